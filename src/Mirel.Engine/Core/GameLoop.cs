@@ -1,0 +1,619 @@
+using System.Numerics;
+using Mirel.Engine.Input;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Routines;
+using Mirel.Engine.Timing;
+
+namespace Mirel.Engine.Core;
+
+/// <summary>
+/// The engine's frame loop and the owner of everything a frame touches. Hosts call <see cref="RunFrame"/>
+/// once per frame; nothing here is static, so any number of loops can run side by side (tests do).
+///
+/// One frame, in this order:
+///  1. sample time (from the injected clock) and input; drain work posted from other threads
+///  2. pending awake/enable (Awake and OnEnable run at once when an object becomes active, so this only
+///     settles objects that were built outside a frame)
+///  3. pending Start, in the order components were enabled (components started here can start others)
+///  4. fixed steps, as many as the accumulated scaled time holds (none while the time scale is 0):
+///     FixedUpdate → fixed-step systems (physics, then trigger/collision events) → WaitForFixedUpdate routines
+///  5. pointer systems (UI hit-testing before the world)
+///  6. Update
+///  7. routines (next-frame, game-seconds, real-seconds and condition waits)
+///  8. tweens
+///  9. LateUpdate
+/// 10. layout systems (UI rects)
+/// 11. end-of-frame routines
+/// 12. deferred and due delayed destroys (OnDisable → OnDestroy, children first), then a requested scene switch
+/// 13. render list (render systems in registration order)
+/// Per-frame hooks (Update, FixedUpdate, LateUpdate) run only for started, enabled components of active
+/// objects, in creation order; objects destroyed during a frame are skipped for the rest of it.
+/// </summary>
+public sealed class GameLoop
+{
+    private const long TicksPerSecond = 1_000_000;
+    private const int MaxFixedStepsPerFrame = 8;
+
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _fixedUpdaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(GameObject Obj, double Due)> _delayedDestroys = new();
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<IPointerSystem> _pointerSystems = new();
+    private readonly List<ITweenSystem> _tweenSystems = new();
+    private readonly List<ILayoutSystem> _layoutSystems = new();
+    private readonly List<IRenderSystem> _renderSystems = new();
+    private readonly List<IObjectLifetimeListener> _lifetimeListeners = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private long _nextObjectId;
+    private long _nextComponentSequence;
+    private long _fixedAccumulator;
+    private double _lastMonotonic;
+    private bool _componentsDestroyed;
+    private bool _inFrame;
+
+    public GameLoop(IClock clock)
+    {
+        Clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        Time = new GameTime(clock);
+        _lastMonotonic = clock.MonotonicSeconds;
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+    }
+
+    public IClock Clock { get; }
+
+    public GameTime Time { get; }
+
+    public InputSystem Input { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    public EngineLog Log { get; } = new();
+
+    public RenderList RenderList { get; } = new();
+
+    /// <summary>Screen size in pixels (the game's portrait viewport). Hosts set it.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1080, 1920);
+
+    /// <summary>Raised at the end of each frame, after the render list is built.</summary>
+    public event Action? FrameEnded;
+
+    public bool IsQuitting { get; private set; }
+
+    internal long NextObjectId() => ++_nextObjectId;
+
+    internal long NextComponentSequence() => ++_nextComponentSequence;
+
+    /// <summary>Registers an engine system; it joins every frame phase whose interface it implements.</summary>
+    public T AddSystem<T>(T system)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        if (system is IFixedStepSystem f)
+        {
+            _fixedSystems.Add(f);
+        }
+
+        if (system is IPointerSystem p)
+        {
+            _pointerSystems.Add(p);
+        }
+
+        if (system is ITweenSystem t)
+        {
+            _tweenSystems.Add(t);
+        }
+
+        if (system is ILayoutSystem l)
+        {
+            _layoutSystems.Add(l);
+        }
+
+        if (system is IRenderSystem r)
+        {
+            _renderSystems.Add(r);
+        }
+
+        if (system is IObjectLifetimeListener d)
+        {
+            _lifetimeListeners.Add(d);
+        }
+
+        _services[typeof(T)] = system;
+        if (system.GetType() != typeof(T))
+        {
+            _services[system.GetType()] = system;
+        }
+
+        return system;
+    }
+
+    /// <summary>A registered system or service by type, or null.</summary>
+    public T? GetSystem<T>()
+        where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>A registered system or service by type; throws when absent.</summary>
+    public T RequireSystem<T>()
+        where T : class => GetSystem<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered with the loop.");
+
+    /// <summary>Registers a plain service object (no frame phase).</summary>
+    public void SetService<T>(T service)
+        where T : class => _services[typeof(T)] = service ?? throw new ArgumentNullException(nameof(service));
+
+    internal void Register(Component c)
+    {
+        var hooks = c.Hooks;
+        if ((hooks & ComponentHooks.Update) != 0)
+        {
+            _updaters.Add(c);
+        }
+
+        if ((hooks & ComponentHooks.FixedUpdate) != 0)
+        {
+            _fixedUpdaters.Add(c);
+        }
+
+        if ((hooks & ComponentHooks.LateUpdate) != 0)
+        {
+            _lateUpdaters.Add(c);
+        }
+    }
+
+    internal void QueueStart(Component c)
+    {
+        c.StartQueued = true;
+        _startQueue.Add(c);
+    }
+
+    internal void NotifyDestroyed(GameObject obj)
+    {
+        _componentsDestroyed = true;
+        for (var i = 0; i < _lifetimeListeners.Count; i++)
+        {
+            _lifetimeListeners[i].OnGameObjectDestroyed(obj);
+        }
+    }
+
+    /// <summary>Creates an object at the root of the active scene.</summary>
+    public GameObject CreateObject(string name) => new(this, name);
+
+    public GameObject Instantiate(Template template, Transform? parent = null) => template.Build(this, parent);
+
+    /// <summary>
+    /// Destroys an object (and its subtree) at the end of this frame, or after <paramref name="delay"/> game
+    /// seconds. It counts as dead at once: <c>IsAlive()</c> is false and its hooks stop running.
+    /// </summary>
+    public void Destroy(GameObject? obj, float delay = 0f)
+    {
+        if (obj is null || obj.Destroyed || obj.DestroyPending)
+        {
+            return;
+        }
+
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((obj, Time.FrameTimeAsDouble + delay));
+            return;
+        }
+
+        MarkPending(obj);
+        _destroyQueue.Add(obj);
+    }
+
+    private static void MarkPending(GameObject obj)
+    {
+        obj.DestroyPending = true;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            MarkPending(children[i].GameObject);
+        }
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed)
+        {
+            return;
+        }
+
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Destroys at once, running OnDisable and OnDestroy now.</summary>
+    public void DestroyImmediate(GameObject? obj)
+    {
+        if (obj is null || obj.Destroyed)
+        {
+            return;
+        }
+
+        obj.DestroyNow();
+    }
+
+    public void DontDestroyOnLoad(GameObject obj) => Scenes.DontDestroyOnLoad(obj);
+
+    /// <summary>The first active (and enabled) component of type T in the loaded scenes, persistent scene first.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var root in Scenes.AllRoots())
+        {
+            var hit = FindFirst<T>(root, includeInactive);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    private static T? FindFirst<T>(GameObject obj, bool includeInactive)
+        where T : class
+    {
+        if (!obj.Alive || (!includeInactive && !obj.ActiveInHierarchy))
+        {
+            return null;
+        }
+
+        foreach (var c in obj.Components)
+        {
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled))
+            {
+                return t;
+            }
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            var hit = FindFirst<T>(child.GameObject, includeInactive);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        foreach (var root in Scenes.AllRoots())
+        {
+            root.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>An active object by name, or by a slash-separated path from a root ("Canvas/Panel/Button").</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
+        foreach (var root in Scenes.AllRoots())
+        {
+            if (!root.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (slash < 0)
+            {
+                if (root.Name == nameOrPath)
+                {
+                    return root;
+                }
+
+                var deep = FindActiveDeep(root.Transform, nameOrPath);
+                if (deep is not null)
+                {
+                    return deep;
+                }
+            }
+            else if (root.Name == nameOrPath[..slash])
+            {
+                var t = root.Transform.Find(nameOrPath[(slash + 1)..]);
+                if (t is not null && t.GameObject.ActiveInHierarchy)
+                {
+                    return t.GameObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindActiveDeep(Transform t, string name)
+    {
+        foreach (var child in t.Children)
+        {
+            var go = child.GameObject;
+            if (!go.ActiveInHierarchy || !go.Alive)
+            {
+                continue;
+            }
+
+            if (go.Name == name)
+            {
+                return go;
+            }
+
+            var hit = FindActiveDeep(child, name);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Sends OnApplicationPause to every active component.</summary>
+    public void SetApplicationPaused(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
+
+    public void SetApplicationFocus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused));
+
+    /// <summary>Sends OnApplicationQuit to every active component; the host then stops the loop.</summary>
+    public void Quit()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+
+        IsQuitting = true;
+        Broadcast(c => c.OnApplicationQuit());
+    }
+
+    private void Broadcast(Action<Component> send)
+    {
+        var list = new List<Component>();
+        FindObjectsOfType(list);
+        foreach (var c in list)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                Guard(send, c, "application event");
+            }
+        }
+    }
+
+    /// <summary>Runs one frame. The frame's length is the clock's monotonic time since the previous frame.</summary>
+    public void RunFrame()
+    {
+        if (_inFrame)
+        {
+            throw new InvalidOperationException("RunFrame is not re-entrant.");
+        }
+
+        _inFrame = true;
+        try
+        {
+            SampleTime();
+            Input.BeginFrame();
+            MainThread.Drain();
+
+            RunStarts();
+            RunFixedSteps();
+
+            for (var i = 0; i < _pointerSystems.Count; i++)
+            {
+                _pointerSystems[i].ProcessPointers();
+            }
+
+            RunHook(_updaters, ComponentHooks.Update);
+            Routines.RunFramePhase();
+            for (var i = 0; i < _tweenSystems.Count; i++)
+            {
+                _tweenSystems[i].Tick();
+            }
+
+            RunHook(_lateUpdaters, ComponentHooks.LateUpdate);
+            for (var i = 0; i < _layoutSystems.Count; i++)
+            {
+                _layoutSystems[i].Layout();
+            }
+
+            Routines.RunEndOfFramePhase();
+            RunDestroys();
+            if (Scenes.HasPendingSwitch)
+            {
+                Scenes.RunPendingSwitch();
+                _componentsDestroyed = true;
+                RunDestroys();
+            }
+
+            BuildRenderList();
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+
+        FrameEnded?.Invoke();
+    }
+
+    private void SampleTime()
+    {
+        var now = Clock.MonotonicSeconds;
+        var unscaled = Math.Max(0.0, now - _lastMonotonic);
+        _lastMonotonic = now;
+        var t = Time;
+        t.FrameCount++;
+        t.UnscaledDeltaTime = (float)unscaled;
+        t.UnscaledTimeAsDouble += unscaled;
+        var clipped = Math.Min(unscaled, t.MaximumDeltaTime);
+        var scaled = clipped * t.TimeScale;
+        t.FrameDeltaTime = (float)scaled;
+        t.FrameTimeAsDouble += scaled;
+        _fixedAccumulator += (long)Math.Round(scaled * TicksPerSecond);
+    }
+
+    private void RunStarts()
+    {
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            c.StartQueued = false;
+            if (c.IsDestroyed || c.Started || !c.IsActiveAndEnabled || !c.GameObject.Alive)
+            {
+                continue;
+            }
+
+            Guard(static x => x.InternalStart(), c, "Start");
+        }
+
+        _startQueue.Clear();
+    }
+
+    private void RunFixedSteps()
+    {
+        var t = Time;
+        var step = (long)Math.Round(t.FixedDeltaTime * TicksPerSecond);
+        var steps = 0;
+        while (_fixedAccumulator >= step)
+        {
+            _fixedAccumulator -= step;
+            if (++steps > MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator %= step; // drop what a slow frame can't catch up
+                break;
+            }
+
+            t.InFixedTimeStep = true;
+            t.FixedTimeAsDouble += t.FixedDeltaTime;
+            try
+            {
+                RunHook(_fixedUpdaters, ComponentHooks.FixedUpdate);
+                for (var i = 0; i < _fixedSystems.Count; i++)
+                {
+                    _fixedSystems[i].FixedStep(t.FixedDeltaTime);
+                }
+
+                Routines.RunFixedPhase();
+            }
+            finally
+            {
+                t.InFixedTimeStep = false;
+            }
+        }
+    }
+
+    private void RunHook(List<Component> list, ComponentHooks hook)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled || !c.GameObject.Alive)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (hook)
+                {
+                    case ComponentHooks.Update:
+                        c.Update();
+                        break;
+                    case ComponentHooks.FixedUpdate:
+                        c.FixedUpdate();
+                        break;
+                    default:
+                        c.LateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{hook} of {c}");
+            }
+        }
+    }
+
+    private void RunDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            var now = Time.FrameTimeAsDouble;
+            for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (obj, due) = _delayedDestroys[i];
+                if (due <= now)
+                {
+                    _delayedDestroys.RemoveAt(i);
+                    Destroy(obj);
+                }
+            }
+        }
+
+        // Destroys requested from OnDestroy join the same pass.
+        for (var i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            var c = _componentDestroyQueue[i];
+            if (!c.IsDestroyed)
+            {
+                Guard(static x => x.InternalDestroy(), c, "OnDestroy");
+                c.GameObject.RemoveComponent(c);
+                _componentsDestroyed = true;
+            }
+        }
+
+        _componentDestroyQueue.Clear();
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var obj = _destroyQueue[i];
+            try
+            {
+                obj.DestroyNow();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Destroy of {obj.Name}");
+            }
+        }
+
+        _destroyQueue.Clear();
+        if (_componentsDestroyed)
+        {
+            _componentsDestroyed = false;
+            _updaters.RemoveAll(static c => c.IsDestroyed);
+            _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            _startQueue.RemoveAll(static c => c.IsDestroyed);
+            _delayedDestroys.RemoveAll(static d => d.Obj.Destroyed);
+        }
+    }
+
+    private void BuildRenderList()
+    {
+        var list = RenderList;
+        list.Clear();
+        list.ScreenSize = ScreenSize;
+        for (var i = 0; i < _renderSystems.Count; i++)
+        {
+            _renderSystems[i].Render(list);
+        }
+    }
+
+    private void Guard(Action<Component> action, Component c, string what)
+    {
+        try
+        {
+            action(c);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{what} of {c}");
+        }
+    }
+}

@@ -1,0 +1,314 @@
+namespace Mirel.Engine.Core;
+
+/// <summary>
+/// A named scene object: a transform, components, an active flag, a layer and a tag. A destroyed object is
+/// not null: test it with <see cref="IsAlive"/> (or the null-safe extension <c>obj.IsAlive()</c>).
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private int _layer;
+
+    /// <summary>Creates an object at the root of the loop's active scene.</summary>
+    public GameObject(GameLoop loop, string name, Transform? transform = null)
+        : this(loop, name, null, transform)
+    {
+    }
+
+    /// <summary>Creates an object under <paramref name="parent"/> (its loop and scene).</summary>
+    public GameObject(string name, Transform parent, Transform? transform = null)
+        : this(parent.GameObject.Loop, name, parent, transform)
+    {
+    }
+
+    private GameObject(GameLoop loop, string name, Transform? parent, Transform? transform)
+    {
+        Loop = loop ?? throw new ArgumentNullException(nameof(loop));
+        Name = name ?? string.Empty;
+        Id = loop.NextObjectId();
+        Transform = transform ?? new Transform();
+        Transform.Bind(this);
+        if (parent is null)
+        {
+            Scene = loop.Scenes.ActiveScene;
+            Scene.AddRoot(this);
+        }
+        else
+        {
+            Scene = parent.GameObject.Scene;
+            Transform.SetParentOnCreate(parent);
+        }
+
+        ActiveInHierarchy = _activeSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+    }
+
+    public GameLoop Loop { get; }
+
+    /// <summary>Unique, increasing creation number.</summary>
+    public long Id { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public Transform Transform { get; }
+
+    public Scene? Scene { get; private set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy { get; private set; }
+
+    internal bool Destroyed { get; private set; }
+
+    internal bool DestroyPending { get; set; }
+
+    /// <summary>Layer 0..31 (physics collision matrix and camera masks).</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), "Layers are 0..31.");
+            }
+
+            if (_layer == value)
+            {
+                return;
+            }
+
+            _layer = value;
+            foreach (var c in _components)
+            {
+                c.InternalLayerChanged();
+            }
+        }
+    }
+
+    /// <summary>False once the object is destroyed or marked for destruction. Prefer the null-safe <c>obj.IsAlive()</c>.</summary>
+    public bool Alive => !Destroyed && !DestroyPending;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || Destroyed)
+        {
+            return;
+        }
+
+        _activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches an already constructed component. Awake (and OnEnable) run at once when the object is active.</summary>
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (Destroyed)
+        {
+            throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        }
+
+        component.Attach(this);
+        _components.Add(component);
+        Loop.Register(component);
+        if (ActiveInHierarchy)
+        {
+            component.InternalActivate();
+        }
+
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own is not null)
+            {
+                return own;
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var hit = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        if (includeInactive || ActiveInHierarchy)
+        {
+            GetComponents(results);
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var hit = t.GameObject.GetComponent<T>();
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Destroys the object at the end of the frame (see <see cref="GameLoop.Destroy(GameObject, float)"/>).</summary>
+    public void Destroy() => Loop.Destroy(this);
+
+    public override string ToString() => Name;
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    internal void RefreshActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        var now = _activeSelf && !Destroyed && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (now == ActiveInHierarchy)
+        {
+            return;
+        }
+
+        ActiveInHierarchy = now;
+        if (now)
+        {
+            // Parent first, then children, like an editor's activation.
+            for (var i = 0; i < _components.Count; i++)
+            {
+                _components[i].InternalActivate();
+            }
+
+            ForEachChild(static c => c.RefreshActiveInHierarchy());
+        }
+        else
+        {
+            for (var i = 0; i < _components.Count; i++)
+            {
+                _components[i].InternalDeactivate(objectDeactivated: true);
+            }
+
+            ForEachChild(static c => c.RefreshActiveInHierarchy());
+        }
+    }
+
+    private void ForEachChild(Action<GameObject> action)
+    {
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            action(children[i].GameObject);
+        }
+    }
+
+    internal void MoveToSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.MoveToSceneRecursive(scene);
+        }
+    }
+
+    /// <summary>Runs OnDisable then OnDestroy on every component of the subtree (children first) and unlinks it.</summary>
+    internal void DestroyNow()
+    {
+        if (Destroyed)
+        {
+            return;
+        }
+
+        var children = Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            children[i].GameObject.DestroyNow();
+        }
+
+        for (var i = 0; i < _components.Count; i++)
+        {
+            _components[i].InternalDeactivate(objectDeactivated: true);
+        }
+
+        ActiveInHierarchy = false;
+        for (var i = _components.Count - 1; i >= 0; i--)
+        {
+            _components[i].InternalDestroy();
+        }
+
+        Destroyed = true;
+        DestroyPending = false;
+        Loop.NotifyDestroyed(this);
+        if (Transform.Parent is not null)
+        {
+            Transform.Parent.DetachChild(Transform);
+        }
+        else
+        {
+            Scene?.RemoveRoot(this);
+        }
+
+        Scene = null;
+    }
+}

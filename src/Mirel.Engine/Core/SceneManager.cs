@@ -1,0 +1,118 @@
+namespace Mirel.Engine.Core;
+
+/// <summary>
+/// Scenes by name, built by registered code. One scene is loaded at a time, beside the persistent scene that
+/// holds objects kept across loads. A load requested during a frame happens in the frame's scene-switch phase.
+/// </summary>
+public sealed class SceneManager
+{
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    private readonly GameLoop _loop;
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private SceneLoadOperation? _pending;
+    private int _nextHandle = 1;
+
+    internal SceneManager(GameLoop loop)
+    {
+        _loop = loop;
+        ActiveScene = new Scene("Untitled", _nextHandle++);
+        PersistentScene = new Scene(PersistentSceneName, _nextHandle++);
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    public Scene PersistentScene { get; }
+
+    /// <summary>Raised after a scene has been built: (scene).</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised after the active scene changed: (old, new).</summary>
+    public event Action<Scene, Scene>? ActiveSceneChanged;
+
+    /// <summary>Raised after the old scene's objects were destroyed.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
+    public void Register(string name, Action<Scene> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        _builders[name] = build ?? throw new ArgumentNullException(nameof(build));
+    }
+
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    public bool IsLoading => _pending is not null;
+
+    /// <summary>Requests a switch to <paramref name="name"/>; it happens in this frame's scene-switch phase.</summary>
+    public SceneLoadOperation LoadScene(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+        }
+
+        _pending = new SceneLoadOperation(name);
+        return _pending;
+    }
+
+    public SceneLoadOperation LoadSceneAsync(string name) => LoadScene(name);
+
+    /// <summary>Moves a root object (and its subtree) into the persistent scene.</summary>
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        var root = obj.Transform.Root.GameObject;
+        if (root.Scene == PersistentScene)
+        {
+            return;
+        }
+
+        root.Scene?.RemoveRoot(root);
+        root.MoveToSceneRecursive(PersistentScene);
+        PersistentScene.AddRoot(root);
+    }
+
+    internal bool HasPendingSwitch => _pending is not null;
+
+    internal void RunPendingSwitch()
+    {
+        var op = _pending;
+        if (op is null)
+        {
+            return;
+        }
+
+        _pending = null;
+        var old = ActiveScene;
+        var roots = old.RootObjects;
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            roots[i].DestroyNow();
+        }
+
+        old.IsLoaded = false;
+        SceneUnloaded?.Invoke(old);
+
+        var scene = new Scene(op.SceneName, _nextHandle++);
+        ActiveScene = scene;
+        _builders[op.SceneName](scene);
+        SceneLoaded?.Invoke(scene);
+        ActiveSceneChanged?.Invoke(old, scene);
+        op.Complete();
+    }
+
+    /// <summary>Every live root object: the persistent scene's first, then the active scene's.</summary>
+    internal IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var o in PersistentScene.RootObjects)
+        {
+            yield return o;
+        }
+
+        foreach (var o in ActiveScene.RootObjects)
+        {
+            yield return o;
+        }
+    }
+
+    internal GameLoop Loop => _loop;
+}

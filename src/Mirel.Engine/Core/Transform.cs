@@ -1,0 +1,378 @@
+using System.Numerics;
+
+namespace Mirel.Engine.Core;
+
+/// <summary>
+/// Position, rotation (degrees about Z) and scale of a scene object relative to its parent, and the hierarchy.
+/// World values are cached and recomputed lazily after a change anywhere above.
+/// </summary>
+public class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private float _localRotationZ;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix3x2 _world = Matrix3x2.Identity;
+    private float _worldZ;
+    private bool _worldDirty = true;
+
+    public GameObject GameObject { get; private set; } = null!;
+
+    public Transform? Parent { get; private set; }
+
+    public int ChildCount => _children.Count;
+
+    public Transform Root => Parent?.Root ?? this;
+
+    internal void Bind(GameObject owner) => GameObject = owner;
+
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Children in sibling order; do not modify.</summary>
+    public IReadOnlyList<Transform> Children => _children;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Local rotation about Z in degrees.</summary>
+    public float LocalRotation
+    {
+        get => _localRotationZ;
+        set
+        {
+            _localRotationZ = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => new(0f, 0f, _localRotationZ);
+        set => LocalRotation = value.Z;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>World transform as a 2D affine matrix (row vectors: p' = p * M).</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                Recompute();
+            }
+
+            return _world;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            var m = WorldMatrix;
+            return new Vector3(m.M31, m.M32, _worldZ);
+        }
+        set
+        {
+            if (Parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            Matrix3x2.Invert(Parent.WorldMatrix, out var inv);
+            var local = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            LocalPosition = new Vector3(local, value.Z - Parent.Position.Z);
+        }
+    }
+
+    public Vector2 Position2D
+    {
+        get
+        {
+            var m = WorldMatrix;
+            return new Vector2(m.M31, m.M32);
+        }
+        set => Position = new Vector3(value, Position.Z);
+    }
+
+    /// <summary>World rotation about Z in degrees.</summary>
+    public float Rotation
+    {
+        get => Parent is null ? _localRotationZ : Parent.Rotation + _localRotationZ;
+        set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
+    }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                s *= p._localScale;
+            }
+
+            return s;
+        }
+    }
+
+    /// <summary>The object's local X axis in world space (normalised).</summary>
+    public Vector2 Right
+    {
+        get
+        {
+            var r = Rotation * MathF.PI / 180f;
+            return new Vector2(MathF.Cos(r), MathF.Sin(r));
+        }
+    }
+
+    /// <summary>The object's local Y axis in world space (normalised).</summary>
+    public Vector2 Up
+    {
+        get
+        {
+            var r = Rotation * MathF.PI / 180f;
+            return new Vector2(-MathF.Sin(r), MathF.Cos(r));
+        }
+    }
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
+
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        Matrix3x2.Invert(WorldMatrix, out var inv);
+        return Vector2.Transform(world, inv);
+    }
+
+    public void SetParent(Transform? parent) => SetParent(parent, true);
+
+    /// <summary>Moves this object under <paramref name="parent"/> (null: the scene root).</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own descendant.");
+            }
+        }
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var lossy = LossyScale;
+
+        if (Parent is not null)
+        {
+            Parent._children.Remove(this);
+        }
+        else
+        {
+            GameObject.Scene?.RemoveRoot(GameObject);
+        }
+
+        Parent = parent;
+        if (parent is not null)
+        {
+            parent._children.Add(this);
+            if (parent.GameObject.Scene != GameObject.Scene)
+            {
+                GameObject.MoveToSceneRecursive(parent.GameObject.Scene);
+            }
+        }
+        else
+        {
+            GameObject.Scene?.AddRoot(GameObject);
+        }
+
+        if (worldPositionStays)
+        {
+            if (parent is null)
+            {
+                _localPosition = worldPos;
+                _localRotationZ = worldRot;
+                _localScale = lossy;
+            }
+            else
+            {
+                var ps = parent.LossyScale;
+                _localScale = new Vector3(Div(lossy.X, ps.X), Div(lossy.Y, ps.Y), Div(lossy.Z, ps.Z));
+                _localRotationZ = worldRot - parent.Rotation;
+                Matrix3x2.Invert(parent.WorldMatrix, out var inv);
+                var local = Vector2.Transform(new Vector2(worldPos.X, worldPos.Y), inv);
+                _localPosition = new Vector3(local, worldPos.Z - parent.Position.Z);
+            }
+        }
+
+        MarkDirty();
+        OnParentChanged();
+        GameObject.RefreshActiveInHierarchy();
+    }
+
+    private static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    protected virtual void OnParentChanged()
+    {
+    }
+
+    public int GetSiblingIndex() => Parent is null ? GameObject.Scene?.RootIndexOf(GameObject) ?? 0 : Parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            GameObject.Scene?.SetRootIndex(GameObject, index);
+            return;
+        }
+
+        var list = Parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent.OnChildrenReordered();
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    protected virtual void OnChildrenReordered()
+    {
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of names ("Panel/Button").</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var child in current._children)
+            {
+                if (child.GameObject.IsAlive() && child.GameObject.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    /// <summary>Depth-first search of the whole subtree by name.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.GameObject.IsAlive() && child.GameObject.Name == name)
+            {
+                return child;
+            }
+
+            var hit = child.FindDeep(name);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p is not null; p = p.Parent)
+        {
+            if (p == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void DetachChild(Transform child) => _children.Remove(child);
+
+    internal void SetParentOnCreate(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+        MarkDirty();
+        OnParentChanged();
+    }
+
+    protected void MarkDirty()
+    {
+        if (_worldDirty)
+        {
+            return;
+        }
+
+        _worldDirty = true;
+        OnTransformChanged();
+        foreach (var c in _children)
+        {
+            c.MarkDirty();
+        }
+    }
+
+    /// <summary>Called when this transform or one above it changed.</summary>
+    protected virtual void OnTransformChanged()
+    {
+    }
+
+    /// <summary>Increments whenever the world transform is recomputed; renderers and physics can watch it.</summary>
+    public int Version { get; private set; }
+
+    private void Recompute()
+    {
+        var r = _localRotationZ * MathF.PI / 180f;
+        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * Matrix3x2.CreateRotation(r) *
+                    Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+        if (Parent is null)
+        {
+            _world = local;
+            _worldZ = _localPosition.Z;
+        }
+        else
+        {
+            _world = local * Parent.WorldMatrix;
+            _worldZ = _localPosition.Z + Parent.Position.Z;
+        }
+
+        _worldDirty = false;
+        Version++;
+    }
+}

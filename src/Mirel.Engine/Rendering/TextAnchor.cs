@@ -1,0 +1,14 @@
+namespace Mirel.Engine.Rendering;
+
+public enum TextAnchor : byte
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

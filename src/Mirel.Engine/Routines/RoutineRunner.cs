@@ -1,0 +1,264 @@
+using System.Collections;
+using Mirel.Engine.Core;
+
+namespace Mirel.Engine.Routines;
+
+/// <summary>
+/// Runs timed routines (iterators). A routine runs at once up to its first yield, then resumes in the frame's
+/// routine phase (after Update), in the end-of-frame phase, or after a fixed step, by what it yielded.
+/// Routines owned by a component stop when its object is deactivated or destroyed; ownerless ones run until
+/// they end or are stopped.
+/// </summary>
+public sealed class RoutineRunner
+{
+    // Frame times are sums of float deltas; a microsecond of slack keeps "N seconds" from slipping a frame.
+    private const double TimeEpsilon = 1e-6;
+
+    private readonly GameLoop _loop;
+    private readonly List<Routine> _routines = new();
+    private long _phase;
+    private long _endPhase;
+    private long _fixedStep;
+    private bool _dirty;
+
+    internal RoutineRunner(GameLoop loop) => _loop = loop;
+
+    public int Count => _routines.Count;
+
+    public Routine Start(Component? owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (owner is not null && !owner.IsActiveAndEnabled)
+        {
+            throw new InvalidOperationException($"Routine can't start: '{owner}' is inactive or disabled.");
+        }
+
+        var routine = new Routine(owner, body);
+        if (owner is not null)
+        {
+            owner.RoutineCount++;
+        }
+
+        _routines.Add(routine);
+        Step(routine);
+        return routine;
+    }
+
+    public void Stop(Routine? routine)
+    {
+        if (routine is null || routine.IsDone)
+        {
+            return;
+        }
+
+        Finish(routine, stopped: true);
+    }
+
+    public void StopAll(Component owner)
+    {
+        if (owner.RoutineCount == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.Owner == owner && !r.IsDone)
+            {
+                Finish(r, stopped: true);
+            }
+        }
+    }
+
+    /// <summary>The frame's routine phase.</summary>
+    internal void RunFramePhase()
+    {
+        _phase++;
+        var time = _loop.Time;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone || r.YieldPhase >= _phase || (r.Owner is not null && !r.Owner.Alive))
+            {
+                continue;
+            }
+
+            var ready = r.Wait switch
+            {
+                Routine.WaitKind.NextFrame => time.FrameCount > r.YieldFrame,
+                Routine.WaitKind.GameSeconds => time.FrameCount > r.YieldFrame && time.FrameTimeAsDouble + TimeEpsilon >= r.WaitTarget,
+                Routine.WaitKind.RealSeconds => time.FrameCount > r.YieldFrame && time.UnscaledTimeAsDouble + TimeEpsilon >= r.WaitTarget,
+                Routine.WaitKind.Custom => !SafeKeepWaiting(r),
+                Routine.WaitKind.Routine => r.WaitingOn!.IsDone,
+                _ => false,
+            };
+            if (ready)
+            {
+                Step(r);
+            }
+        }
+
+        Compact();
+    }
+
+    internal void RunEndOfFramePhase()
+    {
+        _endPhase++;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone && r.Wait == Routine.WaitKind.EndOfFrame && r.YieldEndPhase < _endPhase)
+            {
+                Step(r);
+            }
+        }
+
+        Compact();
+    }
+
+    internal void RunFixedPhase()
+    {
+        _fixedStep++;
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone && r.Wait == Routine.WaitKind.FixedUpdate && r.YieldFixedStep < _fixedStep)
+            {
+                Step(r);
+            }
+        }
+    }
+
+    private bool SafeKeepWaiting(Routine r)
+    {
+        try
+        {
+            return r.Custom!.KeepWaiting;
+        }
+        catch (Exception e)
+        {
+            _loop.Log.Exception(e, $"Routine of {r.Owner}");
+            Finish(r, stopped: true);
+            return true;
+        }
+    }
+
+    private void Step(Routine r)
+    {
+        while (!r.IsDone)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _loop.Log.Exception(e, $"Routine of {r.Owner}");
+                Finish(r, stopped: true);
+                return;
+            }
+
+            if (r.IsDone)
+            {
+                return; // stopped from inside its own body
+            }
+
+            if (!moved)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0)
+                {
+                    Finish(r, stopped: false);
+                    return;
+                }
+
+                continue; // the parent resumes at once
+            }
+
+            if (SetWait(r, top.Current))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Records what the routine waits on; false when it can go on at once.</summary>
+    private bool SetWait(Routine r, object? current)
+    {
+        var time = _loop.Time;
+        r.YieldFrame = time.FrameCount;
+        r.YieldPhase = _phase;
+        r.YieldEndPhase = _endPhase;
+        r.YieldFixedStep = _fixedStep;
+        r.Custom = null;
+        r.WaitingOn = null;
+        switch (current)
+        {
+            case null:
+                r.Wait = Routine.WaitKind.NextFrame;
+                return true;
+            case WaitForSeconds s:
+                r.Wait = Routine.WaitKind.GameSeconds;
+                r.WaitTarget = time.FrameTimeAsDouble + s.Seconds;
+                return true;
+            case WaitForSecondsRealtime s:
+                r.Wait = Routine.WaitKind.RealSeconds;
+                r.WaitTarget = time.UnscaledTimeAsDouble + s.Seconds;
+                return true;
+            case WaitForEndOfFrame:
+                r.Wait = Routine.WaitKind.EndOfFrame;
+                return true;
+            case WaitForFixedUpdate:
+                r.Wait = Routine.WaitKind.FixedUpdate;
+                return true;
+            case CustomYieldInstruction c:
+                r.Wait = Routine.WaitKind.Custom;
+                r.Custom = c;
+                return true;
+            case Routine other:
+                if (other.IsDone)
+                {
+                    return false;
+                }
+
+                r.Wait = Routine.WaitKind.Routine;
+                r.WaitingOn = other;
+                return true;
+            case IEnumerator nested:
+                r.Stack.Push(nested);
+                return false;
+            default:
+                r.Wait = Routine.WaitKind.NextFrame;
+                return true;
+        }
+    }
+
+    private void Finish(Routine r, bool stopped)
+    {
+        r.IsDone = true;
+        r.WasStopped = stopped;
+        r.Wait = Routine.WaitKind.None;
+        r.Stack.Clear();
+        if (r.Owner is not null)
+        {
+            r.Owner.RoutineCount--;
+        }
+
+        _dirty = true;
+    }
+
+    private void Compact()
+    {
+        if (_dirty)
+        {
+            _routines.RemoveAll(static r => r.IsDone);
+            _dirty = false;
+        }
+    }
+}
