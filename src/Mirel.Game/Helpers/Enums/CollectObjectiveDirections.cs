@@ -1,0 +1,7 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum CollectObjectiveDirections
+{
+    Left = -1,
+    Right = 1,
+}

@@ -1,0 +1,12 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum DailyRewardItemTypes : byte
+{
+    Gold = 10,
+    Crystal = 20,
+    Energy = 30,
+    InfiniteEnergy = 40,
+    GachaChest = 50,
+    BonusBank = 60,
+    MirelDefenceTicket = 70,
+}

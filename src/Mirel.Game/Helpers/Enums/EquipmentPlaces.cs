@@ -1,0 +1,7 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum EquipmentPlaces : byte
+{
+    Inventory = 1,
+    Gear = 2,
+}

@@ -1,0 +1,10 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum EquipmentTypes : byte
+{
+    Weapon = 1,
+    Helmet = 2,
+    Chest = 3,
+    Wrist = 4,
+    Boot = 5,
+}

@@ -1,0 +1,6 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum HeroTypes
+{
+    Mirel = 1,
+}

@@ -1,0 +1,8 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum JoystickType
+{
+    Fixed = 0,
+    Floating = 1,
+    Dynamic = 2,
+}

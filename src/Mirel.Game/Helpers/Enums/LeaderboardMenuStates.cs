@@ -1,0 +1,7 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum LeaderboardMenuStates : byte
+{
+    Active = 0,
+    NoInternet = 1,
+}

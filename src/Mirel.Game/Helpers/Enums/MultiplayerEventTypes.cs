@@ -1,0 +1,8 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum MultiplayerEventTypes
+{
+    TowerChallenge = 1,
+    SpaceMission = 2,
+    Arena = 3,
+}

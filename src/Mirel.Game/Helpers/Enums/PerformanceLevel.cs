@@ -1,0 +1,8 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum PerformanceLevel
+{
+    Low = 0,
+    Medium = 1,
+    High = 2,
+}

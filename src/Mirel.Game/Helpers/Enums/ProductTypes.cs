@@ -1,0 +1,31 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum ProductTypes
+{
+    GoldPack1 = 10,
+    GoldPack2 = 20,
+    GoldPack3 = 30,
+    GoldPack4 = 40,
+    GoldPack5 = 50,
+    GoldPack6 = 60,
+    CrystalPack1 = 110,
+    CrystalPack1V2 = 111,
+    CrystalPack2 = 120,
+    CrystalPack3 = 130,
+    CrystalPack4 = 140,
+    CrystalPack5 = 150,
+    CrystalPack6 = 160,
+    EnergyPack1 = 210,
+    EnergyPack1V2 = 211,
+    EnergyPack2 = 220,
+    EnergyPack3 = 230,
+    EnergyPack4 = 240,
+    EnergyPack5 = 250,
+    EnergyPack6 = 260,
+    WelcomeOffer = 510,
+    WelcomeOfferV2 = 511,
+    EpicOffer = 520,
+    LegendaryOffer = 530,
+    MythicOffer = 540,
+    SeasonPass = 610,
+}

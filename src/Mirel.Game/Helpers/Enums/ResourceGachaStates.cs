@@ -1,0 +1,7 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum ResourceGachaStates : byte
+{
+    SelectResource = 0,
+    PreviewReward = 1,
+}

@@ -1,0 +1,7 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum ShopTypes
+{
+    Basic = 0,
+    Advanced = 1,
+}

@@ -1,0 +1,7 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum SpawnerTypes
+{
+    None = 0,
+    Egg = 1,
+}

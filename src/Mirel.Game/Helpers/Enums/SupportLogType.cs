@@ -1,0 +1,7 @@
+namespace Mirel.Game.Helpers.Enums;
+
+public enum SupportLogType
+{
+    INFO = 0,
+    ERROR = 1,
+}

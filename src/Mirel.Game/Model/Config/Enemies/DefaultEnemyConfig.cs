@@ -1,0 +1,5 @@
+namespace Mirel.Game.Model.Config.Enemies;
+
+public class DefaultEnemyConfig : BaseEnemyConfig
+{
+}

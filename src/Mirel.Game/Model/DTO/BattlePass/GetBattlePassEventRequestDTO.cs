@@ -1,0 +1,5 @@
+namespace Mirel.Game.Model.DTO.BattlePass;
+
+public sealed class GetBattlePassEventRequestDTO : BaseRequestDTO
+{
+}

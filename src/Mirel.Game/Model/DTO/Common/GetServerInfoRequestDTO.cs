@@ -1,0 +1,5 @@
+namespace Mirel.Game.Model.DTO.Common;
+
+public sealed class GetServerInfoRequestDTO : BaseRequestDTO
+{
+}

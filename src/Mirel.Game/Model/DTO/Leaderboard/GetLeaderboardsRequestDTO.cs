@@ -1,0 +1,6 @@
+namespace Mirel.Game.Model.DTO.Leaderboard;
+
+public sealed class GetLeaderboardsRequestDTO : BaseRequestDTO
+{
+    public string? countryCode;
+}

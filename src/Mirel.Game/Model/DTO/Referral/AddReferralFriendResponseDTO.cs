@@ -1,0 +1,5 @@
+namespace Mirel.Game.Model.DTO.Referral;
+
+public sealed class AddReferralFriendResponseDTO : BaseResponseDTO
+{
+}

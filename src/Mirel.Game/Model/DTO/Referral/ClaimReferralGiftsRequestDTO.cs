@@ -1,0 +1,6 @@
+namespace Mirel.Game.Model.DTO.Referral;
+
+public sealed class ClaimReferralGiftsRequestDTO : BaseRequestDTO
+{
+    public List<string>? claimReferralUserIdList;
+}

@@ -1,0 +1,9 @@
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Model.DTO.Rewards;
+
+public sealed class EquipmentRewardDTO
+{
+    public EquipmentTypes equipmentType;
+    public int equipmentId;
+}

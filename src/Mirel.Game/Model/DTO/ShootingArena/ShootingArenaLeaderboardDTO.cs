@@ -1,0 +1,6 @@
+namespace Mirel.Game.Model.DTO.ShootingArena;
+
+public sealed class ShootingArenaLeaderboardDTO
+{
+    public List<ShootingArenaLeaderboardDataDTO>? shootingArenaLeaderboardDataArr;
+}

@@ -1,0 +1,5 @@
+namespace Mirel.Game.Model.DTO.Social;
+
+public sealed class GetFriendsProfileAndLeaderboardRequestDTO : BaseRequestDTO
+{
+}

@@ -1,0 +1,6 @@
+namespace Mirel.Game.Model.DTO.Support;
+
+public sealed class ClaimServerSupportGiftRequestDTO : BaseRequestDTO
+{
+    public string? claimServerSupportGiftId;
+}

@@ -1,0 +1,5 @@
+namespace Mirel.Game.Model.DTO.Support;
+
+public sealed class GetServerSupportGiftsRequestDTO : BaseRequestDTO
+{
+}

@@ -1,0 +1,6 @@
+namespace Mirel.Game.Model.DTO.Sync;
+
+public sealed class SyncDefaultResponseDTO : BaseSyncResponseDTO
+{
+    public SyncDefaultResponseParamsDTO? syncDefaultResponseParams;
+}

@@ -1,0 +1,8 @@
+namespace Mirel.Game.Model.DTO.Sync;
+
+public sealed class SyncLevelStartRequestParamsDTO
+{
+    public bool shouldServerSyncRequestDeviceIdOverride;
+    public string? localUserId;
+    public int lastStartLevelId;
+}

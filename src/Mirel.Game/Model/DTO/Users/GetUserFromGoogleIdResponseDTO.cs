@@ -1,0 +1,6 @@
+namespace Mirel.Game.Model.DTO.Users;
+
+public sealed class GetUserFromGoogleIdResponseDTO : BaseResponseDTO
+{
+    public UserDataDTO? userData;
+}

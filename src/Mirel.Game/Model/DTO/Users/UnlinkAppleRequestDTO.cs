@@ -1,0 +1,5 @@
+namespace Mirel.Game.Model.DTO.Users;
+
+public sealed class UnlinkAppleRequestDTO : BaseRequestDTO
+{
+}

@@ -1,0 +1,6 @@
+namespace Mirel.Game.Model.DTO.Users;
+
+public sealed class UnlinkGoogleResponseDTO : BaseResponseDTO
+{
+    public string? googleId;
+}

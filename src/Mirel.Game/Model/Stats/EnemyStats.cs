@@ -1,0 +1,8 @@
+namespace Mirel.Game.Model.Stats;
+
+public sealed class EnemyStats
+{
+    public int HitPoint;
+    public float Damage;
+    public float MovementSpeed;
+}

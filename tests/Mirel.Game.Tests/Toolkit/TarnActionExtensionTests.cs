@@ -1,0 +1,97 @@
+using System.Numerics;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Tests.Toolkit;
+
+public class TarnActionExtensionTests
+{
+    private event Action? Raised;
+
+    [Fact]
+    public void Unset_callbacks_do_nothing_for_every_arity()
+    {
+        ((Action?)null).SafeInvoke();
+        ((Action<int>?)null).SafeInvoke(1);
+        ((Action<int, int>?)null).SafeInvoke(1, 2);
+        ((Action<int, int, int>?)null).SafeInvoke(1, 2, 3);
+        ((Action<int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4);
+        ((Action<int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5);
+        ((Action<int, int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5, 6);
+        ((Action<int, int, int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5, 6, 7);
+        ((Action<int, int, int, int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5, 6, 7, 8);
+        ((Action<int, int, int, int, int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5, 6, 7, 8, 9);
+        ((Action<int, int, int, int, int, int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
+        ((Action<int, int, int, int, int, int, int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11);
+    }
+
+    [Fact]
+    public void Arguments_reach_every_subscriber_in_order()
+    {
+        var calls = new List<string>();
+        Action<GachaChestTypes, GachaChestTypes, int, int, bool>? mixed = null;
+        mixed += (a, b, c, d, e) => calls.Add($"first {a} {b} {c} {d} {e}");
+        mixed += (a, b, c, d, e) => calls.Add($"second {a}");
+        mixed.SafeInvoke(GachaChestTypes.Gold, GachaChestTypes.Ruby, 3, 4, true);
+
+        Action<int, float, Vector2, string, bool, byte, long, char, double, RarityTiers, int>? eleven = null;
+        eleven += (a, b, c, d, e, f, g, h, i, j, k) => calls.Add($"eleven {a} {b} {c.X} {d} {e} {f} {g} {h} {i} {j} {k}");
+        eleven.SafeInvoke(1, 2.5f, new Vector2(3f, 0f), "four", false, (byte)6, 7L, '8', 9.5, RarityTiers.Mythic, 11);
+
+        Assert.Equal(
+            ["first Gold Ruby 3 4 True", "second Gold", "eleven 1 2.5 3 four False 6 7 8 9.5 Mythic 11"],
+            calls);
+    }
+
+    [Fact]
+    public void A_throwing_subscriber_ends_the_raise_and_reaches_the_raiser()
+    {
+        var calls = new List<int>();
+        Action<int>? source = null;
+        source += value => calls.Add(1);
+        source += value => throw new InvalidOperationException("second");
+        source += value => calls.Add(3);
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => source.SafeInvoke(0));
+
+        Assert.Equal("second", thrown.Message);
+        Assert.Equal([1], calls);
+    }
+
+    [Fact]
+    public void A_subscriber_that_unsubscribes_itself_is_followed_in_the_same_raise_only()
+    {
+        var calls = new List<string>();
+        void Once()
+        {
+            calls.Add("once");
+            Raised -= Once;
+        }
+
+        Raised += () => calls.Add("before");
+        Raised += Once;
+        Raised += () => calls.Add("after");
+
+        Raised.SafeInvoke();
+        Raised.SafeInvoke();
+
+        Assert.Equal(["before", "once", "after", "before", "after"], calls);
+    }
+
+    [Fact]
+    public void A_function_subscribed_twice_runs_twice_and_leaves_once()
+    {
+        var count = 0;
+        void Count() => count++;
+        Raised += Count;
+        Raised += Count;
+        Raised.SafeInvoke();
+        Raised -= Count;
+        Raised.SafeInvoke();
+        Raised -= Count;
+        Raised.SafeInvoke();
+
+        Assert.Equal(3, count);
+        Assert.Null(Raised);
+    }
+}
