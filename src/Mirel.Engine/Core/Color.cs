@@ -2,9 +2,22 @@ using System.Globalization;
 
 namespace Mirel.Engine.Core;
 
-/// <summary>An RGBA colour with float channels in 0..1.</summary>
-public readonly record struct Color(float R, float G, float B, float A = 1f)
+/// <summary>An RGBA colour with float channels in 0..1. Written to JSON as {"r","g","b","a"}.</summary>
+public record struct Color
 {
+    public float R;
+    public float G;
+    public float B;
+    public float A;
+
+    public Color(float r, float g, float b, float a = 1f)
+    {
+        R = r;
+        G = g;
+        B = b;
+        A = a;
+    }
+
     public static readonly Color White = new(1f, 1f, 1f);
     public static readonly Color Black = new(0f, 0f, 0f);
     public static readonly Color Clear = new(0f, 0f, 0f, 0f);
@@ -14,7 +27,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Yellow = new(1f, 0.92f, 0.016f);
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
 
-    public Color WithAlpha(float a) => new(R, G, B, a);
+    public readonly Color WithAlpha(float a) => new(R, G, B, a);
 
     public static Color Lerp(Color a, Color b, float t)
     {

@@ -92,11 +92,18 @@ public sealed class GameLoop
 
     internal long NextComponentSequence() => ++_nextComponentSequence;
 
-    /// <summary>Registers an engine system; it joins every frame phase whose interface it implements.</summary>
+    /// <summary>
+    /// Registers an engine system; it joins every frame phase whose interface it implements. A system of the same
+    /// concrete type that is already registered is replaced (it leaves every phase).
+    /// </summary>
     public T AddSystem<T>(T system)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(system);
+        if (_services.TryGetValue(system.GetType(), out var old) && !ReferenceEquals(old, system))
+        {
+            RemoveSystem(old);
+        }
         if (system is IFixedStepSystem f)
         {
             _fixedSystems.Add(f);
@@ -134,6 +141,20 @@ public sealed class GameLoop
         }
 
         return system;
+    }
+
+    private void RemoveSystem(object system)
+    {
+        _fixedSystems.RemoveAll(x => ReferenceEquals(x, system));
+        _pointerSystems.RemoveAll(x => ReferenceEquals(x, system));
+        _tweenSystems.RemoveAll(x => ReferenceEquals(x, system));
+        _layoutSystems.RemoveAll(x => ReferenceEquals(x, system));
+        _renderSystems.RemoveAll(x => ReferenceEquals(x, system));
+        _lifetimeListeners.RemoveAll(x => ReferenceEquals(x, system));
+        foreach (var key in _services.Where(kv => ReferenceEquals(kv.Value, system)).Select(kv => kv.Key).ToList())
+        {
+            _services.Remove(key);
+        }
     }
 
     /// <summary>A registered system or service by type, or null.</summary>

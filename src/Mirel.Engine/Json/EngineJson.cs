@@ -1,0 +1,370 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+
+namespace Mirel.Engine.Json;
+
+/// <summary>
+/// JSON for plain records in the engine's style.
+/// </summary>
+/// <remarks>
+/// <para>Writing: a record is an object of its public instance fields by name, base-class fields first and each
+/// class's fields in declaration order. Properties, static, const and readonly fields and fields marked
+/// [<see cref="NonSerializedAttribute"/>] are left out. Fields are written by their declared type (no
+/// polymorphism). Enums are their underlying numbers; floats and doubles use the shortest round-trip invariant
+/// text, and NaN or an infinity (which JSON numbers cannot hold) the strings "NaN", "Infinity", "-Infinity";
+/// chars are one-character strings; vectors (structs of exactly X, Y[, Z[, W]]) are {"x":..,"y":..};
+/// <see cref="List{T}"/> and arrays are arrays; <see cref="Dictionary{TKey,TValue}"/> with string keys is an
+/// object.</para>
+/// <para>Nulls: a null string is written as "", a null list, array or dictionary as an empty one ([] or {}),
+/// a null nested record or nullable as null.</para>
+/// <para>Reading: a record is first created (its parameterless constructor, public or not, runs; a type without
+/// one is created without any constructor, its fields at zero, false and null), then each member present in the
+/// JSON replaces its field, so missing keys keep the constructor's values. Unknown keys are ignored. Any JSON number
+/// is accepted into any numeric or enum field (a fraction is truncated toward zero for integral fields; a number out
+/// of range is an error). JSON null sets a string, list, record or nullable field to null and leaves any other
+/// value-type field unchanged. Nested records are read into the instance the field already holds, when it holds
+/// one; lists, arrays and dictionaries are replaced whole. Malformed text or a value of the wrong kind throws
+/// <see cref="FormatException"/>; an unsupported field type throws <see cref="NotSupportedException"/>.</para>
+/// <para>Reflection runs once per type and is cached; the type models are safe to share across threads.</para>
+/// </remarks>
+public static class EngineJson
+{
+    private const int MaxWriteDepth = JsonParser.MaxDepth;
+    private const string Indent = "    ";
+
+    /// <summary>Writes <paramref name="value"/> as JSON (its runtime type decides the shape).</summary>
+    /// <param name="value">A record, list, array, dictionary or primitive; null writes "null".</param>
+    /// <param name="pretty">Indent by four spaces, one member or item per line.</param>
+    /// <param name="asciiOnly">Write every character above U+007F as \uXXXX (surrogate pairs as two escapes), so
+    /// the text is 7-bit clean.</param>
+    public static string ToJson(object? value, bool pretty = false, bool asciiOnly = false)
+    {
+        var sb = new StringBuilder();
+        if (value is null)
+        {
+            sb.Append("null");
+        }
+        else
+        {
+            new Writer(sb, pretty, asciiOnly).WriteValue(value, JsonTypeModel.For(value.GetType()), 0);
+        }
+
+        return sb.ToString();
+    }
+
+    /// <summary>Reads JSON text as a <typeparamref name="T"/>; the text "null" reads as default.</summary>
+    public static T FromJson<T>(string json) => (T)FromJson(json, typeof(T))!;
+
+    /// <summary>Reads JSON text as an instance of <paramref name="type"/>; the text "null" reads as null (or the
+    /// default of a value type).</summary>
+    public static object? FromJson(string json, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        var root = JsonValue.Parse(json);
+        var model = JsonTypeModel.For(type);
+        if (root.IsNull)
+        {
+            return type.IsValueType && model.Kind != JsonTypeKind.Nullable ? Activator.CreateInstance(type) : null;
+        }
+
+        return Read(root, model, null);
+    }
+
+    /// <summary>Reads a JSON object into an existing record: members present in the JSON replace the fields,
+    /// every other field keeps its current value.</summary>
+    public static void FromJsonOverwrite(string json, object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var model = JsonTypeModel.For(target.GetType());
+        if (model.Kind != JsonTypeKind.Record || target.GetType().IsValueType)
+        {
+            throw new ArgumentException("The target must be a record class instance.", nameof(target));
+        }
+
+        var root = JsonValue.Parse(json);
+        if (root.Type != JsonValueType.Object)
+        {
+            throw new FormatException("Expected a JSON object to overwrite the record with.");
+        }
+
+        ReadRecord(root, model, target);
+    }
+
+    private static object? Read(JsonValue json, JsonTypeModel model, object? existing)
+    {
+        if (json.IsNull)
+        {
+            return model.Type.IsValueType && model.Kind != JsonTypeKind.Nullable ? existing : null;
+        }
+
+        switch (model.Kind)
+        {
+            case JsonTypeKind.String:
+                return Expect(json, JsonValueType.String, model).AsString();
+            case JsonTypeKind.Bool:
+                return Expect(json, JsonValueType.Bool, model).AsBool();
+            case JsonTypeKind.Char:
+                var text = Expect(json, JsonValueType.String, model).AsString();
+                return text.Length == 1 ? text[0] : throw new FormatException("Expected a one-character string for a char.");
+            case JsonTypeKind.Number:
+                if (json.Type == JsonValueType.String && model.Type == typeof(double))
+                {
+                    return json.AsDouble();
+                }
+
+                if (json.Type == JsonValueType.String && model.Type == typeof(float))
+                {
+                    return json.AsFloat();
+                }
+
+                return JsonNumber.ToBoxed(Expect(json, JsonValueType.Number, model).AsNumberText(), model.Type);
+            case JsonTypeKind.Enum:
+                return JsonNumber.ToBoxed(Expect(json, JsonValueType.Number, model).AsNumberText(), model.Type);
+            case JsonTypeKind.Nullable:
+                return Read(json, model.Element, null);
+            case JsonTypeKind.List:
+            {
+                var items = Expect(json, JsonValueType.Array, model).Items;
+                var list = (IList)model.Create();
+                foreach (var item in items)
+                {
+                    list.Add(Read(item, model.Element, null));
+                }
+
+                return list;
+            }
+
+            case JsonTypeKind.Array:
+            {
+                var items = Expect(json, JsonValueType.Array, model).Items;
+                var array = Array.CreateInstance(model.ElementType!, items.Count);
+                for (var i = 0; i < items.Count; i++)
+                {
+                    array.SetValue(Read(items[i], model.Element, null), i);
+                }
+
+                return array;
+            }
+
+            case JsonTypeKind.Dictionary:
+            {
+                var members = Expect(json, JsonValueType.Object, model).Members;
+                var dictionary = (IDictionary)model.Create();
+                foreach (var member in members)
+                {
+                    dictionary[member.Key] = Read(member.Value, model.Element, null);
+                }
+
+                return dictionary;
+            }
+
+            default:
+                Expect(json, JsonValueType.Object, model);
+                return ReadRecord(json, model, existing ?? model.Create());
+        }
+    }
+
+    /// <summary>Reads members into <paramref name="target"/> (a boxed struct is changed in its box).</summary>
+    private static object ReadRecord(JsonValue json, JsonTypeModel model, object target)
+    {
+        foreach (var member in json.Members)
+        {
+            var field = model.FindField(member.Key);
+            if (field is null)
+            {
+                continue;
+            }
+
+            var fieldModel = field.Model;
+            var current = fieldModel.Kind == JsonTypeKind.Record || fieldModel.Type.IsValueType ? field.GetValue(target) : null;
+            field.SetValue(target, Read(member.Value, fieldModel, current));
+        }
+
+        return target;
+    }
+
+    private static JsonValue Expect(JsonValue json, JsonValueType type, JsonTypeModel model) =>
+        json.Type == type
+            ? json
+            : throw new FormatException($"Expected a JSON {type.ToString().ToLowerInvariant()} for {model.Type.Name}, found {json.Type.ToString().ToLowerInvariant()}.");
+
+    private sealed class Writer(StringBuilder sb, bool pretty, bool asciiOnly)
+    {
+        internal void WriteValue(object? value, JsonTypeModel model, int depth)
+        {
+            if (depth > MaxWriteDepth)
+            {
+                throw new InvalidOperationException($"Records nest deeper than {MaxWriteDepth} levels (a reference cycle?).");
+            }
+
+            switch (model.Kind)
+            {
+                case JsonTypeKind.String:
+                    JsonText.WriteString(sb, (string?)value ?? string.Empty, asciiOnly);
+                    return;
+                case JsonTypeKind.Bool:
+                    sb.Append((bool)value! ? "true" : "false");
+                    return;
+                case JsonTypeKind.Char:
+                    JsonText.WriteString(sb, ((char)value!).ToString(), asciiOnly);
+                    return;
+                case JsonTypeKind.Number:
+                    WriteNumber(value!);
+                    return;
+                case JsonTypeKind.Enum:
+                    var underlying = Convert.ChangeType(value!, Enum.GetUnderlyingType(model.Type), CultureInfo.InvariantCulture);
+                    WriteNumber(underlying);
+                    return;
+                case JsonTypeKind.Nullable:
+                    if (value is null)
+                    {
+                        sb.Append("null");
+                    }
+                    else
+                    {
+                        WriteValue(value, model.Element, depth);
+                    }
+
+                    return;
+                case JsonTypeKind.List:
+                case JsonTypeKind.Array:
+                    WriteSequence((IList?)value, model.Element, depth);
+                    return;
+                case JsonTypeKind.Dictionary:
+                    WriteDictionary((IDictionary?)value, model.Element, depth);
+                    return;
+                default:
+                    WriteRecord(value, model, depth);
+                    return;
+            }
+        }
+
+        private void WriteNumber(object value)
+        {
+            switch (value)
+            {
+                case float f:
+                    if (float.IsFinite(f))
+                    {
+                        sb.Append(JsonText.FormatFloat(f));
+                    }
+                    else
+                    {
+                        JsonText.WriteString(sb, JsonText.NonFiniteName(f), false);
+                    }
+
+                    break;
+                case double d:
+                    if (double.IsFinite(d))
+                    {
+                        sb.Append(JsonText.FormatDouble(d));
+                    }
+                    else
+                    {
+                        JsonText.WriteString(sb, JsonText.NonFiniteName(d), false);
+                    }
+
+                    break;
+                default:
+                    sb.Append(((IFormattable)value).ToString(null, CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+
+        private void WriteSequence(IList? items, JsonTypeModel element, int depth)
+        {
+            sb.Append('[');
+            var count = items?.Count ?? 0;
+            for (var i = 0; i < count; i++)
+            {
+                if (i > 0)
+                {
+                    sb.Append(',');
+                }
+
+                NewLine(depth + 1);
+                WriteValue(items![i], element, depth + 1);
+            }
+
+            if (count > 0)
+            {
+                NewLine(depth);
+            }
+
+            sb.Append(']');
+        }
+
+        private void WriteDictionary(IDictionary? entries, JsonTypeModel element, int depth)
+        {
+            sb.Append('{');
+            var first = true;
+            if (entries is not null)
+            {
+                foreach (DictionaryEntry entry in entries)
+                {
+                    WriteKey((string)entry.Key, ref first, depth);
+                    WriteValue(entry.Value, element, depth + 1);
+                }
+            }
+
+            if (!first)
+            {
+                NewLine(depth);
+            }
+
+            sb.Append('}');
+        }
+
+        private void WriteRecord(object? value, JsonTypeModel model, int depth)
+        {
+            if (value is null)
+            {
+                sb.Append("null");
+                return;
+            }
+
+            sb.Append('{');
+            var first = true;
+            foreach (var field in model.Fields)
+            {
+                WriteKey(field.Name, ref first, depth);
+                WriteValue(field.GetValue(value), field.Model, depth + 1);
+            }
+
+            if (!first)
+            {
+                NewLine(depth);
+            }
+
+            sb.Append('}');
+        }
+
+        private void WriteKey(string key, ref bool first, int depth)
+        {
+            if (!first)
+            {
+                sb.Append(',');
+            }
+
+            first = false;
+            NewLine(depth + 1);
+            JsonText.WriteString(sb, key, asciiOnly);
+            sb.Append(pretty ? ": " : ":");
+        }
+
+        private void NewLine(int depth)
+        {
+            if (!pretty)
+            {
+                return;
+            }
+
+            sb.Append('\n');
+            for (var i = 0; i < depth; i++)
+            {
+                sb.Append(Indent);
+            }
+        }
+    }
+}

@@ -1,0 +1,30 @@
+namespace Mirel.Engine.Storage;
+
+/// <summary>
+/// A key-value store of ints, floats and strings. Values live in memory; <see cref="Save"/> writes them out
+/// (a caller may save after every set). A key holds one value of one type: setting it with another type replaces
+/// the value, and reading it as another type answers the default. Use from the main thread.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    void SetFloat(string key, float value);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Writes the values to storage; does nothing when nothing changed since the last load or save.</summary>
+    void Save();
+}

@@ -1,0 +1,202 @@
+using System.Text;
+
+namespace Mirel.Engine.Storage;
+
+/// <summary>
+/// A preference store kept in one file. The file is read on first use (so handlers attached to
+/// <see cref="OnDamaged"/> right after construction hear about a damaged file) and written by <see cref="Save"/>
+/// through a temporary file renamed over the old one. A file that cannot be read is moved aside as
+/// NAME.damaged-N, reported, and the store starts from defaults. Nothing here throws I/O errors into the game:
+/// a failed save is reported through <see cref="OnSaveFailed"/> and retried by the next <see cref="Save"/>.
+/// </summary>
+public abstract class PersistentPreferenceStore : IPreferenceStore
+{
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private readonly object _gate = new();
+    private readonly PreferenceTable _table = new();
+    private bool _loaded;
+
+    private protected PersistentPreferenceStore(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        FilePath = Path.GetFullPath(filePath);
+    }
+
+    /// <summary>Raised once when the file turned out unreadable and was kept aside.</summary>
+    public event Action<PreferenceStoreDamage>? OnDamaged;
+
+    /// <summary>Raised when a save could not be written (the reason text names no key or value).</summary>
+    public event Action<string>? OnSaveFailed;
+
+    public string FilePath { get; }
+
+    /// <summary>The damage found when the file was read, if any.</summary>
+    public PreferenceStoreDamage? Damage { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            return _table.GetInt(key, defaultValue);
+        }
+    }
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            return _table.GetFloat(key, defaultValue);
+        }
+    }
+
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            return _table.GetString(key, defaultValue);
+        }
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            return _table.HasKey(key);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            _table.Delete(key);
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            _table.Clear();
+        }
+    }
+
+    public void Save()
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            if (!_table.IsDirty)
+            {
+                return;
+            }
+
+            try
+            {
+                var directory = Path.GetDirectoryName(FilePath);
+                if (!string.IsNullOrEmpty(directory))
+                {
+                    Directory.CreateDirectory(directory);
+                }
+
+                var bytes = Encode(StrictUtf8.GetBytes(_table.ToJson()));
+                AtomicFile.Write(FilePath, bytes, UserOnlyFiles);
+                _table.IsDirty = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                OnSaveFailed?.Invoke($"Could not write {Path.GetFileName(FilePath)}: {e.GetType().Name}.");
+            }
+        }
+    }
+
+    /// <summary>Whether the store's files are created readable by the user alone.</summary>
+    private protected abstract bool UserOnlyFiles { get; }
+
+    /// <summary>Turns the UTF-8 JSON of the table into the file's bytes.</summary>
+    private protected abstract byte[] Encode(byte[] utf8Json);
+
+    /// <summary>Turns the file's bytes back into UTF-8 JSON; <see cref="PreferenceFileDamagedException"/> when
+    /// they cannot be.</summary>
+    private protected abstract byte[] Decode(byte[] fileBytes);
+
+    /// <summary>Called on first use, before the data file is read.</summary>
+    private protected virtual void OnLoading()
+    {
+    }
+
+    private void Set(string key, object value)
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            _table.Set(key, value);
+        }
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded)
+        {
+            return;
+        }
+
+        _loaded = true;
+        AtomicFile.RemoveStrayTemp(FilePath);
+        OnLoading();
+        string reason;
+        try
+        {
+            if (!File.Exists(FilePath))
+            {
+                return;
+            }
+
+            var json = StrictUtf8.GetString(Decode(File.ReadAllBytes(FilePath)));
+            _table.LoadJson(json);
+            return;
+        }
+        catch (PreferenceFileDamagedException e)
+        {
+            reason = e.Message;
+        }
+        catch (FormatException e)
+        {
+            reason = DescribeUnreadable(e);
+        }
+        catch (DecoderFallbackException)
+        {
+            reason = "The file is not valid UTF-8 text.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = $"The file could not be read: {e.GetType().Name}.";
+        }
+
+        var damage = new PreferenceStoreDamage(FilePath, AtomicFile.KeepAside(FilePath), reason);
+        _table.Clear();
+        _table.IsDirty = false;
+        Damage = damage;
+        OnDamaged?.Invoke(damage);
+    }
+
+    /// <summary>The reason reported for a file whose text is not a preference table.</summary>
+    private protected virtual string DescribeUnreadable(FormatException e) => e.Message;
+}

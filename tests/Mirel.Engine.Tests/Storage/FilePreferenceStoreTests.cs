@@ -1,0 +1,154 @@
+using System.Globalization;
+using Mirel.Engine.Json;
+using Mirel.Engine.Storage;
+
+namespace Mirel.Engine.Tests.Storage;
+
+public sealed class FilePreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void Writes_invariant_json_and_leaves_no_temporary_file()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+            var store = new FilePreferenceStore(_temp.File("prefs.json"));
+            store.SetFloat("volume", 0.75f);
+            store.SetInt("level", 3);
+            store.Save();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+
+        Assert.Equal(new[] { "prefs.json" }, _temp.Names());
+        var json = JsonValue.Parse(File.ReadAllText(_temp.File("prefs.json")));
+        Assert.Equal(1, json["version"].AsInt());
+        Assert.Equal("0.75", json["float"]["volume"].AsNumberText());
+        Assert.Equal(3, json["int"]["level"].AsInt());
+    }
+
+    [Fact]
+    public void A_crash_before_the_rename_leaves_the_old_file_intact()
+    {
+        var path = _temp.File("prefs.json");
+        var store = new FilePreferenceStore(path);
+        store.SetString("name", "old");
+        store.Save();
+        // What a crash between writing the temporary file and renaming it leaves behind.
+        File.WriteAllText(path + ".tmp", "{\"version\":1,\"string\":{\"name\":\"half-writ");
+
+        var reopened = new FilePreferenceStore(path);
+        PreferenceStoreDamage? damage = null;
+        reopened.OnDamaged += d => damage = d;
+
+        Assert.Equal("old", reopened.GetString("name"));
+        Assert.Null(damage);
+        reopened.SetString("name", "new");
+        reopened.Save();
+        Assert.Equal(new[] { "prefs.json" }, _temp.Names());
+        Assert.Equal("new", new FilePreferenceStore(path).GetString("name"));
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"int\":{\"a\":1}")]
+    [InlineData("not json at all")]
+    [InlineData("{\"int\":{\"a\":1}}")]
+    [InlineData("{\"version\":2,\"int\":{}}")]
+    [InlineData("{\"version\":1,\"int\":{\"a\":\"x\"}}")]
+    [InlineData("[]")]
+    [InlineData("")]
+    public void A_damaged_file_is_kept_aside_reported_and_replaced_by_defaults(string content)
+    {
+        var path = _temp.File("prefs.json");
+        File.WriteAllText(path, content);
+        var store = new FilePreferenceStore(path);
+        var reports = new List<PreferenceStoreDamage>();
+        store.OnDamaged += reports.Add;
+
+        Assert.Equal(5, store.GetInt("a", 5));
+
+        var damage = Assert.Single(reports);
+        Assert.Equal(path + ".damaged-1", damage.KeptAsidePath);
+        Assert.Equal(content, File.ReadAllText(damage.KeptAsidePath!));
+        Assert.False(string.IsNullOrWhiteSpace(damage.Reason));
+        Assert.Same(damage, store.Damage);
+        Assert.False(File.Exists(path));
+
+        store.SetInt("a", 6);
+        store.Save();
+        Assert.Equal(6, new FilePreferenceStore(path).GetInt("a"));
+    }
+
+    [Fact]
+    public void Kept_aside_files_are_numbered_and_never_overwritten()
+    {
+        var path = _temp.File("prefs.json");
+        File.WriteAllText(path, "first damage");
+        _ = new FilePreferenceStore(path).HasKey("x");
+        File.WriteAllText(path, "second damage");
+        _ = new FilePreferenceStore(path).HasKey("x");
+
+        Assert.Equal("first damage", File.ReadAllText(path + ".damaged-1"));
+        Assert.Equal("second damage", File.ReadAllText(path + ".damaged-2"));
+    }
+
+    [Fact]
+    public void Invalid_utf8_is_damage_and_a_missing_folder_is_created_on_save()
+    {
+        var path = _temp.File("prefs.json");
+        File.WriteAllBytes(path, [0x7B, 0xFF, 0xFE, 0x7D]);
+        var store = new FilePreferenceStore(path);
+        Assert.False(store.HasKey("x"));
+        Assert.NotNull(store.Damage);
+
+        var nested = new FilePreferenceStore(Path.Combine(_temp.Path, "a", "b", "prefs.json"));
+        nested.SetInt("x", 1);
+        nested.Save();
+        Assert.Equal(1, new FilePreferenceStore(Path.Combine(_temp.Path, "a", "b", "prefs.json")).GetInt("x"));
+    }
+
+    [Fact]
+    public void A_failed_save_is_reported_and_retried_by_the_next_save()
+    {
+        var blocker = _temp.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        var path = Path.Combine(blocker, "prefs.json");
+        var store = new FilePreferenceStore(path);
+        var failures = new List<string>();
+        store.OnSaveFailed += failures.Add;
+        store.SetString("secret-key", "secret-value");
+
+        store.Save();
+
+        var reason = Assert.Single(failures);
+        Assert.DoesNotContain("secret", reason, StringComparison.Ordinal);
+        File.Delete(blocker);
+        store.Save();
+        Assert.Single(failures);
+        Assert.Equal("secret-value", new FilePreferenceStore(path).GetString("secret-key"));
+    }
+
+    [Fact]
+    public void Saving_without_changes_does_not_write()
+    {
+        var path = _temp.File("prefs.json");
+        var store = new FilePreferenceStore(path);
+        store.Save();
+        Assert.False(File.Exists(path));
+
+        store.SetInt("a", 1);
+        store.Save();
+        var written = File.GetLastWriteTimeUtc(path);
+        File.SetLastWriteTimeUtc(path, written.AddHours(-1));
+        store.SetInt("a", 1);
+        store.Save();
+        Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(path));
+    }
+}
