@@ -1,0 +1,155 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+
+namespace Mirel.Engine.Rendering;
+
+/// <summary>
+/// Draws a sprite by name at its object's transform. Its size is, in order: the size set here, the
+/// sprite's catalogued size, one world unit square. Flipping mirrors the sprite about the object's origin.
+/// A renderer without a sprite draws nothing.
+/// </summary>
+public sealed class SpriteRenderer : Renderer
+{
+    private static readonly Vector2 CentrePivot = new(0.5f, 0.5f);
+
+    private Vector2? _size;
+    private Vector2? _pivot;
+    private Vector4? _sliceBorder;
+    private MaterialParams _material = new();
+
+    public string? Sprite { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    public bool FlipX { get; set; }
+
+    public bool FlipY { get; set; }
+
+    public SpriteDrawMode DrawMode { get; set; }
+
+    /// <summary>Size in local units (before the transform's scale).</summary>
+    public Vector2 Size
+    {
+        get => _size ?? (TryGetInfo(out var info) ? info.WorldSize : Vector2.One);
+        set => _size = value;
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot ?? (TryGetInfo(out var info) ? info.Pivot : CentrePivot);
+        set => _pivot = value;
+    }
+
+    /// <summary>Nine-slice border in local units (left, bottom, right, top); from the catalog unless set.</summary>
+    public Vector4 SliceBorder
+    {
+        get => _sliceBorder ?? (TryGetInfo(out var info) ? info.WorldBorder : Vector4.Zero);
+        set => _sliceBorder = value;
+    }
+
+    /// <summary>The material values (possibly shared, see <see cref="MaterialParams"/>); null restores a private default.</summary>
+    public MaterialParams Material
+    {
+        get => _material;
+        set => _material = value ?? new MaterialParams();
+    }
+
+    /// <summary>Shortcut to the current material's flash amount.</summary>
+    public float Flash
+    {
+        get => _material.Flash;
+        set => _material.Flash = value;
+    }
+
+    public Color FlashColor
+    {
+        get => _material.FlashColor;
+        set => _material.FlashColor = value;
+    }
+
+    public float Glow
+    {
+        get => _material.Glow;
+        set => _material.Glow = value;
+    }
+
+    /// <summary>Goes back to the catalogued size, pivot and border.</summary>
+    public void ResetSize()
+    {
+        _size = null;
+        _pivot = null;
+        _sliceBorder = null;
+    }
+
+    /// <summary>The drawn quad's world-space box (zero size at the object's position when there is no sprite).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var position = Transform.Position;
+            if (string.IsNullOrEmpty(Sprite))
+            {
+                return new Bounds(position, Vector3.Zero);
+            }
+
+            var size = Size;
+            var pivot = DrawnPivot();
+            var m = Transform.WorldMatrix;
+            var lo = -pivot * size;
+            var hi = (Vector2.One - pivot) * size;
+            var a = Vector2.Transform(lo, m);
+            var b = Vector2.Transform(new Vector2(hi.X, lo.Y), m);
+            var c = Vector2.Transform(hi, m);
+            var d = Vector2.Transform(new Vector2(lo.X, hi.Y), m);
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            return Bounds.FromMinMax(new Vector3(min, position.Z), new Vector3(max, position.Z));
+        }
+    }
+
+    protected internal override void Render(RenderList list)
+    {
+        if (string.IsNullOrEmpty(Sprite))
+        {
+            return;
+        }
+
+        ref var c = ref AddCommand(list, DrawKind.Sprite);
+        c.Transform = Transform.WorldMatrix;
+        c.Size = Size;
+        c.Pivot = DrawnPivot();
+        c.Color = Color;
+        c.Sprite = Sprite;
+        c.FlipX = FlipX;
+        c.FlipY = FlipY;
+        if (DrawMode == SpriteDrawMode.Sliced)
+        {
+            var b = SliceBorder;
+            c.Fill = ImageFill.Sliced;
+            c.SliceBorder = new Vector4(FlipX ? b.Z : b.X, FlipY ? b.W : b.Y, FlipX ? b.X : b.Z, FlipY ? b.Y : b.W);
+        }
+
+        c.Flash = _material.Flash;
+        c.FlashColor = _material.FlashColor;
+        c.Glow = _material.Glow;
+    }
+
+    // The host flips the image inside the quad; mirroring the pivot as well mirrors the quad about the origin.
+    private Vector2 DrawnPivot()
+    {
+        var p = Pivot;
+        return new Vector2(FlipX ? 1f - p.X : p.X, FlipY ? 1f - p.Y : p.Y);
+    }
+
+    private bool TryGetInfo(out SpriteInfo info)
+    {
+        var system = RenderSystem;
+        if (system is null)
+        {
+            info = default;
+            return false;
+        }
+
+        return system.Sprites.TryGet(Sprite, out info);
+    }
+}

@@ -1,0 +1,188 @@
+using Mirel.Engine.Core;
+
+namespace Mirel.Engine.Rendering;
+
+/// <summary>
+/// Keeps the world's enabled renderers, cameras, animators and particle emitters (each adds itself when
+/// enabled and leaves when disabled) and turns them into the frame's draw commands. Animators and emitters
+/// advance in the tween phase, after Update and the routines; commands are emitted at the end of the frame
+/// in creation order, so equal sort keys keep a stable order. Register one per loop, or let
+/// <c>loop.WorldRender()</c> do it.
+/// </summary>
+public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private readonly GameLoop _loop;
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Animator> _animators = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private Animator[] _animatorScratch = new Animator[16];
+    private ParticleEmitter[] _emitterScratch = new ParticleEmitter[16];
+
+    public WorldRenderSystem(GameLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        if (loop.GetSystem<WorldRenderSystem>() is not null)
+        {
+            throw new InvalidOperationException("This loop already has a world render system.");
+        }
+
+        _loop = loop;
+    }
+
+    public GameLoop Loop => _loop;
+
+    public SortingLayers SortingLayers { get; } = new();
+
+    /// <summary>Sprite sizes the host knows; renderers without an explicit size read theirs here.</summary>
+    public SpriteCatalog Sprites { get; } = new();
+
+    /// <summary>Enabled renderers, in creation order.</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < _cameras.Count; i++)
+            {
+                if (_cameras[i].GameObject.Tag == MainCameraTag)
+                {
+                    return _cameras[i];
+                }
+            }
+
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    /// <summary>Advances every enabled animator, then every enabled particle emitter, by the frame's time.</summary>
+    public void Tick()
+    {
+        var time = _loop.Time;
+        var animators = Snapshot(_animators, ref _animatorScratch);
+        for (var i = 0; i < animators; i++)
+        {
+            var a = _animatorScratch[i];
+            _animatorScratch[i] = null!;
+            if (a.IsActiveAndEnabled && a.GameObject.Alive)
+            {
+                a.Update(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);
+            }
+        }
+
+        var emitters = Snapshot(_emitters, ref _emitterScratch);
+        for (var i = 0; i < emitters; i++)
+        {
+            var e = _emitterScratch[i];
+            _emitterScratch[i] = null!;
+            if (e.IsActiveAndEnabled && e.GameObject.Alive)
+            {
+                e.Simulate(e.UseUnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);
+            }
+        }
+    }
+
+    public void Render(RenderList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        var camera = MainCamera;
+        list.Camera = camera is null ? default : camera.View;
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (!r.GameObject.Alive)
+            {
+                continue;
+            }
+
+            try
+            {
+                r.Render(list);
+            }
+            catch (Exception e)
+            {
+                _loop.Log.Exception(e, $"Render of {r}");
+            }
+        }
+    }
+
+    internal void AddRenderer(Renderer r) => InsertOrdered(_renderers, r);
+
+    internal void RemoveRenderer(Renderer r) => RemoveOrdered(_renderers, r);
+
+    internal void AddCamera(Camera c) => InsertOrdered(_cameras, c);
+
+    internal void RemoveCamera(Camera c) => RemoveOrdered(_cameras, c);
+
+    internal void AddAnimator(Animator a) => InsertOrdered(_animators, a);
+
+    internal void RemoveAnimator(Animator a) => RemoveOrdered(_animators, a);
+
+    internal void AddEmitter(ParticleEmitter e) => InsertOrdered(_emitters, e);
+
+    internal void RemoveEmitter(ParticleEmitter e) => RemoveOrdered(_emitters, e);
+
+    // Callbacks run while advancing may enable or disable others, so each pass walks a copy.
+    private static int Snapshot<T>(List<T> source, ref T[] scratch)
+    {
+        if (scratch.Length < source.Count)
+        {
+            scratch = new T[Math.Max(source.Count, scratch.Length * 2)];
+        }
+
+        source.CopyTo(scratch);
+        return source.Count;
+    }
+
+    private static void InsertOrdered<T>(List<T> list, T item)
+        where T : Component
+    {
+        var index = Find(list, item.Sequence);
+        if (index >= 0)
+        {
+            return;
+        }
+
+        list.Insert(~index, item);
+    }
+
+    private static void RemoveOrdered<T>(List<T> list, T item)
+        where T : Component
+    {
+        var index = Find(list, item.Sequence);
+        if (index >= 0)
+        {
+            list.RemoveAt(index);
+        }
+    }
+
+    private static int Find<T>(List<T> list, long sequence)
+        where T : Component
+    {
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var s = list[mid].Sequence;
+            if (s == sequence)
+            {
+                return mid;
+            }
+
+            if (s < sequence)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return ~lo;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Mirel.Engine.Hosting;
+using Mirel.Engine.Rendering;
+
+namespace Mirel.Engine.Tests.Rendering;
+
+public sealed class ParticleEmitterTests
+{
+    private const float Frame = 0.125f;
+
+    private static ParticleEmitter Make(HeadlessHost host, Action<ParticleEmitter> setup)
+    {
+        var obj = host.Loop.CreateObject("fx");
+        obj.SetActive(false);
+        var e = obj.AddComponent<ParticleEmitter>();
+        e.EmissionRate = 0f;
+        e.StartLifetime = 10f;
+        setup(e);
+        obj.SetActive(true);
+        return e;
+    }
+
+    [Fact]
+    public void BurstsFireAtTheirTimesEachCycleAndRespectTheCap()
+    {
+        using var host = new HeadlessHost(Frame);
+        var e = Make(host, e =>
+        {
+            e.Duration = 1f;
+            e.Bursts.Add(new ParticleBurst(0f, 5));
+            e.Bursts.Add(new ParticleBurst(0.5f, 3));
+        });
+
+        var counts = new List<int>();
+        for (var i = 0; i < 10; i++)
+        {
+            host.Step();
+            counts.Add(e.ParticleCount);
+        }
+
+        Assert.Equal(new[] { 5, 5, 5, 5, 8, 8, 8, 8, 13, 13 }, counts);
+
+        var capped = Make(host, e =>
+        {
+            e.MaxParticles = 10;
+            e.Bursts.Add(new ParticleBurst(0f, 25));
+        });
+        host.Step();
+        Assert.Equal(10, capped.ParticleCount);
+    }
+
+    [Fact]
+    public void RateEmitsPerSecondAndParticlesExpireAfterTheirLifetime()
+    {
+        using var host = new HeadlessHost(Frame);
+        var e = Make(host, e =>
+        {
+            e.EmissionRate = 4f;
+            e.StartLifetime = 0.5f;
+        });
+        host.Step(2);
+        Assert.Equal(1, e.ParticleCount);
+        host.Step(6);
+        Assert.Equal(2, e.ParticleCount); // one every 0.25 s, each living 0.5 s
+
+        e.Stop();
+        var manual = Make(host, e => e.PlayOnAwake = false);
+        manual.StartLifetime = 0.5f;
+        manual.Emit(3);
+        host.Step(3);
+        Assert.Equal(3, manual.ParticleCount);
+        host.Step();
+        Assert.Equal(0, manual.ParticleCount);
+        Assert.False(manual.IsPlaying);
+    }
+
+    [Fact]
+    public void StopLetsParticlesRunOutOrClearsThemAndReportsOnce()
+    {
+        using var host = new HeadlessHost(Frame);
+        var stopped = new List<string>();
+        var e = Make(host, e =>
+        {
+            e.StartLifetime = 0.5f;
+            e.Bursts.Add(new ParticleBurst(0f, 4));
+        });
+        e.OnStopped += _ => stopped.Add("soft");
+        host.Step();
+
+        e.Stop();
+        Assert.False(e.IsPlaying);
+        Assert.True(e.IsAlive);
+        host.Step(2);
+        Assert.Equal(4, e.ParticleCount);
+        Assert.Empty(stopped);
+        host.Step(2);
+        Assert.False(e.IsAlive);
+        host.Step(4);
+        Assert.Equal(new[] { "soft" }, stopped);
+
+        stopped.Clear();
+        e.Play();
+        host.Step();
+        Assert.Equal(4, e.ParticleCount);
+        e.Stop(clear: true);
+        Assert.Equal(0, e.ParticleCount);
+        Assert.Equal(new[] { "soft" }, stopped);
+    }
+
+    [Fact]
+    public void NonLoopingCycleEndsThenStopsWhenTheLastParticleDies()
+    {
+        using var host = new HeadlessHost(Frame);
+        var stops = 0;
+        var e = Make(host, e =>
+        {
+            e.Looping = false;
+            e.Duration = 0.5f;
+            e.StartLifetime = 1f;
+            e.Bursts.Add(new ParticleBurst(0f, 2));
+            e.Bursts.Add(new ParticleBurst(0.5f, 1)); // at the very end of the cycle
+        });
+        e.OnStopped += _ => stops++;
+
+        host.Step(4);
+        Assert.Equal((3, false, true), (e.ParticleCount, e.IsEmitting, e.IsPlaying));
+        host.Step(5);
+        Assert.Equal((1, true, 0), (e.ParticleCount, e.IsPlaying, stops));
+        host.Step(3);
+        Assert.Equal((0, false, 1), (e.ParticleCount, e.IsPlaying, stops));
+        host.Step(10);
+        Assert.Equal(1, stops);
+    }
+
+    [Fact]
+    public void SameSeedGivesTheSameParticles()
+    {
+        static Vector2[] Run(int seed)
+        {
+            using var host = new HeadlessHost(Frame);
+            var e = Make(host, e =>
+            {
+                e.Seed = seed;
+                e.EmissionRate = 20f;
+                e.ShapeRadius = 2f;
+                e.Gravity = new Vector2(0, -9.81f);
+                e.Damping = 0.5f;
+            });
+            host.Step(12);
+            return Enumerable.Range(0, e.ParticleCount).Select(e.GetParticlePosition).ToArray();
+        }
+
+        var a = Run(42);
+        Assert.Equal(a, Run(42));
+        Assert.NotEqual(a, Run(43));
+        Assert.Equal(30, a.Length);
+    }
+
+    [Fact]
+    public void SimulationSpaceAndScreenSpaceShapeTheCommands()
+    {
+        using var host = new HeadlessHost(Frame);
+        ParticleEmitter Point(ParticleSimulationSpace space, bool screen) => Make(host, e =>
+        {
+            e.SimulationSpace = space;
+            e.RenderInScreenSpace = screen;
+            e.ShapeRadius = 0f;
+            e.StartSpeed = 0f;
+            e.StartSize = 0.5f;
+            e.StartColor = Mirel.Engine.Core.Color.Red;
+            e.Sprite = "spark";
+            e.Transform.LocalPosition = new Vector3(1, 1, 0);
+            e.Bursts.Add(new ParticleBurst(0f, 1));
+        });
+
+        Point(ParticleSimulationSpace.Local, false);
+        Point(ParticleSimulationSpace.World, false);
+        var ui = Point(ParticleSimulationSpace.Local, true);
+        ui.Transform.LocalPosition = new Vector3(540, 960, 0);
+        host.Step();
+        foreach (var e in host.Loop.WorldRender().Renderers)
+        {
+            e.Transform.LocalPosition += new Vector3(10, 0, 0);
+        }
+
+        host.Step();
+        var c = host.Loop.RenderList.Commands.ToArray();
+        Assert.Equal(new Vector2(11, 1), c[0].Transform.Translation); // follows the emitter
+        Assert.Equal(new Vector2(1, 1), c[1].Transform.Translation); // stays where it was emitted
+        Assert.Equal((RenderSpace.Screen, new Vector2(550, 960)), (c[2].Space, c[2].Transform.Translation));
+        Assert.All(c, x => Assert.Equal((DrawKind.Sprite, "spark", new Vector2(0.5f, 0.5f)), (x.Kind, x.Sprite, x.Size)));
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Mirel.Engine.Hosting;
+using Mirel.Engine.Rendering;
+
+namespace Mirel.Engine.Tests.Rendering;
+
+public sealed class RenderAllocationTests
+{
+    [Fact]
+    public void WarmedWorldAllocatesNothingPerFrame()
+    {
+        using var host = new HeadlessHost();
+        var loop = host.Loop;
+        loop.WorldRender().SortingLayers.Define("Ground", "Units", "Effects");
+        loop.WorldRender().Sprites.Register("hero_0", new Vector2(64, 64));
+
+        var cam = loop.CreateObject("cam");
+        cam.Tag = WorldRenderSystem.MainCameraTag;
+        cam.AddComponent<Camera>();
+
+        var controller = new AnimatorController();
+        controller.AddBool("Moving");
+        var idle = controller.AddState("Idle", 0.5f);
+        idle.Frames = new SpriteFrames(8f, "hero_0", "hero_1");
+        idle.AddEvent(0.25f, "Step", _ => { });
+        var move = controller.AddState("Move", 0.3f);
+        idle.AddTransition(move).When("Moving", AnimatorConditionMode.If);
+        move.AddTransition(idle).When("Moving", AnimatorConditionMode.IfNot);
+
+        var animators = new List<Animator>();
+        for (var i = 0; i < 20; i++)
+        {
+            var unit = loop.CreateObject("unit");
+            var sprite = unit.AddComponent<SpriteRenderer>();
+            sprite.SortingLayerName = "Units";
+            var a = unit.AddComponent<Animator>();
+            a.Controller = controller;
+            animators.Add(a);
+        }
+
+        var fx = loop.CreateObject("fx").AddComponent<ParticleEmitter>();
+        fx.SortingLayerName = "Effects";
+        fx.MaxParticles = 200;
+        fx.EmissionRate = 60f;
+        fx.StartLifetime = 1f;
+        fx.Bursts.Add(new ParticleBurst(0.5f, 20));
+
+        var line = loop.CreateObject("line").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { Vector3.Zero, Vector3.One, new Vector3(2, 0, 0) });
+        var text = loop.CreateObject("dmg").AddComponent<WorldText>();
+        text.Text = "123";
+
+        host.Step(180);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 120; f++)
+        {
+            animators[f % animators.Count].SetBool("Moving", f % 2 == 0);
+            host.Step();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(fx.ParticleCount > 50);
+        Assert.True(loop.RenderList.Count > 70);
+    }
+}
