@@ -1,0 +1,85 @@
+namespace Mirel.Engine.Tweening;
+
+/// <summary>Tweens a value from where it is when the tween starts to an end value (or the other way, with From).</summary>
+internal sealed class PropertyTween<T, TOps> : ValueTween<T, TOps>
+    where T : struct
+    where TOps : ITweenValueOps<T>
+{
+    private readonly T _given;
+    private T _start;
+    private T _end;
+    private bool _captured;
+    private bool _relative;
+    private bool _from;
+
+    public PropertyTween(TweenRunner runner, Func<T> getter, Action<T> setter, T endValue, float duration)
+        : base(runner, getter, setter, duration, Ease.OutQuad) => _given = endValue;
+
+    /// <summary>
+    /// The end becomes the current value and the given value the start, applied at once so the target does not
+    /// show its old value for a frame (or through the delay).
+    /// </summary>
+    internal override void MakeFrom()
+    {
+        if (_from || Started)
+        {
+            return;
+        }
+
+        _from = true;
+        SetEnds(Read());
+        _captured = true;
+        Write(_start);
+    }
+
+    internal override void MakeRelative(bool relative)
+    {
+        if (_relative == relative || Started)
+        {
+            return;
+        }
+
+        _relative = relative;
+        if (_captured)
+        {
+            SetEnds(_end); // a From tween: its end is the value it was made from
+            Write(_start);
+        }
+    }
+
+    private protected override void Capture()
+    {
+        if (!_captured)
+        {
+            SetEnds(Read());
+            _captured = true;
+        }
+    }
+
+    private protected override T ValueAt(long loop, float eased)
+    {
+        if (loop > 0 && LoopKind == LoopType.Incremental)
+        {
+            var change = TOps.Subtract(_end, _start);
+            var from = TOps.Add(_start, TOps.Scale(change, loop));
+            return TOps.Lerp(from, TOps.Add(from, change), eased);
+        }
+
+        return TOps.Lerp(_start, _end, eased);
+    }
+
+    private void SetEnds(T current)
+    {
+        var other = _relative ? TOps.Add(current, _given) : _given;
+        if (_from)
+        {
+            _start = other;
+            _end = current;
+        }
+        else
+        {
+            _start = current;
+            _end = other;
+        }
+    }
+}

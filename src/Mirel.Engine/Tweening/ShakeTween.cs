@@ -1,0 +1,28 @@
+namespace Mirel.Engine.Tweening;
+
+/// <summary>Moves a value along a precomputed path of random offsets that starts and ends at zero.</summary>
+internal sealed class ShakeTween<T, TOps> : ValueTween<T, TOps>
+    where T : struct
+    where TOps : ITweenValueOps<T>
+{
+    private readonly T[] _offsets;
+    private T _start;
+
+    public ShakeTween(TweenRunner runner, Func<T> getter, Action<T> setter, T[] offsets, float duration)
+        : base(runner, getter, setter, duration, Ease.Linear) => _offsets = offsets;
+
+    private protected override void Capture() => _start = Read();
+
+    private protected override T ValueAt(long loop, float eased)
+    {
+        var last = _offsets.Length - 1;
+        var x = Math.Clamp(eased, 0f, 1f) * last;
+        var i = (int)x;
+        if (i >= last)
+        {
+            return TOps.Add(_start, _offsets[last]);
+        }
+
+        return TOps.Add(_start, TOps.Lerp(_offsets[i], _offsets[i + 1], x - i));
+    }
+}

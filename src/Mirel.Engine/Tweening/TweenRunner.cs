@@ -1,0 +1,170 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+
+namespace Mirel.Engine.Tweening;
+
+/// <summary>
+/// Creates and advances the tweens of one loop, in the frame's tween phase (after routines, before
+/// LateUpdate). Tweens advance in creation order. A tween whose target is a scene object (a GameObject, its
+/// Transform or a Component) dies, without completing, when that object is destroyed.
+/// Register with <c>loop.AddSystem(new TweenRunner(loop))</c>; find with <c>loop.Tweens()</c>.
+/// </summary>
+public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
+{
+    private readonly GameLoop _loop;
+    private readonly List<Tween> _tweens = new();
+    private readonly Random _shakeSeeds = new(0x51A4E);
+    private bool _hasSceneTargets;
+
+    public TweenRunner(GameLoop loop) => _loop = loop ?? throw new ArgumentNullException(nameof(loop));
+
+    /// <summary>Top-level tweens and sequences that are alive (playing, paused, waiting or kept after completing).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _tweens.Count; i++)
+            {
+                if (IsLiveRoot(_tweens[i]))
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    internal int Frame => _loop.Time.FrameCount;
+
+    internal EngineLog Log => _loop.Log;
+
+    /// <summary>Tweens a float from its value when the tween starts to <paramref name="endValue"/>.</summary>
+    public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Add(new PropertyTween<float, FloatOps>(this, Check(getter), Check(setter), endValue, duration));
+
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        Add(new PropertyTween<Vector2, Vector2Ops>(this, Check(getter), Check(setter), endValue, duration));
+
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Add(new PropertyTween<Vector3, Vector3Ops>(this, Check(getter), Check(setter), endValue, duration));
+
+    public Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        Add(new PropertyTween<Color, ColorOps>(this, Check(getter), Check(setter), endValue, duration));
+
+    /// <summary>
+    /// Punches a value by <paramref name="punch"/> and lets it swing back to where it was, <paramref name="vibrato"/>
+    /// swings in all; <paramref name="elasticity"/> (0..1) is how far the swings pass the start the other way.
+    /// </summary>
+    public Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(new PunchTween<Vector3, Vector3Ops>(this, Check(getter), Check(setter), punch, duration, vibrato, elasticity));
+
+    public Tween Punch(Func<float> getter, Action<float> setter, float punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Add(new PunchTween<float, FloatOps>(this, Check(getter), Check(setter), punch, duration, vibrato, elasticity));
+
+    /// <summary>
+    /// Shakes a value in the XY plane by up to <paramref name="strength"/> per axis, <paramref name="vibrato"/>
+    /// shakes in all, each turned up to <paramref name="randomness"/> degrees from the opposite of the last,
+    /// returning to the start. The path comes from <paramref name="seed"/> (or the runner's own seeded sequence).
+    /// </summary>
+    public Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true, int? seed = null)
+    {
+        var path = ShakePath.Planar(NewRandom(seed), strength, vibrato, randomness, fadeOut);
+        return Add(new ShakeTween<Vector3, Vector3Ops>(this, Check(getter), Check(setter), path, duration));
+    }
+
+    public Tween Shake(Func<float> getter, Action<float> setter, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true, int? seed = null)
+    {
+        var path = ShakePath.Linear(NewRandom(seed), strength, vibrato, randomness, fadeOut);
+        return Add(new ShakeTween<float, FloatOps>(this, Check(getter), Check(setter), path, duration));
+    }
+
+    public Sequence Sequence() => Add(new Sequence(this));
+
+    /// <summary>Kills the top-level tweens whose target is <paramref name="target"/>; returns how many.</summary>
+    public int Kill(object target, bool complete = false) => target is null ? 0 : KillWhere(target, complete);
+
+    /// <summary>Kills every top-level tween; returns how many.</summary>
+    public int KillAll(bool complete = false) => KillWhere(null, complete);
+
+    /// <summary>The frame's tween phase.</summary>
+    public void Tick()
+    {
+        var time = _loop.Time;
+        var frame = time.FrameCount;
+        var scaled = time.FrameDeltaTime;
+        var unscaled = time.UnscaledDeltaTime;
+        var count = _tweens.Count; // tweens made during this pass wait for the next frame
+        for (var i = 0; i < count; i++)
+        {
+            _tweens[i].Tick(frame, scaled, unscaled);
+        }
+
+        var kept = 0;
+        var hasSceneTargets = false;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (IsLiveRoot(t))
+            {
+                hasSceneTargets |= t.TargetObject is not null;
+                _tweens[kept++] = t;
+            }
+        }
+
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+        _hasSceneTargets = hasSceneTargets;
+    }
+
+    public void OnGameObjectDestroyed(GameObject obj)
+    {
+        if (!_hasSceneTargets)
+        {
+            return;
+        }
+
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.TargetObject == obj && IsLiveRoot(t))
+            {
+                t.KillCore();
+            }
+        }
+    }
+
+    internal void NoteSceneTarget() => _hasSceneTargets = true;
+
+    private static bool IsLiveRoot(Tween t) => !t.Killed && t.Parent is null;
+
+    private static T Check<T>(T value)
+        where T : Delegate => value ?? throw new ArgumentNullException(nameof(value));
+
+    private T Add<T>(T tween)
+        where T : Tween
+    {
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    private Random NewRandom(int? seed) => new(seed ?? _shakeSeeds.Next());
+
+    private int KillWhere(object? target, bool complete)
+    {
+        var killed = 0;
+        var count = _tweens.Count; // tweens started by completion callbacks are left alone
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (IsLiveRoot(t) && (target is null || Equals(t.Target, target)))
+            {
+                t.Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+}
