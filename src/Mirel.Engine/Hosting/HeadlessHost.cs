@@ -11,7 +11,8 @@ namespace Mirel.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(float frameSeconds = 1f / 60f, ManualClock? clock = null, Vector2? screenSize = null)
+    /// <param name="standardSystems">Registers tweens, physics, world render, UI and (silent) audio, as the window does.</param>
+    public HeadlessHost(float frameSeconds = 1f / 60f, ManualClock? clock = null, Vector2? screenSize = null, bool standardSystems = false)
     {
         if (frameSeconds <= 0f)
         {
@@ -22,7 +23,15 @@ public sealed class HeadlessHost : IDisposable
         Clock = clock ?? new ManualClock();
         Loop = new GameLoop(Clock);
         Loop.ScreenSize = screenSize ?? new Vector2(1080, 1920);
+        if (standardSystems)
+        {
+            StandardSystems.Install(Loop);
+        }
     }
+
+    /// <summary>A host with every standard engine system registered.</summary>
+    public static HeadlessHost WithStandardSystems(float frameSeconds = 1f / 60f, ManualClock? clock = null) =>
+        new(frameSeconds, clock, null, standardSystems: true);
 
     public GameLoop Loop { get; }
 

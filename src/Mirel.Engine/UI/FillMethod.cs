@@ -1,0 +1,8 @@
+namespace Mirel.Engine.UI;
+
+public enum FillMethod : byte
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

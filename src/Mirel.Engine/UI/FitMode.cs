@@ -1,0 +1,8 @@
+namespace Mirel.Engine.UI;
+
+public enum FitMode : byte
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,8 @@
+namespace Mirel.Engine.UI;
+
+/// <summary>The direction a grid fills first.</summary>
+public enum GridAxis : byte
+{
+    Horizontal,
+    Vertical,
+}

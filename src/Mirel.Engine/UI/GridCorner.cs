@@ -1,0 +1,9 @@
+namespace Mirel.Engine.UI;
+
+public enum GridCorner : byte
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

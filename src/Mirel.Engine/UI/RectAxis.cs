@@ -1,0 +1,7 @@
+namespace Mirel.Engine.UI;
+
+public enum RectAxis : byte
+{
+    Horizontal,
+    Vertical,
+}

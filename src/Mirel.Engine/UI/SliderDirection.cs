@@ -1,0 +1,9 @@
+namespace Mirel.Engine.UI;
+
+public enum SliderDirection : byte
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
