@@ -1,0 +1,74 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Mirel.Engine.Audio;
+using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
+using Mirel.Engine.Platform;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.UI;
+
+namespace Mirel.Desktop;
+
+/// <summary>What the window adds to a frame loop before the game starts.</summary>
+internal static class DesktopHost
+{
+    /// <summary>Registers the engine's standard systems, with the window's audio and device facts.</summary>
+    public static void InstallSystems(GameLoop loop, IAudioBackend audio, PlatformFacts facts) =>
+        StandardSystems.Install(loop, audio, facts);
+
+    /// <summary>The device facts of this machine, for a game viewport of the given size in pixels.</summary>
+    public static PlatformFacts CreatePlatformFacts(int viewportWidth, int viewportHeight)
+    {
+        var facts = new PlatformFacts
+        {
+            DeviceModel = "Desktop",
+            DeviceName = Environment.MachineName,
+            OperatingSystem = RuntimeInformation.OSDescription,
+        };
+        UpdateScreen(facts, viewportWidth, viewportHeight);
+        return facts;
+    }
+
+    /// <summary>Keeps the screen size and safe area (the whole viewport: a window has no notch) current.</summary>
+    public static void UpdateScreen(PlatformFacts facts, int viewportWidth, int viewportHeight)
+    {
+        facts.ScreenWidth = viewportWidth;
+        facts.ScreenHeight = viewportHeight;
+        facts.SafeArea = new PixelRect(0, 0, viewportWidth, viewportHeight);
+    }
+
+    /// <summary>Tells the engine the pixel sizes of the sprite files it can draw (placeholders have none).</summary>
+    public static SpriteFileMetrics RegisterSpriteFiles(GameLoop loop, string? assetsDirectory)
+    {
+        var metrics = new SpriteFileMetrics();
+        var folder = assetsDirectory is null ? null : Path.Combine(assetsDirectory, "sprites");
+        if (folder is not null && Directory.Exists(folder))
+        {
+            var catalog = loop.WorldRender().Sprites;
+            foreach (var file in Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories))
+            {
+                try
+                {
+                    using var stream = File.OpenRead(file);
+                    var info = StbImageSharp.ImageInfo.FromStream(stream);
+                    if (info is not { } i || i.Width <= 0 || i.Height <= 0)
+                    {
+                        continue;
+                    }
+
+                    var name = Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/');
+                    var size = new Vector2(i.Width, i.Height);
+                    catalog.Register(name, size);
+                    metrics.Add(name, size);
+                }
+                catch (Exception e)
+                {
+                    loop.Log.Warning($"Sprite file {file} could not be read: {e.Message}");
+                }
+            }
+        }
+
+        loop.SetService<ISpriteMetrics>(metrics);
+        return metrics;
+    }
+}

@@ -1,0 +1,364 @@
+using System.Numerics;
+
+namespace Mirel.Desktop.Graphics;
+
+/// <summary>
+/// Generated stand-in art for sprites that have no image file: the shape comes from keywords in the name, so
+/// every screen stays readable. Images are painted with anti-aliased distance fields.
+/// </summary>
+internal static class PlaceholderArt
+{
+    public const int Size = 64;
+    public const int PanelSize = 48;
+    public const int PanelBorder = 16;
+    public const int BulletSize = 32;
+
+    // Checked in this order: a "worm_bullet" is a bullet, a "gold_button" a panel, a "chest_icon" a chest.
+    private static readonly (PlaceholderKind Kind, string[] Words)[] Keywords =
+    [
+        (PlaceholderKind.Bullet, ["bullet", "projectile", "missile", "rocket"]),
+        (PlaceholderKind.Panel, ["button", "btn", "panel", "bg", "background", "frame", "popup", "window", "bar", "slot", "box", "card", "tab", "rect"]),
+        (PlaceholderKind.Coin, ["gold", "coin"]),
+        (PlaceholderKind.Crystal, ["crystal", "gem", "diamond"]),
+        (PlaceholderKind.Chest, ["chest"]),
+        (PlaceholderKind.Worm, ["worm", "enemy", "enemies", "boss", "monster"]),
+        (PlaceholderKind.Hero, ["hero", "player"]),
+        (PlaceholderKind.Icon, [
+            "icon", "weapon", "sword", "blade", "katana", "knife", "dagger", "axe", "hammer", "spear", "gun", "pistol",
+            "rifle", "shotgun", "smg", "uzi", "laser", "blaster", "bow", "crossbow", "bomb", "grenade", "mine",
+            "helmet", "armor", "armour", "boot", "wrist", "glove", "shield", "talent", "star",
+        ]),
+    ];
+
+    private static readonly string[] GunWords = ["gun", "pistol", "rifle", "shotgun", "smg", "uzi", "laser", "blaster"];
+    private static readonly string[] ShieldWords = ["helmet", "armor", "armour", "boot", "wrist", "glove", "shield"];
+    private static readonly string[] BladeWords = ["sword", "blade", "katana", "knife", "dagger", "axe", "spear", "weapon", "hammer"];
+
+    /// <summary>The placeholder shape for a sprite name (keywords match the start of any word in it).</summary>
+    public static PlaceholderKind ChooseKind(string name)
+    {
+        var words = SplitWords(name);
+        foreach (var (kind, keys) in Keywords)
+        {
+            if (AnyStartsWith(words, keys))
+            {
+                return kind;
+            }
+        }
+
+        return PlaceholderKind.Generic;
+    }
+
+    /// <summary>The lower-case words of a name: split at separators, digits and lower-to-upper case changes.</summary>
+    public static List<string> SplitWords(string name)
+    {
+        var words = new List<string>();
+        var start = -1;
+        for (var i = 0; i <= name.Length; i++)
+        {
+            var boundary = i == name.Length || !char.IsLetter(name[i]) ||
+                (i > 0 && char.IsUpper(name[i]) && char.IsLower(name[i - 1]));
+            if (boundary && start >= 0)
+            {
+                words.Add(name[start..i].ToLowerInvariant());
+                start = -1;
+            }
+
+            if (i < name.Length && char.IsLetter(name[i]) && start < 0)
+            {
+                start = i;
+            }
+        }
+
+        return words;
+    }
+
+    /// <summary>A stable 32-bit hash of a name (FNV-1a), the same on every run.</summary>
+    public static uint Hash(string name)
+    {
+        var h = 2166136261u;
+        foreach (var ch in name)
+        {
+            h = (h ^ ch) * 16777619u;
+        }
+
+        return h;
+    }
+
+    public static PixelImage Paint(string name)
+    {
+        var kind = ChooseKind(name);
+        return kind switch
+        {
+            PlaceholderKind.Bullet => PaintBullet(name),
+            PlaceholderKind.Panel => PaintPanel(),
+            PlaceholderKind.Coin => PaintCoin(),
+            PlaceholderKind.Crystal => PaintCrystal(),
+            PlaceholderKind.Chest => PaintChest(),
+            PlaceholderKind.Worm => PaintWorm(name),
+            PlaceholderKind.Hero => PaintHero(),
+            PlaceholderKind.Icon => PaintIcon(name),
+            _ => PaintGeneric(name),
+        };
+    }
+
+    private static bool AnyStartsWith(List<string> words, string[] keys)
+    {
+        foreach (var w in words)
+        {
+            foreach (var k in keys)
+            {
+                if (w.StartsWith(k, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static PixelImage PaintBullet(string name)
+    {
+        var img = new PixelImage(BulletSize, BulletSize);
+        var c = new Vector2(BulletSize / 2f);
+        var hue = Hue(name);
+        var glow = FromHsv(hue, 0.6f, 1f);
+        Fill(img, p => Vector2.Distance(p, c) - 15f, glow, 0.35f, soft: 6f);
+        Fill(img, p => Vector2.Distance(p, c) - 9f, FromHsv(hue, 0.35f, 1f), 1f);
+        Fill(img, p => Vector2.Distance(p, c) - 5f, new Vector3(1f, 1f, 0.95f), 1f);
+        return img;
+    }
+
+    private static PixelImage PaintPanel()
+    {
+        var img = new PixelImage(PanelSize, PanelSize);
+        var c = new Vector2(PanelSize / 2f);
+        var half = new Vector2((PanelSize / 2f) - 1f);
+        Fill(img, p => RoundedBox(p - c, half, 12f), new Vector3(0.78f), 1f);
+        Fill(img, p => RoundedBox(p - c, half - new Vector2(3f), 9f), Vector3.One, 1f);
+        img.Border = new Vector4(PanelBorder);
+        return img;
+    }
+
+    private static PixelImage PaintCoin()
+    {
+        var img = new PixelImage(Size, Size);
+        var c = new Vector2(Size / 2f);
+        Fill(img, p => Vector2.Distance(p, c) - 27f, new Vector3(0.72f, 0.5f, 0.08f), 1f);
+        Fill(img, p => Vector2.Distance(p, c) - 23f, new Vector3(1f, 0.8f, 0.15f), 1f);
+        Fill(img, p => MathF.Abs(Vector2.Distance(p, c) - 16f) - 1.5f, new Vector3(0.85f, 0.6f, 0.1f), 1f);
+        Fill(img, p => Vector2.Distance(p, c + new Vector2(-8f, -9f)) - 5f, new Vector3(1f, 0.97f, 0.7f), 0.9f);
+        return img;
+    }
+
+    private static PixelImage PaintCrystal()
+    {
+        var img = new PixelImage(Size, Size);
+        var c = new Vector2(Size / 2f);
+        Fill(img, p => Diamond(p - c, 22f, 29f), new Vector3(0.05f, 0.45f, 0.6f), 1f);
+        Fill(img, p => Diamond(p - c, 18f, 25f), new Vector3(0.3f, 0.9f, 1f), 1f);
+        Fill(img, p => Math.Max(Diamond(p - c, 18f, 25f), p.X - c.X), new Vector3(0.65f, 0.97f, 1f), 1f);
+        Fill(img, p => Diamond(p - c - new Vector2(-5f, -8f), 4f, 6f), Vector3.One, 0.85f);
+        return img;
+    }
+
+    private static PixelImage PaintChest()
+    {
+        var img = new PixelImage(Size, Size);
+        var c = new Vector2(Size / 2f, (Size / 2f) + 3f);
+        var dark = new Vector3(0.33f, 0.18f, 0.07f);
+        Fill(img, p => RoundedBox(p - c, new Vector2(27f, 21f), 5f), dark, 1f);
+        Fill(img, p => RoundedBox(p - c, new Vector2(24f, 18f), 3f), new Vector3(0.62f, 0.38f, 0.16f), 1f);
+        Fill(img, p => RoundedBox(p - c - new Vector2(0f, -9f), new Vector2(24f, 8f), 3f), new Vector3(0.52f, 0.3f, 0.12f), 1f);
+        Fill(img, p => MathF.Abs(p.Y - c.Y + 1f) - 1.5f, dark, 1f, clip: p => RoundedBox(p - c, new Vector2(24f, 18f), 3f));
+        Fill(img, p => RoundedBox(p - c, new Vector2(5f, 21f), 1f), new Vector3(0.95f, 0.75f, 0.2f), 1f);
+        Fill(img, p => RoundedBox(p - c - new Vector2(0f, 1f), new Vector2(4f, 5f), 1.5f), new Vector3(0.45f, 0.3f, 0.05f), 1f);
+        return img;
+    }
+
+    private static PixelImage PaintWorm(string name)
+    {
+        var img = new PixelImage(Size, Size);
+        var hue = 0.27f + ((Hash(name) % 9) * 0.012f);
+        var outline = FromHsv(hue, 0.8f, 0.35f);
+        var body = FromHsv(hue, 0.7f, 0.75f);
+        var belly = FromHsv(hue, 0.45f, 0.92f);
+        (Vector2 C, float R)[] segments = [(new(13f, 38f), 9f), (new(26f, 35f), 10.5f), (new(43f, 31f), 14f)];
+        foreach (var (sc, r) in segments)
+        {
+            Fill(img, p => Vector2.Distance(p, sc) - r - 2.5f, outline, 1f);
+        }
+
+        foreach (var (sc, r) in segments)
+        {
+            Fill(img, p => Vector2.Distance(p, sc) - r, body, 1f);
+            Fill(img, p => Vector2.Distance(p, sc + new Vector2(0f, r * 0.35f)) - (r * 0.5f), belly, 0.7f);
+        }
+
+        var eye = new Vector2(47f, 26f);
+        Fill(img, p => Vector2.Distance(p, eye) - 5f, Vector3.One, 1f);
+        Fill(img, p => Vector2.Distance(p, eye + new Vector2(1.5f, 0f)) - 2.5f, new Vector3(0.05f), 1f);
+        return img;
+    }
+
+    private static PixelImage PaintHero()
+    {
+        var img = new PixelImage(Size, Size);
+        var c = new Vector2(Size / 2f);
+        Fill(img, p => Vector2.Distance(p, c) - 27f, new Vector3(0.08f, 0.2f, 0.5f), 1f);
+        Fill(img, p => Vector2.Distance(p, c) - 24f, new Vector3(0.2f, 0.5f, 0.95f), 1f);
+        Fill(img, p => Vector2.Distance(p, c + new Vector2(-6f, -7f)) - 10f, new Vector3(0.4f, 0.68f, 1f), 0.8f);
+        var eye = c + new Vector2(9f, -6f);
+        Fill(img, p => Vector2.Distance(p, eye) - 6f, Vector3.One, 1f);
+        Fill(img, p => Vector2.Distance(p, eye + new Vector2(2f, 0f)) - 3f, new Vector3(0.05f, 0.05f, 0.15f), 1f);
+        return img;
+    }
+
+    private static PixelImage PaintIcon(string name)
+    {
+        var img = new PixelImage(Size, Size);
+        var words = SplitWords(name);
+        var outline = new Vector3(0.12f, 0.12f, 0.16f);
+        var light = new Vector3(0.92f, 0.93f, 0.97f);
+        var accent = FromHsv(Hue(name), 0.55f, 0.95f);
+        Func<Vector2, float> glyph;
+        Func<Vector2, float>? detail;
+        if (AnyStartsWith(words, GunWords))
+        {
+            glyph = p => Math.Min(
+                RoundedBox(p - new Vector2(30f, 26f), new Vector2(20f, 7f), 2f),
+                RoundedBox(p - new Vector2(21f, 38f), new Vector2(5f, 12f), 2f));
+            detail = p => RoundedBox(p - new Vector2(46f, 26f), new Vector2(4f, 3f), 1f);
+        }
+        else if (AnyStartsWith(words, ShieldWords))
+        {
+            // A shield: a square top over a point.
+            glyph = p => Math.Min(
+                RoundedBox(p - new Vector2(32f, 22f), new Vector2(19f, 12f), 4f),
+                Math.Max(Diamond(p - new Vector2(32f, 26f), 19f, 29f), 24f - p.Y));
+            detail = p => RoundedBox(p - new Vector2(32f, 30f), new Vector2(3f, 14f), 1f);
+        }
+        else if (AnyStartsWith(words, BladeWords))
+        {
+            glyph = p => Math.Min(
+                Capsule(p, new Vector2(18f, 46f), new Vector2(50f, 14f), 4.5f),
+                Capsule(p, new Vector2(14f, 36f), new Vector2(28f, 50f), 3.5f));
+            detail = p => Capsule(p, new Vector2(10f, 54f), new Vector2(17f, 47f), 3.5f);
+        }
+        else
+        {
+            glyph = p => Star(p - new Vector2(32f, 33f), 24f, 11f);
+            detail = null;
+        }
+
+        Fill(img, p => glyph(p) - 2.5f, outline, 1f);
+        Fill(img, glyph, light, 1f);
+        if (detail is not null)
+        {
+            Fill(img, p => detail(p) - 2f, outline, 1f);
+            Fill(img, detail, accent, 1f);
+        }
+        else
+        {
+            Fill(img, p => Star(p - new Vector2(32f, 33f), 14f, 6.5f), accent, 1f);
+        }
+
+        return img;
+    }
+
+    private static PixelImage PaintGeneric(string name)
+    {
+        var img = new PixelImage(Size, Size);
+        var c = new Vector2(Size / 2f);
+        var hue = Hue(name);
+        Fill(img, p => RoundedBox(p - c, new Vector2(28f), 12f), FromHsv(hue, 0.6f, 0.55f), 1f);
+        Fill(img, p => RoundedBox(p - c, new Vector2(25f), 10f), FromHsv(hue, 0.5f, 0.85f), 1f);
+        Fill(img, p => Math.Max(RoundedBox(p - c, new Vector2(25f), 10f), p.Y - c.Y), FromHsv(hue, 0.35f, 0.95f), 0.6f);
+        return img;
+    }
+
+    private static float Hue(string name) => (Hash(name) % 360) / 360f;
+
+    private static void Fill(PixelImage img, Func<Vector2, float> distance, Vector3 rgb, float alpha, float soft = 0f, Func<Vector2, float>? clip = null)
+    {
+        for (var y = 0; y < img.Height; y++)
+        {
+            for (var x = 0; x < img.Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var d = distance(p);
+                if (clip is not null)
+                {
+                    d = Math.Max(d, clip(p));
+                }
+
+                var coverage = soft > 0f ? Math.Clamp(-d / soft, 0f, 1f) : Math.Clamp(0.5f - d, 0f, 1f);
+                if (coverage > 0f)
+                {
+                    img.Blend(x, y, rgb.X, rgb.Y, rgb.Z, alpha, coverage);
+                }
+            }
+        }
+    }
+
+    private static float RoundedBox(Vector2 p, Vector2 half, float radius)
+    {
+        var q = Vector2.Abs(p) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    private static float Diamond(Vector2 p, float halfWidth, float halfHeight) =>
+        ((MathF.Abs(p.X) * halfHeight) + (MathF.Abs(p.Y) * halfWidth) - (halfWidth * halfHeight)) / MathF.Sqrt((halfWidth * halfWidth) + (halfHeight * halfHeight));
+
+    private static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t)) - radius;
+    }
+
+    // A five-pointed star as the union of its triangles' half-planes: approximate but smooth enough at this size.
+    private static float Star(Vector2 p, float outer, float inner)
+    {
+        var angle = MathF.Atan2(p.X, -p.Y);
+        var sector = MathF.Tau / 5f;
+        var a = ((angle % sector) + sector) % sector;
+        var local = new Vector2(MathF.Sin(a), MathF.Cos(a)) * p.Length();
+        var tip = new Vector2(0f, outer);
+        var valley = new Vector2(MathF.Sin(sector / 2f), MathF.Cos(sector / 2f)) * inner;
+        if (a > sector / 2f)
+        {
+            local.X = MathF.Sin(sector - a) * p.Length();
+            local.Y = MathF.Cos(sector - a) * p.Length();
+        }
+
+        var edge = valley - tip;
+        var normal = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
+        if (Vector2.Dot(normal, Vector2.Zero - tip) > 0f)
+        {
+            normal = -normal;
+        }
+
+        return Vector2.Dot(local - tip, normal);
+    }
+
+    private static Vector3 FromHsv(float h, float s, float v)
+    {
+        h = ((h % 1f) + 1f) % 1f * 6f;
+        var i = (int)MathF.Floor(h);
+        var f = h - i;
+        var p = v * (1f - s);
+        var q = v * (1f - (s * f));
+        var t = v * (1f - (s * (1f - f)));
+        return i switch
+        {
+            0 => new Vector3(v, t, p),
+            1 => new Vector3(q, v, p),
+            2 => new Vector3(p, v, t),
+            3 => new Vector3(p, q, v),
+            4 => new Vector3(t, p, v),
+            _ => new Vector3(v, p, q),
+        };
+    }
+}

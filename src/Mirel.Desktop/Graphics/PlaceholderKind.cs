@@ -1,0 +1,27 @@
+namespace Mirel.Desktop.Graphics;
+
+/// <summary>The shape a generated placeholder sprite takes, chosen from keywords in the sprite's name.</summary>
+internal enum PlaceholderKind
+{
+    /// <summary>A soft rounded square in a colour hashed from the name.</summary>
+    Generic,
+
+    /// <summary>A small bright round shot.</summary>
+    Bullet,
+
+    /// <summary>A white rounded rectangle (tinted by the image colour), drawn nine-sliced.</summary>
+    Panel,
+
+    Coin,
+    Crystal,
+    Chest,
+
+    /// <summary>A segmented green body with an eye.</summary>
+    Worm,
+
+    /// <summary>A blue round body with a face.</summary>
+    Hero,
+
+    /// <summary>A light glyph on a clear background (weapons, gear and other icons).</summary>
+    Icon,
+}

@@ -1,0 +1,60 @@
+using Mirel.Desktop.Text;
+using Mirel.Engine.Storage;
+
+namespace Mirel.Desktop;
+
+internal static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!DesktopOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.Write(DesktopOptions.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Write(DesktopOptions.Usage);
+            return 0;
+        }
+
+        if (options.AssetsDirectory is { } given && !Directory.Exists(given))
+        {
+            Console.Error.WriteLine($"The assets folder given by --assets does not exist: {given}");
+            return 2;
+        }
+
+        var assets = AssetLocator.Find(options.AssetsDirectory, AppContext.BaseDirectory, Environment.CurrentDirectory);
+        var font = FontLocator.Find(options.FontPath, Environment.GetEnvironmentVariable(DesktopOptions.FontEnvironmentVariable), assets, FontLocator.SystemFolders(), out var fontError);
+        if (font is null)
+        {
+            Console.Error.WriteLine(fontError);
+            return 3;
+        }
+
+        DataFolder data;
+        try
+        {
+            data = new DataFolder(options.DataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine($"The data folder could not be used: {e.Message}");
+            return 2;
+        }
+
+        try
+        {
+            using var game = new DesktopGame(options, assets, font, data.Path);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"The game stopped on an error: {e}");
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using Mirel.Desktop.Graphics;
+
+namespace Mirel.Desktop.Tests.Graphics;
+
+public class PlaceholderArtTests
+{
+    [Theory]
+    [InlineData("worm_green", nameof(PlaceholderKind.Worm))]
+    [InlineData("EnemyWormBoss", nameof(PlaceholderKind.Worm))]
+    [InlineData("gold_coin", nameof(PlaceholderKind.Coin))]
+    [InlineData("icon_gold", nameof(PlaceholderKind.Coin))]
+    [InlineData("crystal", nameof(PlaceholderKind.Crystal))]
+    [InlineData("gems_pack_2", nameof(PlaceholderKind.Crystal))]
+    [InlineData("chest_wood", nameof(PlaceholderKind.Chest))]
+    [InlineData("chest_icon", nameof(PlaceholderKind.Chest))]
+    [InlineData("hero", nameof(PlaceholderKind.Hero))]
+    [InlineData("button_orange", nameof(PlaceholderKind.Panel))]
+    [InlineData("gold_button", nameof(PlaceholderKind.Panel))] // a button first, whatever its colour
+    [InlineData("popup_bg", nameof(PlaceholderKind.Panel))]
+    [InlineData("worm_bullet", nameof(PlaceholderKind.Bullet))] // what it is beats whose it is
+    [InlineData("heroProjectile", nameof(PlaceholderKind.Bullet))]
+    [InlineData("icon_settings", nameof(PlaceholderKind.Icon))]
+    [InlineData("weapon_shotgun", nameof(PlaceholderKind.Icon))]
+    [InlineData("Katana", nameof(PlaceholderKind.Icon))]
+    [InlineData("tree_stump", nameof(PlaceholderKind.Generic))]
+    [InlineData("", nameof(PlaceholderKind.Generic))]
+    public void Kind_comes_from_the_words_of_the_name(string name, string kind)
+    {
+        Assert.Equal(kind, PlaceholderArt.ChooseKind(name).ToString());
+    }
+
+    [Fact]
+    public void Splits_names_at_separators_digits_and_case_changes()
+    {
+        Assert.Equal(["enemy", "worm", "boss", "x"], PlaceholderArt.SplitWords("EnemyWorm_boss2x"));
+        Assert.Equal(["hud", "hp"], PlaceholderArt.SplitWords("HUD-hp"));
+    }
+
+    [Theory]
+    [InlineData("worm_green")]
+    [InlineData("gold_coin")]
+    [InlineData("crystal")]
+    [InlineData("chest")]
+    [InlineData("hero")]
+    [InlineData("panel")]
+    [InlineData("bullet")]
+    [InlineData("icon_sword")]
+    [InlineData("icon_pistol")]
+    [InlineData("icon_helmet")]
+    [InlineData("icon_star")]
+    [InlineData("something_else")]
+    public void Every_kind_paints_a_visible_shape_with_a_clear_margin(string name)
+    {
+        var image = PlaceholderArt.Paint(name);
+        var opaque = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                opaque += image.AlphaAt(x, y) > 128 ? 1 : 0;
+            }
+        }
+
+        Assert.InRange(opaque, image.Width * image.Height / 10, (image.Width * image.Height) - 1);
+        Assert.Equal(0, image.AlphaAt(0, 0)); // soft corners, never a hard square
+        Assert.Equal(image.Pixels, PlaceholderArt.Paint(name).Pixels); // the same on every run
+
+        // Premultiplied: no channel exceeds its alpha.
+        for (var i = 0; i < image.Pixels.Length; i += 4)
+        {
+            Assert.True(image.Pixels[i] <= image.Pixels[i + 3] + 1 && image.Pixels[i + 1] <= image.Pixels[i + 3] + 1 && image.Pixels[i + 2] <= image.Pixels[i + 3] + 1);
+        }
+    }
+
+    [Fact]
+    public void Panels_carry_a_nine_slice_border_and_are_white_to_take_a_tint()
+    {
+        var panel = PlaceholderArt.Paint("panel");
+        Assert.Equal(new System.Numerics.Vector4(PlaceholderArt.PanelBorder), panel.Border);
+        var centre = ((panel.Height / 2 * panel.Width) + (panel.Width / 2)) * 4;
+        Assert.Equal([255, 255, 255, 255], panel.Pixels[centre..(centre + 4)]);
+    }
+
+    [Fact]
+    public void Generic_colours_differ_by_name()
+    {
+        var a = PlaceholderArt.Paint("tree");
+        var b = PlaceholderArt.Paint("rock");
+        var centre = ((a.Height / 2 * a.Width) + (a.Width / 2)) * 4;
+        Assert.NotEqual(a.Pixels[centre..(centre + 3)], b.Pixels[centre..(centre + 3)]);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Text;
+using StbImageSharp;
+using Xunit.Abstractions;
+
+namespace Mirel.Desktop.Tests.Window;
+
+/// <summary>Opens the real window on a virtual display, lets it run a few frames and checks the screenshot.</summary>
+public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    private readonly string _work = Directory.CreateTempSubdirectory("mirel-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_work, recursive: true);
+
+    [SkippableFact]
+    public void Window_draws_the_world_and_the_ui_and_exits_cleanly()
+    {
+        using var display = XvfbServer.TryStart(out var reason);
+        Skip.If(display is null, reason);
+
+        var shot = Path.Combine(_work, "shot.png");
+        var data = Path.Combine(_work, "data");
+        var (exitCode, log) = RunDesktop(display!.Display, "--frames", "30", "--screenshot", shot, "--data-dir", data);
+        output.WriteLine(log);
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{log}");
+        Assert.True(File.Exists(shot), "no screenshot was written\n" + log);
+        Assert.True(Directory.Exists(data), "the data folder was not created");
+
+        ImageResult image;
+        using (var stream = File.OpenRead(shot))
+        {
+            image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        }
+
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        var counts = new Dictionary<int, int>();
+        for (var i = 0; i < image.Data.Length; i += 3)
+        {
+            var rgb = Rgb(image, i);
+            counts[rgb] = counts.GetValueOrDefault(rgb) + 1;
+        }
+
+        Assert.True(counts.Count >= 16, $"only {counts.Count} distinct colours: a blank or near-blank frame");
+        var background = counts.MaxBy(kv => kv.Value).Key;
+        Assert.NotEqual(0x000000, background); // the camera's colour, not an empty clear
+
+        // World sprites sit in the middle band; the UI draws a panel at the top and a button at the bottom.
+        var world = ForegroundShare(image, background, 200, 760);
+        var top = ForegroundShare(image, background, 0, 150);
+        var bottom = ForegroundShare(image, background, 800, 960);
+        Assert.True(world > 0.02, $"world band is {world:P1} foreground");
+        Assert.True(top > 0.2, $"top UI band is {top:P1} foreground");
+        Assert.True(bottom > 0.05, $"bottom UI band is {bottom:P1} foreground");
+    }
+
+    [SkippableFact]
+    public void Help_prints_the_options_without_opening_a_window()
+    {
+        var (exitCode, log) = RunDesktop(null, "--help");
+        Assert.Equal(0, exitCode);
+        Assert.Contains("--screenshot", log, StringComparison.Ordinal);
+
+        (exitCode, log) = RunDesktop(null, "--frames", "zero");
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--frames", log, StringComparison.Ordinal);
+    }
+
+    private static int Rgb(ImageResult image, int i) => (image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2];
+
+    private static double ForegroundShare(ImageResult image, int background, int fromRow, int toRow)
+    {
+        var foreground = 0;
+        for (var y = fromRow; y < toRow; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                foreground += Rgb(image, ((y * image.Width) + x) * 3) != background ? 1 : 0;
+            }
+        }
+
+        return foreground / (double)((toRow - fromRow) * image.Width);
+    }
+
+    private static (int ExitCode, string Log) RunDesktop(string? display, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Mirel.Desktop.dll");
+        Assert.True(File.Exists(dll), $"{dll} is missing");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet, ["exec", "--runtimeconfig", Path.ChangeExtension(dll, ".runtimeconfig.json"), "--depsfile", Path.ChangeExtension(dll, ".deps.json"), dll, .. args])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+        else
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+
+        var log = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Append(log, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(log, e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"the window did not exit within {Timeout.TotalSeconds} s\n{log}");
+        }
+
+        process.WaitForExit(); // drain the output
+        lock (log)
+        {
+            return (process.ExitCode, log.ToString());
+        }
+    }
+
+    private static void Append(StringBuilder log, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (log)
+        {
+            log.AppendLine(line);
+        }
+    }
+}
