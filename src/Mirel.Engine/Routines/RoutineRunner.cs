@@ -80,7 +80,7 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsDone || r.YieldPhase >= _phase || (r.Owner is not null && !r.Owner.Alive))
+            if (r.IsDone || r.YieldPhase >= _phase || !OwnerAlive(r))
             {
                 continue;
             }
@@ -110,7 +110,7 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsDone && r.Wait == Routine.WaitKind.EndOfFrame && r.YieldEndPhase < _endPhase)
+            if (!r.IsDone && r.Wait == Routine.WaitKind.EndOfFrame && r.YieldEndPhase < _endPhase && OwnerAlive(r))
             {
                 Step(r);
             }
@@ -126,12 +126,15 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsDone && r.Wait == Routine.WaitKind.FixedUpdate && r.YieldFixedStep < _fixedStep)
+            if (!r.IsDone && r.Wait == Routine.WaitKind.FixedUpdate && r.YieldFixedStep < _fixedStep && OwnerAlive(r))
             {
                 Step(r);
             }
         }
     }
+
+    // A routine whose owner was destroyed earlier in the frame doesn't run again; it stops with the owner.
+    private static bool OwnerAlive(Routine r) => r.Owner is null || r.Owner.Alive;
 
     private bool SafeKeepWaiting(Routine r)
     {

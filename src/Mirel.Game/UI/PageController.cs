@@ -1,0 +1,332 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+using Mirel.Game.Controllers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Toolkit;
+using Mirel.Game.UI.Args;
+
+namespace Mirel.Game.UI;
+
+/// <summary>
+/// The page layer: full-screen pages shown one at a time from a first-in-first-out queue, under the layer's
+/// safe-area container with an optional dark overlay behind them. Openers hand a record to a typed show
+/// method; the layer creates the page from the kind's template, arranges and shows it, and announces it.
+/// Events and callbacks run synchronously inside the operation that raises them, so handlers may re-enter.
+/// </summary>
+public sealed class PageController : Component
+{
+    private readonly Queue<PageArgs> _pageQueue = new();
+    private SupportLogController? _supportLogController;
+    private CrashReportLogController? _crashReportLogController;
+    private Page? _activePage;
+    private Page? _closingPage;
+    private bool _isCreatingPage;
+
+    public event Action? OnPageOpening;
+
+    public event Action? OnPageOpened;
+
+    public event Action? OnPageClosing;
+
+    public event Action? OnPageClosed;
+
+    public event Action<Page?>? OnPageOpeningWithArgs;
+
+    public event Action<Page?>? OnPageOpenedWithArgs;
+
+    public event Action<Page?>? OnPageClosingWithArgs;
+
+    public event Action<Page?>? OnPageClosedWithArgs;
+
+    /// <summary>The layer's own canvas.</summary>
+    public Canvas? Canvas { get; set; }
+
+    /// <summary>Where shown pages are created.</summary>
+    public RectTransform? SafeAreaContainer { get; set; }
+
+    /// <summary>The full-screen dim behind the page.</summary>
+    public Image? DarkOverlay { get; set; }
+
+    /// <summary>The template of each page kind, by its record type.</summary>
+    public UITemplateRegistry Templates { get; } = new();
+
+    private Page? ActivePage
+    {
+        get
+        {
+            if (_activePage is not null && !_activePage.IsAlive())
+            {
+                _activePage = null; // destroyed behind the layer's back: the slot is free again
+            }
+
+            return _activePage;
+        }
+    }
+
+    public void AddPageToQueue(PageArgs pageArgs)
+    {
+        ArgumentNullException.ThrowIfNull(pageArgs);
+        _pageQueue.Enqueue(pageArgs);
+        ShowPageFromQueue();
+    }
+
+    /// <summary>Drops every waiting record; the active page stays.</summary>
+    public void ClearPageQueue() => _pageQueue.Clear();
+
+    public bool IsPageActive() => ActivePage is not null;
+
+    public bool IsPageQueueEmpty() => _pageQueue.Count == 0;
+
+    public Page? GetCurrentActivePage() => ActivePage;
+
+    public Canvas? GetCanvas() => Canvas;
+
+    /// <summary>
+    /// Hides the active page; once it has left, runs <paramref name="onComplete"/>, raises the closed events
+    /// and shows the next queued page, or hides the dark overlay when <paramref name="closeDark"/> is set.
+    /// With no page active it only runs <paramref name="onComplete"/> and raises the events.
+    /// </summary>
+    public void CloseActivePage(bool closeDark, Action? onComplete)
+    {
+        var page = ActivePage;
+        if (page == _closingPage)
+        {
+            page = null; // asked again while its close runs: nothing more to close
+        }
+        else
+        {
+            _closingPage = page;
+        }
+
+        OnPageClosing.SafeInvoke();
+        OnPageClosingWithArgs.SafeInvoke(page);
+        if (page is not null && ActivePage == page)
+        {
+            page.Hide(() => CompletePageClose(page, closeDark, onComplete));
+            return;
+        }
+
+        if (page is not null && _closingPage == page)
+        {
+            _closingPage = null; // a handler closed it meanwhile
+        }
+
+        onComplete.SafeInvoke();
+        OnPageClosed.SafeInvoke();
+        OnPageClosedWithArgs.SafeInvoke(null);
+    }
+
+    /// <summary>Destroys the active page at once (no hide), then shows the next page or hides the overlay.</summary>
+    public void CloseActivePageImmediate(Action? onComplete)
+    {
+        var page = ActivePage;
+        OnPageClosing.SafeInvoke();
+        OnPageClosingWithArgs.SafeInvoke(page);
+        if (page is null || ActivePage != page)
+        {
+            onComplete.SafeInvoke();
+            OnPageClosed.SafeInvoke();
+            OnPageClosedWithArgs.SafeInvoke(null);
+            return;
+        }
+
+        _activePage = null;
+        if (_closingPage == page)
+        {
+            _closingPage = null;
+        }
+
+        Loop.DestroyImmediate(page.GameObject);
+        onComplete.SafeInvoke();
+        OnPageClosed.SafeInvoke();
+        OnPageClosedWithArgs.SafeInvoke(page);
+        if (_pageQueue.Count > 0)
+        {
+            ShowPageFromQueue();
+        }
+        else
+        {
+            SetDarkStatus(false);
+        }
+    }
+
+    public void ShowRateUsPage(PageArgs.RateUsPageArgs rateUsPageArgs) =>
+        ShowTypedPage(rateUsPageArgs, "ShowRateUsPage", withoutScale: false);
+
+    public void ShowShopPage(PageArgs.ShopPageArgs shopPageArgs) =>
+        ShowTypedPage(shopPageArgs, "ShowShopPage", withoutScale: false);
+
+    public void ShowLevelFailPage(PageArgs.LevelFailPageArgs levelFailPageArgs) =>
+        ShowTypedPage(levelFailPageArgs, "ShowLevelFailPage", withoutScale: false);
+
+    public void ShowLevelSuccessPage(PageArgs.LevelSuccessPageArgs levelSuccessPageArgs) =>
+        ShowTypedPage(levelSuccessPageArgs, "ShowLevelSuccessPage", withoutScale: false);
+
+    public void ShowSpaceMissionLevelFailPage(PageArgs.SpaceMissionLevelFailPageArgs spaceMissionLevelFailPageArgs) =>
+        ShowTypedPage(spaceMissionLevelFailPageArgs, "ShowSpaceMissionLevelFailPage", withoutScale: false);
+
+    public void ShowSpaceMissionLevelIncompletePage(PageArgs.SpaceMissionLevelIncompletePageArgs spaceMissionLevelIncompletePageArgs) =>
+        ShowTypedPage(spaceMissionLevelIncompletePageArgs, "ShowSpaceMissionLevelIncompletePage", withoutScale: false);
+
+    public void ShowSpaceMissionLevelSuccessPage(PageArgs.SpaceMissionLevelSuccessPageArgs spaceMissionLevelSuccessPageArgs) =>
+        ShowTypedPage(spaceMissionLevelSuccessPageArgs, "ShowSpaceMissionLevelSuccessPage", withoutScale: false);
+
+    public void ShowLevelRevivePage(PageArgs.LevelRevivePageArgs levelRevivePageArgs) =>
+        ShowTypedPage(levelRevivePageArgs, "ShowLevelRevivePage", withoutScale: false);
+
+    public void ShowResourceChestRewardPage(PageArgs.ResourceChestRewardPageArgs resourceChestRewardPageArgs) =>
+        ShowTypedPage(resourceChestRewardPageArgs, "ShowResourceChestRewardPage", withoutScale: false);
+
+    public void ShowGachaChestRewardPage(PageArgs.GachaChestRewardPageArgs gachaChestRewardPageArgs) =>
+        ShowTypedPage(gachaChestRewardPageArgs, "ShowGachaChestRewardPage", withoutScale: false);
+
+    public void ShowBattlePassPage(PageArgs.BattlePassPageArgs battlePassPageArgs) =>
+        ShowTypedPage(battlePassPageArgs, "ShowBattlePassPage", withoutScale: true);
+
+    public void ShowEquipmentEarnPage(PageArgs.EquipmentEarnPageArgs equipmentEarnPageArgs) =>
+        ShowTypedPage(equipmentEarnPageArgs, "ShowEquipmentEarnPage", withoutScale: false);
+
+    public void ShowEquipmentClaimPage(PageArgs.EquipmentClaimPageArgs equipmentClaimPageArgs) =>
+        ShowTypedPage(equipmentClaimPageArgs, "ShowEquipmentClaimPage", withoutScale: false);
+
+    public void ShowEquipmentMergePage(PageArgs.EquipmentMergePageArgs equipmentMergePageArgs) =>
+        ShowTypedPage(equipmentMergePageArgs, "ShowEquipmentMergePage", withoutScale: true);
+
+    public void ShowTalentLevelUpPage(PageArgs.TalentLevelUpPageArgs talentLevelUpPageArgs) =>
+        ShowTypedPage(talentLevelUpPageArgs, "ShowTalentLevelUpPage", withoutScale: false);
+
+    public void ShowRainbowFuryClaimPage(PageArgs.RainbowFuryClaimPageArgs rainbowFuryClaimPageArgs) =>
+        ShowTypedPage(rainbowFuryClaimPageArgs, "ShowRainbowFuryClaimPage", withoutScale: false);
+
+    public void ShowExperienceLevelUpPage(PageArgs.ExperienceLevelUpPageArgs experienceLevelUpPageArgs) =>
+        ShowTypedPage(experienceLevelUpPageArgs, "ShowExperienceLevelUpPage", withoutScale: false);
+
+    public void ShowLevelWeaponChestRewardPage(PageArgs.LevelWeaponChestRewardPageArgs levelWeaponChestRewardPageArgs) =>
+        ShowTypedPage(levelWeaponChestRewardPageArgs, "ShowLevelWeaponChestRewardPage", withoutScale: false);
+
+    public void ShowLevelGoldChestRewardPage(PageArgs.LevelGoldChestRewardPageArgs levelGoldChestRewardPageArgs) =>
+        ShowTypedPage(levelGoldChestRewardPageArgs, "ShowLevelGoldChestRewardPage", withoutScale: false);
+
+    public void ShowShootingArenaProgressPage(PageArgs.ShootingArenaProgressPageArgs shootingArenaProgressPageArgs) =>
+        ShowTypedPage(shootingArenaProgressPageArgs, "ShowShootingArenaProgressPage", withoutScale: true);
+
+    public void ShowShootingArenaResultPage(PageArgs.ShootingArenaResultPageArgs shootingArenaResultPageArgs) =>
+        ShowTypedPage(shootingArenaResultPageArgs, "ShowShootingArenaResultPage", withoutScale: true);
+
+    public void ShowLevelChestProgressPage(PageArgs.LevelChestProgressPageArgs levelChestProgressPageArgs) =>
+        ShowTypedPage(levelChestProgressPageArgs, "ShowLevelChestProgressPage", withoutScale: true);
+
+    public void ShowMultiplayerEventPage(PageArgs.MultiplayerEventPageArgs multiplayerEventPageArgs) =>
+        ShowTypedPage(multiplayerEventPageArgs, "ShowMultiplayerEventPage", withoutScale: true);
+
+    public void ShowTowerChallengeEventInfoPage(PageArgs.TowerChallengeEventInfoPageArgs towerChallengeEventInfoPageArgs) =>
+        ShowTypedPage(towerChallengeEventInfoPageArgs, "ShowTowerChallengeEventInfoPage", withoutScale: true);
+
+    public void ShowSpaceMissionEventInfoPage(PageArgs.SpaceMissionEventInfoPageArgs spaceMissionEventInfoPageArgs) =>
+        ShowTypedPage(spaceMissionEventInfoPageArgs, "ShowSpaceMissionEventInfoPage", withoutScale: true);
+
+    public void ShowIdleMinerPage(PageArgs.IdleMinerPageArgs idleMinerPageArgs) =>
+        ShowTypedPage(idleMinerPageArgs, "idleMinerPage", withoutScale: true);
+
+    protected override void Start() => TakeLogs();
+
+    private void TakeLogs()
+    {
+        var registry = ControllerManager.Instance;
+        _supportLogController ??= registry?.SupportLogController;
+        _crashReportLogController ??= registry?.CrashReportLogController;
+    }
+
+    private void ShowTypedPage<TArgs>(TArgs pageArgs, string loggedName, bool withoutScale)
+        where TArgs : PageArgs
+    {
+        ArgumentNullException.ThrowIfNull(pageArgs);
+        TakeLogs();
+        _crashReportLogController?.Log(loggedName);
+        _supportLogController?.Log(loggedName, GetType(), SupportLogType.INFO);
+        if (!Templates.TryGet(typeof(TArgs), out var template))
+        {
+            Loop.Log.Warning($"{nameof(PageController)}: no template for {UITemplateRegistry.KindName(typeof(TArgs))}, {loggedName} skipped.");
+            return;
+        }
+
+        pageArgs.PageTemplate = template;
+        pageArgs.ShowDark = false;
+        if (withoutScale)
+        {
+            pageArgs.ShowWithoutScale = true;
+        }
+
+        AddPageToQueue(pageArgs);
+    }
+
+    private void ShowPageFromQueue()
+    {
+        // A record queued while a page is being created waits for that page's close.
+        while (!_isCreatingPage && ActivePage is null && _pageQueue.Count > 0)
+        {
+            if (ShowPage(_pageQueue.Dequeue()))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>The show step; false when the record could not make a page (it is dropped).</summary>
+    private bool ShowPage(PageArgs pageArgs)
+    {
+        SetDarkStatus(pageArgs.ShowDark);
+        var page = UILayerItems.Create<Page>(this, pageArgs.PageTemplate, SafeAreaContainer);
+        if (page is null)
+        {
+            return false;
+        }
+
+        page.OwnerLayer = this;
+        _isCreatingPage = true;
+        try
+        {
+            OnPageOpening.SafeInvoke();
+            OnPageOpeningWithArgs.SafeInvoke(page);
+            page.ArrangePage(pageArgs);
+            page.Show(!pageArgs.ShowWithoutScale);
+            _activePage = page;
+        }
+        finally
+        {
+            _isCreatingPage = false;
+        }
+
+        pageArgs.OnPageOpen.SafeInvoke();
+        OnPageOpened.SafeInvoke();
+        OnPageOpenedWithArgs.SafeInvoke(page);
+        return true;
+    }
+
+    private void CompletePageClose(Page page, bool closeDark, Action? onComplete)
+    {
+        if (_activePage == page)
+        {
+            _activePage = null;
+        }
+
+        if (_closingPage == page)
+        {
+            _closingPage = null;
+        }
+
+        onComplete.SafeInvoke();
+        OnPageClosed.SafeInvoke();
+        OnPageClosedWithArgs.SafeInvoke(page);
+        if (ActivePage is null && _pageQueue.Count > 0)
+        {
+            ShowPageFromQueue();
+        }
+        else if (closeDark)
+        {
+            SetDarkStatus(false);
+        }
+    }
+
+    private void SetDarkStatus(bool status) => UILayerItems.SetVisible(DarkOverlay, status);
+}

@@ -1,0 +1,332 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+using Mirel.Game.Controllers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Toolkit;
+using Mirel.Game.UI.Args;
+
+namespace Mirel.Game.UI;
+
+/// <summary>
+/// The popup layer: dialogs shown one at a time from a first-in-first-out queue, under the layer's safe-area
+/// container with the dark overlay behind them. Openers hand a record to a typed show method; the layer
+/// creates the popup from the kind's template, arranges and shows it, and announces it. The layer runs
+/// neither of the record's callbacks: the popup does.
+/// Events and callbacks run synchronously inside the operation that raises them, so handlers may re-enter.
+/// </summary>
+public sealed class PopupController : Component
+{
+    private readonly Queue<PopupArgs> _popupQueue = new();
+    private SupportLogController? _supportLogController;
+    private CrashReportLogController? _crashReportLogController;
+    private Popup? _activePopup;
+    private Popup? _closingPopup;
+    private bool _isCreatingPopup;
+
+    public event Action? OnPopupOpening;
+
+    public event Action? OnPopupOpened;
+
+    public event Action? OnPopupClosing;
+
+    public event Action? OnPopupClosed;
+
+    public event Action<Popup?>? OnPopupOpeningWithArgs;
+
+    public event Action<Popup?>? OnPopupOpenedWithArgs;
+
+    public event Action<Popup?>? OnPopupClosingWithArgs;
+
+    public event Action<Popup?>? OnPopupClosedWithArgs;
+
+    /// <summary>The layer's own canvas.</summary>
+    public Canvas? Canvas { get; set; }
+
+    /// <summary>Where shown popups are created.</summary>
+    public RectTransform? SafeAreaContainer { get; set; }
+
+    /// <summary>The full-screen dim behind the popup; on while a popup shows.</summary>
+    public Image? DarkOverlay { get; set; }
+
+    /// <summary>The template of each popup kind, by its record type.</summary>
+    public UITemplateRegistry Templates { get; } = new();
+
+    private Popup? ActivePopup
+    {
+        get
+        {
+            if (_activePopup is not null && !_activePopup.IsAlive())
+            {
+                _activePopup = null; // destroyed behind the layer's back: the slot is free again
+            }
+
+            return _activePopup;
+        }
+    }
+
+    public void AddPopupToQueue(PopupArgs popupArgs)
+    {
+        ArgumentNullException.ThrowIfNull(popupArgs);
+        _popupQueue.Enqueue(popupArgs);
+        ShowPopupFromQueue();
+    }
+
+    /// <summary>Drops every waiting record; the active popup stays.</summary>
+    public void ClearPopupQueue() => _popupQueue.Clear();
+
+    public bool IsPopupActive() => ActivePopup is not null;
+
+    public bool IsPopupQueueEmpty() => _popupQueue.Count == 0;
+
+    public Popup? GetCurrentActivePopup() => ActivePopup;
+
+    /// <summary>Shows or hides the dark overlay.</summary>
+    public void SetDarkStatus(bool status) => UILayerItems.SetVisible(DarkOverlay, status);
+
+    /// <summary>
+    /// Hides the active popup; once it has left, runs <paramref name="onComplete"/>, raises the closed events
+    /// and shows the next queued popup, or hides the dark overlay when <paramref name="closeDark"/> is set.
+    /// With no popup active it only runs <paramref name="onComplete"/> and raises the events.
+    /// </summary>
+    public void CloseActivePopup(bool closeDark, Action? onComplete)
+    {
+        var popup = ActivePopup;
+        if (popup == _closingPopup)
+        {
+            popup = null; // asked again while its close runs: nothing more to close
+        }
+        else
+        {
+            _closingPopup = popup;
+        }
+
+        OnPopupClosing.SafeInvoke();
+        OnPopupClosingWithArgs.SafeInvoke(popup);
+        if (popup is not null && ActivePopup == popup)
+        {
+            popup.Hide(() => CompletePopupClose(popup, closeDark, onComplete));
+            return;
+        }
+
+        if (popup is not null && _closingPopup == popup)
+        {
+            _closingPopup = null; // a handler closed it meanwhile
+        }
+
+        onComplete.SafeInvoke();
+        OnPopupClosed.SafeInvoke();
+        OnPopupClosedWithArgs.SafeInvoke(null);
+    }
+
+    /// <summary>Destroys the active popup at once (no hide), then shows the next popup or hides the overlay.</summary>
+    public void CloseActivePopupImmediate(Action? onComplete)
+    {
+        var popup = ActivePopup;
+        OnPopupClosing.SafeInvoke();
+        OnPopupClosingWithArgs.SafeInvoke(popup);
+        if (popup is null || ActivePopup != popup)
+        {
+            onComplete.SafeInvoke();
+            OnPopupClosed.SafeInvoke();
+            OnPopupClosedWithArgs.SafeInvoke(null);
+            return;
+        }
+
+        _activePopup = null;
+        if (_closingPopup == popup)
+        {
+            _closingPopup = null;
+        }
+
+        Loop.DestroyImmediate(popup.GameObject);
+        onComplete.SafeInvoke();
+        OnPopupClosed.SafeInvoke();
+        OnPopupClosedWithArgs.SafeInvoke(popup);
+        if (_popupQueue.Count > 0)
+        {
+            ShowPopupFromQueue();
+        }
+        else
+        {
+            SetDarkStatus(false);
+        }
+    }
+
+    public void ShowRateUsPopup(RateUsPopupArgs rateUsPopupArgs) =>
+        ShowTypedPopup(rateUsPopupArgs, "RateUsPopup");
+
+    public void ShowNicknamePopup(NicknamePopupArgs nicknamePopupArgs) =>
+        ShowTypedPopup(nicknamePopupArgs, "NicknamePopup");
+
+    public void ShowAddFriendPopup(AddFriendPopupArgs addFriendPopupArgs) =>
+        ShowTypedPopup(addFriendPopupArgs, "AddFriendPopup");
+
+    public void ShowMenuSettingsPopup(MenuSettingsPopupArgs menuSettingsPopupArgs) =>
+        ShowTypedPopup(menuSettingsPopupArgs, "ShowMenuSettingsPopup");
+
+    public void ShowSaveProgressPopup(SaveProgressPopupArgs saveProgressPopupArgs) =>
+        ShowTypedPopup(saveProgressPopupArgs, "ShowSaveProgressPopup");
+
+    public void ShowSwitchAccountPopup(SwitchAccountPopupArgs switchAccountPopupArgs) =>
+        ShowTypedPopup(switchAccountPopupArgs, "ShowSwitchAccountPopup");
+
+    public void ShowPurchaseEnergyPopup(PurchaseEnergyPopupArgs purchaseEnergyPopupArgs) =>
+        ShowTypedPopup(purchaseEnergyPopupArgs, "ShowPurchaseEnergyPopup");
+
+    public void ShowPurchaseTowerChallengeEventTicketPopup(PurchaseTowerChallengeEventTicketPopupArgs purchaseTowerChallengeEventTicketPopupArgs) =>
+        ShowTypedPopup(purchaseTowerChallengeEventTicketPopupArgs, "ShowPurchaseTowerChallengeEventTicketPopup");
+
+    public void ShowPurchaseSpaceMissionEventTicketPopup(PurchaseSpaceMissionEventTicketPopupArgs purchaseSpaceMissionEventTicketPopupArgs) =>
+        ShowTypedPopup(purchaseSpaceMissionEventTicketPopupArgs, "ShowPurchaseSpaceMissionEventTicketPopup");
+
+    public void ShowPauseGamePopup(PauseGamePopupArgs pauseGamePopupArgs) =>
+        ShowTypedPopup(pauseGamePopupArgs, "ShowPauseGamePopup");
+
+    public void ShowLevelInfoPopup(LevelInfoPopupArgs levelInfoPopupArgs) =>
+        ShowTypedPopup(levelInfoPopupArgs, "ShowLevelInfoPopup");
+
+    public void ShowLevelStartPopup(LevelStartPopupArgs levelStartPopupArgs) =>
+        ShowTypedPopup(levelStartPopupArgs, "ShowLevelStartPopup");
+
+    public void ShowLevelProgressPopup(LevelProgressPopupArgs levelProgressPopupArgs) =>
+        ShowTypedPopup(levelProgressPopupArgs, "ShowLevelProgressPopup");
+
+    public void ShowQuitLevelAreYouSurePopup(QuitLevelAreYouSurePopupArgs quitLevelAreYouSurePopupArgs) =>
+        ShowTypedPopup(quitLevelAreYouSurePopupArgs, "ShowQuitLevelAreYouSurePopup");
+
+    public void ShowLeaveSpaceMissionAreYouSurePopup(LeaveSpaceMissionAreYouSurePopupArgs leaveSpaceMissionAreYouSurePopupArgs) =>
+        ShowTypedPopup(leaveSpaceMissionAreYouSurePopupArgs, "ShowLeaveSpaceMissionAreYouSurePopup");
+
+    public void ShowEquipmentInfoPopup(EquipmentInfoPopupArgs equipmentInfoPopupArgs) =>
+        ShowTypedPopup(equipmentInfoPopupArgs, "ShowEquipmentInfoPopup");
+
+    public void ShowEquipmentPreviewPopup(EquipmentPreviewPopupArgs equipmentPreviewPopupArgs) =>
+        ShowTypedPopup(equipmentPreviewPopupArgs, "ShowEquipmentPreviewPopup");
+
+    public void ShowEquipmentRecyclePopup(EquipmentRecyclePopupArgs equipmentRecyclePopupArgs) =>
+        ShowTypedPopup(equipmentRecyclePopupArgs, "ShowEquipmentRecyclePopup");
+
+    public void ShowGachaChestInfoPopup(GachaChestInfoPopupArgs gachaChestInfoPopupArgs) =>
+        ShowTypedPopup(gachaChestInfoPopupArgs, "ShowGachaChestInfoPopup");
+
+    public void ShowInAppOfferPopup(InAppOfferPopupArgs inAppOfferPopupArgs) =>
+        ShowTypedPopup(inAppOfferPopupArgs, "ShowInAppOfferPopup");
+
+    public void ShowBattlePassPurchasePopup(BattlePassPurchasePopupArgs battlePassPurchasePopupArgs) =>
+        ShowTypedPopup(battlePassPurchasePopupArgs, "ShowBattlePassPurchasePopup");
+
+    public void ShowRainbowFuryProgressPopup(RainbowFuryProgressPopupArgs rainbowFuryProgressPopupArgs) =>
+        ShowTypedPopup(rainbowFuryProgressPopupArgs, "ShowRainbowFuryProgressPopup");
+
+    public void ShowShootingArenaObjectivesPopup(ShootingArenaObjectivesPopupArgs shootingArenaObjectivesPopupArgs) =>
+        ShowTypedPopup(shootingArenaObjectivesPopupArgs, "ShowShootingArenaObjectivesPopup");
+
+    public void ShowIdleMinerUpgradeMinePopup(IdleMinerUpgradeMinePopupArgs idleMinerUpgradeMinePopupArgs) =>
+        ShowTypedPopup(idleMinerUpgradeMinePopupArgs, "ShowIdleMinerUpgradeMinePopup");
+
+    public void ShowIdleMinerCollectRewardsPopup(IdleMinerCollectRewardsPopupArgs idleMinerCollectRewardsPopupArgs) =>
+        ShowTypedPopup(idleMinerCollectRewardsPopupArgs, "ShowIdleMinerCollectRewardsPopup");
+
+    public void ShowRaidPopup(RaidPopupArgs raidPopupArgs) =>
+        ShowTypedPopup(raidPopupArgs, "ShowRaidPopup");
+
+    public void ShowServerSupportGiftPopup(ServerSupportGiftPopupArgs serverSupportGiftPopupArgs) =>
+        ShowTypedPopup(serverSupportGiftPopupArgs, "ShowServerSupportGiftPopup");
+
+    public void ShowDailyRewardsPopup(DailyRewardPopupArgs dailyRewardPopupArgs) =>
+        ShowTypedPopup(dailyRewardPopupArgs, "DailyRewardsPopup");
+
+    protected override void Start() => TakeLogs();
+
+    private void TakeLogs()
+    {
+        var registry = ControllerManager.Instance;
+        _supportLogController ??= registry?.SupportLogController;
+        _crashReportLogController ??= registry?.CrashReportLogController;
+    }
+
+    private void ShowTypedPopup<TArgs>(TArgs popupArgs, string loggedName)
+        where TArgs : PopupArgs
+    {
+        ArgumentNullException.ThrowIfNull(popupArgs);
+        TakeLogs();
+        _crashReportLogController?.Log(loggedName);
+        _supportLogController?.Log(loggedName, GetType(), SupportLogType.INFO);
+        if (!Templates.TryGet(typeof(TArgs), out var template))
+        {
+            Loop.Log.Warning($"{nameof(PopupController)}: no template for {UITemplateRegistry.KindName(typeof(TArgs))}, {loggedName} skipped.");
+            return;
+        }
+
+        popupArgs.PopupTemplate = template;
+        AddPopupToQueue(popupArgs);
+    }
+
+    private void ShowPopupFromQueue()
+    {
+        // A record queued while a popup is being created waits for that popup's close.
+        while (!_isCreatingPopup && ActivePopup is null && _popupQueue.Count > 0)
+        {
+            if (ShowPopup(_popupQueue.Dequeue()))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>The show step; false when the record could not make a popup (it is dropped).</summary>
+    private bool ShowPopup(PopupArgs popupArgs)
+    {
+        SetDarkStatus(true);
+        var popup = UILayerItems.Create<Popup>(this, popupArgs.PopupTemplate, SafeAreaContainer);
+        if (popup is null)
+        {
+            return false;
+        }
+
+        popup.OwnerLayer = this;
+        _isCreatingPopup = true;
+        try
+        {
+            OnPopupOpening.SafeInvoke();
+            OnPopupOpeningWithArgs.SafeInvoke(popup);
+            popup.ArrangePopup(popupArgs);
+            popup.Show(!popupArgs.ShowWithoutScale);
+            _activePopup = popup;
+        }
+        finally
+        {
+            _isCreatingPopup = false;
+        }
+
+        OnPopupOpened.SafeInvoke();
+        OnPopupOpenedWithArgs.SafeInvoke(popup);
+        return true;
+    }
+
+    private void CompletePopupClose(Popup popup, bool closeDark, Action? onComplete)
+    {
+        if (_activePopup == popup)
+        {
+            _activePopup = null;
+        }
+
+        if (_closingPopup == popup)
+        {
+            _closingPopup = null;
+        }
+
+        onComplete.SafeInvoke();
+        OnPopupClosed.SafeInvoke();
+        OnPopupClosedWithArgs.SafeInvoke(popup);
+        if (ActivePopup is null && _popupQueue.Count > 0)
+        {
+            ShowPopupFromQueue();
+        }
+        else if (closeDark)
+        {
+            SetDarkStatus(false);
+        }
+    }
+
+}

@@ -1,0 +1,42 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+
+namespace Mirel.Game.UI;
+
+/// <summary>Creating a layer's items from their templates, and the layers' overlay switch.</summary>
+internal static class UILayerItems
+{
+    /// <summary>
+    /// Instantiates <paramref name="template"/> under <paramref name="parent"/> (the layer's own object when
+    /// unset) and returns its item component; null, with a log line, when there is no template or the object
+    /// carries no <typeparamref name="TItem"/> (the object is then destroyed).
+    /// </summary>
+    public static TItem? Create<TItem>(Component layer, Template? template, RectTransform? parent)
+        where TItem : Component
+    {
+        var loop = layer.Loop;
+        if (template is null)
+        {
+            loop.Log.Warning($"{layer.GetType().Name}: a queued record has no template; it is dropped.");
+            return null;
+        }
+
+        var obj = loop.Instantiate(template, parent is not null && parent.GameObject.IsAlive() ? parent : layer.Transform);
+        var item = obj.GetComponent<TItem>();
+        if (item is null)
+        {
+            loop.Log.Error($"{layer.GetType().Name}: template '{template.Name}' has no {typeof(TItem).Name} on its root; it is dropped.");
+            loop.DestroyImmediate(obj);
+        }
+
+        return item;
+    }
+
+    public static void SetVisible(Graphic? graphic, bool visible)
+    {
+        if (graphic.IsAlive())
+        {
+            graphic!.GameObject.SetActive(visible);
+        }
+    }
+}
