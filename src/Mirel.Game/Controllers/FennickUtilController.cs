@@ -1,0 +1,890 @@
+using System.Globalization;
+using Mirel.Engine.Core;
+using Mirel.Game.Common.Utils;
+using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Helpers.Constants;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Catalog;
+using Mirel.Game.Model.Config.Weapons;
+using Mirel.Game.Model.Equipment;
+using Mirel.Game.Model.Heroes;
+using Mirel.Game.Model.Stats;
+
+namespace Mirel.Game.Controllers;
+
+/// <summary>
+/// Stat formulas: final hero, weapon, armour and enemy stats, damage per second, shown power, total power, the
+/// run's stat records, the level gold multiplier, talent and upgrade factors with their texts, and the copies the
+/// meta game and the run hand to each other. Every result is a new record; no argument is changed.
+/// </summary>
+public static class FennickUtilController
+{
+    private const int CopyPrecision = 4;
+    private const string LevelGoldMultiplierAbKey = "level_gold_multiplier_ab";
+
+    // ---- Final stats
+
+    /// <summary>The base hero stats plus hit points, attack speed and movement speed of every armour piece.</summary>
+    public static HeroStats CalculateFinalHeroStats(
+        HeroStats baseHeroStats,
+        IReadOnlyList<WeaponStats>? baseWeaponStatsList,
+        IReadOnlyList<ArmorStats>? baseHelmetArmorStatsList,
+        IReadOnlyList<ArmorStats>? baseChestArmorStatsList,
+        IReadOnlyList<ArmorStats>? baseWristArmorStatsList,
+        IReadOnlyList<ArmorStats>? baseBootArmorStatsList)
+    {
+        ArgumentNullException.ThrowIfNull(baseHeroStats);
+        _ = baseWeaponStatsList;
+        var result = new HeroStats
+        {
+            HitPoint = baseHeroStats.HitPoint,
+            AttackSpeedMultiplier = baseHeroStats.AttackSpeedMultiplier,
+            MovementSpeedMultiplier = baseHeroStats.MovementSpeedMultiplier,
+            CriticalChanceMultiplier = baseHeroStats.CriticalChanceMultiplier,
+            PickupRadiusMultiplier = baseHeroStats.PickupRadiusMultiplier,
+        };
+        AddArmorStats(result, baseHelmetArmorStatsList);
+        AddArmorStats(result, baseChestArmorStatsList);
+        AddArmorStats(result, baseWristArmorStatsList);
+        AddArmorStats(result, baseBootArmorStatsList);
+        return result;
+    }
+
+    /// <summary>
+    /// The weapon under the hero's attack speed: the cooldown divided by attack speed / 100, the hero's critical
+    /// chance, and the power scaled with the change in damage per second.
+    /// </summary>
+    public static WeaponStats CalculateFinalWeaponStats(WeaponStats baseWeaponStats, HeroStats finalHeroStats)
+    {
+        ArgumentNullException.ThrowIfNull(baseWeaponStats);
+        ArgumentNullException.ThrowIfNull(finalHeroStats);
+        var attackSpeedFactor = finalHeroStats.AttackSpeedMultiplier / 100f;
+
+        // No attack speed at all would give an infinite cooldown; the weapon keeps its own.
+        var cooldownSeconds = attackSpeedFactor > 0f
+            ? baseWeaponStats.CooldownSeconds / attackSpeedFactor
+            : baseWeaponStats.CooldownSeconds;
+
+        var newDps = baseWeaponStats.Damage / cooldownSeconds;
+        var baseDps = baseWeaponStats.Damage / baseWeaponStats.CooldownSeconds;
+        var ratio = newDps / baseDps;
+
+        return new WeaponStats
+        {
+            Power = float.IsFinite(ratio) ? baseWeaponStats.Power * ratio : baseWeaponStats.Power,
+            Damage = baseWeaponStats.Damage,
+            AttackRange = baseWeaponStats.AttackRange,
+            MinAttackRange = baseWeaponStats.MinAttackRange,
+            CooldownSeconds = cooldownSeconds,
+            CriticalChance = finalHeroStats.CriticalChanceMultiplier,
+            KnockbackAmount = baseWeaponStats.KnockbackAmount,
+        };
+    }
+
+    /// <summary>A plain copy of the base armour stats; the hero stats are not read.</summary>
+    public static ArmorStats CalculateFinalArmorStats(ArmorStats baseArmorStats, HeroStats? finalHeroStats)
+    {
+        ArgumentNullException.ThrowIfNull(baseArmorStats);
+        _ = finalHeroStats;
+        return new ArmorStats
+        {
+            HitPoint = baseArmorStats.HitPoint,
+            AttackSpeedMultiplier = baseArmorStats.AttackSpeedMultiplier,
+            MovementSpeedMultiplier = baseArmorStats.MovementSpeedMultiplier,
+        };
+    }
+
+    /// <summary>A plain copy of the base enemy stats; the level id is not read.</summary>
+    public static EnemyStats CalculateFinalEnemyStats(EnemyStats baseEnemyStats, int levelId)
+    {
+        ArgumentNullException.ThrowIfNull(baseEnemyStats);
+        _ = levelId;
+        return new EnemyStats
+        {
+            HitPoint = baseEnemyStats.HitPoint,
+            Damage = baseEnemyStats.Damage,
+            MovementSpeed = baseEnemyStats.MovementSpeed,
+        };
+    }
+
+    // ---- Damage per second and shown power; a cooldown of 0 or less counts as a weapon that never fires
+
+    public static float CalculateWeaponDPS(WeaponStats weaponStats)
+    {
+        ArgumentNullException.ThrowIfNull(weaponStats);
+        return WeaponDps(weaponStats.Damage, weaponStats.CooldownSeconds);
+    }
+
+    public static float CalculateGameWeaponDPS(GameWeaponStats gameWeaponStats)
+    {
+        ArgumentNullException.ThrowIfNull(gameWeaponStats);
+        return WeaponDps(gameWeaponStats.Damage, gameWeaponStats.CooldownSeconds);
+    }
+
+    public static float CalculateHeroDPS(IReadOnlyList<WeaponStats>? weaponStatsList)
+    {
+        var total = 0f;
+        if (weaponStatsList is null)
+        {
+            return total;
+        }
+
+        for (var i = 0; i < weaponStatsList.Count; i++)
+        {
+            total += CalculateWeaponDPS(weaponStatsList[i]);
+        }
+
+        return total;
+    }
+
+    public static float CalculateGameHeroDPS(IReadOnlyList<GameWeaponStats>? gameWeaponStatsList)
+    {
+        var total = 0f;
+        if (gameWeaponStatsList is null)
+        {
+            return total;
+        }
+
+        for (var i = 0; i < gameWeaponStatsList.Count; i++)
+        {
+            total += CalculateGameWeaponDPS(gameWeaponStatsList[i]);
+        }
+
+        return total;
+    }
+
+    public static float CalculateWeaponFakeDPS(WeaponStats weaponStats)
+    {
+        ArgumentNullException.ThrowIfNull(weaponStats);
+        return weaponStats.CooldownSeconds > 0f ? weaponStats.Power : 0f;
+    }
+
+    public static float CalculateGameWeaponFakeDPS(GameWeaponStats gameWeaponStats)
+    {
+        ArgumentNullException.ThrowIfNull(gameWeaponStats);
+        return gameWeaponStats.CooldownSeconds > 0f ? gameWeaponStats.Power : 0f;
+    }
+
+    public static float CalculateHeroFakeDPS(IReadOnlyList<WeaponStats>? weaponStatsList)
+    {
+        var total = 0f;
+        if (weaponStatsList is null)
+        {
+            return total;
+        }
+
+        for (var i = 0; i < weaponStatsList.Count; i++)
+        {
+            total += CalculateWeaponFakeDPS(weaponStatsList[i]);
+        }
+
+        return total;
+    }
+
+    public static float CalculateGameHeroFakeDPS(IReadOnlyList<GameWeaponStats>? gameWeaponStatsList)
+    {
+        var total = 0f;
+        if (gameWeaponStatsList is null)
+        {
+            return total;
+        }
+
+        for (var i = 0; i < gameWeaponStatsList.Count; i++)
+        {
+            total += CalculateGameWeaponFakeDPS(gameWeaponStatsList[i]);
+        }
+
+        return total;
+    }
+
+    // ---- Total power
+
+    /// <summary>Damage power × 20 + hit points × 10 + (movement speed − 100) × 10.</summary>
+    public static float CalculateHeroStatsTotalPower(float damagePower, HeroStats finalHeroStats)
+    {
+        ArgumentNullException.ThrowIfNull(finalHeroStats);
+        return (damagePower * GameConstants.TOKEN_TOTALPOWER_MULTIPLIER_STATS_POWER)
+            + (finalHeroStats.HitPoint * GameConstants.TOKEN_TOTALPOWER_MULTIPLIER_STATS_HITPOINTS)
+            + ((finalHeroStats.MovementSpeedMultiplier - 100f) * GameConstants.TOKEN_TOTALPOWER_MULTIPLIER_STATS_MOVEMENT_SPEED);
+    }
+
+    /// <summary>The talents' share of the total power, weighted by (stats power − 1000) / 2500.</summary>
+    public static float CalculateHeroTalentsTotalPower(float statsPower, TalentStats talentStats)
+    {
+        ArgumentNullException.ThrowIfNull(talentStats);
+        var f = (statsPower - 1000f) / 2500f;
+        var total = 0f;
+        total += f * (talentStats.LifeStealMultiplier * GameConstants.TOKEN_TOTALPOWER_MULTIPLIER_TALENTS_LIFE_STEAL);
+        total += f * (talentStats.AttackRangeMultiplier * GameConstants.TOKEN_TOTALPOWER_MULTIPLIER_TALENTS_ATTACK_RANGE);
+        total += f * (talentStats.DodgeChanceMultiplier * GameConstants.TOKEN_TOTALPOWER_MULTIPLIER_TALENTS_DODGE_CHANCE);
+        total += f * (talentStats.CriticalChanceMultiplier * GameConstants.TOKEN_TOTALPOWER_MULTIPLIER_TALENTS_CRITICAL_CHANCE);
+        total += f * (talentStats.PickupRadiusMultiplier * GameConstants.TOKEN_TOTALPOWER_MULTIPLIER_TALENTS_PICKUP_RADIUS);
+        total += f * (talentStats.KnockBackAmountMultiplier * GameConstants.TOKEN_TOTALPOWER_MULTIPLIER_TALENTS_KNOCK_BACK_AMOUNT);
+        total += f * (talentStats.RotatingBladesDamageMultiplier * GameConstants.TOKEN_TOTALPOWER_MULTIPLIER_TALENTS_ROTATING_BLADES_DAMAGE);
+        total += f * (talentStats.BossDamageMultiplier * GameConstants.TOKEN_TOTALPOWER_MULTIPLIER_TALENTS_BOSS_DAMAGE);
+        return total;
+    }
+
+    public static float CalculateHeroTotalPower(float damagePower, HeroStats finalHeroStats, TalentStats talentStats)
+    {
+        var statsPower = CalculateHeroStatsTotalPower(damagePower, finalHeroStats);
+        return CalculateHeroTalentsTotalPower(statsPower, talentStats) + (statsPower + GameConstants.TOKEN_TOTALPOWER_BASE_PLAYER);
+    }
+
+    // ---- Run stats
+
+    /// <summary>The hero's run stats; the config is not read.</summary>
+    public static GameHeroStats CreateGameHeroStats(HeroConfig? heroConfig, HeroStats heroStats)
+    {
+        ArgumentNullException.ThrowIfNull(heroStats);
+        _ = heroConfig;
+        return new GameHeroStats
+        {
+            MaxHitPoint = heroStats.HitPoint,
+            CurrentHitPoint = heroStats.HitPoint,
+            AttackSpeed = heroStats.AttackSpeedMultiplier / 100f,
+            MovementSpeed = heroStats.MovementSpeedMultiplier,
+            DodgeChance = 0f,
+            CriticalChance = heroStats.CriticalChanceMultiplier,
+            PickupRadius = heroStats.PickupRadiusMultiplier / 100f,
+            LifeStealPercentage = 0f,
+        };
+    }
+
+    /// <summary>The weapon's run stats, the seven values unchanged; the config is not read.</summary>
+    public static GameWeaponStats CreateGameWeaponStats(BaseWeaponConfig? baseWeaponConfig, WeaponStats weaponStats)
+    {
+        ArgumentNullException.ThrowIfNull(weaponStats);
+        _ = baseWeaponConfig;
+        return new GameWeaponStats
+        {
+            Power = weaponStats.Power,
+            Damage = weaponStats.Damage,
+            AttackRange = weaponStats.AttackRange,
+            MinAttackRange = weaponStats.MinAttackRange,
+            CooldownSeconds = weaponStats.CooldownSeconds,
+            CriticalChance = weaponStats.CriticalChance,
+            KnockbackAmount = weaponStats.KnockbackAmount,
+        };
+    }
+
+    // ---- Level gold
+
+    /// <summary>The remote switch "level_gold_multiplier_ab", read on every call (0 without remote configuration).</summary>
+    public static int GetLevelGoldMultiplierABStatus() =>
+        RemoteConfigLookup.Find()?.GetIntConfig(LevelGoldMultiplierAbKey) ?? 0;
+
+    /// <summary>1 + p × (levelId − 1) / 100 with p = 5 under the switch, else 10; never below 1.</summary>
+    public static float CalculateLevelGoldMultiplier(int levelId)
+    {
+        var percentage = GetLevelGoldMultiplierABStatus() == 1
+            ? GameConstants.TOKEN_GOLD_LEVEL_PERCENTAGE_MULTIPLIER_AB
+            : GameConstants.TOKEN_GOLD_LEVEL_PERCENTAGE_MULTIPLIER;
+
+        // Taken in 64 bits so that a huge level id cannot wrap round to a negative product.
+        var product = percentage * ((long)levelId - 1);
+        var multiplier = (product / 100f) + 1f;
+        return multiplier < 1f ? 1f : multiplier;
+    }
+
+    // ---- Talent and upgrade multipliers
+
+    public static float GetTalentStatMultiplierFromTalentType(TalentTypes talentType, TalentStats talentStats)
+    {
+        ArgumentNullException.ThrowIfNull(talentStats);
+        return talentType switch
+        {
+            TalentTypes.HitPoint => talentStats.HitPointMultiplier,
+            TalentTypes.Damage => talentStats.DamageMultiplier,
+            TalentTypes.LifeSteal => talentStats.LifeStealMultiplier,
+            TalentTypes.AttackRange => talentStats.AttackRangeMultiplier,
+            TalentTypes.AttackSpeed => talentStats.AttackSpeedMultiplier,
+            TalentTypes.MovementSpeed => talentStats.MovementSpeedMultiplier,
+            TalentTypes.DodgeChance => talentStats.DodgeChanceMultiplier,
+            TalentTypes.CriticalChance => talentStats.CriticalChanceMultiplier,
+            TalentTypes.PickupRadius => talentStats.PickupRadiusMultiplier,
+            TalentTypes.KnockbackAmount => talentStats.KnockBackAmountMultiplier,
+            TalentTypes.RotatingBladesDamage => talentStats.RotatingBladesDamageMultiplier,
+            TalentTypes.BossDamage => talentStats.BossDamageMultiplier,
+            _ => 0f,
+        };
+    }
+
+    /// <summary>The accumulated upgrade of a kind; rotating blades and unknown kinds give 0.</summary>
+    public static float GetRoguelikeStatMultiplierFromRoguelikeType(RoguelikeTypes roguelikeType, RoguelikeStats roguelikeStats)
+    {
+        ArgumentNullException.ThrowIfNull(roguelikeStats);
+        return roguelikeType switch
+        {
+            RoguelikeTypes.HitPoint => roguelikeStats.HitPointMultiplier,
+            RoguelikeTypes.Damage => roguelikeStats.DamageMultiplier,
+            RoguelikeTypes.LifeSteal => roguelikeStats.LifeStealMultiplier,
+            RoguelikeTypes.LifeRecovery => roguelikeStats.LifeRecoveryMultiplier,
+            RoguelikeTypes.AttackRange => roguelikeStats.AttackRangeMultiplier,
+            RoguelikeTypes.AttackSpeed => roguelikeStats.AttackSpeedMultiplier,
+            RoguelikeTypes.MovementSpeed => roguelikeStats.MovementSpeedMultiplier,
+            RoguelikeTypes.DodgeChance => roguelikeStats.DodgeChanceMultiplier,
+            RoguelikeTypes.CriticalChance => roguelikeStats.CriticalChanceMultiplier,
+            RoguelikeTypes.PickupRadius => roguelikeStats.PickupRadiusMultiplier,
+            RoguelikeTypes.KnockbackAmount => roguelikeStats.KnockBackAmountMultiplier,
+            _ => 0f,
+        };
+    }
+
+    /// <summary>percent / 100 + 1.</summary>
+    public static float GetTalentStatMultiplierFactor(float percent) => (percent / 100f) + 1f;
+
+    /// <summary>percent / 100 + 1.</summary>
+    public static float GetRoguelikeStatMultiplierFactor(float percent) => (percent / 100f) + 1f;
+
+    /// <summary>The percent unchanged, for stats that accumulate.</summary>
+    public static float GetTalentStatMultiplierAddend(float percent) => percent;
+
+    /// <summary>The percent unchanged, for stats that accumulate.</summary>
+    public static float GetRoguelikeStatMultiplierAddend(float percent) => percent;
+
+    // ---- Texts
+
+    public static string GetTalentStatBaseMultiplierStringFromTalentType(TalentTypes talentType, float value) =>
+        TalentText(talentType, value);
+
+    public static string GetTalentStatProgressMultiplierStringFromTalentType(TalentTypes talentType, float value) =>
+        TalentText(talentType, value);
+
+    public static string GetRoguelikeStatBaseMultiplierStringFromRoguelikeType(RoguelikeTypes roguelikeType, float value) =>
+        roguelikeType switch
+        {
+            RoguelikeTypes.LifeSteal => "+" + CommonUtil.ToF2TrimmedStringUniversalCultureInfo(value) + "%",
+            RoguelikeTypes.LifeRecovery => CommonUtil.ToF1StringUniversalCultureInfo(value) + "%",
+            RoguelikeTypes.RotatingBlades => "+" + CommonUtil.ToF1StringUniversalCultureInfo(value),
+            _ => "+" + CommonUtil.ToF1StringUniversalCultureInfo(value) + "%",
+        };
+
+    public static string GetRoguelikeStatProgressMultiplierStringFromRoguelikeType(RoguelikeTypes roguelikeType, float value) =>
+        roguelikeType switch
+        {
+            RoguelikeTypes.LifeSteal => CommonUtil.ToF2TrimmedStringUniversalCultureInfo(value) + "%",
+            RoguelikeTypes.AttackRange or RoguelikeTypes.AttackSpeed or RoguelikeTypes.DodgeChance
+                or RoguelikeTypes.CriticalChance or RoguelikeTypes.KnockbackAmount =>
+                CommonUtil.ToF1StringUniversalCultureInfo(value) + "%",
+            RoguelikeTypes.HitPoint or RoguelikeTypes.Damage or RoguelikeTypes.LifeRecovery or RoguelikeTypes.MovementSpeed
+                or RoguelikeTypes.PickupRadius or RoguelikeTypes.RotatingBlades =>
+                CommonUtil.ToF1StringUniversalCultureInfo(value),
+            _ => value.ToString(CultureInfo.InvariantCulture) + "%",
+        };
+
+    // ---- Copies (stat copies are rounded to four decimals, halves to even)
+
+    public static HeroStats CopyHeroStats(HeroStats heroStats)
+    {
+        ArgumentNullException.ThrowIfNull(heroStats);
+        return new HeroStats
+        {
+            HitPoint = Round(heroStats.HitPoint),
+            AttackSpeedMultiplier = Round(heroStats.AttackSpeedMultiplier),
+            MovementSpeedMultiplier = Round(heroStats.MovementSpeedMultiplier),
+            CriticalChanceMultiplier = Round(heroStats.CriticalChanceMultiplier),
+            PickupRadiusMultiplier = Round(heroStats.PickupRadiusMultiplier),
+        };
+    }
+
+    public static GameHeroStats CopyGameHeroStats(GameHeroStats gameHeroStats)
+    {
+        ArgumentNullException.ThrowIfNull(gameHeroStats);
+        return new GameHeroStats
+        {
+            MaxHitPoint = Round(gameHeroStats.MaxHitPoint),
+            CurrentHitPoint = Round(gameHeroStats.CurrentHitPoint),
+            AttackSpeed = Round(gameHeroStats.AttackSpeed),
+            MovementSpeed = Round(gameHeroStats.MovementSpeed),
+            DodgeChance = Round(gameHeroStats.DodgeChance),
+            CriticalChance = Round(gameHeroStats.CriticalChance),
+            PickupRadius = Round(gameHeroStats.PickupRadius),
+            LifeStealPercentage = Round(gameHeroStats.LifeStealPercentage),
+        };
+    }
+
+    public static WeaponStats CopyWeaponStats(WeaponStats weaponStats)
+    {
+        ArgumentNullException.ThrowIfNull(weaponStats);
+        return new WeaponStats
+        {
+            Power = Round(weaponStats.Power),
+            Damage = Round(weaponStats.Damage),
+            AttackRange = Round(weaponStats.AttackRange),
+            MinAttackRange = Round(weaponStats.MinAttackRange),
+            CooldownSeconds = Round(weaponStats.CooldownSeconds),
+            CriticalChance = Round(weaponStats.CriticalChance),
+            KnockbackAmount = Round(weaponStats.KnockbackAmount),
+        };
+    }
+
+    public static GameWeaponStats CopyGameWeaponStats(GameWeaponStats gameWeaponStats)
+    {
+        ArgumentNullException.ThrowIfNull(gameWeaponStats);
+        return new GameWeaponStats
+        {
+            Power = Round(gameWeaponStats.Power),
+            Damage = Round(gameWeaponStats.Damage),
+            AttackRange = Round(gameWeaponStats.AttackRange),
+            MinAttackRange = Round(gameWeaponStats.MinAttackRange),
+            CooldownSeconds = Round(gameWeaponStats.CooldownSeconds),
+            CriticalChance = Round(gameWeaponStats.CriticalChance),
+            KnockbackAmount = Round(gameWeaponStats.KnockbackAmount),
+        };
+    }
+
+    public static ArmorStats CopyArmorStats(ArmorStats armorStats)
+    {
+        ArgumentNullException.ThrowIfNull(armorStats);
+        return new ArmorStats
+        {
+            HitPoint = Round(armorStats.HitPoint),
+            AttackSpeedMultiplier = Round(armorStats.AttackSpeedMultiplier),
+            MovementSpeedMultiplier = Round(armorStats.MovementSpeedMultiplier),
+        };
+    }
+
+    /// <summary>Hit points as they are; damage and movement speed rounded.</summary>
+    public static EnemyStats CopyEnemyStats(EnemyStats enemyStats)
+    {
+        ArgumentNullException.ThrowIfNull(enemyStats);
+        return new EnemyStats
+        {
+            HitPoint = enemyStats.HitPoint,
+            Damage = Round(enemyStats.Damage),
+            MovementSpeed = Round(enemyStats.MovementSpeed),
+        };
+    }
+
+    /// <summary>A plain copy of the twelve percents (not rounded).</summary>
+    public static TalentStats CopyTalentStats(TalentStats talentStats)
+    {
+        ArgumentNullException.ThrowIfNull(talentStats);
+        return new TalentStats
+        {
+            HitPointMultiplier = talentStats.HitPointMultiplier,
+            DamageMultiplier = talentStats.DamageMultiplier,
+            LifeStealMultiplier = talentStats.LifeStealMultiplier,
+            AttackRangeMultiplier = talentStats.AttackRangeMultiplier,
+            AttackSpeedMultiplier = talentStats.AttackSpeedMultiplier,
+            MovementSpeedMultiplier = talentStats.MovementSpeedMultiplier,
+            DodgeChanceMultiplier = talentStats.DodgeChanceMultiplier,
+            CriticalChanceMultiplier = talentStats.CriticalChanceMultiplier,
+            PickupRadiusMultiplier = talentStats.PickupRadiusMultiplier,
+            KnockBackAmountMultiplier = talentStats.KnockBackAmountMultiplier,
+            RotatingBladesDamageMultiplier = talentStats.RotatingBladesDamageMultiplier,
+            BossDamageMultiplier = talentStats.BossDamageMultiplier,
+        };
+    }
+
+    /// <summary>A plain copy of the twelve percents (not rounded).</summary>
+    public static RoguelikeStats CopyRoguelikeStats(RoguelikeStats roguelikeStats)
+    {
+        ArgumentNullException.ThrowIfNull(roguelikeStats);
+        return new RoguelikeStats
+        {
+            HitPointMultiplier = roguelikeStats.HitPointMultiplier,
+            DamageMultiplier = roguelikeStats.DamageMultiplier,
+            LifeStealMultiplier = roguelikeStats.LifeStealMultiplier,
+            LifeRecoveryMultiplier = roguelikeStats.LifeRecoveryMultiplier,
+            AttackRangeMultiplier = roguelikeStats.AttackRangeMultiplier,
+            AttackSpeedMultiplier = roguelikeStats.AttackSpeedMultiplier,
+            MovementSpeedMultiplier = roguelikeStats.MovementSpeedMultiplier,
+            DodgeChanceMultiplier = roguelikeStats.DodgeChanceMultiplier,
+            CriticalDamageMultiplier = roguelikeStats.CriticalDamageMultiplier,
+            CriticalChanceMultiplier = roguelikeStats.CriticalChanceMultiplier,
+            PickupRadiusMultiplier = roguelikeStats.PickupRadiusMultiplier,
+            KnockBackAmountMultiplier = roguelikeStats.KnockBackAmountMultiplier,
+        };
+    }
+
+    public static WeaponData CopyWeaponData(WeaponData weaponData)
+    {
+        ArgumentNullException.ThrowIfNull(weaponData);
+        return new WeaponData(
+            weaponData.WeaponId,
+            weaponData.EquipmentId,
+            weaponData.EquippedSlotId,
+            weaponData.CreatedTimestamp,
+            weaponData.EquippedTimestamp,
+            weaponData.StarTier,
+            weaponData.ExperienceLevel);
+    }
+
+    public static ArmorData CopyArmorData(ArmorData armorData)
+    {
+        ArgumentNullException.ThrowIfNull(armorData);
+        return new ArmorData(
+            armorData.ArmorId,
+            armorData.EquipmentId,
+            armorData.EquippedSlotId,
+            armorData.CreatedTimestamp,
+            armorData.EquippedTimestamp,
+            armorData.StarTier,
+            armorData.ExperienceLevel);
+    }
+
+    /// <summary>Rounded copies of the hero's base and final stats; empty records without a hero.</summary>
+    public static void CopyHeroStatsFromHeroInstance(HeroInstance? heroInstance, out HeroStats baseHeroStats, out HeroStats finalHeroStats)
+    {
+        baseHeroStats = new HeroStats();
+        finalHeroStats = new HeroStats();
+        if (heroInstance is null)
+        {
+            return;
+        }
+
+        baseHeroStats = CopyHeroStats(heroInstance.BaseHeroStats);
+        finalHeroStats = CopyHeroStats(heroInstance.FinalHeroStats);
+    }
+
+    /// <summary>A rounded copy of the in-run hero's final stats; an empty record without a hero.</summary>
+    public static HeroStats CopyHeroStatsFromHeroController(IInRunHeroStats? hero) =>
+        Exists(hero) && hero!.FinalHeroStats is { } final ? CopyHeroStats(final) : new HeroStats();
+
+    /// <summary>Rounded copies of the in-run hero's base and current run stats; empty records without a hero.</summary>
+    public static void CopyGameHeroStatsFromHeroController(
+        IInRunHeroStats? hero,
+        out GameHeroStats baseGameHeroStats,
+        out GameHeroStats currentGameHeroStats)
+    {
+        baseGameHeroStats = new GameHeroStats();
+        currentGameHeroStats = new GameHeroStats();
+        if (!Exists(hero))
+        {
+            return;
+        }
+
+        if (hero!.BaseGameHeroStats is { } baseStats)
+        {
+            baseGameHeroStats = CopyGameHeroStats(baseStats);
+        }
+
+        if (hero.CurrentGameHeroStats is { } currentStats)
+        {
+            currentGameHeroStats = CopyGameHeroStats(currentStats);
+        }
+    }
+
+    /// <summary>Rounded copies of the weapon's base and final stats; empty records without a weapon.</summary>
+    public static void CopyWeaponStatsFromWeaponInstance(
+        WeaponInstance? weaponInstance,
+        out WeaponStats baseWeaponStats,
+        out WeaponStats finalWeaponStats)
+    {
+        baseWeaponStats = new WeaponStats();
+        finalWeaponStats = new WeaponStats();
+        if (weaponInstance is null)
+        {
+            return;
+        }
+
+        baseWeaponStats = CopyWeaponStats(weaponInstance.BaseWeaponStats);
+        finalWeaponStats = CopyWeaponStats(weaponInstance.FinalWeaponStats);
+    }
+
+    /// <summary>A rounded copy of the in-run weapon's final stats; an empty record without a weapon.</summary>
+    public static WeaponStats CopyWeaponStatsFromWeaponController(IInRunWeaponStats? weapon) =>
+        Exists(weapon) && weapon!.FinalWeaponStats is { } final ? CopyWeaponStats(final) : new WeaponStats();
+
+    /// <summary>Rounded copies of the in-run weapon's base and current run stats; empty records without a weapon.</summary>
+    public static void CopyGameWeaponStatsFromWeaponController(
+        IInRunWeaponStats? weapon,
+        out GameWeaponStats baseGameWeaponStats,
+        out GameWeaponStats currentGameWeaponStats)
+    {
+        baseGameWeaponStats = new GameWeaponStats();
+        currentGameWeaponStats = new GameWeaponStats();
+        if (!Exists(weapon))
+        {
+            return;
+        }
+
+        if (weapon!.BaseGameWeaponStats is { } baseStats)
+        {
+            baseGameWeaponStats = CopyGameWeaponStats(baseStats);
+        }
+
+        if (weapon.CurrentGameWeaponStats is { } currentStats)
+        {
+            currentGameWeaponStats = CopyGameWeaponStats(currentStats);
+        }
+    }
+
+    public static List<WeaponStats> CopyWeaponStatsList(IReadOnlyList<WeaponStats>? weaponStatsList)
+    {
+        var result = new List<WeaponStats>(weaponStatsList?.Count ?? 0);
+        if (weaponStatsList is null)
+        {
+            return result;
+        }
+
+        for (var i = 0; i < weaponStatsList.Count; i++)
+        {
+            result.Add(CopyWeaponStats(weaponStatsList[i]));
+        }
+
+        return result;
+    }
+
+    public static List<GameWeaponStats> CopyGameWeaponStatsList(IReadOnlyList<GameWeaponStats>? gameWeaponStatsList)
+    {
+        var result = new List<GameWeaponStats>(gameWeaponStatsList?.Count ?? 0);
+        if (gameWeaponStatsList is null)
+        {
+            return result;
+        }
+
+        for (var i = 0; i < gameWeaponStatsList.Count; i++)
+        {
+            result.Add(CopyGameWeaponStats(gameWeaponStatsList[i]));
+        }
+
+        return result;
+    }
+
+    /// <summary>Rounded copies of each weapon's base and final stats, in list order.</summary>
+    public static void CopyWeaponStatsListFromWeaponInstanceList(
+        IReadOnlyList<WeaponInstance>? weaponInstanceList,
+        out List<WeaponStats> baseWeaponStatsList,
+        out List<WeaponStats> finalWeaponStatsList)
+    {
+        baseWeaponStatsList = [];
+        finalWeaponStatsList = [];
+        if (weaponInstanceList is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < weaponInstanceList.Count; i++)
+        {
+            CopyWeaponStatsFromWeaponInstance(weaponInstanceList[i], out var baseStats, out var finalStats);
+            baseWeaponStatsList.Add(baseStats);
+            finalWeaponStatsList.Add(finalStats);
+        }
+    }
+
+    /// <summary>Rounded copies of each in-run weapon's final stats, in list order.</summary>
+    public static List<WeaponStats> CopyWeaponStatsListFromWeaponControllerList(IReadOnlyList<IInRunWeaponStats>? weaponList)
+    {
+        var result = new List<WeaponStats>(weaponList?.Count ?? 0);
+        if (weaponList is null)
+        {
+            return result;
+        }
+
+        for (var i = 0; i < weaponList.Count; i++)
+        {
+            result.Add(CopyWeaponStatsFromWeaponController(weaponList[i]));
+        }
+
+        return result;
+    }
+
+    /// <summary>Rounded copies of each in-run weapon's base and current run stats, in list order.</summary>
+    public static void CopyGameWeaponStatsListFromWeaponControllerList(
+        IReadOnlyList<IInRunWeaponStats>? weaponList,
+        out List<GameWeaponStats> baseGameWeaponStatsList,
+        out List<GameWeaponStats> currentGameWeaponStatsList)
+    {
+        baseGameWeaponStatsList = [];
+        currentGameWeaponStatsList = [];
+        if (weaponList is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < weaponList.Count; i++)
+        {
+            CopyGameWeaponStatsFromWeaponController(weaponList[i], out var baseStats, out var currentStats);
+            baseGameWeaponStatsList.Add(baseStats);
+            currentGameWeaponStatsList.Add(currentStats);
+        }
+    }
+
+    // ---- Level clones
+
+    /// <summary>A deep copy of a standard level; groups never carry the boss flag (boss groups come from the scheduler).</summary>
+    public static ZarvoLevelData? CloneLevel(ZarvoLevelData? level)
+    {
+        if (level is null)
+        {
+            return null;
+        }
+
+        var clone = new ZarvoLevelData
+        {
+            levelId = level.levelId,
+            levelVersion = level.levelVersion,
+            levelWidth = level.levelWidth,
+            levelHeight = level.levelHeight,
+            levelTime = level.levelTime,
+            levelBossType = level.levelBossType,
+            levelSecondBossType = level.levelSecondBossType,
+            levelFinalBossType = level.levelFinalBossType,
+            levelWormWave = level.levelWormWave,
+            enemyHitPointDamageMultiplier = level.enemyHitPointDamageMultiplier,
+            bossHitPointMultiplier = level.bossHitPointMultiplier,
+            bossDamageMultiplier = level.bossDamageMultiplier,
+        };
+
+        if (level.levelGroupDataArray is { Length: > 0 } groups)
+        {
+            clone.levelGroupDataArray = new ZarvoLevelGroupData[groups.Length];
+            for (var i = 0; i < groups.Length; i++)
+            {
+                if (groups[i] is { } group)
+                {
+                    clone.levelGroupDataArray[i] = CloneGroup(group);
+                }
+            }
+        }
+
+        return clone;
+    }
+
+    public static ZarvoTowerChallengeLevelData? CloneTowerChallengeLevel(ZarvoTowerChallengeLevelData? level)
+    {
+        if (level is null)
+        {
+            return null;
+        }
+
+        var clone = new ZarvoTowerChallengeLevelData
+        {
+            levelId = level.levelId,
+            levelVersion = level.levelVersion,
+            levelFinalBossType = level.levelFinalBossType,
+            treeHitPointAmount = level.treeHitPointAmount,
+            enemyHitPointMultiplier = level.enemyHitPointMultiplier,
+            bossHitPointMultiplier = level.bossHitPointMultiplier,
+            bossDamageMultiplier = level.bossDamageMultiplier,
+        };
+
+        if (level.levelWaveDataArray is { Length: > 0 } waves)
+        {
+            clone.levelWaveDataArray = new ZarvoTowerChallengeLevelWaveData[waves.Length];
+            for (var i = 0; i < waves.Length; i++)
+            {
+                if (waves[i] is { } wave)
+                {
+                    clone.levelWaveDataArray[i] = CloneTowerChallengeWave(wave);
+                }
+            }
+        }
+
+        return clone;
+    }
+
+    public static ZarvoSpaceMissionLevelData? CloneSpaceMissionLevel(ZarvoSpaceMissionLevelData? level)
+    {
+        if (level is null)
+        {
+            return null;
+        }
+
+        return new ZarvoSpaceMissionLevelData
+        {
+            levelId = level.levelId,
+            levelVersion = level.levelVersion,
+            levelTime = level.levelTime,
+            enemyHitPointDamageMultiplier = level.enemyHitPointDamageMultiplier,
+            waveTotalEnemyScoreMultiplier = level.waveTotalEnemyScoreMultiplier,
+            smallEnemyWaveData = CloneSpaceMissionWave(level.smallEnemyWaveData),
+            largeEnemyWaveData = CloneSpaceMissionWave(level.largeEnemyWaveData),
+        };
+    }
+
+    private static ZarvoLevelGroupData CloneGroup(ZarvoLevelGroupData group)
+    {
+        var clone = new ZarvoLevelGroupData
+        {
+            groupSpawnTiming = group.groupSpawnTiming,
+            groupRepeatingCount = group.groupRepeatingCount,
+            groupRepeatingInterval = group.groupRepeatingInterval,
+        };
+
+        if (group.groupUnitDataArray is { Length: > 0 } units)
+        {
+            clone.groupUnitDataArray = new ZarvoLevelUnitData[units.Length];
+            for (var i = 0; i < units.Length; i++)
+            {
+                if (units[i] is { } unit)
+                {
+                    clone.groupUnitDataArray[i] = new ZarvoLevelUnitData
+                    {
+                        unitType = unit.unitType,
+                        unitSpawnMinCount = unit.unitSpawnMinCount,
+                        unitSpawnMaxCount = unit.unitSpawnMaxCount,
+                    };
+                }
+            }
+        }
+
+        return clone;
+    }
+
+    private static ZarvoTowerChallengeLevelWaveData CloneTowerChallengeWave(ZarvoTowerChallengeLevelWaveData wave)
+    {
+        var clone = new ZarvoTowerChallengeLevelWaveData { isBossWave = wave.isBossWave };
+        if (wave.unitDataArray is { Length: > 0 } units)
+        {
+            clone.unitDataArray = new ZarvoTowerChallengeLevelUnitData[units.Length];
+            for (var i = 0; i < units.Length; i++)
+            {
+                if (units[i] is { } unit)
+                {
+                    clone.unitDataArray[i] = new ZarvoTowerChallengeLevelUnitData
+                    {
+                        unitType = unit.unitType,
+                        unitSpawnCount = unit.unitSpawnCount,
+                    };
+                }
+            }
+        }
+
+        return clone;
+    }
+
+    private static ZarvoSpaceMissionLevelWaveData? CloneSpaceMissionWave(ZarvoSpaceMissionLevelWaveData? wave) =>
+        wave?.waveEnemyTypesList is { } enemyTypes
+            ? new ZarvoSpaceMissionLevelWaveData(
+                wave.waveTotalEnemyScore,
+                wave.waveFirstSpawnTime,
+                wave.waveSpawnInterval,
+                new List<EnemyTypes>(enemyTypes))
+            : null;
+
+    // ---- Helpers
+
+    private static void AddArmorStats(HeroStats result, IReadOnlyList<ArmorStats>? armorStatsList)
+    {
+        if (armorStatsList is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < armorStatsList.Count; i++)
+        {
+            var armorStats = armorStatsList[i];
+            result.HitPoint += armorStats.HitPoint;
+            result.AttackSpeedMultiplier += armorStats.AttackSpeedMultiplier;
+            result.MovementSpeedMultiplier += armorStats.MovementSpeedMultiplier;
+        }
+    }
+
+    private static float WeaponDps(float damage, float cooldownSeconds) =>
+        cooldownSeconds > 0f ? damage / cooldownSeconds : 0f;
+
+    private static string TalentText(TalentTypes talentType, float value) =>
+        talentType == TalentTypes.LifeSteal
+            ? "+" + CommonUtil.ToF2TrimmedStringUniversalCultureInfo(value) + "%"
+            : "+" + CommonUtil.ToF1StringUniversalCultureInfo(value) + "%";
+
+    private static float Round(float value) => CommonUtil.ToPrecisionRoundFloat(value, CopyPrecision);
+
+    /// <summary>A component that was destroyed counts as absent.</summary>
+    private static bool Exists(object? holder) =>
+        holder is Component component ? component.IsAlive() : holder is not null;
+}

@@ -1,0 +1,8 @@
+namespace Mirel.Platform.Haptics;
+
+public enum HapticPatternKind
+{
+    Emphasis,
+    Constant,
+    Preset,
+}

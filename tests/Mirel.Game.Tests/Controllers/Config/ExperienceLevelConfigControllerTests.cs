@@ -1,0 +1,62 @@
+using Mirel.Game.Controllers;
+
+namespace Mirel.Game.Tests.Controllers.Config;
+
+[Collection(CatalogRegistryCollection.Name)]
+public sealed class ExperienceLevelConfigControllerTests : IDisposable
+{
+    private const string Key = "experience_level_config_json";
+    private readonly CatalogTestRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Theory]
+    [InlineData(1, 10)]
+    [InlineData(5, 50)]
+    [InlineData(10, 100)]
+    [InlineData(11, 100)]
+    [InlineData(1000, 100)]
+    [InlineData(0, 10)]
+    [InlineData(-1, 100)]
+    public void The_built_in_table_runs_10_to_100_and_then_100(int experienceLevel, int expected)
+    {
+        _rig.Config.Strings[Key] = "{broken";
+        _rig.Config.DefaultStrings[Key] = "[]";
+        var experience = _rig.Start<ExperienceLevelConfigController>();
+
+        Assert.Equal(expected, experience.GetExperienceCollectAmountByExperienceLevel(experienceLevel));
+        Assert.Equal((10, 100), (experience.GetFirstExperienceCollectAmount(), experience.GetLastExperienceCollectAmount()));
+    }
+
+    [Theory]
+    [InlineData("{\"collectAmountAfterLastElement\":50,\"collectAmountPerLevelList\":[5,7,9]}", "", 3, 9, 4, 50)]
+    [InlineData("not json", "{\"collectAmountAfterLastElement\":40,\"collectAmountPerLevelList\":[4,6]}", 2, 6, 3, 40)]
+    [InlineData("{}", "{\"collectAmountAfterLastElement\":40,\"collectAmountPerLevelList\":[4,6]}", 1, 4, 3, 40)]
+    [InlineData("{\"collectAmountAfterLastElement\":30}", "", 1, 30, 0, 10)]
+    public void The_remote_table_falls_back_to_the_default_text_when_it_does_not_parse_or_holds_nothing(
+        string remote, string builtIn, int level, int amount, int pastEnd, int pastEndAmount)
+    {
+        _rig.Config.Strings[Key] = remote;
+        _rig.Config.DefaultStrings[Key] = builtIn;
+        var experience = _rig.Start<ExperienceLevelConfigController>();
+
+        Assert.Equal(amount, experience.GetExperienceCollectAmountByExperienceLevel(level));
+        Assert.Equal(pastEndAmount, experience.GetExperienceCollectAmountByExperienceLevel(pastEnd));
+    }
+
+    [Fact]
+    public void The_table_is_rebuilt_on_every_fetch_and_works_without_remote_configuration()
+    {
+        _rig.Config.Strings[Key] = "{\"collectAmountAfterLastElement\":9,\"collectAmountPerLevelList\":[1,2]}";
+        var experience = _rig.Start<ExperienceLevelConfigController>();
+        Assert.Equal((1, 2, 9), (experience.GetFirstExperienceCollectAmount(), experience.GetLastExperienceCollectAmount(), experience.GetExperienceCollectAmountByExperienceLevel(3)));
+
+        _rig.Config.Strings[Key] = "{\"collectAmountAfterLastElement\":8,\"collectAmountPerLevelList\":[3,4,5]}";
+        _rig.Config.RaiseFetched();
+        Assert.Equal((3, 5, 8), (experience.GetFirstExperienceCollectAmount(), experience.GetLastExperienceCollectAmount(), experience.GetExperienceCollectAmountByExperienceLevel(4)));
+
+        using var bare = new CatalogTestRig(withRemoteConfig: false);
+        var builtIn = bare.Start<ExperienceLevelConfigController>();
+        Assert.Equal((10, 100, 100), (builtIn.GetExperienceCollectAmountByExperienceLevel(1), builtIn.GetExperienceCollectAmountByExperienceLevel(10), builtIn.GetExperienceCollectAmountByExperienceLevel(11)));
+    }
+}
