@@ -1,16 +1,64 @@
+using System.Globalization;
 using Mirel.Engine.Core;
+using Mirel.Engine.Platform;
+using Mirel.Engine.Timing;
 using Mirel.Game.Common.Helpers.Constants;
+using Mirel.Game.Common.Utils;
 using Mirel.Game.Toolkit;
+using Mirel.Game.UI;
+using Mirel.Game.UI.Information;
 
 namespace Mirel.Game.Controllers;
 
 /// <summary>
 /// The registry of the persistent controllers: one field per controller type (the field name equals the type
-/// name), found by every component through <see cref="Instance"/> when it starts.
+/// name), found by every component through <see cref="Instance"/> when it starts. Each registry that wakes, the
+/// first or a refused duplicate, switches the tagged loggers off and applies the application settings
+/// (<see cref="ApplicationSettings"/>, read by the hosts). <see cref="RestartGame"/> runs the boot again.
 /// </summary>
 public sealed class ControllerManager : Component
 {
+    private const int TargetFrameRate = 60;
+    private const int MinimumScaledScreenWidth = 1000;
+    private const double ResolutionScale = 0.75;
+
     private bool _destroyAtLateUpdate;
+
+    public UserController? UserController;
+
+    public PageController? PageController;
+    public PopupController? PopupController;
+    public WarningController? WarningController;
+    public InformationTextController? InformationTextController;
+    public InformationOverlayController? InformationOverlayController;
+    public SupportLogController? SupportLogController;
+    public CrashReportLogController? CrashReportLogController;
+    public AudioController? AudioController;
+    public ConfigController? ConfigController;
+    public SettingsController? SettingsController;
+    public TimeController? TimeController;
+    public VibrationController? VibrationController;
+    public SceneLoadingController? SceneLoadingController;
+    public NotificationController? NotificationController;
+    public PlayTimeController? PlayTimeController;
+    public ProjectConfigController? ProjectConfigController;
+    public SDKConfigController? SDKConfigController;
+    public InAppOfferConfigController? InAppOfferConfigController;
+    public HeroConfigController? HeroConfigController;
+    public EnemyConfigController? EnemyConfigController;
+    public WeaponConfigController? WeaponConfigController;
+    public RarityConfigController? RarityConfigController;
+    public ResourceConfigController? ResourceConfigController;
+    public StageConfigController? StageConfigController;
+    public LevelDataConfigController? LevelDataConfigController;
+    public ExperienceLevelConfigController? ExperienceLevelConfigController;
+    public RaidConfigController? RaidConfigController;
+    public SessionDataController? SessionDataController;
+    public EnergyController? EnergyController;
+    public DailyEnergyController? DailyEnergyController;
+    public CurrencyDataController? CurrencyDataController;
+    public DailyCurrencyDataController? DailyCurrencyDataController;
+    public TokenDataController? TokenDataController;
 
     /// <summary>The current registry; null or a destroyed registry means none.</summary>
     public static ControllerManager? Instance { get; private set; }
@@ -35,6 +83,7 @@ public sealed class ControllerManager : Component
         }
 
         TarnLogController.IsLoggingEnabled = false;
+        ApplyAppropriateGameSettings();
     }
 
     protected override void LateUpdate()
@@ -44,6 +93,43 @@ public sealed class ControllerManager : Component
             _destroyAtLateUpdate = false;
             Loop.Destroy(GameObject);
         }
+    }
+
+    /// <summary>
+    /// The application-wide settings: no running in the background, 60 frames per second, a screen that never
+    /// sleeps, the shared random generator seeded with the millisecond of the local time, then the resolution.
+    /// </summary>
+    private void ApplyAppropriateGameSettings()
+    {
+        var settings = Loop.GetSystem<ApplicationSettings>();
+        if (settings is null)
+        {
+            settings = new ApplicationSettings();
+            Loop.SetService(settings);
+        }
+
+        settings.RunInBackground = false;
+        settings.TargetFrameRate = TargetFrameRate;
+        settings.SleepTimeout = ApplicationSettings.NeverSleep;
+        CommonUtil.SharedRandom = new Random(Loop.Clock.LocalNow().Millisecond);
+        ReArrangeGameResolution(settings);
+    }
+
+    /// <summary>Screens at least 1000 pixels wide render at three quarters of their width and height.</summary>
+    private void ReArrangeGameResolution(ApplicationSettings settings)
+    {
+        var width = (int)Loop.ScreenSize.X;
+        var height = (int)Loop.ScreenSize.Y;
+        Loop.Log.Log(string.Format(CultureInfo.InvariantCulture, "Original Resolution width: {0}, height {1}", width, height));
+        if (width < MinimumScaledScreenWidth)
+        {
+            return;
+        }
+
+        var newWidth = width * ResolutionScale;
+        var newHeight = height * ResolutionScale;
+        Loop.Log.Log(string.Format(CultureInfo.InvariantCulture, "New Resolution width: {0}, height {1}", newWidth, newHeight));
+        settings.SetResolution((int)newWidth, (int)newHeight, fullScreen: true);
     }
 
     /// <summary>Loads the first boot scene again and drops this registry at the next late update.</summary>

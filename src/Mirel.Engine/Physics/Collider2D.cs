@@ -1,0 +1,103 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Mirel.Engine.Physics;
+
+/// <summary>
+/// Base of the 2D colliders. A collider belongs to the first <see cref="Rigidbody2D"/> on its object or a parent;
+/// without one it is static, and moving its transform teleports it. Enabled colliders of active objects take
+/// part in contacts and queries once a <see cref="PhysicsWorld2D"/> is registered with the loop.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    private bool _isTrigger;
+    private Vector2 _offset;
+
+    // State kept by the world while the collider is registered with it.
+    internal PhysicsWorld2D? World;
+    internal Rigidbody2D? Body;
+    internal Transform? AttachedParent;
+    internal int Slot = -1;
+    internal int ListIndex = -1;
+    internal int Generation;
+    internal int SyncedVersion;
+    internal Fixture? Fixture;
+    internal nkast.Aether.Physics2D.Dynamics.Body? StaticBody;
+    internal FixturePose FixturePose;
+    internal bool Solid;
+
+    /// <summary>A trigger reports overlaps as trigger events and does not push bodies.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+
+            _isTrigger = value;
+            World?.OnTriggerFlagChanged(this);
+        }
+    }
+
+    /// <summary>The shape's centre in the transform's local space.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
+    public Rigidbody2D? AttachedRigidbody => World is not null ? Body : FindRigidbody();
+
+    /// <summary>The world-space bounds of the shape as the transform stands now.</summary>
+    public Bounds2D Bounds
+    {
+        get
+        {
+            ComputeShape(Transform.WorldMatrix, out var shape);
+            return shape.Bounds;
+        }
+    }
+
+    /// <summary>Creation order; queries and contact events are ordered by it.</summary>
+    internal long Id => Sequence;
+
+    internal bool InSimulation => Slot >= 0;
+
+    /// <summary>True when this enabled collider's shape contains the world point.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        ComputeShape(Transform.WorldMatrix, out var shape);
+        return shape.Contains(point);
+    }
+
+    internal abstract void ComputeShape(in Matrix3x2 world, out ColliderShape shape);
+
+    internal Rigidbody2D? FindRigidbody() => GetComponentInParent<Rigidbody2D>();
+
+    /// <summary>Scale lengths of the world matrix's axes.</summary>
+    internal static Vector2 AxisScale(in Matrix3x2 m) =>
+        new(MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12)), MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22)));
+
+    /// <summary>Call when a shape property changes.</summary>
+    private protected void ShapeChanged() => World?.MarkShapeDirty(this);
+
+    protected sealed override void OnEnable() => Loop.GetSystem<PhysicsWorld2D>()?.Register(this);
+
+    protected sealed override void OnDisable() => World?.Unregister(this);
+
+    protected sealed override void OnLayerChanged() => World?.OnLayerChanged(this);
+}

@@ -1,0 +1,22 @@
+namespace Mirel.Engine.Physics;
+
+/// <summary>
+/// What the world keeps about a collider in the simulation, packed in one array so that queries and the
+/// trigger pass never have to visit the component objects themselves.
+/// </summary>
+internal struct ColliderSlot
+{
+    public Collider2D? Owner;
+    public Rigidbody2D? Body;
+    public long Id;
+    public ColliderShape Shape;
+    public int Layer;
+    public int Generation;
+    public bool IsTrigger;
+
+    /// <summary>Waiting in the world's resync queue.</summary>
+    public bool Queued;
+
+    /// <summary>Its transform or shape changed since the world last read them.</summary>
+    public bool NeedsSync;
+}

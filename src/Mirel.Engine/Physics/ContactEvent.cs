@@ -1,0 +1,11 @@
+namespace Mirel.Engine.Physics;
+
+internal enum ContactEvent
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+    CollisionStay,
+    CollisionExit,
+}

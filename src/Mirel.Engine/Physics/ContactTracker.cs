@@ -1,0 +1,226 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Mirel.Engine.Core;
+
+namespace Mirel.Engine.Physics;
+
+/// <summary>
+/// Turns each step's set of touching pairs (triggers or collisions) into enter, stay and exit events by
+/// comparing it with the previous step's, in pair order: exits first, then enters and stays.
+/// </summary>
+internal sealed class ContactTracker
+{
+    private readonly bool _collisions;
+    private readonly List<ContactPair> _exits = new();
+    private List<ContactPair> _previous = new();
+    private List<ContactPair> _current = new();
+
+    public ContactTracker(bool collisions) => _collisions = collisions;
+
+    /// <summary>Pairs delivered in the last dispatch (the ones currently touching).</summary>
+    public int Count => _previous.Count;
+
+    public void Begin() => _current.Clear();
+
+    public void Add(in ColliderSlot a, in ColliderSlot b) => _current.Add(new ContactPair(a, b));
+
+    /// <summary>Adds a collision with its normal pointing from <paramref name="a"/> towards <paramref name="b"/>.</summary>
+    public void Add(in ColliderSlot a, in ColliderSlot b, Vector2 normal, Vector2 point)
+    {
+        var pair = new ContactPair(a, b) { Point = point };
+        pair.Normal = ReferenceEquals(pair.A, a.Owner) ? normal : -normal;
+        _current.Add(pair);
+    }
+
+    public void Dispatch(EngineLog log)
+    {
+        var current = CollectionsMarshal.AsSpan(_current);
+        SpanSort.Sort(current, default(ContactPairComparer));
+        var previous = CollectionsMarshal.AsSpan(_previous);
+        _exits.Clear();
+        int i = 0, j = 0;
+        while (i < previous.Length || j < current.Length)
+        {
+            var cmp = i == previous.Length ? 1 : j == current.Length ? -1 : ContactPair.Compare(previous[i], current[j]);
+            if (cmp < 0)
+            {
+                Exit(previous[i++]);
+                continue;
+            }
+
+            ref var now = ref current[j++];
+            if (cmp > 0)
+            {
+                now.IsNew = true;
+                continue;
+            }
+
+            ref var before = ref previous[i++];
+            if (before.GenerationA == now.GenerationA && before.GenerationB == now.GenerationB && before.Entered)
+            {
+                now.IsNew = false;
+                now.Entered = true;
+                now.BodyObjectA = before.BodyObjectA;
+                now.BodyObjectB = before.BodyObjectB;
+                now.ForA = before.ForA;
+                now.ForB = before.ForB;
+            }
+            else
+            {
+                // One side left and came back between two steps: it left, then entered again.
+                Exit(before);
+                now.IsNew = true;
+            }
+        }
+
+        EnsureRoom(_exits, _exits.Count);
+        for (var k = 0; k < _exits.Count; k++)
+        {
+            var pair = _exits[k];
+            Deliver(pair, _collisions ? ContactEvent.CollisionExit : ContactEvent.TriggerExit, log);
+        }
+
+        _exits.Clear();
+
+        // Handlers may destroy or disable colliders: pairs that lost a side are skipped (never entered ones
+        // owe no exit; the others exit on the next step).
+        for (var k = 0; k < _current.Count; k++)
+        {
+            var pair = _current[k];
+            if (!pair.StillValid)
+            {
+                if (pair.IsNew)
+                {
+                    CollectionsMarshal.AsSpan(_current)[k].Entered = false;
+                }
+
+                continue;
+            }
+
+            if (pair.IsNew)
+            {
+                pair.Entered = true;
+                pair.BodyObjectA = BodyObject(pair.A);
+                pair.BodyObjectB = BodyObject(pair.B);
+                if (_collisions)
+                {
+                    pair.ForA = new Collision2D(pair.B, pair.A);
+                    pair.ForB = new Collision2D(pair.A, pair.B);
+                }
+            }
+
+            if (_collisions)
+            {
+                pair.ForA!.Normal = -pair.Normal;
+                pair.ForA.Point = pair.Point;
+                pair.ForB!.Normal = pair.Normal;
+                pair.ForB.Point = pair.Point;
+            }
+
+            CollectionsMarshal.AsSpan(_current)[k] = pair;
+            var kind = pair.IsNew
+                ? (_collisions ? ContactEvent.CollisionEnter : ContactEvent.TriggerEnter)
+                : (_collisions ? ContactEvent.CollisionStay : ContactEvent.TriggerStay);
+            Deliver(pair, kind, log);
+        }
+
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+
+        // Room for twice the pairs seen, so the usual ups and downs never grow a list mid-game.
+        EnsureRoom(_current, _previous.Count);
+    }
+
+    private static void EnsureRoom(List<ContactPair> list, int count)
+    {
+        if (list.Capacity < count * 2)
+        {
+            list.Capacity = (int)BitOperations.RoundUpToPowerOf2((uint)count * 2);
+        }
+    }
+
+    /// <summary>Drops every pair without events (the world is going away).</summary>
+    public void Clear()
+    {
+        _previous.Clear();
+        _current.Clear();
+    }
+
+    private void Exit(in ContactPair pair)
+    {
+        if (pair.Entered)
+        {
+            _exits.Add(pair);
+        }
+    }
+
+    private static GameObject? BodyObject(Collider2D c)
+    {
+        var body = c.Body;
+        return body is not null && body.GameObject != c.GameObject ? body.GameObject : null;
+    }
+
+    private static void Deliver(in ContactPair pair, ContactEvent kind, EngineLog log)
+    {
+        DeliverTo(pair.A.GameObject, kind, pair.B, pair.ForA, log);
+        if (pair.BodyObjectA is { } bodyA)
+        {
+            DeliverTo(bodyA, kind, pair.B, pair.ForA, log);
+        }
+
+        DeliverTo(pair.B.GameObject, kind, pair.A, pair.ForB, log);
+        if (pair.BodyObjectB is { } bodyB)
+        {
+            DeliverTo(bodyB, kind, pair.A, pair.ForB, log);
+        }
+    }
+
+    /// <summary>Calls the hook on each component of a live, active object (disabled components included).</summary>
+    private static void DeliverTo(GameObject obj, ContactEvent kind, Collider2D other, Collision2D? collision, EngineLog log)
+    {
+        var components = obj.Components;
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
+        {
+            if (!obj.Alive || !obj.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            var c = components[i];
+            if (!c.Alive)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEvent.TriggerEnter:
+                        c.OnTriggerEnter2D(other);
+                        break;
+                    case ContactEvent.TriggerStay:
+                        c.OnTriggerStay2D(other);
+                        break;
+                    case ContactEvent.TriggerExit:
+                        c.OnTriggerExit2D(other);
+                        break;
+                    case ContactEvent.CollisionEnter:
+                        c.OnCollisionEnter2D(collision!);
+                        break;
+                    case ContactEvent.CollisionStay:
+                        c.OnCollisionStay2D(collision!);
+                        break;
+                    default:
+                        c.OnCollisionExit2D(collision!);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                log.Exception(e, $"{kind} of {c}");
+            }
+        }
+    }
+}

@@ -1,0 +1,381 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using nkast.Aether.Physics2D.Common;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Mirel.Engine.Physics;
+
+/// <summary>
+/// The loop's 2D physics (register with <c>loop.AddSystem(new PhysicsWorld2D(loop))</c>). Each fixed step it
+/// takes moved transforms into the simulation, moves the bodies, writes their poses back to the transforms and
+/// raises trigger and collision events.
+/// <list type="bullet">
+/// <item>Solid colliders of dynamic bodies collide through the solver; collision events fire for those pairs.</item>
+/// <item>Triggers fire for every overlapping pair with at least one trigger and at least one rigidbody (of any
+/// type) whose layers collide; colliders of the same rigidbody never pair.</item>
+/// <item>Enter, stay and exit fire once each per pair and step, after the step, exits first, in pair order
+/// (collider creation order). A collider that is disabled, destroyed, deactivated or moved to a layer that no
+/// longer collides exits on the next step. Events go to every live component (enabled or not) of both active
+/// objects, and of a rigidbody's object when the collider sits on a child.</item>
+/// <item>Queries see the transforms as they are at the call and return colliders in creation order.</item>
+/// </list>
+/// </summary>
+public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeListener
+{
+    /// <summary>A layer mask with every layer.</summary>
+    public const int AllLayers = -1;
+
+    internal const float DefaultCellSize = 2f;
+
+    private readonly GameLoop _loop;
+    private readonly AetherWorld _solver;
+    private readonly IBroadphase2D _broadphase;
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Rigidbody2D> _backed = new();
+    private readonly List<SlotPair> _pairs = new();
+    private ColliderSlot[] _slots = new ColliderSlot[64];
+    private int[] _freeSlots = new int[64];
+    private int _freeSlotCount;
+    private int _slotHigh;
+    private readonly ContactTracker _triggers = new(collisions: false);
+    private readonly ContactTracker _collisions = new(collisions: true);
+    private int _layerVersion;
+
+    public PhysicsWorld2D(GameLoop loop)
+        : this(loop, new GridBroadphase2D(DefaultCellSize))
+    {
+    }
+
+    internal PhysicsWorld2D(GameLoop loop, IBroadphase2D broadphase)
+    {
+        _loop = loop ?? throw new ArgumentNullException(nameof(loop));
+        _broadphase = broadphase;
+        _solver = new AetherWorld(AVector2.Zero);
+        Adopt();
+    }
+
+    /// <summary>Which layers collide (also for triggers).</summary>
+    public LayerMatrix LayerMatrix { get; } = new();
+
+    /// <summary>Acceleration of dynamic bodies, scaled by their gravity scale; zero by default (top-down).</summary>
+    public Vector2 Gravity { get; set; }
+
+    /// <summary>Whether overlap queries and raycasts report triggers (they do by default).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Colliders currently in the simulation.</summary>
+    internal int ColliderCount => _colliders.Count;
+
+    /// <summary>Trigger pairs touching after the last step.</summary>
+    internal int TriggerPairCount => _triggers.Count;
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => LayerMatrix.IgnoreLayerCollision(layerA, layerB, ignore);
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => LayerMatrix.GetIgnoreLayerCollision(layerA, layerB);
+
+    public void FixedStep(float fixedDeltaTime)
+    {
+        if (!(fixedDeltaTime > 0f))
+        {
+            return;
+        }
+
+        SyncTransforms();
+        if (_layerVersion != LayerMatrix.Version)
+        {
+            _layerVersion = LayerMatrix.Version;
+            Refilter();
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.Simulated)
+            {
+                continue;
+            }
+
+            if (rb.Backing is null)
+            {
+                StepOwnBody(rb, fixedDeltaTime);
+            }
+            else
+            {
+                PrepareBackedBody(rb, fixedDeltaTime);
+            }
+        }
+
+        if (_backed.Count > 0)
+        {
+            _solver.Step(fixedDeltaTime);
+            WriteBack();
+        }
+
+        FindContacts();
+        _triggers.Dispatch(_loop.Log);
+        _collisions.Dispatch(_loop.Log);
+    }
+
+    public void OnGameObjectDestroyed(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D c && c.World == this)
+            {
+                Unregister(c);
+            }
+            else if (components[i] is Rigidbody2D rb && rb.World == this)
+            {
+                Unregister(rb);
+            }
+        }
+    }
+
+    // Hooks for following transforms as they move: a collider's or solver body's transform is watched while it
+    // is in the simulation, and a body writing its own pose back says so first (and passes null after).
+    partial void Watch(Collider2D c);
+
+    partial void Unwatch(Collider2D c);
+
+    partial void WatchBody(Rigidbody2D rb);
+
+    partial void UnwatchBody(Rigidbody2D rb);
+
+    partial void WritingPose(Rigidbody2D? rb);
+
+    /// <summary>Brings transforms moved since the last look, and changed shapes, into the simulation.</summary>
+    private void SyncTransforms()
+    {
+        FindMovedTransforms();
+        ProcessQueued();
+    }
+
+    /// <summary>A body without solid colliders needs no solver: it moves here.</summary>
+    private void StepOwnBody(Rigidbody2D rb, float dt)
+    {
+        var type = rb.BodyType;
+        var force = rb.PendingForce;
+        rb.PendingForce = Vector2.Zero;
+        if (type == RigidbodyType2D.Static)
+        {
+            rb.HasMoveTarget = false;
+            return;
+        }
+
+        var v = rb.OwnVelocity;
+        if (type == RigidbodyType2D.Dynamic)
+        {
+            v += dt * ((Gravity * rb.GravityScale) + (force / rb.Mass));
+            if (rb.LinearDrag > 0f)
+            {
+                v *= 1f / (1f + (dt * rb.LinearDrag));
+            }
+
+            rb.OwnVelocity = v;
+        }
+
+        var t = rb.Transform;
+        var moved = false;
+        if (rb.HasMoveTarget || v != Vector2.Zero)
+        {
+            var p = t.Position;
+            var target = rb.HasMoveTarget ? rb.MoveTarget : new Vector2(p.X, p.Y) + (v * dt);
+            rb.HasMoveTarget = false;
+            WritingPose(rb);
+            t.Position = new Vector3(target, p.Z);
+            moved = true;
+        }
+
+        var w = rb.OwnAngularVelocity;
+        if (w != 0f)
+        {
+            WritingPose(rb);
+            t.Rotation += w * dt;
+            moved = true;
+        }
+
+        if (moved)
+        {
+            RefreshColliders(rb);
+            WritingPose(null);
+        }
+    }
+
+    private void PrepareBackedBody(Rigidbody2D rb, float dt)
+    {
+        var b = rb.Backing!;
+        var force = rb.PendingForce;
+        rb.PendingForce = Vector2.Zero;
+        if (rb.BodyType == RigidbodyType2D.Static)
+        {
+            rb.HasMoveTarget = false;
+            return;
+        }
+
+        if (rb.BodyType == RigidbodyType2D.Dynamic)
+        {
+            if (b.Awake && Gravity != Vector2.Zero && rb.GravityScale != 0f)
+            {
+                b.LinearVelocity += AetherMath.ToAether(Gravity * (rb.GravityScale * dt));
+            }
+
+            if (force != Vector2.Zero)
+            {
+                b.ApplyForce(AetherMath.ToAether(force));
+            }
+        }
+
+        if (rb.HasMoveTarget)
+        {
+            // Reach the target through the solver this step, then carry on with the body's own velocity.
+            rb.OwnVelocity = AetherMath.ToNumerics(b.LinearVelocity);
+            b.LinearVelocity = AetherMath.ToAether((rb.MoveTarget - AetherMath.ToNumerics(b.Position)) / dt);
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (var i = 0; i < _backed.Count; i++)
+        {
+            var rb = _backed[i];
+            if (rb.BodyType == RigidbodyType2D.Static || !rb.Simulated)
+            {
+                continue;
+            }
+
+            var b = rb.Backing!;
+            if (rb.HasMoveTarget)
+            {
+                rb.HasMoveTarget = false;
+                b.LinearVelocity = AetherMath.ToAether(rb.OwnVelocity);
+                if (rb.BodyType == RigidbodyType2D.Kinematic && AetherMath.ToNumerics(b.Position) != rb.MoveTarget)
+                {
+                    // The solver caps a step's travel; a kinematic body still ends where it was sent.
+                    b.SetTransform(AetherMath.ToAether(rb.MoveTarget), b.Rotation);
+                }
+            }
+
+            var t = rb.Transform;
+            var p = b.Position;
+            var current = t.Position;
+            var moved = false;
+            WritingPose(rb);
+            if (p.X != current.X || p.Y != current.Y)
+            {
+                t.Position = new Vector3(p.X, p.Y, current.Z);
+                moved = true;
+            }
+
+            var angle = b.Rotation;
+            if (!rb.FreezeRotation && angle != rb.SyncedAngle)
+            {
+                t.Rotation = angle * (180f / MathF.PI);
+                rb.SyncedAngle = angle;
+                moved = true;
+            }
+
+            if (moved)
+            {
+                _ = t.WorldMatrix;
+                rb.SyncedVersion = t.Version;
+                RefreshColliders(rb);
+            }
+
+            WritingPose(null);
+        }
+    }
+
+    /// <summary>Re-reads the shapes of a body's colliders after the body moved them.</summary>
+    private void RefreshColliders(Rigidbody2D rb)
+    {
+        var list = rb.Colliders;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.InSimulation)
+            {
+                continue;
+            }
+
+            var t = c.Transform;
+            var m = t.WorldMatrix;
+            c.SyncedVersion = t.Version;
+            ref var slot = ref _slots[c.Slot];
+            slot.NeedsSync = false;
+            c.ComputeShape(m, out slot.Shape);
+            _broadphase.Move(c.Slot, slot.Shape.Bounds);
+        }
+    }
+
+    private void FindContacts()
+    {
+        _triggers.Begin();
+        _pairs.Clear();
+        _broadphase.FindPairs(_pairs);
+        if (_pairs.Capacity < _pairs.Count * 2)
+        {
+            _pairs.Capacity = (int)BitOperations.RoundUpToPowerOf2((uint)_pairs.Count * 2); // headroom, as for the contact lists
+        }
+
+        var slots = _slots;
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            var pair = _pairs[i];
+            ref var a = ref slots[pair.A];
+            ref var b = ref slots[pair.B];
+
+            // A trigger on at least one side, not the same body (nor both static), layers that collide.
+            if ((a.IsTrigger || b.IsTrigger) && a.Body != b.Body && LayerMatrix.Collides(a.Layer, b.Layer) && a.Shape.Overlaps(b.Shape))
+            {
+                _triggers.Add(a, b);
+            }
+        }
+
+        _pairs.Clear();
+        _collisions.Begin();
+        var head = _solver.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching || c.FixtureA.Tag is not Collider2D a || c.FixtureB.Tag is not Collider2D b || !a.InSimulation || !b.InSimulation)
+            {
+                continue;
+            }
+
+            ref var sa = ref slots[a.Slot];
+            ref var sb = ref slots[b.Slot];
+            c.GetWorldManifold(out var normal, out FixedArray2<AVector2> points);
+            var point = c.Manifold.PointCount > 0 ? AetherMath.ToNumerics(points[0]) : (sa.Shape.Center + sb.Shape.Center) * 0.5f;
+            _collisions.Add(sa, sb, AetherMath.ToNumerics(normal), point);
+        }
+    }
+
+    private void Adopt()
+    {
+        // Components enabled before the world existed join now, bodies first so colliders find them.
+        var bodies = new List<Rigidbody2D>();
+        _loop.FindObjectsOfType(bodies);
+        foreach (var rb in bodies)
+        {
+            if (rb.IsActiveAndEnabled)
+            {
+                Register(rb);
+            }
+        }
+
+        var colliders = new List<Collider2D>();
+        _loop.FindObjectsOfType(colliders);
+        foreach (var c in colliders)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                Register(c);
+            }
+        }
+    }
+}

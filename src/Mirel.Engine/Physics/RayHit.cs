@@ -1,0 +1,3 @@
+namespace Mirel.Engine.Physics;
+
+internal readonly record struct RayHit(RaycastHit2D Hit, long Id);

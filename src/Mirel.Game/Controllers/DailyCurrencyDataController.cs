@@ -1,0 +1,127 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Helpers.Constants;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Controllers;
+
+/// <summary>
+/// The shop's free daily claims: three gold and three crystal claims per device-local day. The counters and the day
+/// of their last reset live in the player record; a day number that moves backwards (clock set back) keeps them.
+/// </summary>
+public sealed class DailyCurrencyDataController : Component
+{
+    private const string DailyFreeLocation = "daily-free";
+
+    private UserController? _userController;
+    private TimeController? _timeController;
+    private CurrencyDataController? _currencyDataController;
+
+    /// <summary>(amount) after each paid gold claim.</summary>
+    public event Action<int>? OnEarnDailyGold;
+
+    /// <summary>(amount) after each paid crystal claim.</summary>
+    public event Action<int>? OnEarnDailyCrystal;
+
+    private UserController User => RegistryPeers.Require(ref _userController, r => r.UserController, nameof(DailyCurrencyDataController));
+
+    private TimeController Clock => RegistryPeers.Require(ref _timeController, r => r.TimeController, nameof(DailyCurrencyDataController));
+
+    private CurrencyDataController Currency =>
+        RegistryPeers.Require(ref _currencyDataController, r => r.CurrencyDataController, nameof(DailyCurrencyDataController));
+
+    /// <summary>Nothing to prepare; kept for the start-up chain.</summary>
+    public void InitializeVariables()
+    {
+    }
+
+    /// <summary>Gold claims taken today, never below 0; no day reset.</summary>
+    public int GetDailyGoldEarnCount() => Math.Max(0, User.GetDailyGoldEarnCount());
+
+    public int GetDailyCrystalEarnCount() => Math.Max(0, User.GetDailyCrystalEarnCount());
+
+    /// <summary>Starts a new day first when one has begun.</summary>
+    public int GetRemainingDailyGoldEarnCount()
+    {
+        ResetDailyCurrencyVariablesIfNecessary();
+        return Math.Max(0, GameConstants.TOKEN_GOLD_DAILY_EARN_COUNT - GetDailyGoldEarnCount());
+    }
+
+    public int GetRemainingDailyCrystalEarnCount()
+    {
+        ResetDailyCurrencyVariablesIfNecessary();
+        return Math.Max(0, GameConstants.TOKEN_CRYSTAL_DAILY_EARN_COUNT - GetDailyCrystalEarnCount());
+    }
+
+    /// <summary>Takes one gold claim and pays it. The caller checks the remaining count first.</summary>
+    public void EarnDailyGold()
+    {
+        User.IncreaseDailyGoldEarnCount();
+        var amount = GetDailyGoldRewardAmount();
+        Currency.EarnGold(amount, DailyFreeLocation, false);
+        OnEarnDailyGold.SafeInvoke(amount);
+    }
+
+    public void EarnDailyCrystal()
+    {
+        User.IncreaseDailyCrystalEarnCount();
+        var amount = GetDailyCrystalRewardAmount();
+        Currency.EarnCrystal(amount, DailyFreeLocation, false);
+        OnEarnDailyCrystal.SafeInvoke(amount);
+    }
+
+    /// <summary>100 × the whole part of the level gold multiplier of the player's current standard level.</summary>
+    public int GetDailyGoldRewardAmount()
+    {
+        var multiplier = FennickUtilController.CalculateLevelGoldMultiplier(User.GetCurrentLevelId());
+        return (int)Math.Floor(multiplier) * GameConstants.TOKEN_GOLD_DAILY_EARN_REWARD_AMOUNT;
+    }
+
+    public int GetDailyCrystalRewardAmount() => GameConstants.TOKEN_CRYSTAL_DAILY_EARN_REWARD_AMOUNT;
+
+    public void ResetDailyCurrencyIfNecessary() => ResetDailyCurrencyVariablesIfNecessary();
+
+    protected override void Start()
+    {
+        // The record may still be loading when the registry starts; the reset then waits for it.
+        var user = RegistryPeers.Find(ref _userController, r => r.UserController);
+        if (user is null)
+        {
+            return;
+        }
+
+        if (user.IsUserDataLoaded)
+        {
+            ResetDailyCurrencyVariablesIfNecessary();
+        }
+        else
+        {
+            user.OnUserDataLoaded += OnUserDataLoaded;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_userController.IsAlive())
+        {
+            _userController!.OnUserDataLoaded -= OnUserDataLoaded;
+        }
+    }
+
+    private void OnUserDataLoaded()
+    {
+        User.OnUserDataLoaded -= OnUserDataLoaded;
+        ResetDailyCurrencyVariablesIfNecessary();
+    }
+
+    private void ResetDailyCurrencyVariablesIfNecessary()
+    {
+        var user = User;
+        var today = (int)Clock.GetTotalPassedDaysUntilNow();
+        if (today > user.GetLastDailyCurrencyEarnCheckDay())
+        {
+            user.SetDailyGoldEarnCount(0);
+            user.SetDailyCrystalEarnCount(0);
+            user.SetLastDailyCurrencyEarnCheckDay(today);
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Mirel.Engine.Core;
+
+namespace Mirel.Game.Controllers;
+
+/// <summary>
+/// The registry's companion: kept for the whole process, across restarts of the game. The first holder to wake
+/// becomes <see cref="Instance"/> and carries the analytics and ads controllers, which enter every new registry
+/// themselves when it raises <see cref="ControllerManager.OnInitialized"/>; copies brought by later loads of the
+/// first scene destroy themselves.
+/// </summary>
+public sealed class NeverDestroyControllerManager : Component
+{
+    /// <summary>The first holder that woke; null or destroyed means none.</summary>
+    public static NeverDestroyControllerManager? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Instance.IsAlive())
+        {
+            Loop.Log.Warning("NeverDestroyControllerManager already exist!");
+            Loop.Destroy(GameObject);
+            return;
+        }
+
+        Instance = this;
+        Loop.DontDestroyOnLoad(GameObject);
+        AddRegistryBoundControllers();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>
+    /// Hook for the analytics and ads controllers: they are added here, on this object, once they exist
+    /// (AddComponent&lt;AnalyticsController&gt;(), then AddComponent&lt;AdvertisementController&gt;()). Each subscribes to
+    /// <see cref="ControllerManager.OnInitialized"/> when created and stores itself in the registry's field of its type.
+    /// </summary>
+    private void AddRegistryBoundControllers()
+    {
+    }
+
+    /// <summary>Forgets the holder (tests start from a clean process state).</summary>
+    internal static void ResetForTests() => Instance = null;
+}

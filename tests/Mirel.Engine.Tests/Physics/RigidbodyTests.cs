@@ -1,0 +1,97 @@
+using System.Numerics;
+using Mirel.Engine.Physics;
+
+namespace Mirel.Engine.Tests.Physics;
+
+public sealed class RigidbodyTests
+{
+    [Theory]
+    [InlineData(RigidbodyType2D.Kinematic, false, 1f, 0.4f, 0f)]   // velocity only: 20 steps × 0.02 s × 1
+    [InlineData(RigidbodyType2D.Dynamic, false, 1f, 0.4f, -1.68f)] // gravity (0, -10) × scale 2, semi-implicit Euler
+    [InlineData(RigidbodyType2D.Dynamic, true, 1f, 0.4f, -1.68f)]  // the same through the solver
+    [InlineData(RigidbodyType2D.Static, true, 0f, 0f, 0f)]
+    public void BodiesMoveByVelocityAndGravity(RigidbodyType2D type, bool solid, float vx, float dx, float dy)
+    {
+        using var s = new PhysicsScene();
+        s.World.Gravity = new Vector2(0f, -10f);
+        var obj = s.Object("body", Vector2.Zero);
+        var rb = s.Body(obj, type, new Vector2(vx, 0f));
+        rb.GravityScale = 2f;
+        s.Circle(obj, 0.5f, trigger: !solid);
+
+        s.Step(20);
+        Assert.Equal(dx, obj.Transform.Position2D.X, 3);
+        Assert.Equal(dy, obj.Transform.Position2D.Y, 2);
+        Assert.Equal(new Vector2(dx, dy).Y, rb.Position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MovePositionReachesTargetThenKeepsOwnVelocity(bool solid)
+    {
+        using var s = new PhysicsScene();
+        var obj = s.Object("body", Vector2.Zero);
+        var rb = s.Body(obj, RigidbodyType2D.Kinematic, new Vector2(1f, 0f));
+        s.Circle(obj, 0.5f, trigger: !solid);
+
+        rb.MovePosition(new Vector2(3f, 4f));
+        s.Step();
+        Assert.Equal(3f, obj.Transform.Position2D.X, 3);
+        Assert.Equal(4f, obj.Transform.Position2D.Y, 3);
+        Assert.Equal(new Vector2(1f, 0f), rb.Velocity);
+        s.Step();
+        Assert.Equal(3.02f, obj.Transform.Position2D.X, 3);
+    }
+
+    [Fact]
+    public void TeleportedTransformIsSeenByQueriesAndTheSolver()
+    {
+        using var s = new PhysicsScene();
+        var wall = s.Object("wall", Vector2.Zero);
+        s.Box(wall, Vector2.One);
+        var buffer = new Collider2D[4];
+
+        wall.Transform.Position2D = new Vector2(10f, 0f);
+        Assert.Null(s.World.OverlapPoint(Vector2.Zero, PhysicsWorld2D.AllLayers));
+        Assert.Same(wall, s.World.OverlapPoint(new Vector2(10.4f, 0.4f), PhysicsWorld2D.AllLayers)?.GameObject);
+
+        // A dynamic ball rolling into the moved wall is stopped there.
+        var ball = s.Object("ball", new Vector2(7f, 0f));
+        s.Body(ball, RigidbodyType2D.Dynamic, new Vector2(5f, 0f));
+        s.Circle(ball, 0.5f);
+        s.Step(50);
+        Assert.InRange(ball.Transform.Position2D.X, 8.9f, 9.05f);
+        Assert.Equal(1, s.World.OverlapCircle(new Vector2(9f, 0f), 0.1f, PhysicsWorld2D.AllLayers, buffer));
+    }
+
+    [Fact]
+    public void CollidersFollowTheRigidbodyAboveThem()
+    {
+        using var s = new PhysicsScene();
+        s.Circle(s.Object("zone", new Vector2(5f, 0f)), 0.5f, trigger: true);
+        var ship = s.Object("ship", Vector2.Zero);
+        var part = s.Object("part", Vector2.Zero);
+        var collider = s.Circle(part, 0.5f);
+        Assert.Null(collider.AttachedRigidbody);
+
+        // A body added later above the collider takes it along once the collider is moved under it.
+        var rb = s.Body(ship, RigidbodyType2D.Kinematic, new Vector2(10f, 0f));
+        part.Transform.SetParent(ship.Transform);
+        s.Step();
+        Assert.Same(rb, collider.AttachedRigidbody);
+        s.Step(24);
+        Assert.Equal(5f, part.Transform.Position2D.X, 3);
+        Assert.Contains("part+zone", s.Take());
+
+        // Without its body the collider is static again: it stays put and, being static, meets no static trigger.
+        s.Loop.Destroy(rb);
+        s.Step(2);
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Equal(new[] { "zone-part", "part-zone", "ship-zone" }, s.Take().Where(l => l.Contains('-', StringComparison.Ordinal)));
+        var stopped = part.Transform.Position2D.X;
+        s.Step(5);
+        Assert.Equal(stopped, part.Transform.Position2D.X);
+        Assert.Empty(s.Take());
+    }
+}

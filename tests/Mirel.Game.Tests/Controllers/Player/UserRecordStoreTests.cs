@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Mirel.Engine.Json;
+using Mirel.Game.Controllers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Player;
+
+namespace Mirel.Game.Tests.Controllers.Player;
+
+[Collection(PlayerRecordCollection.Name)]
+public sealed class UserRecordStoreTests : IDisposable
+{
+    private readonly UserControllerFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void Every_field_of_the_record_survives_a_load_and_a_save()
+    {
+        var json = EngineJson.ToJson(FilledRecord());
+        _f.StoreRecordJson(json);
+
+        _f.Controller.LoadLocalUserData();
+        _f.Controller.SaveUserDataToLocal(false);
+
+        Assert.Equal(json, _f.Store.GetString(UserController.CurrentUserKey));
+        Assert.False(_f.Controller.IsFirstOpening);
+    }
+
+    [Fact]
+    public void A_first_start_makes_a_complete_new_record()
+    {
+        var loaded = 0;
+        var called = 0;
+        _f.Controller.OnUserDataLoaded += () => loaded++;
+
+        _f.Controller.InitUser(() => called++);
+
+        var user = _f.Stored;
+        Assert.True(_f.Controller.IsFirstOpening);
+        Assert.True(_f.Controller.IsUserDataLoaded);
+        Assert.False(_f.Controller.IsUserAuthFlowCompleted);
+        Assert.Equal((1, 1), (loaded, called));
+        Assert.Equal((30, 5, 5), (user.EnergyAmount, user.MirelDefenceEventTicketAmount, user.SpaceMissionEventTicketAmount));
+        Assert.Equal((1, 1, 1), (user.CurrentLevelId, user.CurrentMirelDefenceLevelId, user.CurrentSpaceMissionLevelId));
+        Assert.Matches("^Player[1-9][0-9]{4}$", user.Nickname);
+        Assert.False(_f.Controller.IsNicknameChanged());
+        Assert.Equal(10, user.SelectedHero!.HeroId);
+        var weapon = Assert.Single(user.WeaponGear);
+        Assert.Equal((1, 1, 1, 0, 1), (weapon.WeaponId, weapon.EquipmentId, weapon.EquippedSlotId, weapon.StarTier, weapon.ExperienceLevel));
+        Assert.Equal(2, user.CurrentEquipmentId);
+        Assert.Equal((1, 1), (user.SessionCount, user.ConsecutiveSessionCount));
+        Assert.Equal(_f.Clock.GetServerLocalTimestampInSeconds(), user.DailyRewardLastCollectedTimestamp);
+        Assert.Equal((UserControllerFixture.Start, UserControllerFixture.Start), (user.RegisterTimestamp, user.FirstOpenTimestamp));
+        Assert.Equal("2.4.0", user.FirstOpenVersion);
+        Assert.False(string.IsNullOrEmpty(user.LocalUserId));
+        Assert.Equal(("android", "Desk", "English"), (user.UserDeviceInfo.devicePlatform, user.UserDeviceInfo.deviceName, user.UserDeviceInfo.language));
+        Assert.Equal(new LevelChestTypes?(LevelChestTypes.Chest1), user.CurrentLevelChestData?.levelChestType);
+        Assert.NotNull(user.RainbowFuryData);
+        Assert.Equal(
+            [ServerSyncTypes.UserInfo, ServerSyncTypes.Resources, ServerSyncTypes.WeaponInventory],
+            user.WaitingServerSyncTypesList);
+    }
+
+    [Theory]
+    [InlineData(599, 2, 1)]
+    [InlineData(600, 2, 2)]
+    public void A_later_start_counts_a_session_and_a_consecutive_one_after_600_seconds(int secondsAway, int sessions, int consecutive)
+    {
+        _f.Controller.InitUser(null);
+        _f.Controller.SetLastCloseAppTimestamp(_f.Clock.Utc);
+        _f.Clock.Utc += secondsAway;
+
+        var controller = _f.Restart();
+
+        Assert.False(controller.IsFirstOpening);
+        Assert.Equal((sessions, consecutive), (controller.GetSessionCount(), controller.GetConsecutiveSessionCount()));
+        Assert.Equal((sessions, consecutive), (_f.Stored.SessionCount, _f.Stored.ConsecutiveSessionCount));
+    }
+
+    [Theory]
+    [InlineData(599, 1)]
+    [InlineData(600, 2)]
+    public void A_resume_counts_a_consecutive_session_after_600_seconds_in_the_background(int secondsAway, int consecutive)
+    {
+        _f.Controller.InitUser(null);
+
+        _f.Host.Loop.SetApplicationPaused(true);
+        var closedAt = _f.Clock.Utc;
+        _f.Clock.Utc += secondsAway;
+        _f.Host.Loop.SetApplicationPaused(false);
+
+        Assert.Equal(consecutive, _f.Stored.ConsecutiveSessionCount);
+        Assert.Equal(closedAt, _f.Controller.GetLastCloseAppTimestamp());
+    }
+
+    [Theory]
+    [InlineData("{\"GoldAmount\":")]
+    [InlineData("null")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"GoldAmount\":\"lots\",\"Key3\":\"secret-key\"}")]
+    [InlineData("")]
+    public void An_unreadable_record_is_kept_aside_reported_and_replaced_by_a_new_one(string damaged)
+    {
+        _f.Store.SetString(string.Format(UserController.DamagedUserKeyFormat, 1), "an earlier one");
+        _f.StoreRecordJson(damaged);
+
+        _f.Controller.InitUser(null);
+
+        Assert.Equal(damaged, _f.Store.GetString("current_user_damaged_2"));
+        Assert.Equal("an earlier one", _f.Store.GetString("current_user_damaged_1"));
+        Assert.True(_f.Store.Flushes >= 1);
+        var line = Assert.Single(_f.SupportLog.Lines);
+        Assert.Equal((typeof(UserController), SupportLogType.ERROR), (line.ClassType, line.Type));
+        Assert.Contains("current_user_damaged_2", line.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("secret-key", line.Message, StringComparison.Ordinal);
+        Assert.True(_f.Controller.IsFirstOpening);
+        Assert.Equal((100, 30, 1), (_f.Stored.GoldAmount, _f.Stored.EnergyAmount, _f.Stored.SessionCount));
+    }
+
+    [Fact]
+    public void ClearUser_erases_both_stores_and_flushes_a_fresh_record()
+    {
+        _f.Controller.InitUser(null);
+        var oldId = _f.Controller.GetLocalUserId();
+        _f.Controller.SetGold(5);
+        _f.Plain.SetString("gameplay-progress-run", "{}");
+
+        _f.Controller.ClearUser();
+
+        Assert.False(_f.Plain.HasKey("gameplay-progress-run"));
+        Assert.NotEqual(oldId, _f.Stored.LocalUserId);
+        Assert.Equal((100, 30, 0), (_f.Stored.GoldAmount, _f.Stored.EnergyAmount, _f.Stored.SessionCount));
+        Assert.False(_f.Store.HasUnsavedChanges);
+        Assert.Equal(1, _f.Plain.SaveCount);
+    }
+
+    [Theory]
+    [InlineData("", "", "", false)]
+    [InlineData("", "", null, false)]
+    [InlineData("", null, "", false)]
+    [InlineData("acc-1", "acc-1", "other", true)]
+    [InlineData("acc-1", "acc-2", "other", false)]
+    [InlineData("", "", "LOCAL", true)]
+    public void IsCurrentUser_matches_the_signed_in_id_or_the_local_id_but_never_an_empty_one(
+        string signedIn, string? userId, string? localUserId, bool expected)
+    {
+        _f.Controller.InitUser(null);
+        _f.Account.UserId = signedIn;
+        localUserId = localUserId == "LOCAL" ? _f.Controller.GetLocalUserId() : localUserId;
+
+        Assert.Equal(expected, _f.Controller.IsCurrentUser(userId, localUserId));
+    }
+
+    [Fact]
+    public void The_delayed_action_waits_game_time()
+    {
+        _f.Controller.InitUser(null);
+        var calls = 0;
+        _f.Controller.StartCoroutine(_f.Controller.InvokeActionAfterGivenTime(1f, () => calls++));
+
+        _f.Host.Loop.Time.TimeScale = 0f;
+        _f.Host.RunSeconds(2f);
+        Assert.Equal(0, calls);
+
+        _f.Host.Loop.Time.TimeScale = 1f;
+        _f.Host.RunSeconds(1.1f);
+        Assert.Equal(1, calls);
+    }
+
+    /// <summary>A record with every field away from its default, nested records and one-element lists included.</summary>
+    private static User FilledRecord()
+    {
+        var user = (User)RuntimeHelpers.GetUninitializedObject(typeof(User));
+        var counter = 0;
+        Fill(user, ref counter);
+        return user;
+    }
+
+    private static void Fill(object target, ref int counter)
+    {
+        foreach (var field in target.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            field.SetValue(target, ValueOf(field.FieldType, ref counter));
+        }
+    }
+
+    private static object ValueOf(Type type, ref int counter)
+    {
+        counter++;
+        type = Nullable.GetUnderlyingType(type) ?? type;
+        if (type == typeof(int))
+        {
+            return counter;
+        }
+
+        if (type == typeof(float))
+        {
+            return counter + 0.25f;
+        }
+
+        if (type == typeof(bool))
+        {
+            return true;
+        }
+
+        if (type == typeof(string))
+        {
+            return "text" + counter;
+        }
+
+        if (type.IsEnum)
+        {
+            var values = Enum.GetValues(type);
+            return values.GetValue(values.Length - 1)!;
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)Activator.CreateInstance(type)!;
+            list.Add(ValueOf(type.GetGenericArguments()[0], ref counter));
+            return list;
+        }
+
+        var record = RuntimeHelpers.GetUninitializedObject(type);
+        Fill(record, ref counter);
+        return record;
+    }
+}

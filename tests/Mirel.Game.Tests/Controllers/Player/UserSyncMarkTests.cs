@@ -1,0 +1,101 @@
+using Mirel.Game.Controllers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.BattlePass;
+using Mirel.Game.Model.Heroes;
+using Mirel.Game.Model.Levels;
+using Mirel.Game.Model.RainbowFury;
+using Mirel.Game.Model.ShootingArena;
+
+namespace Mirel.Game.Tests.Controllers.Player;
+
+[Collection(PlayerRecordCollection.Name)]
+public sealed class UserSyncMarkTests : IDisposable
+{
+    private static readonly Dictionary<string, (Action<UserController> Set, ServerSyncTypes? Kind)> Setters = new()
+    {
+        ["SetCurrentLevelId"] = (c => c.SetCurrentLevelId(4), ServerSyncTypes.UserInfo),
+        ["SetCurrentMirelDefenceLevelId"] = (c => c.SetCurrentMirelDefenceLevelId(4), ServerSyncTypes.UserInfo),
+        ["SetCurrentSpaceMissionLevelId"] = (c => c.SetCurrentSpaceMissionLevelId(4), ServerSyncTypes.UserInfo),
+        ["SetTalentInventory"] = (c => c.SetTalentInventory([]), ServerSyncTypes.UserInfo),
+        ["SetFacebookId"] = (c => c.SetFacebookId("fb"), ServerSyncTypes.UserInfo),
+        ["SetAppleId"] = (c => c.SetAppleId("ap"), ServerSyncTypes.UserInfo),
+        ["SetGoogleId"] = (c => c.SetGoogleId("go"), ServerSyncTypes.UserInfo),
+        ["SetNickname"] = (c => c.SetNickname("Zed"), ServerSyncTypes.UserInfo),
+        ["SetBattlePassData"] = (c => c.SetBattlePassData(new BattlePassData("bp", 9)), ServerSyncTypes.UserInfo),
+        ["SetRainbowFuryData"] = (c => c.SetRainbowFuryData(new RainbowFuryData()), ServerSyncTypes.UserInfo),
+        ["SetCurrentLevelData"] = (c => c.SetCurrentLevelData(null), ServerSyncTypes.UserInfo),
+        ["SetCurrentLevelChestData"] = (c => c.SetCurrentLevelChestData(new LevelChestData()), ServerSyncTypes.UserInfo),
+        ["SetPurchasedProductTypes"] = (c => c.SetPurchasedProductTypes([]), ServerSyncTypes.UserInfo),
+        ["SetPurchasedInAppOfferTypes"] = (c => c.SetPurchasedInAppOfferTypes([]), ServerSyncTypes.UserInfo),
+        ["SetMineDataList"] = (c => c.SetMineDataList([]), ServerSyncTypes.Resources),
+        ["SetWeaponInventory"] = (c => c.SetWeaponInventory([]), ServerSyncTypes.WeaponInventory),
+        ["SetChestArmorGear"] = (c => c.SetChestArmorGear([]), ServerSyncTypes.ChestInventory),
+        ["SetLastSuccessLevelId"] = (c => c.SetLastSuccessLevelId(4), null),
+        ["SetHeroInventory"] = (c => c.SetHeroInventory([]), null),
+        ["SetSelectedHero"] = (c => c.SetSelectedHero(new HeroData(11, 0, 0, true)), null),
+        ["SetReferrerUserId"] = (c => c.SetReferrerUserId("ref"), null),
+        ["SetCountryCode"] = (c => c.SetCountryCode("tr"), null),
+        ["SetShootingArenaData"] = (c => c.SetShootingArenaData(new ShootingArenaData()), null),
+        ["SetUserLevelDifficultyTier"] = (c => c.SetUserLevelDifficultyTier(1), null),
+        ["SetEarnedEquipmentList"] = (c => c.SetEarnedEquipmentList([]), null),
+        ["SetIsPayer"] = (c => c.SetIsPayer(true), null),
+    };
+
+    private readonly UserControllerFixture _f = new();
+
+    public static TheoryData<string> SetterNames => [.. Setters.Keys];
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [MemberData(nameof(SetterNames))]
+    public void A_setter_saves_and_marks_its_sync_kind_into_the_saved_record(string name)
+    {
+        _f.Controller.InitUser(null);
+        _f.Controller.ResetWaitingServerSyncTypesList();
+        var saves = _f.Saves;
+        var (set, kind) = Setters[name];
+
+        set(_f.Controller);
+
+        Assert.True(_f.Saves > saves);
+        Assert.Equal(kind is null ? [] : [kind.Value], _f.Stored.WaitingServerSyncTypesList);
+    }
+
+    [Fact]
+    public void A_mark_is_saved_when_the_sync_queue_shares_the_records_list()
+    {
+        _f.Host.Loop.SetService<IUserServerSyncQueue>(new UserControllerFixture.SharedListQueue(() => _f.Controller));
+        _f.Controller.InitUser(null);
+        Assert.Equal([ServerSyncTypes.UserInfo, ServerSyncTypes.Resources, ServerSyncTypes.WeaponInventory], _f.Stored.WaitingServerSyncTypesList);
+
+        var saves = _f.Saves;
+        _f.Controller.SetHelmetArmorGear([]);
+        Assert.Equal(saves + 2, _f.Saves);
+        Assert.Contains(ServerSyncTypes.HelmetInventory, _f.Stored.WaitingServerSyncTypesList);
+
+        _f.Controller.SetHammerToken(3);
+        Assert.Equal(saves + 3, _f.Saves);
+        Assert.Equal(4, _f.Stored.WaitingServerSyncTypesList.Count);
+
+        // A new list object: the queue and the record keep separate lists in step.
+        _f.Controller.ResetWaitingServerSyncTypesList();
+        _f.Controller.SetBootArmorGear([]);
+        Assert.Equal([ServerSyncTypes.BootInventory], _f.Stored.WaitingServerSyncTypesList);
+    }
+
+    [Fact]
+    public void The_nickname_event_runs_after_the_save_and_before_the_mark()
+    {
+        _f.Controller.InitUser(null);
+        _f.Controller.ResetWaitingServerSyncTypesList();
+        var seen = (Name: string.Empty, Stored: string.Empty, Waiting: true);
+        _f.Controller.OnNicknameChanged += name =>
+            seen = (name, _f.Stored.Nickname, _f.Controller.IsServerSyncTypeWaiting(ServerSyncTypes.UserInfo));
+
+        _f.Controller.SetNickname("Zed");
+
+        Assert.Equal(("Zed", "Zed", false), seen);
+        Assert.True(_f.Controller.IsServerSyncTypeWaiting(ServerSyncTypes.UserInfo));
+    }
+}
