@@ -13,6 +13,7 @@ public static class GameEntry
     {
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+        GameServices.Install(loop, dataDirectory);
         loop.Scenes.Register(DemoScene.Name, _ => DemoScene.Build(loop));
         loop.Scenes.LoadScene(FirstScene);
     }

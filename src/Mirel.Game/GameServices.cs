@@ -1,0 +1,62 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Platform;
+using Mirel.Engine.Storage;
+using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Settings;
+using Mirel.Game.Toolkit;
+using Mirel.Platform.Notifications;
+using Mirel.Platform.RemoteConfig;
+
+namespace Mirel.Game;
+
+/// <summary>
+/// The game's composition root: registers on the loop the services its controllers look up — the data folder,
+/// the two preference stores, the deployment settings, the outside-service stand-ins — before any scene loads.
+/// </summary>
+public static class GameServices
+{
+    public const string PlainStoreFileName = "prefs.json";
+    public const string ProtectedStoreFileName = "protected.dat";
+    private const string DeviceIdKey = "DeviceUniqueIdentifier";
+
+    public static void Install(GameLoop loop, string dataDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        var folder = new DataFolder(dataDirectory);
+        loop.SetService(folder);
+
+        var plain = new FilePreferenceStore(folder.GetFilePath(PlainStoreFileName));
+        var @protected = new ProtectedPreferenceStore(folder.GetFilePath(ProtectedStoreFileName));
+        ReportDamage(loop, plain);
+        ReportDamage(loop, @protected);
+        loop.SetService(new GameStores(plain, @protected));
+
+        loop.SetService(GameSettingsFile.Load(folder.Path, log: loop.Log));
+        loop.SetService<IRemoteConfigService>(new LocalRemoteConfigService(loop, folder.GetFilePath(LocalRemoteConfigService.DefaultFileName)));
+        loop.SetService<ILocalNotificationService>(new LocalNotificationService(loop.Clock));
+        TarnSingletonContext.Loop = loop;
+
+        var facts = loop.GetSystem<PlatformFacts>();
+        if (facts is not null && string.IsNullOrEmpty(facts.DeviceUniqueIdentifier))
+        {
+            facts.DeviceUniqueIdentifier = DeviceIdentifier(plain);
+        }
+    }
+
+    // A random id made once per install (never a hardware id), kept in the plain store.
+    private static string DeviceIdentifier(IPreferenceStore store)
+    {
+        var id = store.GetString(DeviceIdKey, string.Empty);
+        if (string.IsNullOrEmpty(id))
+        {
+            id = Guid.NewGuid().ToString("N");
+            store.SetString(DeviceIdKey, id);
+            store.Save();
+        }
+
+        return id;
+    }
+
+    private static void ReportDamage(GameLoop loop, PersistentPreferenceStore store) =>
+        store.OnDamaged += damage => loop.Log.Warning($"A damaged store file was kept aside: {damage.KeptAsidePath} ({damage.Reason}).");
+}
