@@ -10,6 +10,7 @@ public sealed class SceneManager
 
     private readonly GameLoop _loop;
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<string> _buildOrder = new();
     private SceneLoadOperation? _pending;
     private int _nextHandle = 1;
 
@@ -36,10 +37,22 @@ public sealed class SceneManager
     public void Register(string name, Action<Scene> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        _builders[name] = build ?? throw new ArgumentNullException(nameof(build));
+        ArgumentNullException.ThrowIfNull(build);
+        if (!_builders.ContainsKey(name))
+        {
+            _buildOrder.Add(name);
+        }
+
+        _builders[name] = build;
     }
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Registered scene names in registration order (the build list).</summary>
+    public IReadOnlyList<string> SceneNames => _buildOrder;
+
+    /// <summary>A scene's place in the build list, or -1.</summary>
+    public int GetBuildIndex(string name) => _buildOrder.IndexOf(name);
 
     public bool IsLoading => _pending is not null;
 

@@ -64,6 +64,14 @@ public static partial class CommonUtil
     public static bool IsSceneExist(SceneManager scenes, string? sceneName) =>
         !string.IsNullOrEmpty(sceneName) && scenes.IsRegistered(sceneName);
 
+    /// <summary>The scene's index in the build list (registration order), or -1 when it isn't there.</summary>
+    public static int GetSceneBuildIndex(SceneManager scenes, string sceneName) => scenes.GetBuildIndex(sceneName);
+
+    /// <summary>Scenes are built by code, so a scene's path is its name.</summary>
+    public static List<string> GetScenePathsInBuildSettings(SceneManager scenes) => new(scenes.SceneNames);
+
+    public static List<string> GetSceneNamesInBuildSettings(SceneManager scenes) => new(scenes.SceneNames);
+
     // ---- Platform
 
     public static SystemLanguage GetSystemLanguage(PlatformFacts platformFacts) => platformFacts.SystemLanguage;

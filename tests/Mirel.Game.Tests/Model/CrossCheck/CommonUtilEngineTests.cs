@@ -115,4 +115,18 @@ public sealed class CommonUtilEngineTests : IDisposable
 
         Assert.Equal(exists, CommonUtil.IsSceneExist(_host.Loop.Scenes, name));
     }
+
+    [Fact]
+    public void The_build_list_is_the_registration_order()
+    {
+        var scenes = _host.Loop.Scenes;
+        scenes.Register("GameLoaderScene", _ => { });
+        scenes.Register("StarterScene", _ => { });
+        scenes.Register("GameLoaderScene", _ => { });
+
+        Assert.Equal(new[] { "GameLoaderScene", "StarterScene" }, CommonUtil.GetSceneNamesInBuildSettings(scenes));
+        Assert.Equal(new[] { "GameLoaderScene", "StarterScene" }, CommonUtil.GetScenePathsInBuildSettings(scenes));
+        Assert.Equal(1, CommonUtil.GetSceneBuildIndex(scenes, "StarterScene"));
+        Assert.Equal(-1, CommonUtil.GetSceneBuildIndex(scenes, "MenuScene"));
+    }
 }
