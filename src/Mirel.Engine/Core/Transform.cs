@@ -342,11 +342,18 @@ public class Transform
 
         _worldDirty = true;
         OnTransformChanged();
+        WorldChanged?.Invoke(this);
         foreach (var c in _children)
         {
             c.MarkDirty();
         }
     }
+
+    /// <summary>
+    /// Raised when the world matrix goes stale (this transform or one above it changed), once until the matrix is
+    /// read again. Engine systems (physics) keep their lists of moved objects with it.
+    /// </summary>
+    internal event Action<Transform>? WorldChanged;
 
     /// <summary>Called when this transform or one above it changed.</summary>
     protected virtual void OnTransformChanged()

@@ -26,6 +26,7 @@ public abstract class Collider2D : Component
     internal nkast.Aether.Physics2D.Dynamics.Body? StaticBody;
     internal FixturePose FixturePose;
     internal bool Solid;
+    internal Action<Transform>? MovedHandler;
 
     /// <summary>A trigger reports overlaps as trigger events and does not push bodies.</summary>
     public bool IsTrigger
@@ -94,6 +95,8 @@ public abstract class Collider2D : Component
 
     /// <summary>Call when a shape property changes.</summary>
     private protected void ShapeChanged() => World?.MarkShapeDirty(this);
+
+    internal void OnTransformMoved(Transform transform) => World?.OnMoved(this);
 
     protected sealed override void OnEnable() => Loop.GetSystem<PhysicsWorld2D>()?.Register(this);
 

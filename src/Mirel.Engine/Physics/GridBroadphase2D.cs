@@ -10,7 +10,7 @@ namespace Mirel.Engine.Physics;
 /// in a short pending list that queries scan too; larger entries (or ones with non-finite bounds) sit in a side
 /// list checked by every query.
 /// </summary>
-internal sealed class GridBroadphase2D : IBroadphase2D
+internal sealed partial class GridBroadphase2D : IBroadphase2D
 {
     private const int MaxCellsPerQuery = 1024;
     private const int CellLimit = 1 << 24;
@@ -91,183 +91,6 @@ internal sealed class GridBroadphase2D : IBroadphase2D
         _state[id] = Unused;
     }
 
-    public void Query(in Bounds2D bounds, int layerMask, bool triggers, List<int> results)
-    {
-        var wide = new Bounds2D(bounds.Min - _reach, bounds.Max + _reach);
-        if (!Range(wide, out var minX, out var minY, out var maxX, out var maxY) ||
-            (long)(maxX - minX + 1) * (maxY - minY + 1) > MaxCellsPerQuery)
-        {
-            ScanAll(bounds, layerMask, triggers, results);
-            return;
-        }
-
-        if (_pending.Count > Math.Max(32, _high >> 3))
-        {
-            Rebuild();
-        }
-
-        var cells = _cells;
-        var starts = _keyStart;
-        var found = _found;
-        var count = 0;
-        for (var y = minY; y <= maxY; y++)
-        {
-            for (var x = minX; x <= maxX;)
-            {
-                // The cells of this row inside one block are consecutive keys.
-                var last = Math.Min(maxX, x | BlockMask);
-                var key = Key(x, y);
-                int start = starts[key], end = starts[key + (last - x) + 1];
-                if (count + (end - start) > found.Length)
-                {
-                    Array.Resize(ref _found, Math.Max(found.Length * 2, count + (end - start)));
-                    found = _found;
-                }
-
-                for (var i = start; i < end; i++)
-                {
-                    // Without branches (they mispredict): a record of this row's cells (not another block that
-                    // hashed alike), still current, on a wanted layer, whose bounds meet the query.
-                    ref var cell = ref cells[i];
-                    var id = cell.Id;
-                    var hit = (cell.Y == y) & (cell.X >= x) & (cell.X <= last) & Meet(cell.Bounds, bounds) &
-                              (_version[id] == cell.Version) & ((_layerBit[id] & layerMask) != 0) & (triggers | !_trigger[id]);
-                    found[count] = id;
-                    count += hit ? 1 : 0;
-                }
-
-                x = last + 1;
-            }
-        }
-
-        results.AddRange(new ReadOnlySpan<int>(found, 0, count));
-        AddLoose(_pending, bounds, layerMask, triggers, results);
-        AddLoose(_oversized, bounds, layerMask, triggers, results);
-    }
-
-    public void QuerySegment(Vector2 from, Vector2 to, int layerMask, bool triggers, List<int> results)
-    {
-        var box = new Bounds2D(Vector2.Min(from, to), Vector2.Max(from, to));
-        if (!Range(box, out var minX, out var minY, out var maxX, out var maxY) ||
-            (maxX - minX) + (maxY - minY) + 1 > MaxCellsPerQuery)
-        {
-            Query(box, layerMask, triggers, results);
-            return;
-        }
-
-        // Walk the cells the segment crosses; an entry filed under a neighbour may reach into them.
-        var stamp = NextStamp();
-        var x = CellOf(from.X);
-        var y = CellOf(from.Y);
-        var endX = CellOf(to.X);
-        var endY = CellOf(to.Y);
-        var d = to - from;
-        var stepX = d.X > 0f ? 1 : -1;
-        var stepY = d.Y > 0f ? 1 : -1;
-        var tDeltaX = d.X != 0f ? _cellSize / MathF.Abs(d.X) : float.PositiveInfinity;
-        var tDeltaY = d.Y != 0f ? _cellSize / MathF.Abs(d.Y) : float.PositiveInfinity;
-        var tMaxX = d.X != 0f ? (((x + (stepX > 0 ? 1 : 0)) * _cellSize) - from.X) / d.X : float.PositiveInfinity;
-        var tMaxY = d.Y != 0f ? (((y + (stepY > 0 ? 1 : 0)) * _cellSize) - from.Y) / d.Y : float.PositiveInfinity;
-        var steps = Math.Abs(endX - x) + Math.Abs(endY - y) + 2;
-        for (var s = 0; s < steps; s++)
-        {
-            for (var ny = y - 1; ny <= y + 1; ny++)
-            {
-                for (var nx = x - 1; nx <= x + 1; nx++)
-                {
-                    var key = Key(nx, ny);
-                    for (int i = _keyStart[key], end = _keyStart[key + 1]; i < end; i++)
-                    {
-                        ref var cell = ref _cells[i];
-                        var id = cell.Id;
-                        if (cell.X == nx && cell.Y == ny && _version[id] == cell.Version && _stamp[id] != stamp &&
-                            (_layerBit[id] & layerMask) != 0 && (triggers || !_trigger[id]))
-                        {
-                            _stamp[id] = stamp;
-                            results.Add(id);
-                        }
-                    }
-                }
-            }
-
-            if (x == endX && y == endY)
-            {
-                break;
-            }
-
-            if (tMaxX < tMaxY)
-            {
-                x += stepX;
-                tMaxX += tDeltaX;
-            }
-            else
-            {
-                y += stepY;
-                tMaxY += tDeltaY;
-            }
-        }
-
-        AddLoose(_pending, box, layerMask, triggers, results);
-        AddLoose(_oversized, box, layerMask, triggers, results);
-    }
-
-    public void FindPairs(List<SlotPair> results)
-    {
-        Rebuild();
-        var cells = _cells;
-        for (var i = 0; i < _packedCount; i++)
-        {
-            ref var a = ref cells[i];
-
-            // The rest of its own cell and the cell east, then the three cells north: each touching pair once.
-            PairRow(a, a.X, a.X + 1, a.Y, i + 1, results);
-            PairRow(a, a.X - 1, a.X + 1, a.Y + 1, 0, results);
-        }
-
-        for (var i = 0; i < _oversized.Count; i++)
-        {
-            var o = _oversized[i];
-            for (var j = 0; j < _high; j++)
-            {
-                var state = _state[j];
-                if (j == o || state == Unused || (state == Oversized && _listIndex[j] <= i))
-                {
-                    continue;
-                }
-
-                if ((_trigger[o] || _trigger[j]) && _bounds[o].Intersects(_bounds[j]))
-                {
-                    results.Add(new SlotPair(o, j));
-                }
-            }
-        }
-    }
-
-    /// <summary>Pairs <paramref name="a"/> with the records of cells <paramref name="fromX"/>..<paramref name="toX"/>
-    /// of row <paramref name="y"/>, skipping records before <paramref name="firstIndex"/> in the run it starts from.</summary>
-    private void PairRow(in CellRecord a, int fromX, int toX, int y, int firstIndex, List<SlotPair> results)
-    {
-        var cells = _cells;
-        var triggerA = _trigger[a.Id];
-        for (var x = fromX; x <= toX;)
-        {
-            var last = Math.Min(toX, x | BlockMask);
-            var key = Key(x, y);
-            var start = Math.Max(_keyStart[key], x == fromX ? firstIndex : 0);
-            var end = _keyStart[key + (last - x) + 1];
-            for (var j = start; j < end; j++)
-            {
-                ref var b = ref cells[j];
-                if ((b.Y == y) & (b.X >= x) & (b.X <= last) & (triggerA | _trigger[b.Id]) && a.Bounds.Intersects(b.Bounds))
-                {
-                    results.Add(new SlotPair(a.Id, b.Id));
-                }
-            }
-
-            x = last + 1;
-        }
-    }
-
     /// <summary>Packs every entry that is not oversized into the cell array.</summary>
     private void Rebuild()
     {
@@ -282,8 +105,8 @@ internal sealed class GridBroadphase2D : IBroadphase2D
             }
         }
 
-        // About two keys per record.
-        var blocks = 8;
+        // At least two keys per record; the table only grows, so a count that wavers never reallocates it.
+        var blocks = _blockMask + 1;
         while (blocks << BlockShift < total * 2)
         {
             blocks <<= 1;
@@ -384,29 +207,6 @@ internal sealed class GridBroadphase2D : IBroadphase2D
         list[index] = last;
         _listIndex[last] = index;
         list.RemoveAt(list.Count - 1);
-    }
-
-    private void ScanAll(in Bounds2D bounds, int layerMask, bool triggers, List<int> results)
-    {
-        for (var id = 0; id < _high; id++)
-        {
-            if (_state[id] != Unused && Wanted(id, layerMask, triggers) && _bounds[id].Intersects(bounds))
-            {
-                results.Add(id);
-            }
-        }
-    }
-
-    private void AddLoose(List<int> list, in Bounds2D bounds, int layerMask, bool triggers, List<int> results)
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            var id = list[i];
-            if (Wanted(id, layerMask, triggers) && _bounds[id].Intersects(bounds))
-            {
-                results.Add(id);
-            }
-        }
     }
 
     private bool Wanted(int id, int layerMask, bool triggers) => (_layerBit[id] & layerMask) != 0 && (triggers || !_trigger[id]);

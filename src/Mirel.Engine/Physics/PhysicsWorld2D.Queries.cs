@@ -79,9 +79,19 @@ public sealed partial class PhysicsWorld2D
         var hits = CollectionsMarshal.AsSpan(_hits);
         SpanSort.Sort(hits, default(IdHitComparer));
         var n = Math.Min(hits.Length, results.Length);
+
+        // A span over a plain Collider2D[] stores without the per-element array type check.
+        var output = results.GetType() == typeof(Collider2D[]) ? results.AsSpan(0, n) : default;
         for (var i = 0; i < n; i++)
         {
-            results[i] = hits[i].Collider;
+            if (output.IsEmpty)
+            {
+                results[i] = hits[i].Collider;
+            }
+            else
+            {
+                output[i] = hits[i].Collider;
+            }
         }
 
         _hits.Clear();

@@ -30,6 +30,7 @@ public sealed class Rigidbody2D : Component
     internal int SyncedVersion;
     internal float SyncedAngle;
     internal bool Queued;
+    internal Action<Transform>? MovedHandler;
     internal bool HasMoveTarget;
     internal Vector2 MoveTarget;
     internal Vector2 PendingForce;
@@ -201,6 +202,8 @@ public sealed class Rigidbody2D : Component
         _velocity = velocity;
         _angularVelocity = angularDegrees;
     }
+
+    internal void OnTransformMoved(Transform transform) => World?.OnMoved(this);
 
     protected override void OnEnable() => Loop.GetSystem<PhysicsWorld2D>()?.Register(this);
 

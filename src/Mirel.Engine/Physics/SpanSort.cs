@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Mirel.Engine.Physics;
 
 /// <summary>
@@ -14,7 +16,7 @@ internal static class SpanSort
     {
         if (items.Length > 1)
         {
-            IntroSort(items, comparer, 2 * (int)Math.Log2(items.Length) + 2);
+            IntroSort(items, comparer, (2 * BitOperations.Log2((uint)items.Length)) + 2);
         }
     }
 

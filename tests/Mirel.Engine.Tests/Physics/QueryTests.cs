@@ -102,16 +102,15 @@ public sealed class QueryTests
                 Assert.Equal(expected, Names(a, n));
             }
 
-            // Teleport some objects by hand, let the kinematic ones move, and ask again.
+            // Let the kinematic ones move, teleport some objects by hand after the step, and ask again.
             foreach (var scene in new[] { grid, brute })
             {
+                scene.Step(10);
                 var move = new Random(round);
-                for (var i = 0; i < 150; i += 7)
+                for (var i = round; i < 150; i += 7)
                 {
                     scene.Loop.Find($"c{i}")?.Transform.Translate(new Vector3(move.NextSingle() * 6f, -3f, 0f));
                 }
-
-                scene.Step(10);
             }
         }
     }
@@ -191,9 +190,11 @@ public sealed class QueryTests
                 hit = s.World.OverlapBox(new Vector2(name.EndsWith("overlap", StringComparison.Ordinal) ? 1.2f : 1.25f, 0f), Vector2.One, 45f, mask);
                 break;
             case "stretched circle":
-                obj.AddComponent<CircleCollider2D>().Radius = 0.5f;
+                var circle = obj.AddComponent<CircleCollider2D>();
+                circle.Radius = 0.5f;
                 t.LocalScale = new Vector3(1f, 3f, 1f);
                 hit = s.World.OverlapPoint(new Vector2(1.45f, 0f), mask);
+                Assert.Equal(new Vector2(3f, 3f), circle.Bounds.Size);
                 break;
             default:
                 var box = obj.AddComponent<BoxCollider2D>();
@@ -201,11 +202,12 @@ public sealed class QueryTests
                 box.Offset = new Vector2(2f, 0f);
                 t.Rotation = 90f;
                 hit = s.World.OverlapPoint(new Vector2(0f, 2f), mask);
+                Assert.True(box.OverlapPoint(new Vector2(0.05f, 2.05f)));
+                Assert.False(box.OverlapPoint(new Vector2(2f, 0f)));
                 break;
         }
 
         Assert.Equal(overlaps, hit is not null);
-        Assert.Equal(overlaps, hit is not null && ((Collider2D)hit).OverlapPoint(hit.Bounds.Center) && hit.Bounds.Intersects(hit.Bounds));
     }
 
     [Fact]

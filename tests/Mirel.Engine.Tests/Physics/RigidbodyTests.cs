@@ -56,6 +56,15 @@ public sealed class RigidbodyTests
         Assert.Null(s.World.OverlapPoint(Vector2.Zero, PhysicsWorld2D.AllLayers));
         Assert.Same(wall, s.World.OverlapPoint(new Vector2(10.4f, 0.4f), PhysicsWorld2D.AllLayers)?.GameObject);
 
+        // Moving a parent moves the collider below it, turning it too.
+        var holder = s.Object("holder", new Vector2(0f, 20f));
+        var post = s.Object("post", new Vector2(1f, 20f), holder.Transform);
+        s.Box(post, new Vector2(1f, 0.2f));
+        holder.Transform.Position2D = new Vector2(0f, -20f);
+        holder.Transform.Rotation = 90f;
+        Assert.Same(post, s.World.OverlapPoint(new Vector2(0.05f, -19f + 0.4f), PhysicsWorld2D.AllLayers)?.GameObject);
+        Assert.Null(s.World.OverlapPoint(new Vector2(1f, 20f), PhysicsWorld2D.AllLayers));
+
         // A dynamic ball rolling into the moved wall is stopped there.
         var ball = s.Object("ball", new Vector2(7f, 0f));
         s.Body(ball, RigidbodyType2D.Dynamic, new Vector2(5f, 0f));
