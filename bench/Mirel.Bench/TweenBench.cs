@@ -53,8 +53,10 @@ public static class TweenBench
         Array.Sort(times);
         var mean = times.Average();
         var median = (times[(Frames / 2) - 1] + times[Frames / 2]) / 2;
+        output.WriteLine($"tweens: {FloatTweens} looping float tweens and {Movers} transform moves");
+        output.WriteLine("  frames   mean ms  median ms  bytes/frame");
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"| tweens ({FloatTweens} float + {Movers} move) | {Frames} | {mean:F3} | {median:F3} | {allocated / (double)Frames:F0} |"));
+            $"{Frames,8} {mean,9:F3} {median,10:F3} {allocated / (double)Frames,12:F0}"));
     }
 }
