@@ -1,9 +1,11 @@
 using Mirel.Engine.Core;
+using Mirel.Engine.Net;
 using Mirel.Engine.Platform;
 using Mirel.Engine.Storage;
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Settings;
 using Mirel.Game.Toolkit;
+using Mirel.Platform.Consent;
 using Mirel.Platform.Notifications;
 using Mirel.Platform.RemoteConfig;
 
@@ -31,9 +33,13 @@ public static class GameServices
         ReportDamage(loop, @protected);
         loop.SetService(new GameStores(plain, @protected));
 
-        loop.SetService(GameSettingsFile.Load(folder.Path, log: loop.Log));
+        var settings = GameSettingsFile.Load(folder.Path, log: loop.Log);
+        loop.SetService(settings);
+        InstallNetwork(loop, settings);
         loop.SetService<IRemoteConfigService>(new LocalRemoteConfigService(loop, folder.GetFilePath(LocalRemoteConfigService.DefaultFileName)));
         loop.SetService<ILocalNotificationService>(new LocalNotificationService(loop.Clock));
+        loop.SetService<IConsentService>(new LocalConsentService(loop, plain));
+        loop.SetService<ITrackingPermissionService>(new LocalTrackingPermissionService(loop, available: false, plain));
         TarnSingletonContext.Loop = loop;
 
         var facts = loop.GetSystem<PlatformFacts>();
@@ -41,6 +47,15 @@ public static class GameServices
         {
             facts.DeviceUniqueIdentifier = DeviceIdentifier(plain);
         }
+    }
+
+    // The game server's reachability is probed on its own address; with none set the game is offline.
+    private static void InstallNetwork(GameLoop loop, GameSettingsFile settings)
+    {
+        loop.SetService<IHttpClient>(new EngineHttpClient(loop.MainThread));
+        var reachability = new Reachability(loop.MainThread, TcpReachabilityProbe.ForUrl(settings.ProductionServerUrl));
+        loop.SetService<IReachability>(reachability);
+        loop.FrameEnded += () => reachability.Update(loop.Clock.MonotonicSeconds);
     }
 
     // A random id made once per install (never a hardware id), kept in the plain store.

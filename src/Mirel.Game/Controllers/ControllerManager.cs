@@ -24,6 +24,7 @@ public sealed class ControllerManager : Component
 
     private bool _destroyAtLateUpdate;
 
+    public GameInitializationController? GameInitializationController;
     public UserController? UserController;
 
     public PageController? PageController;
@@ -59,6 +60,33 @@ public sealed class ControllerManager : Component
     public CurrencyDataController? CurrencyDataController;
     public DailyCurrencyDataController? DailyCurrencyDataController;
     public TokenDataController? TokenDataController;
+    public FirebaseController? FirebaseController;
+    public AuthenticationController? AuthenticationController;
+    public FacebookController? FacebookController;
+    public GoogleSignInController? GoogleSignInController;
+    public AppleSignInController? AppleSignInController;
+    public IosSupportController? IosSupportController;
+    public GoogleUMPController? GoogleUMPController;
+    public GDPRController? GDPRController;
+    public AppsFlyerController? AppsFlyerController;
+    public AudienceNetworkController? AudienceNetworkController;
+    public RateUsController? RateUsController;
+    public InAppReview.IosInAppReviewController? IosInAppReviewController;
+    public InAppReview.AndroidInAppReviewController? AndroidInAppReviewController;
+    public PerformanceController? PerformanceController;
+    public CountryFlagController? CountryFlagController;
+    public ServerSyncController? ServerSyncController;
+    public ServerInfoController? ServerInfoController;
+    public ServerSupportController? ServerSupportController;
+    public DailyRewardController? DailyRewardController;
+    public DailyRewardConfigController? DailyRewardConfigController;
+    public TowerChallengeEventTicketController? TowerChallengeEventTicketController;
+    public SpaceMissionEventTicketController? SpaceMissionEventTicketController;
+    public NetworkController? NetworkController;
+    public ServerConfigController? ServerConfigController;
+    public AnalyticsFunnelEventController? AnalyticsFunnelEventController;
+    public AnalyticsController? AnalyticsController;
+    public AdvertisementController? AdvertisementController;
 
     /// <summary>The current registry; null or a destroyed registry means none.</summary>
     public static ControllerManager? Instance { get; private set; }

@@ -22,6 +22,8 @@ public static class FennickUtilController
     private const int CopyPrecision = 4;
     private const string LevelGoldMultiplierAbKey = "level_gold_multiplier_ab";
 
+    private delegate void PairCopy<in TSource, TCopy>(TSource source, out TCopy first, out TCopy second);
+
     // ---- Final stats
 
     /// <summary>The base hero stats plus hit points, attack speed and movement speed of every armour piece.</summary>
@@ -121,37 +123,11 @@ public static class FennickUtilController
         return WeaponDps(gameWeaponStats.Damage, gameWeaponStats.CooldownSeconds);
     }
 
-    public static float CalculateHeroDPS(IReadOnlyList<WeaponStats>? weaponStatsList)
-    {
-        var total = 0f;
-        if (weaponStatsList is null)
-        {
-            return total;
-        }
+    public static float CalculateHeroDPS(IReadOnlyList<WeaponStats>? weaponStatsList) =>
+        Sum(weaponStatsList, CalculateWeaponDPS);
 
-        for (var i = 0; i < weaponStatsList.Count; i++)
-        {
-            total += CalculateWeaponDPS(weaponStatsList[i]);
-        }
-
-        return total;
-    }
-
-    public static float CalculateGameHeroDPS(IReadOnlyList<GameWeaponStats>? gameWeaponStatsList)
-    {
-        var total = 0f;
-        if (gameWeaponStatsList is null)
-        {
-            return total;
-        }
-
-        for (var i = 0; i < gameWeaponStatsList.Count; i++)
-        {
-            total += CalculateGameWeaponDPS(gameWeaponStatsList[i]);
-        }
-
-        return total;
-    }
+    public static float CalculateGameHeroDPS(IReadOnlyList<GameWeaponStats>? gameWeaponStatsList) =>
+        Sum(gameWeaponStatsList, CalculateGameWeaponDPS);
 
     public static float CalculateWeaponFakeDPS(WeaponStats weaponStats)
     {
@@ -165,37 +141,11 @@ public static class FennickUtilController
         return gameWeaponStats.CooldownSeconds > 0f ? gameWeaponStats.Power : 0f;
     }
 
-    public static float CalculateHeroFakeDPS(IReadOnlyList<WeaponStats>? weaponStatsList)
-    {
-        var total = 0f;
-        if (weaponStatsList is null)
-        {
-            return total;
-        }
+    public static float CalculateHeroFakeDPS(IReadOnlyList<WeaponStats>? weaponStatsList) =>
+        Sum(weaponStatsList, CalculateWeaponFakeDPS);
 
-        for (var i = 0; i < weaponStatsList.Count; i++)
-        {
-            total += CalculateWeaponFakeDPS(weaponStatsList[i]);
-        }
-
-        return total;
-    }
-
-    public static float CalculateGameHeroFakeDPS(IReadOnlyList<GameWeaponStats>? gameWeaponStatsList)
-    {
-        var total = 0f;
-        if (gameWeaponStatsList is null)
-        {
-            return total;
-        }
-
-        for (var i = 0; i < gameWeaponStatsList.Count; i++)
-        {
-            total += CalculateGameWeaponFakeDPS(gameWeaponStatsList[i]);
-        }
-
-        return total;
-    }
+    public static float CalculateGameHeroFakeDPS(IReadOnlyList<GameWeaponStats>? gameWeaponStatsList) =>
+        Sum(gameWeaponStatsList, CalculateGameWeaponFakeDPS);
 
     // ---- Total power
 
@@ -612,37 +562,11 @@ public static class FennickUtilController
         }
     }
 
-    public static List<WeaponStats> CopyWeaponStatsList(IReadOnlyList<WeaponStats>? weaponStatsList)
-    {
-        var result = new List<WeaponStats>(weaponStatsList?.Count ?? 0);
-        if (weaponStatsList is null)
-        {
-            return result;
-        }
+    public static List<WeaponStats> CopyWeaponStatsList(IReadOnlyList<WeaponStats>? weaponStatsList) =>
+        CopyList(weaponStatsList, CopyWeaponStats);
 
-        for (var i = 0; i < weaponStatsList.Count; i++)
-        {
-            result.Add(CopyWeaponStats(weaponStatsList[i]));
-        }
-
-        return result;
-    }
-
-    public static List<GameWeaponStats> CopyGameWeaponStatsList(IReadOnlyList<GameWeaponStats>? gameWeaponStatsList)
-    {
-        var result = new List<GameWeaponStats>(gameWeaponStatsList?.Count ?? 0);
-        if (gameWeaponStatsList is null)
-        {
-            return result;
-        }
-
-        for (var i = 0; i < gameWeaponStatsList.Count; i++)
-        {
-            result.Add(CopyGameWeaponStats(gameWeaponStatsList[i]));
-        }
-
-        return result;
-    }
+    public static List<GameWeaponStats> CopyGameWeaponStatsList(IReadOnlyList<GameWeaponStats>? gameWeaponStatsList) =>
+        CopyList(gameWeaponStatsList, CopyGameWeaponStats);
 
     /// <summary>Rounded copies of each weapon's base and final stats, in list order.</summary>
     public static void CopyWeaponStatsListFromWeaponInstanceList(
@@ -650,37 +574,12 @@ public static class FennickUtilController
         out List<WeaponStats> baseWeaponStatsList,
         out List<WeaponStats> finalWeaponStatsList)
     {
-        baseWeaponStatsList = [];
-        finalWeaponStatsList = [];
-        if (weaponInstanceList is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < weaponInstanceList.Count; i++)
-        {
-            CopyWeaponStatsFromWeaponInstance(weaponInstanceList[i], out var baseStats, out var finalStats);
-            baseWeaponStatsList.Add(baseStats);
-            finalWeaponStatsList.Add(finalStats);
-        }
+        CopyPairList(weaponInstanceList, CopyWeaponStatsFromWeaponInstance, out baseWeaponStatsList, out finalWeaponStatsList);
     }
 
     /// <summary>Rounded copies of each in-run weapon's final stats, in list order.</summary>
-    public static List<WeaponStats> CopyWeaponStatsListFromWeaponControllerList(IReadOnlyList<IInRunWeaponStats>? weaponList)
-    {
-        var result = new List<WeaponStats>(weaponList?.Count ?? 0);
-        if (weaponList is null)
-        {
-            return result;
-        }
-
-        for (var i = 0; i < weaponList.Count; i++)
-        {
-            result.Add(CopyWeaponStatsFromWeaponController(weaponList[i]));
-        }
-
-        return result;
-    }
+    public static List<WeaponStats> CopyWeaponStatsListFromWeaponControllerList(IReadOnlyList<IInRunWeaponStats>? weaponList) =>
+        CopyList(weaponList, CopyWeaponStatsFromWeaponController);
 
     /// <summary>Rounded copies of each in-run weapon's base and current run stats, in list order.</summary>
     public static void CopyGameWeaponStatsListFromWeaponControllerList(
@@ -688,19 +587,7 @@ public static class FennickUtilController
         out List<GameWeaponStats> baseGameWeaponStatsList,
         out List<GameWeaponStats> currentGameWeaponStatsList)
     {
-        baseGameWeaponStatsList = [];
-        currentGameWeaponStatsList = [];
-        if (weaponList is null)
-        {
-            return;
-        }
-
-        for (var i = 0; i < weaponList.Count; i++)
-        {
-            CopyGameWeaponStatsFromWeaponController(weaponList[i], out var baseStats, out var currentStats);
-            baseGameWeaponStatsList.Add(baseStats);
-            currentGameWeaponStatsList.Add(currentStats);
-        }
+        CopyPairList(weaponList, CopyGameWeaponStatsFromWeaponController, out baseGameWeaponStatsList, out currentGameWeaponStatsList);
     }
 
     // ---- Level clones
@@ -729,18 +616,7 @@ public static class FennickUtilController
             bossDamageMultiplier = level.bossDamageMultiplier,
         };
 
-        if (level.levelGroupDataArray is { Length: > 0 } groups)
-        {
-            clone.levelGroupDataArray = new ZarvoLevelGroupData[groups.Length];
-            for (var i = 0; i < groups.Length; i++)
-            {
-                if (groups[i] is { } group)
-                {
-                    clone.levelGroupDataArray[i] = CloneGroup(group);
-                }
-            }
-        }
-
+        clone.levelGroupDataArray = CloneArray(level.levelGroupDataArray, CloneGroup);
         return clone;
     }
 
@@ -762,18 +638,7 @@ public static class FennickUtilController
             bossDamageMultiplier = level.bossDamageMultiplier,
         };
 
-        if (level.levelWaveDataArray is { Length: > 0 } waves)
-        {
-            clone.levelWaveDataArray = new ZarvoTowerChallengeLevelWaveData[waves.Length];
-            for (var i = 0; i < waves.Length; i++)
-            {
-                if (waves[i] is { } wave)
-                {
-                    clone.levelWaveDataArray[i] = CloneTowerChallengeWave(wave);
-                }
-            }
-        }
-
+        clone.levelWaveDataArray = CloneArray(level.levelWaveDataArray, CloneTowerChallengeWave);
         return clone;
     }
 
@@ -796,56 +661,34 @@ public static class FennickUtilController
         };
     }
 
-    private static ZarvoLevelGroupData CloneGroup(ZarvoLevelGroupData group)
-    {
-        var clone = new ZarvoLevelGroupData
+    private static ZarvoLevelGroupData CloneGroup(ZarvoLevelGroupData group) =>
+        new()
         {
             groupSpawnTiming = group.groupSpawnTiming,
             groupRepeatingCount = group.groupRepeatingCount,
             groupRepeatingInterval = group.groupRepeatingInterval,
+            groupUnitDataArray = CloneArray(
+                group.groupUnitDataArray,
+                unit => new ZarvoLevelUnitData
+                {
+                    unitType = unit.unitType,
+                    unitSpawnMinCount = unit.unitSpawnMinCount,
+                    unitSpawnMaxCount = unit.unitSpawnMaxCount,
+                }),
         };
 
-        if (group.groupUnitDataArray is { Length: > 0 } units)
+    private static ZarvoTowerChallengeLevelWaveData CloneTowerChallengeWave(ZarvoTowerChallengeLevelWaveData wave) =>
+        new()
         {
-            clone.groupUnitDataArray = new ZarvoLevelUnitData[units.Length];
-            for (var i = 0; i < units.Length; i++)
-            {
-                if (units[i] is { } unit)
+            isBossWave = wave.isBossWave,
+            unitDataArray = CloneArray(
+                wave.unitDataArray,
+                unit => new ZarvoTowerChallengeLevelUnitData
                 {
-                    clone.groupUnitDataArray[i] = new ZarvoLevelUnitData
-                    {
-                        unitType = unit.unitType,
-                        unitSpawnMinCount = unit.unitSpawnMinCount,
-                        unitSpawnMaxCount = unit.unitSpawnMaxCount,
-                    };
-                }
-            }
-        }
-
-        return clone;
-    }
-
-    private static ZarvoTowerChallengeLevelWaveData CloneTowerChallengeWave(ZarvoTowerChallengeLevelWaveData wave)
-    {
-        var clone = new ZarvoTowerChallengeLevelWaveData { isBossWave = wave.isBossWave };
-        if (wave.unitDataArray is { Length: > 0 } units)
-        {
-            clone.unitDataArray = new ZarvoTowerChallengeLevelUnitData[units.Length];
-            for (var i = 0; i < units.Length; i++)
-            {
-                if (units[i] is { } unit)
-                {
-                    clone.unitDataArray[i] = new ZarvoTowerChallengeLevelUnitData
-                    {
-                        unitType = unit.unitType,
-                        unitSpawnCount = unit.unitSpawnCount,
-                    };
-                }
-            }
-        }
-
-        return clone;
-    }
+                    unitType = unit.unitType,
+                    unitSpawnCount = unit.unitSpawnCount,
+                }),
+        };
 
     private static ZarvoSpaceMissionLevelWaveData? CloneSpaceMissionWave(ZarvoSpaceMissionLevelWaveData? wave) =>
         wave?.waveEnemyTypesList is { } enemyTypes
@@ -857,6 +700,81 @@ public static class FennickUtilController
             : null;
 
     // ---- Helpers
+
+    private static float Sum<T>(IReadOnlyList<T>? list, Func<T, float> value)
+    {
+        var total = 0f;
+        if (list is null)
+        {
+            return total;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            total += value(list[i]);
+        }
+
+        return total;
+    }
+
+    private static List<TCopy> CopyList<TSource, TCopy>(IReadOnlyList<TSource>? list, Func<TSource, TCopy> copy)
+    {
+        var result = new List<TCopy>(list?.Count ?? 0);
+        if (list is null)
+        {
+            return result;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            result.Add(copy(list[i]));
+        }
+
+        return result;
+    }
+
+    /// <summary>Two lists of copies, one entry in each per source entry, in list order.</summary>
+    private static void CopyPairList<TSource, TCopy>(
+        IReadOnlyList<TSource>? list,
+        PairCopy<TSource?, TCopy> copy,
+        out List<TCopy> firstList,
+        out List<TCopy> secondList)
+    {
+        firstList = [];
+        secondList = [];
+        if (list is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            copy(list[i], out var first, out var second);
+            firstList.Add(first);
+            secondList.Add(second);
+        }
+    }
+
+    /// <summary>A copy of each entry through <paramref name="clone"/>, missing entries left missing; null for no entries.</summary>
+    private static T[]? CloneArray<T>(T[]? source, Func<T, T> clone)
+        where T : class
+    {
+        if (source is not { Length: > 0 })
+        {
+            return null;
+        }
+
+        var result = new T[source.Length];
+        for (var i = 0; i < source.Length; i++)
+        {
+            if (source[i] is { } item)
+            {
+                result[i] = clone(item);
+            }
+        }
+
+        return result;
+    }
 
     private static void AddArmorStats(HeroStats result, IReadOnlyList<ArmorStats>? armorStatsList)
     {

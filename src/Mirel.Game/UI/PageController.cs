@@ -15,12 +15,35 @@ namespace Mirel.Game.UI;
 /// </summary>
 public sealed class PageController : Component
 {
-    private readonly Queue<PageArgs> _pageQueue = new();
+    private readonly UILayerQueue<Page, PageArgs> _pages;
     private SupportLogController? _supportLogController;
     private CrashReportLogController? _crashReportLogController;
-    private Page? _activePage;
-    private Page? _closingPage;
-    private bool _isCreatingPage;
+
+    public PageController()
+    {
+        _pages = new UILayerQueue<Page, PageArgs>(
+            this,
+            CreatePage,
+            PresentPage,
+            (page, pageArgs) =>
+            {
+                pageArgs.OnPageOpen.SafeInvoke();
+                OnPageOpened.SafeInvoke();
+                OnPageOpenedWithArgs.SafeInvoke(page);
+            },
+            (page, onHidden) => page.Hide(onHidden),
+            page =>
+            {
+                OnPageClosing.SafeInvoke();
+                OnPageClosingWithArgs.SafeInvoke(page);
+            },
+            page =>
+            {
+                OnPageClosed.SafeInvoke();
+                OnPageClosedWithArgs.SafeInvoke(page);
+            },
+            SetDarkStatus);
+    }
 
     public event Action? OnPageOpening;
 
@@ -50,34 +73,20 @@ public sealed class PageController : Component
     /// <summary>The template of each page kind, by its record type.</summary>
     public UITemplateRegistry Templates { get; } = new();
 
-    private Page? ActivePage
-    {
-        get
-        {
-            if (_activePage is not null && !_activePage.IsAlive())
-            {
-                _activePage = null; // destroyed behind the layer's back: the slot is free again
-            }
-
-            return _activePage;
-        }
-    }
-
     public void AddPageToQueue(PageArgs pageArgs)
     {
         ArgumentNullException.ThrowIfNull(pageArgs);
-        _pageQueue.Enqueue(pageArgs);
-        ShowPageFromQueue();
+        _pages.Enqueue(pageArgs);
     }
 
     /// <summary>Drops every waiting record; the active page stays.</summary>
-    public void ClearPageQueue() => _pageQueue.Clear();
+    public void ClearPageQueue() => _pages.Clear();
 
-    public bool IsPageActive() => ActivePage is not null;
+    public bool IsPageActive() => _pages.Active is not null;
 
-    public bool IsPageQueueEmpty() => _pageQueue.Count == 0;
+    public bool IsPageQueueEmpty() => _pages.IsEmpty;
 
-    public Page? GetCurrentActivePage() => ActivePage;
+    public Page? GetCurrentActivePage() => _pages.Active;
 
     public Canvas? GetCanvas() => Canvas;
 
@@ -86,69 +95,10 @@ public sealed class PageController : Component
     /// and shows the next queued page, or hides the dark overlay when <paramref name="closeDark"/> is set.
     /// With no page active it only runs <paramref name="onComplete"/> and raises the events.
     /// </summary>
-    public void CloseActivePage(bool closeDark, Action? onComplete)
-    {
-        var page = ActivePage;
-        if (page == _closingPage)
-        {
-            page = null; // asked again while its close runs: nothing more to close
-        }
-        else
-        {
-            _closingPage = page;
-        }
-
-        OnPageClosing.SafeInvoke();
-        OnPageClosingWithArgs.SafeInvoke(page);
-        if (page is not null && ActivePage == page)
-        {
-            page.Hide(() => CompletePageClose(page, closeDark, onComplete));
-            return;
-        }
-
-        if (page is not null && _closingPage == page)
-        {
-            _closingPage = null; // a handler closed it meanwhile
-        }
-
-        onComplete.SafeInvoke();
-        OnPageClosed.SafeInvoke();
-        OnPageClosedWithArgs.SafeInvoke(null);
-    }
+    public void CloseActivePage(bool closeDark, Action? onComplete) => _pages.CloseActive(closeDark, onComplete);
 
     /// <summary>Destroys the active page at once (no hide), then shows the next page or hides the overlay.</summary>
-    public void CloseActivePageImmediate(Action? onComplete)
-    {
-        var page = ActivePage;
-        OnPageClosing.SafeInvoke();
-        OnPageClosingWithArgs.SafeInvoke(page);
-        if (page is null || ActivePage != page)
-        {
-            onComplete.SafeInvoke();
-            OnPageClosed.SafeInvoke();
-            OnPageClosedWithArgs.SafeInvoke(null);
-            return;
-        }
-
-        _activePage = null;
-        if (_closingPage == page)
-        {
-            _closingPage = null;
-        }
-
-        Loop.DestroyImmediate(page.GameObject);
-        onComplete.SafeInvoke();
-        OnPageClosed.SafeInvoke();
-        OnPageClosedWithArgs.SafeInvoke(page);
-        if (_pageQueue.Count > 0)
-        {
-            ShowPageFromQueue();
-        }
-        else
-        {
-            SetDarkStatus(false);
-        }
-    }
+    public void CloseActivePageImmediate(Action? onComplete) => _pages.CloseActiveImmediate(onComplete);
 
     public void ShowRateUsPage(PageArgs.RateUsPageArgs rateUsPageArgs) =>
         ShowTypedPage(rateUsPageArgs, "ShowRateUsPage", withoutScale: false);
@@ -260,72 +210,24 @@ public sealed class PageController : Component
         AddPageToQueue(pageArgs);
     }
 
-    private void ShowPageFromQueue()
-    {
-        // A record queued while a page is being created waits for that page's close.
-        while (!_isCreatingPage && ActivePage is null && _pageQueue.Count > 0)
-        {
-            if (ShowPage(_pageQueue.Dequeue()))
-            {
-                return;
-            }
-        }
-    }
-
-    /// <summary>The show step; false when the record could not make a page (it is dropped).</summary>
-    private bool ShowPage(PageArgs pageArgs)
+    private Page? CreatePage(PageArgs pageArgs)
     {
         SetDarkStatus(pageArgs.ShowDark);
         var page = UILayerItems.Create<Page>(this, pageArgs.PageTemplate, SafeAreaContainer);
-        if (page is null)
+        if (page is not null)
         {
-            return false;
+            page.OwnerLayer = this;
         }
 
-        page.OwnerLayer = this;
-        _isCreatingPage = true;
-        try
-        {
-            OnPageOpening.SafeInvoke();
-            OnPageOpeningWithArgs.SafeInvoke(page);
-            page.ArrangePage(pageArgs);
-            page.Show(!pageArgs.ShowWithoutScale);
-            _activePage = page;
-        }
-        finally
-        {
-            _isCreatingPage = false;
-        }
-
-        pageArgs.OnPageOpen.SafeInvoke();
-        OnPageOpened.SafeInvoke();
-        OnPageOpenedWithArgs.SafeInvoke(page);
-        return true;
+        return page;
     }
 
-    private void CompletePageClose(Page page, bool closeDark, Action? onComplete)
+    private void PresentPage(Page page, PageArgs pageArgs)
     {
-        if (_activePage == page)
-        {
-            _activePage = null;
-        }
-
-        if (_closingPage == page)
-        {
-            _closingPage = null;
-        }
-
-        onComplete.SafeInvoke();
-        OnPageClosed.SafeInvoke();
-        OnPageClosedWithArgs.SafeInvoke(page);
-        if (ActivePage is null && _pageQueue.Count > 0)
-        {
-            ShowPageFromQueue();
-        }
-        else if (closeDark)
-        {
-            SetDarkStatus(false);
-        }
+        OnPageOpening.SafeInvoke();
+        OnPageOpeningWithArgs.SafeInvoke(page);
+        page.ArrangePage(pageArgs);
+        page.Show(!pageArgs.ShowWithoutScale);
     }
 
     private void SetDarkStatus(bool status) => UILayerItems.SetVisible(DarkOverlay, status);

@@ -16,12 +16,34 @@ namespace Mirel.Game.UI;
 /// </summary>
 public sealed class PopupController : Component
 {
-    private readonly Queue<PopupArgs> _popupQueue = new();
+    private readonly UILayerQueue<Popup, PopupArgs> _popups;
     private SupportLogController? _supportLogController;
     private CrashReportLogController? _crashReportLogController;
-    private Popup? _activePopup;
-    private Popup? _closingPopup;
-    private bool _isCreatingPopup;
+
+    public PopupController()
+    {
+        _popups = new UILayerQueue<Popup, PopupArgs>(
+            this,
+            CreatePopup,
+            PresentPopup,
+            (popup, _) =>
+            {
+                OnPopupOpened.SafeInvoke();
+                OnPopupOpenedWithArgs.SafeInvoke(popup);
+            },
+            (popup, onHidden) => popup.Hide(onHidden),
+            popup =>
+            {
+                OnPopupClosing.SafeInvoke();
+                OnPopupClosingWithArgs.SafeInvoke(popup);
+            },
+            popup =>
+            {
+                OnPopupClosed.SafeInvoke();
+                OnPopupClosedWithArgs.SafeInvoke(popup);
+            },
+            SetDarkStatus);
+    }
 
     public event Action? OnPopupOpening;
 
@@ -51,34 +73,20 @@ public sealed class PopupController : Component
     /// <summary>The template of each popup kind, by its record type.</summary>
     public UITemplateRegistry Templates { get; } = new();
 
-    private Popup? ActivePopup
-    {
-        get
-        {
-            if (_activePopup is not null && !_activePopup.IsAlive())
-            {
-                _activePopup = null; // destroyed behind the layer's back: the slot is free again
-            }
-
-            return _activePopup;
-        }
-    }
-
     public void AddPopupToQueue(PopupArgs popupArgs)
     {
         ArgumentNullException.ThrowIfNull(popupArgs);
-        _popupQueue.Enqueue(popupArgs);
-        ShowPopupFromQueue();
+        _popups.Enqueue(popupArgs);
     }
 
     /// <summary>Drops every waiting record; the active popup stays.</summary>
-    public void ClearPopupQueue() => _popupQueue.Clear();
+    public void ClearPopupQueue() => _popups.Clear();
 
-    public bool IsPopupActive() => ActivePopup is not null;
+    public bool IsPopupActive() => _popups.Active is not null;
 
-    public bool IsPopupQueueEmpty() => _popupQueue.Count == 0;
+    public bool IsPopupQueueEmpty() => _popups.IsEmpty;
 
-    public Popup? GetCurrentActivePopup() => ActivePopup;
+    public Popup? GetCurrentActivePopup() => _popups.Active;
 
     /// <summary>Shows or hides the dark overlay.</summary>
     public void SetDarkStatus(bool status) => UILayerItems.SetVisible(DarkOverlay, status);
@@ -88,69 +96,10 @@ public sealed class PopupController : Component
     /// and shows the next queued popup, or hides the dark overlay when <paramref name="closeDark"/> is set.
     /// With no popup active it only runs <paramref name="onComplete"/> and raises the events.
     /// </summary>
-    public void CloseActivePopup(bool closeDark, Action? onComplete)
-    {
-        var popup = ActivePopup;
-        if (popup == _closingPopup)
-        {
-            popup = null; // asked again while its close runs: nothing more to close
-        }
-        else
-        {
-            _closingPopup = popup;
-        }
-
-        OnPopupClosing.SafeInvoke();
-        OnPopupClosingWithArgs.SafeInvoke(popup);
-        if (popup is not null && ActivePopup == popup)
-        {
-            popup.Hide(() => CompletePopupClose(popup, closeDark, onComplete));
-            return;
-        }
-
-        if (popup is not null && _closingPopup == popup)
-        {
-            _closingPopup = null; // a handler closed it meanwhile
-        }
-
-        onComplete.SafeInvoke();
-        OnPopupClosed.SafeInvoke();
-        OnPopupClosedWithArgs.SafeInvoke(null);
-    }
+    public void CloseActivePopup(bool closeDark, Action? onComplete) => _popups.CloseActive(closeDark, onComplete);
 
     /// <summary>Destroys the active popup at once (no hide), then shows the next popup or hides the overlay.</summary>
-    public void CloseActivePopupImmediate(Action? onComplete)
-    {
-        var popup = ActivePopup;
-        OnPopupClosing.SafeInvoke();
-        OnPopupClosingWithArgs.SafeInvoke(popup);
-        if (popup is null || ActivePopup != popup)
-        {
-            onComplete.SafeInvoke();
-            OnPopupClosed.SafeInvoke();
-            OnPopupClosedWithArgs.SafeInvoke(null);
-            return;
-        }
-
-        _activePopup = null;
-        if (_closingPopup == popup)
-        {
-            _closingPopup = null;
-        }
-
-        Loop.DestroyImmediate(popup.GameObject);
-        onComplete.SafeInvoke();
-        OnPopupClosed.SafeInvoke();
-        OnPopupClosedWithArgs.SafeInvoke(popup);
-        if (_popupQueue.Count > 0)
-        {
-            ShowPopupFromQueue();
-        }
-        else
-        {
-            SetDarkStatus(false);
-        }
-    }
+    public void CloseActivePopupImmediate(Action? onComplete) => _popups.CloseActiveImmediate(onComplete);
 
     public void ShowRateUsPopup(RateUsPopupArgs rateUsPopupArgs) =>
         ShowTypedPopup(rateUsPopupArgs, "RateUsPopup");
@@ -262,71 +211,23 @@ public sealed class PopupController : Component
         AddPopupToQueue(popupArgs);
     }
 
-    private void ShowPopupFromQueue()
-    {
-        // A record queued while a popup is being created waits for that popup's close.
-        while (!_isCreatingPopup && ActivePopup is null && _popupQueue.Count > 0)
-        {
-            if (ShowPopup(_popupQueue.Dequeue()))
-            {
-                return;
-            }
-        }
-    }
-
-    /// <summary>The show step; false when the record could not make a popup (it is dropped).</summary>
-    private bool ShowPopup(PopupArgs popupArgs)
+    private Popup? CreatePopup(PopupArgs popupArgs)
     {
         SetDarkStatus(true);
         var popup = UILayerItems.Create<Popup>(this, popupArgs.PopupTemplate, SafeAreaContainer);
-        if (popup is null)
+        if (popup is not null)
         {
-            return false;
+            popup.OwnerLayer = this;
         }
 
-        popup.OwnerLayer = this;
-        _isCreatingPopup = true;
-        try
-        {
-            OnPopupOpening.SafeInvoke();
-            OnPopupOpeningWithArgs.SafeInvoke(popup);
-            popup.ArrangePopup(popupArgs);
-            popup.Show(!popupArgs.ShowWithoutScale);
-            _activePopup = popup;
-        }
-        finally
-        {
-            _isCreatingPopup = false;
-        }
-
-        OnPopupOpened.SafeInvoke();
-        OnPopupOpenedWithArgs.SafeInvoke(popup);
-        return true;
+        return popup;
     }
 
-    private void CompletePopupClose(Popup popup, bool closeDark, Action? onComplete)
+    private void PresentPopup(Popup popup, PopupArgs popupArgs)
     {
-        if (_activePopup == popup)
-        {
-            _activePopup = null;
-        }
-
-        if (_closingPopup == popup)
-        {
-            _closingPopup = null;
-        }
-
-        onComplete.SafeInvoke();
-        OnPopupClosed.SafeInvoke();
-        OnPopupClosedWithArgs.SafeInvoke(popup);
-        if (ActivePopup is null && _popupQueue.Count > 0)
-        {
-            ShowPopupFromQueue();
-        }
-        else if (closeDark)
-        {
-            SetDarkStatus(false);
-        }
+        OnPopupOpening.SafeInvoke();
+        OnPopupOpeningWithArgs.SafeInvoke(popup);
+        popup.ArrangePopup(popupArgs);
+        popup.Show(!popupArgs.ShowWithoutScale);
     }
-
 }

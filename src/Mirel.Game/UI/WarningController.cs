@@ -12,10 +12,24 @@ namespace Mirel.Game.UI;
 /// </summary>
 public sealed class WarningController : Component
 {
-    private readonly Queue<WarningArgs> _warningQueue = new();
-    private Warning? _activeWarning;
-    private Warning? _closingWarning;
-    private bool _isCreatingWarning;
+    private readonly UILayerQueue<Warning, WarningArgs> _warnings;
+
+    public WarningController()
+    {
+        _warnings = new UILayerQueue<Warning, WarningArgs>(
+            this,
+            CreateWarning,
+            (warning, warningArgs) =>
+            {
+                warning.ArrangeWarning(warningArgs);
+                warning.Show();
+            },
+            (_, _) => OnWarningOpened.SafeInvoke(),
+            (warning, onHidden) => warning.Hide(onHidden),
+            closing: null,
+            _ => OnWarningClosed.SafeInvoke(),
+            SetDarkStatus);
+    }
 
     public event Action? OnWarningOpened;
 
@@ -29,109 +43,34 @@ public sealed class WarningController : Component
 
     public Image? DarkOverlay { get; set; }
 
-    private Warning? ActiveWarning
-    {
-        get
-        {
-            if (_activeWarning is not null && !_activeWarning.IsAlive())
-            {
-                _activeWarning = null;
-            }
-
-            return _activeWarning;
-        }
-    }
-
     public void AddWarningToQueue(WarningArgs warningArgs)
     {
         ArgumentNullException.ThrowIfNull(warningArgs);
-        _warningQueue.Enqueue(warningArgs);
-        ShowWarningFromQueue();
+        _warnings.Enqueue(warningArgs);
     }
 
-    public void ClearWarningQueue() => _warningQueue.Clear();
+    public void ClearWarningQueue() => _warnings.Clear();
 
-    public bool IsWarningActive() => ActiveWarning is not null;
+    public bool IsWarningActive() => _warnings.Active is not null;
 
-    public Warning? GetCurrentActiveWarning() => ActiveWarning;
+    public Warning? GetCurrentActiveWarning() => _warnings.Active;
 
     public Canvas? GetCanvas() => Canvas;
 
     public void TriggerOpenStore() => OnOpenStoreTriggered.SafeInvoke();
 
-    public void CloseActiveWarning(bool closeDark, Action? onComplete)
-    {
-        var warning = ActiveWarning;
-        if (warning is not null && warning != _closingWarning)
-        {
-            _closingWarning = warning;
-            warning.Hide(() => CompleteWarningClose(warning, closeDark, onComplete));
-            return;
-        }
+    public void CloseActiveWarning(bool closeDark, Action? onComplete) => _warnings.CloseActive(closeDark, onComplete);
 
-        onComplete.SafeInvoke();
-        OnWarningClosed.SafeInvoke();
-    }
-
-    private void ShowWarningFromQueue()
-    {
-        while (!_isCreatingWarning && ActiveWarning is null && _warningQueue.Count > 0)
-        {
-            if (ShowWarning(_warningQueue.Dequeue()))
-            {
-                return;
-            }
-        }
-    }
-
-    private bool ShowWarning(WarningArgs warningArgs)
+    private Warning? CreateWarning(WarningArgs warningArgs)
     {
         SetDarkStatus(warningArgs.ShowDark);
         var warning = UILayerItems.Create<Warning>(this, warningArgs.WarningTemplate, SafeAreaContainer);
-        if (warning is null)
+        if (warning is not null)
         {
-            return false;
+            warning.OwnerLayer = this;
         }
 
-        warning.OwnerLayer = this;
-        _isCreatingWarning = true;
-        try
-        {
-            warning.ArrangeWarning(warningArgs);
-            warning.Show();
-            _activeWarning = warning;
-        }
-        finally
-        {
-            _isCreatingWarning = false;
-        }
-
-        OnWarningOpened.SafeInvoke();
-        return true;
-    }
-
-    private void CompleteWarningClose(Warning warning, bool closeDark, Action? onComplete)
-    {
-        if (_activeWarning == warning)
-        {
-            _activeWarning = null;
-        }
-
-        if (_closingWarning == warning)
-        {
-            _closingWarning = null;
-        }
-
-        onComplete.SafeInvoke();
-        OnWarningClosed.SafeInvoke();
-        if (ActiveWarning is null && _warningQueue.Count > 0)
-        {
-            ShowWarningFromQueue();
-        }
-        else if (closeDark)
-        {
-            SetDarkStatus(false);
-        }
+        return warning;
     }
 
     private void SetDarkStatus(bool status) => UILayerItems.SetVisible(DarkOverlay, status);

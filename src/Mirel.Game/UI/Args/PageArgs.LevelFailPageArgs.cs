@@ -7,7 +7,7 @@ namespace Mirel.Game.UI.Args;
 public partial class PageArgs
 {
     /// <summary>The standard and tower-defence run's fail page.</summary>
-    public sealed class LevelFailPageArgs : PageArgs
+    public sealed class LevelFailPageArgs : LevelEndPageArgs
     {
         public LevelFailPageArgs(
             bool shouldPlayLevelFailSound,
@@ -28,58 +28,32 @@ public partial class PageArgs
             ClaimRewardedCallback? onClaimRewarded,
             Action? onPageOpen,
             Action? onPageClose)
-            : base(onPageOpen, onPageClose)
+            : base(
+                levelId,
+                inGameEarnedGoldAmount,
+                inGameEarnedCrystalAmount,
+                inGameEarnedEnergyAmount,
+                inGameEarnedHammerAmount,
+                inGameEarnedPickaxeAmount,
+                totalEarnedGoldAmount,
+                totalEarnedCrystalAmount,
+                totalEarnedEnergyAmount,
+                totalEarnedHammerAmount,
+                totalEarnedPickaxeAmount,
+                onClaim,
+                onClaimRewarded,
+                onPageOpen,
+                onPageClose)
         {
             ShouldPlayLevelFailSound = shouldPlayLevelFailSound;
-            LevelId = levelId;
             GamemodeType = gamemodeType;
             FailType = failType;
-            InGameEarnedGoldAmount = inGameEarnedGoldAmount;
-            InGameEarnedCrystalAmount = inGameEarnedCrystalAmount;
-            InGameEarnedEnergyAmount = inGameEarnedEnergyAmount;
-            InGameEarnedHammerAmount = inGameEarnedHammerAmount;
-            InGameEarnedPickaxeAmount = inGameEarnedPickaxeAmount;
-            TotalEarnedGoldAmount = totalEarnedGoldAmount;
-            TotalEarnedCrystalAmount = totalEarnedCrystalAmount;
-            TotalEarnedEnergyAmount = totalEarnedEnergyAmount;
-            TotalEarnedHammerAmount = totalEarnedHammerAmount;
-            TotalEarnedPickaxeAmount = totalEarnedPickaxeAmount;
-            OnClaim = onClaim;
-            OnClaimRewarded = onClaimRewarded;
         }
 
         public bool ShouldPlayLevelFailSound { get; set; }
 
-        public int LevelId { get; set; }
-
         public GamemodeTypes GamemodeType { get; set; }
 
         public FailTypes FailType { get; set; }
-
-        public int InGameEarnedGoldAmount { get; set; }
-
-        public int InGameEarnedCrystalAmount { get; set; }
-
-        public int InGameEarnedEnergyAmount { get; set; }
-
-        public int InGameEarnedHammerAmount { get; set; }
-
-        public int InGameEarnedPickaxeAmount { get; set; }
-
-        public int TotalEarnedGoldAmount { get; set; }
-
-        public int TotalEarnedCrystalAmount { get; set; }
-
-        public int TotalEarnedEnergyAmount { get; set; }
-
-        public int TotalEarnedHammerAmount { get; set; }
-
-        public int TotalEarnedPickaxeAmount { get; set; }
-
-        /// <summary>The five total amounts, on the plain claim.</summary>
-        public ClaimCallback? OnClaim { get; set; }
-
-        /// <summary>Multiplier, then each doubled total with the difference still to credit.</summary>
-        public ClaimRewardedCallback? OnClaimRewarded { get; set; }
     }
 }

@@ -6,7 +6,7 @@ namespace Mirel.Game.UI.Args;
 
 public partial class PageArgs
 {
-    public sealed class LevelSuccessPageArgs : PageArgs
+    public sealed class LevelSuccessPageArgs : LevelEndPageArgs
     {
         public LevelSuccessPageArgs(
             int levelId,
@@ -25,50 +25,26 @@ public partial class PageArgs
             ClaimRewardedCallback? onClaimRewarded,
             Action? onPageOpen,
             Action? onPageClose)
-            : base(onPageOpen, onPageClose)
+            : base(
+                levelId,
+                inGameEarnedGoldAmount,
+                inGameEarnedCrystalAmount,
+                inGameEarnedEnergyAmount,
+                inGameEarnedHammerAmount,
+                inGameEarnedPickaxeAmount,
+                totalEarnedGoldAmount,
+                totalEarnedCrystalAmount,
+                totalEarnedEnergyAmount,
+                totalEarnedHammerAmount,
+                totalEarnedPickaxeAmount,
+                onClaim,
+                onClaimRewarded,
+                onPageOpen,
+                onPageClose)
         {
-            LevelId = levelId;
             GamemodeType = gamemodeType;
-            InGameEarnedGoldAmount = inGameEarnedGoldAmount;
-            InGameEarnedCrystalAmount = inGameEarnedCrystalAmount;
-            InGameEarnedEnergyAmount = inGameEarnedEnergyAmount;
-            InGameEarnedHammerAmount = inGameEarnedHammerAmount;
-            InGameEarnedPickaxeAmount = inGameEarnedPickaxeAmount;
-            TotalEarnedGoldAmount = totalEarnedGoldAmount;
-            TotalEarnedCrystalAmount = totalEarnedCrystalAmount;
-            TotalEarnedEnergyAmount = totalEarnedEnergyAmount;
-            TotalEarnedHammerAmount = totalEarnedHammerAmount;
-            TotalEarnedPickaxeAmount = totalEarnedPickaxeAmount;
-            OnClaim = onClaim;
-            OnClaimRewarded = onClaimRewarded;
         }
 
-        public int LevelId { get; set; }
-
         public GamemodeTypes GamemodeType { get; set; }
-
-        public int InGameEarnedGoldAmount { get; set; }
-
-        public int InGameEarnedCrystalAmount { get; set; }
-
-        public int InGameEarnedEnergyAmount { get; set; }
-
-        public int InGameEarnedHammerAmount { get; set; }
-
-        public int InGameEarnedPickaxeAmount { get; set; }
-
-        public int TotalEarnedGoldAmount { get; set; }
-
-        public int TotalEarnedCrystalAmount { get; set; }
-
-        public int TotalEarnedEnergyAmount { get; set; }
-
-        public int TotalEarnedHammerAmount { get; set; }
-
-        public int TotalEarnedPickaxeAmount { get; set; }
-
-        public ClaimCallback? OnClaim { get; set; }
-
-        public ClaimRewardedCallback? OnClaimRewarded { get; set; }
     }
 }

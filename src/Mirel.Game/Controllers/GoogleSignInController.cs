@@ -1,0 +1,289 @@
+using System.Globalization;
+using Mirel.Engine.Core;
+using Mirel.Engine.Json;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.DTO.Users;
+using Mirel.Game.Toolkit;
+using Mirel.Platform.Accounts;
+using Mirel.Platform.SignIn;
+
+namespace Mirel.Game.Controllers;
+
+/// <summary>
+/// Google sign-in: the OAuth client's ID token names the Google user in "sub"; the game server then decides, as for
+/// Facebook, between linking (20), already linked (25) and a switch to the account that holds the identity (200).
+/// One pending callback per operation. The ID token stays in memory and out of every log.
+/// </summary>
+public sealed class GoogleSignInController : Component
+{
+    private readonly TarnLogController _logController = new(TarnLogLevels.Log, nameof(GoogleSignInController));
+
+    private IGoogleSignInService? _signInClient;
+    private IAccountServerRequests? _network;
+    private NetworkController? _networkController;
+    private UserController? _userController;
+    private FirebaseController? _firebaseController;
+    private Action<bool, string?, string?>? _onSignInToGoogle;
+    private Action<bool>? _onConnectToGoogle;
+    private Action<bool>? _onDisconnectFromGoogle;
+
+    /// <summary>The "sub" claim of the last ID token.</summary>
+    public string GoogleUserId { get; private set; } = string.Empty;
+
+    /// <summary>The last ID token; never logged or stored.</summary>
+    public string GoogleIdToken { get; private set; } = string.Empty;
+
+    /// <summary>The sign-in client; the loop's, else the local stand-in, made by <see cref="InitializeGoogleSignIn"/>.</summary>
+    public IGoogleSignInService? SignInClient
+    {
+        get => _signInClient;
+        set => _signInClient = value;
+    }
+
+    /// <summary>The server calls; the registry's network controller unless a test sets another.</summary>
+    public IAccountServerRequests? Network
+    {
+        get => _network ?? NetworkAccountRequests.From(RegistryPeers.Find(ref _networkController, r => r.NetworkController));
+        set => _network = value;
+    }
+
+    private UserController User => RegistryPeers.Require(ref _userController, r => r.UserController, nameof(GoogleSignInController));
+
+    private FirebaseController? Firebase => RegistryPeers.Find(ref _firebaseController, r => r.FirebaseController);
+
+    public void InitializeGoogleSignIn() => _signInClient ??= AccountPeers.GoogleSignInService(Loop);
+
+    public void SignInToGoogle(Action<bool, string?, string?>? onSignInToGoogle)
+    {
+        InitializeGoogleSignIn();
+        var client = _signInClient;
+        if (client is null)
+        {
+            onSignInToGoogle.SafeInvoke(false, null, null);
+            return;
+        }
+
+        _logController.Log("Google Sign In Started!");
+        _onSignInToGoogle = onSignInToGoogle;
+        client.SignIn(result =>
+        {
+            var callback = _onSignInToGoogle;
+            _onSignInToGoogle = null;
+            if (result.Status == AccountTaskStatus.Canceled)
+            {
+                _logController.Log(TarnLogLevels.Error, "SignInToGoogle task was canceled!");
+                callback.SafeInvoke(false, null, null);
+                return;
+            }
+
+            if (result.Status == AccountTaskStatus.Faulted)
+            {
+                var error = string.IsNullOrEmpty(result.Error) ? "Internal" : result.Error;
+                _logController.Log(TarnLogLevels.Error, string.Format(CultureInfo.InvariantCulture, "SignInToGoogle task encountered an error: {0}", error));
+                callback.SafeInvoke(false, null, null);
+                return;
+            }
+
+            var subject = ReadSubject(result.IdToken);
+            if (subject is null)
+            {
+                _logController.Log(TarnLogLevels.Error, "SignInToGoogle: the ID token carries no subject.");
+                callback.SafeInvoke(false, null, null);
+                return;
+            }
+
+            GoogleUserId = subject;
+            GoogleIdToken = result.IdToken;
+            _logController.Log("Google Sign In Completed!");
+            _logController.Log(TarnLogLevels.Warning, "Google User Id -> " + GoogleUserId);
+            callback.SafeInvoke(true, GoogleUserId, GoogleIdToken);
+        });
+    }
+
+    /// <summary>Sign-in, then the server's decision; false for every failure and for a declined switch.</summary>
+    public void ConnectToGoogle(Action<bool>? onConnectToGoogle)
+    {
+        _logController.Log("Google Connect Started!");
+        _onConnectToGoogle = onConnectToGoogle;
+        SignInToGoogle((isSuccess, googleUserId, _) =>
+        {
+            var network = Network;
+            if (!isSuccess || string.IsNullOrEmpty(googleUserId) || network is null)
+            {
+                if (isSuccess)
+                {
+                    SignOutFromGoogle(null);
+                }
+
+                AnswerConnect(false);
+                return;
+            }
+
+            network.GetUserFromGoogleIdRequest(googleUserId, OnGetUserFromGoogleIdCompleted);
+        });
+    }
+
+    /// <summary>Signs the client out without revoking access and clears the signed-in flag; always answers true.</summary>
+    public void SignOutFromGoogle(Action<bool>? onSignOutFromGoogle)
+    {
+        _logController.Log("Google Sign Out Started!");
+        _signInClient?.SignOut();
+        User.SetIsSignedInWithGoogle(false);
+        onSignOutFromGoogle.SafeInvoke(true);
+    }
+
+    public void DisconnectFromGoogle(Action<bool>? onDisconnectFromGoogle)
+    {
+        _logController.Log("Disconnect From Google Started!");
+        _onDisconnectFromGoogle = onDisconnectFromGoogle;
+        var firebase = Firebase;
+        if (firebase is null)
+        {
+            AnswerDisconnect(false);
+            return;
+        }
+
+        firebase.UnlinkFirebase(AccountProviderIds.Google, accountUser =>
+        {
+            if (accountUser is null)
+            {
+                AnswerDisconnect(false);
+                return;
+            }
+
+            void OnUnlinked(int code)
+            {
+                _logController.Log(TarnLogLevels.Warning, string.Format(CultureInfo.InvariantCulture, "OnUnlinkGoogleRequestCompleted Code -> {0}", code));
+                SignOutFromGoogle(null);
+                User.SetGoogleId(string.Empty);
+                AnswerDisconnect(true);
+            }
+
+            var network = Network;
+            if (network is null)
+            {
+                OnUnlinked((int)ReturnCodes.InternalError);
+            }
+            else
+            {
+                network.UnlinkGoogleRequest(response => OnUnlinked((int)(response?.returnCode ?? ReturnCodes.InternalError)));
+            }
+        });
+    }
+
+    protected override void Start()
+    {
+        _onSignInToGoogle = null;
+        _onConnectToGoogle = null;
+        _onDisconnectFromGoogle = null;
+        InitializeGoogleSignIn();
+    }
+
+    /// <summary>The "sub" claim of a JWT's payload, read as text; null when the token or the claim is missing.</summary>
+    private static string? ReadSubject(string? idToken)
+    {
+        if (!JsonWebToken.TryReadPayload(idToken, out var payloadJson))
+        {
+            return null;
+        }
+
+        try
+        {
+            var payload = JsonValue.Parse(payloadJson);
+            if (payload.Type != Engine.Json.JsonValueType.Object || !payload.TryGetValue("sub", out var sub))
+            {
+                return null;
+            }
+
+            var text = sub.Type switch
+            {
+                Engine.Json.JsonValueType.String => sub.AsString(),
+                Engine.Json.JsonValueType.Number => sub.AsNumberText(),
+                _ => string.Empty,
+            };
+            return text.Length > 0 ? text : null;
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+
+    private void OnGetUserFromGoogleIdCompleted(GetUserFromGoogleIdResponseDTO? response)
+    {
+        var code = response?.returnCode ?? ReturnCodes.InternalError;
+        _logController.Log(TarnLogLevels.Warning, string.Format(CultureInfo.InvariantCulture, "OnGetUserFromGoogleIdCompleted Code -> {0}", (int)code));
+        switch (code)
+        {
+            case ReturnCodes.UserNotExist:
+                LinkGoogleToAccount();
+                break;
+            case ReturnCodes.LinkedUserSameWithCurrent:
+                StoreGoogleIdentity(User);
+                AnswerConnect(true);
+                break;
+            case ReturnCodes.OK when response!.userData is { } userData
+                && ProviderAccountLink.TryReadAccountKeys(userData, out var key1, out var key2, out var key3):
+                ProviderAccountLink.OfferSwitch(
+                    userData,
+                    () => ProviderAccountLink.Switch(User, userData, key1, key2, key3, StoreGoogleIdentity, TakeConnectCallback()),
+                    () => FailConnect());
+                break;
+            default:
+                FailConnect();
+                break;
+        }
+    }
+
+    private void LinkGoogleToAccount()
+    {
+        var firebase = Firebase;
+        if (firebase is null)
+        {
+            FailConnect();
+            return;
+        }
+
+        firebase.LinkFirebase(ProviderCredential.Google(GoogleIdToken, null), accountUser =>
+        {
+            if (accountUser is null)
+            {
+                FailConnect();
+                return;
+            }
+
+            var user = User;
+            StoreGoogleIdentity(user);
+            ProviderAccountLink.GrantFirstSignInRewardOnce(user);
+            AnswerConnect(true);
+        });
+    }
+
+    private void StoreGoogleIdentity(UserController user)
+    {
+        user.SetGoogleId(GoogleUserId);
+        user.SetIsSignedInWithGoogle(true);
+    }
+
+    private void FailConnect()
+    {
+        SignOutFromGoogle(null);
+        AnswerConnect(false);
+    }
+
+    private Action<bool>? TakeConnectCallback()
+    {
+        var callback = _onConnectToGoogle;
+        _onConnectToGoogle = null;
+        return callback;
+    }
+
+    private void AnswerConnect(bool isSuccess) => TakeConnectCallback().SafeInvoke(isSuccess);
+
+    private void AnswerDisconnect(bool isSuccess)
+    {
+        var callback = _onDisconnectFromGoogle;
+        _onDisconnectFromGoogle = null;
+        callback.SafeInvoke(isSuccess);
+    }
+}

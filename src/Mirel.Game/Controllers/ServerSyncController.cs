@@ -1,0 +1,464 @@
+using System.Collections;
+using System.Globalization;
+using Mirel.Engine.Core;
+using Mirel.Engine.Routines;
+using Mirel.Game.Common.Utils;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.DTO.Users;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Controllers;
+
+/// <summary>
+/// Mirrors the player record to the game server. Whoever changes the record marks the sync kind that covers the
+/// change; the marked kinds wait in a list kept inside the record, and a routine sends one kind at a time, most
+/// recently marked first, while online, signed in to the account service and after the sign-in flow. A kind leaves
+/// the list only when the server answers 200; failures back off by Fibonacci(failures) + 1 seconds of game time.
+/// The answer 28 resets the list to one default sync; the answer 27 to a default sync with the server's record
+/// switches the device to that account and restarts the game.
+/// </summary>
+/// <remarks>
+/// A failed kind moves to the oldest end of the list, so a kind that keeps failing is retried after the others
+/// instead of holding them back; a kind number that names no kind is dropped. Credentials in the server's answers
+/// are never logged. Main thread only.
+/// </remarks>
+public sealed partial class ServerSyncController : Component, IUserServerSyncQueue
+{
+    private const float ResyncAfterBackgroundSeconds = 300f;
+    private const float ProcessServerSyncQueueMinWaitTime = 1f;
+    private const string EmailDomainSuffix = ".com";
+
+    private readonly TarnLogController _logController = new(TarnLogLevels.Log, nameof(ServerSyncController));
+
+    private List<ServerSyncTypes> _currentWaitingServerSyncTypesList = [];
+    private bool _isServerSyncRequestInProgress;
+    private int _processServerSyncQueueFailCount;
+    private float _processServerSyncQueueWaitTime;
+    private float _lastApplicationPauseTimestamp;
+    private Routine? _processServerSyncQueueRoutine;
+
+    private UserController? _userController;
+    private TimeController? _timeController;
+    private SupportLogController? _supportLogController;
+
+    /// <summary>(kind) a sync request of that kind was answered 200.</summary>
+    public event Action<ServerSyncTypes>? OnServerSyncSuccess;
+
+    /// <summary>(kind) a sync request of that kind failed.</summary>
+    public event Action<ServerSyncTypes>? OnServerSyncFail;
+
+    /// <summary>A success left the list empty.</summary>
+    public event Action? OnServerFullSyncSuccess;
+
+    /// <summary>True while a sync request is in flight.</summary>
+    public bool IsServerSyncRequestInProgress => _isServerSyncRequestInProgress;
+
+    /// <summary>Consecutive failed sync requests.</summary>
+    public int ProcessServerSyncQueueFailCount => _processServerSyncQueueFailCount;
+
+    /// <summary>Seconds of game time the routine waits before its next send.</summary>
+    public float ProcessServerSyncQueueWaitTime => _processServerSyncQueueWaitTime;
+
+    /// <summary>The waiting kinds, oldest first (the last is sent next).</summary>
+    public IReadOnlyList<ServerSyncTypes> CurrentWaitingServerSyncTypesList => _currentWaitingServerSyncTypesList;
+
+    private UserController? User => RegistryPeers.Find(ref _userController, r => r.UserController);
+
+    private TimeController? Clock => RegistryPeers.Find(ref _timeController, r => r.TimeController);
+
+    private IServerSyncNetwork? Network => ServerPeers.FindNetwork(Loop);
+
+    private INetworkAccountService? AccountService => ServerPeers.Find<INetworkAccountService>(Loop);
+
+    /// <summary>Marks a kind: appended once to the queue's list and to the record's list.</summary>
+    public void TriggerServerSyncType(ServerSyncTypes serverSyncType)
+    {
+        var user = User;
+        if (user is null || _currentWaitingServerSyncTypesList.Contains(serverSyncType))
+        {
+            return;
+        }
+
+        _currentWaitingServerSyncTypesList.Add(serverSyncType);
+        user.AddWaitingServerSyncType(serverSyncType);
+    }
+
+    /// <summary>Sends the next waiting kind now, without the routine's wait, when every gate is open.</summary>
+    public void ForceToSyncImmediately()
+    {
+        if (AreSyncGatesOpen() && !_isServerSyncRequestInProgress && !IsWaitingServerSyncTypesListEmpty())
+        {
+            ProcessWaitingServerSyncQueue();
+        }
+    }
+
+    /// <summary>Takes the record's waiting list as the queue's list and (re)starts the routine.</summary>
+    public void InitializeServerSync()
+    {
+        if (User is { } user)
+        {
+            var recordList = user.GetWaitingServerSyncTypesList();
+            if (recordList is null)
+            {
+                user.SetWaitingServerSyncTypesList(_currentWaitingServerSyncTypesList);
+            }
+            else
+            {
+                _currentWaitingServerSyncTypesList = recordList;
+            }
+        }
+
+        StopProcessServerSyncQueueRoutine();
+        _processServerSyncQueueRoutine = StartCoroutine(ProcessServerSyncQueueRoutine());
+    }
+
+    public bool IsWaitingServerSyncTypesListEmpty() => _currentWaitingServerSyncTypesList.Count == 0;
+
+    /// <summary>Online, signed in, nothing in flight and nothing waiting.</summary>
+    public bool IsServerFullySynced() =>
+        Network is { } network
+        && network.IsNetworkConnectionAvailable()
+        && User is { IsUserAuthFlowCompleted: true }
+        && !_isServerSyncRequestInProgress
+        && IsWaitingServerSyncTypesListEmpty();
+
+    /// <summary>Empties the queue's list and gives the record a new empty list; nothing without the record's owner.</summary>
+    public void ClearAllServerSyncTypes()
+    {
+        if (User is not { } user)
+        {
+            return;
+        }
+
+        _currentWaitingServerSyncTypesList = [];
+        user.ResetWaitingServerSyncTypesList();
+    }
+
+    protected override void Start()
+    {
+        _userController = null;
+        _timeController = null;
+        _supportLogController = null;
+        _isServerSyncRequestInProgress = false;
+        _processServerSyncQueueFailCount = 0;
+        _processServerSyncQueueWaitTime = 0f;
+        _lastApplicationPauseTimestamp = 0f;
+    }
+
+    protected override void OnDestroy() => StopProcessServerSyncQueueRoutine();
+
+    /// <summary>Back from more than 300 s of real time in the background: a default sync, at once.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        var now = Time.RealtimeSinceStartup;
+        if (paused)
+        {
+            _lastApplicationPauseTimestamp = now;
+            return;
+        }
+
+        if (now - _lastApplicationPauseTimestamp > ResyncAfterBackgroundSeconds)
+        {
+            TriggerServerSyncType(ServerSyncTypes.Default);
+            ForceToSyncImmediately();
+        }
+    }
+
+    private bool AreSyncGatesOpen() =>
+        Network is { } network
+        && network.IsNetworkConnectionAvailable()
+        && AccountService is { } account
+        && !string.IsNullOrEmpty(account.Token)
+        && User is { IsUserAuthFlowCompleted: true };
+
+    private void StopProcessServerSyncQueueRoutine()
+    {
+        if (_processServerSyncQueueRoutine is not null)
+        {
+            StopCoroutine(_processServerSyncQueueRoutine);
+            _processServerSyncQueueRoutine = null;
+        }
+    }
+
+    // Each gate is tested once per frame and not again in the same pass once it has opened.
+    private IEnumerator ProcessServerSyncQueueRoutine()
+    {
+        while (true)
+        {
+            while (Network is null)
+            {
+                yield return null;
+            }
+
+            while (Network is not { } network || !network.IsNetworkConnectionAvailable())
+            {
+                yield return null;
+            }
+
+            while (AccountService is null)
+            {
+                yield return null;
+            }
+
+            while (AccountService is not { } account || string.IsNullOrEmpty(account.Token))
+            {
+                yield return null;
+            }
+
+            while (User is null)
+            {
+                yield return null;
+            }
+
+            while (User is not { IsUserAuthFlowCompleted: true })
+            {
+                yield return null;
+            }
+
+            while (_isServerSyncRequestInProgress)
+            {
+                yield return null;
+            }
+
+            while (IsWaitingServerSyncTypesListEmpty())
+            {
+                yield return null;
+            }
+
+            yield return new WaitForSeconds(_processServerSyncQueueWaitTime);
+            ProcessWaitingServerSyncQueue();
+        }
+    }
+
+    private void ProcessWaitingServerSyncQueue()
+    {
+        if (_isServerSyncRequestInProgress)
+        {
+            return;
+        }
+
+        var serverSyncType = ServerSyncTypes.Default;
+        try
+        {
+            if (IsWaitingServerSyncTypesListEmpty())
+            {
+                return;
+            }
+
+            serverSyncType = GetCurrentWaitingServerSyncType();
+            SendAppropriateServerSyncRequest(serverSyncType);
+        }
+        catch (Exception exception)
+        {
+            var text = string.Format(CultureInfo.InvariantCulture, "ProcessWaitingServerSyncQueue error: {0}", exception.Message);
+            _logController.Log(TarnLogLevels.Error, text);
+            WriteSupportLog(text);
+            _isServerSyncRequestInProgress = false;
+
+            // A send that throws would throw again at once: it backs off like a failed request.
+            BackOffAfterFailure();
+            MoveServerSyncTypeToOldest(serverSyncType);
+        }
+    }
+
+    /// <summary>The most recently marked waiting kind; Default without the record's owner or with an empty list.</summary>
+    private ServerSyncTypes GetCurrentWaitingServerSyncType() =>
+        User is null || IsWaitingServerSyncTypesListEmpty()
+            ? ServerSyncTypes.Default
+            : _currentWaitingServerSyncTypesList[^1];
+
+    private void SendAppropriateServerSyncRequest(ServerSyncTypes serverSyncType)
+    {
+        _isServerSyncRequestInProgress = true;
+        switch (serverSyncType)
+        {
+            case ServerSyncTypes.Default:
+                SendDefaultServerSyncRequest();
+                break;
+            case ServerSyncTypes.UserInfo:
+                SendUserInfoServerSyncRequest();
+                break;
+            case ServerSyncTypes.Resources:
+                SendResourcesServerSyncRequest();
+                break;
+            case ServerSyncTypes.WeaponInventory:
+                SendWeaponInventoryServerSyncRequest();
+                break;
+            case ServerSyncTypes.HelmetInventory:
+                SendHelmetInventoryServerSyncRequest();
+                break;
+            case ServerSyncTypes.ChestInventory:
+                SendChestInventoryServerSyncRequest();
+                break;
+            case ServerSyncTypes.WristInventory:
+                SendWristInventoryServerSyncRequest();
+                break;
+            case ServerSyncTypes.BootInventory:
+                SendBootInventoryServerSyncRequest();
+                break;
+            case ServerSyncTypes.LevelStart:
+                SendLevelStartServerSyncRequest();
+                break;
+            case ServerSyncTypes.LevelEnd:
+                SendLevelEndServerSyncRequest();
+                break;
+            case ServerSyncTypes.Everything:
+                SendEverythingServerSyncRequest();
+                break;
+            default:
+                // A stored number that names no kind can never be sent: it leaves the list.
+                _isServerSyncRequestInProgress = false;
+                RemoveServerSyncType(serverSyncType);
+                break;
+        }
+    }
+
+    /// <summary>Logs the answer's code and settles the kind: switch (27 to Default with a record), reset (28), success or failure.</summary>
+    private void OnServerSyncRequestFinished(ServerSyncTypes serverSyncType, ReturnCodes? returnCode, UserDataDTO? userData)
+    {
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
+        var code = returnCode ?? ReturnCodes.InternalError;
+        var text = string.Format(
+            CultureInfo.InvariantCulture,
+            "OnSend" + serverSyncType.ToString() + "ServerSyncRequestFinished Code -> {0}",
+            Enum.IsDefined(code) ? code.ToString() : ((int)code).ToString(CultureInfo.InvariantCulture));
+        _logController.Log(TarnLogLevels.Warning, text);
+        WriteSupportLog(text);
+
+        if (serverSyncType == ServerSyncTypes.Default
+            && code == ReturnCodes.SyncedUserAssignedToLastRequestSender
+            && userData is not null
+            && TrySwitchToServerUser(userData))
+        {
+            return;
+        }
+
+        if (code == ReturnCodes.SyncedUserDifferentFromLastRequestSender)
+        {
+            OnServerSyncDifferentUserCallback();
+            return;
+        }
+
+        if (code == ReturnCodes.OK)
+        {
+            if (serverSyncType == ServerSyncTypes.UserInfo)
+            {
+                User?.SetIsFirstHeroTotalPowerSyncCompleted(true);
+            }
+
+            OnServerSyncSuccessCallback(serverSyncType);
+            return;
+        }
+
+        OnServerSyncFailCallback(serverSyncType);
+    }
+
+    private void OnServerSyncSuccessCallback(ServerSyncTypes serverSyncType)
+    {
+        if (User is { } user && user.GetShouldServerSyncRequestDeviceIdOverride())
+        {
+            user.SetShouldServerSyncRequestDeviceIdOverride(false);
+        }
+
+        _processServerSyncQueueWaitTime = ProcessServerSyncQueueMinWaitTime;
+        _processServerSyncQueueFailCount = 0;
+        _isServerSyncRequestInProgress = false;
+        RemoveServerSyncType(serverSyncType);
+        OnServerSyncSuccess.SafeInvoke(serverSyncType);
+        if (IsWaitingServerSyncTypesListEmpty())
+        {
+            OnServerFullSyncSuccess.SafeInvoke();
+        }
+    }
+
+    private void OnServerSyncFailCallback(ServerSyncTypes serverSyncType)
+    {
+        BackOffAfterFailure();
+        _isServerSyncRequestInProgress = false;
+        MoveServerSyncTypeToOldest(serverSyncType);
+        OnServerSyncFail.SafeInvoke(serverSyncType);
+    }
+
+    /// <summary>Answer 28: the list becomes one default sync, sent at once when the gates are open.</summary>
+    private void OnServerSyncDifferentUserCallback()
+    {
+        BackOffAfterFailure();
+        _isServerSyncRequestInProgress = false;
+        ClearAllServerSyncTypes();
+        TriggerServerSyncType(ServerSyncTypes.Default);
+        ForceToSyncImmediately();
+    }
+
+    /// <summary>
+    /// Answer 27 to a default sync: the device takes over the server's account. The account keys come back from the
+    /// answer's e-mail ("key1@key2.com") and password; an answer whose e-mail cannot be split or that has no
+    /// password cannot be signed in with and counts as a failure, as does a missing record hand-over.
+    /// </summary>
+    private bool TrySwitchToServerUser(UserDataDTO userData)
+    {
+        var email = userData.email ?? string.Empty;
+        var at = email.IndexOf('@', StringComparison.Ordinal);
+        var key1 = at > 0 ? email[..at] : string.Empty;
+        var key2 = at > 0 ? email[(at + 1)..].Replace(EmailDomainSuffix, string.Empty, StringComparison.Ordinal) : string.Empty;
+        var key3 = userData.password ?? string.Empty;
+        var accountSwitch = ServerPeers.Find<IServerSyncAccountSwitch>(Loop);
+        if (key1.Length == 0 || key2.Length == 0 || key3.Length == 0 || accountSwitch is null || User is not { } user)
+        {
+            return false;
+        }
+
+        ClearAllServerSyncTypes();
+        accountSwitch.ClearUserForAccountChange();
+        accountSwitch.SwitchLocalUserDataWithServerUserData(userData);
+        user.SetUserEmailPassword(key1, key2, key3);
+        ServerPeers.Find<IServerSyncAccountService>(Loop)?.LogoutFirebase();
+        ControllerManager.Instance?.RestartGame();
+        return true;
+    }
+
+    private void RemoveServerSyncType(ServerSyncTypes serverSyncType)
+    {
+        if (User is { } user && _currentWaitingServerSyncTypesList.Remove(serverSyncType))
+        {
+            user.RemoveWaitingServerSyncType(serverSyncType);
+        }
+    }
+
+    /// <summary>n consecutive failures wait Fibonacci(n) + 1 seconds; the count saturates instead of wrapping.</summary>
+    private void BackOffAfterFailure()
+    {
+        if (_processServerSyncQueueFailCount < int.MaxValue)
+        {
+            _processServerSyncQueueFailCount++;
+        }
+
+        _processServerSyncQueueWaitTime = CommonUtil.CalculateFibonacciWithAddValue(_processServerSyncQueueFailCount, 1);
+    }
+
+    /// <summary>Moves a failed kind behind the other waiting kinds (to the front of both lists) and saves the record.</summary>
+    private void MoveServerSyncTypeToOldest(ServerSyncTypes serverSyncType)
+    {
+        var list = _currentWaitingServerSyncTypesList;
+        if (User is not { } user || list.Count < 2 || list.IndexOf(serverSyncType) <= 0)
+        {
+            return;
+        }
+
+        list.Remove(serverSyncType);
+        list.Insert(0, serverSyncType);
+        var recordList = user.GetWaitingServerSyncTypesList();
+        if (recordList is not null && !ReferenceEquals(recordList, list) && recordList.Remove(serverSyncType))
+        {
+            recordList.Insert(0, serverSyncType);
+        }
+
+        user.SetWaitingServerSyncTypesList(recordList ?? [.. list]);
+    }
+
+    private void WriteSupportLog(string text) =>
+        RegistryPeers.Find(ref _supportLogController, r => r.SupportLogController)?.Log(text, typeof(ServerSyncController), SupportLogType.INFO);
+}

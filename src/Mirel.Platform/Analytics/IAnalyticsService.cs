@@ -1,0 +1,17 @@
+namespace Mirel.Platform.Analytics;
+
+/// <summary>
+/// The account-service provider's analytics: named events with typed parameters, and user properties.
+/// Failures are reported to the host's log, never thrown. Main thread only.
+/// </summary>
+public interface IAnalyticsService
+{
+    void LogEvent(string eventName);
+
+    void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters);
+
+    /// <summary>An event whose parameters come as a name-to-value map (integers, floating-point numbers, texts, booleans).</summary>
+    void LogEvent(string eventName, IReadOnlyDictionary<string, object>? parameters);
+
+    void SetUserProperty(string name, string? value);
+}

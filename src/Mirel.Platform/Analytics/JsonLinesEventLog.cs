@@ -1,0 +1,181 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Mirel.Engine.Core;
+using Mirel.Engine.Timing;
+
+namespace Mirel.Platform.Analytics;
+
+/// <summary>
+/// Appends one JSON object per line to a file: the device UTC time, then what the caller writes. Values of
+/// parameters whose names suggest a credential are replaced, so no secret reaches the file. Numbers are written
+/// in the invariant form; non-finite ones as texts. A failed write is reported to the log and counted, never thrown.
+/// </summary>
+internal sealed class JsonLinesEventLog
+{
+    internal const string RedactedValue = "[redacted]";
+
+    private static readonly string[] CredentialNameParts = ["password", "secret", "token", "cookie", "credential"];
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly IClock _clock;
+    private readonly EngineLog? _log;
+    private readonly ArrayBufferWriter<byte> _buffer = new(256);
+
+    internal JsonLinesEventLog(string path, IClock clock, EngineLog? log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        Path = System.IO.Path.GetFullPath(path);
+        _clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        _log = log;
+    }
+
+    internal string Path { get; }
+
+    internal int FailedWrites { get; private set; }
+
+    internal static bool IsCredentialName(string name)
+    {
+        foreach (var part in CredentialNameParts)
+        {
+            if (name.Contains(part, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Writes one line: {"time": ..., then the body's properties}.</summary>
+    internal void Append(Action<Utf8JsonWriter> body)
+    {
+        _buffer.Clear();
+        using (var writer = new Utf8JsonWriter(_buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", _clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            body(writer);
+            writer.WriteEndObject();
+        }
+
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            file.Write(_buffer.WrittenSpan);
+            file.WriteByte((byte)'\n');
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FailedWrites++;
+            _log?.Warning($"Analytics line not written to {Path}: {e.Message}");
+        }
+    }
+
+    internal static void WriteParameters(Utf8JsonWriter writer, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        writer.WriteStartObject("parameters");
+        foreach (var parameter in parameters)
+        {
+            if (IsCredentialName(parameter.Name))
+            {
+                writer.WriteString(parameter.Name, RedactedValue);
+                continue;
+            }
+
+            switch (parameter.Kind)
+            {
+                case AnalyticsParameterKind.Integer:
+                    writer.WriteNumber(parameter.Name, parameter.IntegerValue);
+                    break;
+                case AnalyticsParameterKind.Float:
+                    WriteDouble(writer, parameter.Name, parameter.FloatValue);
+                    break;
+                default:
+                    writer.WriteString(parameter.Name, parameter.TextValue);
+                    break;
+            }
+        }
+
+        writer.WriteEndObject();
+    }
+
+    internal static void WriteValues(Utf8JsonWriter writer, IReadOnlyDictionary<string, object>? values)
+    {
+        writer.WriteStartObject("parameters");
+        if (values is not null)
+        {
+            foreach (var (name, value) in values)
+            {
+                if (IsCredentialName(name))
+                {
+                    writer.WriteString(name, RedactedValue);
+                    continue;
+                }
+
+                switch (value)
+                {
+                    case null:
+                        writer.WriteNull(name);
+                        break;
+                    case string text:
+                        writer.WriteString(name, text);
+                        break;
+                    case bool flag:
+                        writer.WriteBoolean(name, flag);
+                        break;
+                    case int or long or short or byte or sbyte or ushort or uint:
+                        writer.WriteNumber(name, Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                        break;
+                    case ulong big:
+                        writer.WriteNumber(name, big);
+                        break;
+                    case decimal money:
+                        writer.WriteNumber(name, money);
+                        break;
+                    case float or double:
+                        WriteDouble(writer, name, Convert.ToDouble(value, CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        writer.WriteString(name, Convert.ToString(value, CultureInfo.InvariantCulture));
+                        break;
+                }
+            }
+        }
+
+        writer.WriteEndObject();
+    }
+
+    internal static void WriteTexts(Utf8JsonWriter writer, IReadOnlyDictionary<string, string>? values)
+    {
+        writer.WriteStartObject("parameters");
+        if (values is not null)
+        {
+            foreach (var (name, value) in values)
+            {
+                writer.WriteString(name, IsCredentialName(name) ? RedactedValue : value);
+            }
+        }
+
+        writer.WriteEndObject();
+    }
+
+    internal static void WriteDouble(Utf8JsonWriter writer, string name, double value)
+    {
+        if (double.IsFinite(value))
+        {
+            writer.WriteNumber(name, value);
+        }
+        else
+        {
+            writer.WriteString(name, value.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+}

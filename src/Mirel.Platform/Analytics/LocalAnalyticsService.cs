@@ -1,0 +1,64 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Timing;
+
+namespace Mirel.Platform.Analytics;
+
+/// <summary>
+/// The provider's analytics on this machine: every event is one JSON line {"time","event","parameters"} and every
+/// user property one line {"time","user_property","value"} in a file of the data folder, for a tester to read.
+/// </summary>
+public sealed class LocalAnalyticsService : IAnalyticsService
+{
+    /// <summary>The usual name of the file in the data folder.</summary>
+    public const string DefaultFileName = "analytics_events.jsonl";
+
+    private readonly JsonLinesEventLog _file;
+
+    public LocalAnalyticsService(string path, IClock clock, EngineLog? log = null) => _file = new JsonLinesEventLog(path, clock, log);
+
+    /// <summary>The full path of the file.</summary>
+    public string Path => _file.Path;
+
+    /// <summary>Lines that could not be written.</summary>
+    public int FailedWrites => _file.FailedWrites;
+
+    public void LogEvent(string eventName) => LogEvent(eventName, Array.Empty<AnalyticsParameter>());
+
+    public void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(eventName);
+        ArgumentNullException.ThrowIfNull(parameters);
+        _file.Append(writer =>
+        {
+            writer.WriteString("event", eventName);
+            JsonLinesEventLog.WriteParameters(writer, parameters);
+        });
+    }
+
+    public void LogEvent(string eventName, IReadOnlyDictionary<string, object>? parameters)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(eventName);
+        _file.Append(writer =>
+        {
+            writer.WriteString("event", eventName);
+            JsonLinesEventLog.WriteValues(writer, parameters);
+        });
+    }
+
+    public void SetUserProperty(string name, string? value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        _file.Append(writer =>
+        {
+            writer.WriteString("user_property", name);
+            if (value is null)
+            {
+                writer.WriteNull("value");
+            }
+            else
+            {
+                writer.WriteString("value", JsonLinesEventLog.IsCredentialName(name) ? JsonLinesEventLog.RedactedValue : value);
+            }
+        });
+    }
+}

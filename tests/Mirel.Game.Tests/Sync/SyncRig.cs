@@ -1,0 +1,315 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
+using Mirel.Engine.Storage;
+using Mirel.Engine.Timing;
+using Mirel.Game.Common.Utils;
+using Mirel.Game.Controllers;
+using Mirel.Game.Common.Helpers.Constants;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.DTO.Common;
+using Mirel.Game.Model.DTO.Support;
+using Mirel.Game.Model.DTO.Sync;
+using Mirel.Game.Model.DTO.Users;
+using Mirel.Game.Toolkit;
+using Mirel.Game.UI;
+using Mirel.Game.UI.Args;
+
+namespace Mirel.Game.Tests.Sync;
+
+/// <summary>Tests that build a controller registry (process-wide state) run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SyncCollection
+{
+    public const string Name = "Server sync controllers";
+}
+
+/// <summary>
+/// A headless loop whose registry carries the real record owner, clock, support log, currencies, energy, popups and
+/// the controllers under test, with a fake game server, account service and record hand-over on the registry's
+/// object. The record is loaded; the sign-in flow is not yet complete. Frames are 0.1 s from 2026-03-10 12:00 UTC.
+/// </summary>
+internal sealed class SyncRig : IDisposable
+{
+    public static readonly DateTime StartUtc = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+
+    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "mirel-sync-" + Guid.NewGuid().ToString("N"));
+
+    public SyncRig(TimeZoneInfo? zone = null)
+    {
+        ControllerManager.ResetForTests();
+        CommonUtil.SharedRandom = new Random(7);
+        Host = new HeadlessHost(0.1f, new ManualClock(StartUtc, zone), standardSystems: true);
+        Directory.CreateDirectory(_dataPath);
+        Loop.SetService(new DataFolder(_dataPath));
+        Loop.SetService(new GameStores(new InMemoryPreferenceStore(), new InMemoryPreferenceStore()));
+        Loop.Scenes.Register(SceneConstants.TOKEN_SCENE_NAME_GAME_LOADER, _ => { });
+
+        var holder = new GameObject(Loop, "ControllerManager");
+        Registry = holder.AddComponent<ControllerManager>();
+        Registry.TimeController = holder.AddComponent<TimeController>();
+        Registry.SupportLogController = holder.AddComponent<SupportLogController>();
+        Registry.SupportLogController.FreeStorageMegabytesQuery = () => long.MaxValue;
+        Server = holder.AddComponent<FakeServer>();
+        Account = holder.AddComponent<FakeAccount>();
+        AccountSwitch = holder.AddComponent<FakeAccountSwitch>();
+        RemoteConfig = holder.AddComponent<FakeRemoteConfig>();
+        Chests = holder.AddComponent<FakeGachaChests>();
+        holder.AddComponent<FakeHeroPower>();
+        Registry.ServerSyncController = holder.AddComponent<ServerSyncController>();
+        Registry.UserController = holder.AddComponent<UserController>();
+        Registry.SessionDataController = holder.AddComponent<SessionDataController>();
+        Registry.CurrencyDataController = holder.AddComponent<CurrencyDataController>();
+        Registry.EnergyController = holder.AddComponent<EnergyController>();
+        Registry.PopupController = holder.AddComponent<PopupController>();
+        Registry.TowerChallengeEventTicketController = holder.AddComponent<TowerChallengeEventTicketController>();
+        Registry.SpaceMissionEventTicketController = holder.AddComponent<SpaceMissionEventTicketController>();
+        Registry.ServerInfoController = holder.AddComponent<ServerInfoController>();
+        Registry.ServerSupportController = holder.AddComponent<ServerSupportController>();
+        Registry.DailyRewardConfigController = holder.AddComponent<DailyRewardConfigController>();
+        Registry.DailyRewardController = holder.AddComponent<DailyRewardController>();
+        Registry.PopupController.Templates.Register<ServerSupportGiftPopupArgs>(CapturingPopup.Template());
+        Registry.PopupController.Templates.Register<DailyRewardPopupArgs>(CapturingPopup.Template());
+
+        User.InitUser(null);
+        Host.Step();
+        Registry.ServerSyncController.ClearAllServerSyncTypes();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameLoop Loop => Host.Loop;
+
+    public ControllerManager Registry { get; }
+
+    public FakeServer Server { get; }
+
+    public FakeAccount Account { get; }
+
+    public FakeAccountSwitch AccountSwitch { get; }
+
+    public FakeRemoteConfig RemoteConfig { get; }
+
+    public FakeGachaChests Chests { get; }
+
+    public UserController User => Registry.UserController!;
+
+    public ServerSyncController Sync => Registry.ServerSyncController!;
+
+    public TimeController Time => Registry.TimeController!;
+
+    public int ServerNow => Time.GetServerUTCTimestampInSeconds();
+
+    /// <summary>Signs in, completes the sign-in flow and starts the queue, as the start-up chain does.</summary>
+    public void StartQueue()
+    {
+        Account.Token = "id-token";
+        User.CompleteUserAuthFlow();
+        Sync.InitializeServerSync();
+    }
+
+    /// <summary>Every support-log line written so far, without its time.</summary>
+    public string SupportLogText()
+    {
+        Registry.SupportLogController!.SaveLog();
+        var path = Path.Combine(_dataPath, SupportLogController.LogFileName);
+        return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ControllerManager.ResetForTests();
+        try
+        {
+            Directory.Delete(_dataPath, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>
+/// The game server: records each sync request and holds its answer until the test gives one, unless
+/// <see cref="AutoAnswer"/> answers at once. Server info and support-gift calls answer at once.
+/// </summary>
+internal sealed class FakeServer : Component, IServerSyncNetwork
+{
+    private Action<ReturnCodes?, UserDataDTO?>? _pending;
+
+    public bool Online { get; set; } = true;
+
+    public List<(ServerSyncTypes Kind, object Parameters)> Sent { get; } = new();
+
+    public IEnumerable<ServerSyncTypes> SentKinds => Sent.Select(s => s.Kind);
+
+    public bool HasPending => _pending is not null;
+
+    /// <summary>Answers each sync request at once with the code returned; null holds it for <see cref="Answer"/>.</summary>
+    public Func<ServerSyncTypes, ReturnCodes?>? AutoAnswer { get; set; }
+
+    public Queue<ReturnCodes> ServerInfoCodes { get; } = new();
+
+    public int ServerInfoRequests { get; private set; }
+
+    public GetServerSupportGiftsResponseDTO GiftsResponse { get; set; } = new() { returnCode = ReturnCodes.OK };
+
+    public ClaimServerSupportGiftResponseDTO ClaimResponse { get; set; } = new() { returnCode = ReturnCodes.OK };
+
+    public List<string> ClaimedIds { get; } = new();
+
+    /// <summary>Answers the request in flight; a null code is no response at all.</summary>
+    public void Answer(ReturnCodes? code, UserDataDTO? userData = null)
+    {
+        var pending = _pending ?? throw new InvalidOperationException("No sync request is waiting for an answer.");
+        _pending = null;
+        pending(code, userData);
+    }
+
+    public bool IsNetworkConnectionAvailable() => Online;
+
+    public void SyncDefaultRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncDefaultRequestParamsDTO syncDefaultRequestParams, Action<SyncDefaultResponseDTO?> onComplete) =>
+        Take(serverSyncType, syncDefaultRequestParams, onComplete, (code, user) => new SyncDefaultResponseDTO
+        {
+            returnCode = code,
+            syncDefaultResponseParams = user is null ? null : new SyncDefaultResponseParamsDTO { userData = user },
+        });
+
+    public void SyncUserInfoRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncUserInfoRequestParamsDTO syncUserInfoRequestParams, Action<SyncUserInfoResponseDTO?> onComplete) =>
+        Take(serverSyncType, syncUserInfoRequestParams, onComplete, (code, _) => new SyncUserInfoResponseDTO { returnCode = code });
+
+    public void SyncResourcesRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncResourcesRequestParamsDTO syncResourcesRequestParams, Action<SyncResourcesResponseDTO?> onComplete) =>
+        Take(serverSyncType, syncResourcesRequestParams, onComplete, (code, _) => new SyncResourcesResponseDTO { returnCode = code });
+
+    public void SyncWeaponInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncWeaponInventoryRequestParamsDTO syncWeaponInventoryRequestParams, Action<SyncWeaponInventoryResponseDTO?> onComplete) =>
+        Take(serverSyncType, syncWeaponInventoryRequestParams, onComplete, (code, _) => new SyncWeaponInventoryResponseDTO { returnCode = code });
+
+    public void SyncHelmetInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncHelmetInventoryRequestParamsDTO syncHelmetInventoryRequestParams, Action<SyncHelmetInventoryResponseDTO?> onComplete) =>
+        Take(serverSyncType, syncHelmetInventoryRequestParams, onComplete, (code, _) => new SyncHelmetInventoryResponseDTO { returnCode = code });
+
+    public void SyncChestInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncChestInventoryRequestParamsDTO syncChestInventoryRequestParams, Action<SyncChestInventoryResponseDTO?> onComplete) =>
+        Take(serverSyncType, syncChestInventoryRequestParams, onComplete, (code, _) => new SyncChestInventoryResponseDTO { returnCode = code });
+
+    public void SyncWristInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncWristInventoryRequestParamsDTO syncWristInventoryRequestParams, Action<SyncWristInventoryResponseDTO?> onComplete) =>
+        Take(serverSyncType, syncWristInventoryRequestParams, onComplete, (code, _) => new SyncWristInventoryResponseDTO { returnCode = code });
+
+    public void SyncBootInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncBootInventoryRequestParamsDTO syncBootInventoryRequestParams, Action<SyncBootInventoryResponseDTO?> onComplete) =>
+        Take(serverSyncType, syncBootInventoryRequestParams, onComplete, (code, _) => new SyncBootInventoryResponseDTO { returnCode = code });
+
+    public void SyncLevelStartRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncLevelStartRequestParamsDTO syncLevelStartRequestParams, Action<SyncLevelStartResponseDTO?> onComplete) =>
+        Take(serverSyncType, syncLevelStartRequestParams, onComplete, (code, _) => new SyncLevelStartResponseDTO { returnCode = code });
+
+    public void SyncLevelEndRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncLevelEndRequestParamsDTO syncLevelEndRequestParams, Action<SyncLevelEndResponseDTO?> onComplete) =>
+        Take(serverSyncType, syncLevelEndRequestParams, onComplete, (code, _) => new SyncLevelEndResponseDTO { returnCode = code });
+
+    public void SyncEverythingRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncEverythingRequestParamsDTO syncEverythingRequestParams, Action<SyncEverythingResponseDTO?> onComplete) =>
+        Take(serverSyncType, syncEverythingRequestParams, onComplete, (code, _) => new SyncEverythingResponseDTO { returnCode = code });
+
+    public void GetServerInfoRequest(Action<GetServerInfoResponseDTO?> onComplete)
+    {
+        ServerInfoRequests++;
+        onComplete(new GetServerInfoResponseDTO { returnCode = ServerInfoCodes.Count > 0 ? ServerInfoCodes.Dequeue() : ReturnCodes.OK });
+    }
+
+    public void GetServerSupportGiftsRequest(Action<GetServerSupportGiftsResponseDTO?> onComplete) => onComplete(GiftsResponse);
+
+    public void ClaimServerSupportGiftRequest(string claimServerSupportGiftId, Action<ClaimServerSupportGiftResponseDTO?> onComplete)
+    {
+        ClaimedIds.Add(claimServerSupportGiftId);
+        onComplete(ClaimResponse);
+    }
+
+    private void Take<TResponse>(ServerSyncTypes kind, object parameters, Action<TResponse?> onComplete, Func<ReturnCodes, UserDataDTO?, TResponse> answer)
+        where TResponse : class
+    {
+        Sent.Add((kind, parameters));
+        _pending = (code, user) => onComplete(code is { } c ? answer(c, user) : null);
+        if (AutoAnswer?.Invoke(kind) is { } auto)
+        {
+            Answer(auto);
+        }
+    }
+}
+
+internal sealed class FakeAccount : Component, IServerSyncAccountService
+{
+    public string Token { get; set; } = string.Empty;
+
+    public int Logouts { get; private set; }
+
+    public void LogoutFirebase()
+    {
+        Logouts++;
+        Token = string.Empty;
+    }
+}
+
+/// <summary>Records the hand-over steps in order.</summary>
+internal sealed class FakeAccountSwitch : Component, IServerSyncAccountSwitch
+{
+    public List<string> Steps { get; } = new();
+
+    public void ClearUserForAccountChange() => Steps.Add("clear");
+
+    public void SwitchLocalUserDataWithServerUserData(UserDataDTO userData) => Steps.Add("switch " + userData.nickname);
+}
+
+internal sealed class FakeHeroPower : Component, IHeroTotalPowerSource
+{
+    public float FinalHeroTotalPower => 1234.5f;
+}
+
+/// <summary>Remote texts and integers by key, with built-in defaults.</summary>
+internal sealed class FakeRemoteConfig : Component, IRemoteConfigReader
+{
+    public event Action? OnRemoteConfigFetched;
+
+    public Dictionary<string, string> Strings { get; } = new();
+
+    public Dictionary<string, string> Defaults { get; } = new();
+
+    public Dictionary<string, int> Ints { get; } = new();
+
+    public void Fetch() => OnRemoteConfigFetched.SafeInvoke();
+
+    public int GetIntConfig(string key) => Ints.TryGetValue(key, out var value) ? value : 0;
+
+    public float GetFloatConfig(string key) => 0f;
+
+    public long GetLongConfig(string key) => 0L;
+
+    public bool GetBoolConfig(string key) => false;
+
+    public string GetStringConfig(string key) => Strings.TryGetValue(key, out var value) ? value : string.Empty;
+
+    public string GetStringConfigDefaultValue(string key) => Defaults.TryGetValue(key, out var value) ? value : string.Empty;
+}
+
+internal sealed class FakeGachaChests : Component, IDailyRewardGachaChest
+{
+    public event Action? OnGachaChestClaimPageClosed;
+
+    public List<GachaChestTypes> Opened { get; } = new();
+
+    public void OpenGachaChest(GachaChestTypes gachaChestType) => Opened.Add(gachaChestType);
+
+    public void CloseClaimPage() => OnGachaChestClaimPageClosed.SafeInvoke();
+}
+
+/// <summary>A popup that keeps the record it was shown with.</summary>
+internal sealed class CapturingPopup : Popup
+{
+    public static PopupArgs? Last { get; set; }
+
+    public static Template Template() =>
+        new("CapturingPopup", (loop, parent) =>
+        {
+            var rect = new Mirel.Engine.UI.RectTransform();
+            var obj = parent is null ? new GameObject(loop, "CapturingPopup", rect) : new GameObject("CapturingPopup", parent, rect);
+            obj.AddComponent<Mirel.Engine.UI.CanvasGroup>();
+            obj.AddComponent<CapturingPopup>();
+            return obj;
+        });
+
+    public override void ArrangePopup(PopupArgs popupArgs) => Last = popupArgs;
+}
