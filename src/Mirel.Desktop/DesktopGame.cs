@@ -105,7 +105,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _loop.Quit();
         };
 
-        GameEntry.Start(_loop, _dataDirectory);
+        GameEntry.Start(_loop, _dataDirectory, GameEntry.LocateAssets(), _options.Scene);
     }
 
     protected override void Update(GameTime gameTime)

@@ -20,6 +20,9 @@ internal sealed class DesktopOptions
 
     public string? AssetsDirectory { get; private set; }
 
+    /// <summary>A registered scene to open instead of the boot scenes (e.g. "DemoScene").</summary>
+    public string? Scene { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     public static string Usage { get; } = BuildUsage();
@@ -101,6 +104,9 @@ internal sealed class DesktopOptions
                 case "--font":
                     options.FontPath = value;
                     break;
+                case "--scene":
+                    options.Scene = value;
+                    break;
                 default:
                     options.AssetsDirectory = value;
                     break;
@@ -110,7 +116,7 @@ internal sealed class DesktopOptions
         return true;
     }
 
-    private static bool IsKnown(string name) => name is "--data-dir" or "--frames" or "--screenshot" or "--font" or "--assets";
+    private static bool IsKnown(string name) => name is "--data-dir" or "--frames" or "--screenshot" or "--font" or "--assets" or "--scene";
 
     private static string BuildUsage()
     {
@@ -122,6 +128,7 @@ internal sealed class DesktopOptions
         sb.AppendLine("  --screenshot FILE  write the last frame as a PNG before quitting");
         sb.AppendLine($"  --font FILE        the TrueType font for text (or set {FontEnvironmentVariable})");
         sb.AppendLine("  --assets DIR       the assets folder (default: found next to the program or above the working folder)");
+        sb.AppendLine("  --scene NAME       open this scene instead of booting (DemoScene: the engine's sample scene)");
         sb.AppendLine("  --help             show this text");
         return sb.ToString();
     }

@@ -1,20 +1,38 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Content;
+using Mirel.Game.Content.Config;
+using Mirel.Game.Content.Scenes;
 
 namespace Mirel.Game;
 
 /// <summary>Where a host hands the game its loop: registers the game's scenes and loads the first.</summary>
 public static class GameEntry
 {
-    public const string FirstScene = DemoScene.Name;
+    public const string FirstScene = GameLoaderScene.Name;
 
     /// <param name="dataDirectory">The folder for the game's files (stores, logs, settings).</param>
-    public static void Start(GameLoop loop, string dataDirectory)
+    public static void Start(GameLoop loop, string dataDirectory) => Start(loop, dataDirectory, LocateAssets());
+
+    /// <param name="dataDirectory">The folder for the game's files (stores, logs, settings).</param>
+    /// <param name="assets">The editor data the start-up scene reads; null leaves the catalogs empty.</param>
+    /// <param name="firstScene">A registered scene to open instead of the boot scenes; null boots.</param>
+    public static void Start(GameLoop loop, string dataDirectory, ConfigAssets? assets, string? firstScene = null)
     {
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         GameServices.Install(loop, dataDirectory);
+        loop.Scenes.Register(GameLoaderScene.Name, _ => GameLoaderScene.Build(loop));
+        loop.Scenes.Register(StarterScene.Name, _ => StarterScene.Build(loop, assets));
+        loop.Scenes.Register(MenuScene.Name, _ => MenuScene.Build(loop));
+        loop.Scenes.Register(GameplayScene.Name, _ => GameplayScene.Build(loop));
         loop.Scenes.Register(DemoScene.Name, _ => DemoScene.Build(loop));
-        loop.Scenes.LoadScene(FirstScene);
+        loop.Scenes.LoadScene(firstScene ?? FirstScene);
+    }
+
+    /// <summary>The assets folder above the program's folder or the current folder, if there is one.</summary>
+    public static ConfigAssets? LocateAssets()
+    {
+        var root = ConfigAssets.FindAssetsRoot([AppContext.BaseDirectory, Directory.GetCurrentDirectory()]);
+        return root is null ? null : new ConfigAssets(root);
     }
 }

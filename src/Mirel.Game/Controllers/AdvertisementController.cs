@@ -21,7 +21,8 @@ namespace Mirel.Game.Controllers;
 /// Lives on the registry's companion holder: it enters each registry that raises
 /// <see cref="ControllerManager.OnInitialized"/> (or the one already live when it wakes) and takes its peers again
 /// one frame later. The service is <see cref="AdMediationService"/>: set, else a loop service, else a local stand-in
-/// registered as one. The player's consent comes from <see cref="ConsentService"/> (set, else a loop service).
+/// registered as one. The player's consent answer is passed on as given (<see cref="ConsentState"/>, else
+/// <see cref="ConsentService"/>); no answer counts as no consent.
 /// Main thread only.
 /// </remarks>
 public sealed partial class AdvertisementController : Component, IAdvertisementEvents
@@ -95,7 +96,10 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
     /// <summary>The mediation service; found when unset.</summary>
     public IAdMediationService? AdMediationService { get; set; }
 
-    /// <summary>Where the player's consent answer is read; a loop service when unset. No answer counts as no consent.</summary>
+    /// <summary>The consent flow's outcome; the registry's consent controller or a loop service when unset.</summary>
+    public IConsentState? ConsentState { get; set; }
+
+    /// <summary>The consent service, read when no consent flow has ended this run; a loop service when unset.</summary>
     public IConsentService? ConsentService { get; set; }
 
     /// <summary>Set when an interstitial is handed to the service, cleared when it closes or fails to display.</summary>
@@ -375,13 +379,30 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
         SupportLog("The ad service is initialized.");
         OnAdvertisementInitialized.SafeInvoke(true);
 
-        // The player's own answer to the consent prompt; no answer means no consent.
-        var hasUserConsent = (Live(ConsentService) ?? Live(Loop.GetSystem<IConsentService>()))?.HasUserConsent == true;
+        var hasUserConsent = ReadUserConsent();
         Service.SetHasUserConsent(hasUserConsent);
         Service.SetDoNotSell(!hasUserConsent);
         SubscribeServiceReports();
         StartLoadInterstitialRoutine(3f);
         StartLoadRewardedVideoRoutine(4f);
+    }
+
+    /// <summary>
+    /// The player's own answer: the consent flow's when one ended this run, else the consent service's stored answer;
+    /// no answer means no consent.
+    /// </summary>
+    private bool ReadUserConsent()
+    {
+        var registry = ControllerManager.Instance;
+        var state = Live(ConsentState)
+            ?? (registry.IsAlive() ? Live<IConsentState>(registry!.GoogleUMPController) : null)
+            ?? Live(Loop.GetSystem<IConsentState>());
+        if (state is not null && state.ConsentStatus != UMPStatus.NotDetermined)
+        {
+            return state.HasUserConsent;
+        }
+
+        return (Live(ConsentService) ?? Live(Loop.GetSystem<IConsentService>()))?.HasUserConsent == true;
     }
 
     private bool IsInterstitialLoadAllowed()

@@ -17,9 +17,9 @@ namespace Mirel.Game.Controllers;
 /// <see cref="ControllerManager.OnInitialized"/> (or the one already live when it wakes) and takes its peers again
 /// one frame later. The three service wrappers are <see cref="FirebaseController"/>, <see cref="FacebookController"/>
 /// and <see cref="AppsFlyerController"/>: set, else the registry's controllers of those names, else found on this
-/// object, as loop services or in the loaded scenes, else local stand-ins writing to the loop's analytics services. It registers itself as the loop's
-/// <see cref="IUserAnalytics"/>, <see cref="ICrystalSpendAnalytics"/> and <see cref="IRemoteConfigAnalytics"/> when
-/// those are free. Main thread only.
+/// object, as loop services or in the loaded scenes, else local stand-ins writing to the loop's analytics services.
+/// It registers itself as the loop's <see cref="IUserAnalytics"/>, <see cref="ICrystalSpendAnalytics"/> and
+/// <see cref="IRemoteConfigAnalytics"/> when those are free. Main thread only.
 /// </remarks>
 public sealed partial class AnalyticsController : Component, IUserAnalytics, ICrystalSpendAnalytics, IRemoteConfigAnalytics
 {

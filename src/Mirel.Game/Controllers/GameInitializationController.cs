@@ -47,6 +47,7 @@ public sealed class GameInitializationController : Component
     private UserController? _userController;
     private FirebaseController? _firebaseController;
     private AnalyticsController? _analyticsController;
+    private AdvertisementController? _advertisementController;
     private TimeController? _timeController;
     private ConfigController? _configController;
     private NetworkController? _networkController;
@@ -278,7 +279,7 @@ public sealed class GameInitializationController : Component
         _facebookController?.StartInitializeFacebook();
         _appsFlyerController?.StartInitializeAppsFlyer();
 
-        // Ads start their own delayed start-up here, after attribution, once the ads controller exists.
+        TakeAdvertisement()?.StartInitializeAdvertisement();
         _notificationController?.RegisterNotification();
         InitializeFirebase();
         CompleteGameInitialization();
@@ -582,6 +583,8 @@ public sealed class GameInitializationController : Component
 
     /// <summary>The analytics controller binds itself to the registry, so it is looked up again until found.</summary>
     private AnalyticsController? TakeAnalytics() => RegistryPeers.Find(ref _analyticsController, r => r.AnalyticsController);
+
+    private AdvertisementController? TakeAdvertisement() => RegistryPeers.Find(ref _advertisementController, r => r.AdvertisementController);
 
     private int ClientUtcSeconds() =>
         _timeController.IsAlive()

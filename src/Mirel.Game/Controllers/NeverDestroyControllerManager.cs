@@ -36,12 +36,13 @@ public sealed class NeverDestroyControllerManager : Component
     }
 
     /// <summary>
-    /// Hook for the analytics and ads controllers: they are added here, on this object, once they exist
-    /// (AddComponent&lt;AnalyticsController&gt;(), then AddComponent&lt;AdvertisementController&gt;()). Each subscribes to
+    /// The analytics and ads controllers live on this object, so they survive restarts. Each subscribes to
     /// <see cref="ControllerManager.OnInitialized"/> when created and stores itself in the registry's field of its type.
     /// </summary>
     private void AddRegistryBoundControllers()
     {
+        AddComponent<AnalyticsController>();
+        AddComponent<AdvertisementController>();
     }
 
     /// <summary>Forgets the holder (tests start from a clean process state).</summary>

@@ -10,14 +10,22 @@ namespace Mirel.Desktop.Tests.Game;
 public sealed class DemoSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "mirel-demo-" + Guid.NewGuid().ToString("N"));
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        if (Directory.Exists(_data))
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+    }
 
     [Fact]
     public void Starts_in_the_demo_with_world_sprites_in_order_and_a_ui()
     {
         StandardSystems.Install(_host.Loop);
-        GameEntry.Start(_host.Loop, Path.GetTempPath());
+        GameEntry.Start(_host.Loop, _data, null, DemoScene.Name);
         _host.Step(2);
 
         Assert.Equal(DemoScene.Name, _host.Loop.Scenes.ActiveScene.Name);
@@ -35,7 +43,7 @@ public sealed class DemoSceneTests : IDisposable
     public void The_button_counts_taps_and_clicks()
     {
         StandardSystems.Install(_host.Loop);
-        GameEntry.Start(_host.Loop, Path.GetTempPath());
+        GameEntry.Start(_host.Loop, _data, null, DemoScene.Name);
         _host.Step(2);
         var label = _host.Require("Canvas/Button/Label").GetComponent<Mirel.Engine.UI.Text>()!;
         Assert.Equal("Tap me", label.Value);

@@ -22,7 +22,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
         var shot = Path.Combine(_work, "shot.png");
         var data = Path.Combine(_work, "data");
-        var (exitCode, log) = RunDesktop(display!.Display, "--frames", "30", "--screenshot", shot, "--data-dir", data);
+        var (exitCode, log) = RunDesktop(display!.Display, "--frames", "30", "--screenshot", shot, "--data-dir", data, "--scene", "DemoScene");
         output.WriteLine(log);
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{log}");
         Assert.True(File.Exists(shot), "no screenshot was written\n" + log);

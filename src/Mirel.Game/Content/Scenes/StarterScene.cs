@@ -90,23 +90,7 @@ public static class StarterScene
         SceneLoadingContent.AddTo(registry);
     }
 
-    /// <summary>The built-in default texts of the remote JSON tables, as text defaults of the remote configuration.</summary>
-    private static ABTestingConfig RemoteDefaults(ConfigAssets? assets)
-    {
-        var config = new ABTestingConfig();
-        if (assets is null)
-        {
-            return config;
-        }
-
-        foreach (var key in assets.GetRemoteDefaultKeys())
-        {
-            if (assets.TryLoadRemoteDefaultText(key) is { } text)
-            {
-                config.DefaultStringVariantsConfigList.Add(new StringABVariantConfig { VariantKey = key, DefaultValue = text });
-            }
-        }
-
-        return config;
-    }
+    /// <summary>The built-in defaults of every remote key: typed values and the JSON tables' texts.</summary>
+    private static ABTestingConfig RemoteDefaults(ConfigAssets? assets) =>
+        assets is null ? new ABTestingConfig() : RemoteConfigDefaults.Load(assets);
 }

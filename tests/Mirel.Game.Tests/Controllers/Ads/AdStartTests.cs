@@ -1,5 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Platform.Ads;
 
 namespace Mirel.Game.Tests.Controllers.Ads;
@@ -137,22 +138,31 @@ public sealed class AdStartTests
     }
 
     [Theory]
-    [InlineData(1, true, false)]
-    [InlineData(2, false, true)]
-    [InlineData(0, false, true)]
-    public void TheServiceGetsTheConsentThePlayerGave(int answer, bool consent, bool doNotSell)
+    [InlineData(1, null, true)]
+    [InlineData(2, null, false)]
+    [InlineData(0, null, false)]
+    [InlineData(1, UMPStatus.NotDetermined, true)]
+    [InlineData(1, UMPStatus.Authorized, false)]
+    [InlineData(2, UMPStatus.Authorized, true)]
+    public void TheServiceGetsTheConsentThePlayerGave(int storedAnswer, UMPStatus? flowStatus, bool consent)
     {
         using var rig = new AdsRig();
-        if (answer != 0)
+        if (storedAnswer != 0)
         {
-            rig.AnswerConsent(answer);
+            rig.AnswerConsent(storedAnswer);
+        }
+
+        // A consent flow that ended this run answers for the player; its answer here is the opposite of the stored one.
+        if (flowStatus is { } status)
+        {
+            rig.Ads.ConsentState = new FakeConsentState(status, storedAnswer != 1);
         }
 
         rig.Initialise();
         rig.Host.Step();
 
         Assert.Equal(consent, rig.Service.HasUserConsent);
-        Assert.Equal(doNotSell, rig.Service.DoNotSell);
+        Assert.Equal(!consent, rig.Service.DoNotSell);
     }
 
     [Fact]
@@ -172,5 +182,18 @@ public sealed class AdStartTests
         rig.Loop.DestroyImmediate(rig.Ads.GameObject);
         var third = new GameObject(rig.Loop, "Third").AddComponent<ControllerManager>();
         Assert.Null(third.AdvertisementController);
+    }
+
+    private sealed class FakeConsentState(UMPStatus status, bool hasUserConsent) : IConsentState
+    {
+        public event Action<UMPStatus>? OnUMPResponseReceived
+        {
+            add { }
+            remove { }
+        }
+
+        public UMPStatus ConsentStatus => status;
+
+        public bool HasUserConsent => hasUserConsent;
     }
 }
