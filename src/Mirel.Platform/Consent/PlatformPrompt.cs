@@ -44,18 +44,23 @@ internal static class PlatformPrompt
         messageText.Value = message;
 
         var answered = false;
-        var spacing = PanelSize.X / (choices.Count + 1);
+        // Buttons side by side with a gap, narrowed when they would not fit the panel.
+        const float gap = 40f;
+        var count = Math.Max(1, choices.Count);
+        var width = Math.Min(ButtonSize.X, (PanelSize.X - (2 * gap) - ((count - 1) * gap)) / count);
+        var size = new Vector2(width, ButtonSize.Y);
+        var rowWidth = (count * width) + ((count - 1) * gap);
         for (var i = 0; i < choices.Count; i++)
         {
             var choice = choices[i];
-            var x = (spacing * (i + 1)) - (PanelSize.X * 0.5f);
-            var buttonRect = Rect(choice.ButtonName, panel, new Vector2(x, -270f), ButtonSize);
+            var x = (-rowWidth * 0.5f) + (width * 0.5f) + (i * (width + gap));
+            var buttonRect = Rect(choice.ButtonName, panel, new Vector2(x, -270f), size);
             var buttonImage = buttonRect.GameObject.AddComponent<Image>();
             buttonImage.Sprite = "prompt_button";
             buttonImage.Color = ButtonColor;
             var button = buttonRect.GameObject.AddComponent<Button>();
             button.TargetGraphic = buttonImage;
-            Label("Label", buttonRect, Vector2.Zero, ButtonSize, 40f).Value = choice.Label;
+            Label("Label", buttonRect, Vector2.Zero, size, 40f).Value = choice.Label;
             button.OnClick.AddListener(() =>
             {
                 if (answered)
