@@ -54,6 +54,7 @@ public sealed class ControllerManager : Component
     public LevelDataConfigController? LevelDataConfigController;
     public ExperienceLevelConfigController? ExperienceLevelConfigController;
     public RaidConfigController? RaidConfigController;
+    public GachaChestConfigController? GachaChestConfigController;
     public SessionDataController? SessionDataController;
     public EnergyController? EnergyController;
     public DailyEnergyController? DailyEnergyController;

@@ -49,6 +49,8 @@ public static class CatalogControllers
         registry.ExperienceLevelConfigController = holder.AddComponent<ExperienceLevelConfigController>();
         registry.RaidConfigController = AddCatalog<RaidConfigController, RaidConfig>(
             holder, assets.LoadCatalog<RaidConfig>(ConfigAssetNames.Raids));
+        registry.GachaChestConfigController = AddCatalog<GachaChestConfigController, GachaChestConfig>(
+            holder, assets.LoadCatalog<GachaChestConfig>(ConfigAssetNames.GachaChests));
     }
 
     private static TController AddCatalog<TController, TConfig>(GameObject holder, ConfigCatalog<TConfig> catalog)

@@ -14,6 +14,7 @@ public static class ConfigAssetNames
     public const string Rarities = "rarities";
     public const string Resources = "resources";
     public const string Raids = "raids";
+    public const string GachaChests = "gacha_chests";
     public const string InAppOffers = "in_app_offers";
     public const string Talents = "talents";
     public const string TalentStats = "talent_stats";

@@ -37,6 +37,8 @@ public sealed class CatalogContentTests : IDisposable
         Assert.Equal("Rare", r.RarityConfigController!.GetRarityConfigByRarityType(RarityTiers.Rare)!.RarityTypeName);
         Assert.Equal(ResourceTypes.Gold, r.ResourceConfigController!.GetResourceConfigByResourceType(ResourceTypes.None)!.ResourceType);
         Assert.Equal(5, r.RaidConfigController!.GetRaidConfigByRaidType(RaidTypes.Level)!.RaidPriceAmount);
+        Assert.Equal("Ruby Chest", r.GachaChestConfigController!.GetGachaChestConfigByGachaChestType(GachaChestTypes.Ruby)!.GachaChestName);
+        Assert.Equal(GachaChestTypes.Bronze, r.GachaChestConfigController.GetGachaChestConfigByGachaChestType((GachaChestTypes)200)!.GachaChestType);
         Assert.Equal("Welcome Offer", r.InAppOfferConfigController!.GetInAppOfferConfigByType(InAppOfferTypes.WelcomeOffer)!.InAppOfferName);
         Assert.Equal("Fennick", r.ProjectConfigController!.ProjectConfig.GameNameWithSpace);
         Assert.True(r.SDKConfigController!.FirebaseSDKConfig.IsFirebaseEnabled);
