@@ -5,6 +5,8 @@ using Mirel.Engine.Storage;
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Settings;
 using Mirel.Game.Toolkit;
+using Mirel.Platform.Accounts;
+using Mirel.Platform.Analytics;
 using Mirel.Platform.Consent;
 using Mirel.Platform.Notifications;
 using Mirel.Platform.RemoteConfig;
@@ -40,6 +42,7 @@ public static class GameServices
         loop.SetService<ILocalNotificationService>(new LocalNotificationService(loop.Clock));
         loop.SetService<IConsentService>(new LocalConsentService(loop, plain));
         loop.SetService<ITrackingPermissionService>(new LocalTrackingPermissionService(loop, available: false, plain));
+        InstallAnalytics(loop, folder);
         TarnSingletonContext.Loop = loop;
 
         var facts = loop.GetSystem<PlatformFacts>();
@@ -56,6 +59,20 @@ public static class GameServices
         var reachability = new Reachability(loop.MainThread, TcpReachabilityProbe.ForUrl(settings.ProductionServerUrl));
         loop.SetService<IReachability>(reachability);
         loop.FrameEnded += () => reachability.Update(loop.Clock.MonotonicSeconds);
+    }
+
+    // The three analytics services write one JSON line per event into the data folder; the account service's
+    // analytics events go to the first of them, as the real provider's do.
+    private static void InstallAnalytics(GameLoop loop, DataFolder folder)
+    {
+        var analytics = new LocalAnalyticsService(folder.GetFilePath(LocalAnalyticsService.DefaultFileName), loop.Clock, loop.Log);
+        loop.SetService<IAnalyticsService>(analytics);
+        loop.SetService<IAppEventsService>(new LocalAppEventsService(folder.GetFilePath(LocalAppEventsService.DefaultFileName), loop.Clock, loop.Log));
+        loop.SetService<IAttributionEventsService>(
+            new LocalAttributionEventsService(folder.GetFilePath(LocalAttributionEventsService.DefaultFileName), loop.Clock, loop.Log));
+        var accounts = new LocalAccountService(loop, folder.Path);
+        accounts.AnalyticsEventLogged += analytics.LogEvent;
+        loop.SetService<IAccountService>(accounts);
     }
 
     // A random id made once per install (never a hardware id), kept in the plain store.

@@ -14,7 +14,10 @@ internal static class AccountPeers
         loop.GetSystem<IAccountService>() ?? Register<IAccountService>(loop, new LocalAccountService(loop, DataPath(loop)));
 
     internal static IFacebookService FacebookService(GameLoop loop) =>
-        loop.GetSystem<IFacebookService>() ?? Register<IFacebookService>(loop, new LocalFacebookService(loop, Prompter(loop), DataPath(loop)));
+        loop.GetSystem<IFacebookService>() ?? Register<IFacebookService>(loop, new LocalFacebookService(loop, Prompter(loop), DataPath(loop))
+        {
+            AppEventsSink = loop.GetSystem<Mirel.Platform.Analytics.IAppEventsService>(),
+        });
 
     internal static IGoogleSignInService GoogleSignInService(GameLoop loop) =>
         loop.GetSystem<IGoogleSignInService>() ?? Register<IGoogleSignInService>(loop, new LocalGoogleSignInService(loop, Prompter(loop), DataPath(loop)));

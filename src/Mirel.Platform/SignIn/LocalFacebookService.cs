@@ -128,8 +128,20 @@ public sealed class LocalFacebookService : IFacebookService
     public void LogPurchase(double amount, string currency, IReadOnlyDictionary<string, object>? parameters) =>
         Keep(new FacebookAppEvent("fb_mobile_purchase", amount, parameters, currency ?? string.Empty));
 
+    /// <summary>Where app events are also written (the local app-events log); none keeps them in memory only.</summary>
+    public Analytics.IAppEventsService? AppEventsSink { get; set; }
+
     private void Keep(FacebookAppEvent appEvent)
     {
+        if (appEvent.Currency is { Length: > 0 } currency)
+        {
+            AppEventsSink?.LogPurchase(appEvent.ValueToSum ?? 0, currency, appEvent.Parameters);
+        }
+        else
+        {
+            AppEventsSink?.LogAppEvent(appEvent.Name, appEvent.ValueToSum, appEvent.Parameters);
+        }
+
         if (_appEvents.Count == MaxKeptAppEvents)
         {
             _appEvents.RemoveAt(0);
