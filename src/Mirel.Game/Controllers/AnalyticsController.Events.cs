@@ -8,6 +8,12 @@ namespace Mirel.Game.Controllers;
 // The named events of the game, one operation per event or family. The game-name arguments are not sent.
 public sealed partial class AnalyticsController
 {
+    private static readonly ChallengeKind MirelDefence =
+        new(user => user.GetIsLastMirelDefenceLevelMaxAchievedLevel(), Names.InGameCollectedHammer, Names.TotalCollectedHammer);
+
+    private static readonly ChallengeKind SpaceMission =
+        new(user => user.GetIsLastSpaceMissionLevelMaxAchievedLevel(), Names.InGameCollectedPickaxe, Names.TotalCollectedPickaxe);
+
     // Ads and revenue.
 
     /// <summary>Sends the given event name to A.</summary>
@@ -142,21 +148,10 @@ public sealed partial class AnalyticsController
         int totalCollectedEnergy,
         int reviveWithAdCount,
         int reviveWithCrystalCount,
-        IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDpsDataDict)
-    {
-        if (LoadedUser is not { } user || !user.GetIsLastLevelMaxAchievedLevel())
-        {
-            return;
-        }
-
-        SendToAnalytics(AnalyticsEvents.LevelSuccess,
-        [
-            .. LevelFigures(levelId, levelVersion, levelDifficultyTier, levelTime, levelPlayTime, levelPlayTimeClamped, levelRemainingTime,
-                inGameKilledEnemy, inGameCollectedGold, inGameCollectedCrystal, inGameCollectedEnergy,
-                totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount),
-        ]);
-        SendWeaponDpsEvent(weaponAverageDpsDataDict);
-    }
+        IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDpsDataDict) =>
+        SendLevelEnd(AnalyticsEvents.LevelSuccess, null, levelId, levelVersion, levelDifficultyTier, levelTime, levelPlayTime,
+            levelPlayTimeClamped, levelRemainingTime, inGameKilledEnemy, inGameCollectedGold, inGameCollectedCrystal, inGameCollectedEnergy,
+            totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount, weaponAverageDpsDataDict);
 
     /// <summary>The standard level-end event with the fail type and the level figures, then "weapon_dps", when the level is the highest reached.</summary>
     public void SendLevelFailEvent(
@@ -178,22 +173,10 @@ public sealed partial class AnalyticsController
         int totalCollectedEnergy,
         int reviveWithAdCount,
         int reviveWithCrystalCount,
-        IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDpsDataDict)
-    {
-        if (LoadedUser is not { } user || !user.GetIsLastLevelMaxAchievedLevel())
-        {
-            return;
-        }
-
-        SendToAnalytics(AnalyticsEvents.LevelEnd,
-        [
-            AnalyticsParameter.Text(Names.LevelFailType, Lower(levelFailType)),
-            .. LevelFigures(levelId, levelVersion, levelDifficultyTier, levelTime, levelPlayTime, levelPlayTimeClamped, levelRemainingTime,
-                inGameKilledEnemy, inGameCollectedGold, inGameCollectedCrystal, inGameCollectedEnergy,
-                totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount),
-        ]);
-        SendWeaponDpsEvent(weaponAverageDpsDataDict);
-    }
+        IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDpsDataDict) =>
+        SendLevelEnd(AnalyticsEvents.LevelEnd, levelFailType, levelId, levelVersion, levelDifficultyTier, levelTime, levelPlayTime,
+            levelPlayTimeClamped, levelRemainingTime, inGameKilledEnemy, inGameCollectedGold, inGameCollectedCrystal, inGameCollectedEnergy,
+            totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount, weaponAverageDpsDataDict);
 
     /// <summary>"mirel_defence_start", waiting for A, when the defence level is the highest reached.</summary>
     public void SendMirelDefenceChallengeStartEvent(
@@ -203,14 +186,9 @@ public sealed partial class AnalyticsController
         float finalHeroDps,
         float finalHeroHitPoint,
         float finalMovementSpeed,
-        float finalHeroTotalPower)
-    {
-        if (LoadedUser is { } user && user.GetIsLastMirelDefenceLevelMaxAchievedLevel())
-        {
-            SendToAnalyticsWhenReady(AnalyticsEvents.MirelDefenceStart, ChallengeStartParameters(challengeId, challengeVersion,
-                finalHeroDps, finalHeroHitPoint, finalMovementSpeed, finalHeroTotalPower));
-        }
-    }
+        float finalHeroTotalPower) =>
+        SendChallengeStart(MirelDefence, AnalyticsEvents.MirelDefenceStart, challengeId, challengeVersion,
+            finalHeroDps, finalHeroHitPoint, finalMovementSpeed, finalHeroTotalPower);
 
     public void SendMirelDefenceChallengeSuccessEvent(
         string gameName,
@@ -221,15 +199,9 @@ public sealed partial class AnalyticsController
         int inGameCollectedCrystal,
         int totalCollectedCrystal,
         int inGameCollectedHammer,
-        int totalCollectedHammer)
-    {
-        if (LoadedUser is { } user && user.GetIsLastMirelDefenceLevelMaxAchievedLevel())
-        {
-            SendToAnalytics(AnalyticsEvents.MirelDefenceSuccess, ChallengeFigures(null, challengeId, challengeVersion, challengePlayTime,
-                inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, Names.InGameCollectedHammer, inGameCollectedHammer,
-                Names.TotalCollectedHammer, totalCollectedHammer));
-        }
-    }
+        int totalCollectedHammer) =>
+        SendChallengeEnd(MirelDefence, AnalyticsEvents.MirelDefenceSuccess, null, challengeId, challengeVersion, challengePlayTime,
+            inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedHammer, totalCollectedHammer);
 
     public void SendMirelDefenceChallengeFailEvent(
         string gameName,
@@ -241,15 +213,9 @@ public sealed partial class AnalyticsController
         int inGameCollectedCrystal,
         int totalCollectedCrystal,
         int inGameCollectedHammer,
-        int totalCollectedHammer)
-    {
-        if (LoadedUser is { } user && user.GetIsLastMirelDefenceLevelMaxAchievedLevel())
-        {
-            SendToAnalytics(AnalyticsEvents.MirelDefenceFail, ChallengeFigures(challengeFailType, challengeId, challengeVersion,
-                challengePlayTime, inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, Names.InGameCollectedHammer,
-                inGameCollectedHammer, Names.TotalCollectedHammer, totalCollectedHammer));
-        }
-    }
+        int totalCollectedHammer) =>
+        SendChallengeEnd(MirelDefence, AnalyticsEvents.MirelDefenceFail, challengeFailType, challengeId, challengeVersion, challengePlayTime,
+            inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedHammer, totalCollectedHammer);
 
     /// <summary>"space_mission_challenge_start", waiting for A, when the space-mission level is the highest reached.</summary>
     public void SendSpaceMissionChallengeStartEvent(
@@ -259,14 +225,9 @@ public sealed partial class AnalyticsController
         float finalHeroDps,
         float finalHeroHitPoint,
         float finalMovementSpeed,
-        float finalHeroTotalPower)
-    {
-        if (LoadedUser is { } user && user.GetIsLastSpaceMissionLevelMaxAchievedLevel())
-        {
-            SendToAnalyticsWhenReady(AnalyticsEvents.SpaceMissionChallengeStart, ChallengeStartParameters(challengeId, challengeVersion,
-                finalHeroDps, finalHeroHitPoint, finalMovementSpeed, finalHeroTotalPower));
-        }
-    }
+        float finalHeroTotalPower) =>
+        SendChallengeStart(SpaceMission, AnalyticsEvents.SpaceMissionChallengeStart, challengeId, challengeVersion,
+            finalHeroDps, finalHeroHitPoint, finalMovementSpeed, finalHeroTotalPower);
 
     public void SendSpaceMissionChallengeSuccessEvent(
         string gameName,
@@ -278,7 +239,7 @@ public sealed partial class AnalyticsController
         int totalCollectedCrystal,
         int inGameCollectedPickaxe,
         int totalCollectedPickaxe) =>
-        SendSpaceMissionEnd(AnalyticsEvents.SpaceMissionChallengeSuccess, null, challengeId, challengeVersion, challengePlayTime,
+        SendChallengeEnd(SpaceMission, AnalyticsEvents.SpaceMissionChallengeSuccess, null, challengeId, challengeVersion, challengePlayTime,
             inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedPickaxe, totalCollectedPickaxe);
 
     public void SendSpaceMissionChallengeFailEvent(
@@ -292,7 +253,7 @@ public sealed partial class AnalyticsController
         int totalCollectedCrystal,
         int inGameCollectedPickaxe,
         int totalCollectedPickaxe) =>
-        SendSpaceMissionEnd(AnalyticsEvents.SpaceMissionChallengeFail, challengeFailType, challengeId, challengeVersion, challengePlayTime,
+        SendChallengeEnd(SpaceMission, AnalyticsEvents.SpaceMissionChallengeFail, challengeFailType, challengeId, challengeVersion, challengePlayTime,
             inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedPickaxe, totalCollectedPickaxe);
 
     public void SendSpaceMissionChallengeIncompleteEvent(
@@ -305,7 +266,7 @@ public sealed partial class AnalyticsController
         int totalCollectedCrystal,
         int inGameCollectedPickaxe,
         int totalCollectedPickaxe) =>
-        SendSpaceMissionEnd(AnalyticsEvents.SpaceMissionChallengeIncomplete, null, challengeId, challengeVersion, challengePlayTime,
+        SendChallengeEnd(SpaceMission, AnalyticsEvents.SpaceMissionChallengeIncomplete, null, challengeId, challengeVersion, challengePlayTime,
             inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedPickaxe, totalCollectedPickaxe);
 
     // Clicks, choices and crystal spending.
@@ -429,13 +390,9 @@ public sealed partial class AnalyticsController
         AnalyticsParameter.Float(Names.HeroPower, totalPower),
     ];
 
-    private static AnalyticsParameter[] ChallengeStartParameters(
-        int challengeId, int challengeVersion, float dps, float hitPoint, float movementSpeed, float totalPower) =>
-    [
-        AnalyticsParameter.Integer(Names.ChallengeId, challengeId),
-        AnalyticsParameter.Integer(Names.ChallengeVersion, challengeVersion),
-        .. HeroFigures(dps, hitPoint, movementSpeed, totalPower),
-    ];
+    /// <summary>The figures, led by the lower-cased fail type under the given name when one is given.</summary>
+    private static AnalyticsParameter[] LedByFailType(string failTypeName, FailTypes? failType, AnalyticsParameter[] figures) =>
+        failType is { } fail ? [AnalyticsParameter.Text(failTypeName, Lower(fail)), .. figures] : figures;
 
     private static AnalyticsParameter[] LevelFigures(
         int levelId,
@@ -473,35 +430,57 @@ public sealed partial class AnalyticsController
         AnalyticsParameter.Integer(Names.ReviveCrystalCount, reviveWithCrystalCount),
     ];
 
-    /// <summary>The challenge figures, led by the lower-cased fail type when one is given.</summary>
-    private static AnalyticsParameter[] ChallengeFigures(
+    /// <summary>A level end with the level figures, then "weapon_dps", when the level is the highest reached.</summary>
+    private void SendLevelEnd(
+        string eventName,
         FailTypes? failType,
-        int challengeId,
-        int challengeVersion,
-        int challengePlayTime,
+        int levelId,
+        int levelVersion,
+        int levelDifficultyTier,
+        int levelTime,
+        int levelPlayTime,
+        int levelPlayTimeClamped,
+        int levelRemainingTime,
         int inGameKilledEnemy,
+        int inGameCollectedGold,
         int inGameCollectedCrystal,
+        int inGameCollectedEnergy,
+        int totalCollectedGold,
         int totalCollectedCrystal,
-        string inGameTokenName,
-        int inGameCollectedTokens,
-        string totalTokenName,
-        int totalCollectedTokens)
+        int totalCollectedEnergy,
+        int reviveWithAdCount,
+        int reviveWithCrystalCount,
+        IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDps)
     {
-        AnalyticsParameter[] figures =
-        [
-            AnalyticsParameter.Integer(Names.ChallengeId, challengeId),
-            AnalyticsParameter.Integer(Names.ChallengeVersion, challengeVersion),
-            AnalyticsParameter.Integer(Names.ChallengePlayTime, challengePlayTime),
-            AnalyticsParameter.Integer(Names.InGameKilledEnemy, inGameKilledEnemy),
-            AnalyticsParameter.Integer(Names.InGameCollectedCrystal, inGameCollectedCrystal),
-            AnalyticsParameter.Integer(Names.TotalCollectedCrystal, totalCollectedCrystal),
-            AnalyticsParameter.Integer(inGameTokenName, inGameCollectedTokens),
-            AnalyticsParameter.Integer(totalTokenName, totalCollectedTokens),
-        ];
-        return failType is { } fail ? [AnalyticsParameter.Text(Names.ChallengeFailType, Lower(fail)), .. figures] : figures;
+        if (LoadedUser is not { } user || !user.GetIsLastLevelMaxAchievedLevel())
+        {
+            return;
+        }
+
+        SendToAnalytics(eventName, LedByFailType(Names.LevelFailType, failType, LevelFigures(levelId, levelVersion, levelDifficultyTier,
+            levelTime, levelPlayTime, levelPlayTimeClamped, levelRemainingTime, inGameKilledEnemy, inGameCollectedGold, inGameCollectedCrystal,
+            inGameCollectedEnergy, totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount)));
+        SendWeaponDpsEvent(weaponAverageDps);
     }
 
-    private void SendSpaceMissionEnd(
+    /// <summary>A challenge start with the hero figures, waiting for A, when the challenge level is the highest reached.</summary>
+    private void SendChallengeStart(
+        ChallengeKind kind, string eventName, int challengeId, int challengeVersion, float dps, float hitPoint, float movementSpeed, float totalPower)
+    {
+        if (LoadedUser is { } user && kind.IsHighestReached(user))
+        {
+            SendToAnalyticsWhenReady(eventName,
+            [
+                AnalyticsParameter.Integer(Names.ChallengeId, challengeId),
+                AnalyticsParameter.Integer(Names.ChallengeVersion, challengeVersion),
+                .. HeroFigures(dps, hitPoint, movementSpeed, totalPower),
+            ]);
+        }
+    }
+
+    /// <summary>A challenge end with the challenge figures, when the challenge level is the highest reached.</summary>
+    private void SendChallengeEnd(
+        ChallengeKind kind,
         string eventName,
         FailTypes? failType,
         int challengeId,
@@ -510,14 +489,22 @@ public sealed partial class AnalyticsController
         int inGameKilledEnemy,
         int inGameCollectedCrystal,
         int totalCollectedCrystal,
-        int inGameCollectedPickaxe,
-        int totalCollectedPickaxe)
+        int inGameCollectedTokens,
+        int totalCollectedTokens)
     {
-        if (LoadedUser is { } user && user.GetIsLastSpaceMissionLevelMaxAchievedLevel())
+        if (LoadedUser is { } user && kind.IsHighestReached(user))
         {
-            SendToAnalytics(eventName, ChallengeFigures(failType, challengeId, challengeVersion, challengePlayTime, inGameKilledEnemy,
-                inGameCollectedCrystal, totalCollectedCrystal, Names.InGameCollectedPickaxe, inGameCollectedPickaxe,
-                Names.TotalCollectedPickaxe, totalCollectedPickaxe));
+            SendToAnalytics(eventName, LedByFailType(Names.ChallengeFailType, failType,
+            [
+                AnalyticsParameter.Integer(Names.ChallengeId, challengeId),
+                AnalyticsParameter.Integer(Names.ChallengeVersion, challengeVersion),
+                AnalyticsParameter.Integer(Names.ChallengePlayTime, challengePlayTime),
+                AnalyticsParameter.Integer(Names.InGameKilledEnemy, inGameKilledEnemy),
+                AnalyticsParameter.Integer(Names.InGameCollectedCrystal, inGameCollectedCrystal),
+                AnalyticsParameter.Integer(Names.TotalCollectedCrystal, totalCollectedCrystal),
+                AnalyticsParameter.Integer(kind.InGameTokenName, inGameCollectedTokens),
+                AnalyticsParameter.Integer(kind.TotalTokenName, totalCollectedTokens),
+            ]));
         }
     }
 
@@ -535,4 +522,7 @@ public sealed partial class AnalyticsController
 
         SendToAnalytics(AnalyticsEvents.WeaponDps, [.. parameters]);
     }
+
+    /// <summary>A challenge mode: whether its last level was the highest reached, and its collected-token parameter names.</summary>
+    private sealed record ChallengeKind(Func<UserController, bool> IsHighestReached, string InGameTokenName, string TotalTokenName);
 }

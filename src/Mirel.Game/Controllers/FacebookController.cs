@@ -4,7 +4,6 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Helpers.Enums;
-using Mirel.Game.Model.DTO.Users;
 using Mirel.Game.Toolkit;
 using Mirel.Game.Toolkit.TarnExtensions;
 using Mirel.Platform.Accounts;
@@ -27,6 +26,7 @@ public sealed class FacebookController : Component, IFacebookAppEvents
     private static readonly string[] ReadPermissions = [PublicProfilePermission];
 
     private readonly TarnLogController _logController = new(TarnLogLevels.Log, nameof(FacebookController));
+    private readonly ProviderConnectFlow _connect;
 
     private IFacebookService? _facebookService;
     private IAccountServerRequests? _network;
@@ -34,10 +34,24 @@ public sealed class FacebookController : Component, IFacebookAppEvents
     private UserController? _userController;
     private FirebaseController? _firebaseController;
     private Action<bool, string?, string?>? _onLoginToFacebook;
-    private Action<bool>? _onConnectToFacebook;
-    private Action<bool>? _onDisconnectFromFacebook;
     private Routine? _initializeRoutine;
     private bool _isFacebookEnabled;
+
+    public FacebookController()
+    {
+        _connect = new ProviderConnectFlow(
+            "Facebook",
+            AccountProviderIds.Facebook,
+            _logController,
+            () => User,
+            () => Firebase,
+            () => Network,
+            () => ProviderCredential.Facebook(AccessTokenString),
+            StoreFacebookIdentity,
+            user => user.SetFacebookId(string.Empty),
+            () => LogoutFromFacebook(null),
+            (network, onComplete) => network.UnlinkFacebookRequest(onComplete));
+    }
 
     public string FacebookUserId { get; private set; } = string.Empty;
 
@@ -127,29 +141,15 @@ public sealed class FacebookController : Component, IFacebookAppEvents
     public void ConnectToFacebook(Action<bool>? onConnectToFacebook)
     {
         _logController.Log("Connect To Facebook Started!");
-        _onConnectToFacebook = onConnectToFacebook;
+        _connect.BeginConnect(onConnectToFacebook);
         if (!FacebookService.IsInitialized)
         {
-            AnswerConnect(false);
+            _connect.AnswerConnect(false);
             return;
         }
 
-        LoginToFacebook((isSuccess, facebookId, _) =>
-        {
-            var network = Network;
-            if (!isSuccess || string.IsNullOrEmpty(facebookId) || network is null)
-            {
-                if (isSuccess)
-                {
-                    LogoutFromFacebook(null);
-                }
-
-                AnswerConnect(false);
-                return;
-            }
-
-            network.GetUserFromFacebookIdRequest(facebookId, OnGetUserFromFacebookIdCompleted);
-        });
+        LoginToFacebook((isSuccess, facebookId, _) => _connect.OnSignedIn(isSuccess, facebookId, (network, id) =>
+            network.GetUserFromFacebookIdRequest(id, response => _connect.OnOwnerAnswered(response, response?.userData))));
     }
 
     /// <summary>Logs out of Facebook when logged in and clears the signed-in flag; always answers true.</summary>
@@ -168,40 +168,7 @@ public sealed class FacebookController : Component, IFacebookAppEvents
     public void DisconnectFromFacebook(Action<bool>? onDisconnectFromFacebook)
     {
         _logController.Log("Disconnect From Facebook Started!");
-        _onDisconnectFromFacebook = onDisconnectFromFacebook;
-        var firebase = Firebase;
-        if (firebase is null)
-        {
-            AnswerDisconnect(false);
-            return;
-        }
-
-        firebase.UnlinkFirebase(AccountProviderIds.Facebook, accountUser =>
-        {
-            var network = Network;
-            if (accountUser is null)
-            {
-                AnswerDisconnect(false);
-                return;
-            }
-
-            void OnUnlinked(int code)
-            {
-                _logController.Log(TarnLogLevels.Warning, string.Format(CultureInfo.InvariantCulture, "OnUnlinkFacebookRequestCompleted Code -> {0}", code));
-                LogoutFromFacebook(null);
-                User.SetFacebookId(string.Empty);
-                AnswerDisconnect(true);
-            }
-
-            if (network is null)
-            {
-                OnUnlinked((int)ReturnCodes.InternalError);
-            }
-            else
-            {
-                network.UnlinkFacebookRequest(response => OnUnlinked((int)(response?.returnCode ?? ReturnCodes.InternalError)));
-            }
-        });
+        _connect.Disconnect(onDisconnectFromFacebook);
     }
 
     public void GetMyProfilePictureUrl(Action<FacebookGraphResult>? onGraphResult) => GraphGet("me/picture?height=100", onGraphResult);
@@ -272,8 +239,7 @@ public sealed class FacebookController : Component, IFacebookAppEvents
     protected override void Start()
     {
         _onLoginToFacebook = null;
-        _onConnectToFacebook = null;
-        _onDisconnectFromFacebook = null;
+        _connect.Reset();
     }
 
     protected override void OnDestroy() => StopInitializeFacebook();
@@ -318,82 +284,10 @@ public sealed class FacebookController : Component, IFacebookAppEvents
         });
     }
 
-    private void OnGetUserFromFacebookIdCompleted(GetUserFromFacebookIdResponseDTO? response)
-    {
-        var code = response?.returnCode ?? ReturnCodes.InternalError;
-        _logController.Log(TarnLogLevels.Warning, string.Format(CultureInfo.InvariantCulture, "OnGetUserFromFacebookIdCompleted Code -> {0}", (int)code));
-        switch (code)
-        {
-            case ReturnCodes.UserNotExist:
-                LinkFacebookToAccount();
-                break;
-            case ReturnCodes.LinkedUserSameWithCurrent:
-                StoreFacebookIdentity(User);
-                AnswerConnect(true);
-                break;
-            case ReturnCodes.OK when response!.userData is { } userData
-                && ProviderAccountLink.TryReadAccountKeys(userData, out var key1, out var key2, out var key3):
-                ProviderAccountLink.OfferSwitch(
-                    userData,
-                    () => ProviderAccountLink.Switch(User, userData, key1, key2, key3, StoreFacebookIdentity, TakeConnectCallback()),
-                    () => FailConnect());
-                break;
-            default:
-                FailConnect();
-                break;
-        }
-    }
-
-    private void LinkFacebookToAccount()
-    {
-        var firebase = Firebase;
-        if (firebase is null)
-        {
-            FailConnect();
-            return;
-        }
-
-        firebase.LinkFirebase(ProviderCredential.Facebook(AccessTokenString), accountUser =>
-        {
-            if (accountUser is null)
-            {
-                FailConnect();
-                return;
-            }
-
-            var user = User;
-            StoreFacebookIdentity(user);
-            ProviderAccountLink.GrantFirstSignInRewardOnce(user);
-            AnswerConnect(true);
-        });
-    }
-
     private void StoreFacebookIdentity(UserController user)
     {
         user.SetFacebookId(FacebookUserId);
         user.SetIsSignedInWithFacebook(true);
-    }
-
-    private void FailConnect()
-    {
-        LogoutFromFacebook(null);
-        AnswerConnect(false);
-    }
-
-    private Action<bool>? TakeConnectCallback()
-    {
-        var callback = _onConnectToFacebook;
-        _onConnectToFacebook = null;
-        return callback;
-    }
-
-    private void AnswerConnect(bool isSuccess) => TakeConnectCallback().SafeInvoke(isSuccess);
-
-    private void AnswerDisconnect(bool isSuccess)
-    {
-        var callback = _onDisconnectFromFacebook;
-        _onDisconnectFromFacebook = null;
-        callback.SafeInvoke(isSuccess);
     }
 
     private void GraphGet(string query, Action<FacebookGraphResult>? onGraphResult) =>

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.Json;
-using Mirel.Game.Helpers.Enums;
-using Mirel.Game.Model.DTO.Users;
 using Mirel.Game.Toolkit;
 using Mirel.Platform.Accounts;
 using Mirel.Platform.SignIn;
@@ -17,6 +15,7 @@ namespace Mirel.Game.Controllers;
 public sealed class GoogleSignInController : Component
 {
     private readonly TarnLogController _logController = new(TarnLogLevels.Log, nameof(GoogleSignInController));
+    private readonly ProviderConnectFlow _connect;
 
     private IGoogleSignInService? _signInClient;
     private IAccountServerRequests? _network;
@@ -24,8 +23,22 @@ public sealed class GoogleSignInController : Component
     private UserController? _userController;
     private FirebaseController? _firebaseController;
     private Action<bool, string?, string?>? _onSignInToGoogle;
-    private Action<bool>? _onConnectToGoogle;
-    private Action<bool>? _onDisconnectFromGoogle;
+
+    public GoogleSignInController()
+    {
+        _connect = new ProviderConnectFlow(
+            "Google",
+            AccountProviderIds.Google,
+            _logController,
+            () => User,
+            () => Firebase,
+            () => Network,
+            () => ProviderCredential.Google(GoogleIdToken, null),
+            StoreGoogleIdentity,
+            user => user.SetGoogleId(string.Empty),
+            () => SignOutFromGoogle(null),
+            (network, onComplete) => network.UnlinkGoogleRequest(onComplete));
+    }
 
     /// <summary>The "sub" claim of the last ID token.</summary>
     public string GoogleUserId { get; private set; } = string.Empty;
@@ -104,23 +117,9 @@ public sealed class GoogleSignInController : Component
     public void ConnectToGoogle(Action<bool>? onConnectToGoogle)
     {
         _logController.Log("Google Connect Started!");
-        _onConnectToGoogle = onConnectToGoogle;
-        SignInToGoogle((isSuccess, googleUserId, _) =>
-        {
-            var network = Network;
-            if (!isSuccess || string.IsNullOrEmpty(googleUserId) || network is null)
-            {
-                if (isSuccess)
-                {
-                    SignOutFromGoogle(null);
-                }
-
-                AnswerConnect(false);
-                return;
-            }
-
-            network.GetUserFromGoogleIdRequest(googleUserId, OnGetUserFromGoogleIdCompleted);
-        });
+        _connect.BeginConnect(onConnectToGoogle);
+        SignInToGoogle((isSuccess, googleUserId, _) => _connect.OnSignedIn(isSuccess, googleUserId, (network, id) =>
+            network.GetUserFromGoogleIdRequest(id, response => _connect.OnOwnerAnswered(response, response?.userData))));
     }
 
     /// <summary>Signs the client out without revoking access and clears the signed-in flag; always answers true.</summary>
@@ -135,47 +134,13 @@ public sealed class GoogleSignInController : Component
     public void DisconnectFromGoogle(Action<bool>? onDisconnectFromGoogle)
     {
         _logController.Log("Disconnect From Google Started!");
-        _onDisconnectFromGoogle = onDisconnectFromGoogle;
-        var firebase = Firebase;
-        if (firebase is null)
-        {
-            AnswerDisconnect(false);
-            return;
-        }
-
-        firebase.UnlinkFirebase(AccountProviderIds.Google, accountUser =>
-        {
-            if (accountUser is null)
-            {
-                AnswerDisconnect(false);
-                return;
-            }
-
-            void OnUnlinked(int code)
-            {
-                _logController.Log(TarnLogLevels.Warning, string.Format(CultureInfo.InvariantCulture, "OnUnlinkGoogleRequestCompleted Code -> {0}", code));
-                SignOutFromGoogle(null);
-                User.SetGoogleId(string.Empty);
-                AnswerDisconnect(true);
-            }
-
-            var network = Network;
-            if (network is null)
-            {
-                OnUnlinked((int)ReturnCodes.InternalError);
-            }
-            else
-            {
-                network.UnlinkGoogleRequest(response => OnUnlinked((int)(response?.returnCode ?? ReturnCodes.InternalError)));
-            }
-        });
+        _connect.Disconnect(onDisconnectFromGoogle);
     }
 
     protected override void Start()
     {
         _onSignInToGoogle = null;
-        _onConnectToGoogle = null;
-        _onDisconnectFromGoogle = null;
+        _connect.Reset();
         InitializeGoogleSignIn();
     }
 
@@ -209,81 +174,9 @@ public sealed class GoogleSignInController : Component
         }
     }
 
-    private void OnGetUserFromGoogleIdCompleted(GetUserFromGoogleIdResponseDTO? response)
-    {
-        var code = response?.returnCode ?? ReturnCodes.InternalError;
-        _logController.Log(TarnLogLevels.Warning, string.Format(CultureInfo.InvariantCulture, "OnGetUserFromGoogleIdCompleted Code -> {0}", (int)code));
-        switch (code)
-        {
-            case ReturnCodes.UserNotExist:
-                LinkGoogleToAccount();
-                break;
-            case ReturnCodes.LinkedUserSameWithCurrent:
-                StoreGoogleIdentity(User);
-                AnswerConnect(true);
-                break;
-            case ReturnCodes.OK when response!.userData is { } userData
-                && ProviderAccountLink.TryReadAccountKeys(userData, out var key1, out var key2, out var key3):
-                ProviderAccountLink.OfferSwitch(
-                    userData,
-                    () => ProviderAccountLink.Switch(User, userData, key1, key2, key3, StoreGoogleIdentity, TakeConnectCallback()),
-                    () => FailConnect());
-                break;
-            default:
-                FailConnect();
-                break;
-        }
-    }
-
-    private void LinkGoogleToAccount()
-    {
-        var firebase = Firebase;
-        if (firebase is null)
-        {
-            FailConnect();
-            return;
-        }
-
-        firebase.LinkFirebase(ProviderCredential.Google(GoogleIdToken, null), accountUser =>
-        {
-            if (accountUser is null)
-            {
-                FailConnect();
-                return;
-            }
-
-            var user = User;
-            StoreGoogleIdentity(user);
-            ProviderAccountLink.GrantFirstSignInRewardOnce(user);
-            AnswerConnect(true);
-        });
-    }
-
     private void StoreGoogleIdentity(UserController user)
     {
         user.SetGoogleId(GoogleUserId);
         user.SetIsSignedInWithGoogle(true);
-    }
-
-    private void FailConnect()
-    {
-        SignOutFromGoogle(null);
-        AnswerConnect(false);
-    }
-
-    private Action<bool>? TakeConnectCallback()
-    {
-        var callback = _onConnectToGoogle;
-        _onConnectToGoogle = null;
-        return callback;
-    }
-
-    private void AnswerConnect(bool isSuccess) => TakeConnectCallback().SafeInvoke(isSuccess);
-
-    private void AnswerDisconnect(bool isSuccess)
-    {
-        var callback = _onDisconnectFromGoogle;
-        _onDisconnectFromGoogle = null;
-        callback.SafeInvoke(isSuccess);
     }
 }

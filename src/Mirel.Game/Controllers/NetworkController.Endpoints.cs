@@ -1,5 +1,6 @@
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.DTO;
 using Mirel.Game.Model.DTO.BattlePass;
 using Mirel.Game.Model.DTO.Common;
 using Mirel.Game.Model.DTO.Leaderboard;
@@ -50,342 +51,132 @@ public sealed partial class NetworkController
     public const string GetFriendsProfileAndLeaderboardPath = "social/getFriendsProfileAndLeaderboardV5";
     public const string GetServerInfoPath = "common/getServerInfo";
 
-    public void RegisterUserRequest(RegisterUserRequestParamsDTO? registerUserRequestParams, Action<RegisterUserResponseDTO>? onComplete)
+    public void RegisterUserRequest(RegisterUserRequestParamsDTO? registerUserRequestParams, Action<RegisterUserResponseDTO>? onComplete) =>
+        SendSaltedRequest(RegisterUserPath,
+            new RegisterUserRequestDTO { registerUserRequestParams = registerUserRequestParams }, onComplete);
+
+    public void LoginUserRequest(LoginUserRequestParamsDTO? loginUserRequestParams, Action<LoginUserResponseDTO>? onComplete) =>
+        SendSaltedRequest(LoginUserPath, new LoginUserRequestDTO { loginUserRequestParams = loginUserRequestParams }, onComplete);
+
+    public void LinkFacebookRequest(string? facebookId, string? facebookAccessToken, Action<LinkFacebookResponseDTO>? onComplete) =>
+        SendSaltedRequest(LinkFacebookPath,
+            new LinkFacebookRequestDTO { facebookId = facebookId, facebookAccessToken = facebookAccessToken }, onComplete);
+
+    public void UnlinkFacebookRequest(Action<UnlinkFacebookResponseDTO>? onComplete) =>
+        SendSaltedRequest(UnlinkFacebookPath, new UnlinkFacebookRequestDTO(), onComplete);
+
+    public void LinkAppleRequest(string? appleUserId, string? appleIdentityToken, string? appleAuthorizationCode, Action<LinkAppleResponseDTO>? onComplete) =>
+        SendSaltedRequest(LinkApplePath,
+            new LinkAppleRequestDTO { appleUserId = appleUserId, appleIdentityToken = appleIdentityToken, appleAuthorizationCode = appleAuthorizationCode }, onComplete);
+
+    public void UnlinkAppleRequest(Action<UnlinkAppleResponseDTO>? onComplete) =>
+        SendSaltedRequest(UnlinkApplePath, new UnlinkAppleRequestDTO(), onComplete);
+
+    public void LinkGoogleRequest(string? googleUserId, string? googleIdToken, Action<LinkGoogleResponseDTO>? onComplete) =>
+        SendSaltedRequest(LinkGooglePath,
+            new LinkGoogleRequestDTO { googleUserId = googleUserId, googleIdToken = googleIdToken }, onComplete);
+
+    public void UnlinkGoogleRequest(Action<UnlinkGoogleResponseDTO>? onComplete) =>
+        SendSaltedRequest(UnlinkGooglePath, new UnlinkGoogleRequestDTO(), onComplete);
+
+    public void GetUserFromFacebookIdRequest(string? facebookId, Action<GetUserFromFacebookIdResponseDTO>? onComplete) =>
+        SendSaltedRequest(GetUserFromFacebookIdPath, new GetUserFromFacebookIdRequestDTO { facebookId = facebookId }, onComplete);
+
+    public void GetUserFromAppleIdRequest(string? appleUserId, Action<GetUserFromAppleIdResponseDTO>? onComplete) =>
+        SendSaltedRequest(GetUserFromAppleIdPath, new GetUserFromAppleIdRequestDTO { appleUserId = appleUserId }, onComplete);
+
+    public void GetUserFromGoogleIdRequest(string? googleUserId, Action<GetUserFromGoogleIdResponseDTO>? onComplete) =>
+        SendSaltedRequest(GetUserFromGoogleIdPath, new GetUserFromGoogleIdRequestDTO { googleUserId = googleUserId }, onComplete);
+
+    public void DeleteUserAuthRequest(Action<DeleteUserAuthResponseDTO>? onComplete) =>
+        SendSaltedRequest(DeleteUserAuthPath, new DeleteUserAuthRequestDTO(), onComplete);
+
+    public void SyncDefaultRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncDefaultRequestParamsDTO? syncDefaultRequestParams, Action<SyncDefaultResponseDTO>? onComplete) =>
+        SendSyncRequest(SyncDefaultPath,
+            new SyncDefaultRequestDTO { syncDefaultRequestParams = syncDefaultRequestParams }, serverSyncType, requestId, requestTimestamp, onComplete);
+
+    public void SyncUserInfoRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncUserInfoRequestParamsDTO? syncUserInfoRequestParams, Action<SyncUserInfoResponseDTO>? onComplete) =>
+        SendSyncRequest(SyncUserInfoPath,
+            new SyncUserInfoRequestDTO { syncUserInfoRequestParams = syncUserInfoRequestParams }, serverSyncType, requestId, requestTimestamp, onComplete);
+
+    public void SyncResourcesRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncResourcesRequestParamsDTO? syncResourcesRequestParams, Action<SyncResourcesResponseDTO>? onComplete) =>
+        SendSyncRequest(SyncResourcesPath,
+            new SyncResourcesRequestDTO { syncResourcesRequestParams = syncResourcesRequestParams }, serverSyncType, requestId, requestTimestamp, onComplete);
+
+    public void SyncWeaponInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncWeaponInventoryRequestParamsDTO? syncWeaponInventoryRequestParams, Action<SyncWeaponInventoryResponseDTO>? onComplete) =>
+        SendSyncRequest(SyncWeaponInventoryPath,
+            new SyncWeaponInventoryRequestDTO { syncWeaponInventoryRequestParams = syncWeaponInventoryRequestParams }, serverSyncType, requestId, requestTimestamp, onComplete);
+
+    public void SyncHelmetInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncHelmetInventoryRequestParamsDTO? syncHelmetInventoryRequestParams, Action<SyncHelmetInventoryResponseDTO>? onComplete) =>
+        SendSyncRequest(SyncHelmetInventoryPath,
+            new SyncHelmetInventoryRequestDTO { syncHelmetInventoryRequestParams = syncHelmetInventoryRequestParams }, serverSyncType, requestId, requestTimestamp, onComplete);
+
+    public void SyncChestInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncChestInventoryRequestParamsDTO? syncChestInventoryRequestParams, Action<SyncChestInventoryResponseDTO>? onComplete) =>
+        SendSyncRequest(SyncChestInventoryPath,
+            new SyncChestInventoryRequestDTO { syncChestInventoryRequestParams = syncChestInventoryRequestParams }, serverSyncType, requestId, requestTimestamp, onComplete);
+
+    public void SyncWristInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncWristInventoryRequestParamsDTO? syncWristInventoryRequestParams, Action<SyncWristInventoryResponseDTO>? onComplete) =>
+        SendSyncRequest(SyncWristInventoryPath,
+            new SyncWristInventoryRequestDTO { syncWristInventoryRequestParams = syncWristInventoryRequestParams }, serverSyncType, requestId, requestTimestamp, onComplete);
+
+    public void SyncBootInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncBootInventoryRequestParamsDTO? syncBootInventoryRequestParams, Action<SyncBootInventoryResponseDTO>? onComplete) =>
+        SendSyncRequest(SyncBootInventoryPath,
+            new SyncBootInventoryRequestDTO { syncBootInventoryRequestParams = syncBootInventoryRequestParams }, serverSyncType, requestId, requestTimestamp, onComplete);
+
+    public void SyncLevelStartRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncLevelStartRequestParamsDTO? syncLevelStartRequestParams, Action<SyncLevelStartResponseDTO>? onComplete) =>
+        SendSyncRequest(SyncLevelStartPath,
+            new SyncLevelStartRequestDTO { syncLevelStartRequestParams = syncLevelStartRequestParams }, serverSyncType, requestId, requestTimestamp, onComplete);
+
+    public void SyncLevelEndRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncLevelEndRequestParamsDTO? syncLevelEndRequestParams, Action<SyncLevelEndResponseDTO>? onComplete) =>
+        SendSyncRequest(SyncLevelEndPath,
+            new SyncLevelEndRequestDTO { syncLevelEndRequestParams = syncLevelEndRequestParams }, serverSyncType, requestId, requestTimestamp, onComplete);
+
+    public void SyncEverythingRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncEverythingRequestParamsDTO? syncEverythingRequestParams, Action<SyncEverythingResponseDTO>? onComplete) =>
+        SendSyncRequest(SyncEverythingPath,
+            new SyncEverythingRequestDTO { syncEverythingRequestParams = syncEverythingRequestParams }, serverSyncType, requestId, requestTimestamp, onComplete);
+
+    public void AddReferralFriendRequest(string? referrerUserId, Action<AddReferralFriendResponseDTO>? onComplete) =>
+        SendSaltedRequest(AddReferralFriendPath, new AddReferralFriendRequestDTO { referrerUserId = referrerUserId }, onComplete);
+
+    public void ClaimReferralGiftsRequest(List<string>? claimReferralUserIdList, Action<ClaimReferralGiftsResponseDTO>? onComplete) =>
+        SendSaltedRequest(ClaimReferralGiftsPath,
+            new ClaimReferralGiftsRequestDTO { claimReferralUserIdList = claimReferralUserIdList }, onComplete);
+
+    public void GetServerSupportGiftsRequest(Action<GetServerSupportGiftsResponseDTO>? onComplete) =>
+        SendSaltedRequest(GetServerSupportGiftsPath, new GetServerSupportGiftsRequestDTO(), onComplete);
+
+    public void ClaimServerSupportGiftRequest(string? claimServerSupportGiftId, Action<ClaimServerSupportGiftResponseDTO>? onComplete) =>
+        SendSaltedRequest(ClaimServerSupportGiftPath,
+            new ClaimServerSupportGiftRequestDTO { claimServerSupportGiftId = claimServerSupportGiftId }, onComplete);
+
+    public void GetBattlePassEventRequest(Action<GetBattlePassEventResponseDTO>? onComplete) =>
+        SendSaltedRequest(GetBattlePassEventPath, new GetBattlePassEventRequestDTO(), onComplete);
+
+    public void GetLeaderboardsRequest(string? countryCode, Action<GetLeaderboardsResponseDTO>? onComplete) =>
+        SendSaltedRequest(GetLeaderboardsPath, new GetLeaderboardsRequestDTO { countryCode = countryCode }, onComplete);
+
+    public void GetFriendsProfileAndLeaderboardRequest(Action<GetFriendsProfileAndLeaderboardResponseDTO>? onComplete) =>
+        SendSaltedRequest(GetFriendsProfileAndLeaderboardPath, new GetFriendsProfileAndLeaderboardRequestDTO(), onComplete);
+
+    public void GetServerInfoRequest(Action<GetServerInfoResponseDTO>? onComplete) =>
+        SendSaltedRequest(GetServerInfoPath, new GetServerInfoRequestDTO(), onComplete);
+
+    /// <summary>Gives the request a fresh salt and sends it.</summary>
+    private void SendSaltedRequest<T>(string endpoint, BaseRequestDTO request, Action<T>? onComplete)
+        where T : BaseResponseDTO, new()
     {
-        var request = new RegisterUserRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            registerUserRequestParams = registerUserRequestParams,
-        };
-        SendGameServerRequest(RegisterUserPath, request, onComplete);
+        request.salt = HashStringHelper.GetSalt();
+        SendGameServerRequest(endpoint, request, onComplete);
     }
 
-    public void LoginUserRequest(LoginUserRequestParamsDTO? loginUserRequestParams, Action<LoginUserResponseDTO>? onComplete)
+    /// <summary>A salted request carrying the sync kind, its id and the client time.</summary>
+    private void SendSyncRequest<T>(
+        string endpoint, BaseSyncRequestDTO request, ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, Action<T>? onComplete)
+        where T : BaseResponseDTO, new()
     {
-        var request = new LoginUserRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            loginUserRequestParams = loginUserRequestParams,
-        };
-        SendGameServerRequest(LoginUserPath, request, onComplete);
-    }
-
-    public void LinkFacebookRequest(string? facebookId, string? facebookAccessToken, Action<LinkFacebookResponseDTO>? onComplete)
-    {
-        var request = new LinkFacebookRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            facebookId = facebookId,
-            facebookAccessToken = facebookAccessToken,
-        };
-        SendGameServerRequest(LinkFacebookPath, request, onComplete);
-    }
-
-    public void UnlinkFacebookRequest(Action<UnlinkFacebookResponseDTO>? onComplete)
-    {
-        var request = new UnlinkFacebookRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-        };
-        SendGameServerRequest(UnlinkFacebookPath, request, onComplete);
-    }
-
-    public void LinkAppleRequest(string? appleUserId, string? appleIdentityToken, string? appleAuthorizationCode, Action<LinkAppleResponseDTO>? onComplete)
-    {
-        var request = new LinkAppleRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            appleUserId = appleUserId,
-            appleIdentityToken = appleIdentityToken,
-            appleAuthorizationCode = appleAuthorizationCode,
-        };
-        SendGameServerRequest(LinkApplePath, request, onComplete);
-    }
-
-    public void UnlinkAppleRequest(Action<UnlinkAppleResponseDTO>? onComplete)
-    {
-        var request = new UnlinkAppleRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-        };
-        SendGameServerRequest(UnlinkApplePath, request, onComplete);
-    }
-
-    public void LinkGoogleRequest(string? googleUserId, string? googleIdToken, Action<LinkGoogleResponseDTO>? onComplete)
-    {
-        var request = new LinkGoogleRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            googleUserId = googleUserId,
-            googleIdToken = googleIdToken,
-        };
-        SendGameServerRequest(LinkGooglePath, request, onComplete);
-    }
-
-    public void UnlinkGoogleRequest(Action<UnlinkGoogleResponseDTO>? onComplete)
-    {
-        var request = new UnlinkGoogleRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-        };
-        SendGameServerRequest(UnlinkGooglePath, request, onComplete);
-    }
-
-    public void GetUserFromFacebookIdRequest(string? facebookId, Action<GetUserFromFacebookIdResponseDTO>? onComplete)
-    {
-        var request = new GetUserFromFacebookIdRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            facebookId = facebookId,
-        };
-        SendGameServerRequest(GetUserFromFacebookIdPath, request, onComplete);
-    }
-
-    public void GetUserFromAppleIdRequest(string? appleUserId, Action<GetUserFromAppleIdResponseDTO>? onComplete)
-    {
-        var request = new GetUserFromAppleIdRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            appleUserId = appleUserId,
-        };
-        SendGameServerRequest(GetUserFromAppleIdPath, request, onComplete);
-    }
-
-    public void GetUserFromGoogleIdRequest(string? googleUserId, Action<GetUserFromGoogleIdResponseDTO>? onComplete)
-    {
-        var request = new GetUserFromGoogleIdRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            googleUserId = googleUserId,
-        };
-        SendGameServerRequest(GetUserFromGoogleIdPath, request, onComplete);
-    }
-
-    public void DeleteUserAuthRequest(Action<DeleteUserAuthResponseDTO>? onComplete)
-    {
-        var request = new DeleteUserAuthRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-        };
-        SendGameServerRequest(DeleteUserAuthPath, request, onComplete);
-    }
-
-    public void SyncDefaultRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncDefaultRequestParamsDTO? syncDefaultRequestParams, Action<SyncDefaultResponseDTO>? onComplete)
-    {
-        var request = new SyncDefaultRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            serverSyncType = serverSyncType,
-            requestId = requestId,
-            requestTimestamp = requestTimestamp,
-            syncDefaultRequestParams = syncDefaultRequestParams,
-        };
-        SendGameServerRequest(SyncDefaultPath, request, onComplete);
-    }
-
-    public void SyncUserInfoRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncUserInfoRequestParamsDTO? syncUserInfoRequestParams, Action<SyncUserInfoResponseDTO>? onComplete)
-    {
-        var request = new SyncUserInfoRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            serverSyncType = serverSyncType,
-            requestId = requestId,
-            requestTimestamp = requestTimestamp,
-            syncUserInfoRequestParams = syncUserInfoRequestParams,
-        };
-        SendGameServerRequest(SyncUserInfoPath, request, onComplete);
-    }
-
-    public void SyncResourcesRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncResourcesRequestParamsDTO? syncResourcesRequestParams, Action<SyncResourcesResponseDTO>? onComplete)
-    {
-        var request = new SyncResourcesRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            serverSyncType = serverSyncType,
-            requestId = requestId,
-            requestTimestamp = requestTimestamp,
-            syncResourcesRequestParams = syncResourcesRequestParams,
-        };
-        SendGameServerRequest(SyncResourcesPath, request, onComplete);
-    }
-
-    public void SyncWeaponInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncWeaponInventoryRequestParamsDTO? syncWeaponInventoryRequestParams, Action<SyncWeaponInventoryResponseDTO>? onComplete)
-    {
-        var request = new SyncWeaponInventoryRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            serverSyncType = serverSyncType,
-            requestId = requestId,
-            requestTimestamp = requestTimestamp,
-            syncWeaponInventoryRequestParams = syncWeaponInventoryRequestParams,
-        };
-        SendGameServerRequest(SyncWeaponInventoryPath, request, onComplete);
-    }
-
-    public void SyncHelmetInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncHelmetInventoryRequestParamsDTO? syncHelmetInventoryRequestParams, Action<SyncHelmetInventoryResponseDTO>? onComplete)
-    {
-        var request = new SyncHelmetInventoryRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            serverSyncType = serverSyncType,
-            requestId = requestId,
-            requestTimestamp = requestTimestamp,
-            syncHelmetInventoryRequestParams = syncHelmetInventoryRequestParams,
-        };
-        SendGameServerRequest(SyncHelmetInventoryPath, request, onComplete);
-    }
-
-    public void SyncChestInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncChestInventoryRequestParamsDTO? syncChestInventoryRequestParams, Action<SyncChestInventoryResponseDTO>? onComplete)
-    {
-        var request = new SyncChestInventoryRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            serverSyncType = serverSyncType,
-            requestId = requestId,
-            requestTimestamp = requestTimestamp,
-            syncChestInventoryRequestParams = syncChestInventoryRequestParams,
-        };
-        SendGameServerRequest(SyncChestInventoryPath, request, onComplete);
-    }
-
-    public void SyncWristInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncWristInventoryRequestParamsDTO? syncWristInventoryRequestParams, Action<SyncWristInventoryResponseDTO>? onComplete)
-    {
-        var request = new SyncWristInventoryRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            serverSyncType = serverSyncType,
-            requestId = requestId,
-            requestTimestamp = requestTimestamp,
-            syncWristInventoryRequestParams = syncWristInventoryRequestParams,
-        };
-        SendGameServerRequest(SyncWristInventoryPath, request, onComplete);
-    }
-
-    public void SyncBootInventoryRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncBootInventoryRequestParamsDTO? syncBootInventoryRequestParams, Action<SyncBootInventoryResponseDTO>? onComplete)
-    {
-        var request = new SyncBootInventoryRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            serverSyncType = serverSyncType,
-            requestId = requestId,
-            requestTimestamp = requestTimestamp,
-            syncBootInventoryRequestParams = syncBootInventoryRequestParams,
-        };
-        SendGameServerRequest(SyncBootInventoryPath, request, onComplete);
-    }
-
-    public void SyncLevelStartRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncLevelStartRequestParamsDTO? syncLevelStartRequestParams, Action<SyncLevelStartResponseDTO>? onComplete)
-    {
-        var request = new SyncLevelStartRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            serverSyncType = serverSyncType,
-            requestId = requestId,
-            requestTimestamp = requestTimestamp,
-            syncLevelStartRequestParams = syncLevelStartRequestParams,
-        };
-        SendGameServerRequest(SyncLevelStartPath, request, onComplete);
-    }
-
-    public void SyncLevelEndRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncLevelEndRequestParamsDTO? syncLevelEndRequestParams, Action<SyncLevelEndResponseDTO>? onComplete)
-    {
-        var request = new SyncLevelEndRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            serverSyncType = serverSyncType,
-            requestId = requestId,
-            requestTimestamp = requestTimestamp,
-            syncLevelEndRequestParams = syncLevelEndRequestParams,
-        };
-        SendGameServerRequest(SyncLevelEndPath, request, onComplete);
-    }
-
-    public void SyncEverythingRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncEverythingRequestParamsDTO? syncEverythingRequestParams, Action<SyncEverythingResponseDTO>? onComplete)
-    {
-        var request = new SyncEverythingRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            serverSyncType = serverSyncType,
-            requestId = requestId,
-            requestTimestamp = requestTimestamp,
-            syncEverythingRequestParams = syncEverythingRequestParams,
-        };
-        SendGameServerRequest(SyncEverythingPath, request, onComplete);
-    }
-
-    public void AddReferralFriendRequest(string? referrerUserId, Action<AddReferralFriendResponseDTO>? onComplete)
-    {
-        var request = new AddReferralFriendRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            referrerUserId = referrerUserId,
-        };
-        SendGameServerRequest(AddReferralFriendPath, request, onComplete);
-    }
-
-    public void ClaimReferralGiftsRequest(List<string>? claimReferralUserIdList, Action<ClaimReferralGiftsResponseDTO>? onComplete)
-    {
-        var request = new ClaimReferralGiftsRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            claimReferralUserIdList = claimReferralUserIdList,
-        };
-        SendGameServerRequest(ClaimReferralGiftsPath, request, onComplete);
-    }
-
-    public void GetServerSupportGiftsRequest(Action<GetServerSupportGiftsResponseDTO>? onComplete)
-    {
-        var request = new GetServerSupportGiftsRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-        };
-        SendGameServerRequest(GetServerSupportGiftsPath, request, onComplete);
-    }
-
-    public void ClaimServerSupportGiftRequest(string? claimServerSupportGiftId, Action<ClaimServerSupportGiftResponseDTO>? onComplete)
-    {
-        var request = new ClaimServerSupportGiftRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            claimServerSupportGiftId = claimServerSupportGiftId,
-        };
-        SendGameServerRequest(ClaimServerSupportGiftPath, request, onComplete);
-    }
-
-    public void GetBattlePassEventRequest(Action<GetBattlePassEventResponseDTO>? onComplete)
-    {
-        var request = new GetBattlePassEventRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-        };
-        SendGameServerRequest(GetBattlePassEventPath, request, onComplete);
-    }
-
-    public void GetLeaderboardsRequest(string? countryCode, Action<GetLeaderboardsResponseDTO>? onComplete)
-    {
-        var request = new GetLeaderboardsRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-            countryCode = countryCode,
-        };
-        SendGameServerRequest(GetLeaderboardsPath, request, onComplete);
-    }
-
-    public void GetFriendsProfileAndLeaderboardRequest(Action<GetFriendsProfileAndLeaderboardResponseDTO>? onComplete)
-    {
-        var request = new GetFriendsProfileAndLeaderboardRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-        };
-        SendGameServerRequest(GetFriendsProfileAndLeaderboardPath, request, onComplete);
-    }
-
-    public void GetServerInfoRequest(Action<GetServerInfoResponseDTO>? onComplete)
-    {
-        var request = new GetServerInfoRequestDTO
-        {
-            salt = HashStringHelper.GetSalt(),
-        };
-        SendGameServerRequest(GetServerInfoPath, request, onComplete);
+        request.serverSyncType = serverSyncType;
+        request.requestId = requestId;
+        request.requestTimestamp = requestTimestamp;
+        SendSaltedRequest(endpoint, request, onComplete);
     }
 }

@@ -1,198 +1,93 @@
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.DTO;
 using Mirel.Game.Model.DTO.Sync;
+using Mirel.Game.Model.DTO.Users;
 
 namespace Mirel.Game.Controllers;
 
-// One send operation and one completion handler per kind. A send builds the kind's parameters from the record at
-// that moment and calls the kind's endpoint; without a network layer the request fails as if it went unanswered.
+// One send per kind. A send builds the kind's parameters from the record at that moment and calls the kind's
+// endpoint; without a network layer the request fails as if it went unanswered.
 public sealed partial class ServerSyncController
 {
-    private void SendDefaultServerSyncRequest()
+    /// <summary>Sends one request of the kind; false for a kind number that names no kind (nothing is sent).</summary>
+    private bool TrySendServerSyncRequest(ServerSyncTypes serverSyncType)
     {
-        var (requestId, requestTimestamp) = NewRequestIdentity();
-        var parameters = PrepareSyncDefaultRequestParams();
-        if (Network is { } network)
+        switch (serverSyncType)
         {
-            network.SyncDefaultRequest(ServerSyncTypes.Default, requestId, requestTimestamp, parameters, OnSendDefaultServerSyncRequestFinished);
-        }
-        else
-        {
-            OnSendDefaultServerSyncRequestFinished(null);
+            case ServerSyncTypes.Default:
+                SendServerSyncRequest<SyncDefaultRequestParamsDTO, SyncDefaultResponseDTO>(
+                    serverSyncType, PrepareSyncDefaultRequestParams, network => network.SyncDefaultRequest, response => response.syncDefaultResponseParams?.userData);
+                return true;
+            case ServerSyncTypes.UserInfo:
+                SendServerSyncRequest<SyncUserInfoRequestParamsDTO, SyncUserInfoResponseDTO>(
+                    serverSyncType, PrepareSyncUserInfoRequestParams, network => network.SyncUserInfoRequest);
+                return true;
+            case ServerSyncTypes.Resources:
+                SendServerSyncRequest<SyncResourcesRequestParamsDTO, SyncResourcesResponseDTO>(
+                    serverSyncType, PrepareSyncResourcesRequestParams, network => network.SyncResourcesRequest);
+                return true;
+            case ServerSyncTypes.WeaponInventory:
+                SendServerSyncRequest<SyncWeaponInventoryRequestParamsDTO, SyncWeaponInventoryResponseDTO>(
+                    serverSyncType, PrepareSyncWeaponInventoryRequestParams, network => network.SyncWeaponInventoryRequest);
+                return true;
+            case ServerSyncTypes.HelmetInventory:
+                SendServerSyncRequest<SyncHelmetInventoryRequestParamsDTO, SyncHelmetInventoryResponseDTO>(
+                    serverSyncType, PrepareSyncHelmetInventoryRequestParams, network => network.SyncHelmetInventoryRequest);
+                return true;
+            case ServerSyncTypes.ChestInventory:
+                SendServerSyncRequest<SyncChestInventoryRequestParamsDTO, SyncChestInventoryResponseDTO>(
+                    serverSyncType, PrepareSyncChestInventoryRequestParams, network => network.SyncChestInventoryRequest);
+                return true;
+            case ServerSyncTypes.WristInventory:
+                SendServerSyncRequest<SyncWristInventoryRequestParamsDTO, SyncWristInventoryResponseDTO>(
+                    serverSyncType, PrepareSyncWristInventoryRequestParams, network => network.SyncWristInventoryRequest);
+                return true;
+            case ServerSyncTypes.BootInventory:
+                SendServerSyncRequest<SyncBootInventoryRequestParamsDTO, SyncBootInventoryResponseDTO>(
+                    serverSyncType, PrepareSyncBootInventoryRequestParams, network => network.SyncBootInventoryRequest);
+                return true;
+            case ServerSyncTypes.LevelStart:
+                SendServerSyncRequest<SyncLevelStartRequestParamsDTO, SyncLevelStartResponseDTO>(
+                    serverSyncType, PrepareSyncLevelStartRequestParams, network => network.SyncLevelStartRequest);
+                return true;
+            case ServerSyncTypes.LevelEnd:
+                SendServerSyncRequest<SyncLevelEndRequestParamsDTO, SyncLevelEndResponseDTO>(
+                    serverSyncType, PrepareSyncLevelEndRequestParams, network => network.SyncLevelEndRequest);
+                return true;
+            case ServerSyncTypes.Everything:
+                SendServerSyncRequest<SyncEverythingRequestParamsDTO, SyncEverythingResponseDTO>(
+                    serverSyncType, PrepareSyncEverythingRequestParams, network => network.SyncEverythingRequest);
+                return true;
+            default:
+                return false;
         }
     }
 
-    private void OnSendDefaultServerSyncRequestFinished(SyncDefaultResponseDTO? response) =>
-        OnServerSyncRequestFinished(ServerSyncTypes.Default, response?.returnCode, response?.syncDefaultResponseParams?.userData);
-
-    private void SendUserInfoServerSyncRequest()
+    /// <summary>
+    /// Builds the parameters, then calls the endpoint picked from the network layer; the answer (null when none came,
+    /// or without a network layer) settles the kind, with the record taken from it by <paramref name="userData"/>.
+    /// </summary>
+    private void SendServerSyncRequest<TParams, TResponse>(
+        ServerSyncTypes serverSyncType,
+        Func<TParams> prepareParams,
+        Func<IServerSyncNetwork, Action<ServerSyncTypes, string, int, TParams, Action<TResponse?>>> endpoint,
+        Func<TResponse, UserDataDTO?>? userData = null)
+        where TResponse : BaseSyncResponseDTO
     {
         var (requestId, requestTimestamp) = NewRequestIdentity();
-        var parameters = PrepareSyncUserInfoRequestParams();
+        var parameters = prepareParams();
+        void OnFinished(TResponse? response) =>
+            OnServerSyncRequestFinished(serverSyncType, response?.returnCode, response is null ? null : userData?.Invoke(response));
+
         if (Network is { } network)
         {
-            network.SyncUserInfoRequest(ServerSyncTypes.UserInfo, requestId, requestTimestamp, parameters, OnSendUserInfoServerSyncRequestFinished);
+            endpoint(network)(serverSyncType, requestId, requestTimestamp, parameters, OnFinished);
         }
         else
         {
-            OnSendUserInfoServerSyncRequestFinished(null);
+            OnFinished(null);
         }
     }
-
-    private void OnSendUserInfoServerSyncRequestFinished(SyncUserInfoResponseDTO? response) =>
-        OnServerSyncRequestFinished(ServerSyncTypes.UserInfo, response?.returnCode, null);
-
-    private void SendResourcesServerSyncRequest()
-    {
-        var (requestId, requestTimestamp) = NewRequestIdentity();
-        var parameters = PrepareSyncResourcesRequestParams();
-        if (Network is { } network)
-        {
-            network.SyncResourcesRequest(ServerSyncTypes.Resources, requestId, requestTimestamp, parameters, OnSendResourcesServerSyncRequestFinished);
-        }
-        else
-        {
-            OnSendResourcesServerSyncRequestFinished(null);
-        }
-    }
-
-    private void OnSendResourcesServerSyncRequestFinished(SyncResourcesResponseDTO? response) =>
-        OnServerSyncRequestFinished(ServerSyncTypes.Resources, response?.returnCode, null);
-
-    private void SendWeaponInventoryServerSyncRequest()
-    {
-        var (requestId, requestTimestamp) = NewRequestIdentity();
-        var parameters = PrepareSyncWeaponInventoryRequestParams();
-        if (Network is { } network)
-        {
-            network.SyncWeaponInventoryRequest(ServerSyncTypes.WeaponInventory, requestId, requestTimestamp, parameters, OnSendWeaponInventoryServerSyncRequestFinished);
-        }
-        else
-        {
-            OnSendWeaponInventoryServerSyncRequestFinished(null);
-        }
-    }
-
-    private void OnSendWeaponInventoryServerSyncRequestFinished(SyncWeaponInventoryResponseDTO? response) =>
-        OnServerSyncRequestFinished(ServerSyncTypes.WeaponInventory, response?.returnCode, null);
-
-    private void SendHelmetInventoryServerSyncRequest()
-    {
-        var (requestId, requestTimestamp) = NewRequestIdentity();
-        var parameters = PrepareSyncHelmetInventoryRequestParams();
-        if (Network is { } network)
-        {
-            network.SyncHelmetInventoryRequest(ServerSyncTypes.HelmetInventory, requestId, requestTimestamp, parameters, OnSendHelmetInventoryServerSyncRequestFinished);
-        }
-        else
-        {
-            OnSendHelmetInventoryServerSyncRequestFinished(null);
-        }
-    }
-
-    private void OnSendHelmetInventoryServerSyncRequestFinished(SyncHelmetInventoryResponseDTO? response) =>
-        OnServerSyncRequestFinished(ServerSyncTypes.HelmetInventory, response?.returnCode, null);
-
-    private void SendChestInventoryServerSyncRequest()
-    {
-        var (requestId, requestTimestamp) = NewRequestIdentity();
-        var parameters = PrepareSyncChestInventoryRequestParams();
-        if (Network is { } network)
-        {
-            network.SyncChestInventoryRequest(ServerSyncTypes.ChestInventory, requestId, requestTimestamp, parameters, OnSendChestInventoryServerSyncRequestFinished);
-        }
-        else
-        {
-            OnSendChestInventoryServerSyncRequestFinished(null);
-        }
-    }
-
-    private void OnSendChestInventoryServerSyncRequestFinished(SyncChestInventoryResponseDTO? response) =>
-        OnServerSyncRequestFinished(ServerSyncTypes.ChestInventory, response?.returnCode, null);
-
-    private void SendWristInventoryServerSyncRequest()
-    {
-        var (requestId, requestTimestamp) = NewRequestIdentity();
-        var parameters = PrepareSyncWristInventoryRequestParams();
-        if (Network is { } network)
-        {
-            network.SyncWristInventoryRequest(ServerSyncTypes.WristInventory, requestId, requestTimestamp, parameters, OnSendWristInventoryServerSyncRequestFinished);
-        }
-        else
-        {
-            OnSendWristInventoryServerSyncRequestFinished(null);
-        }
-    }
-
-    private void OnSendWristInventoryServerSyncRequestFinished(SyncWristInventoryResponseDTO? response) =>
-        OnServerSyncRequestFinished(ServerSyncTypes.WristInventory, response?.returnCode, null);
-
-    private void SendBootInventoryServerSyncRequest()
-    {
-        var (requestId, requestTimestamp) = NewRequestIdentity();
-        var parameters = PrepareSyncBootInventoryRequestParams();
-        if (Network is { } network)
-        {
-            network.SyncBootInventoryRequest(ServerSyncTypes.BootInventory, requestId, requestTimestamp, parameters, OnSendBootInventoryServerSyncRequestFinished);
-        }
-        else
-        {
-            OnSendBootInventoryServerSyncRequestFinished(null);
-        }
-    }
-
-    private void OnSendBootInventoryServerSyncRequestFinished(SyncBootInventoryResponseDTO? response) =>
-        OnServerSyncRequestFinished(ServerSyncTypes.BootInventory, response?.returnCode, null);
-
-    private void SendLevelStartServerSyncRequest()
-    {
-        var (requestId, requestTimestamp) = NewRequestIdentity();
-        var parameters = PrepareSyncLevelStartRequestParams();
-        if (Network is { } network)
-        {
-            network.SyncLevelStartRequest(ServerSyncTypes.LevelStart, requestId, requestTimestamp, parameters, OnSendLevelStartServerSyncRequestFinished);
-        }
-        else
-        {
-            OnSendLevelStartServerSyncRequestFinished(null);
-        }
-    }
-
-    private void OnSendLevelStartServerSyncRequestFinished(SyncLevelStartResponseDTO? response) =>
-        OnServerSyncRequestFinished(ServerSyncTypes.LevelStart, response?.returnCode, null);
-
-    private void SendLevelEndServerSyncRequest()
-    {
-        var (requestId, requestTimestamp) = NewRequestIdentity();
-        var parameters = PrepareSyncLevelEndRequestParams();
-        if (Network is { } network)
-        {
-            network.SyncLevelEndRequest(ServerSyncTypes.LevelEnd, requestId, requestTimestamp, parameters, OnSendLevelEndServerSyncRequestFinished);
-        }
-        else
-        {
-            OnSendLevelEndServerSyncRequestFinished(null);
-        }
-    }
-
-    private void OnSendLevelEndServerSyncRequestFinished(SyncLevelEndResponseDTO? response) =>
-        OnServerSyncRequestFinished(ServerSyncTypes.LevelEnd, response?.returnCode, null);
-
-    private void SendEverythingServerSyncRequest()
-    {
-        var (requestId, requestTimestamp) = NewRequestIdentity();
-        var parameters = PrepareSyncEverythingRequestParams();
-        if (Network is { } network)
-        {
-            network.SyncEverythingRequest(ServerSyncTypes.Everything, requestId, requestTimestamp, parameters, OnSendEverythingServerSyncRequestFinished);
-        }
-        else
-        {
-            OnSendEverythingServerSyncRequestFinished(null);
-        }
-    }
-
-    private void OnSendEverythingServerSyncRequestFinished(SyncEverythingResponseDTO? response) =>
-        OnServerSyncRequestFinished(ServerSyncTypes.Everything, response?.returnCode, null);
 
     private (string RequestId, int RequestTimestamp) NewRequestIdentity() =>
         (Guid.NewGuid().ToString("D"), Clock?.GetClientUTCTimestampInSeconds() ?? 0);

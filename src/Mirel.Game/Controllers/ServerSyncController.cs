@@ -183,46 +183,26 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
     // Each gate is tested once per frame and not again in the same pass once it has opened.
     private IEnumerator ProcessServerSyncQueueRoutine()
     {
+        Func<bool>[] gates =
+        [
+            () => Network is not null,
+            () => Network is { } network && network.IsNetworkConnectionAvailable(),
+            () => AccountService is not null,
+            () => AccountService is { } account && !string.IsNullOrEmpty(account.Token),
+            () => User is not null,
+            () => User is { IsUserAuthFlowCompleted: true },
+            () => !_isServerSyncRequestInProgress,
+            () => !IsWaitingServerSyncTypesListEmpty(),
+        ];
+
         while (true)
         {
-            while (Network is null)
+            foreach (var gate in gates)
             {
-                yield return null;
-            }
-
-            while (Network is not { } network || !network.IsNetworkConnectionAvailable())
-            {
-                yield return null;
-            }
-
-            while (AccountService is null)
-            {
-                yield return null;
-            }
-
-            while (AccountService is not { } account || string.IsNullOrEmpty(account.Token))
-            {
-                yield return null;
-            }
-
-            while (User is null)
-            {
-                yield return null;
-            }
-
-            while (User is not { IsUserAuthFlowCompleted: true })
-            {
-                yield return null;
-            }
-
-            while (_isServerSyncRequestInProgress)
-            {
-                yield return null;
-            }
-
-            while (IsWaitingServerSyncTypesListEmpty())
-            {
-                yield return null;
+                while (!gate())
+                {
+                    yield return null;
+                }
             }
 
             yield return new WaitForSeconds(_processServerSyncQueueWaitTime);
@@ -270,46 +250,11 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
     private void SendAppropriateServerSyncRequest(ServerSyncTypes serverSyncType)
     {
         _isServerSyncRequestInProgress = true;
-        switch (serverSyncType)
+        if (!TrySendServerSyncRequest(serverSyncType))
         {
-            case ServerSyncTypes.Default:
-                SendDefaultServerSyncRequest();
-                break;
-            case ServerSyncTypes.UserInfo:
-                SendUserInfoServerSyncRequest();
-                break;
-            case ServerSyncTypes.Resources:
-                SendResourcesServerSyncRequest();
-                break;
-            case ServerSyncTypes.WeaponInventory:
-                SendWeaponInventoryServerSyncRequest();
-                break;
-            case ServerSyncTypes.HelmetInventory:
-                SendHelmetInventoryServerSyncRequest();
-                break;
-            case ServerSyncTypes.ChestInventory:
-                SendChestInventoryServerSyncRequest();
-                break;
-            case ServerSyncTypes.WristInventory:
-                SendWristInventoryServerSyncRequest();
-                break;
-            case ServerSyncTypes.BootInventory:
-                SendBootInventoryServerSyncRequest();
-                break;
-            case ServerSyncTypes.LevelStart:
-                SendLevelStartServerSyncRequest();
-                break;
-            case ServerSyncTypes.LevelEnd:
-                SendLevelEndServerSyncRequest();
-                break;
-            case ServerSyncTypes.Everything:
-                SendEverythingServerSyncRequest();
-                break;
-            default:
-                // A stored number that names no kind can never be sent: it leaves the list.
-                _isServerSyncRequestInProgress = false;
-                RemoveServerSyncType(serverSyncType);
-                break;
+            // A stored number that names no kind can never be sent: it leaves the list.
+            _isServerSyncRequestInProgress = false;
+            RemoveServerSyncType(serverSyncType);
         }
     }
 

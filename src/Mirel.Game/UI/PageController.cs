@@ -1,7 +1,5 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
-using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;
 
@@ -16,11 +14,11 @@ namespace Mirel.Game.UI;
 public sealed class PageController : Component
 {
     private readonly UILayerQueue<Page, PageArgs> _pages;
-    private SupportLogController? _supportLogController;
-    private CrashReportLogController? _crashReportLogController;
+    private readonly UILayerShowLog _showLog;
 
     public PageController()
     {
+        _showLog = new UILayerShowLog(this);
         _pages = new UILayerQueue<Page, PageArgs>(
             this,
             CreatePage,
@@ -178,25 +176,14 @@ public sealed class PageController : Component
     public void ShowIdleMinerPage(PageArgs.IdleMinerPageArgs idleMinerPageArgs) =>
         ShowTypedPage(idleMinerPageArgs, "idleMinerPage", withoutScale: true);
 
-    protected override void Start() => TakeLogs();
-
-    private void TakeLogs()
-    {
-        var registry = ControllerManager.Instance;
-        _supportLogController ??= registry?.SupportLogController;
-        _crashReportLogController ??= registry?.CrashReportLogController;
-    }
+    protected override void Start() => _showLog.TakeLogs();
 
     private void ShowTypedPage<TArgs>(TArgs pageArgs, string loggedName, bool withoutScale)
         where TArgs : PageArgs
     {
         ArgumentNullException.ThrowIfNull(pageArgs);
-        TakeLogs();
-        _crashReportLogController?.Log(loggedName);
-        _supportLogController?.Log(loggedName, GetType(), SupportLogType.INFO);
-        if (!Templates.TryGet(typeof(TArgs), out var template))
+        if (!_showLog.TryGetTemplate<TArgs>(Templates, loggedName, out var template))
         {
-            Loop.Log.Warning($"{nameof(PageController)}: no template for {UITemplateRegistry.KindName(typeof(TArgs))}, {loggedName} skipped.");
             return;
         }
 

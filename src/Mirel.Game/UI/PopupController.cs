@@ -1,7 +1,5 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
-using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;
 
@@ -17,11 +15,11 @@ namespace Mirel.Game.UI;
 public sealed class PopupController : Component
 {
     private readonly UILayerQueue<Popup, PopupArgs> _popups;
-    private SupportLogController? _supportLogController;
-    private CrashReportLogController? _crashReportLogController;
+    private readonly UILayerShowLog _showLog;
 
     public PopupController()
     {
+        _showLog = new UILayerShowLog(this);
         _popups = new UILayerQueue<Popup, PopupArgs>(
             this,
             CreatePopup,
@@ -185,25 +183,14 @@ public sealed class PopupController : Component
     public void ShowDailyRewardsPopup(DailyRewardPopupArgs dailyRewardPopupArgs) =>
         ShowTypedPopup(dailyRewardPopupArgs, "DailyRewardsPopup");
 
-    protected override void Start() => TakeLogs();
-
-    private void TakeLogs()
-    {
-        var registry = ControllerManager.Instance;
-        _supportLogController ??= registry?.SupportLogController;
-        _crashReportLogController ??= registry?.CrashReportLogController;
-    }
+    protected override void Start() => _showLog.TakeLogs();
 
     private void ShowTypedPopup<TArgs>(TArgs popupArgs, string loggedName)
         where TArgs : PopupArgs
     {
         ArgumentNullException.ThrowIfNull(popupArgs);
-        TakeLogs();
-        _crashReportLogController?.Log(loggedName);
-        _supportLogController?.Log(loggedName, GetType(), SupportLogType.INFO);
-        if (!Templates.TryGet(typeof(TArgs), out var template))
+        if (!_showLog.TryGetTemplate<TArgs>(Templates, loggedName, out var template))
         {
-            Loop.Log.Warning($"{nameof(PopupController)}: no template for {UITemplateRegistry.KindName(typeof(TArgs))}, {loggedName} skipped.");
             return;
         }
 
