@@ -124,6 +124,33 @@ public sealed class ProviderSignInTests : IDisposable
         Assert.Equal(0, _rig.GameRestarts);
     }
 
+    [Theory]
+    [InlineData(Provider.Facebook)]
+    [InlineData(Provider.Google)]
+    public void DisconnectUnlinksTheIdentityHereAndOnTheServer(Provider provider)
+    {
+        _rig.Server.Answer(ReturnCodes.UserNotExist);
+        Assert.True(Connect(provider, accept: true));
+
+        _rig.Server.Answer(ReturnCodes.OK);
+        bool? answer = null;
+        if (provider == Provider.Facebook)
+        {
+            _rig.Facebook.DisconnectFromFacebook(ok => answer = ok);
+        }
+        else
+        {
+            _rig.Google.DisconnectFromGoogle(ok => answer = ok);
+        }
+
+        _rig.Until(() => answer is not null);
+        Assert.True(answer);
+        Assert.Equal(string.Empty, ProviderId(provider));
+        Assert.False(SignedIn(provider));
+        Assert.DoesNotContain(provider == Provider.Facebook ? AccountProviderIds.Facebook : AccountProviderIds.Google, _rig.Accounts.CurrentUser!.ProviderIds);
+        AssertNoSecretLogged();
+    }
+
     [Fact]
     public void GoogleTokenWithoutSubjectFailsTheSignIn()
     {
