@@ -15,5 +15,6 @@ public static class GameLoaderScene
         ArgumentNullException.ThrowIfNull(loop);
         new GameObject(loop, nameof(NeverDestroyControllerManager)).AddComponent<NeverDestroyControllerManager>();
         new GameObject(loop, nameof(GameLoaderSceneController)).AddComponent<GameLoaderSceneController>();
+        BootScreen.Build(loop);
     }
 }

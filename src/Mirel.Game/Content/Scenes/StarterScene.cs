@@ -35,6 +35,7 @@ public static class StarterScene
 
         new GameObject(loop, nameof(StarterOptimization)).AddComponent<StarterOptimization>();
         new GameObject(loop, nameof(StarterSceneController)).AddComponent<StarterSceneController>();
+        BootScreen.Build(loop);
         return registry;
     }
 
