@@ -153,13 +153,12 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
 
     private AnalyticsController? Analytics => RegistryPeers.Find(ref _analyticsController, r => r.AnalyticsController);
 
+    private RegistryBinding? _registryBinding;
+
     protected override void Awake()
     {
-        ControllerManager.OnInitialized += OnControllerManagerInitialized;
-        if (ControllerManager.HasInstance)
-        {
-            ControllerManager.Instance!.AdvertisementController = this;
-        }
+        _registryBinding = new RegistryBinding(this, r => r.AdvertisementController = this, ResolvePeers);
+        _registryBinding.Attach();
     }
 
     protected override void Start()
@@ -182,7 +181,7 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
 
     protected override void OnDestroy()
     {
-        ControllerManager.OnInitialized -= OnControllerManagerInitialized;
+        _registryBinding?.Detach();
         UnsubscribeInitializationReport();
         UnsubscribeServiceReports();
         StopInitializeAdvertisement();
@@ -452,31 +451,6 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
         yield return new WaitForSecondsRealtime(seconds);
         _rewardedVideoLoadRoutine = null;
         Service.LoadRewardedAd(_rewardedVideoAdUnitId);
-    }
-
-    private void OnControllerManagerInitialized()
-    {
-        var registry = ControllerManager.Instance;
-        if (!registry.IsAlive())
-        {
-            return;
-        }
-
-        registry!.AdvertisementController = this;
-        if (IsActiveAndEnabled)
-        {
-            StartCoroutine(ResolvePeersAfterOneFrame());
-        }
-        else
-        {
-            ResolvePeers();
-        }
-    }
-
-    private IEnumerator ResolvePeersAfterOneFrame()
-    {
-        yield return new WaitForSeconds(Time.DeltaTime);
-        ResolvePeers();
     }
 
     private void ResolvePeers()

@@ -90,16 +90,15 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
 
     private TimeController? Clock => RegistryPeers.Find(ref _timeController, r => r.TimeController);
 
+    private RegistryBinding? _registryBinding;
+
     protected override void Awake()
     {
-        ControllerManager.OnInitialized += OnControllerManagerInitialized;
+        _registryBinding = new RegistryBinding(this, r => r.AnalyticsController = this, ResolvePeers);
+        _registryBinding.Attach();
         RegisterLoopService<IUserAnalytics>();
         RegisterLoopService<ICrystalSpendAnalytics>();
         RegisterLoopService<IRemoteConfigAnalytics>();
-        if (ControllerManager.HasInstance)
-        {
-            ControllerManager.Instance!.AnalyticsController = this;
-        }
     }
 
     protected override void OnEnable()
@@ -114,7 +113,7 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
 
     protected override void OnDestroy()
     {
-        ControllerManager.OnInitialized -= OnControllerManagerInitialized;
+        _registryBinding?.Detach();
         if (_subscribedUserController is not null)
         {
             _subscribedUserController.OnUserDataLoaded -= OnUserDataLoaded;
@@ -260,31 +259,6 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
         {
             Loop.Routines.Start(null, routine);
         }
-    }
-
-    private void OnControllerManagerInitialized()
-    {
-        var registry = ControllerManager.Instance;
-        if (!registry.IsAlive())
-        {
-            return;
-        }
-
-        registry!.AnalyticsController = this;
-        if (IsActiveAndEnabled)
-        {
-            StartCoroutine(ResolvePeersAfterOneFrame());
-        }
-        else
-        {
-            ResolvePeers();
-        }
-    }
-
-    private IEnumerator ResolvePeersAfterOneFrame()
-    {
-        yield return new WaitForSeconds(Time.DeltaTime);
-        ResolvePeers();
     }
 
     /// <summary>Takes the registry's peers and listens for the record; service wrappers are looked up afresh.</summary>
