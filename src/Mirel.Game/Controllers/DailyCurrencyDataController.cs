@@ -13,6 +13,7 @@ public sealed class DailyCurrencyDataController : Component
     private const string DailyFreeLocation = "daily-free";
 
     private UserController? _userController;
+    private UserDataLoadedHook? _userDataLoaded;
     private TimeController? _timeController;
     private CurrencyDataController? _currencyDataController;
 
@@ -83,35 +84,11 @@ public sealed class DailyCurrencyDataController : Component
     protected override void Start()
     {
         // The record may still be loading when the registry starts; the reset then waits for it.
-        var user = RegistryPeers.Find(ref _userController, r => r.UserController);
-        if (user is null)
-        {
-            return;
-        }
-
-        if (user.IsUserDataLoaded)
-        {
-            ResetDailyCurrencyVariablesIfNecessary();
-        }
-        else
-        {
-            user.OnUserDataLoaded += OnUserDataLoaded;
-        }
+        _userDataLoaded = new UserDataLoadedHook(ResetDailyCurrencyVariablesIfNecessary);
+        _userDataLoaded.Start(RegistryPeers.Find(ref _userController, r => r.UserController));
     }
 
-    protected override void OnDestroy()
-    {
-        if (_userController.IsAlive())
-        {
-            _userController!.OnUserDataLoaded -= OnUserDataLoaded;
-        }
-    }
-
-    private void OnUserDataLoaded()
-    {
-        User.OnUserDataLoaded -= OnUserDataLoaded;
-        ResetDailyCurrencyVariablesIfNecessary();
-    }
+    protected override void OnDestroy() => _userDataLoaded?.Stop();
 
     private void ResetDailyCurrencyVariablesIfNecessary()
     {

@@ -14,6 +14,7 @@ public sealed class DailyEnergyController : Component
     private const int RemainingDailyEnergyPurchaseCount = 10;
 
     private UserController? _userController;
+    private UserDataLoadedHook? _userDataLoaded;
     private TimeController? _timeController;
     private EnergyController? _energyController;
 
@@ -82,33 +83,9 @@ public sealed class DailyEnergyController : Component
     protected override void Start()
     {
         // The record may still be loading when the registry starts; the reset then waits for it.
-        var user = RegistryPeers.Find(ref _userController, r => r.UserController);
-        if (user is null)
-        {
-            return;
-        }
-
-        if (user.IsUserDataLoaded)
-        {
-            ResetDailyEnergyIfNecessary();
-        }
-        else
-        {
-            user.OnUserDataLoaded += OnUserDataLoaded;
-        }
+        _userDataLoaded = new UserDataLoadedHook(ResetDailyEnergyIfNecessary);
+        _userDataLoaded.Start(RegistryPeers.Find(ref _userController, r => r.UserController));
     }
 
-    protected override void OnDestroy()
-    {
-        if (_userController.IsAlive())
-        {
-            _userController!.OnUserDataLoaded -= OnUserDataLoaded;
-        }
-    }
-
-    private void OnUserDataLoaded()
-    {
-        User.OnUserDataLoaded -= OnUserDataLoaded;
-        ResetDailyEnergyIfNecessary();
-    }
+    protected override void OnDestroy() => _userDataLoaded?.Stop();
 }
