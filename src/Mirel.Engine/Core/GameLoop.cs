@@ -78,6 +78,12 @@ public sealed class GameLoop
 
     public EngineLog Log { get; } = new();
 
+    /// <summary>
+    /// The shared random source of game and engine code (seeded, so a headless run repeats); the game re-seeds it at
+    /// start-up. Nothing else draws from an unseeded generator.
+    /// </summary>
+    public Random Random { get; set; } = new(0);
+
     public RenderList RenderList { get; } = new();
 
     /// <summary>Screen size in pixels (the game's portrait viewport). Hosts set it.</summary>
