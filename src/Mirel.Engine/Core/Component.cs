@@ -92,7 +92,7 @@ public abstract class Component
         if (!_awoken)
         {
             _awoken = true;
-            Awake();
+            Guarded(static c => c.Awake(), "Awake");
             if (IsDestroyed || !GameObject.ActiveInHierarchy)
             {
                 return;
@@ -102,7 +102,7 @@ public abstract class Component
         if (_enabled && !_isOn)
         {
             _isOn = true;
-            OnEnable();
+            Guarded(static c => c.OnEnable(), "OnEnable");
             if (!Started && !StartQueued && _isOn)
             {
                 Loop.QueueStart(this);
@@ -123,7 +123,7 @@ public abstract class Component
         }
 
         _isOn = false;
-        OnDisable();
+        Guarded(static c => c.OnDisable(), "OnDisable");
     }
 
     internal void InternalStart()
@@ -142,7 +142,20 @@ public abstract class Component
         InternalDeactivate(objectDeactivated: true);
         IsDestroyed = true;
         Loop.Routines.StopAll(this);
-        OnDestroy();
+        Guarded(static c => c.OnDestroy(), "OnDestroy");
+    }
+
+    // A hook that throws is logged with its source; the object's life cycle goes on as if it had returned.
+    private void Guarded(Action<Component> hook, string what)
+    {
+        try
+        {
+            hook(this);
+        }
+        catch (Exception e)
+        {
+            Loop.Log.Exception(e, $"{what} of {this}");
+        }
     }
 
     internal void InternalLayerChanged() => OnLayerChanged();

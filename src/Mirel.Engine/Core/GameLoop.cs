@@ -62,6 +62,7 @@ public sealed class GameLoop
         _lastMonotonic = clock.MonotonicSeconds;
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
+        MainThread = new MainThreadQueue(Log);
     }
 
     public IClock Clock { get; }
@@ -74,7 +75,7 @@ public sealed class GameLoop
 
     public RoutineRunner Routines { get; }
 
-    public MainThreadQueue MainThread { get; } = new();
+    public MainThreadQueue MainThread { get; }
 
     public EngineLog Log { get; } = new();
 

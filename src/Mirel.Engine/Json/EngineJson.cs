@@ -23,8 +23,8 @@ namespace Mirel.Engine.Json;
 /// JSON replaces its field, so missing keys keep the constructor's values. Unknown keys are ignored. Any JSON number
 /// is accepted into any numeric or enum field (a fraction is truncated toward zero for integral fields; a number out
 /// of range is an error). JSON null sets a string, list, record or nullable field to null and leaves any other
-/// value-type field unchanged. Nested records are read into the instance the field already holds, when it holds
-/// one; lists, arrays and dictionaries are replaced whole. Malformed text or a value of the wrong kind throws
+/// value-type field unchanged; a null item in a list, array or dictionary of a value type is an error. Nested records are read into the instance the field already holds, when it holds
+/// one; lists, arrays and dictionaries are replaced whole. Malformed text (null text too) or a value of the wrong kind throws
 /// <see cref="FormatException"/>; an unsupported field type throws <see cref="NotSupportedException"/>.</para>
 /// <para>Reflection runs once per type and is cached; the type models are safe to share across threads.</para>
 /// </remarks>
@@ -61,14 +61,14 @@ public static class EngineJson
     public static object? FromJson(string json, Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        var root = JsonValue.Parse(json);
+        var root = JsonValue.Parse(json ?? throw new FormatException("There is no JSON text (null)."));
         var model = JsonTypeModel.For(type);
         if (root.IsNull)
         {
             return type.IsValueType && model.Kind != JsonTypeKind.Nullable ? Activator.CreateInstance(type) : null;
         }
 
-        return Read(root, model, null);
+        return Guard(() => Read(root, model, null));
     }
 
     /// <summary>Reads a JSON object into an existing record: members present in the JSON replace the fields,
@@ -76,6 +76,7 @@ public static class EngineJson
     public static void FromJsonOverwrite(string json, object target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(json);
         var model = JsonTypeModel.For(target.GetType());
         if (model.Kind != JsonTypeKind.Record || target.GetType().IsValueType)
         {
@@ -88,7 +89,31 @@ public static class EngineJson
             throw new FormatException("Expected a JSON object to overwrite the record with.");
         }
 
-        ReadRecord(root, model, target);
+        Guard(() => ReadRecord(root, model, target));
+    }
+
+    // Whatever slips past the shape checks while binding (a collection refusing a value, a cast) is still bad input.
+    private static T Guard<T>(Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidCastException or OverflowException or NullReferenceException)
+        {
+            throw new FormatException("The JSON does not fit the record: " + e.Message, e);
+        }
+    }
+
+    /// <summary>A collection item: null only where the element type can hold it (a null in an int list is bad input).</summary>
+    private static object? ReadItem(JsonValue item, JsonTypeModel element)
+    {
+        if (item.IsNull && element.Type.IsValueType && element.Kind != JsonTypeKind.Nullable)
+        {
+            throw new FormatException($"Expected a JSON value for {element.Type.Name}, found null.");
+        }
+
+        return Read(item, element, null);
     }
 
     private static object? Read(JsonValue json, JsonTypeModel model, object? existing)
@@ -129,7 +154,7 @@ public static class EngineJson
                 var list = (IList)model.Create();
                 foreach (var item in items)
                 {
-                    list.Add(Read(item, model.Element, null));
+                    list.Add(ReadItem(item, model.Element));
                 }
 
                 return list;
@@ -141,7 +166,7 @@ public static class EngineJson
                 var array = Array.CreateInstance(model.ElementType!, items.Count);
                 for (var i = 0; i < items.Count; i++)
                 {
-                    array.SetValue(Read(items[i], model.Element, null), i);
+                    array.SetValue(ReadItem(items[i], model.Element), i);
                 }
 
                 return array;
@@ -153,7 +178,7 @@ public static class EngineJson
                 var dictionary = (IDictionary)model.Create();
                 foreach (var member in members)
                 {
-                    dictionary[member.Key] = Read(member.Value, model.Element, null);
+                    dictionary[member.Key] = ReadItem(member.Value, model.Element);
                 }
 
                 return dictionary;

@@ -23,7 +23,11 @@ internal sealed class JsonParser
 
     internal static JsonValue Parse(string text)
     {
-        ArgumentNullException.ThrowIfNull(text);
+        if (text is null)
+        {
+            throw new FormatException("There is no JSON text (null).");
+        }
+
         var parser = new JsonParser(text);
         if (parser._pos < text.Length && text[parser._pos] == '\uFEFF')
         {

@@ -5,11 +5,16 @@ using Mirel.Engine.Core;
 
 namespace Mirel.Engine.Tests.Net;
 
-/// <summary>Helpers for tests that wait on real sockets: bounded waits only.</summary>
+/// <summary>
+/// Helpers for tests that wait on real sockets. The deadlines only guard against a hang: they are generous, so a
+/// machine with every core busy still passes; the waits block on the queue instead of polling.
+/// </summary>
 public static class MainThread
 {
+    public const double HangGuardSeconds = 120;
+
     /// <summary>Drains the queue like the frame loop until <paramref name="done"/>, failing after the deadline.</summary>
-    public static void DrainUntil(MainThreadQueue queue, Func<bool> done, double deadlineSeconds = 10)
+    public static void DrainUntil(MainThreadQueue queue, Func<bool> done, double deadlineSeconds = HangGuardSeconds)
     {
         var clock = Stopwatch.StartNew();
         while (true)
@@ -21,18 +26,18 @@ public static class MainThread
             }
 
             Assert.True(clock.Elapsed.TotalSeconds < deadlineSeconds, "Timed out waiting for a main-thread callback.");
-            Thread.Sleep(5);
+            queue.WaitForPost(TimeSpan.FromMilliseconds(50));
         }
     }
 
     /// <summary>Waits, without draining, until something has been posted.</summary>
-    public static void WaitForPost(MainThreadQueue queue, double deadlineSeconds = 10)
+    public static void WaitForPost(MainThreadQueue queue, double deadlineSeconds = HangGuardSeconds)
     {
         var clock = Stopwatch.StartNew();
         while (queue.IsEmpty)
         {
             Assert.True(clock.Elapsed.TotalSeconds < deadlineSeconds, "Timed out waiting for a post.");
-            Thread.Sleep(5);
+            queue.WaitForPost(TimeSpan.FromMilliseconds(50));
         }
     }
 

@@ -357,7 +357,8 @@ public sealed class TweenTimingTests
         Assert.False(bad.IsActive);
         Assert.True(badCallback.IsActive); // a throwing callback is logged, the tween goes on
         Assert.Single(errors, e => e.Contains("boom", StringComparison.Ordinal));
-        Assert.Equal(4, errors.Count(e => e.Contains("cb", StringComparison.Ordinal)));
+        Assert.Single(errors, e => e.Contains("cb", StringComparison.Ordinal)); // the same failure again is only counted
+        Assert.Equal(3, h.Host.Loop.Log.RepeatedFailureCount);
     }
 
     [Fact]

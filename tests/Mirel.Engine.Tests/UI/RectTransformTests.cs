@@ -120,8 +120,11 @@ public sealed class RectTransformTests
         Assert.Equal(Vector2.Zero, child.AnchoredPosition);
         Assert.Equal(new Vector2(200, 100), new Vector2(child.LocalPosition.X, child.LocalPosition.Y));
 
+        var errors = new List<string>();
+        ui.Loop.Log.MessageReceived += (m, _, _) => errors.Add(m);
         var plain = ui.Loop.CreateObject("Plain");
-        Assert.Throws<InvalidOperationException>(() => plain.AddComponent<Canvas>());
+        plain.AddComponent<Canvas>(); // the misuse is logged with its source; the build goes on
+        Assert.Single(errors, e => e.Contains("Awake of Plain(Canvas)", StringComparison.Ordinal) && e.Contains("needs a RectTransform", StringComparison.Ordinal));
     }
 
     internal static void AssertCorners(RectTransform rt, Vector4 expected, int precision = 3)

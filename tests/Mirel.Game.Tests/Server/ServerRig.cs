@@ -92,19 +92,28 @@ internal sealed class ServerRig : IDisposable
         Account.Token = FakeGameServer.MakeIdToken(userId);
     }
 
-    /// <summary>Steps frames (draining the main-thread queue) until the condition holds or 10 s of real time pass.</summary>
-    public bool PumpUntil(Func<bool> condition, double seconds = 10)
+    /// <summary>Real seconds a socket wait may take before it counts as a hang; generous, so a busy machine passes.</summary>
+    public const double HangGuardSeconds = 120;
+
+    /// <summary>
+    /// Waits for the server's answers and steps one frame for each batch posted to the main thread, until the
+    /// condition holds. Game time moves only by those frames, never by how long the machine took; the real-time
+    /// deadline is a hang guard.
+    /// </summary>
+    public bool PumpUntil(Func<bool> condition, double hangGuardSeconds = HangGuardSeconds)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline)
+            if (clock.Elapsed.TotalSeconds > hangGuardSeconds)
             {
                 return false;
             }
 
-            Host.Step();
-            Thread.Sleep(1);
+            if (Loop.MainThread.WaitForPost(TimeSpan.FromMilliseconds(50)))
+            {
+                Host.Step();
+            }
         }
 
         return true;
