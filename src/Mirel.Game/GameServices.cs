@@ -4,7 +4,6 @@ using Mirel.Engine.Platform;
 using Mirel.Engine.Storage;
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Settings;
-using Mirel.Game.Toolkit;
 using Mirel.Platform.Accounts;
 using Mirel.Platform.Analytics;
 using Mirel.Platform.Consent;
@@ -43,7 +42,6 @@ public static class GameServices
         loop.SetService<IConsentService>(new LocalConsentService(loop, plain));
         loop.SetService<ITrackingPermissionService>(new LocalTrackingPermissionService(loop, available: false, plain));
         InstallAnalytics(loop, folder);
-        TarnSingletonContext.Loop = loop;
 
         var facts = loop.GetSystem<PlatformFacts>();
         if (facts is not null && string.IsNullOrEmpty(facts.DeviceUniqueIdentifier))

@@ -29,7 +29,7 @@ namespace Mirel.Engine.Core;
 /// Per-frame hooks (Update, FixedUpdate, LateUpdate) run only for started, enabled components of active
 /// objects, in creation order; objects destroyed during a frame are skipped for the rest of it.
 /// </summary>
-public sealed class GameLoop
+public sealed partial class GameLoop
 {
     private const long TicksPerSecond = 1_000_000;
     private const int MaxFixedStepsPerFrame = 8;
@@ -63,6 +63,7 @@ public sealed class GameLoop
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         MainThread = new MainThreadQueue(Log);
+        MakeCurrent();
     }
 
     public IClock Clock { get; }
@@ -423,6 +424,7 @@ public sealed class GameLoop
         }
 
         _inFrame = true;
+        MakeCurrent();
         try
         {
             SampleTime();

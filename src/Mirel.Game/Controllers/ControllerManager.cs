@@ -89,22 +89,38 @@ public sealed class ControllerManager : Component
     public AnalyticsController? AnalyticsController;
     public AdvertisementController? AdvertisementController;
 
-    /// <summary>The current registry; null or a destroyed registry means none.</summary>
-    public static ControllerManager? Instance { get; private set; }
+    /// <summary>The current loop's registry (<see cref="GameLoop.Current"/>); null or a destroyed registry means none.</summary>
+    public static ControllerManager? Instance => GameLoop.Current is { } loop ? RegistrySlot.Of(loop).Registry : null;
 
-    /// <summary>Raised once by a registry when it becomes <see cref="Instance"/>.</summary>
-    public static event Action? OnInitialized;
+    /// <summary>Raised once by a registry when it becomes <see cref="Instance"/> on the current loop.</summary>
+    public static event Action? OnInitialized
+    {
+        add => CurrentSlot().Initialized += value;
+        remove => CurrentSlot().Initialized -= value;
+    }
 
     /// <summary>True while <see cref="Instance"/> refers to a live registry.</summary>
     public static bool HasInstance => Instance.IsAlive();
 
+    /// <summary>The registry of <paramref name="loop"/>; null when it has none.</summary>
+    public static ControllerManager? InstanceOf(GameLoop loop) => RegistrySlot.Of(loop).Registry;
+
+    /// <summary><see cref="OnInitialized"/> of <paramref name="loop"/>, for a subscriber that holds its loop.</summary>
+    internal static void SubscribeInitialized(GameLoop loop, Action handler) => RegistrySlot.Of(loop).Initialized += handler;
+
+    internal static void UnsubscribeInitialized(GameLoop loop, Action handler) => RegistrySlot.Of(loop).Initialized -= handler;
+
+    private static RegistrySlot CurrentSlot() =>
+        RegistrySlot.Of(GameLoop.Current ?? throw new InvalidOperationException("No game loop is current on this thread."));
+
     protected override void Awake()
     {
-        if (!Instance.IsAlive())
+        var slot = RegistrySlot.Of(Loop);
+        if (!slot.Registry.IsAlive())
         {
-            Instance = this;
+            slot.Registry = this;
             Loop.DontDestroyOnLoad(GameObject);
-            OnInitialized.SafeInvoke();
+            slot.Initialized.SafeInvoke();
         }
         else
         {
@@ -170,16 +186,30 @@ public sealed class ControllerManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        var slot = RegistrySlot.Of(Loop);
+        if (slot.Registry == this)
         {
-            Instance = null;
+            slot.Registry = null;
         }
     }
 
-    /// <summary>Forgets the registry and the event's subscribers (tests start from a clean process state).</summary>
-    internal static void ResetForTests()
+    /// <summary>The registry of one loop and the subscribers waiting for the next one, kept with the loop's services.</summary>
+    private sealed class RegistrySlot
     {
-        Instance = null;
-        OnInitialized = null;
+        public ControllerManager? Registry;
+
+        public Action? Initialized;
+
+        public static RegistrySlot Of(GameLoop loop)
+        {
+            var slot = loop.GetSystem<RegistrySlot>();
+            if (slot is null)
+            {
+                slot = new RegistrySlot();
+                loop.SetService(slot);
+            }
+
+            return slot;
+        }
     }
 }

@@ -10,28 +10,35 @@ namespace Mirel.Game.Controllers;
 /// </summary>
 public sealed class NeverDestroyControllerManager : Component
 {
-    /// <summary>The first holder that woke; null or destroyed means none.</summary>
-    public static NeverDestroyControllerManager? Instance { get; private set; }
+    /// <summary>The first holder that woke on the current loop (<see cref="GameLoop.Current"/>); null or destroyed means none.</summary>
+    public static NeverDestroyControllerManager? Instance => GameLoop.Current?.GetSystem<HolderSlot>()?.Holder;
 
     protected override void Awake()
     {
-        if (Instance.IsAlive())
+        var slot = Loop.GetSystem<HolderSlot>();
+        if (slot is null)
+        {
+            slot = new HolderSlot();
+            Loop.SetService(slot);
+        }
+
+        if (slot.Holder.IsAlive())
         {
             Loop.Log.Warning("NeverDestroyControllerManager already exist!");
             Loop.Destroy(GameObject);
             return;
         }
 
-        Instance = this;
+        slot.Holder = this;
         Loop.DontDestroyOnLoad(GameObject);
         AddRegistryBoundControllers();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        if (Loop.GetSystem<HolderSlot>() is { } slot && slot.Holder == this)
         {
-            Instance = null;
+            slot.Holder = null;
         }
     }
 
@@ -45,6 +52,8 @@ public sealed class NeverDestroyControllerManager : Component
         AddComponent<AdvertisementController>();
     }
 
-    /// <summary>Forgets the holder (tests start from a clean process state).</summary>
-    internal static void ResetForTests() => Instance = null;
+    private sealed class HolderSlot
+    {
+        public NeverDestroyControllerManager? Holder;
+    }
 }

@@ -14,18 +14,18 @@ internal sealed class RegistryBinding(Component owner, Action<ControllerManager>
     /// <summary>Listens for new registries and enters the live one, if any.</summary>
     public void Attach()
     {
-        ControllerManager.OnInitialized += OnControllerManagerInitialized;
-        if (ControllerManager.HasInstance)
+        ControllerManager.SubscribeInitialized(owner.Loop, OnControllerManagerInitialized);
+        if (ControllerManager.InstanceOf(owner.Loop) is { } live && live.IsAlive())
         {
-            enter(ControllerManager.Instance!);
+            enter(live);
         }
     }
 
-    public void Detach() => ControllerManager.OnInitialized -= OnControllerManagerInitialized;
+    public void Detach() => ControllerManager.UnsubscribeInitialized(owner.Loop, OnControllerManagerInitialized);
 
     private void OnControllerManagerInitialized()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(owner.Loop);
         if (!registry.IsAlive())
         {
             return;

@@ -16,8 +16,9 @@ public abstract class TarnSingleton<T> : Component
 {
     private static T? _instance;
 
-    /// <summary>The instance on the registered loop (<see cref="TarnSingletonContext.Loop"/>).</summary>
-    public static T Instance => GetInstance(TarnSingletonContext.RequireLoop());
+    /// <summary>The instance on the current loop (<see cref="GameLoop.Current"/>).</summary>
+    public static T Instance => GetInstance(
+        GameLoop.Current ?? throw new InvalidOperationException("No game loop is current on this thread."));
 
     /// <summary>The instance on <paramref name="loop"/>, found or created.</summary>
     public static T GetInstance(GameLoop loop)

@@ -35,8 +35,6 @@ internal sealed class AccountsRig : IDisposable
 
     public AccountsRig()
     {
-        ControllerManager.ResetForTests();
-        NeverDestroyControllerManager.ResetForTests();
         Host = HeadlessHost.WithStandardSystems(clock: new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)));
         DataPath = Directory.CreateTempSubdirectory("mirel-accounts-").FullName;
         Loop.SetService(new DataFolder(DataPath));
@@ -167,8 +165,6 @@ internal sealed class AccountsRig : IDisposable
         TarnLogController.Sink = _previousSink;
         TarnLogController.IsLoggingEnabled = false;
         Host.Dispose();
-        ControllerManager.ResetForTests();
-        NeverDestroyControllerManager.ResetForTests();
         try
         {
             Directory.Delete(DataPath, recursive: true);

@@ -6,7 +6,6 @@ using Mirel.Engine.Timing;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Content.Config;
 using Mirel.Game.Controllers;
-using Mirel.Game.Toolkit;
 using Mirel.Platform.RemoteConfig;
 
 namespace Mirel.Game.Tests.Boot;
@@ -46,8 +45,6 @@ internal sealed class BootRig : IDisposable
     public void Launch(DateTime? utc = null, string appVersion = "1.0.0", string? advertisingIdentifier = null, bool fetchFails = false)
     {
         EndLaunch();
-        ControllerManager.ResetForTests();
-        NeverDestroyControllerManager.ResetForTests();
         ActiveScenes.Clear();
         Log.Clear();
         Host = HeadlessHost.WithStandardSystems(clock: new ManualClock(utc ?? StartUtc));
@@ -126,9 +123,6 @@ internal sealed class BootRig : IDisposable
         Host?.Loop.SetApplicationFocus(false);
         Host?.Dispose();
         Host = null;
-        ControllerManager.ResetForTests();
-        NeverDestroyControllerManager.ResetForTests();
-        TarnSingletonContext.Loop = null;
     }
 
     private static string FindAssets([CallerFilePath] string sourceFile = "") =>

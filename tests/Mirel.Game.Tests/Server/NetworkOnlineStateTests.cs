@@ -12,7 +12,6 @@ public sealed class NetworkOnlineStateTests
     [Fact]
     public void ChangeEvent_FiresOncePerRealChange_AndAvailabilityNeedsBothSignals()
     {
-        ControllerManager.ResetForTests();
         using var host = new HeadlessHost();
         var monitor = new FakeReachability { IsReachable = true, InternetReachability = InternetReachability.ReachableViaCarrierDataNetwork };
         var network = new GameObject(host.Loop, "Network").AddComponent<NetworkController>();
@@ -39,7 +38,6 @@ public sealed class NetworkOnlineStateTests
     [Fact]
     public void WithoutAMonitor_TheGameIsOffline()
     {
-        ControllerManager.ResetForTests();
         using var host = new HeadlessHost();
         var network = new GameObject(host.Loop, "Network").AddComponent<NetworkController>();
         network.Init();

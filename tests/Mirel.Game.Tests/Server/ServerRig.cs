@@ -34,7 +34,6 @@ internal sealed class ServerRig : IDisposable
 
     public ServerRig(bool withAddress = true)
     {
-        ControllerManager.ResetForTests();
         Server = new FakeGameServer(Convert.FromHexString(KeyHex), Convert.FromHexString(IvHex), HashPassword);
         Host = new HeadlessHost(0.05f, new ManualClock(new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc)));
         Directory.CreateDirectory(_dataPath);
@@ -137,7 +136,6 @@ internal sealed class ServerRig : IDisposable
         Host.Dispose();
         _http.Dispose();
         Server.Dispose();
-        ControllerManager.ResetForTests();
         try
         {
             Directory.Delete(_dataPath, true);

@@ -36,7 +36,6 @@ internal sealed class SyncRig : IDisposable
 
     public SyncRig(TimeZoneInfo? zone = null)
     {
-        ControllerManager.ResetForTests();
         CommonUtil.SharedRandom = new Random(7);
         Host = new HeadlessHost(0.1f, new ManualClock(StartUtc, zone), standardSystems: true);
         Directory.CreateDirectory(_dataPath);
@@ -118,7 +117,6 @@ internal sealed class SyncRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ControllerManager.ResetForTests();
         try
         {
             Directory.Delete(_dataPath, true);

@@ -2,12 +2,10 @@ using System.Collections;
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Routines;
-using Mirel.Game.Toolkit;
 using Mirel.Game.Toolkit.TarnCoroutine;
 
 namespace Mirel.Game.Tests.Toolkit;
 
-[Collection(TarnSingletonContextCollection.Name)]
 public sealed class TarnCoroutineControllerTests : IDisposable
 {
     // A power of two keeps the summed frame times exact.
@@ -17,14 +15,9 @@ public sealed class TarnCoroutineControllerTests : IDisposable
     public TarnCoroutineControllerTests()
     {
         _host.Loop.Scenes.Register("Next", _ => { });
-        TarnSingletonContext.Loop = _host.Loop;
     }
 
-    public void Dispose()
-    {
-        TarnSingletonContext.Loop = null;
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void DoAfterGivenTime_waits_game_seconds_and_a_zero_wait_lasts_until_the_next_frame()

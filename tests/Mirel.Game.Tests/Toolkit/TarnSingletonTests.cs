@@ -5,7 +5,6 @@ using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Tests.Toolkit;
 
-[Collection(TarnSingletonContextCollection.Name)]
 public sealed class TarnSingletonTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -14,14 +13,9 @@ public sealed class TarnSingletonTests : IDisposable
     {
         _host.Loop.Scenes.Register("First", _ => { });
         _host.Loop.Scenes.Register("Second", _ => { });
-        TarnSingletonContext.Loop = _host.Loop;
     }
 
-    public void Dispose()
-    {
-        TarnSingletonContext.Loop = null;
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void First_access_creates_a_persistent_object_that_later_accesses_and_scene_loads_keep()
@@ -90,9 +84,10 @@ public sealed class TarnSingletonTests : IDisposable
     }
 
     [Fact]
-    public void Each_loop_has_its_own_instance_and_Instance_needs_a_registered_loop()
+    public void Each_loop_has_its_own_instance_and_Instance_needs_a_current_loop()
     {
         using var other = new HeadlessHost();
+        _host.Loop.MakeCurrent();
         var here = SampleSingleton.Instance;
         var there = SampleSingleton.GetInstance(other.Loop);
 
@@ -101,8 +96,15 @@ public sealed class TarnSingletonTests : IDisposable
         Assert.Same(here, SampleSingleton.Instance);
         Assert.Same(there, SampleSingleton.GetInstance(other.Loop));
 
-        TarnSingletonContext.Loop = null;
-        Assert.Throws<InvalidOperationException>(() => SampleSingleton.Instance);
+        Exception? outside = null;
+        using (ExecutionContext.SuppressFlow())
+        {
+            var thread = new Thread(() => outside = Record.Exception(() => SampleSingleton.Instance));
+            thread.Start();
+            thread.Join();
+        }
+
+        Assert.IsType<InvalidOperationException>(outside);
     }
 
     private void LoadScene(string name)

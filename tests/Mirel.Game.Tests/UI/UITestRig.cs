@@ -18,7 +18,6 @@ internal sealed class UITestRig : IDisposable
 
     public UITestRig()
     {
-        ControllerManager.ResetForTests();
         Host = HeadlessHost.WithStandardSystems();
         Directory.CreateDirectory(_dataFolder);
         Loop.SetService(new DataFolder(_dataFolder));
@@ -71,7 +70,6 @@ internal sealed class UITestRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ControllerManager.ResetForTests();
         Directory.Delete(_dataFolder, recursive: true);
     }
 }

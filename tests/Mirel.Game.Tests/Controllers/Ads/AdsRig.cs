@@ -103,14 +103,10 @@ internal sealed class AdsRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ControllerManager.ResetForTests();
-        NeverDestroyControllerManager.ResetForTests();
     }
 
     private void Boot(bool firstSession, bool enabled, int level, Action<UserController>? prepare, DateTime utc)
     {
-        ControllerManager.ResetForTests();
-        NeverDestroyControllerManager.ResetForTests();
         Host = HeadlessHost.WithStandardSystems(FrameSeconds, new ManualClock(utc, TimeZoneInfo.Utc));
         Loop.SetService(new GameStores(Plain, _protected));
         Loop.SetService<IAnalyticsProviderEvents>(Provider);

@@ -39,7 +39,6 @@ public sealed class AnalyticsPeersTests
     [Fact]
     public void AControllerCreatedAfterTheRegistryEntersItAtOnce()
     {
-        ControllerManager.ResetForTests();
         using var host = new HeadlessHost();
         var registry = new GameObject(host.Loop, "ControllerManager").AddComponent<ControllerManager>();
 
@@ -49,7 +48,6 @@ public sealed class AnalyticsPeersTests
         Assert.Same(analytics, host.Loop.GetSystem<IUserAnalytics>());
         Assert.Same(analytics, host.Loop.GetSystem<IRemoteConfigAnalytics>());
         Assert.Same(analytics, host.Loop.GetSystem<ICrystalSpendAnalytics>());
-        ControllerManager.ResetForTests();
     }
 
     [Fact]

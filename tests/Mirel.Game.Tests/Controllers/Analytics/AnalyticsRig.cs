@@ -85,7 +85,6 @@ internal sealed class AnalyticsRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ControllerManager.ResetForTests();
         try
         {
             Directory.Delete(DataPath, true);
@@ -97,7 +96,6 @@ internal sealed class AnalyticsRig : IDisposable
 
     private void Boot(Action<UserController>? prepareRecord, DateTime utc)
     {
-        ControllerManager.ResetForTests();
         Host = new HeadlessHost(FrameSeconds, new ManualClock(utc, TimeZoneInfo.Utc));
         Loop.SetService(new DataFolder(DataPath));
         Loop.SetService(new GameStores(_plain, _protected));

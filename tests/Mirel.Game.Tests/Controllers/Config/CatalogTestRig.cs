@@ -48,7 +48,6 @@ internal sealed class CatalogTestRig : IDisposable
 {
     public CatalogTestRig(bool withRemoteConfig = true)
     {
-        ControllerManager.ResetForTests();
         var holder = new GameObject(Host.Loop, "ControllerManager");
         Registry = holder.AddComponent<ControllerManager>();
         if (withRemoteConfig)
@@ -81,7 +80,6 @@ internal sealed class CatalogTestRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ControllerManager.ResetForTests();
     }
 }
 

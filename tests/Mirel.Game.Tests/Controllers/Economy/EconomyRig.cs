@@ -29,7 +29,6 @@ internal sealed class EconomyRig : IDisposable
 
     public EconomyRig(TimeZoneInfo? zone = null, IAdvertisingIdentifierProvider? advertisingIdentifier = null)
     {
-        ControllerManager.ResetForTests();
         CommonUtil.SharedRandom = new Random(11);
         Host = new HeadlessHost(0.25f, new ManualClock(StartUtc, zone));
         Notifications = new LocalNotificationService(Host.Clock);
@@ -141,7 +140,6 @@ internal sealed class EconomyRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ControllerManager.ResetForTests();
         try
         {
             Directory.Delete(_dataPath, true);

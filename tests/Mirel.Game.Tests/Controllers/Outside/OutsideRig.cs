@@ -25,7 +25,6 @@ internal sealed class OutsideRig : IDisposable
 
     public OutsideRig(float frameSeconds = 1f / 60f, bool loadUser = true)
     {
-        ControllerManager.ResetForTests();
         Host = HeadlessHost.WithStandardSystems(frameSeconds, new ManualClock(StartUtc, TimeZoneInfo.Utc));
         DataPath = Directory.CreateTempSubdirectory("mirel-outside-").FullName;
         Loop.SetService(new DataFolder(DataPath));
@@ -80,7 +79,6 @@ internal sealed class OutsideRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ControllerManager.ResetForTests();
         try
         {
             Directory.Delete(DataPath, true);

@@ -18,8 +18,6 @@ internal sealed class RegistryRig : IDisposable
 {
     public RegistryRig(ManualClock? clock = null)
     {
-        ControllerManager.ResetForTests();
-        NeverDestroyControllerManager.ResetForTests();
         Host = HeadlessHost.WithStandardSystems(clock: clock);
         Plain = new InMemoryPreferenceStore();
         Protected = new InMemoryPreferenceStore();
@@ -114,8 +112,6 @@ internal sealed class RegistryRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ControllerManager.ResetForTests();
-        NeverDestroyControllerManager.ResetForTests();
         try
         {
             Directory.Delete(DataPath, recursive: true);

@@ -22,14 +22,12 @@ public sealed class ConfigControllerTests : IDisposable
 
     public ConfigControllerTests()
     {
-        ControllerManager.ResetForTests();
         _service = new LocalRemoteConfigService(_host.Loop);
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        ControllerManager.ResetForTests();
     }
 
     private static ABTestingConfig Defaults() => new()

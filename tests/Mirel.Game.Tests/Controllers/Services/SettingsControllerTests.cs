@@ -27,7 +27,6 @@ public sealed class SettingsControllerTests : IDisposable
 
     public SettingsControllerTests()
     {
-        ControllerManager.ResetForTests();
         _holder = new GameObject(_host.Loop, "Controllers");
         _audio = _holder.AddComponent<AudioController>();
     }
@@ -35,7 +34,6 @@ public sealed class SettingsControllerTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        ControllerManager.ResetForTests();
     }
 
     private AudioMixer Mixer => _host.Loop.RequireSystem<AudioSystem>().Mixer;

@@ -17,7 +17,6 @@ public sealed class VibrationControllerTests : IDisposable
 
     public VibrationControllerTests()
     {
-        ControllerManager.ResetForTests();
         _host.Loop.SetService<IHapticsService>(_haptics);
         _host.Loop.SetService(new GameStores(_store, _store));
         _holder = new GameObject(_host.Loop, "ControllerManager");
@@ -31,7 +30,6 @@ public sealed class VibrationControllerTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        ControllerManager.ResetForTests();
     }
 
     [Fact]
