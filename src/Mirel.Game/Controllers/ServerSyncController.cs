@@ -11,10 +11,12 @@ namespace Mirel.Game.Controllers;
 
 /// <summary>
 /// Mirrors the player record to the game server. Whoever changes the record marks the sync kind that covers the
-/// change; the marked kinds wait in a list kept inside the record, and a routine sends one kind at a time, most
+/// change; the marked kinds wait in a list kept inside the record (changed only through <see cref="UserController"/>,
+/// so every change is saved), and a routine sends one kind at a time, most
 /// recently marked first, while online, signed in to the account service and after the sign-in flow. A kind leaves
-/// the list only when the server answers 200; failures back off by Fibonacci(failures) + 1 seconds of game time.
-/// The answer 28 resets the list to one default sync; the answer 27 to a default sync with the server's record
+/// the list only when the server answers 200; failures back off by Fibonacci(failures) + 1 seconds of game time, and
+/// no send (forced or not) comes before the back-off has passed. The answer 28 is a failure that resets the list to
+/// one default sync; the answer 27 to a default sync with the server's record
 /// switches the device to that account and restarts the game.
 /// </summary>
 /// <remarks>
@@ -30,8 +32,10 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
 
     private readonly TarnLogController _logController = new(TarnLogLevels.Log, nameof(ServerSyncController));
 
-    private List<ServerSyncTypes> _currentWaitingServerSyncTypesList = [];
+    private static readonly List<ServerSyncTypes> NoWaitingKinds = [];
+
     private bool _isServerSyncRequestInProgress;
+    private double _nextSendAllowedTime;
     private int _processServerSyncQueueFailCount;
     private float _processServerSyncQueueWaitTime;
     private float _lastApplicationPauseTimestamp;
@@ -60,7 +64,14 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
     public float ProcessServerSyncQueueWaitTime => _processServerSyncQueueWaitTime;
 
     /// <summary>The waiting kinds, oldest first (the last is sent next).</summary>
-    public IReadOnlyList<ServerSyncTypes> CurrentWaitingServerSyncTypesList => _currentWaitingServerSyncTypesList;
+    public IReadOnlyList<ServerSyncTypes> CurrentWaitingServerSyncTypesList => WaitingKinds;
+
+    /// <summary>The record's waiting list, read only here; empty without the record's owner.</summary>
+    private IReadOnlyList<ServerSyncTypes> WaitingKinds => User?.GetWaitingServerSyncTypesList() ?? NoWaitingKinds;
+
+    // The routine waits out a failure's back-off in game time; a forced send waits it out in real time, so it still
+    // goes out while game time is stopped, but never faster than the back-off allows.
+    private bool IsBackingOff => Time.UnscaledTimeAsDouble + 1e-6 < _nextSendAllowedTime;
 
     private UserController? User => RegistryPeers.Find(ref _userController, r => r.UserController);
 
@@ -73,46 +84,32 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
     /// <summary>Marks a kind: appended once to the queue's list and to the record's list.</summary>
     public void TriggerServerSyncType(ServerSyncTypes serverSyncType)
     {
-        var user = User;
-        if (user is null || _currentWaitingServerSyncTypesList.Contains(serverSyncType))
-        {
-            return;
-        }
-
-        _currentWaitingServerSyncTypesList.Add(serverSyncType);
-        user.AddWaitingServerSyncType(serverSyncType);
+        User?.AddWaitingServerSyncType(serverSyncType);
     }
 
-    /// <summary>Sends the next waiting kind now, without the routine's wait, when every gate is open.</summary>
+    /// <summary>Sends the next waiting kind now, without the routine's wait, when every gate is open and no failure's
+    /// back-off is still running.</summary>
     public void ForceToSyncImmediately()
     {
-        if (AreSyncGatesOpen() && !_isServerSyncRequestInProgress && !IsWaitingServerSyncTypesListEmpty())
+        if (AreSyncGatesOpen() && !_isServerSyncRequestInProgress && !IsBackingOff && !IsWaitingServerSyncTypesListEmpty())
         {
             ProcessWaitingServerSyncQueue();
         }
     }
 
-    /// <summary>Takes the record's waiting list as the queue's list and (re)starts the routine.</summary>
+    /// <summary>Gives the record a waiting list when it has none and (re)starts the routine.</summary>
     public void InitializeServerSync()
     {
-        if (User is { } user)
+        if (User is { } user && user.GetWaitingServerSyncTypesList() is null)
         {
-            var recordList = user.GetWaitingServerSyncTypesList();
-            if (recordList is null)
-            {
-                user.SetWaitingServerSyncTypesList(_currentWaitingServerSyncTypesList);
-            }
-            else
-            {
-                _currentWaitingServerSyncTypesList = recordList;
-            }
+            user.ResetWaitingServerSyncTypesList();
         }
 
         StopProcessServerSyncQueueRoutine();
         _processServerSyncQueueRoutine = StartCoroutine(ProcessServerSyncQueueRoutine());
     }
 
-    public bool IsWaitingServerSyncTypesListEmpty() => _currentWaitingServerSyncTypesList.Count == 0;
+    public bool IsWaitingServerSyncTypesListEmpty() => WaitingKinds.Count == 0;
 
     /// <summary>Online, signed in, nothing in flight and nothing waiting.</summary>
     public bool IsServerFullySynced() =>
@@ -122,17 +119,8 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
         && !_isServerSyncRequestInProgress
         && IsWaitingServerSyncTypesListEmpty();
 
-    /// <summary>Empties the queue's list and gives the record a new empty list; nothing without the record's owner.</summary>
-    public void ClearAllServerSyncTypes()
-    {
-        if (User is not { } user)
-        {
-            return;
-        }
-
-        _currentWaitingServerSyncTypesList = [];
-        user.ResetWaitingServerSyncTypesList();
-    }
+    /// <summary>Gives the record a new empty waiting list; nothing without the record's owner.</summary>
+    public void ClearAllServerSyncTypes() => User?.ResetWaitingServerSyncTypesList();
 
     protected override void Start()
     {
@@ -142,6 +130,7 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
         _isServerSyncRequestInProgress = false;
         _processServerSyncQueueFailCount = 0;
         _processServerSyncQueueWaitTime = 0f;
+        _nextSendAllowedTime = 0;
         _lastApplicationPauseTimestamp = 0f;
     }
 
@@ -245,7 +234,7 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
     private ServerSyncTypes GetCurrentWaitingServerSyncType() =>
         User is null || IsWaitingServerSyncTypesListEmpty()
             ? ServerSyncTypes.Default
-            : _currentWaitingServerSyncTypesList[^1];
+            : WaitingKinds[^1];
 
     private void SendAppropriateServerSyncRequest(ServerSyncTypes serverSyncType)
     {
@@ -311,6 +300,7 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
 
         _processServerSyncQueueWaitTime = ProcessServerSyncQueueMinWaitTime;
         _processServerSyncQueueFailCount = 0;
+        _nextSendAllowedTime = 0;
         _isServerSyncRequestInProgress = false;
         RemoveServerSyncType(serverSyncType);
         OnServerSyncSuccess.SafeInvoke(serverSyncType);
@@ -328,7 +318,7 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
         OnServerSyncFail.SafeInvoke(serverSyncType);
     }
 
-    /// <summary>Answer 28: the list becomes one default sync, sent at once when the gates are open.</summary>
+    /// <summary>Answer 28: the list becomes one default sync, sent when the gates are open and the back-off has passed.</summary>
     private void OnServerSyncDifferentUserCallback()
     {
         BackOffAfterFailure();
@@ -365,13 +355,7 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
         return true;
     }
 
-    private void RemoveServerSyncType(ServerSyncTypes serverSyncType)
-    {
-        if (User is { } user && _currentWaitingServerSyncTypesList.Remove(serverSyncType))
-        {
-            user.RemoveWaitingServerSyncType(serverSyncType);
-        }
-    }
+    private void RemoveServerSyncType(ServerSyncTypes serverSyncType) => User?.RemoveWaitingServerSyncType(serverSyncType);
 
     /// <summary>n consecutive failures wait Fibonacci(n) + 1 seconds; the count saturates instead of wrapping.</summary>
     private void BackOffAfterFailure()
@@ -382,27 +366,11 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
         }
 
         _processServerSyncQueueWaitTime = CommonUtil.CalculateFibonacciWithAddValue(_processServerSyncQueueFailCount, 1);
+        _nextSendAllowedTime = Time.UnscaledTimeAsDouble + _processServerSyncQueueWaitTime;
     }
 
-    /// <summary>Moves a failed kind behind the other waiting kinds (to the front of both lists) and saves the record.</summary>
-    private void MoveServerSyncTypeToOldest(ServerSyncTypes serverSyncType)
-    {
-        var list = _currentWaitingServerSyncTypesList;
-        if (User is not { } user || list.Count < 2 || list.IndexOf(serverSyncType) <= 0)
-        {
-            return;
-        }
-
-        list.Remove(serverSyncType);
-        list.Insert(0, serverSyncType);
-        var recordList = user.GetWaitingServerSyncTypesList();
-        if (recordList is not null && !ReferenceEquals(recordList, list) && recordList.Remove(serverSyncType))
-        {
-            recordList.Insert(0, serverSyncType);
-        }
-
-        user.SetWaitingServerSyncTypesList(recordList ?? [.. list]);
-    }
+    /// <summary>Moves a failed kind behind the other waiting kinds (to the front of the record's list) and saves it.</summary>
+    private void MoveServerSyncTypeToOldest(ServerSyncTypes serverSyncType) => User?.MoveWaitingServerSyncTypeToOldest(serverSyncType);
 
     private void WriteSupportLog(string text) =>
         RegistryPeers.Find(ref _supportLogController, r => r.SupportLogController)?.Log(text, typeof(ServerSyncController), SupportLogType.INFO);

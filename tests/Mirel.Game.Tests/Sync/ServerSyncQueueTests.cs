@@ -162,15 +162,38 @@ public sealed class ServerSyncQueueTests : IDisposable
         Mark(ServerSyncTypes.Resources);
         _rig.StartQueue();
         Server.AutoAnswer = _ => ReturnCodes.InternalError;
-        for (var i = 0; i < 200; i++)
+        for (var i = 0; i < 50; i++)
+        {
+            // One frame as long as the current back-off: the routine sends once per frame (Fibonacci(47) is past int).
+            var frame = (Sync.ProcessServerSyncQueueWaitTime * 1.01f) + 1f;
+            _rig.Loop.Time.MaximumDeltaTime = frame;
+            _rig.Host.FrameSeconds = frame;
+            _rig.Host.Step();
+        }
+
+        Assert.InRange(Server.Sent.Count, 49, 50);
+        Assert.Equal(Server.Sent.Count, Sync.ProcessServerSyncQueueFailCount);
+        Assert.Equal(int.MaxValue, Sync.ProcessServerSyncQueueWaitTime);
+        Assert.False(Sync.IsServerSyncRequestInProgress);
+    }
+
+    [Fact]
+    public void A_forced_sync_waits_out_the_back_off_of_the_last_failure()
+    {
+        Mark(ServerSyncTypes.Resources);
+        _rig.StartQueue();
+        Server.AutoAnswer = _ => ReturnCodes.InternalError;
+        _rig.Host.Step(2);
+        Assert.Single(Server.Sent);
+
+        for (var i = 0; i < 50; i++)
         {
             Sync.ForceToSyncImmediately();
         }
 
-        Assert.Equal(200, Server.Sent.Count);
-        Assert.Equal(200, Sync.ProcessServerSyncQueueFailCount);
-        Assert.Equal(int.MaxValue, Sync.ProcessServerSyncQueueWaitTime);
-        Assert.False(Sync.IsServerSyncRequestInProgress);
+        Assert.Single(Server.Sent);
+        _rig.Host.RunSeconds(Sync.ProcessServerSyncQueueWaitTime + 0.2f);
+        Assert.Equal(2, Server.Sent.Count);
     }
 
     [Fact]
@@ -215,7 +238,7 @@ public sealed class ServerSyncQueueTests : IDisposable
     }
 
     [Fact]
-    public void Answer_28_leaves_one_default_sync_and_sends_it_at_once()
+    public void Answer_28_leaves_one_default_sync_and_sends_it_after_the_back_off()
     {
         Mark(ServerSyncTypes.Resources, ServerSyncTypes.LevelEnd, ServerSyncTypes.WeaponInventory);
         _rig.StartQueue();
@@ -223,10 +246,27 @@ public sealed class ServerSyncQueueTests : IDisposable
 
         Server.Answer(ReturnCodes.SyncedUserDifferentFromLastRequestSender);
 
-        Assert.Equal([ServerSyncTypes.WeaponInventory, ServerSyncTypes.Default], Server.SentKinds);
+        Assert.Equal([ServerSyncTypes.WeaponInventory], Server.SentKinds);
         Assert.Equal([ServerSyncTypes.Default], Sync.CurrentWaitingServerSyncTypesList);
         Assert.Equal([ServerSyncTypes.Default], _rig.User.GetWaitingServerSyncTypesList());
+        Assert.Equal(1, Sync.ProcessServerSyncQueueFailCount);
+        _rig.Host.RunSeconds(Sync.ProcessServerSyncQueueWaitTime + 0.2f);
+        Assert.Equal([ServerSyncTypes.WeaponInventory, ServerSyncTypes.Default], Server.SentKinds);
         Assert.Empty(_events);
+    }
+
+    [Fact]
+    public void A_server_answering_28_to_everything_gets_no_more_requests_than_the_back_off_allows()
+    {
+        Mark(ServerSyncTypes.Resources);
+        Server.AutoAnswer = _ => ReturnCodes.SyncedUserDifferentFromLastRequestSender;
+        _rig.StartQueue();
+
+        _rig.Host.RunSeconds(60);
+
+        // Waits of Fibonacci(n) + 1 seconds: 1, 1, 2, 3, 4, 6, 9, 14, 22 ... fit at most ten sends into a minute.
+        Assert.InRange(Server.Sent.Count, 5, 10);
+        Assert.All(Server.SentKinds.Skip(1), kind => Assert.Equal(ServerSyncTypes.Default, kind));
     }
 
     [Fact]
