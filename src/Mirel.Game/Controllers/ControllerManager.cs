@@ -55,6 +55,10 @@ public sealed class ControllerManager : Component
     public ExperienceLevelConfigController? ExperienceLevelConfigController;
     public RaidConfigController? RaidConfigController;
     public GachaChestConfigController? GachaChestConfigController;
+    public Gameplay.Controllers.Roguelike.RoguelikeConfigController? RoguelikeConfigController;
+    public Gameplay.Controllers.Roguelike.RoguelikeSpinController? RoguelikeSpinController;
+    public Gameplay.Controllers.Chests.LevelGoldChestSpinController? LevelGoldChestSpinController;
+    public Gameplay.Controllers.Chests.LevelWeaponChestSpinController? LevelWeaponChestSpinController;
     public SessionDataController? SessionDataController;
     public EnergyController? EnergyController;
     public DailyEnergyController? DailyEnergyController;

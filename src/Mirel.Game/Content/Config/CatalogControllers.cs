@@ -1,5 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Chests;
+using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.Config.Services;
@@ -51,6 +53,21 @@ public static class CatalogControllers
             holder, assets.LoadCatalog<RaidConfig>(ConfigAssetNames.Raids));
         registry.GachaChestConfigController = AddCatalog<GachaChestConfigController, GachaChestConfig>(
             holder, assets.LoadCatalog<GachaChestConfig>(ConfigAssetNames.GachaChests));
+        AddRunSpins(registry, assets);
+    }
+
+    /// <summary>The in-run upgrade tables and the spins of the level-up page and the in-level chests.</summary>
+    private static void AddRunSpins(ControllerManager registry, ConfigAssets assets)
+    {
+        var holder = registry.GameObject;
+        var roguelikes = assets.LoadCatalog<RoguelikeConfig>(ConfigAssetNames.Roguelikes);
+        var roguelikeStats = assets.LoadCatalog<RoguelikeStatsConfig>(ConfigAssetNames.RoguelikeStats);
+        var roguelikeConfig = holder.AddComponent<RoguelikeConfigController>();
+        roguelikeConfig.SetEditorData(roguelikes.Configs, roguelikes.Default, roguelikeStats.Configs, roguelikeStats.Default);
+        registry.RoguelikeConfigController = roguelikeConfig;
+        registry.RoguelikeSpinController = holder.AddComponent<RoguelikeSpinController>();
+        registry.LevelGoldChestSpinController = holder.AddComponent<LevelGoldChestSpinController>();
+        registry.LevelWeaponChestSpinController = holder.AddComponent<LevelWeaponChestSpinController>();
     }
 
     private static TController AddCatalog<TController, TConfig>(GameObject holder, ConfigCatalog<TConfig> catalog)

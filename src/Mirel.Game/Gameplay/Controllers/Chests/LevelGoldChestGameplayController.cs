@@ -1,0 +1,112 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Controllers;
+using Mirel.Game.Model.Spins;
+using Mirel.Game.Toolkit;
+using Mirel.Game.UI;
+using Mirel.Game.UI.Args;
+
+namespace Mirel.Game.Gameplay.Controllers.Chests;
+
+/// <summary>
+/// The gold chest's tier roll and gold table, and the opening of its reward page. The scene grants the chest's cards
+/// and gold itself; this controller keeps the callbacks of the page that is showing.
+/// </summary>
+public sealed partial class LevelGoldChestGameplayController : Component
+{
+    public const int ChestTier1GoldMin = 35;
+    public const int ChestTier1GoldMax = 45;
+    public const int ChestTier2GoldMin = 70;
+    public const int ChestTier2GoldMax = 90;
+    public const int ChestTier3GoldMin = 105;
+    public const int ChestTier3GoldMax = 135;
+    public const float FirstLevelGoldChestTier1Chance = 80f;
+    public const float LevelGoldChestTier1Chance = 73.3f;
+    public const float LevelGoldChestTier2Chance = 20f;
+
+    private Action? _onLevelGoldChestRewardPageOpen;
+    private Action? _onLevelGoldChestRewardPageClose;
+    private PageController? _pageController;
+
+    public event Action? OnLevelGoldChestRewardPageOpen;
+
+    public event Action? OnLevelGoldChestRewardPageClose;
+
+    /// <summary>Tier 1 to 3 from a roll v in [0, 100]; the first chest of a run is never tier 3.</summary>
+    public int GetRandomChestTier(bool isFirstChest) => GetChestTierForRoll(isFirstChest, GameplayRandomValue() * 100f);
+
+    public static int GetChestTierForRoll(bool isFirstChest, float roll)
+    {
+        if (isFirstChest)
+        {
+            return roll <= FirstLevelGoldChestTier1Chance ? 1 : 2;
+        }
+
+        if (roll <= LevelGoldChestTier1Chance)
+        {
+            return 1;
+        }
+
+        return roll <= LevelGoldChestTier1Chance + LevelGoldChestTier2Chance ? 2 : 3;
+    }
+
+    /// <summary>A uniform amount of the tier's range, both ends included; 0 for a tier other than 1 to 3.</summary>
+    public int GetGoldRewardAmountByChestTier(int chestTier) => chestTier switch
+    {
+        1 => Loop.Random.Next(ChestTier1GoldMin, ChestTier1GoldMax + 1),
+        2 => Loop.Random.Next(ChestTier2GoldMin, ChestTier2GoldMax + 1),
+        3 => Loop.Random.Next(ChestTier3GoldMin, ChestTier3GoldMax + 1),
+        _ => 0,
+    };
+
+    /// <summary>Keeps both callbacks and queues the reward page, which answers through the two page callbacks.</summary>
+    public void ShowLevelGoldChestRewardPage(
+        int levelId,
+        int chestTier,
+        int goldRewardAmount,
+        LevelGoldChestSpinResult levelGoldChestSpinResult,
+        Action? onPageOpen,
+        Action? onPageClose)
+    {
+        ResolvePeers();
+        _onLevelGoldChestRewardPageOpen = onPageOpen;
+        _onLevelGoldChestRewardPageClose = onPageClose;
+        if (!RewardPageStandIn.CanShow<PageArgs.LevelGoldChestRewardPageArgs>(_pageController))
+        {
+            RewardPageStandIn.AnswerNextFrame(this, OnLevelGoldChestRewardPageOpenCallback, null, OnLevelGoldChestRewardPageCloseCallback);
+            return;
+        }
+
+        _pageController!.ShowLevelGoldChestRewardPage(new PageArgs.LevelGoldChestRewardPageArgs(
+            levelId,
+            chestTier,
+            goldRewardAmount,
+            levelGoldChestSpinResult,
+            OnLevelGoldChestRewardPageOpenCallback,
+            OnLevelGoldChestRewardPageCloseCallback));
+    }
+
+    public void OnLevelGoldChestRewardPageOpenCallback()
+    {
+        _onLevelGoldChestRewardPageOpen?.Invoke();
+        OnLevelGoldChestRewardPageOpen.SafeInvoke();
+    }
+
+    public void OnLevelGoldChestRewardPageCloseCallback()
+    {
+        _onLevelGoldChestRewardPageClose?.Invoke();
+        OnLevelGoldChestRewardPageClose.SafeInvoke();
+    }
+
+    protected override void Awake() => ResolvePeers();
+
+    private float GameplayRandomValue() => (float)Loop.Random.NextDouble();
+
+    private void ResolvePeers()
+    {
+        var registry = ControllerManager.Instance;
+        if (!_pageController.IsAlive() && registry.IsAlive())
+        {
+            _pageController = registry!.PageController;
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Controllers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Run;
+using Mirel.Game.Model.Properties;
+using Mirel.Game.Model.Spins;
+using Mirel.Game.Model.Stats;
+
+namespace Mirel.Game.Gameplay.Controllers.Roguelike;
+
+/// <summary>
+/// Rolls the level-up offers: three distinct allowed upgrade kinds, each heading a reel of decoys, every card with a
+/// rarity from the cumulative thresholds of the remote table "roguelike_stats_rarity_config_json".
+/// </summary>
+public sealed class RoguelikeSpinController : Component
+{
+    public const string RoguelikeStatsRarityConfigKey = "roguelike_stats_rarity_config_json";
+
+    private const int ColumnCount = 3;
+    private const int DecoyCount = 3;
+
+    private static readonly RarityTiers[] RarestFirst = [RarityTiers.Legendary, RarityTiers.Epic, RarityTiers.Rare, RarityTiers.Uncommon];
+
+    private IRemoteConfigReader? _configController;
+    private RarityConfigController? _rarityConfigController;
+    private RoguelikeConfigController? _roguelikeConfigController;
+    private bool _arePeersResolved;
+
+    private int _totalRarityChance = 100;
+    private int _commonRarityChance = 100;
+    private int _uncommonRarityChance = 60;
+    private int _rareRarityChance = 28;
+    private int _epicRarityChance = 12;
+    private int _legendaryRarityChance = 4;
+    private RoguelikeStatsRarityConfigJSON? _roguelikeStatsRarityConfigJson;
+
+    /// <summary>The cumulative thresholds: total, common, uncommon, rare, epic, legendary.</summary>
+    public (int Total, int Common, int Uncommon, int Rare, int Epic, int Legendary) RarityThresholds =>
+        (_totalRarityChance, _commonRarityChance, _uncommonRarityChance, _rareRarityChance, _epicRarityChance, _legendaryRarityChance);
+
+    /// <summary>The last table parsed, or null before the first refresh.</summary>
+    public RoguelikeStatsRarityConfigJSON? RoguelikeStatsRarityConfigJson => _roguelikeStatsRarityConfigJson;
+
+    /// <summary>Re-reads the remote table (its built-in default when absent or unreadable) and rebuilds the thresholds.</summary>
+    public void UpdateRoguelikeStatsRarityConfigVariables()
+    {
+        ResolvePeers();
+        var table = RemoteTable.Read<RoguelikeStatsRarityConfigJSON>(_configController, RoguelikeStatsRarityConfigKey);
+        if (table is null)
+        {
+            Loop.Log.Warning($"RoguelikeSpinController: no readable \"{RoguelikeStatsRarityConfigKey}\"; the thresholds stay.");
+            return;
+        }
+
+        _roguelikeStatsRarityConfigJson = table;
+        AssignRoguelikeStatsRarityConfigVariables(table);
+    }
+
+    public List<RoguelikeTypes> FindExcludeRoguelikeTypesListBeforeSpin(
+        int levelId,
+        int experienceLevel,
+        GamemodeTypes gamemodeType,
+        float maxHitPoint,
+        float currentHitPoint,
+        RoguelikeStats? currentRoguelikeStats)
+    {
+        ResolvePeers();
+        return RoguelikeCards.FindExcludedTypes(_roguelikeConfigController, gamemodeType, maxHitPoint, currentHitPoint, currentRoguelikeStats);
+    }
+
+    /// <summary>
+    /// A new spin. With fewer than three allowed kinds the missing columns repeat allowed kinds; with none allowed the
+    /// columns draw from every configured kind.
+    /// </summary>
+    public RoguelikeSpinResult GetRoguelikeSpinResult(
+        int levelId,
+        int experienceLevel,
+        GamemodeTypes gamemodeType,
+        float maxHitPoint,
+        float currentHitPoint,
+        RoguelikeStats? currentRoguelikeStats)
+    {
+        ResolvePeers();
+        var configured = _roguelikeConfigController?.GetRoguelikeTypes() ?? [];
+        var excluded = FindExcludeRoguelikeTypesListBeforeSpin(levelId, experienceLevel, gamemodeType, maxHitPoint, currentHitPoint, currentRoguelikeStats);
+        var allowed = RoguelikeCards.AllowedTypes(configured, excluded);
+        if (allowed.Count == 0)
+        {
+            allowed = RoguelikeCards.AllowedTypes(configured, []);
+        }
+
+        var picks = SpinDraw.TakeFilled(Loop.Random, allowed, ColumnCount);
+        var rarities = new List<RarityTiers>(DecoyCount + 1);
+        var reels = new List<RoguelikeProperties>[ColumnCount];
+        for (var column = 0; column < ColumnCount; column++)
+        {
+            // Without any configured kind every card is the default config's.
+            var kind = column < picks.Count ? picks[column] : default;
+            var reelKinds = SpinDraw.TakeDistinct(Loop.Random, configured, DecoyCount, kind);
+            reelKinds.Insert(0, kind);
+            FillReelRarities(reelKinds.Count, rarities);
+            var reel = new List<RoguelikeProperties>(reelKinds.Count);
+            for (var i = 0; i < reelKinds.Count; i++)
+            {
+                reel.Add(RoguelikeCards.Create(_rarityConfigController, _roguelikeConfigController, reelKinds[i], rarities[i]));
+            }
+
+            reels[column] = reel;
+        }
+
+        return new RoguelikeSpinResult(reels[0][0], reels[1][0], reels[2][0], reels[0], reels[1], reels[2]);
+    }
+
+    /// <summary>A new spin whose three offers are the first three given cards, when at least three are given.</summary>
+    public RoguelikeSpinResult GetRoguelikeSpinResultWithPredefinedPreviewedRoguelikeProperties(
+        int levelId,
+        int experienceLevel,
+        GamemodeTypes gamemodeType,
+        float maxHitPoint,
+        float currentHitPoint,
+        RoguelikeStats? currentRoguelikeStats,
+        List<RoguelikeProperties>? predefinedPreviewedRoguelikePropertiesList)
+    {
+        var result = GetRoguelikeSpinResult(levelId, experienceLevel, gamemodeType, maxHitPoint, currentHitPoint, currentRoguelikeStats);
+        if (predefinedPreviewedRoguelikePropertiesList is not { Count: >= ColumnCount } predefined)
+        {
+            return result;
+        }
+
+        result.LeftRoguelikePropertiesList[0] = predefined[0];
+        result.CenterRoguelikePropertiesList[0] = predefined[1];
+        result.RightRoguelikePropertiesList[0] = predefined[2];
+        result.LeftPreviewedRoguelikeProperties = predefined[0];
+        result.CenterPreviewedRoguelikeProperties = predefined[1];
+        result.RightPreviewedRoguelikeProperties = predefined[2];
+        return result;
+    }
+
+    public RarityTiers GetRoguelikeRarity() =>
+        RarityRoll.Roll(Loop.Random, _totalRarityChance, RarestFirstThresholds(), RarestFirst);
+
+    protected override void Start() => ResolvePeers();
+
+    private void FillReelRarities(int count, List<RarityTiers> rarities) =>
+        RarityRoll.FillReel(Loop.Random, count, _totalRarityChance, RarestFirstThresholds(), RarestFirst, rarities);
+
+    private ReadOnlySpan<int> RarestFirstThresholds() =>
+        new[] { _legendaryRarityChance, _epicRarityChance, _rareRarityChance, _uncommonRarityChance };
+
+    private void AssignRoguelikeStatsRarityConfigVariables(RoguelikeStatsRarityConfigJSON table)
+    {
+        _legendaryRarityChance = table.legendaryRarityChance;
+        _epicRarityChance = table.epicRarityChance + _legendaryRarityChance;
+        _rareRarityChance = table.rareRarityChance + _epicRarityChance;
+        _uncommonRarityChance = table.uncommonRarityChance + _rareRarityChance;
+        _commonRarityChance = table.commonRarityChance + _uncommonRarityChance;
+        _totalRarityChance = _commonRarityChance;
+    }
+
+    private void ResolvePeers()
+    {
+        if (_arePeersResolved)
+        {
+            return;
+        }
+
+        var registry = ControllerManager.Instance;
+        if (!registry.IsAlive())
+        {
+            return;
+        }
+
+        _arePeersResolved = true;
+        _configController = RemoteConfigLookup.Find();
+        _rarityConfigController = registry!.RarityConfigController;
+        _roguelikeConfigController = registry.RoguelikeConfigController;
+    }
+}
