@@ -1,0 +1,183 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Tweening;
+using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Util;
+using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Model.Config.Enemies;
+using Mirel.Game.Model.Stats;
+
+namespace Mirel.Game.Gameplay.Controllers.Enemy;
+
+public abstract partial class BaseZarvoGameplayEnemyController
+{
+    /// <summary>Brings a pooled enemy into play; the caller has placed, scaled and activated it.</summary>
+    public virtual void Initialize(
+        BaseEnemyConfig config,
+        EnemyStats finalEnemyStats,
+        Transform? targetUnitTransform,
+        Bounds mapBounds,
+        bool isBoss,
+        bool isFinalBoss,
+        float movementPredictionMultiplier,
+        float bossTimingHitPointMultiplier)
+    {
+        PrepareForPlay(config, FennickUtilController.CopyEnemyStats(finalEnemyStats), FennickUtilController.CopyEnemyStats(finalEnemyStats));
+        SetTarget(targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
+
+        // Bosses are not randomised; the draw order is speed, then the two aim-offset components.
+        var s = IsBoss || IsFinalBoss ? 0f : config.SpeedRandomization;
+        var q = IsBoss || IsFinalBoss ? 0f : config.MovementRandPosAroundRangeRandomization;
+        var random = Loop.Random;
+        var r = random.Range(-s, s);
+        _speedRandomValue = r;
+        var v = _currentEnemyStats!.MovementSpeed;
+        var low = v - s;
+        var span = (s + v) - low;
+        _movementAnimationMultiplierRandomValue = span == 0f ? 1f : ((((r + v) - low) / span) * 0.5f) + 1f;
+        var range = config.MovementRandPosAroundRange + random.Range(-q, q);
+        var x = random.Range(-range, range);
+        var y = random.Range(-range, range);
+        _currentRandPosAroundMovementRangeVector = new Vector2(x, y);
+
+        FinishPreparingForPlay();
+    }
+
+    /// <summary>As <see cref="Initialize"/> for a saved enemy: its saved values in place of fresh random ones.</summary>
+    public virtual void InitializeFromProgress(
+        BaseEnemyConfig config,
+        Transform? targetUnitTransform,
+        Bounds mapBounds,
+        bool isBoss,
+        bool isFinalBoss,
+        bool canDropLoot,
+        bool canDropBossLoot,
+        float speedRandomValue,
+        float movementAnimationMultiplierRandomValue,
+        float bossTimingHitPointMultiplier,
+        float movementPredictionMultiplier,
+        Vector2 currentRandPosAroundMovementRangeVector,
+        EnemyStats finalEnemyStats,
+        EnemyStats currentEnemyStats)
+    {
+        PrepareForPlay(config, FennickUtilController.CopyEnemyStats(finalEnemyStats), FennickUtilController.CopyEnemyStats(currentEnemyStats));
+        SetTarget(targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
+        _speedRandomValue = speedRandomValue;
+        _movementAnimationMultiplierRandomValue = movementAnimationMultiplierRandomValue;
+        _currentRandPosAroundMovementRangeVector = currentRandPosAroundMovementRangeVector;
+        CanDropLoot = canDropLoot;
+        CanDropBossLoot = canDropBossLoot;
+        FinishPreparingForPlay();
+    }
+
+    private void PrepareForPlay(BaseEnemyConfig config, EnemyStats finalStats, EnemyStats currentStats)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        if (BurnStateParticleSystem.IsAlive())
+        {
+            BurnStateParticleSystem!.Stop(clear: true);
+        }
+
+        StopAllCoroutines();
+        InitializeVariables();
+        _enemyConfig = config;
+        _finalEnemyStats = finalStats;
+        _currentEnemyStats = currentStats;
+        SetTriggerStatus(true);
+        SetTriggerLayerToEnemyTrigger();
+    }
+
+    private void SetTarget(Transform? target, Bounds mapBounds, bool isBoss, bool isFinalBoss, float prediction, float bossTiming)
+    {
+        _targetUnitTransform = target;
+        _targetUnit = target is not null && target.GameObject.IsAlive() ? target.GameObject.GetComponent<IUnit>() : null;
+        _movementPredictionMultiplier = prediction;
+        _bossTimingHitPointMultiplier = bossTiming;
+        IsBoss = isBoss;
+        IsFinalBoss = isFinalBoss;
+        _mapBounds = mapBounds;
+    }
+
+    private void FinishPreparingForPlay()
+    {
+        ResetCharacterAnimatorState();
+        PlayCharacterAnimatorStateMoveWithCurrentMultiplier();
+        SetBodyColor(DefaultBodyColor);
+        if (ShadowSpriteRenderer.IsAlive())
+        {
+            ShadowSpriteRenderer!.Color = DefaultShadowColor;
+        }
+
+        SetSpriteRendererMaterialsToDefault();
+        IsFacingLeft = false;
+        if (ContentTransform is { } content)
+        {
+            content.LocalRotation = 0f;
+            content.LocalScale = Vector3.One;
+        }
+
+        if (AnimationContentTransform is { } animationContent)
+        {
+            animationContent.LocalPosition = Vector3.Zero;
+            animationContent.LocalScale = Vector3.One;
+        }
+
+        if (CollidersTransform is { } colliders)
+        {
+            colliders.LocalPosition = Vector3.Zero;
+            colliders.LocalRotation = 0f;
+            colliders.LocalScale = Vector3.One;
+        }
+
+        PrepareHealthBar();
+        CanMove = true;
+        SetMovementStatus(true);
+        SetColliderStatus(true);
+    }
+
+    /// <summary>Stops the flash, melee cooldown, burn, birth and death work of the base.</summary>
+    public new virtual void StopAllCoroutines()
+    {
+        StopFlashCoroutine();
+        IsMeleeAttackCooldownActive = false;
+        _meleeCooldownEndTime = -1f;
+        if (_burnStateCoroutine is not null)
+        {
+            StopCoroutine(_burnStateCoroutine);
+            _burnStateCoroutine = null;
+        }
+
+        StopBirthSequence();
+        StopDeathSequence();
+    }
+
+    /// <summary>Grows the content from nothing in 0.425 s; the enemy cannot be hit meanwhile.</summary>
+    public void StartBirthSequence(Action? onComplete)
+    {
+        StopBirthSequence();
+        if (ContentTransform is not { } content)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+
+        content.LocalScale = Vector3.Zero;
+        SetTriggerStatus(false);
+        var sequence = Loop.Tweens().Sequence();
+        sequence.Append(content.TweenScale(Vector3.One, _deathSequenceDuration).SetEase(Ease.OutQuad));
+        sequence.OnComplete(() =>
+        {
+            SetTriggerStatus(true);
+            _birthSequence = null;
+            onComplete?.Invoke();
+        });
+        _birthSequence = sequence.SetTarget(this);
+    }
+
+    public void StopBirthSequence()
+    {
+        _birthSequence?.Kill();
+        _birthSequence = null;
+    }
+}

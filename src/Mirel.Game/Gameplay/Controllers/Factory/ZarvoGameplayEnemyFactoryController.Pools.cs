@@ -1,0 +1,61 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Pooling;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Gameplay.Controllers.Factory;
+
+public sealed partial class ZarvoGameplayEnemyFactoryController
+{
+    private readonly Dictionary<EnemyTypes, GameObjectPool> _normalEnemyPoolsDict = new();
+    private readonly Dictionary<EnemyTypes, GameObjectPool> _bossEnemyPoolsDict = new();
+    private readonly Dictionary<EnemyTypes, GameObjectPool> _finalBossEnemyPoolsDict = new();
+
+    /// <summary>How many inactive copies a pool of that kind and type holds (0 without a pool).</summary>
+    public int GetPoolInactiveCount(EnemyTypes type, bool isBoss, bool isFinalBoss) =>
+        GetPool(type, isBoss, isFinalBoss)?.CountInactive ?? 0;
+
+    /// <summary>One pool per type and template the type's config has, prewarmed for the level's own types.</summary>
+    private void PreparePools()
+    {
+        foreach (var type in Enum.GetValues<EnemyTypes>())
+        {
+            if (type == EnemyTypes.None || GetConfig(type) is not { } config)
+            {
+                continue;
+            }
+
+            AddPool(_normalEnemyPoolsDict, type, "Pool-" + type, config.EnemyPrefab,
+                _levelEnemyTypesList.Contains(type) ? _poolSizeOfLevelEnemyTypesList : 0);
+            AddPool(_bossEnemyPoolsDict, type, "Pool-Boss" + type, config.BossEnemyPrefab, _levelEnemyBossTypesList.Contains(type) ? 1 : 0);
+            AddPool(_finalBossEnemyPoolsDict, type, "Pool-FinalBoss" + type, config.FinalBossEnemyPrefab,
+                _levelEnemyFinalBossTypesList.Contains(type) ? 1 : 0);
+        }
+    }
+
+    private void AddPool(Dictionary<EnemyTypes, GameObjectPool> map, EnemyTypes type, string name, string templateName, int prewarm)
+    {
+        if (string.IsNullOrEmpty(templateName) || TemplateLookup?.Invoke(templateName) is not { } template)
+        {
+            return;
+        }
+
+        var holder = new GameObject(name, PoolsTransform ?? Transform);
+        holder.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        var pool = new GameObjectPool(Loop, template, holder.Transform);
+        pool.Prewarm(prewarm);
+        map[type] = pool;
+    }
+
+    private GameObjectPool? GetPool(EnemyTypes type, bool isBoss, bool isFinalBoss)
+    {
+        var map = isBoss && isFinalBoss ? _finalBossEnemyPoolsDict : isBoss ? _bossEnemyPoolsDict : _normalEnemyPoolsDict;
+        return map.TryGetValue(type, out var pool) ? pool : null;
+    }
+
+    private void ClearPools()
+    {
+        _normalEnemyPoolsDict.Clear();
+        _bossEnemyPoolsDict.Clear();
+        _finalBossEnemyPoolsDict.Clear();
+    }
+}

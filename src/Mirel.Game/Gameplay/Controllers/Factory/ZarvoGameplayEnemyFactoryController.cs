@@ -1,0 +1,188 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Enemies;
+using Mirel.Game.Model.Stats;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Gameplay.Controllers.Factory;
+
+/// <summary>
+/// Creates and returns the run's enemies: one pool per enemy type for normal enemies, bosses and final bosses,
+/// a live list in creation order, and a spawned and a despawned event raised after the list is updated.
+/// </summary>
+public sealed partial class ZarvoGameplayEnemyFactoryController : Component
+{
+    private readonly List<EnemyTypes> _levelEnemyTypesList = new();
+    private readonly List<EnemyTypes> _levelEnemyBossTypesList = new();
+    private readonly List<EnemyTypes> _levelEnemyFinalBossTypesList = new();
+    private readonly List<BaseZarvoGameplayEnemyController> _spawnedEnemiesList = new();
+    private int _poolSizeOfLevelEnemyTypesList;
+
+    public event Action<BaseZarvoGameplayEnemyController>? OnEnemySpawned;
+
+    public event Action<BaseZarvoGameplayEnemyController>? OnEnemyDespawned;
+
+    /// <summary>The enemy catalogue; taken from the controller registry at initialisation when unset.</summary>
+    public EnemyConfigController? EnemyConfigController { get; set; }
+
+    /// <summary>Enemy templates by name (the configs' <c>EnemyPrefab</c>, <c>BossEnemyPrefab</c>, <c>FinalBossEnemyPrefab</c>).</summary>
+    public Func<string, Template?>? TemplateLookup { get; set; }
+
+    /// <summary>Parent of the pool objects made at initialisation.</summary>
+    public Transform? PoolsTransform { get; set; }
+
+    /// <summary>Parent of live enemies.</summary>
+    public Transform? EnemyContainerTransform { get; set; }
+
+    /// <summary>The scene's effects, handed to every enemy it spawns.</summary>
+    public ZarvoGameplayEnemyEffects? Effects { get; set; }
+
+    public IReadOnlyList<BaseZarvoGameplayEnemyController> GetSpawnedEnemiesList() => _spawnedEnemiesList;
+
+    /// <summary>Prepares the pools: the level's normal types prewarmed with the given size, its boss types with one copy.</summary>
+    public void Initialize(
+        int poolSizeOfLevelEnemyTypesList,
+        IReadOnlyList<EnemyTypes>? levelEnemyTypesList,
+        IReadOnlyList<EnemyTypes>? levelEnemyBossTypesList,
+        IReadOnlyList<EnemyTypes>? levelEnemyFinalBossTypesList)
+    {
+        EnemyConfigController ??= ControllerManager.Instance?.EnemyConfigController;
+        InitializeVariables();
+        _poolSizeOfLevelEnemyTypesList = poolSizeOfLevelEnemyTypesList;
+        if (levelEnemyTypesList is not null)
+        {
+            _levelEnemyTypesList.AddRange(levelEnemyTypesList);
+        }
+
+        if (levelEnemyBossTypesList is not null)
+        {
+            _levelEnemyBossTypesList.AddRange(levelEnemyBossTypesList);
+        }
+
+        if (levelEnemyFinalBossTypesList is not null)
+        {
+            _levelEnemyFinalBossTypesList.AddRange(levelEnemyFinalBossTypesList);
+        }
+
+        PreparePools();
+    }
+
+    /// <summary>An enemy with the given final stats, or none for <c>None</c>, a missing config or pool.</summary>
+    public BaseZarvoGameplayEnemyController? SpawnEnemyWithGivenStats(
+        EnemyTypes enemyType,
+        Transform? targetUnitTransform,
+        Bounds mapBounds,
+        EnemyStats finalEnemyStats,
+        bool isBoss,
+        bool isFinalBoss,
+        float movementPredictionMultiplier,
+        float bossTimingHitPointMultiplier,
+        Vector3 position,
+        float rotation)
+    {
+        if (enemyType == EnemyTypes.None || GetConfig(enemyType) is not { } config)
+        {
+            return null;
+        }
+
+        var enemy = TakeEnemy(config, isBoss, isFinalBoss, position, rotation);
+        if (enemy is null)
+        {
+            return null;
+        }
+
+        enemy.Initialize(config, finalEnemyStats, targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier,
+            bossTimingHitPointMultiplier);
+        return Announce(enemy);
+    }
+
+    /// <summary>As <see cref="SpawnEnemyWithGivenStats"/> with a copy of the config's own stats.</summary>
+    public BaseZarvoGameplayEnemyController? SpawnEnemy(
+        EnemyTypes enemyType,
+        Transform? targetUnitTransform,
+        Bounds mapBounds,
+        bool isBoss,
+        bool isFinalBoss,
+        float movementPredictionMultiplier,
+        float bossTimingHitPointMultiplier,
+        Vector3 position,
+        float rotation)
+    {
+        if (enemyType == EnemyTypes.None || GetConfig(enemyType) is not { } config)
+        {
+            return null;
+        }
+
+        var stats = FennickUtilController.CalculateFinalEnemyStats(config.EnemyStats ?? new EnemyStats(), 1);
+        return SpawnEnemyWithGivenStats(enemyType, targetUnitTransform, mapBounds, stats, isBoss, isFinalBoss,
+            movementPredictionMultiplier, bossTimingHitPointMultiplier, position, rotation);
+    }
+
+    /// <summary>Gives an enemy back to the pool its own boss flags name; nothing for a missing enemy or one of type <c>None</c>.</summary>
+    public void DespawnEnemy(BaseZarvoGameplayEnemyController? enemy)
+    {
+        if (enemy is null || enemy.GetEnemyType() is var type && type == EnemyTypes.None)
+        {
+            return;
+        }
+
+        var pool = GetPool(type, enemy.IsBoss, enemy.IsFinalBoss);
+        if (!_spawnedEnemiesList.Remove(enemy))
+        {
+            return;
+        }
+
+        if (pool is not null && enemy.GameObject.IsAlive())
+        {
+            pool.Despawn(enemy.GameObject);
+        }
+
+        OnEnemyDespawned.SafeInvoke(enemy);
+    }
+
+    private BaseEnemyConfig? GetConfig(EnemyTypes type) => EnemyConfigController?.GetEnemyConfigByType(type) is { } c && c.EnemyType == type ? c : null;
+
+    /// <summary>Takes an enemy from its pool, placed under the container with its kind's scale and switched on.</summary>
+    private BaseZarvoGameplayEnemyController? TakeEnemy(BaseEnemyConfig config, bool isBoss, bool isFinalBoss, Vector3 position, float rotation)
+    {
+        var pool = GetPool(config.EnemyType, isBoss, isFinalBoss);
+        var obj = pool?.Spawn(EnemyContainerTransform, position, rotation);
+        if (obj is null)
+        {
+            return null;
+        }
+
+        var enemy = obj.GetComponent<BaseZarvoGameplayEnemyController>();
+        if (enemy is null)
+        {
+            pool!.Despawn(obj);
+            return null;
+        }
+
+        var scale = isBoss && isFinalBoss ? config.FinalBossEnemyScale : isBoss ? config.BossEnemyScale : config.EnemyScale;
+        obj.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        enemy.Effects = Effects;
+        return enemy;
+    }
+
+    private BaseZarvoGameplayEnemyController Announce(BaseZarvoGameplayEnemyController enemy)
+    {
+        _spawnedEnemiesList.Add(enemy);
+        OnEnemySpawned.SafeInvoke(enemy);
+        return enemy;
+    }
+
+    private void InitializeVariables()
+    {
+        _poolSizeOfLevelEnemyTypesList = 0;
+        _levelEnemyTypesList.Clear();
+        _levelEnemyBossTypesList.Clear();
+        _levelEnemyFinalBossTypesList.Clear();
+        _spawnedEnemiesList.Clear();
+        ClearPools();
+    }
+}

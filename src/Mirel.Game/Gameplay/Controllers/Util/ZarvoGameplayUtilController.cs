@@ -1,0 +1,59 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Waves;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Gameplay.Controllers.Util;
+
+/// <summary>
+/// The run's facade for code without references to the scene's controllers: spawning and wave-area positions
+/// (forwarded to the wave scheduler; the event modes put their own facades in its place), the camera shake and
+/// the hero's rainbow mode.
+/// </summary>
+public partial class ZarvoGameplayUtilController : Component
+{
+    public const string AlreadyExistsMessage = "ZarvoGameplayUtilController already exist!";
+
+    /// <summary>The live facade; a facade whose object is gone counts as absent.</summary>
+    public static ZarvoGameplayUtilController? Instance { get; private set; }
+
+    public ZarvoGameplayWaveController? WaveController { get; set; }
+
+    public event Action? OnRainbowModeStart;
+
+    public event Action? OnRainbowModeComplete;
+
+    public virtual BaseZarvoGameplayEnemyController? SpawnEnemy(
+        EnemyTypes enemyType,
+        Vector3 position,
+        float rotation,
+        bool isBoss,
+        bool isFinalBoss,
+        float bossTimingHitPointMultiplier) =>
+        WaveController.IsAlive() ? WaveController!.SpawnEnemy(enemyType, position, rotation, isBoss, isFinalBoss, bossTimingHitPointMultiplier) : null;
+
+    public virtual Vector3 GetRandomPositionInWaveBounds() =>
+        WaveController.IsAlive() ? WaveController!.GetRandomPositionInWaveBounds() : Vector3.Zero;
+
+    public virtual Vector3 GetRandomPositionInWaveBoundsWithOffset(float waveBoundsOffset) =>
+        WaveController.IsAlive() ? WaveController!.GetRandomPositionInWaveBoundsWithOffset(waveBoundsOffset) : Vector3.Zero;
+
+    /// <summary>Relays the hero's rainbow-mode start.</summary>
+    protected void RaiseRainbowModeStart() => OnRainbowModeStart.SafeInvoke();
+
+    /// <summary>Relays the hero's rainbow-mode end.</summary>
+    protected void RaiseRainbowModeComplete() => OnRainbowModeComplete.SafeInvoke();
+
+    protected override void Start()
+    {
+        if (Instance.IsAlive() && Instance != this)
+        {
+            Loop.Log.Error(AlreadyExistsMessage);
+            return;
+        }
+
+        Instance = this;
+    }
+}

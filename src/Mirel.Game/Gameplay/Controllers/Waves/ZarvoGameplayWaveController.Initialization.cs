@@ -1,0 +1,254 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Json;
+using Mirel.Engine.Rendering;
+using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Gameplay.Controllers.Waves;
+
+public sealed partial class ZarvoGameplayWaveController
+{
+    /// <summary>Prepares a new run on a copy of the level.</summary>
+    public void Initialize(
+        Transform? playerTransform,
+        Bounds mapBounds,
+        Bounds waveBounds,
+        IZarvoGameplayBossFightRingPart? bossFightFencesController,
+        IZarvoGameplayBossFightRingPart? bossFightDecorationsController,
+        ZarvoLevelData? currentLevel)
+    {
+        PrepareInitialization(playerTransform, mapBounds, waveBounds, bossFightFencesController, bossFightDecorationsController, currentLevel);
+        _enemyMovementPredictionMultiplier = (RemoteConfig?.GetIntConfig(MovementPredictionKey) ?? 0) switch
+        {
+            1 => 0.35f,
+            2 => 0.75f,
+            _ => 0.1f,
+        };
+        PrepareInitialLevelGroups();
+        PrepareInitialLevelWormWaveDatas();
+        _levelGroupsList.AddRange(_initialLevelGroupsList);
+        _levelWormWaveDatasList.AddRange(_initialLevelWormWaveDatasList);
+        SubscribeToEnemyFactory();
+    }
+
+    /// <summary>Prepares a resumed run from the saved lists (the prediction multiplier keeps its reset value).</summary>
+    public void InitializeFromProgress(
+        Transform? playerTransform,
+        Bounds mapBounds,
+        Bounds waveBounds,
+        IZarvoGameplayBossFightRingPart? bossFightFencesController,
+        IZarvoGameplayBossFightRingPart? bossFightDecorationsController,
+        ZarvoLevelData? currentLevel,
+        IReadOnlyList<ZarvoLevelGroupData>? levelGroupsList,
+        IReadOnlyList<ZarvoLevelRepeatGroupData>? levelGroupsToRepeatList,
+        IReadOnlyList<ZarvoLevelWormWaveData>? levelWormWaveDatasList,
+        IReadOnlyList<ZarvoLevelGroupData>? infiniteLevelBossFightGroupsList,
+        IReadOnlyList<ZarvoLevelRepeatGroupData>? infiniteLevelBossFightGroupsToRepeatList)
+    {
+        PrepareInitialization(playerTransform, mapBounds, waveBounds, bossFightFencesController, bossFightDecorationsController, currentLevel);
+        PrepareInitialLevelGroups();
+        PrepareInitialLevelWormWaveDatas();
+        AddPresent(_levelGroupsList, levelGroupsList);
+        AddPresent(_levelGroupsToRepeatList, levelGroupsToRepeatList);
+        if (levelWormWaveDatasList is not null)
+        {
+            AddPresent(_levelWormWaveDatasList, levelWormWaveDatasList);
+        }
+        else
+        {
+            var countdown = SceneState?.CountdownSeconds ?? 0f;
+            if (countdown < 119f)
+            {
+                _levelWormWaveDatasList.Add(new ZarvoLevelWormWaveData(_wormWaveFirstWarningTiming));
+            }
+
+            if (countdown < 239f)
+            {
+                _levelWormWaveDatasList.Add(new ZarvoLevelWormWaveData(_wormWaveSecondWarningTiming));
+            }
+        }
+
+        AddPresent(_infiniteLevelBossFightGroupsList, infiniteLevelBossFightGroupsList);
+        AddPresent(_infiniteLevelBossFightGroupsToRepeatList, infiniteLevelBossFightGroupsToRepeatList);
+        if (_isInfiniteLevel && (_isInfiniteLevelBossFightStarted || _isFinalBossWaveStarted))
+        {
+            ShowBossFightRing(_bossFightFencesController?.RingPosition ?? System.Numerics.Vector3.Zero);
+            _bossFightAreaBounds = mapBounds;
+            KillOutOfBossFightAreaBoundsEnemies();
+            if (_isFinalBossWaveStarted)
+            {
+                RemoveLootOutsideBossFightArea(includeGoldChest: false);
+            }
+        }
+
+        SubscribeToEnemyFactory();
+    }
+
+    private static void AddPresent<T>(List<T> target, IReadOnlyList<T?>? source)
+        where T : class
+    {
+        if (source is null)
+        {
+            return;
+        }
+
+        foreach (var item in source)
+        {
+            if (item is not null)
+            {
+                target.Add(item);
+            }
+        }
+    }
+
+    /// <summary>Steps shared by a new and a resumed run: registry, bomb, reset, enemy table, radius, copies of the level.</summary>
+    private void PrepareInitialization(
+        Transform? playerTransform,
+        Bounds mapBounds,
+        Bounds waveBounds,
+        IZarvoGameplayBossFightRingPart? fences,
+        IZarvoGameplayBossFightRingPart? decorations,
+        ZarvoLevelData? currentLevel)
+    {
+        var registry = ControllerManager.Instance;
+        UserController ??= registry?.UserController;
+        EnemyConfigController ??= registry?.EnemyConfigController;
+        RemoteConfig ??= RemoteConfigLookup.Find();
+        WaveEndBombController?.Initialize(mapBounds);
+        InitializeVariables();
+        UpdateEnemyConfigVariables();
+        _lastAfterCountdownDifficultyIncreaseMinute = (int)((SceneState?.AfterCountdownWaveTimerSeconds ?? 0f) / 60f);
+        UpdateWaveUnitSpawnRadius();
+        _playerTransform = playerTransform;
+        _playerUnit = playerTransform?.GameObject.GetComponent<IUnit>();
+        _mapBounds = mapBounds;
+        _waveBounds = waveBounds;
+        _bossFightFencesController = fences;
+        _bossFightDecorationsController = decorations;
+        _levelData = FennickUtilController.CloneLevel(currentLevel);
+        _initialLevelData = FennickUtilController.CloneLevel(currentLevel);
+    }
+
+    private void InitializeVariables()
+    {
+        _waveStatus = false;
+        _lastAfterCountdownDifficultyIncreaseMinute = 0;
+        _waveUnitSpawnRadius = 21.5f;
+        _enemyMovementPredictionMultiplier = 0.1f;
+        var defaultFactor = (RemoteConfig?.GetIntConfig(DefaultSpawnCountMultiplierKey) ?? 0) / 100f;
+        _infiniteLevelDefaultEnemySpawnCountMultiplier = defaultFactor > 0f ? defaultFactor : 1.5f;
+        var bossFactor = (RemoteConfig?.GetIntConfig(BossFightSpawnCountMultiplierKey) ?? 0) / 100f;
+        _infiniteLevelBossFightEnemySpawnCountMultiplier = bossFactor > 0f ? bossFactor : 1f;
+        _checkOutOfBoundsPlayerTimer = _checkOutOfBoundsPlayerInterval;
+        _checkOutOfBoundsEnemiesTimer = _checkOutOfBoundsEnemiesInterval;
+        _playerTransform = null;
+        _playerUnit = null;
+        _levelData = null;
+        _initialLevelData = null;
+        _enemyConfig = null;
+        _bossFightFencesController = null;
+        _bossFightDecorationsController = null;
+        _mapBounds = default;
+        _waveBounds = default;
+        _bossFightAreaBounds = UnsetBounds;
+        _enemyTypesList.Clear();
+        foreach (var type in Enum.GetValues<EnemyTypes>())
+        {
+            if (type != EnemyTypes.None)
+            {
+                _enemyTypesList.Add(type);
+            }
+        }
+
+        _normalBossEnemyTypesList.Clear();
+        _normalBossEnemyTypesList.AddRange(NormalBossEnemyTypes);
+        _finalBossEnemyTypesList.Clear();
+        _finalBossEnemyTypesList.AddRange(FinalBossEnemyTypes);
+        _initialLevelGroupsList.Clear();
+        _initialLevelWormWaveDatasList.Clear();
+        _levelGroupsList.Clear();
+        _levelGroupsToRepeatList.Clear();
+        _levelWormWaveDatasList.Clear();
+        _infiniteLevelBossFightGroupsList.Clear();
+        _infiniteLevelBossFightGroupsToRepeatList.Clear();
+        _levelGroupsToRemoveList.Clear();
+        _levelRepeatGroupsToRemoveList.Clear();
+        _levelWormWaveDatasToRemoveList.Clear();
+        _infiniteLevelBossFightGroupsToRemoveList.Clear();
+        _infiniteLevelBossFightRepeatGroupsToRemoveList.Clear();
+        _spawnedUnitBirthIndicatorList.Clear();
+        _groupBaseRepeatingIntervals.Clear();
+    }
+
+    /// <summary>The remote enemy table; its built-in default when the fetched text does not parse or parses to nothing.</summary>
+    private void UpdateEnemyConfigVariables()
+    {
+        _enemyConfig = TryParseEnemyConfig(RemoteConfig?.GetStringConfig(EnemyConfigKey))
+            ?? TryParseEnemyConfig(RemoteConfig?.GetStringConfigDefaultValue(EnemyConfigKey));
+    }
+
+    private static ZarvoEnemyConfig? TryParseEnemyConfig(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+
+        try
+        {
+            return EngineJson.FromJson<ZarvoEnemyConfig?>(text);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
+        {
+            return null;
+        }
+    }
+
+    private void UpdateWaveUnitSpawnRadius()
+    {
+        if (GameplayCamera.IsAlive())
+        {
+            _waveUnitSpawnRadius = GameplayCamera!.OrthographicSize * 21.5f / 17f;
+        }
+    }
+
+    private void SubscribeToEnemyFactory()
+    {
+        if (EnemyFactoryController is not { } factory || _isSubscribedToFactory)
+        {
+            return;
+        }
+
+        factory.OnEnemySpawned += OnEnemySpawned;
+        factory.OnEnemyDespawned += OnEnemyDespawned;
+        _isSubscribedToFactory = true;
+    }
+
+    private void UnsubscribeFromEnemyFactory()
+    {
+        if (EnemyFactoryController is not { } factory || !_isSubscribedToFactory)
+        {
+            return;
+        }
+
+        factory.OnEnemySpawned -= OnEnemySpawned;
+        factory.OnEnemyDespawned -= OnEnemyDespawned;
+        _isSubscribedToFactory = false;
+    }
+
+    private void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy)
+    {
+        enemy.OnDeathStarted += OnEnemyDeathStarted;
+        enemy.OnDeathCompleted += OnEnemyDeathCompleted;
+    }
+
+    private void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy)
+    {
+        enemy.OnDeathStarted -= OnEnemyDeathStarted;
+        enemy.OnDeathCompleted -= OnEnemyDeathCompleted;
+    }
+
+    private void OnEnemyDeathCompleted(BaseZarvoGameplayEnemyController enemy) => EnemyFactoryController?.DespawnEnemy(enemy);
+}
