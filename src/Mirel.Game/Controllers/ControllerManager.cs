@@ -92,6 +92,7 @@ public sealed class ControllerManager : Component
     public AnalyticsFunnelEventController? AnalyticsFunnelEventController;
     public AnalyticsController? AnalyticsController;
     public AdvertisementController? AdvertisementController;
+    public Common.Controllers.GameplayProgressController? GameplayProgressController;
 
     /// <summary>The current loop's registry (<see cref="GameLoop.Current"/>); null or a destroyed registry means none.</summary>
     public static ControllerManager? Instance => GameLoop.Current is { } loop ? RegistrySlot.Of(loop).Registry : null;

@@ -86,6 +86,7 @@ public static class StarterScene
         registry.DailyRewardConfigController = holder.AddComponent<DailyRewardConfigController>();
         registry.DailyRewardController = holder.AddComponent<DailyRewardController>();
         registry.AnalyticsFunnelEventController = holder.AddComponent<AnalyticsFunnelEventController>();
+        registry.GameplayProgressController = holder.AddComponent<Common.Controllers.GameplayProgressController>();
         UILayerContent.AddTo(registry);
         InformationContent.AddTo(registry);
         SceneLoadingContent.AddTo(registry);

@@ -1,11 +1,19 @@
+using System.Globalization;
 using Mirel.Engine.Core;
+using Mirel.Engine.UI;
 
 namespace Mirel.Game.UI.ResourceBars;
 
-/// <summary>
-/// The animated crystal bar of a screen. Minimal for now: only the type that page records refer to; the bar's
-/// behaviour comes with the resource bars.
-/// </summary>
-public class BaseCrystalBarUI : Component
+/// <summary>The crystal bar of a screen: the amount text.</summary>
+public partial class BaseCrystalBarUI : Component
 {
+    public Text? CrystalText;
+
+    public virtual void SetCrystalText(int amount)
+    {
+        if (CrystalText is not null)
+        {
+            CrystalText.Value = amount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 }

@@ -1,0 +1,194 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Controllers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Toolkit;
+using Mirel.Game.UI;
+using Mirel.Game.UI.Args;
+using ClaimCallback = System.Action<int, int, int, int, int>;
+using ClaimRewardedCallback = System.Action<int, int, int, int, int, int, int, int, int, int, int>;
+
+namespace Mirel.Game.Common.Controllers;
+
+/// <summary>Opens the level fail and level success pages and relays their callbacks.</summary>
+public class GameResultGameplayController : Component
+{
+    private PageController? _pageController;
+
+    private ClaimCallback? _onLevelFailPageClaim;
+    private ClaimRewardedCallback? _onLevelFailPageClaimRewarded;
+    private Action? _onLevelFailPageOpen;
+    private Action? _onLevelFailPageClose;
+    private ClaimCallback? _onLevelSuccessPageClaim;
+    private ClaimRewardedCallback? _onLevelSuccessPageClaimRewarded;
+    private Action? _onLevelSuccessPageOpen;
+    private Action? _onLevelSuccessPageClose;
+
+    public event ClaimCallback? OnLevelFailPageClaim;
+
+    public event ClaimRewardedCallback? OnLevelFailPageClaimRewarded;
+
+    public event Action? OnLevelFailPageOpen;
+
+    public event Action? OnLevelFailPageClose;
+
+    public event ClaimCallback? OnLevelSuccessPageClaim;
+
+    public event ClaimRewardedCallback? OnLevelSuccessPageClaimRewarded;
+
+    public event Action? OnLevelSuccessPageOpen;
+
+    public event Action? OnLevelSuccessPageClose;
+
+    public bool ShouldShowLevelFailPage() => true;
+
+    public bool ShouldShowLevelSuccessPage() => true;
+
+    public void ShowLevelFailPage(
+        int levelId,
+        GamemodeTypes gamemodeType,
+        FailTypes failType,
+        int inGameEarnedGoldAmount,
+        int inGameEarnedCrystalAmount,
+        int inGameEarnedEnergyAmount,
+        int inGameEarnedHammerAmount,
+        int inGameEarnedPickaxeAmount,
+        int totalEarnedGoldAmount,
+        int totalEarnedCrystalAmount,
+        int totalEarnedEnergyAmount,
+        int totalEarnedHammerAmount,
+        int totalEarnedPickaxeAmount,
+        ClaimCallback? onClaim,
+        ClaimRewardedCallback? onClaimRewarded,
+        Action? onPageOpen,
+        Action? onPageClose)
+    {
+        _onLevelFailPageClaim = onClaim;
+        _onLevelFailPageClaimRewarded = onClaimRewarded;
+        _onLevelFailPageOpen = onPageOpen;
+        _onLevelFailPageClose = onPageClose;
+        _pageController?.ShowLevelFailPage(new PageArgs.LevelFailPageArgs(
+            true,
+            levelId,
+            gamemodeType,
+            failType,
+            inGameEarnedGoldAmount,
+            inGameEarnedCrystalAmount,
+            inGameEarnedEnergyAmount,
+            inGameEarnedHammerAmount,
+            inGameEarnedPickaxeAmount,
+            totalEarnedGoldAmount,
+            totalEarnedCrystalAmount,
+            totalEarnedEnergyAmount,
+            totalEarnedHammerAmount,
+            totalEarnedPickaxeAmount,
+            OnLevelFailPageClaimCallback,
+            OnLevelFailPageClaimRewardedCallback,
+            OnLevelFailPageOpenCallback,
+            OnLevelFailPageCloseCallback));
+    }
+
+    public void ShowLevelSuccessPage(
+        int levelId,
+        GamemodeTypes gamemodeType,
+        int inGameEarnedGoldAmount,
+        int inGameEarnedCrystalAmount,
+        int inGameEarnedEnergyAmount,
+        int inGameEarnedHammerAmount,
+        int inGameEarnedPickaxeAmount,
+        int totalEarnedGoldAmount,
+        int totalEarnedCrystalAmount,
+        int totalEarnedEnergyAmount,
+        int totalEarnedHammerAmount,
+        int totalEarnedPickaxeAmount,
+        ClaimCallback? onClaim,
+        ClaimRewardedCallback? onClaimRewarded,
+        Action? onPageOpen,
+        Action? onPageClose)
+    {
+        _onLevelSuccessPageClaim = onClaim;
+        _onLevelSuccessPageClaimRewarded = onClaimRewarded;
+        _onLevelSuccessPageOpen = onPageOpen;
+        _onLevelSuccessPageClose = onPageClose;
+        _pageController?.ShowLevelSuccessPage(new PageArgs.LevelSuccessPageArgs(
+            levelId,
+            gamemodeType,
+            inGameEarnedGoldAmount,
+            inGameEarnedCrystalAmount,
+            inGameEarnedEnergyAmount,
+            inGameEarnedHammerAmount,
+            inGameEarnedPickaxeAmount,
+            totalEarnedGoldAmount,
+            totalEarnedCrystalAmount,
+            totalEarnedEnergyAmount,
+            totalEarnedHammerAmount,
+            totalEarnedPickaxeAmount,
+            OnLevelSuccessPageClaimCallback,
+            OnLevelSuccessPageClaimRewardedCallback,
+            OnLevelSuccessPageOpenCallback,
+            OnLevelSuccessPageCloseCallback));
+    }
+
+    public void OnLevelFailPageClaimCallback(int gold, int crystal, int energy, int hammer, int pickaxe)
+    {
+        _onLevelFailPageClaim.SafeInvoke(gold, crystal, energy, hammer, pickaxe);
+        OnLevelFailPageClaim.SafeInvoke(gold, crystal, energy, hammer, pickaxe);
+    }
+
+    public void OnLevelFailPageClaimRewardedCallback(
+        int multiplier, int gold, int goldDiff, int crystal, int crystalDiff, int energy, int energyDiff, int hammer, int hammerDiff, int pickaxe, int pickaxeDiff)
+    {
+        _onLevelFailPageClaimRewarded.SafeInvoke(multiplier, gold, goldDiff, crystal, crystalDiff, energy, energyDiff, hammer, hammerDiff, pickaxe, pickaxeDiff);
+        OnLevelFailPageClaimRewarded.SafeInvoke(multiplier, gold, goldDiff, crystal, crystalDiff, energy, energyDiff, hammer, hammerDiff, pickaxe, pickaxeDiff);
+    }
+
+    public void OnLevelFailPageOpenCallback()
+    {
+        _onLevelFailPageOpen.SafeInvoke();
+        OnLevelFailPageOpen.SafeInvoke();
+    }
+
+    public void OnLevelFailPageCloseCallback()
+    {
+        _onLevelFailPageClose.SafeInvoke();
+        OnLevelFailPageClose.SafeInvoke();
+    }
+
+    public void OnLevelSuccessPageClaimCallback(int gold, int crystal, int energy, int hammer, int pickaxe)
+    {
+        _onLevelSuccessPageClaim.SafeInvoke(gold, crystal, energy, hammer, pickaxe);
+        OnLevelSuccessPageClaim.SafeInvoke(gold, crystal, energy, hammer, pickaxe);
+    }
+
+    public void OnLevelSuccessPageClaimRewardedCallback(
+        int multiplier, int gold, int goldDiff, int crystal, int crystalDiff, int energy, int energyDiff, int hammer, int hammerDiff, int pickaxe, int pickaxeDiff)
+    {
+        _onLevelSuccessPageClaimRewarded.SafeInvoke(multiplier, gold, goldDiff, crystal, crystalDiff, energy, energyDiff, hammer, hammerDiff, pickaxe, pickaxeDiff);
+        OnLevelSuccessPageClaimRewarded.SafeInvoke(multiplier, gold, goldDiff, crystal, crystalDiff, energy, energyDiff, hammer, hammerDiff, pickaxe, pickaxeDiff);
+    }
+
+    public void OnLevelSuccessPageOpenCallback()
+    {
+        _onLevelSuccessPageOpen.SafeInvoke();
+        OnLevelSuccessPageOpen.SafeInvoke();
+    }
+
+    public void OnLevelSuccessPageCloseCallback()
+    {
+        _onLevelSuccessPageClose.SafeInvoke();
+        OnLevelSuccessPageClose.SafeInvoke();
+    }
+
+    protected override void Awake()
+    {
+        var registry = ControllerManager.Instance;
+        _pageController = registry.IsAlive() ? registry!.PageController : null;
+        _onLevelFailPageClaim = null;
+        _onLevelFailPageClaimRewarded = null;
+        _onLevelFailPageOpen = null;
+        _onLevelFailPageClose = null;
+        _onLevelSuccessPageClaim = null;
+        _onLevelSuccessPageClaimRewarded = null;
+        _onLevelSuccessPageOpen = null;
+        _onLevelSuccessPageClose = null;
+    }
+}

@@ -1,0 +1,176 @@
+using System.Globalization;
+using Mirel.Engine.Core;
+using Mirel.Engine.Json;
+using Mirel.Engine.Storage;
+using Mirel.Game.Controllers;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Common.Controllers;
+
+/// <summary>
+/// The store of the one saved run, under "gameplay-progress-{id}" in the protected store. A stored text that
+/// cannot be read, or whose values are out of range, is kept aside under "gameplay-progress-{id}-damaged",
+/// reported, and the run starts fresh.
+/// </summary>
+public class GameplayProgressController : Component
+{
+    public const string SaveNameFormat = "gameplay-progress-{0}";
+    public const string ObsoleteSaveNameFormat = "minigame-progress-{0}";
+    public const string DamagedSuffix = "-damaged";
+
+    private readonly TarnLogController _logController = new(TarnLogLevels.Log, nameof(GameplayProgressController));
+    private IPreferenceStore? _store;
+
+    public event Action<string>? OnLoadGameplayProgress;
+
+    public event Action<string>? OnSaveGameplayProgress;
+
+    /// <summary>The store the saved run lives in; the protected game store unless set.</summary>
+    public IPreferenceStore? Store
+    {
+        get => _store ??= Loop.GetSystem<GameStores>()?.Protected;
+        set => _store = value;
+    }
+
+    public static string GetGameplayProgressSaveName(string gameId) =>
+        string.Format(CultureInfo.InvariantCulture, SaveNameFormat, Lower(gameId));
+
+    public static string GetGameplayProgressDamagedName(string gameId) => GetGameplayProgressSaveName(gameId) + DamagedSuffix;
+
+    public bool IsGameplayProgressExist(string gameId)
+    {
+        try
+        {
+            var store = RequireStore();
+            var obsolete = string.Format(CultureInfo.InvariantCulture, ObsoleteSaveNameFormat, Lower(gameId));
+            if (store.HasKey(obsolete))
+            {
+                store.DeleteKey(obsolete);
+            }
+
+            return store.HasKey(GetGameplayProgressSaveName(gameId));
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Warn($"Is gameplay progress exist error! Err: {exception.Message} - Game: {gameId}");
+            return false;
+        }
+    }
+
+    public void SaveGameplayProgress<T>(string gameId, T? progress)
+        where T : class
+    {
+        if (progress is null)
+        {
+            Warn($"Save gameplay progress null! Game: {gameId}");
+            return;
+        }
+
+        try
+        {
+            RequireStore().SetString(GetGameplayProgressSaveName(gameId), EngineJson.ToJson(progress));
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Warn($"Save gameplay progress error! Err: {exception.Message} - Game: {gameId}");
+            return;
+        }
+
+        OnSaveGameplayProgress.SafeInvoke(gameId);
+    }
+
+    public T? LoadGameplayProgress<T>(string gameId)
+        where T : class
+    {
+        string json;
+        IPreferenceStore store;
+        var key = GetGameplayProgressSaveName(gameId);
+        try
+        {
+            store = RequireStore();
+            if (!store.HasKey(key))
+            {
+                Warn($"Load gameplay progress not exist! Game: {gameId}");
+                return null;
+            }
+
+            json = store.GetString(key);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Warn($"Load gameplay progress error! Err: {exception.Message} - Game: {gameId}");
+            return null;
+        }
+
+        if (string.IsNullOrEmpty(json))
+        {
+            Warn($"Load gameplay progress load minigame json error! Game: {gameId}");
+            return null;
+        }
+
+        T? progress;
+        try
+        {
+            progress = EngineJson.FromJson<T>(json);
+            if (progress is null)
+            {
+                throw new FormatException("the stored text holds no record");
+            }
+
+            if (progress is IGameplayProgressValidation validation && validation.FindInvalidValue() is { } invalid)
+            {
+                throw new FormatException(invalid);
+            }
+        }
+        catch (Exception exception) when (exception is FormatException or NotSupportedException or OverflowException or ArgumentException or InvalidCastException)
+        {
+            KeepAside(store, gameId, json);
+            Warn($"Load gameplay progress error! Err: {exception.Message} - Game: {gameId}");
+            return null;
+        }
+
+        OnLoadGameplayProgress.SafeInvoke(gameId);
+        return progress;
+    }
+
+    public void DeleteGameplayProgress(string gameId)
+    {
+        try
+        {
+            var store = RequireStore();
+            var key = GetGameplayProgressSaveName(gameId);
+            if (!store.HasKey(key))
+            {
+                Warn($"Delete gameplay progress not exist! Game: {gameId}");
+                return;
+            }
+
+            store.DeleteKey(key);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Warn($"Delete gameplay progress error! Err: {exception.Message} - Game: {gameId}");
+        }
+    }
+
+    private static string Lower(string? gameId) => (gameId ?? string.Empty).ToLowerInvariant();
+
+    private IPreferenceStore RequireStore() => Store ?? throw new InvalidOperationException("no preference store");
+
+    /// <summary>The unusable text moves to its own key so nothing is lost; the run then starts fresh.</summary>
+    private void KeepAside(IPreferenceStore store, string gameId, string json)
+    {
+        try
+        {
+            store.SetString(GetGameplayProgressDamagedName(gameId), json);
+            store.DeleteKey(GetGameplayProgressSaveName(gameId));
+            Loop.Log.Warning($"The saved run of \"{gameId}\" could not be used; it is kept under \"{GetGameplayProgressDamagedName(gameId)}\" and the level starts fresh.");
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Warn($"Load gameplay progress error! Err: {exception.Message} - Game: {gameId}");
+        }
+    }
+
+    private void Warn(string message) => _logController.Log(TarnLogLevels.Warning, message);
+}

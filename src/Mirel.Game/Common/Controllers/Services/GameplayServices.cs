@@ -1,0 +1,25 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Controllers;
+
+namespace Mirel.Game.Common.Controllers.Services;
+
+/// <summary>
+/// Finds a run service of a later subsystem: a component on the registry's object that offers it, else a loop
+/// service (tests and stand-ins register one there). None when neither exists.
+/// </summary>
+public static class GameplayServices
+{
+    public static T? Find<T>(GameLoop loop)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        var registry = ControllerManager.Instance;
+        if (registry.IsAlive() && registry!.GameObject.GetComponent<T>() is { } onRegistry
+            && (onRegistry is not Component component || component.IsAlive()))
+        {
+            return onRegistry;
+        }
+
+        return loop.GetSystem<T>();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Mirel.Game.Common.Controllers.Services;
+
+/// <summary>The hero's final figures the level-start event reports. HeroStatsController: arrives with equipment and talents.</summary>
+public interface IGameplayHeroStats
+{
+    float GetFinalHeroDps();
+
+    float GetFinalHeroHitPoint();
+
+    float GetFinalHeroMovementSpeed();
+
+    float GetFinalHeroTotalPower();
+}

@@ -1,0 +1,9 @@
+using Mirel.Game.Model.Stats;
+
+namespace Mirel.Game.Common.Controllers.Services;
+
+/// <summary>The player's talent stats for a run. TalentController: arrives with equipment and talents.</summary>
+public interface IGameplayTalents
+{
+    TalentStats? GetCurrentTalentStats();
+}

@@ -1,0 +1,182 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Routines;
+using Mirel.Engine.Tweening;
+using Mirel.Game.Common.Controllers;
+using Mirel.Game.Common.Models.Gameplay;
+using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Gameplay.Models.Progress;
+using Mirel.Game.Gameplay.UI;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Gameplay.Controllers.Scene;
+
+/// <summary>
+/// The scene component of "GameplayScene", the standard level: builds the level, the hero and the run's
+/// controllers, decides between a new and a resumed run, starts waves, timers and abilities, reacts to the
+/// run's events and ends it.
+/// </summary>
+public partial class ZarvoGameplaySceneController : BaseGameplaySceneController
+{
+    public const string CameraZoomOutABKey = "camera_zoom_out_ab";
+    public const string LevelTimerIncreaseABKey = "level_timer_increase_ab";
+    public const string DisableDodgeButtonABKey = "disable_dodge_button_ab";
+
+    // Debug switches of the run (written by the debug options panel).
+    public static bool ShouldUseSROptionsWeapons;
+    public static bool ShowDPSInfo;
+    public static WeaponTypes PlayerWeapon1 = WeaponTypes.Minigun;
+    public static WeaponTypes PlayerWeapon2;
+    public static WeaponTypes PlayerWeapon3;
+    public static WeaponTypes PlayerWeapon4;
+    public static WeaponTypes PlayerWeapon5;
+    public static WeaponTypes PlayerWeapon6;
+    public static WeaponTypes PlayerWeapon7;
+    public static WeaponTypes PlayerWeapon8;
+    public static WeaponTypes PlayerWeapon9;
+    public static WeaponTypes PlayerWeapon10;
+    public static WeaponTypes PlayerWeapon11;
+    public static WeaponTypes PlayerWeapon12;
+
+    // Scene references, set as the editor would.
+    public ZarvoGameplayTargetIndicatorsUI? ZarvoGameplayTargetIndicatorsUI;
+    public ZarvoGameplayInfiniteLevelTargetIndicatorsUI? ZarvoGameplayInfiniteLevelTargetIndicatorsUI;
+    public ZarvoGameplayDodgeRollButtonUI? ZarvoGameplayDodgeRollButtonUI;
+    public ZarvoGameplayRainbowFuryButtonUI? ZarvoGameplayRainbowFuryButtonUI;
+    public Transform? JoystickContent;
+    public Transform? JoystickInitialPositionReference;
+    public Mirel.Engine.UI.Text? DPSInfoText;
+
+    // Settings set in the editor.
+    public int _defaultCountdownSeconds = 60;
+    public int _chunkLoadRadius = 2;
+    public int _inGameDifficultyMinCheckStartPercentage = 30;
+    public int _inGameDifficultyMaxHealthCheckPercentage = 100;
+    public float _healthPickupItemHealMultiplier = 30f;
+    public float _startCameraSizeOffset = 1.4f;
+    public float _defaultEndCameraSize = 17f;
+    public float _cameraMapOffsetX = 6.5f;
+    public float _cameraMapOffsetY = 12f;
+    public float _cameraZoomOutAB1EndCameraSize = 19f;
+    public float _cameraZoomOutAB2EndCameraSize = 21f;
+    public float _maxEndCameraSize = 25f;
+    public float _reviveKnockbackAmount = -0.44f;
+    public float _maxPistolAttackRangeOffset = 0.9f;
+    public float _changeCameraSizeTweenDuration = 60f;
+    public Ease _changeCameraSizeTweenEase = Ease.Linear;
+
+    private bool _isLevelResourceChestClaimed;
+    private bool _isDisableDodgeButtonABActive;
+    private Routine? _afterFinishWaveDelayRoutine;
+    private Routine? _afterKillAllDelayRoutine;
+    private ZarvoLevelData? _currentLevel;
+
+    public int CameraZoomOutABStatus { get; private set; }
+
+    /// <summary>The level the run plays.</summary>
+    public ZarvoLevelData? CurrentLevel => _currentLevel;
+
+    public int GetCameraZoomOutABStatus() => RemoteInt(CameraZoomOutABKey);
+
+    public int GetLevelTimerIncreaseABStatus() => RemoteInt(LevelTimerIncreaseABKey);
+
+    public int GetDisableDodgeButtonABStatus() => RemoteInt(DisableDodgeButtonABKey);
+
+    public bool IsLevelTimerIncreaseABActive() => GetLevelTimerIncreaseABStatus() == 1;
+
+    public bool IsDisableDodgeButtonABActive() => GetDisableDodgeButtonABStatus() == 1;
+
+    public bool GetIsLevelResourceChestClaimed() => _isLevelResourceChestClaimed;
+
+    public int GetAppropriateInGameDifficultyStartCheckSeconds(int levelTime) => levelTime * _inGameDifficultyMinCheckStartPercentage / 100;
+
+    public int GetAppropriateInGameDifficultyNextCheckSecondsPerIndex(int index) => index * _inGameDifficultyCheckSecondsFrequency;
+
+    public float CalculateAppropriateInGameDifficultyDecreaseHealthPercentage(int levelTime)
+    {
+        if (levelTime <= 0)
+        {
+            return 0f;
+        }
+
+        var value = (float)_inGameDifficultyCheckSecondsFrequency * (_inGameDifficultyMaxHealthCheckPercentage - GetRemoteInGameDifficultyMinPercentage()) / levelTime;
+        return Common.Utils.CommonUtil.ToPrecisionRoundFloat(value, 4);
+    }
+
+    public float GetAppropriateInGameDifficultyHealthPercentageCheckPerIndex(int index) =>
+        _inGameDifficultyMaxHealthCheckPercentage - (_inGameDifficultyTierDecreaseHealthPercentage * index);
+
+    /// <summary>The camera's end size: the zoom-out variant's, widened with the hero's attack-range bonus, at most the maximum.</summary>
+    public float GetAppropriateEndCameraSize()
+    {
+        var range = _weaponConfigController?.GetWeaponConfigByType(WeaponTypes.Pistol)?.BaseWeaponStats?.AttackRange ?? 0f;
+        var factor = FennickUtilController.GetRoguelikeStatMultiplierFactor(GetHeroAttackRangeMultiplier());
+        var size = CameraZoomOutABStatus switch
+        {
+            1 => _cameraZoomOutAB1EndCameraSize,
+            2 => _cameraZoomOutAB2EndCameraSize,
+            _ => _defaultEndCameraSize,
+        };
+        if (range > 0f && range * factor >= range + _maxPistolAttackRangeOffset)
+        {
+            size = range * factor * size / (range + _maxPistolAttackRangeOffset);
+        }
+
+        return MathF.Min(size, _maxEndCameraSize);
+    }
+
+    public override bool IsGameplayProgressExist() => _gameplayProgressController?.IsGameplayProgressExist(SaveProgressName) ?? false;
+
+    public override BaseGameplayProgress? LoadGameplayProgress() => LoadZarvoGameplayProgress();
+
+    public ZarvoGameplayProgress? LoadZarvoGameplayProgress() =>
+        _gameplayProgressController?.LoadGameplayProgress<ZarvoGameplayProgress>(SaveProgressName);
+
+    public override void DeleteGameplayProgress() => _gameplayProgressController?.DeleteGameplayProgress(SaveProgressName);
+
+    protected string SaveProgressName => ConfigGameplayController?.GameplayMiscConfig.SaveProgressName ?? string.Empty;
+
+    protected override void Start()
+    {
+        base.Start();
+        InitializeVariables();
+        PrepareGame();
+    }
+
+    protected override void Update()
+    {
+        HandleCountdown();
+        HandleInfiniteLevelBossFightTimer();
+        HandleAfterCountdownWaveTimer();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        StopCoroutine(_afterFinishWaveDelayRoutine);
+        _afterFinishWaveDelayRoutine = null;
+        StopCoroutine(_afterKillAllDelayRoutine);
+        _afterKillAllDelayRoutine = null;
+        if (GameplaySceneTutorialController is not null)
+        {
+            GameplaySceneTutorialController.OnTutorialStepCompleted -= OnTutorialStepCompleted;
+        }
+    }
+
+    protected override void InitializeVariables()
+    {
+        base.InitializeVariables();
+        var currentLevelId = _userController?.GetCurrentLevelId() ?? 0;
+        _isProgressLevel = LoadZarvoGameplayProgress() is not null;
+        _levelId = Math.Max(currentLevelId, 1);
+        _userController?.SetIsLastLevelMaxAchievedLevel(currentLevelId == _levelId);
+        CameraZoomOutABStatus = GetCameraZoomOutABStatus();
+        _isLevelResourceChestClaimed = false;
+        _isDisableDodgeButtonABActive = IsDisableDodgeButtonABActive();
+        _afterFinishWaveDelayRoutine = null;
+        _afterKillAllDelayRoutine = null;
+    }
+
+    /// <summary>The hero's attack-range bonus in percent.</summary>
+    protected virtual float GetHeroAttackRangeMultiplier() => 0f;
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Mirel.Game.Model.Stats;
+
+namespace Mirel.Game.Gameplay.Models.Progress;
+
+/// <summary>A saved living enemy of Enemy2, 9 and 11.</summary>
+public class ZarvoGameplayProgressShooterEnemyUnit : ZarvoGameplayProgressUnit
+{
+    public bool IsBoss;
+    public bool IsFinalBoss;
+    public bool CanDropLoot = true;
+    public bool CanDropBossLoot = true;
+    public float SpeedRandomValue;
+    public float MovementAnimationMultiplierRandomValue;
+    public float BossTimingHitPointMultiplier = 1f;
+    public float CurrentShootRange;
+    public float ShootCooldown;
+    public Vector2 CurrentRandPosAroundMovementRangeVector;
+    public EnemyStats? FinalEnemyStats;
+    public EnemyStats? CurrentEnemyStats;
+
+    public ZarvoGameplayProgressShooterEnemyUnit()
+    {
+    }
+
+    public ZarvoGameplayProgressShooterEnemyUnit(
+        int unitCategory,
+        int unitType,
+        Vector3 unitPosition,
+        bool isBoss,
+        bool isFinalBoss,
+        bool canDropLoot,
+        bool canDropBossLoot,
+        float speedRandomValue,
+        float movementAnimationMultiplierRandomValue,
+        float bossTimingHitPointMultiplier,
+        float currentShootRange,
+        float shootCooldown,
+        Vector2 currentRandPosAroundMovementRangeVector,
+        EnemyStats? finalEnemyStats,
+        EnemyStats? currentEnemyStats)
+        : base(unitCategory, unitType, unitPosition)
+    {
+        IsBoss = isBoss;
+        IsFinalBoss = isFinalBoss;
+        CanDropLoot = canDropLoot;
+        CanDropBossLoot = canDropBossLoot;
+        SpeedRandomValue = speedRandomValue;
+        MovementAnimationMultiplierRandomValue = movementAnimationMultiplierRandomValue;
+        BossTimingHitPointMultiplier = bossTimingHitPointMultiplier;
+        CurrentShootRange = currentShootRange;
+        ShootCooldown = shootCooldown;
+        CurrentRandPosAroundMovementRangeVector = currentRandPosAroundMovementRangeVector;
+        FinalEnemyStats = finalEnemyStats;
+        CurrentEnemyStats = currentEnemyStats;
+    }
+}

@@ -1,0 +1,20 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+
+namespace Mirel.Game.Gameplay.UI;
+
+/// <summary>The dodge-roll button, in reach of the right thumb.</summary>
+public partial class ZarvoGameplayDodgeRollButtonUI : Component
+{
+    public Button? Button;
+    public Image? CooldownFillImage;
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Arranges the button; the ability's events are bound by the ability controller's owner.</summary>
+    public virtual void Initialize() => IsInitialized = true;
+
+    public void Show() => GameObject.SetActive(true);
+
+    public void Hide() => GameObject.SetActive(false);
+}
