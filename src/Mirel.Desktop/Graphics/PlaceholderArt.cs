@@ -28,6 +28,9 @@ internal static class PlaceholderArt
             "rifle", "shotgun", "smg", "uzi", "laser", "blaster", "bow", "crossbow", "bomb", "grenade", "mine",
             "helmet", "armor", "armour", "boot", "wrist", "glove", "shield", "talent", "star",
         ]),
+        (PlaceholderKind.Tile, ["tile"]),
+        (PlaceholderKind.Fence, ["fence"]),
+        (PlaceholderKind.Scenery, ["scenery"]),
     ];
 
     private static readonly string[] GunWords = ["gun", "pistol", "rifle", "shotgun", "smg", "uzi", "laser", "blaster"];
@@ -98,6 +101,8 @@ internal static class PlaceholderArt
             PlaceholderKind.Worm => PaintWorm(name),
             PlaceholderKind.Hero => PaintHero(),
             PlaceholderKind.Icon => PaintIcon(name),
+            PlaceholderKind.Tile or PlaceholderKind.Fence or PlaceholderKind.Scenery =>
+                MapPlaceholderArt.Paint(kind, name),
             _ => PaintGeneric(name),
         };
     }
@@ -280,7 +285,7 @@ internal static class PlaceholderArt
 
     private static float Hue(string name) => (Hash(name) % 360) / 360f;
 
-    private static void Fill(PixelImage img, Func<Vector2, float> distance, Vector3 rgb, float alpha, float soft = 0f, Func<Vector2, float>? clip = null)
+    internal static void Fill(PixelImage img, Func<Vector2, float> distance, Vector3 rgb, float alpha, float soft = 0f, Func<Vector2, float>? clip = null)
     {
         for (var y = 0; y < img.Height; y++)
         {
@@ -302,7 +307,7 @@ internal static class PlaceholderArt
         }
     }
 
-    private static float RoundedBox(Vector2 p, Vector2 half, float radius)
+    internal static float RoundedBox(Vector2 p, Vector2 half, float radius)
     {
         var q = Vector2.Abs(p) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f) - radius;

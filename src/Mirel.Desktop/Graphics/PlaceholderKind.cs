@@ -24,4 +24,13 @@ internal enum PlaceholderKind
 
     /// <summary>A light glyph on a clear background (weapons, gear and other icons).</summary>
     Icon,
+
+    /// <summary>A full-bleed light ground square (tinted by its map), with marks chosen by the name's words.</summary>
+    Tile,
+
+    /// <summary>A wooden post, or a plank rail ("horizontal"/"vertical" in the name).</summary>
+    Fence,
+
+    /// <summary>Light scenery tinted by its piece: a tree, a bush or a rock by the name's words (a tree otherwise).</summary>
+    Scenery,
 }

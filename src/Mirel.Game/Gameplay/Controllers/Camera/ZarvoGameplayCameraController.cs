@@ -1,0 +1,265 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Routines;
+using Mirel.Engine.Tweening;
+using Mirel.Game.Controllers;
+using EngineCamera = Mirel.Engine.Rendering.Camera;
+using Bounds = Mirel.Engine.Rendering.Bounds;
+
+namespace Mirel.Game.Gameplay.Controllers.Camera;
+
+/// <summary>
+/// Drives the run's orthographic camera: follows the target inside the scene bounds, tweens zoom and moves, and
+/// shakes with a cooldown. Scene bounds with a negative size mean an open field: the camera follows unclamped.
+/// </summary>
+public partial class ZarvoGameplayCameraController : Component
+{
+    public const float ShakeDuration = 0.18f;
+    public static readonly Vector2 ShakeStrength = new(0.3f, 0.3f);
+    public const int ShakeVibrato = 7;
+    public const float ShakeRandomness = 0.1f;
+    public const float ShakeSmoothness = 0.02f;
+
+    private static readonly Bounds UnsetBounds = new(Vector3.Zero, new Vector3(-0.5f));
+
+    public EngineCamera? camera;
+
+    /// <summary>The transform the follow and move tweens place (the rig); the camera's own transform when unset.</summary>
+    public Transform? cameraRig;
+
+    public ZarvoGameplayCameraShake? cameraShake;
+    public float cameraShakeCooldownSeconds = 0.5f;
+
+    public bool followTargetStatus;
+    public bool isCameraShakeInCooldownState;
+    public Bounds sceneBounds;
+    public Bounds cameraBounds;
+    public Transform? targetTransform;
+
+    private ConfigController? _configController;
+    private Tween? _sizeTween;
+    private Tween? _moveTween;
+    private Tween? _moveToTargetTween;
+    private Routine? _cameraShakeCooldownRoutine;
+    private WaitForSeconds? _cameraShakeCooldownWait;
+
+    private Transform? RigTransform => cameraRig ?? camera?.Transform;
+
+    public bool IsSizeTweenRunning => _sizeTween is { IsActive: true };
+
+    public bool IsMoveTweenRunning => _moveTween is { IsActive: true } || _moveToTargetTween is { IsActive: true };
+
+    public void Initialize(float cameraSize, Transform? targetTransform, Bounds sceneBounds, bool followTargetStatus)
+    {
+        _configController = ControllerManager.Instance?.ConfigController;
+        this.followTargetStatus = false;
+        StopCameraShakeCooldown();
+        StopChangeCameraSizeTween();
+        StopMoveCameraTween();
+        StopMoveCameraToTargetTween();
+        this.targetTransform = null;
+        this.sceneBounds = default;
+        cameraBounds = default;
+        _cameraShakeCooldownWait = new WaitForSeconds(cameraShakeCooldownSeconds);
+        this.sceneBounds = sceneBounds;
+        this.targetTransform = targetTransform;
+        SetCameraSize(cameraSize);
+        this.followTargetStatus = followTargetStatus;
+    }
+
+    /// <summary>The configuration controller taken at <see cref="Initialize"/>.</summary>
+    public ConfigController? ConfigController => _configController;
+
+    public void SetCameraSize(float size)
+    {
+        if (camera is null)
+        {
+            return;
+        }
+
+        camera.OrthographicSize = size;
+        UpdateCameraBounds();
+    }
+
+    public void SetSceneBounds(Bounds bounds) => sceneBounds = bounds;
+
+    public void SetTargetTransform(Transform? transform) => targetTransform = transform;
+
+    public void SetFollowTargetStatus(bool status) => followTargetStatus = status;
+
+    /// <summary>Where the follow logic wants the camera: the target clamped into the camera bounds (unclamped when they are unset).</summary>
+    public Vector3 GetCalculatedCameraPosition()
+    {
+        if (!targetTransform.IsAliveTransform())
+        {
+            return Vector3.Zero;
+        }
+
+        var target = targetTransform!.Position;
+        var size = cameraBounds.Size;
+        if (size.X < 0f || size.Y < 0f || size.Z < 0f)
+        {
+            return new Vector3(target.X, target.Y, 0f);
+        }
+
+        var c = cameraBounds.Center;
+        var e = cameraBounds.Extents;
+        return new Vector3(Math.Clamp(target.X, c.X - e.X, c.X + e.X), Math.Clamp(target.Y, c.Y - e.Y, c.Y + e.Y), 0f);
+    }
+
+    public void StartChangeCameraSizeTween(float size, float duration, Ease ease)
+    {
+        StopChangeCameraSizeTween();
+        if (camera is null)
+        {
+            return;
+        }
+
+        var cam = camera;
+        _sizeTween = Loop.Tweens()
+            .To(() => cam.OrthographicSize, SetCameraSize, size, duration)
+            .SetEase(ease)
+            .SetTarget(this)
+            .OnComplete(() => _sizeTween = null);
+    }
+
+    public void StartMoveCameraTween(Vector3 position, float duration, Ease ease, Action? onComplete)
+    {
+        StopMoveCameraTween();
+        var rig = RigTransform;
+        if (rig is null)
+        {
+            return;
+        }
+
+        _moveTween = Loop.Tweens()
+            .To(() => rig.Position, p => rig.Position = p, position, duration)
+            .SetEase(ease)
+            .SetTarget(this)
+            .OnComplete(() =>
+            {
+                _moveTween = null;
+                onComplete?.Invoke();
+            });
+    }
+
+    public void StartMoveCameraToTargetTransformPositionTween(float duration, Ease ease, Action? onComplete)
+    {
+        var rig = RigTransform;
+        if (!targetTransform.IsAliveTransform() || rig is null)
+        {
+            return;
+        }
+
+        StopMoveCameraToTargetTween();
+        var offset = rig.Position - GetCalculatedCameraPosition();
+        _moveToTargetTween = Loop.Tweens()
+            .To(() => offset, v =>
+            {
+                offset = v;
+                rig.Position = GetCalculatedCameraPosition() + v;
+            }, Vector3.Zero, duration)
+            .SetEase(ease)
+            .SetTarget(this)
+            .OnComplete(() =>
+            {
+                _moveToTargetTween = null;
+                onComplete?.Invoke();
+            });
+    }
+
+    /// <summary>Shakes unless a shake started less than the cooldown ago (a request in the cooldown is dropped).</summary>
+    public void ShakeCamera()
+    {
+        if (isCameraShakeInCooldownState)
+        {
+            return;
+        }
+
+        cameraShake?.Shake(ShakeDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, -1f, false, ShakeSmoothness, true);
+        StartCameraShakeCooldown();
+    }
+
+    public void StopChangeCameraSizeTween()
+    {
+        _sizeTween?.Kill();
+        _sizeTween = null;
+    }
+
+    public void StopMoveCameraTween()
+    {
+        _moveTween?.Kill();
+        _moveTween = null;
+    }
+
+    public void StopMoveCameraToTargetTween()
+    {
+        _moveToTargetTween?.Kill();
+        _moveToTargetTween = null;
+    }
+
+    public void StopCameraShakeCooldown()
+    {
+        if (_cameraShakeCooldownRoutine is not null)
+        {
+            StopCoroutine(_cameraShakeCooldownRoutine);
+            _cameraShakeCooldownRoutine = null;
+        }
+
+        isCameraShakeInCooldownState = false;
+    }
+
+    protected override void Update()
+    {
+        if (!followTargetStatus || !targetTransform.IsAliveTransform() || IsMoveTweenRunning)
+        {
+            return;
+        }
+
+        var rig = RigTransform;
+        if (rig is not null)
+        {
+            rig.Position = GetCalculatedCameraPosition();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        StopChangeCameraSizeTween();
+        StopMoveCameraTween();
+        StopMoveCameraToTargetTween();
+        StopCameraShakeCooldown();
+    }
+
+    private void UpdateCameraBounds()
+    {
+        var size = sceneBounds.Size;
+        if (size.X < 0f || size.Y < 0f || size.Z < 0f || camera is null)
+        {
+            cameraBounds = UnsetBounds;
+            return;
+        }
+
+        var half = new Vector2(camera.OrthographicSize * camera.Aspect, camera.OrthographicSize);
+        var c = sceneBounds.Center;
+        var e = sceneBounds.Extents;
+        var min = new Vector2(c.X - e.X + half.X, c.Y - e.Y + half.Y);
+        var max = new Vector2(c.X + e.X - half.X, c.Y + e.Y - half.Y);
+        cameraBounds = new Bounds(new Vector3((min + max) * 0.5f, 0f), new Vector3((max - min) * 0.5f, 0f));
+    }
+
+    private void StartCameraShakeCooldown()
+    {
+        StopCameraShakeCooldown();
+        isCameraShakeInCooldownState = true;
+        _cameraShakeCooldownWait ??= new WaitForSeconds(cameraShakeCooldownSeconds);
+        _cameraShakeCooldownRoutine = StartCoroutine(CameraShakeCooldown());
+    }
+
+    private System.Collections.IEnumerator CameraShakeCooldown()
+    {
+        yield return _cameraShakeCooldownWait;
+        _cameraShakeCooldownRoutine = null;
+        isCameraShakeInCooldownState = false;
+    }
+}

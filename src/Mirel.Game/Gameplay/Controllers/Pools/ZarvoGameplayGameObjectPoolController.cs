@@ -1,0 +1,144 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+
+namespace Mirel.Game.Gameplay.Controllers.Pools;
+
+/// <summary>
+/// A pool of one kind of scene object: prewarmed inactive copies of the template in a first-in-first-out
+/// queue. The pool never limits how many objects exist: an empty queue makes a new copy. Despawned objects are
+/// parked, inactive, under the pool's own object. An object already waiting in the queue is not queued twice.
+/// </summary>
+public partial class ZarvoGameplayGameObjectPoolController : Component
+{
+    private Queue<GameObject> _queue = new();
+    private HashSet<GameObject> _queued = new();
+    private Vector3? _prefabScale;
+
+    /// <summary>The template copied (editor-set or given at initialisation).</summary>
+    public Template? prefab;
+
+    /// <summary>Copies made by <see cref="PreparePool"/>.</summary>
+    public int poolSize;
+
+    /// <summary>Inactive copies waiting in the queue.</summary>
+    public int CountInQueue => _queue.Count;
+
+    /// <summary>Despawns refused because the object was already in the queue.</summary>
+    public int IgnoredDespawnCount { get; private set; }
+
+    public void Initialize()
+    {
+        InitializeVariables();
+        PreparePool();
+    }
+
+    public void Initialize(int poolSize, Template prefab)
+    {
+        InitializeVariables();
+        this.poolSize = poolSize;
+        this.prefab = prefab;
+        _prefabScale = null;
+        PreparePool();
+    }
+
+    public void InitializeVariables()
+    {
+        _queue = new Queue<GameObject>();
+        _queued = new HashSet<GameObject>();
+    }
+
+    public void PreparePool()
+    {
+        if (prefab is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < poolSize; i++)
+        {
+            var obj = CreateCopy();
+            obj.SetActive(false);
+            obj.Transform.SetParent(Transform, true);
+            Enqueue(obj);
+        }
+    }
+
+    /// <summary>The oldest waiting copy, or a new unparented copy when none waits; inactive either way (null without a template).</summary>
+    public GameObject? Spawn()
+    {
+        while (_queue.Count > 0)
+        {
+            var obj = _queue.Dequeue();
+            _queued.Remove(obj);
+            if (obj.IsAlive())
+            {
+                obj.SetActive(false);
+                return obj;
+            }
+        }
+
+        if (prefab is null)
+        {
+            Loop.Log.Warning($"{Name}: no template to spawn from.");
+            return null;
+        }
+
+        var copy = CreateCopy();
+        copy.SetActive(false);
+        return copy;
+    }
+
+    /// <summary>Deactivates the object, parks it under the pool keeping its world position and queues it; an object already queued is ignored.</summary>
+    public void Despawn(GameObject? obj)
+    {
+        if (!obj.IsAlive())
+        {
+            return;
+        }
+
+        if (_queued.Contains(obj!))
+        {
+            IgnoredDespawnCount++;
+            Loop.Log.Warning($"{Name}: '{obj!.Name}' is already despawned; ignored.");
+            return;
+        }
+
+        obj!.SetActive(false);
+        obj.Transform.SetParent(Transform, true);
+        Enqueue(obj);
+    }
+
+    public bool IsInPool(GameObject? obj) => obj is not null && _queued.Contains(obj);
+
+    /// <summary>The template's local scale (factories reset recycled objects to it).</summary>
+    public Vector3 GetPrefabScale()
+    {
+        if (_prefabScale is { } scale)
+        {
+            return scale;
+        }
+
+        foreach (var obj in _queue)
+        {
+            if (obj.IsAlive())
+            {
+                return obj.Transform.LocalScale;
+            }
+        }
+
+        return Vector3.One;
+    }
+
+    private GameObject CreateCopy()
+    {
+        var obj = Loop.Instantiate(prefab!);
+        _prefabScale ??= obj.Transform.LocalScale;
+        return obj;
+    }
+
+    private void Enqueue(GameObject obj)
+    {
+        _queue.Enqueue(obj);
+        _queued.Add(obj);
+    }
+}
