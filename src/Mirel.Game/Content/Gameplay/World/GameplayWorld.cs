@@ -1,5 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Gameplay.Controllers.Camera;
+using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 using Mirel.Game.Gameplay.Controllers.FloatingTexts;
 using Mirel.Game.Gameplay.Controllers.Holders;
 using Mirel.Game.Gameplay.Controllers.Level;

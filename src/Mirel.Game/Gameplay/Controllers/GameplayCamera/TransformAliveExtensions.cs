@@ -1,6 +1,6 @@
 using Mirel.Engine.Core;
 
-namespace Mirel.Game.Gameplay.Controllers.Camera;
+namespace Mirel.Game.Gameplay.Controllers.GameplayCamera;
 
 internal static class TransformAliveExtensions
 {

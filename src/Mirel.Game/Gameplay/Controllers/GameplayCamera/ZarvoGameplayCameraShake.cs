@@ -2,7 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Tweening;
 
-namespace Mirel.Game.Gameplay.Controllers.Camera;
+namespace Mirel.Game.Gameplay.Controllers.GameplayCamera;
 
 /// <summary>
 /// The camera rig's shake: shakes its own object's local position (the camera under the rig that follows), so a

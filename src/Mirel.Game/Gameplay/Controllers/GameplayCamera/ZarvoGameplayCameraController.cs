@@ -6,7 +6,7 @@ using Mirel.Game.Controllers;
 using EngineCamera = Mirel.Engine.Rendering.Camera;
 using Bounds = Mirel.Engine.Rendering.Bounds;
 
-namespace Mirel.Game.Gameplay.Controllers.Camera;
+namespace Mirel.Game.Gameplay.Controllers.GameplayCamera;
 
 /// <summary>
 /// Drives the run's orthographic camera: follows the target inside the scene bounds, tweens zoom and moves, and
