@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Input;
+using Mirel.Engine.Platform;
 using Mirel.Engine.Timing;
 
 namespace Mirel.Engine.Hosting;
@@ -22,7 +23,14 @@ public sealed class HeadlessHost : IDisposable
         FrameSeconds = frameSeconds;
         Clock = clock ?? new ManualClock();
         Loop = new GameLoop(Clock);
-        Loop.ScreenSize = screenSize ?? new Vector2(1080, 1920);
+        var screen = screenSize ?? new Vector2(1080, 1920);
+        Loop.ScreenSize = screen;
+        Loop.SetService(new PlatformFacts
+        {
+            ScreenWidth = (int)screen.X,
+            ScreenHeight = (int)screen.Y,
+            SafeArea = new PixelRect(0, 0, (int)screen.X, (int)screen.Y),
+        });
         if (standardSystems)
         {
             StandardSystems.Install(Loop);

@@ -1,7 +1,6 @@
 using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
 using Mirel.Engine.Tweening;
-using Mirel.Game.Common.Utils;
 
 namespace Mirel.Game.Controllers;
 
@@ -172,10 +171,10 @@ public sealed class AudioController : Component
             return;
         }
 
-        var clip = clips[CommonUtil.SharedRandom.Next(clips.Length)];
+        var clip = clips[Loop.Random.Next(clips.Length)];
         var source = MinerPickaxeAudioSource!;
         source.Volume = _minerPickaxeVolume;
-        source.Pitch = 1f + (float)(((CommonUtil.SharedRandom.NextDouble() * 2d) - 1d) * _minerPickaxeRandomPitchOffset);
+        source.Pitch = 1f + (float)(((Loop.Random.NextDouble() * 2d) - 1d) * _minerPickaxeRandomPitchOffset);
         if (!string.IsNullOrEmpty(clip))
         {
             source.PlayOneShot(clip);

@@ -3,7 +3,6 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Platform;
 using Mirel.Engine.Timing;
 using Mirel.Game.Common.Helpers.Constants;
-using Mirel.Game.Common.Utils;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Information;
@@ -132,7 +131,7 @@ public sealed class ControllerManager : Component
             Loop.Log.Error("ControllerManager already exist!");
         }
 
-        TarnLogController.IsLoggingEnabled = false;
+        TarnLogSettings.Of(Loop).IsLoggingEnabled = false;
         ApplyAppropriateGameSettings();
     }
 
@@ -161,7 +160,7 @@ public sealed class ControllerManager : Component
         settings.RunInBackground = false;
         settings.TargetFrameRate = TargetFrameRate;
         settings.SleepTimeout = ApplicationSettings.NeverSleep;
-        CommonUtil.SharedRandom = new Random(Loop.Clock.LocalNow().Millisecond);
+        Loop.Random = new Random(Loop.Clock.LocalNow().Millisecond);
         ReArrangeGameResolution(settings);
     }
 

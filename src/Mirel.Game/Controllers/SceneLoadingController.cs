@@ -4,7 +4,6 @@ using Mirel.Engine.Platform;
 using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
-using Mirel.Game.Common.Utils;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI;
 
@@ -273,12 +272,12 @@ public sealed class SceneLoadingController : Component
         }
         else if (_currentLoadingImageIndex < 0 || _currentLoadingImageIndex >= pictures.Count)
         {
-            index = CommonUtil.SharedRandom.Next(pictures.Count);
+            index = Loop.Random.Next(pictures.Count);
         }
         else
         {
             // A uniform draw among the other pictures.
-            index = CommonUtil.SharedRandom.Next(pictures.Count - 1);
+            index = Loop.Random.Next(pictures.Count - 1);
             if (index >= _currentLoadingImageIndex)
             {
                 index++;

@@ -183,7 +183,7 @@ public sealed partial class UserController
     /// <summary>Stores "Player" followed by a random number from 10000 to 99998 and saves.</summary>
     public void SetDefaultNickname()
     {
-        var number = CommonUtil.SharedRandom.Next(10000, 99999);
+        var number = Loop.Random.Next(10000, 99999);
         StoreValue(ref Record.Nickname, DefaultNicknamePrefix + number.ToString(CultureInfo.InvariantCulture));
     }
 

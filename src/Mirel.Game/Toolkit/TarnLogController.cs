@@ -1,3 +1,5 @@
+using Mirel.Engine.Core;
+
 namespace Mirel.Game.Toolkit;
 
 /// <summary>
@@ -22,11 +24,19 @@ public class TarnLogController
         _currentLogBase = logBase;
     }
 
-    /// <summary>Global switch for every logger; off until set.</summary>
-    public static bool IsLoggingEnabled { get; set; }
+    /// <summary>The switch for every logger of the current loop (<see cref="GameLoop.Current"/>); off until set.</summary>
+    public static bool IsLoggingEnabled
+    {
+        get => TarnLogSettings.OfCurrent()?.IsLoggingEnabled ?? false;
+        set => TarnLogSettings.RequireCurrent().IsLoggingEnabled = value;
+    }
 
-    /// <summary>Destination of all loggers' lines; the console unless replaced.</summary>
-    public static ITarnLogSink Sink { get; set; } = new ConsoleTarnLogSink();
+    /// <summary>Destination of the current loop's logger lines; the console unless replaced.</summary>
+    public static ITarnLogSink Sink
+    {
+        get => TarnLogSettings.OfCurrent()?.Sink ?? TarnLogSettings.ConsoleSink;
+        set => TarnLogSettings.RequireCurrent().Sink = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public void SetLogBase(string? logBase) => _currentLogBase = logBase;
 

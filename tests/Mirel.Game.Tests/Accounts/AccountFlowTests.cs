@@ -7,7 +7,6 @@ using Mirel.Platform.Accounts;
 namespace Mirel.Game.Tests.Accounts;
 
 /// <summary>The silent sign-in: register and login through the account service and the game server.</summary>
-[Collection(AccountsCollection.Name)]
 public sealed class AccountFlowTests : IDisposable
 {
     private readonly AccountsRig _rig = new();

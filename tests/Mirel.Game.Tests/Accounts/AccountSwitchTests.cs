@@ -6,7 +6,6 @@ using Mirel.Game.Model.DTO.Users;
 namespace Mirel.Game.Tests.Accounts;
 
 /// <summary>Handing the device over to another account's server copy.</summary>
-[Collection(AccountsCollection.Name)]
 public sealed class AccountSwitchTests : IDisposable
 {
     private readonly AccountsRig _rig = new();

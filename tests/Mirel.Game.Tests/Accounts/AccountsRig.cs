@@ -17,13 +17,6 @@ using Mirel.Platform.SignIn;
 
 namespace Mirel.Game.Tests.Accounts;
 
-/// <summary>Account tests share the registry, the tagged-log switch and its sink, so they run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AccountsCollection
-{
-    public const string Name = "Accounts";
-}
-
 /// <summary>
 /// A registry with the player record, the account, authentication and sign-in controllers, the popup layer and the
 /// currency door; the local account service and sign-in stand-ins in a temporary data folder; a scripted game

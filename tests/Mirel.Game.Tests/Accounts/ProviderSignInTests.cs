@@ -5,7 +5,6 @@ using Mirel.Platform.Accounts;
 namespace Mirel.Game.Tests.Accounts;
 
 /// <summary>Facebook and Google sign-in: the prompt, the server's three answers and the switch.</summary>
-[Collection(AccountsCollection.Name)]
 public sealed class ProviderSignInTests : IDisposable
 {
     private readonly AccountsRig _rig = new();

@@ -3,11 +3,9 @@ using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
-using Mirel.Game.Tests.Controllers.Registry;
 
 namespace Mirel.Game.Tests.Boot;
 
-[Collection(RegistryCollection.Name)]
 public sealed class StartUpChainTests : IDisposable
 {
     private const string Gameplay = SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY;
@@ -132,6 +130,8 @@ public sealed class StartUpChainTests : IDisposable
         Assert.True(holder.IsAlive());
 
         first.RestartGame();
+        Assert.True(_rig.Host!.RunUntil(() => ControllerManager.HasInstance && _rig.Registry != first, 10));
+        _rig.Registry.GameInitializationController!.PingAddress = string.Empty;
         _rig.Host!.RunUntil(() => _rig.Loop.Scenes.ActiveScene.Name == SceneConstants.TOKEN_SCENE_NAME_STARTER, 10);
         var seconds = _rig.SecondsUntilScene(Gameplay);
 

@@ -1,26 +1,12 @@
 using System.Numerics;
+using Mirel.Engine.Hosting;
+using Mirel.Engine.Platform;
 using Mirel.Game.Common.Utils;
 
 namespace Mirel.Game.Tests.Helpers;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ScreenStateCollection
+public sealed class CommonUtilScreenTests
 {
-    public const string Name = "Screen source";
-}
-
-[Collection(ScreenStateCollection.Name)]
-public sealed class CommonUtilScreenTests : IDisposable
-{
-    private readonly Func<Vector2> _savedSize = CommonUtil.ScreenSizeSource;
-    private readonly Func<float> _savedDpi = CommonUtil.ScreenDpiSource;
-
-    public void Dispose()
-    {
-        CommonUtil.ScreenSizeSource = _savedSize;
-        CommonUtil.ScreenDpiSource = _savedDpi;
-    }
-
     [Theory]
     [InlineData(1080f, 1920f, false, false)]
     [InlineData(1920f, 1080f, false, false)]
@@ -30,7 +16,7 @@ public sealed class CommonUtilScreenTests : IDisposable
     [InlineData(2048f, 1536f, false, true)]
     public void Screen_shape_is_the_same_in_portrait_and_landscape(float width, float height, bool ultraWide, bool tablet)
     {
-        CommonUtil.ScreenSizeSource = () => new Vector2(width, height);
+        using var host = new HeadlessHost(screenSize: new Vector2(width, height));
 
         Assert.Equal(width / height, CommonUtil.AspectRatio);
         Assert.Equal(ultraWide, CommonUtil.IsUltraWide());
@@ -38,20 +24,19 @@ public sealed class CommonUtilScreenTests : IDisposable
     }
 
     [Fact]
-    public void Aspect_ratio_is_computed_once()
+    public void The_aspect_ratio_is_kept_for_the_run_and_each_loop_has_its_own()
     {
-        var reads = 0;
-        CommonUtil.ScreenSizeSource = () =>
-        {
-            reads++;
-            return new Vector2(1080f, 1920f);
-        };
+        using var phone = new HeadlessHost(screenSize: new Vector2(1080f, 1920f));
+        Assert.Equal(1080f / 1920f, CommonUtil.AspectRatio);
+        var facts = phone.Loop.RequireSystem<PlatformFacts>();
+        facts.ScreenWidth = 1536;
+        facts.ScreenHeight = 2048;
+        Assert.Equal(1080f / 1920f, CommonUtil.AspectRatio);
 
-        _ = CommonUtil.AspectRatio;
-        _ = CommonUtil.IsUltraWide();
-        _ = CommonUtil.IsTablet();
-
-        Assert.Equal(1, reads);
+        using var tablet = new HeadlessHost(screenSize: new Vector2(1536f, 2048f));
+        Assert.True(CommonUtil.IsTablet());
+        phone.Step();
+        Assert.False(CommonUtil.IsTablet());
     }
 
     [Theory]
@@ -62,7 +47,8 @@ public sealed class CommonUtilScreenTests : IDisposable
     [InlineData(8f, 2f)]
     public void Banner_height_rounds_halves_to_even(float dpi, float expected)
     {
-        CommonUtil.ScreenDpiSource = () => dpi;
+        using var host = new HeadlessHost();
+        host.Loop.RequireSystem<PlatformFacts>().Dpi = dpi;
 
         Assert.Equal(expected, CommonUtil.GetBannerHeight());
     }

@@ -234,9 +234,15 @@ public class CommonUtilTests
     }
 
     [Fact]
-    public void Random_picks_and_shuffles_keep_the_elements()
+    public void Random_picks_and_shuffles_keep_the_elements_and_draw_from_the_loops_source()
     {
+        using var host = new Mirel.Engine.Hosting.HeadlessHost();
         var source = new[] { 1, 2, 3, 4, 5 };
+        host.Loop.Random = new Random(5);
+        var seeded = CommonUtil.GetRandomElementsFromList(source, 5);
+        host.Loop.Random = new Random(5);
+        Assert.Equal(seeded, CommonUtil.GetRandomElementsFromList(source, 5));
+        Assert.Same(host.Loop.Random, CommonUtil.SharedRandom);
 
         var all = CommonUtil.GetRandomElementsFromList(source, 9);
         Assert.Equal(source, all.Order());

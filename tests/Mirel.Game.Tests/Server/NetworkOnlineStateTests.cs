@@ -6,7 +6,6 @@ using Mirel.Game.Controllers;
 
 namespace Mirel.Game.Tests.Server;
 
-[Collection(ServerCollection.Name)]
 public sealed class NetworkOnlineStateTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Mirel.Game.Model.DTO.Users;
 
 namespace Mirel.Game.Tests.Server;
 
-[Collection(ServerCollection.Name)]
 public sealed class NetworkRequestTests
 {
     private const string Nickname = "Zoë Ångström 龍 😀";

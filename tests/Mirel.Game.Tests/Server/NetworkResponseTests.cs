@@ -5,7 +5,6 @@ using Mirel.Game.Model.DTO.Users;
 
 namespace Mirel.Game.Tests.Server;
 
-[Collection(ServerCollection.Name)]
 public sealed class NetworkResponseTests
 {
     private const string ReaderError = "ERROR [NetworkController] -> ValidateAndParseGameServerResponse -> Exception: ";

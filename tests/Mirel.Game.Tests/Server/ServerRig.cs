@@ -9,13 +9,6 @@ using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Tests.Server;
 
-/// <summary>Server tests share the controller registry and the tagged-log switch, and run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ServerCollection
-{
-    public const string Name = "Game server";
-}
-
 /// <summary>
 /// A headless loop whose registry carries the clock, the player-record owner, an account stand-in and the server
 /// settings pointing at a <see cref="FakeGameServer"/>, with a <see cref="NetworkController"/> sending through a

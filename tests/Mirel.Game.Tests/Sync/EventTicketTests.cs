@@ -3,7 +3,6 @@ using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Tests.Sync;
 
-[Collection(SyncCollection.Name)]
 public sealed class EventTicketTests : IDisposable
 {
     private readonly SyncRig _rig = new();

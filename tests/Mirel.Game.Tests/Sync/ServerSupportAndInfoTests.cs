@@ -6,7 +6,6 @@ using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.Sync;
 
-[Collection(SyncCollection.Name)]
 public sealed class ServerSupportAndInfoTests : IDisposable
 {
     private readonly SyncRig _rig = new();

@@ -5,7 +5,6 @@ using Mirel.Game.Model.DTO.Users;
 
 namespace Mirel.Game.Tests.Sync;
 
-[Collection(SyncCollection.Name)]
 public sealed class ServerSyncQueueTests : IDisposable
 {
     private readonly SyncRig _rig = new();

@@ -13,7 +13,6 @@ using Mirel.Game.Model.Talents;
 
 namespace Mirel.Game.Tests.Sync;
 
-[Collection(SyncCollection.Name)]
 public sealed class SyncParameterTests : IDisposable
 {
     private readonly SyncRig _rig = new();

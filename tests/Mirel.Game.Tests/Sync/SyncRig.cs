@@ -2,7 +2,6 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Storage;
 using Mirel.Engine.Timing;
-using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Helpers.Enums;
@@ -15,13 +14,6 @@ using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.Sync;
-
-/// <summary>Tests that build a controller registry (process-wide state) run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SyncCollection
-{
-    public const string Name = "Server sync controllers";
-}
 
 /// <summary>
 /// A headless loop whose registry carries the real record owner, clock, support log, currencies, energy, popups and
@@ -36,8 +28,8 @@ internal sealed class SyncRig : IDisposable
 
     public SyncRig(TimeZoneInfo? zone = null)
     {
-        CommonUtil.SharedRandom = new Random(7);
         Host = new HeadlessHost(0.1f, new ManualClock(StartUtc, zone), standardSystems: true);
+        Loop.Random = new Random(7);
         Directory.CreateDirectory(_dataPath);
         Loop.SetService(new DataFolder(_dataPath));
         Loop.SetService(new GameStores(new InMemoryPreferenceStore(), new InMemoryPreferenceStore()));
@@ -294,10 +286,15 @@ internal sealed class FakeGachaChests : Component, IDailyRewardGachaChest
     public void CloseClaimPage() => OnGachaChestClaimPageClosed.SafeInvoke();
 }
 
-/// <summary>A popup that keeps the record it was shown with.</summary>
+/// <summary>A popup that keeps, on its loop, the record it was last shown with.</summary>
 internal sealed class CapturingPopup : Popup
 {
-    public static PopupArgs? Last { get; set; }
+    /// <summary>The record the current loop's capturing popup was last shown with.</summary>
+    public static PopupArgs? Last
+    {
+        get => GameLoop.Current?.GetSystem<Shown>()?.Args;
+        set => GameLoop.Current?.SetService(new Shown(value));
+    }
 
     public static Template Template() =>
         new("CapturingPopup", (loop, parent) =>
@@ -309,5 +306,7 @@ internal sealed class CapturingPopup : Popup
             return obj;
         });
 
-    public override void ArrangePopup(PopupArgs popupArgs) => Last = popupArgs;
+    public override void ArrangePopup(PopupArgs popupArgs) => Loop.SetService(new Shown(popupArgs));
+
+    private sealed record Shown(PopupArgs? Args);
 }

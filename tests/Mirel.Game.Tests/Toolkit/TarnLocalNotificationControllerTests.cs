@@ -5,7 +5,6 @@ using Mirel.Platform.Notifications;
 namespace Mirel.Game.Tests.Toolkit;
 
 // The wrapper writes tagged lines, so it keeps clear of tests that capture them.
-[Collection(TarnLoggingCollection.Name)]
 public sealed class TarnLocalNotificationControllerTests : IDisposable
 {
     private static readonly TimeSpan OneDay = TimeSpan.FromDays(1);

@@ -2,17 +2,9 @@ using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Tests.Toolkit;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class TarnLoggingCollection
-{
-    public const string Name = "Tagged logging switch";
-}
-
-[Collection(TarnLoggingCollection.Name)]
 public sealed class TarnLogControllerTests : IDisposable
 {
-    private readonly bool _savedEnabled = TarnLogController.IsLoggingEnabled;
-    private readonly ITarnLogSink _savedSink = TarnLogController.Sink;
+    private readonly Mirel.Engine.Hosting.HeadlessHost _host = new();
     private readonly CapturingSink _sink = new();
 
     public TarnLogControllerTests()
@@ -21,11 +13,7 @@ public sealed class TarnLogControllerTests : IDisposable
         TarnLogController.IsLoggingEnabled = true;
     }
 
-    public void Dispose()
-    {
-        TarnLogController.Sink = _savedSink;
-        TarnLogController.IsLoggingEnabled = _savedEnabled;
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Lines_carry_the_tag_prefix_unless_the_tag_is_empty()

@@ -4,12 +4,9 @@ using Mirel.Platform.Native;
 
 namespace Mirel.Game.Tests.Toolkit;
 
-[Collection(TarnLoggingCollection.Name)]
 public sealed class TarnNativeBridgeTests : IDisposable
 {
-    private readonly bool _savedEnabled = TarnLogController.IsLoggingEnabled;
-    private readonly ITarnLogSink _savedSink = TarnLogController.Sink;
-    private readonly IFacebookNativeHelper _savedHelper = TarnFacebookHelperExtension.NativeHelper;
+    private readonly Mirel.Engine.Hosting.HeadlessHost _host = new();
     private readonly CapturingSink _sink = new();
 
     public TarnNativeBridgeTests()
@@ -18,12 +15,7 @@ public sealed class TarnNativeBridgeTests : IDisposable
         TarnLogController.IsLoggingEnabled = false;
     }
 
-    public void Dispose()
-    {
-        TarnLogController.Sink = _savedSink;
-        TarnLogController.IsLoggingEnabled = _savedEnabled;
-        TarnFacebookHelperExtension.NativeHelper = _savedHelper;
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void The_ios_bridges_answer_the_android_values_and_log_even_with_tagged_logging_off()

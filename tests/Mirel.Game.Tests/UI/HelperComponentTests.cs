@@ -4,10 +4,8 @@ using Mirel.Engine.Hosting;
 using Mirel.Engine.Pooling;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
-using Mirel.Game.Common.Utils;
 using Mirel.Game.Content.UI;
 using Mirel.Game.Helpers;
-using Mirel.Game.Tests.Helpers;
 
 namespace Mirel.Game.Tests.UI;
 
@@ -173,20 +171,14 @@ public sealed class HelperComponentTests : IDisposable
     }
 }
 
-[Collection(ScreenStateCollection.Name)]
-public sealed class AspectRatioCanvasScalerTests : IDisposable
+public sealed class AspectRatioCanvasScalerTests
 {
-    private readonly Func<Vector2> _savedSize = CommonUtil.ScreenSizeSource;
-
-    public void Dispose() => CommonUtil.ScreenSizeSource = _savedSize;
-
     [Theory]
     [InlineData(1080f, 2340f, "ultra-wide")]
     [InlineData(1080f, 1920f, "normal")]
     [InlineData(1536f, 2048f, "tablet")]
     public void The_reference_resolution_follows_the_screen_shape(float width, float height, string expected)
     {
-        CommonUtil.ScreenSizeSource = () => new Vector2(width, height);
         using var host = new HeadlessHost(screenSize: new Vector2(width, height));
         var canvas = UIBuild.Canvas("Canvas", host.Loop.CreateObject("Root").Transform, 0);
         var scaler = canvas.GameObject.AddComponent<AspectRatioCanvasScaler>();

@@ -2,14 +2,12 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Helpers.Enums;
-using Mirel.Game.Tests.Toolkit;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.Information;
 
 namespace Mirel.Game.Tests.UI;
 
 /// <summary>The toast and the hero-power overlay.</summary>
-[Collection(TarnLoggingCollection.Name)]
 public sealed class InformationTests : IDisposable
 {
     private readonly UITestRig _rig = new();

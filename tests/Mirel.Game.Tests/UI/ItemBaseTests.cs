@@ -3,13 +3,11 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Input;
 using Mirel.Engine.Platform;
 using Mirel.Engine.UI;
-using Mirel.Game.Tests.Toolkit;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.UI;
 
 /// <summary>The item bases: opening scale-in, back key and delayed actions.</summary>
-[Collection(TarnLoggingCollection.Name)]
 public sealed class ItemBaseTests : IDisposable
 {
     private readonly UITestRig _rig = new();

@@ -1,11 +1,9 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Input;
-using Mirel.Game.Tests.Toolkit;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.UI;
 
-[Collection(TarnLoggingCollection.Name)]
 public sealed class PageLayerTests : IDisposable
 {
     private readonly UITestRig _rig = new();

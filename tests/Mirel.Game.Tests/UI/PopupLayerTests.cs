@@ -1,10 +1,8 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Tests.Toolkit;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.UI;
 
-[Collection(TarnLoggingCollection.Name)]
 public sealed class PopupLayerTests : IDisposable
 {
     private readonly UITestRig _rig = new();

@@ -1,13 +1,11 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using Mirel.Game.Tests.Toolkit;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.UI;
 
 /// <summary>Every typed show method: its log lines, the record's layer fields and the template it shows.</summary>
-[Collection(TarnLoggingCollection.Name)]
 public sealed class TypedShowTests : IDisposable
 {
     private readonly UITestRig _rig = new();

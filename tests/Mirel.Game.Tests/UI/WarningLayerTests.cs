@@ -1,9 +1,7 @@
-using Mirel.Game.Tests.Toolkit;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.UI;
 
-[Collection(TarnLoggingCollection.Name)]
 public sealed class WarningLayerTests : IDisposable
 {
     private readonly UITestRig _rig = new();

@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
+using Mirel.Engine.Core;
+using Mirel.Engine.Platform;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Constants;
 
@@ -33,40 +35,21 @@ public static partial class CommonUtil
     private static readonly Dictionary<string, int> _wordToOneDigitNumberConversionDict =
         _oneDigitNumberToWordConversionDict.ToDictionary(pair => pair.Value, pair => pair.Key, StringComparer.Ordinal);
 
-    private static float _aspectRatio;
-    private static Func<Vector2> _screenSizeSource = () => new Vector2(1080f, 1920f);
-
-    /// <summary>Screen width and height in pixels; the host points this at the real screen.</summary>
-    public static Func<Vector2> ScreenSizeSource
+    /// <summary>
+    /// The shared generator of the list picks: the current loop's <see cref="GameLoop.Random"/> (seeded at start-up).
+    /// Setting it replaces the loop's source.
+    /// </summary>
+    public static Random SharedRandom
     {
-        get => _screenSizeSource;
-        set
-        {
-            _screenSizeSource = value;
-            _aspectRatio = 0f;
-        }
+        get => CurrentLoop().Random;
+        set => CurrentLoop().Random = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Screen dots per inch; the host points this at the real screen.</summary>
-    public static Func<float> ScreenDpiSource { get; set; } = () => 160f;
-
-    /// <summary>The shared generator of the list picks; seeded once at start-up. Replace it to reseed.</summary>
-    public static Random SharedRandom { get; set; } = new(0);
-
-    /// <summary>Width divided by height, computed on first use and kept while above zero.</summary>
-    public static float AspectRatio
-    {
-        get
-        {
-            if (_aspectRatio <= 0f)
-            {
-                var size = _screenSizeSource();
-                _aspectRatio = size.X / size.Y;
-            }
-
-            return _aspectRatio;
-        }
-    }
+    /// <summary>
+    /// Width divided by height of the current loop's screen (its <see cref="PlatformFacts"/>, set by the host),
+    /// computed on first use and kept for the rest of the run.
+    /// </summary>
+    public static float AspectRatio => ScreenShape.Of(CurrentLoop()).AspectRatio;
 
     // ---- Screen shape
 
@@ -74,7 +57,10 @@ public static partial class CommonUtil
 
     public static bool IsTablet() => FoldedAspectRatio() > 0.69f;
 
-    public static float GetBannerHeight() => MathF.Round(ScreenDpiSource() * 50f / 160f, MidpointRounding.ToEven);
+    public static float GetBannerHeight() => MathF.Round(ScreenShape.Of(CurrentLoop()).Dpi * 50f / 160f, MidpointRounding.ToEven);
+
+    private static GameLoop CurrentLoop() =>
+        GameLoop.Current ?? throw new InvalidOperationException("No game loop is current on this thread.");
 
     private static float FoldedAspectRatio()
     {

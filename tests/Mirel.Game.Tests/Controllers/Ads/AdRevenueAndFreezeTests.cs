@@ -4,7 +4,6 @@ using Mirel.Platform.Ads;
 
 namespace Mirel.Game.Tests.Controllers.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class AdRevenueAndFreezeTests
 {
     private static void WatchRewarded(AdsRig rig, int times)

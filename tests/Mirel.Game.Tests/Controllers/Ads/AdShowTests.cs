@@ -3,7 +3,6 @@ using Mirel.Platform.Ads;
 
 namespace Mirel.Game.Tests.Controllers.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class AdShowTests
 {
     private static List<string> Record(AdvertisementController ads)

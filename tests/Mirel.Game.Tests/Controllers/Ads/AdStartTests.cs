@@ -5,7 +5,6 @@ using Mirel.Platform.Ads;
 
 namespace Mirel.Game.Tests.Controllers.Ads;
 
-[Collection(AdsCollection.Name)]
 public sealed class AdStartTests
 {
     private const float Slack = 0.15f;

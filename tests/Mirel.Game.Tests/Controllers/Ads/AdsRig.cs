@@ -11,13 +11,6 @@ using Mirel.Platform.Consent;
 
 namespace Mirel.Game.Tests.Controllers.Ads;
 
-/// <summary>Ad tests share the controller registry and run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AdsCollection
-{
-    public const string Name = "Ads";
-}
-
 /// <summary>
 /// A headless loop as the game boots the ads: the companion holder with the analytics and ad controllers, then the
 /// registry with clock, record, remote config, service config, support and crash logs; the record is loaded before

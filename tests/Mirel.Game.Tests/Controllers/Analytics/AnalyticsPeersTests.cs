@@ -5,7 +5,6 @@ using Mirel.Platform.Accounts;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
 
-[Collection(AnalyticsCollection.Name)]
 public sealed class AnalyticsPeersTests
 {
     [Fact]

@@ -8,13 +8,6 @@ using Mirel.Platform.Analytics;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
 
-/// <summary>Analytics tests share the controller registry and run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AnalyticsCollection
-{
-    public const string Name = "Analytics";
-}
-
 /// <summary>
 /// A headless loop as the game boots it: the analytics controller on its own kept object first, then the registry
 /// with clock, player record and funnel controller; the record is loaded before the first frame. The three services

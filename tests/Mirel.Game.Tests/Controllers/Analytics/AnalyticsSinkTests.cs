@@ -7,7 +7,6 @@ using Mirel.Platform.Analytics;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
 
-[Collection(AnalyticsCollection.Name)]
 public sealed class AnalyticsSinkTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("mirel-analytics-sink-").FullName;

@@ -4,7 +4,6 @@ using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
 
-[Collection(AnalyticsCollection.Name)]
 public sealed class FunnelEventTests
 {
     private static List<(string Name, long Time)> Funnel(AnalyticsRig rig) =>

@@ -4,7 +4,6 @@ using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
 
-[Collection(AnalyticsCollection.Name)]
 public sealed class MilestoneTests
 {
     private static readonly DateTime RegisteredUtc = new(2026, 5, 3, 23, 59, 0, DateTimeKind.Utc);

@@ -2,7 +2,6 @@ using Mirel.Game.Controllers.Analytics;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
 
-[Collection(AnalyticsCollection.Name)]
 public sealed class PlayMinutesLadderTests
 {
     private static List<(string Name, float Time)> PlayEvents(AnalyticsRig rig) =>

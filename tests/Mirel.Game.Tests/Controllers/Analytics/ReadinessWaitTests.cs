@@ -3,7 +3,6 @@ using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
 
-[Collection(AnalyticsCollection.Name)]
 public sealed class ReadinessWaitTests
 {
     [Fact]

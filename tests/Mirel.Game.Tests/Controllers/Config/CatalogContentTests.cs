@@ -4,7 +4,6 @@ using Mirel.Game.Helpers.Enums;
 namespace Mirel.Game.Tests.Controllers.Config;
 
 /// <summary>The catalog controllers built from the repository's config files, as the start-up scene has them.</summary>
-[Collection(CatalogRegistryCollection.Name)]
 public sealed class CatalogContentTests : IDisposable
 {
     private readonly CatalogTestRig _rig = new();

@@ -8,7 +8,6 @@ using Mirel.Game.Model.Config.Weapons;
 
 namespace Mirel.Game.Tests.Controllers.Config;
 
-[Collection(CatalogRegistryCollection.Name)]
 public sealed class CatalogRegistryTests : IDisposable
 {
     private readonly CatalogTestRig _rig = new(withRemoteConfig: false);

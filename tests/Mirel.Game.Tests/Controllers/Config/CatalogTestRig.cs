@@ -6,13 +6,6 @@ using Mirel.Game.Controllers;
 
 namespace Mirel.Game.Tests.Controllers.Config;
 
-/// <summary>Tests that use the controller registry's static instance run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class CatalogRegistryCollection
-{
-    public const string Name = "Catalog registry";
-}
-
 /// <summary>Remote configuration with values and default texts set by the test.</summary>
 internal sealed class FakeRemoteConfig : Component, IRemoteConfigReader
 {

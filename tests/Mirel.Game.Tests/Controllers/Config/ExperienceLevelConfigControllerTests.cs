@@ -2,7 +2,6 @@ using Mirel.Game.Controllers;
 
 namespace Mirel.Game.Tests.Controllers.Config;
 
-[Collection(CatalogRegistryCollection.Name)]
 public sealed class ExperienceLevelConfigControllerTests : IDisposable
 {
     private const string Key = "experience_level_config_json";

@@ -5,7 +5,6 @@ using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Tests.Controllers.Config;
 
-[Collection(CatalogRegistryCollection.Name)]
 public sealed class LevelDataConfigControllerTests : IDisposable
 {
     private readonly CatalogTestRig _rig = new();

@@ -2,7 +2,6 @@ using Mirel.Game.Controllers;
 
 namespace Mirel.Game.Tests.Controllers.Config;
 
-[Collection(CatalogRegistryCollection.Name)]
 public sealed class LevelGoldMultiplierTests : IDisposable
 {
     private readonly CatalogTestRig _rig = new();

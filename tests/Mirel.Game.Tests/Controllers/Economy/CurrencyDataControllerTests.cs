@@ -2,7 +2,6 @@ using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Tests.Controllers.Economy;
 
-[Collection(EconomyCollection.Name)]
 public sealed class CurrencyDataControllerTests : IDisposable
 {
     private readonly EconomyRig _rig = new();

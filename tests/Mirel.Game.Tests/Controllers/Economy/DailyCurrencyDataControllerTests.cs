@@ -2,7 +2,6 @@ using Mirel.Game.Controllers;
 
 namespace Mirel.Game.Tests.Controllers.Economy;
 
-[Collection(EconomyCollection.Name)]
 public sealed class DailyCurrencyDataControllerTests
 {
     private const int Day = 86400;

@@ -1,6 +1,5 @@
 namespace Mirel.Game.Tests.Controllers.Economy;
 
-[Collection(EconomyCollection.Name)]
 public sealed class DailyEnergyControllerTests : IDisposable
 {
     private readonly EconomyRig _rig = new();

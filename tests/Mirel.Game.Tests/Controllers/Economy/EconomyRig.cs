@@ -2,18 +2,10 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Storage;
 using Mirel.Engine.Timing;
-using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers;
 using Mirel.Platform.Notifications;
 
 namespace Mirel.Game.Tests.Controllers.Economy;
-
-/// <summary>Economy tests share the controller registry and run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class EconomyCollection
-{
-    public const string Name = "Economy controllers";
-}
 
 /// <summary>
 /// A headless loop with the registry carrying the real player-record owner, clock, support log and notifications,
@@ -29,8 +21,8 @@ internal sealed class EconomyRig : IDisposable
 
     public EconomyRig(TimeZoneInfo? zone = null, IAdvertisingIdentifierProvider? advertisingIdentifier = null)
     {
-        CommonUtil.SharedRandom = new Random(11);
         Host = new HeadlessHost(0.25f, new ManualClock(StartUtc, zone));
+        Loop.Random = new Random(11);
         Notifications = new LocalNotificationService(Host.Clock);
         Directory.CreateDirectory(_dataPath);
         Loop.SetService(new DataFolder(_dataPath));

@@ -3,7 +3,6 @@ using Mirel.Game.Model.BattlePass;
 
 namespace Mirel.Game.Tests.Controllers.Economy;
 
-[Collection(EconomyCollection.Name)]
 public sealed class EnergyControllerTests : IDisposable
 {
     private readonly EconomyRig _rig = new();

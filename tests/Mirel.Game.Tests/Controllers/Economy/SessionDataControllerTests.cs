@@ -4,7 +4,6 @@ using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Tests.Controllers.Economy;
 
-[Collection(EconomyCollection.Name)]
 public sealed class SessionDataControllerTests
 {
     private static readonly (string Name, Func<SessionDataController, int> Get, Action<SessionDataController, int> Set)[] CollectAmounts =

@@ -3,7 +3,6 @@ using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Tests.Controllers.Economy;
 
-[Collection(EconomyCollection.Name)]
 public sealed class TokenDataControllerTests : IDisposable
 {
     private readonly EconomyRig _rig = new();

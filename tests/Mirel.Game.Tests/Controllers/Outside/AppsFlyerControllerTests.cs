@@ -9,7 +9,6 @@ using Mirel.Platform.Attribution;
 
 namespace Mirel.Game.Tests.Controllers.Outside;
 
-[Collection(OutsideCollection.Name)]
 public sealed class AppsFlyerControllerTests : IDisposable
 {
     private readonly OutsideRig _rig = new();

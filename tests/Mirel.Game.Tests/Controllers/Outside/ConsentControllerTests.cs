@@ -5,7 +5,6 @@ using Mirel.Platform.Consent;
 
 namespace Mirel.Game.Tests.Controllers.Outside;
 
-[Collection(OutsideCollection.Name)]
 public sealed class ConsentControllerTests : IDisposable
 {
     private readonly OutsideRig _rig = new();

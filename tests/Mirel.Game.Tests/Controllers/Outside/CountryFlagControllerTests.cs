@@ -2,7 +2,6 @@ using Mirel.Game.Controllers;
 
 namespace Mirel.Game.Tests.Controllers.Outside;
 
-[Collection(OutsideCollection.Name)]
 public sealed class CountryFlagControllerTests : IDisposable
 {
     private readonly OutsideRig _rig = new(loadUser: false);

@@ -6,7 +6,6 @@ using Mirel.Platform.Review;
 
 namespace Mirel.Game.Tests.Controllers.Outside;
 
-[Collection(OutsideCollection.Name)]
 public sealed class InAppReviewControllerTests : IDisposable
 {
     private const string StorePage = "market://details?id=net.mirel.game";

@@ -7,13 +7,6 @@ using Mirel.Game.Controllers;
 
 namespace Mirel.Game.Tests.Controllers.Outside;
 
-/// <summary>Tests of the outside-service controllers share the controller registry and run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class OutsideCollection
-{
-    public const string Name = "Outside services";
-}
-
 /// <summary>
 /// A headless loop with the standard systems, in-memory stores, a temporary data folder and a registry carrying
 /// the clock, a loaded player record, a signed-in account stand-in and the three UI layers. The device clock starts

@@ -3,7 +3,6 @@ using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Tests.Controllers.Outside;
 
-[Collection(OutsideCollection.Name)]
 public sealed class PerformanceControllerTests : IDisposable
 {
     private readonly OutsideRig _rig = new(loadUser: false);

@@ -6,7 +6,6 @@ using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.Controllers.Outside;
 
-[Collection(OutsideCollection.Name)]
 public sealed class RateUsControllerTests : IDisposable
 {
     private readonly OutsideRig _rig = new();

@@ -8,7 +8,6 @@ using Mirel.Platform.Review;
 
 namespace Mirel.Game.Tests.Controllers.Outside;
 
-[Collection(OutsideCollection.Name)]
 public sealed class RateUsPageTests : IDisposable
 {
     private readonly OutsideRig _rig = new();

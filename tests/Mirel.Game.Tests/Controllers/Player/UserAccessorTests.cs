@@ -4,7 +4,6 @@ using Mirel.Game.Model.Levels;
 
 namespace Mirel.Game.Tests.Controllers.Player;
 
-[Collection(PlayerRecordCollection.Name)]
 public sealed class UserAccessorTests : IDisposable
 {
     private readonly UserControllerFixture _f = new();

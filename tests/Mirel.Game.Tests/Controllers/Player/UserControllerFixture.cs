@@ -3,20 +3,12 @@ using Mirel.Engine.Hosting;
 using Mirel.Engine.Json;
 using Mirel.Engine.Platform;
 using Mirel.Engine.Storage;
-using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.Player;
 
 namespace Mirel.Game.Tests.Controllers.Player;
-
-/// <summary>Tests of the player record share the seeded random source and run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class PlayerRecordCollection
-{
-    public const string Name = "Player record";
-}
 
 /// <summary>
 /// A headless loop with in-memory stores and fake peers, and a user controller on its own object. The clock starts
@@ -28,7 +20,6 @@ internal sealed class UserControllerFixture : IDisposable
     public const int LocalOffset = 3600;
     public const int ServerOffset = 30;
 
-    private readonly Random _sharedRandom;
 
     public UserControllerFixture()
     {
@@ -39,8 +30,7 @@ internal sealed class UserControllerFixture : IDisposable
         Host.Loop.SetService<IUserAccountService>(Account);
         Host.Loop.SetService<IUserTalentConfig>(Talents);
         Host.Loop.SetService(new PlatformFacts { AppVersion = "2.4.0", DeviceName = "Desk", DeviceModel = "PC", OperatingSystem = "Linux", SystemLanguage = SystemLanguage.English });
-        _sharedRandom = CommonUtil.SharedRandom;
-        CommonUtil.SharedRandom = new Random(7);
+        Host.Loop.Random = new Random(7);
         Controller = NewController();
     }
 
@@ -81,7 +71,6 @@ internal sealed class UserControllerFixture : IDisposable
 
     public void Dispose()
     {
-        CommonUtil.SharedRandom = _sharedRandom;
         Host.Dispose();
     }
 

@@ -5,7 +5,6 @@ using Mirel.Game.Model.Talents;
 
 namespace Mirel.Game.Tests.Controllers.Player;
 
-[Collection(PlayerRecordCollection.Name)]
 public sealed class UserListTests : IDisposable
 {
     private readonly UserControllerFixture _f = new();

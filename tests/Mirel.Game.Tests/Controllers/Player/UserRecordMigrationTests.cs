@@ -2,7 +2,6 @@ using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Tests.Controllers.Player;
 
-[Collection(PlayerRecordCollection.Name)]
 public sealed class UserRecordMigrationTests : IDisposable
 {
     // A record from a build before the merge system: no migration flags, sub-records or newer lists.

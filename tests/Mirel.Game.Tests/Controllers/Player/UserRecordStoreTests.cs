@@ -8,7 +8,6 @@ using Mirel.Game.Model.Player;
 
 namespace Mirel.Game.Tests.Controllers.Player;
 
-[Collection(PlayerRecordCollection.Name)]
 public sealed class UserRecordStoreTests : IDisposable
 {
     private readonly UserControllerFixture _f = new();

@@ -8,7 +8,6 @@ using Mirel.Game.Model.ShootingArena;
 
 namespace Mirel.Game.Tests.Controllers.Player;
 
-[Collection(PlayerRecordCollection.Name)]
 public sealed class UserSyncMarkTests : IDisposable
 {
     private static readonly Dictionary<string, (Action<UserController> Set, ServerSyncTypes? Kind)> Setters = new()

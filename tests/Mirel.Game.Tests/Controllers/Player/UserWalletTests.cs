@@ -3,7 +3,6 @@ using Mirel.Game.Model.Player;
 
 namespace Mirel.Game.Tests.Controllers.Player;
 
-[Collection(PlayerRecordCollection.Name)]
 public sealed class UserWalletTests : IDisposable
 {
     private readonly UserControllerFixture _f = new();

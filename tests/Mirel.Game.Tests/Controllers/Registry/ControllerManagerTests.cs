@@ -10,7 +10,6 @@ using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Tests.Controllers.Registry;
 
-[Collection(RegistryCollection.Name)]
 public sealed class ControllerManagerTests : IDisposable
 {
     private static readonly DateTime Start = new(2026, 3, 4, 5, 6, 7, 123, DateTimeKind.Utc);

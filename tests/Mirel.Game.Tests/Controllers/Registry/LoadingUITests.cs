@@ -7,7 +7,6 @@ using Mirel.Game.UI.Loading;
 
 namespace Mirel.Game.Tests.Controllers.Registry;
 
-[Collection(RegistryCollection.Name)]
 public sealed class LoadingUITests : IDisposable
 {
     private readonly RegistryRig _rig = new();

@@ -3,7 +3,6 @@ using Mirel.Platform.Notifications;
 
 namespace Mirel.Game.Tests.Controllers.Registry;
 
-[Collection(RegistryCollection.Name)]
 public sealed class NotificationControllerTests : IDisposable
 {
     private const string ComebackText = "The Worms are taking over everywhere! We need your courage.";

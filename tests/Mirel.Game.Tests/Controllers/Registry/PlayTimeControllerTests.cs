@@ -2,7 +2,6 @@ using Mirel.Game.Controllers;
 
 namespace Mirel.Game.Tests.Controllers.Registry;
 
-[Collection(RegistryCollection.Name)]
 public sealed class PlayTimeControllerTests : IDisposable
 {
     private readonly RegistryRig _rig = new();

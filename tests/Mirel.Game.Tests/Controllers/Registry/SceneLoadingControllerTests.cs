@@ -5,7 +5,6 @@ using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.Controllers.Registry;
 
-[Collection(RegistryCollection.Name)]
 public sealed class SceneLoadingControllerTests : IDisposable
 {
     private const string Menu = SceneConstants.TOKEN_SCENE_NAME_MENU;

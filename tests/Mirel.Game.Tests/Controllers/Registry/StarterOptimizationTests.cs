@@ -5,7 +5,6 @@ using Mirel.Game.Controllers.SceneControllers;
 
 namespace Mirel.Game.Tests.Controllers.Registry;
 
-[Collection(RegistryCollection.Name)]
 public sealed class StarterOptimizationTests : IDisposable
 {
     private readonly RegistryRig _rig = new();

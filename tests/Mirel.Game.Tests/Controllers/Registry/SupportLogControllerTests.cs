@@ -9,7 +9,6 @@ using Mirel.Game.UI;
 
 namespace Mirel.Game.Tests.Controllers.Registry;
 
-[Collection(RegistryCollection.Name)]
 public sealed class SupportLogControllerTests : IDisposable
 {
     private readonly CultureInfo _savedCulture = CultureInfo.CurrentCulture;

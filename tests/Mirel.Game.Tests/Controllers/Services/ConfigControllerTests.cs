@@ -9,7 +9,6 @@ using Mirel.Platform.RemoteConfig;
 
 namespace Mirel.Game.Tests.Controllers.Services;
 
-[Collection(ServicesCollection.Name)]
 public sealed class ConfigControllerTests : IDisposable
 {
     private const string CacheKey = "ab-testing-config";

@@ -8,7 +8,6 @@ using Mirel.Game.Controllers.Settings;
 
 namespace Mirel.Game.Tests.Controllers.Services;
 
-[Collection(ServicesCollection.Name)]
 public sealed class SettingsControllerTests : IDisposable
 {
     // Test-only secrets; the deployment supplies the real ones.

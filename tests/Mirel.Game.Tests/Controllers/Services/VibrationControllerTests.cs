@@ -6,7 +6,6 @@ using Mirel.Platform.Haptics;
 
 namespace Mirel.Game.Tests.Controllers.Services;
 
-[Collection(ServicesCollection.Name)]
 public sealed class VibrationControllerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -4,26 +4,14 @@ using Mirel.Engine.Hosting;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Common.Utils;
-using Mirel.Game.Tests.Helpers;
 
 namespace Mirel.Game.Tests.Model.CrossCheck;
 
-[Collection(ScreenStateCollection.Name)]
 public sealed class CommonUtilEngineTests : IDisposable
 {
-    private readonly Func<Vector2> _savedSize = CommonUtil.ScreenSizeSource;
     private readonly HeadlessHost _host = new(screenSize: new Vector2(1080, 1920));
 
-    public CommonUtilEngineTests()
-    {
-        CommonUtil.ScreenSizeSource = () => new Vector2(1080, 1920);
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        CommonUtil.ScreenSizeSource = _savedSize;
-    }
+    public void Dispose() => _host.Dispose();
 
     private Camera NewCamera(string name, Vector3 position, float size, string tag = "Untagged")
     {
