@@ -24,7 +24,7 @@ public static class GameEntry
         loop.Scenes.Register(GameLoaderScene.Name, _ => GameLoaderScene.Build(loop));
         loop.Scenes.Register(StarterScene.Name, _ => StarterScene.Build(loop, assets));
         loop.Scenes.Register(MenuScene.Name, _ => MenuScene.Build(loop));
-        loop.Scenes.Register(GameplayScene.Name, _ => GameplayScene.Build(loop));
+        loop.Scenes.Register(GameplayScene.Name, _ => GameplayScene.Build(loop, assets));
         loop.Scenes.Register(DemoScene.Name, _ => DemoScene.Build(loop));
         loop.Scenes.LoadScene(firstScene ?? FirstScene);
     }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Game.Common.Controllers;
+using Mirel.Game.Common.Models.Config;
+using Mirel.Game.Content.Config;
+using Mirel.Game.Gameplay.Controllers.Scene;
+
+namespace Mirel.Game.Content.Gameplay.Scene;
+
+/// <summary>
+/// The standard level's scene: the camera rig, the hero's spawn point, the containers of spawned objects, the
+/// HUD and the scene controller with its part controllers, every field set as the editor would.
+/// </summary>
+public static class GameplaySceneContent
+{
+    public const string GameplayMiscConfigName = "gameplay_misc";
+    public const float StartCameraSize = 15.6f;
+
+    public static ZarvoGameplaySceneController Build(GameLoop loop, ConfigAssets? assets)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        var cameraRig = new GameObject(loop, "GameplayCameraRig");
+        var cameraObject = new GameObject("GameplayCamera", cameraRig.Transform);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = StartCameraSize;
+        camera.BackgroundColor = new Color(0.16f, 0.2f, 0.14f);
+
+        var heroSpawnPoint = new GameObject(loop, "HeroSpawnPoint");
+        heroSpawnPoint.Transform.Position = Vector3.Zero;
+        var containers = new GameObject(loop, "Containers");
+        foreach (var name in ContainerNames)
+        {
+            _ = new GameObject(name, containers.Transform);
+        }
+
+        var hud = GameplayHudContent.Build(loop);
+        var controllerObject = new GameObject(loop, "GameplaySceneController");
+        var scene = controllerObject.AddComponent<ZarvoGameplaySceneController>();
+        var input = new GameObject("InputGameplayController", controllerObject.Transform).AddComponent<InputGameplayController>();
+        input.InputCamera = camera;
+        var config = new GameObject("ConfigGameplayController", controllerObject.Transform).AddComponent<ConfigGameplayController>();
+        config.GameplayMiscConfig = LoadMiscConfig(loop, assets);
+        scene.GameCamera = camera;
+        scene.InputGameplayController = input;
+        scene.ConfigGameplayController = config;
+        scene.ReviveGameplayController = new GameObject("ReviveGameplayController", controllerObject.Transform).AddComponent<ReviveGameplayController>();
+        scene.SettingsGameplayController = new GameObject("SettingsGameplayController", controllerObject.Transform).AddComponent<SettingsGameplayController>();
+        scene.GameResultGameplayController = new GameObject("GameResultGameplayController", controllerObject.Transform).AddComponent<GameResultGameplayController>();
+        scene.GameplayUI = hud.GameplayUI;
+        scene.GameplayGoldBarUI = hud.GoldBar;
+        scene.GameplayCrystalBarUI = hud.CrystalBar;
+        scene.GameplayEnemyKillScoreBarUI = hud.KillScoreBar;
+        scene.GameplayCountdownBarUI = hud.CountdownBar;
+        scene.GameplayExperienceBarUI = hud.ExperienceBar;
+        scene.ZarvoGameplayDodgeRollButtonUI = hud.DodgeRollButton;
+        scene.ZarvoGameplayRainbowFuryButtonUI = hud.RainbowFuryButton;
+        scene.ZarvoGameplayTargetIndicatorsUI = hud.TargetIndicators;
+        scene.ZarvoGameplayInfiniteLevelTargetIndicatorsUI = hud.InfiniteLevelTargetIndicators;
+        hud.CountdownBar.SceneController = scene;
+        return scene;
+    }
+
+    private static readonly string[] ContainerNames =
+        ["EnemyContainer", "PickupItemContainer", "WeaponContainer", "ChestItemContainer", "UnitBirthIndicatorContainer", "PoolContainer"];
+
+    /// <summary>The run's naming; the same save name as the project's, so the menu sees the same saved run.</summary>
+    private static GameplayMiscConfig LoadMiscConfig(GameLoop loop, ConfigAssets? assets)
+    {
+        if (assets is not null)
+        {
+            try
+            {
+                return assets.Load<GameplayMiscConfig>(GameplayMiscConfigName);
+            }
+            catch (Exception exception) when (exception is IOException or InvalidDataException)
+            {
+                loop.Log.Warning($"No usable \"{GameplayMiscConfigName}\" config ({exception.Message}); the run uses the project's names.");
+            }
+        }
+
+        var project = Mirel.Game.Controllers.ControllerManager.Instance?.ProjectConfigController?.ProjectConfig;
+        return new GameplayMiscConfig
+        {
+            AnalyticsName = project?.AnalyticsName ?? string.Empty,
+            AnalyticsNamePlain = project?.AnalyticsNamePlain ?? string.Empty,
+            AnalyticsNameLowercase = project?.AnalyticsNameLowercase ?? string.Empty,
+            AnalyticsNameWithUnderline = project?.AnalyticsNameWithUnderline ?? string.Empty,
+            SaveProgressName = project?.SaveProgressName ?? string.Empty,
+        };
+    }
+}
