@@ -12,20 +12,22 @@ namespace Mirel.Engine.Core;
 ///
 /// One frame, in this order:
 ///  1. sample time (from the injected clock) and input; drain work posted from other threads
-///  2. pending awake/enable (Awake and OnEnable run at once when an object becomes active, so this only
-///     settles objects that were built outside a frame)
-///  3. pending Start, in the order components were enabled (components started here can start others)
-///  4. fixed steps, as many as the accumulated scaled time holds (none while the time scale is 0):
+///  2. pending Start, in the order components were enabled (components started here can start others); Awake
+///     and OnEnable need no step of their own: they run at once when an object becomes active
+///  3. fixed steps, as many as the accumulated scaled time holds (none while the time scale is 0):
 ///     FixedUpdate → fixed-step systems (physics, then trigger/collision events) → WaitForFixedUpdate routines
-///  5. pointer systems (UI hit-testing before the world)
-///  6. Update
-///  7. routines (next-frame, game-seconds, real-seconds and condition waits)
-///  8. tweens
-///  9. LateUpdate
-/// 10. layout systems (UI rects)
-/// 11. end-of-frame routines
-/// 12. deferred and due delayed destroys (OnDisable → OnDestroy, children first), then a requested scene switch
-/// 13. render list (render systems in registration order)
+///  4. pointer systems (UI hit-testing before the world)
+///  5. Update
+///  6. routines (next-frame, game-seconds, real-seconds and condition waits)
+///  7. tween systems
+///  8. LateUpdate
+///  9. layout systems (UI rects)
+/// 10. end-of-frame routines
+/// 11. deferred and due delayed destroys (OnDisable → OnDestroy, children first), then a requested scene switch
+/// 12. render list
+/// 13. <see cref="FrameEnded"/>
+/// Within a phase, engine systems run in their fixed <see cref="SystemSlot"/> order (world render before UI ...),
+/// whenever they were registered.
 /// Per-frame hooks (Update, FixedUpdate, LateUpdate) run only for started, enabled components of active
 /// objects, in creation order; objects destroyed during a frame are skipped for the rest of it.
 /// </summary>
@@ -99,71 +101,6 @@ public sealed partial class GameLoop
     internal long NextObjectId() => ++_nextObjectId;
 
     internal long NextComponentSequence() => ++_nextComponentSequence;
-
-    /// <summary>
-    /// Registers an engine system; it joins every frame phase whose interface it implements. A system of the same
-    /// concrete type that is already registered is replaced (it leaves every phase).
-    /// </summary>
-    public T AddSystem<T>(T system)
-        where T : class
-    {
-        ArgumentNullException.ThrowIfNull(system);
-        if (_services.TryGetValue(system.GetType(), out var old) && !ReferenceEquals(old, system))
-        {
-            RemoveSystem(old);
-        }
-        if (system is IFixedStepSystem f)
-        {
-            _fixedSystems.Add(f);
-        }
-
-        if (system is IPointerSystem p)
-        {
-            _pointerSystems.Add(p);
-        }
-
-        if (system is ITweenSystem t)
-        {
-            _tweenSystems.Add(t);
-        }
-
-        if (system is ILayoutSystem l)
-        {
-            _layoutSystems.Add(l);
-        }
-
-        if (system is IRenderSystem r)
-        {
-            _renderSystems.Add(r);
-        }
-
-        if (system is IObjectLifetimeListener d)
-        {
-            _lifetimeListeners.Add(d);
-        }
-
-        _services[typeof(T)] = system;
-        if (system.GetType() != typeof(T))
-        {
-            _services[system.GetType()] = system;
-        }
-
-        return system;
-    }
-
-    private void RemoveSystem(object system)
-    {
-        _fixedSystems.RemoveAll(x => ReferenceEquals(x, system));
-        _pointerSystems.RemoveAll(x => ReferenceEquals(x, system));
-        _tweenSystems.RemoveAll(x => ReferenceEquals(x, system));
-        _layoutSystems.RemoveAll(x => ReferenceEquals(x, system));
-        _renderSystems.RemoveAll(x => ReferenceEquals(x, system));
-        _lifetimeListeners.RemoveAll(x => ReferenceEquals(x, system));
-        foreach (var key in _services.Where(kv => ReferenceEquals(kv.Value, system)).Select(kv => kv.Key).ToList())
-        {
-            _services.Remove(key);
-        }
-    }
 
     /// <summary>A registered system or service by type, or null.</summary>
     public T? GetSystem<T>()

@@ -9,9 +9,10 @@ using Mirel.Engine.UI;
 namespace Mirel.Engine.Hosting;
 
 /// <summary>
-/// Registers the engine's standard systems on a loop, in the order their frame phases need: tweens, 2D
-/// physics, world render data, the UI canvas and its events, then audio (which draws nothing and settles last).
-/// Both hosts call this; a test may replace any system afterwards with its own instance of the same type.
+/// Registers the engine's standard systems on a loop: tweens, 2D physics, world render data, the UI canvas and its
+/// events, and audio. Each runs at its own <see cref="SystemSlot"/>, so the order of these calls does not matter.
+/// Both hosts call this; a test may replace any system afterwards with its own instance of the same type, which
+/// keeps the slot.
 /// </summary>
 public static class StandardSystems
 {
