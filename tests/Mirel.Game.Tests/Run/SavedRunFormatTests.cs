@@ -165,7 +165,7 @@ public sealed class SavedRunFormatTests
             [new WeaponDealtDamageData(WeaponTypes.Uzi, 321f, 60f)],
             [new ZarvoLevelGroupData { groupSpawnTiming = 300f }],
             [new ZarvoLevelRepeatGroupData()],
-            [new ZarvoLevelWormWaveData()],
+            [new ZarvoLevelWormWaveData(120f)],
             [], [],
             [new ZarvoGameplayProgressWeaponPickupItem(WeaponTypes.RedSword, 3, new Vector2(5f, 0f))],
             [new ZarvoGameplayProgressLevelWeaponChest(new Vector2(-2f, 2f))],

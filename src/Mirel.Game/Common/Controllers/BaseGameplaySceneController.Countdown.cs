@@ -19,6 +19,9 @@ public abstract partial class BaseGameplaySceneController
 
     public bool IsLevelTimerRunning => _levelTimerRoutine is not null;
 
+    /// <summary>Where the run reads its remote switches; the registry's configuration unless set.</summary>
+    public Mirel.Game.Controllers.IRemoteConfigReader? RemoteConfig { get; set; }
+
     public void StartCountdown()
     {
         _countdownStartDelayElapsedTime = 0f;
@@ -149,7 +152,7 @@ public abstract partial class BaseGameplaySceneController
     /// <summary>The tier reported to analytics: level + in-run + remote base minimum.</summary>
     protected int GetReportedDifficultyTier() => _levelDifficultyTier + _inGameDifficultyTier + GetRemoteBaseMinimumDifficultyTier();
 
-    protected int RemoteInt(string key) => _configController?.GetIntConfig(key) ?? 0;
+    protected int RemoteInt(string key) => (RemoteConfig ?? _configController)?.GetIntConfig(key) ?? 0;
 
     protected void StartLevelTimer()
     {

@@ -91,7 +91,7 @@ public static class GameplayHudContent
     }
 
     private static T BuildResourceBar<T>(RectTransform parent, string name, string iconSprite, Vector2 position, out Text amountText)
-        where T : Component
+        where T : Component, new()
     {
         var panel = Anchored(parent, name, new Vector2(1f, 1f), position + new Vector2(-130f, 0f), new Vector2(260f, 76f));
         panel.GameObject.AddComponent<Image>().Color = PanelColor;
@@ -135,7 +135,7 @@ public static class GameplayHudContent
     }
 
     private static T BuildAbilityButton<T>(RectTransform parent, string name, string sprite, Vector2 position, string label)
-        where T : Component
+        where T : Component, new()
     {
         var button = BuildButton(parent, name, sprite, new Vector2(1f, 0f), position, new Vector2(190f, 190f), label);
         var cooldown = UIBuild.Stretch("CooldownFill", (RectTransform)button.Transform).GameObject.AddComponent<Image>();
