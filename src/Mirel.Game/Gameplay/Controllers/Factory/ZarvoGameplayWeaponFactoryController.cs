@@ -1,0 +1,190 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Weapons;
+using Mirel.Game.Model.Equipment;
+using Mirel.Game.Model.Run;
+using Mirel.Game.Model.Stats;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Gameplay.Controllers.Factory;
+
+/// <summary>
+/// Creates the run's weapons from their templates through the pool, in five variants that differ only in
+/// where the stats come from; keeps the spawned list and raises the spawn and despawn events.
+/// </summary>
+public sealed partial class ZarvoGameplayWeaponFactoryController : Component
+{
+    private readonly List<BaseZarvoGameplayWeaponController> _spawnedWeaponsList = new();
+    private WeaponConfigController? _weaponConfigController;
+
+    public event Action<BaseZarvoGameplayWeaponController>? OnWeaponSpawned;
+    public event Action<BaseZarvoGameplayWeaponController>? OnWeaponDespawned;
+
+    // Scene references.
+    public Transform? WeaponContainerTransform;
+    public WeaponReleasePool? ReleasePool;
+
+    /// <summary>The weapon templates by the names the configs' <c>WeaponPrefab</c> use.</summary>
+    public IReadOnlyDictionary<string, Template> WeaponTemplates = new Dictionary<string, Template>();
+
+    /// <summary>The config registry; taken from the controller registry when unset.</summary>
+    public WeaponConfigController? WeaponConfigController
+    {
+        get => _weaponConfigController ??= ControllerManager.Instance?.WeaponConfigController;
+        set => _weaponConfigController = value;
+    }
+
+    public List<BaseZarvoGameplayWeaponController> GetSpawnedWeaponsList() => _spawnedWeaponsList;
+
+    protected override void Awake() => _weaponConfigController ??= ControllerManager.Instance?.WeaponConfigController;
+
+    public BaseZarvoGameplayWeaponController? SpawnWeaponWithWeaponType(Vector3 position, Quaternion rotation, WeaponTypes weaponType, int weaponIndex, bool isUserWeapon)
+    {
+        var config = ConfigOf(weaponType);
+        return config?.BaseWeaponStats is null ? null : Spawn(position, rotation, config, w => w.InitializeWeapon(weaponIndex, config, config.BaseWeaponStats, isUserWeapon));
+    }
+
+    public BaseZarvoGameplayWeaponController? SpawnWeaponWithWeaponInstance(Vector3 position, Quaternion rotation, int weaponIndex, WeaponInstance? weaponInstance, bool isUserWeapon)
+    {
+        var config = weaponInstance is null ? null : ConfigOf(weaponInstance.WeaponType);
+        return config is null ? null : Spawn(position, rotation, config, w => w.InitializeWeapon(weaponIndex, config, weaponInstance!.FinalWeaponStats, isUserWeapon));
+    }
+
+    public BaseZarvoGameplayWeaponController? SpawnWeaponWithLevelWeaponInstance(Vector3 position, Quaternion rotation, int weaponIndex, LevelWeaponInstance? levelWeaponInstance, bool isUserWeapon)
+    {
+        var config = levelWeaponInstance is null ? null : ConfigOf(levelWeaponInstance.WeaponType);
+        return config is null ? null : Spawn(position, rotation, config, w => w.InitializeWeapon(weaponIndex, config, levelWeaponInstance!.FinalWeaponStats, isUserWeapon));
+    }
+
+    public BaseZarvoGameplayWeaponController? SpawnWeaponWithGivenStats(Vector3 position, Quaternion rotation, WeaponTypes weaponType, WeaponStats weaponStats, int weaponIndex, bool isUserWeapon)
+    {
+        ArgumentNullException.ThrowIfNull(weaponStats);
+        var config = ConfigOf(weaponType);
+        return config is null ? null : Spawn(position, rotation, config, w => w.InitializeWeapon(weaponIndex, config, weaponStats, isUserWeapon));
+    }
+
+    /// <summary>Restores a saved weapon; records whose power is 0 or less get the rarity power of the type (in place).</summary>
+    public BaseZarvoGameplayWeaponController? SpawnWeaponFromProgress(
+        Vector3 position,
+        Quaternion rotation,
+        WeaponTypes weaponType,
+        int weaponIndex,
+        bool isUserWeapon,
+        float currentAttackDirectionSpread,
+        WeaponStats finalWeaponStats,
+        GameWeaponStats baseGameWeaponStats,
+        GameWeaponStats currentGameWeaponStats)
+    {
+        ArgumentNullException.ThrowIfNull(finalWeaponStats);
+        ArgumentNullException.ThrowIfNull(baseGameWeaponStats);
+        ArgumentNullException.ThrowIfNull(currentGameWeaponStats);
+        var config = ConfigOf(weaponType);
+        if (config is null || TemplateOf(config) is null)
+        {
+            return null;
+        }
+
+        var power = GetWeaponPowerByRarityTier(config.WeaponType, config.RarityTier);
+        if (finalWeaponStats.Power <= 0f)
+        {
+            finalWeaponStats.Power = power;
+        }
+
+        if (baseGameWeaponStats.Power <= 0f)
+        {
+            baseGameWeaponStats.Power = power;
+        }
+
+        if (currentGameWeaponStats.Power <= 0f)
+        {
+            currentGameWeaponStats.Power = power;
+        }
+
+        return Spawn(position, rotation, config, w => w.InitializeWeaponFromProgress(
+            weaponIndex, currentAttackDirectionSpread, config, finalWeaponStats, baseGameWeaponStats, currentGameWeaponStats, isUserWeapon));
+    }
+
+    public void DespawnWeapon(BaseZarvoGameplayWeaponController? weapon)
+    {
+        if (weapon is null)
+        {
+            return;
+        }
+
+        _spawnedWeaponsList.Remove(weapon);
+        OnWeaponDespawned.SafeInvoke(weapon);
+        if (ReleasePool is not null)
+        {
+            ReleasePool.Despawn(weapon.GameObject);
+        }
+        else if (weapon.GameObject.IsAlive())
+        {
+            weapon.GameObject.SetActive(false);
+        }
+    }
+
+    public void OnPlayerRotatingMeleeWeaponBounceCompleted(ZarvoGameplayRotatingMeleeWeaponController? weapon) => DespawnWeapon(weapon);
+
+    // EquipmentUtilController: arrives with the equipment subsystem; its rarity power rule is kept here until then.
+    private static float GetWeaponPowerByRarityTier(WeaponTypes weaponType, RarityTiers rarityTier)
+    {
+        if (weaponType == WeaponTypes.Fist)
+        {
+            return 1f;
+        }
+
+        return rarityTier switch
+        {
+            RarityTiers.Uncommon => 10f,
+            RarityTiers.Rare => 20f,
+            RarityTiers.Epic => 35f,
+            RarityTiers.Legendary => 50f,
+            RarityTiers.Mythic => 100f,
+            _ => 5f,
+        };
+    }
+
+    private BaseWeaponConfig? ConfigOf(WeaponTypes weaponType)
+    {
+        if (weaponType == WeaponTypes.None)
+        {
+            return null;
+        }
+
+        // The registry answers its default for an unknown type: that is not this type's config.
+        var config = WeaponConfigController?.GetWeaponConfigByType(weaponType);
+        return config is not null && config.WeaponType == weaponType ? config : null;
+    }
+
+    private Template? TemplateOf(BaseWeaponConfig config) =>
+        !string.IsNullOrEmpty(config.WeaponPrefab) && WeaponTemplates.TryGetValue(config.WeaponPrefab, out var template) ? template : null;
+
+    private BaseZarvoGameplayWeaponController? Spawn(Vector3 position, Quaternion rotation, BaseWeaponConfig config, Action<BaseZarvoGameplayWeaponController> initialize)
+    {
+        var template = TemplateOf(config);
+        if (template is null || ReleasePool is null)
+        {
+            return null;
+        }
+
+        var obj = ReleasePool.Pool.Spawn(template, WeaponContainerTransform, position, AngleOf(rotation));
+        var weapon = obj?.GetComponent<BaseZarvoGameplayWeaponController>();
+        if (weapon is null)
+        {
+            return null;
+        }
+
+        obj!.Transform.LocalScale = new Vector3(config.WeaponScale);
+        weapon.ReleasePool = ReleasePool;
+        initialize(weapon);
+        _spawnedWeaponsList.Add(weapon);
+        OnWeaponSpawned.SafeInvoke(weapon);
+        return weapon;
+    }
+
+    private static float AngleOf(Quaternion rotation) =>
+        2f * MathF.Atan2(rotation.Z, rotation.W) * (180f / MathF.PI);
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Physics;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+
+namespace Mirel.Game.Gameplay.Controllers.Weapons;
+
+/// <summary>
+/// Finds enemies by their hit triggers (layer 12) into reused buffers: each enemy once, whatever its number of
+/// colliders, in the order their first collider was found. Allocation-free after the first use.
+/// </summary>
+public sealed class EnemyAreaQuery
+{
+    private const float MinimumDistance = 0.00001f;
+
+    private readonly Collider2D[] _colliders;
+    private readonly List<BaseZarvoGameplayEnemyController> _enemies;
+
+    public EnemyAreaQuery(int capacity = 256)
+    {
+        _colliders = new Collider2D[capacity];
+        _enemies = new List<BaseZarvoGameplayEnemyController>(capacity);
+    }
+
+    /// <summary>The distinct enemies found by the last query (valid until the next one).</summary>
+    public IReadOnlyList<BaseZarvoGameplayEnemyController> Enemies => _enemies;
+
+    /// <summary>The enemy a collider leads to: its wrapper's, else the component on it or its parents.</summary>
+    public static BaseZarvoGameplayEnemyController? EnemyOf(Collider2D? collider)
+    {
+        if (collider is null)
+        {
+            return null;
+        }
+
+        var wrapper = collider.GetComponent<ZarvoGameplayEnemyObjectWrapper>();
+        return wrapper?.Enemy ?? collider.GetComponentInParent<BaseZarvoGameplayEnemyController>();
+    }
+
+    /// <summary>The unit vector from one point to another; zero when they are closer than 1e-5.</summary>
+    public static Vector2 DirectionTo(Vector2 from, Vector2 to)
+    {
+        var d = to - from;
+        var length = d.Length();
+        return length < MinimumDistance ? Vector2.Zero : d / length;
+    }
+
+    /// <summary>Gathers the distinct enemies whose hit triggers overlap the circle.</summary>
+    public int Overlap(GameLoop loop, Vector2 center, float radius, int layerMask = BaseZarvoGameplayWeaponController.EnemyTriggerLayerMask)
+    {
+        _enemies.Clear();
+        var count = loop.Physics2D().OverlapCircle(center, radius, layerMask, _colliders);
+        for (var i = 0; i < count; i++)
+        {
+            var enemy = EnemyOf(_colliders[i]);
+            if (enemy is not null && !_enemies.Contains(enemy))
+            {
+                _enemies.Add(enemy);
+            }
+
+            _colliders[i] = null!;
+        }
+
+        return _enemies.Count;
+    }
+
+    /// <summary>The live enemy nearest the point within the radius, skipping the exceptions; first found wins ties.</summary>
+    public BaseZarvoGameplayEnemyController? Closest(GameLoop loop, Vector2 center, float radius, BaseZarvoGameplayEnemyController? exception, IReadOnlyList<BaseZarvoGameplayEnemyController>? exceptions = null)
+    {
+        Overlap(loop, center, radius);
+        BaseZarvoGameplayEnemyController? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var enemy in _enemies)
+        {
+            if (enemy.IsDead || ReferenceEquals(enemy, exception) || (exceptions is not null && Contains(exceptions, enemy)))
+            {
+                continue;
+            }
+
+            var distance = Vector2.Distance(center, enemy.Transform.Position2D);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = enemy;
+            }
+        }
+
+        return best;
+    }
+
+    private static bool Contains(IReadOnlyList<BaseZarvoGameplayEnemyController> list, BaseZarvoGameplayEnemyController enemy)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], enemy))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

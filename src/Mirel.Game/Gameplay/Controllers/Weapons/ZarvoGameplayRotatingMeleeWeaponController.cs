@@ -1,0 +1,220 @@
+using System.Numerics;
+using Mirel.Engine.Physics;
+using Mirel.Engine.Tweening;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Model.Config.Weapons;
+using Mirel.Game.Model.Stats;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Gameplay.Controllers.Weapons;
+
+/// <summary>
+/// A red-sword blade on the hero's blade ring: it grows in, hits the first enemy or enemy projectile it
+/// touches, and is then thrown away spinning by the ring. It deals its base run stats.
+/// </summary>
+public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGameplayWeaponController
+{
+    private RotatingMeleeWeaponConfig? _rotatingMeleeWeaponConfig;
+    private float _meleeWeaponBurnDamage;
+    private Sequence? _showSequence;
+    private Tween? _rotationTween;
+    private Tween? _moveTween;
+
+    /// <summary>Raised with the touched collider's world position and the blade.</summary>
+    public event Action<Vector3, ZarvoGameplayRotatingMeleeWeaponController>? OnHit;
+
+    public Rigidbody2D? Rigidbody;
+    public Collider2D? HitboxTrigger;
+    public WeaponTrailRenderer? TrailRenderer;
+
+    public int EnemyProjectileTriggerLayer = 19;
+    public float MoveSpeed = 30f;
+    public float RotationDuration = 0.2f;
+    public float ShowDuration = 0.7f;
+    public float ShowHitboxOpenTime = 0.5f;
+
+    public float MeleeWeaponBurnDamage => _meleeWeaponBurnDamage;
+
+    public bool IsHitboxOpen => HitboxTrigger is not null && HitboxTrigger.Enabled;
+
+    public bool IsMoveTweenRunning => _moveTween is not null;
+
+    public override void InitializeVariables()
+    {
+        base.InitializeVariables();
+        _rotatingMeleeWeaponConfig = null;
+        _meleeWeaponBurnDamage = 0f;
+        _showSequence = null;
+        _rotationTween = null;
+        _moveTween = null;
+    }
+
+    public override void InitializeWeapon(int weaponIndex, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, bool isUserWeapon)
+    {
+        base.InitializeWeapon(weaponIndex, baseWeaponConfig, finalWeaponStats, isUserWeapon);
+        Prepare(baseWeaponConfig);
+    }
+
+    public override void InitializeWeaponFromProgress(int weaponIndex, float currentAttackDirectionSpread, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, GameWeaponStats baseGameWeaponStats, GameWeaponStats currentGameWeaponStats, bool isUserWeapon)
+    {
+        base.InitializeWeaponFromProgress(weaponIndex, currentAttackDirectionSpread, baseWeaponConfig, finalWeaponStats, baseGameWeaponStats, currentGameWeaponStats, isUserWeapon);
+        Prepare(baseWeaponConfig);
+    }
+
+    public override void StopAllWeaponSequences()
+    {
+        base.StopAllWeaponSequences();
+        StopShowTween();
+        StopMoveTween();
+        StopRotationTween();
+    }
+
+    /// <summary>Content grows from 0 to 1 in 0.7 s; the hitbox opens at 0.5 s.</summary>
+    public void StartShowTween()
+    {
+        if (_showSequence is not null || ContentTransform is null)
+        {
+            return;
+        }
+
+        ContentTransform.LocalScale = Vector3.Zero;
+        SetHitboxTriggerStatus(false);
+        var sequence = Loop.Tweens().Sequence();
+        sequence.Append(ContentTransform.TweenScale(Vector3.One, ShowDuration).SetEase(Ease.OutQuart));
+        sequence.InsertCallback(ShowHitboxOpenTime, () => SetHitboxTriggerStatus(true));
+        sequence.SetTarget(this).OnComplete(() =>
+        {
+            SetHitboxTriggerStatus(true);
+            _showSequence = null;
+        });
+        _showSequence = sequence;
+    }
+
+    public void StopShowTween()
+    {
+        var sequence = _showSequence;
+        _showSequence = null;
+        sequence?.Kill(complete: true);
+    }
+
+    public void StartRotationTween()
+    {
+        if (_rotationTween is not null || ContentTransform is null)
+        {
+            return;
+        }
+
+        _rotationTween = ContentTransform.TweenLocalRotate(-360f, RotationDuration).SetRelative().SetEase(Ease.Linear).SetLoops(-1);
+    }
+
+    public void StopRotationTween()
+    {
+        _rotationTween?.Kill();
+        _rotationTween = null;
+    }
+
+    /// <summary>Flies the blade's root to a world point at <see cref="MoveSpeed"/>; ignored while a flight runs.</summary>
+    public void StartMoveTween(Vector3 targetPosition, Action? onComplete)
+    {
+        if (_moveTween is not null)
+        {
+            return;
+        }
+
+        var root = RootTransform;
+        var duration = MoveSpeed > 0f ? Vector3.Distance(root.Position, targetPosition) / MoveSpeed : 0f;
+        _moveTween = root.TweenMove(targetPosition, duration).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            _moveTween = null;
+            onComplete.SafeInvoke();
+        });
+    }
+
+    public void StopMoveTween()
+    {
+        _moveTween?.Kill();
+        _moveTween = null;
+    }
+
+    public void SetHitboxTriggerStatus(bool status)
+    {
+        if (HitboxTrigger is not null)
+        {
+            HitboxTrigger.Enabled = status;
+        }
+    }
+
+    public void SetTrailRendererStatus(bool status)
+    {
+        if (TrailRenderer is not null)
+        {
+            TrailRenderer.Emitting = status;
+            if (!status)
+            {
+                TrailRenderer.Clear();
+            }
+        }
+    }
+
+    public void SetTrailColor(Mirel.Engine.Core.Color color) => TrailRenderer?.SetColor(color);
+
+    public void SetTrailWidthMultiplier(float multiplier) => TrailRenderer?.SetWidthMultiplier(multiplier);
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!IsHitboxOpen || other is null)
+        {
+            return;
+        }
+
+        var layer = other.GameObject.Layer;
+        if (layer == EnemyTriggerLayer)
+        {
+            var enemy = EnemyAreaQuery.EnemyOf(other);
+            if (enemy is null || enemy.IsDead)
+            {
+                return;
+            }
+
+            var stats = BaseGameWeaponStats!;
+            enemy.TakeDamage(GetWeaponType(), GetWeaponIndex(), stats.Damage, RootTransform.Right, stats.CriticalChance, stats.KnockbackAmount, BossDamageMultiplier, true, IsUserWeapon);
+            OnHit.SafeInvoke(other.Transform.Position, this);
+            if (!enemy.IsDead && _meleeWeaponBurnDamage > 0f)
+            {
+                enemy.StartBurnStateCoroutine(GetWeaponType(), GetWeaponIndex(), IsUserWeapon);
+            }
+        }
+        else if (layer == EnemyProjectileTriggerLayer)
+        {
+            var projectile = other.GetComponentInParent<ZarvoGameplayEnemyProjectileController>();
+            if (projectile is null)
+            {
+                return;
+            }
+
+            projectile.StopProjectile();
+            OnHit.SafeInvoke(other.Transform.Position, this);
+        }
+    }
+
+    private void Prepare(BaseWeaponConfig config)
+    {
+        if (ContentTransform is not null)
+        {
+            ContentTransform.LocalPosition = Vector3.Zero;
+            ContentTransform.LocalRotation = 0f;
+            ContentTransform.LocalScale = Vector3.One;
+        }
+
+        _rotatingMeleeWeaponConfig = config as RotatingMeleeWeaponConfig;
+        _meleeWeaponBurnDamage = _rotatingMeleeWeaponConfig?.RotatingMeleeWeaponBurnDamage ?? 0f;
+        if (_rotatingMeleeWeaponConfig is not null)
+        {
+            SetTrailColor(_rotatingMeleeWeaponConfig.RotatingMeleeWeaponColor);
+            SetTrailWidthMultiplier(_rotatingMeleeWeaponConfig.RotatingMeleeWeaponTrailWidthMultiplier);
+        }
+
+        TrailRenderer?.Clear();
+        SetHitboxTriggerStatus(false);
+    }
+}
