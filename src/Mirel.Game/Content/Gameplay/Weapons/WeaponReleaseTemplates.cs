@@ -6,7 +6,6 @@ using Mirel.Game.Gameplay.Controllers.Plantables;
 using Mirel.Game.Gameplay.Controllers.Projectiles;
 using Mirel.Game.Gameplay.Controllers.Throwables;
 using Mirel.Game.Gameplay.Controllers.Weapons.Magic;
-using Mirel.Game.Helpers;
 using static Mirel.Game.Content.Gameplay.Weapons.WeaponObjectParts;
 
 namespace Mirel.Game.Content.Gameplay.Weapons;
@@ -33,7 +32,6 @@ internal static class WeaponReleaseTemplates
         sparks.StartSize = 0.25f;
         sparks.PlayOnAwake = false;
         sparks.SortingOrder = ReleaseSortingOrder + 3;
-        obj.AddComponent<ParticleSpawner>().Particle = sparks;
         return obj;
     });
 

@@ -170,7 +170,7 @@ public sealed partial class ZarvoGameplayWeaponFactoryController : Component
             return null;
         }
 
-        var obj = ReleasePool.Pool.Spawn(template, WeaponContainerTransform, position, AngleOf(rotation));
+        var obj = ReleasePool.SpawnObject(template, WeaponContainerTransform, position, AngleOf(rotation));
         var weapon = obj?.GetComponent<BaseZarvoGameplayWeaponController>();
         if (weapon is null)
         {

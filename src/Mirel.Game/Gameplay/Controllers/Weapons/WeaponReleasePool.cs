@@ -1,37 +1,58 @@
+using System.Collections;
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Pooling;
-using Mirel.Game.Helpers;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Routines;
+using Mirel.Game.Gameplay.Controllers.Pools;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
 
 /// <summary>
-/// The pools weapons take their released objects and effects from, one per scene: projectiles, magic bolts,
-/// boomerangs, throwables, charges and their explosion effects. Objects go back with <see cref="Despawn"/>.
+/// The pools of the run's weapons and of what they release (projectiles, strikes, boomerangs, throwables,
+/// charges, explosion effects): one <see cref="ZarvoGameplayGameObjectPoolController"/> per template, made on
+/// first use under this object. Objects go back with <see cref="Despawn"/>.
 /// </summary>
-public sealed class WeaponReleasePool
+public sealed class WeaponReleasePool : Component
 {
-    private readonly PoolManager _pool;
-    private readonly Transform? _container;
+    private readonly Dictionary<Template, ZarvoGameplayGameObjectPoolController> _pools = new();
+    private readonly Dictionary<GameObject, ZarvoGameplayGameObjectPoolController> _ownerOf = new();
+    private readonly List<ParticleEmitter> _emitters = new();
 
-    public WeaponReleasePool(PoolManager pool, Transform? container)
-    {
-        _pool = pool ?? throw new ArgumentNullException(nameof(pool));
-        _container = container;
-    }
+    /// <summary>Where released objects fly (the scene root when unset); weapons go under their own container.</summary>
+    public Transform? ReleaseContainer;
 
-    public PoolManager Pool => _pool;
+    /// <summary>Objects out of the pools now.</summary>
+    public int SpawnedCount => _ownerOf.Count;
 
-    /// <summary>Takes an object of the template, placed at a world position and rotation with a uniform local scale.</summary>
-    public T? Spawn<T>(Template? template, Vector3 position, float rotation, float scale)
-        where T : class
+    /// <summary>Takes an active object of the template under the parent, at a world position and rotation (degrees).</summary>
+    public GameObject? SpawnObject(Template? template, Transform? parent, Vector3 position, float rotation)
     {
         if (template is null)
         {
             return null;
         }
 
-        var obj = _pool.Spawn(template, _container, position, rotation);
+        var pool = PoolOf(template);
+        var obj = pool.Spawn();
+        if (obj is null)
+        {
+            return null;
+        }
+
+        obj.Transform.SetParent(parent, false);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        obj.Transform.LocalScale = pool.GetPrefabScale();
+        _ownerOf[obj] = pool;
+        obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>Takes a released object of the template, placed at a world position and rotation with a uniform local scale.</summary>
+    public T? Spawn<T>(Template? template, Vector3 position, float rotation, float scale)
+        where T : class
+    {
+        var obj = SpawnObject(template, ReleaseContainer, position, rotation);
         if (obj is null)
         {
             return null;
@@ -41,12 +62,13 @@ public sealed class WeaponReleasePool
         return obj.GetComponent<T>();
     }
 
-    /// <summary>Returns an object at once; one that is not out of the pool is only switched off.</summary>
+    /// <summary>Returns an object at once; one that did not come from these pools is only switched off.</summary>
     public void Despawn(GameObject obj)
     {
-        if (_pool.IsSpawned(obj))
+        ArgumentNullException.ThrowIfNull(obj);
+        if (_ownerOf.Remove(obj, out var pool) && pool.IsAlive())
         {
-            _pool.Despawn(obj);
+            pool.Despawn(obj);
         }
         else if (obj.IsAlive())
         {
@@ -54,14 +76,44 @@ public sealed class WeaponReleasePool
         }
     }
 
-    /// <summary>Plays a pooled effect at a position, scaled uniformly, returned to the pool after the given seconds.</summary>
+    /// <summary>Plays a pooled effect at a position, scaled uniformly, and returns it after the given game seconds.</summary>
     public void PlayEffect(Template? effect, Vector3 position, float scale, float seconds)
     {
-        var spawner = Spawn<ParticleSpawner>(effect, position, 0f, scale);
-        if (spawner is not null)
+        var obj = SpawnObject(effect, ReleaseContainer, position, 0f);
+        if (obj is null)
         {
-            spawner.Pool = _pool;
-            spawner.PlayParticle(seconds);
+            return;
         }
+
+        obj.Transform.LocalScale = new Vector3(scale, scale, scale);
+        _emitters.Clear();
+        obj.GetComponentsInChildren(_emitters, includeInactive: true);
+        foreach (var emitter in _emitters)
+        {
+            emitter.Play();
+        }
+
+        StartCoroutine(DespawnAfter(obj, seconds));
+    }
+
+    private IEnumerator DespawnAfter(GameObject obj, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (_ownerOf.ContainsKey(obj))
+        {
+            Despawn(obj);
+        }
+    }
+
+    private ZarvoGameplayGameObjectPoolController PoolOf(Template template)
+    {
+        if (!_pools.TryGetValue(template, out var pool))
+        {
+            pool = new GameObject("Pool-" + template.Name, Transform).AddComponent<ZarvoGameplayGameObjectPoolController>();
+            pool.Initialize(0, template);
+            _pools[template] = pool;
+        }
+
+        return pool;
     }
 }
