@@ -17,6 +17,7 @@ internal static class PlaceholderArt
     private static readonly (PlaceholderKind Kind, string[] Words)[] Keywords =
     [
         (PlaceholderKind.Bullet, ["bullet", "projectile", "missile", "rocket"]),
+        (PlaceholderKind.Joystick, ["joystick"]),
         (PlaceholderKind.Panel, ["button", "btn", "panel", "bg", "background", "frame", "popup", "window", "bar", "slot", "box", "card", "tab", "rect"]),
         (PlaceholderKind.Coin, ["gold", "coin"]),
         (PlaceholderKind.Crystal, ["crystal", "gem", "diamond"]),
@@ -103,6 +104,7 @@ internal static class PlaceholderArt
             PlaceholderKind.Icon => PaintIcon(name),
             PlaceholderKind.Tile or PlaceholderKind.Fence or PlaceholderKind.Scenery =>
                 MapPlaceholderArt.Paint(kind, name),
+            PlaceholderKind.Joystick => JoystickPlaceholderArt.Paint(name),
             _ => PaintGeneric(name),
         };
     }

@@ -33,4 +33,7 @@ internal enum PlaceholderKind
 
     /// <summary>Light scenery tinted by its piece: a tree, a bush or a rock by the name's words (a tree otherwise).</summary>
     Scenery,
+
+    /// <summary>A white ring (the stick's base) or, for a knob, a white disc; tinted by the image colour.</summary>
+    Joystick,
 }

@@ -1,0 +1,40 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Pooling;
+using Mirel.Game.Gameplay.Controllers.Projectiles;
+
+namespace Mirel.Game.Gameplay.Controllers.Player.Effects;
+
+/// <summary>A particle burst where its projectile starts flying.</summary>
+public sealed class ZarvoGameplayProjectileOnReleaseParticleController : Component
+{
+    public const float ReleaseSeconds = 1f;
+
+    private ZarvoGameplayProjectileController? _subscribed;
+
+    public ZarvoGameplayProjectileController? Projectile { get; set; }
+
+    public Template? ReleaseParticleTemplate { get; set; }
+
+    public PoolManager? ParticlePool { get; set; }
+
+    protected override void OnEnable()
+    {
+        if (Projectile is not null)
+        {
+            _subscribed = Projectile;
+            _subscribed.OnProjectileReleased += OnProjectileReleased;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed is not null)
+        {
+            _subscribed.OnProjectileReleased -= OnProjectileReleased;
+            _subscribed = null;
+        }
+    }
+
+    public void OnProjectileReleased() =>
+        GameplayParticles.Play(ParticlePool, ReleaseParticleTemplate, GameplayParticles.InFront(Transform.Position2D), Transform.Rotation, ReleaseSeconds);
+}

@@ -1,0 +1,74 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Physics;
+using Mirel.Engine.Pooling;
+using Mirel.Game.Gameplay.Controllers.Chests;
+using Mirel.Game.Gameplay.UI;
+
+namespace Mirel.Game.Gameplay.Controllers.Player;
+
+/// <summary>The hero's health bar, pickup magnet, pooled effects and contacts with chests.</summary>
+public sealed partial class ZarvoGameplayPlayerController
+{
+    public const string LevelWeaponChestItemTag = "LevelWeaponChestItem";
+    public const string LevelGoldChestItemTag = "LevelGoldChestItem";
+    public const string LevelResourceChestItemTag = "LevelResourceChestItem";
+    public const string SpaceMissionRocketTag = "SpaceMissionRocket";
+
+    public ZarvoGameplayPlayerHealthBarUI? HealthBarUI { get; set; }
+
+    /// <summary>The pool the damage and freeze effects come from.</summary>
+    public PoolManager? ParticlePool { get; set; }
+
+    private void PrepareHealthBar(float current, float max) => HealthBarUI?.PrepareHealthBarUI(current, max);
+
+    private void UpdateHealthBar(float current, float max) => HealthBarUI?.UpdateHealthBarUI(max, current);
+
+    private void DecreaseHealthBar(float amount) => HealthBarUI?.DecreaseCurrentHealth(amount);
+
+    private void SetHealthBarStatus(bool status)
+    {
+        if (HealthBarUI is null)
+        {
+            return;
+        }
+
+        if (status)
+        {
+            HealthBarUI.ShowHealthBarUI();
+        }
+        else
+        {
+            HealthBarUI.HideHealthBarUI();
+        }
+    }
+
+    // ZarvoGameplayPickupItemMagnetController: arrives with the pickups (its trigger radius, status and hero).
+    private void SetMagnetRadius(float radius) => _ = radius;
+
+    private void InitializeMagnet(bool status) => _ = status;
+
+    private void SetMagnetStatus(bool status) => _ = status;
+
+    private void PlayParticle(Template? template, float seconds) =>
+        GameplayParticles.Play(ParticlePool, template, Transform.Position, 0f, seconds);
+
+    /// <summary>A chest on the ground opens for any hero that touches it.</summary>
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other is null || IsDead || IsStopped)
+        {
+            return;
+        }
+
+        var go = other.GameObject;
+        if (go.CompareTag(LevelWeaponChestItemTag) || go.CompareTag(LevelGoldChestItemTag) || go.CompareTag(LevelResourceChestItemTag))
+        {
+            var chest = go.GetComponentInParent<BaseZarvoGameplayChestItemController>();
+            chest?.Open();
+        }
+        else if (go.CompareTag(SpaceMissionRocketTag) && IsUser)
+        {
+            // ZarvoGameplaySpaceMissionRocketController: arrives with the event modes (Interact on the rocket).
+        }
+    }
+}
