@@ -180,7 +180,12 @@ public static partial class GameplayWorldBuilder
     // The map's colliders (tilemaps, fence ring) are editor shapes that touch no unit by themselves.
     private static void IgnoreMapLayerCollisions(GameLoop loop)
     {
-        var physics = loop.Physics2D();
+        var physics = loop.GetSystem<PhysicsWorld2D>();
+        if (physics is null)
+        {
+            return;
+        }
+
         for (var layer = 0; layer < 32; layer++)
         {
             physics.IgnoreLayerCollision(StageMapTemplates.MapLayer, layer);

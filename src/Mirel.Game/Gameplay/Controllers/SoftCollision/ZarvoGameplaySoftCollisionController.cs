@@ -1,0 +1,123 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Physics;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Factory;
+
+namespace Mirel.Game.Gameplay.Controllers.SoftCollision;
+
+/// <summary>
+/// Keeps the crowd of enemies apart without physical contacts: every interval it gives half of the live enemies
+/// (alternating halves) a push away from the enemy bodies near each, summed as d / |d|² and scaled.
+/// </summary>
+public partial class ZarvoGameplaySoftCollisionController : Component
+{
+    /// <summary>Neighbours closer than this (squared distance) count as sitting on the enemy's own spot.</summary>
+    public const float CoincidentDistanceSquared = 1e-8f;
+
+    public ZarvoGameplayEnemyFactoryController? _enemyFactoryController;
+    public float _softCollisionCustomUpdateInterval = 0.066f;
+    public float _softCollisionDistance = 1f;
+    public float _softCollisionStrength = 0.5f;
+    public int _enemyColliderLayerMask = 1 << 11;
+
+    private readonly Collider2D[] _overlapBuffer = new Collider2D[64];
+    private IReadOnlyList<BaseZarvoGameplayEnemyController>? _spawnedEnemiesList;
+    private PhysicsWorld2D? _physics;
+    private int _spawnedEnemiesGroupIndex;
+    private float _updateTimer;
+
+    /// <summary>Which half is served next: 0 the first, 1 the second.</summary>
+    public int SpawnedEnemiesGroupIndex => _spawnedEnemiesGroupIndex;
+
+    public void Initialize() => InitializeVariables();
+
+    public void InitializeVariables()
+    {
+        _spawnedEnemiesGroupIndex = 0;
+        _updateTimer = _softCollisionCustomUpdateInterval;
+        _spawnedEnemiesList = _enemyFactoryController?.GetSpawnedEnemiesList();
+    }
+
+    /// <summary>
+    /// The sum over the other enemy bodies within the search radius of d / |d|² (d from the neighbour to the
+    /// enemy), times the strength. A neighbour on the enemy's very spot has no direction to push along: it gets a
+    /// unit push along a direction fixed by the pair, opposite for its partner, so the two drift apart.
+    /// </summary>
+    public Vector2 CalculateSoftCollisionVector(Component enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        var p = enemy.Transform.Position2D;
+        var physics = _physics ??= Loop.GetSystem<PhysicsWorld2D>();
+        if (physics is null)
+        {
+            return Vector2.Zero;
+        }
+
+        var count = physics.OverlapCircle(p, _softCollisionDistance, _enemyColliderLayerMask, _overlapBuffer);
+        var sum = Vector2.Zero;
+        var own = enemy.Transform;
+        for (var i = 0; i < count; i++)
+        {
+            var other = _overlapBuffer[i];
+            _overlapBuffer[i] = null!;
+            if (other is null || other.Transform == own || other.Transform.IsChildOf(own))
+            {
+                continue;
+            }
+
+            var d = p - other.Transform.Position2D;
+            var lengthSquared = d.LengthSquared();
+            sum += lengthSquared > CoincidentDistanceSquared ? d / lengthSquared : CoincidentPush(enemy.GameObject.Id, other.GameObject.Id);
+        }
+
+        return sum * _softCollisionStrength;
+    }
+
+    protected override void Update()
+    {
+        _updateTimer -= Time.DeltaTime;
+        if (_updateTimer > 0f)
+        {
+            return;
+        }
+
+        _updateTimer = _softCollisionCustomUpdateInterval;
+        var list = _spawnedEnemiesList;
+        var n = list?.Count ?? 0;
+        var h = n / 2;
+        int from;
+        int to;
+        if (_spawnedEnemiesGroupIndex == 0)
+        {
+            from = 0;
+            to = n > 1 ? h : 0;
+        }
+        else
+        {
+            from = h;
+            to = n;
+        }
+
+        for (var i = from; i < to; i++)
+        {
+            var enemy = list![i];
+            if (enemy.IsAlive())
+            {
+                enemy.SetSoftCollisionVector(CalculateSoftCollisionVector(enemy));
+            }
+        }
+
+        _spawnedEnemiesGroupIndex = (_spawnedEnemiesGroupIndex + 1) % 2;
+    }
+
+    // A unit vector whose angle comes from the pair's ids; swapping the pair turns it around.
+    private static Vector2 CoincidentPush(long self, long other)
+    {
+        var low = Math.Min(self, other);
+        var high = Math.Max(self, other);
+        var angle = (float)(((low * 2654435761L) ^ (high * 40503L)) & 0xFFFF) / 65536f * MathF.Tau;
+        var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        return self < other ? direction : -direction;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Mirel.Engine.Hosting;
+using Mirel.Engine.Physics;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Rendering.Tilemaps;
+
+namespace Mirel.Engine.Tests.Rendering.Tilemaps;
+
+public sealed class TilemapTests
+{
+    [Fact]
+    public void Cells_set_get_and_clear_and_the_local_bounds_follow_the_used_cells()
+    {
+        using var host = new HeadlessHost();
+        var map = host.Loop.CreateObject("map").AddComponent<Tilemap>();
+        map.CellSize = new Vector2(2f, 1f);
+        Assert.Equal(default, map.LocalBounds);
+
+        map.SetTile(-12, -11, "ground");
+        map.SetTile(11, 10, "flowers");
+        map.SetTile(3, 3, "ground");
+        Assert.Equal("flowers", map.GetTile(11, 10));
+        Assert.Null(map.GetTile(0, 0));
+        Assert.Equal(3, map.TileCount);
+        Assert.Equal(new Bounds(new Vector3(0f, 0f, 0f), new Vector3(24f, 11f, 0f)), map.LocalBounds);
+
+        // Clearing an edge cell shrinks the bounds; an empty name clears as null does.
+        map.SetTile(11, 10, "");
+        Assert.Equal(Bounds.FromMinMax(new Vector3(-24f, -11f, 0f), new Vector3(8f, 4f, 0f)), map.LocalBounds);
+
+        var version = map.Version;
+        map.SetTile(3, 3, "ground");
+        Assert.Equal(version, map.Version);
+
+        map.ClearAllTiles();
+        Assert.Equal(0, map.TileCount);
+        Assert.False(map.HasTile(-12, -11));
+        Assert.Equal(default, map.LocalBounds);
+        Assert.Equal((-1, 0), map.WorldToCell(new Vector2(-0.5f, 0.5f)));
+    }
+
+    [Fact]
+    public void The_renderer_draws_only_the_tiles_in_the_camera_view_and_nothing_when_disabled()
+    {
+        using var host = new HeadlessHost(screenSize: new Vector2(1000f, 1000f));
+        var obj = host.Loop.CreateObject("map");
+        var map = obj.AddComponent<Tilemap>();
+        var renderer = obj.AddComponent<TilemapRenderer>();
+        for (var y = -60; y < 60; y++)
+        {
+            for (var x = -60; x < 60; x++)
+            {
+                map.SetTile(x, y, (x + y) % 2 == 0 ? "a" : "b");
+            }
+        }
+
+        host.Step();
+        Assert.Equal(120 * 120, renderer.LastDrawnTileCount);
+
+        var camera = host.Loop.CreateObject("camera").AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.Aspect = 1f;
+        host.Step();
+
+        // A 10 x 10 view at the origin, plus a cell of margin on each side (and the cell holding the edge).
+        Assert.InRange(renderer.LastDrawnTileCount, 100, 13 * 13);
+        var list = host.Loop.RenderList;
+        var first = list.Commands[0];
+        Assert.Equal(DrawKind.Sprite, first.Kind);
+        Assert.Equal(Vector2.Zero, first.Pivot);
+
+        // Moving the map moves the drawn window with it.
+        obj.Transform.Position = new Vector3(200f, 0f, 0f);
+        host.Step();
+        Assert.Equal(0, renderer.LastDrawnTileCount);
+
+        obj.Transform.Position = Vector3.Zero;
+        renderer.Enabled = false;
+        host.Step();
+        Assert.Equal(0, host.Loop.RenderList.Count);
+    }
+
+    [Fact]
+    public void The_collider_makes_one_box_per_row_run_rebuilds_after_changes_and_switches_off()
+    {
+        using var host = new HeadlessHost();
+        var physics = new PhysicsWorld2D(host.Loop);
+        host.Loop.AddSystem(physics);
+        var obj = host.Loop.CreateObject("map");
+        var map = obj.AddComponent<Tilemap>();
+        for (var x = 0; x < 5; x++)
+        {
+            map.SetTile(x, 0, "wall");
+        }
+
+        map.SetTile(0, 1, "wall");
+        map.SetTile(3, 1, "wall");
+        map.SetTile(4, 1, "wall");
+        var collider = obj.AddComponent<TilemapCollider2D>();
+        collider.IsTrigger = true;
+        host.Step();
+
+        Assert.Equal(3, collider.ShapeCount);
+        Assert.NotNull(physics.OverlapPoint(new Vector2(4.5f, 1.5f), PhysicsWorld2D.AllLayers));
+        Assert.Null(physics.OverlapPoint(new Vector2(1.5f, 1.5f), PhysicsWorld2D.AllLayers));
+        Assert.All(collider.Boxes, b => Assert.True(b.IsTrigger));
+
+        map.SetTile(1, 1, "wall");
+        map.SetTile(2, 1, "wall");
+        host.Step();
+        Assert.Equal(2, collider.ShapeCount);
+        Assert.NotNull(physics.OverlapPoint(new Vector2(1.5f, 1.5f), PhysicsWorld2D.AllLayers));
+
+        collider.Enabled = false;
+        host.Step();
+        Assert.Null(physics.OverlapPoint(new Vector2(0.5f, 0.5f), PhysicsWorld2D.AllLayers));
+    }
+}

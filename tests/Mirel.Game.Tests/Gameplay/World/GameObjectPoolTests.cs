@@ -1,0 +1,70 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Game.Gameplay.Controllers.Pools;
+
+namespace Mirel.Game.Tests.Gameplay.World;
+
+public sealed class GameObjectPoolTests
+{
+    private static Template Marker(List<GameObject> built) => new("Marker", (loop, parent) =>
+    {
+        var obj = parent is null ? new GameObject(loop, "Marker") : new GameObject("Marker", parent);
+        obj.Transform.LocalScale = new Vector3(0.7f);
+        built.Add(obj);
+        return obj;
+    });
+
+    [Fact]
+    public void Prewarmed_copies_come_out_first_in_first_out_and_an_empty_queue_makes_a_new_copy()
+    {
+        using var world = new WorldFixture();
+        var built = new List<GameObject>();
+        var pool = world.Object("Pool").AddComponent<ZarvoGameplayGameObjectPoolController>();
+        pool.Initialize(2, Marker(built));
+
+        Assert.Equal(2, pool.CountInQueue);
+        Assert.All(built, o => Assert.False(o.ActiveSelf));
+        Assert.All(built, o => Assert.Same(pool.Transform, o.Transform.Parent));
+        Assert.Equal(new Vector3(0.7f), pool.GetPrefabScale());
+
+        var first = pool.Spawn();
+        var second = pool.Spawn();
+        var third = pool.Spawn();
+        Assert.Same(built[0], first);
+        Assert.Same(built[1], second);
+        Assert.Equal(3, built.Count);
+        Assert.Null(third!.Transform.Parent);
+        Assert.False(third.ActiveSelf);
+
+        third.Transform.Position = new Vector3(4f, 5f, 0f);
+        third.SetActive(true);
+        pool.Despawn(third);
+        pool.Despawn(first);
+        Assert.False(third.ActiveSelf);
+        Assert.Same(pool.Transform, third.Transform.Parent);
+        Assert.Equal(new Vector3(4f, 5f, 0f), third.Transform.Position);
+
+        // The grown copy is kept and handed out again in its turn.
+        Assert.Same(third, pool.Spawn());
+        Assert.Same(first, pool.Spawn());
+    }
+
+    [Fact]
+    public void A_second_despawn_of_the_same_object_is_ignored()
+    {
+        using var world = new WorldFixture();
+        var built = new List<GameObject>();
+        var pool = world.Object("Pool").AddComponent<ZarvoGameplayGameObjectPoolController>();
+        pool.Initialize(1, Marker(built));
+        var obj = pool.Spawn()!;
+
+        pool.Despawn(obj);
+        pool.Despawn(obj);
+        pool.Despawn(null);
+
+        Assert.Equal(1, pool.CountInQueue);
+        Assert.Equal(1, pool.IgnoredDespawnCount);
+        Assert.Same(obj, pool.Spawn());
+        Assert.NotSame(obj, pool.Spawn());
+    }
+}
