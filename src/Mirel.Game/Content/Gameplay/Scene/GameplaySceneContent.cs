@@ -1,9 +1,9 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Rendering;
 using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Models.Config;
 using Mirel.Game.Content.Config;
+using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Gameplay.Controllers.Scene;
 
 namespace Mirel.Game.Content.Gameplay.Scene;
@@ -15,16 +15,12 @@ namespace Mirel.Game.Content.Gameplay.Scene;
 public static class GameplaySceneContent
 {
     public const string GameplayMiscConfigName = "gameplay_misc";
-    public const float StartCameraSize = 15.6f;
 
     public static ZarvoGameplaySceneController Build(GameLoop loop, ConfigAssets? assets)
     {
         ArgumentNullException.ThrowIfNull(loop);
-        var cameraRig = new GameObject(loop, "GameplayCameraRig");
-        var cameraObject = new GameObject("GameplayCamera", cameraRig.Transform);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = StartCameraSize;
-        camera.BackgroundColor = new Color(0.16f, 0.2f, 0.14f);
+        var world = GameplayWorldBuilder.Build(loop, assets);
+        var camera = world.Camera;
 
         var heroSpawnPoint = new GameObject(loop, "HeroSpawnPoint");
         heroSpawnPoint.Transform.Position = Vector3.Zero;
@@ -42,6 +38,11 @@ public static class GameplaySceneContent
         var config = new GameObject("ConfigGameplayController", controllerObject.Transform).AddComponent<ConfigGameplayController>();
         config.GameplayMiscConfig = LoadMiscConfig(loop, assets);
         scene.GameCamera = camera;
+        scene.LevelController = world.LevelController;
+        scene.LevelGeneratorController = world.LevelGenerator;
+        scene.InfiniteLevelController = world.InfiniteLevel;
+        scene.CameraController = world.CameraController;
+        scene.HeroSpawnPoint = heroSpawnPoint.Transform;
         scene.InputGameplayController = input;
         scene.ConfigGameplayController = config;
         scene.ReviveGameplayController = new GameObject("ReviveGameplayController", controllerObject.Transform).AddComponent<ReviveGameplayController>();

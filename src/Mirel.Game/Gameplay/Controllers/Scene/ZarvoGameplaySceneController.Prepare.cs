@@ -1,4 +1,3 @@
-using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.Models.Progress;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Run;
@@ -177,18 +176,6 @@ public partial class ZarvoGameplaySceneController
     public void PrepareLevelWeaponTotalDealtDamageListFromProgress(List<WeaponDealtDamageData>? list) =>
         CopyDealtDamageList(_levelWeaponDealtDamageDataList, list);
 
-    /// <summary>The level of the run: the saved one, else the level table's.</summary>
-    protected virtual ZarvoLevelData? PrepareLevel(int levelId, ZarvoLevelData? savedLevelData, bool isInfiniteLevel)
-    {
-        if (savedLevelData is not null)
-        {
-            return savedLevelData;
-        }
-
-        var registry = Mirel.Game.Controllers.ControllerManager.Instance;
-        return registry?.LevelDataConfigController?.GetLevelDataConfigByLevelId(levelId);
-    }
-
     /// <summary>Creates the hero with its weapons (saved or from the gear).</summary>
     protected virtual void PrepareHeroAndWeapons(ZarvoGameplayProgress? progress)
     {
@@ -197,15 +184,6 @@ public partial class ZarvoGameplaySceneController
             _heroWeaponDealtDamageDataList.Clear();
             _levelWeaponDealtDamageDataList.Clear();
         }
-    }
-
-    /// <summary>Infinite level, bounds, abilities, loot, waves, upgrades, camera, pools, chests, tutorial, bomb.</summary>
-    protected virtual void PrepareWorld(ZarvoGameplayProgress? progress)
-    {
-        ShowAbilityButtonsAtPrepare();
-        ZarvoGameplayDodgeRollButtonUI?.Initialize();
-        ZarvoGameplayRainbowFuryButtonUI?.Initialize();
-        GameplaySceneTutorialController?.InitializeTutorial();
     }
 
     protected virtual void RestoreMapObjects(ZarvoGameplayProgress? progress)
@@ -249,15 +227,11 @@ public partial class ZarvoGameplaySceneController
     {
     }
 
-    protected virtual void StartCameraSizeTween(float size)
-    {
-    }
-
     protected virtual void KillHeroWithoutHitPoints()
     {
     }
 
-    private void ShowAbilityButtonsAtPrepare()
+    protected void ShowAbilityButtonsAtPrepare()
     {
         if (_isDisableDodgeButtonABActive)
         {
