@@ -1,7 +1,9 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
+using Mirel.Engine.Physics;
 using Mirel.Game.Content.Gameplay.Hero;
+using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Model.Stats;
 
@@ -41,6 +43,20 @@ internal sealed class HeroTestRig : IDisposable
     public Vector2 Position => Hero.Transform.Position2D;
 
     public void Seconds(float seconds) => Host.RunSeconds(seconds);
+
+    /// <summary>A live enemy with its hit trigger on the enemy layer, found through its wrapper.</summary>
+    public static BaseZarvoGameplayEnemyController AddEnemy(GameLoop loop, Vector2 position)
+    {
+        var root = new GameObject(loop, "Enemy");
+        root.Transform.LocalPosition = new Vector3(position, 0f);
+        var enemy = root.AddComponent<DefaultEnemyZarvoGameplayEnemyController>();
+        var trigger = new GameObject("Trigger", root.Transform) { Layer = 12 };
+        var collider = trigger.AddComponent<CircleCollider2D>();
+        collider.Radius = 0.3f;
+        collider.IsTrigger = true;
+        trigger.AddComponent<ZarvoGameplayEnemyObjectWrapper>().Enemy = enemy;
+        return enemy;
+    }
 
     public void Dispose() => Host.Dispose();
 }

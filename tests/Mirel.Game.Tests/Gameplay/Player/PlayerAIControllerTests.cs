@@ -1,6 +1,4 @@
 using System.Numerics;
-using Mirel.Engine.Core;
-using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Player;
@@ -11,19 +9,6 @@ public sealed class PlayerAIControllerTests
 {
     private static readonly Bounds Unset = new(Vector3.Zero, new Vector3(-0.5f));
 
-    private static BaseZarvoGameplayEnemyController AddEnemy(GameLoop loop, Vector2 position)
-    {
-        var root = new GameObject(loop, "Enemy");
-        root.Transform.LocalPosition = new Vector3(position, 0f);
-        var enemy = root.AddComponent<DefaultEnemyZarvoGameplayEnemyController>();
-        var trigger = new GameObject("Trigger", root.Transform) { Layer = 12 };
-        var collider = trigger.AddComponent<CircleCollider2D>();
-        collider.Radius = 0.3f;
-        collider.IsTrigger = true;
-        trigger.AddComponent<ZarvoGameplayEnemyObjectWrapper>().Enemy = enemy;
-        return enemy;
-    }
-
     [Fact]
     public void The_target_is_one_of_the_three_farthest_enemies_in_reach()
     {
@@ -32,7 +17,7 @@ public sealed class PlayerAIControllerTests
         var enemies = new Dictionary<BaseZarvoGameplayEnemyController, float>();
         foreach (var distance in new[] { 2f, 4f, 6f, 8f, 12f })
         {
-            enemies[AddEnemy(rig.Loop, new Vector2(distance, 0f))] = distance;
+            enemies[HeroTestRig.AddEnemy(rig.Loop, new Vector2(distance, 0f))] = distance;
         }
 
         rig.Host.Step();
@@ -53,7 +38,7 @@ public sealed class PlayerAIControllerTests
     {
         using var rig = new HeroTestRig(movement: false);
         var ai = rig.Hero.GameObject.AddComponent<ZarvoGameplayPlayerAIController>();
-        AddEnemy(rig.Loop, new Vector2(0f, 9f));
+        HeroTestRig.AddEnemy(rig.Loop, new Vector2(0f, 9f));
         rig.Host.Step();
 
         ai.Initialize(rig.Hero, Unset, Vector2.Zero, true);

@@ -20,7 +20,6 @@ public sealed class ZarvoGameplayPlayerAIController : Component
     public const float IdleArrivalDistance = 0.1f;
 
     private const int TargetCandidates = 3;
-    private const float DirectionEpsilon = 0.00001f;
 
     private readonly Collider2D[] _colliders = new Collider2D[256];
     private readonly List<BaseZarvoGameplayEnemyController> _found = new();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
 
@@ -9,8 +10,6 @@ namespace Mirel.Game.Gameplay.Controllers.Player;
 /// <summary>The carried weapons: their lists, placement, per-frame aiming and firing, showing and hiding.</summary>
 public sealed partial class ZarvoGameplayPlayerController
 {
-    private const float AttackDirectionEpsilon = 0.00001f;
-
     private readonly List<BaseZarvoGameplayWeaponController> _allWeaponsList = new();
     private readonly List<BaseZarvoGameplayWeaponController> _heroWeaponsList = new();
     private readonly List<BaseZarvoGameplayWeaponController> _levelWeaponsList = new();
@@ -181,8 +180,10 @@ public sealed partial class ZarvoGameplayPlayerController
 
     private void AssignPlantableSpawnPoint(BaseZarvoGameplayWeaponController weapon)
     {
-        // ZarvoGameplayPlantableWeaponController: arrives with the plantable weapon (its SetPlantableSpawnPointTransform).
-        _ = weapon;
+        if (weapon is ZarvoGameplayPlantableWeaponController plantable)
+        {
+            plantable.SetPlantableSpawnPointTransform(PlantableSpawnPointTransform);
+        }
     }
 
     private void RemoveWeapon(BaseZarvoGameplayWeaponController? weapon)
@@ -270,9 +271,7 @@ public sealed partial class ZarvoGameplayPlayerController
         var toEnemy = Vector2.Zero;
         if (nearest is not null)
         {
-            var d = nearest.Transform.Position2D - position;
-            var length = d.Length();
-            toEnemy = length > AttackDirectionEpsilon ? d / length : Vector2.Zero;
+            toEnemy = GameplayRandom.NormalizedOrZero(nearest.Transform.Position2D - position);
         }
 
         if (!weapon.IsInAttackingState)
@@ -293,7 +292,7 @@ public sealed partial class ZarvoGameplayPlayerController
         {
             weapon.UpdateCurrentAttackDirectionSpread();
             var s = weapon.CurrentAttackDirectionSpread;
-            var direction = Normalized3(new Vector2(toEnemy.X + s, toEnemy.Y + s));
+            var direction = GameplayRandom.NormalizedOrZero(new Vector2(toEnemy.X + s, toEnemy.Y + s));
             weapon.Attack(nearest, new Vector3(direction, 0f));
         }
     }
@@ -349,11 +348,5 @@ public sealed partial class ZarvoGameplayPlayerController
                 SetWeaponRotation(weapon.RootTransform, !facingRight, 0f);
             }
         }
-    }
-
-    private static Vector2 Normalized3(Vector2 v)
-    {
-        var length = v.Length();
-        return length > AttackDirectionEpsilon ? v / length : Vector2.Zero;
     }
 }

@@ -3,6 +3,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
@@ -22,8 +23,6 @@ public sealed partial class ZarvoGameplayPlayerController : Component, IUnit, II
     public const string DodgeRollParameter = "DodgeRoll";
     public const string DeathParameter = "Death";
     public const string MovingSpeedMultiplierParameter = "MovingSpeedMultiplier";
-
-    private const float DirectionEpsilon = 0.00001f;
 
     private UserController? _userController;
     private HeroConfigController? _heroConfigController;
@@ -255,16 +254,9 @@ public sealed partial class ZarvoGameplayPlayerController : Component, IUnit, II
     public int GetUserMovementSpeedABStatus() => _userController?.GetMovementSpeedABStatus() ?? 0;
 
     /// <summary>Stores the direction normalised, or zero when its length is at most 0.00001.</summary>
-    public void SetMovementDirection(Vector2 direction) => _movementDirection = Normalized(direction);
+    public void SetMovementDirection(Vector2 direction) => _movementDirection = GameplayRandom.NormalizedOrZero(direction);
 
-    public Vector2 GetMovementDirection() => Normalized(_movementDirection);
-
-    /// <summary>The unit vector of <paramref name="v"/>, or zero when its length is at most 0.00001.</summary>
-    internal static Vector2 Normalized(Vector2 v)
-    {
-        var length = v.Length();
-        return length > DirectionEpsilon ? v / length : Vector2.Zero;
-    }
+    public Vector2 GetMovementDirection() => GameplayRandom.NormalizedOrZero(_movementDirection);
 
     protected override void Start()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.UI.Joystick;
 
 namespace Mirel.Game.Gameplay.Controllers.Player;
@@ -7,8 +8,6 @@ namespace Mirel.Game.Gameplay.Controllers.Player;
 /// <summary>Reads the on-screen stick every frame and sets the bound hero's movement direction from it.</summary>
 public sealed class ZarvoGameplayPlayerJoystickController : Component
 {
-    private const float DirectionEpsilon = 0.00001f;
-
     public Joystick? Joystick { get; set; }
 
     /// <summary>The hero steered (the standard scene may set it directly).</summary>
@@ -38,9 +37,7 @@ public sealed class ZarvoGameplayPlayerJoystickController : Component
             return Vector2.Zero;
         }
 
-        var direction = new Vector2(Joystick.Horizontal, Joystick.Vertical);
-        var length = direction.Length();
-        return length > DirectionEpsilon ? direction / length : Vector2.Zero;
+        return GameplayRandom.NormalizedOrZero(new Vector2(Joystick.Horizontal, Joystick.Vertical));
     }
 
     protected override void Update()

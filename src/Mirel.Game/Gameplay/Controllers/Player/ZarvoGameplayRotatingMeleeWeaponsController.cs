@@ -263,7 +263,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponsController : Component
     protected override void OnDestroy() => UnregisterAllWeaponsEvents();
 
     /// <summary>A blade hit an enemy or an enemy projectile: it leaves the ring and flies outward.</summary>
-    private void OnWeaponHit(Vector3 hitPosition, ZarvoGameplayRotatingMeleeWeaponController weapon)
+    internal void OnWeaponHit(Vector3 hitPosition, ZarvoGameplayRotatingMeleeWeaponController weapon)
     {
         if (!weapon.IsAlive())
         {
