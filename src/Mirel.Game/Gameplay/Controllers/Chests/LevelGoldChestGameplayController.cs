@@ -103,7 +103,7 @@ public sealed partial class LevelGoldChestGameplayController : Component
 
     private void ResolvePeers()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (!_pageController.IsAlive() && registry.IsAlive())
         {
             _pageController = registry!.PageController;

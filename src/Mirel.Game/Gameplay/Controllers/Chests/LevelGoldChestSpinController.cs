@@ -67,7 +67,7 @@ public sealed class LevelGoldChestSpinController : Component
             return;
         }
 
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (!registry.IsAlive())
         {
             return;

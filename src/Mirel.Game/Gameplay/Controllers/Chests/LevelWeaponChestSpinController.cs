@@ -257,7 +257,7 @@ public sealed class LevelWeaponChestSpinController : Component
             return;
         }
 
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (!registry.IsAlive())
         {
             return;

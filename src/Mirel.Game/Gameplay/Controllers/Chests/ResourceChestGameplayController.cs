@@ -117,7 +117,7 @@ public sealed partial class ResourceChestGameplayController : Component
 
     private void ResolvePeers()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (_pageController.IsAlive() || !registry.IsAlive())
         {
             return;

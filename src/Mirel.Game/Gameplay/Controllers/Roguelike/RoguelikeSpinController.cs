@@ -164,7 +164,7 @@ public sealed class RoguelikeSpinController : Component
             return;
         }
 
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (!registry.IsAlive())
         {
             return;
