@@ -20,10 +20,16 @@ internal static class PlaceholderArt
         (PlaceholderKind.Joystick, ["joystick"]),
         (PlaceholderKind.Panel, ["button", "btn", "panel", "bg", "background", "frame", "popup", "window", "bar", "slot", "box", "card", "tab", "rect"]),
         (PlaceholderKind.Coin, ["gold", "coin"]),
+        (PlaceholderKind.Experience, ["experience", "xp"]),
         (PlaceholderKind.Crystal, ["crystal", "gem", "diamond"]),
         (PlaceholderKind.Chest, ["chest"]),
         (PlaceholderKind.Worm, ["worm", "enemy", "enemies", "boss", "monster"]),
         (PlaceholderKind.Hero, ["hero", "player"]),
+        (PlaceholderKind.Magnet, ["magnet"]),
+        (PlaceholderKind.Bomb, ["bomb"]),
+        (PlaceholderKind.Health, ["health", "heart"]),
+        (PlaceholderKind.Shadow, ["shadow"]),
+        (PlaceholderKind.Glow, ["glow"]),
         (PlaceholderKind.Icon, [
             "icon", "weapon", "sword", "blade", "katana", "knife", "dagger", "axe", "hammer", "spear", "gun", "pistol",
             "rifle", "shotgun", "smg", "uzi", "laser", "blaster", "bow", "crossbow", "bomb", "grenade", "mine",
@@ -105,6 +111,8 @@ internal static class PlaceholderArt
             PlaceholderKind.Tile or PlaceholderKind.Fence or PlaceholderKind.Scenery =>
                 MapPlaceholderArt.Paint(kind, name),
             PlaceholderKind.Joystick => JoystickPlaceholderArt.Paint(name),
+            PlaceholderKind.Experience or PlaceholderKind.Magnet or PlaceholderKind.Bomb or PlaceholderKind.Health
+                or PlaceholderKind.Shadow or PlaceholderKind.Glow => PickupPlaceholderArt.Paint(kind),
             _ => PaintGeneric(name),
         };
     }

@@ -36,4 +36,12 @@ internal enum PlaceholderKind
 
     /// <summary>A white ring (the stick's base) or, for a knob, a white disc; tinted by the image colour.</summary>
     Joystick,
+
+    /// <summary>Pickups of the run and their ground marks (experience orb, magnet, bomb, heart, shadow, glow).</summary>
+    Experience,
+    Magnet,
+    Bomb,
+    Health,
+    Shadow,
+    Glow,
 }
