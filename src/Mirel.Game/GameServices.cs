@@ -4,6 +4,7 @@ using Mirel.Engine.Platform;
 using Mirel.Engine.Storage;
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Settings;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Platform.Accounts;
 using Mirel.Platform.Analytics;
 using Mirel.Platform.Consent;
@@ -20,19 +21,24 @@ public static class GameServices
 {
     public const string PlainStoreFileName = "prefs.json";
     public const string ProtectedStoreFileName = "protected.dat";
+    public const string SaveFailedNotice = "Progress could not be saved!";
     private const string DeviceIdKey = "DeviceUniqueIdentifier";
 
     public static void Install(GameLoop loop, string dataDirectory)
     {
         ArgumentNullException.ThrowIfNull(loop);
         var folder = new DataFolder(dataDirectory);
+        var folderLock = DataFolderLock.Acquire(folder.Path);
         loop.SetService(folder);
+        loop.SetService(folderLock);
 
         var plain = new FilePreferenceStore(folder.GetFilePath(PlainStoreFileName));
         var @protected = new ProtectedPreferenceStore(folder.GetFilePath(ProtectedStoreFileName));
-        ReportDamage(loop, plain);
-        ReportDamage(loop, @protected);
-        loop.SetService(new GameStores(plain, @protected));
+        var stores = new GameStores(plain, @protected);
+        ReportDamage(loop, stores, plain);
+        ReportDamage(loop, stores, @protected);
+        loop.SetService(stores);
+        InstallDurableSaves(loop, stores, folderLock);
 
         var settings = GameSettingsFile.Load(folder.Path, log: loop.Log);
         loop.SetService(settings);
@@ -87,6 +93,42 @@ public static class GameServices
         return id;
     }
 
-    private static void ReportDamage(GameLoop loop, PersistentPreferenceStore store) =>
-        store.OnDamaged += damage => loop.Log.Warning($"A damaged store file was kept aside: {damage.KeptAsidePath} ({damage.Reason}).");
+    // Damage found before the support log listens is kept on the stores for it to pick up.
+    private static void ReportDamage(GameLoop loop, GameStores stores, PersistentPreferenceStore store) =>
+        store.OnDamaged += damage =>
+        {
+            stores.RecordDamage(damage);
+            loop.Log.Error(GameStores.DescribeDamage(damage));
+        };
+
+    // Changes reach the disk by the end of their frame and at once on pause, focus loss, quit and scene load; a
+    // failed save is reported once (support log and a toast) and retried every frame. The folder's lock goes last.
+    private static void InstallDurableSaves(GameLoop loop, GameStores stores, DataFolderLock folderLock)
+    {
+        var flusher = new StoreFlusher(loop, stores.Plain, stores.Protected);
+        flusher.SaveFailed += (file, reason) =>
+        {
+            loop.Log.Error($"Progress could not be saved to {Path.GetFileName(file)}: {reason} It is tried again every frame.");
+            ShowSaveFailedNotice(loop);
+        };
+        flusher.SaveRecovered += file => loop.Log.Log($"Progress is saved to {Path.GetFileName(file)} again.");
+        stores.Flusher = flusher;
+        loop.ApplicationEventRaised += e =>
+        {
+            if (e == ApplicationEvent.Quitting)
+            {
+                flusher.Flush();
+                folderLock.Dispose();
+            }
+        };
+    }
+
+    private static void ShowSaveFailedNotice(GameLoop loop)
+    {
+        var toast = ControllerManager.InstanceOf(loop)?.InformationTextController;
+        if (toast.IsAlive())
+        {
+            toast!.ShowInfoText(SaveFailedNotice, InformationTextTypes.Error, 0f, 120f, isTimeIndependent: true);
+        }
+    }
 }

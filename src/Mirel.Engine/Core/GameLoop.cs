@@ -323,9 +323,41 @@ public sealed partial class GameLoop
     }
 
     /// <summary>Sends OnApplicationPause to every active component.</summary>
-    public void SetApplicationPaused(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
+    public void SetApplicationPaused(bool paused)
+    {
+        Broadcast(c => c.OnApplicationPause(paused));
+        RaiseApplicationEvent(paused ? ApplicationEvent.Paused : ApplicationEvent.Resumed);
+    }
 
-    public void SetApplicationFocus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused));
+    public void SetApplicationFocus(bool focused)
+    {
+        Broadcast(c => c.OnApplicationFocus(focused));
+        RaiseApplicationEvent(focused ? ApplicationEvent.FocusGained : ApplicationEvent.FocusLost);
+    }
+
+    /// <summary>Raised after the components heard of a pause, focus change or quit (stores flush here).</summary>
+    public event Action<ApplicationEvent>? ApplicationEventRaised;
+
+    private void RaiseApplicationEvent(ApplicationEvent e)
+    {
+        var handlers = ApplicationEventRaised;
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<ApplicationEvent>)handler)(e);
+            }
+            catch (Exception x)
+            {
+                Log.Exception(x, $"{e} handler");
+            }
+        }
+    }
 
     /// <summary>Sends OnApplicationQuit to every active component; the host then stops the loop.</summary>
     public void Quit()
@@ -337,6 +369,7 @@ public sealed partial class GameLoop
 
         IsQuitting = true;
         Broadcast(c => c.OnApplicationQuit());
+        RaiseApplicationEvent(ApplicationEvent.Quitting);
     }
 
     private void Broadcast(Action<Component> send)
@@ -405,7 +438,21 @@ public sealed partial class GameLoop
             _inFrame = false;
         }
 
-        FrameEnded?.Invoke();
+        var frameEnded = FrameEnded;
+        if (frameEnded is not null)
+        {
+            foreach (var handler in frameEnded.GetInvocationList())
+            {
+                try
+                {
+                    ((Action)handler)();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "FrameEnded handler " + handler.Method.Name);
+                }
+            }
+        }
     }
 
     private void SampleTime()

@@ -10,7 +10,8 @@ internal static class AtomicFile
 
     /// <summary>
     /// Writes <paramref name="bytes"/> to a temporary file beside <paramref name="path"/>, flushes it to the disk and
-    /// renames it over the old file, so readers see either the old content or the new, never a mix.
+    /// renames it over the old file, so readers see either the old content or the new, never a mix; then flushes the
+    /// folder, so the rename itself is on the disk.
     /// </summary>
     internal static void Write(string path, ReadOnlySpan<byte> bytes, bool userOnly)
     {
@@ -47,6 +48,8 @@ internal static class AtomicFile
             TryDelete(temp);
             throw;
         }
+
+        DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(path)));
     }
 
     /// <summary>Removes what an interrupted write left behind; the real file is untouched by such a crash.</summary>

@@ -34,6 +34,21 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     /// <summary>The damage found when the file was read, if any.</summary>
     public PreferenceStoreDamage? Damage { get; private set; }
 
+    /// <summary>Values changed since the last successful save (a failed save leaves them pending).</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _loaded && _table.IsDirty;
+            }
+        }
+    }
+
+    /// <summary>The last save attempt failed; the next <see cref="Save"/> tries again.</summary>
+    public bool IsSaveFailing { get; private set; }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_gate)
@@ -119,9 +134,11 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
                 var bytes = Encode(StrictUtf8.GetBytes(_table.ToJson()));
                 AtomicFile.Write(FilePath, bytes, UserOnlyFiles);
                 _table.IsDirty = false;
+                IsSaveFailing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                IsSaveFailing = true;
                 OnSaveFailed?.Invoke($"Could not write {Path.GetFileName(FilePath)}: {e.GetType().Name}.");
             }
         }

@@ -13,8 +13,8 @@ namespace Mirel.Game.Controllers;
 /// <summary>
 /// The diagnostic log for support. Lines ("{UTC time} {kind} [{class}] {message}") collect in memory; the
 /// engine's error messages join them as ERROR lines. <see cref="SaveLog"/> appends them to "support.log" in the
-/// data folder and keeps its last 22,000 lines; saves happen on focus loss, 0.4 s after every scene load but the
-/// run's first, and before every export. The export is the Base64 text of a device header and the whole log,
+/// data folder and keeps its last 22,000 lines; saves happen at the end of every frame that logged a line, on focus
+/// loss, 0.4 s after every scene load but the run's first, and before every export. The export is the Base64 text of a device header and the whole log,
 /// written to "support64.log". File errors never reach the caller: they end as engine warnings.
 /// </summary>
 public sealed class SupportLogController : Component, IUserSupportLog
@@ -36,6 +36,8 @@ public sealed class SupportLogController : Component, IUserSupportLog
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly StringBuilder _logBuffer = new();
+    private int _fileLineCount = -1;
+    private bool _saveFailing;
     private int _sceneLoadCounter;
     private bool _subscribed;
     private UserController? _userController;
@@ -64,6 +66,7 @@ public sealed class SupportLogController : Component, IUserSupportLog
             if (GetFreeStorageMegabytes() <= LowStorageMegabytes && File.Exists(path))
             {
                 File.Delete(path);
+                _fileLineCount = 0;
             }
 
             if (_logBuffer.Length == 0)
@@ -71,13 +74,29 @@ public sealed class SupportLogController : Component, IUserSupportLog
                 return;
             }
 
-            File.AppendAllText(path, _logBuffer.ToString(), Utf8);
+            var text = _logBuffer.ToString();
+            File.AppendAllText(path, text, Utf8);
             _logBuffer.Clear();
-            SpliceLogFile(path);
+            if (_fileLineCount >= 0)
+            {
+                _fileLineCount += CountLines(text);
+            }
+
+            if (_fileLineCount < 0 || _fileLineCount > MaxLogLines)
+            {
+                SpliceLogFile(path);
+            }
+
+            _saveFailing = false;
         }
         catch (Exception)
         {
-            Loop.Log.Warning("Can't save support log!");
+            // Retried at the end of every frame; said once until a save works again.
+            if (!_saveFailing)
+            {
+                _saveFailing = true;
+                Loop.Log.Warning("Can't save support log!");
+            }
         }
     }
 
@@ -134,7 +153,9 @@ public sealed class SupportLogController : Component, IUserSupportLog
         _iosSupportController = FindPeer<ITrackingPermissionSupport>();
         Loop.Log.MessageReceived += OnLogMessageReceived;
         Loop.Scenes.SceneLoaded += OnSceneLoaded;
+        Loop.FrameEnded += SaveLogIfPending;
         _subscribed = true;
+        LogStoreDamageFoundEarlier();
     }
 
     protected override void OnApplicationFocus(bool focused)
@@ -151,15 +172,37 @@ public sealed class SupportLogController : Component, IUserSupportLog
         {
             Loop.Log.MessageReceived -= OnLogMessageReceived;
             Loop.Scenes.SceneLoaded -= OnSceneLoaded;
+            Loop.FrameEnded -= SaveLogIfPending;
             _subscribed = false;
         }
     }
 
     private void OnLogMessageReceived(string message, string stackTrace, LogKind kind)
     {
-        if (kind == LogKind.Error)
+        if (kind is LogKind.Error or LogKind.Exception)
         {
             Log(message + "\n" + stackTrace, typeof(SupportLogController), SupportLogType.ERROR);
+        }
+    }
+
+    // Lines reach the file by the end of the frame that logged them.
+    private void SaveLogIfPending()
+    {
+        if (_logBuffer.Length > 0)
+        {
+            SaveLog();
+        }
+    }
+
+    // Store files are read before this log listens; what they reported then joins the log now.
+    private void LogStoreDamageFoundEarlier()
+    {
+        if (Loop.GetSystem<GameStores>() is { } stores)
+        {
+            foreach (var damage in stores.Damages)
+            {
+                Log(GameStores.DescribeDamage(damage), typeof(GameStores), SupportLogType.ERROR);
+            }
         }
     }
 
@@ -183,9 +226,11 @@ public sealed class SupportLogController : Component, IUserSupportLog
     {
         try
         {
+            _fileLineCount = -1;
             var lines = File.ReadAllLines(path, Utf8);
             if (lines.Length <= MaxLogLines)
             {
+                _fileLineCount = lines.Length;
                 return;
             }
 
@@ -198,11 +243,27 @@ public sealed class SupportLogController : Component, IUserSupportLog
             var temporary = path + ".tmp";
             File.WriteAllText(temporary, kept.ToString(), Utf8);
             File.Move(temporary, path, overwrite: true);
+            _fileLineCount = MaxLogLines;
         }
         catch (Exception)
         {
             Loop.Log.Warning("Can't splice support log!");
         }
+    }
+
+    // Lines as File.ReadAllLines counts them: a message may hold line breaks of its own.
+    private static int CountLines(string text)
+    {
+        var count = 0;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private string BuildExportHeader()

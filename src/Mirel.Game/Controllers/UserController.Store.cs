@@ -54,8 +54,9 @@ public sealed partial class UserController
         OnUserDataLoaded.SafeInvoke();
     }
 
-    /// <summary>Writes the whole record under <see cref="CurrentUserKey"/> (in the store's memory; flushing is the
-    /// store owner's). <paramref name="forceSave"/> is accepted for callers and ignored: every call writes.</summary>
+    /// <summary>Writes the whole record under <see cref="CurrentUserKey"/> in the store's memory; the store reaches the
+    /// disk by the end of the frame (<see cref="GameStores.Flusher"/>). <paramref name="forceSave"/> is accepted for
+    /// callers and ignored: every call writes.</summary>
     public void SaveUserDataToLocal(bool forceSave)
     {
         Store.SetString(CurrentUserKey, EngineJson.ToJson(Record));
@@ -70,8 +71,7 @@ public sealed partial class UserController
         _localUserData = CreateNewUser();
         CheckDefaultVariables();
         SaveUserDataToLocal(false);
-        Stores.Plain.Save();
-        Stores.Protected.Save();
+        Stores.Flush();
     }
 
     public void SetLastCloseAppTimestamp(int timestamp) => StoreValue(ref Record.LastCloseAppTimestamp, timestamp);
@@ -108,8 +108,11 @@ public sealed partial class UserController
     public int GetDailyRewardCollectedCounter() => Record.DailyRewardCollectedCounter;
 
     /// <summary>Counts a collected daily reward and saves at once, so a crash cannot grant it twice.</summary>
-    public void IncrementDailyRewardCollectedCounter() =>
+    public void IncrementDailyRewardCollectedCounter()
+    {
         StoreValue(ref Record.DailyRewardCollectedCounter, Record.DailyRewardCollectedCounter + 1);
+        Stores.Flush();
+    }
 
     private User CreateNewUser() => new(NewUniqueId(), _platformFacts.AppVersion, ClientUtcNow());
 

@@ -6,7 +6,8 @@ namespace Mirel.Engine.Tests.Net;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 (a free port) for client tests: records each request and answers it with the
-/// given function, or never answers when the function returns null.
+/// given function, or never answers when the function returns null. Each connection carries one exchange and is
+/// closed after the answer.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
@@ -33,7 +34,7 @@ public sealed class LoopbackHttpServer : IDisposable
     {
         var bytes = Encoding.UTF8.GetByteCount(body);
         var extra = string.Concat(headers.Select(h => h + "\r\n"));
-        return $"HTTP/1.1 {status} X\r\nContent-Length: {bytes}\r\nContent-Type: text/plain; charset=utf-8\r\n{extra}\r\n{body}";
+        return $"HTTP/1.1 {status} X\r\nContent-Length: {bytes}\r\nContent-Type: text/plain; charset=utf-8\r\nConnection: close\r\n{extra}\r\n{body}";
     }
 
     public void Dispose()
@@ -128,6 +129,9 @@ public sealed class LoopbackHttpServer : IDisposable
 
             await stream.WriteAsync(Encoding.UTF8.GetBytes(response), _stop.Token);
             await stream.FlushAsync(_stop.Token);
+
+            // One request per connection: a kept-alive connection would take the client's next request and never answer it.
+            client.Dispose();
         }
         catch (Exception)
         {

@@ -42,7 +42,7 @@ public sealed class SupportLogControllerTests : IDisposable
     private string Now => _rig.Loop.Clock.UtcNow.ToString("G", CultureInfo.InvariantCulture);
 
     [Fact]
-    public void Lines_carry_time_kind_class_and_message_and_only_engine_errors_join_them()
+    public void Lines_carry_time_kind_class_and_message_and_only_engine_errors_and_exceptions_join_them()
     {
         _log.Log("PlainPopup", typeof(PopupController), SupportLogType.INFO);
         _rig.Loop.Log.Error("Texture missing");
@@ -55,7 +55,8 @@ public sealed class SupportLogControllerTests : IDisposable
 
         var n = Environment.NewLine;
         Assert.Equal(
-            $"{Now} INFO [PopupController] PlainPopup{n}{Now} ERROR [SupportLogController] Texture missing\n{n}{Now} ERROR [UserController] Gold earned{n}",
+            $"{Now} INFO [PopupController] PlainPopup{n}{Now} ERROR [SupportLogController] Texture missing\n{n}" +
+            $"{Now} ERROR [SupportLogController] Update of x: InvalidOperationException: thrown\n{n}{Now} ERROR [UserController] Gold earned{n}",
             File.ReadAllText(_logPath));
     }
 
@@ -98,20 +99,15 @@ public sealed class SupportLogControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_log_is_saved_on_focus_loss_and_0_4_seconds_after_every_scene_load_but_the_first()
+    public void Lines_reach_the_file_by_the_end_of_their_frame_and_a_focus_loss_saves_at_once()
     {
         _rig.RegisterScene("First");
-        _rig.RegisterScene("Second");
-
         _rig.Loop.Scenes.LoadScene("First");
-        _log.Log("one", typeof(SupportLogControllerTests), SupportLogType.INFO);
-        _rig.Host.RunSeconds(1f);
-        Assert.False(File.Exists(_logPath));
+        _rig.Host.Step();
+        Assert.False(File.Exists(_logPath)); // nothing logged, nothing written
 
-        _rig.Loop.Scenes.LoadScene("Second");
-        _rig.Host.RunSeconds(0.3f);
-        Assert.False(File.Exists(_logPath));
-        _rig.Host.RunSeconds(0.2f);
+        _log.Log("one", typeof(SupportLogControllerTests), SupportLogType.INFO);
+        _rig.Host.Step();
         Assert.Single(File.ReadAllLines(_logPath));
 
         _log.Log("two", typeof(SupportLogControllerTests), SupportLogType.INFO);

@@ -1,0 +1,74 @@
+using Mirel.Engine.Core;
+
+namespace Mirel.Engine.Storage;
+
+/// <summary>
+/// Puts the stores' changes on the disk: at the end of every frame (one write per changed store, however many
+/// changes the frame made), and at once on pause, focus loss, quit and scene load. A save that fails stays pending
+/// and is tried again the next frame; <see cref="SaveFailed"/> is raised once when a store starts failing and
+/// <see cref="SaveRecovered"/> once when it writes again.
+/// </summary>
+public sealed class StoreFlusher
+{
+    private readonly IPreferenceStore[] _stores;
+    private readonly bool[] _failing;
+
+    public StoreFlusher(GameLoop loop, params IPreferenceStore[] stores)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        ArgumentNullException.ThrowIfNull(stores);
+        _stores = stores.Distinct().ToArray();
+        _failing = new bool[_stores.Length];
+        loop.FrameEnded += Flush;
+        loop.ApplicationEventRaised += _ => Flush();
+        loop.Scenes.SceneLoaded += _ => Flush();
+    }
+
+    /// <summary>(store file, reason) a store could not be written; its changes wait for the next try.</summary>
+    public event Action<string, string>? SaveFailed;
+
+    /// <summary>(store file) a store that was failing has been written.</summary>
+    public event Action<string>? SaveRecovered;
+
+    /// <summary>Saves every store with changes now.</summary>
+    public void Flush()
+    {
+        for (var i = 0; i < _stores.Length; i++)
+        {
+            var store = _stores[i];
+            if (store is not PersistentPreferenceStore file)
+            {
+                store.Save();
+                continue;
+            }
+
+            if (!file.HasUnsavedChanges)
+            {
+                continue;
+            }
+
+            string? reason = null;
+            void Capture(string why) => reason = why;
+            file.OnSaveFailed += Capture;
+            try
+            {
+                file.Save();
+            }
+            finally
+            {
+                file.OnSaveFailed -= Capture;
+            }
+
+            if (file.IsSaveFailing && !_failing[i])
+            {
+                _failing[i] = true;
+                SaveFailed?.Invoke(file.FilePath, reason ?? "The file could not be written.");
+            }
+            else if (!file.IsSaveFailing && _failing[i])
+            {
+                _failing[i] = false;
+                SaveRecovered?.Invoke(file.FilePath);
+            }
+        }
+    }
+}
