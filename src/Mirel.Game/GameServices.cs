@@ -59,7 +59,7 @@ public static class GameServices
     // The game server's reachability is probed on its own address; with none set the game is offline.
     private static void InstallNetwork(GameLoop loop, GameSettingsFile settings)
     {
-        loop.SetService<IHttpClient>(new EngineHttpClient(loop.MainThread));
+        loop.SetService<IHttpClient>(new EngineHttpClient(loop.MainThread) { MaxResponseBytes = settings.ServerResponseLimitBytes() });
         var reachability = new Reachability(loop.MainThread, TcpReachabilityProbe.ForUrl(settings.ProductionServerUrl));
         loop.SetService<IReachability>(reachability);
         loop.FrameEnded += () => reachability.Update(loop.Clock.MonotonicSeconds);

@@ -71,6 +71,21 @@ public static class EngineJson
         return Guard(() => Read(root, model, null));
     }
 
+    /// <summary>Reads an already parsed JSON value as a <typeparamref name="T"/>, like <see cref="FromJson{T}(string)"/>
+    /// (a caller that must look at the value before binding it parses once).</summary>
+    public static T FromValue<T>(JsonValue root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var type = typeof(T);
+        var model = JsonTypeModel.For(type);
+        if (root.IsNull)
+        {
+            return (T)(type.IsValueType && model.Kind != JsonTypeKind.Nullable ? Activator.CreateInstance(type) : null)!;
+        }
+
+        return (T)Guard(() => Read(root, model, null))!;
+    }
+
     /// <summary>Reads a JSON object into an existing record: members present in the JSON replace the fields,
     /// every other field keeps its current value.</summary>
     public static void FromJsonOverwrite(string json, object target)

@@ -9,10 +9,15 @@ namespace Mirel.Engine.Net;
 /// <see cref="IHttpClient"/> over <see cref="HttpClient"/>. Requests run on the thread pool; each completion is
 /// posted to the main-thread queue, so callbacks run only when the frame loop drains it. Cookies are sent exactly as
 /// given (no cookie jar) and redirects are not followed (a 3xx answer arrives as it is), so a session cookie never
-/// travels to another host. The connect time-out applies per request to each new connection.
+/// travels to another host. The connect time-out applies per request to each new connection. An answer whose body
+/// (after decompression) is larger than <see cref="MaxResponseBytes"/> is refused as a network error with
+/// <see cref="HttpResponseData.IsTooLarge"/> set, without reading the rest of it.
 /// </summary>
 public sealed class EngineHttpClient : IHttpClient, IDisposable
 {
+    /// <summary>The default limit of an answer's body: 4 MB.</summary>
+    public const long DefaultMaxResponseBytes = 4L * 1024 * 1024;
+
     private static readonly HttpRequestOptionsKey<double> ConnectTimeoutKey = new("Mirel.ConnectTimeoutSeconds");
 
     private readonly MainThreadQueue _mainThread;
@@ -34,6 +39,15 @@ public sealed class EngineHttpClient : IHttpClient, IDisposable
         };
         _client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
     }
+
+    /// <summary>The largest body accepted, in bytes; a larger answer is refused. 0 or less sets the default.</summary>
+    public long MaxResponseBytes
+    {
+        get => _maxResponseBytes;
+        set => _maxResponseBytes = value > 0 ? value : DefaultMaxResponseBytes;
+    }
+
+    private long _maxResponseBytes = DefaultMaxResponseBytes;
 
     public void Send(HttpRequestData request, Action<HttpResponseData> onComplete)
     {
@@ -163,10 +177,15 @@ public sealed class EngineHttpClient : IHttpClient, IDisposable
 
             try
             {
-                using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseContentRead, cancel.Token)
+                using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token)
                     .ConfigureAwait(false);
-                var bytes = await response.Content.ReadAsByteArrayAsync(cancel.Token).ConfigureAwait(false);
-                result = ToResponseData(response, bytes);
+                var limit = _maxResponseBytes;
+                var bytes = response.Content.Headers.ContentLength > limit
+                    ? null
+                    : await ReadBodyAsync(response.Content, limit, cancel.Token).ConfigureAwait(false);
+                result = bytes is null
+                    ? HttpResponseData.TooLarge(limit)
+                    : ToResponseData(response, bytes);
             }
             catch (OperationCanceledException) when (_disposed)
             {
@@ -195,6 +214,26 @@ public sealed class EngineHttpClient : IHttpClient, IDisposable
         }
 
         Answer(onComplete, result);
+    }
+
+    /// <summary>The body, or null as soon as it grows past <paramref name="limit"/> bytes (the rest is never read).</summary>
+    private static async Task<byte[]?> ReadBodyAsync(HttpContent content, long limit, CancellationToken cancel)
+    {
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > limit)
+            {
+                return null;
+            }
+
+            body.Write(buffer, 0, read);
+        }
+
+        return body.ToArray();
     }
 
     private void Answer(Action<HttpResponseData> onComplete, HttpResponseData response) =>

@@ -29,6 +29,9 @@ public sealed class HttpResponseData
     /// <summary>The connect or the total time-out ran out (a network error too).</summary>
     public bool IsTimeout { get; init; }
 
+    /// <summary>The answer was larger than the client's limit and was refused unread (a network error too).</summary>
+    public bool IsTooLarge { get; init; }
+
     /// <summary>A response arrived with a 2xx status.</summary>
     public bool IsSuccess => !IsNetworkError && StatusCode is >= 200 and < 300;
 
@@ -36,4 +39,7 @@ public sealed class HttpResponseData
 
     internal static HttpResponseData Failure(string error, bool timeout = false) =>
         new() { Error = error, IsNetworkError = true, IsTimeout = timeout };
+
+    internal static HttpResponseData TooLarge(long limit) =>
+        new() { Error = $"The answer is larger than {limit} bytes and was refused.", IsNetworkError = true, IsTooLarge = true };
 }

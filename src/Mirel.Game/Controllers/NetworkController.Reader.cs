@@ -15,8 +15,10 @@ public sealed partial class NetworkController
     /// Reads a game-server answer as a <typeparamref name="T"/>; never throws. No answer, a status other than 200 or
     /// an empty body gives a fresh record with <see cref="ReturnCodes.InvalidResponse"/> (<see cref="ReturnCodes.Unauthorized"/>
     /// for status 401). Otherwise the envelope is deciphered, its two framing characters dropped, and the inner Base64
-    /// decoded (UTF-8) and parsed. A missing or wrong "hash" header gives a fresh record with
-    /// <see cref="ReturnCodes.InvalidHash"/>, so unverified content never reaches a caller; a verified record sets the
+    /// decoded (UTF-8). The "hash" header is checked against that text and its salt before the text is bound into a
+    /// record: a missing or wrong one gives a fresh record with <see cref="ReturnCodes.InvalidHash"/>, so unverified
+    /// content never reaches a caller; an answer over the transport's size limit arrives as no response and gives
+    /// <see cref="ReturnCodes.InvalidResponse"/>; a verified record sets the
     /// server clock and keeps the server's own code. A failure while opening or parsing gives a fresh record with
     /// <see cref="ReturnCodes.NotSent"/>, one after parsing a fresh one with <see cref="ReturnCodes.InvalidResponse"/>.
     /// </summary>
@@ -40,17 +42,18 @@ public sealed partial class NetworkController
                 throw new FormatException("The deciphered response is too short to hold its framing.");
             }
 
+            // The hash is checked on the text and its salt before anything is bound into a record.
             var e64 = decrypted[1..^1];
-            parsed = EngineJson.FromJson<T>(DecodeFrom64(e64))
-                ?? throw new FormatException("The response holds no record.");
-
+            var tree = JsonValue.Parse(DecodeFrom64(e64));
+            var salt = tree.Type == JsonValueType.Object ? tree.GetString(nameof(BaseResponseDTO.salt)) : string.Empty;
             var hash = FirstHeaderValue(response.GetHeader(HashHeaderName));
             var password = ServerConfig().ProductionHashSaltPassword;
-            if (string.IsNullOrEmpty(hash) || !HashStringHelper.VerifySha1Hash(e64, parsed.salt + CurrentUserId(), hash, password))
+            if (string.IsNullOrEmpty(hash) || !HashStringHelper.VerifySha1Hash(e64, salt + CurrentUserId(), hash, password))
             {
                 return new T { returnCode = ReturnCodes.InvalidHash };
             }
 
+            parsed = EngineJson.FromValue<T>(tree) ?? throw new FormatException("The response holds no record.");
             ResolveTimeController()?.SetServerTimestampInSeconds(parsed.serverTimestamp);
             return parsed;
         }

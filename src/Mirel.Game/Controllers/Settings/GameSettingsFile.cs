@@ -25,6 +25,15 @@ public sealed class GameSettingsFile
     /// <summary>Salt of the legacy settings cipher, as text (its UTF-8 bytes are the salt).</summary>
     public string LegacySettingsCipherSalt = string.Empty;
 
+    /// <summary>The largest game-server answer accepted, in bytes; empty (or not a positive whole number): 4 MB.</summary>
+    public string MaxServerResponseBytes = string.Empty;
+
+    /// <summary><see cref="MaxServerResponseBytes"/> as a number; 0 when it sets none (the client's default applies).</summary>
+    public long ServerResponseLimitBytes() =>
+        long.TryParse(MaxServerResponseBytes, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var bytes) && bytes > 0
+            ? bytes
+            : 0;
+
     /// <summary>
     /// Reads the file in <paramref name="dataDirectory"/> (creating it with empty values when missing), then applies
     /// the environment overrides. A file that cannot be read is reported to <paramref name="log"/> and left as it is.
