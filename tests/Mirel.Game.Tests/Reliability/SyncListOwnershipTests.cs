@@ -7,7 +7,6 @@ using Mirel.Game.Tests.Sync;
 namespace Mirel.Game.Tests.Reliability;
 
 /// <summary>Every change the sync queue makes to the waiting list reaches the stored record.</summary>
-[Collection(SyncCollection.Name)]
 public sealed class SyncListOwnershipTests : IDisposable
 {
     private readonly SyncRig _rig = new();
