@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Content;
 using Mirel.Game.Content.Config;
+using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Scenes;
 
@@ -27,6 +28,7 @@ public static class GameEntry
         loop.Scenes.Register(MenuScene.Name, _ => MenuScene.Build(loop));
         loop.Scenes.Register(GameplayScene.Name, _ => GameplayScene.Build(loop, assets));
         loop.Scenes.Register(DemoScene.Name, _ => DemoScene.Build(loop));
+        loop.Scenes.Register(WorldPreviewScene.Name, _ => WorldPreviewScene.Build(loop, assets));
         loop.Scenes.Register(HeroDemoScene.Name, _ => HeroDemoScene.Build(loop));
         loop.Scenes.LoadScene(firstScene ?? FirstScene);
     }
