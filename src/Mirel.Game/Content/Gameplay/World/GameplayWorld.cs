@@ -1,9 +1,12 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Gameplay.Controllers.Detectors;
 using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 using Mirel.Game.Gameplay.Controllers.FloatingTexts;
 using Mirel.Game.Gameplay.Controllers.Holders;
 using Mirel.Game.Gameplay.Controllers.Level;
+using Mirel.Game.Gameplay.Controllers.SoftCollision;
 using Mirel.Game.Gameplay.Controllers.Sound;
+using Mirel.Game.Gameplay.Controllers.Vibration;
 using EngineCamera = Mirel.Engine.Rendering.Camera;
 
 namespace Mirel.Game.Content.Gameplay.World;
@@ -12,7 +15,10 @@ namespace Mirel.Game.Content.Gameplay.World;
 /// What <see cref="GameplayWorldBuilder"/> puts in a gameplay scene. The scene's builder sets the factories and
 /// the hero on these components (as the editor would) and its scene controller drives them: it prepares the
 /// level (<see cref="LevelController"/>), initialises the camera and, on an infinite level, the infinite level
-/// with the generator's chunk grid.
+/// with the generator's chunk grid. Factories to set: the enemy factory on <see cref="SoundController"/>,
+/// <see cref="FloatingTextSpawner"/>, <see cref="SoftCollision"/> and <see cref="InfiniteLevel"/>; the weapon factory and
+/// the wave-end bomb on <see cref="SoundController"/>; each spawned hero goes to the <c>RegisterPlayerEvents</c> of the
+/// sound, floating-text and vibration controllers. The scene calls <c>SoftCollision.Initialize()</c> after its enemy factory.
 /// </summary>
 public sealed partial class GameplayWorld
 {
@@ -33,6 +39,12 @@ public sealed partial class GameplayWorld
     public required ZarvoGameplaySoundController SoundController { get; init; }
 
     public required ZarvoGameplayOptimization Optimization { get; init; }
+
+    public required ZarvoGameplaySoftCollisionController SoftCollision { get; init; }
+
+    public required ZarvoGameplayEnemyDetectorController EnemyDetector { get; init; }
+
+    public required ZarvoGameplayVibrationController Vibration { get; init; }
 
     /// <summary>Parent for the scene's object pools (enemies, pickups, chests, markers...).</summary>
     public required Transform PoolsRoot { get; init; }

@@ -4,12 +4,15 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Content.Config;
+using Mirel.Game.Gameplay.Controllers.Detectors;
 using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 using Mirel.Game.Gameplay.Controllers.FloatingTexts;
 using Mirel.Game.Gameplay.Controllers.Holders;
 using Mirel.Game.Gameplay.Controllers.Level;
 using Mirel.Game.Gameplay.Controllers.Pools;
+using Mirel.Game.Gameplay.Controllers.SoftCollision;
 using Mirel.Game.Gameplay.Controllers.Sound;
+using Mirel.Game.Gameplay.Controllers.Vibration;
 using EngineCamera = Mirel.Engine.Rendering.Camera;
 
 namespace Mirel.Game.Content.Gameplay.World;
@@ -69,6 +72,9 @@ public static partial class GameplayWorldBuilder
         infinite.camera = camera;
         infinite.enemyDetectorRadius = config.EnemyDetectorRadius;
         infinite.pickupItemDetectorRadius = config.PickupItemDetectorRadius;
+        var enemyDetector = AddDetector<ZarvoGameplayEnemyDetectorController>(infiniteObject.Transform, "EnemyDetector", config.EnemyDetectorRadius);
+        enemyDetector.detectorCollider = enemyDetector.GetComponent<CircleCollider2D>();
+        infinite.enemyDetectorController = enemyDetector;
 
         var texts = new GameObject("FloatingTexts", root.Transform);
         var textPool = AddPool(pools.Transform, "FloatingTextPool", FloatingTextTemplate(config), config.FloatingTextPoolSize);
@@ -85,6 +91,11 @@ public static partial class GameplayWorldBuilder
         ApplySounds(sound, config);
 
         var optimization = new GameObject("Optimization", root.Transform).AddComponent<ZarvoGameplayOptimization>();
+        var soft = new GameObject("SoftCollision", root.Transform).AddComponent<ZarvoGameplaySoftCollisionController>();
+        soft._softCollisionCustomUpdateInterval = config.SoftCollisionCustomUpdateInterval;
+        soft._softCollisionDistance = config.SoftCollisionDistance;
+        soft._softCollisionStrength = config.SoftCollisionStrength;
+        var vibration = new GameObject("Vibration", root.Transform).AddComponent<ZarvoGameplayVibrationController>();
 
         var world = new GameplayWorld
         {
@@ -97,6 +108,9 @@ public static partial class GameplayWorldBuilder
             FloatingTextSpawner = spawner,
             SoundController = sound,
             Optimization = optimization,
+            SoftCollision = soft,
+            EnemyDetector = enemyDetector,
+            Vibration = vibration,
             PoolsRoot = pools.Transform,
             Config = config,
         };
@@ -190,6 +204,21 @@ public static partial class GameplayWorldBuilder
         {
             physics.IgnoreLayerCollision(StageMapTemplates.MapLayer, layer);
         }
+    }
+
+    // A detector circle: a kinematic body with a trigger circle, inactive until the infinite level starts it.
+    private static T AddDetector<T>(Transform parent, string name, float radius)
+        where T : Component, new()
+    {
+        var obj = new GameObject(name, parent);
+        var body = obj.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        var circle = obj.AddComponent<CircleCollider2D>();
+        circle.IsTrigger = true;
+        circle.Radius = radius;
+        var detector = obj.AddComponent<T>();
+        obj.SetActive(false);
+        return detector;
     }
 
     static partial void AddUnitWatchers(GameplayWorld world);

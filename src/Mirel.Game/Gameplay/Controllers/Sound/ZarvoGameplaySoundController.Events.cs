@@ -1,0 +1,252 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Gameplay.Controllers.Bomb;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Gameplay.Controllers.Sound;
+
+/// <summary>The sound controller's subscriptions: the factories' spawn events, then each spawned object's own events.</summary>
+public partial class ZarvoGameplaySoundController
+{
+    public ZarvoGameplayWeaponFactoryController? weaponFactoryController;
+    public ZarvoGameplayEnemyFactoryController? enemyFactoryController;
+    public ZarvoGameplayWaveEndBombController? waveEndBombController;
+
+    /// <summary>The bomb pickup's bomb (its own wave-end bomb).</summary>
+    public ZarvoGameplayWaveEndBombController? bombPickupBombController;
+
+    private readonly List<ZarvoGameplayPlayerController> _registeredPlayers = new();
+
+    /// <summary>The user's hero's events (the player factory calls through here for each hero it spawns).</summary>
+    public void RegisterPlayerEvents(ZarvoGameplayPlayerController? player)
+    {
+        if (!player.IsAlive() || !player!.IsUser)
+        {
+            return;
+        }
+
+        UnregisterPlayerEvents(player);
+        player.OnDodgeRoll += OnPlayerDodgeRoll;
+        player.OnTakeDamage += OnPlayerTakeDamage;
+        player.OnDeathStarted += OnPlayerDeathStarted;
+        player.OnRevive += OnPlayerRevive;
+        player.OnRainbowModeStarted += OnPlayerRainbowModeStarted;
+        player.OnRainbowModeCompleted += OnPlayerRainbowModeCompleted;
+        if (player.RotatingMeleeWeaponsController is { } blades)
+        {
+            blades.OnRotatingMeleeWeaponHit += OnRotatingMeleeWeaponHit;
+        }
+
+        _registeredPlayers.Add(player);
+    }
+
+    public void UnregisterPlayerEvents(ZarvoGameplayPlayerController? player)
+    {
+        if (player is null)
+        {
+            return;
+        }
+
+        player.OnDodgeRoll -= OnPlayerDodgeRoll;
+        player.OnTakeDamage -= OnPlayerTakeDamage;
+        player.OnDeathStarted -= OnPlayerDeathStarted;
+        player.OnRevive -= OnPlayerRevive;
+        player.OnRainbowModeStarted -= OnPlayerRainbowModeStarted;
+        player.OnRainbowModeCompleted -= OnPlayerRainbowModeCompleted;
+        if (player.RotatingMeleeWeaponsController is { } blades)
+        {
+            blades.OnRotatingMeleeWeaponHit -= OnRotatingMeleeWeaponHit;
+        }
+
+        _registeredPlayers.Remove(player);
+    }
+
+    partial void RegisterEvents()
+    {
+        if (weaponFactoryController is not null)
+        {
+            weaponFactoryController.OnWeaponSpawned += RegisterWeaponEvents;
+            weaponFactoryController.OnWeaponDespawned += UnregisterWeaponEvents;
+        }
+
+        if (enemyFactoryController is not null)
+        {
+            enemyFactoryController.OnEnemySpawned += RegisterEnemyEvents;
+            enemyFactoryController.OnEnemyDespawned += UnregisterEnemyEvents;
+        }
+
+        if (waveEndBombController is not null)
+        {
+            waveEndBombController.OnWaveEndBombTweenStarted += PlayWaveEndBombExplosionSound;
+        }
+
+        if (bombPickupBombController is not null)
+        {
+            bombPickupBombController.OnWaveEndBombTweenStarted += PlayBombPickupExplosionSound;
+        }
+
+        // ZarvoGameplayTowerFactoryController: arrives with the event modes (tower hits go to HandleHit, its death to PlayPlayerDeathSound).
+        RegisterPendingFactoryEvents();
+    }
+
+    partial void UnregisterEvents()
+    {
+        if (weaponFactoryController is not null)
+        {
+            weaponFactoryController.OnWeaponSpawned -= RegisterWeaponEvents;
+            weaponFactoryController.OnWeaponDespawned -= UnregisterWeaponEvents;
+        }
+
+        if (enemyFactoryController is not null)
+        {
+            enemyFactoryController.OnEnemySpawned -= RegisterEnemyEvents;
+            enemyFactoryController.OnEnemyDespawned -= UnregisterEnemyEvents;
+        }
+
+        if (waveEndBombController is not null)
+        {
+            waveEndBombController.OnWaveEndBombTweenStarted -= PlayWaveEndBombExplosionSound;
+        }
+
+        if (bombPickupBombController is not null)
+        {
+            bombPickupBombController.OnWaveEndBombTweenStarted -= PlayBombPickupExplosionSound;
+        }
+
+        UnregisterPendingFactoryEvents();
+    }
+
+    partial void UnregisterSpawnedObjectEvents()
+    {
+        if (weaponFactoryController is not null)
+        {
+            foreach (var weapon in weaponFactoryController.GetSpawnedWeaponsList())
+            {
+                UnregisterWeaponEvents(weapon);
+            }
+        }
+
+        if (enemyFactoryController is not null)
+        {
+            foreach (var enemy in enemyFactoryController.GetSpawnedEnemiesList())
+            {
+                UnregisterEnemyEvents(enemy);
+            }
+        }
+
+        for (var i = _registeredPlayers.Count - 1; i >= 0; i--)
+        {
+            UnregisterPlayerEvents(_registeredPlayers[i]);
+        }
+    }
+
+    partial void RegisterPendingFactoryEvents();
+
+    partial void UnregisterPendingFactoryEvents();
+
+    private void RegisterWeaponEvents(BaseZarvoGameplayWeaponController? weapon)
+    {
+        if (weapon is not null)
+        {
+            weapon.OnAttack -= OnWeaponAttack;
+            weapon.OnAttack += OnWeaponAttack;
+        }
+    }
+
+    private void UnregisterWeaponEvents(BaseZarvoGameplayWeaponController? weapon)
+    {
+        if (weapon is not null)
+        {
+            weapon.OnAttack -= OnWeaponAttack;
+        }
+    }
+
+    private void RegisterEnemyEvents(BaseZarvoGameplayEnemyController? enemy)
+    {
+        if (enemy is not null)
+        {
+            enemy.OnTakeDamage -= OnEnemyTakeDamage;
+            enemy.OnTakeDamage += OnEnemyTakeDamage;
+        }
+    }
+
+    private void UnregisterEnemyEvents(BaseZarvoGameplayEnemyController? enemy)
+    {
+        if (enemy is not null)
+        {
+            enemy.OnTakeDamage -= OnEnemyTakeDamage;
+        }
+    }
+
+    private void OnWeaponAttack(BaseZarvoGameplayWeaponController? weapon)
+    {
+        if (weapon is not null)
+        {
+            HandleWeaponAttack(weapon.GetWeaponType(), weapon.GetWeaponConfig());
+        }
+    }
+
+    private void OnEnemyTakeDamage(WeaponTypes weaponType, int weaponIndex, bool isCriticalHit, bool isMainDamage, bool isDamageFromUser, float totalDamage, float hitDamage, BaseZarvoGameplayEnemyController? enemy)
+    {
+        if (enemy is not null && isDamageFromUser)
+        {
+            HandleHit();
+        }
+    }
+
+    private void OnPlayerTakeDamage(float amount, ZarvoGameplayPlayerController? player)
+    {
+        if (player is not null)
+        {
+            HandlePlayerHurt();
+        }
+    }
+
+    private void OnPlayerDodgeRoll(ZarvoGameplayPlayerController? player)
+    {
+        if (player is not null)
+        {
+            PlayPlayerDodgeRollSound();
+        }
+    }
+
+    private void OnPlayerDeathStarted(ZarvoGameplayPlayerController? player)
+    {
+        if (player is not null)
+        {
+            PlayPlayerDeathSound();
+        }
+    }
+
+    // A revive by itself plays nothing; rainbow mode plays the revive clip.
+    private void OnPlayerRevive(ZarvoGameplayPlayerController? player)
+    {
+    }
+
+    private void OnPlayerRainbowModeStarted(ZarvoGameplayPlayerController? player)
+    {
+        if (player is not null)
+        {
+            HandleRainbowModeStarted();
+        }
+    }
+
+    private void OnPlayerRainbowModeCompleted(ZarvoGameplayPlayerController? player)
+    {
+        if (player is not null)
+        {
+            StopPlayerRainbowModeSound();
+        }
+    }
+
+    private void OnRotatingMeleeWeaponHit(ZarvoGameplayRotatingMeleeWeaponController? weapon)
+    {
+        if (weapon is not null)
+        {
+            PlayPlayerRotatingMeleeWeaponHitSound();
+        }
+    }
+}

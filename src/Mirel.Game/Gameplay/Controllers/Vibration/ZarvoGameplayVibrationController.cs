@@ -1,0 +1,90 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Player;
+
+namespace Mirel.Game.Gameplay.Controllers.Vibration;
+
+/// <summary>Haptic pulses on two run events: any hero taking damage, and the user's hero collecting a pickup worth something.</summary>
+public partial class ZarvoGameplayVibrationController : Component
+{
+    public float playerTakeDamageHapticAmplitude = 1f;
+    public float playerTakeDamageHapticFrequency = 0.35f;
+    public float pickupItemHapticAmplitude = 0.12f;
+    public float pickupItemHapticFrequency = 0.5f;
+
+    private readonly List<ZarvoGameplayPlayerController> _registeredPlayers = new();
+    private VibrationController? _vibrationController;
+
+    /// <summary>Pulses asked of the haptics controller so far.</summary>
+    public int VibrationCount { get; private set; }
+
+    public void InitializeVariables()
+    {
+    }
+
+    /// <summary>A spawned hero's take-damage event (the player factory calls through here).</summary>
+    public void RegisterPlayerEvents(ZarvoGameplayPlayerController? player)
+    {
+        if (!player.IsAlive())
+        {
+            return;
+        }
+
+        UnregisterPlayerEvents(player);
+        player!.OnTakeDamage += OnPlayerTakeDamage;
+        _registeredPlayers.Add(player);
+    }
+
+    public void UnregisterPlayerEvents(ZarvoGameplayPlayerController? player)
+    {
+        if (player is null)
+        {
+            return;
+        }
+
+        player.OnTakeDamage -= OnPlayerTakeDamage;
+        _registeredPlayers.Remove(player);
+    }
+
+    /// <summary>A pickup was collected: a pulse only for the user's hero and a pickup worth more than 0.</summary>
+    public void HandlePickupItemPickedUp(bool pickupExists, ZarvoGameplayPlayerController? player, int amount)
+    {
+        if (pickupExists && player.IsAlive() && player!.IsUser && amount > 0)
+        {
+            Vibrate(pickupItemHapticAmplitude, pickupItemHapticFrequency);
+        }
+    }
+
+    protected override void Start()
+    {
+        _vibrationController = ControllerManager.Instance?.VibrationController;
+        RegisterFactoryEvents();
+    }
+
+    protected override void OnDestroy()
+    {
+        UnregisterFactoryEvents();
+        for (var i = _registeredPlayers.Count - 1; i >= 0; i--)
+        {
+            UnregisterPlayerEvents(_registeredPlayers[i]);
+        }
+    }
+
+    partial void RegisterFactoryEvents();
+
+    partial void UnregisterFactoryEvents();
+
+    private void OnPlayerTakeDamage(float amount, ZarvoGameplayPlayerController? player)
+    {
+        if (player is not null)
+        {
+            Vibrate(playerTakeDamageHapticAmplitude, playerTakeDamageHapticFrequency);
+        }
+    }
+
+    private void Vibrate(float amplitude, float frequency)
+    {
+        VibrationCount++;
+        _vibrationController?.VibrateEmphasis(amplitude, frequency);
+    }
+}
