@@ -356,7 +356,7 @@ public sealed partial class AdvertisementController
     private void LogLoadReport(string report, string adUnitId, AdInfo? adInfo)
     {
         LogAdReport(report, adUnitId, adInfo);
-        RegistryPeers.Find(ref _crashReportLogController, r => r.CrashReportLogController)
+        _crashReportLogController
             ?.Log(Format("{0} -> Ad Unit Id: {1} - Network Name: {2}", report, adUnitId, NetworkNameOf(adInfo)));
     }
 

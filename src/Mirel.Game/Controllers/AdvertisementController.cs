@@ -147,11 +147,11 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
 
     /// <summary>The player record's owner, only once the record has loaded.</summary>
     private UserController? LoadedUser =>
-        RegistryPeers.Find(ref _userController, r => r.UserController) is { IsUserDataLoaded: true } user ? user : null;
+        _userController is { IsUserDataLoaded: true } user ? user : null;
 
-    private TimeController? Clock => RegistryPeers.Find(ref _timeController, r => r.TimeController);
+    private TimeController? Clock => _timeController;
 
-    private AnalyticsController? Analytics => RegistryPeers.Find(ref _analyticsController, r => r.AnalyticsController);
+    private AnalyticsController? Analytics => _analyticsController;
 
     private RegistryBinding? _registryBinding;
 
@@ -223,7 +223,7 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
             return;
         }
 
-        var config = RegistryPeers.Find(ref _sdkConfigController, r => r.SDKConfigController)?.MaxSDKConfig;
+        var config = _sdkConfigController?.MaxSDKConfig;
         _isAdvertisementEnabled = config?.IsMaxEnabled ?? false;
         _interstitialAdUnitId = config?.MaxAndroidInterstitialAdUnitId ?? string.Empty;
         _rewardedVideoAdUnitId = config?.MaxAndroidRewardedVideoAdUnitId ?? string.Empty;
@@ -360,7 +360,7 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
             UnsubscribeInitializationReport();
             service.OnSdkInitialized += OnSdkInitialized;
             _initializationReportService = service;
-            var key = RegistryPeers.Find(ref _sdkConfigController, r => r.SDKConfigController)?.MaxSDKConfig.MaxSDKKey;
+            var key = _sdkConfigController?.MaxSDKConfig.MaxSDKKey;
             service.SetSdkKey(key ?? string.Empty);
             service.InitializeSdk();
         }
@@ -455,7 +455,7 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
 
     private void ResolvePeers()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (!registry.IsAlive())
         {
             return;
@@ -468,6 +468,7 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
         _timeController = registry.TimeController;
         _supportLogController = registry.SupportLogController;
         _crashReportLogController = registry.CrashReportLogController;
+        _crashReportLogController = registry.CrashReportLogController;
         if (registry.AudioController.IsAlive())
         {
             registry.AudioController!.BindAdvertisementEvents(this);
@@ -476,7 +477,7 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
 
     private int RemoteIntOr(string key, int fallback)
     {
-        var config = RegistryPeers.Find(ref _configController, r => r.ConfigController);
+        var config = _configController;
         var value = config is null ? 0 : config.GetIntConfig(key);
         return value <= 0 ? fallback : value;
     }
@@ -494,7 +495,7 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
         IsActiveAndEnabled ? StartCoroutine(routine) : Loop.Routines.Start(null, routine);
 
     private void SupportLog(string message) =>
-        RegistryPeers.Find(ref _supportLogController, r => r.SupportLogController)?.Log(message, typeof(AdvertisementController), SupportLogType.INFO);
+        _supportLogController?.Log(message, typeof(AdvertisementController), SupportLogType.INFO);
 
     /// <summary>The tagged logger and the support log get the same line.</summary>
     private void LogBoth(string message)

@@ -320,7 +320,7 @@ public sealed partial class AnalyticsController
             return;
         }
 
-        var user = RegistryPeers.Find(ref _userController, r => r.UserController);
+        var user = _userController;
         if (user is null || ReferenceEquals(user, _subscribedUserController))
         {
             return;

@@ -86,9 +86,9 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
 
     /// <summary>The player record's owner, only once the record has loaded.</summary>
     private UserController? LoadedUser =>
-        RegistryPeers.Find(ref _userController, r => r.UserController) is { IsUserDataLoaded: true } user ? user : null;
+        _userController is { IsUserDataLoaded: true } user ? user : null;
 
-    private TimeController? Clock => RegistryPeers.Find(ref _timeController, r => r.TimeController);
+    private TimeController? Clock => _timeController;
 
     private RegistryBinding? _registryBinding;
 
@@ -264,7 +264,7 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
     /// <summary>Takes the registry's peers and listens for the record; service wrappers are looked up afresh.</summary>
     private void ResolvePeers()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (registry.IsAlive())
         {
             _userController = registry!.UserController;

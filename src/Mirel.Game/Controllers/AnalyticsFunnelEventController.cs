@@ -63,8 +63,7 @@ public sealed class AnalyticsFunnelEventController : Component
 
     protected override void Start()
     {
-        _userController = null;
-        _analyticsController = null;
+        TakePeers();
         _lastFunnelEventSentTime = 0f;
         _hasStep = false;
         TakeStepFromRecord();
@@ -91,9 +90,9 @@ public sealed class AnalyticsFunnelEventController : Component
     /// <summary>The menu tutorial starts processing a step.</summary>
     public void SendChestTutorialFunnelEventIfAvailable(TutorialSteps tutorialStep) => Fire(Trigger.Tutorial, 0, (int)tutorialStep);
 
-    private UserController? User => RegistryPeers.Find(ref _userController, r => r.UserController);
+    private UserController? User => _userController;
 
-    private AnalyticsController? Analytics => RegistryPeers.Find(ref _analyticsController, r => r.AnalyticsController);
+    private AnalyticsController? Analytics => _analyticsController;
 
     /// <summary>Copies the record's step once the record has loaded.</summary>
     private bool TakeStepFromRecord()
@@ -148,4 +147,12 @@ public sealed class AnalyticsFunnelEventController : Component
         int Detail,
         string FunnelName,
         AnalyticsFunnelEventTypes To);
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
+        _analyticsController = registry?.AnalyticsController;
+    }
 }

@@ -16,7 +16,7 @@ public sealed partial class AppsFlyerController
     private IEnumerator SubscribeAdvertisementRevenueWhenPresent()
     {
         AdvertisementController? advertisement;
-        while ((advertisement = RegistryPeers.Find(ref _advertisementController, r => r.AdvertisementController)) is null)
+        while ((advertisement = _advertisementController) is null)
         {
             yield return null;
         }

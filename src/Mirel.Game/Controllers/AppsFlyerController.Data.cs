@@ -22,7 +22,7 @@ public sealed partial class AppsFlyerController
             installCampaign = TryGetText(data, "campaign", out var campaign) ? campaign : UnknownInstallCampaign;
         }
 
-        var user = RegistryPeers.Find(ref _userController, r => r.UserController);
+        var user = _userController;
         if (user is { IsUserDataLoaded: true })
         {
             user.SetInstallSource(installSource);
@@ -35,7 +35,7 @@ public sealed partial class AppsFlyerController
         if (!string.IsNullOrEmpty(referrer))
         {
             StoreReferrer(referrer, user);
-            var analytics = RegistryPeers.Find(ref _analyticsController, r => r.AnalyticsController);
+            var analytics = _analyticsController;
             analytics?.SendReferralInvitationInstallEvent();
             analytics?.SendReferralInvitationAcceptEvent();
         }
@@ -56,8 +56,8 @@ public sealed partial class AppsFlyerController
         var data = ParseData(attributionData, nameof(OnAppOpenAttribution));
         if (TryGetText(data, "ref_user_id", out var referrer) && !string.IsNullOrEmpty(referrer))
         {
-            StoreReferrer(referrer, RegistryPeers.Find(ref _userController, r => r.UserController));
-            RegistryPeers.Find(ref _analyticsController, r => r.AnalyticsController)?.SendReferralInvitationAcceptEvent();
+            StoreReferrer(referrer, _userController);
+            _analyticsController?.SendReferralInvitationAcceptEvent();
         }
     }
 

@@ -85,7 +85,7 @@ public sealed partial class AppsFlyerController : Component, IAttributionEvents,
     private AttributionSettings Addresses => Loop.GetSystem<AttributionSettings>() ?? new AttributionSettings();
 
     private AppsFlyerSDKConfig SdkConfig =>
-        RegistryPeers.Find(ref _sdkConfigController, r => r.SDKConfigController)?.AppsFlyerSDKConfig ?? _settings;
+        _sdkConfigController?.AppsFlyerSDKConfig ?? _settings;
 
     /// <summary>Starts the delayed start-up once; later calls do nothing while its routine exists.</summary>
     public void StartInitializeAppsFlyer()
@@ -165,7 +165,7 @@ public sealed partial class AppsFlyerController : Component, IAttributionEvents,
     /// </summary>
     public void GenerateUserInviteLink(Action<string>? onSuccess, Action<string>? onFailure)
     {
-        var userId = RegistryPeers.Find(ref _userController, r => r.UserController)?.GetUserId() ?? string.Empty;
+        var userId = _userController?.GetUserId() ?? string.Empty;
         if (string.IsNullOrEmpty(userId))
         {
             onFailure.SafeInvoke(UserIdEmptyError);
@@ -265,7 +265,7 @@ public sealed partial class AppsFlyerController : Component, IAttributionEvents,
             yield break;
         }
 
-        if (RegistryPeers.Find(ref _userController, r => r.UserController) is { IsUserDataLoaded: true } user && user.GetSessionCount() == 1)
+        if (_userController is { IsUserDataLoaded: true } user && user.GetSessionCount() == 1)
         {
             yield return new WaitForSecondsRealtime(FirstSessionStartDelaySeconds);
         }
@@ -302,7 +302,7 @@ public sealed partial class AppsFlyerController : Component, IAttributionEvents,
     }
 
     private int CurrentClientSeconds() =>
-        RegistryPeers.Find(ref _timeController, r => r.TimeController)?.GetClientUTCTimestampInSeconds() ?? (int)Loop.Clock.UnixSeconds();
+        _timeController?.GetClientUTCTimestampInSeconds() ?? (int)Loop.Clock.UnixSeconds();
 
     // Revenue as invariant "0.00" text, so the service reads the same number whatever the device's culture.
     private void SendRevenueEvent(string eventName, float revenue)
@@ -323,17 +323,20 @@ public sealed partial class AppsFlyerController : Component, IAttributionEvents,
         return value.ToString("0.00", CultureInfo.InvariantCulture);
     }
 
+    private void LogToCrashReport(Exception exception, string context) =>
+        _crashReportLogController?.Log($"{context}: {exception.GetType().Name}: {exception.Message}");
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
     private void TakePeers()
     {
-        RegistryPeers.Find(ref _userController, r => r.UserController);
-        RegistryPeers.Find(ref _timeController, r => r.TimeController);
-        RegistryPeers.Find(ref _configController, r => r.ConfigController);
-        RegistryPeers.Find(ref _sdkConfigController, r => r.SDKConfigController);
-        RegistryPeers.Find(ref _analyticsController, r => r.AnalyticsController);
-        RegistryPeers.Find(ref _iosSupportController, r => r.IosSupportController);
-        RegistryPeers.Find(ref _crashReportLogController, r => r.CrashReportLogController);
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
+        _analyticsController = registry?.AnalyticsController;
+        _advertisementController = registry?.AdvertisementController;
+        _sdkConfigController = registry?.SDKConfigController;
+        _timeController = registry?.TimeController;
+        _configController = registry?.ConfigController;
+        _iosSupportController = registry?.IosSupportController;
+        _crashReportLogController = registry?.CrashReportLogController;
     }
-
-    private void LogToCrashReport(Exception exception, string context) =>
-        RegistryPeers.Find(ref _crashReportLogController, r => r.CrashReportLogController)?.Log($"{context}: {exception.GetType().Name}: {exception.Message}");
 }

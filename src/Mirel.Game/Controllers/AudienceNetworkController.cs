@@ -29,9 +29,16 @@ public sealed class AudienceNetworkController : Component
 
     protected override void Start()
     {
-        RegistryPeers.Find(ref _userController, r => r.UserController);
-        RegistryPeers.Find(ref _popupController, r => r.PopupController);
-        RegistryPeers.Find(ref _networkController, r => r.NetworkController);
-        RegistryPeers.Find(ref _supportLogController, r => r.SupportLogController);
+        TakePeers();
+    }
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
+        _popupController = registry?.PopupController;
+        _networkController = registry?.NetworkController;
+        _supportLogController = registry?.SupportLogController;
     }
 }

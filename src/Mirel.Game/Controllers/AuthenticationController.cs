@@ -28,7 +28,7 @@ public sealed class AuthenticationController : Component
     /// <summary>The server calls; the registry's network controller unless a test sets another.</summary>
     public IAccountServerRequests? Network
     {
-        get => _network ?? NetworkAccountRequests.From(RegistryPeers.Find(ref _networkController, r => r.NetworkController));
+        get => _network ?? NetworkAccountRequests.From(_networkController);
         set => _network = value;
     }
 
@@ -60,6 +60,7 @@ public sealed class AuthenticationController : Component
 
     protected override void Start()
     {
+        TakePeers();
         _onRegisterUserRequestComplete = null;
         _onLoginUserRequestComplete = null;
     }
@@ -86,5 +87,12 @@ public sealed class AuthenticationController : Component
         callback.SafeInvoke(code, userData);
         OnLogin.SafeInvoke(code, userData);
         OnAuthenticate.SafeInvoke(code);
+    }
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _networkController = registry?.NetworkController;
     }
 }

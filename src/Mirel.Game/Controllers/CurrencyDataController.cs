@@ -20,7 +20,7 @@ public sealed class CurrencyDataController : Component
     private SessionDataController? _sessionDataController;
     private SupportLogController? _supportLogController;
 
-    private UserController User => RegistryPeers.Require(ref _userController, r => r.UserController, nameof(CurrencyDataController));
+    private UserController User => (_userController ?? throw new InvalidOperationException("CurrencyDataController needs the registry's UserController."));
 
     /// <summary>Nothing to prepare; kept for the start-up chain.</summary>
     public void InitializeVariables()
@@ -38,7 +38,7 @@ public sealed class CurrencyDataController : Component
 
         WriteSupportLog("Earn Gold -> User Gold Amount: {0} - Earn Gold Amount: {1} - Loc: {2}", balance, goldAmount, location);
         user.EarnGold(goldAmount);
-        if (shouldIncreaseSessionCollectAmount && RegistryPeers.Find(ref _sessionDataController, r => r.SessionDataController) is { } session)
+        if (shouldIncreaseSessionCollectAmount && _sessionDataController is { } session)
         {
             session.LastGameplayGoldCollectAmount = SessionDataController.AddCollected(session.LastGameplayGoldCollectAmount, goldAmount);
         }
@@ -55,7 +55,7 @@ public sealed class CurrencyDataController : Component
 
         WriteSupportLog("Earn Crystal -> User Crystal Amount: {0} - Earn Crystal Amount: {1} - Loc: {2}", balance, crystalAmount, location);
         user.EarnCrystal(crystalAmount);
-        if (shouldIncreaseSessionCollectAmount && RegistryPeers.Find(ref _sessionDataController, r => r.SessionDataController) is { } session)
+        if (shouldIncreaseSessionCollectAmount && _sessionDataController is { } session)
         {
             session.LastGameplayCrystalCollectAmount = SessionDataController.AddCollected(session.LastGameplayCrystalCollectAmount, crystalAmount);
         }
@@ -140,10 +140,21 @@ public sealed class CurrencyDataController : Component
 
     private void WriteSupportLog(string format, int balance, int amount, string? location)
     {
-        if (RegistryPeers.Find(ref _supportLogController, r => r.SupportLogController) is { } supportLog)
+        if (_supportLogController is { } supportLog)
         {
             var message = string.Format(CultureInfo.InvariantCulture, format, balance, amount, location);
             supportLog.Log(message, typeof(CurrencyDataController), SupportLogType.INFO);
         }
+    }
+
+    protected override void Start() => TakePeers();
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
+        _sessionDataController = registry?.SessionDataController;
+        _supportLogController = registry?.SupportLogController;
     }
 }

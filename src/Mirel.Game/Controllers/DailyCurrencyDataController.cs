@@ -23,12 +23,12 @@ public sealed class DailyCurrencyDataController : Component
     /// <summary>(amount) after each paid crystal claim.</summary>
     public event Action<int>? OnEarnDailyCrystal;
 
-    private UserController User => RegistryPeers.Require(ref _userController, r => r.UserController, nameof(DailyCurrencyDataController));
+    private UserController User => (_userController ?? throw new InvalidOperationException("DailyCurrencyDataController needs the registry's UserController."));
 
-    private TimeController Clock => RegistryPeers.Require(ref _timeController, r => r.TimeController, nameof(DailyCurrencyDataController));
+    private TimeController Clock => (_timeController ?? throw new InvalidOperationException("DailyCurrencyDataController needs the registry's TimeController."));
 
     private CurrencyDataController Currency =>
-        RegistryPeers.Require(ref _currencyDataController, r => r.CurrencyDataController, nameof(DailyCurrencyDataController));
+        (_currencyDataController ?? throw new InvalidOperationException("DailyCurrencyDataController needs the registry's CurrencyDataController."));
 
     /// <summary>Nothing to prepare; kept for the start-up chain.</summary>
     public void InitializeVariables()
@@ -83,9 +83,10 @@ public sealed class DailyCurrencyDataController : Component
 
     protected override void Start()
     {
+        TakePeers();
         // The record may still be loading when the registry starts; the reset then waits for it.
         _userDataLoaded = new UserDataLoadedHook(ResetDailyCurrencyVariablesIfNecessary);
-        _userDataLoaded.Start(RegistryPeers.Find(ref _userController, r => r.UserController));
+        _userDataLoaded.Start(_userController);
     }
 
     protected override void OnDestroy() => _userDataLoaded?.Stop();
@@ -100,5 +101,14 @@ public sealed class DailyCurrencyDataController : Component
             user.SetDailyCrystalEarnCount(0);
             user.SetLastDailyCurrencyEarnCheckDay(today);
         }
+    }
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
+        _timeController = registry?.TimeController;
+        _currencyDataController = registry?.CurrencyDataController;
     }
 }

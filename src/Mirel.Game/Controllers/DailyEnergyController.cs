@@ -24,11 +24,11 @@ public sealed class DailyEnergyController : Component
     /// <summary>(amount) after each refill paid with crystals.</summary>
     public event Action<int>? OnEarnDailyEnergyWithCrystal;
 
-    private UserController User => RegistryPeers.Require(ref _userController, r => r.UserController, nameof(DailyEnergyController));
+    private UserController User => (_userController ?? throw new InvalidOperationException("DailyEnergyController needs the registry's UserController."));
 
-    private TimeController Clock => RegistryPeers.Require(ref _timeController, r => r.TimeController, nameof(DailyEnergyController));
+    private TimeController Clock => (_timeController ?? throw new InvalidOperationException("DailyEnergyController needs the registry's TimeController."));
 
-    private EnergyController Energy => RegistryPeers.Require(ref _energyController, r => r.EnergyController, nameof(DailyEnergyController));
+    private EnergyController Energy => (_energyController ?? throw new InvalidOperationException("DailyEnergyController needs the registry's EnergyController."));
 
     public int GetDailyEnergyWithAdPurchaseCount() => Math.Max(0, User.GetDailyEnergyWithAdPurchaseCount());
 
@@ -82,10 +82,20 @@ public sealed class DailyEnergyController : Component
 
     protected override void Start()
     {
+        TakePeers();
         // The record may still be loading when the registry starts; the reset then waits for it.
         _userDataLoaded = new UserDataLoadedHook(ResetDailyEnergyIfNecessary);
-        _userDataLoaded.Start(RegistryPeers.Find(ref _userController, r => r.UserController));
+        _userDataLoaded.Start(_userController);
     }
 
     protected override void OnDestroy() => _userDataLoaded?.Stop();
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
+        _timeController = registry?.TimeController;
+        _energyController = registry?.EnergyController;
+    }
 }

@@ -48,11 +48,11 @@ public sealed class DailyRewardController : Component
     /// <summary>(gold, crystals, energy, infinite-energy seconds, Mirel-defence tickets) paid while the popup was open.</summary>
     public event Action<int, int, int, int, int>? OnDailyRewardClaimComplete;
 
-    private UserController User => RegistryPeers.Require(ref _userController, r => r.UserController, nameof(DailyRewardController));
+    private UserController User => (_userController ?? throw new InvalidOperationException("DailyRewardController needs the registry's UserController."));
 
-    private TimeController Clock => RegistryPeers.Require(ref _timeController, r => r.TimeController, nameof(DailyRewardController));
+    private TimeController Clock => (_timeController ?? throw new InvalidOperationException("DailyRewardController needs the registry's TimeController."));
 
-    private DailyRewardConfigController? Table => RegistryPeers.Find(ref _dailyRewardConfigController, r => r.DailyRewardConfigController);
+    private DailyRewardConfigController? Table => _dailyRewardConfigController;
 
     /// <summary>Online, and never claimed or last claimed on an earlier server-local day.</summary>
     public bool IsDailyRewardAvailable()
@@ -84,7 +84,7 @@ public sealed class DailyRewardController : Component
     /// <summary>Queues the daily reward popup; its close reports the totals, then <paramref name="onComplete"/> runs.</summary>
     public void ShowDailyReward(Action? onComplete)
     {
-        var popups = RegistryPeers.Find(ref _popupController, r => r.PopupController);
+        var popups = _popupController;
         popups?.ShowDailyRewardsPopup(new DailyRewardPopupArgs(
             () =>
             {
@@ -116,11 +116,11 @@ public sealed class DailyRewardController : Component
                 _totalEarnedCrystal = Add(_totalEarnedCrystal, amount);
                 break;
             case DailyRewardItemTypes.Energy:
-                RegistryPeers.Require(ref _energyController, r => r.EnergyController, nameof(DailyRewardController)).ChangeEnergyAmount(amount, EnergyChangeReasons.Reward);
+                (_energyController ?? throw new InvalidOperationException("DailyRewardController needs the registry's EnergyController.")).ChangeEnergyAmount(amount, EnergyChangeReasons.Reward);
                 _totalEarnedEnergy = Add(_totalEarnedEnergy, amount);
                 break;
             case DailyRewardItemTypes.InfiniteEnergy:
-                RegistryPeers.Require(ref _energyController, r => r.EnergyController, nameof(DailyRewardController)).InfiniteEnergyWithoutGain(amount, EnergyChangeReasons.Reward);
+                (_energyController ?? throw new InvalidOperationException("DailyRewardController needs the registry's EnergyController.")).InfiniteEnergyWithoutGain(amount, EnergyChangeReasons.Reward);
                 _totalEarnedInfiniteEnergySeconds = Add(_totalEarnedInfiniteEnergySeconds, amount);
                 break;
             case DailyRewardItemTypes.GachaChest:
@@ -129,7 +129,7 @@ public sealed class DailyRewardController : Component
             case DailyRewardItemTypes.BonusBank:
                 break;
             case DailyRewardItemTypes.MirelDefenceTicket:
-                RegistryPeers.Require(ref _towerChallengeEventTicketController, r => r.TowerChallengeEventTicketController, nameof(DailyRewardController))
+                (_towerChallengeEventTicketController ?? throw new InvalidOperationException("DailyRewardController needs the registry's TowerChallengeEventTicketController."))
                     .GainTowerChallengeEventTicket(amount, TowerChallengeEventTicketChangeReasons.Reward);
                 _totalEarnedMirelDefenceTicket = Add(_totalEarnedMirelDefenceTicket, amount);
                 break;
@@ -156,7 +156,7 @@ public sealed class DailyRewardController : Component
     private static int Add(int total, int amount) => (int)Math.Clamp((long)total + amount, int.MinValue, int.MaxValue);
 
     private CurrencyDataController RequireCurrency() =>
-        RegistryPeers.Require(ref _currencyDataController, r => r.CurrencyDataController, nameof(DailyRewardController));
+        (_currencyDataController ?? throw new InvalidOperationException("DailyRewardController needs the registry's CurrencyDataController."));
 
     private void ResetTotals()
     {
@@ -206,5 +206,20 @@ public sealed class DailyRewardController : Component
             _subscribedGachaChestController.OnGachaChestClaimPageClosed -= OnGachaChestClaimPageClosed;
             _subscribedGachaChestController = null;
         }
+    }
+
+    protected override void Start() => TakePeers();
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
+        _timeController = registry?.TimeController;
+        _dailyRewardConfigController = registry?.DailyRewardConfigController;
+        _popupController = registry?.PopupController;
+        _energyController = registry?.EnergyController;
+        _towerChallengeEventTicketController = registry?.TowerChallengeEventTicketController;
+        _currencyDataController = registry?.CurrencyDataController;
     }
 }

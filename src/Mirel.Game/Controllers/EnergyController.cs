@@ -1,6 +1,4 @@
-using System.Collections;
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 using Mirel.Game.Helpers.Constants;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
@@ -23,10 +21,7 @@ public sealed class EnergyController : Component
     private const string EnergyConsumeAbKey = "energy_consume_ab";
     private const int UnitFillSeconds = GameConstants.TOKEN_ENERGY_UNIT_FILL_SECONDS;
 
-    private int _maxEnergyAmount = GameConstants.TOKEN_ENERGY_MAX_AMOUNT;
-    private int _energyConsumeAmountPerLevel = GameConstants.TOKEN_ENERGY_CONSUME_AMOUNT_PER_LEVEL;
-    private Routine? _energyCheckRoutine;
-    private int _energyCheckGeneration;
+    private readonly RefillMeter<EnergyChangeReasons> _meter;
 
     private TimeController? _timeController;
     private UserController? _userController;
@@ -34,60 +29,56 @@ public sealed class EnergyController : Component
     private NotificationController? _notificationController;
     private IBattlePassEnergyEvents? _battlePassController;
 
+    public EnergyController()
+    {
+        _meter = new RefillMeter<EnergyChangeReasons>(
+            this,
+            UnitFillSeconds,
+            static user => user.GetEnergyAmount(),
+            static (user, amount) => user.SetEnergyAmount(amount),
+            static user => user.GetNextEnergyGainTimestamp(),
+            static (user, timestamp) => user.SetNextEnergyGainTimestamp(timestamp),
+            EnergyLimits,
+            EnergyChangeReasons.Time,
+            reason =>
+            {
+                OnEnergyAmountChanged.SafeInvoke(reason);
+                ScheduleAppropriateEnergyLocalNotifications();
+            },
+            () => OnEnergyGainDurationChanged.SafeInvoke());
+        _meter.UpdateVariables();
+    }
+
     /// <summary>(reason) after every change of the amount.</summary>
     public event Action<EnergyChangeReasons>? OnEnergyAmountChanged;
 
     /// <summary>From the check routine: each second while the next unit is not yet due, and when a new unit period starts.</summary>
     public event Action? OnEnergyGainDurationChanged;
 
-    public int MaxEnergyAmount => _maxEnergyAmount;
+    public int MaxEnergyAmount => _meter.Max;
 
     public int EnergyUnitFillSeconds => UnitFillSeconds;
 
-    public int EnergyConsumeAmountPerLevel => _energyConsumeAmountPerLevel;
+    public int EnergyConsumeAmountPerLevel => _meter.Cost;
 
     /// <summary>True while the window's end is at or after server now.</summary>
     public bool IsEnergyInfinite => User.GetInfiniteEnergyEndTimestamp() >= ServerNow();
 
-    public bool IsEnergyFull => GetCurrentEnergyAmount() >= _maxEnergyAmount;
+    public bool IsEnergyFull => GetCurrentEnergyAmount() >= _meter.Max;
 
     public bool IsEnergyEmpty => GetCurrentEnergyAmount() <= 0;
 
     /// <summary>True while the check routine runs.</summary>
-    internal bool IsEnergyCheckRunning => _energyCheckRoutine is { IsDone: false };
+    internal bool IsEnergyCheckRunning => _meter.IsCheckRunning;
 
-    private UserController User => RegistryPeers.Require(ref _userController, r => r.UserController, nameof(EnergyController));
+    private UserController User => (_userController ?? throw new InvalidOperationException("EnergyController needs the registry's UserController."));
 
-    private TimeController Clock => RegistryPeers.Require(ref _timeController, r => r.TimeController, nameof(EnergyController));
+    private TimeController Clock => (_timeController ?? throw new InvalidOperationException("EnergyController needs the registry's TimeController."));
 
     public int GetCurrentEnergyAmount() => User.GetEnergyAmount();
 
     /// <summary>Start-up: the units earned while away, then the check routine while below the maximum.</summary>
-    public void Initialize()
-    {
-        StopEnergyCheckRoutine();
-        UpdateEnergyVariables();
-
-        var now = ServerNow();
-        BringNextEnergyGainTimestampWithinOnePeriod(now);
-        var next = User.GetNextEnergyGainTimestamp();
-        var amount = User.GetEnergyAmount();
-        if (next < now && amount < _maxEnergyAmount)
-        {
-            var gained = GetCalculatedGainedEnergyAmount();
-            if (gained > 0)
-            {
-                User.SetNextEnergyGainTimestamp(ClampToInt((long)next + ((long)gained * UnitFillSeconds)));
-            }
-
-            ChangeEnergyAmount(Math.Min(gained, _maxEnergyAmount - amount), EnergyChangeReasons.Time);
-        }
-
-        if (User.GetEnergyAmount() < _maxEnergyAmount)
-        {
-            StartEnergyCheckRoutine();
-        }
-    }
+    public void Initialize() => _meter.Initialize();
 
     /// <summary>Stops the routine, then as <see cref="Initialize"/> (menu start, battle-pass changes).</summary>
     public void Reinitialize() => Initialize();
@@ -96,26 +87,7 @@ public sealed class EnergyController : Component
     /// The central change: any change, the result raised to 0 and not capped above. Leaving full starts a unit
     /// period from server now; reaching full stops the check routine.
     /// </summary>
-    public void ChangeEnergyAmount(int change, EnergyChangeReasons reason)
-    {
-        var user = User;
-        var oldAmount = user.GetEnergyAmount();
-        var newAmount = ClampToInt(Math.Max(0L, (long)oldAmount + change));
-        if (oldAmount >= _maxEnergyAmount && newAmount < _maxEnergyAmount)
-        {
-            user.SetNextEnergyGainTimestamp(ClampToInt((long)ServerNow() + UnitFillSeconds));
-            StartEnergyCheckRoutine();
-        }
-
-        user.SetEnergyAmount(newAmount);
-        if (user.GetEnergyAmount() >= _maxEnergyAmount)
-        {
-            StopEnergyCheckRoutine();
-        }
-
-        OnEnergyAmountChanged.SafeInvoke(reason);
-        ScheduleAppropriateEnergyLocalNotifications();
-    }
+    public void ChangeEnergyAmount(int change, EnergyChangeReasons reason) => _meter.Change(change, reason);
 
     public void GainEnergy(int energyAmount, EnergyChangeReasons reason) => ChangeEnergyAmount(energyAmount, reason);
 
@@ -128,7 +100,7 @@ public sealed class EnergyController : Component
         }
 
         ChangeEnergyAmount(energyAmount, EnergyChangeReasons.Reward);
-        if (RegistryPeers.Find(ref _sessionDataController, r => r.SessionDataController) is { } session)
+        if (_sessionDataController is { } session)
         {
             session.LastGameplayEnergyCollectAmount = SessionDataController.AddCollected(session.LastGameplayEnergyCollectAmount, energyAmount);
         }
@@ -141,7 +113,7 @@ public sealed class EnergyController : Component
     public void GainEnergyFromPurchase(int energyAmount) => GainPositiveEnergy(energyAmount);
 
     /// <summary>Sets the amount to exactly the maximum, lowering an amount above it.</summary>
-    public void FullEnergy(EnergyChangeReasons reason) => ChangeEnergyAmount(_maxEnergyAmount - User.GetEnergyAmount(), reason);
+    public void FullEnergy(EnergyChangeReasons reason) => ChangeEnergyAmount(_meter.Max - User.GetEnergyAmount(), reason);
 
     /// <summary>
     /// Fills to the maximum (an amount above it is kept), then extends the window: a running one from its end, an
@@ -193,12 +165,12 @@ public sealed class EnergyController : Component
         return true;
     }
 
-    public bool ConsumeEnergyForLevelEnter() => ConsumeEnergy(_energyConsumeAmountPerLevel, EnergyChangeReasons.LevelEnter);
+    public bool ConsumeEnergyForLevelEnter() => ConsumeEnergy(_meter.Cost, EnergyChangeReasons.LevelEnter);
 
-    public bool IsEnergyAmountEnoughForLevel() => IsEnergyInfinite || User.GetEnergyAmount() >= _energyConsumeAmountPerLevel;
+    public bool IsEnergyAmountEnoughForLevel() => IsEnergyInfinite || User.GetEnergyAmount() >= _meter.Cost;
 
     /// <summary>Seconds until the next unit on server time (negative once it is due).</summary>
-    public int GetRemainingSecondsToGainNextEnergy() => ClampToInt((long)User.GetNextEnergyGainTimestamp() - ServerNow());
+    public int GetRemainingSecondsToGainNextEnergy() => _meter.GetRemainingSeconds();
 
     /// <summary>Seconds until the infinite window ends on server time (negative once it has ended).</summary>
     public int GetRemainingSecondsToEndInfiniteEnergy() => ClampToInt((long)User.GetInfiniteEnergyEndTimestamp() - ServerNow());
@@ -211,6 +183,7 @@ public sealed class EnergyController : Component
 
     protected override void Start()
     {
+        TakePeers();
         _battlePassController = FindBattlePassEvents();
         if (_battlePassController is not null)
         {
@@ -221,7 +194,7 @@ public sealed class EnergyController : Component
 
     protected override void OnDestroy()
     {
-        StopEnergyCheckRoutine();
+        _meter.Stop();
         if (_battlePassController is not null && (_battlePassController is not Component component || component.IsAlive()))
         {
             _battlePassController.OnBattlePassEventFinished -= OnBattlePassEventFinished;
@@ -242,33 +215,15 @@ public sealed class EnergyController : Component
     private int ServerNow() => Clock.GetServerUTCTimestampInSeconds();
 
     /// <summary>Maximum 60 while a bought premium pass runs, else 30; cost 5.</summary>
-    private void UpdateEnergyVariables()
-    {
-        _maxEnergyAmount = User.IsBattlePassPremiumPurchased()
+    private (int Max, int Cost) EnergyLimits() =>
+        (_userController is { } user && user.IsBattlePassPremiumPurchased()
             ? GameConstants.TOKEN_ENERGY_MAX_AMOUNT_BATTLE_PASS
-            : GameConstants.TOKEN_ENERGY_MAX_AMOUNT;
-        _energyConsumeAmountPerLevel = GameConstants.TOKEN_ENERGY_CONSUME_AMOUNT_PER_LEVEL;
-    }
-
-    /// <summary>Units due since the next-gain time: 0 before or at it, else the started periods rounded up.</summary>
-    private int GetCalculatedGainedEnergyAmount()
-    {
-        var elapsed = (long)ServerNow() - User.GetNextEnergyGainTimestamp();
-        return elapsed <= 0 ? 0 : ClampToInt((elapsed + UnitFillSeconds - 1) / UnitFillSeconds);
-    }
-
-    private void BringNextEnergyGainTimestampWithinOnePeriod(int now)
-    {
-        var latest = (long)now + UnitFillSeconds;
-        if (User.GetNextEnergyGainTimestamp() > latest)
-        {
-            User.SetNextEnergyGainTimestamp(ClampToInt(latest));
-        }
-    }
+            : GameConstants.TOKEN_ENERGY_MAX_AMOUNT,
+        GameConstants.TOKEN_ENERGY_CONSUME_AMOUNT_PER_LEVEL);
 
     /// <summary>A reward fill: up to the maximum, never taking away energy above it.</summary>
     private void FillEnergyToMaximum(EnergyChangeReasons reason) =>
-        ChangeEnergyAmount(Math.Max(0, _maxEnergyAmount - User.GetEnergyAmount()), reason);
+        ChangeEnergyAmount(Math.Max(0, _meter.Max - User.GetEnergyAmount()), reason);
 
     private void GainPositiveEnergy(int energyAmount)
     {
@@ -278,62 +233,10 @@ public sealed class EnergyController : Component
         }
     }
 
-    private void StartEnergyCheckRoutine()
-    {
-        if (!IsEnergyCheckRunning)
-        {
-            var generation = ++_energyCheckGeneration;
-            _energyCheckRoutine = StartCoroutine(EnergyCheckRoutine(generation));
-        }
-    }
-
-    private void StopEnergyCheckRoutine()
-    {
-        _energyCheckGeneration++;
-        if (_energyCheckRoutine is not null)
-        {
-            StopCoroutine(_energyCheckRoutine);
-            _energyCheckRoutine = null;
-        }
-    }
-
-    // A stop from inside a change lets the body run on to its next yield: the generation check ends it there.
-    private IEnumerator EnergyCheckRoutine(int generation)
-    {
-        yield return WaitForFixedUpdate.Instance;
-        while (generation == _energyCheckGeneration)
-        {
-            var amount = User.GetEnergyAmount();
-            if (amount >= _maxEnergyAmount)
-            {
-                _energyCheckRoutine = null;
-                yield break;
-            }
-
-            var now = ServerNow();
-            BringNextEnergyGainTimestampWithinOnePeriod(now);
-            if (now <= User.GetNextEnergyGainTimestamp())
-            {
-                OnEnergyGainDurationChanged.SafeInvoke();
-                yield return new WaitForSeconds(1f);
-                continue;
-            }
-
-            var gained = GetCalculatedGainedEnergyAmount();
-            if ((long)amount + gained < _maxEnergyAmount)
-            {
-                User.SetNextEnergyGainTimestamp(ClampToInt((long)now + UnitFillSeconds));
-                OnEnergyGainDurationChanged.SafeInvoke();
-            }
-
-            ChangeEnergyAmount(Math.Min(gained, _maxEnergyAmount - amount), EnergyChangeReasons.Time);
-        }
-    }
-
     /// <summary>Both reminders from whole units: enough for a level (only below the cost) and a full meter.</summary>
     private void ScheduleAppropriateEnergyLocalNotifications()
     {
-        var notifications = RegistryPeers.Find(ref _notificationController, r => r.NotificationController);
+        var notifications = _notificationController;
         if (notifications is null)
         {
             return;
@@ -342,10 +245,10 @@ public sealed class EnergyController : Component
         var amount = User.GetEnergyAmount();
         var fillSeconds = -1;
         var fullSeconds = -1;
-        if (amount < _maxEnergyAmount && !IsEnergyInfinite)
+        if (amount < _meter.Max && !IsEnergyInfinite)
         {
-            fillSeconds = amount < _energyConsumeAmountPerLevel ? (_energyConsumeAmountPerLevel - amount) * UnitFillSeconds : -1;
-            fullSeconds = (_maxEnergyAmount - amount) * UnitFillSeconds;
+            fillSeconds = amount < _meter.Cost ? (_meter.Cost - amount) * UnitFillSeconds : -1;
+            fullSeconds = (_meter.Max - amount) * UnitFillSeconds;
         }
 
         notifications.SetEnergyFillNotification(fillSeconds);
@@ -358,11 +261,22 @@ public sealed class EnergyController : Component
     private void OnBattlePassPurchaseComplete()
     {
         var amount = User.GetEnergyAmount();
-        var oldMaximum = _maxEnergyAmount;
+        var oldMaximum = _meter.Max;
         Reinitialize();
         if (amount >= oldMaximum)
         {
             FillEnergyToMaximum(EnergyChangeReasons.Reward);
         }
+    }
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _meter.TakePeers(registry);
+        _userController = registry?.UserController;
+        _timeController = registry?.TimeController;
+        _sessionDataController = registry?.SessionDataController;
+        _notificationController = registry?.NotificationController;
     }
 }

@@ -71,13 +71,13 @@ public sealed class FacebookController : Component, IFacebookAppEvents
     /// <summary>The server calls; the registry's network controller unless a test sets another.</summary>
     public IAccountServerRequests? Network
     {
-        get => _network ?? NetworkAccountRequests.From(RegistryPeers.Find(ref _networkController, r => r.NetworkController));
+        get => _network ?? NetworkAccountRequests.From(_networkController);
         set => _network = value;
     }
 
-    private UserController User => RegistryPeers.Require(ref _userController, r => r.UserController, nameof(FacebookController));
+    private UserController User => (_userController ?? throw new InvalidOperationException("FacebookController needs the registry's UserController."));
 
-    private FirebaseController? Firebase => RegistryPeers.Find(ref _firebaseController, r => r.FirebaseController);
+    private FirebaseController? Firebase => _firebaseController;
 
     /// <summary>Starts the delayed start-up once: 5 s of real time in the first session, one frame later.</summary>
     public void StartInitializeFacebook()
@@ -238,6 +238,7 @@ public sealed class FacebookController : Component, IFacebookAppEvents
 
     protected override void Start()
     {
+        TakePeers();
         _onLoginToFacebook = null;
         _connect.Reset();
     }
@@ -305,5 +306,14 @@ public sealed class FacebookController : Component, IFacebookAppEvents
     {
         _logController.Log(level, message);
         AccountPeers.SupportLog(Loop)?.Log(message, typeof(FacebookController), SupportLogType.INFO);
+    }
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _networkController = registry?.NetworkController;
+        _userController = registry?.UserController;
+        _firebaseController = registry?.FirebaseController;
     }
 }

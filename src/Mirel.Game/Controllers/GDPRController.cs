@@ -53,8 +53,15 @@ public sealed class GDPRController : Component
 
     protected override void Start()
     {
-        RegistryPeers.Find(ref _userController, r => r.UserController);
+        TakePeers();
         _platformGDPR = new AndroidGDPR(Loop, OnGDPRShowResponse);
         _platformGDPR.Initialize();
+    }
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
     }
 }

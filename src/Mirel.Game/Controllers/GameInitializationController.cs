@@ -404,7 +404,7 @@ public sealed class GameInitializationController : Component
     /// <summary>Waits until the provider is in the registry, then the back-off wait, then invokes the action.</summary>
     public IEnumerator InvokeActionAfterFirebaseInitializeAvailable(Action? action)
     {
-        while (RegistryPeers.Find(ref _firebaseController, r => r.FirebaseController) is null)
+        while (_firebaseController is null)
         {
             yield return null;
         }
@@ -424,7 +424,7 @@ public sealed class GameInitializationController : Component
     /// <summary>Waits, one condition after the other, for the network controller, a connection, the provider and its start.</summary>
     public IEnumerator InvokeActionAfterUserAuthFlowAvailable(Action? action)
     {
-        while (RegistryPeers.Find(ref _networkController, r => r.NetworkController) is null)
+        while (_networkController is null)
         {
             yield return null;
         }
@@ -434,7 +434,7 @@ public sealed class GameInitializationController : Component
             yield return null;
         }
 
-        while (RegistryPeers.Find(ref _firebaseController, r => r.FirebaseController) is null)
+        while (_firebaseController is null)
         {
             yield return null;
         }
@@ -582,9 +582,9 @@ public sealed class GameInitializationController : Component
     private void SendIDFAStatusEvent(ATTStatus status) => TakeAnalytics()?.SendIDFAStatusEvent(status);
 
     /// <summary>The analytics controller binds itself to the registry, so it is looked up again until found.</summary>
-    private AnalyticsController? TakeAnalytics() => RegistryPeers.Find(ref _analyticsController, r => r.AnalyticsController);
+    private AnalyticsController? TakeAnalytics() => _analyticsController;
 
-    private AdvertisementController? TakeAdvertisement() => RegistryPeers.Find(ref _advertisementController, r => r.AdvertisementController);
+    private AdvertisementController? TakeAdvertisement() => _advertisementController;
 
     private int ClientUtcSeconds() =>
         _timeController.IsAlive()
@@ -600,13 +600,14 @@ public sealed class GameInitializationController : Component
 
     private void TakePeers()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (!registry.IsAlive())
         {
             return;
         }
 
         _userController = registry!.UserController;
+        _advertisementController = registry.AdvertisementController;
         _firebaseController = registry.FirebaseController;
         _analyticsController = registry.AnalyticsController;
         _timeController = registry.TimeController;

@@ -56,13 +56,13 @@ public sealed class GoogleSignInController : Component
     /// <summary>The server calls; the registry's network controller unless a test sets another.</summary>
     public IAccountServerRequests? Network
     {
-        get => _network ?? NetworkAccountRequests.From(RegistryPeers.Find(ref _networkController, r => r.NetworkController));
+        get => _network ?? NetworkAccountRequests.From(_networkController);
         set => _network = value;
     }
 
-    private UserController User => RegistryPeers.Require(ref _userController, r => r.UserController, nameof(GoogleSignInController));
+    private UserController User => (_userController ?? throw new InvalidOperationException("GoogleSignInController needs the registry's UserController."));
 
-    private FirebaseController? Firebase => RegistryPeers.Find(ref _firebaseController, r => r.FirebaseController);
+    private FirebaseController? Firebase => _firebaseController;
 
     public void InitializeGoogleSignIn() => _signInClient ??= AccountPeers.GoogleSignInService(Loop);
 
@@ -139,6 +139,7 @@ public sealed class GoogleSignInController : Component
 
     protected override void Start()
     {
+        TakePeers();
         _onSignInToGoogle = null;
         _connect.Reset();
         InitializeGoogleSignIn();
@@ -178,5 +179,14 @@ public sealed class GoogleSignInController : Component
     {
         user.SetGoogleId(GoogleUserId);
         user.SetIsSignedInWithGoogle(true);
+    }
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _networkController = registry?.NetworkController;
+        _userController = registry?.UserController;
+        _firebaseController = registry?.FirebaseController;
     }
 }

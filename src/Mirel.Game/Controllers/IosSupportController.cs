@@ -89,9 +89,16 @@ public sealed class IosSupportController : Component, ITrackingPermissionSupport
 
     protected override void Start()
     {
-        RegistryPeers.Find(ref _configController, r => r.ConfigController);
-        RegistryPeers.Find(ref _analyticsController, r => r.AnalyticsController);
+        TakePeers();
     }
 
     private int ReadStatusNumber() => Service?.GetStatus() ?? TarnATTExtension.GetATTStatus();
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _configController = registry?.ConfigController;
+        _analyticsController = registry?.AnalyticsController;
+    }
 }

@@ -41,11 +41,11 @@ public sealed class RateUsController : Component
 
     public event Action<bool, float>? OnRateUsPopupClose;
 
-    private UserController User => RegistryPeers.Require(ref _userController, r => r.UserController, nameof(RateUsController));
+    private UserController User => (_userController ?? throw new InvalidOperationException("RateUsController needs the registry's UserController."));
 
-    private TimeController Clock => RegistryPeers.Require(ref _timeController, r => r.TimeController, nameof(RateUsController));
+    private TimeController Clock => (_timeController ?? throw new InvalidOperationException("RateUsController needs the registry's TimeController."));
 
-    private AnalyticsController? Analytics => RegistryPeers.Find(ref _analyticsController, r => r.AnalyticsController);
+    private AnalyticsController? Analytics => _analyticsController;
 
     public bool ShouldShowRateUs()
     {
@@ -78,7 +78,7 @@ public sealed class RateUsController : Component
         }
 
         // Without the popup layer or the popup's template nothing would ever close: the caller would wait for good.
-        var popups = RegistryPeers.Find(ref _popupController, r => r.PopupController);
+        var popups = _popupController;
         if (popups is null || !popups.Templates.TryGet(typeof(RateUsPopupArgs), out _))
         {
             Loop.Log.Warning("RateUsController: the rate-us popup cannot be shown; the request is skipped.");
@@ -102,10 +102,7 @@ public sealed class RateUsController : Component
 
     protected override void Start()
     {
-        RegistryPeers.Find(ref _userController, r => r.UserController);
-        RegistryPeers.Find(ref _timeController, r => r.TimeController);
-        RegistryPeers.Find(ref _popupController, r => r.PopupController);
-        RegistryPeers.Find(ref _analyticsController, r => r.AnalyticsController);
+        TakePeers();
     }
 
     private void OnRateUsPopupOpened()
@@ -160,5 +157,15 @@ public sealed class RateUsController : Component
         _isRated = true;
         _rateStarAmount = starAmount;
         User.SetIsGameRated(true);
+    }
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
+        _timeController = registry?.TimeController;
+        _analyticsController = registry?.AnalyticsController;
+        _popupController = registry?.PopupController;
     }
 }

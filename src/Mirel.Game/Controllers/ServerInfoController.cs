@@ -34,7 +34,7 @@ public sealed class ServerInfoController : Component
     /// <summary>Seconds of game time waited before the next request.</summary>
     public float RequestServerInfoWaitTime => _requestServerInfoWaitTime;
 
-    private UserController? User => RegistryPeers.Find(ref _userController, r => r.UserController);
+    private UserController? User => _userController;
 
     private IServerSyncNetwork? Network => ServerPeers.FindNetwork(Loop);
 
@@ -152,5 +152,14 @@ public sealed class ServerInfoController : Component
         }
 
         _isServerInfoRequestInProgress = false;
+    }
+
+    protected override void Start() => TakePeers();
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
     }
 }

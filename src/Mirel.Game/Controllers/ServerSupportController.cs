@@ -40,7 +40,7 @@ public sealed class ServerSupportController : Component
 
     public event Action? OnServerSupportGiftPopupClose;
 
-    private UserController? User => RegistryPeers.Find(ref _userController, r => r.UserController);
+    private UserController? User => _userController;
 
     private IServerSyncNetwork? Network => ServerPeers.FindNetwork(Loop);
 
@@ -98,7 +98,7 @@ public sealed class ServerSupportController : Component
     public void ShowServerSupportGiftPopup(Action? onComplete)
     {
         var gift = GetCurrentServerSupportGift();
-        var popups = RegistryPeers.Find(ref _popupController, r => r.PopupController);
+        var popups = _popupController;
         if (gift is null || popups is null)
         {
             return;
@@ -117,6 +117,7 @@ public sealed class ServerSupportController : Component
 
     protected override void Start()
     {
+        TakePeers();
         _onGetServerSupportGiftsComplete = null;
         _onClaimServerSupportGiftComplete = null;
         if (User is { } user)
@@ -170,7 +171,7 @@ public sealed class ServerSupportController : Component
         var gift = response!.claimedServerSupportGift;
         User?.SetEarnedServerSupportGiftList(response.earnedServerSupportGiftList);
         if (gift?.serverSupportGiftReward is { } reward
-            && RegistryPeers.Find(ref _currencyDataController, r => r.CurrencyDataController) is { } currency)
+            && _currencyDataController is { } currency)
         {
             if (reward.goldAmount > 0)
             {
@@ -188,5 +189,14 @@ public sealed class ServerSupportController : Component
         {
             OnServerSupportGiftClaimSuccess.SafeInvoke(gift);
         }
+    }
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
+        _popupController = registry?.PopupController;
+        _currencyDataController = registry?.CurrencyDataController;
     }
 }

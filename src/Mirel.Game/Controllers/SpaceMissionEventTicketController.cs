@@ -14,18 +14,23 @@ public sealed class SpaceMissionEventTicketController : Component
     private const string ConsumeAbKey = "spaceMissionEventTicket_consume_ab";
     private const int CrystalRewardAmount = 5;
     private const int PurchaseCrystalPrice = 50;
+    private const int EventTicketUnitFillSeconds = 900;
+    private const int EventTicketMaxAmount = 5;
+    private const int EventTicketConsumeAmountPerLevel = 1;
 
-    private readonly EventTicketMeter<SpaceMissionEventTicketChangeReasons> _meter;
+    private readonly RefillMeter<SpaceMissionEventTicketChangeReasons> _meter;
     private SessionDataController? _sessionDataController;
 
     public SpaceMissionEventTicketController()
     {
-        _meter = new EventTicketMeter<SpaceMissionEventTicketChangeReasons>(
+        _meter = new RefillMeter<SpaceMissionEventTicketChangeReasons>(
             this,
+            EventTicketUnitFillSeconds,
             static user => user.GetSpaceMissionEventTicketAmount(),
             static (user, amount) => user.SetSpaceMissionEventTicketAmount(amount),
             static user => user.GetNextSpaceMissionEventTicketGainTimestamp(),
             static (user, timestamp) => user.SetNextSpaceMissionEventTicketGainTimestamp(timestamp),
+            static () => (EventTicketMaxAmount, EventTicketConsumeAmountPerLevel),
             SpaceMissionEventTicketChangeReasons.Time,
             reason => OnSpaceMissionEventTicketAmountChanged.SafeInvoke(reason),
             () => OnSpaceMissionEventTicketGainDurationChanged.SafeInvoke());
@@ -39,7 +44,7 @@ public sealed class SpaceMissionEventTicketController : Component
 
     public int MaxSpaceMissionEventTicketAmount => _meter.Max;
 
-    public int SpaceMissionEventTicketUnitFillSeconds => EventTicketMeter<SpaceMissionEventTicketChangeReasons>.UnitFillSeconds;
+    public int SpaceMissionEventTicketUnitFillSeconds => _meter.UnitSeconds;
 
     public int SpaceMissionEventTicketConsumeAmountPerLevel => _meter.Cost;
 
@@ -78,7 +83,7 @@ public sealed class SpaceMissionEventTicketController : Component
         }
 
         _meter.Change(gainAmount, SpaceMissionEventTicketChangeReasons.Reward);
-        if (RegistryPeers.Find(ref _sessionDataController, r => r.SessionDataController) is { } session)
+        if (_sessionDataController is { } session)
         {
             session.LastGameplaySpaceMissionEventTicketCollectAmount = SessionDataController.AddCollected(session.LastGameplaySpaceMissionEventTicketCollectAmount, gainAmount);
         }
@@ -125,5 +130,15 @@ public sealed class SpaceMissionEventTicketController : Component
         {
             _meter.Change(gainAmount, SpaceMissionEventTicketChangeReasons.Reward);
         }
+    }
+
+    protected override void Start() => TakePeers();
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _meter.TakePeers(registry);
+        _sessionDataController = registry?.SessionDataController;
     }
 }

@@ -18,7 +18,7 @@ public sealed class TokenDataController : Component
     private UserController? _userController;
     private SupportLogController? _supportLogController;
 
-    private UserController User => RegistryPeers.Require(ref _userController, r => r.UserController, nameof(TokenDataController));
+    private UserController User => (_userController ?? throw new InvalidOperationException("TokenDataController needs the registry's UserController."));
 
     /// <summary>Nothing to prepare; kept for the start-up chain.</summary>
     public void InitializeVariables()
@@ -92,10 +92,20 @@ public sealed class TokenDataController : Component
 
     private void WriteSupportLog(string format, int owned, int amount, string location)
     {
-        if (RegistryPeers.Find(ref _supportLogController, r => r.SupportLogController) is { } supportLog)
+        if (_supportLogController is { } supportLog)
         {
             var message = string.Format(CultureInfo.InvariantCulture, format, owned, amount, location);
             supportLog.Log(message, typeof(TokenDataController), SupportLogType.INFO);
         }
+    }
+
+    protected override void Start() => TakePeers();
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
+        _supportLogController = registry?.SupportLogController;
     }
 }

@@ -14,18 +14,23 @@ public sealed class TowerChallengeEventTicketController : Component
     private const string ConsumeAbKey = "towerChallengeEventTicket_consume_ab";
     private const int CrystalRewardAmount = 5;
     private const int PurchaseCrystalPrice = 50;
+    private const int EventTicketUnitFillSeconds = 900;
+    private const int EventTicketMaxAmount = 5;
+    private const int EventTicketConsumeAmountPerLevel = 1;
 
-    private readonly EventTicketMeter<TowerChallengeEventTicketChangeReasons> _meter;
+    private readonly RefillMeter<TowerChallengeEventTicketChangeReasons> _meter;
     private SessionDataController? _sessionDataController;
 
     public TowerChallengeEventTicketController()
     {
-        _meter = new EventTicketMeter<TowerChallengeEventTicketChangeReasons>(
+        _meter = new RefillMeter<TowerChallengeEventTicketChangeReasons>(
             this,
+            EventTicketUnitFillSeconds,
             static user => user.GetMirelDefenceEventTicketAmount(),
             static (user, amount) => user.SetMirelDefenceEventTicketAmount(amount),
             static user => user.GetNextMirelDefenceEventTicketGainTimestamp(),
             static (user, timestamp) => user.SetNextMirelDefenceEventTicketGainTimestamp(timestamp),
+            static () => (EventTicketMaxAmount, EventTicketConsumeAmountPerLevel),
             TowerChallengeEventTicketChangeReasons.Time,
             reason => OnTowerChallengeEventTicketAmountChanged.SafeInvoke(reason),
             () => OnTowerChallengeEventTicketGainDurationChanged.SafeInvoke());
@@ -39,7 +44,7 @@ public sealed class TowerChallengeEventTicketController : Component
 
     public int MaxTowerChallengeEventTicketAmount => _meter.Max;
 
-    public int TowerChallengeEventTicketUnitFillSeconds => EventTicketMeter<TowerChallengeEventTicketChangeReasons>.UnitFillSeconds;
+    public int TowerChallengeEventTicketUnitFillSeconds => _meter.UnitSeconds;
 
     public int TowerChallengeEventTicketConsumeAmountPerLevel => _meter.Cost;
 
@@ -78,7 +83,7 @@ public sealed class TowerChallengeEventTicketController : Component
         }
 
         _meter.Change(gainAmount, TowerChallengeEventTicketChangeReasons.Reward);
-        if (RegistryPeers.Find(ref _sessionDataController, r => r.SessionDataController) is { } session)
+        if (_sessionDataController is { } session)
         {
             session.LastGameplayTowerChallengeEventTicketCollectAmount = SessionDataController.AddCollected(session.LastGameplayTowerChallengeEventTicketCollectAmount, gainAmount);
         }
@@ -125,5 +130,15 @@ public sealed class TowerChallengeEventTicketController : Component
         {
             _meter.Change(gainAmount, TowerChallengeEventTicketChangeReasons.Reward);
         }
+    }
+
+    protected override void Start() => TakePeers();
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _meter.TakePeers(registry);
+        _sessionDataController = registry?.SessionDataController;
     }
 }

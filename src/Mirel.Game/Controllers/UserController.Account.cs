@@ -551,10 +551,10 @@ public sealed partial class UserController : IServerSyncAccountSwitch
     }
 
     private FirebaseController? FindFirebaseController() =>
-        RegistryPeers.Find(ref _accountServiceController, r => r.FirebaseController) ?? GetComponent<FirebaseController>();
+        _accountServiceController ?? GetComponent<FirebaseController>();
 
     private AuthenticationController? FindAuthenticationController() =>
-        RegistryPeers.Find(ref _authenticationController, r => r.AuthenticationController) ?? GetComponent<AuthenticationController>();
+        _authenticationController ?? GetComponent<AuthenticationController>();
 
     private RegisterUserRequestParamsDTO PrepareRegisterUserRequestParams(string email, string password) =>
         new()

@@ -218,6 +218,9 @@ public sealed partial class UserController : Component
         _serverSyncController = FindPeer<IUserServerSyncQueue>();
         _talentConfigController = FindPeer<IUserTalentConfig>();
         _platformFacts = Loop.GetSystem<PlatformFacts>() ?? new PlatformFacts();
+        var registry = ControllerManager.InstanceOf(Loop);
+        _accountServiceController = registry?.FirebaseController;
+        _authenticationController = registry?.AuthenticationController;
     }
 
     /// <summary>A peer controller on the controller object, else one registered as a loop service.</summary>

@@ -99,8 +99,7 @@ public sealed class AndroidInAppReviewController : Component
 
     protected override void Start()
     {
-        RegistryPeers.Find(ref _timeController, r => r.TimeController);
-        RegistryPeers.Find(ref _projectConfigController, r => r.ProjectConfigController);
+        TakePeers();
         _ = Service;
     }
 
@@ -166,11 +165,19 @@ public sealed class AndroidInAppReviewController : Component
 
     private void OpenStorePage()
     {
-        var packageName = RegistryPeers.Find(ref _projectConfigController, r => r.ProjectConfigController)?.ProjectConfig.AndroidPackageName ?? string.Empty;
+        var packageName = _projectConfigController?.ProjectConfig.AndroidPackageName ?? string.Empty;
         Opener.OpenUrl(string.Format(CultureInfo.InvariantCulture, _rateUrl, packageName));
     }
 
     private int Now() =>
-        RegistryPeers.Find(ref _timeController, r => r.TimeController)?.GetClientTimestampInSeconds()
+        _timeController?.GetClientTimestampInSeconds()
         ?? (int)Loop.Clock.UnixSeconds();
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _timeController = registry?.TimeController;
+        _projectConfigController = registry?.ProjectConfigController;
+    }
 }

@@ -5,26 +5,23 @@ using Mirel.Engine.Routines;
 namespace Mirel.Game.Controllers;
 
 /// <summary>
-/// The rules both event-ticket controllers share: at most 5 tickets from refilling, one more every 900 s of server
-/// time while below 5, 1 per level entry, rewards allowed above 5, never below 0. The amount and the due time of
-/// the next ticket live in the player record behind the accessors given.
+/// The refill rules the energy meter and both event-ticket meters share: one unit back every period of server time
+/// while below the maximum, a cost per level entry, rewards allowed above the maximum, never below 0. The amount and
+/// the due time of the next unit live in the player record behind the accessors given.
 /// </summary>
 /// <remarks>
 /// A due time more than one period ahead of server now (written under a clock that ran ahead) is brought back to
-/// now + 900 s, and the refill routine forgets its handle when it ends by itself, so refilling always resumes.
+/// now + one period, and the refill routine forgets its handle when it ends by itself, so refilling always resumes.
 /// </remarks>
-internal sealed class EventTicketMeter<TReason>
+internal sealed class RefillMeter<TReason>
     where TReason : struct, Enum
 {
-    public const int UnitFillSeconds = 900;
-    public const int MaxAmount = 5;
-    public const int ConsumeAmountPerLevel = 1;
-
     private readonly Component _owner;
     private readonly Func<UserController, int> _getAmount;
     private readonly Action<UserController, int> _setAmount;
     private readonly Func<UserController, int> _getDue;
     private readonly Action<UserController, int> _setDue;
+    private readonly Func<(int Max, int Cost)> _limits;
     private readonly TReason _timeReason;
     private readonly Action<TReason> _onAmountChanged;
     private readonly Action _onGainDurationChanged;
@@ -32,27 +29,33 @@ internal sealed class EventTicketMeter<TReason>
     private UserController? _userController;
     private TimeController? _timeController;
     private Routine? _checkRoutine;
-    private int _checkGeneration;
 
-    public EventTicketMeter(
+    /// <param name="limits">The maximum and the per-level cost, read at every <see cref="Initialize"/>.</param>
+    public RefillMeter(
         Component owner,
+        int unitSeconds,
         Func<UserController, int> getAmount,
         Action<UserController, int> setAmount,
         Func<UserController, int> getDue,
         Action<UserController, int> setDue,
+        Func<(int Max, int Cost)> limits,
         TReason timeReason,
         Action<TReason> onAmountChanged,
         Action onGainDurationChanged)
     {
         _owner = owner;
+        UnitSeconds = unitSeconds;
         _getAmount = getAmount;
         _setAmount = setAmount;
         _getDue = getDue;
         _setDue = setDue;
+        _limits = limits;
         _timeReason = timeReason;
         _onAmountChanged = onAmountChanged;
         _onGainDurationChanged = onGainDurationChanged;
     }
+
+    public int UnitSeconds { get; }
 
     public int Max { get; private set; }
 
@@ -62,11 +65,20 @@ internal sealed class EventTicketMeter<TReason>
 
     public int Amount => _getAmount(User);
 
-    private UserController User => RegistryPeers.Require(ref _userController, r => r.UserController, _owner.GetType().Name);
+    private UserController User =>
+        _userController ?? throw new InvalidOperationException($"{_owner.GetType().Name} needs the registry's UserController.");
 
-    private TimeController Clock => RegistryPeers.Require(ref _timeController, r => r.TimeController, _owner.GetType().Name);
+    private TimeController Clock =>
+        _timeController ?? throw new InvalidOperationException($"{_owner.GetType().Name} needs the registry's TimeController.");
 
     private int ServerNow => Clock.GetServerUTCTimestampInSeconds();
+
+    /// <summary>Takes the player record and the clock from the registry (the owner calls it when it starts).</summary>
+    public void TakePeers(ControllerManager? registry)
+    {
+        _userController = registry?.UserController;
+        _timeController = registry?.TimeController;
+    }
 
     public void InitializeVariables()
     {
@@ -75,13 +87,9 @@ internal sealed class EventTicketMeter<TReason>
         Cost = 0;
     }
 
-    public void UpdateVariables()
-    {
-        Max = MaxAmount;
-        Cost = ConsumeAmountPerLevel;
-    }
+    public void UpdateVariables() => (Max, Cost) = _limits();
 
-    /// <summary>Constants, the tickets due while away (up to the maximum), then the refill while below it.</summary>
+    /// <summary>Limits, the units due while away (up to the maximum), then the refill while below it.</summary>
     public void Initialize()
     {
         Stop();
@@ -96,7 +104,7 @@ internal sealed class EventTicketMeter<TReason>
             var gained = GetGainedAmount();
             if (gained > 0)
             {
-                _setDue(User, ClampToInt((long)due + ((long)gained * UnitFillSeconds)));
+                _setDue(User, ClampToInt((long)due + ((long)gained * UnitSeconds)));
             }
 
             Change((long)amount + gained < Max ? gained : Max - amount, _timeReason);
@@ -108,11 +116,11 @@ internal sealed class EventTicketMeter<TReason>
         }
     }
 
-    /// <summary>Tickets due since the due time: 0 before or at it, else the started periods rounded up.</summary>
+    /// <summary>Units due since the due time: 0 before or at it, else the started periods rounded up.</summary>
     public int GetGainedAmount()
     {
         var elapsed = (long)ServerNow - _getDue(User);
-        return elapsed <= 0 ? 0 : ClampToInt((elapsed + UnitFillSeconds - 1) / UnitFillSeconds);
+        return elapsed <= 0 ? 0 : ClampToInt((elapsed + UnitSeconds - 1) / UnitSeconds);
     }
 
     /// <summary>The one writer of the amount: never below 0, no upper bound; leaving full starts a period.</summary>
@@ -123,7 +131,7 @@ internal sealed class EventTicketMeter<TReason>
         var newAmount = ClampToInt(Math.Max(0L, (long)oldAmount + changeAmount));
         if (oldAmount >= Max && newAmount < Max)
         {
-            _setDue(user, ClampToInt((long)ServerNow + UnitFillSeconds));
+            _setDue(user, ClampToInt((long)ServerNow + UnitSeconds));
             Start();
         }
 
@@ -136,21 +144,21 @@ internal sealed class EventTicketMeter<TReason>
         _onAmountChanged(reason);
     }
 
-    /// <summary>Seconds until the next ticket on server time (negative once it is due).</summary>
+    /// <summary>Seconds until the next unit on server time (negative once it is due).</summary>
     public int GetRemainingSeconds() => ClampToInt((long)_getDue(User) - ServerNow);
 
     public void Start()
     {
         if (!IsCheckRunning)
         {
-            var generation = ++_checkGeneration;
-            _checkRoutine = _owner.StartCoroutine(CheckRoutine(generation));
+            Routine? self = null;
+            self = _owner.StartCoroutine(CheckRoutine(() => self!));
+            _checkRoutine = self;
         }
     }
 
     public void Stop()
     {
-        _checkGeneration++;
         if (_checkRoutine is not null)
         {
             _owner.StopCoroutine(_checkRoutine);
@@ -162,23 +170,27 @@ internal sealed class EventTicketMeter<TReason>
 
     private void BringDueWithinOnePeriod(int now)
     {
-        var latest = (long)now + UnitFillSeconds;
+        var latest = (long)now + UnitSeconds;
         if (_getDue(User) > latest)
         {
             _setDue(User, ClampToInt(latest));
         }
     }
 
-    // A stop from inside a change lets the body run on to its next yield: the generation check ends it there.
-    private IEnumerator CheckRoutine(int generation)
+    // A stop from inside a change lets the body run on to its next yield: the routine's own stopped flag ends it there.
+    private IEnumerator CheckRoutine(Func<Routine> self)
     {
         yield return WaitForFixedUpdate.Instance;
-        while (generation == _checkGeneration)
+        while (!self().WasStopped)
         {
             var amount = Amount;
             if (amount >= Max)
             {
-                _checkRoutine = null;
+                if (ReferenceEquals(_checkRoutine, self()))
+                {
+                    _checkRoutine = null;
+                }
+
                 yield break;
             }
 
@@ -194,7 +206,7 @@ internal sealed class EventTicketMeter<TReason>
             var gained = GetGainedAmount();
             if ((long)amount + gained < Max)
             {
-                _setDue(User, ClampToInt((long)now + UnitFillSeconds));
+                _setDue(User, ClampToInt((long)now + UnitSeconds));
                 _onGainDurationChanged();
             }
 
