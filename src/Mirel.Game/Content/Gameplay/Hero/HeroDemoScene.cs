@@ -67,7 +67,7 @@ public static class HeroDemoScene
             isUser: true,
             isDamageable: true,
             showNickname: true,
-            showHealthBar: false);
+            showHealthBar: true);
         cameraObject.AddComponent<FollowHero>().Target = hero.Transform;
 
         var canvas = new GameObject(loop, "Canvas", new RectTransform()).AddComponent<Canvas>();
