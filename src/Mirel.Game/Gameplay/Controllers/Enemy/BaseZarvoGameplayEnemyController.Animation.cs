@@ -5,6 +5,8 @@ namespace Mirel.Game.Gameplay.Controllers.Enemy;
 
 public abstract partial class BaseZarvoGameplayEnemyController
 {
+    private Animator? _subscribedAnimator;
+
     protected virtual void SetSpriteRendererMaterialsToDefault() => SetBodyMaterial(DefaultMaterial);
 
     protected virtual void SetSpriteRendererMaterialsToFlash() => SetBodyMaterial(FlashMaterial);
@@ -127,19 +129,30 @@ public abstract partial class BaseZarvoGameplayEnemyController
 
     private void HandleAnimationEvent(Animator animator, AnimationEvent animationEvent) => OnAnimationEvent(animationEvent.FunctionName);
 
-    protected override void Awake()
+    /// <summary>Follows the template's animator events (once; the animator is set by the template builder).</summary>
+    private void SubscribeToAnimator()
     {
-        if (Animator.IsAlive())
+        if (_subscribedAnimator != Animator)
         {
-            Animator!.OnAnimationEvent += HandleAnimationEvent;
+            if (_subscribedAnimator is not null)
+            {
+                _subscribedAnimator.OnAnimationEvent -= HandleAnimationEvent;
+            }
+
+            _subscribedAnimator = Animator;
+            if (_subscribedAnimator is not null)
+            {
+                _subscribedAnimator.OnAnimationEvent += HandleAnimationEvent;
+            }
         }
     }
 
     protected override void OnDestroy()
     {
-        if (Animator.IsAlive())
+        if (_subscribedAnimator is not null)
         {
-            Animator!.OnAnimationEvent -= HandleAnimationEvent;
+            _subscribedAnimator.OnAnimationEvent -= HandleAnimationEvent;
+            _subscribedAnimator = null;
         }
     }
 }

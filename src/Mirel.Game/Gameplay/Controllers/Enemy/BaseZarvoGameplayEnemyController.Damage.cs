@@ -186,7 +186,7 @@ public abstract partial class BaseZarvoGameplayEnemyController
     protected virtual void StopFlashCoroutine() => _flashEndTime = -1f;
 
     /// <summary>Ends a flash and a burn tint whose time has come (runs every frame, also while dead or stopped).</summary>
-    private void UpdateFlash()
+    protected void UpdateFlash()
     {
         var now = Time.TimeSinceStart;
         if (_flashEndTime >= 0f && now >= _flashEndTime)

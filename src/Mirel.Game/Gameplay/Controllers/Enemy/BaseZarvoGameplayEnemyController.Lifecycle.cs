@@ -101,6 +101,7 @@ public abstract partial class BaseZarvoGameplayEnemyController
 
     private void FinishPreparingForPlay()
     {
+        SubscribeToAnimator();
         ResetCharacterAnimatorState();
         PlayCharacterAnimatorStateMoveWithCurrentMultiplier();
         SetBodyColor(DefaultBodyColor);

@@ -25,6 +25,30 @@ public sealed class ZarvoGameplayEnemyEffects
     public Template? GetTemplate(string? name) =>
         !string.IsNullOrEmpty(name) && _templates.TryGetValue(name, out var template) ? template : null;
 
+    /// <summary>An enemy projectile from the pool of its template, at the position with identity rotation and the given scale.</summary>
+    public ZarvoGameplayEnemyProjectileController? SpawnProjectile(Template? template, Vector3 position, float scale)
+    {
+        if (template is null || Pool is not { } pool || !pool.IsAlive())
+        {
+            return null;
+        }
+
+        var obj = pool.Spawn(template, null, position);
+        if (obj?.GetComponent<ZarvoGameplayEnemyProjectileController>() is not { } projectile)
+        {
+            if (obj is not null)
+            {
+                pool.Despawn(obj);
+            }
+
+            return null;
+        }
+
+        obj.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        projectile.Pool = pool;
+        return projectile;
+    }
+
     /// <summary>Takes the named effect from the pool at a position and plays it for the given seconds; nothing for an unknown name.</summary>
     public void Play(string? templateName, Vector3 position, float rotation, float scale, float seconds)
     {

@@ -31,7 +31,7 @@ public sealed class ZarvoGameplayEnemyProjectileController : Component
     public SpriteRenderer? ProjectileSpriteRenderer { get; set; }
 
     /// <summary>The pool it came from (set by the spawning enemy).</summary>
-    public GameObjectPool? Pool { get; set; }
+    public PoolManager? Pool { get; set; }
 
     public bool IsReleased { get; private set; }
 

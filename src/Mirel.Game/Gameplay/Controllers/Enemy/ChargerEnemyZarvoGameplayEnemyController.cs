@@ -1,0 +1,257 @@
+using System.Collections;
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Routines;
+using Mirel.Game.Gameplay.Controllers.Util;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Enemies;
+using Mirel.Game.Model.Stats;
+
+namespace Mirel.Game.Gameplay.Controllers.Enemy;
+
+/// <summary>Chases; within its range band it stands, fixes a charge direction, dashes along it, then rests through a cooldown.</summary>
+public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyController, IZarvoGameplayEnemyAttackTimer
+{
+    public const string ChargeAnimationKey = "EnemyCharge";
+    public const string PrepareChargeEvent = "OnChargeAnimationPrepareCharge";
+    public const string StartChargeEvent = "OnChargeAnimationStartCharge";
+    public const string FinishChargeEvent = "OnChargeAnimationFinishCharge";
+
+    private float _chargeCooldown;
+    private float _chargeMovementSpeed;
+    private Vector2 _chargeMovementVector;
+    private ChargerEnemyConfig? _chargerEnemyConfig;
+    private Routine? _unlockMovementCoroutine;
+    private Routine? _chargeCooldownCoroutine;
+    private WaitForSeconds? _unlockMovementWaitForSeconds;
+    private WaitForSeconds? _chargeCooldownWaitForSeconds;
+
+    public bool IsInChargeCooldownState { get; set; }
+
+    /// <summary>The cooldown drawn at spawn, or the saved one after a restore (kept for the next save).</summary>
+    public float ChargeCooldown => _chargeCooldown;
+
+    public Vector2 ChargeMovementVector => _chargeMovementVector;
+
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, Transform? targetUnitTransform, Bounds mapBounds,
+        bool isBoss, bool isFinalBoss, float movementPredictionMultiplier, float bossTimingHitPointMultiplier)
+    {
+        base.Initialize(config, finalEnemyStats, targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
+        _chargerEnemyConfig = config as ChargerEnemyConfig;
+        SetUpCharger(GetChargeCooldown());
+    }
+
+    /// <summary>A saved charger; its saved cooldown sizes the first wait and stays readable for the next save.</summary>
+    public void InitializeChargerFromProgress(
+        BaseEnemyConfig config,
+        Transform? targetUnitTransform,
+        Bounds mapBounds,
+        bool isBoss,
+        bool isFinalBoss,
+        bool canDropLoot,
+        bool canDropBossLoot,
+        float speedRandomValue,
+        float movementAnimationMultiplierRandomValue,
+        float bossTimingHitPointMultiplier,
+        float movementPredictionMultiplier,
+        float chargeCooldown,
+        Vector2 currentRandPosAroundMovementRangeVector,
+        EnemyStats finalEnemyStats,
+        EnemyStats currentEnemyStats)
+    {
+        InitializeFromProgress(config, targetUnitTransform, mapBounds, isBoss, isFinalBoss, canDropLoot, canDropBossLoot,
+            speedRandomValue, movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, movementPredictionMultiplier,
+            currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats);
+        _chargerEnemyConfig = config as ChargerEnemyConfig;
+        SetUpCharger(chargeCooldown);
+    }
+
+    public void RestartAttackTimer() => StartChargeCooldown();
+
+    /// <summary>A boss: the config's cooldown; others a draw in [max(cooldown − r, 1), cooldown + r].</summary>
+    public float GetChargeCooldown()
+    {
+        var c = _chargerEnemyConfig?.ChargeCooldown ?? 0f;
+        if (IsBoss)
+        {
+            return c;
+        }
+
+        var r = _chargerEnemyConfig?.ChargeCooldownRandomization ?? 0f;
+        return Loop.Random.Range(MathF.Max(c - r, 1f), c + r);
+    }
+
+    public override void PrepareAttack()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        IsInAttackingState = true;
+        CanMove = false;
+        _chargeMovementVector = _enemyConfig?.EnemyAttackType == EnemyAttackTypes.RandPointAroundPlayer
+            ? GetRandPointAroundChargeMovementVector()
+            : GetPlayerChargeMovementVector();
+    }
+
+    public override void StartAttack()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        CanMove = true;
+        MoveLocked = true;
+        PlayCharacterAnimatorStateMoveWithGivenMultiplier(_movementAnimationMultiplierRandomValue * 2f);
+        _chargeMovementSpeed = _chargerEnemyConfig?.ChargeSpeed ?? 0f;
+        _currentMovementVector = _chargeMovementVector;
+        _chargeCooldownWaitForSeconds = new WaitForSeconds(GetChargeCooldown() + (_chargerEnemyConfig?.ChargeDuration ?? 0f));
+        StartUnlockMovement();
+        StartChargeCooldown();
+    }
+
+    public override void FinishAttack()
+    {
+    }
+
+    public override void StopAllCoroutines()
+    {
+        base.StopAllCoroutines();
+        StopUnlockMovement();
+        StopChargeCooldown();
+    }
+
+    public void StartChargeCooldown()
+    {
+        StopChargeCooldown();
+        IsInChargeCooldownState = true;
+        _chargeCooldownCoroutine = StartCoroutine(ChargeCooldownCoroutine());
+    }
+
+    public void StopChargeCooldown()
+    {
+        if (_chargeCooldownCoroutine is not null)
+        {
+            StopCoroutine(_chargeCooldownCoroutine);
+            _chargeCooldownCoroutine = null;
+        }
+
+        IsInChargeCooldownState = false;
+    }
+
+    protected override void InitializeVariables()
+    {
+        base.InitializeVariables();
+        IsInChargeCooldownState = false;
+        _chargeCooldown = 0f;
+        _chargeMovementSpeed = 0f;
+        _chargeMovementVector = Vector2.Zero;
+        _chargerEnemyConfig = null;
+        _unlockMovementCoroutine = null;
+        _chargeCooldownCoroutine = null;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_movementStatus && !IsDead && !IsStopped && IsTargetAlive && !IsInAttackingState && !IsInChargeCooldownState && _chargerEnemyConfig is { } config)
+        {
+            var distance = Vector2.Distance(Position2D, _targetUnitTransform!.Position2D);
+            if (distance >= config.MinRange && distance <= config.MaxRange)
+            {
+                PlayCharacterAnimatorStateCharge();
+            }
+        }
+    }
+
+    protected override Vector2 GetCurrentMovementInput()
+    {
+        var speed = MathF.Max((_currentEnemyStats?.MovementSpeed ?? 0f) + _speedRandomValue + _chargeMovementSpeed, 0f);
+        return GameplayRandom.NormalizedOrZero(_currentMovementVector) * speed;
+    }
+
+    protected virtual Vector2 GetPlayerChargeMovementVector() => CanAct ? _targetUnitTransform!.Position2D - Position2D : Vector2.Zero;
+
+    /// <summary>The unit vector towards the predicted target point, without the enemy's own aim offset.</summary>
+    protected virtual Vector2 GetRandPointAroundChargeMovementVector()
+    {
+        if (!CanAct)
+        {
+            return Vector2.Zero;
+        }
+
+        return GameplayRandom.NormalizedOrZero(ClampToMapBounds(GetPredictedTargetPosition()) - Position2D);
+    }
+
+    /// <summary>Plays the charge clip; a template without it goes straight through prepare and start.</summary>
+    protected virtual void PlayCharacterAnimatorStateCharge()
+    {
+        if (Animator.IsAlive() && Animator!.HasState(ChargeAnimationKey))
+        {
+            Animator.Play(ChargeAnimationKey);
+        }
+        else
+        {
+            PrepareAttack();
+            StartAttack();
+        }
+    }
+
+    protected override void OnAnimationEvent(string functionName)
+    {
+        switch (functionName)
+        {
+            case PrepareChargeEvent:
+                PrepareAttack();
+                break;
+            case StartChargeEvent:
+                StartAttack();
+                break;
+            case FinishChargeEvent:
+                FinishAttack();
+                break;
+        }
+    }
+
+    private void SetUpCharger(float chargeCooldown)
+    {
+        _chargeCooldown = chargeCooldown;
+        _unlockMovementWaitForSeconds = new WaitForSeconds(_chargerEnemyConfig?.ChargeDuration ?? 0f);
+        _chargeCooldownWaitForSeconds = new WaitForSeconds(chargeCooldown);
+    }
+
+    private void StartUnlockMovement()
+    {
+        StopUnlockMovement();
+        _unlockMovementCoroutine = StartCoroutine(UnlockMovementCoroutine());
+    }
+
+    private void StopUnlockMovement()
+    {
+        if (_unlockMovementCoroutine is not null)
+        {
+            StopCoroutine(_unlockMovementCoroutine);
+            _unlockMovementCoroutine = null;
+        }
+    }
+
+    private IEnumerator UnlockMovementCoroutine()
+    {
+        yield return _unlockMovementWaitForSeconds;
+        _unlockMovementCoroutine = null;
+        MoveLocked = false;
+        _chargeMovementSpeed = 0f;
+        PlayCharacterAnimatorStateMoveWithCurrentMultiplier();
+        IsInAttackingState = false;
+    }
+
+    private IEnumerator ChargeCooldownCoroutine()
+    {
+        yield return _chargeCooldownWaitForSeconds;
+        _chargeCooldownCoroutine = null;
+        IsInChargeCooldownState = false;
+    }
+}

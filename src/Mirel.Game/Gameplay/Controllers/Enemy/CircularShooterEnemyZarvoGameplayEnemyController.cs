@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Routines;
+using Mirel.Game.Gameplay.Controllers.Util;
+using Mirel.Game.Model.Config.Enemies;
+using Mirel.Game.Model.Stats;
+
+namespace Mirel.Game.Gameplay.Controllers.Enemy;
+
+/// <summary>Stands still and fires a ring of projectiles, the ring turned by a random angle each time.</summary>
+public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyController, IZarvoGameplayEnemyAttackTimer
+{
+    public const string ShootAnimationSpeedMultiplierKey = "ShootingSpeedMultiplier";
+
+    private float _projectileScale;
+    private CircularShooterEnemyConfig? _circularShooterEnemyConfig;
+    private Routine? _shootCooldownCoroutine;
+    private WaitForSeconds? _shootCooldownWaitForSeconds;
+
+    public Template? ProjectilePrefab { get; set; }
+
+    /// <summary>The ring's parent, turned before each volley.</summary>
+    public Transform? ProjectileSpawnPointsTransform { get; set; }
+
+    public Transform[] ProjectileSpawnPointTransforms { get; set; } = [];
+
+    public bool IsInShootCooldownState { get; set; }
+
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, Transform? targetUnitTransform, Bounds mapBounds,
+        bool isBoss, bool isFinalBoss, float movementPredictionMultiplier, float bossTimingHitPointMultiplier)
+    {
+        base.Initialize(config, finalEnemyStats, targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
+        SetUpCircularShooter(config);
+        _movementAnimationMultiplierRandomValue = _circularShooterEnemyConfig?.MoveAnimationSpeedMultiplier ?? 1f;
+        SetCharacterAnimatorStateShootSpeedMultiplier(_circularShooterEnemyConfig?.ShootAnimationSpeedMultiplier ?? 1f);
+        ResetCharacterAnimatorState();
+        PlayCharacterAnimatorStateMoveWithCurrentMultiplier();
+    }
+
+    public void InitializeCircularShooterFromProgress(
+        BaseEnemyConfig config,
+        Transform? targetUnitTransform,
+        Bounds mapBounds,
+        bool isBoss,
+        bool isFinalBoss,
+        bool canDropLoot,
+        bool canDropBossLoot,
+        float speedRandomValue,
+        float movementAnimationMultiplierRandomValue,
+        float bossTimingHitPointMultiplier,
+        float movementPredictionMultiplier,
+        Vector2 currentRandPosAroundMovementRangeVector,
+        EnemyStats finalEnemyStats,
+        EnemyStats currentEnemyStats)
+    {
+        InitializeFromProgress(config, targetUnitTransform, mapBounds, isBoss, isFinalBoss, canDropLoot, canDropBossLoot,
+            speedRandomValue, movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, movementPredictionMultiplier,
+            currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats);
+        SetUpCircularShooter(config);
+        SetCharacterAnimatorStateShootSpeedMultiplier(_circularShooterEnemyConfig?.ShootAnimationSpeedMultiplier ?? 1f);
+    }
+
+    public void RestartAttackTimer() => StartShootCooldown();
+
+    public override void PrepareAttack()
+    {
+        if (!IsDead)
+        {
+            IsInAttackingState = true;
+        }
+    }
+
+    /// <summary>Turns the ring by a random angle and fires one projectile along each muzzle's right axis.</summary>
+    public override void StartAttack()
+    {
+        if (!CanAct || _circularShooterEnemyConfig is not { } config)
+        {
+            return;
+        }
+
+        if (ProjectileSpawnPointsTransform is { } ring)
+        {
+            ring.LocalRotation = Loop.Random.Range(0f, 360f);
+        }
+
+        foreach (var muzzle in ProjectileSpawnPointTransforms)
+        {
+            if (Effects?.SpawnProjectile(ProjectilePrefab, muzzle.Position, _projectileScale) is { } projectile)
+            {
+                projectile.Initialize(config.ProjectileSpeed, config.ProjectileRange, _currentEnemyStats?.Damage ?? 0f,
+                    GameplayRandom.NormalizedOrZero(muzzle.Right));
+                projectile.StartReleaseProjectileCoroutine();
+            }
+        }
+    }
+
+    public override void FinishAttack()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        PlayCharacterAnimatorStateMoveWithCurrentMultiplier();
+        StartShootCooldown();
+        IsInAttackingState = false;
+    }
+
+    public void StartShootCooldown()
+    {
+        StopShootCooldown();
+        IsInShootCooldownState = true;
+        _shootCooldownCoroutine = StartCoroutine(ShootCooldownCoroutine());
+    }
+
+    public void StopShootCooldown()
+    {
+        if (_shootCooldownCoroutine is not null)
+        {
+            StopCoroutine(_shootCooldownCoroutine);
+            _shootCooldownCoroutine = null;
+        }
+
+        IsInShootCooldownState = false;
+    }
+
+    public override void StopAllCoroutines()
+    {
+        base.StopAllCoroutines();
+        StopShootCooldown();
+    }
+
+    protected override void InitializeVariables()
+    {
+        base.InitializeVariables();
+        IsInShootCooldownState = false;
+        _projectileScale = 0f;
+        _circularShooterEnemyConfig = null;
+        _shootCooldownCoroutine = null;
+    }
+
+    /// <summary>Never moves or turns: only the range band, the contact damage and the melee delay.</summary>
+    protected override void Update()
+    {
+        UpdateFlash();
+        if (IsDead || IsStopped || !_movementStatus)
+        {
+            return;
+        }
+
+        if (IsTargetAlive && !IsInAttackingState && !IsInShootCooldownState && _circularShooterEnemyConfig is { } config)
+        {
+            var distance = Vector2.Distance(Position2D, _targetUnitTransform!.Position2D);
+            if (distance >= config.MinRange && distance <= config.MaxRange)
+            {
+                PlayCharacterAnimatorStateShoot();
+            }
+        }
+
+        UpdateContactDamage();
+    }
+
+    protected override void FixedUpdate()
+    {
+    }
+
+    /// <summary>The predicted target point (unused by the ring shot).</summary>
+    protected virtual Vector2 GetProjectileTargetPosition() => IsTargetAlive ? GetPredictedTargetPosition() : Vector2.Zero;
+
+    protected virtual void PlayCharacterAnimatorStateShoot()
+    {
+        if (Animator.IsAlive() && Animator!.HasState(ShooterEnemyZarvoGameplayEnemyController.ShootAnimationKey))
+        {
+            Animator.Play(ShooterEnemyZarvoGameplayEnemyController.ShootAnimationKey);
+        }
+        else
+        {
+            PrepareAttack();
+            StartAttack();
+            FinishAttack();
+        }
+    }
+
+    protected virtual void SetCharacterAnimatorStateShootSpeedMultiplier(float multiplier)
+    {
+        if (Animator.IsAlive())
+        {
+            Animator!.SetFloat(ShootAnimationSpeedMultiplierKey, multiplier);
+        }
+    }
+
+    protected override void OnAnimationEvent(string functionName)
+    {
+        switch (functionName)
+        {
+            case ShooterEnemyZarvoGameplayEnemyController.PrepareShootEvent:
+                PrepareAttack();
+                break;
+            case ShooterEnemyZarvoGameplayEnemyController.StartShootEvent:
+                StartAttack();
+                break;
+            case ShooterEnemyZarvoGameplayEnemyController.FinishShootEvent:
+                FinishAttack();
+                break;
+        }
+    }
+
+    private void SetUpCircularShooter(BaseEnemyConfig config)
+    {
+        _circularShooterEnemyConfig = config as CircularShooterEnemyConfig;
+        _projectileScale = EnemyProjectileScale.For(config, _circularShooterEnemyConfig?.ProjectileScale ?? 1f, IsBoss, IsFinalBoss);
+        _shootCooldownWaitForSeconds = new WaitForSeconds(_circularShooterEnemyConfig?.ShootCooldown ?? 0f);
+    }
+
+    private IEnumerator ShootCooldownCoroutine()
+    {
+        yield return _shootCooldownWaitForSeconds;
+        _shootCooldownCoroutine = null;
+        IsInShootCooldownState = false;
+    }
+}
