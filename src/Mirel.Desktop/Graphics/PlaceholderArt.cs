@@ -195,7 +195,7 @@ internal static class PlaceholderArt
     private static PixelImage PaintWorm(string name)
     {
         var img = new PixelImage(Size, Size);
-        var hue = 0.27f + ((Hash(name) % 9) * 0.012f);
+        var hue = Hue(name);
         var outline = FromHsv(hue, 0.8f, 0.35f);
         var body = FromHsv(hue, 0.7f, 0.75f);
         var belly = FromHsv(hue, 0.45f, 0.92f);

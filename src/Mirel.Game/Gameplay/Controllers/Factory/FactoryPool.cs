@@ -1,59 +1,58 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Pooling;
+using Mirel.Game.Gameplay.Controllers.Pools;
 
 namespace Mirel.Game.Gameplay.Controllers.Factory;
 
-/// <summary>One template's pool as the factories use it: take a component's object under a parent, give it back.</summary>
+/// <summary>
+/// One template's pool as the factories use it: a pool object (the run's pool component) under a parent; take a
+/// component's object placed under a parent with the template's scale and switched on, give it back.
+/// </summary>
 public sealed class FactoryPool
 {
-    private readonly GameObjectPool _pool;
-    private readonly Vector3 _templateScale;
+    private readonly ZarvoGameplayGameObjectPoolController _pool;
 
-    public FactoryPool(GameLoop loop, Template template, Transform root, int prewarm)
+    public FactoryPool(Transform poolParent, string name, Template template, int prewarm)
     {
-        _pool = new GameObjectPool(loop, template, root);
-        _pool.Prewarm(prewarm);
-        _templateScale = ReadTemplateScale();
+        var holder = new GameObject(name, poolParent);
+        holder.Transform.LocalPosition = Vector3.Zero;
+        holder.Transform.LocalRotation = 0f;
+        holder.Transform.LocalScale = Vector3.One;
+        _pool = holder.AddComponent<ZarvoGameplayGameObjectPoolController>();
+        _pool.Initialize(prewarm, template);
     }
 
-    public int CountActive => _pool.CountActive;
+    public ZarvoGameplayGameObjectPoolController Pool => _pool;
 
-    public int CountInactive => _pool.CountInactive;
+    public int CountInQueue => _pool.CountInQueue;
 
-    /// <summary>An object placed under the parent at the position with the template's scale and switched on; none when it lacks <typeparamref name="T"/>.</summary>
+    public Vector3 TemplateScale => _pool.GetPrefabScale();
+
+    /// <summary>An object under the parent at the position with the template's scale, switched on; none when it lacks <typeparamref name="T"/>.</summary>
     public T? Take<T>(Transform? parent, Vector3 position, float rotation = 0f)
         where T : class
     {
-        var obj = _pool.Spawn(parent, position, rotation);
+        var scale = _pool.GetPrefabScale();
+        var obj = _pool.Spawn();
         if (obj is null)
         {
             return null;
         }
 
-        obj.Transform.LocalScale = _templateScale;
-        if (obj.GetComponent<T>() is { } component)
+        obj.Transform.SetParent(parent, false);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        obj.Transform.LocalScale = scale;
+        if (obj.GetComponent<T>() is not { } component)
         {
-            return component;
+            _pool.Despawn(obj);
+            return null;
         }
 
-        _pool.Despawn(obj);
-        return null;
+        obj.SetActive(true);
+        return component;
     }
 
-    /// <summary>Gives an object back (switched off, under the pool); false when it is not out of this pool.</summary>
-    public bool Return(GameObject obj) => obj.IsAlive() && _pool.IsSpawned(obj) && _pool.Despawn(obj);
-
-    private Vector3 ReadTemplateScale()
-    {
-        var probe = _pool.Spawn(null, Vector3.Zero);
-        if (probe is null)
-        {
-            return Vector3.One;
-        }
-
-        var scale = probe.Transform.LocalScale;
-        _pool.Despawn(probe);
-        return scale;
-    }
+    /// <summary>Gives an object back: switched off and parked under the pool.</summary>
+    public void Return(GameObject obj) => _pool.Despawn(obj);
 }

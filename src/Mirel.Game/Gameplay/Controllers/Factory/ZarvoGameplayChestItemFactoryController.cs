@@ -63,13 +63,13 @@ public sealed class ZarvoGameplayChestItemFactoryController : Component
 
     protected override void Start()
     {
-        _levelWeaponChestPool = CreatePool(LevelWeaponChestTemplate);
-        _levelGoldChestPool = CreatePool(LevelGoldChestTemplate);
-        _levelResourceChestPool = CreatePool(LevelResourceChestTemplate);
+        _levelWeaponChestPool = CreatePool("Pool-LevelWeaponChest", LevelWeaponChestTemplate);
+        _levelGoldChestPool = CreatePool("Pool-LevelGoldChest", LevelGoldChestTemplate);
+        _levelResourceChestPool = CreatePool("Pool-LevelResourceChest", LevelResourceChestTemplate);
     }
 
-    private FactoryPool? CreatePool(Template? template) =>
-        template is null ? null : new FactoryPool(Loop, template, Transform, PoolSize);
+    private FactoryPool? CreatePool(string name, Template? template) =>
+        template is null ? null : new FactoryPool(Transform, name, template, PoolSize);
 
     private T? Spawn<T>(FactoryPool? pool, List<T> list, Action<T>? spawned, Vector3 position, Action? onChestOpen)
         where T : BaseZarvoGameplayChestItemController

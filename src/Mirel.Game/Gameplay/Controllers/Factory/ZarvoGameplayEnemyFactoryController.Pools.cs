@@ -1,18 +1,16 @@
-using Mirel.Engine.Core;
-using Mirel.Engine.Pooling;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.Controllers.Factory;
 
 public sealed partial class ZarvoGameplayEnemyFactoryController
 {
-    private readonly Dictionary<EnemyTypes, GameObjectPool> _normalEnemyPoolsDict = new();
-    private readonly Dictionary<EnemyTypes, GameObjectPool> _bossEnemyPoolsDict = new();
-    private readonly Dictionary<EnemyTypes, GameObjectPool> _finalBossEnemyPoolsDict = new();
+    private readonly Dictionary<EnemyTypes, FactoryPool> _normalEnemyPoolsDict = new();
+    private readonly Dictionary<EnemyTypes, FactoryPool> _bossEnemyPoolsDict = new();
+    private readonly Dictionary<EnemyTypes, FactoryPool> _finalBossEnemyPoolsDict = new();
 
     /// <summary>How many inactive copies a pool of that kind and type holds (0 without a pool).</summary>
     public int GetPoolInactiveCount(EnemyTypes type, bool isBoss, bool isFinalBoss) =>
-        GetPool(type, isBoss, isFinalBoss)?.CountInactive ?? 0;
+        GetPool(type, isBoss, isFinalBoss)?.CountInQueue ?? 0;
 
     /// <summary>One pool per type and template the type's config has, prewarmed for the level's own types.</summary>
     private void PreparePools()
@@ -32,21 +30,17 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
         }
     }
 
-    private void AddPool(Dictionary<EnemyTypes, GameObjectPool> map, EnemyTypes type, string name, string templateName, int prewarm)
+    private void AddPool(Dictionary<EnemyTypes, FactoryPool> map, EnemyTypes type, string name, string templateName, int prewarm)
     {
         if (string.IsNullOrEmpty(templateName) || TemplateLookup?.Invoke(templateName) is not { } template)
         {
             return;
         }
 
-        var holder = new GameObject(name, PoolsTransform ?? Transform);
-        holder.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        var pool = new GameObjectPool(Loop, template, holder.Transform);
-        pool.Prewarm(prewarm);
-        map[type] = pool;
+        map[type] = new FactoryPool(PoolsTransform ?? Transform, name, template, prewarm);
     }
 
-    private GameObjectPool? GetPool(EnemyTypes type, bool isBoss, bool isFinalBoss)
+    private FactoryPool? GetPool(EnemyTypes type, bool isBoss, bool isFinalBoss)
     {
         var map = isBoss && isFinalBoss ? _finalBossEnemyPoolsDict : isBoss ? _bossEnemyPoolsDict : _normalEnemyPoolsDict;
         return map.TryGetValue(type, out var pool) ? pool : null;

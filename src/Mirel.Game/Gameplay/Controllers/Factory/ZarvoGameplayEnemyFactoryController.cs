@@ -136,10 +136,7 @@ public sealed partial class ZarvoGameplayEnemyFactoryController : Component
             return;
         }
 
-        if (pool is not null && enemy.GameObject.IsAlive())
-        {
-            pool.Despawn(enemy.GameObject);
-        }
+        pool?.Return(enemy.GameObject);
 
         OnEnemyDespawned.SafeInvoke(enemy);
     }
@@ -149,22 +146,14 @@ public sealed partial class ZarvoGameplayEnemyFactoryController : Component
     /// <summary>Takes an enemy from its pool, placed under the container with its kind's scale and switched on.</summary>
     private BaseZarvoGameplayEnemyController? TakeEnemy(BaseEnemyConfig config, bool isBoss, bool isFinalBoss, Vector3 position, float rotation)
     {
-        var pool = GetPool(config.EnemyType, isBoss, isFinalBoss);
-        var obj = pool?.Spawn(EnemyContainerTransform, position, rotation);
-        if (obj is null)
-        {
-            return null;
-        }
-
-        var enemy = obj.GetComponent<BaseZarvoGameplayEnemyController>();
+        var enemy = GetPool(config.EnemyType, isBoss, isFinalBoss)?.Take<BaseZarvoGameplayEnemyController>(EnemyContainerTransform, position, rotation);
         if (enemy is null)
         {
-            pool!.Despawn(obj);
             return null;
         }
 
         var scale = isBoss && isFinalBoss ? config.FinalBossEnemyScale : isBoss ? config.BossEnemyScale : config.EnemyScale;
-        obj.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        enemy.Transform.LocalScale = new Vector3(scale, scale, 1f);
         enemy.Effects = Effects;
         return enemy;
     }

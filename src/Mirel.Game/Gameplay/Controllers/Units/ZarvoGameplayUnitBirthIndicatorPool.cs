@@ -1,49 +1,32 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Pooling;
+using Mirel.Game.Gameplay.Controllers.Factory;
 
 namespace Mirel.Game.Gameplay.Controllers.Units;
 
 /// <summary>The pool of birth markers: prewarmed copies of one marker template.</summary>
 public sealed class ZarvoGameplayUnitBirthIndicatorPool
 {
-    private readonly GameObjectPool _pool;
+    private readonly FactoryPool _pool;
 
-    public ZarvoGameplayUnitBirthIndicatorPool(GameLoop loop, Template template, Transform root, int prewarm, float templateScale = 1f)
+    public ZarvoGameplayUnitBirthIndicatorPool(Transform poolParent, Template template, int prewarm)
     {
-        _pool = new GameObjectPool(loop, template, root);
-        _pool.Prewarm(prewarm);
-        TemplateScale = templateScale;
+        _pool = new FactoryPool(poolParent, "Pool-UnitBirthIndicator", template, prewarm);
     }
 
     /// <summary>The template's own uniform scale.</summary>
-    public float TemplateScale { get; }
-
-    public int CountActive => _pool.CountActive;
+    public float TemplateScale => _pool.TemplateScale.X;
 
     public ZarvoGameplayUnitBirthIndicatorController? Spawn(Transform? parent, Vector3 position, float scale)
     {
-        var obj = _pool.Spawn(parent, position);
-        if (obj is null)
+        var marker = _pool.Take<ZarvoGameplayUnitBirthIndicatorController>(parent, position);
+        if (marker is not null)
         {
-            return null;
-        }
-
-        obj.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        var marker = obj.GetComponent<ZarvoGameplayUnitBirthIndicatorController>();
-        if (marker is null)
-        {
-            _pool.Despawn(obj);
+            marker.Transform.LocalScale = new Vector3(scale, scale, 1f);
         }
 
         return marker;
     }
 
-    public void Despawn(ZarvoGameplayUnitBirthIndicatorController marker)
-    {
-        if (marker.GameObject.IsAlive() && _pool.IsSpawned(marker.GameObject))
-        {
-            _pool.Despawn(marker.GameObject);
-        }
-    }
+    public void Despawn(ZarvoGameplayUnitBirthIndicatorController marker) => _pool.Return(marker.GameObject);
 }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Game.Gameplay.Controllers.Units;
+using Mirel.Game.Helpers;
+using Color = Mirel.Engine.Core.Color;
+
+namespace Mirel.Game.Content.Gameplay.Enemies;
+
+/// <summary>The enemies' pooled effects (hit, blood, explosion, sweep) and the birth-marker template.</summary>
+public static class ZarvoGameplayEnemyEffectTemplates
+{
+    public const string DamageParticleName = "EnemyDamageParticle";
+    public const string BloodParticleName = "EnemyBloodParticle";
+    public const string BossBloodParticleName = "BossEnemyBloodParticle";
+    public const string ExplosionParticleName = "EnemyExplosionParticle";
+    public const string KillParticleName = "WaveEndBombKillParticle";
+    public const string UnitBirthIndicatorName = "UnitBirthIndicator";
+
+    public static IEnumerable<Template> CreateEffects()
+    {
+        yield return Effect(DamageParticleName, "hit_spark_bullet", new Color(1f, 0.95f, 0.7f), 6, 0.25f, 0.18f);
+        yield return Effect(BloodParticleName, "blood_drop_bullet", new Color(0.55f, 0.85f, 0.25f), 8, 0.45f, 0.22f);
+        yield return Effect(BossBloodParticleName, "boss_blood_drop_bullet", new Color(0.75f, 0.35f, 0.9f), 14, 0.6f, 0.3f);
+        yield return Effect(ExplosionParticleName, "explosion_flame_bullet", new Color(1f, 0.55f, 0.15f), 24, 0.6f, 0.5f);
+        yield return Effect(KillParticleName, "sweep_spark_bullet", new Color(1f, 1f, 1f), 10, 0.4f, 0.25f);
+    }
+
+    /// <summary>A one-burst effect with a <see cref="ParticleSpawner"/> that returns it to its pool.</summary>
+    public static Template Effect(string name, string sprite, Color color, int burst, float lifetime, float size) => new(name, (loop, parent) =>
+    {
+        var obj = parent is null ? new GameObject(loop, name) : new GameObject(name, parent);
+        var emitter = obj.AddComponent<ParticleEmitter>();
+        emitter.Sprite = sprite;
+        emitter.StartColor = color;
+        emitter.StartLifetime = lifetime;
+        emitter.StartSize = size;
+        emitter.StartSpeed = 3f;
+        emitter.Duration = lifetime;
+        emitter.Looping = false;
+        emitter.EmissionRate = 0f;
+        emitter.PlayOnAwake = false;
+        emitter.MaxParticles = burst;
+        emitter.Bursts.Add(new ParticleBurst(0f, burst));
+        emitter.SortingOrder = ZarvoGameplayEnemyTemplates.BodySortingOrder + 10;
+        obj.AddComponent<ParticleSpawner>().Particle = emitter;
+        return obj;
+    });
+
+    /// <summary>The flickering marker where a unit is about to appear.</summary>
+    public static Template CreateUnitBirthIndicatorTemplate() => new(UnitBirthIndicatorName, (loop, parent) =>
+    {
+        var obj = parent is null ? new GameObject(loop, UnitBirthIndicatorName) : new GameObject(UnitBirthIndicatorName, parent);
+        var sprite = obj.AddComponent<SpriteRenderer>();
+        sprite.Sprite = "birth_marker_bullet";
+        sprite.Size = new Vector2(1.1f, 1.1f);
+        sprite.SortingOrder = ZarvoGameplayEnemyTemplates.BodySortingOrder - 3;
+        obj.AddComponent<ZarvoGameplayUnitBirthIndicatorController>().IndicatorSpriteRenderer = sprite;
+        return obj;
+    });
+}

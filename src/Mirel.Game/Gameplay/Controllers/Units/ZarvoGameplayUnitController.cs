@@ -1,0 +1,130 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Gameplay.Controllers.Units;
+
+/// <summary>
+/// The run's unit registry and event hub: follows every hero and enemy the factories create and re-raises their
+/// spawn, despawn, damage and death events from one place.
+/// </summary>
+public sealed partial class ZarvoGameplayUnitController : Component
+{
+    private ZarvoGameplayEnemyFactoryController? _subscribedEnemyFactory;
+
+    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController { get; set; }
+
+    public event Action<BaseZarvoGameplayEnemyController>? OnEnemySpawn;
+
+    public event Action<BaseZarvoGameplayEnemyController>? OnEnemyDespawn;
+
+    public event Action<WeaponTypes, int, bool, bool, bool, float, float, BaseZarvoGameplayEnemyController>? OnEnemyTakeDamage;
+
+    public event Action<float, float, BaseZarvoGameplayEnemyController>? OnEnemyTakeSelfDamage;
+
+    public event Action<BaseZarvoGameplayEnemyController>? OnEnemyDeathStarted;
+
+    public event Action<BaseZarvoGameplayEnemyController>? OnEnemyDeathCompleted;
+
+    public void InitializeVariables()
+    {
+    }
+
+    protected override void Start()
+    {
+        if (EnemyFactoryController is { } factory)
+        {
+            factory.OnEnemySpawned += HandleEnemySpawned;
+            factory.OnEnemyDespawned += HandleEnemyDespawned;
+            _subscribedEnemyFactory = factory;
+        }
+
+        SubscribeToPlayerFactory();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribedEnemyFactory is { } factory)
+        {
+            factory.OnEnemySpawned -= HandleEnemySpawned;
+            factory.OnEnemyDespawned -= HandleEnemyDespawned;
+        }
+
+        UnsubscribeFromPlayerFactory();
+        if (_subscribedEnemyFactory is { } enemies)
+        {
+            foreach (var enemy in enemies.GetSpawnedEnemiesList())
+            {
+                Unfollow(enemy);
+            }
+        }
+
+        UnfollowPlayers();
+        _subscribedEnemyFactory = null;
+    }
+
+    /// <summary>The hero side of the hub (its factory and damage event come with the hero).</summary>
+    partial void SubscribeToPlayerFactory();
+
+    partial void UnsubscribeFromPlayerFactory();
+
+    partial void UnfollowPlayers();
+
+    private void HandleEnemySpawned(BaseZarvoGameplayEnemyController enemy)
+    {
+        OnEnemySpawn.SafeInvoke(enemy);
+        enemy.OnTakeDamage += HandleEnemyTakeDamage;
+        enemy.OnTakeSelfDamage += HandleEnemyTakeSelfDamage;
+        enemy.OnDeathStarted += HandleEnemyDeathStarted;
+        enemy.OnDeathCompleted += HandleEnemyDeathCompleted;
+    }
+
+    private void HandleEnemyDespawned(BaseZarvoGameplayEnemyController enemy)
+    {
+        OnEnemyDespawn.SafeInvoke(enemy);
+        Unfollow(enemy);
+    }
+
+    private void Unfollow(BaseZarvoGameplayEnemyController enemy)
+    {
+        enemy.OnTakeDamage -= HandleEnemyTakeDamage;
+        enemy.OnTakeSelfDamage -= HandleEnemyTakeSelfDamage;
+        enemy.OnDeathStarted -= HandleEnemyDeathStarted;
+        enemy.OnDeathCompleted -= HandleEnemyDeathCompleted;
+    }
+
+    private void HandleEnemyTakeDamage(WeaponTypes weaponType, int weaponIndex, bool isCriticalHit, bool isMainDamage, bool isDamageFromUser,
+        float totalDamageAmount, float hitDamageAmount, BaseZarvoGameplayEnemyController enemy)
+    {
+        if (enemy is not null)
+        {
+            OnEnemyTakeDamage.SafeInvoke(weaponType, weaponIndex, isCriticalHit, isMainDamage, isDamageFromUser, totalDamageAmount, hitDamageAmount, enemy);
+        }
+    }
+
+    private void HandleEnemyTakeSelfDamage(float totalDamageAmount, float hitDamageAmount, BaseZarvoGameplayEnemyController enemy)
+    {
+        if (enemy is not null)
+        {
+            OnEnemyTakeSelfDamage.SafeInvoke(totalDamageAmount, hitDamageAmount, enemy);
+        }
+    }
+
+    private void HandleEnemyDeathStarted(BaseZarvoGameplayEnemyController enemy)
+    {
+        if (enemy is not null)
+        {
+            OnEnemyDeathStarted.SafeInvoke(enemy);
+        }
+    }
+
+    private void HandleEnemyDeathCompleted(BaseZarvoGameplayEnemyController enemy)
+    {
+        if (enemy is not null)
+        {
+            OnEnemyDeathCompleted.SafeInvoke(enemy);
+        }
+    }
+}
