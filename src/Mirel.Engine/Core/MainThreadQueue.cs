@@ -11,6 +11,8 @@ public sealed class MainThreadQueue(EngineLog? log = null)
 {
     private readonly ConcurrentQueue<Action> _pending = new();
     private readonly ManualResetEventSlim _posted = new(false);
+    private readonly ManualResetEventSlim _idle = new(true);
+    private int _backgroundWork;
 
     public void Post(Action action)
     {
@@ -20,6 +22,59 @@ public sealed class MainThreadQueue(EngineLog? log = null)
     }
 
     public bool IsEmpty => _pending.IsEmpty;
+
+    /// <summary>Background work started by <see cref="RunInBackground{T}"/> whose answer is not posted yet.</summary>
+    public int PendingBackgroundWork => Volatile.Read(ref _backgroundWork);
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on the thread pool (slow work that must not hold up a frame) and posts
+    /// <paramref name="then"/> with its result to this queue. Work that throws posts the exception instead, which the
+    /// drain logs like any failing callback.
+    /// </summary>
+    public void RunInBackground<T>(Func<T> work, Action<T> then)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        ArgumentNullException.ThrowIfNull(then);
+        Interlocked.Increment(ref _backgroundWork);
+        _idle.Reset();
+        _ = Task.Run(() =>
+        {
+            Action next;
+            try
+            {
+                var result = work();
+                next = () => then(result);
+            }
+            catch (Exception e)
+            {
+                var failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+                next = failure.Throw;
+            }
+
+            Post(next);
+            if (Interlocked.Decrement(ref _backgroundWork) == 0)
+            {
+                _idle.Set();
+            }
+        });
+    }
+
+    /// <summary>Blocks until every <see cref="RunInBackground{T}"/> answer is posted, or the time-out passes (the
+    /// headless host waits here, so a test sees background work finish within a frame).</summary>
+    public bool WaitForBackgroundWork(TimeSpan timeout)
+    {
+        while (PendingBackgroundWork > 0)
+        {
+            if (!_idle.Wait(timeout))
+            {
+                return false;
+            }
+
+            Thread.Yield(); // work started while the last one ended: wait for it too
+        }
+
+        return true;
+    }
 
     /// <summary>Runs everything posted so far; work posted while draining waits for the next frame.</summary>
     public void Drain()

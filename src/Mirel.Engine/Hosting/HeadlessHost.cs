@@ -49,11 +49,21 @@ public sealed class HeadlessHost : IDisposable
 
     public InputSystem Input => Loop.Input;
 
-    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    /// <summary>Real seconds a frame waits for background work (password hashing and the like) before it counts as
+    /// a hang.</summary>
+    public const double BackgroundWorkHangGuardSeconds = 120;
+
+    /// <summary>Runs <paramref name="frames"/> frames. Background work started earlier posts its answer first, so a
+    /// test sees it finish within a frame however busy the machine is.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            if (!Loop.MainThread.WaitForBackgroundWork(TimeSpan.FromSeconds(BackgroundWorkHangGuardSeconds)))
+            {
+                throw new TimeoutException("Background work did not finish: it hangs.");
+            }
+
             Clock.Advance(FrameSeconds);
             Loop.RunFrame();
         }

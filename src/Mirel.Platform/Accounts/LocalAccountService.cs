@@ -11,7 +11,10 @@ namespace Mirel.Platform.Accounts;
 /// (user-only; passwords only as salted PBKDF2 hashes); ID tokens are JWTs signed with a per-install random key kept
 /// in <see cref="SigningKeyFileName"/>, valid for <see cref="TokenLifetimeSeconds"/>. Answers are posted to the
 /// loop's main-thread queue and the work of an operation runs when its answer is delivered, so a replaced call
-/// changes nothing. <see cref="ScriptNextOutcome"/> and <see cref="DependencyStatus"/> script failures.
+/// changes nothing; the password hashing (PBKDF2) runs on the thread pool first, so no frame waits for it.
+/// <see cref="ScriptNextOutcome"/> and <see cref="DependencyStatus"/> script failures. An accounts file that cannot
+/// be read, or that holds no account list or an empty entry, is kept aside (NAME.damaged-N), reported, and replaced
+/// by an empty one.
 /// </summary>
 public sealed class LocalAccountService : IAccountService
 {
@@ -68,11 +71,28 @@ public sealed class LocalAccountService : IAccountService
     public void CheckAndFixDependencies(Action<AccountResult<AccountDependencyStatus>> onComplete) =>
         Run(AccountOperation.CheckDependencies, onComplete, () => AccountResult<AccountDependencyStatus>.Completed(DependencyStatus));
 
-    public void CreateUserWithEmailAndPassword(string email, string password, Action<AccountResult<AccountUser>> onComplete) =>
-        Run(AccountOperation.CreateUser, onComplete, () => CreateUser(email, password));
+    public void CreateUserWithEmailAndPassword(string email, string password, Action<AccountResult<AccountUser>> onComplete)
+    {
+        var iterations = _passwordIterations;
+        Func<(string Salt, string Hash)?>? hashing = IsAcceptablePassword(password)
+            ? () =>
+            {
+                PasswordHash.Create(password, iterations, out var salt, out var hash);
+                return (salt, hash);
+            }
+            : null;
+        RunAfter(AccountOperation.CreateUser, onComplete, hashing, hashed => CreateUser(email, password, hashed));
+    }
 
-    public void SignInWithEmailAndPassword(string email, string password, Action<AccountResult<AccountUser>> onComplete) =>
-        Run(AccountOperation.SignIn, onComplete, () => SignIn(email, password));
+    public void SignInWithEmailAndPassword(string email, string password, Action<AccountResult<AccountUser>> onComplete)
+    {
+        var normalized = NormalizeEmail(email);
+        var record = normalized is null ? null : Find(normalized);
+        Func<bool>? verifying = record is null || password is null
+            ? null
+            : () => PasswordHash.Verify(password, record.passwordSalt, record.passwordHash, record.passwordIterations);
+        RunAfter(AccountOperation.SignIn, onComplete, verifying, verified => SignIn(record, verified));
+    }
 
     public void LinkWithCredential(ProviderCredential credential, Action<AccountResult<AccountUser>> onComplete) =>
         Run(AccountOperation.Link, onComplete, () => Link(credential));
@@ -128,7 +148,13 @@ public sealed class LocalAccountService : IAccountService
     private LocalAccountBook Book => _book ??= LoadBook();
 
     /// <summary>Answers a replaced caller as cancelled, then posts this call's work and answer to the main thread.</summary>
-    private void Run<T>(AccountOperation operation, Action<AccountResult<T>> onComplete, Func<AccountResult<T>> work)
+    private void Run<T>(AccountOperation operation, Action<AccountResult<T>> onComplete, Func<AccountResult<T>> work) =>
+        RunAfter<bool, T>(operation, onComplete, null, _ => work());
+
+    /// <summary>Like <see cref="Run{T}"/>, with slow work (<paramref name="background"/>) done on the thread pool first;
+    /// its result reaches <paramref name="work"/> on the main thread (the default when there was none to do).</summary>
+    private void RunAfter<TSlow, T>(
+        AccountOperation operation, Action<AccountResult<T>> onComplete, Func<TSlow>? background, Func<TSlow?, AccountResult<T>> work)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
         if (_cancelPending.Remove(operation, out var cancelReplaced))
@@ -140,7 +166,16 @@ public sealed class LocalAccountService : IAccountService
         _generations[operation] = generation;
         var scripted = TakeScript(operation);
         _cancelPending[operation] = () => _loop.MainThread.Post(() => onComplete(AccountResult<T>.Canceled()));
-        _loop.MainThread.Post(() =>
+        if (background is not null && scripted is null)
+        {
+            _loop.MainThread.RunInBackground(background, slow => Deliver(slow));
+        }
+        else
+        {
+            _loop.MainThread.Post(() => Deliver(default));
+        }
+
+        void Deliver(TSlow? slow)
         {
             if (_generations[operation] != generation)
             {
@@ -157,7 +192,7 @@ public sealed class LocalAccountService : IAccountService
             {
                 try
                 {
-                    result = work();
+                    result = work(slow);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -166,7 +201,7 @@ public sealed class LocalAccountService : IAccountService
             }
 
             onComplete(result);
-        });
+        }
     }
 
     private (AccountTaskStatus Status, string Error)? TakeScript(AccountOperation operation)
@@ -180,7 +215,9 @@ public sealed class LocalAccountService : IAccountService
         return script.Status == AccountTaskStatus.RanToCompletion ? null : (script.Status, script.Error);
     }
 
-    private AccountResult<AccountUser> CreateUser(string email, string password)
+    private static bool IsAcceptablePassword(string? password) => !string.IsNullOrEmpty(password) && password.Length >= MinimumPasswordLength;
+
+    private AccountResult<AccountUser> CreateUser(string email, string password, (string Salt, string Hash)? hashed)
     {
         var normalized = NormalizeEmail(email);
         if (normalized is null)
@@ -188,7 +225,7 @@ public sealed class LocalAccountService : IAccountService
             return AccountResult<AccountUser>.Faulted("The email address is badly formatted.");
         }
 
-        if (string.IsNullOrEmpty(password) || password.Length < MinimumPasswordLength)
+        if (!IsAcceptablePassword(password) || hashed is not { } passwordHash)
         {
             return AccountResult<AccountUser>.Faulted("The password must be 6 characters long or more.");
         }
@@ -198,13 +235,12 @@ public sealed class LocalAccountService : IAccountService
             return AccountResult<AccountUser>.Faulted("The email address is already in use by another account.");
         }
 
-        PasswordHash.Create(password, _passwordIterations, out var salt, out var hash);
         var record = new LocalAccountRecord
         {
             email = normalized,
             userId = RandomNumberGenerator.GetString(UserIdCharacters, UserIdLength),
-            passwordSalt = salt,
-            passwordHash = hash,
+            passwordSalt = passwordHash.Salt,
+            passwordHash = passwordHash.Hash,
             passwordIterations = _passwordIterations,
         };
         Book.accounts.Add(record);
@@ -212,12 +248,10 @@ public sealed class LocalAccountService : IAccountService
         return SignedIn(record);
     }
 
-    private AccountResult<AccountUser> SignIn(string email, string password)
+    /// <summary>Signs in to the account found when the call was made, if its password matched and it is still kept.</summary>
+    private AccountResult<AccountUser> SignIn(LocalAccountRecord? record, bool passwordMatched)
     {
-        var normalized = NormalizeEmail(email);
-        var record = normalized is null ? null : Find(normalized);
-        if (record is null || password is null
-            || !PasswordHash.Verify(password, record.passwordSalt, record.passwordHash, record.passwordIterations))
+        if (record is null || !passwordMatched || !Book.accounts.Contains(record))
         {
             return AccountResult<AccountUser>.Faulted("The email address or the password is wrong.");
         }
@@ -318,25 +352,75 @@ public sealed class LocalAccountService : IAccountService
             return new LocalAccountBook();
         }
 
+        string reason;
         try
         {
-            return EngineJson.FromJson<LocalAccountBook>(File.ReadAllText(_accountsPath)) ?? new LocalAccountBook();
-        }
-        catch (Exception e) when (e is FormatException or InvalidOperationException or IOException)
-        {
-            var aside = _accountsPath + ".damaged-" + _loop.Clock.UnixSeconds().ToString(CultureInfo.InvariantCulture);
-            try
+            var book = EngineJson.FromJson<LocalAccountBook>(File.ReadAllText(_accountsPath));
+            if (book is null)
             {
-                File.Move(_accountsPath, aside, overwrite: false);
-            }
-            catch (IOException)
-            {
-                aside = "(could not be moved)";
+                return new LocalAccountBook();
             }
 
-            _loop.Log.Warning("The local account file could not be read and was kept aside: " + aside);
-            return new LocalAccountBook();
+            if (book.accounts is not null && !book.accounts.Contains(null!))
+            {
+                foreach (var record in book.accounts)
+                {
+                    Repair(record);
+                }
+
+                return book;
+            }
+
+            reason = book.accounts is null ? "it holds no account list" : "it holds an empty account entry";
         }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            reason = e.GetType().Name;
+        }
+
+        var aside = KeepAside(_accountsPath) ?? "(could not be moved)";
+        _loop.Log.Error($"The local account file could not be read ({reason}) and was kept aside: {aside}");
+        return new LocalAccountBook();
+    }
+
+    // Missing texts and lists of a stored account read as empty ones.
+    private static void Repair(LocalAccountRecord record)
+    {
+        record.email ??= string.Empty;
+        record.userId ??= string.Empty;
+        record.displayName ??= string.Empty;
+        record.passwordSalt ??= string.Empty;
+        record.passwordHash ??= string.Empty;
+        record.providerIds ??= [];
+        record.providerIds.RemoveAll(static id => id is null);
+    }
+
+    /// <summary>Moves a damaged file to NAME.damaged-N (the first free N); null when it could not be moved.</summary>
+    private static string? KeepAside(string path)
+    {
+        for (var n = 1; n < 1000; n++)
+        {
+            var aside = path + ".damaged-" + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(aside))
+            {
+                continue;
+            }
+
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside))
+            {
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+
+        return null;
     }
 
     private void SaveBook() => UserOnlyFile.WriteAllText(_accountsPath, EngineJson.ToJson(Book));

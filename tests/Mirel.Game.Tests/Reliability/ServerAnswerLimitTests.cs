@@ -1,0 +1,28 @@
+using Mirel.Engine.Net;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.DTO.Users;
+using Mirel.Game.Tests.Server;
+
+namespace Mirel.Game.Tests.Reliability;
+
+/// <summary>An answer over the client's size limit is refused before anything in it is read or trusted.</summary>
+public sealed class ServerAnswerLimitTests
+{
+    [Fact]
+    public void An_answer_over_the_limit_is_an_invalid_response_and_carries_nothing()
+    {
+        using var rig = new ServerRig();
+        rig.SignIn("account-9");
+        using var small = new EngineHttpClient(rig.Loop.MainThread) { MaxResponseBytes = 64 };
+        rig.Network.HttpClient = small;
+        var clockSets = 0;
+        rig.Time.OnServerDeltaTimestampSetUpdated += () => clockSets++;
+        rig.Server.ServerTimestamp = rig.Time.GetClientUTCTimestampInSeconds() + 1000;
+
+        var answer = rig.Call<LoginUserResponseDTO>(done => rig.Network.LoginUserRequest(new LoginUserRequestParamsDTO(), done));
+
+        Assert.Equal(ReturnCodes.InvalidResponse, answer.returnCode);
+        Assert.Null(answer.loginUserResponseParams);
+        Assert.Equal(0, clockSets);
+    }
+}
