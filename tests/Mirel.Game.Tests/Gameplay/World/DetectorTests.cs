@@ -1,0 +1,75 @@
+using System.Numerics;
+using Mirel.Engine.Physics;
+using Mirel.Game.Gameplay.Controllers.Detectors;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Vibration;
+
+namespace Mirel.Game.Tests.Gameplay.World;
+
+public sealed class DetectorTests
+{
+    private static BaseZarvoGameplayEnemyController Enemy(WorldFixture world, string name, Vector2 position, int layer)
+    {
+        var obj = world.Object(name);
+        obj.Transform.Position2D = position;
+        obj.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var enemy = obj.AddComponent<DefaultEnemyZarvoGameplayEnemyController>();
+        var trigger = new Mirel.Engine.Core.GameObject("HitTrigger", obj.Transform) { Layer = layer };
+        var circle = trigger.AddComponent<CircleCollider2D>();
+        circle.IsTrigger = true;
+        circle.Radius = 0.4f;
+        return enemy;
+    }
+
+    [Fact]
+    public void Only_enemies_on_the_trigger_layer_are_reported_entering_and_leaving()
+    {
+        using var world = new WorldFixture();
+        var obj = world.Object("EnemyDetector");
+        obj.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var circle = obj.AddComponent<CircleCollider2D>();
+        circle.IsTrigger = true;
+        var detector = obj.AddComponent<ZarvoGameplayEnemyDetectorController>();
+        detector.detectorCollider = circle;
+        detector.Initialize(5f);
+        var seen = new List<string>();
+        detector.OnDetectEnemy += e => seen.Add("in " + e.Name);
+        detector.OnUndetectEnemy += e => seen.Add("out " + e.Name);
+
+        var inside = Enemy(world, "A", new Vector2(1f, 0f), layer: 12);
+        _ = Enemy(world, "B", new Vector2(-1f, 0f), layer: 9);
+        world.Host.Step(3);
+        Assert.Equal(["in A"], seen);
+
+        inside.Transform.Position2D = new Vector2(20f, 0f);
+        world.Host.Step(3);
+        Assert.Equal(["in A", "out A"], seen);
+
+        detector.SetDetectorRadius(30f);
+        world.Host.Step(3);
+        Assert.Equal(["in A", "out A", "in A"], seen);
+    }
+
+    [Fact]
+    public void Any_hero_hit_vibrates_but_only_the_users_pickups_worth_something_do()
+    {
+        using var world = new WorldFixture();
+        var vibration = world.Object("Vibration").AddComponent<ZarvoGameplayVibrationController>();
+        var user = world.Object("User").AddComponent<ZarvoGameplayPlayerController>();
+        user.IsUser = true;
+        var friend = world.Object("Friend").AddComponent<ZarvoGameplayPlayerController>();
+
+        vibration.HandlePickupItemPickedUp(true, friend, 5);
+        vibration.HandlePickupItemPickedUp(true, user, 0);
+        vibration.HandlePickupItemPickedUp(false, user, 5);
+        Assert.Equal(0, vibration.VibrationCount);
+        vibration.HandlePickupItemPickedUp(true, user, 5);
+        Assert.Equal(1, vibration.VibrationCount);
+
+        vibration.RegisterPlayerEvents(friend);
+        vibration.RegisterPlayerEvents(friend);
+        vibration.UnregisterPlayerEvents(friend);
+        Assert.Equal(1, vibration.VibrationCount);
+    }
+}
