@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Physics;
+using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.SoftCollision;
 
 namespace Mirel.Game.Tests.Gameplay.World;
@@ -39,5 +40,45 @@ public sealed class SoftCollisionTests
         Assert.True(float.IsFinite(pc.X) && float.IsFinite(pc.Y));
         Assert.Equal(0.5f, pc.Length(), 4);
         Assert.Equal(-pc, pd);
+    }
+
+    [Fact]
+    public void Each_pass_serves_one_half_of_the_live_enemies_and_a_lone_enemy_only_the_second_half()
+    {
+        using var world = new WorldFixture();
+        var soft = world.Object("SoftCollision").AddComponent<ZarvoGameplaySoftCollisionController>();
+        soft._softCollisionCustomUpdateInterval = 0f;
+        var enemies = new List<BaseZarvoGameplayEnemyController>();
+        soft.InitializeVariables(enemies);
+        world.Host.Step();
+        Assert.Equal(1, soft.SpawnedEnemiesGroupIndex);
+
+        var lone = Enemy(world, "Lone", new Vector2(0f, 0f));
+        enemies.Add(lone);
+        lone.SetSoftCollisionVector(9f, 9f);
+        world.Host.Step();
+        Assert.Equal(Vector2.Zero, lone.GetSoftCollisionVector());
+        Assert.Equal(0, soft.SpawnedEnemiesGroupIndex);
+        lone.SetSoftCollisionVector(9f, 9f);
+        world.Host.Step();
+        Assert.Equal(new Vector2(9f, 9f), lone.GetSoftCollisionVector());
+
+        // Three enemies (h = 1): the second half, enemies 1 and 2, now; enemy 0 on the next pass. The neighbour
+        // 1 away still counts: its collider reaches into the search circle.
+        var b = Enemy(world, "B", new Vector2(0.5f, 0f));
+        var c = Enemy(world, "C", new Vector2(-0.5f, 0f));
+        enemies.AddRange([b, c]);
+        world.Host.Step();
+        Assert.Equal(new Vector2(9f, 9f), lone.GetSoftCollisionVector());
+        Assert.Equal(new Vector2((2f + 1f) * 0.5f, 0f), b.GetSoftCollisionVector());
+        Assert.Equal(new Vector2(-1.5f, 0f), c.GetSoftCollisionVector());
+        world.Host.Step();
+        Assert.Equal(Vector2.Zero, lone.GetSoftCollisionVector());
+    }
+
+    private static BaseZarvoGameplayEnemyController Enemy(WorldFixture world, string name, Vector2 position)
+    {
+        var body = Body(world, name, position);
+        return body.GameObject.AddComponent<DefaultEnemyZarvoGameplayEnemyController>();
     }
 }

@@ -32,11 +32,14 @@ public partial class ZarvoGameplaySoftCollisionController : Component
 
     public void Initialize() => InitializeVariables();
 
-    public void InitializeVariables()
+    public void InitializeVariables() => InitializeVariables(_enemyFactoryController?.GetSpawnedEnemiesList());
+
+    /// <summary>As <see cref="InitializeVariables()"/> over a given live list (the factory's own, shared).</summary>
+    internal void InitializeVariables(IReadOnlyList<BaseZarvoGameplayEnemyController>? spawnedEnemies)
     {
         _spawnedEnemiesGroupIndex = 0;
         _updateTimer = _softCollisionCustomUpdateInterval;
-        _spawnedEnemiesList = _enemyFactoryController?.GetSpawnedEnemiesList();
+        _spawnedEnemiesList = spawnedEnemies;
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using Mirel.Engine.Core;
 using Mirel.Game.Gameplay.Controllers.Bomb;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
@@ -15,8 +16,8 @@ public partial class ZarvoGameplaySoundController
     public ZarvoGameplayEnemyFactoryController? enemyFactoryController;
     public ZarvoGameplayWaveEndBombController? waveEndBombController;
 
-    /// <summary>The bomb pickup's bomb (its own wave-end bomb).</summary>
-    public ZarvoGameplayWaveEndBombController? bombPickupBombController;
+    /// <summary>The bomb pickup (it raises its own bomb-tween event).</summary>
+    public ZarvoGameplayBombPickupController? bombPickupBombController;
 
     private readonly List<ZarvoGameplayPlayerController> _registeredPlayers = new();
 
