@@ -328,125 +328,52 @@ public static class FennickUtilController
     public static HeroStats CopyHeroStats(HeroStats heroStats)
     {
         ArgumentNullException.ThrowIfNull(heroStats);
-        return new HeroStats
-        {
-            HitPoint = Round(heroStats.HitPoint),
-            AttackSpeedMultiplier = Round(heroStats.AttackSpeedMultiplier),
-            MovementSpeedMultiplier = Round(heroStats.MovementSpeedMultiplier),
-            CriticalChanceMultiplier = Round(heroStats.CriticalChanceMultiplier),
-            PickupRadiusMultiplier = Round(heroStats.PickupRadiusMultiplier),
-        };
+        return StatCopier<HeroStats>.Rounded(heroStats, Round);
     }
 
     public static GameHeroStats CopyGameHeroStats(GameHeroStats gameHeroStats)
     {
         ArgumentNullException.ThrowIfNull(gameHeroStats);
-        return new GameHeroStats
-        {
-            MaxHitPoint = Round(gameHeroStats.MaxHitPoint),
-            CurrentHitPoint = Round(gameHeroStats.CurrentHitPoint),
-            AttackSpeed = Round(gameHeroStats.AttackSpeed),
-            MovementSpeed = Round(gameHeroStats.MovementSpeed),
-            DodgeChance = Round(gameHeroStats.DodgeChance),
-            CriticalChance = Round(gameHeroStats.CriticalChance),
-            PickupRadius = Round(gameHeroStats.PickupRadius),
-            LifeStealPercentage = Round(gameHeroStats.LifeStealPercentage),
-        };
+        return StatCopier<GameHeroStats>.Rounded(gameHeroStats, Round);
     }
 
     public static WeaponStats CopyWeaponStats(WeaponStats weaponStats)
     {
         ArgumentNullException.ThrowIfNull(weaponStats);
-        return new WeaponStats
-        {
-            Power = Round(weaponStats.Power),
-            Damage = Round(weaponStats.Damage),
-            AttackRange = Round(weaponStats.AttackRange),
-            MinAttackRange = Round(weaponStats.MinAttackRange),
-            CooldownSeconds = Round(weaponStats.CooldownSeconds),
-            CriticalChance = Round(weaponStats.CriticalChance),
-            KnockbackAmount = Round(weaponStats.KnockbackAmount),
-        };
+        return StatCopier<WeaponStats>.Rounded(weaponStats, Round);
     }
 
     public static GameWeaponStats CopyGameWeaponStats(GameWeaponStats gameWeaponStats)
     {
         ArgumentNullException.ThrowIfNull(gameWeaponStats);
-        return new GameWeaponStats
-        {
-            Power = Round(gameWeaponStats.Power),
-            Damage = Round(gameWeaponStats.Damage),
-            AttackRange = Round(gameWeaponStats.AttackRange),
-            MinAttackRange = Round(gameWeaponStats.MinAttackRange),
-            CooldownSeconds = Round(gameWeaponStats.CooldownSeconds),
-            CriticalChance = Round(gameWeaponStats.CriticalChance),
-            KnockbackAmount = Round(gameWeaponStats.KnockbackAmount),
-        };
+        return StatCopier<GameWeaponStats>.Rounded(gameWeaponStats, Round);
     }
 
     public static ArmorStats CopyArmorStats(ArmorStats armorStats)
     {
         ArgumentNullException.ThrowIfNull(armorStats);
-        return new ArmorStats
-        {
-            HitPoint = Round(armorStats.HitPoint),
-            AttackSpeedMultiplier = Round(armorStats.AttackSpeedMultiplier),
-            MovementSpeedMultiplier = Round(armorStats.MovementSpeedMultiplier),
-        };
+        return StatCopier<ArmorStats>.Rounded(armorStats, Round);
     }
 
-    /// <summary>Hit points as they are; damage and movement speed rounded.</summary>
+    /// <summary>Hit points (whole numbers) as they are; damage and movement speed rounded.</summary>
     public static EnemyStats CopyEnemyStats(EnemyStats enemyStats)
     {
         ArgumentNullException.ThrowIfNull(enemyStats);
-        return new EnemyStats
-        {
-            HitPoint = enemyStats.HitPoint,
-            Damage = Round(enemyStats.Damage),
-            MovementSpeed = Round(enemyStats.MovementSpeed),
-        };
+        return StatCopier<EnemyStats>.Rounded(enemyStats, Round);
     }
 
     /// <summary>A plain copy of the twelve percents (not rounded).</summary>
     public static TalentStats CopyTalentStats(TalentStats talentStats)
     {
         ArgumentNullException.ThrowIfNull(talentStats);
-        return new TalentStats
-        {
-            HitPointMultiplier = talentStats.HitPointMultiplier,
-            DamageMultiplier = talentStats.DamageMultiplier,
-            LifeStealMultiplier = talentStats.LifeStealMultiplier,
-            AttackRangeMultiplier = talentStats.AttackRangeMultiplier,
-            AttackSpeedMultiplier = talentStats.AttackSpeedMultiplier,
-            MovementSpeedMultiplier = talentStats.MovementSpeedMultiplier,
-            DodgeChanceMultiplier = talentStats.DodgeChanceMultiplier,
-            CriticalChanceMultiplier = talentStats.CriticalChanceMultiplier,
-            PickupRadiusMultiplier = talentStats.PickupRadiusMultiplier,
-            KnockBackAmountMultiplier = talentStats.KnockBackAmountMultiplier,
-            RotatingBladesDamageMultiplier = talentStats.RotatingBladesDamageMultiplier,
-            BossDamageMultiplier = talentStats.BossDamageMultiplier,
-        };
+        return StatCopier<TalentStats>.Plain(talentStats);
     }
 
     /// <summary>A plain copy of the twelve percents (not rounded).</summary>
     public static RoguelikeStats CopyRoguelikeStats(RoguelikeStats roguelikeStats)
     {
         ArgumentNullException.ThrowIfNull(roguelikeStats);
-        return new RoguelikeStats
-        {
-            HitPointMultiplier = roguelikeStats.HitPointMultiplier,
-            DamageMultiplier = roguelikeStats.DamageMultiplier,
-            LifeStealMultiplier = roguelikeStats.LifeStealMultiplier,
-            LifeRecoveryMultiplier = roguelikeStats.LifeRecoveryMultiplier,
-            AttackRangeMultiplier = roguelikeStats.AttackRangeMultiplier,
-            AttackSpeedMultiplier = roguelikeStats.AttackSpeedMultiplier,
-            MovementSpeedMultiplier = roguelikeStats.MovementSpeedMultiplier,
-            DodgeChanceMultiplier = roguelikeStats.DodgeChanceMultiplier,
-            CriticalDamageMultiplier = roguelikeStats.CriticalDamageMultiplier,
-            CriticalChanceMultiplier = roguelikeStats.CriticalChanceMultiplier,
-            PickupRadiusMultiplier = roguelikeStats.PickupRadiusMultiplier,
-            KnockBackAmountMultiplier = roguelikeStats.KnockBackAmountMultiplier,
-        };
+        return StatCopier<RoguelikeStats>.Plain(roguelikeStats);
     }
 
     public static WeaponData CopyWeaponData(WeaponData weaponData)
