@@ -1,10 +1,20 @@
+using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Physics;
 using Mirel.Engine.Hosting;
 using Mirel.Game.Content.Config;
+using Mirel.Game.Content.Gameplay.Hero;
+using Mirel.Game.Content.Gameplay.Pickups;
 using Mirel.Game.Controllers;
 using Mirel.Game.Gameplay.Controllers.Chests;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Pickups;
+using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
+using Mirel.Game.Model.Config.Enemies;
+using Mirel.Game.Model.Stats;
 using Mirel.Game.Model.Config.Weapons;
 using Mirel.Game.Tests.Controllers.Config;
 
@@ -61,6 +71,71 @@ internal sealed class LootRig : IDisposable
         var component = new GameObject(Loop, name).AddComponent<T>();
         Host.Step();
         return component;
+    }
+
+    /// <summary>The user's hero from its template with plain stats, and a pickup circle of the given radius on it.</summary>
+    public ZarvoGameplayPlayerController AddHero(Vector2 position = default, float hitPoint = 100f, float magnetRadius = 2f, string userId = "user-1")
+    {
+        var hero = ZarvoGameplayHeroContent.Build(Loop, null).GetComponent<ZarvoGameplayPlayerController>()!;
+        hero.Transform.Position = new Vector3(position, 0f);
+        var magnetObject = new GameObject("PickupMagnet", hero.Transform);
+        var circle = magnetObject.AddComponent<CircleCollider2D>();
+        circle.IsTrigger = true;
+        circle.Radius = magnetRadius;
+        var magnet = magnetObject.AddComponent<ZarvoGameplayPickupItemMagnetController>();
+        magnet.Trigger = circle;
+        Host.Step();
+        hero.Initialize(
+            null,
+            new HeroStats { HitPoint = hitPoint, MovementSpeedMultiplier = 100f, AttackSpeedMultiplier = 100f, PickupRadiusMultiplier = 100f, CriticalChanceMultiplier = 5f },
+            userId,
+            "Nick",
+            1,
+            null,
+            false,
+            updateWeaponStatesStatus: false,
+            isUser: userId == "user-1",
+            isDamageable: true,
+            showNickname: false,
+            showHealthBar: false);
+        magnet.Initialize(true, hero);
+        return hero;
+    }
+
+    /// <summary>A standing enemy with a hit trigger on the enemy layer; a boss when asked.</summary>
+    public DefaultEnemyZarvoGameplayEnemyController AddEnemy(Vector2 position, int hitPoint = 100, bool isBoss = false)
+    {
+        var obj = new GameObject(Loop, "Enemy");
+        obj.Transform.Position = new Vector3(position, 0f);
+        var body = obj.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        var enemy = obj.AddComponent<DefaultEnemyZarvoGameplayEnemyController>();
+        enemy.Rigidbody = body;
+        for (var i = 0; i < 2; i++)
+        {
+            var hit = new GameObject("HitTrigger" + i, obj.Transform) { Layer = BaseZarvoGameplayEnemyController.EnemyTriggerLayer };
+            var trigger = hit.AddComponent<CircleCollider2D>();
+            trigger.IsTrigger = true;
+            trigger.Radius = 0.4f;
+            hit.AddComponent<ZarvoGameplayEnemyObjectWrapper>().Enemy = enemy;
+            if (i == 0)
+            {
+                enemy.Trigger = trigger;
+            }
+        }
+
+        enemy.Initialize(new DefaultEnemyConfig(), new EnemyStats { HitPoint = hitPoint, Damage = 1f, MovementSpeed = 0f }, null, default, isBoss, false, 0f, 1f);
+        enemy.CanMove = false;
+        return enemy;
+    }
+
+    /// <summary>A pickup of the kind from its template, lying at the point.</summary>
+    public ZarvoGameplayPickupItemController AddPickup(PickupItemTypes type, Vector2 position, int amount = 1)
+    {
+        var pickup = Loop.Instantiate(PickupItemTemplates.Create(type)!).GetComponent<ZarvoGameplayPickupItemController>()!;
+        pickup.Transform.Position = new Vector3(position, 0f);
+        pickup.Initialize(type, amount);
+        return pickup;
     }
 
     public void Dispose() => Host.Dispose();

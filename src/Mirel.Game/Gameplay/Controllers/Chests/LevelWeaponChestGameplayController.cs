@@ -1,0 +1,173 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Roguelike;
+using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Model.Config.Weapons;
+using Mirel.Game.Model.Properties;
+using Mirel.Game.Model.Run;
+using Mirel.Game.Model.Stats;
+using Mirel.Game.Toolkit;
+using Mirel.Game.UI;
+using Mirel.Game.UI.Args;
+
+namespace Mirel.Game.Gameplay.Controllers.Chests;
+
+/// <summary>
+/// Opens the weapon-chest page with snapshots of the hero's stats and turns the picked weapon into a level weapon
+/// that the scene gives to the hero. Keeps the callbacks of the page that is showing.
+/// </summary>
+public sealed partial class LevelWeaponChestGameplayController : Component
+{
+    private UserController? _userController;
+    private PageController? _pageController;
+    private LevelWeaponChestSpinController? _levelWeaponChestSpinController;
+    private ZarvoGameplayPlayerController? _player;
+    private Action<LevelWeaponProperties>? _onSelectLevelWeapon;
+    private Action? _onPageOpen;
+    private Action? _onPageClose;
+
+    public event Action<LevelWeaponProperties>? OnLevelWeaponChestRewardPageSelectWeapon;
+
+    public event Action? OnLevelWeaponChestRewardPageOpen;
+
+    public event Action? OnLevelWeaponChestRewardPageClose;
+
+    /// <summary>The standard scene, set with the scene: it spawns the earned weapon.</summary>
+    public ZarvoGameplaySceneController? SceneController { get; set; }
+
+    /// <summary>The run's upgrade system, whose record the page shows.</summary>
+    public RoguelikeSystemGameplayController? RoguelikeSystemGameplayController { get; set; }
+
+    /// <summary>The player's talents for the page's stat preview.</summary>
+    // TalentController: arrives with the equipment and talents subsystem; the scene sets the run's talents here.
+    public TalentStats? CurrentTalentStats { get; set; }
+
+    /// <summary>New run: the spin's thresholds are read again.</summary>
+    public void Initialize(ZarvoGameplayPlayerController? player)
+    {
+        InitializeFromProgress(player);
+        _levelWeaponChestSpinController?.UpdateLevelWeaponChestRarityConfigVariables();
+    }
+
+    /// <summary>Resumed run: the spin keeps the thresholds it has.</summary>
+    public void InitializeFromProgress(ZarvoGameplayPlayerController? player)
+    {
+        ResolvePeers();
+        _onSelectLevelWeapon = null;
+        _onPageOpen = null;
+        _onPageClose = null;
+        _player = player;
+    }
+
+    /// <summary>
+    /// Queues the weapon-chest page. Without a page template the controller answers for it one frame later: the page
+    /// opens, the left offer of a fresh spin is taken, the page closes.
+    /// </summary>
+    public void ShowLevelWeaponChestRewardPage(
+        int levelId,
+        int currentLevelWeaponChestClaimCount,
+        bool isLevelContainsBoss,
+        bool isInfiniteLevelBossFightStarted,
+        Action<LevelWeaponProperties>? onSelectLevelWeapon,
+        Action? onPageOpen,
+        Action? onPageClose)
+    {
+        ResolvePeers();
+        _onSelectLevelWeapon = onSelectLevelWeapon;
+        _onPageOpen = onPageOpen;
+        _onPageClose = onPageClose;
+
+        var finalHeroStats = FennickUtilController.CopyHeroStatsFromHeroController(_player);
+        FennickUtilController.CopyGameHeroStatsFromHeroController(_player, out var baseHeroStats, out var currentHeroStats);
+        FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(_player?.GetHeroWeaponsList(), out var baseHeroWeapons, out var currentHeroWeapons);
+        FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(_player?.GetLevelWeaponsList(), out var baseLevelWeapons, out var currentLevelWeapons);
+        FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(_player?.GetAllWeaponsList(), out var baseAllWeapons, out var currentAllWeapons);
+        var talents = FennickUtilController.CopyTalentStats(CurrentTalentStats ?? new TalentStats());
+        var roguelikes = FennickUtilController.CopyRoguelikeStats(RoguelikeSystemGameplayController?.CurrentRoguelikeStats ?? new RoguelikeStats());
+        var args = new PageArgs.LevelWeaponChestRewardPageArgs(
+            levelId,
+            currentLevelWeaponChestClaimCount,
+            1,
+            isLevelContainsBoss,
+            isInfiniteLevelBossFightStarted,
+            false,
+            finalHeroStats,
+            baseHeroStats,
+            currentHeroStats,
+            baseHeroWeapons,
+            currentHeroWeapons,
+            baseLevelWeapons,
+            currentLevelWeapons,
+            baseAllWeapons,
+            currentAllWeapons,
+            talents,
+            roguelikes,
+            null,
+            OnLevelWeaponChestRewardPageSelectWeaponCallback,
+            OnLevelWeaponChestRewardPageOpenCallback,
+            OnLevelWeaponChestRewardPageCloseCallback);
+
+        if (RewardPageStandIn.CanShow<PageArgs.LevelWeaponChestRewardPageArgs>(_pageController))
+        {
+            _pageController!.ShowLevelWeaponChestRewardPage(args);
+            return;
+        }
+
+        RewardPageStandIn.AnswerNextFrame(this, OnLevelWeaponChestRewardPageOpenCallback, () => PickForMissingPage(args), OnLevelWeaponChestRewardPageCloseCallback);
+    }
+
+    public void OnLevelWeaponChestRewardPageSelectWeaponCallback(LevelWeaponProperties levelWeaponProperties)
+    {
+        ArgumentNullException.ThrowIfNull(levelWeaponProperties);
+        EarnLevelWeapon(levelWeaponProperties.WeaponConfig, levelWeaponProperties.BaseWeaponStats, levelWeaponProperties.FinalWeaponStats);
+        _onSelectLevelWeapon?.Invoke(levelWeaponProperties);
+        OnLevelWeaponChestRewardPageSelectWeapon.SafeInvoke(levelWeaponProperties);
+    }
+
+    public void OnLevelWeaponChestRewardPageOpenCallback()
+    {
+        ResolvePeers();
+        _userController?.IncreaseTotalLevelWeaponChestRewardPageShowCount();
+        _onPageOpen?.Invoke();
+        OnLevelWeaponChestRewardPageOpen.SafeInvoke();
+    }
+
+    public void OnLevelWeaponChestRewardPageCloseCallback()
+    {
+        _onPageClose?.Invoke();
+        OnLevelWeaponChestRewardPageClose.SafeInvoke();
+    }
+
+    /// <summary>A level weapon of the config's type and rarity with both stat sets, spawned by the scene.</summary>
+    public void EarnLevelWeapon(BaseWeaponConfig weaponConfig, WeaponStats baseWeaponStats, WeaponStats finalWeaponStats)
+    {
+        ArgumentNullException.ThrowIfNull(weaponConfig);
+        SceneController?.EarnLevelWeapon(new LevelWeaponInstance(weaponConfig.WeaponType, weaponConfig.RarityTier, baseWeaponStats, finalWeaponStats));
+    }
+
+    protected override void Awake() => ResolvePeers();
+
+    private void PickForMissingPage(PageArgs.LevelWeaponChestRewardPageArgs args)
+    {
+        var spin = _levelWeaponChestSpinController?.GetLevelWeaponChestSpinResult(
+            args.LevelId, args.CurrentLevelWeaponChestClaimCount, args.IsLevelContainsBoss, false, args.FinalHeroStats);
+        if (spin is not null)
+        {
+            OnLevelWeaponChestRewardPageSelectWeaponCallback(spin.LevelWeaponChestSpinPreviewResult.LeftPreviewedLevelWeaponProperties);
+        }
+    }
+
+    private void ResolvePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        if (_pageController.IsAlive() || !registry.IsAlive())
+        {
+            return;
+        }
+
+        _userController = registry!.UserController;
+        _pageController = registry.PageController;
+        _levelWeaponChestSpinController = registry.LevelWeaponChestSpinController;
+    }
+}

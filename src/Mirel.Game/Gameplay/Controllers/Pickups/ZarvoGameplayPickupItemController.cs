@@ -1,0 +1,235 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Physics;
+using Mirel.Engine.Pooling;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Tweening;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Helpers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Gameplay.Controllers.Pickups;
+
+/// <summary>
+/// One pickup on the ground (pooled): its type and amount, its content, shadow and trigger, and the flights that
+/// carry it to the hero. <see cref="Pickup"/> announces it taken; the loot service books it and returns it.
+/// </summary>
+public partial class ZarvoGameplayPickupItemController : Component
+{
+    public const int DefaultSortingOrder = 2;
+    public const int FlightSortingOrder = 200;
+
+    private PickupItemTypes _itemType;
+    private int _itemAmount;
+    private Tween? _collectTween;
+    private Transform? _flightTarget;
+    private Action? _onFlightComplete;
+    private Vector3 _flightOffset;
+    private float _flightDuration;
+    private bool _isArchFlight;
+    private bool _isRaisedFlight;
+    private Func<Vector3>? _getFlightOffset;
+    private Action<Vector3>? _setFlightOffset;
+    private Action? _completeFlight;
+
+    /// <summary>Raised by <see cref="Pickup"/> with this pickup and the hero that took it.</summary>
+    public event Action<ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>? OnItemPickedUp;
+
+    /// <summary>The visible content.</summary>
+    public GameObject? ContentObject { get; set; }
+
+    public Collider2D? TriggerCollider { get; set; }
+
+    public SpriteRenderer? ItemSpriteRenderer { get; set; }
+
+    public SpriteRenderer? ShadowSpriteRenderer { get; set; }
+
+    /// <summary>The particle played where the pickup is taken (a pooled <see cref="ParticleSpawner"/>).</summary>
+    public Template? PickupParticleTemplate { get; set; }
+
+    /// <summary>The pool the particle comes from; the first pool of the scenes when unset.</summary>
+    public PoolManager? ParticlePool { get; set; }
+
+    /// <summary>Easing of the arch flight over its elapsed fraction; with <see cref="PickupAnimationCurveUpwards"/> set, flights arch.</summary>
+    public Func<float, float>? PickupAnimationCurvePlane { get; set; }
+
+    /// <summary>Height of the arch over the elapsed fraction, times <see cref="CollectArchUpMaxAmount"/>.</summary>
+    public Func<float, float>? PickupAnimationCurveUpwards { get; set; }
+
+    public bool IsCollectStarted { get; set; }
+
+    public float CollectTweenDuration { get; set; } = 0.3f;
+
+    public float CollectTweenEaseOvershoot { get; set; } = 1.7f;
+
+    public Ease DefaultCollectTweenEase { get; set; } = Ease.InBack;
+
+    public float CollectArchUpDuration { get; set; } = 0.6f;
+
+    public float CollectArchUpMaxAmount { get; set; } = 4f;
+
+    public float CollectMagnetTweenDuration { get; set; } = 0.5f;
+
+    public float CollectMagnetTweenEaseOvershoot { get; set; } = 8f;
+
+    /// <summary>True while a flight runs.</summary>
+    public bool IsInFlight => _collectTween is not null;
+
+    /// <summary>Readies a spawned pickup: no flight, the given type and amount, shadow, trigger and content on.</summary>
+    public void Initialize(PickupItemTypes itemType, int itemAmount)
+    {
+        InitializeVariables();
+        _itemType = itemType;
+        _itemAmount = itemAmount;
+        SetShadowStatus(true);
+        SetTriggerStatus(true);
+        SetContentStatus(true);
+    }
+
+    /// <summary>Clears the flight, the type and the amount.</summary>
+    public virtual void InitializeVariables()
+    {
+        StopCollectTween();
+        _itemType = PickupItemTypes.None;
+        _itemAmount = 0;
+    }
+
+    public void SetContentStatus(bool status) => ContentObject?.SetActive(status);
+
+    public void SetShadowStatus(bool status) => ShadowSpriteRenderer?.GameObject.SetActive(status);
+
+    public void SetTriggerStatus(bool status) => TriggerCollider?.GameObject.SetActive(status);
+
+    public void SetIsCollectStarted(bool status) => IsCollectStarted = status;
+
+    public PickupItemTypes GetItemType() => _itemType;
+
+    public int GetItemAmount() => _itemAmount;
+
+    public void SetItemAmount(int itemAmount) => _itemAmount = itemAmount;
+
+    public void StartCollectTween(Transform target, Action? onComplete) =>
+        StartFlight(target, onComplete, CollectTweenDuration, CollectTweenEaseOvershoot, false);
+
+    public void StartMagnetItemCollectTween(Transform target, Action? onComplete) =>
+        StartFlight(target, onComplete, CollectMagnetTweenDuration, CollectMagnetTweenEaseOvershoot, true);
+
+    public void StartBombItemCollectTween(Transform target, Action? onComplete) =>
+        StartFlight(target, onComplete, CollectTweenDuration, CollectTweenEaseOvershoot, true);
+
+    /// <summary>Stops a running flight where it is: shadow and trigger back on, collectable again.</summary>
+    public void StopCollectTween()
+    {
+        if (_collectTween is null)
+        {
+            return;
+        }
+
+        var flight = _collectTween;
+        _collectTween = null;
+        _flightTarget = null;
+        _onFlightComplete = null;
+        flight.Kill(false);
+        SetShadowStatus(true);
+        SetTriggerStatus(true);
+        IsCollectStarted = false;
+    }
+
+    /// <summary>Plays the pickup particle here, then announces the pickup taken by the hero.</summary>
+    public void Pickup(ZarvoGameplayPlayerController player)
+    {
+        PlayPickupParticle();
+        OnItemPickedUp.SafeInvoke(this, player);
+    }
+
+    protected override void OnDisable() => StopCollectTween();
+
+    private void StartFlight(Transform target, Action? onComplete, float duration, float overshoot, bool raiseSorting)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (_collectTween is not null)
+        {
+            return;
+        }
+
+        IsCollectStarted = true;
+        _isRaisedFlight = raiseSorting;
+        if (raiseSorting && ItemSpriteRenderer is not null)
+        {
+            ItemSpriteRenderer.SortingOrder = FlightSortingOrder;
+        }
+
+        SetShadowStatus(false);
+        SetTriggerStatus(false);
+        _flightTarget = target;
+        _onFlightComplete = onComplete;
+        _flightOffset = Transform.Position - target.Position;
+        _isArchFlight = PickupAnimationCurvePlane is not null && PickupAnimationCurveUpwards is not null;
+        _flightDuration = _isArchFlight ? CollectArchUpDuration : duration;
+        _getFlightOffset ??= () => _flightOffset;
+        _setFlightOffset ??= SetFlightOffset;
+        _completeFlight ??= CompleteFlight;
+        var tween = Loop.Tweens().To(_getFlightOffset, _setFlightOffset, Vector3.Zero, _flightDuration);
+        if (_isArchFlight)
+        {
+            tween.SetEase(PickupAnimationCurvePlane!);
+        }
+        else
+        {
+            tween.SetEase(DefaultCollectTweenEase, overshoot);
+        }
+
+        _collectTween = tween.SetTarget(Transform).OnComplete(_completeFlight);
+    }
+
+    // Each step places the pickup at the target's current position plus the shrinking offset, so it follows a moving hero.
+    private void SetFlightOffset(Vector3 offset)
+    {
+        _flightOffset = offset;
+        if (_flightTarget is null || !_flightTarget.GameObject.IsAlive())
+        {
+            return;
+        }
+
+        var position = _flightTarget!.Position + offset;
+        if (_isArchFlight && _collectTween is not null && _flightDuration > 0f)
+        {
+            var fraction = Math.Clamp(_collectTween.Elapsed / _flightDuration, 0f, 1f);
+            position.Y += PickupAnimationCurveUpwards!(fraction) * CollectArchUpMaxAmount;
+        }
+
+        Transform.Position = position;
+    }
+
+    private void CompleteFlight()
+    {
+        var onComplete = _onFlightComplete;
+        _collectTween = null;
+        _flightTarget = null;
+        _onFlightComplete = null;
+        onComplete?.Invoke();
+        IsCollectStarted = false;
+        if (_isRaisedFlight && ItemSpriteRenderer is not null)
+        {
+            ItemSpriteRenderer.SortingOrder = DefaultSortingOrder;
+        }
+    }
+
+    private void PlayPickupParticle()
+    {
+        if (PickupParticleTemplate is null)
+        {
+            return;
+        }
+
+        var pool = ParticlePool.IsAlive() ? ParticlePool : Loop.FindObjectOfType<PoolManager>();
+        var particle = pool?.Spawn(PickupParticleTemplate, null, Transform.Position);
+        var spawner = particle?.GetComponent<ParticleSpawner>();
+        if (spawner is not null)
+        {
+            spawner.Pool = pool;
+            spawner.PlayParticle(1f);
+        }
+    }
+}

@@ -1,0 +1,182 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Chests;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Catalog;
+using Mirel.Game.Model.Properties;
+using Mirel.Game.Model.Stats;
+using Mirel.Game.Toolkit;
+using Mirel.Game.UI;
+using Mirel.Game.UI.Args;
+using Mirel.Game.UI.ResourceBars;
+
+namespace Mirel.Game.Gameplay.Controllers.Roguelike;
+
+/// <summary>
+/// What the three run modes' upgrade systems share: the level-up page they open and the three page callbacks that
+/// earn the picked card, apply the records and pass the pick, the opening and the closing on.
+/// </summary>
+public abstract class BaseRoguelikeSystemGameplayController : Component
+{
+    private Action<RoguelikeProperties>? _onSelectRoguelike;
+    private Action? _onPageOpen;
+    private Action? _onPageClose;
+
+    public event Action? OnApplyAllEarnedRoguelikeStats;
+
+    public event Action<RoguelikeProperties>? OnExperienceLevelUpPageSelectRoguelike;
+
+    public event Action? OnExperienceLevelUpPageOpen;
+
+    public event Action? OnExperienceLevelUpPageClose;
+
+    public GamemodeTypes GamemodeType { get; protected set; } = GamemodeTypes.Standard;
+
+    protected UserController? UserController { get; private set; }
+
+    protected PageController? PageController { get; private set; }
+
+    protected RoguelikeSpinController? RoguelikeSpinController { get; private set; }
+
+    /// <summary>The hero the player steers.</summary>
+    protected abstract ZarvoGameplayPlayerController? UserPlayer { get; }
+
+    /// <summary>The record the page shows and the spin checks against the caps: the user's own, live.</summary>
+    protected abstract RoguelikeStats UserRoguelikeStats { get; }
+
+    /// <summary>Changes the record(s) by the card as the upgrade table says.</summary>
+    public abstract void EarnRoguelikeStat(RoguelikeStatsConfig? roguelikeStatsConfig);
+
+    /// <summary>Applies the record(s) to the hero(es) and their weapons, then raises <see cref="OnApplyAllEarnedRoguelikeStats"/>.</summary>
+    public abstract void ApplyAllEarnedRoguelikeStats();
+
+    /// <summary>Forgets the last life-recovery pick before the next level-up page opens.</summary>
+    public abstract void ResetNecessaryRogueLikeStats();
+
+    public void OnExperienceLevelUpPageSelectRoguelikeCallback(RoguelikeProperties roguelikeProperties)
+    {
+        ArgumentNullException.ThrowIfNull(roguelikeProperties);
+        EarnRoguelikeStat(roguelikeProperties.RoguelikeStatsConfig);
+        ApplyAllEarnedRoguelikeStats();
+        _onSelectRoguelike?.Invoke(roguelikeProperties);
+        OnExperienceLevelUpPageSelectRoguelike.SafeInvoke(roguelikeProperties);
+    }
+
+    public void OnExperienceLevelUpPageOpenCallback()
+    {
+        ResolvePeers();
+        UserController?.IncreaseTotalExperienceLevelUpPageShowCount();
+        _onPageOpen?.Invoke();
+        OnExperienceLevelUpPageOpen.SafeInvoke();
+    }
+
+    public void OnExperienceLevelUpPageCloseCallback()
+    {
+        _onPageClose?.Invoke();
+        OnExperienceLevelUpPageClose.SafeInvoke();
+    }
+
+    protected override void Awake() => ResolvePeers();
+
+    protected void RaiseApplyAllEarnedRoguelikeStats() => OnApplyAllEarnedRoguelikeStats.SafeInvoke();
+
+    protected void ClearPageCallbacks()
+    {
+        _onSelectRoguelike = null;
+        _onPageOpen = null;
+        _onPageClose = null;
+    }
+
+    protected void RefreshRarityThresholds()
+    {
+        ResolvePeers();
+        RoguelikeSpinController?.UpdateRoguelikeStatsRarityConfigVariables();
+    }
+
+    /// <summary>
+    /// Queues the level-up page with snapshots of the user's hero. Without a page template the system answers for
+    /// the page one frame later: the page opens, the left card of a fresh spin is picked, the page closes.
+    /// </summary>
+    protected void OpenExperienceLevelUpPage(
+        int levelId,
+        int experienceLevel,
+        bool isInfiniteLevelBossFightStarted,
+        GameplayExperienceBarUI? gameplayExperienceBarUI,
+        Action<RoguelikeProperties>? onSelectRoguelike,
+        Action? onPageOpen,
+        Action? onPageClose)
+    {
+        ResolvePeers();
+        _onSelectRoguelike = onSelectRoguelike;
+        _onPageOpen = onPageOpen;
+        _onPageClose = onPageClose;
+        ResetNecessaryRogueLikeStats();
+
+        var hero = UserPlayer;
+        FennickUtilController.CopyGameHeroStatsFromHeroController(hero, out var baseHeroStats, out var currentHeroStats);
+        FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(hero?.GetHeroWeaponsList(), out var baseHeroWeapons, out var currentHeroWeapons);
+        FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(hero?.GetLevelWeaponsList(), out var baseLevelWeapons, out var currentLevelWeapons);
+        FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(hero?.GetAllWeaponsList(), out var baseAllWeapons, out var currentAllWeapons);
+        var args = new PageArgs.ExperienceLevelUpPageArgs(
+            levelId,
+            experienceLevel,
+            hero?.GetRotatingMeleeWeaponsCount() ?? 0,
+            1,
+            false,
+            isInfiniteLevelBossFightStarted,
+            GamemodeType,
+            baseHeroStats,
+            currentHeroStats,
+            baseHeroWeapons,
+            currentHeroWeapons,
+            baseLevelWeapons,
+            currentLevelWeapons,
+            baseAllWeapons,
+            currentAllWeapons,
+            UserRoguelikeStats,
+            gameplayExperienceBarUI,
+            null,
+            OnExperienceLevelUpPageSelectRoguelikeCallback,
+            OnExperienceLevelUpPageOpenCallback,
+            OnExperienceLevelUpPageCloseCallback);
+
+        if (RewardPageStandIn.CanShow<PageArgs.ExperienceLevelUpPageArgs>(PageController))
+        {
+            PageController!.ShowExperienceLevelUpPage(args);
+            return;
+        }
+
+        RewardPageStandIn.AnswerNextFrame(this, OnExperienceLevelUpPageOpenCallback, () => PickForMissingPage(args), OnExperienceLevelUpPageCloseCallback);
+    }
+
+    private void PickForMissingPage(PageArgs.ExperienceLevelUpPageArgs args)
+    {
+        if (RoguelikeSpinController is null)
+        {
+            return;
+        }
+
+        var spin = RoguelikeSpinController.GetRoguelikeSpinResult(
+            args.LevelId,
+            args.ExperienceLevel,
+            args.GamemodeType,
+            args.CurrentGameHeroStats.MaxHitPoint,
+            args.CurrentGameHeroStats.CurrentHitPoint,
+            args.CurrentRoguelikeStats);
+        OnExperienceLevelUpPageSelectRoguelikeCallback(spin.LeftPreviewedRoguelikeProperties);
+    }
+
+    private void ResolvePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        if (PageController.IsAlive() || !registry.IsAlive())
+        {
+            return;
+        }
+
+        UserController = registry!.UserController;
+        PageController = registry.PageController;
+        RoguelikeSpinController = registry.RoguelikeSpinController;
+    }
+}
