@@ -21,10 +21,15 @@ namespace Mirel.Game.Controllers;
 public sealed class ConfigController : Component, IRemoteConfigReader, IUserRemoteConfig
 {
     private const string ConfigSaveName = "ab-testing-config";
+
+    // The local copy keeps the game's own keys only, each up to this many characters: the store it lives in is
+    // rewritten with every change of the player record.
+    private const int MaxSavedConfigValueLength = 256 * 1024;
     private const float FetchRetrySeconds = 60f;
     private static readonly TimeSpan FetchCacheExpiration = TimeSpan.FromHours(1);
 
     private readonly TarnLogController _logController = new(TarnLogLevels.Warning, nameof(ConfigController));
+    private HashSet<string>? _knownConfigKeys;
     private Routine? _fetchRetryRoutine;
     private Dictionary<string, ABTestingSaveItem> _fetchedConfigCache = new(StringComparer.Ordinal);
     private Dictionary<string, BoolABVariantConfig> _boolConfigCache = new(StringComparer.Ordinal);
@@ -106,6 +111,7 @@ public sealed class ConfigController : Component, IRemoteConfigReader, IUserRemo
             defaults = new Dictionary<string, object>(StringComparer.Ordinal);
         }
 
+        _knownConfigKeys = new HashSet<string>(defaults.Keys, StringComparer.Ordinal);
         Service().SetDefaultsAsync(defaults, _ =>
         {
             if (this.IsAlive())
@@ -463,7 +469,18 @@ public sealed class ConfigController : Component, IRemoteConfigReader, IUserRemo
             var saveData = new ABTestingSaveData();
             foreach (var key in service.Keys)
             {
+                if (_knownConfigKeys is { Count: > 0 } known && !known.Contains(key))
+                {
+                    continue;
+                }
+
                 var value = service.GetValue(key);
+                if (value.StringValue is { Length: > MaxSavedConfigValueLength })
+                {
+                    _logController.Log(TarnLogLevels.Warning, Format("Config {0} is too large to keep locally.", key));
+                    continue;
+                }
+
                 var item = new ABTestingSaveItem(key, value.StringValue);
                 if (value.Source == RemoteConfigValueSource.Default)
                 {
