@@ -1,4 +1,6 @@
 using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Pooling;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Model.Stats;
 
@@ -106,6 +108,21 @@ public sealed class HeroControllerTests
         rig.Hero.TakeDamage(5f, Vector2.Zero);
         rig.Seconds(ZarvoGameplayHeroContent.DeathClipSeconds + 0.2f);
         Assert.Equal((1, 1), (started, completed));
+    }
+
+    [Fact]
+    public void A_hit_plays_the_pooled_damage_effect_for_half_a_second()
+    {
+        using var rig = new HeroTestRig();
+        var pool = new GameObject(rig.Loop, "Pool").AddComponent<PoolManager>();
+        rig.Hero.ParticlePool = pool;
+        Assert.Same(pool, rig.Hero.RotatingMeleeWeaponsController!.ParticlePool);
+        rig.Hero.TakeDamage(5f, Vector2.Zero);
+        var effect = rig.Loop.Find(HeroEffectTemplates.Damage.Name);
+        Assert.NotNull(effect);
+        Assert.True(pool.IsSpawned(effect!));
+        rig.Seconds(0.6f);
+        Assert.False(pool.IsSpawned(effect!));
     }
 
     [Fact]

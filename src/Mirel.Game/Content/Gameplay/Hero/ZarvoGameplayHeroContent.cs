@@ -17,7 +17,8 @@ namespace Mirel.Game.Content.Gameplay.Hero;
 /// </summary>
 public static class ZarvoGameplayHeroContent
 {
-    public const string TemplateName = "GameplayHero";
+    /// <summary>The hero config's template name (its <c>HeroPrefab</c>).</summary>
+    public const string TemplateName = "HeroMirel";
     public const string BodySprite = "hero_body";
     public const string DeadBodySprite = "hero_body_dead";
     public const string LeftLegSprite = "hero_leg_left";
@@ -58,6 +59,9 @@ public static class ZarvoGameplayHeroContent
         triggerCollider.Radius = BodyRadius;
         triggerCollider.IsTrigger = true;
         hero.TriggerCollider = triggerCollider;
+
+        hero.DamageParticleTemplate = HeroEffectTemplates.Damage;
+        hero.FreezeParticleTemplate = HeroEffectTemplates.Freeze;
 
         var content = new GameObject("Content", root.Transform);
         hero.ContentTransform = content.Transform;
@@ -147,6 +151,7 @@ public static class ZarvoGameplayHeroContent
         body.BodyType = RigidbodyType2D.Kinematic;
         var controller = ring.AddComponent<ZarvoGameplayRotatingMeleeWeaponsController>();
         controller.Rigidbody = body;
+        controller.ClashParticleTemplate = HeroEffectTemplates.Clash;
         var count = new GameObject("Count", ring.Transform);
         controller.WeaponCountText = count.AddComponent<WorldText>();
         count.SetActive(false);

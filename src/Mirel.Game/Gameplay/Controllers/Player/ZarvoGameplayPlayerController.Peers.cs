@@ -16,8 +16,21 @@ public sealed partial class ZarvoGameplayPlayerController
 
     public ZarvoGameplayPlayerHealthBarUI? HealthBarUI { get; set; }
 
-    /// <summary>The pool the damage and freeze effects come from.</summary>
-    public PoolManager? ParticlePool { get; set; }
+    private PoolManager? _particlePool;
+
+    /// <summary>The scene's effect pool: the damage and freeze effects, and the blade ring's clash, come from it.</summary>
+    public PoolManager? ParticlePool
+    {
+        get => _particlePool;
+        set
+        {
+            _particlePool = value;
+            if (RotatingMeleeWeaponsController is not null)
+            {
+                RotatingMeleeWeaponsController.ParticlePool = value;
+            }
+        }
+    }
 
     private void PrepareHealthBar(float current, float max) => HealthBarUI?.PrepareHealthBarUI(current, max);
 
