@@ -469,19 +469,19 @@ public sealed class ConfigController : Component, IRemoteConfigReader, IUserRemo
             var saveData = new ABTestingSaveData();
             foreach (var key in service.Keys)
             {
-                if (_knownConfigKeys is { Count: > 0 } known && !known.Contains(key))
-                {
-                    continue;
-                }
-
                 var value = service.GetValue(key);
-                if (value.StringValue is { Length: > MaxSavedConfigValueLength })
+                var item = new ABTestingSaveItem(key, value.StringValue);
+                if (value.Source != RemoteConfigValueSource.Default)
                 {
-                    _logController.Log(TarnLogLevels.Warning, Format("Config {0} is too large to keep locally.", key));
+                    _fetchedConfigCache[key] = new ABTestingSaveItem(key, value.StringValue);
+                }
+
+                // Every fetched value is readable this launch; only the game's own, not too large, are kept.
+                if ((_knownConfigKeys is { Count: > 0 } known && !known.Contains(key)) || value.StringValue is { Length: > MaxSavedConfigValueLength })
+                {
                     continue;
                 }
 
-                var item = new ABTestingSaveItem(key, value.StringValue);
                 if (value.Source == RemoteConfigValueSource.Default)
                 {
                     saveData.DefaultSaveItemsList.Add(item);
@@ -493,10 +493,6 @@ public sealed class ConfigController : Component, IRemoteConfigReader, IUserRemo
             }
 
             Store().SetString(ConfigSaveName, EngineJson.ToJson(saveData));
-            foreach (var item in saveData.FetchedSaveItemsList)
-            {
-                _fetchedConfigCache[item.Key] = new ABTestingSaveItem(item.Key, item.Value);
-            }
         }
         catch (Exception e)
         {

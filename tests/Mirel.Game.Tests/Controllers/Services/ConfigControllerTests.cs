@@ -170,7 +170,7 @@ public sealed class ConfigControllerTests : IDisposable
 
         var saved = EngineJson.FromJson<ABTestingSaveData>(_store.GetString(CacheKey));
         Assert.Equal(
-            ["level_version=25", "new_remote=x"],
+            ["level_version=25"], // a key the game does not know is readable this launch, not kept
             saved.FetchedSaveItemsList.Select(i => i.Key + "=" + i.Value).Order(StringComparer.Ordinal));
         Assert.Contains(saved.DefaultSaveItemsList, i => i.Key == "interstitial_frequency" && i.Value == "240");
         Assert.StartsWith("{\"DefaultSaveItemsList\":[{\"Key\":", _store.GetString(CacheKey), StringComparison.Ordinal);
