@@ -41,6 +41,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _screenshotTaken;
     private int _framesDrawn;
     private bool _resizing;
+    private QuitSignals? _quitSignals;
 
     public DesktopGame(DesktopOptions options, string? assetsDirectory, string fontPath, string dataDirectory)
     {
@@ -106,10 +107,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         };
 
         GameEntry.Start(_loop, _dataDirectory, GameEntry.LocateAssets(), _options.Scene);
+        _quitSignals = new QuitSignals();
     }
 
     protected override void Update(GameTime gameTime)
     {
+        if (_quitSignals is { IsRequested: true })
+        {
+            _loop.Quit();
+        }
+
         _input.Update(IsActive, _viewport);
         _loop.RunFrame();
         if (_loop.IsQuitting)
@@ -151,6 +158,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            _quitSignals?.Dispose();
             _frame?.Dispose();
             _blit?.Dispose();
             _batch?.Dispose();

@@ -45,11 +45,22 @@ internal static class Program
             return 2;
         }
 
+        if (DataFolderLock.IsHeldByAnother(data.Path))
+        {
+            Console.Error.WriteLine($"Another copy of the game is already running on the data folder {data.Path}. Close it first, or start this one with another {DataFolder.OptionName}.");
+            return 4;
+        }
+
         try
         {
             using var game = new DesktopGame(options, assets, font, data.Path);
             game.Run();
             return game.ExitCode;
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 4;
         }
         catch (Exception e)
         {
