@@ -24,10 +24,10 @@ internal static class PickupPlaceholderArt
     {
         var img = new PixelImage(S, S);
         var c = new Vector2(S / 2f);
-        PlaceholderArt.Fill(img, p => Vector2.Distance(p, c) - 20f, new Vector3(0.3f, 1f, 0.4f), 0.35f, soft: 8f);
-        PlaceholderArt.Fill(img, p => Vector2.Distance(p, c) - 14f, new Vector3(0.05f, 0.55f, 0.15f), 1f);
-        PlaceholderArt.Fill(img, p => Vector2.Distance(p, c) - 11f, new Vector3(0.25f, 0.95f, 0.35f), 1f);
-        PlaceholderArt.Fill(img, p => Vector2.Distance(p, c + new Vector2(-4f, -4f)) - 4f, new Vector3(0.85f, 1f, 0.85f), 0.9f);
+        PlaceholderArt.Fill(img, p => Vector2.Distance(p, c) - 26f, new Vector3(0.3f, 1f, 0.4f), 0.35f, soft: 6f);
+        PlaceholderArt.Fill(img, p => Vector2.Distance(p, c) - 21f, new Vector3(0.05f, 0.5f, 0.15f), 1f);
+        PlaceholderArt.Fill(img, p => Vector2.Distance(p, c) - 17f, new Vector3(0.25f, 0.95f, 0.35f), 1f);
+        PlaceholderArt.Fill(img, p => Vector2.Distance(p, c + new Vector2(-6f, -6f)) - 6f, new Vector3(0.85f, 1f, 0.85f), 0.9f);
         return img;
     }
 
@@ -65,14 +65,12 @@ internal static class PickupPlaceholderArt
     {
         var img = new PixelImage(S, S);
         var c = new Vector2(S / 2f);
+        // Two round lobes over a downward point.
         Func<Vector2, float> heart = p =>
         {
-            var q = (p - c) / 24f;
-            q.Y = -q.Y + 0.25f;
-            var x = MathF.Abs(q.X);
-            var lobes = Vector2.Distance(new Vector2(x, q.Y), new Vector2(0.45f, 0.35f)) - 0.45f;
-            var tip = MathF.Max(q.Y - 0.45f, (x * 1.1f) - q.Y - 0.95f + 0.85f);
-            return MathF.Min(lobes, MathF.Max(tip, -q.Y - 0.9f)) * 24f;
+            var lobes = MathF.Min(Vector2.Distance(p, c + new Vector2(-9f, -5f)), Vector2.Distance(p, c + new Vector2(9f, -5f))) - 11f;
+            var point = MathF.Max((c.Y - 6f) - p.Y, (MathF.Abs(p.X - c.X) - ((c.Y + 20f) - p.Y)) * 0.7f);
+            return MathF.Min(lobes, point);
         };
         PlaceholderArt.Fill(img, p => heart(p) - 2.5f, new Vector3(0.4f, 0.02f, 0.05f), 1f);
         PlaceholderArt.Fill(img, heart, new Vector3(0.95f, 0.15f, 0.25f), 1f);

@@ -8,7 +8,7 @@ namespace Mirel.Game.Content.Gameplay.Pickups;
 
 /// <summary>
 /// The templates of the three chests that lie on the map: a chest sprite over a glow on a scaled content, and a
-/// trigger tagged for the hero. The kinds are told apart by their tint: golden, steel-blue and violet.
+/// trigger tagged for the hero. The kinds are told apart by their tint: golden, plain wood and red.
 /// </summary>
 public static class ChestItemTemplates
 {
@@ -27,7 +27,7 @@ public static class ChestItemTemplates
 
     public static Template LevelWeaponChest() =>
         new(LevelWeaponChestTemplateName, (loop, parent) => Build<ZarvoGameplayLevelWeaponChestItemController>(
-            loop, parent, LevelWeaponChestTemplateName, ZarvoGameplayLevelWeaponChestItemController.ChestItemTag, new Color(0.65f, 0.8f, 1f)));
+            loop, parent, LevelWeaponChestTemplateName, ZarvoGameplayLevelWeaponChestItemController.ChestItemTag, Color.White));
 
     public static Template LevelGoldChest() =>
         new(LevelGoldChestTemplateName, (loop, parent) => Build<ZarvoGameplayLevelGoldChestItemController>(

@@ -24,7 +24,7 @@ public static class PickupItemTemplates
     {
         [PickupItemTypes.Gold] = ("pickup_gold_coin", 0.75f),
         [PickupItemTypes.Crystal] = ("pickup_crystal", 0.8f),
-        [PickupItemTypes.Experience] = ("pickup_experience_orb", 0.7f),
+        [PickupItemTypes.Experience] = ("pickup_experience_orb", 0.8f),
         [PickupItemTypes.Magnet] = ("pickup_magnet", 1.1f),
         [PickupItemTypes.Bomb] = ("pickup_bomb", 1.1f),
         [PickupItemTypes.Health] = ("pickup_health", 1f),
