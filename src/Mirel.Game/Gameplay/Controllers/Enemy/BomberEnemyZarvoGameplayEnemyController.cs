@@ -159,8 +159,8 @@ public class BomberEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCon
     protected override void InitializeVariables()
     {
         base.InitializeVariables();
-        var registry = ControllerManager.Instance;
-        _utilController = ZarvoGameplayUtilController.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
+        _utilController = ZarvoGameplayUtilController.InstanceOf(Loop);
         _audioController = registry.IsAlive() ? registry!.AudioController : null;
         IsInExplosionCooldownState = false;
         _isDetonating = false;
@@ -257,7 +257,7 @@ public class BomberEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCon
         Array.Clear(_explosionHits, 0, count);
         Effects?.Play(ExplosionParticleTemplateName, Transform.Position, 0f, ExplosionParticleScale, ExplosionParticleSeconds);
         _audioController?.PlayGrenadeExplosionSound();
-        var util = _utilController.IsAlive() ? _utilController : ZarvoGameplayUtilController.Instance;
+        var util = _utilController.IsAlive() ? _utilController : ZarvoGameplayUtilController.InstanceOf(Loop);
         util?.ShakeCamera();
     }
 

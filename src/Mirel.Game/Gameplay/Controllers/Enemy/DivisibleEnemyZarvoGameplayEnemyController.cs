@@ -59,7 +59,7 @@ public class DivisibleEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemy
     protected override void InitializeVariables()
     {
         base.InitializeVariables();
-        _utilController = ZarvoGameplayUtilController.Instance;
+        _utilController = ZarvoGameplayUtilController.InstanceOf(Loop);
         _divisibleEnemyConfig = null;
     }
 
@@ -68,7 +68,7 @@ public class DivisibleEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemy
     {
         _lastTakeDamageDirection = Vector2.Zero;
         var count = _divisibleEnemyConfig?.SpawnCount ?? 0;
-        var util = _utilController.IsAlive() ? _utilController : ZarvoGameplayUtilController.Instance;
+        var util = _utilController.IsAlive() ? _utilController : ZarvoGameplayUtilController.InstanceOf(Loop);
         if (util.IsAlive() && _divisibleEnemyConfig is { } config)
         {
             var p = Transform.Position;

@@ -113,7 +113,7 @@ public class SpawnerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     protected override void InitializeVariables()
     {
         base.InitializeVariables();
-        _utilController = ZarvoGameplayUtilController.Instance;
+        _utilController = ZarvoGameplayUtilController.InstanceOf(Loop);
         _spawnSelfDamage = 0f;
         _spawnerEnemyConfig = null;
         _spawnEnemyCoroutine = null;
@@ -142,7 +142,7 @@ public class SpawnerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
             return;
         }
 
-        var util = _utilController.IsAlive() ? _utilController : ZarvoGameplayUtilController.Instance;
+        var util = _utilController.IsAlive() ? _utilController : ZarvoGameplayUtilController.InstanceOf(Loop);
         var position = SpawnPointTransform?.Position ?? Transform.Position;
         if (util.IsAlive() && util!.SpawnEnemy(config.EnemyTypeToSpawn, position, Transform.Rotation, IsBoss, false, _bossTimingHitPointMultiplier) is { } spawned)
         {

@@ -73,7 +73,7 @@ public class WandererEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyC
     protected override void InitializeVariables()
     {
         base.InitializeVariables();
-        _utilController = ZarvoGameplayUtilController.Instance;
+        _utilController = ZarvoGameplayUtilController.InstanceOf(Loop);
         _movementTargetPosition = Vector2.Zero;
         _movementDirectionVector = Vector2.Zero;
         _wandererEnemyConfig = null;

@@ -50,7 +50,7 @@ public sealed partial class ZarvoGameplayEnemyFactoryController : Component
         IReadOnlyList<EnemyTypes>? levelEnemyBossTypesList,
         IReadOnlyList<EnemyTypes>? levelEnemyFinalBossTypesList)
     {
-        EnemyConfigController ??= ControllerManager.Instance?.EnemyConfigController;
+        EnemyConfigController ??= ControllerManager.InstanceOf(Loop)?.EnemyConfigController;
         InitializeVariables();
         _poolSizeOfLevelEnemyTypesList = poolSizeOfLevelEnemyTypesList;
         if (levelEnemyTypesList is not null)

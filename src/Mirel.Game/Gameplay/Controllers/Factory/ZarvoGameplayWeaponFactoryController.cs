@@ -33,13 +33,13 @@ public sealed partial class ZarvoGameplayWeaponFactoryController : Component
     /// <summary>The config registry; taken from the controller registry when unset.</summary>
     public WeaponConfigController? WeaponConfigController
     {
-        get => _weaponConfigController ??= ControllerManager.Instance?.WeaponConfigController;
+        get => _weaponConfigController ??= ControllerManager.InstanceOf(Loop)?.WeaponConfigController;
         set => _weaponConfigController = value;
     }
 
     public List<BaseZarvoGameplayWeaponController> GetSpawnedWeaponsList() => _spawnedWeaponsList;
 
-    protected override void Awake() => _weaponConfigController ??= ControllerManager.Instance?.WeaponConfigController;
+    protected override void Awake() => _weaponConfigController ??= ControllerManager.InstanceOf(Loop)?.WeaponConfigController;
 
     public BaseZarvoGameplayWeaponController? SpawnWeaponWithWeaponType(Vector3 position, Quaternion rotation, WeaponTypes weaponType, int weaponIndex, bool isUserWeapon)
     {

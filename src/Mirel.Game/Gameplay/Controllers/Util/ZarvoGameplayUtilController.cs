@@ -16,8 +16,12 @@ public partial class ZarvoGameplayUtilController : Component
 {
     public const string AlreadyExistsMessage = "ZarvoGameplayUtilController already exist!";
 
-    /// <summary>The live facade; a facade whose object is gone counts as absent.</summary>
-    public static ZarvoGameplayUtilController? Instance { get; private set; }
+    /// <summary>The current loop's live facade; a facade whose object is gone counts as absent.</summary>
+    public static ZarvoGameplayUtilController? Instance => GameLoop.Current is { } loop ? InstanceOf(loop) : null;
+
+    /// <summary>The live facade of a loop, or none.</summary>
+    public static ZarvoGameplayUtilController? InstanceOf(GameLoop loop) =>
+        loop.GetSystem<InstanceSlot>()?.Instance is { } instance && instance.IsAlive() ? instance : null;
 
     public ZarvoGameplayWaveController? WaveController { get; set; }
 
@@ -54,6 +58,19 @@ public partial class ZarvoGameplayUtilController : Component
             return;
         }
 
-        Instance = this;
+        var slot = Loop.GetSystem<InstanceSlot>();
+        if (slot is null)
+        {
+            slot = new InstanceSlot();
+            Loop.SetService(slot);
+        }
+
+        slot.Instance = this;
+    }
+
+    /// <summary>Holds the facade of one loop.</summary>
+    private sealed class InstanceSlot
+    {
+        public ZarvoGameplayUtilController? Instance;
     }
 }

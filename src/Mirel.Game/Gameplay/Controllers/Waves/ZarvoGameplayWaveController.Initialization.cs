@@ -112,7 +112,7 @@ public sealed partial class ZarvoGameplayWaveController
         IZarvoGameplayBossFightRingPart? decorations,
         ZarvoLevelData? currentLevel)
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         UserController ??= registry?.UserController;
         EnemyConfigController ??= registry?.EnemyConfigController;
         RemoteConfig ??= RemoteConfigLookup.Find();

@@ -1,0 +1,42 @@
+using Mirel.Engine.Rendering;
+using Mirel.Game.Gameplay.Controllers.Level;
+using Mirel.Game.Gameplay.Controllers.Map;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Models;
+
+namespace Mirel.Game.Gameplay.Controllers.Waves;
+
+public sealed partial class ZarvoGameplayWaveController
+{
+    /// <summary>The level whose current level the scheduler copies.</summary>
+    public ZarvoGameplayLevelController? LevelController { get; set; }
+
+    /// <summary>Prepares a new run on the level controller's current level, with the map's ring parts.</summary>
+    public void Initialize(
+        ZarvoGameplayPlayerController? player,
+        Bounds mapBounds,
+        Bounds waveBounds,
+        ZarvoGameplayMapFencesController? bossFightFencesController,
+        ZarvoGameplayMapDecorationsController? bossFightDecorationsController) =>
+        Initialize(player?.Transform, mapBounds, waveBounds, Ring(bossFightFencesController), Ring(bossFightDecorationsController),
+            LevelController?.CloneCurrentLevel());
+
+    public void InitializeFromProgress(
+        ZarvoGameplayPlayerController? player,
+        Bounds mapBounds,
+        Bounds waveBounds,
+        ZarvoGameplayMapFencesController? bossFightFencesController,
+        ZarvoGameplayMapDecorationsController? bossFightDecorationsController,
+        IReadOnlyList<ZarvoLevelGroupData>? levelGroupsList,
+        IReadOnlyList<ZarvoLevelRepeatGroupData>? levelGroupsToRepeatList,
+        IReadOnlyList<ZarvoLevelWormWaveData>? levelWormWaveDatasList,
+        IReadOnlyList<ZarvoLevelGroupData>? infiniteLevelBossFightGroupsList,
+        IReadOnlyList<ZarvoLevelRepeatGroupData>? infiniteLevelBossFightGroupsToRepeatList) =>
+        InitializeFromProgress(player?.Transform, mapBounds, waveBounds, Ring(bossFightFencesController), Ring(bossFightDecorationsController),
+            LevelController?.CloneCurrentLevel(), levelGroupsList, levelGroupsToRepeatList, levelWormWaveDatasList,
+            infiniteLevelBossFightGroupsList, infiniteLevelBossFightGroupsToRepeatList);
+
+    private static ZarvoGameplayBossFightRingPart? Ring(ZarvoGameplayMapFencesController? fences) => fences is null ? null : new(fences);
+
+    private static ZarvoGameplayBossFightRingPart? Ring(ZarvoGameplayMapDecorationsController? decorations) => decorations is null ? null : new(decorations);
+}

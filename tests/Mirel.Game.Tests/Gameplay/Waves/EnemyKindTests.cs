@@ -1,0 +1,278 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Physics;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Stats;
+
+namespace Mirel.Game.Tests.Gameplay.Waves;
+
+public sealed class EnemyKindTests
+{
+    private static WavesTestRig Rig(params EnemyTypes[] types)
+    {
+        var rig = new WavesTestRig();
+        rig.InitializeFactory(types.Length > 0 ? types : Enum.GetValues<EnemyTypes>().Where(t => t != EnemyTypes.None).ToArray());
+        var level = new ZarvoLevelData { levelTime = 600, levelGroupDataArray = [new ZarvoLevelGroupData(10000f, 0, 0f, false, [])] };
+        rig.Parts.WaveController.Initialize(rig.Hero.Transform, WavesTestRig.Box(30f, 30f), WavesTestRig.Box(28f, 28f), null, null, level);
+        return rig;
+    }
+
+    public static TheoryData<EnemyTypes, Type> Kinds => new()
+    {
+        { EnemyTypes.Enemy1, typeof(DefaultEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy2, typeof(ShooterEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy3, typeof(DefaultEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy4, typeof(ChargerEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy5, typeof(DefaultEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy6, typeof(BomberEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy7, typeof(DefaultEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy8, typeof(SpawnerEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy9, typeof(ShooterEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy10, typeof(CircularShooterEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy11, typeof(ShooterEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy12, typeof(DivisibleEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy13, typeof(BouncingEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy14, typeof(LaserEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy15, typeof(DeathShooterEnemyZarvoGameplayEnemyController) },
+        { EnemyTypes.Enemy16, typeof(WandererEnemyZarvoGameplayEnemyController) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_type_spawns_as_its_kind_attacks_the_hero_and_dies_back_into_its_pool(EnemyTypes type, Type kind)
+    {
+        using var rig = Rig(type);
+        var start = new Vector2(5f, 0f);
+        var enemy = rig.Spawn(type, start);
+        var died = 0;
+        enemy.OnDeathStarted += _ => died++;
+        Assert.IsType(kind, enemy);
+
+        var fired = 0;
+        for (var second = 0; second < 12; second++)
+        {
+            rig.Seconds(1f);
+            var projectiles = new List<ZarvoGameplayEnemyProjectileController>();
+            rig.Host.Loop.FindObjectsOfType(projectiles);
+            fired += projectiles.Count(p => p.IsReleased);
+        }
+
+        // The spawner attacks by spawning, the wanderer only touches what it meets, the ring shooter's volleys may miss.
+        var attacked = type switch
+        {
+            EnemyTypes.Enemy8 => rig.Parts.EnemyFactory.GetSpawnedEnemiesList().Count > 1,
+            EnemyTypes.Enemy10 => fired > 0,
+            EnemyTypes.Enemy16 => true,
+            _ => rig.Hero.TotalDamage > 0f,
+        };
+        Assert.True(attacked, $"{type} did not attack");
+        if (type is not (EnemyTypes.Enemy8 or EnemyTypes.Enemy10))
+        {
+            Assert.NotEqual(start, enemy.Position2D);
+        }
+
+        if (!enemy.IsDead)
+        {
+            enemy.TakeDamage(WeaponTypes.None, 0, 100000f, Vector2.UnitX, 0f, 0f, 0f, true, true);
+        }
+
+        rig.Seconds(1.5f);
+        Assert.Equal(1, died);
+        Assert.DoesNotContain(enemy, rig.Parts.EnemyFactory.GetSpawnedEnemiesList());
+        Assert.False(enemy.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(10, 2.5f, 7)]
+    [InlineData(10, 0.4f, 9)]
+    [InlineData(3, 50f, 0)]
+    public void Hits_floor_the_remaining_hit_points(int hitPoints, float amount, int left)
+    {
+        using var rig = Rig(EnemyTypes.Enemy1);
+        var enemy = rig.Spawn(EnemyTypes.Enemy1, new Vector2(20f, 0f), new EnemyStats { HitPoint = hitPoints, Damage = 1f, MovementSpeed = 1f });
+
+        enemy.TakeDamage(WeaponTypes.None, 0, amount, Vector2.UnitX, 0f, 0f, 0f, true, true);
+
+        Assert.Equal(left, enemy.CurrentEnemyStats!.HitPoint);
+        Assert.Equal(left == 0, enemy.IsDead);
+    }
+
+    [Fact]
+    public void A_critical_hit_on_a_boss_takes_the_bonus_and_reports_total_and_absorbed_amounts()
+    {
+        using var rig = Rig(EnemyTypes.Enemy1);
+        var boss = rig.Spawn(EnemyTypes.Enemy1, new Vector2(20f, 0f), new EnemyStats { HitPoint = 50, Damage = 1f, MovementSpeed = 1f }, isBoss: true);
+        (float Total, float Hit, bool Critical)? reported = null;
+        boss.OnTakeDamage += (_, _, critical, _, _, total, hit, _) => reported = (total, hit, critical);
+
+        boss.TakeDamage(WeaponTypes.None, 0, 30f, Vector2.UnitX, 100f, 5f, 50f, true, true);
+
+        Assert.Equal((90f, 50f, true), reported);
+        Assert.Equal(Vector2.Zero, boss.GetCurrentKnockback());
+    }
+
+    [Theory]
+    [InlineData(0f, 5f * 100f)]
+    [InlineData(0.5f, 5f * 50f)]
+    [InlineData(1f, 0f)]
+    public void Knock_back_pushes_along_the_hit_scaled_by_resistance_and_decays(float resistance, float firstSpeed)
+    {
+        using var rig = Rig(EnemyTypes.Enemy1);
+        rig.Configs.GetEnemyConfigByType(EnemyTypes.Enemy1)!.KnockbackResistance = resistance;
+        var enemy = rig.Spawn(EnemyTypes.Enemy1, new Vector2(20f, 0f), new EnemyStats { HitPoint = 100, Damage = 1f, MovementSpeed = 0f });
+        rig.Hero.IsDead = true;
+        rig.Hero.IsDead = false;
+
+        enemy.TakeDamage(WeaponTypes.None, 0, 1f, Vector2.UnitX, 0f, 5f, 0f, true, true);
+        rig.Host.Step();
+
+        Assert.Equal(firstSpeed * 0.9f, enemy.GetCurrentKnockback().Length() * (100f - (100f * resistance)), 1);
+        Assert.True(enemy.Position2D.X >= 20f);
+    }
+
+    [Fact]
+    public void A_standing_enemy_leads_its_aim_by_nothing_instead_of_dividing_by_zero()
+    {
+        using var rig = Rig(EnemyTypes.Enemy1);
+        rig.Hero.MovementDirection = Vector2.UnitY;
+        var enemy = rig.Spawn(EnemyTypes.Enemy1, new Vector2(5f, 0f), new EnemyStats { HitPoint = 100, Damage = 1f, MovementSpeed = 0f });
+
+        rig.Seconds(1f);
+
+        Assert.True(float.IsFinite(enemy.CurrentMovementVector.X) && float.IsFinite(enemy.CurrentMovementVector.Y));
+        Assert.NotEqual(Vector2.Zero, enemy.CurrentMovementVector);
+    }
+
+    [Fact]
+    public void Contact_damage_starts_after_half_a_second_and_repeats_every_second()
+    {
+        using var rig = Rig(EnemyTypes.Enemy1);
+        var enemy = rig.Spawn(EnemyTypes.Enemy1, new Vector2(0.2f, 0f), new EnemyStats { HitPoint = 100, Damage = 3f, MovementSpeed = 0f });
+
+        rig.Seconds(0.4f);
+        Assert.Empty(rig.Hero.Hits);
+        rig.Seconds(0.2f);
+        Assert.Single(rig.Hero.Hits);
+        rig.Seconds(1.05f);
+        Assert.Equal([3f, 3f], rig.Hero.Hits);
+    }
+
+    [Fact]
+    public void Restored_cooldowns_are_kept_for_the_next_save()
+    {
+        using var rig = Rig(EnemyTypes.Enemy2, EnemyTypes.Enemy4, EnemyTypes.Enemy14);
+        var stats = new EnemyStats { HitPoint = 10, Damage = 1f, MovementSpeed = 1f };
+        var shooter = (ShooterEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy2, new Vector2(20f, 0f));
+        var charger = (ChargerEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy4, new Vector2(20f, 5f));
+        var laser = (LaserEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy14, new Vector2(20f, -5f));
+
+        shooter.InitializeShooterFromProgress(shooter.EnemyConfig!, rig.Hero.Transform, WavesTestRig.Box(30f, 30f), false, false, true, true,
+            0f, 1f, 1f, 0.1f, 6.5f, 2.25f, Vector2.Zero, stats, stats);
+        charger.InitializeChargerFromProgress(charger.EnemyConfig!, rig.Hero.Transform, WavesTestRig.Box(30f, 30f), false, false, true, true,
+            0f, 1f, 1f, 0.1f, 2.75f, Vector2.Zero, stats, stats);
+        laser.InitializeLaserFromProgress(laser.EnemyConfig!, rig.Hero.Transform, WavesTestRig.Box(30f, 30f), false, false, true, true,
+            0f, 1f, 1f, 0.1f, 7.5f, 3.25f, Vector2.Zero, stats, stats);
+
+        Assert.Equal((6.5f, 2.25f), (shooter.CurrentShootRange, shooter.ShootCooldown));
+        Assert.Equal(2.75f, charger.ChargeCooldown);
+        Assert.Equal((7.5f, 3.25f), (laser.CurrentShootRange, laser.ShootCooldown));
+    }
+
+    [Fact]
+    public void A_bomber_explosion_hits_a_unit_once_whatever_its_number_of_colliders()
+    {
+        using var rig = Rig(EnemyTypes.Enemy6);
+        var second = new GameObject("SecondTrigger", rig.Hero.Transform) { Layer = BaseZarvoGameplayEnemyController.UnitTriggerLayer };
+        var collider = second.AddComponent<CircleCollider2D>();
+        collider.IsTrigger = true;
+        collider.Radius = 0.3f;
+        rig.Host.Step();
+        var bomber = rig.Spawn(EnemyTypes.Enemy6, new Vector2(2.5f, 0f), new EnemyStats { HitPoint = 10, Damage = 25f, MovementSpeed = 0f });
+
+        rig.Seconds(1.5f);
+
+        Assert.True(bomber.IsDead);
+        Assert.Equal([25f], rig.Hero.Hits);
+    }
+
+    [Fact]
+    public void A_divisible_enemy_splits_into_a_ring_of_children_that_drop_no_boss_loot()
+    {
+        using var rig = Rig(EnemyTypes.Enemy12, EnemyTypes.Enemy7);
+        var parent = rig.Spawn(EnemyTypes.Enemy12, Vector2.Zero, new EnemyStats { HitPoint = 1, Damage = 1f, MovementSpeed = 0f });
+        rig.Hero.Transform.Position = new Vector3(20f, 20f, 0f);
+
+        parent.Kill();
+
+        var children = rig.Parts.EnemyFactory.GetSpawnedEnemiesList().Where(e => e.GetEnemyType() == EnemyTypes.Enemy7).ToList();
+        Assert.Equal(3, children.Count);
+        Assert.All(children, c => Assert.False(c.CanDropBossLoot));
+        Assert.Equal(new Vector2(0f, 0.5f), children[0].Position2D);
+        Assert.Equal(0.433f, children[1].Position2D.X, 3);
+        Assert.DoesNotContain(parent, rig.Parts.EnemyFactory.GetSpawnedEnemiesList());
+    }
+
+    [Fact]
+    public void A_spawner_pays_for_each_spawn_with_its_own_hit_points()
+    {
+        using var rig = Rig(EnemyTypes.Enemy8, EnemyTypes.Enemy7);
+        var spawner = (SpawnerEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy8, new Vector2(10f, 0f),
+            new EnemyStats { HitPoint = 1000, Damage = 1f, MovementSpeed = 0f });
+
+        rig.Seconds(4.9f);
+
+        Assert.Equal(100f, spawner.SpawnSelfDamage);
+        Assert.Equal(900, spawner.CurrentEnemyStats!.HitPoint);
+        Assert.Single(rig.Parts.EnemyFactory.GetSpawnedEnemiesList(), e => e.GetEnemyType() == EnemyTypes.Enemy7);
+        Assert.Equal(new Vector2(10f, 0f), spawner.Position2D);
+    }
+
+    [Fact]
+    public void A_death_shooter_bursts_into_its_ring_of_projectiles_even_when_killed()
+    {
+        using var rig = Rig(EnemyTypes.Enemy15);
+        var enemy = rig.Spawn(EnemyTypes.Enemy15, new Vector2(10f, 0f));
+        rig.Host.Step();
+
+        enemy.Kill();
+        rig.Host.Step(2);
+
+        var projectiles = new List<ZarvoGameplayEnemyProjectileController>();
+        rig.Host.Loop.FindObjectsOfType(projectiles);
+        Assert.Equal(8, projectiles.Count(p => p.IsReleased));
+    }
+
+    [Fact]
+    public void The_laser_beam_points_where_the_hero_was_and_hits_it_once()
+    {
+        using var rig = Rig(EnemyTypes.Enemy14);
+        var laser = (LaserEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy14, new Vector2(7f, 0f),
+            new EnemyStats { HitPoint = 100, Damage = 12f, MovementSpeed = 0f });
+
+        rig.Seconds(4f);
+
+        Assert.Equal([12f], rig.Hero.Hits);
+        Assert.True(laser.IsInShootCooldownState);
+    }
+
+    [Fact]
+    public void The_wave_end_bomb_covers_the_far_corner_and_kills_enemies_without_loot()
+    {
+        using var rig = Rig(EnemyTypes.Enemy1);
+        var bomb = rig.Parts.WaveEndBomb;
+        bomb.Initialize(WavesTestRig.Box(20f, 15f));
+        var enemy = rig.Spawn(EnemyTypes.Enemy1, new Vector2(6f, 6f), new EnemyStats { HitPoint = 100, Damage = 1f, MovementSpeed = 0f });
+        var completed = false;
+
+        rig.Parts.WaveController.FinishWave(Vector3.Zero, () => completed = true);
+        Assert.Equal(25f, bomb.GetFarthestCornerDistance());
+        rig.Seconds(0.8f);
+
+        Assert.True(completed);
+        Assert.Equal(52.5f, bomb.Transform.LocalScale.X, 3);
+        Assert.True(enemy.IsDead);
+        Assert.False(enemy.CanDropLoot);
+    }
+}
