@@ -1,7 +1,9 @@
 using System.Numerics;
 using Mirel.Engine.Physics;
 using Mirel.Game.Gameplay.Controllers.Detectors;
+using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Vibration;
 
@@ -49,6 +51,43 @@ public sealed class DetectorTests
         detector.SetDetectorRadius(30f);
         world.Host.Step(3);
         Assert.Equal(["in A", "out A", "in A"], seen);
+    }
+
+    [Fact]
+    public void Pickups_leaving_the_infinite_levels_circle_hide_their_content_unless_being_collected()
+    {
+        using var world = new WorldFixture();
+        var built = GameplayWorldBuilder.Build(world.Loop, WorldFixture.Assets);
+        var hero = world.Object("Hero");
+        built.Camera.OrthographicSize = 17f;
+        built.InfiniteLevel.Initialize(2, hero.Transform, null, false);
+
+        ZarvoGameplayPickupItemController Pickup(string name, Vector2 position)
+        {
+            var obj = world.Object(name);
+            obj.Transform.Position2D = position;
+            obj.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            var trigger = new Mirel.Engine.Core.GameObject("Trigger", obj.Transform) { Layer = 23 };
+            var circle = trigger.AddComponent<CircleCollider2D>();
+            circle.IsTrigger = true;
+            var pickup = obj.AddComponent<ZarvoGameplayPickupItemController>();
+            pickup.ContentObject = new Mirel.Engine.Core.GameObject("Content", obj.Transform);
+            return pickup;
+        }
+
+        var idle = Pickup("Idle", new Vector2(5f, 0f));
+        var flying = Pickup("Flying", new Vector2(-5f, 0f));
+        world.Host.Step(3);
+        flying.SetIsCollectStarted(true);
+        hero.Transform.Position = new Vector3(100f, 0f, 0f);
+        world.Host.Step(3);
+
+        Assert.False(idle.ContentObject!.ActiveSelf);
+        Assert.True(flying.ContentObject!.ActiveSelf);
+
+        hero.Transform.Position = Vector3.Zero;
+        world.Host.Step(3);
+        Assert.True(idle.ContentObject.ActiveSelf);
     }
 
     [Fact]

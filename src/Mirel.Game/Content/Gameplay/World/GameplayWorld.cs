@@ -44,6 +44,8 @@ public sealed partial class GameplayWorld
 
     public required ZarvoGameplayEnemyDetectorController EnemyDetector { get; init; }
 
+    public required ZarvoGameplayPickupItemDetectorController PickupItemDetector { get; init; }
+
     public required ZarvoGameplayVibrationController Vibration { get; init; }
 
     /// <summary>Parent for the scene's object pools (enemies, pickups, chests, markers...).</summary>

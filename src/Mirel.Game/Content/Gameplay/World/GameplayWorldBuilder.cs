@@ -75,6 +75,9 @@ public static partial class GameplayWorldBuilder
         var enemyDetector = AddDetector<ZarvoGameplayEnemyDetectorController>(infiniteObject.Transform, "EnemyDetector", config.EnemyDetectorRadius);
         enemyDetector.detectorCollider = enemyDetector.GetComponent<CircleCollider2D>();
         infinite.enemyDetectorController = enemyDetector;
+        var pickupDetector = AddDetector<ZarvoGameplayPickupItemDetectorController>(infiniteObject.Transform, "PickupItemDetector", config.PickupItemDetectorRadius);
+        pickupDetector.detectorCollider = pickupDetector.GetComponent<CircleCollider2D>();
+        infinite.pickupItemDetectorController = pickupDetector;
 
         var texts = new GameObject("FloatingTexts", root.Transform);
         var textPool = AddPool(pools.Transform, "FloatingTextPool", FloatingTextTemplate(config), config.FloatingTextPoolSize);
@@ -110,6 +113,7 @@ public static partial class GameplayWorldBuilder
             Optimization = optimization,
             SoftCollision = soft,
             EnemyDetector = enemyDetector,
+            PickupItemDetector = pickupDetector,
             Vibration = vibration,
             PoolsRoot = pools.Transform,
             Config = config,

@@ -65,6 +65,24 @@ public partial class ZarvoGameplaySoundController
         _registeredPlayers.Remove(player);
     }
 
+    /// <summary>A spawned pickup's picked-up event (the pickup factory's spawn events call through here).</summary>
+    public void RegisterPickupItemEvents(ZarvoGameplayPickupItemController? pickupItem)
+    {
+        if (pickupItem is not null)
+        {
+            pickupItem.OnItemPickedUp -= OnItemPickedUp;
+            pickupItem.OnItemPickedUp += OnItemPickedUp;
+        }
+    }
+
+    public void UnregisterPickupItemEvents(ZarvoGameplayPickupItemController? pickupItem)
+    {
+        if (pickupItem is not null)
+        {
+            pickupItem.OnItemPickedUp -= OnItemPickedUp;
+        }
+    }
+
     partial void RegisterEvents()
     {
         if (weaponFactoryController is not null)
@@ -240,6 +258,14 @@ public partial class ZarvoGameplaySoundController
         if (player is not null)
         {
             StopPlayerRainbowModeSound();
+        }
+    }
+
+    private void OnItemPickedUp(ZarvoGameplayPickupItemController? pickupItem, ZarvoGameplayPlayerController? player)
+    {
+        if (pickupItem is not null && player is not null)
+        {
+            HandlePickup(player.IsUser, pickupItem.GetItemAmount());
         }
     }
 

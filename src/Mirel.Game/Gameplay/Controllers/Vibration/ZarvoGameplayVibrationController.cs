@@ -1,5 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
 
 namespace Mirel.Game.Gameplay.Controllers.Vibration;
@@ -46,6 +47,24 @@ public partial class ZarvoGameplayVibrationController : Component
         _registeredPlayers.Remove(player);
     }
 
+    /// <summary>A spawned pickup's picked-up event (the pickup factory's spawn events call through here).</summary>
+    public void RegisterPickupItemEvents(ZarvoGameplayPickupItemController? pickupItem)
+    {
+        if (pickupItem is not null)
+        {
+            pickupItem.OnItemPickedUp -= OnItemPickedUp;
+            pickupItem.OnItemPickedUp += OnItemPickedUp;
+        }
+    }
+
+    public void UnregisterPickupItemEvents(ZarvoGameplayPickupItemController? pickupItem)
+    {
+        if (pickupItem is not null)
+        {
+            pickupItem.OnItemPickedUp -= OnItemPickedUp;
+        }
+    }
+
     /// <summary>A pickup was collected: a pulse only for the user's hero and a pickup worth more than 0.</summary>
     public void HandlePickupItemPickedUp(bool pickupExists, ZarvoGameplayPlayerController? player, int amount)
     {
@@ -81,6 +100,9 @@ public partial class ZarvoGameplayVibrationController : Component
             Vibrate(playerTakeDamageHapticAmplitude, playerTakeDamageHapticFrequency);
         }
     }
+
+    private void OnItemPickedUp(ZarvoGameplayPickupItemController? pickupItem, ZarvoGameplayPlayerController? player) =>
+        HandlePickupItemPickedUp(pickupItem.IsAlive(), player, pickupItem?.GetItemAmount() ?? 0);
 
     private void Vibrate(float amplitude, float frequency)
     {
