@@ -3,6 +3,7 @@ using Mirel.Game.Content;
 using Mirel.Game.Content.Config;
 using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Content.Gameplay.Hero;
+using Mirel.Game.Content.Gameplay.Weapons;
 using Mirel.Game.Content.Scenes;
 
 namespace Mirel.Game;
@@ -30,6 +31,7 @@ public static class GameEntry
         loop.Scenes.Register(DemoScene.Name, _ => DemoScene.Build(loop));
         loop.Scenes.Register(WorldPreviewScene.Name, _ => WorldPreviewScene.Build(loop, assets));
         loop.Scenes.Register(HeroDemoScene.Name, _ => HeroDemoScene.Build(loop));
+        loop.Scenes.Register(WeaponsDemoScene.Name, _ => WeaponsDemoScene.Build(loop, assets));
         loop.Scenes.LoadScene(firstScene ?? FirstScene);
     }
 

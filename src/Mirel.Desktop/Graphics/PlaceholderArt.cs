@@ -18,6 +18,13 @@ internal static class PlaceholderArt
     [
         (PlaceholderKind.Bullet, ["bullet", "projectile", "missile", "rocket"]),
         (PlaceholderKind.Joystick, ["joystick"]),
+        (PlaceholderKind.Beam, ["beam"]),
+        (PlaceholderKind.Spark, ["spark", "magic", "thunder", "lightning"]),
+        (PlaceholderKind.Blast, ["blast", "explosion"]),
+        (PlaceholderKind.Flame, ["flame", "molotov"]),
+        (PlaceholderKind.Boomerang, ["boomerang"]),
+        (PlaceholderKind.Charge, ["dynamite"]),
+        (PlaceholderKind.Shuriken, ["shuriken"]),
         (PlaceholderKind.Panel, ["button", "btn", "panel", "bg", "background", "frame", "popup", "window", "bar", "slot", "box", "card", "tab", "rect"]),
         (PlaceholderKind.Coin, ["gold", "coin"]),
         (PlaceholderKind.Experience, ["experience", "xp"]),
@@ -111,6 +118,8 @@ internal static class PlaceholderArt
             PlaceholderKind.Tile or PlaceholderKind.Fence or PlaceholderKind.Scenery =>
                 MapPlaceholderArt.Paint(kind, name),
             PlaceholderKind.Joystick => JoystickPlaceholderArt.Paint(name),
+            PlaceholderKind.Beam or PlaceholderKind.Spark or PlaceholderKind.Blast or PlaceholderKind.Flame or PlaceholderKind.Boomerang
+                or PlaceholderKind.Charge or PlaceholderKind.Shuriken => WeaponPlaceholderArt.Paint(kind, Hue(name)),
             PlaceholderKind.Experience or PlaceholderKind.Magnet or PlaceholderKind.Bomb or PlaceholderKind.Health
                 or PlaceholderKind.Shadow or PlaceholderKind.Glow => PickupPlaceholderArt.Paint(kind),
             _ => PaintGeneric(name),
@@ -293,7 +302,7 @@ internal static class PlaceholderArt
         return img;
     }
 
-    private static float Hue(string name) => (Hash(name) % 360) / 360f;
+    internal static float Hue(string name) => (Hash(name) % 360) / 360f;
 
     internal static void Fill(PixelImage img, Func<Vector2, float> distance, Vector3 rgb, float alpha, float soft = 0f, Func<Vector2, float>? clip = null)
     {
@@ -326,7 +335,7 @@ internal static class PlaceholderArt
     private static float Diamond(Vector2 p, float halfWidth, float halfHeight) =>
         ((MathF.Abs(p.X) * halfHeight) + (MathF.Abs(p.Y) * halfWidth) - (halfWidth * halfHeight)) / MathF.Sqrt((halfWidth * halfWidth) + (halfHeight * halfHeight));
 
-    private static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
+    internal static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
     {
         var ab = b - a;
         var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
@@ -358,7 +367,7 @@ internal static class PlaceholderArt
         return Vector2.Dot(local - tip, normal);
     }
 
-    private static Vector3 FromHsv(float h, float s, float v)
+    internal static Vector3 FromHsv(float h, float s, float v)
     {
         h = ((h % 1f) + 1f) % 1f * 6f;
         var i = (int)MathF.Floor(h);

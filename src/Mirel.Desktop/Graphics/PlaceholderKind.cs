@@ -44,4 +44,25 @@ internal enum PlaceholderKind
     Health,
     Shadow,
     Glow,
+
+    /// <summary>A glowing horizontal bar (charge beams), drawn stretched to the beam's length.</summary>
+    Beam,
+
+    /// <summary>A jagged bright bolt (magic strikes and sparks).</summary>
+    Spark,
+
+    /// <summary>A bright ring with a hot core (explosions).</summary>
+    Blast,
+
+    /// <summary>Orange flame tongues over a red ground (fire areas and fire bottles).</summary>
+    Flame,
+
+    /// <summary>A bent wooden V (boomerangs).</summary>
+    Boomerang,
+
+    /// <summary>Red sticks with a fuse (dynamite charges).</summary>
+    Charge,
+
+    /// <summary>A steel four-pointed star (thrown stars).</summary>
+    Shuriken,
 }

@@ -1,15 +1,12 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
-using Mirel.Engine.Physics;
 using Mirel.Game.Content.Gameplay.Weapons;
 using Mirel.Game.Controllers;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
-using Mirel.Game.Model.Config.Enemies;
-using Mirel.Game.Model.Stats;
 using Mirel.Game.Tests.Controllers.Config;
 
 namespace Mirel.Game.Tests.Gameplay.Weapons;
@@ -20,7 +17,7 @@ namespace Mirel.Game.Tests.Gameplay.Weapons;
 /// </summary>
 internal sealed class WeaponTestRig : IDisposable
 {
-    private readonly Collider2D[] _found = new Collider2D[64];
+    private readonly WeaponDriver _driver;
 
     public WeaponTestRig()
     {
@@ -29,14 +26,10 @@ internal sealed class WeaponTestRig : IDisposable
         var catalog = RepoAssets.Open().LoadWeaponCatalog();
         Configs = holder.AddComponent<WeaponConfigController>();
         Configs.SetEditorData(catalog.Configs, catalog.Default);
-        var pools = new GameObject(Loop, "WeaponPools").AddComponent<WeaponReleasePool>();
-        var container = new GameObject(Loop, "Weapons").Transform;
-        Factory = new GameObject(Loop, "WeaponFactory").AddComponent<ZarvoGameplayWeaponFactoryController>();
+        Factory = GameplayWeaponsContent.Build(Loop, new GameObject(Loop, "Weapons").Transform);
         Factory.WeaponConfigController = Configs;
-        Factory.ReleasePool = pools;
-        Factory.WeaponContainerTransform = container;
-        Factory.WeaponTemplates = WeaponTemplates.Build();
-        Pools = pools;
+        Pools = Factory.ReleasePool!;
+        _driver = new GameObject(Loop, "Driver").AddComponent<WeaponDriver>();
         Host.Step();
     }
 
@@ -61,38 +54,14 @@ internal sealed class WeaponTestRig : IDisposable
     /// <summary>A standing enemy with the given hit points; extra hit triggers model a many-collider body.</summary>
     public DefaultEnemyZarvoGameplayEnemyController Enemy(Vector2 position, int hitPoints = 100_000, float radius = 0.45f, int triggers = 1)
     {
-        var obj = new GameObject(Loop, "Enemy");
-        obj.Transform.Position = new Vector3(position, 0f);
-        var body = obj.AddComponent<Rigidbody2D>();
-        body.BodyType = RigidbodyType2D.Kinematic;
-        var enemy = obj.AddComponent<DefaultEnemyZarvoGameplayEnemyController>();
-        enemy.Rigidbody = body;
-        for (var i = 0; i < triggers; i++)
-        {
-            var hit = new GameObject("HitTrigger" + i, obj.Transform) { Layer = BaseZarvoGameplayEnemyController.EnemyTriggerLayer };
-            var trigger = hit.AddComponent<CircleCollider2D>();
-            trigger.IsTrigger = true;
-            trigger.Radius = radius;
-            hit.AddComponent<ZarvoGameplayEnemyObjectWrapper>().Enemy = enemy;
-            if (i == 0)
-            {
-                enemy.Trigger = trigger;
-            }
-        }
-
-        var config = new DefaultEnemyConfig { BurnStateDamage = 1, BurnStateDamageRateIntervalSeconds = 0.2f, BurnStateDurationSeconds = 0.6f };
-        enemy.Initialize(config, new EnemyStats { HitPoint = hitPoints, Damage = 1f, MovementSpeed = 0f }, null, default, false, false, 0f, 1f);
-        enemy.CanMove = false;
+        var enemy = WeaponTargetDummy.Build(Loop, position, hitPoints, radius, triggers);
         enemy.OnTakeDamage += (_, _, _, isMain, _, amount, _, e) => Hits.Add((e, amount, isMain));
         return enemy;
     }
 
     public int HitsOn(BaseZarvoGameplayEnemyController enemy) => Hits.Count(h => ReferenceEquals(h.Enemy, enemy));
 
-    /// <summary>
-    /// The hero's part for one weapon over some frames: the nearest live enemy whose hit trigger is inside the
-    /// attack range (and not nearer than the minimum), aimed at, attacked when not cooling down.
-    /// </summary>
+    /// <summary>The hero's part for one weapon over some frames (see <see cref="WeaponDriver"/>).</summary>
     public void Drive(BaseZarvoGameplayWeaponController weapon, float seconds)
     {
         var frames = (int)MathF.Ceiling(seconds / Host.FrameSeconds);
@@ -103,35 +72,5 @@ internal sealed class WeaponTestRig : IDisposable
         }
     }
 
-    public void DriveOneFrame(BaseZarvoGameplayWeaponController weapon)
-    {
-        var stats = weapon.CurrentGameWeaponStats!;
-        var origin = weapon.Transform.Position2D;
-        var count = Loop.Physics2D().OverlapCircle(origin, stats.AttackRange, BaseZarvoGameplayWeaponController.EnemyTriggerLayerMask, _found);
-        BaseZarvoGameplayEnemyController? nearest = null;
-        var best = float.MaxValue;
-        for (var i = 0; i < count; i++)
-        {
-            var enemy = EnemyAreaQuery.EnemyOf(_found[i]);
-            var d = enemy is null ? 0f : Vector2.Distance(origin, enemy.Transform.Position2D);
-            if (enemy is not null && !enemy.IsDead && d >= stats.MinAttackRange && d < best)
-            {
-                best = d;
-                nearest = enemy;
-            }
-        }
-
-        weapon.SetNearestEnemy(nearest);
-        var direction = nearest is null ? Vector2.UnitX : Vector2.Normalize(nearest.Transform.Position2D - origin);
-        if (!weapon.IsInAttackingState)
-        {
-            weapon.Transform.LocalRotation = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI);
-        }
-
-        if (nearest is not null && !weapon.IsInCooldownState)
-        {
-            weapon.UpdateCurrentAttackDirectionSpread();
-            weapon.Attack(nearest, new Vector3(direction, 0f));
-        }
-    }
+    public void DriveOneFrame(BaseZarvoGameplayWeaponController weapon) => _driver.DriveWeapon(weapon);
 }

@@ -27,9 +27,9 @@ internal static class WeaponReleaseTemplates
         sparks.Looping = false;
         sparks.Duration = 0.2f;
         sparks.EmissionRate = 60f;
-        sparks.StartLifetime = 0.5f;
-        sparks.StartSpeed = 3f;
-        sparks.StartSize = 0.25f;
+        sparks.StartLifetime = 0.3f;
+        sparks.StartSpeed = 1.2f;
+        sparks.StartSize = 0.15f;
         sparks.PlayOnAwake = false;
         sparks.SortingOrder = ReleaseSortingOrder + 3;
         return obj;
