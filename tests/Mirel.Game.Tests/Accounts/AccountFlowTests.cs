@@ -1,7 +1,6 @@
 using Mirel.Engine.Json;
 using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
-using Mirel.Game.Model.DTO.Users;
 using Mirel.Platform.Accounts;
 
 namespace Mirel.Game.Tests.Accounts;
@@ -34,7 +33,6 @@ public sealed class AccountFlowTests : IDisposable
         Assert.Equal(stored.GetLocalUserId(), request.localUserId);
         Assert.Equal("android", request.platform);
         Assert.Equal("2.4.0", request.currentApplicationVersion);
-        Assert.Equal(117, typeof(RegisterUserRequestParamsDTO).GetFields().Length);
 
         Assert.True(stored.GetIsFirstServerSyncCompleted());
         Assert.Equal("DE", stored.GetCountryCode());

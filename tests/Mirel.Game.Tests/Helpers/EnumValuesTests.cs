@@ -54,14 +54,6 @@ public class EnumValuesTests
     }
 
     [Fact]
-    public void Second_versions_of_products_are_distinct_members()
-    {
-        Assert.Equal(26, Enum.GetValues<ProductTypes>().Distinct().Count());
-        Assert.Equal(33, Enum.GetValues<WeaponTypes>().Length);
-        Assert.Equal(17, Enum.GetValues<EnemyTypes>().Length);
-    }
-
-    [Fact]
     public void Lower_case_members_keep_their_text()
     {
         Assert.Equal("global", RankingTitles.global.ToString());

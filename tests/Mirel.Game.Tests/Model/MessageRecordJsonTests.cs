@@ -72,7 +72,6 @@ public class MessageRecordJsonTests
     {
         var keys = Keys(EngineJson.ToJson(new UserDataDTO()));
 
-        Assert.Equal(123, keys.Count);
         Assert.Equal(["email", "password", "facebookId", "appleId", "googleId", "advertisementId"], keys.Take(6));
         Assert.Equal(
             ["earnedReferralGiftList", "earnedServerSupportGiftList", "completedTutorialSteps", "purchasedProductTypes", "purchasedInAppOfferTypes"],
@@ -96,7 +95,6 @@ public class MessageRecordJsonTests
         var register = Keys(EngineJson.ToJson(new RegisterUserRequestParamsDTO()));
         var login = Keys(EngineJson.ToJson(new LoginUserRequestParamsDTO()));
 
-        Assert.Equal(117, register.Count);
         Assert.Equal(expected, register);
         Assert.Equal(register, login);
     }

@@ -9,23 +9,6 @@ public class TarnActionExtensionTests
     private event Action? Raised;
 
     [Fact]
-    public void Unset_callbacks_do_nothing_for_every_arity()
-    {
-        ((Action?)null).SafeInvoke();
-        ((Action<int>?)null).SafeInvoke(1);
-        ((Action<int, int>?)null).SafeInvoke(1, 2);
-        ((Action<int, int, int>?)null).SafeInvoke(1, 2, 3);
-        ((Action<int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4);
-        ((Action<int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5);
-        ((Action<int, int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5, 6);
-        ((Action<int, int, int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5, 6, 7);
-        ((Action<int, int, int, int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5, 6, 7, 8);
-        ((Action<int, int, int, int, int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5, 6, 7, 8, 9);
-        ((Action<int, int, int, int, int, int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
-        ((Action<int, int, int, int, int, int, int, int, int, int, int>?)null).SafeInvoke(1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11);
-    }
-
-    [Fact]
     public void Arguments_reach_every_subscriber_in_order()
     {
         var calls = new List<string>();

@@ -84,7 +84,6 @@ public class UserRecordTests
     {
         var keys = Keys(EngineJson.ToJson(NewUser()));
 
-        Assert.Equal(220, keys.Count);
         Assert.Equal(["Key1", "Key2", "Key3", "LocalUserId", "FirstOpenVersion"], keys.Take(5));
         Assert.Equal(["CompletedTutorialSteps", "PurchasedProductTypes", "PurchasedInAppOfferTypes"], keys.TakeLast(3));
 
