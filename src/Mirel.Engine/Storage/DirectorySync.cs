@@ -4,7 +4,7 @@ namespace Mirel.Engine.Storage;
 
 /// <summary>
 /// Flushes a folder's entries to the disk, so a rename inside it survives a power loss (the old file cannot come
-/// back). Only where the system has the POSIX calls; elsewhere the rename is left to the system.
+/// back). On Linux only; elsewhere the rename is left to the system.
 /// </summary>
 internal static class DirectorySync
 {
@@ -14,7 +14,7 @@ internal static class DirectorySync
     /// <summary>Best effort: a folder that cannot be opened or flushed is left as it is.</summary>
     internal static void Flush(string? directory)
     {
-        if (string.IsNullOrEmpty(directory) || !(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
+        if (string.IsNullOrEmpty(directory) || !OperatingSystem.IsLinux())
         {
             return;
         }
