@@ -1,3 +1,4 @@
+using Mirel.Engine.Core;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 
@@ -32,12 +33,46 @@ public sealed partial class ZarvoGameplayWeaponFactoryController
         player.UnregisterRotatingMeleeWeaponsControllerEvents(null, BladeBounceCompleted);
     }
 
-    // ZarvoGameplayPlayerFactoryController: arrives with the spawn factories; until then the scene passes heroes in.
+    private ZarvoGameplayPlayerFactoryController? _subscribedPlayerFactory;
+    private Action<ZarvoGameplayPlayerController>? _onPlayerSpawned;
+    private Action<ZarvoGameplayPlayerController>? _onPlayerDespawned;
+
+    /// <summary>The run's hero factory (set in the scene; may be absent).</summary>
+    public ZarvoGameplayPlayerFactoryController? PlayerFactoryController;
+
+    private void SubscribePlayerFactory()
+    {
+        if (PlayerFactoryController is null || _subscribedPlayerFactory is not null)
+        {
+            return;
+        }
+
+        _onPlayerSpawned ??= OnPlayerSpawned;
+        _onPlayerDespawned ??= OnPlayerDespawned;
+        PlayerFactoryController.OnPlayerSpawned += _onPlayerSpawned;
+        PlayerFactoryController.OnPlayerDespawned += _onPlayerDespawned;
+        _subscribedPlayerFactory = PlayerFactoryController;
+        foreach (var player in PlayerFactoryController.GetSpawnedPlayersList())
+        {
+            OnPlayerSpawned(player);
+        }
+    }
+
     protected override void OnDestroy()
     {
+        if (_subscribedPlayerFactory is not null)
+        {
+            _subscribedPlayerFactory.OnPlayerSpawned -= _onPlayerSpawned;
+            _subscribedPlayerFactory.OnPlayerDespawned -= _onPlayerDespawned;
+            _subscribedPlayerFactory = null;
+        }
+
         for (var i = _registeredPlayers.Count - 1; i >= 0; i--)
         {
-            _registeredPlayers[i].UnregisterRotatingMeleeWeaponsControllerEvents(null, BladeBounceCompleted);
+            if (_registeredPlayers[i].IsAlive())
+            {
+                _registeredPlayers[i].UnregisterRotatingMeleeWeaponsControllerEvents(null, BladeBounceCompleted);
+            }
         }
 
         _registeredPlayers.Clear();
