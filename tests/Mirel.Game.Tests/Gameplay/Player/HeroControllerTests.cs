@@ -126,6 +126,23 @@ public sealed class HeroControllerTests
     }
 
     [Fact]
+    public void The_magnet_follows_the_pickup_radius_and_is_off_while_stopped_or_dead()
+    {
+        using var rig = new HeroTestRig();
+        var trigger = rig.Hero.PickupItemMagnetController!.Trigger!;
+        Assert.Equal(1f, trigger.Radius);
+        rig.Hero.ApplyRoguelikeStats(new RoguelikeStats { PickupRadiusMultiplier = 50f });
+        Assert.Equal(1.5f, trigger.Radius);
+
+        rig.Hero.StopPlayer();
+        Assert.False(trigger.Enabled);
+        rig.Hero.ReleasePlayer();
+        Assert.True(trigger.Enabled);
+        rig.Hero.TakeDamage(1000f, Vector2.Zero);
+        Assert.False(trigger.Enabled);
+    }
+
+    [Fact]
     public void Revive_restores_hit_points_and_ignores_hits_for_its_invincibility()
     {
         using var rig = new HeroTestRig(hitPoint: 30f);

@@ -15,7 +15,7 @@ internal sealed class HeroTestRig : IDisposable
     public HeroTestRig(float hitPoint = 100f, float movementSpeed = 100f, bool movement = true)
     {
         Host = HeadlessHost.WithStandardSystems();
-        Hero = ZarvoGameplayHeroContent.Build(Loop, null).GetComponent<ZarvoGameplayPlayerController>()!;
+        Hero = ZarvoGameplayHeroContent.BuildWithMagnet(Loop, null).GetComponent<ZarvoGameplayPlayerController>()!;
         Host.Step();
         Hero.Initialize(
             null,

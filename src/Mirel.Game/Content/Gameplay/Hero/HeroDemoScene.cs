@@ -54,7 +54,7 @@ public static class HeroDemoScene
         markerRenderer.Size = new Vector2(1.4f);
         markerRenderer.SortingOrder = 1;
 
-        var hero = ZarvoGameplayHeroContent.Build(loop, null).GetComponent<ZarvoGameplayPlayerController>()!;
+        var hero = ZarvoGameplayHeroContent.BuildWithMagnet(loop, null).GetComponent<ZarvoGameplayPlayerController>()!;
         hero.Initialize(
             null,
             new HeroStats { HitPoint = 100f, MovementSpeedMultiplier = 100f, AttackSpeedMultiplier = 100f, PickupRadiusMultiplier = 100f },

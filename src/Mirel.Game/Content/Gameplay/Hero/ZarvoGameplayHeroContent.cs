@@ -5,6 +5,7 @@ using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.UI;
 using Mirel.Game.Gameplay.UI;
+using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Color = Mirel.Engine.Core.Color;
 
@@ -31,13 +32,24 @@ public static class ZarvoGameplayHeroContent
     public const float DeathClipSeconds = 0.8f;
     public const float DodgeRollClipSeconds = 0.5f;
 
-    public static Template Template { get; } = new(TemplateName, Build);
+    /// <summary>The full hero of a run, with its pickup magnet.</summary>
+    public static Template Template { get; } = new(TemplateName, BuildWithMagnet);
 
     private static readonly Lazy<AnimatorController> Animations = new(BuildAnimatorController);
 
     /// <summary>The states the hero's booleans select, with the roll's and the death's events.</summary>
     public static AnimatorController AnimatorController => Animations.Value;
 
+    /// <summary>The hero with its pickup magnet, as the run spawns it.</summary>
+    public static GameObject BuildWithMagnet(GameLoop loop, Transform? parent)
+    {
+        var root = Build(loop, parent);
+        var hero = root.GetComponent<ZarvoGameplayPlayerController>()!;
+        hero.PickupItemMagnetController = BuildMagnet(root.Transform);
+        return root;
+    }
+
+    /// <summary>The hero without a pickup magnet (a fixture may add its own circle).</summary>
     public static GameObject Build(GameLoop loop, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(loop);
@@ -141,6 +153,22 @@ public static class ZarvoGameplayHeroContent
         image.FillAmount = 1f;
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>
+    /// The pickup magnet: a circle trigger on its own kinematic body, so that pickups touching it reach the magnet
+    /// and not the hero's chest contacts.
+    /// </summary>
+    private static ZarvoGameplayPickupItemMagnetController BuildMagnet(Transform parent)
+    {
+        var magnet = new GameObject("PickupItemMagnet", parent);
+        magnet.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var trigger = magnet.AddComponent<CircleCollider2D>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1f;
+        var controller = magnet.AddComponent<ZarvoGameplayPickupItemMagnetController>();
+        controller.Trigger = trigger;
+        return controller;
     }
 
     /// <summary>The blade ring: its own kinematic body turns it; the blade count text stays hidden.</summary>

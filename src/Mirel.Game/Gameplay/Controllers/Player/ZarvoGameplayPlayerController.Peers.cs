@@ -2,6 +2,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Pooling;
 using Mirel.Game.Gameplay.Controllers.Chests;
+using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.UI;
 
 namespace Mirel.Game.Gameplay.Controllers.Player;
@@ -15,6 +16,9 @@ public sealed partial class ZarvoGameplayPlayerController
     public const string SpaceMissionRocketTag = "SpaceMissionRocket";
 
     public ZarvoGameplayPlayerHealthBarUI? HealthBarUI { get; set; }
+
+    /// <summary>The pickup magnet with its circular trigger of the hero's pickup radius.</summary>
+    public ZarvoGameplayPickupItemMagnetController? PickupItemMagnetController { get; set; }
 
     private PoolManager? _particlePool;
 
@@ -55,12 +59,11 @@ public sealed partial class ZarvoGameplayPlayerController
         }
     }
 
-    // ZarvoGameplayPickupItemMagnetController: arrives with the pickups (its trigger radius, status and hero).
-    private void SetMagnetRadius(float radius) => _ = radius;
+    private void SetMagnetRadius(float radius) => PickupItemMagnetController?.SetPickupItemMagnetRadius(radius);
 
-    private void InitializeMagnet(bool status) => _ = status;
+    private void InitializeMagnet(bool status) => PickupItemMagnetController?.Initialize(status, this);
 
-    private void SetMagnetStatus(bool status) => _ = status;
+    private void SetMagnetStatus(bool status) => PickupItemMagnetController?.SetTriggerStatus(status);
 
     private void PlayParticle(Template? template, float seconds) =>
         GameplayParticles.Play(ParticlePool, template, Transform.Position, 0f, seconds);
