@@ -4,6 +4,8 @@ using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
 
+using Mirel.Game.Tests.Hosting;
+
 namespace Mirel.Game.Tests.Boot;
 
 public sealed class StartUpChainTests : IDisposable
@@ -12,7 +14,7 @@ public sealed class StartUpChainTests : IDisposable
     private const string Menu = SceneConstants.TOKEN_SCENE_NAME_MENU;
     private static readonly string Separator = new('-', 80);
 
-    private readonly BootRig _rig = new();
+    private readonly GameTestHost _rig = GameTestHost.Unlaunched();
 
     public void Dispose() => _rig.Dispose();
 
@@ -22,7 +24,7 @@ public sealed class StartUpChainTests : IDisposable
     public void A_first_start_offline_waits_for_the_first_fetch_at_most_about_3_seconds_and_opens_the_run(
         bool fetchFails, float earliest, float latest)
     {
-        _rig.Launch(fetchFails: fetchFails);
+        _rig.Launch(new GameLaunch(FetchFails: fetchFails));
 
         var seconds = _rig.SecondsUntilScene(Gameplay);
 
@@ -36,7 +38,7 @@ public sealed class StartUpChainTests : IDisposable
 
         var plain = _rig.Loop.RequireSystem<GameStores>().Plain;
         Assert.Equal("1.0.0", plain.GetString(GameInitializationController.LastUpdateVersionKey));
-        Assert.InRange(plain.GetInt(GameInitializationController.LastUpdateTimestampKey), ToSeconds(BootRig.StartUtc), ToSeconds(BootRig.StartUtc) + 2);
+        Assert.InRange(plain.GetInt(GameInitializationController.LastUpdateTimestampKey), ToSeconds(GameTestHost.DefaultStartUtc), ToSeconds(GameTestHost.DefaultStartUtc) + 2);
 
         var lines = _rig.SupportLines();
         Assert.Contains($"INFO [{nameof(GameInitializationController)}] {Separator}", lines);
@@ -55,7 +57,7 @@ public sealed class StartUpChainTests : IDisposable
             _rig.Registry.UserController!.AddCompletedTutorialStep(TutorialSteps.IntroduceGameMechanics);
         }
 
-        _rig.Launch(BootRig.StartUtc.AddHours(5));
+        _rig.Launch(new GameLaunch(GameTestHost.DefaultStartUtc.AddHours(5)));
         var seconds = _rig.SecondsUntilScene(expected);
 
         Assert.InRange(seconds, 1.4f, 2.2f);
@@ -69,16 +71,16 @@ public sealed class StartUpChainTests : IDisposable
     {
         _rig.Launch();
         _rig.SecondsUntilScene(Gameplay);
-        var firstStamp = ToSeconds(BootRig.StartUtc);
+        var firstStamp = ToSeconds(GameTestHost.DefaultStartUtc);
 
-        _rig.Launch(BootRig.StartUtc.AddDays(1));
+        _rig.Launch(new GameLaunch(GameTestHost.DefaultStartUtc.AddDays(1)));
         _rig.SecondsUntilScene(Gameplay);
         var plain = _rig.Loop.RequireSystem<GameStores>().Plain;
         Assert.Equal("1.0.0", plain.GetString(GameInitializationController.LastUpdateVersionKey));
         Assert.InRange(plain.GetInt(GameInitializationController.LastUpdateTimestampKey), firstStamp, firstStamp + 2);
 
-        var updated = BootRig.StartUtc.AddDays(2);
-        _rig.Launch(updated, appVersion: "1.1.0");
+        var updated = GameTestHost.DefaultStartUtc.AddDays(2);
+        _rig.Launch(new GameLaunch(updated, AppVersion: "1.1.0"));
         _rig.SecondsUntilScene(Gameplay);
         plain = _rig.Loop.RequireSystem<GameStores>().Plain;
         Assert.Equal("1.1.0", plain.GetString(GameInitializationController.LastUpdateVersionKey));
@@ -92,7 +94,7 @@ public sealed class StartUpChainTests : IDisposable
         for (var launch = 0; launch <= 2; launch++)
         {
             // The remote value is set as an override once the cached values have been read.
-            _rig.Launch(BootRig.StartUtc.AddHours(launch));
+            _rig.Launch(new GameLaunch(GameTestHost.DefaultStartUtc.AddHours(launch)));
             Assert.True(_rig.Host!.RunUntil(() => _rig.Registry.UserController!.IsUserDataLoaded, 10));
             _rig.Registry.ConfigController!.SetIntConfig(GameInitializationController.StartWithPistolABKey, 1);
             _rig.SecondsUntilScene(Gameplay);
@@ -101,7 +103,7 @@ public sealed class StartUpChainTests : IDisposable
             Assert.Equal(
                 (GameInitializationController.StartingPistolWeaponId, 1, 0, 1),
                 (pistol.WeaponId, pistol.EquippedSlotId, pistol.StarTier, pistol.ExperienceLevel));
-            Assert.InRange(pistol.CreatedTimestamp, ToSeconds(BootRig.StartUtc.AddHours(launch)), ToSeconds(BootRig.StartUtc.AddHours(launch)) + 6);
+            Assert.InRange(pistol.CreatedTimestamp, ToSeconds(GameTestHost.DefaultStartUtc.AddHours(launch)), ToSeconds(GameTestHost.DefaultStartUtc.AddHours(launch)) + 6);
             Assert.Equal(pistol.CreatedTimestamp, pistol.EquippedTimestamp);
             ids.Add(pistol.EquipmentId);
         }
@@ -114,7 +116,7 @@ public sealed class StartUpChainTests : IDisposable
     [InlineData("6f1c2b3a-9d8e-4f70-a1b2-c3d4e5f60718", "with IDFA")]
     public void The_tracking_branch_follows_the_stored_advertising_identifier(string identifier, string branch)
     {
-        _rig.Launch(advertisingIdentifier: identifier);
+        _rig.Launch(new GameLaunch(AdvertisingIdentifier: identifier));
         _rig.SecondsUntilScene(Gameplay);
 
         Assert.Contains($"INFO [{nameof(GameInitializationController)}] Initializing Controllers with normal flow {branch}!", _rig.SupportLines());

@@ -33,7 +33,8 @@ namespace Mirel.Game.Tests.Hosting;
 /// game.Host.Tap(new Vector2(540, 960));
 /// Assert.True(game.Registry.UserController!.IsUserDataLoaded);
 /// </code>
-/// <see cref="Relaunch"/> starts a new process on the same folder (the old loop quits, as at a window close).
+/// <see cref="Relaunch"/> starts a new process on the same folder (the old loop quits, as at a window close);
+/// <see cref="Unlaunched"/> and <see cref="Launch"/> give a test each start of the game to step through itself.
 /// </remarks>
 internal sealed class GameTestHost : IDisposable
 {
@@ -141,7 +142,53 @@ internal sealed class GameTestHost : IDisposable
         return game;
     }
 
+    /// <summary>A data folder with no launch yet: each <see cref="Launch"/> is then one start of the game on it.</summary>
+    public static GameTestHost Unlaunched(bool fakeServer = false) => new(fakeServer);
+
     // ---- Launches
+
+    /// <summary>
+    /// Quits the current launch, if any, and starts the game on this folder as <paramref name="launch"/> says. Returns
+    /// once the start-up scene's registry is awake, before its chain begins.
+    /// </summary>
+    public void Launch(GameLaunch? launch = null)
+    {
+        var options = launch ?? new GameLaunch();
+        EndLaunch();
+        StartLaunch(options.Utc ?? DefaultStartUtc, options.FetchFails, options.AppVersion, options.AdvertisingIdentifier);
+    }
+
+    /// <summary>Seconds of game time until <paramref name="sceneName"/> is the active scene; fails when it never is.</summary>
+    public float SecondsUntilScene(string sceneName, int maxFrames = 900)
+    {
+        var start = Loop.Time.TimeSinceStart;
+        RunUntil(() => ActiveScene == sceneName, maxFrames, $"\"{sceneName}\" never opened");
+        return Loop.Time.TimeSinceStart - start;
+    }
+
+    /// <summary>How many registries are alive on the loop (one, unless a duplicate survived).</summary>
+    public int LiveRegistryCount()
+    {
+        var registries = new List<ControllerManager>();
+        Loop.FindObjectsOfType(registries, includeInactive: true);
+        return registries.Count(r => r.IsAlive());
+    }
+
+    /// <summary>The support-log lines of every launch so far, without their time: "INFO [Class] message".</summary>
+    public List<string> SupportLines()
+    {
+        if (ControllerManager.InstanceOf(Loop)?.SupportLogController is { } log && log.IsAlive())
+        {
+            log.SaveLog();
+        }
+
+        var path = Path.Combine(DataPath, SupportLogController.LogFileName);
+        return !File.Exists(path)
+            ? []
+            : File.ReadAllLines(path)
+                .Select(line => line.IndexOf(" INFO [", StringComparison.Ordinal) is var at and >= 0 ? line[(at + 1)..] : line)
+                .ToList();
+    }
 
     /// <summary>
     /// Quits the current launch (focus lost, then quit, as at a window close) and starts the game again on the same
@@ -151,7 +198,7 @@ internal sealed class GameTestHost : IDisposable
     {
         var next = utc ?? Clock.UtcNow.AddDays(1);
         EndLaunch();
-        Launch(next, fetchFails, appVersion);
+        StartLaunch(next, fetchFails, appVersion);
         BootToPlayableScene();
     }
 
@@ -227,7 +274,7 @@ internal sealed class GameTestHost : IDisposable
     {
         try
         {
-            game.Launch(utc ?? DefaultStartUtc, fetchFails, "1.0.0");
+            game.StartLaunch(utc ?? DefaultStartUtc, fetchFails, "1.0.0");
             game.BootToPlayableScene();
             return game;
         }
@@ -238,12 +285,17 @@ internal sealed class GameTestHost : IDisposable
         }
     }
 
-    private void Launch(DateTime utc, bool fetchFails, string appVersion)
+    private void StartLaunch(DateTime utc, bool fetchFails, string appVersion, string? advertisingIdentifier = null)
     {
         ActiveScenes.Clear();
         Log.Clear();
         Host = HeadlessHost.WithStandardSystems(clock: new ManualClock(utc));
         Loop.RequireSystem<PlatformFacts>().AppVersion = appVersion;
+        if (advertisingIdentifier is not null)
+        {
+            Loop.SetService<IAdvertisingIdentifierProvider>(new FixedAdvertisingIdentifier(advertisingIdentifier));
+        }
+
         Loop.Log.MessageReceived += (message, _, kind) => Log.Add((kind, message));
         Loop.Scenes.ActiveSceneChanged += (_, scene) => ActiveScenes.Add(scene.Name);
         GameEntry.Start(Loop, DataPath, Assets.Value);
@@ -296,6 +348,16 @@ internal sealed class GameTestHost : IDisposable
 
         Loop.SetApplicationFocus(false);
         Host.Dispose();
+        Host = null!;
+    }
+
+    private sealed class FixedAdvertisingIdentifier(string identifier) : IAdvertisingIdentifierProvider
+    {
+        public bool RequestAdvertisingIdentifier(Action<string, string> onAnswer)
+        {
+            onAnswer(identifier, string.Empty);
+            return true;
+        }
     }
 
     private static string FindAssets([CallerFilePath] string sourceFile = "") =>
