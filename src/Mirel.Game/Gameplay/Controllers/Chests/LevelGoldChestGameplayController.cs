@@ -1,5 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Model.Spins;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI;
@@ -25,9 +25,10 @@ public sealed partial class LevelGoldChestGameplayController : Component
 
     private Action? _onLevelGoldChestRewardPageOpen;
     private Action? _onLevelGoldChestRewardPageClose;
-    private PageController? _pageController;
 
     public event Action? OnLevelGoldChestRewardPageOpen;
+
+    private PageController? Pages => LoopRegistry.Of(this)?.PageController;
 
     public event Action? OnLevelGoldChestRewardPageClose;
 
@@ -67,16 +68,15 @@ public sealed partial class LevelGoldChestGameplayController : Component
         Action? onPageOpen,
         Action? onPageClose)
     {
-        ResolvePeers();
         _onLevelGoldChestRewardPageOpen = onPageOpen;
         _onLevelGoldChestRewardPageClose = onPageClose;
-        if (!RewardPageStandIn.CanShow<PageArgs.LevelGoldChestRewardPageArgs>(_pageController))
+        if (!RewardPageStandIn.CanShow<PageArgs.LevelGoldChestRewardPageArgs>(Pages))
         {
             RewardPageStandIn.AnswerNextFrame(this, OnLevelGoldChestRewardPageOpenCallback, null, OnLevelGoldChestRewardPageCloseCallback);
             return;
         }
 
-        _pageController!.ShowLevelGoldChestRewardPage(new PageArgs.LevelGoldChestRewardPageArgs(
+        Pages!.ShowLevelGoldChestRewardPage(new PageArgs.LevelGoldChestRewardPageArgs(
             levelId,
             chestTier,
             goldRewardAmount,
@@ -97,16 +97,5 @@ public sealed partial class LevelGoldChestGameplayController : Component
         OnLevelGoldChestRewardPageClose.SafeInvoke();
     }
 
-    protected override void Awake() => ResolvePeers();
-
     private float GameplayRandomValue() => (float)Loop.Random.NextDouble();
-
-    private void ResolvePeers()
-    {
-        var registry = ControllerManager.InstanceOf(Loop);
-        if (!_pageController.IsAlive() && registry.IsAlive())
-        {
-            _pageController = registry!.PageController;
-        }
-    }
 }

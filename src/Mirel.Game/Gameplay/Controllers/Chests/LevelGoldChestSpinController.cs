@@ -16,9 +16,9 @@ public sealed class LevelGoldChestSpinController : Component
 {
     private const int ReelDecoyCount = 12;
 
-    private RarityConfigController? _rarityConfigController;
-    private RoguelikeConfigController? _roguelikeConfigController;
-    private bool _arePeersResolved;
+    private RarityConfigController? RarityConfigs => LoopRegistry.Of(this)?.RarityConfigController;
+
+    private RoguelikeConfigController? RoguelikeConfigs => LoopRegistry.Of(this)?.RoguelikeConfigController;
 
     public static int GetColumnCount(int chestTier) => chestTier switch
     {
@@ -37,9 +37,8 @@ public sealed class LevelGoldChestSpinController : Component
         float currentHitPoint,
         RoguelikeStats? currentRoguelikeStats)
     {
-        ResolvePeers();
-        var configured = _roguelikeConfigController?.GetRoguelikeTypes() ?? [];
-        var excluded = RoguelikeCards.FindExcludedTypes(_roguelikeConfigController, gamemodeType, maxHitPoint, currentHitPoint, currentRoguelikeStats);
+        var configured = RoguelikeConfigs?.GetRoguelikeTypes() ?? [];
+        var excluded = RoguelikeCards.FindExcludedTypes(RoguelikeConfigs, gamemodeType, maxHitPoint, currentHitPoint, currentRoguelikeStats);
         var picks = SpinDraw.TakeDistinct(Loop.Random, RoguelikeCards.AllowedTypes(configured, excluded), GetColumnCount(chestTier));
         var columns = new List<LevelGoldChestSpinPreviewResult>(picks.Count);
         foreach (var kind in picks)
@@ -49,32 +48,12 @@ public sealed class LevelGoldChestSpinController : Component
             var reel = new List<RoguelikeProperties>(reelKinds.Count);
             foreach (var reelKind in reelKinds)
             {
-                reel.Add(RoguelikeCards.Create(_rarityConfigController, _roguelikeConfigController, reelKind, RarityTiers.Common));
+                reel.Add(RoguelikeCards.Create(RarityConfigs, RoguelikeConfigs, reelKind, RarityTiers.Common));
             }
 
             columns.Add(new LevelGoldChestSpinPreviewResult(reel[0], reel));
         }
 
         return new LevelGoldChestSpinResult(columns);
-    }
-
-    protected override void Start() => ResolvePeers();
-
-    private void ResolvePeers()
-    {
-        if (_arePeersResolved)
-        {
-            return;
-        }
-
-        var registry = ControllerManager.InstanceOf(Loop);
-        if (!registry.IsAlive())
-        {
-            return;
-        }
-
-        _arePeersResolved = true;
-        _rarityConfigController = registry!.RarityConfigController;
-        _roguelikeConfigController = registry.RoguelikeConfigController;
     }
 }

@@ -19,15 +19,14 @@ namespace Mirel.Game.Gameplay.Controllers.Chests;
 /// </summary>
 public sealed partial class LevelWeaponChestGameplayController : Component
 {
-    private UserController? _userController;
-    private PageController? _pageController;
-    private LevelWeaponChestSpinController? _levelWeaponChestSpinController;
     private ZarvoGameplayPlayerController? _player;
     private Action<LevelWeaponProperties>? _onSelectLevelWeapon;
     private Action? _onPageOpen;
     private Action? _onPageClose;
 
     public event Action<LevelWeaponProperties>? OnLevelWeaponChestRewardPageSelectWeapon;
+
+    private PageController? Pages => LoopRegistry.Of(this)?.PageController;
 
     public event Action? OnLevelWeaponChestRewardPageOpen;
 
@@ -47,13 +46,12 @@ public sealed partial class LevelWeaponChestGameplayController : Component
     public void Initialize(ZarvoGameplayPlayerController? player)
     {
         InitializeFromProgress(player);
-        _levelWeaponChestSpinController?.UpdateLevelWeaponChestRarityConfigVariables();
+        LoopRegistry.Of(this)?.LevelWeaponChestSpinController?.UpdateLevelWeaponChestRarityConfigVariables();
     }
 
     /// <summary>Resumed run: the spin keeps the thresholds it has.</summary>
     public void InitializeFromProgress(ZarvoGameplayPlayerController? player)
     {
-        ResolvePeers();
         _onSelectLevelWeapon = null;
         _onPageOpen = null;
         _onPageClose = null;
@@ -73,7 +71,6 @@ public sealed partial class LevelWeaponChestGameplayController : Component
         Action? onPageOpen,
         Action? onPageClose)
     {
-        ResolvePeers();
         _onSelectLevelWeapon = onSelectLevelWeapon;
         _onPageOpen = onPageOpen;
         _onPageClose = onPageClose;
@@ -108,9 +105,9 @@ public sealed partial class LevelWeaponChestGameplayController : Component
             OnLevelWeaponChestRewardPageOpenCallback,
             OnLevelWeaponChestRewardPageCloseCallback);
 
-        if (RewardPageStandIn.CanShow<PageArgs.LevelWeaponChestRewardPageArgs>(_pageController))
+        if (RewardPageStandIn.CanShow<PageArgs.LevelWeaponChestRewardPageArgs>(Pages))
         {
-            _pageController!.ShowLevelWeaponChestRewardPage(args);
+            Pages!.ShowLevelWeaponChestRewardPage(args);
             return;
         }
 
@@ -127,8 +124,7 @@ public sealed partial class LevelWeaponChestGameplayController : Component
 
     public void OnLevelWeaponChestRewardPageOpenCallback()
     {
-        ResolvePeers();
-        _userController?.IncreaseTotalLevelWeaponChestRewardPageShowCount();
+        LoopRegistry.Of(this)?.UserController?.IncreaseTotalLevelWeaponChestRewardPageShowCount();
         _onPageOpen?.Invoke();
         OnLevelWeaponChestRewardPageOpen.SafeInvoke();
     }
@@ -146,28 +142,13 @@ public sealed partial class LevelWeaponChestGameplayController : Component
         SceneController?.EarnLevelWeapon(new LevelWeaponInstance(weaponConfig.WeaponType, weaponConfig.RarityTier, baseWeaponStats, finalWeaponStats));
     }
 
-    protected override void Awake() => ResolvePeers();
-
     private void PickForMissingPage(PageArgs.LevelWeaponChestRewardPageArgs args)
     {
-        var spin = _levelWeaponChestSpinController?.GetLevelWeaponChestSpinResult(
+        var spin = LoopRegistry.Of(this)?.LevelWeaponChestSpinController?.GetLevelWeaponChestSpinResult(
             args.LevelId, args.CurrentLevelWeaponChestClaimCount, args.IsLevelContainsBoss, false, args.FinalHeroStats);
         if (spin is not null)
         {
             OnLevelWeaponChestRewardPageSelectWeaponCallback(spin.LevelWeaponChestSpinPreviewResult.LeftPreviewedLevelWeaponProperties);
         }
-    }
-
-    private void ResolvePeers()
-    {
-        var registry = ControllerManager.InstanceOf(Loop);
-        if (_pageController.IsAlive() || !registry.IsAlive())
-        {
-            return;
-        }
-
-        _userController = registry!.UserController;
-        _pageController = registry.PageController;
-        _levelWeaponChestSpinController = registry.LevelWeaponChestSpinController;
     }
 }

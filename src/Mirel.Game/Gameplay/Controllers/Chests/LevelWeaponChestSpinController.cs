@@ -27,11 +27,6 @@ public sealed class LevelWeaponChestSpinController : Component
     private static readonly RarityTiers[] RarestFirst =
         [RarityTiers.Mythic, RarityTiers.Legendary, RarityTiers.Epic, RarityTiers.Rare, RarityTiers.Uncommon];
 
-    private IRemoteConfigReader? _configController;
-    private RarityConfigController? _rarityConfigController;
-    private WeaponConfigController? _weaponConfigController;
-    private bool _arePeersResolved;
-
     private int _totalRarityChance = 100;
     private int _commonRarityChance = 100;
     private int _uncommonRarityChance = 87;
@@ -45,13 +40,16 @@ public sealed class LevelWeaponChestSpinController : Component
     public (int Total, int Common, int Uncommon, int Rare, int Epic, int Legendary, int Mythic) RarityThresholds =>
         (_totalRarityChance, _commonRarityChance, _uncommonRarityChance, _rareRarityChance, _epicRarityChance, _legendaryRarityChance, _mythicRarityChance);
 
+    private RarityConfigController? RarityConfigs => LoopRegistry.Of(this)?.RarityConfigController;
+
+    private WeaponConfigController? WeaponConfigs => LoopRegistry.Of(this)?.WeaponConfigController;
+
     public LevelWeaponChestRarityConfigJSON? LevelWeaponChestRarityConfigJSON => _levelWeaponChestRarityConfigJSON;
 
     /// <summary>Re-reads the remote table (its built-in default when absent or unreadable) and rebuilds the thresholds.</summary>
     public void UpdateLevelWeaponChestRarityConfigVariables()
     {
-        ResolvePeers();
-        var table = RemoteTable.Read<LevelWeaponChestRarityConfigJSON>(_configController, LevelWeaponChestRarityConfigKey);
+        var table = RemoteTable.Read<LevelWeaponChestRarityConfigJSON>(RemoteConfigLookup.Find(), LevelWeaponChestRarityConfigKey);
         if (table is null)
         {
             Loop.Log.Warning($"LevelWeaponChestSpinController: no readable \"{LevelWeaponChestRarityConfigKey}\"; the thresholds stay.");
@@ -75,7 +73,6 @@ public sealed class LevelWeaponChestSpinController : Component
         bool isLevelWeaponChestSpinWithRewarded,
         HeroStats? finalHeroStats)
     {
-        ResolvePeers();
         var excluded = new List<WeaponTypes>();
         var rarity = GetRandomLevelWeaponRarity();
         var offers = new WeaponTypes[ColumnCount];
@@ -111,7 +108,6 @@ public sealed class LevelWeaponChestSpinController : Component
         HeroStats? finalHeroStats,
         List<LevelWeaponProperties>? predefinedLevelWeaponPropertiesList)
     {
-        ResolvePeers();
         var rarity = GetRandomLevelWeaponRarity();
         var offers = new WeaponTypes[ColumnCount];
         PickOffers(rarity, [], offers);
@@ -142,7 +138,6 @@ public sealed class LevelWeaponChestSpinController : Component
     public WeaponTypes GetPreviewedWeaponType(RarityTiers rarityTier, List<WeaponTypes> excludedWeaponTypes)
     {
         ArgumentNullException.ThrowIfNull(excludedWeaponTypes);
-        ResolvePeers();
         var types = TypesOfRarity(rarityTier);
         var candidates = new List<WeaponTypes>(types.Count);
         foreach (var type in types)
@@ -162,8 +157,6 @@ public sealed class LevelWeaponChestSpinController : Component
         excludedWeaponTypes.Add(offer);
         return offer;
     }
-
-    protected override void Start() => ResolvePeers();
 
     private void PickOffers(RarityTiers rarity, List<WeaponTypes> excluded, WeaponTypes[] offers)
     {
@@ -228,9 +221,9 @@ public sealed class LevelWeaponChestSpinController : Component
 
     private LevelWeaponProperties CreateLevelWeaponProperties(WeaponTypes weaponType, HeroStats heroStats)
     {
-        var config = _weaponConfigController?.GetWeaponConfigByType(weaponType)
+        var config = WeaponConfigs?.GetWeaponConfigByType(weaponType)
             ?? throw new InvalidOperationException($"LevelWeaponChestSpinController: no weapon config for {weaponType} and no default.");
-        var rarityConfig = _rarityConfigController?.GetRarityConfigByRarityType(config.RarityTier) ?? new RarityConfig { RarityTier = config.RarityTier };
+        var rarityConfig = RarityConfigs?.GetRarityConfigByRarityType(config.RarityTier) ?? new RarityConfig { RarityTier = config.RarityTier };
 
         // EquipmentUtilController: arrives with the equipment subsystem; a weapon's stats at experience level 1 are its config's.
         var baseStats = FennickUtilController.CopyWeaponStats(config.BaseWeaponStats ?? new WeaponStats());
@@ -240,7 +233,7 @@ public sealed class LevelWeaponChestSpinController : Component
 
     private List<WeaponTypes> TypesOfRarity(RarityTiers rarityTier)
     {
-        var configs = _weaponConfigController?.GetAppropriateWeaponConfigsFromRarityTier(rarityTier) ?? (IReadOnlyList<BaseWeaponConfig>)[];
+        var configs = WeaponConfigs?.GetAppropriateWeaponConfigsFromRarityTier(rarityTier) ?? (IReadOnlyList<BaseWeaponConfig>)[];
         var types = new List<WeaponTypes>(configs.Count);
         foreach (var config in configs)
         {
@@ -248,24 +241,5 @@ public sealed class LevelWeaponChestSpinController : Component
         }
 
         return types;
-    }
-
-    private void ResolvePeers()
-    {
-        if (_arePeersResolved)
-        {
-            return;
-        }
-
-        var registry = ControllerManager.InstanceOf(Loop);
-        if (!registry.IsAlive())
-        {
-            return;
-        }
-
-        _arePeersResolved = true;
-        _configController = RemoteConfigLookup.Find();
-        _rarityConfigController = registry!.RarityConfigController;
-        _weaponConfigController = registry.WeaponConfigController;
     }
 }

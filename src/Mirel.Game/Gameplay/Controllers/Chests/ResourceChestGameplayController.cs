@@ -1,5 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.ConfigInfo;
@@ -15,12 +15,11 @@ namespace Mirel.Game.Gameplay.Controllers.Chests;
 /// </summary>
 public sealed partial class ResourceChestGameplayController : Component
 {
-    private UserController? _userController;
-    private PageController? _pageController;
-    private ResourceConfigController? _resourceConfigController;
     private ResourceConfigInfo? _selectedResourceConfigInfo;
 
     public event Action? OnResourceChestRewardPageClosed;
+
+    private PageController? Pages => LoopRegistry.Of(this)?.PageController;
 
     public int ResourceGoldEarnAmount { get; set; } = 25;
 
@@ -41,8 +40,7 @@ public sealed partial class ResourceChestGameplayController : Component
 
     public void OpenResourceChest()
     {
-        ResolvePeers();
-        if ((_userController?.GetTotalLevelSuccessCount() ?? 0) <= 0)
+        if ((LoopRegistry.Of(this)?.UserController?.GetTotalLevelSuccessCount() ?? 0) <= 0)
         {
             ProcessOpenFirstResourceChest();
         }
@@ -61,7 +59,6 @@ public sealed partial class ResourceChestGameplayController : Component
     /// <summary>Slot k + 1 gets crystals below the third chance, energy below the second, gold below the first.</summary>
     public Dictionary<int, ResourceConfigInfo> GenerateChartResourceConfigInfoDict()
     {
-        ResolvePeers();
         var wheel = new Dictionary<int, ResourceConfigInfo>();
         for (var k = 0; k < ChestTotalResourceChance; k++)
         {
@@ -89,8 +86,6 @@ public sealed partial class ResourceChestGameplayController : Component
     /// <summary>The page's close callback (also what a missing page answers with).</summary>
     public void OnResourceChestRewardPageCloseCallback() => OnResourceChestRewardPageClosed.SafeInvoke();
 
-    protected override void Awake() => ResolvePeers();
-
     private void ProcessOpen(int slotId)
     {
         var wheel = GenerateChartResourceConfigInfoDict();
@@ -103,28 +98,15 @@ public sealed partial class ResourceChestGameplayController : Component
         SelectedChartResourceItemId = slotId;
         _selectedResourceConfigInfo = selected;
         var args = new PageArgs.ResourceChestRewardPageArgs(slotId, selected, wheel, static _ => { }, null, OnResourceChestRewardPageCloseCallback);
-        if (!RewardPageStandIn.CanShow<PageArgs.ResourceChestRewardPageArgs>(_pageController))
+        if (!RewardPageStandIn.CanShow<PageArgs.ResourceChestRewardPageArgs>(Pages))
         {
             RewardPageStandIn.AnswerNextFrame(this, null, null, OnResourceChestRewardPageCloseCallback);
             return;
         }
 
-        _pageController!.ShowResourceChestRewardPage(args);
+        Pages!.ShowResourceChestRewardPage(args);
     }
 
     private ResourceConfigInfo Slot(ResourceTypes type, int amount) =>
-        new(type, amount, _resourceConfigController?.GetResourceConfigByResourceType(type) ?? new ResourceConfig());
-
-    private void ResolvePeers()
-    {
-        var registry = ControllerManager.InstanceOf(Loop);
-        if (_pageController.IsAlive() || !registry.IsAlive())
-        {
-            return;
-        }
-
-        _userController = registry!.UserController;
-        _pageController = registry.PageController;
-        _resourceConfigController = registry.ResourceConfigController;
-    }
+        new(type, amount, LoopRegistry.Of(this)?.ResourceConfigController?.GetResourceConfigByResourceType(type) ?? new ResourceConfig());
 }

@@ -33,11 +33,11 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
 
     public GamemodeTypes GamemodeType { get; protected set; } = GamemodeTypes.Standard;
 
-    protected UserController? UserController { get; private set; }
+    protected UserController? UserController => LoopRegistry.Of(this)?.UserController;
 
-    protected PageController? PageController { get; private set; }
+    protected PageController? PageController => LoopRegistry.Of(this)?.PageController;
 
-    protected RoguelikeSpinController? RoguelikeSpinController { get; private set; }
+    protected RoguelikeSpinController? RoguelikeSpinController => LoopRegistry.Of(this)?.RoguelikeSpinController;
 
     /// <summary>The hero the player steers.</summary>
     protected abstract ZarvoGameplayPlayerController? UserPlayer { get; }
@@ -65,7 +65,6 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
 
     public void OnExperienceLevelUpPageOpenCallback()
     {
-        ResolvePeers();
         UserController?.IncreaseTotalExperienceLevelUpPageShowCount();
         _onPageOpen?.Invoke();
         OnExperienceLevelUpPageOpen.SafeInvoke();
@@ -76,8 +75,6 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
         _onPageClose?.Invoke();
         OnExperienceLevelUpPageClose.SafeInvoke();
     }
-
-    protected override void Awake() => ResolvePeers();
 
     protected void RaiseApplyAllEarnedRoguelikeStats() => OnApplyAllEarnedRoguelikeStats.SafeInvoke();
 
@@ -90,7 +87,6 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
 
     protected void RefreshRarityThresholds()
     {
-        ResolvePeers();
         RoguelikeSpinController?.UpdateRoguelikeStatsRarityConfigVariables();
     }
 
@@ -107,7 +103,6 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
         Action? onPageOpen,
         Action? onPageClose)
     {
-        ResolvePeers();
         _onSelectRoguelike = onSelectRoguelike;
         _onPageOpen = onPageOpen;
         _onPageClose = onPageClose;
@@ -165,18 +160,5 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
             args.CurrentGameHeroStats.CurrentHitPoint,
             args.CurrentRoguelikeStats);
         OnExperienceLevelUpPageSelectRoguelikeCallback(spin.LeftPreviewedRoguelikeProperties);
-    }
-
-    private void ResolvePeers()
-    {
-        var registry = ControllerManager.InstanceOf(Loop);
-        if (PageController.IsAlive() || !registry.IsAlive())
-        {
-            return;
-        }
-
-        UserController = registry!.UserController;
-        PageController = registry.PageController;
-        RoguelikeSpinController = registry.RoguelikeSpinController;
     }
 }

@@ -21,11 +21,6 @@ public sealed class RoguelikeSpinController : Component
 
     private static readonly RarityTiers[] RarestFirst = [RarityTiers.Legendary, RarityTiers.Epic, RarityTiers.Rare, RarityTiers.Uncommon];
 
-    private IRemoteConfigReader? _configController;
-    private RarityConfigController? _rarityConfigController;
-    private RoguelikeConfigController? _roguelikeConfigController;
-    private bool _arePeersResolved;
-
     private int _totalRarityChance = 100;
     private int _commonRarityChance = 100;
     private int _uncommonRarityChance = 60;
@@ -38,14 +33,17 @@ public sealed class RoguelikeSpinController : Component
     public (int Total, int Common, int Uncommon, int Rare, int Epic, int Legendary) RarityThresholds =>
         (_totalRarityChance, _commonRarityChance, _uncommonRarityChance, _rareRarityChance, _epicRarityChance, _legendaryRarityChance);
 
+    private RarityConfigController? RarityConfigs => LoopRegistry.Of(this)?.RarityConfigController;
+
+    private RoguelikeConfigController? RoguelikeConfigs => LoopRegistry.Of(this)?.RoguelikeConfigController;
+
     /// <summary>The last table parsed, or null before the first refresh.</summary>
     public RoguelikeStatsRarityConfigJSON? RoguelikeStatsRarityConfigJson => _roguelikeStatsRarityConfigJson;
 
     /// <summary>Re-reads the remote table (its built-in default when absent or unreadable) and rebuilds the thresholds.</summary>
     public void UpdateRoguelikeStatsRarityConfigVariables()
     {
-        ResolvePeers();
-        var table = RemoteTable.Read<RoguelikeStatsRarityConfigJSON>(_configController, RoguelikeStatsRarityConfigKey);
+        var table = RemoteTable.Read<RoguelikeStatsRarityConfigJSON>(RemoteConfigLookup.Find(), RoguelikeStatsRarityConfigKey);
         if (table is null)
         {
             Loop.Log.Warning($"RoguelikeSpinController: no readable \"{RoguelikeStatsRarityConfigKey}\"; the thresholds stay.");
@@ -64,8 +62,7 @@ public sealed class RoguelikeSpinController : Component
         float currentHitPoint,
         RoguelikeStats? currentRoguelikeStats)
     {
-        ResolvePeers();
-        return RoguelikeCards.FindExcludedTypes(_roguelikeConfigController, gamemodeType, maxHitPoint, currentHitPoint, currentRoguelikeStats);
+        return RoguelikeCards.FindExcludedTypes(RoguelikeConfigs, gamemodeType, maxHitPoint, currentHitPoint, currentRoguelikeStats);
     }
 
     /// <summary>
@@ -80,8 +77,7 @@ public sealed class RoguelikeSpinController : Component
         float currentHitPoint,
         RoguelikeStats? currentRoguelikeStats)
     {
-        ResolvePeers();
-        var configured = _roguelikeConfigController?.GetRoguelikeTypes() ?? [];
+        var configured = RoguelikeConfigs?.GetRoguelikeTypes() ?? [];
         var excluded = FindExcludeRoguelikeTypesListBeforeSpin(levelId, experienceLevel, gamemodeType, maxHitPoint, currentHitPoint, currentRoguelikeStats);
         var allowed = RoguelikeCards.AllowedTypes(configured, excluded);
         if (allowed.Count == 0)
@@ -102,7 +98,7 @@ public sealed class RoguelikeSpinController : Component
             var reel = new List<RoguelikeProperties>(reelKinds.Count);
             for (var i = 0; i < reelKinds.Count; i++)
             {
-                reel.Add(RoguelikeCards.Create(_rarityConfigController, _roguelikeConfigController, reelKinds[i], rarities[i]));
+                reel.Add(RoguelikeCards.Create(RarityConfigs, RoguelikeConfigs, reelKinds[i], rarities[i]));
             }
 
             reels[column] = reel;
@@ -139,8 +135,6 @@ public sealed class RoguelikeSpinController : Component
     public RarityTiers GetRoguelikeRarity() =>
         RarityRoll.Roll(Loop.Random, _totalRarityChance, RarestFirstThresholds(), RarestFirst);
 
-    protected override void Start() => ResolvePeers();
-
     private void FillReelRarities(int count, List<RarityTiers> rarities) =>
         RarityRoll.FillReel(Loop.Random, count, _totalRarityChance, RarestFirstThresholds(), RarestFirst, rarities);
 
@@ -155,24 +149,5 @@ public sealed class RoguelikeSpinController : Component
         _uncommonRarityChance = table.uncommonRarityChance + _rareRarityChance;
         _commonRarityChance = table.commonRarityChance + _uncommonRarityChance;
         _totalRarityChance = _commonRarityChance;
-    }
-
-    private void ResolvePeers()
-    {
-        if (_arePeersResolved)
-        {
-            return;
-        }
-
-        var registry = ControllerManager.InstanceOf(Loop);
-        if (!registry.IsAlive())
-        {
-            return;
-        }
-
-        _arePeersResolved = true;
-        _configController = RemoteConfigLookup.Find();
-        _rarityConfigController = registry!.RarityConfigController;
-        _roguelikeConfigController = registry.RoguelikeConfigController;
     }
 }
