@@ -54,6 +54,10 @@ internal sealed class RunRig : IDisposable
             if (controller is not null)
             {
                 controller.RemoteConfig = rig.Remote;
+                if (controller.EnemyFactoryController is { TemplateLookup: null } factory)
+                {
+                    factory.TemplateLookup = PlainEnemyTemplate;
+                }
             }
         };
         rig.Game.LoadScene(SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY);
@@ -80,14 +84,28 @@ internal sealed class RunRig : IDisposable
         Game.Step(2);
     }
 
-    /// <summary>Runs until the countdown has reached the level time.</summary>
+    public Mirel.Game.Gameplay.Controllers.Enemy.BaseZarvoGameplayEnemyController? FinalBoss() =>
+        Scene.EnemyFactoryController?.GetSpawnedEnemiesList().FirstOrDefault(e => e.IsFinalBoss && !e.IsDead);
+
+    /// <summary>Runs until the countdown has reached the level time; the waves hold still meanwhile, so the run's
+    /// frame is tested apart from its enemies.</summary>
     public void RunToCountdownEnd()
     {
+        Scene.WaveController?.PauseWave();
         Scene.SetCountdownSeconds(Scene.LevelTime - 1f, false);
         Game.RunUntil(() => Scene.IsWaveFinished, maxFrames: 600, because: "the countdown never reached the level time");
     }
 
     public void Dispose() => Game.Dispose();
+
+    /// <summary>A bare enemy of the default kind for every template name (enough for the run's frame).</summary>
+    private static Template PlainEnemyTemplate(string name) =>
+        new(name, (loop, parent) =>
+        {
+            var obj = parent is null ? new GameObject(loop, name) : new GameObject(name, parent);
+            obj.AddComponent<Mirel.Game.Gameplay.Controllers.Enemy.DefaultEnemyZarvoGameplayEnemyController>();
+            return obj;
+        });
 
     /// <summary>Remote integers by key, else the game's configuration.</summary>
     internal sealed class FakeRemote : IRemoteConfigReader

@@ -19,6 +19,11 @@ public sealed class StandardRunTests
         Assert.True(rig.Game.Registry.GameplayProgressController!.IsGameplayProgressExist("fennick"));
 
         rig.RunToCountdownEnd();
+        Assert.True(scene.IsFinalBossWaveStarted);
+        Assert.True(scene.IsAfterCountdownWaveTimerRunning);
+        scene.WaveController!.ResumeWave();
+        rig.Game.RunUntil(() => rig.FinalBoss() is not null, maxFrames: 600, because: "the final boss never came");
+        rig.FinalBoss()!.Kill();
         rig.Game.RunUntil(() => rig.Pages.OfType<PageArgs.LevelSuccessPageArgs>().Any(), maxFrames: 300, because: "no success page");
 
         Assert.True(scene.IsGameFinished);

@@ -246,11 +246,12 @@ public abstract partial class BaseGameplaySceneController
         Open();
     }
 
-    /// <summary>The level-end resource chest's selected reward; none until the mode's chest reports one.</summary>
-    protected virtual void GetSelectedResourceChestReward(out ResourceTypes resourceType, out int amount)
+    /// <summary>The level-end resource chest's selected reward; none without the chest.</summary>
+    protected void GetSelectedResourceChestReward(out ResourceTypes resourceType, out int amount)
     {
-        resourceType = ResourceTypes.None;
-        amount = 0;
+        var chest = ResourceChestGameplayController;
+        resourceType = chest is null ? ResourceTypes.None : chest.GetSelectedResourceType();
+        amount = chest is null ? 0 : chest.GetSelectedResourceAmount();
     }
 
     private static void MoveLevelDifficultyTierAfterWin(UserController user, int failThreshold)

@@ -36,6 +36,8 @@ public abstract partial class BaseGameplaySceneController : Component
     public GameplayEnemyKillScoreBarUI? GameplayEnemyKillScoreBarUI;
     public GameplayCountdownBarUI? GameplayCountdownBarUI;
     public GameplayExperienceBarUI? GameplayExperienceBarUI;
+    public Gameplay.Controllers.Chests.ResourceChestGameplayController? ResourceChestGameplayController;
+    public Gameplay.Controllers.Chests.LevelGoldChestGameplayController? LevelGoldChestGameplayController;
 
     // Tuning set in the editor.
     public int _enemyKillScoreMaximumValue = 10000;

@@ -4,7 +4,11 @@ using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Models.Config;
 using Mirel.Game.Content.Config;
 using Mirel.Game.Content.Gameplay.World;
+using Mirel.Game.Gameplay.Controllers.Chests;
+using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.Controllers.Waves;
+using Camera = Mirel.Engine.Rendering.Camera;
 
 namespace Mirel.Game.Content.Gameplay.Scene;
 
@@ -59,7 +63,25 @@ public static class GameplaySceneContent
         scene.ZarvoGameplayTargetIndicatorsUI = hud.TargetIndicators;
         scene.ZarvoGameplayInfiniteLevelTargetIndicatorsUI = hud.InfiniteLevelTargetIndicators;
         hud.CountdownBar.SceneController = scene;
+        BuildRunControllers(loop, scene, camera, containers.Transform, hud);
         return scene;
+    }
+
+    /// <summary>The waves, the enemy factory and the level-end resource chest.</summary>
+    private static void BuildRunControllers(GameLoop loop, ZarvoGameplaySceneController scene, Camera camera, Transform containers, GameplayHud hud)
+    {
+        var waves = new GameObject(loop, "Waves");
+        var factory = new GameObject("EnemyFactory", waves.Transform).AddComponent<ZarvoGameplayEnemyFactoryController>();
+        factory.EnemyContainerTransform = containers.Find("EnemyContainer");
+        factory.PoolsTransform = containers.Find("PoolContainer");
+        var wave = waves.AddComponent<ZarvoGameplayWaveController>();
+        wave.EnemyFactoryController = factory;
+        wave.GameplayCamera = camera;
+        wave.UnitBirthIndicatorContainer = containers.Find("UnitBirthIndicatorContainer");
+        wave.ShowWarning = text => hud.WarningBar.StartWarningSequence(text, null);
+        scene.WaveController = wave;
+        scene.EnemyFactoryController = factory;
+        scene.ResourceChestGameplayController = new GameObject("ResourceChestGameplayController", scene.Transform).AddComponent<ResourceChestGameplayController>();
     }
 
     private static readonly string[] ContainerNames =

@@ -219,8 +219,6 @@ public partial class ZarvoGameplaySceneController
         StartEndChestMusicChange();
     }
 
-    protected virtual void ShowLevelEndChestAt(System.Numerics.Vector2 position) => OnResourceChestRewardPageClosed();
-
     protected virtual bool IsWeaponRushBossAlive() => false;
 
     protected virtual void StartHeroRainbowMode(float seconds)

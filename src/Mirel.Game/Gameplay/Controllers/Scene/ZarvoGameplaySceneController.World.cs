@@ -66,7 +66,9 @@ public partial class ZarvoGameplaySceneController
         ShowAbilityButtonsAtPrepare();
         ZarvoGameplayDodgeRollButtonUI?.Initialize();
         ZarvoGameplayRainbowFuryButtonUI?.Initialize();
+        PrepareWaves(progress);
         CameraController?.Initialize(GetAppropriateEndCameraSize() - _startCameraSizeOffset, HeroTransform(), CameraBounds, true);
+        PrepareEnemyPools();
         GameplaySceneTutorialController?.InitializeTutorial();
     }
 

@@ -1,0 +1,74 @@
+using Mirel.Game.Gameplay.Controllers.Waves;
+using Mirel.Game.Gameplay.Models.Progress;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Gameplay.Controllers.Scene;
+
+/// <summary>The waves and the enemy pools of the run.</summary>
+public partial class ZarvoGameplaySceneController : IZarvoGameplayWaveSceneState
+{
+    public const int EnemyPoolSize = 300;
+
+    public virtual bool IsPlayerDodgeRolling => false;
+
+    /// <summary>The level's enemy types: normal groups, boss groups before the level time, boss groups at it.</summary>
+    public void PrepareLevelEnemyTypeLists(List<EnemyTypes> levelEnemyTypes, List<EnemyTypes> levelEnemyBossTypes, List<EnemyTypes> levelEnemyFinalBossTypes)
+    {
+        ArgumentNullException.ThrowIfNull(levelEnemyTypes);
+        ArgumentNullException.ThrowIfNull(levelEnemyBossTypes);
+        ArgumentNullException.ThrowIfNull(levelEnemyFinalBossTypes);
+        if (WaveController is null)
+        {
+            return;
+        }
+
+        foreach (var group in WaveController.InitialLevelGroupsList)
+        {
+            var target = !group.groupIsBoss
+                ? levelEnemyTypes
+                : group.groupSpawnTiming != _levelTime ? levelEnemyBossTypes : levelEnemyFinalBossTypes;
+            foreach (var unit in group.groupUnitDataArray ?? [])
+            {
+                if (unit is not null)
+                {
+                    target.Add((EnemyTypes)unit.unitType);
+                }
+            }
+        }
+    }
+
+    private void PrepareWaves(ZarvoGameplayProgress? progress)
+    {
+        if (WaveController is null)
+        {
+            return;
+        }
+
+        WaveController.SceneState = this;
+        if (progress is null)
+        {
+            WaveController.Initialize(HeroTransform(), MapBounds, WaveBounds, null, null, _currentLevel);
+        }
+        else
+        {
+            WaveController.InitializeFromProgress(
+                HeroTransform(), MapBounds, WaveBounds, null, null, _currentLevel,
+                progress.LevelGroupsList, progress.LevelGroupsToRepeatList, progress.LevelWormWaveDatasList,
+                progress.InfiniteLevelBossFightGroupsList, progress.InfiniteLevelBossFightGroupsToRepeatList);
+        }
+    }
+
+    private void PrepareEnemyPools()
+    {
+        if (EnemyFactoryController is null)
+        {
+            return;
+        }
+
+        var normal = new List<EnemyTypes>();
+        var bosses = new List<EnemyTypes>();
+        var finalBosses = new List<EnemyTypes>();
+        PrepareLevelEnemyTypeLists(normal, bosses, finalBosses);
+        EnemyFactoryController.Initialize(EnemyPoolSize, normal, bosses, finalBosses);
+    }
+}
