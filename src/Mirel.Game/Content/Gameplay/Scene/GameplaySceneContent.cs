@@ -1,12 +1,17 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.UI;
 using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Models.Config;
 using Mirel.Game.Content.Config;
+using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Controllers.Waves;
 using Camera = Mirel.Engine.Rendering.Camera;
 
@@ -81,11 +86,21 @@ public static class GameplaySceneContent
         wave.ShowWarning = text => hud.WarningBar.StartWarningSequence(text, null);
         scene.WaveController = wave;
         scene.EnemyFactoryController = factory;
+        var units = new GameObject("UnitController", waves.Transform).AddComponent<ZarvoGameplayUnitController>();
+        units.EnemyFactoryController = factory;
+        scene.UnitController = units;
+        var roguelike = new GameObject("RoguelikeSystemGameplayController", scene.Transform).AddComponent<RoguelikeSystemGameplayController>();
+        roguelike.SceneController = scene;
+        scene.RoguelikeSystemGameplayController = roguelike;
+        scene.HeroTemplate = ZarvoGameplayHeroContent.Template;
+        scene.PlayerContainer = containers.Find("PlayerContainer");
+        scene.PlayerAbilityController = new GameObject("PlayerAbilityController", scene.Transform).AddComponent<ZarvoGameplayPlayerAbilityController>();
+        scene.JoystickController = ZarvoGameplayJoystickContent.Build((RectTransform)hud.GameplayUI.Transform);
         scene.ResourceChestGameplayController = new GameObject("ResourceChestGameplayController", scene.Transform).AddComponent<ResourceChestGameplayController>();
     }
 
     private static readonly string[] ContainerNames =
-        ["EnemyContainer", "PickupItemContainer", "WeaponContainer", "ChestItemContainer", "UnitBirthIndicatorContainer", "PoolContainer"];
+        ["PlayerContainer", "EnemyContainer", "PickupItemContainer", "WeaponContainer", "ChestItemContainer", "UnitBirthIndicatorContainer", "PoolContainer"];
 
     /// <summary>The run's naming; the same save name as the project's, so the menu sees the same saved run.</summary>
     private static GameplayMiscConfig LoadMiscConfig(GameLoop loop, ConfigAssets? assets)

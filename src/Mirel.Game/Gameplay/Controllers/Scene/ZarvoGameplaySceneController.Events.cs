@@ -1,5 +1,6 @@
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.Controllers.Scene;
 
@@ -9,6 +10,7 @@ public partial class ZarvoGameplaySceneController
     public override void RegisterGameEvents()
     {
         base.RegisterGameEvents();
+        RegisterHeroEvents();
         if (WaveController is not null)
         {
             WaveController.OnInfiniteLevelBossFightStarted += OnInfiniteLevelBossFightStarted;
@@ -20,21 +22,23 @@ public partial class ZarvoGameplaySceneController
             ResourceChestGameplayController.OnResourceChestRewardPageClosed += OnResourceChestRewardPageClosed;
         }
 
-        if (EnemyFactoryController is not null)
+        if (UnitController is not null)
         {
-            EnemyFactoryController.OnEnemySpawned += OnFactoryEnemySpawned;
-            EnemyFactoryController.OnEnemyDespawned += OnFactoryEnemyDespawned;
-            foreach (var enemy in EnemyFactoryController.GetSpawnedEnemiesList())
-            {
-                OnFactoryEnemyDespawned(enemy);
-                enemy.OnDeathStarted += OnEnemyDeathStarted;
-            }
+            UnitController.OnEnemyTakeDamage += OnEnemyTakeDamage;
+            UnitController.OnEnemySpawn += OnEnemySpawn;
+            UnitController.OnEnemyDeathStarted += OnEnemyDeathStarted;
+        }
+
+        if (RoguelikeSystemGameplayController is not null)
+        {
+            RoguelikeSystemGameplayController.OnApplyAllEarnedRoguelikeStats += OnApplyAllEarnedRoguelikeStats;
         }
     }
 
     public override void UnregisterGameEvents()
     {
         base.UnregisterGameEvents();
+        UnregisterHeroEvents();
         if (WaveController is not null)
         {
             WaveController.OnInfiniteLevelBossFightStarted -= OnInfiniteLevelBossFightStarted;
@@ -46,14 +50,16 @@ public partial class ZarvoGameplaySceneController
             ResourceChestGameplayController.OnResourceChestRewardPageClosed -= OnResourceChestRewardPageClosed;
         }
 
-        if (EnemyFactoryController is not null)
+        if (UnitController is not null)
         {
-            EnemyFactoryController.OnEnemySpawned -= OnFactoryEnemySpawned;
-            EnemyFactoryController.OnEnemyDespawned -= OnFactoryEnemyDespawned;
-            foreach (var enemy in EnemyFactoryController.GetSpawnedEnemiesList())
-            {
-                OnFactoryEnemyDespawned(enemy);
-            }
+            UnitController.OnEnemyTakeDamage -= OnEnemyTakeDamage;
+            UnitController.OnEnemySpawn -= OnEnemySpawn;
+            UnitController.OnEnemyDeathStarted -= OnEnemyDeathStarted;
+        }
+
+        if (RoguelikeSystemGameplayController is not null)
+        {
+            RoguelikeSystemGameplayController.OnApplyAllEarnedRoguelikeStats -= OnApplyAllEarnedRoguelikeStats;
         }
     }
 
@@ -175,17 +181,28 @@ public partial class ZarvoGameplaySceneController
         WaveController?.UpdateLevelGroupsPerDifficultyTier(GetRemoteBaseMinimumDifficultyTier() + _levelDifficultyTier + _inGameDifficultyTier);
     }
 
-    private void OnFactoryEnemySpawned(BaseZarvoGameplayEnemyController enemy)
+    /// <summary>Attack-range upgrades widen the view: the camera tweens to its new end size.</summary>
+    public void OnApplyAllEarnedRoguelikeStats() => StartCameraSizeTween(GetAppropriateEndCameraSize());
+
+    /// <summary>A hit on an enemy: the hero's life steal, then the damage book of the weapon that dealt it.</summary>
+    public void OnEnemyTakeDamage(
+        WeaponTypes weaponType, int weaponIndex, bool isCriticalHit, bool isMainDamage, bool isDamageFromUser, float totalDamageAmount,
+        float hitDamageAmount, BaseZarvoGameplayEnemyController enemy)
     {
-        enemy.OnDeathStarted -= OnEnemyDeathStarted;
-        enemy.OnDeathStarted += OnEnemyDeathStarted;
-        OnEnemySpawn(enemy);
+        OnHeroDealtDamage(weaponType, weaponIndex, isMainDamage, totalDamageAmount, hitDamageAmount);
+        if (ShowDPSInfo && DPSInfoText is not null)
+        {
+            DPSInfoText.Value = GenerateDPSInfo();
+        }
     }
 
-    private void OnFactoryEnemyDespawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathStarted -= OnEnemyDeathStarted;
+    /// <summary>Adds a hit to the damage book of a gear or level weapon of the hero, by weapon index.</summary>
+    protected virtual void OnHeroDealtDamage(WeaponTypes weaponType, int weaponIndex, bool isMainDamage, float totalDamageAmount, float hitDamageAmount)
+    {
+    }
 
-    /// <summary>The hero's current over maximum hit points, 0 to 1.</summary>
-    protected virtual float GetHeroHitPointRatio() => 1f;
+    /// <summary>The per-weapon damage per second of the gear weapons; a zero play time reads as one second.</summary>
+    public virtual string GenerateDPSInfo() => "DPS Info\n";
 
     /// <summary>The end chest is the final boss's own drop; without a loot controller to drop it, it opens at once.</summary>
     protected virtual void DropLevelEndChestWithoutLoot() => OnLevelEndChestOpen(null);

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Roguelike;
+using Mirel.Game.Gameplay.Controllers.Units;
+using Mirel.Game.Model.Properties;
 using Mirel.Game.Gameplay.Controllers.Waves;
 
 namespace Mirel.Game.Gameplay.Controllers.Scene;
@@ -9,6 +12,8 @@ public partial class ZarvoGameplaySceneController
 {
     public ZarvoGameplayWaveController? WaveController;
     public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
+    public ZarvoGameplayUnitController? UnitController;
+    public RoguelikeSystemGameplayController? RoguelikeSystemGameplayController;
 
     /// <summary>Pushes every enemy along the line from the hero (a negative amount pushes it away).</summary>
     public virtual void AddKnockbackToEnemiesFromPlayer(float knockbackAmount)
@@ -33,35 +38,22 @@ public partial class ZarvoGameplaySceneController
         }
     }
 
-    protected virtual Vector3 HeroPosition() => HeroTransform()?.Position ?? Vector3.Zero;
-
-    protected virtual void StopHeroAbilities()
+    /// <summary>The level-up page, through the run's upgrade system (its page answers by itself until the pages exist).</summary>
+    protected override void ShowExperienceLevelUpPage(int finishedLevel, Action<RoguelikeProperties> onSelect, Action onOpen, Action onClose)
     {
+        if (RoguelikeSystemGameplayController is null)
+        {
+            base.ShowExperienceLevelUpPage(finishedLevel, onSelect, onOpen, onClose);
+            return;
+        }
+
+        RoguelikeSystemGameplayController.ShowExperienceLevelUpPage(
+            _levelId, finishedLevel, _isInfiniteLevelBossFightStarted, GameplayExperienceBarUI, onSelect, onOpen, onClose);
     }
 
-    protected virtual void StartHeroAbilities()
-    {
-    }
-
-    protected virtual void ClearDodgeRollCooldownAndStartAbilities() => StartHeroAbilities();
-
-    protected virtual void SetJoystickStatus(bool isActive)
-    {
-    }
+    protected Vector3 HeroPosition() => HeroTransform()?.Position ?? Vector3.Zero;
 
     protected virtual void SetMagnetCollectStatus(bool isActive)
-    {
-    }
-
-    protected virtual void StopHero()
-    {
-    }
-
-    protected virtual void ReleaseHero()
-    {
-    }
-
-    protected virtual void ReviveHero()
     {
     }
 

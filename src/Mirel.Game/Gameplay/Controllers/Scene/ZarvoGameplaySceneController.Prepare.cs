@@ -176,16 +176,6 @@ public partial class ZarvoGameplaySceneController
     public void PrepareLevelWeaponTotalDealtDamageListFromProgress(List<WeaponDealtDamageData>? list) =>
         CopyDealtDamageList(_levelWeaponDealtDamageDataList, list);
 
-    /// <summary>Creates the hero with its weapons (saved or from the gear).</summary>
-    protected virtual void PrepareHeroAndWeapons(ZarvoGameplayProgress? progress)
-    {
-        if (_savedPlayerProgress is null)
-        {
-            _heroWeaponDealtDamageDataList.Clear();
-            _levelWeaponDealtDamageDataList.Clear();
-        }
-    }
-
     protected virtual void RestoreMapObjects(ZarvoGameplayProgress? progress)
     {
     }
@@ -220,14 +210,6 @@ public partial class ZarvoGameplaySceneController
     }
 
     protected virtual bool IsWeaponRushBossAlive() => false;
-
-    protected virtual void StartHeroRainbowMode(float seconds)
-    {
-    }
-
-    protected virtual void KillHeroWithoutHitPoints()
-    {
-    }
 
     protected void ShowAbilityButtonsAtPrepare()
     {

@@ -9,8 +9,6 @@ public partial class ZarvoGameplaySceneController : IZarvoGameplayWaveSceneState
 {
     public const int EnemyPoolSize = 300;
 
-    public virtual bool IsPlayerDodgeRolling => false;
-
     /// <summary>The level's enemy types: normal groups, boss groups before the level time, boss groups at it.</summary>
     public void PrepareLevelEnemyTypeLists(List<EnemyTypes> levelEnemyTypes, List<EnemyTypes> levelEnemyBossTypes, List<EnemyTypes> levelEnemyFinalBossTypes)
     {

@@ -67,6 +67,16 @@ public partial class ZarvoGameplaySceneController
         ZarvoGameplayDodgeRollButtonUI?.Initialize();
         ZarvoGameplayRainbowFuryButtonUI?.Initialize();
         PrepareWaves(progress);
+        if (progress is null)
+        {
+            var talents = _talentController?.GetCurrentTalentStats();
+            RoguelikeSystemGameplayController?.Initialize(Player, _gamemodeType, talents is null ? null : Mirel.Game.Controllers.FennickUtilController.CopyTalentStats(talents));
+        }
+        else
+        {
+            RoguelikeSystemGameplayController?.InitializeFromProgress(Player, progress.CurrentTalentStats, progress.CurrentRoguelikeStats);
+        }
+
         CameraController?.Initialize(GetAppropriateEndCameraSize() - _startCameraSizeOffset, HeroTransform(), CameraBounds, true);
         PrepareEnemyPools();
         GameplaySceneTutorialController?.InitializeTutorial();
@@ -75,8 +85,6 @@ public partial class ZarvoGameplaySceneController
     protected virtual void StartCameraSizeTween(float size) =>
         CameraController?.StartChangeCameraSizeTween(size, _changeCameraSizeTweenDuration, _changeCameraSizeTweenEase);
 
-    /// <summary>What the camera and the infinite level follow: the hero, else its spawn point.</summary>
-    protected virtual Transform? HeroTransform() => HeroSpawnPoint;
 
     private void PrepareBounds(ZarvoGameplayProgress? progress)
     {

@@ -177,6 +177,4 @@ public partial class ZarvoGameplaySceneController : BaseGameplaySceneController
         _afterKillAllDelayRoutine = null;
     }
 
-    /// <summary>The hero's attack-range bonus in percent.</summary>
-    protected virtual float GetHeroAttackRangeMultiplier() => 0f;
 }
