@@ -32,8 +32,6 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
 
     private readonly TarnLogController _logController = new(TarnLogLevels.Log, nameof(ServerSyncController));
 
-    private static readonly List<ServerSyncTypes> NoWaitingKinds = [];
-
     private bool _isServerSyncRequestInProgress;
     private double _nextSendAllowedTime;
     private int _processServerSyncQueueFailCount;
@@ -67,7 +65,7 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
     public IReadOnlyList<ServerSyncTypes> CurrentWaitingServerSyncTypesList => WaitingKinds;
 
     /// <summary>The record's waiting list, read only here; empty without the record's owner.</summary>
-    private IReadOnlyList<ServerSyncTypes> WaitingKinds => User?.GetWaitingServerSyncTypesList() ?? NoWaitingKinds;
+    private IReadOnlyList<ServerSyncTypes> WaitingKinds => (IReadOnlyList<ServerSyncTypes>?)User?.GetWaitingServerSyncTypesList() ?? [];
 
     // The routine waits out a failure's back-off in game time; a forced send waits it out in real time, so it still
     // goes out while game time is stopped, but never faster than the back-off allows.
