@@ -94,7 +94,28 @@ public sealed partial class GameLoop
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 
     /// <summary>Raised at the end of each frame, after the render list is built.</summary>
-    public event Action? FrameEnded;
+    public event Action? FrameEnded
+    {
+        add
+        {
+            if (value is not null)
+            {
+                _frameEnded = [.. _frameEnded, value];
+            }
+        }
+
+        remove
+        {
+            var at = value is null ? -1 : Array.LastIndexOf(_frameEnded, value);
+            if (at >= 0)
+            {
+                _frameEnded = [.. _frameEnded[..at], .. _frameEnded[(at + 1)..]];
+            }
+        }
+    }
+
+    // Copied on change, so a frame walks its handlers without allocating and a handler may unsubscribe itself.
+    private Action[] _frameEnded = [];
 
     public bool IsQuitting { get; private set; }
 
@@ -438,19 +459,15 @@ public sealed partial class GameLoop
             _inFrame = false;
         }
 
-        var frameEnded = FrameEnded;
-        if (frameEnded is not null)
+        foreach (var handler in _frameEnded)
         {
-            foreach (var handler in frameEnded.GetInvocationList())
+            try
             {
-                try
-                {
-                    ((Action)handler)();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, "FrameEnded handler " + handler.Method.Name);
-                }
+                handler();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "FrameEnded handler " + handler.Method.Name);
             }
         }
     }

@@ -12,6 +12,7 @@ public sealed class StoreFlusher
 {
     private readonly IPreferenceStore[] _stores;
     private readonly bool[] _failing;
+    private readonly string?[] _lastFailure;
 
     public StoreFlusher(GameLoop loop, params IPreferenceStore[] stores)
     {
@@ -19,6 +20,16 @@ public sealed class StoreFlusher
         ArgumentNullException.ThrowIfNull(stores);
         _stores = stores.Distinct().ToArray();
         _failing = new bool[_stores.Length];
+        _lastFailure = new string?[_stores.Length];
+        for (var i = 0; i < _stores.Length; i++)
+        {
+            var index = i;
+            if (_stores[i] is PersistentPreferenceStore file)
+            {
+                file.OnSaveFailed += why => _lastFailure[index] = why;
+            }
+        }
+
         loop.FrameEnded += Flush;
         loop.ApplicationEventRaised += _ => Flush();
         loop.Scenes.SceneLoaded += _ => Flush();
@@ -47,22 +58,11 @@ public sealed class StoreFlusher
                 continue;
             }
 
-            string? reason = null;
-            void Capture(string why) => reason = why;
-            file.OnSaveFailed += Capture;
-            try
-            {
-                file.Save();
-            }
-            finally
-            {
-                file.OnSaveFailed -= Capture;
-            }
-
+            file.Save();
             if (file.IsSaveFailing && !_failing[i])
             {
                 _failing[i] = true;
-                SaveFailed?.Invoke(file.FilePath, reason ?? "The file could not be written.");
+                SaveFailed?.Invoke(file.FilePath, _lastFailure[i] ?? "The file could not be written.");
             }
             else if (!file.IsSaveFailing && _failing[i])
             {
