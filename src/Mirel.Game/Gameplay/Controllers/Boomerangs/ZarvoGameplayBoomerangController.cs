@@ -232,20 +232,13 @@ public class ZarvoGameplayBoomerangController : Component
     {
     }
 
-    protected void SetVelocity(Vector2 velocity)
-    {
-        if (Rigidbody is not null)
-        {
-            Rigidbody.Velocity = velocity;
-            Rigidbody.AngularVelocity = 0f;
-        }
-    }
+    protected void SetVelocity(Vector2 velocity) => WeaponParts.SetVelocity(Rigidbody, velocity);
 
     protected override void OnDisable() => StopAnimations();
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (IsReleased && other is not null && other.GameObject.Layer == EnemyTriggerLayer && EnemyAreaQuery.EnemyOf(other) is { } enemy)
+        if (IsReleased && EnemyAreaQuery.EnemyOnLayer(other, EnemyTriggerLayer) is { } enemy)
         {
             OnTriggerEnterEnemy(enemy);
         }
@@ -253,7 +246,7 @@ public class ZarvoGameplayBoomerangController : Component
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (IsReleased && other is not null && other.GameObject.Layer == EnemyTriggerLayer && EnemyAreaQuery.EnemyOf(other) is { } enemy)
+        if (IsReleased && EnemyAreaQuery.EnemyOnLayer(other, EnemyTriggerLayer) is { } enemy)
         {
             OnTriggerExitEnemy(enemy);
         }
@@ -277,13 +270,7 @@ public class ZarvoGameplayBoomerangController : Component
         OnMoveBackUpdated();
     }
 
-    private void SetTriggerStatus(bool status)
-    {
-        if (Trigger is not null)
-        {
-            Trigger.Enabled = status;
-        }
-    }
+    private void SetTriggerStatus(bool status) => WeaponParts.SetTrigger(Trigger, status);
 
     private void SetSpriteStatus(bool status)
     {

@@ -113,7 +113,7 @@ public abstract class BaseZarvoGameplayPlantableController : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (IsReleased && other is not null && other.GameObject.Layer == EnemyTriggerLayer && EnemyAreaQuery.EnemyOf(other) is { } enemy)
+        if (IsReleased && EnemyAreaQuery.EnemyOnLayer(other, EnemyTriggerLayer) is { } enemy)
         {
             OnHitEnemy(enemy);
         }
@@ -121,7 +121,7 @@ public abstract class BaseZarvoGameplayPlantableController : Component
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (IsReleased && other is not null && other.GameObject.Layer == EnemyTriggerLayer && EnemyAreaQuery.EnemyOf(other) is { } enemy)
+        if (IsReleased && EnemyAreaQuery.EnemyOnLayer(other, EnemyTriggerLayer) is { } enemy)
         {
             OnExitEnemy(enemy);
         }
@@ -143,13 +143,7 @@ public abstract class BaseZarvoGameplayPlantableController : Component
         }
     }
 
-    private void SetTriggerStatus(bool status)
-    {
-        if (Trigger is not null)
-        {
-            Trigger.Enabled = status;
-        }
-    }
+    private void SetTriggerStatus(bool status) => WeaponParts.SetTrigger(Trigger, status);
 
     private void SetSpriteStatus(bool status)
     {
@@ -159,12 +153,5 @@ public abstract class BaseZarvoGameplayPlantableController : Component
         }
     }
 
-    private void SetVelocity(Vector2 velocity)
-    {
-        if (Rigidbody is not null)
-        {
-            Rigidbody.Velocity = velocity;
-            Rigidbody.AngularVelocity = 0f;
-        }
-    }
+    private void SetVelocity(Vector2 velocity) => WeaponParts.SetVelocity(Rigidbody, velocity);
 }

@@ -276,13 +276,7 @@ public class ZarvoGameplayProjectileController : Component
 
     public void SetProjectileSpriteRendererStatus(bool status) => SetActive(ProjectileSpriteRenderer, status);
 
-    public void SetTriggerStatus(bool status)
-    {
-        if (Trigger is not null)
-        {
-            Trigger.Enabled = status;
-        }
-    }
+    public void SetTriggerStatus(bool status) => WeaponParts.SetTrigger(Trigger, status);
 
     public void SetSpriteRendererMaterialsToRainbowMode() => SetMaterials(RainbowModeMaterial);
 
@@ -331,14 +325,7 @@ public class ZarvoGameplayProjectileController : Component
         }
     }
 
-    private void SetVelocity(Vector2 velocity)
-    {
-        if (Rigidbody is not null)
-        {
-            Rigidbody.Velocity = velocity;
-            Rigidbody.AngularVelocity = 0f;
-        }
-    }
+    private void SetVelocity(Vector2 velocity) => WeaponParts.SetVelocity(Rigidbody, velocity);
 
     private IEnumerator ReleaseRoutine()
     {

@@ -240,7 +240,7 @@ public abstract class BaseZarvoGameplayThrowableController : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (IsReleased && other is not null && other.GameObject.Layer == EnemyTriggerLayer && EnemyAreaQuery.EnemyOf(other) is { } enemy)
+        if (IsReleased && EnemyAreaQuery.EnemyOnLayer(other, EnemyTriggerLayer) is { } enemy)
         {
             OnHitEnemy(enemy);
         }
@@ -248,7 +248,7 @@ public abstract class BaseZarvoGameplayThrowableController : Component
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        if (IsReleased && other is not null && other.GameObject.Layer == EnemyTriggerLayer && EnemyAreaQuery.EnemyOf(other) is { } enemy)
+        if (IsReleased && EnemyAreaQuery.EnemyOnLayer(other, EnemyTriggerLayer) is { } enemy)
         {
             OnExitEnemy(enemy);
         }
@@ -361,20 +361,7 @@ public abstract class BaseZarvoGameplayThrowableController : Component
         shadow.Color = shadow.Color with { A = alpha };
     }
 
-    private void SetTriggerStatus(bool status)
-    {
-        if (Trigger is not null)
-        {
-            Trigger.Enabled = status;
-        }
-    }
+    private void SetTriggerStatus(bool status) => WeaponParts.SetTrigger(Trigger, status);
 
-    private void SetVelocity(Vector2 velocity)
-    {
-        if (Rigidbody is not null)
-        {
-            Rigidbody.Velocity = velocity;
-            Rigidbody.AngularVelocity = 0f;
-        }
-    }
+    private void SetVelocity(Vector2 velocity) => WeaponParts.SetVelocity(Rigidbody, velocity);
 }

@@ -8,6 +8,10 @@ public abstract partial class BaseZarvoGameplayWeaponController
     private Routine? _cooldownCoroutine;
     private WaitForSeconds? _cooldownWaitForSeconds;
     private WaitForSeconds? _cooldownDoubleAttackSpeedWaitForSeconds;
+    private Routine? _reloadWithDelayCoroutine;
+
+    /// <summary>The after-attack look of a kind is still shown (its reload delay runs).</summary>
+    public bool IsReloadRunning => _reloadWithDelayCoroutine is not null;
 
     /// <summary>The current cooldown, halved while double attack speed is active.</summary>
     public float CurrentCooldownSeconds
@@ -35,6 +39,24 @@ public abstract partial class BaseZarvoGameplayWeaponController
         _cooldownCoroutine = StartCoroutine(CooldownRoutine(wait ?? new WaitForSeconds(Current.CooldownSeconds)));
     }
 
+    /// <summary>
+    /// Ends an attack that blocked the weapon by hand: the attacking state clears and the cooldown starts; a
+    /// hidden weapon, or one without cooldown, is never left blocked.
+    /// </summary>
+    protected void FinishAttackAndStartCooldown()
+    {
+        IsInAttackingState = false;
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartCooldown();
+        }
+
+        if (!IsCooldownRunning)
+        {
+            IsInCooldownState = false;
+        }
+    }
+
     /// <summary>Only a running cooldown is stopped: a flag set by hand (melee, charge beam) keeps its value.</summary>
     public void StopCooldown()
     {
@@ -60,5 +82,32 @@ public abstract partial class BaseZarvoGameplayWeaponController
         var cooldown = Current.CooldownSeconds;
         _cooldownWaitForSeconds = new WaitForSeconds(cooldown);
         _cooldownDoubleAttackSpeedWaitForSeconds = new WaitForSeconds(cooldown * 0.5f);
+    }
+
+    /// <summary>Starts a kind's reload delay (replacing a running one); <paramref name="onDone"/> runs when it ends.</summary>
+    protected void StartReloadDelay(float seconds, Action onDone)
+    {
+        StopReloadDelay();
+        _reloadWithDelayCoroutine = StartCoroutine(ReloadDelay(seconds, onDone));
+    }
+
+    /// <summary>Stops a running reload delay without its end step; false when none ran.</summary>
+    protected bool StopReloadDelay()
+    {
+        if (_reloadWithDelayCoroutine is null)
+        {
+            return false;
+        }
+
+        StopCoroutine(_reloadWithDelayCoroutine);
+        _reloadWithDelayCoroutine = null;
+        return true;
+    }
+
+    private IEnumerator ReloadDelay(float seconds, Action onDone)
+    {
+        yield return new WaitForSeconds(seconds);
+        _reloadWithDelayCoroutine = null;
+        onDone();
     }
 }

@@ -182,6 +182,7 @@ public abstract partial class BaseZarvoGameplayWeaponController : Component, IIn
         _cooldownCoroutine = null;
         _cooldownWaitForSeconds = null;
         _cooldownDoubleAttackSpeedWaitForSeconds = null;
+        _reloadWithDelayCoroutine = null;
         _showWeaponTween = null;
         _hideWeaponTween = null;
         _nearestEnemy = null;
@@ -198,6 +199,7 @@ public abstract partial class BaseZarvoGameplayWeaponController : Component, IIn
         _currentAttackDirectionAccuracy = baseWeaponConfig.WeaponAttackDirectionAccuracy;
         _currentAttackDirectionSpread = DrawSpread();
         RebuildCooldownWaits();
+        OnWeaponInitialized(baseWeaponConfig);
     }
 
     public virtual void InitializeWeaponFromProgress(
@@ -220,6 +222,7 @@ public abstract partial class BaseZarvoGameplayWeaponController : Component, IIn
         _currentAttackDirectionAccuracy = baseWeaponConfig.WeaponAttackDirectionAccuracy;
         _currentAttackDirectionSpread = currentAttackDirectionSpread;
         RebuildCooldownWaits();
+        OnWeaponInitialized(baseWeaponConfig);
     }
 
     /// <summary>The standard attack: start the cooldown and raise <see cref="OnAttack"/> unless cooling down.</summary>
@@ -241,6 +244,14 @@ public abstract partial class BaseZarvoGameplayWeaponController : Component, IIn
     }
 
     public virtual void StopAllWeaponCoroutines() => StopCooldown();
+
+    /// <summary>
+    /// The kind's part of both initialisations, after the base has reset and taken config and stats: read the
+    /// kind's own config (always the kind's config subclass) and prepare the visuals.
+    /// </summary>
+    protected virtual void OnWeaponInitialized(BaseWeaponConfig config)
+    {
+    }
 
     private void ResetForInitialize(int weaponIndex, BaseWeaponConfig config, bool isUserWeapon)
     {

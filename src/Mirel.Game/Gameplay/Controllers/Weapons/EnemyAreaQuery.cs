@@ -37,6 +37,10 @@ public sealed class EnemyAreaQuery
         return wrapper?.Enemy ?? collider.GetComponentInParent<BaseZarvoGameplayEnemyController>();
     }
 
+    /// <summary>The enemy of a collider on the given layer (the weapons' enemy trigger layer), else none.</summary>
+    public static BaseZarvoGameplayEnemyController? EnemyOnLayer(Collider2D? collider, int layer) =>
+        collider is not null && collider.GameObject.Layer == layer ? EnemyOf(collider) : null;
+
     /// <summary>The unit vector from one point to another; zero when they are closer than 1e-5.</summary>
     public static Vector2 DirectionTo(Vector2 from, Vector2 to)
     {

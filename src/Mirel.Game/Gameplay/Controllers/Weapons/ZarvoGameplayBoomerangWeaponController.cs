@@ -4,7 +4,6 @@ using Mirel.Engine.Routines;
 using Mirel.Game.Gameplay.Controllers.Boomerangs;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Model.Config.Weapons;
-using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
 
@@ -53,18 +52,6 @@ public sealed class ZarvoGameplayBoomerangWeaponController : BaseZarvoGameplayWe
         BouncingBoomerangMoveSpeed = 0f;
         BoomerangScale = 1f;
         _fillEmptyHandDelayCoroutine = null;
-    }
-
-    public override void InitializeWeapon(int weaponIndex, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeapon(weaponIndex, baseWeaponConfig, finalWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
-    }
-
-    public override void InitializeWeaponFromProgress(int weaponIndex, float currentAttackDirectionSpread, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, GameWeaponStats baseGameWeaponStats, GameWeaponStats currentGameWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeaponFromProgress(weaponIndex, currentAttackDirectionSpread, baseWeaponConfig, finalWeaponStats, baseGameWeaponStats, currentGameWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
     }
 
     public override void Attack(BaseZarvoGameplayEnemyController? enemy, Vector3 attackDirection)
@@ -123,19 +110,10 @@ public sealed class ZarvoGameplayBoomerangWeaponController : BaseZarvoGameplayWe
     private void OnFillEmptyHandDelayDone()
     {
         _fillEmptyHandDelayCoroutine = null;
-        IsInAttackingState = false;
-        if (GameObject.ActiveInHierarchy)
-        {
-            StartCooldown();
-        }
-
-        if (!IsCooldownRunning)
-        {
-            IsInCooldownState = false;
-        }
+        FinishAttackAndStartCooldown();
     }
 
-    private void ReadConfig(BaseWeaponConfig config)
+    protected override void OnWeaponInitialized(BaseWeaponConfig config)
     {
         _boomerangWeaponConfig = config as BoomerangWeaponConfig;
         if (_boomerangWeaponConfig is { } c)

@@ -5,7 +5,6 @@ using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Model.Config.Weapons;
-using Mirel.Game.Model.Stats;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
@@ -70,18 +69,6 @@ public sealed class ZarvoGameplayChargeBeamWeaponController : BaseZarvoGameplayW
         _rechargeSequence = null;
         _recoilSequence = null;
         _shootBeamSequence = null;
-    }
-
-    public override void InitializeWeapon(int weaponIndex, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeapon(weaponIndex, baseWeaponConfig, finalWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
-    }
-
-    public override void InitializeWeaponFromProgress(int weaponIndex, float currentAttackDirectionSpread, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, GameWeaponStats baseGameWeaponStats, GameWeaponStats currentGameWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeaponFromProgress(weaponIndex, currentAttackDirectionSpread, baseWeaponConfig, finalWeaponStats, baseGameWeaponStats, currentGameWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
     }
 
     public override void Attack(BaseZarvoGameplayEnemyController? enemy, Vector3 attackDirection)
@@ -239,13 +226,7 @@ public sealed class ZarvoGameplayChargeBeamWeaponController : BaseZarvoGameplayW
         _rechargeSequence = null;
     }
 
-    public void SetBeamTriggerStatus(bool status)
-    {
-        if (BeamTrigger is not null)
-        {
-            BeamTrigger.Enabled = status;
-        }
-    }
+    public void SetBeamTriggerStatus(bool status) => WeaponParts.SetTrigger(BeamTrigger, status);
 
     protected override void OnEnable()
     {
@@ -350,7 +331,7 @@ public sealed class ZarvoGameplayChargeBeamWeaponController : BaseZarvoGameplayW
         BeamTrigger.Offset = centred ? Vector2.Zero : new Vector2(size.X * 0.5f, 0f);
     }
 
-    private void ReadConfig(BaseWeaponConfig config)
+    protected override void OnWeaponInitialized(BaseWeaponConfig config)
     {
         _chargeBeamWeaponConfig = config as ChargeBeamWeaponConfig;
         if (_chargeBeamWeaponConfig is { } c)

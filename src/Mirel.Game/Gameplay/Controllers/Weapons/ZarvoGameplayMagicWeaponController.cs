@@ -1,11 +1,9 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Weapons.Magic;
 using Mirel.Game.Model.Config.Weapons;
-using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
 
@@ -15,7 +13,6 @@ public sealed class ZarvoGameplayMagicWeaponController : BaseZarvoGameplayWeapon
     private readonly Action _onReloadDone;
     private MagicWeaponConfig? _magicWeaponConfig;
     private Sequence? _sweepSequence;
-    private Routine? _reloadWithDelayCoroutine;
 
     public Template? MagicPrefab;
     public string? BeforeShootWeaponSprite;
@@ -27,27 +24,12 @@ public sealed class ZarvoGameplayMagicWeaponController : BaseZarvoGameplayWeapon
 
     public bool IsSweepRunning => _sweepSequence is not null;
 
-    public bool IsReloadRunning => _reloadWithDelayCoroutine is not null;
-
     public override void InitializeVariables()
     {
         base.InitializeVariables();
         _magicWeaponConfig = null;
         MagicScale = 1f;
         _sweepSequence = null;
-        _reloadWithDelayCoroutine = null;
-    }
-
-    public override void InitializeWeapon(int weaponIndex, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeapon(weaponIndex, baseWeaponConfig, finalWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
-    }
-
-    public override void InitializeWeaponFromProgress(int weaponIndex, float currentAttackDirectionSpread, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, GameWeaponStats baseGameWeaponStats, GameWeaponStats currentGameWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeaponFromProgress(weaponIndex, currentAttackDirectionSpread, baseWeaponConfig, finalWeaponStats, baseGameWeaponStats, currentGameWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
     }
 
     /// <summary>The strike lands on the enemy's position; only the knock-back direction follows the aim spread.</summary>
@@ -98,13 +80,12 @@ public sealed class ZarvoGameplayMagicWeaponController : BaseZarvoGameplayWeapon
     /// <summary>The after-shoot look ends 0.5 s before the cooldown would (at once for short cooldowns).</summary>
     public void StartReloadWithDelayCoroutine()
     {
-        StopRunningReload();
-        _reloadWithDelayCoroutine = StartCoroutine(InvokeActionAfterGivenTime(MathF.Max(CurrentCooldownSeconds - 0.5f, 0f), _onReloadDone));
+        StartReloadDelay(MathF.Max(CurrentCooldownSeconds - 0.5f, 0f), _onReloadDone);
     }
 
     public void StopReloadWithDelayCoroutine()
     {
-        StopRunningReload();
+        StopReloadDelay();
         ShowWeaponSprite(BeforeShootWeaponSprite);
     }
 
@@ -144,7 +125,7 @@ public sealed class ZarvoGameplayMagicWeaponController : BaseZarvoGameplayWeapon
 
     public void StopSweepSequence() => _sweepSequence?.Kill(complete: true);
 
-    private void ReadConfig(BaseWeaponConfig config)
+    protected override void OnWeaponInitialized(BaseWeaponConfig config)
     {
         _magicWeaponConfig = config as MagicWeaponConfig;
         MagicScale = _magicWeaponConfig?.MagicScale ?? 1f;
@@ -153,16 +134,7 @@ public sealed class ZarvoGameplayMagicWeaponController : BaseZarvoGameplayWeapon
 
     private void OnReloadDone()
     {
-        _reloadWithDelayCoroutine = null;
         ShowWeaponSprite(BeforeShootWeaponSprite);
     }
 
-    private void StopRunningReload()
-    {
-        if (_reloadWithDelayCoroutine is not null)
-        {
-            StopCoroutine(_reloadWithDelayCoroutine);
-            _reloadWithDelayCoroutine = null;
-        }
-    }
 }

@@ -5,7 +5,6 @@ using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Weapons;
-using Mirel.Game.Model.Stats;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
@@ -55,18 +54,6 @@ public sealed class ZarvoGameplayMeleeWeaponController : BaseZarvoGameplayWeapon
         MeleeWeaponRecoilDuration = 0f;
         _thrustAttackSequence = null;
         _sweepAttackSequence = null;
-    }
-
-    public override void InitializeWeapon(int weaponIndex, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeapon(weaponIndex, baseWeaponConfig, finalWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
-    }
-
-    public override void InitializeWeaponFromProgress(int weaponIndex, float currentAttackDirectionSpread, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, GameWeaponStats baseGameWeaponStats, GameWeaponStats currentGameWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeaponFromProgress(weaponIndex, currentAttackDirectionSpread, baseWeaponConfig, finalWeaponStats, baseGameWeaponStats, currentGameWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
     }
 
     /// <summary>The direction is not used: the hero has already turned the weapon toward the enemy.</summary>
@@ -160,13 +147,7 @@ public sealed class ZarvoGameplayMeleeWeaponController : BaseZarvoGameplayWeapon
 
     public void StopSweepAttackSequence() => _sweepAttackSequence?.Kill(complete: true);
 
-    public void SetHitboxTriggerStatus(bool status)
-    {
-        if (HitboxTrigger is not null)
-        {
-            HitboxTrigger.Enabled = status;
-        }
-    }
+    public void SetHitboxTriggerStatus(bool status) => WeaponParts.SetTrigger(HitboxTrigger, status);
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -221,20 +202,10 @@ public sealed class ZarvoGameplayMeleeWeaponController : BaseZarvoGameplayWeapon
         }
 
         SetHitboxTriggerStatus(false);
-        IsInAttackingState = false;
-        if (GameObject.ActiveInHierarchy)
-        {
-            StartCooldown();
-        }
-
-        // A hidden weapon, or one without cooldown, is never left blocked.
-        if (!IsCooldownRunning)
-        {
-            IsInCooldownState = false;
-        }
+        FinishAttackAndStartCooldown();
     }
 
-    private void ReadConfig(BaseWeaponConfig config)
+    protected override void OnWeaponInitialized(BaseWeaponConfig config)
     {
         _meleeWeaponConfig = config as MeleeWeaponConfig;
         if (_meleeWeaponConfig is { } c)

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Plantables;
 using Mirel.Game.Model.Config.Weapons;
-using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
 
@@ -13,7 +11,6 @@ public sealed class ZarvoGameplayPlantableWeaponController : BaseZarvoGameplayWe
 {
     private readonly Action _onReloadDone;
     private PlantableWeaponConfig? _plantableWeaponConfig;
-    private Routine? _reloadWithDelayCoroutine;
     private Transform? _plantableSpawnPointTransform;
 
     public Template? PlantablePrefab;
@@ -38,19 +35,6 @@ public sealed class ZarvoGameplayPlantableWeaponController : BaseZarvoGameplayWe
         PlantableTriggerDelay = 0f;
         PlantableScale = 1f;
         _plantableSpawnPointTransform = null;
-        _reloadWithDelayCoroutine = null;
-    }
-
-    public override void InitializeWeapon(int weaponIndex, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeapon(weaponIndex, baseWeaponConfig, finalWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
-    }
-
-    public override void InitializeWeaponFromProgress(int weaponIndex, float currentAttackDirectionSpread, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, GameWeaponStats baseGameWeaponStats, GameWeaponStats currentGameWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeaponFromProgress(weaponIndex, currentAttackDirectionSpread, baseWeaponConfig, finalWeaponStats, baseGameWeaponStats, currentGameWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
     }
 
     public void SetPlantableSpawnPointTransform(Transform? point) => _plantableSpawnPointTransform = point;
@@ -81,38 +65,26 @@ public sealed class ZarvoGameplayPlantableWeaponController : BaseZarvoGameplayWe
         }
 
         ShowWeaponSprite(AfterPlantWeaponSprite);
-        StopRunningReload();
-        _reloadWithDelayCoroutine = StartCoroutine(InvokeActionAfterGivenTime(ReloadWithDelayDurationSeconds, _onReloadDone));
+        StartReloadDelay(ReloadWithDelayDurationSeconds, _onReloadDone);
     }
 
     /// <summary>A stopped reload delay ends at once, attacking state included, so the hero turns the weapon again.</summary>
     public override void StopAllWeaponCoroutines()
     {
         base.StopAllWeaponCoroutines();
-        if (_reloadWithDelayCoroutine is not null)
+        if (StopReloadDelay())
         {
-            StopRunningReload();
             OnReloadDone();
         }
     }
 
     private void OnReloadDone()
     {
-        _reloadWithDelayCoroutine = null;
         IsInAttackingState = false;
         ShowWeaponSprite(BeforePlantWeaponSprite);
     }
 
-    private void StopRunningReload()
-    {
-        if (_reloadWithDelayCoroutine is not null)
-        {
-            StopCoroutine(_reloadWithDelayCoroutine);
-            _reloadWithDelayCoroutine = null;
-        }
-    }
-
-    private void ReadConfig(BaseWeaponConfig config)
+    protected override void OnWeaponInitialized(BaseWeaponConfig config)
     {
         _plantableWeaponConfig = config as PlantableWeaponConfig;
         if (_plantableWeaponConfig is { } c)

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Projectiles;
 using Mirel.Game.Model.Config.Weapons;
-using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
 
@@ -15,7 +13,6 @@ public sealed class ZarvoGameplayProjectileWeaponController : BaseZarvoGameplayW
     private readonly Action _onReloadDone;
     private ProjectileWeaponConfig? _projectileWeaponConfig;
     private Sequence? _recoilSequence;
-    private Routine? _reloadWithDelayCoroutine;
 
     public Transform? ProjectileSpawnPointTransform;
     public Template? ProjectilePrefab;
@@ -67,19 +64,6 @@ public sealed class ZarvoGameplayProjectileWeaponController : BaseZarvoGameplayW
         ProjectileScale = 1f;
         ReloadWithDelayDurationSeconds = 0.5f;
         _recoilSequence = null;
-        _reloadWithDelayCoroutine = null;
-    }
-
-    public override void InitializeWeapon(int weaponIndex, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeapon(weaponIndex, baseWeaponConfig, finalWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
-    }
-
-    public override void InitializeWeaponFromProgress(int weaponIndex, float currentAttackDirectionSpread, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, GameWeaponStats baseGameWeaponStats, GameWeaponStats currentGameWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeaponFromProgress(weaponIndex, currentAttackDirectionSpread, baseWeaponConfig, finalWeaponStats, baseGameWeaponStats, currentGameWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
     }
 
     public override void Attack(BaseZarvoGameplayEnemyController? enemy, Vector3 attackDirection)
@@ -144,19 +128,15 @@ public sealed class ZarvoGameplayProjectileWeaponController : BaseZarvoGameplayW
 
     public void StartReloadWithDelayCoroutine()
     {
-        StopRunningReload();
-        _reloadWithDelayCoroutine = StartCoroutine(InvokeActionAfterGivenTime(ReloadWithDelayDurationSeconds, _onReloadDone));
+        StartReloadDelay(ReloadWithDelayDurationSeconds, _onReloadDone);
     }
 
     public void StopReloadWithDelayCoroutine()
     {
-        if (_reloadWithDelayCoroutine is null)
+        if (StopReloadDelay())
         {
-            return;
+            ShowWeaponSprite(BeforeShootWeaponSprite);
         }
-
-        StopRunningReload();
-        ShowWeaponSprite(BeforeShootWeaponSprite);
     }
 
     public void StartRecoilSequence()
@@ -186,7 +166,7 @@ public sealed class ZarvoGameplayProjectileWeaponController : BaseZarvoGameplayW
 
     public void StopRecoilSequence() => _recoilSequence?.Kill(complete: true);
 
-    private void ReadConfig(BaseWeaponConfig config)
+    protected override void OnWeaponInitialized(BaseWeaponConfig config)
     {
         _projectileWeaponConfig = config as ProjectileWeaponConfig;
         if (_projectileWeaponConfig is { } c)
@@ -210,16 +190,7 @@ public sealed class ZarvoGameplayProjectileWeaponController : BaseZarvoGameplayW
 
     private void OnReloadDone()
     {
-        _reloadWithDelayCoroutine = null;
         ShowWeaponSprite(BeforeShootWeaponSprite);
     }
 
-    private void StopRunningReload()
-    {
-        if (_reloadWithDelayCoroutine is not null)
-        {
-            StopCoroutine(_reloadWithDelayCoroutine);
-            _reloadWithDelayCoroutine = null;
-        }
-    }
 }

@@ -5,7 +5,6 @@ using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Model.Config.Weapons;
-using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
 
@@ -48,18 +47,6 @@ public sealed class ZarvoGameplayRayWeaponController : BaseZarvoGameplayWeaponCo
         AttackRateElapsedTimeSeconds = 0f;
         _targetEnemy = null;
         _shakeTween = null;
-    }
-
-    public override void InitializeWeapon(int weaponIndex, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeapon(weaponIndex, baseWeaponConfig, finalWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
-    }
-
-    public override void InitializeWeaponFromProgress(int weaponIndex, float currentAttackDirectionSpread, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, GameWeaponStats baseGameWeaponStats, GameWeaponStats currentGameWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeaponFromProgress(weaponIndex, currentAttackDirectionSpread, baseWeaponConfig, finalWeaponStats, baseGameWeaponStats, currentGameWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
     }
 
     /// <summary>Only keeps the target: the hero calls it every frame while it has one for this weapon.</summary>
@@ -193,7 +180,7 @@ public sealed class ZarvoGameplayRayWeaponController : BaseZarvoGameplayWeaponCo
         source.Play();
     }
 
-    private void ReadConfig(BaseWeaponConfig config)
+    protected override void OnWeaponInitialized(BaseWeaponConfig config)
     {
         _rayWeaponConfig = config as RayWeaponConfig;
         RayColor = _rayWeaponConfig?.RayColor ?? Color.White;

@@ -3,7 +3,6 @@ using Mirel.Engine.Physics;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Model.Config.Weapons;
-using Mirel.Game.Model.Stats;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
@@ -47,18 +46,6 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
         _showSequence = null;
         _rotationTween = null;
         _moveTween = null;
-    }
-
-    public override void InitializeWeapon(int weaponIndex, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeapon(weaponIndex, baseWeaponConfig, finalWeaponStats, isUserWeapon);
-        Prepare(baseWeaponConfig);
-    }
-
-    public override void InitializeWeaponFromProgress(int weaponIndex, float currentAttackDirectionSpread, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, GameWeaponStats baseGameWeaponStats, GameWeaponStats currentGameWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeaponFromProgress(weaponIndex, currentAttackDirectionSpread, baseWeaponConfig, finalWeaponStats, baseGameWeaponStats, currentGameWeaponStats, isUserWeapon);
-        Prepare(baseWeaponConfig);
     }
 
     public override void StopAllWeaponSequences()
@@ -136,13 +123,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
         _moveTween = null;
     }
 
-    public void SetHitboxTriggerStatus(bool status)
-    {
-        if (HitboxTrigger is not null)
-        {
-            HitboxTrigger.Enabled = status;
-        }
-    }
+    public void SetHitboxTriggerStatus(bool status) => WeaponParts.SetTrigger(HitboxTrigger, status);
 
     public void SetTrailRendererStatus(bool status)
     {
@@ -197,7 +178,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
         }
     }
 
-    private void Prepare(BaseWeaponConfig config)
+    protected override void OnWeaponInitialized(BaseWeaponConfig config)
     {
         if (ContentTransform is not null)
         {

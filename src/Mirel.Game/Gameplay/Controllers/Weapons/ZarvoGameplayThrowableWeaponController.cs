@@ -1,10 +1,8 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Throwables;
 using Mirel.Game.Model.Config.Weapons;
-using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
 
@@ -13,7 +11,6 @@ public sealed class ZarvoGameplayThrowableWeaponController : BaseZarvoGameplayWe
 {
     private readonly Action _onReloadDone;
     private ThrowableWeaponConfig? _throwableWeaponConfig;
-    private Routine? _reloadWithDelayCoroutine;
 
     public Transform? ThrowableSpawnPointTransform;
     public Template? ThrowablePrefab;
@@ -62,19 +59,6 @@ public sealed class ZarvoGameplayThrowableWeaponController : BaseZarvoGameplayWe
         ThrowableAlternativeRotationEndValue = 0f;
         ThrowableScale = 1f;
         ReloadWithDelayDurationSeconds = 0.5f;
-        _reloadWithDelayCoroutine = null;
-    }
-
-    public override void InitializeWeapon(int weaponIndex, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeapon(weaponIndex, baseWeaponConfig, finalWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
-    }
-
-    public override void InitializeWeaponFromProgress(int weaponIndex, float currentAttackDirectionSpread, BaseWeaponConfig baseWeaponConfig, WeaponStats finalWeaponStats, GameWeaponStats baseGameWeaponStats, GameWeaponStats currentGameWeaponStats, bool isUserWeapon)
-    {
-        base.InitializeWeaponFromProgress(weaponIndex, currentAttackDirectionSpread, baseWeaponConfig, finalWeaponStats, baseGameWeaponStats, currentGameWeaponStats, isUserWeapon);
-        ReadConfig(baseWeaponConfig);
     }
 
     /// <summary>The attack direction is not used; the arc ends on the enemy (or at full range along the aim).</summary>
@@ -113,17 +97,15 @@ public sealed class ZarvoGameplayThrowableWeaponController : BaseZarvoGameplayWe
             RootTransform.Rotation, waypoints);
         throwable.ReleaseThrowable();
         ShowWeaponSprite(AfterThrowWeaponSprite);
-        StopRunningReload();
-        _reloadWithDelayCoroutine = StartCoroutine(InvokeActionAfterGivenTime(ReloadWithDelayDurationSeconds, _onReloadDone));
+        StartReloadDelay(ReloadWithDelayDurationSeconds, _onReloadDone);
     }
 
     /// <summary>A running reload delay ends at once: the before-throw look and no attacking state.</summary>
     public override void StopAllWeaponCoroutines()
     {
         base.StopAllWeaponCoroutines();
-        if (_reloadWithDelayCoroutine is not null)
+        if (StopReloadDelay())
         {
-            StopRunningReload();
             OnReloadDone();
         }
     }
@@ -151,21 +133,11 @@ public sealed class ZarvoGameplayThrowableWeaponController : BaseZarvoGameplayWe
 
     private void OnReloadDone()
     {
-        _reloadWithDelayCoroutine = null;
         ShowWeaponSprite(BeforeThrowWeaponSprite);
         IsInAttackingState = false;
     }
 
-    private void StopRunningReload()
-    {
-        if (_reloadWithDelayCoroutine is not null)
-        {
-            StopCoroutine(_reloadWithDelayCoroutine);
-            _reloadWithDelayCoroutine = null;
-        }
-    }
-
-    private void ReadConfig(BaseWeaponConfig config)
+    protected override void OnWeaponInitialized(BaseWeaponConfig config)
     {
         _throwableWeaponConfig = config as ThrowableWeaponConfig;
         if (_throwableWeaponConfig is { } c)

@@ -158,13 +158,7 @@ public sealed class ZarvoGameplayMagicController : Component
         }
     }
 
-    public void SetTriggerStatus(bool status)
-    {
-        if (Trigger is not null)
-        {
-            Trigger.Enabled = status;
-        }
-    }
+    public void SetTriggerStatus(bool status) => WeaponParts.SetTrigger(Trigger, status);
 
     protected override void OnDisable() => StopReleaseMagicSequence();
 
@@ -176,12 +170,5 @@ public sealed class ZarvoGameplayMagicController : Component
         }
     }
 
-    private void StillBody()
-    {
-        if (Rigidbody is not null)
-        {
-            Rigidbody.Velocity = Vector2.Zero;
-            Rigidbody.AngularVelocity = 0f;
-        }
-    }
+    private void StillBody() => WeaponParts.SetVelocity(Rigidbody, Vector2.Zero);
 }
