@@ -1,44 +1,16 @@
-using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
-using Mirel.Game.Gameplay.Controllers.Weapons;
 
 namespace Mirel.Game.Gameplay.Controllers.Player.Effects;
 
 /// <summary>Restarts a particle system from empty each time its melee weapon's thrust pushes forward.</summary>
-public sealed class ZarvoGameplayMeleeWeaponThrustAttackParticleSystemController : Component
+public sealed class ZarvoGameplayMeleeWeaponThrustAttackParticleSystemController : ZarvoGameplayMeleeWeaponThrustEffectController
 {
     private readonly List<ParticleEmitter> _emitters = new();
-    private ZarvoGameplayMeleeWeaponController? _subscribed;
-
-    public ZarvoGameplayMeleeWeaponController? MeleeWeapon { get; set; }
 
     /// <summary>The effect; its child emitters play with it.</summary>
     public ParticleEmitter? EffectParticleSystem { get; set; }
 
-    protected override void OnEnable()
-    {
-        if (MeleeWeapon is null)
-        {
-            Loop.Log.Error($"The thrust particle effect on '{Name}' has no melee weapon.");
-            return;
-        }
-
-        _subscribed = MeleeWeapon;
-        _subscribed.OnThrustForwardStarted += OnThrustForwardStarted;
-        _subscribed.OnThrustForwardCompleted += OnThrustForwardCompleted;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_subscribed is not null)
-        {
-            _subscribed.OnThrustForwardStarted -= OnThrustForwardStarted;
-            _subscribed.OnThrustForwardCompleted -= OnThrustForwardCompleted;
-            _subscribed = null;
-        }
-    }
-
-    public void OnThrustForwardStarted()
+    public override void OnThrustForwardStarted()
     {
         if (EffectParticleSystem is null)
         {
@@ -59,7 +31,7 @@ public sealed class ZarvoGameplayMeleeWeaponThrustAttackParticleSystemController
     }
 
     /// <summary>The burst runs out by itself.</summary>
-    public void OnThrustForwardCompleted()
+    public override void OnThrustForwardCompleted()
     {
     }
 }
