@@ -1,8 +1,14 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
+using Mirel.Game.Content.Gameplay.Weapons;
+using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Weapons;
 using Mirel.Game.Model.Stats;
 using Color = Mirel.Engine.Core.Color;
 
@@ -17,6 +23,8 @@ public static class HeroDemoScene
     public const string Name = "HeroDemoScene";
     public const int FloorHalfTiles = 12;
     public const float TileSize = 2f;
+
+    private static readonly Vector2[] DummyPositions = [new(-7f, 5f), new(8f, 7f), new(6f, -9f)];
 
     public static void Build(GameLoop loop)
     {
@@ -69,9 +77,61 @@ public static class HeroDemoScene
             showNickname: true,
             showHealthBar: true);
         cameraObject.AddComponent<FollowHero>().Target = hero.Transform;
+        AddWeapons(loop, hero);
+        foreach (var position in DummyPositions)
+        {
+            AddDummy(loop, position);
+        }
 
         var canvas = new GameObject(loop, "Canvas", new RectTransform()).AddComponent<Canvas>();
         ZarvoGameplayJoystickContent.Build(canvas.RectTransform).Initialize(hero);
+    }
+
+    /// <summary>Three melee weapons around the hero and two blades on its ring.</summary>
+    private static void AddWeapons(GameLoop loop, ZarvoGameplayPlayerController hero)
+    {
+        var templates = WeaponTemplates.Build();
+        string[] melee = ["WeaponSword", "WeaponAxe", "WeaponKatana"];
+        for (var i = 0; i < melee.Length; i++)
+        {
+            var weapon = loop.Instantiate(templates[melee[i]]).GetComponent<BaseZarvoGameplayWeaponController>()!;
+            var config = new MeleeWeaponConfig
+            {
+                WeaponCategory = WeaponCategories.MeleeWeapon,
+                MeleeWeaponAttackType = i == 1 ? MeleeWeaponAttackTypes.Sweep : MeleeWeaponAttackTypes.Thrust,
+                MeleeWeaponAttackDuration = 0.25f,
+                MeleeWeaponRecoil = 0.2f,
+                MeleeWeaponRecoilDuration = 0.1f,
+            };
+            var stats = new GameWeaponStats { Damage = 10f, AttackRange = 3.5f, CooldownSeconds = 0.8f };
+            weapon.InitializeWeaponFromProgress(i, 0f, config, new WeaponStats(), stats, stats, true);
+            hero.AddHeroWeapon(weapon);
+        }
+
+        for (var i = 0; i < 2; i++)
+        {
+            var blade = loop.Instantiate(templates["WeaponRedSword"]).GetComponent<ZarvoGameplayRotatingMeleeWeaponController>()!;
+            var stats = new GameWeaponStats { Damage = 15f };
+            blade.InitializeWeaponFromProgress(3 + i, 0f, new RotatingMeleeWeaponConfig { WeaponCategory = WeaponCategories.RotatingMeleeWeapon }, new WeaponStats(), stats, stats, true);
+            hero.AddRotatingMeleeWeapon(blade);
+        }
+    }
+
+    /// <summary>A standing worm the weapons can aim at (it takes no damage: it has no stats).</summary>
+    private static void AddDummy(GameLoop loop, Vector2 position)
+    {
+        var root = new GameObject(loop, "Dummy");
+        root.Transform.LocalPosition = new Vector3(position, 0f);
+        var enemy = root.AddComponent<DefaultEnemyZarvoGameplayEnemyController>();
+        var renderer = new GameObject("Body", root.Transform).AddComponent<SpriteRenderer>();
+        renderer.Sprite = "worm_dummy";
+        renderer.Size = new Vector2(1.2f);
+        renderer.SortingOrder = 5;
+        var trigger = new GameObject("Trigger", root.Transform) { Layer = BaseZarvoGameplayWeaponController.EnemyTriggerLayer };
+        var collider = trigger.AddComponent<CircleCollider2D>();
+        collider.Radius = 0.5f;
+        collider.IsTrigger = true;
+        trigger.AddComponent<ZarvoGameplayEnemyObjectWrapper>().Enemy = enemy;
     }
 
     /// <summary>Keeps the camera over the hero.</summary>
