@@ -93,7 +93,8 @@ public sealed class LevelTests
         Assert.Equal((4, 0, 4), (ZarvoGameplayInfiniteLevelController.WrapCoordinate(-1, 5), ZarvoGameplayInfiniteLevelController.WrapCoordinate(5, 5), ZarvoGameplayInfiniteLevelController.WrapCoordinate(-6, 5)));
         Assert.Same(chunks[4, 0], infinite.GetChunkAt(-1, 5));
         Assert.All(chunks.Cast<ZarvoGameplayMapController>(), c => Assert.True(c.GameObject.ActiveSelf));
-        Assert.Equal(new Vector3(48f - 0.0001f, -48f + 0.0001f, 0f), chunks[2, 3].Transform.Position);
+        Assert.Equal(22f, infinite.chunkSizeY);
+        Assert.Equal(new Vector3(48f - 0.0001f, -44f + 0.0001f, 0f), chunks[2, 3].Transform.Position);
 
         hero.Transform.Position = new Vector3(11.9f, 0f, 0f);
         world.Host.Step();
@@ -105,8 +106,8 @@ public sealed class LevelTests
         Assert.Equal(2, infinite.ChunkUpdateCount);
         Assert.Equal(new Vector3(24f * 3f - 0.0001f, 0f, 0f), chunks[3, 0].Transform.Position);
 
-        hero.Transform.Position = new Vector3(-12.01f, 0f, 0f);
-        Assert.Equal((-1, 0), infinite.GetPlayerChunkPosition());
+        hero.Transform.Position = new Vector3(-12.01f, 11f, 0f);
+        Assert.Equal((-1, 1), infinite.GetPlayerChunkPosition());
     }
 
     [Fact]

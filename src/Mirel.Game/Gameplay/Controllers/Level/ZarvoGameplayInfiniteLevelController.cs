@@ -24,6 +24,12 @@ public partial class ZarvoGameplayInfiniteLevelController : Component
     public bool infiniteLevelStatus;
     public bool despawnBossEnemiesStatus;
     public float chunkSize;
+
+    /// <summary>
+    /// Side of one chunk along y. The chunk length is taken from the play area's width, which alone would leave a
+    /// gap between chunk rows of a level that is less tall than wide: rows use the play area's own height.
+    /// </summary>
+    public float chunkSizeY;
     public (int X, int Y) currentPlayerChunkPosition;
     public (int X, int Y) lastPlayerChunkPosition;
     public Transform? playerTransform;
@@ -40,6 +46,7 @@ public partial class ZarvoGameplayInfiniteLevelController : Component
         infiniteLevelStatus = false;
         this.chunkLoadRadius = 0;
         chunkSize = 0f;
+        chunkSizeY = 0f;
         currentPlayerChunkPosition = (0, 0);
         lastPlayerChunkPosition = (0, 0);
         this.playerTransform = null;
@@ -51,6 +58,7 @@ public partial class ZarvoGameplayInfiniteLevelController : Component
         this.levelMapChunksArray = levelMapChunksArray;
         this.despawnBossEnemiesStatus = despawnBossEnemiesStatus;
         chunkSize = GetChunkSize();
+        chunkSizeY = GetChunkSizeY();
         currentPlayerChunkPosition = GetPlayerChunkPosition();
         lastPlayerChunkPosition = currentPlayerChunkPosition;
         InitializeDetectors();
@@ -87,6 +95,18 @@ public partial class ZarvoGameplayInfiniteLevelController : Component
         return 2f * grid[0, 0].GetGameplayAreaTilemapWorldBounds().Extents.X;
     }
 
+    /// <summary>Twice the y extent of chunk [0, 0]'s play-area world bounds; 0 without a grid.</summary>
+    public float GetChunkSizeY()
+    {
+        var grid = levelMapChunksArray;
+        if (grid is null || grid.GetLength(0) == 0 || grid.GetLength(1) == 0 || !grid[0, 0].IsAlive())
+        {
+            return 0f;
+        }
+
+        return 2f * grid[0, 0].GetGameplayAreaTilemapWorldBounds().Extents.Y;
+    }
+
     public (int X, int Y) GetPlayerChunkPosition()
     {
         if (playerTransform is null || chunkSize <= 0f)
@@ -95,7 +115,8 @@ public partial class ZarvoGameplayInfiniteLevelController : Component
         }
 
         var p = playerTransform.Position;
-        return ((int)MathF.Floor((p.X + (chunkSize / 2f)) / chunkSize), (int)MathF.Floor((p.Y + (chunkSize / 2f)) / chunkSize));
+        var sizeY = chunkSizeY > 0f ? chunkSizeY : chunkSize;
+        return ((int)MathF.Floor((p.X + (chunkSize / 2f)) / chunkSize), (int)MathF.Floor((p.Y + (sizeY / 2f)) / sizeY));
     }
 
     public float CalculateEnemyDetectorRadius() => CameraSize() * enemyDetectorRadius / ReferenceCameraSize;
@@ -119,6 +140,7 @@ public partial class ZarvoGameplayInfiniteLevelController : Component
             }
         }
 
+        var sizeY = chunkSizeY > 0f ? chunkSizeY : chunkSize;
         var r = chunkLoadRadius;
         var (cx, cy) = currentPlayerChunkPosition;
         for (var i = -r; i <= r; i++)
@@ -133,7 +155,7 @@ public partial class ZarvoGameplayInfiniteLevelController : Component
 
                 var sx = i > 0 ? -ChunkSeamNudge : i < 0 ? ChunkSeamNudge : 0f;
                 var sy = j > 0 ? -ChunkSeamNudge : j < 0 ? ChunkSeamNudge : 0f;
-                chunk!.Transform.Position = new Vector3((chunkSize * (cx + i)) + sx, (chunkSize * (cy + j)) + sy, 0f);
+                chunk!.Transform.Position = new Vector3((chunkSize * (cx + i)) + sx, (sizeY * (cy + j)) + sy, 0f);
                 chunk.GameObject.SetActive(true);
             }
         }

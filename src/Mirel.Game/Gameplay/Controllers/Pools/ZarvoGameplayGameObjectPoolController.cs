@@ -110,23 +110,18 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
 
     public bool IsInPool(GameObject? obj) => obj is not null && _queued.Contains(obj);
 
-    /// <summary>The template's local scale (factories reset recycled objects to it).</summary>
+    /// <summary>The template's local scale (factories reset recycled objects to it); read from the first copy, made now if none exists yet.</summary>
     public Vector3 GetPrefabScale()
     {
-        if (_prefabScale is { } scale)
+        if (_prefabScale is null && prefab is not null)
         {
-            return scale;
+            var obj = CreateCopy();
+            obj.SetActive(false);
+            obj.Transform.SetParent(Transform, true);
+            Enqueue(obj);
         }
 
-        foreach (var obj in _queue)
-        {
-            if (obj.IsAlive())
-            {
-                return obj.Transform.LocalScale;
-            }
-        }
-
-        return Vector3.One;
+        return _prefabScale ?? Vector3.One;
     }
 
     private GameObject CreateCopy()
