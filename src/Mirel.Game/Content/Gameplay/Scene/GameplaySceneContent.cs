@@ -92,8 +92,10 @@ public static class GameplaySceneContent
         var roguelike = new GameObject("RoguelikeSystemGameplayController", scene.Transform).AddComponent<RoguelikeSystemGameplayController>();
         roguelike.SceneController = scene;
         scene.RoguelikeSystemGameplayController = roguelike;
-        scene.HeroTemplate = ZarvoGameplayHeroContent.Template;
-        scene.PlayerContainer = containers.Find("PlayerContainer");
+        var players = new GameObject("PlayerFactory", containers).AddComponent<ZarvoGameplayPlayerFactoryController>();
+        players.PlayerContainerTransform = containers.Find("PlayerContainer");
+        players.TemplateLookup = _ => ZarvoGameplayHeroContent.Template;
+        scene.PlayerFactoryController = players;
         scene.PlayerAbilityController = new GameObject("PlayerAbilityController", scene.Transform).AddComponent<ZarvoGameplayPlayerAbilityController>();
         scene.JoystickController = ZarvoGameplayJoystickContent.Build((RectTransform)hud.GameplayUI.Transform);
         scene.ResourceChestGameplayController = new GameObject("ResourceChestGameplayController", scene.Transform).AddComponent<ResourceChestGameplayController>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Models.Progress;
 
@@ -13,9 +14,7 @@ public partial class ZarvoGameplaySceneController
     public ZarvoGameplayPlayerAbilityController? PlayerAbilityController;
     public ZarvoGameplayPlayerJoystickController? JoystickController;
 
-    /// <summary>The hero's template and where it is created (ZarvoGameplayPlayerFactoryController: takes this over once on the scene).</summary>
-    public Template? HeroTemplate;
-    public Transform? PlayerContainer;
+    public ZarvoGameplayPlayerFactoryController? PlayerFactoryController;
 
     private ZarvoGameplayPlayerController? _player;
 
@@ -33,46 +32,31 @@ public partial class ZarvoGameplaySceneController
             _levelWeaponDealtDamageDataList.Clear();
         }
 
-        if (HeroTemplate is null)
+        if (PlayerFactoryController is null)
         {
             return;
         }
 
-        var registry = Mirel.Game.Controllers.ControllerManager.Instance;
-        var heroId = _userController?.GetSelectedHero()?.HeroId ?? 0;
-        var heroConfig = registry?.HeroConfigController?.GetHeroConfigById(heroId);
         var saved = _savedPlayerProgress;
-        var position = saved?.PlayerPosition ?? (HeroSpawnPoint?.Position ?? Vector3.Zero);
-        var heroObject = Loop.Instantiate(HeroTemplate, PlayerContainer);
-        heroObject.Transform.Position = position;
-        heroObject.Transform.LocalScale = new Vector3(HeroScale);
-        var hero = heroObject.GetComponent<ZarvoGameplayPlayerController>();
+        var scale = new Vector3(HeroScale);
+        var hero = saved is not null
+            ? PlayerFactoryController.InstantiatePlayerFromProgress(saved.IsUsingNewMovementSpeedSystem, saved.PlayerPosition, 0f, scale,
+                saved.FinalHeroStats, saved.BaseGameHeroStats, saved.CurrentGameHeroStats, null, null, null, true, true, true, false, true)
+            : PlayerFactoryController.InstantiatePlayer(HeroSpawnPoint?.Position ?? Vector3.Zero, 0f, scale, null, true, true, true, false, true);
         if (hero is null)
         {
-            Loop.Log.Warning("The hero's template has no hero controller; the run plays without a hero.");
+            Loop.Log.Warning("No hero could be made for the run (no config or template for the selected hero).");
             return;
-        }
-
-        var userId = _userController?.GetUserId() ?? string.Empty;
-        var nickname = _userController?.GetNickname() ?? string.Empty;
-        if (saved is not null)
-        {
-            hero.InitializeFromProgress(saved.IsUsingNewMovementSpeedSystem, heroConfig, saved.FinalHeroStats, userId, nickname, 1,
-                saved.BaseGameHeroStats, saved.CurrentGameHeroStats, null, null, null, true, true, true, true, false, true);
-        }
-        else
-        {
-            hero.Initialize(heroConfig, heroConfig?.BaseHeroStats, userId, nickname, 1, null, true, true, true, true, false, true);
         }
 
         _player = hero;
         JoystickController?.Initialize(hero);
         PlayerAbilityController?.Initialize(
             hero,
-            saved is null ? PlayerAbilityController.DodgeRollAbilityCooldownDuration : MathF.Max(progress!.DodgeRollAbilityCooldownSeconds, 0f),
-            saved is null ? 0 : Math.Max(progress!.RainbowFuryAbilityUseCount, 0),
-            saved is null ? 0f : MathF.Max(progress!.RainbowFuryAbilityDurationSeconds, 0f),
-            saved is null ? PlayerAbilityController.RainbowFuryAbilityFirstCooldownDuration : MathF.Max(progress!.RainbowFuryAbilityCooldownSeconds, 0f));
+            progress is null ? PlayerAbilityController.DodgeRollAbilityCooldownDuration : MathF.Max(progress.DodgeRollAbilityCooldownSeconds, 0f),
+            progress is null ? 0 : Math.Max(progress.RainbowFuryAbilityUseCount, 0),
+            progress is null ? 0f : MathF.Max(progress.RainbowFuryAbilityDurationSeconds, 0f),
+            progress is null ? PlayerAbilityController.RainbowFuryAbilityFirstCooldownDuration : MathF.Max(progress.RainbowFuryAbilityCooldownSeconds, 0f));
     }
 
     protected Transform? HeroTransform() => Player?.Transform ?? HeroSpawnPoint;
