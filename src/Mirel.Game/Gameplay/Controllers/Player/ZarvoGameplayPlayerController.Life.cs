@@ -81,6 +81,7 @@ public sealed partial class ZarvoGameplayPlayerController
 
     private void PrepareInitialization(string? userId, string? nickname, int heroColorId, bool isUser, HeroConfig? heroConfig)
     {
+        TakePeers();
         StopAllSequencesAndRoutines();
         InitializeVariables();
         _userId = userId ?? string.Empty;

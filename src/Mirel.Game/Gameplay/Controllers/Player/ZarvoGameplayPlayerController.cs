@@ -258,7 +258,10 @@ public sealed partial class ZarvoGameplayPlayerController : Component, IUnit, II
 
     public Vector2 GetMovementDirection() => GameplayRandom.NormalizedOrZero(_movementDirection);
 
-    protected override void Start()
+    protected override void Start() => TakePeers();
+
+    /// <summary>The registry's peers, taken once (at start, or at an initialisation that comes first).</summary>
+    private void TakePeers()
     {
         var registry = ControllerManager.Instance;
         _userController ??= registry?.UserController;
@@ -266,11 +269,4 @@ public sealed partial class ZarvoGameplayPlayerController : Component, IUnit, II
     }
 
     protected override void OnDisable() => StopAllSequencesAndRoutines();
-
-    /// <summary>Test seam: the peers a hero takes from the registry when it starts.</summary>
-    internal void SetPeers(UserController? userController, HeroConfigController? heroConfigController)
-    {
-        _userController = userController;
-        _heroConfigController = heroConfigController;
-    }
 }
