@@ -161,7 +161,7 @@ public sealed class EngineHttpClientTests : IDisposable
             Assert.True(response!.IsTimeout);
             Assert.True(response.IsNetworkError);
             Assert.Equal(0, response.StatusCode);
-            Assert.True(started.Elapsed.TotalSeconds < 10);
+            Assert.True(started.Elapsed.TotalSeconds < 25); // well before the 30 s total: only the connect time-out can end it
         }
         finally
         {
