@@ -106,6 +106,12 @@ public sealed class ControllerManager : Component
     /// <summary>True while <see cref="Instance"/> refers to a live registry.</summary>
     public static bool HasInstance => Instance.IsAlive();
 
+    /// <summary>
+    /// The remote configuration the controllers read: the <see cref="ConfigController"/> on this object (or a stand-in
+    /// reader a test puts there); null when there is none.
+    /// </summary>
+    public IRemoteConfigReader? RemoteConfig => GetComponent<IRemoteConfigReader>() is { } reader && (reader is not Component c || c.IsAlive()) ? reader : null;
+
     /// <summary>The registry of <paramref name="loop"/>; null when it has none.</summary>
     public static ControllerManager? InstanceOf(GameLoop loop) => RegistrySlot.Of(loop).Registry;
 

@@ -65,7 +65,7 @@ public sealed class DailyRewardConfigController : Component
 
     protected override void Start()
     {
-        _subscribedConfig = RemoteConfigLookup.Find();
+        _subscribedConfig = ControllerManager.InstanceOf(Loop)?.RemoteConfig;
         if (_subscribedConfig is not null)
         {
             _subscribedConfig.OnRemoteConfigFetched += AssignDailyRewardDicts;
@@ -86,7 +86,7 @@ public sealed class DailyRewardConfigController : Component
 
     private void FetchDailyRewardConfig()
     {
-        var config = RemoteConfigLookup.Find();
+        var config = ControllerManager.InstanceOf(Loop)?.RemoteConfig;
         if (config is null)
         {
             return;

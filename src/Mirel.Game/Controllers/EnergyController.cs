@@ -177,7 +177,7 @@ public sealed class EnergyController : Component
 
     /// <summary>The remote integer "energy_consume_ab" (0 without remote configuration); no energy rule depends on it.</summary>
     public int GetEnergyConsumeABStatus() =>
-        RemoteConfigLookup.Find()?.GetIntConfig(EnergyConsumeAbKey) ?? 0;
+        ControllerManager.InstanceOf(Loop)?.RemoteConfig?.GetIntConfig(EnergyConsumeAbKey) ?? 0;
 
     public bool IsEnergyConsumeABActive() => GetEnergyConsumeABStatus() == 1;
 

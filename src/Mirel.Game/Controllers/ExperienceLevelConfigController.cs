@@ -63,7 +63,7 @@ public sealed class ExperienceLevelConfigController : Component
 
     protected override void Start()
     {
-        _configController = RemoteConfigLookup.Find();
+        _configController = ControllerManager.InstanceOf(Loop)?.RemoteConfig;
         AssignExperienceLevelConfigDicts();
         if (_configController is not null)
         {

@@ -222,7 +222,7 @@ public static class FennickUtilController
 
     /// <summary>The remote switch "level_gold_multiplier_ab", read on every call (0 without remote configuration).</summary>
     public static int GetLevelGoldMultiplierABStatus() =>
-        RemoteConfigLookup.Find()?.GetIntConfig(LevelGoldMultiplierAbKey) ?? 0;
+        ControllerManager.Instance?.RemoteConfig?.GetIntConfig(LevelGoldMultiplierAbKey) ?? 0;
 
     /// <summary>1 + p × (levelId − 1) / 100 with p = 5 under the switch, else 10; never below 1.</summary>
     public static float CalculateLevelGoldMultiplier(int levelId)

@@ -135,7 +135,7 @@ public sealed class LevelDataConfigController : Component
 
     protected override void Start()
     {
-        _configController = RemoteConfigLookup.Find();
+        _configController = ControllerManager.InstanceOf(Loop)?.RemoteConfig;
         AssignLevelDataConfigDicts();
         if (_configController is not null)
         {

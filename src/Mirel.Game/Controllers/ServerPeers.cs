@@ -5,13 +5,11 @@ namespace Mirel.Game.Controllers;
 /// <summary>Peers of the server-facing controllers that are found by what they do rather than by registry field.</summary>
 internal static class ServerPeers
 {
-    private static NetworkControllerServerCalls? _networkCalls;
-
     /// <summary>A live component on the registry's object, else a loop service.</summary>
     internal static T? Find<T>(GameLoop loop)
         where T : class
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(loop);
         if (registry.IsAlive() && registry!.GameObject.GetComponent<T>() is { } onRegistry
             && (onRegistry is not Component component || component.IsAlive()))
         {
@@ -29,18 +27,8 @@ internal static class ServerPeers
             return calls;
         }
 
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(loop);
         var networkController = registry.IsAlive() ? registry!.NetworkController : null;
-        if (!networkController.IsAlive())
-        {
-            return null;
-        }
-
-        if (_networkCalls is null || !ReferenceEquals(_networkCalls.NetworkController, networkController))
-        {
-            _networkCalls = new NetworkControllerServerCalls(networkController!);
-        }
-
-        return _networkCalls;
+        return networkController.IsAlive() ? networkController!.ServerCalls : null;
     }
 }

@@ -42,9 +42,12 @@ public sealed class ServerSupportController : Component
 
     private UserController? User => _userController;
 
-    private IServerSyncNetwork? Network => ServerPeers.FindNetwork(Loop);
+    private IServerSyncNetwork? _network;
+    private INetworkAccountService? _accountService;
 
-    private INetworkAccountService? AccountService => ServerPeers.Find<INetworkAccountService>(Loop);
+    private IServerSyncNetwork? Network => _network;
+
+    private INetworkAccountService? AccountService => _accountService;
 
     /// <summary>Fetches the gift list, without a callback, when online, signed in and after the sign-in flow.</summary>
     public void RequestServerSupportGiftsIfNecessary()
@@ -195,6 +198,8 @@ public sealed class ServerSupportController : Component
     private void TakePeers()
     {
         var registry = ControllerManager.InstanceOf(Loop);
+        _network = ServerPeers.FindNetwork(Loop);
+        _accountService = ServerPeers.Find<INetworkAccountService>(Loop);
         _userController = registry?.UserController;
         _popupController = registry?.PopupController;
         _currencyDataController = registry?.CurrencyDataController;

@@ -111,7 +111,7 @@ public sealed class SpaceMissionEventTicketController : Component
     public void StopSpaceMissionEventTicketCheckCoroutine() => _meter.Stop();
 
     /// <summary>The remote integer "spaceMissionEventTicket_consume_ab" (0 without remote configuration); no ticket rule depends on it.</summary>
-    public int GetSpaceMissionEventTicketConsumeABStatus() => RemoteConfigLookup.Find()?.GetIntConfig(ConsumeAbKey) ?? 0;
+    public int GetSpaceMissionEventTicketConsumeABStatus() => ControllerManager.InstanceOf(Loop)?.RemoteConfig?.GetIntConfig(ConsumeAbKey) ?? 0;
 
     public bool IsSpaceMissionEventTicketConsumeABActive() => GetSpaceMissionEventTicketConsumeABStatus() == 1;
 

@@ -111,7 +111,7 @@ public sealed class TowerChallengeEventTicketController : Component
     public void StopTowerChallengeEventTicketCheckCoroutine() => _meter.Stop();
 
     /// <summary>The remote integer "towerChallengeEventTicket_consume_ab" (0 without remote configuration); no ticket rule depends on it.</summary>
-    public int GetTowerChallengeEventTicketConsumeABStatus() => RemoteConfigLookup.Find()?.GetIntConfig(ConsumeAbKey) ?? 0;
+    public int GetTowerChallengeEventTicketConsumeABStatus() => ControllerManager.InstanceOf(Loop)?.RemoteConfig?.GetIntConfig(ConsumeAbKey) ?? 0;
 
     public bool IsTowerChallengeEventTicketConsumeABActive() => GetTowerChallengeEventTicketConsumeABStatus() == 1;
 

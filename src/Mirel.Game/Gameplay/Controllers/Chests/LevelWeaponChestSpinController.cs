@@ -49,7 +49,7 @@ public sealed class LevelWeaponChestSpinController : Component
     /// <summary>Re-reads the remote table (its built-in default when absent or unreadable) and rebuilds the thresholds.</summary>
     public void UpdateLevelWeaponChestRarityConfigVariables()
     {
-        var table = RemoteTable.Read<LevelWeaponChestRarityConfigJSON>(RemoteConfigLookup.Find(), LevelWeaponChestRarityConfigKey);
+        var table = RemoteTable.Read<LevelWeaponChestRarityConfigJSON>(ControllerManager.Instance?.RemoteConfig, LevelWeaponChestRarityConfigKey);
         if (table is null)
         {
             Loop.Log.Warning($"LevelWeaponChestSpinController: no readable \"{LevelWeaponChestRarityConfigKey}\"; the thresholds stay.");

@@ -115,7 +115,7 @@ public sealed partial class ZarvoGameplayWaveController
         var registry = ControllerManager.InstanceOf(Loop);
         UserController ??= registry?.UserController;
         EnemyConfigController ??= registry?.EnemyConfigController;
-        RemoteConfig ??= RemoteConfigLookup.Find();
+        RemoteConfig ??= ControllerManager.Instance?.RemoteConfig;
         WaveEndBombController?.Initialize(mapBounds);
         InitializeVariables();
         UpdateEnemyConfigVariables();
