@@ -43,7 +43,7 @@ internal static class WeaponReleaseTemplates
         projectile.Trigger = CircleTrigger(obj, entry.ReleaseSize * 0.5f);
         var content = Child(obj, "Content");
         projectile.ContentTransform = content;
-        projectile.ProjectileSpriteRenderer = Sprite(content, "Projectile", entry.ReleaseSprite, entry.ReleaseSize, ReleaseSortingOrder);
+        projectile.ProjectileSpriteRenderer = Sprite(content, "Projectile", entry.ReleaseSprite, entry.ReleaseSize * 1.8f, ReleaseSortingOrder);
         projectile.MuzzleFlashSpriteRenderer = Sprite(content, "MuzzleFlash", "bullet_muzzle_flash", entry.ReleaseSize * 1.6f, ReleaseSortingOrder + 1);
         return obj;
     });
