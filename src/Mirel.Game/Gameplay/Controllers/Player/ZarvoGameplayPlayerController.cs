@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
+using Mirel.Engine.Pooling;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Controllers;
 using Mirel.Game.Gameplay.Controllers.Util;
@@ -260,12 +261,19 @@ public sealed partial class ZarvoGameplayPlayerController : Component, IUnit, II
 
     protected override void Start() => TakePeers();
 
-    /// <summary>The registry's peers, taken once (at start, or at an initialisation that comes first).</summary>
+    /// <summary>
+    /// The registry's peers, taken once (at start, or at an initialisation that comes first), and the scene's
+    /// effect pool when the template's spawner set none.
+    /// </summary>
     private void TakePeers()
     {
         var registry = ControllerManager.Instance;
         _userController ??= registry?.UserController;
         _heroConfigController ??= registry?.HeroConfigController;
+        if (!ParticlePool.IsAlive())
+        {
+            ParticlePool = Loop.FindObjectOfType<PoolManager>();
+        }
     }
 
     protected override void OnDisable() => StopAllSequencesAndRoutines();

@@ -57,6 +57,11 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponsController : Component
     {
         UnregisterAllWeaponsEvents();
         _utilController = ZarvoGameplayUtilController.Instance;
+        if (!ParticlePool.IsAlive())
+        {
+            ParticlePool = Loop.FindObjectOfType<PoolManager>();
+        }
+
         _weaponPlacementRadius = 0f;
         _weaponsList = new List<ZarvoGameplayRotatingMeleeWeaponController>();
         UpdateWeaponPlacementRadius();

@@ -21,6 +21,11 @@ public sealed class ZarvoGameplayMeleeWeaponOnHitLightningController : Component
 
     protected override void OnEnable()
     {
+        if (!ParticlePool.IsAlive())
+        {
+            ParticlePool = Loop.FindObjectOfType<PoolManager>();
+        }
+
         if (MeleeWeapon is not null)
         {
             _subscribed = MeleeWeapon;

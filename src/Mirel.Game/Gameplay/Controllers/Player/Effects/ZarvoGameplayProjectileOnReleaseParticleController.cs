@@ -19,6 +19,11 @@ public sealed class ZarvoGameplayProjectileOnReleaseParticleController : Compone
 
     protected override void OnEnable()
     {
+        if (!ParticlePool.IsAlive())
+        {
+            ParticlePool = Loop.FindObjectOfType<PoolManager>();
+        }
+
         if (Projectile is not null)
         {
             _subscribed = Projectile;
