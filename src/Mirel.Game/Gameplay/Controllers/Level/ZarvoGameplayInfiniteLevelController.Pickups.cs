@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.Gameplay.Controllers.Detectors;
+using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Pickups;
 
 namespace Mirel.Game.Gameplay.Controllers.Level;
@@ -10,7 +11,8 @@ public partial class ZarvoGameplayInfiniteLevelController
 {
     public ZarvoGameplayPickupItemDetectorController? pickupItemDetectorController;
 
-    // ZarvoGameplayPickupItemFactoryController: held by the infinite level but not used; set when that factory lands.
+    /// <summary>Held, not used: pickups outside the circle only hide their content.</summary>
+    public ZarvoGameplayPickupItemFactoryController? pickupItemFactoryController;
 
     partial void InitializePickupDetector()
     {
