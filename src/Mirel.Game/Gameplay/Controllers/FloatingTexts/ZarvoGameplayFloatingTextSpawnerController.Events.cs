@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Holders;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 
@@ -11,6 +12,7 @@ namespace Mirel.Game.Gameplay.Controllers.FloatingTexts;
 public partial class ZarvoGameplayFloatingTextSpawnerController
 {
     public ZarvoGameplayEnemyFactoryController? enemyFactoryController;
+    public ZarvoGameplayPlayerFactoryController? playerFactoryController;
 
     private readonly List<ZarvoGameplayPlayerController> _registeredPlayers = new();
 
@@ -44,37 +46,27 @@ public partial class ZarvoGameplayFloatingTextSpawnerController
 
     partial void RegisterFactoryEvents()
     {
-        if (enemyFactoryController is not null)
-        {
-            enemyFactoryController.OnEnemySpawned += RegisterEnemyEvents;
-            enemyFactoryController.OnEnemyDespawned += UnregisterEnemyEvents;
-        }
-
-        RegisterPendingFactoryEvents();
+        enemyFactoryController.Watch(RegisterEnemyEvents, UnregisterEnemyEvents, true);
+        playerFactoryController.Watch(RegisterPlayerEvents, UnregisterPlayerEvents, true);
     }
 
     partial void UnregisterFactoryEvents()
     {
+        enemyFactoryController.Watch(RegisterEnemyEvents, UnregisterEnemyEvents, false);
+        playerFactoryController.Watch(RegisterPlayerEvents, UnregisterPlayerEvents, false);
         if (enemyFactoryController is not null)
         {
-            enemyFactoryController.OnEnemySpawned -= RegisterEnemyEvents;
-            enemyFactoryController.OnEnemyDespawned -= UnregisterEnemyEvents;
             foreach (var enemy in enemyFactoryController.GetSpawnedEnemiesList())
             {
                 UnregisterEnemyEvents(enemy);
             }
         }
 
-        UnregisterPendingFactoryEvents();
         for (var i = _registeredPlayers.Count - 1; i >= 0; i--)
         {
             UnregisterPlayerEvents(_registeredPlayers[i]);
         }
     }
-
-    partial void RegisterPendingFactoryEvents();
-
-    partial void UnregisterPendingFactoryEvents();
 
     private void RegisterEnemyEvents(BaseZarvoGameplayEnemyController? enemy)
     {

@@ -2,6 +2,7 @@ using Mirel.Engine.Core;
 using Mirel.Game.Gameplay.Controllers.Bomb;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Holders;
 using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Weapons;
@@ -14,6 +15,8 @@ public partial class ZarvoGameplaySoundController
 {
     public ZarvoGameplayWeaponFactoryController? weaponFactoryController;
     public ZarvoGameplayEnemyFactoryController? enemyFactoryController;
+    public ZarvoGameplayPlayerFactoryController? playerFactoryController;
+    public ZarvoGameplayPickupItemFactoryController? pickupItemFactoryController;
     public ZarvoGameplayWaveEndBombController? waveEndBombController;
 
     /// <summary>The bomb pickup (it raises its own bomb-tween event).</summary>
@@ -83,60 +86,9 @@ public partial class ZarvoGameplaySoundController
         }
     }
 
-    partial void RegisterEvents()
-    {
-        if (weaponFactoryController is not null)
-        {
-            weaponFactoryController.OnWeaponSpawned += RegisterWeaponEvents;
-            weaponFactoryController.OnWeaponDespawned += UnregisterWeaponEvents;
-        }
+    partial void RegisterEvents() => WatchEvents(true);
 
-        if (enemyFactoryController is not null)
-        {
-            enemyFactoryController.OnEnemySpawned += RegisterEnemyEvents;
-            enemyFactoryController.OnEnemyDespawned += UnregisterEnemyEvents;
-        }
-
-        if (waveEndBombController is not null)
-        {
-            waveEndBombController.OnWaveEndBombTweenStarted += PlayWaveEndBombExplosionSound;
-        }
-
-        if (bombPickupBombController is not null)
-        {
-            bombPickupBombController.OnWaveEndBombTweenStarted += PlayBombPickupExplosionSound;
-        }
-
-        // ZarvoGameplayTowerFactoryController: arrives with the event modes (tower hits go to HandleHit, its death to PlayPlayerDeathSound).
-        RegisterPendingFactoryEvents();
-    }
-
-    partial void UnregisterEvents()
-    {
-        if (weaponFactoryController is not null)
-        {
-            weaponFactoryController.OnWeaponSpawned -= RegisterWeaponEvents;
-            weaponFactoryController.OnWeaponDespawned -= UnregisterWeaponEvents;
-        }
-
-        if (enemyFactoryController is not null)
-        {
-            enemyFactoryController.OnEnemySpawned -= RegisterEnemyEvents;
-            enemyFactoryController.OnEnemyDespawned -= UnregisterEnemyEvents;
-        }
-
-        if (waveEndBombController is not null)
-        {
-            waveEndBombController.OnWaveEndBombTweenStarted -= PlayWaveEndBombExplosionSound;
-        }
-
-        if (bombPickupBombController is not null)
-        {
-            bombPickupBombController.OnWaveEndBombTweenStarted -= PlayBombPickupExplosionSound;
-        }
-
-        UnregisterPendingFactoryEvents();
-    }
+    partial void UnregisterEvents() => WatchEvents(false);
 
     partial void UnregisterSpawnedObjectEvents()
     {
@@ -156,15 +108,45 @@ public partial class ZarvoGameplaySoundController
             }
         }
 
+        if (pickupItemFactoryController is not null)
+        {
+            foreach (var pickupItem in pickupItemFactoryController.GetSpawnedPickupItemsList())
+            {
+                UnregisterPickupItemEvents(pickupItem);
+            }
+        }
+
         for (var i = _registeredPlayers.Count - 1; i >= 0; i--)
         {
             UnregisterPlayerEvents(_registeredPlayers[i]);
         }
     }
 
-    partial void RegisterPendingFactoryEvents();
+    // ZarvoGameplayTowerFactoryController: arrives with the event modes (tower hits go to HandleHit, its death to PlayPlayerDeathSound).
+    private void WatchEvents(bool on)
+    {
+        weaponFactoryController.Watch(RegisterWeaponEvents, UnregisterWeaponEvents, on);
+        enemyFactoryController.Watch(RegisterEnemyEvents, UnregisterEnemyEvents, on);
+        playerFactoryController.Watch(RegisterPlayerEvents, UnregisterPlayerEvents, on);
+        pickupItemFactoryController.Watch(RegisterPickupItemEvents, UnregisterPickupItemEvents, on);
+        if (waveEndBombController is not null)
+        {
+            waveEndBombController.OnWaveEndBombTweenStarted -= PlayWaveEndBombExplosionSound;
+            if (on)
+            {
+                waveEndBombController.OnWaveEndBombTweenStarted += PlayWaveEndBombExplosionSound;
+            }
+        }
 
-    partial void UnregisterPendingFactoryEvents();
+        if (bombPickupBombController is not null)
+        {
+            bombPickupBombController.OnWaveEndBombTweenStarted -= PlayBombPickupExplosionSound;
+            if (on)
+            {
+                bombPickupBombController.OnWaveEndBombTweenStarted += PlayBombPickupExplosionSound;
+            }
+        }
+    }
 
     private void RegisterWeaponEvents(BaseZarvoGameplayWeaponController? weapon)
     {

@@ -1,5 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Holders;
 using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
 
@@ -8,6 +10,8 @@ namespace Mirel.Game.Gameplay.Controllers.Vibration;
 /// <summary>Haptic pulses on two run events: any hero taking damage, and the user's hero collecting a pickup worth something.</summary>
 public partial class ZarvoGameplayVibrationController : Component
 {
+    public ZarvoGameplayPlayerFactoryController? playerFactoryController;
+    public ZarvoGameplayPickupItemFactoryController? pickupItemFactoryController;
     public float playerTakeDamageHapticAmplitude = 1f;
     public float playerTakeDamageHapticFrequency = 0.35f;
     public float pickupItemHapticAmplitude = 0.12f;
@@ -89,9 +93,25 @@ public partial class ZarvoGameplayVibrationController : Component
         }
     }
 
-    partial void RegisterFactoryEvents();
+    private void RegisterFactoryEvents() => WatchFactories(true);
 
-    partial void UnregisterFactoryEvents();
+    private void UnregisterFactoryEvents()
+    {
+        WatchFactories(false);
+        if (pickupItemFactoryController is not null)
+        {
+            foreach (var pickupItem in pickupItemFactoryController.GetSpawnedPickupItemsList())
+            {
+                UnregisterPickupItemEvents(pickupItem);
+            }
+        }
+    }
+
+    private void WatchFactories(bool on)
+    {
+        playerFactoryController.Watch(RegisterPlayerEvents, UnregisterPlayerEvents, on);
+        pickupItemFactoryController.Watch(RegisterPickupItemEvents, UnregisterPickupItemEvents, on);
+    }
 
     private void OnPlayerTakeDamage(float amount, ZarvoGameplayPlayerController? player)
     {
