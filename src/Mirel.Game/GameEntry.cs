@@ -2,6 +2,7 @@ using Mirel.Engine.Core;
 using Mirel.Game.Content;
 using Mirel.Game.Content.Config;
 using Mirel.Game.Content.Gameplay.World;
+using Mirel.Game.Content.Gameplay.Enemies;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Gameplay.Weapons;
 using Mirel.Game.Content.Scenes;
@@ -32,6 +33,7 @@ public static class GameEntry
         loop.Scenes.Register(WorldPreviewScene.Name, _ => WorldPreviewScene.Build(loop, assets));
         loop.Scenes.Register(HeroDemoScene.Name, _ => HeroDemoScene.Build(loop));
         loop.Scenes.Register(WeaponsDemoScene.Name, _ => WeaponsDemoScene.Build(loop, assets));
+        loop.Scenes.Register(WavesDemoScene.Name, _ => WavesDemoScene.Build(loop, assets));
         loop.Scenes.LoadScene(firstScene ?? FirstScene);
     }
 

@@ -7,6 +7,8 @@ using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Controllers.Waves;
+using Mirel.Game.Controllers;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Enemies;
 
 namespace Mirel.Game.Content.Gameplay.Enemies;
@@ -25,8 +27,54 @@ public static class ZarvoGameplayWavesContent
     {
         ArgumentNullException.ThrowIfNull(parent);
         var root = new GameObject("Waves", parent);
-        var effectsPool = new GameObject("EffectsPool", root.Transform).AddComponent<PoolManager>();
-        var effects = new ZarvoGameplayEnemyEffects(effectsPool);
+        var factory = new GameObject("EnemyFactory", root.Transform).AddComponent<ZarvoGameplayEnemyFactoryController>();
+        factory.PoolsTransform = new GameObject("EnemyPools", factory.Transform).Transform;
+        factory.EnemyContainerTransform = new GameObject("Enemies", root.Transform).Transform;
+        var templates = EquipEnemyFactory(factory, enemyConfigs);
+
+        var wave = new GameObject("WaveController", root.Transform).AddComponent<ZarvoGameplayWaveController>();
+        wave.EnemyFactoryController = factory;
+        wave.UnitBirthIndicatorContainer = new GameObject("UnitBirthIndicators", root.Transform).Transform;
+        EquipWaveController(wave);
+
+        var units = new GameObject("UnitController", root.Transform).AddComponent<ZarvoGameplayUnitController>();
+        units.EnemyFactoryController = factory;
+        var chests = new GameObject("ChestItemFactory", root.Transform).AddComponent<ZarvoGameplayChestItemFactoryController>();
+        chests.ChestItemContainerTransform = new GameObject("Chests", root.Transform).Transform;
+        var util = ZarvoGameplayUtilController.InstanceOf(parent.GameObject.Loop) ?? wave.GameObject.GetComponent<ZarvoGameplayUtilController>()!;
+        return new ZarvoGameplayWavesParts(factory, wave, wave.WaveEndBombController!, util, units, chests, factory.Effects!, templates);
+    }
+
+    /// <summary>
+    /// Gives a scheduler what its scene left unset, as the standard level's editor data: its factory's enemy
+    /// templates and effects, the birth-marker pool, the wave-end bomb and the gameplay facade.
+    /// </summary>
+    public static void EquipDefaults(ZarvoGameplayWaveController wave)
+    {
+        ArgumentNullException.ThrowIfNull(wave);
+        if (wave.EnemyFactoryController is { TemplateLookup: null } factory)
+        {
+            var catalog = factory.EnemyConfigController ?? ControllerManager.InstanceOf(wave.Loop)?.EnemyConfigController;
+            var configs = new List<BaseEnemyConfig>();
+            foreach (var type in Enum.GetValues<EnemyTypes>())
+            {
+                if (type != EnemyTypes.None && catalog?.GetEnemyConfigByType(type) is { } config && config.EnemyType == type)
+                {
+                    configs.Add(config);
+                }
+            }
+
+            EquipEnemyFactory(factory, configs);
+        }
+
+        EquipWaveController(wave);
+    }
+
+    /// <summary>The enemy templates of the configs and the effects pool, set on the factory.</summary>
+    public static IReadOnlyDictionary<string, Template> EquipEnemyFactory(ZarvoGameplayEnemyFactoryController factory, IEnumerable<BaseEnemyConfig> enemyConfigs)
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        var effects = new ZarvoGameplayEnemyEffects(new GameObject("EnemyEffectsPool", factory.Transform).AddComponent<PoolManager>());
         foreach (var template in ZarvoGameplayEnemyEffectTemplates.CreateEffects())
         {
             effects.AddTemplate(template);
@@ -35,28 +83,25 @@ public static class ZarvoGameplayWavesContent
         var projectile = ZarvoGameplayEnemyTemplates.CreateProjectileTemplate();
         effects.AddTemplate(projectile);
         var templates = ZarvoGameplayEnemyTemplates.CreateAll(enemyConfigs, projectile);
-
-        var factory = new GameObject("EnemyFactory", root.Transform).AddComponent<ZarvoGameplayEnemyFactoryController>();
-        factory.PoolsTransform = new GameObject("EnemyPools", factory.Transform).Transform;
-        factory.EnemyContainerTransform = new GameObject("Enemies", root.Transform).Transform;
         factory.TemplateLookup = name => templates.TryGetValue(name, out var t) ? t : null;
         factory.Effects = effects;
+        return templates;
+    }
 
-        var bomb = BuildWaveEndBomb(root.Transform, effects);
-        var wave = new GameObject("WaveController", root.Transform).AddComponent<ZarvoGameplayWaveController>();
-        wave.EnemyFactoryController = factory;
-        wave.WaveEndBombController = bomb;
-        wave.UnitBirthIndicatorContainer = new GameObject("UnitBirthIndicators", root.Transform).Transform;
-        wave.UnitBirthIndicatorPool = new ZarvoGameplayUnitBirthIndicatorPool(root.Transform,
+    private static void EquipWaveController(ZarvoGameplayWaveController wave)
+    {
+        var holder = wave.Transform;
+        wave.UnitBirthIndicatorPool ??= new ZarvoGameplayUnitBirthIndicatorPool(holder,
             ZarvoGameplayEnemyEffectTemplates.CreateUnitBirthIndicatorTemplate(), UnitBirthIndicatorPoolSize);
+        if (wave.WaveEndBombController is null && wave.EnemyFactoryController?.Effects is { } effects)
+        {
+            wave.WaveEndBombController = BuildWaveEndBomb(holder, effects);
+        }
 
-        var util = new GameObject("GameplayUtil", root.Transform).AddComponent<ZarvoGameplayUtilController>();
-        util.WaveController = wave;
-        var units = new GameObject("UnitController", root.Transform).AddComponent<ZarvoGameplayUnitController>();
-        units.EnemyFactoryController = factory;
-        var chests = new GameObject("ChestItemFactory", root.Transform).AddComponent<ZarvoGameplayChestItemFactoryController>();
-        chests.ChestItemContainerTransform = new GameObject("Chests", root.Transform).Transform;
-        return new ZarvoGameplayWavesParts(factory, wave, bomb, util, units, chests, effects, templates);
+        if (ZarvoGameplayUtilController.InstanceOf(wave.Loop) is null && wave.GameObject.GetComponent<ZarvoGameplayUtilController>() is null)
+        {
+            wave.GameObject.AddComponent<ZarvoGameplayUtilController>().WaveController = wave;
+        }
     }
 
     private static ZarvoGameplayWaveEndBombController BuildWaveEndBomb(Transform parent, ZarvoGameplayEnemyEffects effects)

@@ -115,7 +115,8 @@ public sealed partial class ZarvoGameplayWaveController
         var registry = ControllerManager.InstanceOf(Loop);
         UserController ??= registry?.UserController;
         EnemyConfigController ??= registry?.EnemyConfigController;
-        RemoteConfig ??= ControllerManager.Instance?.RemoteConfig;
+        RemoteConfig ??= registry?.RemoteConfig;
+        Content.Gameplay.Enemies.ZarvoGameplayWavesContent.EquipDefaults(this);
         WaveEndBombController?.Initialize(mapBounds);
         InitializeVariables();
         UpdateEnemyConfigVariables();
