@@ -1,0 +1,42 @@
+using System.Numerics;
+using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Tests.Gameplay.Weapons;
+
+/// <summary>Projectiles in flight and a firing ray allocate nothing per frame.</summary>
+public sealed class WeaponHotPathTests
+{
+    [Fact]
+    public void Flying_projectiles_and_a_firing_ray_allocate_nothing_per_frame()
+    {
+        using var rig = new WeaponTestRig();
+        var bow = (ZarvoGameplayProjectileWeaponController)rig.Spawn(WeaponTypes.Bow);
+        for (var i = 0; i < 40; i++)
+        {
+            var shot = bow.SpawnProjectile(new Vector3(0f, i * 0.5f, 0f), 0f, 1f)!;
+            shot.Initialize(WeaponTypes.Bow, 0, true, 2f, 1000f, 5f, 0f, 0f, 0f, 0f, 0.5f, 0f, 0.5f, Vector2.UnitX);
+            shot.StartReleaseProjectileCoroutine();
+        }
+
+        // The ray fires on, with its one damage tick (the enemy's own work) before the measured frames.
+        var ray = rig.Spawn(WeaponTypes.Lasergun, new Vector2(0f, -5f));
+        ray.InitializeWeapon(0, ray.GetWeaponConfig()!, new Mirel.Game.Model.Stats.WeaponStats { Damage = 1f, AttackRange = 6f, CooldownSeconds = 100f }, true);
+        var target = rig.Enemy(new Vector2(3f, -5f));
+        for (var f = 0; f < 10; f++)
+        {
+            ray.Attack(target, Vector3.UnitX);
+            rig.Host.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 60; f++)
+        {
+            ray.Attack(target, Vector3.UnitX);
+            rig.Host.Step();
+        }
+
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+        Assert.Equal(0, perFrame);
+    }
+}
