@@ -164,4 +164,29 @@ public sealed class HeroWeaponsTests
         Assert.Equal(11f, weapon.CurrentGameWeaponStats.AttackRange, 3);
         Assert.Equal(12f, weapon.CurrentGameWeaponStats.CriticalChance, 3);
     }
+
+    [Fact]
+    public void A_restored_hero_starts_from_empty_lists_and_takes_its_saved_weapons_and_blades_in_order()
+    {
+        using var rig = new HeroTestRig();
+        var old = Weapon(rig);
+        rig.Hero.AddLevelWeapon(old);
+        var gear = Weapon(rig);
+        var level = new[] { Weapon(rig), Weapon(rig) };
+        var blades = new[] { Blade(rig), Blade(rig) };
+        var saved = new GameHeroStats { MaxHitPoint = 120f, CurrentHitPoint = 45f, MovementSpeed = 100f };
+
+        rig.Hero.InitializeFromProgress(true, null, new HeroStats(), "u", "n", 1, saved, saved, [gear], [level[1], null, level[0]], blades, true, true, true, true, false, true);
+
+        Assert.Equal([gear, level[1], level[0]], rig.Hero.GetAllWeaponsList());
+        Assert.Equal([level[1], level[0]], rig.Hero.GetLevelWeaponsList());
+        Assert.DoesNotContain(old, rig.Hero.GetAllWeaponsList());
+        Assert.Equal(blades, rig.Hero.GetRotatingMeleeWeapons());
+        Assert.Equal((45f, 120f), (rig.Stats.CurrentHitPoint, rig.Stats.MaxHitPoint));
+        Assert.NotSame(saved, rig.Hero.CurrentGameHeroStats);
+        Assert.Equal(45f / 120f, rig.Hero.HealthBarUI!.GetFillRatio(), 4);
+    }
+
+    private static ZarvoGameplayRotatingMeleeWeaponController Blade(HeroTestRig rig) =>
+        new GameObject(rig.Loop, "Blade").AddComponent<ZarvoGameplayRotatingMeleeWeaponController>();
 }

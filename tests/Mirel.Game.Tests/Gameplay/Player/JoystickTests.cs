@@ -64,6 +64,22 @@ public sealed class JoystickTests
     }
 
     [Fact]
+    public void A_stick_not_always_shown_appears_only_under_the_finger()
+    {
+        using var rig = new Rig();
+        rig.Stick.ShouldAlwaysShow = false;
+        rig.Stick.ResetJoystick();
+        Assert.False(rig.Stick.Background!.GameObject.ActiveSelf);
+
+        rig.Input.PointerDown(0, rig.Rest + new Vector2(100f, 0f));
+        rig.Frames();
+        Assert.True(rig.Stick.Background.GameObject.ActiveSelf);
+        rig.Input.PointerUp(0, rig.Rest);
+        rig.Frames();
+        Assert.False(rig.Stick.Background.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_drag_steers_at_full_speed_and_the_knob_stops_at_the_edge()
     {
         using var rig = new Rig();
