@@ -12,6 +12,26 @@ public sealed partial class UserController
     private static readonly Func<WeaponData, int> WeaponKey = static weapon => weapon.EquipmentId;
     private static readonly Func<ArmorData, int> ArmorKey = static armor => armor.EquipmentId;
 
+    /// <summary>Stores an armour slot's gear list, saves, raises the general then the slot's event, marks the slot's sync.</summary>
+    private void StoreArmorGear(ArmorSlot slot, List<ArmorData> list, Action? slotEvent)
+    {
+        slot.SetGear(Record, list);
+        SaveUserDataToLocal(false);
+        OnArmorGearUpdated.SafeInvoke();
+        slotEvent.SafeInvoke();
+        MarkServerSyncType(slot.SyncType);
+    }
+
+    /// <summary>As <see cref="StoreArmorGear"/>, for the slot's inventory list.</summary>
+    private void StoreArmorInventory(ArmorSlot slot, List<ArmorData> list, Action? slotEvent)
+    {
+        slot.SetInventory(Record, list);
+        SaveUserDataToLocal(false);
+        OnArmorInventoryUpdated.SafeInvoke();
+        slotEvent.SafeInvoke();
+        MarkServerSyncType(slot.SyncType);
+    }
+
     public List<WeaponData> GetWeaponGear() => Record.WeaponGear;
 
     public void SetWeaponGear(List<WeaponData> list)
@@ -46,14 +66,7 @@ public sealed partial class UserController
 
     public List<ArmorData> GetHelmetArmorGear() => Record.HelmetArmorGear;
 
-    public void SetHelmetArmorGear(List<ArmorData> list)
-    {
-        Record.HelmetArmorGear = list;
-        SaveUserDataToLocal(false);
-        OnArmorGearUpdated.SafeInvoke();
-        OnHelmetArmorGearUpdated.SafeInvoke();
-        MarkServerSyncType(ServerSyncTypes.HelmetInventory);
-    }
+    public void SetHelmetArmorGear(List<ArmorData> list) => StoreArmorGear(ArmorSlots.Helmet, list, OnHelmetArmorGearUpdated);
 
     public void AddHelmetArmorToHelmetArmorGear(ArmorData armor) => AddByKey(Record.HelmetArmorGear, armor, ArmorKey, SetHelmetArmorGear);
 
@@ -63,14 +76,7 @@ public sealed partial class UserController
 
     public List<ArmorData> GetHelmetArmorInventory() => Record.HelmetArmorInventory;
 
-    public void SetHelmetArmorInventory(List<ArmorData> list)
-    {
-        Record.HelmetArmorInventory = list;
-        SaveUserDataToLocal(false);
-        OnArmorInventoryUpdated.SafeInvoke();
-        OnHelmetArmorInventoryUpdated.SafeInvoke();
-        MarkServerSyncType(ServerSyncTypes.HelmetInventory);
-    }
+    public void SetHelmetArmorInventory(List<ArmorData> list) => StoreArmorInventory(ArmorSlots.Helmet, list, OnHelmetArmorInventoryUpdated);
 
     public void AddHelmetArmorToHelmetArmorInventory(ArmorData armor) => AddByKey(Record.HelmetArmorInventory, armor, ArmorKey, SetHelmetArmorInventory);
 
@@ -80,14 +86,7 @@ public sealed partial class UserController
 
     public List<ArmorData> GetChestArmorGear() => Record.ChestArmorGear;
 
-    public void SetChestArmorGear(List<ArmorData> list)
-    {
-        Record.ChestArmorGear = list;
-        SaveUserDataToLocal(false);
-        OnArmorGearUpdated.SafeInvoke();
-        OnChestArmorGearUpdated.SafeInvoke();
-        MarkServerSyncType(ServerSyncTypes.ChestInventory);
-    }
+    public void SetChestArmorGear(List<ArmorData> list) => StoreArmorGear(ArmorSlots.Chest, list, OnChestArmorGearUpdated);
 
     public void AddChestArmorToChestArmorGear(ArmorData armor) => AddByKey(Record.ChestArmorGear, armor, ArmorKey, SetChestArmorGear);
 
@@ -97,14 +96,7 @@ public sealed partial class UserController
 
     public List<ArmorData> GetChestArmorInventory() => Record.ChestArmorInventory;
 
-    public void SetChestArmorInventory(List<ArmorData> list)
-    {
-        Record.ChestArmorInventory = list;
-        SaveUserDataToLocal(false);
-        OnArmorInventoryUpdated.SafeInvoke();
-        OnChestArmorInventoryUpdated.SafeInvoke();
-        MarkServerSyncType(ServerSyncTypes.ChestInventory);
-    }
+    public void SetChestArmorInventory(List<ArmorData> list) => StoreArmorInventory(ArmorSlots.Chest, list, OnChestArmorInventoryUpdated);
 
     public void AddChestArmorToChestArmorInventory(ArmorData armor) => AddByKey(Record.ChestArmorInventory, armor, ArmorKey, SetChestArmorInventory);
 
@@ -114,14 +106,7 @@ public sealed partial class UserController
 
     public List<ArmorData> GetWristArmorGear() => Record.WristArmorGear;
 
-    public void SetWristArmorGear(List<ArmorData> list)
-    {
-        Record.WristArmorGear = list;
-        SaveUserDataToLocal(false);
-        OnArmorGearUpdated.SafeInvoke();
-        OnWristArmorGearUpdated.SafeInvoke();
-        MarkServerSyncType(ServerSyncTypes.WristInventory);
-    }
+    public void SetWristArmorGear(List<ArmorData> list) => StoreArmorGear(ArmorSlots.Wrist, list, OnWristArmorGearUpdated);
 
     public void AddWristArmorToWristArmorGear(ArmorData armor) => AddByKey(Record.WristArmorGear, armor, ArmorKey, SetWristArmorGear);
 
@@ -131,14 +116,7 @@ public sealed partial class UserController
 
     public List<ArmorData> GetWristArmorInventory() => Record.WristArmorInventory;
 
-    public void SetWristArmorInventory(List<ArmorData> list)
-    {
-        Record.WristArmorInventory = list;
-        SaveUserDataToLocal(false);
-        OnArmorInventoryUpdated.SafeInvoke();
-        OnWristArmorInventoryUpdated.SafeInvoke();
-        MarkServerSyncType(ServerSyncTypes.WristInventory);
-    }
+    public void SetWristArmorInventory(List<ArmorData> list) => StoreArmorInventory(ArmorSlots.Wrist, list, OnWristArmorInventoryUpdated);
 
     public void AddWristArmorToWristArmorInventory(ArmorData armor) => AddByKey(Record.WristArmorInventory, armor, ArmorKey, SetWristArmorInventory);
 
@@ -148,14 +126,7 @@ public sealed partial class UserController
 
     public List<ArmorData> GetBootArmorGear() => Record.BootArmorGear;
 
-    public void SetBootArmorGear(List<ArmorData> list)
-    {
-        Record.BootArmorGear = list;
-        SaveUserDataToLocal(false);
-        OnArmorGearUpdated.SafeInvoke();
-        OnBootArmorGearUpdated.SafeInvoke();
-        MarkServerSyncType(ServerSyncTypes.BootInventory);
-    }
+    public void SetBootArmorGear(List<ArmorData> list) => StoreArmorGear(ArmorSlots.Boot, list, OnBootArmorGearUpdated);
 
     public void AddBootArmorToBootArmorGear(ArmorData armor) => AddByKey(Record.BootArmorGear, armor, ArmorKey, SetBootArmorGear);
 
@@ -165,14 +136,7 @@ public sealed partial class UserController
 
     public List<ArmorData> GetBootArmorInventory() => Record.BootArmorInventory;
 
-    public void SetBootArmorInventory(List<ArmorData> list)
-    {
-        Record.BootArmorInventory = list;
-        SaveUserDataToLocal(false);
-        OnArmorInventoryUpdated.SafeInvoke();
-        OnBootArmorInventoryUpdated.SafeInvoke();
-        MarkServerSyncType(ServerSyncTypes.BootInventory);
-    }
+    public void SetBootArmorInventory(List<ArmorData> list) => StoreArmorInventory(ArmorSlots.Boot, list, OnBootArmorInventoryUpdated);
 
     public void AddBootArmorToBootArmorInventory(ArmorData armor) => AddByKey(Record.BootArmorInventory, armor, ArmorKey, SetBootArmorInventory);
 
