@@ -1,0 +1,30 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Gameplay.Controllers.Factory;
+
+public sealed partial class ZarvoGameplayPickupItemFactoryController
+{
+    /// <summary>
+    /// A weapon pickup of the type and amount from the weapon pool, its icon turning; none without a weapon pool
+    /// or when the pooled object is no weapon pickup.
+    /// </summary>
+    public ZarvoGameplayWeaponPickupItemController? SpawnWeaponPickupItem(WeaponTypes weaponType, int weaponAmount, Vector3 position)
+    {
+        if (!_pools.TryGetValue(PickupItemTypes.Weapon, out var pool)
+            || pool.Take<ZarvoGameplayWeaponPickupItemController>(PickupItemContainerTransform, position) is not { } pickup)
+        {
+            return null;
+        }
+
+        var registry = ControllerManager.InstanceOf(Loop);
+        var weaponConfig = registry.IsAlive() ? registry!.WeaponConfigController?.GetWeaponConfigByType(weaponType) : null;
+        pickup.InitializeWeaponPickupItem(weaponAmount, weaponConfig);
+        pickup.StartWeaponRotationTween();
+        Announce(pickup, pool);
+        return pickup;
+    }
+}

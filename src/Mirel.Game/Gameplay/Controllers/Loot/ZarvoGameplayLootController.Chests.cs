@@ -1,0 +1,185 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Game.Gameplay.Controllers.Chests;
+using Mirel.Game.Gameplay.Controllers.Pickups;
+using Mirel.Game.Gameplay.Controllers.Util;
+using Mirel.Game.Gameplay.Models.Progress;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Gameplay.Controllers.Loot;
+
+public sealed partial class ZarvoGameplayLootController
+{
+    private const float BaseGoldChestWalkDistance = 890f;
+    private const float BaseGoldChestWalkSeconds = 120f;
+    private const float BaseMovementSpeed = 7.5f;
+    private const float LevelEndChestTowardCentreShare = 0.3f;
+
+    /// <summary>A new weapon chest at the point, listed and shown; opening runs the callback, then the open event.</summary>
+    public ZarvoGameplayLevelWeaponChestItemController? ShowLevelWeaponChest(Vector2 position, Action<ZarvoGameplayLevelWeaponChestItemController>? onChestOpen)
+    {
+        ZarvoGameplayLevelWeaponChestItemController? chest = null;
+        chest = ChestItemFactoryController?.SpawnLevelWeaponChestItem(new Vector3(position.X, position.Y, 0f), () =>
+        {
+            onChestOpen?.Invoke(chest!);
+            OnLevelWeaponChestOpen.SafeInvoke(chest!);
+        });
+        if (chest is null)
+        {
+            return null;
+        }
+
+        _levelWeaponChestItemsList.Add(chest);
+        chest.StartShowChestItemSequence(null);
+        OnLevelWeaponChestShow.SafeInvoke(chest);
+        return chest;
+    }
+
+    /// <summary>Unlists the chest and hides it, returning it to the factory when the hide ends.</summary>
+    public void DestroyLevelWeaponChest(ZarvoGameplayLevelWeaponChestItemController? chest)
+    {
+        if (chest is null)
+        {
+            return;
+        }
+
+        _levelWeaponChestItemsList.Remove(chest);
+        chest.StartHideChestItemSequence(() => ChestItemFactoryController?.DespawnLevelWeaponChestItem(chest));
+        OnLevelWeaponChestDestroy.SafeInvoke(chest);
+    }
+
+    /// <summary>The gold chest at the point; nothing while one is out.</summary>
+    public ZarvoGameplayLevelGoldChestItemController? ShowLevelGoldChest(Vector3 position, Action? onChestOpen)
+    {
+        if (_levelGoldChestItem is not null)
+        {
+            return null;
+        }
+
+        var chest = ChestItemFactoryController?.SpawnLevelGoldChestItem(position with { Z = 0f }, () =>
+        {
+            onChestOpen?.Invoke();
+            if (_levelGoldChestItem is not null)
+            {
+                OnLevelGoldChestOpen.SafeInvoke(_levelGoldChestItem);
+            }
+        });
+        if (chest is null)
+        {
+            return null;
+        }
+
+        _levelGoldChestItem = chest;
+        OnLevelGoldChestShow.SafeInvoke(chest);
+        return chest;
+    }
+
+    /// <summary>
+    /// The gold chest in a random direction from the hero, a walk of <see cref="LevelGoldChestSpawnDistanceInSeconds"/>
+    /// at the hero's current speed away; nothing while one is out.
+    /// </summary>
+    public ZarvoGameplayLevelGoldChestItemController? ShowLevelGoldChestAtPositionCloseToPlayer(Vector2 playerPosition, float playerMovementSpeed, Action? onChestOpen)
+    {
+        if (_levelGoldChestItem is not null)
+        {
+            return null;
+        }
+
+        var point = Loop.Random.InsideUnitCircle();
+        var direction = GameplayRandom.NormalizedOrZero(point);
+        var distance = GetLevelGoldChestDistance(playerMovementSpeed);
+        return ShowLevelGoldChest(new Vector3(playerPosition.X + (direction.X * distance), playerPosition.Y + (direction.Y * distance), 0f), onChestOpen);
+    }
+
+    /// <summary>120 × 890 / 120 × speed / 7.5, in that order, in single precision.</summary>
+    public static float GetLevelGoldChestDistance(float playerMovementSpeed) =>
+        LevelGoldChestSpawnDistanceInSeconds * BaseGoldChestWalkDistance / BaseGoldChestWalkSeconds * playerMovementSpeed / BaseMovementSpeed;
+
+    /// <summary>Empties the gold slot and hides the chest, returning it to the factory when the hide ends.</summary>
+    public void DestroyLevelGoldChest()
+    {
+        var chest = _levelGoldChestItem;
+        if (chest is null)
+        {
+            return;
+        }
+
+        _levelGoldChestItem = null;
+        chest.StartHideChestItemSequence(() => ChestItemFactoryController?.DespawnLevelGoldChestItem(chest));
+        OnLevelGoldChestDestroy.SafeInvoke(chest);
+    }
+
+    /// <summary>The level-end chest at the point with its show sequence; nothing once it is out (it stays for the run).</summary>
+    public ZarvoGameplayLevelResourceChestItemController? ShowLevelEndChest(Vector3 position, Action? onChestOpen)
+    {
+        if (_levelEndChestItem is not null)
+        {
+            return null;
+        }
+
+        ZarvoGameplayLevelResourceChestItemController? chest = null;
+        chest = ChestItemFactoryController?.SpawnLevelResourceChestItem(position with { Z = 0f }, () =>
+        {
+            onChestOpen?.Invoke();
+            OnLevelEndChestOpen.SafeInvoke(chest!);
+        });
+        if (chest is null)
+        {
+            return null;
+        }
+
+        _levelEndChestItem = chest;
+        chest.StartShowChestItemSequence();
+        OnLevelEndChestShow.SafeInvoke(chest);
+        return chest;
+    }
+
+    /// <summary>The level-end chest 30 % of the way from the hero toward the centre of the chest bounds.</summary>
+    public ZarvoGameplayLevelResourceChestItemController? ShowLevelEndChestAtPositionCloseToPlayer(Vector3 playerPosition, Action? onChestOpen)
+    {
+        var centre = ChestItemSpawnBounds.Center;
+        var x = playerPosition.X + ((centre.X - playerPosition.X) * LevelEndChestTowardCentreShare);
+        var y = playerPosition.Y + ((centre.Y - playerPosition.Y) * LevelEndChestTowardCentreShare);
+        return ShowLevelEndChest(new Vector3(x, y, 0f), onChestOpen);
+    }
+
+    public Transform? GetLevelGoldChestTransform() => _levelGoldChestItem?.Transform;
+
+    /// <summary>A new list of the live gold, crystal and experience pickups, in the factory's order.</summary>
+    public List<ZarvoGameplayPickupItemController> GetMagnetLootPulledResources()
+    {
+        var pulled = new List<ZarvoGameplayPickupItemController>();
+        if (PickupItemFactoryController is null)
+        {
+            return pulled;
+        }
+
+        foreach (var pickup in PickupItemFactoryController.GetSpawnedPickupItemsList())
+        {
+            if (pickup is not null && pickup.GetItemType() is PickupItemTypes.Gold or PickupItemTypes.Crystal or PickupItemTypes.Experience)
+            {
+                pulled.Add(pickup);
+            }
+        }
+
+        return pulled;
+    }
+
+    /// <summary>Respawns the saved weapon pickups that have a type and an amount.</summary>
+    public void SpawnWeaponPickupItemsFromProgress(List<ZarvoGameplayProgressWeaponPickupItem>? weaponPickupItemsProgressList)
+    {
+        if (weaponPickupItemsProgressList is null)
+        {
+            return;
+        }
+
+        foreach (var saved in weaponPickupItemsProgressList)
+        {
+            if (saved is not null && saved.WeaponType != WeaponTypes.None && saved.WeaponAmount > 0)
+            {
+                PickupItemFactoryController?.SpawnWeaponPickupItem(saved.WeaponType, saved.WeaponAmount, new Vector3(saved.WeaponPosition.X, saved.WeaponPosition.Y, 0f));
+            }
+        }
+    }
+}
