@@ -178,7 +178,7 @@ public sealed partial class ZarvoGameplayLootController : Component
     /// <summary>Resets the gold, crystal and experience counters, computes the schedules and draws their delays.</summary>
     public void InitializeVariables()
     {
-        _configController ??= RemoteConfigLookup.Find();
+        _configController ??= ControllerManager.InstanceOf(Loop)?.RemoteConfig;
         GoldDropAmount = 0;
         CrystalDropAmount = 0;
         ExperienceDropAmount = 0;
@@ -199,7 +199,7 @@ public sealed partial class ZarvoGameplayLootController : Component
         _levelWeaponChestItemsList = [];
     }
 
-    protected override void Awake() => _configController = RemoteConfigLookup.Find();
+    protected override void Awake() => _configController = ControllerManager.InstanceOf(Loop)?.RemoteConfig;
 
     protected override void OnDestroy() => UnregisterEvents();
 
