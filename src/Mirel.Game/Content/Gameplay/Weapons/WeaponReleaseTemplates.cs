@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Gameplay.Controllers.Boomerangs;
+using Mirel.Game.Gameplay.Controllers.Player.Effects;
 using Mirel.Game.Gameplay.Controllers.Plantables;
 using Mirel.Game.Gameplay.Controllers.Projectiles;
 using Mirel.Game.Gameplay.Controllers.Throwables;
@@ -35,7 +36,23 @@ internal static class WeaponReleaseTemplates
         return obj;
     });
 
-    public static Template Projectile(WeaponTemplateEntry entry, Template? explosion) => new(entry.Prefab + "Projectile", (loop, parent) =>
+    /// <summary>A short burst of sparks: the muzzle puff of a shot and the strike of a lightning blade.</summary>
+    public static Template Sparks(string name, string sprite, Color color, float size) => new(name, (loop, parent) =>
+    {
+        var obj = parent is null ? new GameObject(loop, name) : new GameObject(name, parent);
+        var flash = obj.AddComponent<SpriteRenderer>();
+        flash.Sprite = sprite;
+        flash.Size = new Vector2(size, size);
+        flash.Color = color;
+        flash.SortingOrder = ReleaseSortingOrder + 2;
+        var sparks = Particles(obj.Transform, "Sparks", sprite, color, 0f, size * 0.3f);
+        sparks.Bursts.Add(new ParticleBurst(0f, 8));
+        sparks.Looping = false;
+        obj.AddComponent<Mirel.Game.Helpers.ParticleSpawner>().Particle = sparks;
+        return obj;
+    });
+
+    public static Template Projectile(WeaponTemplateEntry entry, Template? explosion, Template releasePuff) => new(entry.Prefab + "Projectile", (loop, parent) =>
     {
         var obj = Root(loop, parent, entry.Prefab + "Projectile");
         var projectile = explosion is null ? obj.AddComponent<ZarvoGameplayProjectileController>() : AddExplosive(obj, entry, explosion);
@@ -45,6 +62,9 @@ internal static class WeaponReleaseTemplates
         projectile.ContentTransform = content;
         projectile.ProjectileSpriteRenderer = Sprite(content, "Projectile", entry.ReleaseSprite, entry.ReleaseSize * 1.8f, ReleaseSortingOrder);
         projectile.MuzzleFlashSpriteRenderer = Sprite(content, "MuzzleFlash", "bullet_muzzle_flash", entry.ReleaseSize * 1.6f, ReleaseSortingOrder + 1);
+        var puff = obj.AddComponent<ZarvoGameplayProjectileOnReleaseParticleController>();
+        puff.Projectile = projectile;
+        puff.ReleaseParticleTemplate = releasePuff;
         return obj;
     });
 

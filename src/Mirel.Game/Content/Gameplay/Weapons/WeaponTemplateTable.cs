@@ -22,7 +22,7 @@ public static class WeaponTemplateTable
         new("WeaponGrenade", WeaponTemplateKind.ExplosiveThrowable, "weapon_grenade", "throwable_grenade", 0.45f, AreaRange: 2.5f),
         new("WeaponUzi", WeaponTemplateKind.Projectile, "weapon_uzi", "bullet_uzi", 0.32f),
         new("WeaponAK47", WeaponTemplateKind.Projectile, "weapon_ak_rifle", "bullet_ak_rifle", 0.32f, TwoHanded: true),
-        new("WeaponLightsaber", WeaponTemplateKind.Melee, "weapon_lightsaber_blade"),
+        new("WeaponLightsaber", WeaponTemplateKind.Melee, "weapon_lightsaber_blade", Lightning: true),
         new("WeaponMinigun", WeaponTemplateKind.Projectile, "weapon_mini_gun", "bullet_minigun", 0.36f, TwoHanded: true),
         new("WeaponLasergun", WeaponTemplateKind.Ray, "weapon_laser_gun"),
         new("WeaponRedSword", WeaponTemplateKind.RotatingBlade, "blade_red_sword"),
@@ -39,7 +39,7 @@ public static class WeaponTemplateTable
         new("WeaponSlingshot", WeaponTemplateKind.Projectile, "weapon_slingshot", "bullet_slingshot_stone", 0.3f),
         new("WeaponGrenadeLauncher", WeaponTemplateKind.ExplosiveProjectile, "weapon_grenade_launcher_gun", "bullet_launcher_grenade", 0.35f, AreaRange: 2f, TwoHanded: true),
         new("WeaponRocketLauncher", WeaponTemplateKind.ExplosiveProjectile, "weapon_rocket_launcher_gun", "rocket_missile", 0.5f, AreaRange: 2.6f, TwoHanded: true),
-        new("WeaponExcalibur", WeaponTemplateKind.Melee, "weapon_excalibur_sword"),
+        new("WeaponExcalibur", WeaponTemplateKind.Melee, "weapon_excalibur_sword", Lightning: true),
         new("WeaponApollonsBow", WeaponTemplateKind.Projectile, "weapon_apollon_bow", "bullet_apollon_arrow", 0.4f),
     ];
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
+using Mirel.Game.Gameplay.Controllers.Player.Effects;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
 using static Mirel.Game.Content.Gameplay.Weapons.WeaponObjectParts;
@@ -19,21 +20,24 @@ public static class WeaponTemplates
     public static Dictionary<string, Template> Build()
     {
         var explosion = WeaponReleaseTemplates.Explosion();
+        var effects = new WeaponEffects(
+            WeaponReleaseTemplates.Sparks("WeaponReleasePuff", "spark_muzzle_puff", new Color(1f, 0.95f, 0.8f, 0.9f), 0.35f),
+            WeaponReleaseTemplates.Sparks("WeaponLightningStrike", "spark_lightning_strike", new Color(0.75f, 0.85f, 1f, 1f), 1.4f));
         var templates = new Dictionary<string, Template>(StringComparer.Ordinal);
         foreach (var entry in WeaponTemplateTable.Entries)
         {
-            templates[entry.Prefab] = Weapon(entry, explosion);
+            templates[entry.Prefab] = Weapon(entry, explosion, effects);
         }
 
         return templates;
     }
 
-    private static Template Weapon(WeaponTemplateEntry entry, Template explosion)
+    private static Template Weapon(WeaponTemplateEntry entry, Template explosion, WeaponEffects effects)
     {
         var released = entry.Kind switch
         {
-            WeaponTemplateKind.Projectile => WeaponReleaseTemplates.Projectile(entry, null),
-            WeaponTemplateKind.ExplosiveProjectile => WeaponReleaseTemplates.Projectile(entry, explosion),
+            WeaponTemplateKind.Projectile => WeaponReleaseTemplates.Projectile(entry, null, effects.ReleasePuff),
+            WeaponTemplateKind.ExplosiveProjectile => WeaponReleaseTemplates.Projectile(entry, explosion, effects.ReleasePuff),
             WeaponTemplateKind.Magic => WeaponReleaseTemplates.Magic(entry),
             WeaponTemplateKind.Boomerang => WeaponReleaseTemplates.Boomerang(entry, bouncing: false),
             WeaponTemplateKind.BouncingBoomerang => WeaponReleaseTemplates.Boomerang(entry, bouncing: true),
@@ -41,10 +45,10 @@ public static class WeaponTemplates
             WeaponTemplateKind.Plantable => WeaponReleaseTemplates.Plantable(entry, explosion),
             _ => null,
         };
-        return new Template(entry.Prefab, (loop, parent) => BuildWeapon(loop, parent, entry, released));
+        return new Template(entry.Prefab, (loop, parent) => BuildWeapon(loop, parent, entry, released, effects));
     }
 
-    private static GameObject BuildWeapon(GameLoop loop, Transform? parent, WeaponTemplateEntry entry, Template? released)
+    private static GameObject BuildWeapon(GameLoop loop, Transform? parent, WeaponTemplateEntry entry, Template? released, WeaponEffects effects)
     {
         var obj = Root(loop, parent, entry.Prefab);
         BaseZarvoGameplayWeaponController weapon = entry.Kind switch
@@ -70,6 +74,7 @@ public static class WeaponTemplates
             case ZarvoGameplayMeleeWeaponController melee:
                 melee.Rigidbody = obj.GetComponent<Mirel.Engine.Physics.Rigidbody2D>();
                 melee.HitboxTrigger = BoxTrigger(content.GameObject, new Vector2(0.9f, 0.6f), new Vector2(0.45f, 0f));
+                AddMeleeEffects(content, melee, entry, effects);
                 break;
             case ZarvoGameplayProjectileWeaponController gun:
                 gun.ProjectileSpawnPointTransform = muzzle;
@@ -111,6 +116,27 @@ public static class WeaponTemplates
         }
 
         return obj;
+    }
+
+    // Every blade puffs sparks on a thrust; a lightning blade also strikes each enemy it hits.
+    private static void AddMeleeEffects(Transform content, ZarvoGameplayMeleeWeaponController melee, WeaponTemplateEntry entry, WeaponEffects effects)
+    {
+        var sparks = Particles(content, "ThrustSparks", "spark_thrust", new Color(1f, 1f, 0.85f), 0f, 0.2f);
+        sparks.Bursts.Add(new ParticleBurst(0f, 6));
+        sparks.Looping = false;
+        sparks.Transform.LocalPosition = new Vector3(0.8f, 0f, 0f);
+        // Wired while inactive: the effect subscribes when it is enabled.
+        sparks.GameObject.SetActive(false);
+        var thrust = sparks.GameObject.AddComponent<ZarvoGameplayMeleeWeaponThrustAttackParticleSystemController>();
+        thrust.MeleeWeapon = melee;
+        thrust.EffectParticleSystem = sparks;
+        sparks.GameObject.SetActive(true);
+        if (entry.Lightning)
+        {
+            var lightning = melee.GameObject.AddComponent<ZarvoGameplayMeleeWeaponOnHitLightningController>();
+            lightning.MeleeWeapon = melee;
+            lightning.LightningParticleTemplate = effects.LightningStrike;
+        }
     }
 
     private static ZarvoGameplayWeaponHandSpriteController[] Hands(Transform content, bool twoHanded)
