@@ -23,10 +23,29 @@ public class PlaceholderArtTests
     [InlineData("weapon_shotgun", nameof(PlaceholderKind.Icon))]
     [InlineData("Katana", nameof(PlaceholderKind.Icon))]
     [InlineData("tree_stump", nameof(PlaceholderKind.Generic))]
+    [InlineData("forest_tile_ground_dark", nameof(PlaceholderKind.Tile))]
+    [InlineData("winter_fence_rail_vertical", nameof(PlaceholderKind.Fence))]
+    [InlineData("desert_scenery_rock", nameof(PlaceholderKind.Scenery))]
     [InlineData("", nameof(PlaceholderKind.Generic))]
     public void Kind_comes_from_the_words_of_the_name(string name, string kind)
     {
         Assert.Equal(kind, PlaceholderArt.ChooseKind(name).ToString());
+    }
+
+    [Theory]
+    [InlineData("forest_tile_ground", true)]
+    [InlineData("forest_tile_flowers", true)]
+    [InlineData("city_tile_stones", true)]
+    [InlineData("forest_fence_post", false)]
+    [InlineData("forest_fence_rail_horizontal", false)]
+    [InlineData("japan_scenery_tree", false)]
+    [InlineData("winter_scenery_bush", false)]
+    public void Map_pieces_paint_ground_tiles_edge_to_edge_and_scenery_on_a_clear_background(string name, bool fullBleed)
+    {
+        var image = PlaceholderArt.Paint(name);
+        var corner = image.Pixels[3];
+        Assert.Equal(fullBleed ? 255 : 0, corner);
+        Assert.Contains(image.Pixels.Where((_, i) => i % 4 == 3), a => a == 255);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public partial class ZarvoGameplayMapTilesController : Component
     /// Passes the fill pass makes over one all-ground block before it gives up on it: the tile data may hold no
     /// group that fits there (for instance no 1 × 1 group), and the pass must end all the same.
     /// </summary>
-    public const int MaxFillPassesPerBlock = 64;
+    public const int MaxFillPassesPerBlock = 256;
 
     public bool shouldFillEmptyAreasOfGameplayAreaTilemap = true;
     public Tilemap? gameplayAreaTilemap;
