@@ -233,3 +233,27 @@ public class LootTests
         Assert.DoesNotContain(gold, scene.Pickups.GetSpawnedPickupItemsList());
     }
 }
+
+public class GameplayLootContentTests
+{
+    [Fact]
+    public void The_built_loot_drops_pickups_and_chests_from_the_equipped_factories_and_the_bomb_starts_inactive()
+    {
+        using var rig = new LootRig();
+        var root = new GameObject(rig.Loop, "Run");
+        var waves = Mirel.Game.Content.Gameplay.Enemies.ZarvoGameplayWavesContent.Build(root.Transform, []);
+        var pickups = new GameObject("PickupItemFactory", root.Transform).AddComponent<ZarvoGameplayPickupItemFactoryController>();
+        var parts = GameplayLootContent.Build(root.Transform, null, waves, pickups);
+        rig.Host.Step();
+        parts.Loot.Initialize(default);
+
+        parts.Loot.DropLootForEnemyType(Vector3.Zero);
+        parts.Loot.DropLootForEnemyType(Vector3.Zero);
+        Assert.Contains(pickups.GetSpawnedPickupItemsList(), p => p.GetItemType() == PickupItemTypes.Weapon);
+        Assert.NotNull(pickups.SpawnPickupItem(PickupItemTypes.Health, 1, Vector3.One));
+        Assert.NotNull(parts.Loot.ShowLevelWeaponChest(Vector2.One, null));
+        Assert.NotNull(parts.Loot.ShowLevelGoldChest(Vector3.One, null));
+        Assert.NotNull(parts.Loot.ShowLevelEndChest(Vector3.One, null));
+        Assert.False(parts.BombPickup.GameObject.ActiveSelf);
+    }
+}
