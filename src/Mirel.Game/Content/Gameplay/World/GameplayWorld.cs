@@ -15,11 +15,8 @@ namespace Mirel.Game.Content.Gameplay.World;
 /// What <see cref="GameplayWorldBuilder"/> puts in a gameplay scene. The scene's builder sets the factories and
 /// the hero on these components (as the editor would) and its scene controller drives them: it prepares the
 /// level (<see cref="LevelController"/>), initialises the camera and, on an infinite level, the infinite level
-/// with the generator's chunk grid. Factories to set (before the first frame): the enemy factory on
-/// <see cref="SoundController"/>, <see cref="FloatingTextSpawner"/>, <see cref="SoftCollision"/> and <see cref="InfiniteLevel"/>;
-/// the player factory on the sound, floating-text and vibration controllers; the pickup factory on the sound and
-/// vibration controllers (and <see cref="InfiniteLevel"/>); the weapon factory, the wave-end bomb and the bomb pickup
-/// on <see cref="SoundController"/>. The scene calls <c>SoftCollision.Initialize()</c> after its enemy factory.
+/// with the generator's chunk grid. <see cref="ConnectFactories"/> hands the components the scene's factories
+/// (before the first frame); the scene calls <c>SoftCollision.Initialize()</c> after its enemy factory.
 /// </summary>
 public sealed partial class GameplayWorld
 {
