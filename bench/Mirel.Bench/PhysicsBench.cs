@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Mirel.Engine.Core;
@@ -54,29 +53,12 @@ public static class PhysicsBench
             obj.AddComponent(new Mover(shared, rb));
         }
 
-        // Long enough for the JIT's optimised tier and for every buffer to reach its working size.
-        var warm = Stopwatch.StartNew();
-        for (var f = 0; f < WarmupFrames || warm.Elapsed.TotalSeconds < WarmupSeconds; f++)
+        var (mean, median, bytes) = FrameTiming.Measure(host, WarmupFrames, WarmupSeconds, TimedFrames, () =>
         {
-            host.Step();
-        }
-
-        shared.Enters = 0;
-        shared.Exits = 0;
-        var times = new double[TimedFrames];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var total = Stopwatch.StartNew();
-        for (var f = 0; f < TimedFrames; f++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.Step();
-            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        total.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        return (total.Elapsed.TotalMilliseconds / TimedFrames, times[TimedFrames / 2], (double)bytes / TimedFrames, shared.Enters, shared.Exits);
+            shared.Enters = 0;
+            shared.Exits = 0;
+        });
+        return (mean, median, bytes, shared.Enters, shared.Exits);
     }
 
     private sealed class Shared

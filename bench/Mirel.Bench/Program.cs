@@ -16,6 +16,12 @@ public static class Program
         if (which is "all" or "tweens")
         {
             TweenBench.Run(output);
+            output.WriteLine();
+        }
+
+        if (which is "all" or "waves")
+        {
+            WavesBench.Run(output);
         }
 
         return 0;

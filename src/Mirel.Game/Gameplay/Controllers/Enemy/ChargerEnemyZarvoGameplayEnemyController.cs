@@ -23,11 +23,10 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     private Vector2 _chargeMovementVector;
     private ChargerEnemyConfig? _chargerEnemyConfig;
     private Routine? _unlockMovementCoroutine;
-    private Routine? _chargeCooldownCoroutine;
+    private EnemyCooldownTimer? _chargeCooldownTimer;
     private WaitForSeconds? _unlockMovementWaitForSeconds;
-    private WaitForSeconds? _chargeCooldownWaitForSeconds;
 
-    public bool IsInChargeCooldownState { get; set; }
+    public bool IsInChargeCooldownState => _chargeCooldownTimer?.IsActive ?? false;
 
     /// <summary>The cooldown drawn at spawn, or the saved one after a restore (kept for the next save).</summary>
     public float ChargeCooldown => _chargeCooldown;
@@ -70,17 +69,7 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     public void RestartAttackTimer() => StartChargeCooldown();
 
     /// <summary>A boss: the config's cooldown; others a draw in [max(cooldown − r, 1), cooldown + r].</summary>
-    public float GetChargeCooldown()
-    {
-        var c = _chargerEnemyConfig?.ChargeCooldown ?? 0f;
-        if (IsBoss)
-        {
-            return c;
-        }
-
-        var r = _chargerEnemyConfig?.ChargeCooldownRandomization ?? 0f;
-        return Loop.Random.Range(MathF.Max(c - r, 1f), c + r);
-    }
+    public float GetChargeCooldown() => DrawCooldown(_chargerEnemyConfig?.ChargeCooldown ?? 0f, _chargerEnemyConfig?.ChargeCooldownRandomization ?? 0f);
 
     public override void PrepareAttack()
     {
@@ -108,7 +97,7 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
         PlayCharacterAnimatorStateMoveWithGivenMultiplier(_movementAnimationMultiplierRandomValue * 2f);
         _chargeMovementSpeed = _chargerEnemyConfig?.ChargeSpeed ?? 0f;
         _currentMovementVector = _chargeMovementVector;
-        _chargeCooldownWaitForSeconds = new WaitForSeconds(GetChargeCooldown() + (_chargerEnemyConfig?.ChargeDuration ?? 0f));
+        ChargeCooldownTimer.SetDuration(GetChargeCooldown() + (_chargerEnemyConfig?.ChargeDuration ?? 0f));
         StartUnlockMovement();
         StartChargeCooldown();
     }
@@ -124,46 +113,30 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
         StopChargeCooldown();
     }
 
-    public void StartChargeCooldown()
-    {
-        StopChargeCooldown();
-        IsInChargeCooldownState = true;
-        _chargeCooldownCoroutine = StartCoroutine(ChargeCooldownCoroutine());
-    }
+    public void StartChargeCooldown() => ChargeCooldownTimer.Start();
 
-    public void StopChargeCooldown()
-    {
-        if (_chargeCooldownCoroutine is not null)
-        {
-            StopCoroutine(_chargeCooldownCoroutine);
-            _chargeCooldownCoroutine = null;
-        }
+    public void StopChargeCooldown() => _chargeCooldownTimer?.Stop();
 
-        IsInChargeCooldownState = false;
-    }
+    private EnemyCooldownTimer ChargeCooldownTimer => _chargeCooldownTimer ??= new EnemyCooldownTimer(this);
 
     protected override void InitializeVariables()
     {
         base.InitializeVariables();
-        IsInChargeCooldownState = false;
+        _chargeCooldownTimer?.Stop();
         _chargeCooldown = 0f;
         _chargeMovementSpeed = 0f;
         _chargeMovementVector = Vector2.Zero;
         _chargerEnemyConfig = null;
         _unlockMovementCoroutine = null;
-        _chargeCooldownCoroutine = null;
     }
 
     protected override void Update()
     {
         base.Update();
-        if (_movementStatus && !IsDead && !IsStopped && IsTargetAlive && !IsInAttackingState && !IsInChargeCooldownState && _chargerEnemyConfig is { } config)
+        if (_movementStatus && !IsDead && !IsStopped && !IsInAttackingState && !IsInChargeCooldownState
+            && _chargerEnemyConfig is { } config && IsTargetInRange(config.MinRange, config.MaxRange))
         {
-            var distance = Vector2.Distance(Position2D, _targetUnitTransform!.Position2D);
-            if (distance >= config.MinRange && distance <= config.MaxRange)
-            {
-                PlayCharacterAnimatorStateCharge();
-            }
+            PlayCharacterAnimatorStateCharge();
         }
     }
 
@@ -220,7 +193,7 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     {
         _chargeCooldown = chargeCooldown;
         _unlockMovementWaitForSeconds = new WaitForSeconds(_chargerEnemyConfig?.ChargeDuration ?? 0f);
-        _chargeCooldownWaitForSeconds = new WaitForSeconds(chargeCooldown);
+        ChargeCooldownTimer.SetDuration(chargeCooldown);
     }
 
     private void StartUnlockMovement()
@@ -246,12 +219,5 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
         _chargeMovementSpeed = 0f;
         PlayCharacterAnimatorStateMoveWithCurrentMultiplier();
         IsInAttackingState = false;
-    }
-
-    private IEnumerator ChargeCooldownCoroutine()
-    {
-        yield return _chargeCooldownWaitForSeconds;
-        _chargeCooldownCoroutine = null;
-        IsInChargeCooldownState = false;
     }
 }

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
-using Mirel.Engine.Routines;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Model.Config.Enemies;
 using Mirel.Game.Model.Stats;
@@ -16,8 +14,7 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
 
     private float _projectileScale;
     private CircularShooterEnemyConfig? _circularShooterEnemyConfig;
-    private Routine? _shootCooldownCoroutine;
-    private WaitForSeconds? _shootCooldownWaitForSeconds;
+    private EnemyCooldownTimer? _shootCooldownTimer;
 
     public Template? ProjectilePrefab { get; set; }
 
@@ -26,7 +23,7 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
 
     public Transform[] ProjectileSpawnPointTransforms { get; set; } = [];
 
-    public bool IsInShootCooldownState { get; set; }
+    public bool IsInShootCooldownState => _shootCooldownTimer?.IsActive ?? false;
 
     public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, Transform? targetUnitTransform, Bounds mapBounds,
         bool isBoss, bool isFinalBoss, float movementPredictionMultiplier, float bossTimingHitPointMultiplier)
@@ -108,23 +105,11 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
         IsInAttackingState = false;
     }
 
-    public void StartShootCooldown()
-    {
-        StopShootCooldown();
-        IsInShootCooldownState = true;
-        _shootCooldownCoroutine = StartCoroutine(ShootCooldownCoroutine());
-    }
+    public void StartShootCooldown() => ShootCooldownTimer.Start();
 
-    public void StopShootCooldown()
-    {
-        if (_shootCooldownCoroutine is not null)
-        {
-            StopCoroutine(_shootCooldownCoroutine);
-            _shootCooldownCoroutine = null;
-        }
+    public void StopShootCooldown() => _shootCooldownTimer?.Stop();
 
-        IsInShootCooldownState = false;
-    }
+    private EnemyCooldownTimer ShootCooldownTimer => _shootCooldownTimer ??= new EnemyCooldownTimer(this);
 
     public override void StopAllCoroutines()
     {
@@ -135,10 +120,9 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
     protected override void InitializeVariables()
     {
         base.InitializeVariables();
-        IsInShootCooldownState = false;
+        _shootCooldownTimer?.Stop();
         _projectileScale = 0f;
         _circularShooterEnemyConfig = null;
-        _shootCooldownCoroutine = null;
     }
 
     /// <summary>Never moves or turns: only the range band, the contact damage and the melee delay.</summary>
@@ -150,13 +134,9 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
             return;
         }
 
-        if (IsTargetAlive && !IsInAttackingState && !IsInShootCooldownState && _circularShooterEnemyConfig is { } config)
+        if (!IsInAttackingState && !IsInShootCooldownState && _circularShooterEnemyConfig is { } config && IsTargetInRange(config.MinRange, config.MaxRange))
         {
-            var distance = Vector2.Distance(Position2D, _targetUnitTransform!.Position2D);
-            if (distance >= config.MinRange && distance <= config.MaxRange)
-            {
-                PlayCharacterAnimatorStateShoot();
-            }
+            PlayCharacterAnimatorStateShoot();
         }
 
         UpdateContactDamage();
@@ -211,13 +191,6 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
     {
         _circularShooterEnemyConfig = config as CircularShooterEnemyConfig;
         _projectileScale = EnemyProjectileScale.For(config, _circularShooterEnemyConfig?.ProjectileScale ?? 1f, IsBoss, IsFinalBoss);
-        _shootCooldownWaitForSeconds = new WaitForSeconds(_circularShooterEnemyConfig?.ShootCooldown ?? 0f);
-    }
-
-    private IEnumerator ShootCooldownCoroutine()
-    {
-        yield return _shootCooldownWaitForSeconds;
-        _shootCooldownCoroutine = null;
-        IsInShootCooldownState = false;
+        ShootCooldownTimer.SetDuration(_circularShooterEnemyConfig?.ShootCooldown ?? 0f);
     }
 }

@@ -25,8 +25,7 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
     private LaserEnemyConfig? _laserEnemyConfig;
     private Sequence? _attackPreparationSequence;
     private Routine? _releaseLaserDelayCoroutine;
-    private Routine? _shootCooldownCoroutine;
-    private WaitForSeconds _shootCooldownWaitForSeconds = new(0f);
+    private EnemyCooldownTimer? _shootCooldownTimer;
     private readonly WaitForSeconds _releaseLaserDelayWait = new(ReleaseLaserDelaySeconds);
 
     public Transform? LaserPreviewTransform { get; set; }
@@ -35,7 +34,7 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
 
     public ZarvoGameplayEnemyLaserController? EnemyLaserController { get; set; }
 
-    public bool IsInShootCooldownState { get; set; }
+    public bool IsInShootCooldownState => _shootCooldownTimer?.IsActive ?? false;
 
     public float CurrentShootRange => _currentShootRange;
 
@@ -77,19 +76,9 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
 
     public void RestartAttackTimer() => StartShootCooldown();
 
-    public float GetCurrentShootRange()
-    {
-        var range = _laserEnemyConfig?.TargetRange ?? 0f;
-        var r = _laserEnemyConfig?.TargetRangeRandomization ?? 0f;
-        return IsBoss ? range : range + Loop.Random.Range(-r, r);
-    }
+    public float GetCurrentShootRange() => DrawAround(_laserEnemyConfig?.TargetRange ?? 0f, _laserEnemyConfig?.TargetRangeRandomization ?? 0f);
 
-    public float GetShootCooldown()
-    {
-        var c = _laserEnemyConfig?.ShootCooldown ?? 0f;
-        var r = _laserEnemyConfig?.ShootCooldownRandomization ?? 0f;
-        return IsBoss ? c : Loop.Random.Range(MathF.Max(c - r, 1f), c + r);
-    }
+    public float GetShootCooldown() => DrawCooldown(_laserEnemyConfig?.ShootCooldown ?? 0f, _laserEnemyConfig?.ShootCooldownRandomization ?? 0f);
 
     /// <summary>The red flash; the attack starts 0.525 s in.</summary>
     public override void PrepareAttack()
@@ -140,7 +129,7 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
         SetPreviewStatus(false);
         SetBeamStatus(false);
         PlayCharacterAnimatorStateMoveWithCurrentMultiplier();
-        _shootCooldownWaitForSeconds = new WaitForSeconds(GetShootCooldown());
+        ShootCooldownTimer.SetDuration(GetShootCooldown());
         StartShootCooldown();
         IsInAttackingState = false;
         CanMove = true;
@@ -187,23 +176,11 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
         }
     }
 
-    public void StartShootCooldown()
-    {
-        StopShootCooldown();
-        IsInShootCooldownState = true;
-        _shootCooldownCoroutine = StartCoroutine(ShootCooldownCoroutine());
-    }
+    public void StartShootCooldown() => ShootCooldownTimer.Start();
 
-    public void StopShootCooldown()
-    {
-        if (_shootCooldownCoroutine is not null)
-        {
-            StopCoroutine(_shootCooldownCoroutine);
-            _shootCooldownCoroutine = null;
-        }
+    public void StopShootCooldown() => _shootCooldownTimer?.Stop();
 
-        IsInShootCooldownState = false;
-    }
+    private EnemyCooldownTimer ShootCooldownTimer => _shootCooldownTimer ??= new EnemyCooldownTimer(this);
 
     public override void StopAllCoroutines()
     {
@@ -214,26 +191,20 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
     protected override void InitializeVariables()
     {
         base.InitializeVariables();
-        IsInShootCooldownState = false;
+        _shootCooldownTimer?.Stop();
         _currentShootRange = 0f;
         _shootCooldown = 0f;
         _laserEnemyConfig = null;
         _attackPreparationSequence = null;
         _releaseLaserDelayCoroutine = null;
-        _shootCooldownCoroutine = null;
-        _shootCooldownWaitForSeconds = new WaitForSeconds(0f);
+        ShootCooldownTimer.SetDuration(0f);
     }
 
     protected override void Update()
     {
         base.Update();
-        if (!_movementStatus || IsDead || IsStopped || !IsTargetAlive || IsInAttackingState || IsInShootCooldownState || _laserEnemyConfig is not { } config)
-        {
-            return;
-        }
-
-        var distance = Vector2.Distance(Position2D, _targetUnitTransform!.Position2D);
-        if (distance >= config.MinRange && distance <= config.MaxRange)
+        if (_movementStatus && !IsDead && !IsStopped && !IsInAttackingState && !IsInShootCooldownState
+            && _laserEnemyConfig is { } config && IsTargetInRange(config.MinRange, config.MaxRange))
         {
             PrepareAttack();
         }
@@ -247,35 +218,11 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
         }
     }
 
-    protected override Vector2 GetRandPosAroundMovementVector()
-    {
-        if (!CanAct)
-        {
-            return Vector2.Zero;
-        }
+    protected override Vector2 GetRandPosAroundMovementVector() => GetStandoffMovementVector(_currentShootRange);
 
-        var predicted = ClampToMapBounds(GetPredictedTargetPosition());
-        var standoff = predicted + (GameplayRandom.NormalizedOrZero(Position2D - predicted) * _currentShootRange);
-        var offset = standoff - Position2D;
-        return offset.LengthSquared() < 0.0016f ? Vector2.Zero : offset;
-    }
+    protected override Vector2 GetMovementTargetPosition() => GetStandoffTargetPosition(_currentShootRange);
 
-    protected override Vector2 GetMovementTargetPosition()
-    {
-        if (!CanAct)
-        {
-            return Vector2.Zero;
-        }
-
-        var target = _targetUnitTransform!.Position2D;
-        return target + (GameplayRandom.NormalizedOrZero(Position2D - target) * _currentShootRange);
-    }
-
-    protected override Vector2 GetMovementVector()
-    {
-        var offset = GetMovementTargetPosition() - Position2D;
-        return offset.LengthSquared() < 0.0016f ? Vector2.Zero : offset;
-    }
+    protected override Vector2 GetMovementVector() => OffsetOrZero(GetMovementTargetPosition());
 
     /// <summary>The target's position clamped to the map; zero when the enemy cannot act.</summary>
     protected virtual Vector2 GetLaserTargetPosition() => CanAct ? ClampToMapBounds(_targetUnitTransform!.Position2D) : Vector2.Zero;
@@ -323,7 +270,7 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
     {
         _currentShootRange = shootRange;
         _shootCooldown = shootCooldown;
-        _shootCooldownWaitForSeconds = new WaitForSeconds(shootCooldown);
+        ShootCooldownTimer.SetDuration(shootCooldown);
         SetPreviewStatus(false);
         SetBeamStatus(false);
     }
@@ -349,12 +296,5 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
         yield return _releaseLaserDelayWait;
         _releaseLaserDelayCoroutine = null;
         callback();
-    }
-
-    private IEnumerator ShootCooldownCoroutine()
-    {
-        yield return _shootCooldownWaitForSeconds;
-        _shootCooldownCoroutine = null;
-        IsInShootCooldownState = false;
     }
 }

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
-using Mirel.Engine.Routines;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Model.Config.Enemies;
 using Mirel.Game.Model.Stats;
@@ -21,15 +19,14 @@ public class ShooterEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     private float _shootCooldown;
     private float _projectileScale;
     private ShooterEnemyConfig? _shooterEnemyConfig;
-    private Routine? _shootCooldownCoroutine;
-    private WaitForSeconds? _shootCooldownWaitForSeconds;
+    private EnemyCooldownTimer? _shootCooldownTimer;
 
     public Template? ProjectilePrefab { get; set; }
 
     /// <summary>Muzzles; element 0 is the aimed one, the others' turn from it spreads the fan.</summary>
     public Transform[] ProjectileSpawnPointTransforms { get; set; } = [];
 
-    public bool IsInShootCooldownState { get; set; }
+    public bool IsInShootCooldownState => _shootCooldownTimer?.IsActive ?? false;
 
     public float CurrentShootRange => _currentShootRange;
 
@@ -73,19 +70,9 @@ public class ShooterEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
 
     public void RestartAttackTimer() => StartShootCooldown();
 
-    public float GetCurrentShootRange()
-    {
-        var range = _shooterEnemyConfig?.TargetRange ?? 0f;
-        var r = _shooterEnemyConfig?.TargetRangeRandomization ?? 0f;
-        return IsBoss ? range : range + Loop.Random.Range(-r, r);
-    }
+    public float GetCurrentShootRange() => DrawAround(_shooterEnemyConfig?.TargetRange ?? 0f, _shooterEnemyConfig?.TargetRangeRandomization ?? 0f);
 
-    public float GetShootCooldown()
-    {
-        var c = _shooterEnemyConfig?.ShootCooldown ?? 0f;
-        var r = _shooterEnemyConfig?.ShootCooldownRandomization ?? 0f;
-        return IsBoss ? c : Loop.Random.Range(MathF.Max(c - r, 1f), c + r);
-    }
+    public float GetShootCooldown() => DrawCooldown(_shooterEnemyConfig?.ShootCooldown ?? 0f, _shooterEnemyConfig?.ShootCooldownRandomization ?? 0f);
 
     public override void PrepareAttack()
     {
@@ -126,28 +113,16 @@ public class ShooterEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
         }
 
         PlayCharacterAnimatorStateMoveWithCurrentMultiplier();
-        _shootCooldownWaitForSeconds = new WaitForSeconds(GetShootCooldown());
+        ShootCooldownTimer.SetDuration(GetShootCooldown());
         StartShootCooldown();
         IsInAttackingState = false;
     }
 
-    public void StartShootCooldown()
-    {
-        StopShootCooldown();
-        IsInShootCooldownState = true;
-        _shootCooldownCoroutine = StartCoroutine(ShootCooldownCoroutine());
-    }
+    public void StartShootCooldown() => ShootCooldownTimer.Start();
 
-    public void StopShootCooldown()
-    {
-        if (_shootCooldownCoroutine is not null)
-        {
-            StopCoroutine(_shootCooldownCoroutine);
-            _shootCooldownCoroutine = null;
-        }
+    public void StopShootCooldown() => _shootCooldownTimer?.Stop();
 
-        IsInShootCooldownState = false;
-    }
+    private EnemyCooldownTimer ShootCooldownTimer => _shootCooldownTimer ??= new EnemyCooldownTimer(this);
 
     public override void StopAllCoroutines()
     {
@@ -161,60 +136,29 @@ public class ShooterEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     protected override void InitializeVariables()
     {
         base.InitializeVariables();
-        IsInShootCooldownState = false;
+        _shootCooldownTimer?.Stop();
         _currentShootRange = 0f;
         _shootCooldown = 0f;
         _projectileScale = 0f;
         _shooterEnemyConfig = null;
-        _shootCooldownCoroutine = null;
-        _shootCooldownWaitForSeconds = null;
     }
 
     protected override void Update()
     {
         base.Update();
-        if (!_movementStatus || IsDead || IsStopped || !IsTargetAlive || IsInAttackingState || IsInShootCooldownState || _shooterEnemyConfig is not { } config)
-        {
-            return;
-        }
-
-        var distance = Vector2.Distance(Position2D, _targetUnitTransform!.Position2D);
-        if (distance >= config.MinRange && distance <= config.MaxRange)
+        if (_movementStatus && !IsDead && !IsStopped && !IsInAttackingState && !IsInShootCooldownState
+            && _shooterEnemyConfig is { } config && IsTargetInRange(config.MinRange, config.MaxRange))
         {
             PlayCharacterAnimatorStateShoot();
         }
     }
 
     /// <summary>The standoff point on the shooter's side of the predicted target, at the shoot range.</summary>
-    protected override Vector2 GetRandPosAroundMovementVector()
-    {
-        if (!CanAct)
-        {
-            return Vector2.Zero;
-        }
+    protected override Vector2 GetRandPosAroundMovementVector() => GetStandoffMovementVector(_currentShootRange);
 
-        var predicted = ClampToMapBounds(GetPredictedTargetPosition());
-        var standoff = predicted + (GameplayRandom.NormalizedOrZero(Position2D - predicted) * _currentShootRange);
-        var offset = standoff - Position2D;
-        return offset.LengthSquared() < 0.0016f ? Vector2.Zero : offset;
-    }
+    protected override Vector2 GetMovementTargetPosition() => GetStandoffTargetPosition(_currentShootRange);
 
-    protected override Vector2 GetMovementTargetPosition()
-    {
-        if (!CanAct)
-        {
-            return Vector2.Zero;
-        }
-
-        var target = _targetUnitTransform!.Position2D;
-        return target + (GameplayRandom.NormalizedOrZero(Position2D - target) * _currentShootRange);
-    }
-
-    protected override Vector2 GetMovementVector()
-    {
-        var offset = GetMovementTargetPosition() - Position2D;
-        return offset.LengthSquared() < 0.0016f ? Vector2.Zero : offset;
-    }
+    protected override Vector2 GetMovementVector() => OffsetOrZero(GetMovementTargetPosition());
 
     /// <summary>The target's current position clamped to the map.</summary>
     protected virtual Vector2 GetProjectileTargetPosition() => ClampToMapBounds(_targetUnitTransform?.Position2D ?? Vector2.Zero);
@@ -264,19 +208,12 @@ public class ShooterEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
         _currentShootRange = shootRange;
         _shootCooldown = shootCooldown;
         _projectileScale = EnemyProjectileScale.For(_enemyConfig!, _shooterEnemyConfig?.ProjectileScale ?? 1f, IsBoss, IsFinalBoss);
-        _shootCooldownWaitForSeconds = new WaitForSeconds(shootCooldown);
+        ShootCooldownTimer.SetDuration(shootCooldown);
     }
 
     private static float NormalizeDegrees(float degrees)
     {
         degrees %= 360f;
         return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
-    }
-
-    private IEnumerator ShootCooldownCoroutine()
-    {
-        yield return _shootCooldownWaitForSeconds;
-        _shootCooldownCoroutine = null;
-        IsInShootCooldownState = false;
     }
 }

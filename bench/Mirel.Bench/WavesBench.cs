@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
+using Mirel.Engine.Rendering;
+using Mirel.Game.Content.Config;
+using Mirel.Game.Content.Gameplay.Enemies;
+using Mirel.Game.Content.Gameplay.Hero;
+using Mirel.Game.Content.Gameplay.Weapons;
+using Mirel.Game.Content.Gameplay.World;
+using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Weapons;
+using Mirel.Game.Model.Stats;
+
+namespace Mirel.Bench;
+
+/// <summary>
+/// A crowd of enemies of mixed kinds chasing the hero, who stands with four melee weapons hitting them; soft
+/// collision and floating damage texts on. The enemies are too tough to die, so the crowd stays the same size.
+/// </summary>
+public static class WavesBench
+{
+    private const int WarmupFrames = 300;
+    private const double WarmupSeconds = 2;
+    private const int TimedFrames = 600;
+
+    private static readonly EnemyTypes[] Kinds =
+    [
+        EnemyTypes.Enemy1, EnemyTypes.Enemy2, EnemyTypes.Enemy3, EnemyTypes.Enemy4, EnemyTypes.Enemy7, EnemyTypes.Enemy9,
+        EnemyTypes.Enemy11, EnemyTypes.Enemy13, EnemyTypes.Enemy14, EnemyTypes.Enemy15, EnemyTypes.Enemy16,
+    ];
+
+    public static void Run(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var assets = ConfigAssets.Locate();
+        output.WriteLine("waves: mixed enemy kinds chasing the hero, 4 weapons hitting, soft collision and floating texts, 60 Hz");
+        output.WriteLine("       N   mean ms  median ms  bytes/frame   hits/frame");
+        foreach (var n in new[] { 100, 300, 600 })
+        {
+            var r = Measure(n, assets);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n,8} {r.Mean,9:F3} {r.Median,10:F3} {r.BytesPerFrame,12:F0} {r.HitsPerFrame,12:F1}"));
+        }
+    }
+
+    private static (double Mean, double Median, double BytesPerFrame, double HitsPerFrame) Measure(int count, ConfigAssets assets)
+    {
+        using var host = HeadlessHost.WithStandardSystems(1f / 60f);
+        host.Loop.Random = new Random(count);
+        var loop = host.Loop;
+        var catalog = new GameObject(loop, "EnemyCatalog").AddComponent<EnemyConfigController>();
+        var configs = assets.LoadEnemyCatalog();
+        catalog.SetEditorData(configs.Configs, configs.Default);
+        var world = GameplayWorldBuilder.Build(loop, assets);
+        var parts = ZarvoGameplayWavesContent.Build(new GameObject(loop, "Scene").Transform, configs.Configs);
+        parts.EnemyFactory.EnemyConfigController = catalog;
+        world.SoftCollision._enemyFactoryController = parts.EnemyFactory;
+        world.FloatingTextSpawner.enemyFactoryController = parts.EnemyFactory;
+        var hero = BuildHero(loop);
+        host.Step();
+
+        world.SoftCollision.Initialize();
+        parts.EnemyFactory.Initialize(count / Kinds.Length + 1, Kinds, [], []);
+        var map = new Bounds(Vector3.Zero, new Vector3(60f, 60f, 0f));
+        var hits = 0L;
+        for (var i = 0; i < count; i++)
+        {
+            var type = Kinds[i % Kinds.Length];
+            var config = catalog.GetEnemyConfigByType(type)!;
+            var angle = loop.Random.NextSingle() * MathF.Tau;
+            var radius = 3f + (loop.Random.NextSingle() * 18f);
+            var stats = new EnemyStats { HitPoint = 1_000_000_000, Damage = config.EnemyStats!.Damage, MovementSpeed = config.EnemyStats.MovementSpeed };
+            var enemy = parts.EnemyFactory.SpawnEnemyWithGivenStats(type, hero.Transform, map, stats, false, false, 0.1f, 1f,
+                new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f), 0f)!;
+            enemy.OnTakeDamage += (_, _, _, _, _, _, _, _) => hits++;
+        }
+
+        var (mean, median, bytes) = FrameTiming.Measure(host, WarmupFrames, WarmupSeconds, TimedFrames, () => hits = 0);
+        return (mean, median, bytes, (double)hits / TimedFrames);
+    }
+
+    /// <summary>The hero at the centre, too tough to die, with four melee weapons.</summary>
+    private static ZarvoGameplayPlayerController BuildHero(GameLoop loop)
+    {
+        var hero = ZarvoGameplayHeroContent.BuildWithMagnet(loop, null).GetComponent<ZarvoGameplayPlayerController>()!;
+        hero.Initialize(null, new HeroStats { HitPoint = 1e12f, MovementSpeedMultiplier = 100f, AttackSpeedMultiplier = 100f, PickupRadiusMultiplier = 100f },
+            "bench", "Mirel", 1, null, movementStatus: true, updateWeaponStatesStatus: true, isUser: true, isDamageable: true,
+            showNickname: false, showHealthBar: true);
+        var templates = WeaponTemplates.Build();
+        string[] melee = ["WeaponSword", "WeaponAxe", "WeaponKatana", "WeaponDagger"];
+        for (var i = 0; i < melee.Length; i++)
+        {
+            var weapon = loop.Instantiate(templates[melee[i]]).GetComponent<BaseZarvoGameplayWeaponController>()!;
+            var config = new MeleeWeaponConfig
+            {
+                WeaponCategory = WeaponCategories.MeleeWeapon,
+                MeleeWeaponAttackType = i % 2 == 1 ? MeleeWeaponAttackTypes.Sweep : MeleeWeaponAttackTypes.Thrust,
+                MeleeWeaponAttackDuration = 0.25f,
+                MeleeWeaponRecoil = 0.2f,
+                MeleeWeaponRecoilDuration = 0.1f,
+            };
+            var stats = new GameWeaponStats { Damage = 10f, AttackRange = 3.5f, CooldownSeconds = 0.5f, KnockbackAmount = 0.05f };
+            weapon.InitializeWeaponFromProgress(i, 0f, config, new WeaponStats(), stats, stats, true);
+            hero.AddHeroWeapon(weapon);
+        }
+
+        return hero;
+    }
+}
