@@ -257,3 +257,52 @@ public class GameplayLootContentTests
         Assert.False(parts.BombPickup.GameObject.ActiveSelf);
     }
 }
+
+public class LevelWeaponChestGameplayTests
+{
+    private sealed class RecordingScene : ZarvoGameplaySceneController
+    {
+        public List<Mirel.Game.Model.Run.LevelWeaponInstance> Earned { get; } = [];
+
+        public override void EarnLevelWeapon(Mirel.Game.Model.Run.LevelWeaponInstance levelWeaponInstance) => Earned.Add(levelWeaponInstance);
+    }
+
+    [Fact]
+    public void Without_its_page_the_first_weapon_chest_of_level_1_gives_a_weapon_of_the_scripted_spin()
+    {
+        using var rig = new LootRig();
+        var hero = rig.AddHero();
+        var scene = new GameObject(rig.Loop, "Scene").AddComponent<RecordingScene>();
+        var chest = new GameObject(rig.Loop, "WeaponChest").AddComponent<LevelWeaponChestGameplayController>();
+        chest.SceneController = scene;
+        rig.Host.Step();
+        chest.Initialize(hero);
+        var calls = new List<string>();
+        chest.OnLevelWeaponChestRewardPageSelectWeapon += p => calls.Add("select " + p.WeaponConfig.RarityTier);
+        chest.ShowLevelWeaponChestRewardPage(1, 0, true, false, null, () => calls.Add("open"), () => calls.Add("close"));
+        rig.Host.Step();
+        Assert.Equal(["open", "select " + RarityTiers.Epic, "close"], calls);
+        var earned = Assert.Single(scene.Earned);
+        Assert.Equal(RarityTiers.Epic, earned.RarityTier);
+    }
+
+    [Fact]
+    public void Saved_weapon_pickups_with_a_type_and_an_amount_come_back_where_they_lay()
+    {
+        using var rig = new LootRig();
+        var root = new GameObject(rig.Loop, "Run");
+        var pickups = new GameObject("PickupItemFactory", root.Transform).AddComponent<ZarvoGameplayPickupItemFactoryController>();
+        var parts = GameplayLootContent.Build(root.Transform, null, null, pickups);
+        rig.Host.Step();
+        parts.Loot.SpawnWeaponPickupItemsFromProgress(
+        [
+            new(WeaponTypes.Katana, 2, new Vector2(4f, 5f)),
+            new(WeaponTypes.None, 2, Vector2.Zero),
+            new(WeaponTypes.Bow, 0, Vector2.Zero),
+        ]);
+        parts.Loot.SpawnWeaponPickupItemsFromProgress(null);
+        var pickup = Assert.Single(pickups.GetSpawnedPickupItemsList());
+        Assert.Equal((PickupItemTypes.Weapon, 2), (pickup.GetItemType(), pickup.GetItemAmount()));
+        Assert.Equal(new Vector2(4f, 5f), pickup.Transform.Position2D);
+    }
+}
