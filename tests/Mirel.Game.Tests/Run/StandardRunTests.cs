@@ -202,4 +202,14 @@ public sealed class StandardRunTests
         Assert.Empty(rig.Pages.OfType<PageArgs.LevelRevivePageArgs>());
         Assert.Single(rig.Pages.OfType<PageArgs.LevelFailPageArgs>());
     }
+
+    [Fact]
+    public void The_menu_stand_in_offers_play_which_opens_the_level()
+    {
+        using var game = Mirel.Game.Tests.Hosting.GameTestHost.ReturningPlayer();
+        Assert.Equal("MenuScene", game.ActiveScene);
+        var play = game.Require(Mirel.Game.Content.Scenes.MenuScene.PlayButtonName).GetComponent<Mirel.Engine.UI.Button>()!;
+        Assert.True(play.Click());
+        game.RunUntil(() => game.ActiveScene == "GameplayScene", maxFrames: 600, because: "Play never opened the level");
+    }
 }
