@@ -76,10 +76,7 @@ public sealed partial class LevelWeaponChestGameplayController : Component
         _onPageClose = onPageClose;
 
         var finalHeroStats = FennickUtilController.CopyHeroStatsFromHeroController(_player);
-        FennickUtilController.CopyGameHeroStatsFromHeroController(_player, out var baseHeroStats, out var currentHeroStats);
-        FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(_player?.GetHeroWeaponsList(), out var baseHeroWeapons, out var currentHeroWeapons);
-        FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(_player?.GetLevelWeaponsList(), out var baseLevelWeapons, out var currentLevelWeapons);
-        FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(_player?.GetAllWeaponsList(), out var baseAllWeapons, out var currentAllWeapons);
+        var snapshot = HeroStatsSnapshot.Of(_player);
         var talents = FennickUtilController.CopyTalentStats(CurrentTalentStats ?? new TalentStats());
         var roguelikes = FennickUtilController.CopyRoguelikeStats(RoguelikeSystemGameplayController?.CurrentRoguelikeStats ?? new RoguelikeStats());
         var args = new PageArgs.LevelWeaponChestRewardPageArgs(
@@ -90,14 +87,14 @@ public sealed partial class LevelWeaponChestGameplayController : Component
             isInfiniteLevelBossFightStarted,
             false,
             finalHeroStats,
-            baseHeroStats,
-            currentHeroStats,
-            baseHeroWeapons,
-            currentHeroWeapons,
-            baseLevelWeapons,
-            currentLevelWeapons,
-            baseAllWeapons,
-            currentAllWeapons,
+            snapshot.BaseHero,
+            snapshot.CurrentHero,
+            snapshot.BaseHeroWeapons,
+            snapshot.CurrentHeroWeapons,
+            snapshot.BaseLevelWeapons,
+            snapshot.CurrentLevelWeapons,
+            snapshot.BaseAllWeapons,
+            snapshot.CurrentAllWeapons,
             talents,
             roguelikes,
             null,

@@ -109,10 +109,7 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
         ResetNecessaryRogueLikeStats();
 
         var hero = UserPlayer;
-        FennickUtilController.CopyGameHeroStatsFromHeroController(hero, out var baseHeroStats, out var currentHeroStats);
-        FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(hero?.GetHeroWeaponsList(), out var baseHeroWeapons, out var currentHeroWeapons);
-        FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(hero?.GetLevelWeaponsList(), out var baseLevelWeapons, out var currentLevelWeapons);
-        FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(hero?.GetAllWeaponsList(), out var baseAllWeapons, out var currentAllWeapons);
+        var snapshot = HeroStatsSnapshot.Of(hero);
         var args = new PageArgs.ExperienceLevelUpPageArgs(
             levelId,
             experienceLevel,
@@ -121,14 +118,14 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
             false,
             isInfiniteLevelBossFightStarted,
             GamemodeType,
-            baseHeroStats,
-            currentHeroStats,
-            baseHeroWeapons,
-            currentHeroWeapons,
-            baseLevelWeapons,
-            currentLevelWeapons,
-            baseAllWeapons,
-            currentAllWeapons,
+            snapshot.BaseHero,
+            snapshot.CurrentHero,
+            snapshot.BaseHeroWeapons,
+            snapshot.CurrentHeroWeapons,
+            snapshot.BaseLevelWeapons,
+            snapshot.CurrentLevelWeapons,
+            snapshot.BaseAllWeapons,
+            snapshot.CurrentAllWeapons,
             UserRoguelikeStats,
             gameplayExperienceBarUI,
             null,
