@@ -1,5 +1,7 @@
 using Mirel.Engine.Physics;
 using Mirel.Game.Gameplay.Controllers.Chests;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Projectiles;
 using Mirel.Game.Toolkit;
 
@@ -9,10 +11,19 @@ public partial class ZarvoGameplayWaveEndBombController
 {
     public event Action<ZarvoGameplayLevelWeaponChestItemController>? OnWaveEndBombCollidedWithLevelWeaponChestItem;
 
-    // The pickup layer's sweep (back to the pickup factory) lands with the loot's pickup items.
+    /// <summary>Where swept pickups are returned.</summary>
+    public ZarvoGameplayPickupItemFactoryController? PickupItemFactoryController { get; set; }
+
     partial void SweepOtherLayers(Collider2D other, int layer)
     {
-        if (layer == _projectileTriggerLayer)
+        if (layer == _pickupItemTriggerLayer)
+        {
+            if (other.GetComponentInParent<ZarvoGameplayPickupItemController>() is { } pickup && Sweep(pickup))
+            {
+                PickupItemFactoryController?.DespawnPickupItem(pickup);
+            }
+        }
+        else if (layer == _projectileTriggerLayer)
         {
             if (other.GetComponentInParent<ZarvoGameplayProjectileController>() is { } projectile && Sweep(projectile))
             {

@@ -84,7 +84,4 @@ public sealed partial class ZarvoGameplayPickupItemFactoryController : Component
         OnPickupItemSpawned.SafeInvoke(pickup);
         return pickup;
     }
-
-    // ZarvoGameplayWeaponPickupItemController: SpawnWeaponPickupItem (the weapon pool, InitializeWeaponPickupItem and the
-    // icon's rotation) arrives with the weapon pickup.
 }

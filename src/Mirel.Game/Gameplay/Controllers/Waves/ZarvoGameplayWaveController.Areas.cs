@@ -163,7 +163,45 @@ public sealed partial class ZarvoGameplayWaveController
         OnInfiniteLevelBossFightEnded.SafeInvoke();
     }
 
-    // ZarvoGameplayLootController and the pickup factory: the final-boss wave's clean-up of pickups and chests
-    // outside the ring lands with the loot's pickup and chest types.
-    private void RemoveLootOutsideBossFightArea(bool includeGoldChest) => _ = includeGoldChest;
+    /// <summary>
+    /// The final-boss wave's clean-up outside the ring: pickups go back to their factory, weapon chests are
+    /// destroyed and, when asked, the gold chest (the lists are walked from the last entry to the first).
+    /// </summary>
+    private void RemoveLootOutsideBossFightArea(bool includeGoldChest)
+    {
+        var box = _bossFightAreaBounds;
+        if (PickupItemFactoryController is { } pickups)
+        {
+            var list = pickups.GetSpawnedPickupItemsList();
+            for (var i = list.Count - 1; i >= 0; i--)
+            {
+                if (i < list.Count && IsOutOf(box, list[i].Transform.Position))
+                {
+                    pickups.DespawnPickupItem(list[i]);
+                }
+            }
+        }
+
+        if (LootController is not { } loot)
+        {
+            return;
+        }
+
+        if (ChestItemFactoryController is { } chests)
+        {
+            var list = chests.GetSpawnedLevelWeaponChestItemsList();
+            for (var i = list.Count - 1; i >= 0; i--)
+            {
+                if (i < list.Count && IsOutOf(box, list[i].Transform.Position))
+                {
+                    loot.DestroyLevelWeaponChest(list[i]);
+                }
+            }
+        }
+
+        if (includeGoldChest && loot.GetLevelGoldChestTransform() is { } gold && IsOutOf(box, gold.Position))
+        {
+            loot.DestroyLevelGoldChest();
+        }
+    }
 }

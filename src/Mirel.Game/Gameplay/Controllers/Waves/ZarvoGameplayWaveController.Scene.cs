@@ -1,5 +1,7 @@
 using Mirel.Engine.Rendering;
+using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Level;
+using Mirel.Game.Gameplay.Controllers.Loot;
 using Mirel.Game.Gameplay.Controllers.Map;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Models;
@@ -10,6 +12,12 @@ public sealed partial class ZarvoGameplayWaveController
 {
     /// <summary>The level whose current level the scheduler copies.</summary>
     public ZarvoGameplayLevelController? LevelController { get; set; }
+
+    public ZarvoGameplayLootController? LootController { get; set; }
+
+    public ZarvoGameplayPickupItemFactoryController? PickupItemFactoryController { get; set; }
+
+    public ZarvoGameplayChestItemFactoryController? ChestItemFactoryController { get; set; }
 
     /// <summary>Prepares a new run on the level controller's current level, with the map's ring parts.</summary>
     public void Initialize(
