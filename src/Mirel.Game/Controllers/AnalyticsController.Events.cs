@@ -149,9 +149,9 @@ public sealed partial class AnalyticsController
         int reviveWithAdCount,
         int reviveWithCrystalCount,
         IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDpsDataDict) =>
-        SendLevelEnd(AnalyticsEvents.LevelSuccess, null, levelId, levelVersion, levelDifficultyTier, levelTime, levelPlayTime,
+        SendLevelEnd(AnalyticsEvents.LevelSuccess, null, LevelFigures(levelId, levelVersion, levelDifficultyTier, levelTime, levelPlayTime,
             levelPlayTimeClamped, levelRemainingTime, inGameKilledEnemy, inGameCollectedGold, inGameCollectedCrystal, inGameCollectedEnergy,
-            totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount, weaponAverageDpsDataDict);
+            totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount), weaponAverageDpsDataDict);
 
     /// <summary>The standard level-end event with the fail type and the level figures, then "weapon_dps", when the level is the highest reached.</summary>
     public void SendLevelFailEvent(
@@ -174,9 +174,9 @@ public sealed partial class AnalyticsController
         int reviveWithAdCount,
         int reviveWithCrystalCount,
         IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDpsDataDict) =>
-        SendLevelEnd(AnalyticsEvents.LevelEnd, levelFailType, levelId, levelVersion, levelDifficultyTier, levelTime, levelPlayTime,
+        SendLevelEnd(AnalyticsEvents.LevelEnd, levelFailType, LevelFigures(levelId, levelVersion, levelDifficultyTier, levelTime, levelPlayTime,
             levelPlayTimeClamped, levelRemainingTime, inGameKilledEnemy, inGameCollectedGold, inGameCollectedCrystal, inGameCollectedEnergy,
-            totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount, weaponAverageDpsDataDict);
+            totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount), weaponAverageDpsDataDict);
 
     /// <summary>"mirel_defence_start", waiting for A, when the defence level is the highest reached.</summary>
     public void SendMirelDefenceChallengeStartEvent(
@@ -431,35 +431,14 @@ public sealed partial class AnalyticsController
     ];
 
     /// <summary>A level end with the level figures, then "weapon_dps", when the level is the highest reached.</summary>
-    private void SendLevelEnd(
-        string eventName,
-        FailTypes? failType,
-        int levelId,
-        int levelVersion,
-        int levelDifficultyTier,
-        int levelTime,
-        int levelPlayTime,
-        int levelPlayTimeClamped,
-        int levelRemainingTime,
-        int inGameKilledEnemy,
-        int inGameCollectedGold,
-        int inGameCollectedCrystal,
-        int inGameCollectedEnergy,
-        int totalCollectedGold,
-        int totalCollectedCrystal,
-        int totalCollectedEnergy,
-        int reviveWithAdCount,
-        int reviveWithCrystalCount,
-        IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDps)
+    private void SendLevelEnd(string eventName, FailTypes? failType, AnalyticsParameter[] levelFigures, IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDps)
     {
         if (LoadedUser is not { } user || !user.GetIsLastLevelMaxAchievedLevel())
         {
             return;
         }
 
-        SendToAnalytics(eventName, LedByFailType(Names.LevelFailType, failType, LevelFigures(levelId, levelVersion, levelDifficultyTier,
-            levelTime, levelPlayTime, levelPlayTimeClamped, levelRemainingTime, inGameKilledEnemy, inGameCollectedGold, inGameCollectedCrystal,
-            inGameCollectedEnergy, totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount)));
+        SendToAnalytics(eventName, LedByFailType(Names.LevelFailType, failType, levelFigures));
         SendWeaponDpsEvent(weaponAverageDps);
     }
 
