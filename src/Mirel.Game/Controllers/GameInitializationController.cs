@@ -404,7 +404,8 @@ public sealed class GameInitializationController : Component
     /// <summary>Waits until the provider is in the registry, then the back-off wait, then invokes the action.</summary>
     public IEnumerator InvokeActionAfterFirebaseInitializeAvailable(Action? action)
     {
-        while (_firebaseController is null)
+        // Until the registry holds the controller (taken once it does).
+        while ((_firebaseController ??= ControllerManager.InstanceOf(Loop)?.FirebaseController) is null)
         {
             yield return null;
         }
@@ -424,7 +425,8 @@ public sealed class GameInitializationController : Component
     /// <summary>Waits, one condition after the other, for the network controller, a connection, the provider and its start.</summary>
     public IEnumerator InvokeActionAfterUserAuthFlowAvailable(Action? action)
     {
-        while (_networkController is null)
+        // Until the registry holds the controller (taken once it does).
+        while ((_networkController ??= ControllerManager.InstanceOf(Loop)?.NetworkController) is null)
         {
             yield return null;
         }
@@ -434,7 +436,8 @@ public sealed class GameInitializationController : Component
             yield return null;
         }
 
-        while (_firebaseController is null)
+        // Until the registry holds the controller (taken once it does).
+        while ((_firebaseController ??= ControllerManager.InstanceOf(Loop)?.FirebaseController) is null)
         {
             yield return null;
         }
