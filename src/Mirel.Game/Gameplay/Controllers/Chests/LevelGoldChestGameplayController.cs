@@ -1,5 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
+using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Model.Spins;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI;
@@ -33,7 +34,7 @@ public sealed partial class LevelGoldChestGameplayController : Component
     public event Action? OnLevelGoldChestRewardPageClose;
 
     /// <summary>Tier 1 to 3 from a roll v in [0, 100]; the first chest of a run is never tier 3.</summary>
-    public int GetRandomChestTier(bool isFirstChest) => GetChestTierForRoll(isFirstChest, GameplayRandomValue() * 100f);
+    public int GetRandomChestTier(bool isFirstChest) => GetChestTierForRoll(isFirstChest, Loop.Random.Value01() * 100f);
 
     public static int GetChestTierForRoll(bool isFirstChest, float roll)
     {
@@ -97,5 +98,4 @@ public sealed partial class LevelGoldChestGameplayController : Component
         OnLevelGoldChestRewardPageClose.SafeInvoke();
     }
 
-    private float GameplayRandomValue() => (float)Loop.Random.NextDouble();
 }
