@@ -137,7 +137,7 @@ public sealed class StandardRunTests
         var input = rig.Scene.InputGameplayController!;
         Assert.True(input.IsInputDetectionActive);
         rig.Scene.ShowRevive(null, null, null);
-        rig.Game.Step(2);
+        rig.Game.RunRealSeconds(1.1f); // the dark overlay fades in before the page
         Assert.False(input.IsInputDetectionActive);
         rig.Scene.OnPauseButtonClick();
         rig.Game.Step(2);
@@ -157,7 +157,7 @@ public sealed class StandardRunTests
         scene.OnReviveGame += () => revives++;
 
         scene.FinishGame(false);
-        rig.Game.Step(2);
+        rig.Game.RunRealSeconds(1.1f); // the dark overlay fades in before the page
         var first = rig.LastPage<PageArgs.LevelRevivePageArgs>();
         Assert.Equal(1, first.ReviveTier);
         first.OnReviveWithAd!.Invoke();
@@ -171,7 +171,7 @@ public sealed class StandardRunTests
         Assert.True(scene.IsCountdownRunning);
 
         scene.FinishGame(false);
-        rig.Game.Step(2);
+        rig.Game.RunRealSeconds(1.1f); // the dark overlay fades in before the page
         var second = rig.LastPage<PageArgs.LevelRevivePageArgs>();
         Assert.Equal(2, second.ReviveTier);
         second.OnReviveWithCrystal!.Invoke();
@@ -182,7 +182,7 @@ public sealed class StandardRunTests
         Assert.Equal(1, rig.User.GetLastLevelReviveWithCrystalCount());
 
         scene.FinishGame(false);
-        rig.Game.Step(2);
+        rig.Game.RunRealSeconds(1.1f); // the dark overlay fades in before the page
         var third = rig.LastPage<PageArgs.LevelRevivePageArgs>();
         rig.ClosePage(third);
         var fail = rig.LastPage<PageArgs.LevelFailPageArgs>();
@@ -198,7 +198,7 @@ public sealed class StandardRunTests
         rig.Scene.SaveGameplayProgress();
         Assert.False(rig.Game.Registry.GameplayProgressController!.IsGameplayProgressExist("Fennick"));
         rig.Scene.FinishGame(false);
-        rig.Game.Step(2);
+        rig.Game.RunRealSeconds(1.1f); // the dark overlay fades in before the page
         Assert.Empty(rig.Pages.OfType<PageArgs.LevelRevivePageArgs>());
         Assert.Single(rig.Pages.OfType<PageArgs.LevelFailPageArgs>());
     }

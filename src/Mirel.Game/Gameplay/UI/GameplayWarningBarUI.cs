@@ -1,31 +1,200 @@
+using System.Numerics;
+using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
+using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Gameplay.UI;
 
-/// <summary>The warning banner of the HUD ("BOSS WAVE COMING" and the like).</summary>
+/// <summary>
+/// The warning banner of the HUD ("FINAL BOSS!", "BOSS WAVE COMING" and the like): fades in, pulses its text five
+/// times with the alarm, fades out. A warning asked for while another plays waits its turn, callback included.
+/// </summary>
 public partial class GameplayWarningBarUI : Component
 {
     public GameObject? Content;
     public Text? WarningText;
+    public Text? WarningShadowText;
+    public Image? BackgroundImage;
+    public Image? LeftSignImage;
+    public Image? RightSignImage;
+    public Transform? WarningTextContent;
+    public AudioSource? WarningAlarmAudioSource;
 
-    public bool IsWarningShowing { get; private set; }
+    /// <summary>Length of the alarm clip; the alarm restarts at 0, one and two lengths.</summary>
+    public float WarningAlarmClipLength = 1f;
+    public float WarningAlarmVolume = 0.3f;
+    public float WarningContentFadeInDuration = 0.3375f;
+    public float WarningContentFadeOutDuration = 0.3f;
+    public float WarningTextContentScale1 = 1f;
+    public float WarningTextContentScale2 = 1.125f;
+    public float WarningTextContentScaleDuration = 0.3375f;
+    public Ease WarningTextContentScaleEase = Ease.OutQuad;
 
-    /// <summary>Shows one banner with the text; a request while one shows is ignored.</summary>
+    private readonly Queue<(string Text, Action? OnComplete)> _pending = new();
+    private Sequence? _warningSequence;
+    private bool _initialized;
+
+    public bool IsWarningShowing => _warningSequence is not null;
+
+    public int PendingWarningCount => _pending.Count;
+
+    public void Initialize()
+    {
+        _initialized = true;
+        _pending.Clear();
+        StopWarningSequence();
+        _warningSequence = null;
+        WarningAlarmAudioSource?.Stop();
+        Content?.SetActive(false);
+    }
+
+    /// <summary>Plays one warning; while one plays the new one is queued and plays after it.</summary>
     public virtual void StartWarningSequence(string warningText, Action? onComplete)
     {
-        if (IsWarningShowing)
+        if (_warningSequence is not null)
+        {
+            _pending.Enqueue((warningText, onComplete));
+            return;
+        }
+
+        Play(warningText, onComplete);
+    }
+
+    /// <summary>Ends the playing warning at once (its callback runs) and drops the queued ones.</summary>
+    public void StopWarningSequence()
+    {
+        _pending.Clear();
+        if (_warningSequence is null)
         {
             return;
         }
 
-        if (WarningText is not null)
+        Content?.SetActive(false);
+        var sequence = _warningSequence;
+        sequence.Complete();
+        sequence.Kill();
+        _warningSequence = null;
+    }
+
+    protected override void Awake()
+    {
+        if (!_initialized)
         {
-            WarningText.Value = warningText;
+            Initialize();
+        }
+    }
+
+    protected override void OnDestroy() => StopWarningSequence();
+
+    private void Play(string warningText, Action? onComplete)
+    {
+        var sequence = Loop.Tweens().Sequence();
+        sequence.SetTarget(this);
+        _warningSequence = sequence;
+        Content?.SetActive(true);
+        SetText(WarningText, warningText);
+        SetText(WarningShadowText, warningText);
+        SetColor(BackgroundImage, new Color(1f, 1f, 1f, 0f));
+        SetColor(LeftSignImage, new Color(1f, 1f, 1f, 0f));
+        SetColor(RightSignImage, new Color(1f, 1f, 1f, 0f));
+        SetColor(WarningText, new Color(1f, 1f, 1f, 0f));
+        SetColor(WarningShadowText, new Color(0f, 0f, 0f, 0f));
+        if (WarningTextContent is not null)
+        {
+            WarningTextContent.LocalScale = Vector3.One;
         }
 
-        Content?.SetActive(true);
+        var fadeIn = WarningContentFadeInDuration;
+        JoinFade(sequence, 0f, BackgroundImage, 1f, fadeIn);
+        JoinFade(sequence, 0f, LeftSignImage, 1f, fadeIn);
+        JoinFade(sequence, 0f, RightSignImage, 1f, fadeIn);
+        JoinFade(sequence, 0f, WarningText, 1f, fadeIn);
+        JoinFade(sequence, 0f, WarningShadowText, 1f, fadeIn);
+        var at = fadeIn;
+        for (var step = 0; step < 5; step++)
+        {
+            var scale = step % 2 == 0 ? WarningTextContentScale2 : WarningTextContentScale1;
+            if (WarningTextContent is not null)
+            {
+                sequence.Insert(at, WarningTextContent.TweenScale(scale, WarningTextContentScaleDuration).SetEase(WarningTextContentScaleEase));
+            }
+            else
+            {
+                sequence.InsertCallback(at + WarningTextContentScaleDuration, static () => { });
+            }
+
+            at += WarningTextContentScaleDuration;
+        }
+
+        var fadeOut = WarningContentFadeOutDuration;
+        JoinFade(sequence, at, BackgroundImage, 0f, fadeOut);
+        JoinFade(sequence, at, LeftSignImage, 0f, fadeOut);
+        JoinFade(sequence, at, RightSignImage, 0f, fadeOut);
+        JoinFade(sequence, at, WarningText, 0f, fadeOut);
+        JoinFade(sequence, at, WarningShadowText, 0f, fadeOut);
+        sequence.InsertCallback(at + fadeOut, static () => { });
+        if (WarningAlarmAudioSource is not null)
+        {
+            WarningAlarmAudioSource.Volume = WarningAlarmVolume;
+            for (var i = 0; i < 3; i++)
+            {
+                sequence.InsertCallback(i * WarningAlarmClipLength, RestartAlarm);
+            }
+        }
+
+        sequence.OnComplete(() => OnWarningComplete(sequence, onComplete));
+    }
+
+    private void OnWarningComplete(Sequence sequence, Action? onComplete)
+    {
+        if (!ReferenceEquals(_warningSequence, sequence))
+        {
+            onComplete.SafeInvoke();
+            return;
+        }
+
+        Content?.SetActive(false);
+        _warningSequence = null;
         onComplete.SafeInvoke();
+        if (_warningSequence is null && _pending.Count > 0 && this.IsAlive())
+        {
+            var next = _pending.Dequeue();
+            Play(next.Text, next.OnComplete);
+        }
+    }
+
+    private void RestartAlarm()
+    {
+        if (WarningAlarmAudioSource.IsAlive())
+        {
+            WarningAlarmAudioSource!.Stop();
+            WarningAlarmAudioSource.Play();
+        }
+    }
+
+    private static void JoinFade(Sequence sequence, float at, Graphic? graphic, float alpha, float duration)
+    {
+        if (graphic is not null)
+        {
+            sequence.Insert(at, graphic.Loop.Tweens().To(() => graphic.Color.A, a => graphic.Color = graphic.Color with { A = a }, alpha, duration).SetEase(Ease.Linear));
+        }
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
+
+    private static void SetColor(Graphic? graphic, Color color)
+    {
+        if (graphic is not null)
+        {
+            graphic.Color = color;
+        }
     }
 }
