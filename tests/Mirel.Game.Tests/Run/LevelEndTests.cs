@@ -40,7 +40,7 @@ public sealed class LevelEndTests
     {
         using var rig = RunRig.Enter(r => r.Remote.Values["level_difficulty_tier_ab"] = 3);
         rig.Scene.FinishGame(false);
-        rig.Game.Step(2);
+        rig.Game.RunRealSeconds(1.1f); // the dark overlay fades in before the page
         rig.ClosePage(rig.LastPage<PageArgs.LevelRevivePageArgs>());
         Assert.Equal(1, rig.User.GetLastUserLevelDifficultyProgressLevelFailCount());
         Assert.Equal(FailTypes.Death, rig.LastPage<PageArgs.LevelFailPageArgs>().FailType);
