@@ -1,48 +1,44 @@
-using System.Collections;
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 
 namespace Mirel.Game.Gameplay.Controllers.Enemy;
 
-/// <summary>An enemy's attack cooldown: active from <see cref="Start"/> until one wait of game seconds has passed, or <see cref="Stop"/>.</summary>
+/// <summary>
+/// An enemy's attack cooldown: active from <see cref="Start"/> until its length of game time has passed, or
+/// <see cref="Stop"/>. It keeps an end time rather than a routine, so starting one allocates nothing.
+/// </summary>
 public sealed class EnemyCooldownTimer
 {
     private readonly Component _owner;
-    private Routine? _routine;
-    private WaitForSeconds _wait = new(0f);
+    private float _duration;
+    private float _endTime;
+    private bool _running;
 
     public EnemyCooldownTimer(Component owner)
     {
         _owner = owner;
     }
 
-    public bool IsActive { get; private set; }
+    public bool IsActive
+    {
+        get
+        {
+            if (_running && _owner.Time.TimeSinceStart >= _endTime)
+            {
+                _running = false;
+            }
+
+            return _running;
+        }
+    }
 
     /// <summary>The length of the next cooldown (a running one keeps its own).</summary>
-    public void SetDuration(float seconds) => _wait = new WaitForSeconds(seconds);
+    public void SetDuration(float seconds) => _duration = seconds;
 
     public void Start()
     {
-        Stop();
-        IsActive = true;
-        _routine = _owner.StartCoroutine(Run());
+        _running = true;
+        _endTime = _owner.Time.TimeSinceStart + _duration;
     }
 
-    public void Stop()
-    {
-        if (_routine is not null)
-        {
-            _owner.StopCoroutine(_routine);
-            _routine = null;
-        }
-
-        IsActive = false;
-    }
-
-    private IEnumerator Run()
-    {
-        yield return _wait;
-        _routine = null;
-        IsActive = false;
-    }
+    public void Stop() => _running = false;
 }

@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Pooling;
 using Mirel.Engine.Rendering;
-using Mirel.Engine.Routines;
 using Mirel.Game.Gameplay.Models;
 
 namespace Mirel.Game.Gameplay.Controllers.Enemy;
@@ -17,7 +15,7 @@ public sealed class ZarvoGameplayEnemyProjectileController : Component
 {
     public const int PlayerTriggerLayer = 10;
 
-    private Routine? _releaseProjectileCoroutine;
+    private int _releaseFrame = -1;
     private IUnit? _unitInHitbox;
 
     public bool FreezeOnHit { get; set; }
@@ -58,12 +56,12 @@ public sealed class ZarvoGameplayEnemyProjectileController : Component
         Direction = direction;
     }
 
-    /// <summary>Releases the projectile on the next frame.</summary>
+    /// <summary>Releases the projectile on the next frame (a frame count, so a shot allocates nothing).</summary>
     public void StartReleaseProjectileCoroutine()
     {
         StopRelease();
         SetProjectileSpriteRendererStatus(false);
-        _releaseProjectileCoroutine = StartCoroutine(ReleaseProjectileCoroutine());
+        _releaseFrame = Time.FrameCount + 1;
     }
 
     public void ReleaseProjectile()
@@ -182,21 +180,16 @@ public sealed class ZarvoGameplayEnemyProjectileController : Component
         }
     }
 
-    protected override void OnDisable() => StopRelease();
-
-    private IEnumerator ReleaseProjectileCoroutine()
+    protected override void Update()
     {
-        yield return null;
-        _releaseProjectileCoroutine = null;
-        ReleaseProjectile();
-    }
-
-    private void StopRelease()
-    {
-        if (_releaseProjectileCoroutine is not null)
+        if (_releaseFrame >= 0 && Time.FrameCount >= _releaseFrame)
         {
-            StopCoroutine(_releaseProjectileCoroutine);
-            _releaseProjectileCoroutine = null;
+            _releaseFrame = -1;
+            ReleaseProjectile();
         }
     }
+
+    protected override void OnDisable() => StopRelease();
+
+    private void StopRelease() => _releaseFrame = -1;
 }
