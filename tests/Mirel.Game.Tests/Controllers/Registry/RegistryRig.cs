@@ -10,20 +10,20 @@ using Mirel.Game.Controllers;
 namespace Mirel.Game.Tests.Controllers.Registry;
 
 /// <summary>
-/// A headless loop with the standard systems, in-memory stores, a temporary data folder and an engine-log
-/// journal; <see cref="CreateRegistry"/> builds the registry's object with the controllers a test asks for.
-/// Dispose it to forget the registry and the companion holder.
+/// A headless loop with the standard systems and the game's services (<see cref="GameServices.Install"/> on a
+/// temporary data folder, with in-memory stores) and an engine-log journal; <see cref="CreateRegistry"/> builds the registry's object with
+/// the controllers a test asks for. The whole game on the real start-up scene is <c>GameTestHost</c>.
 /// </summary>
 internal sealed class RegistryRig : IDisposable
 {
     public RegistryRig(ManualClock? clock = null)
     {
         Host = HeadlessHost.WithStandardSystems(clock: clock);
-        Plain = new InMemoryPreferenceStore();
-        Protected = new InMemoryPreferenceStore();
-        Loop.SetService(new GameStores(Plain, Protected));
         DataPath = Directory.CreateTempSubdirectory("mirel-registry-").FullName;
-        Loop.SetService(new DataFolder(DataPath));
+        GameServices.Install(Loop, DataPath);
+
+        // In-memory stores in place of the files, so a test can count the flushes.
+        Loop.SetService(new GameStores(Plain, Protected));
         Loop.Log.MessageReceived += (message, _, kind) => Log.Add((kind, message));
     }
 
@@ -31,9 +31,9 @@ internal sealed class RegistryRig : IDisposable
 
     public GameLoop Loop => Host.Loop;
 
-    public InMemoryPreferenceStore Plain { get; }
+    public InMemoryPreferenceStore Plain { get; } = new();
 
-    public InMemoryPreferenceStore Protected { get; }
+    public InMemoryPreferenceStore Protected { get; } = new();
 
     public string DataPath { get; }
 
