@@ -561,20 +561,12 @@ public sealed class ConfigController : Component, IRemoteConfigReader, IUserRemo
 
     private void ResolvePeers()
     {
-        var registry = ControllerManager.Instance;
-        if (UserController is null && registry.IsAlive())
-        {
-            UserController = registry!.UserController;
-        }
-
-        UserController ??= GetComponent<UserController>();
-        FirebaseController ??= FindPeer<IAccountServiceState>();
-        AnalyticsController ??= FindPeer<IRemoteConfigAnalytics>();
+        // Peers a test set beforehand stay; the rest come from the registry.
+        var registry = ControllerManager.InstanceOf(Loop);
+        UserController ??= registry?.UserController;
+        FirebaseController ??= registry?.FirebaseController;
+        AnalyticsController ??= registry?.AnalyticsController;
     }
-
-    /// <summary>A peer on this object, else a loop service, else the first one in the loaded scenes.</summary>
-    private T? FindPeer<T>()
-        where T : class => GetComponent<T>() ?? Loop.GetSystem<T>() ?? Loop.FindObjectOfType<T>();
 
     private IRemoteConfigService Service()
     {
