@@ -87,6 +87,11 @@ internal sealed class RunRig : IDisposable
     public Mirel.Game.Gameplay.Controllers.Enemy.BaseZarvoGameplayEnemyController? FinalBoss() =>
         Scene.EnemyFactoryController?.GetSpawnedEnemiesList().FirstOrDefault(e => e.IsFinalBoss && !e.IsDead);
 
+    /// <summary>The level-end chest lying on the map, once the loot has shown it.</summary>
+    public Mirel.Game.Gameplay.Controllers.Chests.ZarvoGameplayLevelResourceChestItemController? EndChest() =>
+        Loop.FindObjectOfType<Mirel.Game.Gameplay.Controllers.Chests.ZarvoGameplayLevelResourceChestItemController>() is { IsChestOpened: false } chest
+            && chest.GameObject.ActiveInHierarchy ? chest : null;
+
     /// <summary>Runs until the countdown has reached the level time; the waves hold still meanwhile, so the run's
     /// frame is tested apart from its enemies.</summary>
     public void RunToCountdownEnd()

@@ -24,6 +24,8 @@ public sealed class StandardRunTests
         scene.WaveController!.ResumeWave();
         rig.Game.RunUntil(() => rig.FinalBoss() is not null, maxFrames: 600, because: "the final boss never came");
         rig.FinalBoss()!.Kill();
+        rig.Game.RunUntil(() => rig.EndChest() is not null, maxFrames: 600, because: "the final boss left no end chest");
+        rig.EndChest()!.Open();
         rig.Game.RunUntil(() => rig.Pages.OfType<PageArgs.LevelSuccessPageArgs>().Any(), maxFrames: 300, because: "no success page");
 
         Assert.True(scene.IsGameFinished);

@@ -4,15 +4,17 @@ using Mirel.Engine.UI;
 using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Models.Config;
 using Mirel.Game.Content.Config;
+using Mirel.Game.Content.Gameplay.Enemies;
 using Mirel.Game.Content.Gameplay.Hero;
+using Mirel.Game.Content.Gameplay.Pickups;
 using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.Controllers.Scene;
-using Mirel.Game.Gameplay.Controllers.Units;
-using Mirel.Game.Gameplay.Controllers.Waves;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Enemies;
 using Camera = Mirel.Engine.Rendering.Camera;
 
 namespace Mirel.Game.Content.Gameplay.Scene;
@@ -72,23 +74,16 @@ public static class GameplaySceneContent
         return scene;
     }
 
-    /// <summary>The waves, the enemy factory and the level-end resource chest.</summary>
+    /// <summary>The waves, the enemy and player factories, the loot and the level-end resource chest.</summary>
     private static void BuildRunControllers(GameLoop loop, ZarvoGameplaySceneController scene, Camera camera, Transform containers, GameplayHud hud)
     {
-        var waves = new GameObject(loop, "Waves");
-        var factory = new GameObject("EnemyFactory", waves.Transform).AddComponent<ZarvoGameplayEnemyFactoryController>();
-        factory.EnemyContainerTransform = containers.Find("EnemyContainer");
-        factory.PoolsTransform = containers.Find("PoolContainer");
-        var wave = waves.AddComponent<ZarvoGameplayWaveController>();
-        wave.EnemyFactoryController = factory;
-        wave.GameplayCamera = camera;
-        wave.UnitBirthIndicatorContainer = containers.Find("UnitBirthIndicatorContainer");
-        wave.ShowWarning = text => hud.WarningBar.StartWarningSequence(text, null);
-        scene.WaveController = wave;
-        scene.EnemyFactoryController = factory;
-        var units = new GameObject("UnitController", waves.Transform).AddComponent<ZarvoGameplayUnitController>();
-        units.EnemyFactoryController = factory;
-        scene.UnitController = units;
+        var runRoot = new GameObject(loop, "Run").Transform;
+        var waves = ZarvoGameplayWavesContent.Build(runRoot, EnemyConfigs());
+        waves.WaveController.GameplayCamera = camera;
+        waves.WaveController.ShowWarning = text => hud.WarningBar.StartWarningSequence(text, null);
+        scene.WaveController = waves.WaveController;
+        scene.EnemyFactoryController = waves.EnemyFactory;
+        scene.UnitController = waves.UnitController;
         var roguelike = new GameObject("RoguelikeSystemGameplayController", scene.Transform).AddComponent<RoguelikeSystemGameplayController>();
         roguelike.SceneController = scene;
         scene.RoguelikeSystemGameplayController = roguelike;
@@ -98,7 +93,27 @@ public static class GameplaySceneContent
         scene.PlayerFactoryController = players;
         scene.PlayerAbilityController = new GameObject("PlayerAbilityController", scene.Transform).AddComponent<ZarvoGameplayPlayerAbilityController>();
         scene.JoystickController = ZarvoGameplayJoystickContent.Build((RectTransform)hud.GameplayUI.Transform);
+        var pickups = new GameObject("PickupItemFactory", runRoot).AddComponent<ZarvoGameplayPickupItemFactoryController>();
+        pickups.PickupItemContainerTransform = containers.Find("PickupItemContainer");
+        var loot = GameplayLootContent.Build(runRoot, scene, waves, pickups);
+        scene.LootController = loot.Loot;
+        scene.LevelGoldChestGameplayController = loot.LevelGoldChest;
         scene.ResourceChestGameplayController = new GameObject("ResourceChestGameplayController", scene.Transform).AddComponent<ResourceChestGameplayController>();
+    }
+
+    private static List<BaseEnemyConfig> EnemyConfigs()
+    {
+        var catalog = Mirel.Game.Controllers.ControllerManager.Instance?.EnemyConfigController;
+        var configs = new List<BaseEnemyConfig>();
+        foreach (var type in Enum.GetValues<EnemyTypes>())
+        {
+            if (type != EnemyTypes.None && catalog?.GetEnemyConfigByType(type) is { } config && config.EnemyType == type)
+            {
+                configs.Add(config);
+            }
+        }
+
+        return configs;
     }
 
     private static readonly string[] ContainerNames =

@@ -11,6 +11,7 @@ public partial class ZarvoGameplaySceneController
     {
         base.RegisterGameEvents();
         RegisterHeroEvents();
+        RegisterLootEvents(true);
         if (WaveController is not null)
         {
             WaveController.OnInfiniteLevelBossFightStarted += OnInfiniteLevelBossFightStarted;
@@ -39,6 +40,7 @@ public partial class ZarvoGameplaySceneController
     {
         base.UnregisterGameEvents();
         UnregisterHeroEvents();
+        RegisterLootEvents(false);
         if (WaveController is not null)
         {
             WaveController.OnInfiniteLevelBossFightStarted -= OnInfiniteLevelBossFightStarted;
@@ -205,7 +207,13 @@ public partial class ZarvoGameplaySceneController
     public virtual string GenerateDPSInfo() => "DPS Info\n";
 
     /// <summary>The end chest is the final boss's own drop; without a loot controller to drop it, it opens at once.</summary>
-    protected virtual void DropLevelEndChestWithoutLoot() => OnLevelEndChestOpen(null);
+    protected void DropLevelEndChestWithoutLoot()
+    {
+        if (LootController is null)
+        {
+            OnLevelEndChestOpen(null);
+        }
+    }
 
     private void OnFinalBossKilled(BaseZarvoGameplayEnemyController boss)
     {

@@ -22,9 +22,6 @@ public partial class ZarvoGameplaySceneController
 
     public void HideLevelGoldChestTargetIndicator() => SetTargetIndicatorStatus(GetLevelGoldChestTransform(), false);
 
-    /// <summary>The level gold chest on the ground, when the loot holds one.</summary>
-    protected virtual Transform? GetLevelGoldChestTransform() => null;
-
     private ZarvoGameplayTargetIndicatorsUI? ActiveIndicators() =>
         _isInfiniteLevel ? ZarvoGameplayInfiniteLevelTargetIndicatorsUI : ZarvoGameplayTargetIndicatorsUI;
 }

@@ -70,7 +70,19 @@ public partial class ZarvoGameplaySceneController
     protected void FireWaveEndBomb(Vector3 position) => WaveController?.FinishWave(position, null);
 
     /// <summary>Shows the level-end chest near the hero; without a loot controller the chest opens at once.</summary>
-    protected virtual void ShowLevelEndChestCloseToHero() => OnLevelEndChestOpen(null);
+    protected void ShowLevelEndChestCloseToHero()
+    {
+        if (!ShowLevelEndChestWithLoot(null))
+        {
+            OnLevelEndChestOpen(null);
+        }
+    }
 
-    protected virtual void ShowLevelEndChestAt(Vector2 position) => OnLevelEndChestOpen(null);
+    protected void ShowLevelEndChestAt(Vector2 position)
+    {
+        if (!ShowLevelEndChestWithLoot(new Vector3(position, 0f)))
+        {
+            OnLevelEndChestOpen(null);
+        }
+    }
 }

@@ -76,6 +76,7 @@ public partial class ZarvoGameplaySceneController
     protected virtual void FillProgressFromPeers(ZarvoGameplayProgress progress)
     {
         progress.PlayerProgress = CreatePlayerProgress();
+        FillLootProgress(progress);
         if (PlayerAbilityController is { } abilities)
         {
             progress.DodgeRollAbilityCooldownSeconds = abilities.DodgeRollAbilityCooldownSeconds;

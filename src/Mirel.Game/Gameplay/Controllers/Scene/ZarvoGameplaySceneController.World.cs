@@ -66,6 +66,7 @@ public partial class ZarvoGameplaySceneController
         ShowAbilityButtonsAtPrepare();
         ZarvoGameplayDodgeRollButtonUI?.Initialize();
         ZarvoGameplayRainbowFuryButtonUI?.Initialize();
+        PrepareLoot(progress);
         PrepareWaves(progress);
         if (progress is null)
         {

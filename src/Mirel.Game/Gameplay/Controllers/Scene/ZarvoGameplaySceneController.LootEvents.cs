@@ -1,0 +1,113 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Game.Gameplay.Controllers.Chests;
+using Mirel.Game.Gameplay.Controllers.Loot;
+using Mirel.Game.Gameplay.Controllers.Pickups;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Models.Progress;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Gameplay.Controllers.Scene;
+
+/// <summary>The run's loot: pickups paid into the run's counters, the level-end chest, the loot's saved counters.</summary>
+public partial class ZarvoGameplaySceneController
+{
+    public ZarvoGameplayLootController? LootController;
+
+    /// <summary>A collected pickup, by kind (the weapon, magnet and bomb kinds are the loot's own work).</summary>
+    public void OnPickupItemLoot(PickupItemTypes pickupItemType, int pickupItemAmount, ZarvoGameplayPickupItemController pickupItem, ZarvoGameplayPlayerController player)
+    {
+        switch (pickupItemType)
+        {
+            case PickupItemTypes.Gold:
+                FireIncreaseGoldCollectAmount(pickupItemAmount);
+                break;
+            case PickupItemTypes.Crystal:
+                FireIncreaseCrystalCollectAmount(pickupItemAmount);
+                break;
+            case PickupItemTypes.Experience:
+                FireIncreaseExperienceCollectAmount(pickupItemAmount);
+                if (IsTargetExperienceCollectAmountPassed())
+                {
+                    FireStartFillExperienceCollectProgress();
+                }
+
+                break;
+            case PickupItemTypes.Health:
+                player?.Heal(_healthPickupItemHealMultiplier);
+                break;
+        }
+    }
+
+    public void OnLevelEndChestShow(ZarvoGameplayLevelResourceChestItemController chest) =>
+        SpawnTargetIndicator(HeroTransform(), chest.Transform, chest.GetChestSprite());
+
+    /// <summary>The level gold chest on the ground, when the loot holds one.</summary>
+    protected Transform? GetLevelGoldChestTransform() => LootController?.GetLevelGoldChestTransform();
+
+    private void PrepareLoot(ZarvoGameplayProgress? progress)
+    {
+        if (LootController is null)
+        {
+            return;
+        }
+
+        if (progress is null)
+        {
+            LootController.Initialize(ChestSpawnBounds);
+        }
+        else
+        {
+            LootController.InitializeFromProgress(
+                progress.SwordDropAmount, progress.BombDropAmount, progress.MagnetDropAmount, progress.HealthDropAmount,
+                progress.ExperienceDropAmount, progress.GoldDropAmount, progress.CrystalDropAmount, ChestSpawnBounds);
+        }
+    }
+
+    private void RegisterLootEvents(bool subscribe)
+    {
+        if (LootController is not { } loot)
+        {
+            return;
+        }
+
+        loot.OnPickupItemLoot -= OnPickupItemLoot;
+        loot.OnLevelEndChestShow -= OnLevelEndChestShow;
+        loot.OnLevelEndChestOpen -= OnLevelEndChestOpen;
+        if (subscribe)
+        {
+            loot.OnPickupItemLoot += OnPickupItemLoot;
+            loot.OnLevelEndChestShow += OnLevelEndChestShow;
+            loot.OnLevelEndChestOpen += OnLevelEndChestOpen;
+        }
+    }
+
+    private void FillLootProgress(ZarvoGameplayProgress progress)
+    {
+        if (LootController is not { } loot)
+        {
+            return;
+        }
+
+        progress.SwordDropAmount = loot.SwordDropAmount;
+        progress.BombDropAmount = loot.BombDropAmount;
+        progress.MagnetDropAmount = loot.MagnetDropAmount;
+        progress.HealthDropAmount = loot.HealthDropAmount;
+        progress.ExperienceDropAmount = loot.ExperienceDropAmount;
+        progress.GoldDropAmount = loot.GoldDropAmount;
+        progress.CrystalDropAmount = loot.CrystalDropAmount;
+    }
+
+    private bool ShowLevelEndChestWithLoot(Vector3? at)
+    {
+        if (LootController is null)
+        {
+            return false;
+        }
+
+        var chest = at is { } position
+            ? LootController.ShowLevelEndChest(position, null)
+            : LootController.ShowLevelEndChestAtPositionCloseToPlayer(HeroPosition(), null);
+        return chest is not null;
+    }
+}
