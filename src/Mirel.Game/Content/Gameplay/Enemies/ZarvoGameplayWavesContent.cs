@@ -4,6 +4,7 @@ using Mirel.Engine.Pooling;
 using Mirel.Game.Gameplay.Controllers.Bomb;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Controllers.Waves;
@@ -100,7 +101,9 @@ public static class ZarvoGameplayWavesContent
 
         if (ZarvoGameplayUtilController.InstanceOf(wave.Loop) is null && wave.GameObject.GetComponent<ZarvoGameplayUtilController>() is null)
         {
-            wave.GameObject.AddComponent<ZarvoGameplayUtilController>().WaveController = wave;
+            var util = wave.GameObject.AddComponent<ZarvoGameplayUtilController>();
+            util.WaveController = wave;
+            util.CameraController = wave.GameplayCamera?.GetComponentInParent<ZarvoGameplayCameraController>();
         }
     }
 
