@@ -82,7 +82,7 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
             ?? FindPeer<IAttributionEvents>()
             ?? (_localAttribution ??= new LocalAttributionEvents(Loop));
 
-    private static ControllerManager? Registry => ControllerManager.Instance.IsAlive() ? ControllerManager.Instance : null;
+    private ControllerManager? Registry => ControllerManager.InstanceOf(Loop) is { } registry && registry.IsAlive() ? registry : null;
 
     /// <summary>The player record's owner, only once the record has loaded.</summary>
     private UserController? LoadedUser =>
@@ -290,7 +290,7 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
     }
 
     private T? FindPeer<T>()
-        where T : class => GetComponent<T>() ?? Live(Loop.GetSystem<T>()) ?? Loop.FindObjectOfType<T>();
+        where T : class => GetComponent<T>() ?? Live(Loop.GetSystem<T>());
 
     private void RegisterLoopService<T>()
         where T : class
