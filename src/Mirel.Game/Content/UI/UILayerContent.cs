@@ -26,6 +26,7 @@ public static class UILayerContent
         registry.PageController = AddPageLayer(registry.GameObject);
         registry.PopupController = AddPopupLayer(registry.GameObject);
         registry.WarningController = AddWarningLayer(registry.GameObject);
+        LevelFlow.LevelFlowContent.Register(registry.PageController, registry.PopupController);
     }
 
     public static PageController AddPageLayer(GameObject host)

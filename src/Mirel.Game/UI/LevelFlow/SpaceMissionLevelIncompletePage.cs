@@ -1,0 +1,45 @@
+using System.Globalization;
+using Mirel.Engine.UI;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.UI.Args;
+
+namespace Mirel.Game.UI.LevelFlow;
+
+/// <summary>The space mission's page for a run that left with objectives still open.</summary>
+public sealed class SpaceMissionLevelIncompletePage : LevelEndPage
+{
+    private bool _shouldPlayLevelIncompleteSound;
+    private int _completedObjectivesCount;
+    private int _totalObjectivesCount;
+
+    public Text? ObjectivesText { get; set; }
+
+    protected override LevelEndPageKind Kind => LevelEndPageKind.SpaceMissionIncomplete;
+
+    protected override void ReadArgs(LevelEndPageArgs args)
+    {
+        _gamemodeType = GamemodeTypes.SpaceMission;
+        if (args is PageArgs.SpaceMissionLevelIncompletePageArgs incomplete)
+        {
+            _shouldPlayLevelIncompleteSound = incomplete.ShouldPlayLevelIncompleteSound;
+            _completedObjectivesCount = incomplete.CompletedObjectivesCount;
+            _totalObjectivesCount = incomplete.TotalObjectivesCount;
+        }
+    }
+
+    protected override void ArrangeKindTexts(bool anyRowShown)
+    {
+        if (ObjectivesText is not null)
+        {
+            ObjectivesText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1} chests claimed", _completedObjectivesCount, _totalObjectivesCount);
+        }
+    }
+
+    protected override void PlayArrangeSound()
+    {
+        if (_shouldPlayLevelIncompleteSound)
+        {
+            _audioController?.PlayLevelFailSound();
+        }
+    }
+}

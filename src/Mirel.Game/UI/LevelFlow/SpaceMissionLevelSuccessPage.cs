@@ -1,0 +1,37 @@
+using System.Globalization;
+using Mirel.Engine.UI;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.UI.Args;
+
+namespace Mirel.Game.UI.LevelFlow;
+
+/// <summary>The space mission's win page, with its objectives line.</summary>
+public sealed class SpaceMissionLevelSuccessPage : LevelEndPage
+{
+    private int _completedObjectivesCount;
+    private int _totalObjectivesCount;
+
+    public Text? ObjectivesText { get; set; }
+
+    protected override LevelEndPageKind Kind => LevelEndPageKind.LevelSuccess;
+
+    protected override void ReadArgs(LevelEndPageArgs args)
+    {
+        _gamemodeType = GamemodeTypes.SpaceMission;
+        if (args is PageArgs.SpaceMissionLevelSuccessPageArgs success)
+        {
+            _completedObjectivesCount = success.CompletedObjectivesCount;
+            _totalObjectivesCount = success.TotalObjectivesCount;
+        }
+    }
+
+    protected override void ArrangeKindTexts(bool anyRowShown)
+    {
+        if (ObjectivesText is not null)
+        {
+            ObjectivesText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1} chests claimed", _completedObjectivesCount, _totalObjectivesCount);
+        }
+    }
+
+    protected override void PlayArrangeSound() => _audioController?.PlayLevelSuccessSound();
+}
