@@ -48,6 +48,8 @@ public sealed class DailyRewardController : Component
     /// <summary>(gold, crystals, energy, infinite-energy seconds, Mirel-defence tickets) paid while the popup was open.</summary>
     public event Action<int, int, int, int, int>? OnDailyRewardClaimComplete;
 
+    private IServerSyncNetwork? _network;
+
     private UserController User => (_userController ?? throw new InvalidOperationException("DailyRewardController needs the registry's UserController."));
 
     private TimeController Clock => (_timeController ?? throw new InvalidOperationException("DailyRewardController needs the registry's TimeController."));
@@ -57,7 +59,7 @@ public sealed class DailyRewardController : Component
     /// <summary>Online, and never claimed or last claimed on an earlier server-local day.</summary>
     public bool IsDailyRewardAvailable()
     {
-        if (ServerPeers.FindNetwork(Loop) is not { } network || !network.IsNetworkConnectionAvailable())
+        if (_network is not { } network || !network.IsNetworkConnectionAvailable())
         {
             return false;
         }
@@ -214,6 +216,7 @@ public sealed class DailyRewardController : Component
     private void TakePeers()
     {
         var registry = ControllerManager.InstanceOf(Loop);
+        _network = ServerPeers.FindNetwork(Loop);
         _userController = registry?.UserController;
         _timeController = registry?.TimeController;
         _dailyRewardConfigController = registry?.DailyRewardConfigController;

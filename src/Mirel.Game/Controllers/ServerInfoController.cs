@@ -36,9 +36,12 @@ public sealed class ServerInfoController : Component
 
     private UserController? User => _userController;
 
-    private IServerSyncNetwork? Network => ServerPeers.FindNetwork(Loop);
+    private IServerSyncNetwork? _network;
+    private INetworkAccountService? _accountService;
 
-    private INetworkAccountService? AccountService => ServerPeers.Find<INetworkAccountService>(Loop);
+    private IServerSyncNetwork? Network => _network;
+
+    private INetworkAccountService? AccountService => _accountService;
 
     public void InitializeServerInfo() => RequestServerInfoIfNecessary();
 
@@ -160,6 +163,8 @@ public sealed class ServerInfoController : Component
     private void TakePeers()
     {
         var registry = ControllerManager.InstanceOf(Loop);
+        _network = ServerPeers.FindNetwork(Loop);
+        _accountService = ServerPeers.Find<INetworkAccountService>(Loop);
         _userController = registry?.UserController;
     }
 }

@@ -65,7 +65,11 @@ public sealed class RateUsPage : Page
         ClosePage(true, _onPageClose);
     }
 
-    protected override void Awake() => ReviewController?.PrepareInAppReview(null);
+    protected override void Awake()
+    {
+        _reviewController = ControllerManager.InstanceOf(Loop)?.AndroidInAppReviewController;
+        ReviewController?.PrepareInAppReview(null);
+    }
 
     protected override void Start()
     {
@@ -85,8 +89,7 @@ public sealed class RateUsPage : Page
         RateButton?.OnClick.RemoveListener(OnRateButtonClicked);
     }
 
-    private AndroidInAppReviewController? ReviewController =>
-        RegistryPeers.Find(ref _reviewController, r => r.AndroidInAppReviewController);
+    private AndroidInAppReviewController? ReviewController => _reviewController;
 
     private void SetInteractable(bool interactable)
     {
