@@ -97,6 +97,7 @@ public static class GameplaySceneContent
         pickups.PickupItemContainerTransform = containers.Find("PickupItemContainer");
         var loot = GameplayLootContent.Build(runRoot, scene, waves, pickups);
         scene.LootController = loot.Loot;
+        scene.PickupItemFactoryController = pickups;
         scene.LevelGoldChestGameplayController = loot.LevelGoldChest;
         scene.ResourceChestGameplayController = new GameObject("ResourceChestGameplayController", scene.Transform).AddComponent<ResourceChestGameplayController>();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.Gameplay.Controllers.Chests;
+using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Loot;
 using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
@@ -12,7 +13,10 @@ namespace Mirel.Game.Gameplay.Controllers.Scene;
 /// <summary>The run's loot: pickups paid into the run's counters, the level-end chest, the loot's saved counters.</summary>
 public partial class ZarvoGameplaySceneController
 {
+    public const int StartRedSwordPickupAmount = 3;
+
     public ZarvoGameplayLootController? LootController;
+    public ZarvoGameplayPickupItemFactoryController? PickupItemFactoryController;
 
     /// <summary>A collected pickup, by kind (the weapon, magnet and bomb kinds are the loot's own work).</summary>
     public void OnPickupItemLoot(PickupItemTypes pickupItemType, int pickupItemAmount, ZarvoGameplayPickupItemController pickupItem, ZarvoGameplayPlayerController player)
@@ -55,6 +59,8 @@ public partial class ZarvoGameplaySceneController
         if (progress is null)
         {
             LootController.Initialize(ChestSpawnBounds);
+            PickupItemFactoryController?.SpawnWeaponPickupItem(WeaponTypes.RedSword, StartRedSwordPickupAmount, new Vector3(5f, 0f, 0f));
+            PickupItemFactoryController?.SpawnWeaponPickupItem(WeaponTypes.RedSword, StartRedSwordPickupAmount, new Vector3(-5f, 0f, 0f));
         }
         else
         {
