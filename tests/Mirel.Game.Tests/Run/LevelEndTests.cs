@@ -87,4 +87,15 @@ public sealed class LevelEndTests
 
         Assert.Equal(2, scene.InGameDifficultyTier);
     }
+
+    [Fact]
+    public void Damage_from_a_weapon_index_the_hero_does_not_hold_is_not_booked()
+    {
+        using var rig = RunRig.Enter();
+        Assert.NotNull(rig.Scene.Player);
+        rig.Scene.OnEnemyTakeDamage(WeaponTypes.Pistol, 42, false, true, true, 10f, 10f, null!);
+        Assert.Empty(rig.Scene.HeroWeaponDealtDamageDataList);
+        Assert.Empty(rig.Scene.LevelWeaponDealtDamageDataList);
+        Assert.StartsWith("DPS Info\n", rig.Scene.GenerateDPSInfo(), StringComparison.Ordinal);
+    }
 }

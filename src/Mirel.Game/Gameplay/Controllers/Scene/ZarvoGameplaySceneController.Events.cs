@@ -198,13 +198,68 @@ public partial class ZarvoGameplaySceneController
         }
     }
 
-    /// <summary>Adds a hit to the damage book of a gear or level weapon of the hero, by weapon index.</summary>
-    protected virtual void OnHeroDealtDamage(WeaponTypes weaponType, int weaponIndex, bool isMainDamage, float totalDamageAmount, float hitDamageAmount)
+    /// <summary>The hero's life steal, then the hit in the damage book of the gear or level weapon of that index.</summary>
+    protected void OnHeroDealtDamage(WeaponTypes weaponType, int weaponIndex, bool isMainDamage, float totalDamageAmount, float hitDamageAmount)
     {
+        if (Player is not { } hero)
+        {
+            return;
+        }
+
+        hero.OnEnemyTakeDamage(false, isMainDamage, totalDamageAmount, hitDamageAmount, null);
+        if (HasWeaponIndex(hero.GetHeroWeaponsList(), weaponIndex))
+        {
+            AddDealtDamage(_heroWeaponDealtDamageDataList, weaponType, totalDamageAmount);
+        }
+        else if (HasWeaponIndex(hero.GetLevelWeaponsList(), weaponIndex))
+        {
+            AddDealtDamage(_levelWeaponDealtDamageDataList, weaponType, totalDamageAmount);
+        }
     }
 
-    /// <summary>The per-weapon damage per second of the gear weapons; a zero play time reads as one second.</summary>
-    public virtual string GenerateDPSInfo() => "DPS Info\n";
+    /// <summary>"DPS Info" and a line per gear weapon type; no play time yet reads as one second.</summary>
+    public string GenerateDPSInfo()
+    {
+        var text = new System.Text.StringBuilder("DPS Info\n");
+        var seconds = MathF.Max(_levelPlayTimeInSeconds, 1f);
+        foreach (var weapon in Player?.GetAllWeaponsList() ?? [])
+        {
+            var entry = _heroWeaponDealtDamageDataList.Find(e => e.WeaponType == weapon.GetWeaponType());
+            if (entry is not null)
+            {
+                text.Append(weapon.GetWeaponType()).Append(": ")
+                    .Append((entry.WeaponDamageAmount / seconds).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+            }
+        }
+
+        return text.ToString();
+    }
+
+    private static bool HasWeaponIndex(IReadOnlyList<Weapons.BaseZarvoGameplayWeaponController> weapons, int weaponIndex)
+    {
+        foreach (var weapon in weapons)
+        {
+            if (weapon.GetWeaponIndex() == weaponIndex)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void AddDealtDamage(List<Mirel.Game.Model.Run.WeaponDealtDamageData> list, WeaponTypes weaponType, float amount)
+    {
+        var entry = list.Find(e => e.WeaponType == weaponType);
+        if (entry is null)
+        {
+            list.Add(new Mirel.Game.Model.Run.WeaponDealtDamageData(weaponType, amount, _levelPlayTimeInSeconds));
+        }
+        else
+        {
+            entry.WeaponDamageAmount += amount;
+        }
+    }
 
     /// <summary>The end chest is the final boss's own drop; without a loot controller to drop it, it opens at once.</summary>
     protected void DropLevelEndChestWithoutLoot()
