@@ -403,18 +403,8 @@ public static class FennickUtilController
     }
 
     /// <summary>Rounded copies of the hero's base and final stats; empty records without a hero.</summary>
-    public static void CopyHeroStatsFromHeroInstance(HeroInstance? heroInstance, out HeroStats baseHeroStats, out HeroStats finalHeroStats)
-    {
-        baseHeroStats = new HeroStats();
-        finalHeroStats = new HeroStats();
-        if (heroInstance is null)
-        {
-            return;
-        }
-
-        baseHeroStats = CopyHeroStats(heroInstance.BaseHeroStats);
-        finalHeroStats = CopyHeroStats(heroInstance.FinalHeroStats);
-    }
+    public static void CopyHeroStatsFromHeroInstance(HeroInstance? heroInstance, out HeroStats baseHeroStats, out HeroStats finalHeroStats) =>
+        CopyPair(heroInstance is not null, heroInstance?.BaseHeroStats, heroInstance?.FinalHeroStats, CopyHeroStats, out baseHeroStats, out finalHeroStats);
 
     /// <summary>A rounded copy of the in-run hero's final stats; an empty record without a hero.</summary>
     public static HeroStats CopyHeroStatsFromHeroController(IInRunHeroStats? hero) =>
@@ -424,42 +414,15 @@ public static class FennickUtilController
     public static void CopyGameHeroStatsFromHeroController(
         IInRunHeroStats? hero,
         out GameHeroStats baseGameHeroStats,
-        out GameHeroStats currentGameHeroStats)
-    {
-        baseGameHeroStats = new GameHeroStats();
-        currentGameHeroStats = new GameHeroStats();
-        if (!Exists(hero))
-        {
-            return;
-        }
-
-        if (hero!.BaseGameHeroStats is { } baseStats)
-        {
-            baseGameHeroStats = CopyGameHeroStats(baseStats);
-        }
-
-        if (hero.CurrentGameHeroStats is { } currentStats)
-        {
-            currentGameHeroStats = CopyGameHeroStats(currentStats);
-        }
-    }
+        out GameHeroStats currentGameHeroStats) =>
+        CopyPair(Exists(hero), hero?.BaseGameHeroStats, hero?.CurrentGameHeroStats, CopyGameHeroStats, out baseGameHeroStats, out currentGameHeroStats);
 
     /// <summary>Rounded copies of the weapon's base and final stats; empty records without a weapon.</summary>
     public static void CopyWeaponStatsFromWeaponInstance(
         WeaponInstance? weaponInstance,
         out WeaponStats baseWeaponStats,
-        out WeaponStats finalWeaponStats)
-    {
-        baseWeaponStats = new WeaponStats();
-        finalWeaponStats = new WeaponStats();
-        if (weaponInstance is null)
-        {
-            return;
-        }
-
-        baseWeaponStats = CopyWeaponStats(weaponInstance.BaseWeaponStats);
-        finalWeaponStats = CopyWeaponStats(weaponInstance.FinalWeaponStats);
-    }
+        out WeaponStats finalWeaponStats) =>
+        CopyPair(weaponInstance is not null, weaponInstance?.BaseWeaponStats, weaponInstance?.FinalWeaponStats, CopyWeaponStats, out baseWeaponStats, out finalWeaponStats);
 
     /// <summary>A rounded copy of the in-run weapon's final stats; an empty record without a weapon.</summary>
     public static WeaponStats CopyWeaponStatsFromWeaponController(IInRunWeaponStats? weapon) =>
@@ -469,25 +432,8 @@ public static class FennickUtilController
     public static void CopyGameWeaponStatsFromWeaponController(
         IInRunWeaponStats? weapon,
         out GameWeaponStats baseGameWeaponStats,
-        out GameWeaponStats currentGameWeaponStats)
-    {
-        baseGameWeaponStats = new GameWeaponStats();
-        currentGameWeaponStats = new GameWeaponStats();
-        if (!Exists(weapon))
-        {
-            return;
-        }
-
-        if (weapon!.BaseGameWeaponStats is { } baseStats)
-        {
-            baseGameWeaponStats = CopyGameWeaponStats(baseStats);
-        }
-
-        if (weapon.CurrentGameWeaponStats is { } currentStats)
-        {
-            currentGameWeaponStats = CopyGameWeaponStats(currentStats);
-        }
-    }
+        out GameWeaponStats currentGameWeaponStats) =>
+        CopyPair(Exists(weapon), weapon?.BaseGameWeaponStats, weapon?.CurrentGameWeaponStats, CopyGameWeaponStats, out baseGameWeaponStats, out currentGameWeaponStats);
 
     public static List<WeaponStats> CopyWeaponStatsList(IReadOnlyList<WeaponStats>? weaponStatsList) =>
         CopyList(weaponStatsList, CopyWeaponStats);
@@ -726,6 +672,14 @@ public static class FennickUtilController
         talentType == TalentTypes.LifeSteal
             ? "+" + CommonUtil.ToF2TrimmedStringUniversalCultureInfo(value) + "%"
             : "+" + CommonUtil.ToF1StringUniversalCultureInfo(value) + "%";
+
+    /// <summary>Copies of a base and a final (or current) record; an empty record for each one that is absent.</summary>
+    private static void CopyPair<T>(bool exists, T? first, T? second, Func<T, T> copy, out T firstCopy, out T secondCopy)
+        where T : class, new()
+    {
+        firstCopy = exists && first is not null ? copy(first) : new T();
+        secondCopy = exists && second is not null ? copy(second) : new T();
+    }
 
     private static float Round(float value) => CommonUtil.ToPrecisionRoundFloat(value, CopyPrecision);
 
