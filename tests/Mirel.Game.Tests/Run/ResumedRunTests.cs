@@ -114,4 +114,26 @@ public sealed class ResumedRunTests
         Assert.Equal(0f, rig.Scene.AfterCountdownWaveTimerSeconds);
         Assert.Equal("{\"FailType\": 77}", rig.Game.Registry.GameplayProgressController!.Store!.GetString("gameplay-progress-fennick-damaged"));
     }
+
+    [Fact]
+    public void A_save_then_a_resume_brings_back_the_hero_the_counters_and_the_timer_form()
+    {
+        ZarvoGameplayProgress? saved = null;
+        using (var first = RunRig.Enter())
+        {
+            first.Scene.FireIncreaseGoldCollectAmount(33);
+            first.Game.RunGameSeconds(2f);
+            first.Scene.SaveGameplayProgress();
+            saved = first.Game.Registry.GameplayProgressController!.LoadGameplayProgress<ZarvoGameplayProgress>("Fennick");
+        }
+
+        Assert.NotNull(saved);
+        Assert.True(saved.IsLevelTimerIncreaseActive);
+        Assert.Equal(33, saved.GoldCollectAmount);
+        Assert.NotNull(saved.PlayerProgress);
+        Assert.NotNull(saved.PlayerProgress.CurrentGameHeroStats);
+        Assert.NotNull(saved.LevelData);
+        Assert.NotNull(saved.LevelGroupsList);
+        Assert.Null(saved.FindInvalidValue());
+    }
 }

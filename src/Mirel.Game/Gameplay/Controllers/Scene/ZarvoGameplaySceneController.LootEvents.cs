@@ -102,6 +102,45 @@ public partial class ZarvoGameplaySceneController
         progress.ExperienceDropAmount = loot.ExperienceDropAmount;
         progress.GoldDropAmount = loot.GoldDropAmount;
         progress.CrystalDropAmount = loot.CrystalDropAmount;
+        if (loot.LevelEndChestItem is { } endChest && endChest.IsAlive())
+        {
+            progress.IsLevelBossChestDropped = true;
+            progress.LevelBossChestPosition = new Vector2(endChest.Transform.Position.X, endChest.Transform.Position.Y);
+        }
+
+        if (loot.LevelGoldChestItem is { IsChestOpened: false } goldChest && goldChest.IsAlive())
+        {
+            progress.IsLevelGoldChestDropped = true;
+            progress.LevelGoldChestPosition = new Vector2(goldChest.Transform.Position.X, goldChest.Transform.Position.Y);
+        }
+
+        foreach (var chest in loot.LevelWeaponChestItemsList)
+        {
+            if (chest.IsAlive())
+            {
+                progress.LevelWeaponChestProgressList!.Add(new ZarvoGameplayProgressLevelWeaponChest(
+                    new Vector2(chest.Transform.Position.X, chest.Transform.Position.Y)));
+            }
+        }
+
+        foreach (var pickup in PickupItemFactoryController?.GetSpawnedPickupItemsList() ?? [])
+        {
+            if (pickup is Weapons.ZarvoGameplayWeaponPickupItemController weapon && weapon.IsAlive())
+            {
+                progress.WeaponPickupItemProgressList!.Add(new ZarvoGameplayProgressWeaponPickupItem(
+                    weapon.GetWeaponType(), weapon.GetItemAmount(), new Vector2(weapon.Transform.Position.X, weapon.Transform.Position.Y)));
+            }
+        }
+    }
+
+    /// <summary>A resumed run's weapon pickups and living units come back.</summary>
+    private void RestoreSavedMapObjects(ZarvoGameplayProgress progress)
+    {
+        LootController?.SpawnWeaponPickupItemsFromProgress(progress.WeaponPickupItemProgressList);
+        if (!_isWaveFinished || (_isFinalBossWaveStarted && !progress.IsLevelBossChestDropped))
+        {
+            WaveController?.SpawnWaveUnitsFromProgress(progress);
+        }
     }
 
     private bool ShowLevelEndChestWithLoot(Vector3? at)

@@ -176,8 +176,12 @@ public partial class ZarvoGameplaySceneController
     public void PrepareLevelWeaponTotalDealtDamageListFromProgress(List<WeaponDealtDamageData>? list) =>
         CopyDealtDamageList(_levelWeaponDealtDamageDataList, list);
 
-    protected virtual void RestoreMapObjects(ZarvoGameplayProgress? progress)
+    protected void RestoreMapObjects(ZarvoGameplayProgress? progress)
     {
+        if (progress is not null)
+        {
+            RestoreSavedMapObjects(progress);
+        }
     }
 
     protected virtual void ShowSavedWeaponChests(ZarvoGameplayProgress progress)
