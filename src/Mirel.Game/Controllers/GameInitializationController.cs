@@ -133,7 +133,8 @@ public sealed class GameInitializationController : Component
         _towerChallengeEventTicketController?.Initialize();
         _spaceMissionEventTicketController?.Initialize();
 
-        // Talents, equipment and the final hero stats follow here, in that order, once those controllers exist.
+        // TalentController, EquipmentController, HeroStatsController: arrive with the equipment subsystem
+        // (Initialize, Initialize, CalculateFinalHeroStats, in that order).
     }
 
     /// <summary>Step 9: the tracking decision, by the stored advertising identifier.</summary>
@@ -561,7 +562,7 @@ public sealed class GameInitializationController : Component
             experienceLevel: 1);
         user.SetWeaponGear([pistol]);
 
-        // The equipment and the final hero stats are recomputed here once those controllers are in the registry.
+        // EquipmentController, HeroStatsController: arrive with the equipment subsystem (re-initialise, recompute).
     }
 
     private void OpenScene(string sceneName)

@@ -363,6 +363,8 @@ public sealed partial class UserController : IServerSyncAccountSwitch
             user.SelectedHero = ServerSyncUtilController.ConvertHeroDataDTOToHeroData(selectedHero);
         }
 
+        // BattlePassController, RainbowFuryController: arrive with the live-events subsystem; until then the previous
+        // battle-pass reward index and rainbow-fury progress stay as the fresh record has them.
         if (dto.battlePassData is not null)
         {
             user.BattlePassData = ServerSyncUtilController.ConvertBattlePassDataDTOToBattlePassData(dto.battlePassData);
