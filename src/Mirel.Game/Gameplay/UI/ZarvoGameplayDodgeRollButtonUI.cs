@@ -1,20 +1,43 @@
-using Mirel.Engine.Core;
-using Mirel.Engine.UI;
+using Mirel.Game.Gameplay.Controllers.Player;
 
 namespace Mirel.Game.Gameplay.UI;
 
-/// <summary>The dodge-roll button, in reach of the right thumb.</summary>
-public partial class ZarvoGameplayDodgeRollButtonUI : Component
+/// <summary>The dodge-roll button: ready, or cooling down with the seconds left.</summary>
+public partial class ZarvoGameplayDodgeRollButtonUI : BaseZarvoGameplayAbilityButtonUI
 {
-    public Button? Button;
-    public Image? CooldownFillImage;
+    public override void ArrangeAppropriateUI()
+    {
+        if (CooldownSeconds > 0f)
+        {
+            ShowCooldownStateUI();
+        }
+        else
+        {
+            ShowReadyStateUI();
+        }
+    }
 
-    public bool IsInitialized { get; private set; }
+    protected override float CooldownSeconds => PlayerAbilityController?.DodgeRollAbilityCooldownSeconds ?? 0f;
 
-    /// <summary>Arranges the button; the ability's events are bound by the ability controller's owner.</summary>
-    public virtual void Initialize() => IsInitialized = true;
+    protected override float CooldownDuration => PlayerAbilityController?.DodgeRollAbilityCooldownDuration ?? 0f;
 
-    public void Show() => GameObject.SetActive(true);
+    protected override void OnTapped(ZarvoGameplayPlayerAbilityController abilities) => abilities.OnDodgeRollButtonClicked();
 
-    public void Hide() => GameObject.SetActive(false);
+    protected override void Subscribe(ZarvoGameplayPlayerAbilityController abilities, bool add)
+    {
+        if (add)
+        {
+            abilities.OnDodgeRollCooldownStarted += ArrangeAndUpdateSeconds;
+            abilities.OnDodgeRollCooldownUpdated += ArrangeAppropriateUI;
+            abilities.OnDodgeRollCooldownSecondUpdated += UpdateCooldownSecondsText;
+            abilities.OnDodgeRollCooldownFinished += ArrangeAndUpdateSeconds;
+        }
+        else
+        {
+            abilities.OnDodgeRollCooldownStarted -= ArrangeAndUpdateSeconds;
+            abilities.OnDodgeRollCooldownUpdated -= ArrangeAppropriateUI;
+            abilities.OnDodgeRollCooldownSecondUpdated -= UpdateCooldownSecondsText;
+            abilities.OnDodgeRollCooldownFinished -= ArrangeAndUpdateSeconds;
+        }
+    }
 }

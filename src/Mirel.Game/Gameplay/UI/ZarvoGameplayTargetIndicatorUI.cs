@@ -1,13 +1,34 @@
+using System.Globalization;
+using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
+using Mirel.Game.Helpers;
 
 namespace Mirel.Game.Gameplay.UI;
 
-/// <summary>One off-screen indicator: follows the hero and points at its target.</summary>
+/// <summary>
+/// One off-screen indicator of the bounded arena: a panel kept on the screen's edge towards its target, its arrow
+/// turned at the target; it grows in while the target is out of view and shrinks away while it is in view.
+/// </summary>
 public partial class ZarvoGameplayTargetIndicatorUI : Component
 {
+    public const float TweenDuration = 0.25f;
+
     public Image? IconImage;
     public Text? DistanceText;
+    public MultipleTextManager? DistanceTextManager;
+
+    /// <summary>The panel's content, scaled by the show and hide tweens.</summary>
+    public Transform? Content;
+
+    /// <summary>The arrow, turned towards the target.</summary>
+    public Transform? Arrow;
+
+    private Tween? _showIndicatorTween;
+    private Tween? _hideIndicatorTween;
+    private bool _indicatorStatus;
 
     public Transform? Follower { get; private set; }
 
@@ -15,25 +36,239 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
 
     public bool ShowDistance { get; private set; }
 
-    public bool IsShown { get; private set; } = true;
+    public bool IsShown => _indicatorStatus;
 
-    public void Initialize(Transform follower, Transform target, string? sprite, bool showDistance)
+    public bool hasTarget => Target is not null;
+
+    public Camera? Camera { get; protected set; }
+
+    public RectTransform? CanvasRectTransform { get; protected set; }
+
+    public Vector3 ScreenCentre { get; private set; }
+
+    public Vector3 ScreenBounds { get; private set; }
+
+    public bool IsShowTweenRunning => _showIndicatorTween is not null;
+
+    public bool IsHideTweenRunning => _hideIndicatorTween is not null;
+
+    /// <summary>The arrow's angle in degrees, from the panel's centre reference towards the target.</summary>
+    public float ArrowAngle { get; private set; }
+
+    public RectTransform PanelRect => (RectTransform)Transform;
+
+    public void Initialize(Transform follower, Transform target, string? sprite, bool showDistance) =>
+        Initialize(follower, target, sprite, Camera, CanvasRectTransform, showDistance);
+
+    public void Initialize(Transform follower, Transform target, string? sprite, Camera? camera, RectTransform? canvasRectTransform, bool showDistance)
     {
+        Reset();
+        SetIndicatorStatus(true);
+        Camera = camera;
+        CanvasRectTransform = canvasRectTransform;
+        PrepareBounds();
+        SetContentScale(0f);
         Follower = follower;
+        SetTargetTransform(target);
+        SetTargetSprite(sprite);
+        SetDistanceTextStatus(showDistance);
+    }
+
+    /// <summary>While false the panel is not moved; true grows it in, false shrinks it away.</summary>
+    public virtual void SetIndicatorStatus(bool shown)
+    {
+        _indicatorStatus = shown;
+        if (shown)
+        {
+            StartShowIndicatorTween();
+        }
+        else
+        {
+            StartHideIndicatorTween(null);
+        }
+    }
+
+    public void SetTargetTransform(Transform? target)
+    {
         Target = target;
-        ShowDistance = showDistance;
+        if (target is null)
+        {
+            StartHideIndicatorTween(null);
+        }
+        else
+        {
+            StartShowIndicatorTween();
+        }
+    }
+
+    public Transform? GetTargetTransform() => Target;
+
+    public Transform? GetFollowerTransform() => Follower;
+
+    public void SetFollowerTransform(Transform? follower) => Follower = follower;
+
+    public void SetTargetSprite(string? sprite)
+    {
         if (IconImage is not null)
         {
             IconImage.Sprite = sprite;
         }
-
-        DistanceText?.GameObject.SetActive(showDistance);
-        SetIndicatorStatus(true);
     }
 
-    public virtual void SetIndicatorStatus(bool shown)
+    public void SetDistanceTextStatus(bool status)
     {
-        IsShown = shown;
-        GameObject.SetActive(shown);
+        ShowDistance = status;
+        DistanceText?.GameObject.SetActive(status);
+        DistanceTextManager?.SetTextManagerStatus(status);
     }
+
+    public void StartShowIndicatorTween()
+    {
+        if (_showIndicatorTween is not null)
+        {
+            return;
+        }
+
+        StopShowIndicatorTween();
+        StopHideIndicatorTween();
+        var content = Content ?? Transform;
+        _showIndicatorTween = content.TweenScale(1f, TweenDuration).SetEase(Ease.OutQuad).OnComplete(() => _showIndicatorTween = null);
+    }
+
+    /// <summary>Shrinks the panel away; while a shrink runs a new request (and its callback) is dropped.</summary>
+    public void StartHideIndicatorTween(Action? onComplete)
+    {
+        if (_hideIndicatorTween is not null)
+        {
+            return;
+        }
+
+        StopShowIndicatorTween();
+        StopHideIndicatorTween();
+        var content = Content ?? Transform;
+        _hideIndicatorTween = content.TweenScale(0f, TweenDuration).SetEase(Ease.InQuad).OnComplete(() =>
+        {
+            _hideIndicatorTween = null;
+            onComplete?.Invoke();
+        });
+    }
+
+    public void StopShowIndicatorTween()
+    {
+        var tween = _showIndicatorTween;
+        _showIndicatorTween = null;
+        tween?.Kill();
+    }
+
+    public void StopHideIndicatorTween()
+    {
+        var tween = _hideIndicatorTween;
+        _hideIndicatorTween = null;
+        tween?.Kill();
+    }
+
+    /// <summary>Where the panel goes for a target at the given screen point: its local position and the arrow's angle.</summary>
+    public virtual (Vector2 ScreenPosition, float AngleDegrees, bool Visible) Place(Vector3 screen)
+    {
+        var centre = ScreenCentre;
+        var d = new Vector2(screen.X - centre.X, screen.Y - centre.Y);
+        if (screen.Z - centre.Z < 0f)
+        {
+            d = -d;
+        }
+
+        d.X = Math.Clamp(d.X, -ScreenBounds.X, ScreenBounds.X);
+        d.Y = Math.Clamp(d.Y, -ScreenBounds.Y, ScreenBounds.Y);
+        var angle = MathF.Atan2(screen.Y - centre.Y, screen.X - centre.X) * (180f / MathF.PI);
+        var size = ScreenSize;
+        var visible = screen.X > 0f && screen.X < size.X && screen.Y > 0f && screen.Y < size.Y;
+        return (new Vector2(centre.X + d.X, centre.Y + d.Y), angle, visible);
+    }
+
+    /// <summary>Moves the panel for its target's screen point now (the per-frame step).</summary>
+    public void UpdateIndicator()
+    {
+        if (!_indicatorStatus || Target is null || !Camera.IsAlive())
+        {
+            return;
+        }
+
+        var screen = Camera!.WorldToScreenPoint(Target.Position);
+        var (position, angle, visible) = Place(ToPlacementSpace(screen));
+        var parent = Transform.Parent as RectTransform ?? CanvasRectTransform;
+        var screenPoint = FromPlacementSpace(position);
+        if (parent is not null && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screenPoint, out var local))
+        {
+            Transform.LocalPosition = new Vector3(local, 0f);
+        }
+
+        ArrowAngle = angle;
+        if (Arrow is not null)
+        {
+            Arrow.LocalRotation = angle;
+        }
+
+        if (ShowDistance && Follower is not null)
+        {
+            var delta = Target.Position - Follower.Position;
+            var text = ((int)new Vector2(delta.X, delta.Y).Length()).ToString(CultureInfo.InvariantCulture);
+            if (DistanceText is not null)
+            {
+                DistanceText.Value = text;
+            }
+
+            DistanceTextManager?.SetTextManagerText(text);
+        }
+
+        if (visible)
+        {
+            StartHideIndicatorTween(null);
+        }
+        else
+        {
+            StartShowIndicatorTween();
+        }
+    }
+
+    protected Vector2 ScreenSize => Camera.IsAlive() ? new Vector2(Camera!.PixelWidth, Camera.PixelHeight) : Loop.ScreenSize;
+
+    protected Vector2 PanelSize => PanelRect.Rect.Size;
+
+    /// <summary>Computes the box the panel's centre may lie in: the screen less half a panel on each side.</summary>
+    protected virtual void PrepareBounds()
+    {
+        var screen = ScreenSize;
+        ScreenCentre = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
+        var canvas = CanvasRectTransform?.Rect.Size ?? screen;
+        var panel = PanelSize;
+        var half = new Vector2(
+            canvas.X > 0f ? panel.X * screen.X / canvas.X : panel.X,
+            canvas.Y > 0f ? panel.Y * screen.Y / canvas.Y : panel.Y) * 0.5f;
+        ScreenBounds = new Vector3(ScreenCentre.X - half.X, ScreenCentre.Y - half.Y, 0f);
+    }
+
+    protected virtual Vector3 ToPlacementSpace(Vector3 screen) => screen;
+
+    protected virtual Vector2 FromPlacementSpace(Vector2 position) => position;
+
+    protected override void LateUpdate() => UpdateIndicator();
+
+    protected override void OnDisable()
+    {
+        StopShowIndicatorTween();
+        StopHideIndicatorTween();
+    }
+
+    private void Reset()
+    {
+        StopShowIndicatorTween();
+        StopHideIndicatorTween();
+        _indicatorStatus = false;
+        ShowDistance = false;
+        Follower = null;
+        Target = null;
+        ArrowAngle = 0f;
+    }
+
+    private void SetContentScale(float scale) => (Content ?? Transform).LocalScale = new Vector3(scale, scale, 1f);
 }

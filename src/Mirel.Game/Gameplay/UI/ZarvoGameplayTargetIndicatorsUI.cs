@@ -1,62 +1,132 @@
+using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Pooling;
+using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 
 namespace Mirel.Game.Gameplay.UI;
 
-/// <summary>The layer of off-screen indicators of the bounded arena: at most one per target.</summary>
+/// <summary>
+/// The layer of off-screen indicators of the bounded arena: one pooled panel per target. A target that comes back
+/// while its old panel still shrinks away gets a new panel and the old one goes back to the pool at once.
+/// </summary>
 public partial class ZarvoGameplayTargetIndicatorsUI : Component
 {
     private readonly List<ZarvoGameplayTargetIndicatorUI> _indicators = [];
+    private readonly Dictionary<Transform, ZarvoGameplayTargetIndicatorUI> _targetTransformTargetIndicatorDict = new();
+    private readonly Dictionary<Transform, ZarvoGameplayTargetIndicatorUI> _despawning = new();
+    private PoolManager? _pool;
 
+    public Camera? Camera;
     public RectTransform? Container;
+    public RectTransform? CanvasRectTransform;
+    public RectTransform? CanvasCenterReferencePointRectTransform;
+    public Template? TargetIndicatorUIPrefab;
 
+    /// <summary>Panels on screen, one per target.</summary>
     public IReadOnlyList<ZarvoGameplayTargetIndicatorUI> Indicators => _indicators;
 
     public virtual ZarvoGameplayTargetIndicatorUI? SpawnTargetIndicator(Transform? follower, Transform? target, string? sprite, bool showDistance)
     {
-        if (follower is null || target is null || GetTargetIndicatorFromTargetTransform(target) is not null)
+        if (follower is null || target is null || _targetTransformTargetIndicatorDict.ContainsKey(target))
         {
             return null;
         }
 
-        var holder = new GameObject($"TargetIndicator_{target.GameObject.Name}", Container ?? Transform, new RectTransform());
-        var indicator = holder.AddComponent<ZarvoGameplayTargetIndicatorUI>();
-        indicator.IconImage = holder.AddComponent<Image>();
-        indicator.IconImage.RaycastTarget = false;
-        indicator.Initialize(follower, target, sprite, showDistance);
+        if (_despawning.Remove(target, out var leaving))
+        {
+            ReturnToPool(leaving);
+        }
+
+        var indicator = SpawnPanel();
+        if (indicator is null)
+        {
+            return null;
+        }
+
+        SetUp(indicator, follower, target, sprite, showDistance);
+        _targetTransformTargetIndicatorDict[target] = indicator;
         _indicators.Add(indicator);
         return indicator;
     }
 
     public virtual void DespawnTargetIndicator(ZarvoGameplayTargetIndicatorUI? indicator, bool withAnimation)
     {
-        if (indicator is null || !_indicators.Remove(indicator))
+        if (indicator is null)
         {
             return;
         }
 
-        Loop.Destroy(indicator.GameObject);
-    }
-
-    public ZarvoGameplayTargetIndicatorUI? GetTargetIndicatorFromTargetTransform(Transform? target)
-    {
-        if (target is null)
+        var target = indicator.Target;
+        if (target is not null && _targetTransformTargetIndicatorDict.TryGetValue(target, out var listed) && ReferenceEquals(listed, indicator))
         {
-            return null;
+            _targetTransformTargetIndicatorDict.Remove(target);
         }
 
-        foreach (var indicator in _indicators)
+        _indicators.Remove(indicator);
+        if (!withAnimation || target is null)
         {
-            if (indicator.IsAlive() && ReferenceEquals(indicator.Target, target))
+            ReturnToPool(indicator);
+            return;
+        }
+
+        indicator.SetIndicatorStatus(false);
+        indicator.SetTargetTransform(null);
+        indicator.StopShowIndicatorTween();
+        indicator.StopHideIndicatorTween();
+        _despawning[target] = indicator;
+        indicator.StartHideIndicatorTween(() =>
+        {
+            if (_despawning.TryGetValue(target, out var pending) && ReferenceEquals(pending, indicator))
             {
-                return indicator;
+                _despawning.Remove(target);
+                ReturnToPool(indicator);
             }
-        }
-
-        return null;
+        });
     }
+
+    public ZarvoGameplayTargetIndicatorUI? GetTargetIndicatorFromTargetTransform(Transform? target) =>
+        target is not null && _targetTransformTargetIndicatorDict.TryGetValue(target, out var indicator) && indicator.IsAlive() ? indicator : null;
 
     public void Show() => GameObject.SetActive(true);
 
     public void Hide() => GameObject.SetActive(false);
+
+    protected virtual void SetUp(ZarvoGameplayTargetIndicatorUI indicator, Transform follower, Transform target, string? sprite, bool showDistance) =>
+        indicator.Initialize(follower, target, sprite, Camera, CanvasRectTransform, showDistance);
+
+    /// <summary>The panel template the layer builds when the layout gives none.</summary>
+    protected virtual Template DefaultTemplate => ZarvoGameplayTargetIndicatorTemplate.Standard;
+
+    protected override void Start()
+    {
+        if (!Camera.IsAlive())
+        {
+            Camera = Loop.FindObjectOfType<Camera>();
+        }
+    }
+
+    private ZarvoGameplayTargetIndicatorUI? SpawnPanel()
+    {
+        _pool ??= GameObject.GetComponent<PoolManager>() ?? GameObject.AddComponent<PoolManager>();
+        var parent = Container ?? Transform;
+        var obj = _pool.Spawn(TargetIndicatorUIPrefab ?? DefaultTemplate, parent, Vector3.Zero);
+        if (obj is null)
+        {
+            return null;
+        }
+
+        obj.Transform.LocalPosition = Vector3.Zero;
+        obj.Transform.LocalRotation = 0f;
+        obj.Transform.LocalScale = Vector3.One;
+        return obj.GetComponent<ZarvoGameplayTargetIndicatorUI>();
+    }
+
+    private void ReturnToPool(ZarvoGameplayTargetIndicatorUI indicator)
+    {
+        if (indicator.IsAlive() && (_pool is null || !_pool.Despawn(indicator.GameObject)))
+        {
+            Loop.Destroy(indicator.GameObject);
+        }
+    }
 }

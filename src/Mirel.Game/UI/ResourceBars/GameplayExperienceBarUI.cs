@@ -1,28 +1,41 @@
 using System.Globalization;
 using Mirel.Engine.Core;
+using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers;
+using Mirel.Game.Helpers;
 
 namespace Mirel.Game.UI.ResourceBars;
 
 /// <summary>
-/// The run's experience bar: the level text and a fill towards the current level's target amount, taken from
-/// the experience level table. While frozen it keeps its fill.
+/// The run's experience bar: the level number and a fill towards the level's target amount that grows over 0.5 s
+/// in real time. While frozen (a level-up page is open) it keeps its look and refuses fill steps.
 /// </summary>
 public partial class GameplayExperienceBarUI : Component
 {
     public GameObject? Content;
     public Image? FillImage;
     public Text? LevelText;
+    public MultipleTextManager? ExperienceLevelTextManager;
+    public GameObject? ExperienceLevelParent;
     public Canvas? Canvas;
-    public int GameplaySortingOrder = 10;
-    public int PageSortingOrder = 110;
+
+    /// <summary>Shown while the level-up effect plays (the scene's particle stand-in).</summary>
+    public GameObject? LevelUpEffect;
+    public int GameplaySortingOrder = 1000;
+    public int PageSortingOrder = 1101;
+    public float FillProgressBarTweenDuration = 0.5f;
+    public Ease FillProgressBarTweenEase = Ease.OutQuad;
 
     private bool _experienceBarFreezed;
     private int _targetExperienceCollectAmount = 1;
     private int _experienceLevel = 1;
-    private int _shownAmount;
+    private int _currentExperienceCollectAmount;
+    private Tween? _fillExperienceLevelBarTween;
     private ExperienceLevelConfigController? _experienceLevelConfigController;
+
+    /// <summary>Raised when a fill step ends with the bar full.</summary>
+    public event Action? OnExperienceBarFilled;
 
     public bool ExperienceBarFreezed
     {
@@ -34,43 +47,113 @@ public partial class GameplayExperienceBarUI : Component
 
     public int ExperienceLevel => _experienceLevel;
 
-    public float FillAmount => FillImage?.FillAmount ?? Ratio(_shownAmount);
+    public float FillAmount => FillImage?.FillAmount ?? Ratio(_currentExperienceCollectAmount);
 
-    public void PrepareExperienceBarUI(int level, int amount) => UpdateAndFillExperienceBar(level, amount);
+    public bool IsFilling => _fillExperienceLevelBarTween is not null;
 
-    public void ShowExperienceBarUI() => Content?.SetActive(true);
+    public int GetCurrentExperienceLevel() => _experienceLevel;
 
+    public int GetCurrentExperienceCollectAmount() => _currentExperienceCollectAmount;
+
+    public int GetTargetExperienceCollectAmount() => _targetExperienceCollectAmount;
+
+    public void PrepareExperienceBarUI(int level, int amount)
+    {
+        Store(level, amount);
+        UpdateExperienceBar();
+        SetSortingOrderToGameplay();
+    }
+
+    public void UpdateAndFillExperienceBar(int level, int amount)
+    {
+        Store(level, amount);
+        UpdateExperienceBar();
+    }
+
+    public void SwitchToNextTargetExperienceCollectAmount(int level, int amount) => Store(level, amount);
+
+    public void SetExperienceBarFreezeStatus(bool status) => _experienceBarFreezed = status;
+
+    /// <summary>Writes the level and the fill, unless frozen.</summary>
+    public void UpdateExperienceBar()
+    {
+        if (_experienceBarFreezed)
+        {
+            return;
+        }
+
+        var text = _experienceLevel.ToString(CultureInfo.InvariantCulture);
+        if (LevelText is not null)
+        {
+            LevelText.Value = text;
+        }
+
+        ExperienceLevelTextManager?.SetTextManagerText(text);
+        UpdateExperienceCollectProgressFillAmount();
+    }
+
+    public void UpdateExperienceCollectProgressFillAmount() => SetExperienceCollectProgressFillAmount(Ratio(_currentExperienceCollectAmount));
+
+    public void SetExperienceCollectProgressFillAmount(float fill)
+    {
+        if (FillImage is not null)
+        {
+            FillImage.FillAmount = fill;
+        }
+    }
+
+    /// <summary>One fill step towards the run's new total (at most the target); a step of 1 or less is instant.</summary>
     public virtual void StartFillExperienceLevelBarTween(int amount)
     {
-        if (!_experienceBarFreezed)
+        if (_experienceBarFreezed)
         {
-            SetFill(amount);
+            return;
         }
-    }
 
-    public virtual void CompleteFillExperienceLevelBarTween()
-    {
-    }
-
-    public void SwitchToNextTargetExperienceCollectAmount(int level, int amount)
-    {
-        _experienceLevel = Math.Max(level, 1);
-        _targetExperienceCollectAmount = TargetOf(_experienceLevel);
-        SetLevelText();
-        if (!_experienceBarFreezed)
+        StopFillExperienceLevelBarTween(false);
+        var target = Math.Min(amount, _targetExperienceCollectAmount);
+        if (Math.Abs(target - _currentExperienceCollectAmount) <= 1)
         {
-            SetFill(amount);
+            FinishFill(target);
+            return;
         }
+
+        float value = _currentExperienceCollectAmount;
+        _fillExperienceLevelBarTween = Loop.Tweens()
+            .To(() => value, v =>
+            {
+                value = v;
+                _currentExperienceCollectAmount = (int)MathF.Round(v, MidpointRounding.ToEven);
+                UpdateExperienceCollectProgressFillAmount();
+            }, target, FillProgressBarTweenDuration)
+            .SetEase(FillProgressBarTweenEase)
+            .SetUpdate(true)
+            .SetTarget(this)
+            .OnComplete(() => FinishFill(target));
     }
 
-    public virtual void PlayTargetReachedAnimations()
+    public virtual void CompleteFillExperienceLevelBarTween() => _fillExperienceLevelBarTween?.Complete();
+
+    public void StopFillExperienceLevelBarTween(bool complete)
     {
+        var tween = _fillExperienceLevelBarTween;
+        _fillExperienceLevelBarTween = null;
+        tween?.Kill(complete);
     }
+
+    public bool IsTargetExperienceCollectAmountPassed(int amount) => amount >= _targetExperienceCollectAmount;
+
+    public bool IsExperienceBarFilled() => _currentExperienceCollectAmount >= _targetExperienceCollectAmount;
+
+    public virtual void PlayTargetReachedAnimations() => LevelUpEffect?.SetActive(true);
+
+    public void StopExperienceLevelUpParticle() => LevelUpEffect?.SetActive(false);
 
     public void SetSortingOrderToPage()
     {
         if (Canvas is not null)
         {
+            Canvas.OverrideSorting = true;
             Canvas.SortingOrder = PageSortingOrder;
         }
     }
@@ -79,20 +162,46 @@ public partial class GameplayExperienceBarUI : Component
     {
         if (Canvas is not null)
         {
+            Canvas.OverrideSorting = false;
             Canvas.SortingOrder = GameplaySortingOrder;
         }
     }
 
-    public void UpdateAndFillExperienceBar(int level, int amount)
+    public void ArrangeAppropriateUI()
     {
-        _experienceLevel = Math.Max(level, 1);
-        _targetExperienceCollectAmount = TargetOf(_experienceLevel);
-        SetLevelText();
-        SetFill(amount);
+        UpdateExperienceBar();
+        SetSortingOrderToGameplay();
     }
 
-    public bool IsTargetExperienceCollectAmountPassed(int amount) => amount >= _targetExperienceCollectAmount;
+    public void ShowExperienceBarUI() => SetExperienceBarUIStatus(true);
 
+    public void HideExperienceBarUI() => SetExperienceBarUIStatus(false);
+
+    public void SetExperienceBarUIStatus(bool status) => (Content ?? GameObject).SetActive(status);
+
+    public void SetExperienceBarLevelParentStatus(bool status) => ExperienceLevelParent?.SetActive(status);
+
+    protected override void OnDestroy() => StopFillExperienceLevelBarTween(false);
+
+    private void FinishFill(int amount)
+    {
+        _fillExperienceLevelBarTween = null;
+        _currentExperienceCollectAmount = amount;
+        UpdateExperienceCollectProgressFillAmount();
+        if (Ratio(amount) >= 1f)
+        {
+            OnExperienceBarFilled?.Invoke();
+        }
+    }
+
+    private void Store(int level, int amount)
+    {
+        _experienceLevel = Math.Max(level, 1);
+        _currentExperienceCollectAmount = amount;
+        _targetExperienceCollectAmount = TargetOf(_experienceLevel);
+    }
+
+    // A level without a target counts as a target of 1, so a missing table entry cannot level up every frame.
     private int TargetOf(int level)
     {
         if (!_experienceLevelConfigController.IsAlive())
@@ -107,22 +216,5 @@ public partial class GameplayExperienceBarUI : Component
         return Math.Max(target, 1);
     }
 
-    private void SetFill(int amount)
-    {
-        _shownAmount = amount;
-        if (FillImage is not null)
-        {
-            FillImage.FillAmount = Ratio(amount);
-        }
-    }
-
-    private float Ratio(int amount) => Math.Clamp(amount / (float)_targetExperienceCollectAmount, 0f, 1f);
-
-    private void SetLevelText()
-    {
-        if (LevelText is not null)
-        {
-            LevelText.Value = _experienceLevel.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    private float Ratio(int amount) => _targetExperienceCollectAmount > 0 ? Math.Clamp(amount / (float)_targetExperienceCollectAmount, 0f, 1f) : 0f;
 }
