@@ -11,5 +11,6 @@ public static class LevelFlowContent
         ArgumentNullException.ThrowIfNull(popups);
         ResultPagesContent.Register(pages);
         RunPopupsContent.Register(pages, popups);
+        CardPagesContent.Register(pages);
     }
 }

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Tweening;
+using Mirel.Engine.UI;
+
+namespace Mirel.Game.UI.LevelFlow;
+
+/// <summary>
+/// The spin of the three card pages, in real time: each card scales in, each column's strip makes its passes and
+/// settles on its first cell (left after 0.6 s, centre 1.0 s, right 1.4 s from the reels' start), then the cards
+/// can be tapped at 1.6 s.
+/// </summary>
+public static class CardReel
+{
+    public const float StartDelay = 0.2f;
+    public const float PassDuration = 0.4f;
+    public const float SettleDuration = 0.1f;
+
+    /// <summary>Builds and starts the spin; <paramref name="onComplete"/> runs when all columns have stopped.</summary>
+    public static Sequence Spin(GameLoop loop, IReadOnlyList<CardReelColumn> columns, int[] passes, bool showBottomParts, Action onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        ArgumentNullException.ThrowIfNull(columns);
+        ArgumentNullException.ThrowIfNull(passes);
+        var sequence = loop.Tweens().Sequence().SetUpdate(true);
+        var longest = 0f;
+        for (var c = 0; c < columns.Count; c++)
+        {
+            var column = columns[c];
+            if (column.Card is not null)
+            {
+                column.Card.LocalScale = new Vector3(0.1f);
+                sequence.Insert(StartDelay, column.Card.TweenScale(1f, 0.4f).SetEase(Ease.OutBack));
+            }
+
+            column.TopPart?.SetActive(false);
+            column.BottomPart?.SetActive(false);
+            var at = StartDelay;
+            var strip = column.Strip;
+            for (var p = 0; p < passes[c] && strip is not null; p++)
+            {
+                var passStart = at;
+                sequence.InsertCallback(passStart, () => SetY(strip, CardReelColumn.PassStartY));
+                sequence.Insert(passStart, strip.TweenAnchorPosY(CardReelColumn.PassEndY, PassDuration).SetEase(Ease.Linear));
+                at += PassDuration;
+            }
+
+            if (strip is not null)
+            {
+                var settleAt = at;
+                sequence.InsertCallback(settleAt, () =>
+                {
+                    SetY(strip, CardReelColumn.PassStartY);
+                    column.TopPart?.SetActive(true);
+                    column.BottomPart?.SetActive(showBottomParts);
+                });
+                sequence.Insert(settleAt, strip.TweenAnchorPosY(CardReelColumn.RestY, SettleDuration).SetEase(Ease.Linear));
+                at += SettleDuration;
+            }
+
+            longest = MathF.Max(longest, at);
+        }
+
+        sequence.InsertCallback(MathF.Max(longest, StartDelay + 0.4f), onComplete);
+        return sequence;
+    }
+
+    private static void SetY(RectTransform rect, float y) => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
+}

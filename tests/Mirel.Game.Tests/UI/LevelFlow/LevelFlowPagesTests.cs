@@ -1,0 +1,153 @@
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI.Args;
+using Mirel.Game.UI.LevelFlow;
+
+namespace Mirel.Game.Tests.UI.LevelFlow;
+
+public sealed class LevelFlowPagesTests : IDisposable
+{
+    private readonly GameTestHost _game = GameTestHost.ReturningPlayer();
+    private readonly List<string> _calls = [];
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void ResultPageShowsTheTotalsClaimsThemAndDoublesOnlyOnce()
+    {
+        var rewarded = new List<int[]>();
+        _game.Registry.PageController!.ShowLevelSuccessPage(new PageArgs.LevelSuccessPageArgs(
+            1, GamemodeTypes.Standard, 40, 3, 0, 0, 0, 40, 3, 0, 0, 0,
+            (g, c, e, h, p) => _calls.Add($"claim {g} {c} {e} {h} {p}"),
+            (m, g, gd, c, cd, e, ed, h, hd, p, pd) => rewarded.Add([m, g, gd, c, cd, e, ed, h, hd, p, pd]),
+            () => _calls.Add("open"), () => _calls.Add("close")));
+        _game.Host.Step(2);
+        var page = Assert.IsType<LevelSuccessPage>(_game.Registry.PageController.GetCurrentActivePage());
+        Assert.Equal(40, page.ShownAmount(0));
+        Assert.Equal(3, page.ShownAmount(1));
+        Assert.False(page.IsRowShown(2));
+
+        page.OnRewardedClosed(true);
+        page.OnRewardedClosed(true);
+        _game.RunGameSeconds(1.5f);
+
+        var grant = Assert.Single(rewarded);
+        Assert.Equal([2, 80, 40, 6, 3, 0, 0, 0, 0, 0, 0], grant);
+        Assert.Equal(["open", "close"], _calls);
+    }
+
+    [Fact]
+    public void PlainClaimHandsTheTotalsAndLeavesForTheMenu()
+    {
+        _game.Registry.PageController!.ShowLevelFailPage(new PageArgs.LevelFailPageArgs(
+            true, 3, GamemodeTypes.Standard, FailTypes.Death, 10, 0, 2, 0, 0, 10, 0, 2, 0, 0,
+            (g, c, e, h, p) => _calls.Add($"claim {g} {c} {e} {h} {p}"), null, null, () => _calls.Add("close")));
+        _game.Host.Step(2);
+        var page = Assert.IsType<LevelFailPage>(_game.Registry.PageController.GetCurrentActivePage());
+        Assert.Equal("DEFEAT", page.TitleText!.Value);
+
+        page.OnClaimButtonClicked();
+        page.OnClaimButtonClicked();
+        _game.RunUntil(() => _game.ActiveScenes.Count(s => s == "MenuScene") > 1, 2000);
+
+        Assert.Equal(["claim 10 0 2 0 0", "close"], _calls);
+    }
+
+    [Theory]
+    [InlineData(500, true, "crystal close")]
+    [InlineData(10, false, "shop")]
+    public void ReviveForCrystalsSpendsThePriceOrTakesTheShopDetour(int crystals, bool spent, string expected)
+    {
+        _game.User.ConsumeCrystal(_game.User.GetCrystal());
+        _game.User.EarnCrystal(crystals);
+        _game.Registry.PageController!.ShowLevelRevivePage(new PageArgs.LevelRevivePageArgs(
+            true, 2, FailStates.Default, null, null, () => _calls.Add("ad"), () => _calls.Add("crystal"), () => _calls.Add("shop"),
+            null, () => _calls.Add("close")));
+        _game.Host.Step(2);
+        var page = Assert.IsType<LevelRevivePage>(_game.Registry.PageController.GetCurrentActivePage());
+        Assert.Equal("60", page.ReviveWithCrystalPriceText!.Value);
+        Assert.False(page.ReviveWithAdButton!.GameObject.ActiveSelf); // only the first revive offers the video
+
+        page.OnReviveWithCrystalButtonClicked();
+        _game.Host.Step(3);
+
+        Assert.Equal(expected, string.Join(' ', _calls));
+        Assert.Equal(spent ? crystals - 60 : crystals, _game.User.GetCrystal());
+    }
+
+    [Fact]
+    public void ReviveCloseGivesUpAtTheEndOfTheWarnings()
+    {
+        _game.Registry.PageController!.ShowLevelRevivePage(new PageArgs.LevelRevivePageArgs(
+            true, 1, FailStates.Default, null, null, null, null, null, null, () => _calls.Add("close")));
+        _game.Host.Step(2);
+        var page = Assert.IsType<LevelRevivePage>(_game.Registry.PageController.GetCurrentActivePage());
+        Assert.True(page.ReviveWithAdButton!.GameObject.ActiveSelf);
+        page.Boosters = new Boosters(true, 3);
+
+        page.OnCloseButtonClicked();
+        Assert.Equal(FailStates.RainbowFury, page.CurrentFailState);
+        page.OnCloseButtonClicked();
+        Assert.Equal("x20", page.Panels.ShootingArenaTierText!.Value);
+        Assert.Empty(_calls);
+        page.OnCloseButtonClicked();
+        _game.Host.Step(3);
+        Assert.Equal(["close"], _calls);
+    }
+
+    [Fact]
+    public void LevelUpPageSpinsThenReportsThePickedCardBeforeItCloses()
+    {
+        var picked = new List<RoguelikeTypes>();
+        _game.Registry.PageController!.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(
+            2, 2, 0, 1, false, false, GamemodeTypes.Standard, new(), new() { MaxHitPoint = 100, CurrentHitPoint = 50 }, [], [], [], [], [], [], new(), null, null,
+            p => picked.Add(p.RoguelikeConfig.RoguelikeType), null, () => _calls.Add("close")));
+        _game.Host.Step(2);
+        var page = Assert.IsType<ExperienceLevelUpPage>(_game.Registry.PageController.GetCurrentActivePage());
+        Assert.False(page.IsChoosing);
+        _game.RunUntil(() => page.IsChoosing, 600);
+        var card = page.PreviewedCard(1)!;
+
+        page.OnCardButtonClicked(1);
+        Assert.Equal([card.RoguelikeConfig.RoguelikeType], picked);
+        Assert.Empty(_calls);
+        _game.RunUntil(() => _calls.Count > 0, 600);
+        Assert.Equal(["close"], _calls);
+    }
+
+    [Theory]
+    [InlineData(5, 3, "Two chests left to claim")]
+    [InlineData(5, 4, "One chest left to claim")]
+    [InlineData(12, 1, "11 chests left to claim")]
+    [InlineData(2, 5, "Zero chest left to claim")]
+    public void LeaveMissionTextNamesTheChestsLeft(int total, int completed, string expected) =>
+        Assert.Equal(expected, LeaveSpaceMissionAreYouSurePopup.ChestsLeftText(total, completed));
+
+    [Theory]
+    [InlineData(1, 30)]
+    [InlineData(2, 60)]
+    [InlineData(3, 120)]
+    [InlineData(4, 240)]
+    public void RevivePriceDoublesByTier(int tier, int price) => Assert.Equal(price, LevelRevivePage.GetReviveCrystalPriceByTier(tier));
+
+    [Fact]
+    public void QuitWarningsAreSkippedInEventModes()
+    {
+        var boosters = new Boosters(true, 2);
+        Assert.Equal(FailStates.RainbowFury, FailStateChain.Next(FailStates.Default, boosters, false));
+        Assert.Null(FailStateChain.Next(FailStates.Default, boosters, FailStateChain.SkipsWarnings(GamemodeTypes.SpaceMission)));
+        Assert.Equal(FailStates.ShootingArena, FailStateChain.Next(FailStates.Default, new Boosters(false, 1), false));
+        Assert.Null(FailStateChain.Next(FailStates.Default, FailStateChain.NoBoosters, false));
+    }
+
+    private sealed class Boosters(bool rainbowFury, int arenaTier) : IFailStateBoosters
+    {
+        private static readonly int[] Multipliers = [1, 5, 10, 20, 100];
+
+        public bool IsRainbowFuryEarned() => rainbowFury;
+
+        public int GetShootingArenaCollectTargetAmountTier() => arenaTier;
+
+        public int GetCurrentShootingArenaCollectTargetAmountMultiplier() => Multipliers[arenaTier];
+    }
+}
