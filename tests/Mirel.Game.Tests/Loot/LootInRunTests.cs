@@ -16,9 +16,24 @@ public class LootInRunTests
         var picks = 0;
         scene.RoguelikeSystemGameplayController!.OnExperienceLevelUpPageSelectRoguelike += _ => picks++;
         var hero = rig.Loop.FindObjectOfType<Mirel.Game.Gameplay.Controllers.Player.ZarvoGameplayPlayerController>()!;
+        // The level-up page waits for a tap while the run's time stands still: the player takes the left card.
+        void RunSecondTakingCards()
+        {
+            var until = rig.Loop.Time.TimeSinceStart + 1f;
+            rig.Game.RunUntil(() =>
+            {
+                if (rig.Game.Registry.PageController!.GetCurrentActivePage() is Mirel.Game.UI.LevelFlow.ExperienceLevelUpPage { IsChoosing: true } page)
+                {
+                    page.OnCardButtonClicked(0);
+                }
+
+                return rig.Loop.Time.TimeSinceStart >= until;
+            }, 5000);
+        }
+
         for (var second = 0; second < 40; second++)
         {
-            rig.Game.RunGameSeconds(1f);
+            RunSecondTakingCards();
             foreach (var enemy in scene.EnemyFactoryController!.GetSpawnedEnemiesList().ToList())
             {
                 if (!enemy.IsDead && !enemy.IsBoss)
@@ -30,7 +45,8 @@ public class LootInRunTests
             }
         }
 
-        rig.Game.RunGameSeconds(1f);
+        RunSecondTakingCards();
+        RunSecondTakingCards();
         Assert.True(loot.SwordDropAmount >= 1, "no red sword dropped");
         Assert.True(loot.ExperienceDropAmount >= 10, $"experience drops: {loot.ExperienceDropAmount}");
         Assert.Contains(PickupItemTypes.Experience, collected);
