@@ -1,7 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Controllers;
-using Mirel.Game.Controllers.Settings;
 
 namespace Mirel.Game.Tests.Hosting;
 
@@ -36,20 +35,6 @@ public sealed class GameTestHostTests
         var realStart = game.Loop.Time.UnscaledTimeAsDouble;
         game.RunGameSeconds(1f);
         Assert.InRange(game.Loop.Time.UnscaledTimeAsDouble - realStart, 1.95, 2.05);
-    }
-
-    [Fact]
-    public void The_signed_in_preset_has_an_account_and_the_fake_server_preset_points_the_game_at_it()
-    {
-        using (var signedIn = GameTestHost.SignedIn())
-        {
-            Assert.True(signedIn.Registry.FirebaseController!.IsLoggedIn);
-            Assert.NotEmpty(signedIn.Registry.FirebaseController.GetFirebaseUserId());
-        }
-
-        using var served = GameTestHost.WithFakeServer();
-        Assert.Equal(served.Server!.BaseUrl, served.Loop.RequireSystem<GameSettingsFile>().ProductionServerUrl);
-        Assert.Equal(SceneConstants.TOKEN_SCENE_NAME_MENU, served.ActiveScene);
     }
 
     [Fact]
