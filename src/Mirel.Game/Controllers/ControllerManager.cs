@@ -92,6 +92,12 @@ public sealed class ControllerManager : Component
     public AnalyticsController? AnalyticsController;
     public AdvertisementController? AdvertisementController;
     public Common.Controllers.GameplayProgressController? GameplayProgressController;
+    public Equipment.ArmorConfigController? ArmorConfigController;
+    public Equipment.EquipmentConfigController? EquipmentConfigController;
+    public Equipment.EquipmentController? EquipmentController;
+    public Equipment.HeroStatsController? HeroStatsController;
+    public Equipment.Talents.TalentConfigController? TalentConfigController;
+    public Equipment.Talents.TalentController? TalentController;
 
     /// <summary>The current loop's registry (<see cref="GameLoop.Current"/>); null or a destroyed registry means none.</summary>
     public static ControllerManager? Instance => GameLoop.Current is { } loop ? RegistrySlot.Of(loop).Registry : null;

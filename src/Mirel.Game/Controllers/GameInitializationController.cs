@@ -54,6 +54,9 @@ public sealed class GameInitializationController : Component
     private EnergyController? _energyController;
     private TowerChallengeEventTicketController? _towerChallengeEventTicketController;
     private SpaceMissionEventTicketController? _spaceMissionEventTicketController;
+    private Equipment.Talents.TalentController? _talentController;
+    private Equipment.EquipmentController? _equipmentController;
+    private Equipment.HeroStatsController? _heroStatsController;
     private ServerSyncController? _serverSyncController;
     private SceneLoadingController? _sceneLoadingController;
     private SupportLogController? _supportLogController;
@@ -132,9 +135,9 @@ public sealed class GameInitializationController : Component
         _energyController?.Initialize();
         _towerChallengeEventTicketController?.Initialize();
         _spaceMissionEventTicketController?.Initialize();
-
-        // TalentController, EquipmentController, HeroStatsController: arrive with the equipment subsystem
-        // (Initialize, Initialize, CalculateFinalHeroStats, in that order).
+        _talentController?.Initialize();
+        _equipmentController?.Initialize();
+        _heroStatsController?.CalculateFinalHeroStats();
     }
 
     /// <summary>Step 9: the tracking decision, by the stored advertising identifier.</summary>
@@ -352,6 +355,7 @@ public sealed class GameInitializationController : Component
 
         if (_userController!.IsTutorialStepCompleted(TutorialSteps.IntroduceGameMechanics))
         {
+            _heroStatsController?.CalculateFinalHeroStats();
             OpenScene(SceneConstants.TOKEN_SCENE_NAME_MENU);
             return;
         }
@@ -361,6 +365,7 @@ public sealed class GameInitializationController : Component
             GiveStartingPistol(_userController);
         }
 
+        _heroStatsController?.CalculateFinalHeroStats();
         OpenScene(SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY);
     }
 
@@ -561,8 +566,8 @@ public sealed class GameInitializationController : Component
             starTier: 0,
             experienceLevel: 1);
         user.SetWeaponGear([pistol]);
-
-        // EquipmentController, HeroStatsController: arrive with the equipment subsystem (re-initialise, recompute).
+        _equipmentController?.Initialize();
+        _heroStatsController?.CalculateFinalHeroStats();
     }
 
     private void OpenScene(string sceneName)
@@ -620,6 +625,9 @@ public sealed class GameInitializationController : Component
         _energyController = registry.EnergyController;
         _towerChallengeEventTicketController = registry.TowerChallengeEventTicketController;
         _spaceMissionEventTicketController = registry.SpaceMissionEventTicketController;
+        _talentController = registry.TalentController;
+        _equipmentController = registry.EquipmentController;
+        _heroStatsController = registry.HeroStatsController;
         _serverSyncController = registry.ServerSyncController;
         _sceneLoadingController = registry.SceneLoadingController;
         _supportLogController = registry.SupportLogController;

@@ -33,6 +33,8 @@ public static class StarterScene
             CatalogControllers.AddTo(registry, assets);
         }
 
+        Equipment.EquipmentContent.AddTo(registry, assets);
+
         new GameObject(loop, nameof(StarterOptimization)).AddComponent<StarterOptimization>();
         new GameObject(loop, nameof(StarterSceneController)).AddComponent<StarterSceneController>();
         BootScreen.Build(loop);

@@ -1,7 +1,7 @@
 namespace Mirel.Game.Model.Equipment;
 
 /// <summary>One owned armour piece of any slot; <see cref="ArmorId"/> is looked up in its slot's catalog.</summary>
-public sealed class ArmorData
+public sealed partial class ArmorData
 {
     public int ArmorId;
 

@@ -7,7 +7,7 @@ namespace Mirel.Game.Model.Equipment;
 /// Run-time form of an owned armour piece; one subclass per slot fixes <see cref="ArmorType"/>.
 /// <see cref="ArmorData"/> is the player record's own entry, not a copy.
 /// </summary>
-public abstract class BaseArmorInstance
+public abstract partial class BaseArmorInstance
 {
     public ArmorTypes ArmorType;
     public RarityTiers RarityTier;

@@ -1,7 +1,7 @@
 namespace Mirel.Game.Model.Equipment;
 
 /// <summary>One owned weapon.</summary>
-public sealed class WeaponData
+public sealed partial class WeaponData
 {
     /// <summary>Config id in the weapon catalog.</summary>
     public int WeaponId;

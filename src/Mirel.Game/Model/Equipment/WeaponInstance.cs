@@ -7,7 +7,7 @@ namespace Mirel.Game.Model.Equipment;
 /// Run-time form of an owned weapon, rebuilt from the stored record; never stored.
 /// <see cref="WeaponData"/> is the player record's own entry, not a copy.
 /// </summary>
-public sealed class WeaponInstance
+public sealed partial class WeaponInstance
 {
     public WeaponTypes WeaponType;
     public RarityTiers RarityTier;
