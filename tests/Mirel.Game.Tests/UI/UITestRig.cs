@@ -1,37 +1,36 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
-using Mirel.Engine.Storage;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.UI;
 using Mirel.Game.Controllers;
 using Mirel.Game.UI;
 
+using Mirel.Game.Tests.Controllers.Registry;
+
 namespace Mirel.Game.Tests.UI;
 
 /// <summary>
-/// A headless loop with the controller registry carrying the three layers, the toast, the overlay and the
-/// log stand-ins, started and ready. Dispose it to forget the registry.
+/// A <see cref="RegistryRig"/> whose registry carries the three layers, the toast, the overlay and the log
+/// stand-ins, started and ready. Dispose it to forget the registry.
 /// </summary>
 internal sealed class UITestRig : IDisposable
 {
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "mirel-ui-" + Guid.NewGuid().ToString("N"));
+    private readonly RegistryRig _rig = new();
 
     public UITestRig()
     {
-        Host = HeadlessHost.WithStandardSystems();
-        Directory.CreateDirectory(_dataFolder);
-        Loop.SetService(new DataFolder(_dataFolder));
-        var registryObject = new GameObject(Loop, "ControllerManager");
-        Registry = registryObject.AddComponent<ControllerManager>();
-        Registry.SupportLogController = registryObject.AddComponent<SupportLogController>();
-        Registry.SupportLogController.FreeStorageMegabytesQuery = () => long.MaxValue;
-        Registry.CrashReportLogController = registryObject.AddComponent<CrashReportLogController>();
-        UILayerContent.AddTo(Registry);
-        InformationContent.AddTo(Registry);
+        Registry = _rig.CreateRegistry(r =>
+        {
+            r.SupportLogController = r.GameObject.AddComponent<SupportLogController>();
+            r.SupportLogController.FreeStorageMegabytesQuery = () => long.MaxValue;
+            r.CrashReportLogController = r.GameObject.AddComponent<CrashReportLogController>();
+            UILayerContent.AddTo(r);
+            InformationContent.AddTo(r);
+        });
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _rig.Host;
 
     public GameLoop Loop => Host.Loop;
 
@@ -64,12 +63,8 @@ internal sealed class UITestRig : IDisposable
     public string LastSupportLogLine()
     {
         Registry.SupportLogController!.SaveLog();
-        return File.ReadAllLines(Path.Combine(_dataFolder, SupportLogController.LogFileName))[^1];
+        return File.ReadAllLines(Path.Combine(_rig.DataPath, SupportLogController.LogFileName))[^1];
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Directory.Delete(_dataFolder, recursive: true);
-    }
+    public void Dispose() => _rig.Dispose();
 }
