@@ -36,7 +36,7 @@ public abstract class BaseGameplayCountdownBarUI : Component
 
     public int LevelTime => _levelTime;
 
-    public bool IsCountdownRunning => _countdownRoutine is not null;
+    public bool IsCountdownRunning => _countdownRoutine is { IsDone: false };
 
     public virtual void PrepareCountdownBarUI(int levelTime, int countdownSeconds)
     {
