@@ -1,0 +1,135 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.UI;
+using Mirel.Game.Gameplay.UI;
+
+namespace Mirel.Game.Tests.Hud;
+
+public sealed class TargetIndicatorTests
+{
+    public static TheoryData<Vector3, Vector2, float, bool> Directions => new()
+    {
+        { new Vector3(2000f, 960f, 10f), new Vector2(1030f, 960f), 0f, false },
+        { new Vector3(-500f, 960f, 10f), new Vector2(50f, 960f), 180f, false },
+        { new Vector3(540f, 3000f, 10f), new Vector2(540f, 1870f), 90f, false },
+        { new Vector3(540f, -400f, 10f), new Vector2(540f, 50f), -90f, false },
+        { new Vector3(3000f, 4000f, 10f), new Vector2(1030f, 1870f), 51.0f, false },
+        { new Vector3(0f, 960f, 10f), new Vector2(50f, 960f), 180f, false },
+        { new Vector3(700f, 1000f, 10f), new Vector2(700f, 1000f), 14.0f, true },
+        { new Vector3(540f, 0f, -1f), new Vector2(540f, 1870f), -90f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Directions))]
+    public void The_panel_keeps_to_the_screen_edge_towards_its_target(Vector3 screen, Vector2 expected, float angle, bool visible)
+    {
+        using var rig = new HudRig();
+        var panel = SpawnPanel(rig, out _);
+
+        Assert.Equal(new Vector3(540f, 960f, 0f), panel.ScreenCentre);
+        Assert.Equal(new Vector3(490f, 910f, 0f), panel.ScreenBounds);
+        var (position, degrees, inView) = panel.Place(screen);
+
+        Assert.Equal(expected.X, position.X, 2);
+        Assert.Equal(expected.Y, position.Y, 2);
+        Assert.Equal(angle, degrees, 1);
+        Assert.Equal(visible, inView);
+    }
+
+    [Fact]
+    public void The_panel_follows_its_target_off_screen_and_shrinks_away_when_it_comes_into_view()
+    {
+        using var rig = new HudRig();
+        var panel = SpawnPanel(rig, out var target);
+        target.Position = new Vector3(100f, 0f, 0f);
+        rig.RunRealSeconds(0.5f);
+
+        Assert.Equal(0f, panel.ArrowAngle, 1);
+        Assert.True(panel.PanelRect.LocalPosition.X > 400f);
+        Assert.Equal(1f, (panel.Content ?? panel.Transform).LocalScale.X, 2);
+
+        target.Position = Vector3.Zero;
+        rig.RunRealSeconds(0.5f);
+        Assert.Equal(0f, (panel.Content ?? panel.Transform).LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void One_panel_per_target_also_when_it_comes_back_while_its_old_panel_shrinks()
+    {
+        using var rig = new HudRig();
+        var layer = NewLayer(rig);
+        var hero = new GameObject(rig.Loop, "Hero").Transform;
+        var boss = new GameObject(rig.Loop, "Boss").Transform;
+
+        var first = layer.SpawnTargetIndicator(hero, boss, "boss_icon", false);
+        Assert.NotNull(first);
+        Assert.Null(layer.SpawnTargetIndicator(hero, boss, "boss_icon", false));
+        layer.DespawnTargetIndicator(first, true);
+        rig.RunRealSeconds(0.1f);
+        var second = layer.SpawnTargetIndicator(hero, boss, "boss_icon", false);
+        rig.RunRealSeconds(0.5f);
+
+        Assert.NotNull(second);
+        Assert.Same(second, layer.GetTargetIndicatorFromTargetTransform(boss));
+        Assert.Single(layer.Indicators);
+        var shown = new List<ZarvoGameplayTargetIndicatorUI>();
+        layer.GameObject.GetComponentsInChildren(shown, includeInactive: false);
+        Assert.Single(shown);
+        Assert.Same(second, shown[0]);
+        Assert.Null(layer.SpawnTargetIndicator(null, boss, null, false));
+    }
+
+    [Fact]
+    public void The_infinite_level_panel_sits_in_its_position_box_and_counts_visible_inside_the_screen_box()
+    {
+        using var rig = new HudRig();
+        var layer = rig.Add<ZarvoGameplayInfiniteLevelTargetIndicatorsUI>("Infinite", size: new Vector2(1080f, 1920f));
+        layer.Camera = NewCamera(rig);
+        layer.Container = (RectTransform)layer.Transform;
+        layer.CanvasRectTransform = rig.CanvasRect;
+        layer.Canvas = rig.Canvas;
+        layer.Initialize();
+        var hero = new GameObject(rig.Loop, "Hero").Transform;
+        var chest = new GameObject(rig.Loop, "Chest").Transform;
+
+        var panel = (ZarvoGameplayInfiniteLevelTargetIndicatorUI)layer.SpawnTargetIndicator(hero, chest, "chest", true)!;
+        var (position, _, visible) = panel.Place(new Vector3(5000f, 960f, 10f));
+
+        var half = ZarvoGameplayTargetIndicatorTemplate.PanelSize / 2f;
+        Assert.Equal(1080f - half, position.X, 2);
+        Assert.False(visible);
+        Assert.True(panel.Place(new Vector3(540f, 960f, 10f)).Visible);
+    }
+
+    private static ZarvoGameplayTargetIndicatorsUI NewLayer(HudRig rig)
+    {
+        var layer = rig.Add<ZarvoGameplayTargetIndicatorsUI>("Indicators", size: new Vector2(1080f, 1920f));
+        layer.Camera = NewCamera(rig);
+        layer.Container = (RectTransform)layer.Transform;
+        layer.CanvasRectTransform = rig.CanvasRect;
+        layer.TargetIndicatorUIPrefab = new Template("Panel", (loop, parent) =>
+        {
+            var obj = ZarvoGameplayTargetIndicatorTemplate.Standard.Build(loop, parent);
+            ((RectTransform)obj.Transform).SizeDelta = new Vector2(100f, 100f);
+            return obj;
+        });
+        return layer;
+    }
+
+    private static ZarvoGameplayTargetIndicatorUI SpawnPanel(HudRig rig, out Transform target)
+    {
+        var layer = NewLayer(rig);
+        var hero = new GameObject(rig.Loop, "Hero").Transform;
+        target = new GameObject(rig.Loop, "Boss").Transform;
+        return layer.SpawnTargetIndicator(hero, target, "boss_icon", false)!;
+    }
+
+    private static Camera NewCamera(HudRig rig)
+    {
+        var camera = new GameObject(rig.Loop, "Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.OrthographicSize = 16f;
+        return camera;
+    }
+}
