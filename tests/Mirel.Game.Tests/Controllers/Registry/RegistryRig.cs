@@ -16,13 +16,14 @@ namespace Mirel.Game.Tests.Controllers.Registry;
 /// </summary>
 internal sealed class RegistryRig : IDisposable
 {
-    public RegistryRig(ManualClock? clock = null)
+    public RegistryRig(ManualClock? clock = null, float frameSeconds = 1f / 60f)
     {
-        Host = HeadlessHost.WithStandardSystems(clock: clock);
+        Host = HeadlessHost.WithStandardSystems(frameSeconds, clock);
         DataPath = Directory.CreateTempSubdirectory("mirel-registry-").FullName;
         GameServices.Install(Loop, DataPath);
 
-        // In-memory stores in place of the files, so a test can count the flushes.
+        // In-memory stores in place of the files, so a test can count the flushes (the consent and tracking
+        // stand-ins that Install made keep the plain file store).
         Loop.SetService(new GameStores(Plain, Protected));
         Loop.Log.MessageReceived += (message, _, kind) => Log.Add((kind, message));
     }
