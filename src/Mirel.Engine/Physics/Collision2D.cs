@@ -4,7 +4,8 @@ namespace Mirel.Engine.Physics;
 
 /// <summary>
 /// What a collision event reports: the other collider and the contact. One instance follows a contact from
-/// enter through its stays to exit, updated each step.
+/// enter through its stays to exit, updated each step; after the exit event the engine reuses it for a later
+/// contact, so a handler keeps what it needs rather than the instance.
 /// </summary>
 public sealed class Collision2D
 {
@@ -15,10 +16,10 @@ public sealed class Collision2D
     }
 
     /// <summary>The other side's collider.</summary>
-    public Collider2D Collider { get; }
+    public Collider2D Collider { get; internal set; }
 
     /// <summary>This side's collider.</summary>
-    public Collider2D OtherCollider { get; }
+    public Collider2D OtherCollider { get; internal set; }
 
     /// <summary>The other side's rigidbody (null for a static collider).</summary>
     public Rigidbody2D? Rigidbody => Collider.AttachedRigidbody;

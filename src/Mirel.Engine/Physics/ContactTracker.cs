@@ -12,6 +12,7 @@ internal sealed class ContactTracker
 {
     private readonly bool _collisions;
     private readonly List<ContactPair> _exits = new();
+    private readonly Stack<Collision2D> _spare = new();
     private List<ContactPair> _previous = new();
     private List<ContactPair> _current = new();
 
@@ -78,6 +79,8 @@ internal sealed class ContactTracker
         {
             var pair = _exits[k];
             Deliver(pair, _collisions ? ContactEvent.CollisionExit : ContactEvent.TriggerExit, log);
+            Recycle(pair.ForA);
+            Recycle(pair.ForB);
         }
 
         _exits.Clear();
@@ -104,8 +107,8 @@ internal sealed class ContactTracker
                 pair.BodyObjectB = BodyObject(pair.B);
                 if (_collisions)
                 {
-                    pair.ForA = new Collision2D(pair.B, pair.A);
-                    pair.ForB = new Collision2D(pair.A, pair.B);
+                    pair.ForA = Rent(pair.B, pair.A);
+                    pair.ForB = Rent(pair.A, pair.B);
                 }
             }
 
@@ -129,6 +132,26 @@ internal sealed class ContactTracker
 
         // Room for twice the pairs seen, so the usual ups and downs never grow a list mid-game.
         EnsureRoom(_current, _previous.Count);
+    }
+
+    private Collision2D Rent(Collider2D collider, Collider2D other)
+    {
+        if (!_spare.TryPop(out var c))
+        {
+            return new Collision2D(collider, other);
+        }
+
+        c.Collider = collider;
+        c.OtherCollider = other;
+        return c;
+    }
+
+    private void Recycle(Collision2D? c)
+    {
+        if (c is not null)
+        {
+            _spare.Push(c);
+        }
     }
 
     private static void EnsureRoom(List<ContactPair> list, int count)

@@ -1,8 +1,6 @@
-using System.Collections;
 using Mirel.Engine.Core;
 using Mirel.Engine.Pooling;
 using Mirel.Engine.Rendering;
-using Mirel.Engine.Routines;
 
 namespace Mirel.Game.Helpers;
 
@@ -12,8 +10,12 @@ namespace Mirel.Game.Helpers;
 /// </summary>
 public sealed class ParticleSpawner : Component
 {
+    // Game time of the pending return to the pool, NaN when none: a field in place of a routine, so a play
+    // allocates nothing.
+    private const double TimeEpsilon = 1e-6;
     private readonly List<ParticleEmitter> _emitters = new();
-    private Routine? _despawnRoutine;
+    private double _despawnAt = double.NaN;
+    private int _playFrame;
 
     /// <summary>The effect; its child effects play with it. The emitter on this object when unset.</summary>
     public ParticleEmitter? Particle { get; set; }
@@ -32,13 +34,13 @@ public sealed class ParticleSpawner : Component
         var root = Particle.IsAlive() ? Particle!.GameObject : GameObject;
         _emitters.Clear();
         root.GetComponentsInChildren(_emitters, includeInactive: true);
-        foreach (var emitter in _emitters)
+        for (var i = 0; i < _emitters.Count; i++)
         {
-            emitter.Play();
+            _emitters[i].Play();
         }
 
-        StopDespawnTimer();
-        _despawnRoutine = StartCoroutine(DespawnAfter(destroyTime));
+        _despawnAt = Time.TimeAsDouble + destroyTime;
+        _playFrame = Time.FrameCount;
     }
 
     /// <summary>Returns the object to the pool at once.</summary>
@@ -53,24 +55,21 @@ public sealed class ParticleSpawner : Component
         ReturnToPool();
     }
 
-    private IEnumerator DespawnAfter(float seconds)
+    protected override void Update()
     {
-        yield return new WaitForSeconds(seconds);
-        _despawnRoutine = null;
-        if (this.IsAlive())
+        // Waits at least to the next frame, as a routine's wait would.
+        var time = Time;
+        if (!double.IsNaN(_despawnAt) && time.FrameCount > _playFrame && time.TimeAsDouble + TimeEpsilon >= _despawnAt)
         {
+            _despawnAt = double.NaN;
             ReturnToPool();
         }
     }
 
-    private void StopDespawnTimer()
-    {
-        if (_despawnRoutine is not null)
-        {
-            StopCoroutine(_despawnRoutine);
-            _despawnRoutine = null;
-        }
-    }
+    // Deactivation drops the pending return, as it stopped the routine.
+    protected override void OnDisable() => StopDespawnTimer();
+
+    private void StopDespawnTimer() => _despawnAt = double.NaN;
 
     private void ReturnToPool()
     {
