@@ -31,6 +31,7 @@ public partial class ZarvoGameplayFloatingTextSpawnerController : Component
     public readonly List<ZarvoGameplayFloatingTextController> floatingTextList = new();
 
     private UserController? _userController;
+    private readonly FloatingTextNumbers _numbers = new();
 
     /// <summary>The damage-text A/B status of the player record is 1: enemy numbers are shown ×10.</summary>
     public bool IsUserDamageTextX10ABActive() => _userController?.GetDamageTextX10ABStatus() == 1;
@@ -80,10 +81,10 @@ public partial class ZarvoGameplayFloatingTextSpawnerController : Component
         x10 ? MathF.Ceiling(totalDamage * 10f).ToString("F0", CultureInfo.InvariantCulture) : FormatHeroAmount(totalDamage);
 
     public void ShowPlayerTakeDamageText(float amount, Vector3 heroPosition) =>
-        ShowFloatingText("-" + FormatHeroAmount(amount), HeroDamageColor, heroPosition + HeroTextOffset, 0f, new Vector3(UnitTextScale));
+        ShowFloatingText(_numbers.NegativeHeroAmount(amount), HeroDamageColor, heroPosition + HeroTextOffset, 0f, new Vector3(UnitTextScale));
 
     public void ShowPlayerHealText(float amount, Vector3 heroPosition) =>
-        ShowFloatingText(FormatHeroAmount(amount), healthBarGreenColor, heroPosition + HeroTextOffset, 0f, new Vector3(UnitTextScale));
+        ShowFloatingText(_numbers.HeroAmount(amount), healthBarGreenColor, heroPosition + HeroTextOffset, 0f, new Vector3(UnitTextScale));
 
     public void ShowPlayerDodgeText(Vector3 heroPosition) =>
         ShowFloatingText(DodgeText, Color.White, heroPosition + HeroTextOffset, 0f, new Vector3(UnitTextScale));
@@ -91,14 +92,14 @@ public partial class ZarvoGameplayFloatingTextSpawnerController : Component
     /// <param name="position">The enemy's damage-text position (its offset position).</param>
     public void ShowEnemyTakeDamageText(float totalDamage, bool isCriticalHit, Vector3 position) =>
         ShowFloatingText(
-            FormatDamageAmount(totalDamage, IsUserDamageTextX10ABActive()),
+            _numbers.DamageAmount(totalDamage, IsUserDamageTextX10ABActive()),
             isCriticalHit ? CriticalDamageColor : Color.White,
             position,
             0f,
             new Vector3(isCriticalHit ? CriticalTextScale : UnitTextScale));
 
     public void ShowEnemyTakeSelfDamageText(float totalDamage, Vector3 position) =>
-        ShowFloatingText(FormatDamageAmount(totalDamage, IsUserDamageTextX10ABActive()), Color.White, position, 0f, new Vector3(UnitTextScale));
+        ShowFloatingText(_numbers.DamageAmount(totalDamage, IsUserDamageTextX10ABActive()), Color.White, position, 0f, new Vector3(UnitTextScale));
 
     /// <summary>(x + uniform in the horizontal range, y + the second value of the vertical range, z).</summary>
     public Vector3 GetEnemyOffsetPosition(Vector3 enemyPosition, Vector2 horizontalRange, Vector2 verticalRange)
