@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using Mirel.Engine.Routines;
 using Mirel.Game.Controllers;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Util;
@@ -14,18 +12,16 @@ namespace Mirel.Game.Gameplay.Controllers.Player;
 /// <summary>Initialisation, hit points, the invincibility timer, flash, life steal, healing, death, revive, stop and release.</summary>
 public sealed partial class ZarvoGameplayPlayerController
 {
-    private WaitForSeconds? _flashWait;
-    private WaitForSeconds? _invincibilityWait;
-    private WaitForSeconds? _lifeStealCooldownWait;
-    private Engine.Routines.Routine? _flashRoutine;
-    private Engine.Routines.Routine? _invincibilityRoutine;
-    private Engine.Routines.Routine? _lifeStealCooldownRoutine;
+    // The hit timers are end times checked each frame (NaN when off), so a hit allocates no routine.
+    private HeroTimer _flashTimer = HeroTimer.Off;
+    private HeroTimer _invincibilityTimer = HeroTimer.Off;
+    private HeroTimer _lifeStealCooldownTimer = HeroTimer.Off;
 
     /// <summary>Whether the invincibility timer runs.</summary>
-    public bool IsInvincibilityTimerActive => _invincibilityRoutine is not null;
+    public bool IsInvincibilityTimerActive => _invincibilityTimer.IsRunning;
 
     /// <summary>Whether a damage flash runs.</summary>
-    public bool IsFlashActive => _flashRoutine is not null;
+    public bool IsFlashActive => _flashTimer.IsRunning;
 
     /// <summary>Sets up a new hero (its gear weapons, no blades, full hit points).</summary>
     public void Initialize(
@@ -173,9 +169,6 @@ public sealed partial class ZarvoGameplayPlayerController
         _dodgeRollSequenceDuration = 0.5f;
         _movementDirection = Vector2.Zero;
         _dodgeRollTargetDirection = Vector2.UnitX;
-        _flashWait = new WaitForSeconds(FlashDurationSeconds);
-        _invincibilityWait = new WaitForSeconds(InvincibilityTimerDurationSeconds);
-        _lifeStealCooldownWait = new WaitForSeconds(LifeStealCooldownDurationSeconds);
         ClearWeaponLists();
     }
 
@@ -344,52 +337,52 @@ public sealed partial class ZarvoGameplayPlayerController
     /// <summary>Makes the hero invincible for a short time, unless the timer runs already.</summary>
     public void StartInvincibilityTimer()
     {
-        if (_invincibilityRoutine is not null)
+        if (_invincibilityTimer.IsRunning)
         {
             return;
         }
 
         IsInvincible = true;
-        _invincibilityRoutine = StartCoroutine(InvincibilityTimer());
-    }
-
-    private IEnumerator InvincibilityTimer()
-    {
-        yield return _invincibilityWait ??= new WaitForSeconds(InvincibilityTimerDurationSeconds);
-        _invincibilityRoutine = null;
-        if (!IsInRainbowMode && !IsDodgeRolling)
-        {
-            IsInvincible = false;
-        }
+        _invincibilityTimer = HeroTimer.Start(Time, InvincibilityTimerDurationSeconds);
     }
 
     /// <summary>Restarts the damage flash (also used on its own to warm the effect up).</summary>
     public void StartFlash()
     {
-        StopRoutine(ref _flashRoutine);
         SetBodyMaterial(FlashMaterial);
-        _flashRoutine = StartCoroutine(FlashTimer());
-    }
-
-    private IEnumerator FlashTimer()
-    {
-        yield return _flashWait ??= new WaitForSeconds(FlashDurationSeconds);
-        _flashRoutine = null;
-        SetBodyMaterial(_rainbowEffectSequence is not null ? RainbowModeMaterial : DefaultMaterial);
+        _flashTimer = HeroTimer.Start(Time, FlashDurationSeconds);
     }
 
     private void StartLifeStealCooldown()
     {
-        StopRoutine(ref _lifeStealCooldownRoutine);
         IsLifeStealCooldownActive = true;
-        _lifeStealCooldownRoutine = StartCoroutine(LifeStealCooldownTimer());
+        _lifeStealCooldownTimer = HeroTimer.Start(Time, LifeStealCooldownDurationSeconds);
     }
 
-    private IEnumerator LifeStealCooldownTimer()
+    /// <summary>Ends the hit timers that are due (each frame, before the weapons).</summary>
+    private void RunHitTimers()
     {
-        yield return _lifeStealCooldownWait ??= new WaitForSeconds(LifeStealCooldownDurationSeconds);
-        _lifeStealCooldownRoutine = null;
-        IsLifeStealCooldownActive = false;
+        var time = Time;
+        if (_invincibilityTimer.IsDue(time))
+        {
+            _invincibilityTimer = HeroTimer.Off;
+            if (!IsInRainbowMode && !IsDodgeRolling)
+            {
+                IsInvincible = false;
+            }
+        }
+
+        if (_flashTimer.IsDue(time))
+        {
+            _flashTimer = HeroTimer.Off;
+            SetBodyMaterial(_rainbowEffectSequence is not null ? RainbowModeMaterial : DefaultMaterial);
+        }
+
+        if (_lifeStealCooldownTimer.IsDue(time))
+        {
+            _lifeStealCooldownTimer = HeroTimer.Off;
+            IsLifeStealCooldownActive = false;
+        }
     }
 
     private void StopRoutine(ref Engine.Routines.Routine? routine)
@@ -408,10 +401,10 @@ public sealed partial class ZarvoGameplayPlayerController
         StopFreezeStateSequence();
         KillRainbowEffect();
         StopWeaponCoroutinesAndSequences();
-        StopRoutine(ref _flashRoutine);
+        _flashTimer = HeroTimer.Off;
         StopRainbowMode();
-        StopRoutine(ref _invincibilityRoutine);
-        StopRoutine(ref _lifeStealCooldownRoutine);
+        _invincibilityTimer = HeroTimer.Off;
+        _lifeStealCooldownTimer = HeroTimer.Off;
         IsLifeStealCooldownActive = false;
     }
 

@@ -60,6 +60,7 @@ public sealed partial class ZarvoGameplayPlayerController
 
     protected override void Update()
     {
+        RunHitTimers();
         if (_subscribedAnimator != Animator)
         {
             SubscribeAnimatorEvents();
