@@ -89,6 +89,7 @@ public static class StarterScene
         registry.DailyRewardController = holder.AddComponent<DailyRewardController>();
         registry.AnalyticsFunnelEventController = holder.AddComponent<AnalyticsFunnelEventController>();
         registry.GameplayProgressController = holder.AddComponent<Common.Controllers.GameplayProgressController>();
+        holder.AddComponent<LevelChestProgressController>();
         UILayerContent.AddTo(registry);
         InformationContent.AddTo(registry);
         SceneLoadingContent.AddTo(registry);

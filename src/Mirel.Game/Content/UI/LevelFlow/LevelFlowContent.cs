@@ -12,5 +12,6 @@ public static class LevelFlowContent
         ResultPagesContent.Register(pages);
         RunPopupsContent.Register(pages, popups);
         CardPagesContent.Register(pages);
+        LevelChestPagesContent.Register(pages);
     }
 }
