@@ -133,6 +133,8 @@ public sealed class TypedShowTests : IDisposable
     public void A_kind_without_a_template_is_logged_and_skipped()
     {
         var args = new PageArgs.LevelChestProgressPageArgs(null, null, null);
+        _rig.Pages.Templates.Unregister<PageArgs.LevelChestProgressPageArgs>();
+        _rig.Popups.Templates.Unregister<DailyRewardPopupArgs>();
 
         _rig.Pages.ShowLevelChestProgressPage(args);
         _rig.Popups.ShowDailyRewardsPopup(new DailyRewardPopupArgs(null, null));
