@@ -94,7 +94,8 @@ public sealed class LevelEndTests
         using var rig = RunRig.Enter();
         Assert.NotNull(rig.Scene.Player);
         rig.Scene.OnEnemyTakeDamage(WeaponTypes.Pistol, 42, false, true, true, 10f, 10f, null!);
-        Assert.Empty(rig.Scene.HeroWeaponDealtDamageDataList);
+        Assert.All(rig.Scene.HeroWeaponDealtDamageDataList, entry => Assert.Equal(0f, entry.WeaponDamageAmount));
+        Assert.DoesNotContain(rig.Scene.HeroWeaponDealtDamageDataList, entry => entry.WeaponType == WeaponTypes.Pistol);
         Assert.Empty(rig.Scene.LevelWeaponDealtDamageDataList);
         Assert.StartsWith("DPS Info\n", rig.Scene.GenerateDPSInfo(), StringComparison.Ordinal);
     }

@@ -7,6 +7,7 @@ using Mirel.Game.Content.Config;
 using Mirel.Game.Content.Gameplay.Enemies;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Gameplay.Pickups;
+using Mirel.Game.Content.Gameplay.Weapons;
 using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Factory;
@@ -15,7 +16,6 @@ using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Enemies;
-using Camera = Mirel.Engine.Rendering.Camera;
 
 namespace Mirel.Game.Content.Gameplay.Scene;
 
@@ -70,13 +70,14 @@ public static class GameplaySceneContent
         scene.ZarvoGameplayTargetIndicatorsUI = hud.TargetIndicators;
         scene.ZarvoGameplayInfiniteLevelTargetIndicatorsUI = hud.InfiniteLevelTargetIndicators;
         hud.CountdownBar.SceneController = scene;
-        BuildRunControllers(loop, scene, camera, containers.Transform, hud);
+        BuildRunControllers(loop, scene, world, containers.Transform, hud);
         return scene;
     }
 
-    /// <summary>The waves, the enemy and player factories, the loot and the level-end resource chest.</summary>
-    private static void BuildRunControllers(GameLoop loop, ZarvoGameplaySceneController scene, Camera camera, Transform containers, GameplayHud hud)
+    /// <summary>The waves, the enemy, player and weapon factories, the loot and the level-end resource chest, handed to the world.</summary>
+    private static void BuildRunControllers(GameLoop loop, ZarvoGameplaySceneController scene, GameplayWorld world, Transform containers, GameplayHud hud)
     {
+        var camera = world.Camera;
         var runRoot = new GameObject(loop, "Run").Transform;
         var waves = ZarvoGameplayWavesContent.Build(runRoot, EnemyConfigs());
         waves.WaveController.GameplayCamera = camera;
@@ -100,6 +101,16 @@ public static class GameplaySceneContent
         scene.PickupItemFactoryController = pickups;
         scene.LevelGoldChestGameplayController = loot.LevelGoldChest;
         scene.ResourceChestGameplayController = new GameObject("ResourceChestGameplayController", scene.Transform).AddComponent<ResourceChestGameplayController>();
+        loot.LevelWeaponChest.RoguelikeSystemGameplayController = roguelike;
+        scene.LevelWeaponChestGameplayController = loot.LevelWeaponChest;
+        scene.MagnetPickupController = loot.MagnetPickup;
+        scene.BombPickupController = loot.BombPickup;
+
+        var weapons = GameplayWeaponsContent.Build(loop, containers.Find("WeaponContainer"), containers.Find("PoolContainer"));
+        weapons.PlayerFactoryController = players;
+        scene.WeaponFactoryController = weapons;
+        scene.SoftCollisionController = world.SoftCollision;
+        world.ConnectFactories(waves.EnemyFactory, players, pickups, weapons, waves.WaveEndBomb, loot.BombPickup);
     }
 
     private static List<BaseEnemyConfig> EnemyConfigs()

@@ -14,6 +14,7 @@ public sealed partial class ZarvoGameplayPickupItemFactoryController
     /// </summary>
     public ZarvoGameplayWeaponPickupItemController? SpawnWeaponPickupItem(WeaponTypes weaponType, int weaponAmount, Vector3 position)
     {
+        EnsurePools();
         if (!_pools.TryGetValue(PickupItemTypes.Weapon, out var pool)
             || pool.Take<ZarvoGameplayWeaponPickupItemController>(PickupItemContainerTransform, position) is not { } pickup)
         {

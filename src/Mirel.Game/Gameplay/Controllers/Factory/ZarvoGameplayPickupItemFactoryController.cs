@@ -36,6 +36,7 @@ public sealed partial class ZarvoGameplayPickupItemFactoryController : Component
     /// <summary>A pickup of one of the six plain types; none for <c>Weapon</c> (see the weapon spawn), <c>None</c> or an unknown type.</summary>
     public ZarvoGameplayPickupItemController? SpawnPickupItem(PickupItemTypes itemType, int itemAmount, Vector3 position)
     {
+        EnsurePools();
         if (itemType is PickupItemTypes.None or PickupItemTypes.Weapon || !_pools.TryGetValue(itemType, out var pool))
         {
             return null;
@@ -66,8 +67,17 @@ public sealed partial class ZarvoGameplayPickupItemFactoryController : Component
         OnPickupItemDespawned.SafeInvoke(pickupItem);
     }
 
-    protected override void Start()
+    protected override void Start() => EnsurePools();
+
+    /// <summary>The pools of the templates given so far; a spawn asked for before this component's first frame
+    /// (the scene prepares its run in its own start) builds them first.</summary>
+    private void EnsurePools()
     {
+        if (_pools.Count > 0)
+        {
+            return;
+        }
+
         foreach (var type in PooledTypes)
         {
             if (PoolTemplates.TryGetValue(type, out var entry))

@@ -40,6 +40,8 @@ public sealed partial class ZarvoGameplayWeaponFactoryController
     /// <summary>The run's hero factory (set in the scene; may be absent).</summary>
     public ZarvoGameplayPlayerFactoryController? PlayerFactoryController;
 
+    protected override void Start() => SubscribePlayerFactory();
+
     private void SubscribePlayerFactory()
     {
         if (PlayerFactoryController is null || _subscribedPlayerFactory is not null)

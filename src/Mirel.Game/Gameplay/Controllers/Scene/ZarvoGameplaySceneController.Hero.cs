@@ -23,26 +23,40 @@ public partial class ZarvoGameplaySceneController
 
     public bool IsPlayerDodgeRolling => Player?.IsDodgeRolling ?? false;
 
-    /// <summary>Creates the hero: from the saved hero with its saved stats, or new from the selected hero's config.</summary>
+    /// <summary>Creates the hero with its weapons: from the saved hero with its saved stats and weapons, or new from
+    /// the selected hero's config with the equipped weapons.</summary>
     protected virtual void PrepareHeroAndWeapons(ZarvoGameplayProgress? progress)
     {
-        if (_savedPlayerProgress is null)
-        {
-            _heroWeaponDealtDamageDataList.Clear();
-            _levelWeaponDealtDamageDataList.Clear();
-        }
-
         if (PlayerFactoryController is null)
         {
+            if (_savedPlayerProgress is null)
+            {
+                _heroWeaponDealtDamageDataList.Clear();
+                _levelWeaponDealtDamageDataList.Clear();
+            }
+
             return;
         }
 
         var saved = _savedPlayerProgress;
         var scale = new Vector3(HeroScale);
-        var hero = saved is not null
-            ? PlayerFactoryController.InstantiatePlayerFromProgress(saved.IsUsingNewMovementSpeedSystem, saved.PlayerPosition, 0f, scale,
-                saved.FinalHeroStats, saved.BaseGameHeroStats, saved.CurrentGameHeroStats, null, null, null, true, true, true, false, true)
-            : PlayerFactoryController.InstantiatePlayer(HeroSpawnPoint?.Position ?? Vector3.Zero, 0f, scale, null, true, true, true, false, true);
+        ZarvoGameplayPlayerController? hero;
+        if (saved is not null)
+        {
+            var heroWeapons = SpawnWeaponsFromProgress<Weapons.BaseZarvoGameplayWeaponController>(saved.HeroWeaponsProgressList);
+            var levelWeapons = SpawnWeaponsFromProgress<Weapons.BaseZarvoGameplayWeaponController>(saved.LevelWeaponsProgressList);
+            var blades = SpawnWeaponsFromProgress<Weapons.ZarvoGameplayRotatingMeleeWeaponController>(saved.RotatingMeleeWeaponsProgressList);
+            hero = PlayerFactoryController.InstantiatePlayerFromProgress(saved.IsUsingNewMovementSpeedSystem, saved.PlayerPosition, 0f, scale,
+                saved.FinalHeroStats, saved.BaseGameHeroStats, saved.CurrentGameHeroStats, heroWeapons, levelWeapons, blades, true, true, true, false, true);
+        }
+        else
+        {
+            var heroWeapons = SpawnHeroWeapons();
+            PrepareHeroWeaponTotalDealtDamageList(heroWeapons);
+            PrepareLevelWeaponTotalDealtDamageList(null);
+            hero = PlayerFactoryController.InstantiatePlayer(HeroSpawnPoint?.Position ?? Vector3.Zero, 0f, scale, heroWeapons, true, true, true, false, true);
+        }
+
         if (hero is null)
         {
             Loop.Log.Warning("No hero could be made for the run (no config or template for the selected hero).");

@@ -18,7 +18,7 @@ public partial class ZarvoGameplaySceneController
     public ZarvoGameplayLootController? LootController;
     public ZarvoGameplayPickupItemFactoryController? PickupItemFactoryController;
 
-    /// <summary>A collected pickup, by kind (the weapon, magnet and bomb kinds are the loot's own work).</summary>
+    /// <summary>A collected pickup, by kind.</summary>
     public void OnPickupItemLoot(PickupItemTypes pickupItemType, int pickupItemAmount, ZarvoGameplayPickupItemController pickupItem, ZarvoGameplayPlayerController player)
     {
         switch (pickupItemType)
@@ -37,8 +37,17 @@ public partial class ZarvoGameplaySceneController
                 }
 
                 break;
+            case PickupItemTypes.Weapon:
+                EarnWeaponFromPickupItem(pickupItemAmount, pickupItem as Weapons.ZarvoGameplayWeaponPickupItemController, player);
+                break;
+            case PickupItemTypes.Magnet:
+                ObtainLootWithMagnet(player);
+                break;
+            case PickupItemTypes.Bomb:
+                KillAllEnemiesWithBomb(player);
+                break;
             case PickupItemTypes.Health:
-                player?.Heal(_healthPickupItemHealMultiplier);
+                HealPlayerWithHealthPickupItem(player);
                 break;
         }
     }
@@ -78,11 +87,23 @@ public partial class ZarvoGameplaySceneController
         }
 
         loot.OnPickupItemLoot -= OnPickupItemLoot;
+        loot.OnLevelWeaponChestShow -= OnLevelWeaponChestShow;
+        loot.OnLevelWeaponChestDestroy -= OnLevelWeaponChestDestroy;
+        loot.OnLevelWeaponChestOpen -= OnLevelWeaponChestOpen;
+        loot.OnLevelGoldChestShow -= OnLevelGoldChestShow;
+        loot.OnLevelGoldChestDestroy -= OnLevelGoldChestDestroy;
+        loot.OnLevelGoldChestOpen -= OnLevelGoldChestOpen;
         loot.OnLevelEndChestShow -= OnLevelEndChestShow;
         loot.OnLevelEndChestOpen -= OnLevelEndChestOpen;
         if (subscribe)
         {
             loot.OnPickupItemLoot += OnPickupItemLoot;
+            loot.OnLevelWeaponChestShow += OnLevelWeaponChestShow;
+            loot.OnLevelWeaponChestDestroy += OnLevelWeaponChestDestroy;
+            loot.OnLevelWeaponChestOpen += OnLevelWeaponChestOpen;
+            loot.OnLevelGoldChestShow += OnLevelGoldChestShow;
+            loot.OnLevelGoldChestDestroy += OnLevelGoldChestDestroy;
+            loot.OnLevelGoldChestOpen += OnLevelGoldChestOpen;
             loot.OnLevelEndChestShow += OnLevelEndChestShow;
             loot.OnLevelEndChestOpen += OnLevelEndChestOpen;
         }

@@ -53,9 +53,7 @@ public partial class ZarvoGameplaySceneController
 
     protected Vector3 HeroPosition() => HeroTransform()?.Position ?? Vector3.Zero;
 
-    protected virtual void SetMagnetCollectStatus(bool isActive)
-    {
-    }
+    protected virtual void SetMagnetCollectStatus(bool isActive) => MagnetPickupController?.SetCollectStatus(isActive);
 
     protected void StartWaves() => WaveController?.StartWave();
 

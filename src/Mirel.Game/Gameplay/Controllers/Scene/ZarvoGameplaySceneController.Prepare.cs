@@ -182,10 +182,9 @@ public partial class ZarvoGameplaySceneController
         {
             RestoreSavedMapObjects(progress);
         }
-    }
 
-    protected virtual void ShowSavedWeaponChests(ZarvoGameplayProgress progress)
-    {
+        PrepareLevelGoldChest(progress);
+        BombPickupController?.Initialize(GameplayAreaBounds);
     }
 
     /// <summary>The end chest again: at its saved place, or near the hero.</summary>

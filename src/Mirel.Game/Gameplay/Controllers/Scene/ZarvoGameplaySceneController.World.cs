@@ -21,6 +21,7 @@ public partial class ZarvoGameplaySceneController
     public ZarvoGameplayInfiniteLevelController? InfiniteLevelController;
     public ZarvoGameplayCameraController? CameraController;
     public Transform? HeroSpawnPoint;
+    public SoftCollision.ZarvoGameplaySoftCollisionController? SoftCollisionController;
 
     public Bounds CameraBounds { get; private set; } = EmptyBounds;
 
@@ -80,7 +81,18 @@ public partial class ZarvoGameplaySceneController
 
         CameraController?.Initialize(GetAppropriateEndCameraSize() - _startCameraSizeOffset, HeroTransform(), CameraBounds, true);
         PrepareEnemyPools();
+        SoftCollisionController?.Initialize();
+        if (progress is not null && _savedPlayerProgress is not null)
+        {
+            LevelWeaponChestGameplayController?.InitializeFromProgress(Player);
+        }
+        else
+        {
+            LevelWeaponChestGameplayController?.Initialize(Player);
+        }
+
         GameplaySceneTutorialController?.InitializeTutorial();
+        BombPickupController?.Initialize(GameplayAreaBounds);
     }
 
     protected virtual void StartCameraSizeTween(float size) =>
