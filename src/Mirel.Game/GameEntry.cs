@@ -3,6 +3,7 @@ using Mirel.Game.Content;
 using Mirel.Game.Content.Config;
 using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Content.Gameplay.Enemies;
+using Mirel.Game.Content.Gameplay.HUD;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Gameplay.Weapons;
 using Mirel.Game.Content.Scenes;
@@ -34,6 +35,7 @@ public static class GameEntry
         loop.Scenes.Register(HeroDemoScene.Name, _ => HeroDemoScene.Build(loop));
         loop.Scenes.Register(WeaponsDemoScene.Name, _ => WeaponsDemoScene.Build(loop, assets));
         loop.Scenes.Register(WavesDemoScene.Name, _ => WavesDemoScene.Build(loop, assets));
+        loop.Scenes.Register(HudDemoScene.Name, _ => HudDemoScene.Build(loop));
         loop.Scenes.LoadScene(firstScene ?? FirstScene);
     }
 

@@ -282,6 +282,11 @@ public partial class GameplayUI : Component
 
     protected override void Start()
     {
+        if (!PlayerFactoryController.IsAlive())
+        {
+            PlayerFactoryController = Loop.FindObjectOfType<ZarvoGameplayPlayerFactoryController>();
+        }
+
         BindPauseButton();
         SubscribeFactory();
     }

@@ -22,6 +22,9 @@ public partial class GameplayWarningBarUI : Component
     public Transform? WarningTextContent;
     public AudioSource? WarningAlarmAudioSource;
 
+    /// <summary>The banner's tint at full alpha: white over the banner art; a flat banner without art sets its colour.</summary>
+    public Color BackgroundTint = new(1f, 1f, 1f, 1f);
+
     /// <summary>Length of the alarm clip; the alarm restarts at 0, one and two lengths.</summary>
     public float WarningAlarmClipLength = 1f;
     public float WarningAlarmVolume = 0.3f;
@@ -96,7 +99,7 @@ public partial class GameplayWarningBarUI : Component
         Content?.SetActive(true);
         SetText(WarningText, warningText);
         SetText(WarningShadowText, warningText);
-        SetColor(BackgroundImage, new Color(1f, 1f, 1f, 0f));
+        SetColor(BackgroundImage, BackgroundTint with { A = 0f });
         SetColor(LeftSignImage, new Color(1f, 1f, 1f, 0f));
         SetColor(RightSignImage, new Color(1f, 1f, 1f, 0f));
         SetColor(WarningText, new Color(1f, 1f, 1f, 0f));

@@ -17,6 +17,9 @@ public static class GameplayHudContent
 {
     public const int CanvasSortingOrder = 10;
 
+    /// <summary>Above the level-up page while it is open.</summary>
+    public const int ExperienceBarPageSortingOrder = 1101;
+
     private static readonly Color PanelColor = new(0.08f, 0.09f, 0.12f, 0.75f);
     private static readonly Color OutlineColor = new(0f, 0f, 0f, 0.85f);
     private static readonly Color ExperienceColor = new(0.35f, 0.8f, 1f);
@@ -46,15 +49,28 @@ public static class GameplayHudContent
         hud.ExperienceBar = BuildExperienceBar(content, canvas);
         ui.PauseButton = BuildButton(content, "PauseButton", "pause_button", new Vector2(1f, 1f), new Vector2(-70f, -80f), new Vector2(110f, 110f), "II");
         hud.WarningBar = BuildWarning(content);
-        hud.DodgeRollButton = BuildAbilityButton<ZarvoGameplayDodgeRollButtonUI>(content, "DodgeRollButton", "dodge_roll_button", new Vector2(-150f, 330f), "ROLL");
-        hud.RainbowFuryButton = BuildAbilityButton<ZarvoGameplayRainbowFuryButtonUI>(content, "RainbowFuryButton", "rainbow_fury_button", new Vector2(-330f, 230f), "FURY");
+        hud.DodgeRollButton = BuildAbilityButton<ZarvoGameplayDodgeRollButtonUI>(content, "DodgeRollButton", "dodge_roll_button", new Vector2(-141.5499f, 505.55f), "ROLL");
+        hud.RainbowFuryButton = BuildAbilityButton<ZarvoGameplayRainbowFuryButtonUI>(content, "RainbowFuryButton", "rainbow_fury_button", new Vector2(-141.5499f, 280.55f), "FURY");
+        ui.DodgeRollButtonRectTransform = (RectTransform)hud.DodgeRollButton.Transform;
+        ui.RainbowFuryButtonRectTransform = (RectTransform)hud.RainbowFuryButton.Transform;
+        ui.GameplayCanvas = canvas;
+        ui.CanvasSafeAreaRectTransform = content;
+        BuildHurtVignette(canvasObject.Transform, ui);
 
         var indicators = UIBuild.Stretch("TargetIndicators", canvasObject.Transform);
         hud.TargetIndicators = indicators.GameObject.AddComponent<ZarvoGameplayTargetIndicatorsUI>();
         hud.TargetIndicators.Container = indicators;
+        hud.TargetIndicators.CanvasRectTransform = canvas.RectTransform;
         var infiniteIndicators = UIBuild.Stretch("InfiniteLevelTargetIndicators", canvasObject.Transform);
         hud.InfiniteLevelTargetIndicators = infiniteIndicators.GameObject.AddComponent<ZarvoGameplayInfiniteLevelTargetIndicatorsUI>();
         hud.InfiniteLevelTargetIndicators.Container = infiniteIndicators;
+        hud.InfiniteLevelTargetIndicators.CanvasRectTransform = canvas.RectTransform;
+        hud.InfiniteLevelTargetIndicators.Canvas = canvas;
+        hud.InfiniteLevelTargetIndicators.ScreenBoundsRectTransform = infiniteIndicators;
+        var panelArea = UIBuild.Stretch("IndicatorPositionBounds", infiniteIndicators);
+        panelArea.OffsetMin = new Vector2(20f, 40f);
+        panelArea.OffsetMax = new Vector2(-20f, -280f);
+        hud.InfiniteLevelTargetIndicators.IndicatorPositionBoundsRectTransform = panelArea;
 
         var dark = UIBuild.Stretch("DarkOverlay", canvasObject.Transform).GameObject.AddComponent<Image>();
         dark.Color = DarkColor;
@@ -117,8 +133,9 @@ public static class GameplayHudContent
         var bar = panel.GameObject.AddComponent<GameplayExperienceBarUI>();
         bar.Content = panel.GameObject;
         bar.FillImage = fill;
-        bar.Canvas = canvas;
+        bar.Canvas = panel.GameObject.AddComponent<Canvas>();
         bar.GameplaySortingOrder = CanvasSortingOrder;
+        bar.PageSortingOrder = ExperienceBarPageSortingOrder;
         bar.LevelText = UIBuild.Text("LevelText", panel, new Vector2(120f, 40f), 30f, Color.White, 3f, OutlineColor);
         return bar;
     }
@@ -127,11 +144,61 @@ public static class GameplayHudContent
     {
         var panel = Anchored(parent, "GameplayWarningBar", new Vector2(0.5f, 1f), new Vector2(0f, -520f), new Vector2(1080f, 130f));
         panel.GameObject.AddComponent<Image>().Color = WarningColor;
-        var bar = panel.GameObject.AddComponent<GameplayWarningBarUI>();
+        var holder = Anchored(parent, "GameplayWarningBarHolder", new Vector2(0.5f, 1f), new Vector2(0f, -520f), new Vector2(1080f, 130f));
+        panel.SetParent(holder, true);
+        var bar = holder.GameObject.AddComponent<GameplayWarningBarUI>();
         bar.Content = panel.GameObject;
-        bar.WarningText = UIBuild.Text("WarningText", panel, new Vector2(1000f, 120f), 64f, Color.White, 4f, OutlineColor);
+        bar.BackgroundImage = panel.GameObject.GetComponent<Image>();
+        bar.BackgroundTint = WarningColor with { A = 1f };
+        bar.LeftSignImage = Sign(panel, "LeftSign", -470f);
+        bar.RightSignImage = Sign(panel, "RightSign", 470f);
+        var texts = UIBuild.Rect("WarningTextContent", panel);
+        texts.SizeDelta = new Vector2(860f, 120f);
+        bar.WarningShadowText = UIBuild.Text("WarningShadowText", texts, new Vector2(860f, 120f), 64f, Color.Black, 0f, OutlineColor);
+        ((RectTransform)bar.WarningShadowText.Transform).AnchoredPosition = new Vector2(4f, -4f);
+        bar.WarningText = UIBuild.Text("WarningText", texts, new Vector2(860f, 120f), 64f, Color.White, 4f, OutlineColor);
+        bar.WarningTextContent = texts;
         panel.GameObject.SetActive(false);
         return bar;
+    }
+
+    private static Image Sign(RectTransform panel, string name, float x)
+    {
+        var sign = Anchored(panel, name, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(96f, 96f)).GameObject.AddComponent<Image>();
+        sign.Sprite = "warning_sign_icon";
+        sign.RaycastTarget = false;
+        return sign;
+    }
+
+    /// <summary>Four red edges of the screen that flash when the user's hero is hit.</summary>
+    private static void BuildHurtVignette(Transform canvas, GameplayUI ui)
+    {
+        var parent = UIBuild.Stretch("PlayerHurtFeedback", canvas);
+        var edges = new (string Name, Vector2 Min, Vector2 Max, Vector2 Size)[]
+        {
+            ("Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 90f)),
+            ("Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 90f)),
+            ("Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(60f, 0f)),
+            ("Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(60f, 0f)),
+        };
+        var images = new Image?[edges.Length];
+        for (var i = 0; i < edges.Length; i++)
+        {
+            var rect = UIBuild.Rect("Hurt" + edges[i].Name, parent);
+            rect.AnchorMin = edges[i].Min;
+            rect.AnchorMax = edges[i].Max;
+            rect.Pivot = (edges[i].Min + edges[i].Max) * 0.5f;
+            rect.AnchoredPosition = Vector2.Zero;
+            rect.SizeDelta = edges[i].Size;
+            var image = rect.GameObject.AddComponent<Image>();
+            image.Color = new Color(0.9f, 0.05f, 0.05f, 0f);
+            image.RaycastTarget = false;
+            images[i] = image;
+        }
+
+        parent.GameObject.SetActive(false);
+        ui.PlayerHurtFeedback = parent.GameObject;
+        ui.PlayerHurtFeedbackImages = images;
     }
 
     private static T BuildAbilityButton<T>(RectTransform parent, string name, string sprite, Vector2 position, string label)
@@ -144,17 +211,31 @@ public static class GameplayHudContent
         cooldown.FillMethod = FillMethod.Radial360;
         cooldown.FillAmount = 0f;
         cooldown.RaycastTarget = false;
+        var rect = (RectTransform)button.Transform;
         var widget = button.GameObject.AddComponent<T>();
-        switch (widget)
+        if (widget is BaseZarvoGameplayAbilityButtonUI ability)
         {
-            case ZarvoGameplayDodgeRollButtonUI dodge:
-                dodge.Button = button;
-                dodge.CooldownFillImage = cooldown;
-                break;
-            case ZarvoGameplayRainbowFuryButtonUI fury:
-                fury.Button = button;
-                fury.CooldownFillImage = cooldown;
-                break;
+            ability.Button = button;
+            ability.ButtonImage = button.GameObject.GetComponent<Image>();
+            ability.ButtonActiveSprite = sprite;
+            ability.ButtonInactiveSprite = sprite + "_inactive";
+            ability.CooldownFillImage = cooldown;
+            ability.CooldownSecondsUnderlayText = UIBuild.Text("CooldownSecondsUnderlay", rect, new Vector2(160f, 90f), 76f, Color.Black, 0f, OutlineColor);
+            ((RectTransform)ability.CooldownSecondsUnderlayText.Transform).AnchoredPosition = new Vector2(3f, -3f);
+            ability.CooldownSecondsText = UIBuild.Text("CooldownSeconds", rect, new Vector2(160f, 90f), 76f, Color.White, 4f, OutlineColor);
+            ability.CooldownSecondsText.GameObject.SetActive(false);
+            ability.CooldownSecondsUnderlayText.GameObject.SetActive(false);
+        }
+
+        if (widget is ZarvoGameplayRainbowFuryButtonUI fury)
+        {
+            var remaining = UIBuild.Stretch("RemainingFill", rect).GameObject.AddComponent<Image>();
+            remaining.Color = new Color(1f, 0.85f, 0.2f, 0.45f);
+            remaining.Type = ImageType.Filled;
+            remaining.FillMethod = FillMethod.Radial360;
+            remaining.RaycastTarget = false;
+            remaining.GameObject.SetActive(false);
+            fury.ButtonRemainingImage = remaining;
         }
 
         return widget;
