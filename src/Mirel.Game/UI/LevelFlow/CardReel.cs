@@ -17,7 +17,14 @@ public static class CardReel
     public const float SettleDuration = 0.1f;
 
     /// <summary>Builds and starts the spin; <paramref name="onComplete"/> runs when all columns have stopped.</summary>
-    public static Sequence Spin(GameLoop loop, IReadOnlyList<CardReelColumn> columns, int[] passes, bool showBottomParts, Action onComplete)
+    public static Sequence Spin(GameLoop loop, IReadOnlyList<CardReelColumn> columns, int[] passes, bool showBottomParts, Action onComplete) =>
+        Spin(loop, columns, passes, showBottomParts, 0, null, onComplete);
+
+    /// <summary>
+    /// The same spin after <paramref name="stages"/> stages of 3 passes per strip (1.2 s each), each ending with
+    /// <paramref name="onStageEnd"/> and its stage index; the final passes follow the last stage.
+    /// </summary>
+    public static Sequence Spin(GameLoop loop, IReadOnlyList<CardReelColumn> columns, int[] passes, bool showBottomParts, int stages, Action<int>? onStageEnd, Action onComplete)
     {
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentNullException.ThrowIfNull(columns);
@@ -37,7 +44,7 @@ public static class CardReel
             column.BottomPart?.SetActive(false);
             var at = StartDelay;
             var strip = column.Strip;
-            for (var p = 0; p < passes[c] && strip is not null; p++)
+            for (var p = 0; p < (3 * stages) + passes[c] && strip is not null; p++)
             {
                 var passStart = at;
                 sequence.InsertCallback(passStart, () => SetY(strip, CardReelColumn.PassStartY));
@@ -59,6 +66,12 @@ public static class CardReel
             }
 
             longest = MathF.Max(longest, at);
+        }
+
+        for (var stage = 0; stage < stages; stage++)
+        {
+            var index = stage;
+            sequence.InsertCallback(StartDelay + ((stage + 1) * 3 * PassDuration), () => onStageEnd?.Invoke(index));
         }
 
         sequence.InsertCallback(MathF.Max(longest, StartDelay + 0.4f), onComplete);

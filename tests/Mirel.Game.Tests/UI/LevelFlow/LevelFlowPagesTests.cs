@@ -140,6 +140,36 @@ public sealed class LevelFlowPagesTests : IDisposable
         Assert.Null(FailStateChain.Next(FailStates.Default, FailStateChain.NoBoosters, false));
     }
 
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(50f, 15f)]
+    public void WeaponChestFigureCountsTheRunsDamageUpgrade(float damageMultiplier, float figure)
+    {
+        var stats = new Mirel.Game.Model.Stats.WeaponStats { Power = 10f, Damage = 4f, CooldownSeconds = 0.5f };
+        var weapon = new Mirel.Game.Model.Properties.LevelWeaponProperties(stats, stats, new(), new Mirel.Game.Model.Config.Weapons.MagicWeaponConfig());
+
+        Assert.Equal(figure, LevelWeaponChestRewardPage.OfferedWeaponFigure(weapon, new() { DamageMultiplier = damageMultiplier }), 3);
+    }
+
+    [Fact]
+    public void WeaponChestPageSettlesAfterItsRarityStagesAndReportsThePick()
+    {
+        var picked = new List<WeaponTypes>();
+        _game.Registry.PageController!.ShowLevelWeaponChestRewardPage(new PageArgs.LevelWeaponChestRewardPageArgs(
+            3, 0, 1, false, false, false, new(), new(), new(), [], [], [], [], [], [], new(), new(), null,
+            w => picked.Add(w.WeaponConfig.WeaponType), null, () => _calls.Add("close")));
+        _game.Host.Step(2);
+        var page = Assert.IsType<LevelWeaponChestRewardPage>(_game.Registry.PageController.GetCurrentActivePage());
+        var frames = _game.RunUntil(() => page.IsChoosing, 1200);
+        Assert.True(frames * _game.Loop.Time.UnscaledDeltaTime >= 0.56f + 1.8f + (1.2f * page.TransitionStageCount) - 0.1f);
+
+        var weapon = page.OfferedWeapon(2)!;
+        page.OnCardButtonClicked(2);
+        _game.RunUntil(() => _calls.Count > 0, 600);
+        Assert.Equal([weapon.WeaponConfig.WeaponType], picked);
+        Assert.Equal(["close"], _calls);
+    }
+
     private sealed class Boosters(bool rainbowFury, int arenaTier) : IFailStateBoosters
     {
         private static readonly int[] Multipliers = [1, 5, 10, 20, 100];

@@ -12,31 +12,65 @@ internal static class CardPagesContent
 {
     private const float CellStep = 298.8f;
 
-    public static void Register(PageController pages) =>
+    public static void Register(PageController pages)
+    {
         pages.Templates.Register<PageArgs.ExperienceLevelUpPageArgs>(new Template("ExperienceLevelUpPage", BuildLevelUpPage));
+        pages.Templates.Register<PageArgs.LevelWeaponChestRewardPageArgs>(new Template("LevelWeaponChestRewardPage", BuildWeaponChestPage));
+    }
 
     private static GameObject BuildLevelUpPage(GameLoop loop, Transform? parent)
     {
         var root = LevelFlowBuild.Root(loop, parent, "ExperienceLevelUpPage");
         var page = root.AddComponent<ExperienceLevelUpPage>();
-        LevelFlowBuild.Label(root.Transform, "Title", new Vector2(0f, 620f), 96f, "LEVEL UP!").Color = LevelFlowBuild.GoldColor;
-        LevelFlowBuild.Label(root.Transform, "Subtitle", new Vector2(0f, 520f), 50f, "Choose an upgrade");
+        BuildCards(root, page.Columns, "LEVEL UP!", "Choose an upgrade");
+        var (bottom, crystal, price, rewarded) = BuildRerollBar(root);
+        page.BottomBar = bottom;
+        page.SpinWithCrystalButton = crystal;
+        page.SpinWithCrystalPriceText = price;
+        page.SpinWithRewardedButton = rewarded;
+        return root;
+    }
+
+    private static GameObject BuildWeaponChestPage(GameLoop loop, Transform? parent)
+    {
+        var root = LevelFlowBuild.Root(loop, parent, "LevelWeaponChestRewardPage");
+        var page = root.AddComponent<LevelWeaponChestRewardPage>();
+        page.ReelParent = BuildCards(root, page.Columns, "WEAPON CHEST!", "Choose a weapon");
+        var (bottom, crystal, price, rewarded) = BuildRerollBar(root);
+        page.BottomBar = bottom;
+        page.SpinWithCrystalButton = crystal;
+        page.SpinWithCrystalPriceText = price;
+        page.SpinWithRewardedButton = rewarded;
+        return root;
+    }
+
+    private static RectTransform BuildCards(GameObject root, CardReelColumn[] columns, string title, string subtitle)
+    {
+        LevelFlowBuild.Label(root.Transform, "Title", new Vector2(0f, 620f), 96f, title).Color = LevelFlowBuild.GoldColor;
+        LevelFlowBuild.Label(root.Transform, "Subtitle", new Vector2(0f, 520f), 50f, subtitle);
+        var reels = UIBuild.Rect("Reels", root.Transform);
+        reels.SizeDelta = new Vector2(1000f, 640f);
         for (var c = 0; c < 3; c++)
         {
-            page.Columns[c] = BuildColumn(root.Transform, "Column" + (c + 1), new Vector2((c - 1) * 330f, 0f));
+            columns[c] = BuildColumn(reels, "Column" + (c + 1), new Vector2((c - 1) * 330f, 0f));
         }
+
+        return reels;
+    }
+
+    private static (GameObject Bottom, Button Crystal, Text Price, Button Rewarded) BuildRerollBar(GameObject root)
+    {
 
         var bottom = UIBuild.Rect("BottomBar", root.Transform);
         bottom.SizeDelta = new Vector2(900f, 200f);
         bottom.AnchoredPosition = new Vector2(0f, -560f);
-        page.BottomBar = bottom.GameObject;
-        page.SpinWithCrystalButton = LevelFlowBuild.Button(bottom, "SpinWithCrystalButton", ExperienceLevelUpPage.CrystalButtonLeftPosition, string.Empty, LevelFlowBuild.GreenColor);
-        LevelFlowBuild.Icon(page.SpinWithCrystalButton.Transform, "CrystalIcon", "crystal_icon", new Vector2(-100f, 0f), new Vector2(80f, 80f), Color.White);
-        page.SpinWithCrystalPriceText = LevelFlowBuild.Label(page.SpinWithCrystalButton.Transform, "Price", new Vector2(40f, 0f), 56f, "5", 220f);
-        page.SpinWithRewardedButton = LevelFlowBuild.Button(bottom, "SpinWithRewardedButton", ExperienceLevelUpPage.RewardedButtonRightPosition, "    Reroll", LevelFlowBuild.BlueColor);
-        LevelFlowBuild.Icon(page.SpinWithRewardedButton.Transform, "VideoIcon", "video_icon", new Vector2(-120f, 0f), new Vector2(80f, 80f), Color.White);
+        var crystal = LevelFlowBuild.Button(bottom, "SpinWithCrystalButton", ExperienceLevelUpPage.CrystalButtonLeftPosition, string.Empty, LevelFlowBuild.GreenColor);
+        LevelFlowBuild.Icon(crystal.Transform, "CrystalIcon", "crystal_icon", new Vector2(-100f, 0f), new Vector2(80f, 80f), Color.White);
+        var price = LevelFlowBuild.Label(crystal.Transform, "Price", new Vector2(40f, 0f), 56f, "5", 220f);
+        var rewarded = LevelFlowBuild.Button(bottom, "SpinWithRewardedButton", ExperienceLevelUpPage.RewardedButtonRightPosition, "    Reroll", LevelFlowBuild.BlueColor);
+        LevelFlowBuild.Icon(rewarded.Transform, "VideoIcon", "video_icon", new Vector2(-120f, 0f), new Vector2(80f, 80f), Color.White);
         bottom.GameObject.SetActive(false);
-        return root;
+        return (bottom.GameObject, crystal, price, rewarded);
     }
 
     private static CardReelColumn BuildColumn(Transform parent, string name, Vector2 position)
