@@ -76,12 +76,15 @@ public static class HudDemoScene
             warning.StartWarningSequence("WORM WAVE!", null);
         });
 
-        BuildEnergyBar(loop, (RectTransform)hud.GameplayUI.Transform);
+        var registry = ControllerManager.InstanceOf(loop) ?? BuildStandaloneRegistry(loop);
+        var canvas = (RectTransform)hud.GameplayUI.Transform;
+        hud.GameplayUI.InvokeActionAfterGivenTime(0.1f, () => BuildEnergyBar(registry, canvas));
     }
 
-    private static void BuildEnergyBar(GameLoop loop, RectTransform canvas)
+    // The controllers take their peers when they start, so the bar comes a moment after the scene.
+    private static void BuildEnergyBar(ControllerManager registry, RectTransform canvas)
     {
-        var energy = ControllerManager.InstanceOf(loop)?.EnergyController;
+        var energy = registry.EnergyController;
         if (energy.IsAlive())
         {
             energy!.Initialize();
@@ -126,6 +129,19 @@ public static class HudDemoScene
         bar.Collect.IconSprite = "energy_icon";
         bar.RefreshEverySecond = true;
         panel.GameObject.SetActive(true);
+    }
+
+    // Opened without the boot: the few controllers the energy bar reads, on a fresh player.
+    private static ControllerManager BuildStandaloneRegistry(GameLoop loop)
+    {
+        var registryObject = new GameObject(loop, nameof(ControllerManager));
+        var registry = registryObject.AddComponent<ControllerManager>();
+        registry.TimeController = registryObject.AddComponent<TimeController>();
+        registry.UserController = registryObject.AddComponent<UserController>();
+        registry.SessionDataController = registryObject.AddComponent<SessionDataController>();
+        registry.EnergyController = registryObject.AddComponent<EnergyController>();
+        registry.UserController.InitUser(null);
+        return registry;
     }
 
     private static GameObject Sprite(GameLoop loop, string name, string sprite, Vector3 position, float size)
