@@ -1,6 +1,7 @@
 using Mirel.Game.Content.Config;
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Equipment;
+using Mirel.Game.Controllers.Equipment.Gacha;
 using Mirel.Game.Controllers.Equipment.Talents;
 using Mirel.Game.Model.Config.Armors;
 using Mirel.Game.Model.Config.Catalog;
@@ -43,6 +44,7 @@ public static class EquipmentContent
         registry.EquipmentController = holder.AddComponent<EquipmentController>();
         registry.TalentController = holder.AddComponent<TalentController>();
         registry.HeroStatsController = holder.AddComponent<HeroStatsController>();
+        registry.GachaChestController = holder.AddComponent<GachaChestController>();
     }
 
     private static (IEnumerable<T?> Configs, T? Default) Catalog<T>(ConfigAssets assets, string name)
