@@ -31,7 +31,12 @@ public abstract class BaseZarvoGameplayHealthBarUI : Component
     private float _maxHealth;
     private float _currentHealth;
     private float _currentDamage;
-    private Tween? _changeDamageAmountTween;
+    // The damage fill's slide, driven here rather than by a tween so a hit allocates nothing.
+    private bool _sliding;
+    private float _slideFrom;
+    private float _slideTo;
+    private float _slideElapsed;
+    private int _slideStartFrame;
 
     public float CurrentHealth => _currentHealth;
 
@@ -39,7 +44,7 @@ public abstract class BaseZarvoGameplayHealthBarUI : Component
 
     public float CurrentDamageAmount => _currentDamage;
 
-    public bool IsDamageSliding => _changeDamageAmountTween is not null;
+    public bool IsDamageSliding => _sliding;
 
     public void PrepareHealthBarUI(float current, float max)
     {
@@ -134,26 +139,54 @@ public abstract class BaseZarvoGameplayHealthBarUI : Component
     public void StartChangeDamageAmountTween()
     {
         StopChangeDamageAmountTween(true);
-        var from = _currentDamage;
-        var value = from;
-        _changeDamageAmountTween = Loop.Tweens()
-            .To(() => value, v =>
-            {
-                value = v;
-                _currentDamage = MathF.Max(v, 0f);
-                SetDamageProgress(_currentDamage);
-            }, _currentHealth, ChangeDamageAmountTweenDuration)
-            .SetEase(ChangeDamageAmountTweenEase)
-            .SetDelay(ChangeDamageAmountTweenStartDelay)
-            .SetTarget(this)
-            .OnComplete(() => _changeDamageAmountTween = null);
+        _sliding = true;
+        _slideFrom = _currentDamage;
+        _slideTo = _currentHealth;
+        _slideElapsed = 0f;
+        _slideStartFrame = Time.FrameCount;
     }
 
     public void StopChangeDamageAmountTween(bool complete)
     {
-        var tween = _changeDamageAmountTween;
-        _changeDamageAmountTween = null;
-        tween?.Kill(complete);
+        if (!_sliding)
+        {
+            return;
+        }
+
+        _sliding = false;
+        if (complete)
+        {
+            SetSlide(_slideTo);
+        }
+    }
+
+    /// <summary>Moves the slide on by the frame's game time, after the wait; it ends at the health.</summary>
+    protected override void LateUpdate()
+    {
+        if (!_sliding || Time.FrameCount == _slideStartFrame)
+        {
+            return;
+        }
+
+        _slideElapsed += Time.FrameDeltaTime;
+        var run = _slideElapsed - ChangeDamageAmountTweenStartDelay;
+        if (run < 0f)
+        {
+            return;
+        }
+
+        var t = ChangeDamageAmountTweenDuration > 0f ? MathF.Min(run / ChangeDamageAmountTweenDuration, 1f) : 1f;
+        SetSlide(_slideFrom + ((_slideTo - _slideFrom) * Easing.Evaluate(ChangeDamageAmountTweenEase, t)));
+        if (t >= 1f)
+        {
+            _sliding = false;
+        }
+    }
+
+    private void SetSlide(float value)
+    {
+        _currentDamage = MathF.Max(value, 0f);
+        SetDamageProgress(_currentDamage);
     }
 
     protected override void OnDestroy() => StopChangeDamageAmountTween(false);

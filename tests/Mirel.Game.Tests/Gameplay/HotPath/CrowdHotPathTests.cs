@@ -1,0 +1,74 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
+using Mirel.Engine.Rendering;
+using Mirel.Game.Content.Config;
+using Mirel.Game.Content.Gameplay.Enemies;
+using Mirel.Game.Content.Gameplay.Hero;
+using Mirel.Game.Content.Gameplay.World;
+using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Stats;
+
+namespace Mirel.Game.Tests.Gameplay.HotPath;
+
+/// <summary>
+/// A crowd chasing and hitting a tough hero (contact damage, flash, particles, health bar, floating texts) with soft
+/// collision and body contacts allocates nothing per frame once its pools and buffers have grown.
+/// </summary>
+public sealed class CrowdHotPathTests
+{
+    private static readonly EnemyTypes[] Kinds = [EnemyTypes.Enemy1];
+
+    [Fact]
+    public void A_chasing_crowd_in_steady_state_allocates_nothing_per_frame()
+    {
+        using var host = HeadlessHost.WithStandardSystems(1f / 60f);
+        host.Loop.Random = new Random(7);
+        var loop = host.Loop;
+        var assets = ConfigAssets.Locate();
+        var catalog = new GameObject(loop, "EnemyCatalog").AddComponent<EnemyConfigController>();
+        var configs = assets.LoadEnemyCatalog();
+        catalog.SetEditorData(configs.Configs, configs.Default);
+        var world = GameplayWorldBuilder.Build(loop, assets);
+        var parts = ZarvoGameplayWavesContent.Build(new GameObject(loop, "Scene").Transform, configs.Configs);
+        parts.EnemyFactory.EnemyConfigController = catalog;
+        world.SoftCollision._enemyFactoryController = parts.EnemyFactory;
+        world.FloatingTextSpawner.enemyFactoryController = parts.EnemyFactory;
+        var hero = ZarvoGameplayHeroContent.BuildWithMagnet(loop, null).GetComponent<ZarvoGameplayPlayerController>()!;
+        hero.Initialize(null, new HeroStats { HitPoint = 1e12f, MovementSpeedMultiplier = 100f, AttackSpeedMultiplier = 100f, PickupRadiusMultiplier = 100f },
+            "crowd", "Mirel", 1, null, movementStatus: true, updateWeaponStatesStatus: true, isUser: true, isDamageable: true,
+            showNickname: false, showHealthBar: true);
+        host.Step();
+
+        world.SoftCollision.Initialize();
+        parts.EnemyFactory.Initialize(20, Kinds, [], []);
+        var map = new Bounds(Vector3.Zero, new Vector3(40f, 40f, 0f));
+        for (var i = 0; i < 60; i++)
+        {
+            var type = Kinds[i % Kinds.Length];
+            var config = catalog.GetEnemyConfigByType(type)!;
+            var angle = i * 0.7f;
+            var radius = 2f + (i % 10);
+            var stats = new EnemyStats { HitPoint = 1_000_000_000, Damage = config.EnemyStats!.Damage, MovementSpeed = config.EnemyStats.MovementSpeed };
+            Assert.NotNull(parts.EnemyFactory.SpawnEnemyWithGivenStats(type, hero.Transform, map, stats, false, false, 0.1f, 1f,
+                new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f), 0f));
+        }
+
+        // Long enough for the crowd to reach the hero and for every pool, list and contact buffer to reach its size.
+        for (var f = 0; f < 1500; f++)
+        {
+            host.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 120; f++)
+        {
+            host.Step();
+        }
+
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+        Assert.Equal(0, perFrame);
+    }
+}
