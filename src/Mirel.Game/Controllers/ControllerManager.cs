@@ -98,6 +98,7 @@ public sealed class ControllerManager : Component
     public Equipment.HeroStatsController? HeroStatsController;
     public Equipment.Talents.TalentConfigController? TalentConfigController;
     public Equipment.Talents.TalentController? TalentController;
+    public Equipment.Talents.TalentSpinController? TalentSpinController;
     public Equipment.Gacha.GachaChestController? GachaChestController;
 
     /// <summary>The current loop's registry (<see cref="GameLoop.Current"/>); null or a destroyed registry means none.</summary>

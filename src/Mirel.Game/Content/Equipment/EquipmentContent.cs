@@ -43,6 +43,7 @@ public static class EquipmentContent
         registry.TalentConfigController = talentConfigs;
         registry.EquipmentController = holder.AddComponent<EquipmentController>();
         registry.TalentController = holder.AddComponent<TalentController>();
+        registry.TalentSpinController = holder.AddComponent<TalentSpinController>();
         registry.HeroStatsController = holder.AddComponent<HeroStatsController>();
         registry.GachaChestController = holder.AddComponent<GachaChestController>();
     }

@@ -190,6 +190,14 @@ public sealed class TalentController : Component, IGameplayTalents
         gameWeaponStats.Damage *= Factor(CurrentTalentStats.RotatingBladesDamageMultiplier);
     }
 
+    /// <summary>A friend's rotating blades under the friend's talents.</summary>
+    public void ApplyFriendTalentStatsToRotatingGameWeaponStats(string? friendUserId, GameWeaponStats gameWeaponStats)
+    {
+        // FriendsController: arrives with the social subsystem; until then no friend's talents are known and nothing changes.
+        _ = friendUserId;
+        _ = gameWeaponStats;
+    }
+
     public void ApplyTalentStatsToRotatingGameWeaponStatsList(List<GameWeaponStats>? gameWeaponStatsList) =>
         ApplyToAll(gameWeaponStatsList, ApplyTalentStatsToRotatingGameWeaponStats);
 
