@@ -1,0 +1,129 @@
+using System.Numerics;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Gameplay.Models.Progress;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
+
+namespace Mirel.Game.Tests.Run;
+
+/// <summary>The run's weapons: the equipped weapon fights, weapon pickups and chests arm the hero, a resume re-arms it.</summary>
+public sealed class ArmedRunTests
+{
+    [Fact]
+    public void A_new_players_first_level_fights_with_the_equipped_weapon_and_the_blades_it_picks_up()
+    {
+        using var game = GameTestHost.NewPlayer();
+        game.RunUntil(() => game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()?.Player is not null, maxFrames: 2000, because: "the first level never started");
+        var scene = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!;
+        var hero = scene.Player!;
+        var gear = Assert.Single(hero.GetHeroWeaponsList());
+        Assert.Equal(WeaponTypes.Fist, gear.GetWeaponType());
+        Assert.Equal(0, gear.GetWeaponIndex());
+        Assert.Equal(1, scene.GetLevelId());
+
+        // The two red-sword pickups of a new run, worth three blades each, numbered after the weapons.
+        var collected = new List<PickupItemTypes>();
+        scene.LootController!.OnPickupItemLoot += (type, _, _, _) => collected.Add(type);
+        foreach (var x in new[] { 5f, -5f })
+        {
+            hero.Transform.Position = new Vector3(x, 0f, 0f);
+            game.RunGameSeconds(0.5f);
+        }
+
+        Assert.Equal(6, hero.GetRotatingMeleeWeaponsCount());
+        Assert.Equal([1, 2, 3, 4, 5, 6], hero.GetRotatingMeleeWeapons().Select(b => b.GetWeaponIndex()).Order());
+        Assert.All(hero.GetRotatingMeleeWeapons(), b => Assert.Equal(15f, b.FinalWeaponStats!.Damage));
+
+        var fistHits = 0;
+        scene.UnitController!.OnEnemyTakeDamage += (type, _, _, _, _, _, _, _) => fistHits += type == WeaponTypes.Fist ? 1 : 0;
+        hero.GameObject.AddComponent<ZarvoGameplayPlayerAIController>().Initialize(hero, scene.MapBounds, Vector2.Zero, true);
+        game.RunGameSeconds(40f);
+
+        Assert.False(hero.IsDead, "the hero died in its first 40 seconds");
+        Assert.True(fistHits >= 10, $"fist hits: {fistHits}");
+        Assert.True(scene.GetEnemyKillScore() >= 5, $"kills: {scene.GetEnemyKillScore()}");
+        Assert.Contains(PickupItemTypes.Gold, collected);
+        Assert.True(scene.GetGoldCollectAmount() > 0);
+    }
+
+    [Fact]
+    public void A_weapon_chest_gives_a_level_weapon_and_a_gold_chest_pays_gold_then_the_run_goes_on()
+    {
+        using var rig = RunRig.Enter();
+        var scene = rig.Scene;
+        var hero = scene.Player!;
+        var weaponsBefore = hero.GetAllWeaponsListCount();
+
+        var weaponChest = scene.LootController!.ShowLevelWeaponChest(new Vector2(2f, 2f), null)!;
+        scene.OnLevelWeaponChestOpen(weaponChest);
+        Assert.True(scene.IsGamePaused);
+        rig.Game.Step(5);
+        Assert.False(scene.IsGamePaused);
+        var earned = Assert.Single(hero.GetLevelWeaponsList());
+        Assert.Equal(weaponsBefore, earned.GetWeaponIndex());
+        Assert.Contains(scene.LevelWeaponDealtDamageDataList, e => e.WeaponType == earned.GetWeaponType());
+        Assert.DoesNotContain(weaponChest, scene.LootController.LevelWeaponChestItemsList);
+
+        var goldBefore = scene.GetGoldCollectAmount();
+        var goldChest = scene.LootController.ShowLevelGoldChest(new Vector3(0f, 4f, 0f), null)!;
+        scene.OnLevelGoldChestOpen(goldChest);
+        Assert.True(scene.IsFirstLevelGoldChestClaimed);
+        Assert.InRange(scene.GetGoldCollectAmount() - goldBefore, 35, 135 * 3);
+        rig.Game.Step(5);
+        Assert.False(scene.IsGamePaused);
+        Assert.False(scene.GameplayGoldBarUI!.GoldBarFreezed);
+        Assert.NotSame(goldChest, scene.LootController.LevelGoldChestItem);
+        Assert.NotNull(scene.LootController.LevelGoldChestItem);
+
+        scene.SaveGameplayProgress();
+        var saved = rig.Game.Registry.GameplayProgressController!.LoadGameplayProgress<ZarvoGameplayProgress>("Fennick")!;
+        Assert.Equal(1, saved.CurrentLevelWeaponChestClaimCount);
+        Assert.Equal(1, saved.CurrentLevelGoldChestClaimCount);
+    }
+
+    [Fact]
+    public void A_saved_run_resumes_with_its_gear_weapon_its_level_weapons_and_its_blades()
+    {
+        ZarvoGameplayProgress? saved;
+        WeaponTypes levelWeaponType;
+        using (var first = RunRig.Enter())
+        {
+            var scene = first.Scene;
+            scene.GiveRedSwordWeaponToUserPlayer(2);
+            scene.EarnWeaponFromPickupItem(1, PickupOf(first, WeaponTypes.Pistol), scene.Player);
+            levelWeaponType = Assert.Single(scene.Player!.GetLevelWeaponsList()).GetWeaponType();
+            first.Game.RunGameSeconds(1f);
+            scene.SaveGameplayProgress();
+            saved = first.Game.Registry.GameplayProgressController!.LoadGameplayProgress<ZarvoGameplayProgress>("Fennick");
+        }
+
+        Assert.NotNull(saved?.PlayerProgress);
+        Assert.Single(saved.PlayerProgress.HeroWeaponsProgressList!);
+        using var resumed = RunRig.Enter(r => r.Game.Registry.GameplayProgressController!.SaveGameplayProgress("Fennick", saved));
+        var hero = resumed.Scene.Player!;
+        Assert.Equal(WeaponTypes.Fist, Assert.Single(hero.GetHeroWeaponsList()).GetWeaponType());
+        Assert.Equal(levelWeaponType, Assert.Single(hero.GetLevelWeaponsList()).GetWeaponType());
+        Assert.Equal(2, hero.GetRotatingMeleeWeaponsCount());
+        Assert.Equal(
+            saved.PlayerProgress.HeroWeaponsProgressList![0].WeaponIndex,
+            hero.GetHeroWeaponsList()[0].GetWeaponIndex());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void No_blades_or_weapons_for_a_count_below_one(int amount)
+    {
+        using var rig = RunRig.Enter();
+        var hero = rig.Scene.Player!;
+        rig.Scene.GiveRedSwordWeaponToUserPlayer(amount);
+        rig.Scene.EarnWeaponFromPickupItem(amount, PickupOf(rig, WeaponTypes.Pistol), hero);
+        Assert.Equal(0, hero.GetRotatingMeleeWeaponsCount());
+        Assert.Empty(hero.GetLevelWeaponsList());
+    }
+
+    private static ZarvoGameplayWeaponPickupItemController PickupOf(RunRig rig, WeaponTypes type) =>
+        rig.Scene.PickupItemFactoryController!.SpawnWeaponPickupItem(type, 1, new Vector3(30f, 30f, 0f))!;
+}
