@@ -1,10 +1,12 @@
 using System.Numerics;
+using Mirel.Game.Controllers;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Gameplay.Models.Progress;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.Run;
 
@@ -49,17 +51,26 @@ public sealed class ArmedRunTests
     }
 
     [Fact]
-    public void A_weapon_chest_gives_a_level_weapon_and_a_gold_chest_pays_gold_then_the_run_goes_on()
+    public void A_weapon_chest_page_gives_the_picked_level_weapon_and_a_gold_chest_pays_gold_then_the_run_goes_on()
     {
-        using var rig = RunRig.Enter();
+        using var rig = RunRig.Enter(r =>
+        {
+            r.Game.Registry.PageController!.Templates.Register<PageArgs.LevelWeaponChestRewardPageArgs>(RunRig.CapturingPage.Template(r.Pages));
+            r.Game.Registry.PageController.Templates.Register<PageArgs.LevelGoldChestRewardPageArgs>(RunRig.CapturingPage.Template(r.Pages));
+        });
         var scene = rig.Scene;
         var hero = scene.Player!;
         var weaponsBefore = hero.GetAllWeaponsListCount();
 
         var weaponChest = scene.LootController!.ShowLevelWeaponChest(new Vector2(2f, 2f), null)!;
         scene.OnLevelWeaponChestOpen(weaponChest);
+        rig.Game.Step(2);
         Assert.True(scene.IsGamePaused);
-        rig.Game.Step(5);
+        var weaponPage = rig.LastPage<PageArgs.LevelWeaponChestRewardPageArgs>();
+        var spin = rig.Game.Registry.LevelWeaponChestSpinController!.GetLevelWeaponChestSpinResult(
+            1, 0, false, false, FennickUtilController.CopyHeroStatsFromHeroController(hero));
+        weaponPage.OnSelectLevelWeaponComplete!(spin.LevelWeaponChestSpinPreviewResult.LeftPreviewedLevelWeaponProperties);
+        rig.ClosePage(weaponPage);
         Assert.False(scene.IsGamePaused);
         var earned = Assert.Single(hero.GetLevelWeaponsList());
         Assert.Equal(weaponsBefore, earned.GetWeaponIndex());
@@ -71,7 +82,8 @@ public sealed class ArmedRunTests
         scene.OnLevelGoldChestOpen(goldChest);
         Assert.True(scene.IsFirstLevelGoldChestClaimed);
         Assert.InRange(scene.GetGoldCollectAmount() - goldBefore, 35, 135 * 3);
-        rig.Game.Step(5);
+        rig.Game.Step(2);
+        rig.ClosePage(rig.LastPage<PageArgs.LevelGoldChestRewardPageArgs>());
         Assert.False(scene.IsGamePaused);
         Assert.False(scene.GameplayGoldBarUI!.GoldBarFreezed);
         Assert.NotSame(goldChest, scene.LootController.LevelGoldChestItem);

@@ -138,7 +138,7 @@ internal sealed class RunRig : IDisposable
         public string GetStringConfigDefaultValue(string key) => Fallback?.GetStringConfigDefaultValue(key) ?? string.Empty;
     }
 
-    private sealed class CapturingPage : Page
+    internal sealed class CapturingPage : Page
     {
         public List<PageArgs>? Journal { get; set; }
 
