@@ -74,6 +74,7 @@ public sealed class EquipmentGearTests
         using var rig = new EquipmentRig();
         var c = rig.Equipment;
         rig.User.SetCrystal(1726);
+        rig.User.ResetWaitingServerSyncTypesList();
         var codes = new List<EquipmentOperationCodes>();
         for (var i = 0; i < 6; i++)
         {
@@ -81,6 +82,7 @@ public sealed class EquipmentGearTests
         }
 
         Assert.Equal(6, rig.User.GetCurrentBootArmorGearSlotSize());
+        Assert.Contains(ServerSyncTypes.BootInventory, rig.User.GetWaitingServerSyncTypesList());
         Assert.Equal(0, rig.User.GetCrystal());
         Assert.Equal(EquipmentOperationCodes.GearSlotSizeAlreadyMaxedOut, codes[^1]);
         c.ExpandEquipmentGearSlotSize((EquipmentTypes)9, (code, _) => codes.Add(code));
