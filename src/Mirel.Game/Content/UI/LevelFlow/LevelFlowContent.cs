@@ -13,5 +13,6 @@ public static class LevelFlowContent
         RunPopupsContent.Register(pages, popups);
         CardPagesContent.Register(pages);
         LevelChestPagesContent.Register(pages);
+        ChestPagesContent.Register(pages);
     }
 }
