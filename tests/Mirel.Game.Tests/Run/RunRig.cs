@@ -45,6 +45,9 @@ internal sealed class RunRig : IDisposable
         pages.Templates.Register<PageArgs.LevelRevivePageArgs>(CapturingPage.Template(rig.Pages));
         pages.Templates.Register<PageArgs.LevelSuccessPageArgs>(CapturingPage.Template(rig.Pages));
         pages.Templates.Register<PageArgs.LevelFailPageArgs>(CapturingPage.Template(rig.Pages));
+
+        // The level-end chest answers at once, as with no page to show, so a run goes on to its result page.
+        pages.Templates.Unregister<PageArgs.ResourceChestRewardPageArgs>();
         rig.Game.Registry.PopupController!.Templates.Register<PauseGamePopupArgs>(CapturingPopup.Template(rig.Popups));
         prepare?.Invoke(rig);
         rig.Remote.Fallback = rig.Game.Registry.ConfigController;
