@@ -72,7 +72,7 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
     /// the start-up chain; requests made before it have no address and fail at once.</summary>
     public void Init()
     {
-        ResolvePeers();
+        TakePeers();
         _gameServerUrl = ServerConfig().ProductionServerUrl ?? string.Empty;
         InitializeNetworkConnectionStatusCheck();
     }
@@ -175,6 +175,8 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
     public void ArrangeAppropriateNetworkConnectionUI(bool isConnected) =>
         ResolveAudioController()?.SetAudioMuteStatus(!isConnected);
 
+    protected override void Start() => TakePeers();
+
     protected override void OnDestroy()
     {
         if (_subscribedReachability is not null)
@@ -262,24 +264,26 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
 
     private string CurrentUserId() => ResolveUserController()?.GetUserId() ?? string.Empty;
 
-    private void ResolvePeers()
+    /// <summary>Takes the registry's peers and the services, once, when the start-up chain initialises the controller.</summary>
+    private void TakePeers()
     {
-        ResolveUserController();
-        ResolveConfigController();
-        ResolveAudioController();
-        ResolveTimeController();
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
+        _configController = registry?.ConfigController;
+        _audioController = registry?.AudioController;
+        _timeController = registry?.TimeController;
+        _serverConfigController = registry?.ServerConfigController ?? GetComponent<ServerConfigController>();
         ResolveAccountService();
         ResolveReachability();
-        ServerConfig();
     }
 
-    private UserController? ResolveUserController() => RegistryPeers.Find(ref _userController, r => r.UserController);
+    private UserController? ResolveUserController() => _userController.IsAlive() ? _userController : null;
 
-    private ConfigController? ResolveConfigController() => RegistryPeers.Find(ref _configController, r => r.ConfigController);
+    private ConfigController? ResolveConfigController() => _configController.IsAlive() ? _configController : null;
 
-    private AudioController? ResolveAudioController() => RegistryPeers.Find(ref _audioController, r => r.AudioController);
+    private AudioController? ResolveAudioController() => _audioController.IsAlive() ? _audioController : null;
 
-    private TimeController? ResolveTimeController() => RegistryPeers.Find(ref _timeController, r => r.TimeController);
+    private TimeController? ResolveTimeController() => _timeController.IsAlive() ? _timeController : null;
 
     private INetworkAccountService? ResolveAccountService() =>
         FirebaseController ??= GetComponent<INetworkAccountService>() ?? Loop.GetSystem<INetworkAccountService>();
@@ -288,8 +292,7 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
 
     /// <summary>The registry's server settings, else those on this object, else none (no address: offline).</summary>
     private GameServerConfig ServerConfig() =>
-        (RegistryPeers.Find(ref _serverConfigController, r => r.ServerConfigController)
-            ?? (_serverConfigController = GetComponent<ServerConfigController>()))?.GameServerConfig
+        (_serverConfigController.IsAlive() ? _serverConfigController : null)?.GameServerConfig
         ?? new GameServerConfig();
 
     private IHttpClient Transport()

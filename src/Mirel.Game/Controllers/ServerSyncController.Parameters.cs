@@ -388,7 +388,7 @@ public sealed partial class ServerSyncController
     private UserController RequireUser() =>
         User ?? throw new InvalidOperationException("ServerSyncController needs the registry's UserController to build sync parameters.");
 
-    private float GetFinalHeroTotalPower() => ServerPeers.Find<IHeroTotalPowerSource>(Loop)?.FinalHeroTotalPower ?? 0f;
+    private float GetFinalHeroTotalPower() => _heroTotalPowerSource?.FinalHeroTotalPower ?? 0f;
 
     private string GetOperatingSystemDescription() => Loop.GetSystem<PlatformFacts>()?.OperatingSystem ?? string.Empty;
 

@@ -42,6 +42,11 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
     private UserController? _userController;
     private TimeController? _timeController;
     private SupportLogController? _supportLogController;
+    private IServerSyncNetwork? _network;
+    private INetworkAccountService? _accountService;
+    private IServerSyncAccountSwitch? _accountSwitch;
+    private IServerSyncAccountService? _syncAccountService;
+    private IHeroTotalPowerSource? _heroTotalPowerSource;
 
     /// <summary>(kind) a sync request of that kind was answered 200.</summary>
     public event Action<ServerSyncTypes>? OnServerSyncSuccess;
@@ -71,13 +76,13 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
     // goes out while game time is stopped, but never faster than the back-off allows.
     private bool IsBackingOff => Time.UnscaledTimeAsDouble + 1e-6 < _nextSendAllowedTime;
 
-    private UserController? User => RegistryPeers.Find(ref _userController, r => r.UserController);
+    private UserController? User => _userController.IsAlive() ? _userController : null;
 
-    private TimeController? Clock => RegistryPeers.Find(ref _timeController, r => r.TimeController);
+    private TimeController? Clock => _timeController.IsAlive() ? _timeController : null;
 
-    private IServerSyncNetwork? Network => ServerPeers.FindNetwork(Loop);
+    private IServerSyncNetwork? Network => _network;
 
-    private INetworkAccountService? AccountService => ServerPeers.Find<INetworkAccountService>(Loop);
+    private INetworkAccountService? AccountService => _accountService;
 
     /// <summary>Marks a kind: appended once to the queue's list and to the record's list.</summary>
     public void TriggerServerSyncType(ServerSyncTypes serverSyncType)
@@ -122,9 +127,7 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
 
     protected override void Start()
     {
-        _userController = null;
-        _timeController = null;
-        _supportLogController = null;
+        TakePeers();
         _isServerSyncRequestInProgress = false;
         _processServerSyncQueueFailCount = 0;
         _processServerSyncQueueWaitTime = 0f;
@@ -133,6 +136,20 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
     }
 
     protected override void OnDestroy() => StopProcessServerSyncQueueRoutine();
+
+    /// <summary>Takes the registry's peers and the server-facing services, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
+        _timeController = registry?.TimeController;
+        _supportLogController = registry?.SupportLogController;
+        _network = ServerPeers.FindNetwork(Loop);
+        _accountService = ServerPeers.Find<INetworkAccountService>(Loop);
+        _accountSwitch = ServerPeers.Find<IServerSyncAccountSwitch>(Loop);
+        _syncAccountService = ServerPeers.Find<IServerSyncAccountService>(Loop);
+        _heroTotalPowerSource = ServerPeers.Find<IHeroTotalPowerSource>(Loop);
+    }
 
     /// <summary>Back from more than 300 s of real time in the background: a default sync, at once.</summary>
     protected override void OnApplicationPause(bool paused)
@@ -338,7 +355,7 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
         var key1 = at > 0 ? email[..at] : string.Empty;
         var key2 = at > 0 ? email[(at + 1)..].Replace(EmailDomainSuffix, string.Empty, StringComparison.Ordinal) : string.Empty;
         var key3 = userData.password ?? string.Empty;
-        var accountSwitch = ServerPeers.Find<IServerSyncAccountSwitch>(Loop);
+        var accountSwitch = _accountSwitch;
         if (key1.Length == 0 || key2.Length == 0 || key3.Length == 0 || accountSwitch is null || User is not { } user)
         {
             return false;
@@ -348,7 +365,7 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
         accountSwitch.ClearUserForAccountChange();
         accountSwitch.SwitchLocalUserDataWithServerUserData(userData);
         user.SetUserEmailPassword(key1, key2, key3);
-        ServerPeers.Find<IServerSyncAccountService>(Loop)?.LogoutFirebase();
+        _syncAccountService?.LogoutFirebase();
         ControllerManager.Instance?.RestartGame();
         return true;
     }
@@ -371,5 +388,5 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
     private void MoveServerSyncTypeToOldest(ServerSyncTypes serverSyncType) => User?.MoveWaitingServerSyncTypeToOldest(serverSyncType);
 
     private void WriteSupportLog(string text) =>
-        RegistryPeers.Find(ref _supportLogController, r => r.SupportLogController)?.Log(text, typeof(ServerSyncController), SupportLogType.INFO);
+        (_supportLogController.IsAlive() ? _supportLogController : null)?.Log(text, typeof(ServerSyncController), SupportLogType.INFO);
 }
