@@ -146,67 +146,49 @@ public sealed partial class ServerSyncController
     }
 
     /// <summary>The parameters of a <see cref="ServerSyncTypes.HelmetInventory"/> sync, read from the record now.</summary>
-    public SyncHelmetInventoryRequestParamsDTO PrepareSyncHelmetInventoryRequestParams()
-    {
-        var user = RequireUser();
-        return new SyncHelmetInventoryRequestParamsDTO
+    public SyncHelmetInventoryRequestParamsDTO PrepareSyncHelmetInventoryRequestParams() =>
+        ReadArmorInventory(ArmorSlots.Helmet, static v => new SyncHelmetInventoryRequestParamsDTO
         {
-            shouldServerSyncRequestDeviceIdOverride = user.GetShouldServerSyncRequestDeviceIdOverride(),
-            localUserId = user.GetLocalUserId(),
-            currentEquipmentId = user.GetCurrentEquipmentId(),
-            currentHelmetArmorGearSlotSize = user.GetCurrentHelmetArmorGearSlotSize(),
-            heroTotalPower = GetFinalHeroTotalPower(),
-            helmetArmorGear = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(user.GetHelmetArmorGear()),
-            helmetArmorInventory = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(user.GetHelmetArmorInventory()),
-        };
-    }
+            shouldServerSyncRequestDeviceIdOverride = v.DeviceIdOverride, localUserId = v.LocalUserId, currentEquipmentId = v.EquipmentId,
+            currentHelmetArmorGearSlotSize = v.SlotSize, heroTotalPower = v.HeroTotalPower, helmetArmorGear = v.Gear, helmetArmorInventory = v.Inventory,
+        });
 
     /// <summary>The parameters of a <see cref="ServerSyncTypes.ChestInventory"/> sync, read from the record now.</summary>
-    public SyncChestInventoryRequestParamsDTO PrepareSyncChestInventoryRequestParams()
-    {
-        var user = RequireUser();
-        return new SyncChestInventoryRequestParamsDTO
+    public SyncChestInventoryRequestParamsDTO PrepareSyncChestInventoryRequestParams() =>
+        ReadArmorInventory(ArmorSlots.Chest, static v => new SyncChestInventoryRequestParamsDTO
         {
-            shouldServerSyncRequestDeviceIdOverride = user.GetShouldServerSyncRequestDeviceIdOverride(),
-            localUserId = user.GetLocalUserId(),
-            currentEquipmentId = user.GetCurrentEquipmentId(),
-            currentChestArmorGearSlotSize = user.GetCurrentChestArmorGearSlotSize(),
-            heroTotalPower = GetFinalHeroTotalPower(),
-            chestArmorGear = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(user.GetChestArmorGear()),
-            chestArmorInventory = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(user.GetChestArmorInventory()),
-        };
-    }
+            shouldServerSyncRequestDeviceIdOverride = v.DeviceIdOverride, localUserId = v.LocalUserId, currentEquipmentId = v.EquipmentId,
+            currentChestArmorGearSlotSize = v.SlotSize, heroTotalPower = v.HeroTotalPower, chestArmorGear = v.Gear, chestArmorInventory = v.Inventory,
+        });
 
     /// <summary>The parameters of a <see cref="ServerSyncTypes.WristInventory"/> sync, read from the record now.</summary>
-    public SyncWristInventoryRequestParamsDTO PrepareSyncWristInventoryRequestParams()
-    {
-        var user = RequireUser();
-        return new SyncWristInventoryRequestParamsDTO
+    public SyncWristInventoryRequestParamsDTO PrepareSyncWristInventoryRequestParams() =>
+        ReadArmorInventory(ArmorSlots.Wrist, static v => new SyncWristInventoryRequestParamsDTO
         {
-            shouldServerSyncRequestDeviceIdOverride = user.GetShouldServerSyncRequestDeviceIdOverride(),
-            localUserId = user.GetLocalUserId(),
-            currentEquipmentId = user.GetCurrentEquipmentId(),
-            currentWristArmorGearSlotSize = user.GetCurrentWristArmorGearSlotSize(),
-            heroTotalPower = GetFinalHeroTotalPower(),
-            wristArmorGear = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(user.GetWristArmorGear()),
-            wristArmorInventory = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(user.GetWristArmorInventory()),
-        };
-    }
+            shouldServerSyncRequestDeviceIdOverride = v.DeviceIdOverride, localUserId = v.LocalUserId, currentEquipmentId = v.EquipmentId,
+            currentWristArmorGearSlotSize = v.SlotSize, heroTotalPower = v.HeroTotalPower, wristArmorGear = v.Gear, wristArmorInventory = v.Inventory,
+        });
 
     /// <summary>The parameters of a <see cref="ServerSyncTypes.BootInventory"/> sync, read from the record now.</summary>
-    public SyncBootInventoryRequestParamsDTO PrepareSyncBootInventoryRequestParams()
+    public SyncBootInventoryRequestParamsDTO PrepareSyncBootInventoryRequestParams() =>
+        ReadArmorInventory(ArmorSlots.Boot, static v => new SyncBootInventoryRequestParamsDTO
+        {
+            shouldServerSyncRequestDeviceIdOverride = v.DeviceIdOverride, localUserId = v.LocalUserId, currentEquipmentId = v.EquipmentId,
+            currentBootArmorGearSlotSize = v.SlotSize, heroTotalPower = v.HeroTotalPower, bootArmorGear = v.Gear, bootArmorInventory = v.Inventory,
+        });
+
+    /// <summary>One armour slot's sync values, read from the record now and handed to the slot's own wire shape.</summary>
+    private TParams ReadArmorInventory<TParams>(ArmorSlot slot, Func<ArmorInventorySyncValues, TParams> toParams)
     {
         var user = RequireUser();
-        return new SyncBootInventoryRequestParamsDTO
-        {
-            shouldServerSyncRequestDeviceIdOverride = user.GetShouldServerSyncRequestDeviceIdOverride(),
-            localUserId = user.GetLocalUserId(),
-            currentEquipmentId = user.GetCurrentEquipmentId(),
-            currentBootArmorGearSlotSize = user.GetCurrentBootArmorGearSlotSize(),
-            heroTotalPower = GetFinalHeroTotalPower(),
-            bootArmorGear = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(user.GetBootArmorGear()),
-            bootArmorInventory = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(user.GetBootArmorInventory()),
-        };
+        return toParams(new ArmorInventorySyncValues(
+            user.GetShouldServerSyncRequestDeviceIdOverride(),
+            user.GetLocalUserId(),
+            user.GetCurrentEquipmentId(),
+            slot.GetSlotSize(user),
+            GetFinalHeroTotalPower(),
+            ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(slot.GetGear(user)),
+            ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(slot.GetInventory(user))));
     }
 
     /// <summary>The parameters of a <see cref="ServerSyncTypes.LevelStart"/> sync, read from the record now.</summary>
