@@ -13,6 +13,8 @@ internal sealed class ContactTracker
     private readonly bool _collisions;
     private readonly List<ContactPair> _exits = new();
     private readonly Stack<Collision2D> _spare = new();
+    private ContactPairKey[] _keys = [];
+    private ContactPair[] _sorted = [];
     private List<ContactPair> _previous = new();
     private List<ContactPair> _current = new();
 
@@ -36,7 +38,7 @@ internal sealed class ContactTracker
     public void Dispatch(EngineLog log)
     {
         var current = CollectionsMarshal.AsSpan(_current);
-        SpanSort.Sort(current, default(ContactPairComparer));
+        SortPairs(current);
         var previous = CollectionsMarshal.AsSpan(_previous);
         _exits.Clear();
         int i = 0, j = 0;
@@ -134,6 +136,40 @@ internal sealed class ContactTracker
         EnsureRoom(_current, _previous.Count);
     }
 
+    /// <summary>Sorts the pairs by ids through a key array, and leaves pairs already in order where they are.</summary>
+    private void SortPairs(Span<ContactPair> pairs)
+    {
+        var n = pairs.Length;
+        if (_keys.Length < n)
+        {
+            _keys = new ContactPairKey[BitOperations.RoundUpToPowerOf2((uint)n)];
+            _sorted = new ContactPair[_keys.Length];
+        }
+
+        var keys = _keys.AsSpan(0, n);
+        var inOrder = true;
+        for (var i = 0; i < n; i++)
+        {
+            keys[i] = new ContactPairKey(pairs[i].IdA, pairs[i].IdB, i);
+            inOrder &= i == 0 || keys[i - 1].CompareTo(keys[i]) <= 0;
+        }
+
+        if (inOrder)
+        {
+            return;
+        }
+
+        keys.Sort();
+        var sorted = _sorted.AsSpan(0, n);
+        for (var i = 0; i < n; i++)
+        {
+            sorted[i] = pairs[keys[i].Index];
+        }
+
+        sorted.CopyTo(pairs);
+        sorted.Clear(); // no references kept past the sort
+    }
+
     private Collision2D Rent(Collider2D collider, Collider2D other)
     {
         if (!_spare.TryPop(out var c))
@@ -198,11 +234,22 @@ internal sealed class ContactTracker
         }
     }
 
+    private static ComponentHooks HookOf(ContactEvent kind) => kind switch
+    {
+        ContactEvent.TriggerEnter => ComponentHooks.TriggerEnter,
+        ContactEvent.TriggerStay => ComponentHooks.TriggerStay,
+        ContactEvent.TriggerExit => ComponentHooks.TriggerExit,
+        ContactEvent.CollisionEnter => ComponentHooks.CollisionEnter,
+        ContactEvent.CollisionStay => ComponentHooks.CollisionStay,
+        _ => ComponentHooks.CollisionExit,
+    };
+
     /// <summary>Calls the hook on each component of a live, active object (disabled components included).</summary>
     private static void DeliverTo(GameObject obj, ContactEvent kind, Collider2D other, Collision2D? collision, EngineLog log)
     {
         var components = obj.Components;
         var count = components.Count;
+        var hook = HookOf(kind);
         for (var i = 0; i < count && i < components.Count; i++)
         {
             if (!obj.Alive || !obj.ActiveInHierarchy)
@@ -210,8 +257,9 @@ internal sealed class ContactTracker
                 return;
             }
 
+            // A component that does not override the hook has nothing to hear.
             var c = components[i];
-            if (!c.Alive)
+            if ((c.Hooks & hook) == 0 || !c.Alive)
             {
                 continue;
             }

@@ -14,10 +14,25 @@ internal static class SpanSort
     public static void Sort<T, TComparer>(Span<T> items, TComparer comparer)
         where TComparer : struct, IComparer<T>
     {
-        if (items.Length > 1)
+        if (items.Length > 1 && !IsSorted(items, comparer))
         {
             IntroSort(items, comparer, (2 * BitOperations.Log2((uint)items.Length)) + 2);
         }
+    }
+
+    // Contacts mostly come in the order of the step before: one pass finds that nothing needs to move.
+    private static bool IsSorted<T, TComparer>(Span<T> items, TComparer comparer)
+        where TComparer : struct, IComparer<T>
+    {
+        for (var i = 1; i < items.Length; i++)
+        {
+            if (comparer.Compare(items[i - 1], items[i]) > 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void IntroSort<T, TComparer>(Span<T> items, TComparer comparer, int depth)
