@@ -71,7 +71,7 @@ public abstract class LevelEndPage : Page
     public int ShownAmount(int resourceIndex) =>
         int.TryParse(RewardRowTexts[resourceIndex]?.Value, out var value) ? value : 0;
 
-    public bool IsRowShown(int resourceIndex) => RewardRowTexts[resourceIndex]?.GameObject.ActiveSelf == true;
+    public bool IsRowShown(int resourceIndex) => RowObject(resourceIndex)?.ActiveSelf == true;
 
     public override void ArrangePage(PageArgs pageArgs)
     {
@@ -314,9 +314,9 @@ public abstract class LevelEndPage : Page
 
     private void ResetUI()
     {
-        foreach (var row in RewardRowTexts)
+        for (var i = 0; i < ResourceCount; i++)
         {
-            row?.GameObject.SetActive(false);
+            RowObject(i)?.SetActive(false);
         }
 
         if (Kind.ResetHidesMultiplierLine)
@@ -504,7 +504,7 @@ public abstract class LevelEndPage : Page
 
     private void ShowRow(int index, int amount)
     {
-        RewardRowTexts[index]?.GameObject.SetActive(true);
+        RowObject(index)?.SetActive(true);
         UpdateRewardItemAmount(index, amount);
     }
 
@@ -515,6 +515,13 @@ public abstract class LevelEndPage : Page
         {
             row.Value = amount.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    // A row is the amount text's parent (icon and amount) when it has one.
+    private GameObject? RowObject(int index)
+    {
+        var text = RewardRowTexts[index];
+        return text is null ? null : text.Transform.Parent?.GameObject ?? text.GameObject;
     }
 
     private void SetButtonsInteractable(bool interactable)
