@@ -113,6 +113,8 @@ public sealed class ArmedRunTests
 
         Assert.NotNull(saved?.PlayerProgress);
         Assert.Single(saved.PlayerProgress.HeroWeaponsProgressList!);
+        // An entry without its stats is dropped, not spawned with empty ones.
+        saved.PlayerProgress.LevelWeaponsProgressList!.Add(new ZarvoGameplayProgressWeapon { WeaponType = WeaponTypes.Pistol, WeaponIndex = 9 });
         using var resumed = RunRig.Enter(r => r.Game.Registry.GameplayProgressController!.SaveGameplayProgress("Fennick", saved));
         var hero = resumed.Scene.Player!;
         Assert.Equal(WeaponTypes.Fist, Assert.Single(hero.GetHeroWeaponsList()).GetWeaponType());

@@ -90,7 +90,8 @@ public partial class ZarvoGameplaySceneController
         var ordered = new List<ZarvoGameplayProgressWeapon>(saved.Count);
         foreach (var entry in saved)
         {
-            if (entry is not null && entry.WeaponType != WeaponTypes.None)
+            if (entry is { FinalWeaponStats: not null, BaseGameWeaponStats: not null, CurrentGameWeaponStats: not null }
+                && entry.WeaponType != WeaponTypes.None)
             {
                 ordered.Add(entry);
             }
@@ -101,10 +102,7 @@ public partial class ZarvoGameplaySceneController
         foreach (var entry in ordered)
         {
             var weapon = factory.SpawnWeaponFromProgress(Vector3.Zero, Quaternion.Identity, entry.WeaponType, entry.WeaponIndex, true,
-                entry.CurrentAttackDirectionSpread,
-                entry.FinalWeaponStats ?? new WeaponStats(),
-                entry.BaseGameWeaponStats ?? new GameWeaponStats(),
-                entry.CurrentGameWeaponStats ?? new GameWeaponStats());
+                entry.CurrentAttackDirectionSpread, entry.FinalWeaponStats!, entry.BaseGameWeaponStats!, entry.CurrentGameWeaponStats!);
             if (weapon is T typed)
             {
                 weapons.Add(typed);
