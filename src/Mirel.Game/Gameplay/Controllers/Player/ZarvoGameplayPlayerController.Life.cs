@@ -13,9 +13,9 @@ namespace Mirel.Game.Gameplay.Controllers.Player;
 public sealed partial class ZarvoGameplayPlayerController
 {
     // The hit timers are end times checked each frame (NaN when off), so a hit allocates no routine.
-    private HeroTimer _flashTimer = HeroTimer.Off;
-    private HeroTimer _invincibilityTimer = HeroTimer.Off;
-    private HeroTimer _lifeStealCooldownTimer = HeroTimer.Off;
+    private FrameTimer _flashTimer = FrameTimer.Off;
+    private FrameTimer _invincibilityTimer = FrameTimer.Off;
+    private FrameTimer _lifeStealCooldownTimer = FrameTimer.Off;
 
     /// <summary>Whether the invincibility timer runs.</summary>
     public bool IsInvincibilityTimerActive => _invincibilityTimer.IsRunning;
@@ -343,20 +343,20 @@ public sealed partial class ZarvoGameplayPlayerController
         }
 
         IsInvincible = true;
-        _invincibilityTimer = HeroTimer.Start(Time, InvincibilityTimerDurationSeconds);
+        _invincibilityTimer = FrameTimer.Start(Time, InvincibilityTimerDurationSeconds);
     }
 
     /// <summary>Restarts the damage flash (also used on its own to warm the effect up).</summary>
     public void StartFlash()
     {
         SetBodyMaterial(FlashMaterial);
-        _flashTimer = HeroTimer.Start(Time, FlashDurationSeconds);
+        _flashTimer = FrameTimer.Start(Time, FlashDurationSeconds);
     }
 
     private void StartLifeStealCooldown()
     {
         IsLifeStealCooldownActive = true;
-        _lifeStealCooldownTimer = HeroTimer.Start(Time, LifeStealCooldownDurationSeconds);
+        _lifeStealCooldownTimer = FrameTimer.Start(Time, LifeStealCooldownDurationSeconds);
     }
 
     /// <summary>Ends the hit timers that are due (each frame, before the weapons).</summary>
@@ -365,7 +365,7 @@ public sealed partial class ZarvoGameplayPlayerController
         var time = Time;
         if (_invincibilityTimer.IsDue(time))
         {
-            _invincibilityTimer = HeroTimer.Off;
+            _invincibilityTimer = FrameTimer.Off;
             if (!IsInRainbowMode && !IsDodgeRolling)
             {
                 IsInvincible = false;
@@ -374,13 +374,13 @@ public sealed partial class ZarvoGameplayPlayerController
 
         if (_flashTimer.IsDue(time))
         {
-            _flashTimer = HeroTimer.Off;
+            _flashTimer = FrameTimer.Off;
             SetBodyMaterial(_rainbowEffectSequence is not null ? RainbowModeMaterial : DefaultMaterial);
         }
 
         if (_lifeStealCooldownTimer.IsDue(time))
         {
-            _lifeStealCooldownTimer = HeroTimer.Off;
+            _lifeStealCooldownTimer = FrameTimer.Off;
             IsLifeStealCooldownActive = false;
         }
     }
@@ -401,10 +401,10 @@ public sealed partial class ZarvoGameplayPlayerController
         StopFreezeStateSequence();
         KillRainbowEffect();
         StopWeaponCoroutinesAndSequences();
-        _flashTimer = HeroTimer.Off;
+        _flashTimer = FrameTimer.Off;
         StopRainbowMode();
-        _invincibilityTimer = HeroTimer.Off;
-        _lifeStealCooldownTimer = HeroTimer.Off;
+        _invincibilityTimer = FrameTimer.Off;
+        _lifeStealCooldownTimer = FrameTimer.Off;
         IsLifeStealCooldownActive = false;
     }
 

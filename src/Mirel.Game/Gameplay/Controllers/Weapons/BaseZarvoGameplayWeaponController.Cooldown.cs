@@ -1,11 +1,13 @@
 using System.Collections;
 using Mirel.Engine.Routines;
+using Mirel.Game.Gameplay.Controllers.Util;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
 
 public abstract partial class BaseZarvoGameplayWeaponController
 {
-    private Routine? _cooldownCoroutine;
+    // An end time checked after the frame's updates, where a routine would resume: an attack allocates nothing.
+    private FrameTimer _cooldownTimer = FrameTimer.Off;
     private WaitForSeconds? _cooldownWaitForSeconds;
     private WaitForSeconds? _cooldownDoubleAttackSpeedWaitForSeconds;
     private Routine? _reloadWithDelayCoroutine;
@@ -23,7 +25,7 @@ public abstract partial class BaseZarvoGameplayWeaponController
         }
     }
 
-    public bool IsCooldownRunning => _cooldownCoroutine is not null;
+    public bool IsCooldownRunning => _cooldownTimer.IsRunning;
 
     /// <summary>Cooldowns of 0 or less never start: such a weapon attacks on every call.</summary>
     public void StartCooldown()
@@ -36,7 +38,7 @@ public abstract partial class BaseZarvoGameplayWeaponController
         StopCooldown();
         IsInCooldownState = true;
         var wait = _isDoubleAttackSpeedActive ? _cooldownDoubleAttackSpeedWaitForSeconds : _cooldownWaitForSeconds;
-        _cooldownCoroutine = StartCoroutine(CooldownRoutine(wait ?? new WaitForSeconds(Current.CooldownSeconds)));
+        _cooldownTimer = FrameTimer.Start(Time, wait?.Seconds ?? Current.CooldownSeconds);
     }
 
     /// <summary>
@@ -60,21 +62,24 @@ public abstract partial class BaseZarvoGameplayWeaponController
     /// <summary>Only a running cooldown is stopped: a flag set by hand (melee, charge beam) keeps its value.</summary>
     public void StopCooldown()
     {
-        if (_cooldownCoroutine is null)
+        if (!_cooldownTimer.IsRunning)
         {
             return;
         }
 
-        StopCoroutine(_cooldownCoroutine);
-        _cooldownCoroutine = null;
+        _cooldownTimer = FrameTimer.Off;
         IsInCooldownState = false;
     }
 
-    private IEnumerator CooldownRoutine(WaitForSeconds wait)
+    protected override void LateUpdate() => RunCooldownTimer();
+
+    private void RunCooldownTimer()
     {
-        yield return wait;
-        _cooldownCoroutine = null;
-        IsInCooldownState = false;
+        if (_cooldownTimer.IsDue(Time))
+        {
+            _cooldownTimer = FrameTimer.Off;
+            IsInCooldownState = false;
+        }
     }
 
     private void RebuildCooldownWaits()

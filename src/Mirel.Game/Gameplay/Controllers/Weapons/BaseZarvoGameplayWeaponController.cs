@@ -11,6 +11,8 @@ using Mirel.Game.Model.Config.Weapons;
 using Mirel.Game.Model.Stats;
 using Mirel.Game.Toolkit;
 
+using Mirel.Game.Gameplay.Controllers.Util;
+
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
 
 /// <summary>
@@ -179,7 +181,7 @@ public abstract partial class BaseZarvoGameplayWeaponController : Component, IIn
         _bossDamageMultiplier = 0f;
         _currentAttackDirectionAccuracy = 1f;
         _currentAttackDirectionSpread = 0f;
-        _cooldownCoroutine = null;
+        _cooldownTimer = FrameTimer.Off;
         _cooldownWaitForSeconds = null;
         _cooldownDoubleAttackSpeedWaitForSeconds = null;
         _reloadWithDelayCoroutine = null;

@@ -103,6 +103,7 @@ public sealed class ZarvoGameplayRayWeaponController : BaseZarvoGameplayWeaponCo
     // After the hero's update, so the target it passed this frame is the one used.
     protected override void LateUpdate()
     {
+        base.LateUpdate();
         var enemy = _targetEnemy;
         _targetEnemy = null;
         var range = Current.AttackRange;
