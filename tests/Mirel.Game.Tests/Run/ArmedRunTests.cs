@@ -138,6 +138,18 @@ public sealed class ArmedRunTests
         Assert.Empty(hero.GetLevelWeaponsList());
     }
 
+    [Fact]
+    public void The_rotating_blade_talent_raises_a_new_blades_damage()
+    {
+        using var rig = RunRig.Enter();
+        rig.Game.Registry.TalentController!.CurrentTalentStats.RotatingBladesDamageMultiplier = 100f;
+        rig.Scene.GiveRedSwordWeaponToUserPlayer(1);
+        var blade = Assert.Single(rig.Scene.Player!.GetRotatingMeleeWeapons());
+        Assert.Equal(15f, blade.FinalWeaponStats!.Damage);
+        Assert.True(blade.BaseGameWeaponStats!.Damage > 15f, $"blade damage {blade.BaseGameWeaponStats.Damage}");
+        Assert.Equal(blade.BaseGameWeaponStats.Damage, blade.CurrentGameWeaponStats!.Damage);
+    }
+
     private static ZarvoGameplayWeaponPickupItemController PickupOf(RunRig rig, WeaponTypes type) =>
         rig.Scene.PickupItemFactoryController!.SpawnWeaponPickupItem(type, 1, new Vector3(30f, 30f, 0f))!;
 }

@@ -191,7 +191,7 @@ public partial class ZarvoGameplaySceneController
                 return;
             }
 
-            // TalentController: arrives with equipment and talents; its rotating-blade talent multiplies the blade's base damage.
+            ApplyBladeTalent(blade, player);
             player.AddRotatingMeleeWeapon(blade);
         }
     }
@@ -220,6 +220,31 @@ public partial class ZarvoGameplaySceneController
             }
 
             player.AddLevelWeapon(weapon);
+        }
+    }
+
+    /// <summary>The rotating-blade talent on a new blade's base damage: the user's talents, or the friend's for a friend's hero.</summary>
+    private void ApplyBladeTalent(ZarvoGameplayRotatingMeleeWeaponController blade, ZarvoGameplayPlayerController player)
+    {
+        if (_talentController is not Mirel.Game.Controllers.Equipment.Talents.TalentController talents
+            || blade.BaseGameWeaponStats is not { } baseStats)
+        {
+            return;
+        }
+
+        if (player.IsUser)
+        {
+            talents.ApplyTalentStatsToRotatingGameWeaponStats(baseStats);
+        }
+        else
+        {
+            talents.ApplyFriendTalentStatsToRotatingGameWeaponStats(player.GetUserId(), baseStats);
+        }
+
+        // The blade was just made: its current stats are still its base ones.
+        if (blade.CurrentGameWeaponStats is { } current)
+        {
+            current.Damage = baseStats.Damage;
         }
     }
 
