@@ -277,8 +277,7 @@ public abstract partial class BaseGameplaySceneController : Component
         }
 
         _talentController = GameplayServices.Find<IGameplayTalents>(Loop);
-        _equipmentController = GameplayServices.Find<IGameplayEquipment>(Loop)
-            ?? new RecordWeaponGear(registry?.UserController, registry?.WeaponConfigController);
+        _equipmentController = GameplayServices.Find<IGameplayEquipment>(Loop);
         _heroStatsController = GameplayServices.Find<IGameplayHeroStats>(Loop);
         _battlePassController = GameplayServices.Find<IGameplayBattlePass>(Loop);
         _rainbowFuryController = GameplayServices.Find<IGameplayRainbowFury>(Loop);
