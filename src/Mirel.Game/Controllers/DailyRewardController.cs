@@ -49,6 +49,7 @@ public sealed class DailyRewardController : Component
     public event Action<int, int, int, int, int>? OnDailyRewardClaimComplete;
 
     private IServerSyncNetwork? _network;
+    private IDailyRewardGachaChest? _gachaChests;
 
     private UserController User => (_userController ?? throw new InvalidOperationException("DailyRewardController needs the registry's UserController."));
 
@@ -175,7 +176,7 @@ public sealed class DailyRewardController : Component
         var chestType = Enum.TryParse<GachaChestTypes>(amount.ToString(CultureInfo.InvariantCulture), out var parsed) && Enum.IsDefined(parsed)
             ? parsed
             : GachaChestTypes.Bronze;
-        var chests = ServerPeers.Find<IDailyRewardGachaChest>(Loop);
+        var chests = _gachaChests;
         if (chests is null)
         {
             _logController.Log(TarnLogLevels.Warning, "No gacha chest controller: the chest reward is skipped.");
@@ -217,6 +218,7 @@ public sealed class DailyRewardController : Component
     {
         var registry = ControllerManager.InstanceOf(Loop);
         _network = ServerPeers.FindNetwork(Loop);
+        _gachaChests = (IDailyRewardGachaChest?)registry?.GachaChestController ?? ServerPeers.Find<IDailyRewardGachaChest>(Loop);
         _userController = registry?.UserController;
         _timeController = registry?.TimeController;
         _dailyRewardConfigController = registry?.DailyRewardConfigController;
