@@ -87,7 +87,7 @@ public sealed partial class ZarvoGameplayWeaponFactoryController : Component
             return null;
         }
 
-        var power = GetWeaponPowerByRarityTier(config.WeaponType, config.RarityTier);
+        var power = Mirel.Game.Controllers.Equipment.EquipmentUtilController.GetWeaponPowerByRarityTier(config.WeaponType, config.RarityTier);
         if (finalWeaponStats.Power <= 0f)
         {
             finalWeaponStats.Power = power;
@@ -127,25 +127,6 @@ public sealed partial class ZarvoGameplayWeaponFactoryController : Component
     }
 
     public void OnPlayerRotatingMeleeWeaponBounceCompleted(ZarvoGameplayRotatingMeleeWeaponController? weapon) => DespawnWeapon(weapon);
-
-    // EquipmentUtilController: arrives with the equipment subsystem; its rarity power rule is kept here until then.
-    private static float GetWeaponPowerByRarityTier(WeaponTypes weaponType, RarityTiers rarityTier)
-    {
-        if (weaponType == WeaponTypes.Fist)
-        {
-            return 1f;
-        }
-
-        return rarityTier switch
-        {
-            RarityTiers.Uncommon => 10f,
-            RarityTiers.Rare => 20f,
-            RarityTiers.Epic => 35f,
-            RarityTiers.Legendary => 50f,
-            RarityTiers.Mythic => 100f,
-            _ => 5f,
-        };
-    }
 
     private BaseWeaponConfig? ConfigOf(WeaponTypes weaponType)
     {
