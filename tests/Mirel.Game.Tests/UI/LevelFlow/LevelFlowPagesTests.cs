@@ -170,6 +170,29 @@ public sealed class LevelFlowPagesTests : IDisposable
         Assert.Equal(["close"], _calls);
     }
 
+    [Fact]
+    public void PauseHomeAsksFirstAndConfirmGoesHomeThenResumesWhileEscapeJustResumes()
+    {
+        var popups = _game.Registry.PopupController!;
+        popups.ShowPauseGamePopup(new PauseGamePopupArgs(GamemodeTypes.Standard, () => _calls.Add("home"), () => _calls.Add("replay"), null, () => _calls.Add("close")));
+        _game.Host.Step(2);
+        Assert.IsType<PauseGamePopup>(popups.GetCurrentActivePopup()).OnHomeButtonClicked();
+        _game.Host.Step(3);
+        var quit = Assert.IsType<QuitLevelAreYouSurePopup>(popups.GetCurrentActivePopup());
+        Assert.Empty(_calls);
+        quit.OnConfirmButtonClicked();
+        _game.Host.Step(3);
+        Assert.Equal(["home", "close"], _calls);
+
+        _calls.Clear();
+        popups.ShowPauseGamePopup(new PauseGamePopupArgs(GamemodeTypes.Standard, null, null, null, () => _calls.Add("close")));
+        _game.Host.Step(2);
+        _game.Host.PressKey(Mirel.Engine.Input.KeyCode.Escape);
+        _game.Host.Step(3);
+        Assert.Equal(["close"], _calls);
+        Assert.False(popups.IsPopupActive());
+    }
+
     private sealed class Boosters(bool rainbowFury, int arenaTier) : IFailStateBoosters
     {
         private static readonly int[] Multipliers = [1, 5, 10, 20, 100];
