@@ -193,6 +193,23 @@ public sealed class LevelFlowPagesTests : IDisposable
         Assert.False(popups.IsPopupActive());
     }
 
+    [Fact]
+    public void DailyRewardPopupMarksTodayAndClaimClosesIt()
+    {
+        var popups = _game.Registry.PopupController!;
+        popups.ShowDailyRewardsPopup(new DailyRewardPopupArgs(() => _calls.Add("open"), () => _calls.Add("close")));
+        _game.Host.Step(2);
+        var popup = Assert.IsType<DailyRewardPopup>(popups.GetCurrentActivePopup());
+        var today = _game.Registry.DailyRewardController!.GetCurrentDailyRewardDay();
+        Assert.Equal("Day 1", popup.Cells[0].DayText!.Value);
+        Assert.True(popup.Cells[today].SelectedContainer!.ActiveSelf);
+        Assert.Equal(today < popup.Cells.Count - 1, popup.Cells[^1].Lock!.ActiveSelf);
+
+        popup.OnClaimDailyRewardButtonClicked();
+        _game.Host.Step(3);
+        Assert.Equal(["open", "close"], _calls);
+    }
+
     private sealed class Boosters(bool rainbowFury, int arenaTier) : IFailStateBoosters
     {
         private static readonly int[] Multipliers = [1, 5, 10, 20, 100];

@@ -14,5 +14,6 @@ public static class LevelFlowContent
         CardPagesContent.Register(pages);
         LevelChestPagesContent.Register(pages);
         ChestPagesContent.Register(pages);
+        DailyRewardContent.Register(popups);
     }
 }
