@@ -1,3 +1,5 @@
+using Mirel.Game.Content.Gameplay.HUD;
+using Mirel.Game.Gameplay.UI;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
@@ -15,6 +17,9 @@ namespace Mirel.Game.Content.Gameplay.Enemies;
 /// </summary>
 public static class ZarvoGameplayEnemyTemplates
 {
+    private static readonly Vector2 BossHealthBarLocalPosition = new(0f, 0.7f);
+    private static readonly Vector2 BossHealthBarSize = new(1.1f, 0.16f);
+
     public const string EnemyProjectileTemplateName = "EnemyProjectile";
     public const int EnemyProjectileLayer = 19;
     public const int BodySortingOrder = 20;
@@ -94,6 +99,13 @@ public static class ZarvoGameplayEnemyTemplates
         enemy.ShadowSpriteRenderer = shadow;
         enemy.BodySpriteRenderers = [bodySprite];
         enemy.Animator = animator;
+        if (rank != EnemyRank.Normal)
+        {
+            // Bosses carry a bar over their body; a crowd of ordinary worms stays unlabelled.
+            enemy.EnemyHealthBarUI = WorldHealthBarContent.Build<ZarvoGameplayEnemyHealthBarUI>(
+                root.Transform, BossHealthBarLocalPosition, BossHealthBarSize);
+        }
+
         EnemyKindParts.Add(enemy, config, projectile);
         return root;
     }

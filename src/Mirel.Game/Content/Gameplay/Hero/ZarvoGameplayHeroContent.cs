@@ -2,8 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
-using Mirel.Engine.UI;
-using Mirel.Game.Content.UI;
+using Mirel.Game.Content.Gameplay.HUD;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
@@ -112,47 +111,9 @@ public static class ZarvoGameplayHeroContent
         hero.NicknameText = nicknameText;
         nickname.SetActive(false);
 
-        hero.HealthBarUI = BuildHealthBar(root.Transform);
+        hero.HealthBarUI = WorldHealthBarContent.Build<ZarvoGameplayPlayerHealthBarUI>(root.Transform, HealthBarLocalPosition, HealthBarSize);
         hero.RotatingMeleeWeaponsController = BuildBladeRing(root.Transform);
         return root;
-    }
-
-    /// <summary>A small world-space bar under the hero: a dark back, a light trailing fill and the red main fill.</summary>
-    private static ZarvoGameplayPlayerHealthBarUI BuildHealthBar(Transform parent)
-    {
-        var canvasRect = new RectTransform();
-        var canvasObject = new GameObject("HealthBar", parent, canvasRect);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.SortingOrder = 30;
-        canvasRect.LocalScale = Vector3.One;
-        canvasRect.LocalPosition = new Vector3(HealthBarLocalPosition, 0f);
-        canvasRect.SizeDelta = HealthBarSize;
-
-        var back = UIBuild.Stretch("Back", canvasRect).GameObject.AddComponent<Image>();
-        back.Color = new Color(0.1f, 0.08f, 0.1f, 0.85f);
-        var trail = AddFill(canvasRect, "TrailFill", new Color(1f, 0.92f, 0.75f, 1f));
-        var main = AddFill(canvasRect, "MainFill", new Color(0.9f, 0.2f, 0.25f, 1f));
-
-        var bar = canvasObject.AddComponent<ZarvoGameplayPlayerHealthBarUI>();
-        bar.Content = canvasObject;
-        bar.MainFillImage = main;
-        bar.TrailFillImage = trail;
-        return bar;
-    }
-
-    private static Image AddFill(RectTransform parent, string name, Color color)
-    {
-        var rect = UIBuild.Stretch(name, parent);
-        rect.OffsetMin = new Vector2(0.02f, 0.02f);
-        rect.OffsetMax = new Vector2(-0.02f, -0.02f);
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.Type = ImageType.Filled;
-        image.FillMethod = FillMethod.Horizontal;
-        image.FillAmount = 1f;
-        image.RaycastTarget = false;
-        return image;
     }
 
     /// <summary>
