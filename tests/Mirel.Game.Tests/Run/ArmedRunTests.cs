@@ -51,6 +51,21 @@ public sealed class ArmedRunTests
     }
 
     [Fact]
+    public void The_hero_fights_with_the_final_stats_of_its_gear_and_talents()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var selected = game.Registry.EquipmentController!.GetSelectedHeroInstance()!.FinalHeroStats;
+        selected.HitPoint = 1234f;
+
+        game.LoadScene("GameplayScene");
+        game.RunUntil(() => game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()?.Player is not null, maxFrames: 2000, because: "the level never started");
+        var hero = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!.Player!;
+
+        Assert.Equal(1234f, hero.FinalHeroStats!.HitPoint);
+        Assert.NotSame(selected, hero.FinalHeroStats);
+    }
+
+    [Fact]
     public void A_weapon_chest_page_gives_the_picked_level_weapon_and_a_gold_chest_pays_gold_then_the_run_goes_on()
     {
         using var rig = RunRig.Enter(r =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Equipment;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Model.Config.Catalog;
@@ -18,6 +19,7 @@ public sealed class ZarvoGameplayPlayerFactoryController : Component
     public readonly List<ZarvoGameplayPlayerController?> _spawnedPlayersList = new();
 
     private UserController? _userController;
+    private EquipmentController? _equipmentController;
     private HeroConfigController? _heroConfigController;
 
     public event Action<ZarvoGameplayPlayerController>? OnPlayerSpawned;
@@ -48,9 +50,9 @@ public sealed class ZarvoGameplayPlayerFactoryController : Component
             return null;
         }
 
-        // EquipmentController: the selected hero instance's final stats arrive with the equipment subsystem; until
-        // then the hero takes its config's base stats.
-        var finalStats = FennickUtilController.CopyHeroStats(config!.BaseHeroStats ?? new HeroStats());
+        // The selected hero's final stats (gear and talents); the config's base stats when none is built yet.
+        var selectedStats = _equipmentController?.GetSelectedHeroInstance()?.FinalHeroStats;
+        var finalStats = FennickUtilController.CopyHeroStats(selectedStats ?? config!.BaseHeroStats ?? new HeroStats());
         hero.Initialize(config, finalStats, _userController?.GetUserId(), _userController?.GetNickname(), UserHeroColorId, heroWeaponsList,
             movementStatus, updateWeaponStatesStatus, true, isDamageable, showNickname, showHealthBar);
         return Announce(hero);
@@ -113,6 +115,7 @@ public sealed class ZarvoGameplayPlayerFactoryController : Component
         var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _heroConfigController = registry?.HeroConfigController;
+        _equipmentController = registry?.EquipmentController;
     }
 
     private ZarvoGameplayPlayerController? CreateHero(Vector3 position, float rotation, Vector3 localScale, out HeroConfig? config)
@@ -121,6 +124,7 @@ public sealed class ZarvoGameplayPlayerFactoryController : Component
         var registry = ControllerManager.InstanceOf(Loop);
         _userController ??= registry?.UserController;
         _heroConfigController ??= registry?.HeroConfigController;
+        _equipmentController ??= registry?.EquipmentController;
         var heroId = _userController?.GetSelectedHero()?.HeroId ?? 0;
         config = _heroConfigController?.GetHeroConfigById(heroId);
         if (config is null || TemplateLookup?.Invoke(config.HeroPrefab) is not { } template)
