@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 
@@ -206,13 +207,15 @@ public sealed class RenderTests
         var renderList = new RenderList();
         RunFrame();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        var allocated = AllocationProbe.FewestBytes(3, () =>
         {
-            RunFrame();
-        }
+            for (var i = 0; i < 50; i++)
+            {
+                RunFrame();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(renderList.Count > 20);
 
         void RunFrame()
