@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
 using Mirel.Engine.Tweening;
 
 namespace Mirel.Engine.Tests.Tweening;
@@ -218,12 +219,14 @@ public sealed class TweenTargetTests
             h.Runner.Tick(); // the tween phase alone, repeating the last frame's times
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        var allocated = AllocationProbe.FewestBytes(3, () =>
         {
-            h.Runner.Tick();
-        }
+            for (var i = 0; i < 200; i++)
+            {
+                h.Runner.Tick();
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

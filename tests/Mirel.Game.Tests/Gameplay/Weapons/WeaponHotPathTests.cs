@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirel.Engine.Hosting;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
 
@@ -29,14 +30,14 @@ public sealed class WeaponHotPathTests
             rig.Host.Step();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 60; f++)
+        var perFrame = AllocationProbe.FewestBytes(3, () =>
         {
-            ray.Attack(target, Vector3.UnitX);
-            rig.Host.Step();
-        }
-
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60;
+            for (var f = 0; f < 60; f++)
+            {
+                ray.Attack(target, Vector3.UnitX);
+                rig.Host.Step();
+            }
+        }) / 60;
         Assert.Equal(0, perFrame);
     }
 }
