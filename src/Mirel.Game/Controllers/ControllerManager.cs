@@ -15,7 +15,7 @@ namespace Mirel.Game.Controllers;
 /// first or a refused duplicate, switches the tagged loggers off and applies the application settings
 /// (<see cref="ApplicationSettings"/>, read by the hosts). <see cref="RestartGame"/> runs the boot again.
 /// </summary>
-public sealed class ControllerManager : Component
+public sealed partial class ControllerManager : Component
 {
     private const int TargetFrameRate = 60;
     private const int MinimumScaledScreenWidth = 1000;
