@@ -7,7 +7,7 @@ using Mirel.Game.UI.LevelFlow;
 
 namespace Mirel.Game.Content.UI.LevelFlow;
 
-/// <summary>The level-up card page's template: three masked reels of cards, the reroll buttons below.</summary>
+/// <summary>The card pages' templates: three masked reels of cards, the reroll buttons below where the page has them.</summary>
 internal static class CardPagesContent
 {
     private const float CellStep = 298.8f;
@@ -16,6 +16,15 @@ internal static class CardPagesContent
     {
         pages.Templates.Register<PageArgs.ExperienceLevelUpPageArgs>(new Template("ExperienceLevelUpPage", BuildLevelUpPage));
         pages.Templates.Register<PageArgs.LevelWeaponChestRewardPageArgs>(new Template("LevelWeaponChestRewardPage", BuildWeaponChestPage));
+        pages.Templates.Register<PageArgs.TalentLevelUpPageArgs>(new Template("TalentLevelUpPage", BuildTalentPage));
+    }
+
+    private static GameObject BuildTalentPage(GameLoop loop, Transform? parent)
+    {
+        var root = LevelFlowBuild.Root(loop, parent, "TalentLevelUpPage");
+        var page = root.AddComponent<TalentLevelUpPage>();
+        BuildCards(root, page.Columns, "TALENT UP!", "Choose a talent");
+        return root;
     }
 
     private static GameObject BuildLevelUpPage(GameLoop loop, Transform? parent)

@@ -14,6 +14,7 @@ public static class LevelFlowContent
         CardPagesContent.Register(pages);
         LevelChestPagesContent.Register(pages);
         ChestPagesContent.Register(pages);
+        GachaPagesContent.Register(pages, popups);
         DailyRewardContent.Register(popups);
     }
 }
