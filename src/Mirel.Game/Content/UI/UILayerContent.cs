@@ -27,6 +27,7 @@ public static class UILayerContent
         registry.PopupController = AddPopupLayer(registry.GameObject);
         registry.WarningController = AddWarningLayer(registry.GameObject);
         LevelFlow.LevelFlowContent.Register(registry.PageController, registry.PopupController);
+        Equipment.EquipmentScreensContent.Register(registry.PageController, registry.PopupController);
     }
 
     public static PageController AddPageLayer(GameObject host)
