@@ -1,0 +1,22 @@
+namespace Mirel.Game.Content.Menu;
+
+/// <summary>
+/// The menu scene's builder hands its layout to the areas that add scene components of their own, each through a
+/// part of this class that implements its builder: the tutorial with its unlock announcement, and the collect
+/// animations. They run after the strip, the pages and the bars exist, before the scene's first frame.
+/// </summary>
+public static partial class MenuSceneHooks
+{
+    public static void Run(MenuSceneLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        BuildMenuTutorial(layout);
+        BuildMenuCollect(layout);
+    }
+
+    // MenuSceneTutorialController and MenuUnlockFeatureController: built by the tutorial's content.
+    static partial void BuildMenuTutorial(MenuSceneLayout layout);
+
+    // MenuResourcesCollectController: built by the collect animations' content.
+    static partial void BuildMenuCollect(MenuSceneLayout layout);
+}

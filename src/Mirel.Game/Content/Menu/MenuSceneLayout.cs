@@ -1,0 +1,52 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.UI.Menu;
+using Mirel.Game.UI.Menu.Pages;
+using Mirel.Game.UI.ResourceBars;
+
+namespace Mirel.Game.Content.Menu;
+
+/// <summary>
+/// What the menu scene's builder made, handed to the content of the areas that fill its slots (the pages, the
+/// tutorial, the collect animations) so they can set the references the editor would have set.
+/// </summary>
+public sealed class MenuSceneLayout
+{
+    public MenuSceneLayout(GameLoop loop) => Loop = loop;
+
+    public GameLoop Loop { get; }
+
+    /// <summary>The menu's canvas (reference 1080 × 1920).</summary>
+    public Canvas Canvas { get; set; } = null!;
+
+    /// <summary>The safe-area content every menu element sits under.</summary>
+    public RectTransform Content { get; set; } = null!;
+
+    public MenuSceneController MenuSceneController { get; set; } = null!;
+
+    public MenuUI MenuUI { get; set; } = null!;
+
+    /// <summary>The menu's interaction group.</summary>
+    public CanvasGroup MenuCanvasGroup { get; set; } = null!;
+
+    /// <summary>The strip the five pages sit on.</summary>
+    public RectTransform PagesStrip { get; set; } = null!;
+
+    /// <summary>The area above the pages and the bars where overlays of the menu go (tutorial, fly-ins).</summary>
+    public RectTransform OverlayRoot { get; set; } = null!;
+
+    public GoldBarUI GoldBarUI { get; set; } = null!;
+
+    public CrystalBarUI CrystalBarUI { get; set; } = null!;
+
+    public EnergyBarUI EnergyBarUI { get; set; } = null!;
+
+    public Dictionary<MenuPages, BaseMenuPage> Pages { get; } = [];
+
+    /// <summary>The bottom-bar tabs by page.</summary>
+    public Dictionary<MenuPages, MenuScrollItemUI> Tabs { get; } = [];
+
+    public MainMenuPage MainMenuPage { get; set; } = null!;
+}

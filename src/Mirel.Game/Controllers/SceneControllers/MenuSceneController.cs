@@ -1,0 +1,259 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+using Mirel.Game.Common.Controllers;
+using Mirel.Game.Common.Controllers.Services;
+using Mirel.Game.Controllers.Equipment;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.UI;
+using Mirel.Game.UI.Menu;
+using Mirel.Game.UI.Menu.Bars;
+using Mirel.Game.UI.Menu.MainMenu;
+using Mirel.Game.UI.ResourceBars;
+
+namespace Mirel.Game.Controllers.SceneControllers;
+
+/// <summary>
+/// Runs the menu scene: wires it to the persistent controllers, settles what the last run and the events left,
+/// then plays the opening (layout while inert, currency and event-bar fly-ins, automatic pages, automatic popups)
+/// before the menu accepts touches. A saved run interrupts it with a resume offer; a running tutorial replaces
+/// the automatic pages and popups. Also owns the road from the play button into a level.
+/// </summary>
+public sealed partial class MenuSceneController : Component
+{
+    public const string LogTag = "MenuSceneController";
+    public const string MainMenuSupportLogText = "Current Game Screen -> Main Menu";
+    public const string PreLevelPopupABKey = "pre_level_popup_ab";
+    public static readonly Vector3 LeftBarPositionWithBattlePass = new(18f, -226f, 0f);
+    public static readonly Vector3 LeftBarPositionWithoutBattlePass = new(18f, -28f, 0f);
+    public static readonly Vector3 RightBarPositionWithBattlePass = new(-18f, -226f, 0f);
+    public static readonly Vector3 RightBarPositionWithoutBattlePass = new(-18f, -28f, 0f);
+
+    private UserController? _userController;
+    private ConfigController? _configController;
+    private ProjectConfigController? _projectConfigController;
+    private SceneLoadingController? _sceneLoadingController;
+    private AudioController? _audioController;
+    private AdvertisementController? _advertisementController;
+    private IMenuInAppOffer? _inAppOfferController;
+    private TokenDataController? _tokenDataController;
+    private SessionDataController? _sessionDataController;
+    private RateUsController? _rateUsController;
+    private AnalyticsController? _analyticsController;
+    private SupportLogController? _supportLogController;
+    private PageController? _pageController;
+    private PopupController? _popupController;
+    private EnergyController? _energyController;
+    private EquipmentController? _equipmentController;
+    private IMenuBattlePass? _battlePassController;
+    private IMenuRainbowFury? _rainbowFuryController;
+    private IMenuShootingArena? _shootingArenaController;
+    private GameplayProgressController? _gameplayProgressController;
+    private LevelDataConfigController? _levelDataConfigController;
+    private IMenuIdleMiner? _idleMinerController;
+    private IMenuRaid? _raidController;
+    private IMenuEventModes? _eventModesController;
+    private ServerSupportController? _serverSupportController;
+    private DailyRewardController? _dailyRewardController;
+
+    private int _currentLevelId;
+    private Gameplay.Models.ZarvoLevelData? _currentLevelData;
+    private Model.Levels.LevelData? _currentUserLevelData;
+    private bool _isPreLevelPopupABActive;
+
+    /// <summary>The current loop's live menu scene controller, or none.</summary>
+    public static MenuSceneController? Instance => GameLoop.Current is { } loop ? InstanceOf(loop) : null;
+
+    public static MenuSceneController? InstanceOf(GameLoop loop) =>
+        loop.GetSystem<InstanceSlot>()?.Instance is { } instance && instance.IsAlive() ? instance : null;
+
+    /// <summary>The opening's bar fly-ins and event-bar animations have played.</summary>
+    public event Action? OnPlayAppropriateAnimationsCompleted;
+
+    /// <summary>The automatic pages have closed.</summary>
+    public event Action? OnShowAppropriatePagesCompleted;
+
+    /// <summary>The automatic popups have closed.</summary>
+    public event Action? OnShowAppropriatePopupsCompleted;
+
+    /// <summary>Raised just before a level is opened.</summary>
+    public event Action? OnEnterGameStarted;
+
+    /// <summary>The menu's interaction group: inert until the opening is done.</summary>
+    public CanvasGroup? MenuCanvasGroup { get; set; }
+
+    public MenuUI? MenuUI { get; set; }
+
+    public MenuLevelMapController? MenuLevelMapController { get; set; }
+
+    public GoldBarUI? GoldBarUI { get; set; }
+
+    public CrystalBarUI? CrystalBarUI { get; set; }
+
+    public EnergyBarUI? EnergyBarUI { get; set; }
+
+    public IMenuBattlePassBarUI? MenuBattlePassBarUI { get; set; }
+
+    public IMenuEventBarUI? MenuBattlePassPurchaseBarUI { get; set; }
+
+    public IMenuRainbowFuryBarUI? MenuRainbowFuryBarUI { get; set; }
+
+    public IMenuEventBarUI? MenuInAppOfferBarUI { get; set; }
+
+    public IMenuShootingArenaBarUI? MenuShootingArenaBarUI { get; set; }
+
+    public IMenuEventBarUI? MenuIdleMinerBarUI { get; set; }
+
+    public RectTransform? MenuIdleMinerBarRectTransform { get; set; }
+
+    public IMenuEventBarUI? RaidBarUI { get; set; }
+
+    public RectTransform? MenuLeftBarRectTransform { get; set; }
+
+    public RectTransform? MenuRightBarRectTransform { get; set; }
+
+    public RectTransform? InventoryHeroPreviewRectTransform { get; set; }
+
+    public RectTransform? InventoryHeroStatsRectTransform { get; set; }
+
+    public int CurrentLevelId => _currentLevelId;
+
+    protected override void Awake()
+    {
+        var slot = Loop.GetSystem<InstanceSlot>();
+        if (slot is null)
+        {
+            slot = new InstanceSlot();
+            Loop.SetService(slot);
+        }
+
+        slot.Instance = this;
+    }
+
+    protected override void Start()
+    {
+        TakePeers();
+        _supportLogController?.Log(MainMenuSupportLogText, GetType(), SupportLogType.INFO);
+        _advertisementController?.ResetInterstitialShowCountPerDayIfNecessary();
+        _rainbowFuryController?.EarnRainbowFuryIfNecessary();
+        _analyticsController?.SendRetentionEvents();
+        _analyticsController?.SendPlayValueEvent();
+        _audioController?.PlayMainMenuMusic();
+        InitializeTutorial();
+        _energyController?.Reinitialize();
+        InitializeFeatureUnlocks();
+        EarnLastMirelDefenceLostHammerRewardIfNecessary();
+        InitializeVariables();
+        RegisterEvents();
+        RequestEventsIfNecessary();
+        ShowEventInfoPageOrArrangeMenuScene();
+    }
+
+    protected override void OnDestroy()
+    {
+        UnregisterEvents();
+        StopRoutine(ref _showAppropriatePagesRoutine);
+        StopRoutine(ref _showAppropriatePopupsRoutine);
+        var slot = Loop.GetSystem<InstanceSlot>();
+        if (slot?.Instance == this)
+        {
+            slot.Instance = null;
+        }
+    }
+
+    private void TakePeers()
+    {
+        var registry = ControllerManager.Instance;
+        if (registry.IsAlive())
+        {
+            _userController = registry!.UserController;
+            _configController = registry.ConfigController;
+            _projectConfigController = registry.ProjectConfigController;
+            _sceneLoadingController = registry.SceneLoadingController;
+            _audioController = registry.AudioController;
+            _advertisementController = registry.AdvertisementController;
+            _tokenDataController = registry.TokenDataController;
+            _sessionDataController = registry.SessionDataController;
+            _rateUsController = registry.RateUsController;
+            _analyticsController = registry.AnalyticsController;
+            _supportLogController = registry.SupportLogController;
+            _pageController = registry.PageController;
+            _popupController = registry.PopupController;
+            _energyController = registry.EnergyController;
+            _equipmentController = registry.EquipmentController;
+            _gameplayProgressController = registry.GameplayProgressController;
+            _levelDataConfigController = registry.LevelDataConfigController;
+            _serverSupportController = registry.ServerSupportController;
+            _dailyRewardController = registry.DailyRewardController;
+        }
+
+        // The live events, raids, idle miner and event modes arrive with later subsystems; until then a stand-in
+        // that shows nothing and closes whatever it is asked to open at once.
+        var standIn = new MenuServicesStandIn(_sessionDataController);
+        _inAppOfferController = GameplayServices.Find<IMenuInAppOffer>(Loop) ?? standIn;
+        _battlePassController = GameplayServices.Find<IMenuBattlePass>(Loop) ?? standIn;
+        _rainbowFuryController = GameplayServices.Find<IMenuRainbowFury>(Loop) ?? standIn;
+        _shootingArenaController = GameplayServices.Find<IMenuShootingArena>(Loop) ?? standIn;
+        _idleMinerController = GameplayServices.Find<IMenuIdleMiner>(Loop) ?? standIn;
+        _raidController = GameplayServices.Find<IMenuRaid>(Loop) ?? standIn;
+        _eventModesController = GameplayServices.Find<IMenuEventModes>(Loop) ?? standIn;
+    }
+
+    private void EarnLastMirelDefenceLostHammerRewardIfNecessary()
+    {
+        if (_userController is null)
+        {
+            return;
+        }
+
+        if (_userController.GetIsLastMirelDefenceChallengeHammerRewardLost())
+        {
+            // MultiplayerEventsUtilController: the lost defence level's hammer reward is always 0.
+            _tokenDataController?.EarnHammerToken(0, "menu");
+        }
+
+        _userController.SetIsLastMirelDefenceChallengeHammerRewardLost(false);
+    }
+
+    private void InitializeVariables()
+    {
+        if (_sessionDataController is not null)
+        {
+            _sessionDataController.MenuTotalShowCount++;
+        }
+
+        _currentLevelId = _userController?.GetCurrentLevelId() ?? 1;
+        InitializeFlyInVariables();
+        _isPreLevelPopupABActive = _configController?.GetIntConfig(PreLevelPopupABKey) == 1;
+        _currentLevelData = _levelDataConfigController?.GetLevelDataConfigByLevelId(_currentLevelId);
+        _currentUserLevelData = _userController?.GetCurrentLevelData();
+    }
+
+    /// <summary>Asks for the running battle pass event once the sign-in flow is done.</summary>
+    internal void RequestEventsIfNecessary()
+    {
+        if (_userController is not null && _userController.IsUserAuthFlowCompleted)
+        {
+            _battlePassController?.RequestBattlePassEventIfNecessary();
+        }
+    }
+
+    private void RegisterEvents() => RegisterFlyInEvents();
+
+    private void UnregisterEvents() => UnregisterFlyInEvents();
+
+    /// <summary>The reward fly-ins' totals, zeroed when the scene starts.</summary>
+    partial void InitializeFlyInVariables();
+
+    /// <summary>Subscribes the reward fly-in handlers.</summary>
+    partial void RegisterFlyInEvents();
+
+    /// <summary>Leaves the reward fly-in handlers, each publisher tested for presence.</summary>
+    partial void UnregisterFlyInEvents();
+
+    /// <summary>Holds the controller of one loop.</summary>
+    private sealed class InstanceSlot
+    {
+        public MenuSceneController? Instance;
+    }
+}

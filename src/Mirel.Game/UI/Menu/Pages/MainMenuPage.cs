@@ -1,0 +1,195 @@
+using System.Numerics;
+using Mirel.Engine.Tweening;
+using Mirel.Engine.UI;
+using Mirel.Game.Common.Controllers.Services;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.UI.Menu.MainMenu;
+
+namespace Mirel.Game.UI.Menu.Pages;
+
+/// <summary>The centre page of the strip: the level card with the play button, the pending chest, the hero figure and the event hub button.</summary>
+public sealed partial class MainMenuPage : BaseMenuPage
+{
+    public const float EventAlertRestingScale = 0.84f;
+    public const float AlertHideSeconds = 0.25f;
+
+    private IMenuEventModes? _eventModesController;
+
+    public MenuLevelMapController? MenuLevelMapController { get; set; }
+
+    public Button? MultiplayerButton { get; set; }
+
+    public RectTransform? MultiplayerEventButtonRectTransform { get; set; }
+
+    public RectTransform? MultiplayerEventButtonAlertRectTransform { get; set; }
+
+    /// <summary>The hero figure, tapped to open the equipment page.</summary>
+    public Button? CharacterButton { get; set; }
+
+    public Button? PlayButton { get; set; }
+
+    protected override void SetupPage()
+    {
+        base.SetupPage();
+        _eventModesController = GameplayServices.Find<IMenuEventModes>(Loop) ?? new MenuServicesStandIn(_sessionDataController);
+    }
+
+    protected override void Start()
+    {
+        if (_userController is not null)
+        {
+            _userController.OnMirelDefenceEventTicketUpdated += OnMirelDefenceEventTicketUpdated;
+        }
+
+        if (MenuUI is not null)
+        {
+            MenuUI.OnScrollPageStart += OnScrollPageStart;
+            MenuUI.OnScrollPageEnd += OnScrollPageEnd;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_userController is not null)
+        {
+            _userController.OnMirelDefenceEventTicketUpdated -= OnMirelDefenceEventTicketUpdated;
+        }
+
+        if (MenuUI is not null)
+        {
+            MenuUI.OnScrollPageStart -= OnScrollPageStart;
+            MenuUI.OnScrollPageEnd -= OnScrollPageEnd;
+        }
+    }
+
+    public override void PreparePage()
+    {
+        ArrangePage();
+        if (CanvasGroup is not null)
+        {
+            CanvasGroup.Interactable = true;
+        }
+    }
+
+    public override void RepreparePage() => ArrangePage();
+
+    public override void ShowPage()
+    {
+    }
+
+    public override void HidePage()
+    {
+    }
+
+    private void ArrangePage()
+    {
+        MenuLevelMapController?.PrepareMenuLevelMap();
+        if (GetMultiplayerEventAlertCount() > 0)
+        {
+            ShowMultiplayerEventAlert();
+        }
+    }
+
+    public void OnPlayButtonClicked()
+    {
+        var tutorialStep = MenuUI?.GetCurrentTutorialStep() ?? TutorialSteps.None;
+        if (tutorialStep != TutorialSteps.OpenGameplayScene && !IsButtonClickable())
+        {
+            return;
+        }
+
+        PlayClickButtonAudio();
+        PlayClickButtonVibration();
+        MenuSceneController?.EnterGame();
+    }
+
+    public void OnCharacterClicked()
+    {
+        if (!IsButtonClickable())
+        {
+            return;
+        }
+
+        PlayClickButtonAudio();
+        MenuSceneController?.ShowEquipmentMenuPage();
+    }
+
+    public void OnMultiplayerEventButtonClicked()
+    {
+        if (!IsButtonClickable())
+        {
+            return;
+        }
+
+        PlayClickButtonAudio();
+        _eventModesController?.ShowMultiplayerEventPage(null);
+    }
+
+    public int GetMultiplayerEventAlertCount() =>
+        IsMultiplayerEventUnlocked() && _userController is not null && _userController.GetMirelDefenceEventTicketAmount() > 0 ? 1 : 0;
+
+    public bool IsMultiplayerEventAlertShown =>
+        MultiplayerEventButtonAlertRectTransform is not null && MultiplayerEventButtonAlertRectTransform.GameObject.ActiveSelf;
+
+    private void OnMirelDefenceEventTicketUpdated(int change, int amount)
+    {
+        if (change <= 0)
+        {
+            if (GetMultiplayerEventAlertCount() == 0)
+            {
+                HideMultiplayerEventAlert(true);
+            }
+        }
+        else if (GetMultiplayerEventAlertCount() > 0)
+        {
+            ShowMultiplayerEventAlert();
+        }
+    }
+
+    private void ShowMultiplayerEventAlert()
+    {
+        HideMultiplayerEventAlert(false);
+        MultiplayerEventButtonAlertRectTransform?.GameObject.SetActive(true);
+    }
+
+    private void HideMultiplayerEventAlert(bool withAnim)
+    {
+        var badge = MultiplayerEventButtonAlertRectTransform;
+        if (badge is null)
+        {
+            return;
+        }
+
+        var resting = new Vector3(EventAlertRestingScale, EventAlertRestingScale, 1f);
+        if (!withAnim)
+        {
+            badge.KillTweens();
+            badge.GameObject.SetActive(false);
+            badge.LocalScale = resting;
+            return;
+        }
+
+        if (!badge.GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        badge.KillTweens();
+        badge.TweenScale(0f, AlertHideSeconds).SetEase(Ease.OutQuad).SetUpdate(true).OnComplete(() =>
+        {
+            badge.GameObject.SetActive(false);
+            badge.LocalScale = resting;
+        });
+    }
+
+    private void OnScrollPageStart()
+    {
+    }
+
+    private void OnScrollPageEnd()
+    {
+    }
+
+    // FeatureUnlockController: arrives with the tutorial; until then the event hub counts as locked.
+    private bool IsMultiplayerEventUnlocked() => false;
+}
