@@ -226,6 +226,22 @@ public sealed partial class GameLoop
         obj.DestroyNow();
     }
 
+    /// <summary>
+    /// Removes one component at once, running OnDisable and OnDestroy now, so the object can take a new one of the
+    /// same type in the same frame.
+    /// </summary>
+    public void DestroyImmediate(Component? component)
+    {
+        if (component is null || component.IsDestroyed)
+        {
+            return;
+        }
+
+        Guard(static x => x.InternalDestroy(), component, "OnDestroy");
+        component.GameObject.RemoveComponent(component);
+        _componentsDestroyed = true;
+    }
+
     public void DontDestroyOnLoad(GameObject obj) => Scenes.DontDestroyOnLoad(obj);
 
     /// <summary>The first active (and enabled) component of type T in the loaded scenes, persistent scene first.</summary>

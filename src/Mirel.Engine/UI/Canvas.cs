@@ -50,8 +50,20 @@ public sealed class Canvas : Component
 
     public int SortingOrder { get; set; }
 
-    /// <summary>Sorting layer of a world canvas's draw commands.</summary>
+    /// <summary>Sorting layer value of a world canvas's draw commands, used while no <see cref="SortingLayerName"/> is set.</summary>
     public int SortingLayer { get; set; }
+
+    /// <summary>
+    /// A named sorting layer (see <see cref="Rendering.SortingLayers"/>); canvases draw and are hit-tested by layer
+    /// first, then by order. Null keeps <see cref="SortingLayer"/>; an unknown name sorts as "Default".
+    /// </summary>
+    public string? SortingLayerName { get; set; }
+
+    /// <summary>The layer's place in the draw order: the named layer's, else <see cref="SortingLayer"/>.</summary>
+    public int SortingLayerValue =>
+        SortingLayerName is null
+            ? SortingLayer
+            : Loop.GetSystem<Rendering.WorldRenderSystem>()?.SortingLayers.GetLayerValueFromName(SortingLayerName) ?? 0;
 
     /// <summary>A nested canvas with this set draws (and is hit-tested) as its own canvas at its own order.</summary>
     public bool OverrideSorting { get; set; }
@@ -104,6 +116,21 @@ public sealed class Canvas : Component
 
             var parent = FindParentCanvas();
             return parent is null ? SortingOrder : parent.EffectiveSortingOrder;
+        }
+    }
+
+    /// <summary>The layer this canvas draws on: its own when it is a root or overrides, else its parent's.</summary>
+    public int EffectiveSortingLayerValue
+    {
+        get
+        {
+            if (OverrideSorting)
+            {
+                return SortingLayerValue;
+            }
+
+            var parent = FindParentCanvas();
+            return parent is null ? SortingLayerValue : parent.EffectiveSortingLayerValue;
         }
     }
 

@@ -572,7 +572,7 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
         if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
         {
             context.Space = RenderSpace.World;
-            context.SortLayer = canvas.SortingLayer;
+            context.SortLayer = canvas.EffectiveSortingLayerValue;
             context.SortOrder = canvas.EffectiveSortingOrder;
         }
         else
@@ -666,7 +666,7 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
         }
     }
 
-    /// <summary>Draw units (root canvases and nested ones that override sorting) by sort order, then creation.</summary>
+    /// <summary>Draw units (root canvases and nested ones that override sorting) by layer, sort order, then creation.</summary>
     private void SortUnits()
     {
         _units.Clear();
@@ -675,7 +675,7 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
             var c = _canvases[i];
             if (c.IsActiveAndEnabled && c.IsDrawUnit)
             {
-                var unit = new Unit(c, c.EffectiveSortingOrder, c.GameObject.Id);
+                var unit = new Unit(c, c.EffectiveSortingLayerValue, c.EffectiveSortingOrder, c.GameObject.Id);
                 var j = _units.Count;
                 _units.Add(unit);
                 while (j > 0 && unit.SortsBefore(_units[j - 1]))
@@ -763,9 +763,10 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
         }
     }
 
-    private readonly record struct Unit(Canvas Canvas, int Order, long Id)
+    private readonly record struct Unit(Canvas Canvas, int Layer, int Order, long Id)
     {
-        public bool SortsBefore(Unit other) => Order != other.Order ? Order < other.Order : Id < other.Id;
+        public bool SortsBefore(Unit other) =>
+            Layer != other.Layer ? Layer < other.Layer : Order != other.Order ? Order < other.Order : Id < other.Id;
     }
 
     private readonly record struct LayoutEntry(ILayoutController Controller, int Key);

@@ -123,10 +123,13 @@ public sealed class StartUpChainTests : IDisposable
     }
 
     [Fact]
-    public void A_restart_boots_again_to_the_same_scene_with_one_new_registry()
+    public void A_restart_boots_again_with_one_new_registry_to_the_menu_once_the_first_run_has_begun()
     {
         _rig.Launch();
         _rig.SecondsUntilScene(Gameplay);
+
+        // The first run records its tutorial step as it begins, so the next boot opens the menu.
+        _rig.RunUntil(() => _rig.Registry.UserController!.IsTutorialStepCompleted(TutorialSteps.IntroduceGameMechanics), 600);
         var first = _rig.Registry;
         var holder = NeverDestroyControllerManager.Instance;
         Assert.True(holder.IsAlive());
@@ -135,7 +138,7 @@ public sealed class StartUpChainTests : IDisposable
         Assert.True(_rig.Host!.RunUntil(() => ControllerManager.HasInstance && _rig.Registry != first, 10));
         _rig.Registry.GameInitializationController!.PingAddress = string.Empty;
         _rig.Host!.RunUntil(() => _rig.Loop.Scenes.ActiveScene.Name == SceneConstants.TOKEN_SCENE_NAME_STARTER, 10);
-        var seconds = _rig.SecondsUntilScene(Gameplay);
+        var seconds = _rig.SecondsUntilScene(Menu);
 
         Assert.InRange(seconds, 1.4f, 2.2f);
         Assert.False(first.IsAlive());

@@ -36,7 +36,7 @@ namespace Mirel.Game.Tests.Hosting;
 /// <see cref="Relaunch"/> starts a new process on the same folder (the old loop quits, as at a window close);
 /// <see cref="Unlaunched"/> and <see cref="Launch"/> give a test each start of the game to step through itself.
 /// </remarks>
-internal sealed class GameTestHost : IDisposable
+internal sealed partial class GameTestHost : IDisposable
 {
     /// <summary>The device clock at the first launch.</summary>
     public static readonly DateTime DefaultStartUtc = new(2026, 5, 4, 9, 30, 0, DateTimeKind.Utc);

@@ -20,6 +20,7 @@ public sealed class ArmedRunTests
         game.RunUntil(() => game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()?.Player is not null, maxFrames: 2000, because: "the first level never started");
         var scene = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!;
         var hero = scene.Player!;
+        game.PassGameplayTutorial();
         var gear = Assert.Single(hero.GetHeroWeaponsList());
         Assert.Equal(WeaponTypes.Fist, gear.GetWeaponType());
         Assert.Equal(0, gear.GetWeaponIndex());

@@ -71,6 +71,8 @@ public static class GameplaySceneContent
         scene.ZarvoGameplayInfiniteLevelTargetIndicatorsUI = hud.InfiniteLevelTargetIndicators;
         hud.CountdownBar.SceneController = scene;
         BuildRunControllers(loop, scene, world, containers.Transform, hud);
+        scene.GameplaySceneTutorialController = Tutorial.GameplayTutorialContent.Build(
+            loop, input, (RectTransform)hud.CountdownBar.Transform, scene.JoystickController?.Joystick?.Background);
         return scene;
     }
 
