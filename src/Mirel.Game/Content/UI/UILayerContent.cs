@@ -28,6 +28,7 @@ public static class UILayerContent
         registry.WarningController = AddWarningLayer(registry.GameObject);
         LevelFlow.LevelFlowContent.Register(registry.PageController, registry.PopupController);
         Equipment.EquipmentScreensContent.Register(registry.PageController, registry.PopupController);
+        Equipment.Merge.EquipmentMergePageContent.Register(registry.PageController);
     }
 
     public static PageController AddPageLayer(GameObject host)
