@@ -28,24 +28,24 @@ public static class EquipmentInventoryContent
         rect.AnchoredPosition = position;
         var tile = rect.GameObject.AddComponent<EquipmentGearSlotItemUI>();
         tile.SlotId = slotId;
-        var (root, button) = EquipmentCardContent.Build(tile, size);
+        var (root, button) = EquipmentTileContent.Build(tile, size);
         tile.GearSlotItemRectTransform = root;
         tile.EquipmentGearSlotItemButton = button;
         button.OnClick.AddListener(tile.OnEquipmentGearSlotItemClicked);
 
-        tile.LockedContentRectTransform = EquipmentCardContent.Cover(root, "Locked", size, new Color(0.05f, 0.06f, 0.1f, 0.75f), "Locked");
-        var unlocked = EquipmentCardContent.Cover(root, "Unlocked", size, new Color(0.12f, 0.35f, 0.7f, 0.9f), "+");
-        EquipmentCardContent.Image(unlocked, "Crystal", "crystal_icon", new Vector2(-size * 0.16f, -size * 0.3f), new Vector2(size * 0.22f, size * 0.22f), Color.White);
+        tile.LockedContentRectTransform = EquipmentTileContent.Cover(root, "Locked", size, new Color(0.05f, 0.06f, 0.1f, 0.75f), "Locked");
+        var unlocked = EquipmentTileContent.Cover(root, "Unlocked", size, new Color(0.12f, 0.35f, 0.7f, 0.9f), "+");
+        EquipmentTileContent.Image(unlocked, "Crystal", "crystal_icon", new Vector2(-size * 0.16f, -size * 0.3f), new Vector2(size * 0.22f, size * 0.22f), Color.White);
         var price = UIBuild.Text("Price", unlocked, new Vector2(size * 0.5f, size * 0.24f), size * 0.17f, Color.White, 3f, Color.Black);
         price.RectTransform.AnchoredPosition = new Vector2(size * 0.14f, -size * 0.3f);
         tile.UnlockCrystalPriceText = price;
         tile.UnlockedContentRectTransform = unlocked;
 
         var purchased = UIBuild.Stretch("Purchased", root);
-        tile.EquipmentSilhouetteImage = EquipmentCardContent.Image(purchased, "Silhouette", null, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f), new Color(1f, 1f, 1f, 0.3f));
+        tile.EquipmentSilhouetteImage = EquipmentTileContent.Image(purchased, "Silhouette", null, Vector2.Zero, new Vector2(size * 0.6f, size * 0.6f), new Color(1f, 1f, 1f, 0.3f));
         purchased.GameObject.SetActive(false);
         tile.PurchasedContentRectTransform = purchased;
-        tile.EquipmentGearLevelUpAlertRectTransform = EquipmentCardContent.Badge(root, "LevelUpAlert", size, EquipmentCardContent.LevelUpColor, "^");
+        tile.EquipmentGearLevelUpAlertRectTransform = EquipmentTileContent.Badge(root, "LevelUpAlert", size, EquipmentTileContent.LevelUpColor, "^");
         tile.LockedContentRectTransform.GameObject.SetActive(true);
         return tile;
     }
@@ -118,11 +118,11 @@ public static class EquipmentInventoryContent
         var obj = parent is null ? new GameObject(loop, "EquipmentInventorySlotItem", rect) : new GameObject("EquipmentInventorySlotItem", parent, rect);
         obj.SetActive(false);
         var tile = obj.AddComponent<EquipmentInventorySlotItemUI>();
-        var (root, button) = EquipmentCardContent.Build(tile, InventorySlotItemSize);
+        var (root, button) = EquipmentTileContent.Build(tile, InventorySlotItemSize);
         tile.InventorySlotItemRectTransform = root;
         tile.EquipmentInventorySlotItemButton = button;
         button.OnClick.AddListener(tile.OnEquipmentInventorySlotItemClicked);
-        tile.EquipmentInventoryAlertRectTransform = EquipmentCardContent.Badge(root, "NewItemAlert", InventorySlotItemSize, EquipmentCardContent.AlertColor, "!");
+        tile.EquipmentInventoryAlertRectTransform = EquipmentTileContent.Badge(root, "NewItemAlert", InventorySlotItemSize, EquipmentTileContent.AlertColor, "!");
         return obj;
     }
 }

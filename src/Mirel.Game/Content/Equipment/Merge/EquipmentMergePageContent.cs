@@ -84,7 +84,7 @@ public static class EquipmentMergePageContent
         var rect = UIBuild.Rect(name, root);
         rect.AnchoredPosition = position;
         var slot = rect.GameObject.AddComponent<TSlot>();
-        (_, button) = EquipmentCardContent.Build(slot, SlotSize);
+        (_, button) = EquipmentTileContent.Build(slot, SlotSize);
         return slot;
     }
 
@@ -94,7 +94,7 @@ public static class EquipmentMergePageContent
         tabs.SizeDelta = new Vector2(1000f, 150f);
         tabs.AnchoredPosition = new Vector2(0f, 290f);
         page.MergeInventoryTabsParentRectTransform = tabs;
-        var indicator = EquipmentCardContent.Image(tabs, "Indicator", "tab_indicator", new Vector2(-400f, -72f), new Vector2(170f, 12f), new Color(1f, 0.82f, 0.2f, 1f));
+        var indicator = EquipmentTileContent.Image(tabs, "Indicator", "tab_indicator", new Vector2(-400f, -72f), new Vector2(170f, 12f), new Color(1f, 0.82f, 0.2f, 1f));
         page.MergeInventoryTabsIndicatorRectTransform = indicator.RectTransform;
         for (var i = 0; i < TabNames.Length; i++)
         {
@@ -108,10 +108,10 @@ public static class EquipmentMergePageContent
             var button = rect.GameObject.AddComponent<Button>();
             button.TargetGraphic = image;
             button.OnClick.AddListener(() => page.OnEquipmentInventoryTabButtonClicked(tab));
-            EquipmentCardContent.Image(rect, "Icon", "equipment_" + TabNames[i].ToLowerInvariant() + "_icon_small", new Vector2(0f, 18f), new Vector2(64f, 64f), Color.White);
+            EquipmentTileContent.Image(rect, "Icon", "equipment_" + TabNames[i].ToLowerInvariant() + "_icon_small", new Vector2(0f, 18f), new Vector2(64f, 64f), Color.White);
             Label(rect, "Label", new Vector2(0f, -40f), 34f, TabNames[i], Color.White);
             page.MergeInventoryTabsButtonRectTransformList.Add(rect);
-            var badge = EquipmentCardContent.Image(rect, "Alert", "alert_badge", new Vector2(78f, 54f), new Vector2(44f, 44f), EquipmentCardContent.AlertColor).RectTransform;
+            var badge = EquipmentTileContent.Image(rect, "Alert", "alert_badge", new Vector2(78f, 54f), new Vector2(44f, 44f), EquipmentTileContent.AlertColor).RectTransform;
             badge.LocalScale = new Vector3(EquipmentMergePage.TabAlertRestScale, EquipmentMergePage.TabAlertRestScale, EquipmentMergePage.TabAlertRestScale);
             badge.GameObject.SetActive(false);
             page.MergeInventoryTabsEquipmentAlertRectTransforms[i] = badge;
@@ -147,7 +147,7 @@ public static class EquipmentMergePageContent
         panel.MergeInventorySlotScrollRect = scroll;
         panel.MergeInventorySlotGridLayoutGroup = grid;
         panel.MergeInventorySlotScrollContentRectTransform = gridContent;
-        var message = EquipmentCardContent.TextGroup(content, "NotEnoughEquipments", new Vector2(0f, 300f), new Vector2(960f, 80f), 46f);
+        var message = EquipmentTileContent.TextGroup(content, "NotEnoughEquipments", new Vector2(0f, 300f), new Vector2(960f, 80f), 46f);
         message.SetTextManagerText(NotEnoughEquipmentsText);
         panel.NotEnoughEquipmentsTextManager = message;
         panel.NotEnoughEquipmentsTextManagerRectTransform = (RectTransform)message.Transform;
@@ -180,11 +180,11 @@ public static class EquipmentMergePageContent
         page.MergeButton = merge.GameObject.AddComponent<Button>();
         page.MergeButton.TargetGraphic = mergeImage;
         page.MergeButton.OnClick.AddListener(page.OnMergeEquipmentsButtonClicked);
-        var label = EquipmentCardContent.TextGroup(merge, "MergeLabel", Vector2.Zero, new Vector2(200f, 40f), 30f);
+        var label = EquipmentTileContent.TextGroup(merge, "MergeLabel", Vector2.Zero, new Vector2(200f, 40f), 30f);
         label.SetTextManagerText("MERGE");
         page.MergeButtonMergeTextManager = label;
         page.MergeButtonMergeTextManagerRectTransform = (RectTransform)label.Transform;
-        var price = EquipmentCardContent.TextGroup(merge, "CrystalPrice", new Vector2(0f, -40f), new Vector2(200f, 40f), 30f);
+        var price = EquipmentTileContent.TextGroup(merge, "CrystalPrice", new Vector2(0f, -40f), new Vector2(200f, 40f), 30f);
         page.MergeButtonCrystalPriceTextManager = price;
         page.MergeButtonCrystalPriceTextManagerRectTransform = (RectTransform)price.Transform;
         price.GameObject.SetActive(false);
@@ -196,13 +196,13 @@ public static class EquipmentMergePageContent
         var obj = parent is null ? new GameObject(loop, "EquipmentMergeInventorySlotItem", rect) : new GameObject("EquipmentMergeInventorySlotItem", parent, rect);
         obj.SetActive(false);
         var card = obj.AddComponent<EquipmentMergeInventorySlotItemUI>();
-        var (root, button) = EquipmentCardContent.Build(card, CardSize);
+        var (root, button) = EquipmentTileContent.Build(card, CardSize);
         card.MergeSlotItemRectTransform = root;
         card.EquipmentMergeSlotItemButton = button;
         button.OnClick.AddListener(card.OnEquipmentMergeSlotItemClicked);
-        card.LockedContentRectTransform = EquipmentCardContent.Cover(root, "Locked", CardSize, new Color(0.05f, 0.06f, 0.1f, 0.7f), "Locked");
-        card.SelectedContentRectTransform = EquipmentCardContent.Cover(root, "Selected", CardSize, new Color(0.2f, 0.8f, 0.35f, 0.45f), "Picked");
-        card.EquipmentMergeAlertRectTransform = EquipmentCardContent.Badge(root, "MergeAlert", CardSize, EquipmentCardContent.AlertColor, "!");
+        card.LockedContentRectTransform = EquipmentTileContent.Cover(root, "Locked", CardSize, new Color(0.05f, 0.06f, 0.1f, 0.7f), "Locked");
+        card.SelectedContentRectTransform = EquipmentTileContent.Cover(root, "Selected", CardSize, new Color(0.2f, 0.8f, 0.35f, 0.45f), "Picked");
+        card.EquipmentMergeAlertRectTransform = EquipmentTileContent.Badge(root, "MergeAlert", CardSize, EquipmentTileContent.AlertColor, "!");
         return obj;
     }
 

@@ -12,7 +12,7 @@ namespace Mirel.Game.Content.Equipment.Inventory;
 /// item icon over its glow, the kind badge in the lower left, the level along the bottom and the star-tier badge
 /// in the upper right, framed by a border.
 /// </summary>
-public static class EquipmentCardContent
+public static class EquipmentTileContent
 {
     public static readonly Color BorderColor = new(0.08f, 0.09f, 0.16f, 0.35f);
     public static readonly Color AlertColor = new(0.95f, 0.2f, 0.22f, 1f);
