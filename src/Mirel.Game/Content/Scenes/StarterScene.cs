@@ -92,6 +92,7 @@ public static class StarterScene
         registry.GameplayProgressController = holder.AddComponent<Common.Controllers.GameplayProgressController>();
         holder.AddComponent<LevelChestProgressController>();
         UILayerContent.AddTo(registry);
+        Menu.Popups.MenuPopupsContent.Register(registry.PopupController!, assets);
         InformationContent.AddTo(registry);
         SceneLoadingContent.AddTo(registry);
     }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.UI;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.RateUs;
@@ -15,11 +13,6 @@ public static class RateUsPageContent
 {
     public const string TemplateName = "RateUsPage";
 
-    private static readonly Color PanelColor = new(0.12f, 0.13f, 0.2f, 0.96f);
-    private static readonly Color StarColor = new(1f, 0.82f, 0.2f, 1f);
-    private static readonly Color LaterColor = new(0.45f, 0.47f, 0.55f, 1f);
-    private static readonly Color RateColor = new(0.2f, 0.72f, 0.35f, 1f);
-
     public static Template Template { get; } = new(TemplateName, Build);
 
     /// <summary>Makes the page layer show this template for <see cref="PageArgs.RateUsPageArgs"/>.</summary>
@@ -31,56 +24,10 @@ public static class RateUsPageContent
 
     private static GameObject Build(GameLoop loop, Transform? parent)
     {
-        var rootRect = new RectTransform();
-        var root = parent is null ? new GameObject(loop, TemplateName, rootRect) : new GameObject(TemplateName, parent, rootRect);
-        rootRect.AnchorMin = Vector2.Zero;
-        rootRect.AnchorMax = Vector2.One;
-        rootRect.SizeDelta = Vector2.Zero;
-        root.AddComponent<CanvasGroup>();
-
-        var panel = UIBuild.Rect("Panel", rootRect);
-        panel.SizeDelta = new Vector2(940f, 1100f);
-        var panelImage = panel.GameObject.AddComponent<Image>();
-        panelImage.Sprite = "popup_panel";
-        panelImage.Color = PanelColor;
-
-        var title = UIBuild.Text("Title", panel, new Vector2(860f, 120f), 72f, Color.White, 4f, Color.Black);
-        title.RectTransform.AnchoredPosition = new Vector2(0f, 400f);
-        title.Value = "Enjoying the game?";
-
-        for (var i = 0; i < 5; i++)
-        {
-            var star = UIBuild.Rect("Star" + (i + 1), panel);
-            star.SizeDelta = new Vector2(130f, 130f);
-            star.AnchoredPosition = new Vector2((i - 2) * 150f, 200f);
-            var starImage = star.GameObject.AddComponent<Image>();
-            starImage.Sprite = "star_icon";
-            starImage.Color = StarColor;
-            starImage.RaycastTarget = false;
-        }
-
-        var message = UIBuild.Text("Message", panel, new Vector2(820f, 220f), 46f, Color.White, 0f, Color.Black);
-        message.RectTransform.AnchoredPosition = new Vector2(0f, -20f);
-        message.WordWrap = true;
-        message.Value = "Tell us with a rating in the store. It only takes a moment!";
-
-        var page = root.AddComponent<RateUsPage>();
-        page.LaterButton = Button("LaterButton", panel, new Vector2(-220f, -380f), "Later", LaterColor);
-        page.RateButton = Button("RateButton", panel, new Vector2(220f, -380f), "Rate", RateColor);
-        return root;
-    }
-
-    private static Button Button(string name, RectTransform parent, Vector2 position, string label, Color color)
-    {
-        var rect = UIBuild.Rect(name, parent);
-        rect.SizeDelta = new Vector2(380f, 150f);
-        rect.AnchoredPosition = position;
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = "button";
-        image.Color = color;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        UIBuild.Text("Label", rect, rect.SizeDelta, 56f, Color.White, 3f, Color.Black).Value = label;
-        return button;
+        var layout = RateUsLayout.Build(loop, parent, TemplateName);
+        var page = layout.Root.AddComponent<RateUsPage>();
+        page.LaterButton = layout.LaterButton;
+        page.RateButton = layout.RateButton;
+        return layout.Root;
     }
 }
