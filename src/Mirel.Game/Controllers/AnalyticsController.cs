@@ -16,10 +16,9 @@ namespace Mirel.Game.Controllers;
 /// Lives on the registry's companion holder: it enters each registry that raises
 /// <see cref="ControllerManager.OnInitialized"/> (or the one already live when it wakes) and takes its peers again
 /// one frame later. The three service wrappers are <see cref="FirebaseController"/>, <see cref="FacebookController"/>
-/// and <see cref="AppsFlyerController"/>: set, else the registry's controllers of those names, else found on this
-/// object, as loop services or in the loaded scenes, else local stand-ins writing to the loop's analytics services.
-/// It registers itself as the loop's <see cref="IUserAnalytics"/>, <see cref="ICrystalSpendAnalytics"/> and
-/// <see cref="IRemoteConfigAnalytics"/> when those are free. Main thread only.
+/// and <see cref="AppsFlyerController"/>: set, else a loop service of the wrapper's interface (a test's stand-in),
+/// else the registry's controllers of those names, else local stand-ins writing to the loop's analytics services.
+/// Main thread only.
 /// </remarks>
 public sealed partial class AnalyticsController : Component, IUserAnalytics, ICrystalSpendAnalytics, IRemoteConfigAnalytics
 {
@@ -54,8 +53,8 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
             }
 
             return FirebaseController = Live(FirebaseController)
+                ?? Live(Loop.GetSystem<IAnalyticsProviderEvents>())
                 ?? (Registry?.FirebaseController is { } provider && provider.IsAlive() ? new RegistryAnalyticsProviderEvents(provider) : null)
-                ?? FindPeer<IAnalyticsProviderEvents>()
                 ?? (_localProvider ??= new LocalAnalyticsProviderEvents(Loop));
         }
     }
@@ -70,16 +69,16 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
             }
 
             return FacebookController = Live(FacebookController)
+                ?? Live(Loop.GetSystem<IFacebookAppEvents>())
                 ?? (Registry?.FacebookController is { } facebook && facebook.IsAlive() ? new RegistryFacebookAppEvents(facebook) : null)
-                ?? FindPeer<IFacebookAppEvents>()
                 ?? (_localFacebook ??= new LocalFacebookAppEvents(Loop));
         }
     }
 
     private IAttributionEvents Attribution =>
         AppsFlyerController = Live(AppsFlyerController)
+            ?? Live(Loop.GetSystem<IAttributionEvents>())
             ?? Live<IAttributionEvents>(Registry?.AppsFlyerController)
-            ?? FindPeer<IAttributionEvents>()
             ?? (_localAttribution ??= new LocalAttributionEvents(Loop));
 
     private ControllerManager? Registry => ControllerManager.InstanceOf(Loop) is { } registry && registry.IsAlive() ? registry : null;
@@ -96,9 +95,6 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
     {
         _registryBinding = new RegistryBinding(this, r => r.AnalyticsController = this, ResolvePeers);
         _registryBinding.Attach();
-        RegisterLoopService<IUserAnalytics>();
-        RegisterLoopService<ICrystalSpendAnalytics>();
-        RegisterLoopService<IRemoteConfigAnalytics>();
     }
 
     protected override void OnEnable()
@@ -289,15 +285,4 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
         ListenForUserData();
     }
 
-    private T? FindPeer<T>()
-        where T : class => GetComponent<T>() ?? Live(Loop.GetSystem<T>());
-
-    private void RegisterLoopService<T>()
-        where T : class
-    {
-        if (Live(Loop.GetSystem<T>()) is null && this is T self)
-        {
-            Loop.SetService(self);
-        }
-    }
 }

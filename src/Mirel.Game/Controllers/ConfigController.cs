@@ -333,8 +333,6 @@ public sealed class ConfigController : Component, IRemoteConfigReader, IUserRemo
         }
     }
 
-    protected override void Awake() => Loop.SetService<IUserRemoteConfig>(this);
-
     protected override void Start() => ResolvePeers();
 
     protected override void OnDestroy() => StopWaitAndFetchRemoteData();

@@ -19,6 +19,7 @@ public sealed class CurrencyDataController : Component
     private UserController? _userController;
     private SessionDataController? _sessionDataController;
     private SupportLogController? _supportLogController;
+    private ICrystalSpendAnalytics? _crystalSpendAnalytics;
 
     private UserController User => (_userController ?? throw new InvalidOperationException("CurrencyDataController needs the registry's UserController."));
 
@@ -129,7 +130,7 @@ public sealed class CurrencyDataController : Component
             return false;
         }
 
-        Loop.GetSystem<ICrystalSpendAnalytics>()?.SendConsumeCrystalWithLocationEvent(crystalAmount, location);
+        _crystalSpendAnalytics?.SendConsumeCrystalWithLocationEvent(crystalAmount, location);
         user.ConsumeCrystal(crystalAmount);
         user.IncreaseLastLevelCrystalSpendAmount(crystalAmount);
         user.IncreaseLastLevelTotalCrystalSpendAmount(crystalAmount);
@@ -156,5 +157,6 @@ public sealed class CurrencyDataController : Component
         _userController = registry?.UserController;
         _sessionDataController = registry?.SessionDataController;
         _supportLogController = registry?.SupportLogController;
+        _crystalSpendAnalytics = Loop.GetSystem<ICrystalSpendAnalytics>() ?? registry?.AnalyticsController;
     }
 }

@@ -213,12 +213,13 @@ public sealed class DailyRewardController : Component
 
     protected override void Start() => TakePeers();
 
-    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    /// <summary>Takes the registry's peers, once, when the controller starts; a loop service of the server calls or the
+    /// chests (a test's stand-in) takes the place of the registry's controller.</summary>
     private void TakePeers()
     {
         var registry = ControllerManager.InstanceOf(Loop);
-        _network = ServerPeers.FindNetwork(Loop);
-        _gachaChests = (IDailyRewardGachaChest?)registry?.GachaChestController ?? ServerPeers.Find<IDailyRewardGachaChest>(Loop);
+        _network = Loop.GetSystem<IServerSyncNetwork>() ?? registry?.NetworkController?.ServerCalls;
+        _gachaChests = Loop.GetSystem<IDailyRewardGachaChest>() ?? registry?.GachaChestController;
         _userController = registry?.UserController;
         _timeController = registry?.TimeController;
         _dailyRewardConfigController = registry?.DailyRewardConfigController;

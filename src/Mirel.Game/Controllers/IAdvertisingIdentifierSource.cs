@@ -1,8 +1,8 @@
 namespace Mirel.Game.Controllers;
 
 /// <summary>
-/// The session's advertising identifier as the support-log export reads it. Found on the registry's object, else
-/// as a loop service; with neither, no identifier is known.
+/// The session's advertising identifier as the support-log export reads it. A loop service of this interface (a
+/// test's stand-in), else the registry's SessionDataController; with neither, no identifier is known.
 /// </summary>
 public interface IAdvertisingIdentifierSource
 {

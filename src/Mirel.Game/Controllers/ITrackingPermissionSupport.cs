@@ -3,8 +3,8 @@ using Mirel.Game.Helpers.Enums;
 namespace Mirel.Game.Controllers;
 
 /// <summary>
-/// The tracking-permission support as the support-log export asks it. Found on the registry's object, else as a
-/// loop service; with neither, the permission flow counts as not applying.
+/// The tracking-permission support as the support-log export asks it. A loop service of this interface (a test's
+/// stand-in), else the registry's IosSupportController; with neither, the permission flow counts as not applying.
 /// </summary>
 public interface ITrackingPermissionSupport
 {

@@ -286,7 +286,7 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
     private TimeController? ResolveTimeController() => _timeController.IsAlive() ? _timeController : null;
 
     private INetworkAccountService? ResolveAccountService() =>
-        FirebaseController ??= GetComponent<INetworkAccountService>() ?? Loop.GetSystem<INetworkAccountService>();
+        FirebaseController ??= Loop.GetSystem<INetworkAccountService>() ?? ControllerManager.InstanceOf(Loop)?.FirebaseController;
 
     private IReachability? ResolveReachability() => Reachability ??= Loop.GetSystem<IReachability>();
 

@@ -194,12 +194,13 @@ public sealed class ServerSupportController : Component
         }
     }
 
-    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    /// <summary>Takes the registry's peers, once, when the controller starts; a loop service of the server calls or the
+    /// account (a test's stand-in) takes the place of the registry's controller.</summary>
     private void TakePeers()
     {
         var registry = ControllerManager.InstanceOf(Loop);
-        _network = ServerPeers.FindNetwork(Loop);
-        _accountService = ServerPeers.Find<INetworkAccountService>(Loop);
+        _network = Loop.GetSystem<IServerSyncNetwork>() ?? registry?.NetworkController?.ServerCalls;
+        _accountService = Loop.GetSystem<INetworkAccountService>() ?? registry?.FirebaseController;
         _userController = registry?.UserController;
         _popupController = registry?.PopupController;
         _currencyDataController = registry?.CurrencyDataController;

@@ -1,3 +1,4 @@
+using Mirel.Engine.Core;
 using Mirel.Engine.Platform;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Sync;
@@ -48,5 +49,6 @@ public sealed partial class ServerSyncController
     private UserController RequireUser() =>
         User ?? throw new InvalidOperationException("ServerSyncController needs the registry's UserController to build sync parameters.");
 
-    private float GetFinalHeroTotalPower() => _heroTotalPowerSource?.FinalHeroTotalPower ?? 0f;
+    private float GetFinalHeroTotalPower() =>
+        _heroTotalPowerSource?.FinalHeroTotalPower ?? (_heroStatsController.IsAlive() ? _heroStatsController!.FinalHeroTotalPower : 0f);
 }

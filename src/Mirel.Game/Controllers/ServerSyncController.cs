@@ -47,6 +47,7 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
     private IServerSyncAccountSwitch? _accountSwitch;
     private IServerSyncAccountService? _syncAccountService;
     private IHeroTotalPowerSource? _heroTotalPowerSource;
+    private Equipment.HeroStatsController? _heroStatsController;
 
     /// <summary>(kind) a sync request of that kind was answered 200.</summary>
     public event Action<ServerSyncTypes>? OnServerSyncSuccess;
@@ -137,18 +138,20 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
 
     protected override void OnDestroy() => StopProcessServerSyncQueueRoutine();
 
-    /// <summary>Takes the registry's peers and the server-facing services, once, when the controller starts.</summary>
+    /// <summary>Takes the registry's peers once, when the controller starts; a loop service of a peer's interface (a
+    /// test's stand-in) takes the place of the registry's controller.</summary>
     private void TakePeers()
     {
         var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _timeController = registry?.TimeController;
         _supportLogController = registry?.SupportLogController;
-        _network = ServerPeers.FindNetwork(Loop);
-        _accountService = ServerPeers.Find<INetworkAccountService>(Loop);
-        _accountSwitch = ServerPeers.Find<IServerSyncAccountSwitch>(Loop);
-        _syncAccountService = ServerPeers.Find<IServerSyncAccountService>(Loop);
-        _heroTotalPowerSource = ServerPeers.Find<IHeroTotalPowerSource>(Loop);
+        _network = Loop.GetSystem<IServerSyncNetwork>() ?? registry?.NetworkController?.ServerCalls;
+        _accountService = Loop.GetSystem<INetworkAccountService>() ?? registry?.FirebaseController;
+        _accountSwitch = Loop.GetSystem<IServerSyncAccountSwitch>() ?? registry?.UserController;
+        _syncAccountService = Loop.GetSystem<IServerSyncAccountService>() ?? registry?.FirebaseController;
+        _heroTotalPowerSource = Loop.GetSystem<IHeroTotalPowerSource>();
+        _heroStatsController = registry?.HeroStatsController;
     }
 
     /// <summary>Back from more than 300 s of real time in the background: a default sync, at once.</summary>

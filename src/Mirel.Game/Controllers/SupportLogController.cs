@@ -149,8 +149,8 @@ public sealed class SupportLogController : Component, IUserSupportLog
             _sessionDataController = registry.SessionDataController;
         }
 
-        _sessionDataController ??= FindPeer<IAdvertisingIdentifierSource>();
-        _iosSupportController = FindPeer<ITrackingPermissionSupport>();
+        _sessionDataController = Loop.GetSystem<IAdvertisingIdentifierSource>() ?? _sessionDataController;
+        _iosSupportController = Loop.GetSystem<ITrackingPermissionSupport>() ?? (registry.IsAlive() ? registry!.IosSupportController : null);
         Loop.Log.MessageReceived += OnLogMessageReceived;
         Loop.Scenes.SceneLoaded += OnSceneLoaded;
         Loop.FrameEnded += SaveLogIfPending;
@@ -318,7 +318,4 @@ public sealed class SupportLogController : Component, IUserSupportLog
             return long.MaxValue; // unknown: keep the log
         }
     }
-
-    private T? FindPeer<T>()
-        where T : class => GetComponent<T>() ?? Loop.GetSystem<T>();
 }

@@ -228,8 +228,6 @@ public sealed class TimeController : Component, IUserClock
         return withSec ? Format("{0:D2}:{1:D2}", span.Minutes, span.Seconds) : Format("{0:D2}", span.Minutes);
     }
 
-    protected override void Awake() => Loop.SetService<IUserClock>(this);
-
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)

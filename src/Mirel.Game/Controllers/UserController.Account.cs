@@ -544,7 +544,7 @@ public sealed partial class UserController : IServerSyncAccountSwitch
     /// <summary>Keeps the session's advertising identifier unless it is empty or all zeros (saves, marks nothing).</summary>
     private void StoreSessionAdvertisingIdentifier()
     {
-        var source = (IAdvertisingIdentifierSource?)ControllerManager.Instance?.SessionDataController ?? FindPeer<IAdvertisingIdentifierSource>();
+        var source = Loop.GetSystem<IAdvertisingIdentifierSource>() ?? ControllerManager.InstanceOf(Loop)?.SessionDataController;
         var identifier = source?.AdvertisingIdentifier;
         if (!string.IsNullOrEmpty(identifier) && identifier != SessionDataController.EmptyAdvertisingIdentifier)
         {

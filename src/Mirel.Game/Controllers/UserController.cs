@@ -17,8 +17,8 @@ namespace Mirel.Game.Controllers;
 /// </summary>
 /// <remarks>
 /// <see cref="InitUser"/> takes its peers: <see cref="GameStores"/> and <see cref="PlatformFacts"/> (optional) as loop
-/// services; the peer controllers as components on this controller's object implementing the interfaces below, or
-/// else as loop services. <see cref="IUserClock"/> is required; <see cref="IUserRemoteConfig"/>,
+/// services; the peer controllers from the registry's fields, where a loop service of the interface below (a test's
+/// stand-in) takes a controller's place. <see cref="IUserClock"/> is required; <see cref="IUserRemoteConfig"/>,
 /// <see cref="IUserSupportLog"/>, <see cref="IUserAccountService"/>, <see cref="IUserNetworkStatus"/>,
 /// <see cref="IUserAnalytics"/>, <see cref="IUserServerSyncQueue"/> and <see cref="IUserTalentConfig"/> are optional.
 /// Main thread only.
@@ -208,24 +208,20 @@ public sealed partial class UserController : Component
     private void TakePeers()
     {
         _gameStores = Loop.RequireSystem<GameStores>();
-        _timeController = FindPeer<IUserClock>()
-            ?? throw new InvalidOperationException("UserController needs an IUserClock on its object or as a loop service.");
-        _configController = FindPeer<IUserRemoteConfig>();
-        _supportLogController = FindPeer<IUserSupportLog>();
-        _firebaseController = FindPeer<IUserAccountService>();
-        _networkController = FindPeer<IUserNetworkStatus>();
-        _analyticsController = FindPeer<IUserAnalytics>();
-        _serverSyncController = FindPeer<IUserServerSyncQueue>();
-        _talentConfigController = FindPeer<IUserTalentConfig>();
-        _platformFacts = Loop.GetSystem<PlatformFacts>() ?? new PlatformFacts();
         var registry = ControllerManager.InstanceOf(Loop);
+        _timeController = Loop.GetSystem<IUserClock>() ?? registry?.TimeController
+            ?? throw new InvalidOperationException("UserController needs the registry's TimeController (or an IUserClock loop service).");
+        _configController = Loop.GetSystem<IUserRemoteConfig>() ?? registry?.ConfigController;
+        _supportLogController = Loop.GetSystem<IUserSupportLog>() ?? registry?.SupportLogController;
+        _firebaseController = Loop.GetSystem<IUserAccountService>() ?? registry?.FirebaseController;
+        _networkController = Loop.GetSystem<IUserNetworkStatus>() ?? registry?.NetworkController;
+        _analyticsController = Loop.GetSystem<IUserAnalytics>() ?? registry?.AnalyticsController;
+        _serverSyncController = Loop.GetSystem<IUserServerSyncQueue>() ?? registry?.ServerSyncController;
+        _talentConfigController = Loop.GetSystem<IUserTalentConfig>() ?? registry?.TalentConfigController;
+        _platformFacts = Loop.GetSystem<PlatformFacts>() ?? new PlatformFacts();
         _accountServiceController = registry?.FirebaseController;
         _authenticationController = registry?.AuthenticationController;
     }
-
-    /// <summary>A peer controller on the controller object, else one registered as a loop service.</summary>
-    private T? FindPeer<T>()
-        where T : class => GetComponent<T>() ?? Loop.GetSystem<T>();
 
     /// <summary>
     /// Marks a server-sync kind after its setter saved. The kind is kept in the record's waiting list and that list

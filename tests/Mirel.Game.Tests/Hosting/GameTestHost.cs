@@ -51,6 +51,12 @@ internal sealed partial class GameTestHost : IDisposable
 
     private static readonly Lazy<ConfigAssets> Assets = new(() => new ConfigAssets(FindAssets()));
 
+    // Loop services a preset puts in place of the composition root's, at every launch.
+    private Action<GameLoop>? _services;
+
+    // Launches without the editor data: empty catalogs and remote defaults, for tests that need neither.
+    private bool _withoutEditorData;
+
     private GameTestHost(bool fakeServer)
     {
         DataPath = Directory.CreateTempSubdirectory("mirel-game-").FullName;
@@ -298,7 +304,8 @@ internal sealed partial class GameTestHost : IDisposable
 
         Loop.Log.MessageReceived += (message, _, kind) => Log.Add((kind, message));
         Loop.Scenes.ActiveSceneChanged += (_, scene) => ActiveScenes.Add(scene.Name);
-        GameEntry.Start(Loop, DataPath, Assets.Value);
+        GameEntry.Start(Loop, DataPath, _withoutEditorData ? null : Assets.Value);
+        _services?.Invoke(Loop);
         if (fetchFails)
         {
             ((LocalRemoteConfigService)Loop.RequireSystem<IRemoteConfigService>()).NextFetchOutcome = RemoteConfigFetchOutcome.Error;

@@ -45,6 +45,8 @@ internal sealed class ServerRig : IDisposable
         Registry = registryObject.AddComponent<ControllerManager>();
         Registry.TimeController = registryObject.AddComponent<TimeController>();
         Account = registryObject.AddComponent<FakeAccount>();
+        Loop.SetService<IUserAccountService>(Account);
+        Loop.SetService<INetworkAccountService>(Account);
         Registry.UserController = registryObject.AddComponent<UserController>();
         Registry.ServerConfigController = registryObject.AddComponent<ServerConfigController>();
         Registry.NetworkController = registryObject.AddComponent<NetworkController>();

@@ -45,7 +45,12 @@ internal sealed class SyncRig : IDisposable
         AccountSwitch = holder.AddComponent<FakeAccountSwitch>();
         RemoteConfig = holder.AddComponent<FakeRemoteConfig>();
         Chests = holder.AddComponent<FakeGachaChests>();
-        holder.AddComponent<FakeHeroPower>();
+        Loop.SetService<IServerSyncNetwork>(Server);
+        Loop.SetService<IServerSyncAccountService>(Account);
+        Loop.SetService<INetworkAccountService>(Account);
+        Loop.SetService<IServerSyncAccountSwitch>(AccountSwitch);
+        Loop.SetService<IDailyRewardGachaChest>(Chests);
+        Loop.SetService<IHeroTotalPowerSource>(holder.AddComponent<FakeHeroPower>());
         Registry.ServerSyncController = holder.AddComponent<ServerSyncController>();
         Registry.UserController = holder.AddComponent<UserController>();
         Registry.SessionDataController = holder.AddComponent<SessionDataController>();

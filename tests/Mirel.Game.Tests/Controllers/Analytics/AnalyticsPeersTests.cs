@@ -12,6 +12,7 @@ public sealed class AnalyticsPeersTests
     {
         using var rig = new AnalyticsRig(
             user => user.SetIsLastLevelMaxAchievedLevel(true),
+            localServices: true,
             addControllers: r => r.FirebaseController = r.GameObject.AddComponent<FirebaseController>());
         var logged = new List<(string Name, IReadOnlyDictionary<string, object>? Parameters)>();
         var account = (LocalAccountService)rig.Registry.FirebaseController!.AccountService;
@@ -44,9 +45,6 @@ public sealed class AnalyticsPeersTests
         var analytics = new GameObject(host.Loop, "Holder").AddComponent<AnalyticsController>();
 
         Assert.Same(analytics, registry.AnalyticsController);
-        Assert.Same(analytics, host.Loop.GetSystem<IUserAnalytics>());
-        Assert.Same(analytics, host.Loop.GetSystem<IRemoteConfigAnalytics>());
-        Assert.Same(analytics, host.Loop.GetSystem<ICrystalSpendAnalytics>());
     }
 
     [Fact]

@@ -28,6 +28,7 @@ internal sealed class OutsideRig : IDisposable
         Registry = RegistryObject.AddComponent<ControllerManager>();
         Registry.TimeController = RegistryObject.AddComponent<TimeController>();
         Account = RegistryObject.AddComponent<FakeAccount>();
+        Loop.SetService<IUserAccountService>(Account);
         Registry.UserController = RegistryObject.AddComponent<UserController>();
         UILayerContent.AddTo(Registry);
         if (loadUser)

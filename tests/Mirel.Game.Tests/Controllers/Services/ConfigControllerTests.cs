@@ -257,7 +257,6 @@ public sealed class ConfigControllerTests : IDisposable
         Assert.Equal(
             [("first_open_version", version), ("first_open_version_2", version), ("first_open_timestamp", timestamp), ("first_open_timestamp_2", timestamp)],
             _analytics.Properties);
-        Assert.Same(config, _host.Loop.GetSystem<IUserRemoteConfig>());
     }
 
     private sealed class FakeProvider : IAccountServiceState
