@@ -1,37 +1,69 @@
-using System.Collections;
-using Mirel.Engine.Routines;
+using System.Numerics;
+using Mirel.Engine.Audio;
+using Mirel.Engine.Core;
 using Mirel.Engine.Tweening;
+using Mirel.Engine.UI;
 
 namespace Mirel.Game.UI.LevelFlow;
 
 /// <summary>
-/// What the three pick-one-of-three card pages share: the reel columns, the show-then-spin opening, the choosing
-/// phase and the select pulse on the picked card before the page closes. All in real time.
+/// What the three pick-one-of-three card pages share: the reel columns, the show-page opening (ribbon, then the
+/// reel background) before the spin, the choosing phase and the select pulse on the picked card before the page
+/// closes. All in real time.
 /// </summary>
 public abstract partial class CardPickPage : Page
 {
-    /// <summary>Time of the show-page sequence before the spin starts.</summary>
-    public const float ShowPageDuration = 0.56f;
+    public const float TitleRibbonStartY = -20f;
+    public const float TitleRibbonAppearVolume = 0.6f;
+    public const float SelectItemVolume = 1f;
 
+    protected Sequence? _showPageSequence;
     protected Sequence? _spinSequence;
     protected Sequence? _selectSequence;
-    protected Routine? _showRoutine;
     protected Action? _onClose;
 
     public CardReelColumn[] Columns { get; } = [new(), new(), new()];
 
+    public GameObject? TopPart { get; set; }
+
+    public GameObject? CenterPart { get; set; }
+
+    public RectTransform? TitleRibbon { get; set; }
+
+    public RectTransform? ReelBackground { get; set; }
+
+    /// <summary>What holds the three columns; hidden until the spin starts.</summary>
+    public RectTransform? ReelParent { get; set; }
+
+    public AudioSource? TitleRibbonSound { get; set; }
+
+    public AudioSource? SelectSound { get; set; }
+
+    /// <summary>The ease of the ribbon's and the background's moves (set by the template).</summary>
+    public Func<float, float> MoveAnimationCurve { get; set; } = t => 1f - ((1f - t) * (1f - t));
+
     /// <summary>True once the cards can be tapped.</summary>
     public bool IsChoosing { get; private set; }
+
+    /// <summary>Where the reel background waits, and where it moves to.</summary>
+    protected virtual (float Start, float End) ReelBackgroundY => (-40f, 0f);
 
     /// <summary>A card of the column was tapped while choosing.</summary>
     public void OnCardButtonClicked(int column)
     {
-        if (!IsChoosing || IsPageClosed() || column is < 0 or > 2 || !ReportPick(column))
+        if (!IsChoosing || IsPageClosed() || column is < 0 or > 2 || !HasCard(column))
         {
             return;
         }
 
+        if (SelectSound is not null)
+        {
+            SelectSound.Volume = SelectItemVolume;
+            SelectSound.Play();
+        }
+
         SetChoosing(false);
+        ReportPick(column);
         var rect = Columns[column].Card;
         if (rect is null)
         {
@@ -39,6 +71,7 @@ public abstract partial class CardPickPage : Page
             return;
         }
 
+        _selectSequence?.Kill();
         _selectSequence = Loop.Tweens().Sequence().SetUpdate(true)
             .Append(rect.TweenScale(1.12f, 0.2f).SetEase(Ease.InOutQuad))
             .Append(rect.TweenScale(1f, 0.2f).SetEase(Ease.InOutQuad))
@@ -46,16 +79,98 @@ public abstract partial class CardPickPage : Page
             .AppendCallback(() => ClosePage(true, _onClose));
     }
 
-    /// <summary>Sends the pick event and tells the opener; false when the column offers nothing.</summary>
-    protected abstract bool ReportPick(int column);
+    protected abstract bool HasCard(int column);
+
+    /// <summary>Sends the pick event and tells the opener.</summary>
+    protected abstract void ReportPick(int column);
 
     /// <summary>Builds and starts the page's spin sequence.</summary>
     protected abstract void StartSpin();
 
+    /// <summary>Hides what the show-page sequence brings in, and the reels.</summary>
+    protected void ResetShowPage()
+    {
+        TopPart?.SetActive(false);
+        CenterPart?.SetActive(false);
+        ReelParent?.GameObject.SetActive(false);
+        if (TitleRibbon is not null)
+        {
+            TitleRibbon.GameObject.SetActive(false);
+            TitleRibbon.AnchoredPosition = new Vector2(0f, TitleRibbonStartY);
+        }
+
+        if (ReelBackground is not null)
+        {
+            ReelBackground.GameObject.SetActive(false);
+            ReelBackground.AnchoredPosition = new Vector2(0f, ReelBackgroundY.Start);
+        }
+    }
+
+    /// <summary>0.2 s, the ribbon in (0.16 s), 0.04 s, the reel background in (0.16 s), then the spin.</summary>
     protected void StartShowThenSpin()
     {
         SetChoosing(false);
-        _showRoutine = StartCoroutine(ShowThenSpin());
+        ResetShowPage();
+        _showPageSequence?.Kill();
+        var sequence = Loop.Tweens().Sequence().SetUpdate(true).AppendInterval(0.2f).AppendCallback(() =>
+        {
+            TopPart?.SetActive(true);
+            TitleRibbon?.GameObject.SetActive(true);
+            if (TitleRibbonSound is not null)
+            {
+                TitleRibbonSound.Volume = TitleRibbonAppearVolume;
+                TitleRibbonSound.Play();
+            }
+        });
+        if (TitleRibbon is not null)
+        {
+            sequence.Append(TitleRibbon.TweenAnchorPosY(0f, 0.16f).SetEase(MoveAnimationCurve));
+        }
+        else
+        {
+            sequence.AppendInterval(0.16f);
+        }
+
+        sequence.AppendInterval(0.04f).AppendCallback(() =>
+        {
+            CenterPart?.SetActive(true);
+            ReelBackground?.GameObject.SetActive(true);
+        });
+        if (ReelBackground is not null)
+        {
+            sequence.Append(ReelBackground.TweenAnchorPosY(ReelBackgroundY.End, 0.16f).SetEase(MoveAnimationCurve));
+        }
+        else
+        {
+            sequence.AppendInterval(0.16f);
+        }
+
+        sequence.AppendCallback(() =>
+        {
+            _showPageSequence = null;
+            ReelParent?.GameObject.SetActive(true);
+            StartSpin();
+        });
+        _showPageSequence = sequence;
+    }
+
+    /// <summary>The page as the show sequence leaves it, without animation.</summary>
+    protected void ShowPageAtOnce()
+    {
+        TopPart?.SetActive(true);
+        CenterPart?.SetActive(true);
+        ReelParent?.GameObject.SetActive(true);
+        if (TitleRibbon is not null)
+        {
+            TitleRibbon.GameObject.SetActive(true);
+            TitleRibbon.AnchoredPosition = Vector2.Zero;
+        }
+
+        if (ReelBackground is not null)
+        {
+            ReelBackground.GameObject.SetActive(true);
+            ReelBackground.AnchoredPosition = new Vector2(0f, ReelBackgroundY.End);
+        }
     }
 
     protected virtual void SetChoosing(bool choosing)
@@ -70,6 +185,20 @@ public abstract partial class CardPickPage : Page
         }
     }
 
+    /// <summary>Stops the three sequences, bringing each to its end first when asked.</summary>
+    protected void StopSequences(bool complete)
+    {
+        var show = _showPageSequence;
+        var spin = _spinSequence;
+        var select = _selectSequence;
+        _showPageSequence = null;
+        _spinSequence = null;
+        _selectSequence = null;
+        show?.Kill(complete);
+        spin?.Kill(complete);
+        select?.Kill(complete);
+    }
+
     protected override void Start()
     {
         for (var i = 0; i < Columns.Length; i++)
@@ -79,17 +208,5 @@ public abstract partial class CardPickPage : Page
         }
     }
 
-    protected override void OnDestroy()
-    {
-        _spinSequence?.Kill();
-        _selectSequence?.Kill();
-        StopCoroutine(_showRoutine);
-    }
-
-    private IEnumerator ShowThenSpin()
-    {
-        yield return new WaitForSecondsRealtime(ShowPageDuration);
-        _showRoutine = null;
-        StartSpin();
-    }
+    protected override void OnDestroy() => StopSequences(false);
 }

@@ -15,6 +15,7 @@ public static class CardReel
     public const float StartDelay = 0.2f;
     public const float PassDuration = 0.4f;
     public const float SettleDuration = 0.1f;
+    public const float SoundVolume = 0.6f;
 
     /// <summary>Builds and starts the spin; <paramref name="onComplete"/> runs when all columns have stopped.</summary>
     public static Sequence Spin(GameLoop loop, IReadOnlyList<CardReelColumn> columns, int[] passes, bool showBottomParts, Action onComplete) =>
@@ -34,14 +35,15 @@ public static class CardReel
         for (var c = 0; c < columns.Count; c++)
         {
             var column = columns[c];
+            SetVolume(column, SoundVolume);
             if (column.Card is not null)
             {
                 column.Card.LocalScale = new Vector3(0.1f);
-                sequence.Insert(StartDelay, column.Card.TweenScale(1f, 0.4f).SetEase(Ease.OutBack));
+                sequence.Insert(StartDelay, column.Card.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).OnComplete(() => column.RollingSound?.Play()));
             }
 
-            column.TopPart?.SetActive(false);
-            column.BottomPart?.SetActive(false);
+            Hide(column.TopPart);
+            Hide(column.BottomPart);
             var at = StartDelay;
             var strip = column.Strip;
             for (var p = 0; p < (3 * stages) + passes[c] && strip is not null; p++)
@@ -61,7 +63,14 @@ public static class CardReel
                     column.TopPart?.SetActive(true);
                     column.BottomPart?.SetActive(showBottomParts);
                 });
+                ScaleIn(sequence, settleAt, column.TopPart, true);
+                ScaleIn(sequence, settleAt, column.BottomPart, showBottomParts);
                 sequence.Insert(settleAt, strip.TweenAnchorPosY(CardReelColumn.RestY, SettleDuration).SetEase(Ease.Linear));
+                sequence.InsertCallback(settleAt + 0.2f, () =>
+                {
+                    column.RollingSound?.Stop();
+                    column.StopSound?.Play();
+                });
                 at += SettleDuration;
             }
 
@@ -76,6 +85,66 @@ public static class CardReel
 
         sequence.InsertCallback(MathF.Max(longest, StartDelay + 0.4f), onComplete);
         return sequence;
+    }
+
+    /// <summary>Every part of the columns in its resting state at once (a page reopened after the shop).</summary>
+    public static void ShowFinal(IReadOnlyList<CardReelColumn> columns, bool showBottomParts)
+    {
+        ArgumentNullException.ThrowIfNull(columns);
+        foreach (var column in columns)
+        {
+            if (column.Card is not null)
+            {
+                column.Card.LocalScale = Vector3.One;
+            }
+
+            if (column.Strip is not null)
+            {
+                SetY(column.Strip, CardReelColumn.RestY);
+            }
+
+            SetShown(column.TopPart, true);
+            SetShown(column.BottomPart, showBottomParts);
+        }
+    }
+
+    private static void Hide(GameObject? part)
+    {
+        if (part is not null)
+        {
+            part.SetActive(false);
+            part.Transform.LocalScale = new Vector3(0.1f);
+        }
+    }
+
+    private static void ScaleIn(Sequence sequence, float at, GameObject? part, bool shown)
+    {
+        if (part is not null && shown)
+        {
+            sequence.Insert(at, part.Transform.TweenScale(1f, 0.2f).SetEase(Ease.OutBack));
+        }
+    }
+
+    private static void SetShown(GameObject? part, bool shown)
+    {
+        part?.SetActive(shown);
+        if (part is not null)
+        {
+            part.Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    private static void SetVolume(CardReelColumn column, float volume)
+    {
+        if (column.RollingSound is not null)
+        {
+            column.RollingSound.Volume = volume;
+        }
+
+        if (column.StopSound is not null)
+        {
+            column.StopSound.Volume = volume;
+        }
     }
 
     private static void SetY(RectTransform rect, float y) => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };

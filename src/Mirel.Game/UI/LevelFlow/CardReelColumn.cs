@@ -1,4 +1,6 @@
+using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 
 namespace Mirel.Game.UI.LevelFlow;
@@ -18,7 +20,13 @@ public sealed class CardReelColumn
 
     public Text? TitleText { get; set; }
 
+    /// <summary>The card's own figure (the base-stats line).</summary>
     public Text? DescriptionText { get; set; }
+
+    /// <summary>The stat now and after the pick.</summary>
+    public Text? FromText { get; set; }
+
+    public Text? ToText { get; set; }
 
     /// <summary>The strip's cells, the previewed card first.</summary>
     public List<Text> CellTexts { get; } = [];
@@ -28,4 +36,11 @@ public sealed class CardReelColumn
     public GameObject? TopPart { get; set; }
 
     public GameObject? BottomPart { get; set; }
+
+    public AudioSource? RollingSound { get; set; }
+
+    public AudioSource? StopSound { get; set; }
+
+    /// <summary>The burst at the end of a rarity stage (weapon chest).</summary>
+    public ParticleEmitter? TransitionParticle { get; set; }
 }

@@ -1,12 +1,9 @@
-using System.Collections;
-using System.Globalization;
-using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
+using Mirel.Engine.Audio;
 using Mirel.Engine.Tweening;
-using Mirel.Engine.UI;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers;
 using Mirel.Game.Gameplay.Controllers.Chests;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Properties;
 using Mirel.Game.Model.Spins;
 using Mirel.Game.Model.Stats;
@@ -16,47 +13,50 @@ using Mirel.Game.UI.Args;
 namespace Mirel.Game.UI.LevelFlow;
 
 /// <summary>
-/// A boss's weapon chest: the reels pass through one 1.2 s stage per rarity below the rolled one, then settle on
-/// three weapons of that rarity; the player picks one for the rest of the run, or rerolls as on the level-up page.
+/// A boss's weapon chest: the reels pass through one 1.2 s stage per rarity below the rolled one, each ending in
+/// a burst, a rising sound and a shake, then settle on three weapons of that rarity; the player picks one for the
+/// rest of the run, or rerolls as on the level-up page.
 /// </summary>
-public sealed class LevelWeaponChestRewardPage : Page
+public sealed class LevelWeaponChestRewardPage : RerollCardPage
 {
-    public const string RewardedPlacement = "LevelWeaponSpinRewarded";
-    public const string CurrencyLocation = "level-weapon-reroll";
+    public const string RewardedPlacementName = "LevelWeaponSpinRewarded";
+    public const string CurrencyLocationName = "level-weapon-reroll";
+    public const string InterstitialPlacementName = "LevelWeaponChest";
+    public const float SpinTransitionStartVolume = 0.6f;
+    public const float SpinTransitionIncreaseVolume = 0.1f;
     private static readonly int[] Passes = [2, 3, 4];
 
-    private UserController? _userController;
-    private PageController? _pageController;
-    private AnalyticsController? _analyticsController;
-    private CurrencyDataController? _currencyDataController;
-    private AdvertisementController? _advertisementController;
     private LevelWeaponChestSpinController? _spinController;
     private PageArgs.LevelWeaponChestRewardPageArgs? _args;
     private LevelWeaponChestSpinResult? _spin;
-    private Sequence? _spinSequence;
-    private Sequence? _selectSequence;
-    private Routine? _showRoutine;
-    private int _currentSpinWithCrystalTier = 1;
     private int _transitionIndex;
-    private bool _isRespinnedWithRewarded;
-    private Action? _onClose;
 
-    public CardReelColumn[] Columns { get; } = [new(), new(), new()];
+    public AudioSource? TransitionSound { get; set; }
 
-    public Button? SpinWithCrystalButton { get; set; }
-
-    public Text? SpinWithCrystalPriceText { get; set; }
-
-    public Button? SpinWithRewardedButton { get; set; }
-
-    public GameObject? BottomBar { get; set; }
-
-    public RectTransform? ReelParent { get; set; }
-
-    public bool IsChoosing { get; private set; }
+    /// <summary>One clip per transition stage, lowest rarity first.</summary>
+    public List<string> SpinTransitionAudioClipList { get; } = [];
 
     /// <summary>The number of rarity stages the current spin passes through before it settles.</summary>
     public int TransitionStageCount => _spin?.LevelWeaponChestSpinTransitionResultList?.Count ?? 0;
+
+    /// <summary>The stage the reels show now; the stage count once they show the final reels.</summary>
+    public int TransitionIndex => _transitionIndex;
+
+    protected override string RewardedPlacement => RewardedPlacementName;
+
+    protected override string CurrencyLocation => CurrencyLocationName;
+
+    protected override string InterstitialPlacement => InterstitialPlacementName;
+
+    protected override int RarityPanelCount => 6;
+
+    protected override bool ClicksOnlyWithVideoLoaded => true;
+
+    protected override bool CrystalRerollLocksCards => true;
+
+    protected override bool ShowsBottomParts => false;
+
+    protected override (float Start, float End) ReelBackgroundY => (-20f, 20f);
 
     public LevelWeaponProperties? OfferedWeapon(int column) => column switch
     {
@@ -96,225 +96,138 @@ public sealed class LevelWeaponChestRewardPage : Page
         _onClose = args.OnPageClose;
         _currentSpinWithCrystalTier = Math.Max(args.CurrentSpinWithCrystalTier, 1);
         _isRespinnedWithRewarded = args.IsRespinnedWithRewarded;
-        if (args.PredefinedPreviewedLevelWeaponPropertiesList is { Count: >= 3 } predefined)
+        _isInfiniteLevelBossFightStarted = args.IsInfiniteLevelBossFightStarted;
+        var predefined = args.PredefinedPreviewedLevelWeaponPropertiesList is { Count: > 2 } list
+            && (_spin = _spinController?.GetLevelWeaponChestSpinResultWithPredefinedLevelWeaponProperties(
+                args.LevelId, args.CurrentLevelWeaponChestClaimCount, args.IsLevelContainsBoss, false, args.FinalHeroStats, list)) is not null;
+        if (predefined)
         {
-            _spin = _spinController?.GetLevelWeaponChestSpinResultWithPredefinedLevelWeaponProperties(
-                args.LevelId, args.CurrentLevelWeaponChestClaimCount, args.IsLevelContainsBoss, false, args.FinalHeroStats, predefined);
+            // After the shop the cells show the final reels at once.
             _transitionIndex = int.MaxValue;
-            Arrange();
-            SetChoosing(true);
-            return;
+        }
+        else
+        {
+            NewSpin(false);
         }
 
-        NewSpin(false);
-        Arrange();
-        SetChoosing(false);
-        _showRoutine = StartCoroutine(ShowThenSpin());
+        Open(predefined);
     }
 
-    public void OnCardButtonClicked(int column)
-    {
-        var weapon = OfferedWeapon(column);
-        if (!IsChoosing || weapon is null || IsPageClosed())
-        {
-            return;
-        }
+    public void OnLeftSpinLevelWeaponItemButtonClicked() => OnCardButtonClicked(0);
 
-        PlayClickButtonAudio();
+    public void OnCenterSpinLevelWeaponItemButtonClicked() => OnCardButtonClicked(1);
+
+    public void OnRightSpinLevelWeaponItemButtonClicked() => OnCardButtonClicked(2);
+
+    public void OnSpinLevelWeaponWithCrystalButtonClicked() => OnSpinWithCrystalButtonClicked();
+
+    public void OnSpinLevelWeaponWithRewardedButtonClicked() => OnSpinWithRewardedButtonClicked();
+
+    public void OnSpinLevelWeaponWithRewardedClosed(bool isSuccessful) => OnSpinWithRewardedClosed(isSuccessful);
+
+    protected override bool HasCard(int column) => OfferedWeapon(column) is not null;
+
+    protected override void ReportPick(int column)
+    {
+        var weapon = OfferedWeapon(column)!;
         _analyticsController?.SendLevelWeaponSelectEvent(weapon.WeaponConfig.WeaponType, weapon.RarityConfig.RarityTier);
-        SetChoosing(false);
         _args?.OnSelectLevelWeaponComplete.SafeInvoke(weapon);
-        var rect = Columns[column].Card;
-        if (rect is null)
-        {
-            ClosePage(true, _onClose);
-            return;
-        }
-
-        _selectSequence = Loop.Tweens().Sequence().SetUpdate(true)
-            .Append(rect.TweenScale(1.12f, 0.2f).SetEase(Ease.InOutQuad))
-            .Append(rect.TweenScale(1f, 0.2f).SetEase(Ease.InOutQuad))
-            .AppendInterval(0.1f)
-            .AppendCallback(() => ClosePage(true, _onClose));
     }
 
-    public void OnSpinLevelWeaponWithCrystalButtonClicked()
+    protected override void StartSpin()
     {
-        if (!IsChoosing || IsPageClosed())
-        {
-            return;
-        }
-
-        PlayClickButtonAudio();
-        SetChoosing(false);
-        var price = ExperienceLevelUpPage.RerollPrice(_currentSpinWithCrystalTier);
-        if ((_userController?.GetCrystal() ?? 0) >= price && _currencyDataController?.ConsumeCrystal(price, CurrencyLocation) == true)
-        {
-            _currentSpinWithCrystalTier++;
-            _analyticsController?.SendLevelWeaponSpinWithCrystalEvent();
-            Respin();
-            return;
-        }
-
-        ShowShopPage();
+        StopTransitionParticles();
+        _spinSequence = CardReel.Spin(Loop, Columns, Passes, false, TransitionStageCount, OnStageEnd, OnSpinEnded);
     }
 
-    public void OnSpinLevelWeaponWithRewardedButtonClicked()
-    {
-        if (!IsChoosing || IsPageClosed() || _isRespinnedWithRewarded || _advertisementController?.IsRewardedVideoLoaded() != true)
-        {
-            return;
-        }
+    protected override int PageShowCount() => _userController?.GetTotalLevelWeaponChestRewardPageShowCount() ?? 0;
 
-        PlayClickButtonAudio();
-        _analyticsController?.SendLevelWeaponSpinWithRewardedEvent();
-        SetChoosing(false);
-        _advertisementController.ShowRewardedVideo(RewardedPlacement, null, OnSpinLevelWeaponWithRewardedClosed);
-    }
-
-    public void OnSpinLevelWeaponWithRewardedClosed(bool isSuccessful)
-    {
-        if (IsPageClosed())
-        {
-            return;
-        }
-
-        if (!isSuccessful)
-        {
-            SetChoosing(true);
-            return;
-        }
-
-        _isRespinnedWithRewarded = true;
-        Respin();
-    }
-
-    public void ShowShopPage()
-    {
-        var args = _args;
-        var pages = _pageController;
-        if (args is null || pages is null || _spin is null)
-        {
-            SetChoosing(true);
-            return;
-        }
-
-        var reopen = new PageArgs.LevelWeaponChestRewardPageArgs(
-            args.LevelId, args.CurrentLevelWeaponChestClaimCount, _currentSpinWithCrystalTier, args.IsLevelContainsBoss,
-            args.IsInfiniteLevelBossFightStarted, _isRespinnedWithRewarded, args.FinalHeroStats, args.BaseGameHeroStats,
-            args.CurrentGameHeroStats, args.BaseHeroGameWeaponStatsList, args.CurrentHeroGameWeaponStatsList,
-            args.BaseLevelGameWeaponStatsList, args.CurrentLevelGameWeaponStatsList, args.BaseAllGameWeaponStatsList,
-            args.CurrentAllGameWeaponStatsList, args.CurrentTalentStats, args.CurrentRoguelikeStats,
-            [OfferedWeapon(0)!, OfferedWeapon(1)!, OfferedWeapon(2)!], args.OnSelectLevelWeaponComplete, null, args.OnPageClose);
-        pages.ShowShopPage(new PageArgs.ShopPageArgs(null, null, null, () => pages.ShowLevelWeaponChestRewardPage(reopen)));
-        ClosePage(true, null);
-    }
-
-    protected override void Awake()
-    {
-        var registry = ControllerManager.Instance;
-        _userController = registry?.UserController;
-        _pageController = registry?.PageController;
-        _analyticsController = registry?.AnalyticsController;
-        _currencyDataController = registry?.CurrencyDataController;
-        _advertisementController = registry?.AdvertisementController;
-        _spinController = registry?.LevelWeaponChestSpinController;
-    }
-
-    protected override void Start()
-    {
-        for (var i = 0; i < Columns.Length; i++)
-        {
-            var column = i;
-            Columns[i].Button?.OnClick.AddListener(() => OnCardButtonClicked(column));
-        }
-
-        SpinWithCrystalButton?.OnClick.AddListener(OnSpinLevelWeaponWithCrystalButtonClicked);
-        SpinWithRewardedButton?.OnClick.AddListener(OnSpinLevelWeaponWithRewardedButtonClicked);
-    }
-
-    protected override void OnDestroy()
-    {
-        _spinSequence?.Kill();
-        _selectSequence?.Kill();
-        StopCoroutine(_showRoutine);
-    }
-
-    private IEnumerator ShowThenSpin()
-    {
-        yield return new WaitForSecondsRealtime(0.56f);
-        _showRoutine = null;
-        StartSpin();
-    }
-
-    private void Respin()
-    {
-        _spinSequence?.Kill(true);
-        NewSpin(true);
-        Arrange();
-        StartSpin();
-    }
-
-    private void NewSpin(bool withRewarded)
+    protected override void NewSpin(bool withRewarded)
     {
         var args = _args!;
         _transitionIndex = 0;
         _spin = _spinController?.GetLevelWeaponChestSpinResult(args.LevelId, args.CurrentLevelWeaponChestClaimCount, args.IsLevelContainsBoss, withRewarded, args.FinalHeroStats);
     }
 
-    private void StartSpin()
+    protected override RarityTiers? OfferedRarity(int column) => OfferedWeapon(column)?.RarityConfig?.RarityTier;
+
+    protected override void SendSpinWithCrystalEvent() => _analyticsController?.SendLevelWeaponSpinWithCrystalEvent();
+
+    protected override void SendSpinWithRewardedEvent() => _analyticsController?.SendLevelWeaponSpinWithRewardedEvent();
+
+    // The opener's open callback counted this offer's show already; the reopened page does not count it again.
+    protected override PageArgs ReopenArgs()
     {
-        SetChoosing(false);
-        var firstPage = _userController?.GetTotalLevelWeaponChestRewardPageShowCount() is null or <= 1;
-        BottomBar?.SetActive(false);
-        _spinSequence = CardReel.Spin(Loop, Columns, Passes, false, TransitionStageCount, OnStageEnd, () =>
-        {
-            _spinSequence = null;
-            BottomBar?.SetActive(!firstPage);
-            SetChoosing(true);
-        });
+        var args = _args!;
+        return new PageArgs.LevelWeaponChestRewardPageArgs(
+            args.LevelId, args.CurrentLevelWeaponChestClaimCount, _currentSpinWithCrystalTier, args.IsLevelContainsBoss,
+            args.IsInfiniteLevelBossFightStarted, _isRespinnedWithRewarded, args.FinalHeroStats, args.BaseGameHeroStats,
+            args.CurrentGameHeroStats, args.BaseHeroGameWeaponStatsList, args.CurrentHeroGameWeaponStatsList,
+            args.BaseLevelGameWeaponStatsList, args.CurrentLevelGameWeaponStatsList, args.BaseAllGameWeaponStatsList,
+            args.CurrentAllGameWeaponStatsList, args.CurrentTalentStats, args.CurrentRoguelikeStats,
+            [OfferedWeapon(0)!, OfferedWeapon(1)!, OfferedWeapon(2)!], args.OnSelectLevelWeaponComplete, null, args.OnPageClose);
     }
 
-    private void OnStageEnd(int stage)
+    protected override void ShowAgain(PageController pageController, PageArgs reopen) =>
+        pageController.ShowLevelWeaponChestRewardPage((PageArgs.LevelWeaponChestRewardPageArgs)reopen);
+
+    protected override void Awake()
     {
-        _transitionIndex = stage + 1;
-        ReelParent?.TweenShakePosition(0.2f, 40f, 3, 60f).SetUpdate(true);
-        FillCells();
+        base.Awake();
+        _spinController = ControllerManager.Instance?.LevelWeaponChestSpinController;
     }
 
-    private void Arrange()
+    protected override void OnDestroy()
+    {
+        StopTransitionParticles();
+        base.OnDestroy();
+    }
+
+    protected override void ArrangeCards()
     {
         FillCells();
         var run = FennickUtilController.CalculateGameHeroFakeDPS(_args?.CurrentAllGameWeaponStatsList);
         for (var c = 0; c < Columns.Length; c++)
         {
-            var weapon = OfferedWeapon(c);
-            if (weapon is null)
+            if (OfferedWeapon(c) is not { } weapon)
             {
                 continue;
             }
 
             var figure = OfferedWeaponFigure(weapon, _args?.CurrentRoguelikeStats);
-            if (Columns[c].TitleText is { } title)
-            {
-                title.Value = weapon.WeaponConfig.WeaponName;
-            }
+            CardCells.WriteTexts(Columns[c], weapon.WeaponConfig.WeaponName, "DPS +" + F1(figure), F1(run), F1(run + figure));
+        }
+    }
 
-            if (Columns[c].DescriptionText is { } description)
-            {
-                description.Value = weapon.RarityConfig.RarityTypeName + "\nDPS +" + F1(figure) + "\n" + F1(run) + " > " + F1(run + figure);
-            }
+    // A stage's end: the bursts, the transition sound rising by stage, a shake of the reels, the next stage's cells.
+    private void OnStageEnd(int stage)
+    {
+        foreach (var column in Columns)
+        {
+            column.TransitionParticle?.Play();
         }
 
-        if (SpinWithCrystalPriceText is not null)
+        if (TransitionSound is not null)
         {
-            SpinWithCrystalPriceText.Value = ExperienceLevelUpPage.RerollPrice(_currentSpinWithCrystalTier).ToString(CultureInfo.InvariantCulture);
+            TransitionSound.Volume = SpinTransitionStartVolume + (SpinTransitionIncreaseVolume * stage);
+            if (stage < SpinTransitionAudioClipList.Count)
+            {
+                TransitionSound.Clip = SpinTransitionAudioClipList[stage];
+            }
+
+            TransitionSound.Play();
         }
 
-        SpinWithRewardedButton?.GameObject.SetActive(!_isRespinnedWithRewarded);
-        if (SpinWithCrystalButton?.Transform is RectTransform crystal)
+        ReelParent?.TweenShakePosition(0.2f, 40f, 3, 60f).SetUpdate(true);
+        _transitionIndex = stage + 1;
+        FillCells();
+    }
+
+    private void StopTransitionParticles()
+    {
+        foreach (var column in Columns)
         {
-            crystal.AnchoredPosition = _isRespinnedWithRewarded ? ExperienceLevelUpPage.CrystalButtonCenterPosition : ExperienceLevelUpPage.CrystalButtonLeftPosition;
+            column.TransitionParticle?.Stop(true);
         }
     }
 
@@ -328,40 +241,8 @@ public sealed class LevelWeaponChestRewardPage : Page
             : [preview?.LeftLevelWeaponPropertiesList, preview?.CenterLevelWeaponPropertiesList, preview?.RightLevelWeaponPropertiesList];
         for (var c = 0; c < Columns.Length; c++)
         {
-            var column = Columns[c];
-            var reel = reels[c];
-            for (var i = 0; i < column.CellTexts.Count; i++)
-            {
-                var entry = reel is not null && i < reel.Count ? reel[i] : OfferedWeapon(c);
-                column.CellTexts[i].Value = entry?.WeaponConfig.WeaponName ?? string.Empty;
-                if (i < column.CellImages.Count && entry is not null)
-                {
-                    column.CellImages[i].Color = entry.RarityConfig.RarityItemBackgroundColor;
-                    column.CellImages[i].Sprite = string.IsNullOrEmpty(entry.WeaponConfig.WeaponIconSpriteMedium) ? "weapon_" + entry.WeaponConfig.WeaponType : entry.WeaponConfig.WeaponIconSpriteMedium;
-                }
-            }
-        }
-    }
-
-    private void SetChoosing(bool choosing)
-    {
-        IsChoosing = choosing;
-        foreach (var column in Columns)
-        {
-            if (column.Button is not null)
-            {
-                column.Button.Interactable = choosing;
-            }
-        }
-
-        if (SpinWithCrystalButton is not null)
-        {
-            SpinWithCrystalButton.Interactable = choosing;
-        }
-
-        if (SpinWithRewardedButton is not null)
-        {
-            SpinWithRewardedButton.Interactable = choosing;
+            CardCells.Fill(Columns[c], reels[c], OfferedWeapon(c), e => e.WeaponConfig.WeaponName, e => e.RarityConfig?.RarityItemBackgroundColor,
+                e => string.IsNullOrEmpty(e.WeaponConfig.WeaponIconSpriteMedium) ? "weapon_" + e.WeaponConfig.WeaponType : e.WeaponConfig.WeaponIconSpriteMedium);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Equipment.Talents;
 using Mirel.Game.Model.Properties;
@@ -24,6 +26,9 @@ public sealed partial class TalentLevelUpPage : CardPickPage
     private TalentStats _currentTalentStats = new();
     private Action<TalentProperties>? _onSelectTalentComplete;
 
+    /// <summary>The page's bottom part: reset hidden and never shown.</summary>
+    public Engine.Core.GameObject? BottomPart { get; set; }
+
     public TalentProperties? OfferedTalent(int column) => column switch
     {
         0 => _currentTalentSpinResult?.LeftPreviewedTalentProperties,
@@ -31,6 +36,23 @@ public sealed partial class TalentLevelUpPage : CardPickPage
         2 => _currentTalentSpinResult?.RightPreviewedTalentProperties,
         _ => null,
     };
+
+    /// <summary>The talent's multiplier now and after this upgrade, rounded to 4 decimals; 0 and 0 for an unknown kind.</summary>
+    public static (float From, float To) FromTo(TalentProperties talent, int currentLevel, TalentStats currentTalentStats)
+    {
+        ArgumentNullException.ThrowIfNull(talent);
+        ArgumentNullException.ThrowIfNull(currentTalentStats);
+        var type = talent.TalentConfig.TalentType;
+        if ((int)type is < 1 or > 12)
+        {
+            return (0f, 0f);
+        }
+
+        var m = TalentController.GetTalentStatMultiplierByTalentLevel(currentLevel, talent.TalentStatsConfig);
+        var from = FennickUtilController.GetTalentStatMultiplierFromTalentType(type, currentTalentStats);
+        var to = from + FennickUtilController.GetTalentStatMultiplierAddend(m);
+        return (CommonUtil.PrecisionRoundFloat(from, 4), CommonUtil.PrecisionRoundFloat(to, 4));
+    }
 
     public override void ArrangePage(PageArgs pageArgs)
     {
@@ -49,6 +71,7 @@ public sealed partial class TalentLevelUpPage : CardPickPage
             _userController?.SetLastEarnedTalentType((int)left.TalentConfig.TalentType);
         }
 
+        BottomPart?.SetActive(false);
         Arrange();
         StartShowThenSpin();
     }
@@ -59,17 +82,13 @@ public sealed partial class TalentLevelUpPage : CardPickPage
 
     public void OnRightSpinTalentItemButtonClicked() => OnCardButtonClicked(2);
 
-    protected override bool ReportPick(int column)
-    {
-        if (OfferedTalent(column) is not { } talent)
-        {
-            return false;
-        }
+    protected override bool HasCard(int column) => OfferedTalent(column) is not null;
 
-        PlayClickButtonAudio();
+    protected override void ReportPick(int column)
+    {
+        var talent = OfferedTalent(column)!;
         _analyticsController?.SendTalentSelectEvent(talent.TalentConfig.TalentType);
         _onSelectTalentComplete.SafeInvoke(talent);
-        return true;
     }
 
     protected override void StartSpin() =>
@@ -96,20 +115,21 @@ public sealed partial class TalentLevelUpPage : CardPickPage
         {
             var column = Columns[c];
             var talent = OfferedTalent(c);
-            for (var i = 0; i < column.CellTexts.Count; i++)
+            CardCells.Fill(column, reels[c], talent, e => e.TalentLevel.ToString(CultureInfo.InvariantCulture), _ => null,
+                e => string.IsNullOrEmpty(e.TalentConfig.TalentIconSpriteMedium) ? "talent_" + e.TalentConfig.TalentType : e.TalentConfig.TalentIconSpriteMedium);
+            if (talent is null)
             {
-                var entry = reels[c] is { } reel && i < reel.Count ? reel[i] : talent;
-                column.CellTexts[i].Value = entry is null ? string.Empty : entry.TalentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                if (i < column.CellImages.Count && entry is not null)
-                {
-                    column.CellImages[i].Sprite = string.IsNullOrEmpty(entry.TalentConfig.TalentIconSpriteMedium) ? "talent_icon" : entry.TalentConfig.TalentIconSpriteMedium;
-                }
+                continue;
             }
 
-            if (column.TitleText is not null)
-            {
-                column.TitleText.Value = talent?.TalentConfig.TalentName ?? string.Empty;
-            }
+            var type = talent.TalentConfig.TalentType;
+            var level = _talentController?.GetTalentLevel(type) ?? talent.TalentLevel;
+            var m = TalentController.GetTalentStatMultiplierByTalentLevel(level, talent.TalentStatsConfig);
+            var (from, to) = FromTo(talent, level, _currentTalentStats);
+            CardCells.WriteTexts(column, talent.TalentConfig.TalentName,
+                FennickUtilController.GetTalentStatBaseMultiplierStringFromTalentType(type, m),
+                FennickUtilController.GetTalentStatProgressMultiplierStringFromTalentType(type, from),
+                FennickUtilController.GetTalentStatProgressMultiplierStringFromTalentType(type, to));
         }
     }
 }

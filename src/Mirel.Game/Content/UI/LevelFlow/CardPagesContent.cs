@@ -1,16 +1,28 @@
 using System.Numerics;
+using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.LevelFlow;
+using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.Content.UI.LevelFlow;
 
-/// <summary>The card pages' templates: three masked reels of cards, the reroll buttons below where the page has them.</summary>
+/// <summary>
+/// The card pages' templates: a title ribbon, three masked reels of cards with their from → to lines, the rarity
+/// legend, and on the run's pages the reroll bar and the crystal bar with its "+".
+/// </summary>
 internal static class CardPagesContent
 {
     private const float CellStep = 298.8f;
+    private static readonly string[] RarityNames = ["COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY", "MYTHIC"];
+    private static readonly Color[] RarityColors =
+    [
+        new(0.55f, 0.58f, 0.62f, 1f), new(0.3f, 0.72f, 0.35f, 1f), new(0.25f, 0.5f, 0.95f, 1f),
+        new(0.62f, 0.3f, 0.85f, 1f), new(0.95f, 0.65f, 0.15f, 1f), new(0.9f, 0.25f, 0.3f, 1f),
+    ];
 
     public static void Register(PageController pages)
     {
@@ -19,24 +31,12 @@ internal static class CardPagesContent
         pages.Templates.Register<PageArgs.TalentLevelUpPageArgs>(new Template("TalentLevelUpPage", BuildTalentPage));
     }
 
-    private static GameObject BuildTalentPage(GameLoop loop, Transform? parent)
-    {
-        var root = LevelFlowBuild.Root(loop, parent, "TalentLevelUpPage");
-        var page = root.AddComponent<TalentLevelUpPage>();
-        BuildCards(root, page.Columns, "TALENT UP!", "Choose a talent");
-        return root;
-    }
-
     private static GameObject BuildLevelUpPage(GameLoop loop, Transform? parent)
     {
         var root = LevelFlowBuild.Root(loop, parent, "ExperienceLevelUpPage");
         var page = root.AddComponent<ExperienceLevelUpPage>();
-        BuildCards(root, page.Columns, "LEVEL UP!", "Choose an upgrade");
-        var (bottom, crystal, price, rewarded) = BuildRerollBar(root);
-        page.BottomBar = bottom;
-        page.SpinWithCrystalButton = crystal;
-        page.SpinWithCrystalPriceText = price;
-        page.SpinWithRewardedButton = rewarded;
+        BuildCards(root, page, "LEVEL UP!", "Choose an upgrade", true);
+        BuildRerollParts(root, page, 5);
         return root;
     }
 
@@ -44,52 +44,124 @@ internal static class CardPagesContent
     {
         var root = LevelFlowBuild.Root(loop, parent, "LevelWeaponChestRewardPage");
         var page = root.AddComponent<LevelWeaponChestRewardPage>();
-        page.ReelParent = BuildCards(root, page.Columns, "WEAPON CHEST!", "Choose a weapon");
-        var (bottom, crystal, price, rewarded) = BuildRerollBar(root);
-        page.BottomBar = bottom;
-        page.SpinWithCrystalButton = crystal;
-        page.SpinWithCrystalPriceText = price;
-        page.SpinWithRewardedButton = rewarded;
+        BuildCards(root, page, "WEAPON CHEST!", "Choose a weapon", false);
+        BuildRerollParts(root, page, 6);
+        page.TransitionSound = Sound(root.Transform, "TransitionSound", "spin_transition_1");
+        for (var i = 1; i <= 5; i++)
+        {
+            page.SpinTransitionAudioClipList.Add("spin_transition_" + i);
+        }
+
+        foreach (var column in page.Columns)
+        {
+            var burst = UIBuild.Rect("TransitionParticle", column.Card!).GameObject.AddComponent<ParticleEmitter>();
+            burst.Looping = false;
+            burst.PlayOnAwake = false;
+            burst.EmissionRate = 0f;
+            burst.Bursts.Add(new ParticleBurst(0f, 24));
+            burst.StartLifetime = 0.5f;
+            burst.StartSpeed = 400f;
+            burst.StartSize = 24f;
+            burst.UseUnscaledTime = true;
+            burst.RenderInScreenSpace = true;
+            burst.Sprite = "spark";
+            column.TransitionParticle = burst;
+        }
+
         return root;
     }
 
-    private static RectTransform BuildCards(GameObject root, CardReelColumn[] columns, string title, string subtitle)
+    private static GameObject BuildTalentPage(GameLoop loop, Transform? parent)
     {
-        LevelFlowBuild.Label(root.Transform, "Title", new Vector2(0f, 620f), 96f, title).Color = LevelFlowBuild.GoldColor;
-        LevelFlowBuild.Label(root.Transform, "Subtitle", new Vector2(0f, 520f), 50f, subtitle);
-        var reels = UIBuild.Rect("Reels", root.Transform);
-        reels.SizeDelta = new Vector2(1000f, 640f);
-        for (var c = 0; c < 3; c++)
-        {
-            columns[c] = BuildColumn(reels, "Column" + (c + 1), new Vector2((c - 1) * 330f, 0f));
-        }
-
-        return reels;
+        var root = LevelFlowBuild.Root(loop, parent, "TalentLevelUpPage");
+        var page = root.AddComponent<TalentLevelUpPage>();
+        BuildCards(root, page, "TALENT UP!", "Choose a talent", true);
+        page.BottomPart = UIBuild.Rect("BottomPart", root.Transform).GameObject;
+        page.BottomPart.SetActive(false);
+        return root;
     }
 
-    private static (GameObject Bottom, Button Crystal, Text Price, Button Rewarded) BuildRerollBar(GameObject root)
+    private static void BuildCards(GameObject root, CardPickPage page, string title, string subtitle, bool withFromTo)
     {
+        LevelFlowBuild.Panel(root.Transform, "Backdrop", new Vector2(1080f, 1920f), new Color(0.05f, 0.06f, 0.1f, 0.88f), "panel");
+        var top = UIBuild.Rect("TopPart", root.Transform);
+        top.AnchoredPosition = new Vector2(0f, 640f);
+        page.TopPart = top.GameObject;
+        var ribbon = LevelFlowBuild.Panel(top, "TitleRibbon", new Vector2(760f, 170f), LevelFlowBuild.GoldColor, "ribbon");
+        page.TitleRibbon = ribbon;
+        LevelFlowBuild.Label(ribbon, "Title", new Vector2(0f, 10f), 90f, title, 740f);
+        LevelFlowBuild.Label(top, "Subtitle", new Vector2(0f, -140f), 50f, subtitle);
+        page.TitleRibbonSound = Sound(root.Transform, "TitleRibbonSound", "title_ribbon_appear");
+        page.SelectSound = Sound(root.Transform, "SelectSound", "card_select");
+
+        var center = UIBuild.Rect("CenterPart", root.Transform);
+        center.AnchoredPosition = new Vector2(0f, 20f);
+        page.CenterPart = center.GameObject;
+        page.ReelBackground = LevelFlowBuild.Panel(center, "ReelBackground", new Vector2(1040f, 820f), new Color(0.16f, 0.18f, 0.28f, 1f));
+        var reels = UIBuild.Rect("ReelParent", center);
+        reels.SizeDelta = new Vector2(1000f, 680f);
+        page.ReelParent = reels;
+        for (var c = 0; c < 3; c++)
+        {
+            BuildColumn(reels, page.Columns[c], "Column" + (c + 1), new Vector2((c - 1) * 330f, 0f), withFromTo);
+        }
+    }
+
+    private static void BuildRerollParts(GameObject root, RerollCardPage page, int rarityCount)
+    {
+        var legend = UIBuild.Rect("RarityInfoParent", root.Transform);
+        legend.AnchoredPosition = new Vector2(0f, 450f);
+        page.RarityInfoParent = legend.GameObject;
+        for (var i = 0; i < rarityCount; i++)
+        {
+            var panel = LevelFlowBuild.Panel(legend, RarityNames[i] + "Panel", new Vector2(170f, 56f), RarityColors[i], "button");
+            panel.AnchoredPosition = new Vector2((i - ((rarityCount - 1) / 2f)) * 175f, 0f);
+            LevelFlowBuild.Label(panel, "Name", Vector2.Zero, 30f, RarityNames[i], 165f);
+            panel.GameObject.SetActive(false);
+            page.RarityPanels[i] = panel.GameObject;
+        }
 
         var bottom = UIBuild.Rect("BottomBar", root.Transform);
         bottom.SizeDelta = new Vector2(900f, 200f);
-        bottom.AnchoredPosition = new Vector2(0f, -560f);
-        var crystal = LevelFlowBuild.Button(bottom, "SpinWithCrystalButton", ExperienceLevelUpPage.CrystalButtonLeftPosition, string.Empty, LevelFlowBuild.GreenColor);
-        LevelFlowBuild.Icon(crystal.Transform, "CrystalIcon", "crystal_icon", new Vector2(-100f, 0f), new Vector2(80f, 80f), Color.White);
-        var price = LevelFlowBuild.Label(crystal.Transform, "Price", new Vector2(40f, 0f), 56f, "5", 220f);
-        var rewarded = LevelFlowBuild.Button(bottom, "SpinWithRewardedButton", ExperienceLevelUpPage.RewardedButtonRightPosition, "    Reroll", LevelFlowBuild.BlueColor);
-        LevelFlowBuild.Icon(rewarded.Transform, "VideoIcon", "video_icon", new Vector2(-120f, 0f), new Vector2(80f, 80f), Color.White);
+        bottom.AnchoredPosition = new Vector2(0f, -620f);
+        page.BottomBar = bottom;
+        var rewarded = LevelFlowBuild.Button(bottom, "SpinWithRewardedButton", RerollCardPage.BottomButtonLeftAnchoredPosition, "      Reroll", LevelFlowBuild.BlueColor);
+        page.SpinWithRewardedButton = rewarded;
+        page.SpinWithRewardedIcon = LevelFlowBuild.Icon(rewarded.Transform, "VideoIcon", "video_icon", new Vector2(-120f, 0f), new Vector2(80f, 80f), Color.White);
+        page.SpinWithRewardedPreloader = LevelFlowBuild.Icon(rewarded.Transform, "Preloader", "preloader_spinner", new Vector2(150f, 0f), new Vector2(60f, 60f), Color.White).GameObject;
+        page.SpinWithRewardedPreloader.SetActive(false);
+        var crystal = LevelFlowBuild.Button(bottom, "SpinWithCrystalButton", RerollCardPage.BottomButtonRightAnchoredPosition, string.Empty, LevelFlowBuild.GreenColor);
+        page.SpinWithCrystalButton = crystal;
+        LevelFlowBuild.Label(crystal.Transform, "Reroll", new Vector2(-60f, 0f), 52f, "Reroll", 220f);
+        LevelFlowBuild.Icon(crystal.Transform, "CrystalIcon", "crystal_icon", new Vector2(80f, 0f), new Vector2(64f, 64f), Color.White);
+        page.SpinWithCrystalPriceText = LevelFlowBuild.Label(crystal.Transform, "Price", new Vector2(145f, 0f), 52f, "5", 90f);
         bottom.GameObject.SetActive(false);
-        return (bottom.GameObject, crystal, price, rewarded);
+        page.CrystalBar = BuildCrystalBar(root.Transform);
     }
 
-    private static CardReelColumn BuildColumn(Transform parent, string name, Vector2 position)
+    private static WindowCrystalBarUI BuildCrystalBar(Transform parent)
     {
-        var card = LevelFlowBuild.Panel(parent, name, new Vector2(300f, 620f), new Color(0.2f, 0.22f, 0.32f, 1f), "card_frame");
+        var bar = LevelFlowBuild.Panel(parent, "WindowCrystalBar", new Vector2(300f, 90f), new Color(0f, 0f, 0f, 0.55f), "button");
+        bar.AnchoredPosition = new Vector2(340f, 870f);
+        LevelFlowBuild.Icon(bar, "Icon", "crystal_icon", new Vector2(-110f, 0f), new Vector2(70f, 70f), Color.White);
+        var amount = LevelFlowBuild.Label(bar, "Amount", new Vector2(-5f, 0f), 50f, "0", 150f);
+        var add = LevelFlowBuild.Button(bar, "AddButton", new Vector2(115f, 0f), "+", LevelFlowBuild.GreenColor, new Vector2(70f, 70f));
+        var ui = bar.GameObject.AddComponent<WindowCrystalBarUI>();
+        ui.CrystalText = amount;
+        ui.AddButton = add;
+        ui.AddParent = add.GameObject;
+        return ui;
+    }
+
+    private static void BuildColumn(Transform parent, CardReelColumn column, string name, Vector2 position, bool withFromTo)
+    {
+        var card = LevelFlowBuild.Panel(parent, name, new Vector2(310f, 660f), new Color(0.22f, 0.25f, 0.37f, 1f), "card_frame");
         card.AnchoredPosition = position;
-        var column = new CardReelColumn { Card = card, Button = card.GameObject.AddComponent<Button>() };
+        column.Card = card;
+        column.Button = card.GameObject.AddComponent<Button>();
         var window = UIBuild.Rect("Window", card);
         window.SizeDelta = new Vector2(280f, 290f);
-        window.AnchoredPosition = new Vector2(0f, 120f);
+        window.AnchoredPosition = new Vector2(0f, 160f);
         window.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
         window.GameObject.AddComponent<Mask>();
         var strip = UIBuild.Rect("Strip", window);
@@ -100,14 +172,31 @@ internal static class CardPagesContent
         {
             var image = LevelFlowBuild.Icon(strip, "Cell" + (i + 1), "card_upgrade", new Vector2(0f, CardReelColumn.PassStartY + (i * CellStep)), new Vector2(240f, 240f), Color.White);
             column.CellImages.Add(image);
-            column.CellTexts.Add(LevelFlowBuild.Label(image.Transform, "Name", Vector2.Zero, 36f, string.Empty, 240f));
+            var label = LevelFlowBuild.Label(image.Transform, "Name", new Vector2(0f, -90f), 34f, string.Empty, 240f);
+            column.CellTexts.Add(label);
         }
 
-        column.TopPart = LevelFlowBuild.Label(card, "Top", new Vector2(0f, -100f), 44f, string.Empty, 290f).GameObject;
-        column.TitleText = column.TopPart.GetComponent<Text>();
-        column.DescriptionText = LevelFlowBuild.Label(card, "Description", new Vector2(0f, -220f), 38f, string.Empty, 290f);
-        column.DescriptionText.WordWrap = true;
-        column.BottomPart = column.DescriptionText.GameObject;
-        return column;
+        var topPart = UIBuild.Rect("TopPart", card);
+        topPart.AnchoredPosition = new Vector2(0f, -40f);
+        column.TopPart = topPart.GameObject;
+        column.TitleText = LevelFlowBuild.Label(topPart, "Title", Vector2.Zero, 42f, string.Empty, 300f);
+        var bottomPart = UIBuild.Rect("BottomPart", card);
+        bottomPart.AnchoredPosition = new Vector2(0f, -190f);
+        column.BottomPart = bottomPart.GameObject;
+        column.DescriptionText = LevelFlowBuild.Label(withFromTo ? bottomPart : topPart, "BaseStats", new Vector2(0f, withFromTo ? 60f : -90f), 38f, string.Empty, 300f);
+        column.FromText = LevelFlowBuild.Label(withFromTo ? bottomPart : topPart, "FromStats", new Vector2(0f, withFromTo ? -20f : -150f), 34f, string.Empty, 300f);
+        column.ToText = LevelFlowBuild.Label(withFromTo ? bottomPart : topPart, "ToStats", new Vector2(0f, withFromTo ? -90f : -210f), 40f, string.Empty, 300f);
+        column.ToText.Color = LevelFlowBuild.GreenColor;
+        column.RollingSound = Sound(card, "RollingSound", "spin_rolling");
+        column.RollingSound.Looping = true;
+        column.StopSound = Sound(card, "StopSound", "spin_stop");
+    }
+
+    private static AudioSource Sound(Transform parent, string name, string clip)
+    {
+        var source = UIBuild.Rect(name, parent).GameObject.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnAwake = false;
+        return source;
     }
 }

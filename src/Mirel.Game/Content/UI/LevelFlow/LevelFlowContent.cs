@@ -15,6 +15,7 @@ public static class LevelFlowContent
         LevelChestPagesContent.Register(pages);
         ChestPagesContent.Register(pages);
         GachaPagesContent.Register(pages, popups);
+        GoldChestPageContent.Register(pages);
         DailyRewardContent.Register(popups);
     }
 }

@@ -1,7 +1,11 @@
+using System.Collections;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
+using Mirel.Game.Content.Config;
 using Mirel.Game.Content.Gameplay.Hero;
+using Mirel.Game.Content.Scenes;
+using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.ConfigInfo;
@@ -11,70 +15,85 @@ namespace Mirel.Game.Content.UI.LevelFlow;
 
 /// <summary>
 /// A look at one level-flow page or popup without a run, over an empty field (open with
-/// --scene LevelFlowPreview.LevelSuccessPage and the like); the pages answer nobody.
+/// --scene LevelFlowPreview.LevelSuccessPage and the like); the pages answer nobody. Without a registry the scene
+/// makes one (without the start-up chain) and opens the page once its controllers have started.
 /// </summary>
 public static class LevelFlowPreviewScene
 {
     public const string Prefix = "LevelFlowPreview.";
 
-    public static readonly string[] Kinds =
-    [
-        "LevelSuccessPage", "LevelFailPage", "SpaceMissionLevelFailPage", "LevelRevivePage", "PauseGamePopup", "QuitLevelAreYouSurePopup",
-        "LevelStartPopup", "LeaveSpaceMissionAreYouSurePopup", "ExperienceLevelUpPage", "ResourceChestRewardPage",
-    ];
+    private static readonly Dictionary<string, Action<ControllerManager>> Shows = new()
+    {
+        ["LevelSuccessPage"] = r => r.PageController!.ShowLevelSuccessPage(new PageArgs.LevelSuccessPageArgs(3, GamemodeTypes.Standard, 120, 6, 2, 0, 0, 150, 6, 2, 0, 0, null, null, null, null)),
+        ["LevelFailPage"] = r => r.PageController!.ShowLevelFailPage(new PageArgs.LevelFailPageArgs(false, 3, GamemodeTypes.Standard, FailTypes.Death, 45, 0, 1, 0, 0, 45, 0, 1, 0, 0, null, null, null, null)),
+        ["SpaceMissionLevelSuccessPage"] = r => r.PageController!.ShowSpaceMissionLevelSuccessPage(new PageArgs.SpaceMissionLevelSuccessPageArgs(4, 5, 5, 80, 4, 0, 0, 2, 80, 4, 0, 0, 2, null, null, null, null)),
+        ["SpaceMissionLevelIncompletePage"] = r => r.PageController!.ShowSpaceMissionLevelIncompletePage(new PageArgs.SpaceMissionLevelIncompletePageArgs(false, 4, 3, 5, 40, 0, 0, 0, 1, 40, 0, 0, 0, 1, null, null, null, null)),
+        ["SpaceMissionLevelFailPage"] = r => r.PageController!.ShowSpaceMissionLevelFailPage(new PageArgs.SpaceMissionLevelFailPageArgs(false, 4, FailTypes.TimeUp, 2, 5, 30, 0, 0, 0, 3, 30, 0, 0, 0, 3, null, null, null, null)),
+        ["LevelRevivePage"] = r => r.PageController!.ShowLevelRevivePage(new PageArgs.LevelRevivePageArgs(true, 1, FailStates.Default, null, null, null, null, null, null, null)),
+        ["PauseGamePopup"] = r => r.PopupController!.ShowPauseGamePopup(new PauseGamePopupArgs(GamemodeTypes.Standard, null, null, null, null)),
+        ["QuitLevelAreYouSurePopup"] = r => r.PopupController!.ShowQuitLevelAreYouSurePopup(new QuitLevelAreYouSurePopupArgs(GamemodeTypes.Standard, null, null, null, null)),
+        ["LevelProgressPopup"] = r => r.PopupController!.ShowLevelProgressPopup(new LevelProgressPopupArgs(null, null, null, null)),
+        ["LevelStartPopup"] = r => r.PopupController!.ShowLevelStartPopup(new LevelStartPopupArgs(12, 1.5f, 1.1f, [EnemyTypes.Enemy1, EnemyTypes.Enemy2, EnemyTypes.Enemy3], null, null, null)),
+        ["LevelInfoPopup"] = r => r.PopupController!.ShowLevelInfoPopup(new LevelInfoPopupArgs(1.5f, 1.1f, [EnemyTypes.Enemy1, EnemyTypes.Enemy2], null, null)),
+        ["LeaveSpaceMissionAreYouSurePopup"] = r => r.PopupController!.ShowLeaveSpaceMissionAreYouSurePopup(new LeaveSpaceMissionAreYouSurePopupArgs(7, 3, 5, null, null, null, null)),
+        ["ExperienceLevelUpPage"] = r => r.PageController!.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(2, 2, 0, 1, false, false, GamemodeTypes.Standard, Hero(), Hero(), [], [], [], [], [], [], new(), null, null, null, null, null)),
+        ["LevelWeaponChestRewardPage"] = r => r.PageController!.ShowLevelWeaponChestRewardPage(new PageArgs.LevelWeaponChestRewardPageArgs(3, 1, 1, true, false, false, new(), Hero(), Hero(), [], [], [], [], [], [], new(), new(), null, null, null, null)),
+        ["TalentLevelUpPage"] = r => r.TalentController!.ShowTalentLevelUpPage(null, null, null),
+        ["LevelGoldChestRewardPage"] = ShowGoldChest,
+        ["GachaChestRewardPage"] = r => r.GachaChestController!.OpenGachaChest(GachaChestTypes.Silver),
+        ["GachaChestInfoPopup"] = r => r.PopupController!.ShowGachaChestInfoPopup(new GachaChestInfoPopupArgs(GachaChestTypes.Gold, null, null, null)),
+        ["ResourceChestRewardPage"] = ShowResourceChest,
+        ["LevelChestProgressPage"] = r => r.PageController!.ShowLevelChestProgressPage(new PageArgs.LevelChestProgressPageArgs(null, null, null)),
+        ["DailyRewardPopup"] = r => r.PopupController!.ShowDailyRewardsPopup(new DailyRewardPopupArgs(null, null)),
+    };
 
-    public static void Register(GameLoop loop)
+    public static IReadOnlyCollection<string> Kinds => Shows.Keys;
+
+    public static void Register(GameLoop loop, ConfigAssets? assets)
     {
         ArgumentNullException.ThrowIfNull(loop);
-        foreach (var kind in Kinds)
+        foreach (var kind in Shows.Keys)
         {
-            loop.Scenes.Register(Prefix + kind, _ => Build(loop, kind));
+            loop.Scenes.Register(Prefix + kind, _ => Build(loop, assets, kind));
         }
     }
 
-    private static void Build(GameLoop loop, string kind)
+    private static void Build(GameLoop loop, ConfigAssets? assets, string kind)
     {
         var cameraObject = new GameObject(loop, "Main Camera") { Tag = WorldRenderSystem.MainCameraTag };
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.2f, 0.3f, 0.22f);
         _ = ZarvoGameplayHeroContent.BuildWithMagnet(loop, null);
-        var host = new GameObject(loop, "LevelFlowLayers");
-        var pages = UILayerContent.AddPageLayer(host);
-        var popups = UILayerContent.AddPopupLayer(host);
-        LevelFlowContent.Register(pages, popups);
+        var registry = ControllerManager.InstanceOf(loop) ?? StarterScene.BuildRegistry(loop, assets);
+        new GameObject(loop, "PreviewOpener").AddComponent<Opener>().Show = () => Shows[kind](registry);
+    }
+
+    private static Model.Stats.GameHeroStats Hero() => new() { MaxHitPoint = 100f, CurrentHitPoint = 60f, MovementSpeed = 5f, PickupRadius = 2f };
+
+    private static void ShowGoldChest(ControllerManager registry)
+    {
+        var spin = registry.LevelGoldChestSpinController!.GetLevelGoldChestSpinResult(3, 4, GamemodeTypes.Standard, 3, 100f, 60f, new());
+        registry.PageController!.ShowLevelGoldChestRewardPage(new PageArgs.LevelGoldChestRewardPageArgs(3, 3, 140, spin, null, null));
+    }
+
+    private static void ShowResourceChest(ControllerManager registry)
+    {
         var chart = Enumerable.Range(1, 24).ToDictionary(k => k, k => new ResourceConfigInfo(k <= 4 ? ResourceTypes.Crystal : k <= 12 ? ResourceTypes.Energy : ResourceTypes.Gold, k <= 12 ? 10 : 25, new ResourceConfig()));
-        switch (kind)
+        registry.PageController!.ShowResourceChestRewardPage(new PageArgs.ResourceChestRewardPageArgs(17, chart[17], chart, null, null, null));
+    }
+
+    /// <summary>Opens the page once the registry's controllers have taken their peers.</summary>
+    private sealed class Opener : Component
+    {
+        public Action? Show { get; set; }
+
+        protected override void Start() => StartCoroutine(OpenSoon());
+
+        private IEnumerator OpenSoon()
         {
-            case "LevelSuccessPage":
-                pages.ShowLevelSuccessPage(new PageArgs.LevelSuccessPageArgs(1, GamemodeTypes.Standard, 120, 6, 2, 0, 0, 120, 6, 2, 0, 0, null, null, null, null));
-                break;
-            case "LevelFailPage":
-                pages.ShowLevelFailPage(new PageArgs.LevelFailPageArgs(false, 3, GamemodeTypes.Standard, FailTypes.Death, 45, 0, 1, 0, 0, 45, 0, 1, 0, 0, null, null, null, null));
-                break;
-            case "SpaceMissionLevelFailPage":
-                pages.ShowSpaceMissionLevelFailPage(new PageArgs.SpaceMissionLevelFailPageArgs(false, 4, FailTypes.TimeUp, 2, 5, 30, 0, 0, 0, 3, 30, 0, 0, 0, 3, null, null, null, null));
-                break;
-            case "LevelRevivePage":
-                pages.ShowLevelRevivePage(new PageArgs.LevelRevivePageArgs(true, 1, FailStates.Default, null, null, null, null, null, null, null));
-                break;
-            case "PauseGamePopup":
-                popups.ShowPauseGamePopup(new PauseGamePopupArgs(GamemodeTypes.Standard, null, null, null, null));
-                break;
-            case "QuitLevelAreYouSurePopup":
-                popups.ShowQuitLevelAreYouSurePopup(new QuitLevelAreYouSurePopupArgs(GamemodeTypes.Standard, null, null, null, null));
-                break;
-            case "LevelStartPopup":
-                popups.ShowLevelStartPopup(new LevelStartPopupArgs(12, 1.5f, 1.1f, [EnemyTypes.Enemy1, EnemyTypes.Enemy2, EnemyTypes.Enemy3], null, null, null));
-                break;
-            case "LeaveSpaceMissionAreYouSurePopup":
-                popups.ShowLeaveSpaceMissionAreYouSurePopup(new LeaveSpaceMissionAreYouSurePopupArgs(7, 3, 5, null, null, null, null));
-                break;
-            case "ExperienceLevelUpPage":
-                pages.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(2, 2, 0, 1, false, false, GamemodeTypes.Standard, new(), new(), [], [], [], [], [], [], new(), null, null, null, null, null));
-                break;
-            default:
-                pages.ShowResourceChestRewardPage(new PageArgs.ResourceChestRewardPageArgs(17, chart[17], chart, null, null, null));
-                break;
+            yield return null;
+            yield return null;
+            Show?.Invoke();
         }
     }
 }

@@ -1,0 +1,64 @@
+using Mirel.Game.Controllers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Stats;
+
+namespace Mirel.Game.UI.LevelFlow;
+
+/// <summary>The stat an upgrade card changes: its value now and after the pick, from the run's stats.</summary>
+public static class RoguelikePreview
+{
+    /// <summary>The hero's and the weapons' stats the figures are taken from.</summary>
+    public readonly record struct RunState(
+        GameHeroStats Base,
+        GameHeroStats Current,
+        IReadOnlyList<GameWeaponStats> BaseAllWeapons,
+        IReadOnlyList<GameWeaponStats> CurrentAllWeapons,
+        RoguelikeStats Run,
+        int RotatingBladesCount);
+
+    /// <summary>From and to of a card of <paramref name="type"/> with step <paramref name="m"/>, each rounded to 4 decimals.</summary>
+    public static (float From, float To) FromTo(RoguelikeTypes type, float m, RunState state)
+    {
+        var current = state.Current;
+        var baseStats = state.Base;
+        var run = state.Run;
+        (float from, float to) = type switch
+        {
+            RoguelikeTypes.HitPoint => (current.MaxHitPoint, baseStats.MaxHitPoint * Factor(m + run.HitPointMultiplier)),
+            RoguelikeTypes.Damage => (FennickUtilController.CalculateGameHeroFakeDPS(state.CurrentAllWeapons), RaisedDamageDps(m, state)),
+            RoguelikeTypes.LifeSteal => (current.LifeStealPercentage, baseStats.LifeStealPercentage + m + run.LifeStealMultiplier),
+            RoguelikeTypes.LifeRecovery => (current.CurrentHitPoint, MathF.Min(current.CurrentHitPoint + (m / 100f * current.MaxHitPoint), current.MaxHitPoint)),
+            RoguelikeTypes.AttackRange => (run.AttackRangeMultiplier, run.AttackRangeMultiplier + m),
+            RoguelikeTypes.AttackSpeed => (run.AttackSpeedMultiplier, run.AttackSpeedMultiplier + m),
+            RoguelikeTypes.MovementSpeed => (current.MovementSpeed, baseStats.MovementSpeed * Factor(m + run.MovementSpeedMultiplier)),
+            RoguelikeTypes.DodgeChance => (current.DodgeChance, baseStats.DodgeChance + m + run.DodgeChanceMultiplier),
+            RoguelikeTypes.CriticalChance => (current.CriticalChance, baseStats.CriticalChance + m + run.CriticalChanceMultiplier),
+            RoguelikeTypes.PickupRadius => (current.PickupRadius, baseStats.PickupRadius * Factor(m + run.PickupRadiusMultiplier)),
+            RoguelikeTypes.KnockbackAmount => (run.KnockBackAmountMultiplier, run.KnockBackAmountMultiplier + m),
+            RoguelikeTypes.RotatingBlades => (state.RotatingBladesCount, state.RotatingBladesCount + m),
+            _ => (0f, 0f),
+        };
+        return (Common.Utils.CommonUtil.PrecisionRoundFloat(from, 4), Common.Utils.CommonUtil.PrecisionRoundFloat(to, 4));
+    }
+
+    private static float Factor(float percent) => FennickUtilController.GetRoguelikeStatMultiplierFactor(percent);
+
+    // Every weapon's damage from its base with the raised upgrade; its power follows the damage per second.
+    private static float RaisedDamageDps(float m, RunState state)
+    {
+        var raised = FennickUtilController.CopyGameWeaponStatsList(state.CurrentAllWeapons);
+        for (var i = 0; i < raised.Count && i < state.BaseAllWeapons.Count; i++)
+        {
+            var weapon = raised[i];
+            var baseWeapon = state.BaseAllWeapons[i];
+            weapon.Damage = baseWeapon.Damage * Factor(m + state.Run.DamageMultiplier);
+            var baseRate = baseWeapon.CooldownSeconds > 0f ? baseWeapon.Damage / baseWeapon.CooldownSeconds : 0f;
+            if (weapon.CooldownSeconds > 0f && baseRate > 0f)
+            {
+                weapon.Power = weapon.Damage / weapon.CooldownSeconds / baseRate * baseWeapon.Power;
+            }
+        }
+
+        return FennickUtilController.CalculateGameHeroFakeDPS(raised);
+    }
+}
