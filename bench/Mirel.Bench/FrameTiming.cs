@@ -1,12 +1,18 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Mirel.Engine.Hosting;
 
 namespace Mirel.Bench;
 
-/// <summary>Steps a host through a warm-up, then times frames one by one and counts the bytes they allocate.</summary>
-public static class FrameTiming
+/// <summary>
+/// Steps a host through a warm-up, then times frames one by one and counts the bytes they allocate. Besides
+/// wall time it reads the thread's CPU time (Linux), which other processes on a busy machine do not inflate.
+/// </summary>
+public static partial class FrameTiming
 {
-    public static (double Mean, double Median, double BytesPerFrame) Measure(HeadlessHost host, int warmupFrames, double warmupSeconds, int timedFrames, Action? afterWarmup = null)
+    private const int ClockThreadCpuTime = 3;
+
+    public static FrameFigures Measure(HeadlessHost host, int warmupFrames, double warmupSeconds, int timedFrames, Action? afterWarmup = null)
     {
         ArgumentNullException.ThrowIfNull(host);
 
@@ -19,18 +25,44 @@ public static class FrameTiming
 
         afterWarmup?.Invoke();
         var times = new double[timedFrames];
+        var cpu = new double[timedFrames];
         var before = GC.GetAllocatedBytesForCurrentThread();
         var total = Stopwatch.StartNew();
         for (var f = 0; f < timedFrames; f++)
         {
             var start = Stopwatch.GetTimestamp();
+            var cpuStart = ThreadCpuMilliseconds();
             host.Step();
+            cpu[f] = ThreadCpuMilliseconds() - cpuStart;
             times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
         total.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        return (total.Elapsed.TotalMilliseconds / timedFrames, times[timedFrames / 2], (double)bytes / timedFrames);
+        var cpuMean = cpu.Average();
+        Array.Sort(cpu);
+        return new FrameFigures(total.Elapsed.TotalMilliseconds / timedFrames, times[timedFrames / 2], cpuMean, cpu[timedFrames / 2], (double)bytes / timedFrames);
+    }
+
+    /// <summary>CPU time of the calling thread in milliseconds; NaN where the clock is not available.</summary>
+    public static double ThreadCpuMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return double.NaN;
+        }
+
+        return ClockGetTime(ClockThreadCpuTime, out var ts) == 0 ? (ts.Seconds * 1000.0) + (ts.Nanoseconds / 1e6) : double.NaN;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 }

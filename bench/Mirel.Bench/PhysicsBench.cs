@@ -53,12 +53,12 @@ public static class PhysicsBench
             obj.AddComponent(new Mover(shared, rb));
         }
 
-        var (mean, median, bytes) = FrameTiming.Measure(host, WarmupFrames, WarmupSeconds, TimedFrames, () =>
+        var f = FrameTiming.Measure(host, WarmupFrames, WarmupSeconds, TimedFrames, () =>
         {
             shared.Enters = 0;
             shared.Exits = 0;
         });
-        return (mean, median, bytes, shared.Enters, shared.Exits);
+        return (f.Mean, f.Median, f.BytesPerFrame, shared.Enters, shared.Exits);
     }
 
     private sealed class Shared

@@ -1,11 +1,18 @@
+using System.Globalization;
+
 namespace Mirel.Bench;
 
-/// <summary>Headless benchmarks of the engine's hot paths: `dotnet run -c Release --project bench/Mirel.Bench`.</summary>
+/// <summary>
+/// Headless benchmarks: `dotnet run -c Release --project bench/Mirel.Bench -- [all|physics|tweens|waves|level] [options]`.
+/// waves: [--count N]... [--warmup F] [--frames F] [--alloc].
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var which = args.Length > 0 ? args[0] : "all";
+        ArgumentNullException.ThrowIfNull(args);
+        var which = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "all";
+        var options = new BenchOptions(args.SkipWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray());
         var output = Console.Out;
         if (which is "all" or "physics")
         {
@@ -21,7 +28,8 @@ public static class Program
 
         if (which is "all" or "waves")
         {
-            WavesBench.Run(output);
+            var counts = options.All("--count").Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToList();
+            WavesBench.Run(output, counts, options.Int("--warmup") ?? 3000, options.Int("--frames") ?? 600, options.Has("--alloc"));
         }
 
         return 0;

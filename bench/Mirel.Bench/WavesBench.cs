@@ -23,7 +23,8 @@ namespace Mirel.Bench;
 /// </summary>
 public static class WavesBench
 {
-    private const int WarmupFrames = 300;
+    // Long enough (50 s) for the crowd to close in and every pool and contact buffer to reach its working size.
+    private const int WarmupFrames = 3000;
     private const double WarmupSeconds = 2;
     private const int TimedFrames = 600;
 
@@ -33,20 +34,25 @@ public static class WavesBench
         EnemyTypes.Enemy11, EnemyTypes.Enemy13, EnemyTypes.Enemy14, EnemyTypes.Enemy15, EnemyTypes.Enemy16,
     ];
 
-    public static void Run(TextWriter output)
+    /// <summary>Each crowd size in <paramref name="counts"/> (100, 300 and 600 when empty); with a sampler, what the timed frames allocate.</summary>
+    public static void Run(TextWriter output, IReadOnlyList<int> counts, int warmupFrames = WarmupFrames, int timedFrames = TimedFrames, bool sampleAllocations = false)
     {
         ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(counts);
         var assets = ConfigAssets.Locate();
         output.WriteLine("waves: mixed enemy kinds chasing the hero, 4 weapons hitting, soft collision and floating texts, 60 Hz");
-        output.WriteLine("       N   mean ms  median ms  bytes/frame   hits/frame");
-        foreach (var n in new[] { 100, 300, 600 })
+        output.WriteLine("       N   mean ms  median ms  cpu mean  cpu median  bytes/frame   hits/frame");
+        foreach (var n in counts.Count > 0 ? counts : [100, 300, 600])
         {
-            var r = Measure(n, assets);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n,8} {r.Mean,9:F3} {r.Median,10:F3} {r.BytesPerFrame,12:F0} {r.HitsPerFrame,12:F1}"));
+            AllocationSampler? sampler = null;
+            var r = Measure(n, assets, warmupFrames, timedFrames, () => sampler = sampleAllocations ? new AllocationSampler() : null);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n,8} {r.Frames.Mean,9:F3} {r.Frames.Median,10:F3} {r.Frames.CpuMean,9:F3} {r.Frames.CpuMedian,11:F3} {r.Frames.BytesPerFrame,12:F0} {r.HitsPerFrame,12:F1}"));
+            sampler?.Print(output);
+            sampler?.Dispose();
         }
     }
 
-    private static (double Mean, double Median, double BytesPerFrame, double HitsPerFrame) Measure(int count, ConfigAssets assets)
+    private static (FrameFigures Frames, double HitsPerFrame) Measure(int count, ConfigAssets assets, int warmupFrames, int timedFrames, Action afterWarmup)
     {
         using var host = HeadlessHost.WithStandardSystems(1f / 60f);
         host.Loop.Random = new Random(count);
@@ -78,8 +84,12 @@ public static class WavesBench
             enemy.OnTakeDamage += (_, _, _, _, _, _, _, _) => hits++;
         }
 
-        var (mean, median, bytes) = FrameTiming.Measure(host, WarmupFrames, WarmupSeconds, TimedFrames, () => hits = 0);
-        return (mean, median, bytes, (double)hits / TimedFrames);
+        var f = FrameTiming.Measure(host, warmupFrames, WarmupSeconds, timedFrames, () =>
+        {
+            hits = 0;
+            afterWarmup();
+        });
+        return (f, (double)hits / timedFrames);
     }
 
     /// <summary>The hero at the centre, too tough to die, with four melee weapons.</summary>

@@ -276,8 +276,10 @@ public sealed partial class GameLoop
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var hit = FindFirst<T>(child.GameObject, includeInactive);
             if (hit is not null)
             {
@@ -336,8 +338,10 @@ public sealed partial class GameLoop
 
     private static GameObject? FindActiveDeep(Transform t, string name)
     {
-        foreach (var child in t.Children)
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var go = child.GameObject;
             if (!go.ActiveInHierarchy || !go.Alive)
             {

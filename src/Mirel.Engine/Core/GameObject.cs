@@ -175,8 +175,10 @@ public sealed class GameObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var hit = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (hit is not null)
             {
@@ -195,8 +197,10 @@ public sealed class GameObject
             GetComponents(results);
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.GameObject.GetComponentsInChildren(results, includeInactive);
         }
     }
@@ -266,8 +270,10 @@ public sealed class GameObject
     internal void MoveToSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.GameObject.MoveToSceneRecursive(scene);
         }
     }

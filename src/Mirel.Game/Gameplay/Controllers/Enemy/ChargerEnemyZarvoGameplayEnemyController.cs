@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
-using Mirel.Engine.Routines;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Enemies;
@@ -22,9 +20,8 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     private float _chargeMovementSpeed;
     private Vector2 _chargeMovementVector;
     private ChargerEnemyConfig? _chargerEnemyConfig;
-    private Routine? _unlockMovementCoroutine;
+    private FrameTimer _unlockMovementTimer = FrameTimer.Off;
     private EnemyCooldownTimer? _chargeCooldownTimer;
-    private WaitForSeconds? _unlockMovementWaitForSeconds;
 
     public bool IsInChargeCooldownState => _chargeCooldownTimer?.IsActive ?? false;
 
@@ -127,12 +124,17 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
         _chargeMovementSpeed = 0f;
         _chargeMovementVector = Vector2.Zero;
         _chargerEnemyConfig = null;
-        _unlockMovementCoroutine = null;
+        _unlockMovementTimer = FrameTimer.Off;
     }
 
     protected override void Update()
     {
         base.Update();
+        if (_unlockMovementTimer.IsDue(Time))
+        {
+            UnlockMovement();
+        }
+
         if (_movementStatus && !IsDead && !IsStopped && !IsInAttackingState && !IsInChargeCooldownState
             && _chargerEnemyConfig is { } config && IsTargetInRange(config.MinRange, config.MaxRange))
         {
@@ -192,29 +194,17 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     private void SetUpCharger(float chargeCooldown)
     {
         _chargeCooldown = chargeCooldown;
-        _unlockMovementWaitForSeconds = new WaitForSeconds(_chargerEnemyConfig?.ChargeDuration ?? 0f);
         ChargeCooldownTimer.SetDuration(chargeCooldown);
     }
 
-    private void StartUnlockMovement()
-    {
-        StopUnlockMovement();
-        _unlockMovementCoroutine = StartCoroutine(UnlockMovementCoroutine());
-    }
+    /// <summary>The dash ends after the charge duration of game time, on a later frame (a timer rather than a routine: nothing allocated).</summary>
+    private void StartUnlockMovement() => _unlockMovementTimer = FrameTimer.Start(Time, _chargerEnemyConfig?.ChargeDuration ?? 0f);
 
-    private void StopUnlockMovement()
-    {
-        if (_unlockMovementCoroutine is not null)
-        {
-            StopCoroutine(_unlockMovementCoroutine);
-            _unlockMovementCoroutine = null;
-        }
-    }
+    private void StopUnlockMovement() => _unlockMovementTimer = FrameTimer.Off;
 
-    private IEnumerator UnlockMovementCoroutine()
+    private void UnlockMovement()
     {
-        yield return _unlockMovementWaitForSeconds;
-        _unlockMovementCoroutine = null;
+        _unlockMovementTimer = FrameTimer.Off;
         MoveLocked = false;
         _chargeMovementSpeed = 0f;
         PlayCharacterAnimatorStateMoveWithCurrentMultiplier();

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
-using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Model.Config.Enemies;
@@ -23,10 +21,16 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
     private float _currentShootRange;
     private float _shootCooldown;
     private LaserEnemyConfig? _laserEnemyConfig;
+    // The red flash is built once and replayed; its callbacks read the fields of the attack in progress.
     private Sequence? _attackPreparationSequence;
-    private Routine? _releaseLaserDelayCoroutine;
+    private bool _attackPreparationRunning;
+    private Action? _onPreparationStartAttack;
+    private Action? _onPreparationComplete;
+    private Action? _startAttack;
+    private Action? _finishAttack;
+    private FrameTimer _releaseLaserDelayTimer = FrameTimer.Off;
+    private Action? _releaseLaserDelayCallback;
     private EnemyCooldownTimer? _shootCooldownTimer;
-    private readonly WaitForSeconds _releaseLaserDelayWait = new(ReleaseLaserDelaySeconds);
 
     public Transform? LaserPreviewTransform { get; set; }
 
@@ -89,7 +93,7 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
         }
 
         IsInAttackingState = true;
-        StartAttackPreparationSequence(StartAttack, null);
+        StartAttackPreparationSequence(_startAttack ??= StartAttack, null);
     }
 
     /// <summary>Stands, shows the aiming line towards the target and fires 0.8 s later; a lost target finishes at once.</summary>
@@ -139,41 +143,41 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
     public void StartAttackPreparationSequence(Action? onStartAttack, Action? onComplete)
     {
         StopAttackPreparationSequence();
-        var sequence = Loop.Tweens().Sequence();
-        foreach (var body in BodySpriteRenderers)
+        _onPreparationStartAttack = onStartAttack;
+        _onPreparationComplete = onComplete;
+        if (_attackPreparationSequence is { IsActive: true } kept)
         {
-            sequence.Insert(0f, body.TweenColor(AttackPreparationColor, 0.375f).SetEase(Ease.Linear));
-            sequence.Insert(0.375f, body.TweenColor(Color.White, 0.25f).SetEase(Ease.Linear));
+            kept.Restart();
+        }
+        else
+        {
+            _attackPreparationSequence = BuildAttackPreparationSequence();
         }
 
-        sequence.InsertCallback(StartAttackAtSeconds, () => onStartAttack?.Invoke());
-        sequence.OnComplete(() =>
-        {
-            _attackPreparationSequence = null;
-            onComplete?.Invoke();
-        });
-        _attackPreparationSequence = sequence.SetTarget(this);
+        _attackPreparationRunning = true;
     }
 
     public void StopAttackPreparationSequence()
     {
-        _attackPreparationSequence?.Kill();
-        _attackPreparationSequence = null;
+        if (_attackPreparationRunning)
+        {
+            _attackPreparationRunning = false;
+            _attackPreparationSequence?.Pause();
+        }
     }
 
+    /// <summary>Calls <paramref name="callback"/> 0.8 s of game time from now, on a later frame, unless stopped first.</summary>
     public void StartReleaseLaserDelayCoroutine(Action callback)
     {
         StopReleaseLaserDelayCoroutine();
-        _releaseLaserDelayCoroutine = StartCoroutine(ReleaseLaserDelayCoroutine(callback));
+        _releaseLaserDelayCallback = callback;
+        _releaseLaserDelayTimer = FrameTimer.Start(Time, ReleaseLaserDelaySeconds);
     }
 
     public void StopReleaseLaserDelayCoroutine()
     {
-        if (_releaseLaserDelayCoroutine is not null)
-        {
-            StopCoroutine(_releaseLaserDelayCoroutine);
-            _releaseLaserDelayCoroutine = null;
-        }
+        _releaseLaserDelayTimer = FrameTimer.Off;
+        _releaseLaserDelayCallback = null;
     }
 
     public void StartShootCooldown() => ShootCooldownTimer.Start();
@@ -195,14 +199,15 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
         _currentShootRange = 0f;
         _shootCooldown = 0f;
         _laserEnemyConfig = null;
-        _attackPreparationSequence = null;
-        _releaseLaserDelayCoroutine = null;
+        StopAttackPreparationSequence();
+        StopReleaseLaserDelayCoroutine();
         ShootCooldownTimer.SetDuration(0f);
     }
 
     protected override void Update()
     {
         base.Update();
+        RunReleaseLaserDelay();
         if (_movementStatus && !IsDead && !IsStopped && !IsInAttackingState && !IsInShootCooldownState
             && _laserEnemyConfig is { } config && IsTargetInRange(config.MinRange, config.MaxRange))
         {
@@ -246,7 +251,7 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
         var config = _laserEnemyConfig;
         laser.Initialize(_currentEnemyStats?.Damage ?? 0f, config?.LaserRange ?? 0f, config?.LaserFadeInDuration ?? 0f,
             config?.LaserAfterFadeInInterval ?? 0f, config?.LaserFadeOutDuration ?? 0f);
-        laser.ReleaseLaser(FinishAttack);
+        laser.ReleaseLaser(_finishAttack ??= FinishAttack);
     }
 
     private void StopLaserWork()
@@ -291,10 +296,35 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
         }
     }
 
-    private IEnumerator ReleaseLaserDelayCoroutine(Action callback)
+    private void RunReleaseLaserDelay()
     {
-        yield return _releaseLaserDelayWait;
-        _releaseLaserDelayCoroutine = null;
-        callback();
+        if (_releaseLaserDelayTimer.IsDue(Time))
+        {
+            var callback = _releaseLaserDelayCallback;
+            StopReleaseLaserDelayCoroutine();
+            callback?.Invoke();
+        }
+    }
+
+    private Sequence BuildAttackPreparationSequence()
+    {
+        var sequence = Loop.Tweens().Sequence();
+        foreach (var body in BodySpriteRenderers)
+        {
+            sequence.Insert(0f, body.TweenColor(AttackPreparationColor, 0.375f).SetEase(Ease.Linear));
+            sequence.Insert(0.375f, body.TweenColor(Color.White, 0.25f).SetEase(Ease.Linear));
+        }
+
+        sequence.InsertCallback(StartAttackAtSeconds, OnAttackPreparationStartAttack);
+        sequence.OnComplete(OnAttackPreparationComplete);
+        return sequence.SetTarget(this).SetAutoKill(false);
+    }
+
+    private void OnAttackPreparationStartAttack() => _onPreparationStartAttack?.Invoke();
+
+    private void OnAttackPreparationComplete()
+    {
+        _attackPreparationRunning = false;
+        _onPreparationComplete?.Invoke();
     }
 }

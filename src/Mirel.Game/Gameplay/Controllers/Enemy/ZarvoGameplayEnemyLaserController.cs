@@ -13,7 +13,13 @@ public sealed class ZarvoGameplayEnemyLaserController : Component
     public const int UnitTriggerLayer = 10;
     private const float ClosedWidth = 0.01f;
 
+    // Built once and replayed while its timings stay the same; its end reads the callback of the release in progress.
     private Sequence? _releaseLaserSequence;
+    private (float FadeIn, float Hold, float FadeOut, bool Sprite) _releaseLaserShape;
+    private bool _releaseLaserRunning;
+    private Action? _releaseLaserCallback;
+    private Action? _onReleased;
+    private Action? _afterRelease;
 
     public bool FreezeOnHit { get; set; }
 
@@ -74,11 +80,8 @@ public sealed class ZarvoGameplayEnemyLaserController : Component
         ResetShape();
         SetLaserSpriteRendererStatus(true);
         SetTriggerStatus(true);
-        StartReleaseLaserSequence(() =>
-        {
-            onComplete?.Invoke();
-            StopLaser();
-        });
+        _onReleased = onComplete;
+        StartReleaseLaserSequence(_afterRelease ??= AfterRelease);
     }
 
     /// <summary>Opens the beam to its range (the box runs from the origin along the right axis), fades in, holds, closes and fades out.</summary>
@@ -98,39 +101,30 @@ public sealed class ZarvoGameplayEnemyLaserController : Component
             trigger.Offset = new Vector2(Range * 0.5f, 0f);
         }
 
-        var sequence = Loop.Tweens().Sequence();
-        if (LaserSpriteRenderer is { } fade && fade.IsAlive())
+        _releaseLaserCallback = callback;
+        var shape = (FadeInDuration, AfterFadeInInterval, FadeOutDuration, LaserSpriteRenderer is { } s && s.IsAlive());
+        if (_releaseLaserSequence is { IsActive: true } kept && shape == _releaseLaserShape)
         {
-            sequence.Append(fade.TweenFade(1f, FadeInDuration).SetEase(Ease.Linear));
+            kept.Restart();
         }
         else
         {
-            sequence.AppendInterval(FadeInDuration);
+            _releaseLaserSequence?.Kill();
+            _releaseLaserSequence = BuildReleaseLaserSequence();
+            _releaseLaserShape = shape;
         }
 
-        sequence.AppendInterval(AfterFadeInInterval);
-        sequence.AppendCallback(() => SetTriggerStatus(false));
-        if (LaserSpriteRenderer is { } fadeOut && fadeOut.IsAlive())
-        {
-            sequence.Append(fadeOut.TweenFade(0f, FadeOutDuration).SetEase(Ease.Linear));
-        }
-        else
-        {
-            sequence.AppendInterval(FadeOutDuration);
-        }
-
-        sequence.OnComplete(() =>
-        {
-            _releaseLaserSequence = null;
-            callback?.Invoke();
-        });
-        _releaseLaserSequence = sequence.SetTarget(this);
+        _releaseLaserRunning = true;
     }
 
     public void StopReleaseLaserSequence()
     {
-        _releaseLaserSequence?.Kill();
-        _releaseLaserSequence = null;
+        if (_releaseLaserRunning)
+        {
+            _releaseLaserRunning = false;
+            _releaseLaserCallback = null;
+            _releaseLaserSequence?.Pause();
+        }
     }
 
     public void StopLaser()
@@ -163,6 +157,51 @@ public sealed class ZarvoGameplayEnemyLaserController : Component
     }
 
     protected override void OnDisable() => StopReleaseLaserSequence();
+
+    private Sequence BuildReleaseLaserSequence()
+    {
+        var sequence = Loop.Tweens().Sequence();
+        if (LaserSpriteRenderer is { } fade && fade.IsAlive())
+        {
+            sequence.Append(fade.TweenFade(1f, FadeInDuration).SetEase(Ease.Linear));
+        }
+        else
+        {
+            sequence.AppendInterval(FadeInDuration);
+        }
+
+        sequence.AppendInterval(AfterFadeInInterval);
+        sequence.AppendCallback(CloseTrigger);
+        if (LaserSpriteRenderer is { } fadeOut && fadeOut.IsAlive())
+        {
+            sequence.Append(fadeOut.TweenFade(0f, FadeOutDuration).SetEase(Ease.Linear));
+        }
+        else
+        {
+            sequence.AppendInterval(FadeOutDuration);
+        }
+
+        sequence.OnComplete(OnReleaseLaserComplete);
+        return sequence.SetTarget(this).SetAutoKill(false);
+    }
+
+    private void CloseTrigger() => SetTriggerStatus(false);
+
+    private void OnReleaseLaserComplete()
+    {
+        var callback = _releaseLaserCallback;
+        _releaseLaserRunning = false;
+        _releaseLaserCallback = null;
+        callback?.Invoke();
+    }
+
+    private void AfterRelease()
+    {
+        var onReleased = _onReleased;
+        _onReleased = null;
+        onReleased?.Invoke();
+        StopLaser();
+    }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

@@ -16,8 +16,13 @@ namespace Mirel.Game.Gameplay.Controllers.Weapons;
 public sealed class ZarvoGameplayMeleeWeaponController : BaseZarvoGameplayWeaponController
 {
     private MeleeWeaponConfig? _meleeWeaponConfig;
+    // Each attack kind keeps one sequence and replays it; it is built again only when the attack's shape changes.
     private Sequence? _thrustAttackSequence;
     private Sequence? _sweepAttackSequence;
+    private AttackShape _thrustShape;
+    private AttackShape _sweepShape;
+    private bool _thrustRunning;
+    private bool _sweepRunning;
 
     public event Action<BaseZarvoGameplayEnemyController>? OnHitEnemy;
     public event Action? OnThrustForwardStarted;
@@ -40,7 +45,7 @@ public sealed class ZarvoGameplayMeleeWeaponController : BaseZarvoGameplayWeapon
 
     public bool IsHitboxOpen => HitboxTrigger is not null && HitboxTrigger.Enabled;
 
-    public bool IsAttackSequenceRunning => _thrustAttackSequence is not null || _sweepAttackSequence is not null;
+    public bool IsAttackSequenceRunning => _thrustRunning || _sweepRunning;
 
     public override void InitializeVariables()
     {
@@ -52,6 +57,10 @@ public sealed class ZarvoGameplayMeleeWeaponController : BaseZarvoGameplayWeapon
         MeleeWeaponBurnDamage = 0f;
         MeleeWeaponRecoil = 0f;
         MeleeWeaponRecoilDuration = 0f;
+        _thrustRunning = false;
+        _sweepRunning = false;
+        _thrustAttackSequence?.Kill();
+        _sweepAttackSequence?.Kill();
         _thrustAttackSequence = null;
         _sweepAttackSequence = null;
     }
@@ -94,58 +103,56 @@ public sealed class ZarvoGameplayMeleeWeaponController : BaseZarvoGameplayWeapon
 
     public void StartThrustAttackSequence()
     {
-        if (_thrustAttackSequence is not null || !BeginSequence(sweep: false, out var content, out var reach, out var k))
+        if (_thrustRunning || !BeginSequence(sweep: false, out var content, out var reach, out var k))
         {
             return;
         }
 
-        var sequence = Loop.Tweens().Sequence();
-        sequence.Append(content.TweenLocalMoveX(-MeleeWeaponRecoil, MeleeWeaponRecoilDuration).SetEase(Ease.OutExpo));
-        sequence.AppendCallback(() =>
+        var key = new AttackShape(content, content, reach, k, MeleeWeaponRecoil, MeleeWeaponRecoilDuration, MeleeWeaponAttackDuration);
+        if (!Replay(_thrustAttackSequence, _thrustShape, key))
         {
-            SetHitboxTriggerStatus(true);
-            OnThrustForwardStarted.SafeInvoke();
-        });
-        sequence.Append(content.TweenLocalMoveX(reach, k * 0.5f).SetEase(Ease.OutExpo));
-        sequence.AppendCallback(() =>
-        {
-            SetHitboxTriggerStatus(false);
-            OnThrustForwardCompleted.SafeInvoke();
-        });
-        sequence.Append(content.TweenLocalMoveX(0f, MeleeWeaponAttackDuration).SetEase(Ease.OutExpo));
-        sequence.SetTarget(this).OnKill(() => EndSequence(ref _thrustAttackSequence, sequence));
-        _thrustAttackSequence = sequence;
+            _thrustAttackSequence?.Kill();
+            _thrustAttackSequence = BuildThrustSequence(content, reach, k);
+            _thrustShape = key;
+        }
+
+        _thrustRunning = true;
     }
 
     public void StartSweepAttackSequence()
     {
-        if (_sweepAttackSequence is not null || !BeginSequence(sweep: true, out var content, out var reach, out var k))
+        if (_sweepRunning || !BeginSequence(sweep: true, out var content, out var reach, out var k))
         {
             return;
         }
 
         var sprite = WeaponSpriteRenderer?.Transform ?? content;
-        var d = k * 0.25f;
-        var dr = MeleeWeaponRecoilDuration;
-        var r = MeleeWeaponRecoil;
-        var sequence = Loop.Tweens().Sequence();
-        sequence.Insert(0f, content.TweenLocalMove(new Vector3(-r, reach * 0.5f, 0f), dr).SetEase(Ease.OutExpo));
-        sequence.Insert(0f, sprite.TweenLocalRotate(150f, dr).SetEase(Ease.OutExpo));
-        sequence.InsertCallback(dr, () => SetHitboxTriggerStatus(true));
-        sequence.Insert(dr, content.TweenLocalMove(new Vector3(0.75f * reach, 0f, 0f), d).SetEase(Ease.Linear));
-        sequence.Insert(dr, sprite.TweenLocalRotate(0f, d).SetEase(Ease.Linear));
-        sequence.Insert(dr + d, content.TweenLocalMove(new Vector3(-r, -reach * 0.5f, 0f), d).SetEase(Ease.Linear));
-        sequence.Insert(dr + d, sprite.TweenLocalRotate(-150f, d).SetEase(Ease.Linear));
-        sequence.InsertCallback(dr + (2f * d), () => SetHitboxTriggerStatus(false));
-        sequence.Insert(dr + (2f * d), content.TweenLocalMove(Vector3.Zero, MeleeWeaponAttackDuration).SetEase(Ease.Linear));
-        sequence.Insert(dr + (2f * d), sprite.TweenLocalRotate(0f, MeleeWeaponAttackDuration).SetEase(Ease.Linear));
-        sequence.SetTarget(this).OnKill(() => EndSequence(ref _sweepAttackSequence, sequence));
-        _sweepAttackSequence = sequence;
+        var key = new AttackShape(content, sprite, reach, k, MeleeWeaponRecoil, MeleeWeaponRecoilDuration, MeleeWeaponAttackDuration);
+        if (!Replay(_sweepAttackSequence, _sweepShape, key))
+        {
+            _sweepAttackSequence?.Kill();
+            _sweepAttackSequence = BuildSweepSequence(content, sprite, reach, k);
+            _sweepShape = key;
+        }
+
+        _sweepRunning = true;
     }
 
-    public void StopThrustAttackSequence() => _thrustAttackSequence?.Kill(complete: true);
+    public void StopThrustAttackSequence()
+    {
+        if (_thrustRunning)
+        {
+            _thrustAttackSequence?.Complete();
+        }
+    }
 
-    public void StopSweepAttackSequence() => _sweepAttackSequence?.Kill(complete: true);
+    public void StopSweepAttackSequence()
+    {
+        if (_sweepRunning)
+        {
+            _sweepAttackSequence?.Complete();
+        }
+    }
 
     public void SetHitboxTriggerStatus(bool status) => WeaponParts.SetTrigger(HitboxTrigger, status);
 
@@ -194,13 +201,87 @@ public sealed class ZarvoGameplayMeleeWeaponController : BaseZarvoGameplayWeapon
         return true;
     }
 
-    private void EndSequence(ref Sequence? handle, Sequence sequence)
+    /// <summary>Plays a kept sequence again when it is alive and built for the same shape; false when one must be built.</summary>
+    private static bool Replay(Sequence? sequence, AttackShape built, AttackShape wanted)
     {
-        if (ReferenceEquals(handle, sequence))
+        if (sequence is not { IsActive: true } || built != wanted)
         {
-            handle = null;
+            return false;
         }
 
+        sequence.Restart();
+        return true;
+    }
+
+    private Sequence BuildThrustSequence(Transform content, float reach, float k)
+    {
+        var sequence = Loop.Tweens().Sequence();
+        sequence.Append(content.TweenLocalMoveX(-MeleeWeaponRecoil, MeleeWeaponRecoilDuration).SetEase(Ease.OutExpo));
+        sequence.AppendCallback(OpenThrust);
+        sequence.Append(content.TweenLocalMoveX(reach, k * 0.5f).SetEase(Ease.OutExpo));
+        sequence.AppendCallback(CloseThrust);
+        sequence.Append(content.TweenLocalMoveX(0f, MeleeWeaponAttackDuration).SetEase(Ease.OutExpo));
+        sequence.SetTarget(this).SetAutoKill(false).OnComplete(EndThrust).OnKill(EndThrust);
+        return sequence;
+    }
+
+    private Sequence BuildSweepSequence(Transform content, Transform sprite, float reach, float k)
+    {
+        var d = k * 0.25f;
+        var dr = MeleeWeaponRecoilDuration;
+        var r = MeleeWeaponRecoil;
+        var sequence = Loop.Tweens().Sequence();
+        sequence.Insert(0f, content.TweenLocalMove(new Vector3(-r, reach * 0.5f, 0f), dr).SetEase(Ease.OutExpo));
+        sequence.Insert(0f, sprite.TweenLocalRotate(150f, dr).SetEase(Ease.OutExpo));
+        sequence.InsertCallback(dr, OpenHitbox);
+        sequence.Insert(dr, content.TweenLocalMove(new Vector3(0.75f * reach, 0f, 0f), d).SetEase(Ease.Linear));
+        sequence.Insert(dr, sprite.TweenLocalRotate(0f, d).SetEase(Ease.Linear));
+        sequence.Insert(dr + d, content.TweenLocalMove(new Vector3(-r, -reach * 0.5f, 0f), d).SetEase(Ease.Linear));
+        sequence.Insert(dr + d, sprite.TweenLocalRotate(-150f, d).SetEase(Ease.Linear));
+        sequence.InsertCallback(dr + (2f * d), CloseHitbox);
+        sequence.Insert(dr + (2f * d), content.TweenLocalMove(Vector3.Zero, MeleeWeaponAttackDuration).SetEase(Ease.Linear));
+        sequence.Insert(dr + (2f * d), sprite.TweenLocalRotate(0f, MeleeWeaponAttackDuration).SetEase(Ease.Linear));
+        sequence.SetTarget(this).SetAutoKill(false).OnComplete(EndSweep).OnKill(EndSweep);
+        return sequence;
+    }
+
+    private void OpenHitbox() => SetHitboxTriggerStatus(true);
+
+    private void CloseHitbox() => SetHitboxTriggerStatus(false);
+
+    private void OpenThrust()
+    {
+        SetHitboxTriggerStatus(true);
+        OnThrustForwardStarted.SafeInvoke();
+    }
+
+    private void CloseThrust()
+    {
+        SetHitboxTriggerStatus(false);
+        OnThrustForwardCompleted.SafeInvoke();
+    }
+
+    /// <summary>The end of a thrust, played out, stopped or killed with its weapon; a kept sequence's later kill finds nothing running.</summary>
+    private void EndThrust()
+    {
+        if (_thrustRunning)
+        {
+            _thrustRunning = false;
+            EndAttack();
+        }
+    }
+
+    private void EndSweep()
+    {
+        if (_sweepRunning)
+        {
+            _sweepRunning = false;
+            EndAttack();
+        }
+    }
+
+    private void EndAttack()
+    {
         SetHitboxTriggerStatus(false);
         FinishAttackAndStartCooldown();
     }
@@ -220,4 +301,7 @@ public sealed class ZarvoGameplayMeleeWeaponController : BaseZarvoGameplayWeapon
 
         SetHitboxTriggerStatus(false);
     }
+
+    /// <summary>What a kept attack sequence was built for.</summary>
+    private readonly record struct AttackShape(Transform? Content, Transform? Sprite, float Reach, float K, float Recoil, float RecoilDuration, float Duration);
 }
