@@ -4,6 +4,7 @@ using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.UI;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.UI.Equipment;
 using Mirel.Game.UI.Equipment.Inventory;
 
 namespace Mirel.Game.Content.Equipment.Inventory;
@@ -52,21 +53,23 @@ public static class EquipmentInventoryContent
 
     /// <summary>The five inventory panels over one area, sharing the page's gear tiles; each shows its content only when asked.</summary>
     public static (WeaponEquipmentInventoryPanel Weapon, HelmetEquipmentInventoryPanel Helmet, ChestEquipmentInventoryPanel Chest,
-        WristEquipmentInventoryPanel Wrist, BootEquipmentInventoryPanel Boot) BuildPanels(RectTransform area, List<EquipmentGearSlotItemUI> gearSlotItems) =>
-        (BuildPanel<WeaponEquipmentInventoryPanel>(area, EquipmentPanels.WeaponPanel, gearSlotItems),
-         BuildPanel<HelmetEquipmentInventoryPanel>(area, EquipmentPanels.HelmetPanel, gearSlotItems),
-         BuildPanel<ChestEquipmentInventoryPanel>(area, EquipmentPanels.ChestPanel, gearSlotItems),
-         BuildPanel<WristEquipmentInventoryPanel>(area, EquipmentPanels.WristPanel, gearSlotItems),
-         BuildPanel<BootEquipmentInventoryPanel>(area, EquipmentPanels.BootPanel, gearSlotItems));
+        WristEquipmentInventoryPanel Wrist, BootEquipmentInventoryPanel Boot) BuildPanels(
+        RectTransform area, EquipmentMenuPage? page, List<EquipmentGearSlotItemUI> gearSlotItems) =>
+        (BuildPanel<WeaponEquipmentInventoryPanel>(area, page, EquipmentPanels.WeaponPanel, gearSlotItems),
+         BuildPanel<HelmetEquipmentInventoryPanel>(area, page, EquipmentPanels.HelmetPanel, gearSlotItems),
+         BuildPanel<ChestEquipmentInventoryPanel>(area, page, EquipmentPanels.ChestPanel, gearSlotItems),
+         BuildPanel<WristEquipmentInventoryPanel>(area, page, EquipmentPanels.WristPanel, gearSlotItems),
+         BuildPanel<BootEquipmentInventoryPanel>(area, page, EquipmentPanels.BootPanel, gearSlotItems));
 
     /// <summary>One panel filling <paramref name="area"/>: a masked vertical scroll view over a fixed-column grid of pooled tiles.</summary>
-    public static TPanel BuildPanel<TPanel>(RectTransform area, EquipmentPanels equipmentPanel, List<EquipmentGearSlotItemUI> gearSlotItems)
+    public static TPanel BuildPanel<TPanel>(RectTransform area, EquipmentMenuPage? page, EquipmentPanels equipmentPanel, List<EquipmentGearSlotItemUI> gearSlotItems)
         where TPanel : BaseEquipmentInventoryPanel, new()
     {
         ArgumentNullException.ThrowIfNull(area);
         var rect = UIBuild.Stretch(equipmentPanel.ToString(), area);
         var panel = rect.GameObject.AddComponent<TPanel>();
         panel.EquipmentPanel = equipmentPanel;
+        panel.EquipmentMenuPage = page;
         panel.PanelRectTransform = rect;
         panel.PanelCanvasGroup = rect.GameObject.AddComponent<CanvasGroup>();
         panel.GearSlotItemUIList = gearSlotItems;

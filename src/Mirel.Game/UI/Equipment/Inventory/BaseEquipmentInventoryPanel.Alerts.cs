@@ -1,24 +1,27 @@
+using Mirel.Engine.Core;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Equipment;
 
 namespace Mirel.Game.UI.Equipment.Inventory;
 
-// The new-item alert lists the panels read and clear.
+// The new-item alert lists the panels read and clear; the lists themselves are the equipment page's.
 public abstract partial class BaseEquipmentInventoryPanel
 {
-    // EquipmentAlertLists: arrives with the equipment menu page; until then no item is marked.
-    public NewItemAlertList? GetEquipmentItemAlertListJson(EquipmentTypes equipmentType) => null;
+    private EquipmentAlertLists? _alertLists;
 
-    public void RemoveEquipmentItemAlertFromEquipmentItemAlertListJson(EquipmentTypes equipmentType, int equipmentId)
-    {
-    }
+    public EquipmentAlertListJSON? GetEquipmentItemAlertListJson(EquipmentTypes equipmentType) =>
+        AlertLists.GetEquipmentItemAlertListJson(equipmentType);
 
-    // EquipmentMenuPage: arrives with the equipment menu page (HideAppropriateEquipmentAlerts(true)).
+    public void RemoveEquipmentItemAlertFromEquipmentItemAlertListJson(EquipmentTypes equipmentType, int equipmentId) =>
+        AlertLists.RemoveEquipmentItemAlertFromEquipmentItemAlertListJson(equipmentType, equipmentId);
+
     protected void HideAppropriateEquipmentAlertsOfPage()
     {
+        if (EquipmentMenuPage.IsAlive())
+        {
+            EquipmentMenuPage!.HideAppropriateEquipmentAlerts(true);
+        }
     }
 
-    public sealed class NewItemAlertList
-    {
-        public List<int>? equipmentIdList;
-    }
+    private EquipmentAlertLists AlertLists => _alertLists ??= EquipmentAlertLists.For(Loop);
 }

@@ -4,6 +4,7 @@ using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Equipment;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Information;
+using Mirel.Game.UI.Menu;
 
 namespace Mirel.Game.UI.Equipment.Inventory;
 
@@ -18,8 +19,12 @@ public abstract partial class BaseEquipmentInventoryPanel : Component
     protected AudioController? _audioController;
     protected EquipmentController? _equipmentController;
     protected InformationTextController? _informationTextController;
+    private MenuUI? _menuUI;
 
     protected BaseEquipmentInventoryPanel() => InventorySlotItemPool = new EquipmentTilePool<EquipmentInventorySlotItemUI>(this);
+
+    /// <summary>The owning page.</summary>
+    public EquipmentMenuPage? EquipmentMenuPage { get; set; }
 
     /// <summary>The panel's own kind; nothing reads it.</summary>
     public EquipmentPanels EquipmentPanel { get; set; }
@@ -81,11 +86,19 @@ public abstract partial class BaseEquipmentInventoryPanel : Component
         }
     }
 
+    /// <summary>Hammer changes re-evaluate the level-up alerts; the page strip's swipes freeze the grid's scrolling.</summary>
     public virtual void RegisterEvents()
     {
         if (_userController is not null)
         {
             _userController.OnHammerTokenUpdated += OnHammerTokenUpdated;
+        }
+
+        _menuUI = MenuUIOfPage();
+        if (_menuUI is not null)
+        {
+            _menuUI.OnScrollPageStart += OnScrollPageStart;
+            _menuUI.OnScrollPageEnd += OnScrollPageEnd;
         }
     }
 
@@ -95,6 +108,14 @@ public abstract partial class BaseEquipmentInventoryPanel : Component
         {
             _userController!.OnHammerTokenUpdated -= OnHammerTokenUpdated;
         }
+
+        if (_menuUI.IsAlive() && EquipmentMenuPage.IsAlive())
+        {
+            _menuUI!.OnScrollPageStart -= OnScrollPageStart;
+            _menuUI.OnScrollPageEnd -= OnScrollPageEnd;
+        }
+
+        _menuUI = null;
     }
 
     public void ArrangeAppropriateFixedColumnCount() => EquipmentGridViews.ArrangeFixedColumnCount(InventorySlotGridLayoutGroup);
@@ -128,12 +149,34 @@ public abstract partial class BaseEquipmentInventoryPanel : Component
         _equipmentController = registry?.EquipmentController;
         _informationTextController = registry?.InformationTextController;
         InitializeVariables();
-        RegisterEvents();
     }
 
-    protected override void Start() => ArrangeAppropriateFixedColumnCount();
+    protected override void Start()
+    {
+        RegisterEvents();
+        ArrangeAppropriateFixedColumnCount();
+    }
 
     protected override void OnDestroy() => UnregisterEvents();
 
     private void OnHammerTokenUpdated(int hammerAmountDelta, int hammerAmount) => UpdateEquipmentInventoryPanelAlerts();
+
+    private void OnScrollPageStart()
+    {
+        if (InventorySlotScrollRect is not null)
+        {
+            InventorySlotScrollRect.Vertical = false;
+            InventorySlotScrollRect.StopMovement();
+        }
+    }
+
+    private void OnScrollPageEnd()
+    {
+        if (InventorySlotScrollRect is not null)
+        {
+            InventorySlotScrollRect.Vertical = true;
+        }
+    }
+
+    private MenuUI? MenuUIOfPage() => EquipmentMenuPage.IsAlive() ? EquipmentMenuPage!.GetComponent<BaseMenuPage>()?.MenuUI : null;
 }
