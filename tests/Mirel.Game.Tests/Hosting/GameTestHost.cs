@@ -326,7 +326,11 @@ internal sealed partial class GameTestHost : IDisposable
 
     private void BecomeReturning()
     {
-        User.AddCompletedTutorialStep(TutorialSteps.IntroduceGameMechanics);
+        foreach (var step in Enum.GetValues<TutorialSteps>())
+        {
+            User.AddCompletedTutorialStep(step);
+        }
+
         Relaunch(Clock.UtcNow.AddDays(1));
     }
 

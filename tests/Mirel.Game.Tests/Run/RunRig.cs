@@ -40,6 +40,10 @@ internal sealed class RunRig : IDisposable
         {
             rig.User.AddCompletedTutorialStep(TutorialSteps.OpenGameplayScene);
         }
+        else
+        {
+            rig.User.SetCompletedTutorialSteps([TutorialSteps.IntroduceGameMechanics]);
+        }
 
         var pages = rig.Game.Registry.PageController!;
         pages.Templates.Register<PageArgs.LevelRevivePageArgs>(CapturingPage.Template(rig.Pages));
