@@ -1,3 +1,4 @@
+using Mirel.Game.Helpers.Enums;
 using Mirel.Engine.UI;
 using Mirel.Game.Model.Properties;
 

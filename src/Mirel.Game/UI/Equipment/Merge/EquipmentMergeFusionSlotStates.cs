@@ -1,7 +1,0 @@
-namespace Mirel.Game.UI.Equipment.Merge;
-
-public enum EquipmentMergeFusionSlotStates : byte
-{
-    Empty = 0,
-    Equip = 1,
-}

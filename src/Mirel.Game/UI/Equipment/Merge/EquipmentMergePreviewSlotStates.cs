@@ -1,7 +1,0 @@
-namespace Mirel.Game.UI.Equipment.Merge;
-
-public enum EquipmentMergePreviewSlotStates : byte
-{
-    Empty = 0,
-    Equip = 1,
-}
