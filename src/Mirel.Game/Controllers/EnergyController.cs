@@ -206,11 +206,8 @@ public sealed class EnergyController : Component
 
     private static int ClampToInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
-    private static IBattlePassEnergyEvents? FindBattlePassEvents()
-    {
-        var registry = ControllerManager.Instance;
-        return registry.IsAlive() ? registry!.GameObject.GetComponent<IBattlePassEnergyEvents>() : null;
-    }
+    // BattlePassController: arrives with the live-events subsystem; until its registry field does, a loop service.
+    private IBattlePassEnergyEvents? FindBattlePassEvents() => Loop.GetSystem<IBattlePassEnergyEvents>();
 
     private int ServerNow() => Clock.GetServerUTCTimestampInSeconds();
 

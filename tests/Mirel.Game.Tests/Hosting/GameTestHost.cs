@@ -161,7 +161,7 @@ internal sealed partial class GameTestHost : IDisposable
     {
         var options = launch ?? new GameLaunch();
         EndLaunch();
-        StartLaunch(options.Utc ?? DefaultStartUtc, options.FetchFails, options.AppVersion, options.AdvertisingIdentifier);
+        StartLaunch(options.Utc ?? DefaultStartUtc, options.FetchFails, options.AppVersion, options.AdvertisingIdentifier, options.Zone, options.FrameSeconds);
     }
 
     /// <summary>Seconds of game time until <paramref name="sceneName"/> is the active scene; fails when it never is.</summary>
@@ -180,7 +180,7 @@ internal sealed partial class GameTestHost : IDisposable
         return registries.Count(r => r.IsAlive());
     }
 
-    /// <summary>The support-log lines of every launch so far, without their time: "INFO [Class] message".</summary>
+    /// <summary>The support-log lines of every launch so far, without their time: "INFO [Class] message", "ERROR [...".</summary>
     public List<string> SupportLines()
     {
         if (ControllerManager.InstanceOf(Loop)?.SupportLogController is { } log && log.IsAlive())
@@ -192,9 +192,12 @@ internal sealed partial class GameTestHost : IDisposable
         return !File.Exists(path)
             ? []
             : File.ReadAllLines(path)
-                .Select(line => line.IndexOf(" INFO [", StringComparison.Ordinal) is var at and >= 0 ? line[(at + 1)..] : line)
+                .Select(line => KindAt(line) is var at and >= 0 ? line[(at + 1)..] : line)
                 .ToList();
     }
+
+    private static int KindAt(string line) =>
+        line.IndexOf(" INFO [", StringComparison.Ordinal) is var info and >= 0 ? info : line.IndexOf(" ERROR [", StringComparison.Ordinal);
 
     /// <summary>
     /// Quits the current launch (focus lost, then quit, as at a window close) and starts the game again on the same
@@ -291,11 +294,12 @@ internal sealed partial class GameTestHost : IDisposable
         }
     }
 
-    private void StartLaunch(DateTime utc, bool fetchFails, string appVersion, string? advertisingIdentifier = null)
+    private void StartLaunch(
+        DateTime utc, bool fetchFails, string appVersion, string? advertisingIdentifier = null, TimeZoneInfo? zone = null, float frameSeconds = 1f / 60f)
     {
         ActiveScenes.Clear();
         Log.Clear();
-        Host = HeadlessHost.WithStandardSystems(clock: new ManualClock(utc));
+        Host = HeadlessHost.WithStandardSystems(frameSeconds, new ManualClock(utc, zone));
         Loop.RequireSystem<PlatformFacts>().AppVersion = appVersion;
         if (advertisingIdentifier is not null)
         {

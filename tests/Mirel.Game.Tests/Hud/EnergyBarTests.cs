@@ -1,22 +1,22 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Helpers.Enums;
-using Mirel.Game.Tests.Controllers.Economy;
+using Mirel.Game.Tests.Hosting;
 using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.Tests.Hud;
 
 public sealed class EnergyBarTests : IDisposable
 {
-    private readonly EconomyRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.Economy();
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void The_countdown_follows_the_injected_clock_and_the_look_follows_the_controller()
     {
-        _rig.Energy.Initialize();
-        Assert.True(_rig.Energy.ConsumeEnergyForLevelEnter());
+        _game.Registry.EnergyController!.Initialize();
+        Assert.True(_game.Registry.EnergyController!.ConsumeEnergyForLevelEnter());
         var bar = NewBar(out var amount, out var button);
 
         Assert.Equal("25/30", amount.Value);
@@ -24,16 +24,16 @@ public sealed class EnergyBarTests : IDisposable
         Assert.True(button.Interactable);
         Assert.True(bar.TimerContent!.ActiveSelf);
 
-        _rig.MoveDeviceClock(61);
+        _game.MoveDeviceClock(61);
         bar.UpdateEnergyUI();
         Assert.Equal("03:59", bar.TimerTextValue);
 
-        _rig.Energy.FullEnergy(EnergyChangeReasons.Reward);
+        _game.Registry.EnergyController!.FullEnergy(EnergyChangeReasons.Reward);
         Assert.Equal("30/30", amount.Value);
         Assert.False(button.Interactable);
         Assert.False(bar.TimerContent.ActiveSelf);
 
-        _rig.Energy.InfiniteEnergyWithoutGain(3725, EnergyChangeReasons.Reward);
+        _game.Registry.EnergyController!.InfiniteEnergyWithoutGain(3725, EnergyChangeReasons.Reward);
         bar.UpdateEnergyUI();
         Assert.Equal("01:02:05", bar.TimerTextValue);
         Assert.True(bar.InfiniteImage!.ActiveSelf);
@@ -42,7 +42,7 @@ public sealed class EnergyBarTests : IDisposable
 
     private WindowEnergyBarUI NewBar(out Text amount, out Button button)
     {
-        var root = new GameObject(_rig.Loop, "EnergyBar", new RectTransform());
+        var root = new GameObject(_game.Loop, "EnergyBar", new RectTransform());
         GameObject Child(string name) => new(name, root.Transform, new RectTransform());
         var amountContent = Child("Amount");
         amount = amountContent.AddComponent<Text>();
@@ -61,7 +61,7 @@ public sealed class EnergyBarTests : IDisposable
         bar.InfiniteImage = infinite;
         bar.Collect.ImageRectTransform = (RectTransform)infinite.Transform;
         root.SetActive(true);
-        _rig.Host.Step();
+        _game.Host.Step();
         return bar;
     }
 }

@@ -1,38 +1,39 @@
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Economy;
 
 public sealed class CurrencyDataControllerTests : IDisposable
 {
-    private readonly EconomyRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.Economy();
 
     public CurrencyDataControllerTests()
     {
-        _rig.User.SetGold(100);
-        _rig.User.SetCrystal(50);
+        _game.User.SetGold(100);
+        _game.User.SetCrystal(50);
     }
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Earning_logs_the_balance_before_with_the_location_and_only_pickups_count_for_the_session()
     {
         var goldEvents = new List<(int, int)>();
-        _rig.User.OnGoldUpdated += (change, amount) => goldEvents.Add((change, amount));
+        _game.User.OnGoldUpdated += (change, amount) => goldEvents.Add((change, amount));
 
-        _rig.Currency.EarnGold(40, "gameplay", true);
-        _rig.Currency.EarnGold(10, "level-chest", true);
-        _rig.Currency.EarnGold(5, "daily-reward", false);
-        _rig.Currency.EarnCrystal(7, "gameplay", true);
-        _rig.Currency.EarnCrystal(3, "server-support", false);
+        _game.Registry.CurrencyDataController!.EarnGold(40, "gameplay", true);
+        _game.Registry.CurrencyDataController!.EarnGold(10, "level-chest", true);
+        _game.Registry.CurrencyDataController!.EarnGold(5, "daily-reward", false);
+        _game.Registry.CurrencyDataController!.EarnCrystal(7, "gameplay", true);
+        _game.Registry.CurrencyDataController!.EarnCrystal(3, "server-support", false);
 
-        Assert.Equal(155, _rig.User.GetGold());
-        Assert.Equal(60, _rig.User.GetCrystal());
+        Assert.Equal(155, _game.User.GetGold());
+        Assert.Equal(60, _game.User.GetCrystal());
         Assert.Equal(new[] { (40, 140), (10, 150), (5, 155) }, goldEvents);
-        Assert.Equal(50, _rig.Session.LastGameplayGoldCollectAmount);
-        Assert.Equal(0, _rig.Session.LastGameplayGoldCollectAmount);
-        Assert.Equal(7, _rig.Session.LastGameplayCrystalCollectAmount);
-        Assert.Contains(ServerSyncTypes.Resources, _rig.User.GetWaitingServerSyncTypesList());
+        Assert.Equal(50, _game.Registry.SessionDataController!.LastGameplayGoldCollectAmount);
+        Assert.Equal(0, _game.Registry.SessionDataController!.LastGameplayGoldCollectAmount);
+        Assert.Equal(7, _game.Registry.SessionDataController!.LastGameplayCrystalCollectAmount);
+        Assert.Contains(ServerSyncTypes.Resources, _game.User.GetWaitingServerSyncTypesList());
         Assert.Equal(
             new[]
             {
@@ -48,12 +49,12 @@ public sealed class CurrencyDataControllerTests : IDisposable
     [Fact]
     public void Idle_miner_payouts_have_their_own_lines_and_no_session_total()
     {
-        _rig.Currency.EarnGoldFromIdleMinerRewards(25);
-        _rig.Currency.EarnCrystalFromIdleMinerRewards(2);
+        _game.Registry.CurrencyDataController!.EarnGoldFromIdleMinerRewards(25);
+        _game.Registry.CurrencyDataController!.EarnCrystalFromIdleMinerRewards(2);
 
-        Assert.Equal(125, _rig.User.GetGold());
-        Assert.Equal(52, _rig.User.GetCrystal());
-        Assert.Equal(0, _rig.Session.LastGameplayGoldCollectAmount);
+        Assert.Equal(125, _game.User.GetGold());
+        Assert.Equal(52, _game.User.GetCrystal());
+        Assert.Equal(0, _game.Registry.SessionDataController!.LastGameplayGoldCollectAmount);
         Assert.Equal(
             new[]
             {
@@ -71,30 +72,30 @@ public sealed class CurrencyDataControllerTests : IDisposable
     public void An_invalid_grant_changes_nothing_and_writes_nothing(int amount)
     {
         var events = 0;
-        _rig.User.OnGoldUpdated += (_, _) => events++;
-        _rig.User.OnCrystalUpdated += (_, _) => events++;
+        _game.User.OnGoldUpdated += (_, _) => events++;
+        _game.User.OnCrystalUpdated += (_, _) => events++;
 
-        _rig.Currency.EarnGold(amount, "gameplay", true);
-        _rig.Currency.EarnCrystal(amount, "gameplay", true);
-        _rig.Currency.EarnGoldFromIdleMinerRewards(amount);
-        _rig.Currency.EarnCrystalFromIdleMinerRewards(amount);
+        _game.Registry.CurrencyDataController!.EarnGold(amount, "gameplay", true);
+        _game.Registry.CurrencyDataController!.EarnCrystal(amount, "gameplay", true);
+        _game.Registry.CurrencyDataController!.EarnGoldFromIdleMinerRewards(amount);
+        _game.Registry.CurrencyDataController!.EarnCrystalFromIdleMinerRewards(amount);
 
-        Assert.Equal((100, 50), (_rig.User.GetGold(), _rig.User.GetCrystal()));
+        Assert.Equal((100, 50), (_game.User.GetGold(), _game.User.GetCrystal()));
         Assert.Equal(0, events);
-        Assert.Equal(0, _rig.Session.LastGameplayGoldCollectAmount);
+        Assert.Equal(0, _game.Registry.SessionDataController!.LastGameplayGoldCollectAmount);
         Assert.Empty(EconomyLines());
     }
 
     [Fact]
     public void Spending_exactly_the_balance_succeeds_and_one_more_is_refused_but_logged()
     {
-        Assert.True(_rig.Currency.ConsumeGold(60, "talent-upgrade"));
-        Assert.True(_rig.Currency.ConsumeGold(40, "revive"));
-        Assert.False(_rig.Currency.ConsumeGold(1, "revive"));
+        Assert.True(_game.Registry.CurrencyDataController!.ConsumeGold(60, "talent-upgrade"));
+        Assert.True(_game.Registry.CurrencyDataController!.ConsumeGold(40, "revive"));
+        Assert.False(_game.Registry.CurrencyDataController!.ConsumeGold(1, "revive"));
 
-        Assert.Equal(0, _rig.User.GetGold());
-        Assert.Equal(100, _rig.User.GetLastLevelGoldSpendAmount());
-        Assert.Equal(100, _rig.User.GetLastLevelTotalGoldSpendAmount());
+        Assert.Equal(0, _game.User.GetGold());
+        Assert.Equal(100, _game.User.GetLastLevelGoldSpendAmount());
+        Assert.Equal(100, _game.User.GetLastLevelTotalGoldSpendAmount());
         Assert.Equal(
             new[]
             {
@@ -112,16 +113,16 @@ public sealed class CurrencyDataControllerTests : IDisposable
     [InlineData(51, true)] // more than held: logged, refused
     public void A_refused_spend_changes_neither_balance_nor_counters_nor_analytics(int amount, bool logged)
     {
-        _rig.User.SetGold(50);
+        _game.User.SetGold(50);
 
-        Assert.False(_rig.Currency.ConsumeGold(amount, "gacha-reroll"));
-        Assert.False(_rig.Currency.ConsumeCrystal(amount, "gacha-reroll"));
+        Assert.False(_game.Registry.CurrencyDataController!.ConsumeGold(amount, "gacha-reroll"));
+        Assert.False(_game.Registry.CurrencyDataController!.ConsumeCrystal(amount, "gacha-reroll"));
 
-        Assert.Equal((50, 50), (_rig.User.GetGold(), _rig.User.GetCrystal()));
-        Assert.Equal(0, _rig.User.GetLastLevelGoldSpendAmount());
-        Assert.Equal(0, _rig.User.GetLastLevelCrystalSpendAmount());
-        Assert.Equal(0, _rig.User.GetLastLevelTotalCrystalSpendAmount());
-        Assert.Empty(_rig.Analytics.Sent);
+        Assert.Equal((50, 50), (_game.User.GetGold(), _game.User.GetCrystal()));
+        Assert.Equal(0, _game.User.GetLastLevelGoldSpendAmount());
+        Assert.Equal(0, _game.User.GetLastLevelCrystalSpendAmount());
+        Assert.Equal(0, _game.User.GetLastLevelTotalCrystalSpendAmount());
+        Assert.Empty(_game.CrystalSpend.Sent);
         Assert.Equal(logged ? 2 : 0, EconomyLines().Count);
     }
 
@@ -129,20 +130,20 @@ public sealed class CurrencyDataControllerTests : IDisposable
     public void A_crystal_spend_reports_to_analytics_before_the_crystals_are_taken()
     {
         var balanceWhenSent = -1;
-        _rig.Analytics.OnSend = () => balanceWhenSent = _rig.User.GetCrystal();
+        _game.CrystalSpend.OnSend = () => balanceWhenSent = _game.User.GetCrystal();
 
-        Assert.True(_rig.Currency.ConsumeCrystal(30, "purchase-energy"));
+        Assert.True(_game.Registry.CurrencyDataController!.ConsumeCrystal(30, "purchase-energy"));
 
         Assert.Equal(50, balanceWhenSent);
-        Assert.Equal(new[] { (30, "purchase-energy") }, _rig.Analytics.Sent);
-        Assert.Equal(20, _rig.User.GetCrystal());
-        Assert.Equal(30, _rig.User.GetLastLevelCrystalSpendAmount());
-        Assert.Equal(30, _rig.User.GetLastLevelTotalCrystalSpendAmount());
+        Assert.Equal(new[] { (30, "purchase-energy") }, _game.CrystalSpend.Sent);
+        Assert.Equal(20, _game.User.GetCrystal());
+        Assert.Equal(30, _game.User.GetLastLevelCrystalSpendAmount());
+        Assert.Equal(30, _game.User.GetLastLevelTotalCrystalSpendAmount());
         Assert.Equal(
             "INFO [CurrencyDataController] Consume Crystal -> User Crystal Amount: 50 - Earn Crystal Amount: 30 - Loc: purchase-energy",
             Assert.Single(EconomyLines()));
     }
 
     private List<string> EconomyLines() =>
-        _rig.SupportLines().Where(l => l.StartsWith("INFO [CurrencyDataController]", StringComparison.Ordinal)).ToList();
+        _game.SupportLines().Where(l => l.StartsWith("INFO [CurrencyDataController]", StringComparison.Ordinal)).ToList();
 }

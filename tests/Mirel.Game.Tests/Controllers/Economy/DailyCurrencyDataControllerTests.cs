@@ -1,4 +1,5 @@
 using Mirel.Game.Controllers;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Economy;
 
@@ -12,67 +13,67 @@ public sealed class DailyCurrencyDataControllerTests
     [Fact]
     public void Three_claims_use_up_the_day_and_the_next_local_day_gives_three_again_when_first_asked()
     {
-        using var rig = new EconomyRig(PlusTwo);
+        using var game = GameTestHost.Economy(PlusTwo);
         var paid = new List<string>();
-        rig.DailyCurrency.OnEarnDailyGold += amount => paid.Add($"gold {amount}");
-        rig.DailyCurrency.OnEarnDailyCrystal += amount => paid.Add($"crystal {amount}");
-        var gold = rig.User.GetGold();
-        var crystal = rig.User.GetCrystal();
+        game.Registry.DailyCurrencyDataController!.OnEarnDailyGold += amount => paid.Add($"gold {amount}");
+        game.Registry.DailyCurrencyDataController!.OnEarnDailyCrystal += amount => paid.Add($"crystal {amount}");
+        var gold = game.User.GetGold();
+        var crystal = game.User.GetCrystal();
 
         for (var i = 0; i < 3; i++)
         {
-            Assert.Equal(3 - i, rig.DailyCurrency.GetRemainingDailyGoldEarnCount());
-            rig.DailyCurrency.EarnDailyGold();
-            rig.DailyCurrency.EarnDailyCrystal();
+            Assert.Equal(3 - i, game.Registry.DailyCurrencyDataController!.GetRemainingDailyGoldEarnCount());
+            game.Registry.DailyCurrencyDataController!.EarnDailyGold();
+            game.Registry.DailyCurrencyDataController!.EarnDailyCrystal();
         }
 
-        Assert.Equal(0, rig.DailyCurrency.GetRemainingDailyGoldEarnCount());
-        Assert.Equal(0, rig.DailyCurrency.GetRemainingDailyCrystalEarnCount());
-        Assert.Equal(gold + 300, rig.User.GetGold());
-        Assert.Equal(crystal + 30, rig.User.GetCrystal());
+        Assert.Equal(0, game.Registry.DailyCurrencyDataController!.GetRemainingDailyGoldEarnCount());
+        Assert.Equal(0, game.Registry.DailyCurrencyDataController!.GetRemainingDailyCrystalEarnCount());
+        Assert.Equal(gold + 300, game.User.GetGold());
+        Assert.Equal(crystal + 30, game.User.GetCrystal());
         Assert.Equal(new[] { "gold 100", "crystal 10", "gold 100", "crystal 10", "gold 100", "crystal 10" }, paid);
-        Assert.Contains(rig.SupportLines(), l => l.EndsWith("Earn Gold Amount: 100 - Loc: daily-free", StringComparison.Ordinal));
-        Assert.Equal(0, rig.Session.LastGameplayGoldCollectAmount);
+        Assert.Contains(game.SupportLines(), l => l.EndsWith("Earn Gold Amount: 100 - Loc: daily-free", StringComparison.Ordinal));
+        Assert.Equal(0, game.Registry.SessionDataController!.LastGameplayGoldCollectAmount);
 
-        rig.MoveDeviceClock((10 * 3600) - 1); // 21:59:59 UTC, still the same local day
-        Assert.Equal(0, rig.DailyCurrency.GetRemainingDailyGoldEarnCount());
+        game.SetDeviceUtc(GameTestHost.EconomyStartUtc.AddSeconds((10 * 3600) - 1)); // 21:59:59 UTC, still the same local day
+        Assert.Equal(0, game.Registry.DailyCurrencyDataController!.GetRemainingDailyGoldEarnCount());
 
-        rig.MoveDeviceClock(2); // 22:00:01 UTC, the next local day
-        Assert.Equal(3, rig.DailyCurrency.GetDailyGoldEarnCount()); // the plain count does not reset by itself
-        Assert.Equal(3, rig.DailyCurrency.GetRemainingDailyGoldEarnCount());
-        Assert.Equal(3, rig.DailyCurrency.GetRemainingDailyCrystalEarnCount());
-        Assert.Equal(0, rig.User.GetDailyGoldEarnCount());
-        Assert.Equal((int)rig.Time.GetTotalPassedDaysUntilNow(), rig.User.GetLastDailyCurrencyEarnCheckDay());
+        game.MoveDeviceClock(2); // 22:00:01 UTC, the next local day
+        Assert.Equal(3, game.Registry.DailyCurrencyDataController!.GetDailyGoldEarnCount()); // the plain count does not reset by itself
+        Assert.Equal(3, game.Registry.DailyCurrencyDataController!.GetRemainingDailyGoldEarnCount());
+        Assert.Equal(3, game.Registry.DailyCurrencyDataController!.GetRemainingDailyCrystalEarnCount());
+        Assert.Equal(0, game.User.GetDailyGoldEarnCount());
+        Assert.Equal((int)game.Registry.TimeController!.GetTotalPassedDaysUntilNow(), game.User.GetLastDailyCurrencyEarnCheckDay());
     }
 
     [Fact]
     public void Setting_the_device_clock_back_a_day_keeps_the_counters()
     {
-        using var rig = new EconomyRig();
-        rig.DailyCurrency.EarnDailyGold();
-        rig.DailyCurrency.EarnDailyGold();
+        using var game = GameTestHost.Economy();
+        game.Registry.DailyCurrencyDataController!.EarnDailyGold();
+        game.Registry.DailyCurrencyDataController!.EarnDailyGold();
 
-        rig.MoveDeviceClock(-Day);
-        Assert.Equal(1, rig.DailyCurrency.GetRemainingDailyGoldEarnCount());
+        game.MoveDeviceClock(-Day);
+        Assert.Equal(1, game.Registry.DailyCurrencyDataController!.GetRemainingDailyGoldEarnCount());
 
-        rig.MoveDeviceClock(Day); // back to the day of the claims
-        Assert.Equal(1, rig.DailyCurrency.GetRemainingDailyGoldEarnCount());
+        game.MoveDeviceClock(Day); // back to the day of the claims
+        Assert.Equal(1, game.Registry.DailyCurrencyDataController!.GetRemainingDailyGoldEarnCount());
     }
 
     [Fact]
     public void The_counters_are_reset_when_the_controller_starts_on_a_new_day_and_are_saved()
     {
-        using var rig = new EconomyRig();
-        rig.User.SetDailyGoldEarnCount(3);
-        rig.User.SetLastDailyCurrencyEarnCheckDay(1);
-        var saved = rig.Loop.GetSystem<GameStores>()!.Protected.GetString(UserController.CurrentUserKey, string.Empty);
+        using var game = GameTestHost.Economy();
+        game.User.SetDailyGoldEarnCount(3);
+        game.User.SetLastDailyCurrencyEarnCheckDay(1);
+        var saved = game.Loop.GetSystem<GameStores>()!.Protected.GetString(UserController.CurrentUserKey, string.Empty);
         Assert.Contains("\"DailyGoldEarnCount\":3", saved, StringComparison.Ordinal);
 
-        var restarted = rig.Registry.GameObject.AddComponent<DailyCurrencyDataController>();
-        rig.Host.Step();
+        var restarted = game.Registry.GameObject.AddComponent<DailyCurrencyDataController>();
+        game.Host.Step();
 
         Assert.Equal(0, restarted.GetDailyGoldEarnCount());
-        saved = rig.Loop.GetSystem<GameStores>()!.Protected.GetString(UserController.CurrentUserKey, string.Empty);
+        saved = game.Loop.GetSystem<GameStores>()!.Protected.GetString(UserController.CurrentUserKey, string.Empty);
         Assert.Contains("\"DailyGoldEarnCount\":0", saved, StringComparison.Ordinal);
     }
 
@@ -85,11 +86,11 @@ public sealed class DailyCurrencyDataControllerTests
     [InlineData(21, 1, 200)] // m = 2.0 exactly
     public void The_gold_claim_grows_with_the_current_level_in_whole_hundreds(int levelId, int multiplierSwitch, int expected)
     {
-        using var rig = new EconomyRig();
-        rig.RemoteConfig.Ints["level_gold_multiplier_ab"] = multiplierSwitch;
-        rig.User.SetCurrentLevelId(levelId);
+        using var game = GameTestHost.Economy();
+        game.Registry.ConfigController!.SetIntConfig("level_gold_multiplier_ab", multiplierSwitch);
+        game.User.SetCurrentLevelId(levelId);
 
-        Assert.Equal(expected, rig.DailyCurrency.GetDailyGoldRewardAmount());
-        Assert.Equal(10, rig.DailyCurrency.GetDailyCrystalRewardAmount());
+        Assert.Equal(expected, game.Registry.DailyCurrencyDataController!.GetDailyGoldRewardAmount());
+        Assert.Equal(10, game.Registry.DailyCurrencyDataController!.GetDailyCrystalRewardAmount());
     }
 }

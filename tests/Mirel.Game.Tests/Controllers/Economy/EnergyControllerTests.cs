@@ -1,11 +1,12 @@
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.BattlePass;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Economy;
 
 public sealed class EnergyControllerTests : IDisposable
 {
-    private readonly EconomyRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.Economy();
     private readonly List<EnergyChangeReasons> _reasons = new();
     private int _durationEvents;
 
@@ -15,19 +16,19 @@ public sealed class EnergyControllerTests : IDisposable
         Energy.OnEnergyGainDurationChanged += () => _durationEvents++;
     }
 
-    private Game.Controllers.EnergyController Energy => _rig.Energy;
+    private Game.Controllers.EnergyController Energy => _game.Registry.EnergyController!;
 
     private int Amount => Energy.GetCurrentEnergyAmount();
 
-    private int NextFromNow => _rig.User.GetNextEnergyGainTimestamp() - _rig.ServerNow;
+    private int NextFromNow => _game.User.GetNextEnergyGainTimestamp() - _game.ServerNow;
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     /// <summary>An amount whose current unit period has just begun.</summary>
     private void SetEnergy(int amount)
     {
-        _rig.User.SetEnergyAmount(amount);
-        _rig.User.SetNextEnergyGainTimestamp(_rig.ServerNow + 300);
+        _game.User.SetEnergyAmount(amount);
+        _game.User.SetNextEnergyGainTimestamp(_game.ServerNow + 300);
     }
 
     [Theory]
@@ -39,8 +40,8 @@ public sealed class EnergyControllerTests : IDisposable
     [InlineData(10, 7200, 10, 300, true)] // written under a clock that ran ahead: at most one period
     public void Initialize_credits_the_units_earned_while_away(int amount, int nextFromNow, int expectedAmount, int expectedNextFromNow, bool running)
     {
-        _rig.User.SetEnergyAmount(amount);
-        _rig.User.SetNextEnergyGainTimestamp(_rig.ServerNow + nextFromNow);
+        _game.User.SetEnergyAmount(amount);
+        _game.User.SetNextEnergyGainTimestamp(_game.ServerNow + nextFromNow);
 
         Energy.Initialize();
 
@@ -62,32 +63,32 @@ public sealed class EnergyControllerTests : IDisposable
         Assert.Equal(300, NextFromNow);
         Assert.True(Energy.IsEnergyCheckRunning);
 
-        _rig.Host.RunSeconds(299);
+        _game.Host.RunSeconds(299);
         Assert.Equal(25, Amount);
         Assert.InRange(_durationEvents, 290, 300); // once a second while waiting
 
-        _rig.Host.RunSeconds(3);
+        _game.Host.RunSeconds(3);
         Assert.Equal(26, Amount);
         Assert.InRange(NextFromNow, 297, 300);
         Assert.Equal(new[] { EnergyChangeReasons.LevelEnter, EnergyChangeReasons.Time }, _reasons);
-        Assert.Equal(5, _rig.User.GetLastLevelEnergySpendAmount());
-        Assert.Equal(5, _rig.User.GetLastLevelTotalEnergySpendAmount());
+        Assert.Equal(5, _game.User.GetLastLevelEnergySpendAmount());
+        Assert.Equal(5, _game.User.GetLastLevelTotalEnergySpendAmount());
     }
 
     [Fact]
     public void Regeneration_stops_at_the_maximum_however_long_the_absence()
     {
-        _rig.User.SetEnergyAmount(28);
-        _rig.User.SetNextEnergyGainTimestamp(_rig.ServerNow + 10);
+        _game.User.SetEnergyAmount(28);
+        _game.User.SetNextEnergyGainTimestamp(_game.ServerNow + 10);
         Energy.Initialize();
 
-        _rig.MoveDeviceClock(3000);
-        _rig.Host.Step(4);
+        _game.MoveDeviceClock(3000);
+        _game.Host.Step(4);
 
         Assert.Equal(30, Amount);
         Assert.False(Energy.IsEnergyCheckRunning);
-        _rig.MoveDeviceClock(3000);
-        _rig.Host.Step(4);
+        _game.MoveDeviceClock(3000);
+        _game.Host.Step(4);
         Assert.Equal(30, Amount);
     }
 
@@ -98,20 +99,20 @@ public sealed class EnergyControllerTests : IDisposable
     {
         Energy.Initialize();
         Energy.ConsumeEnergyForLevelEnter();
-        _rig.Host.RunSeconds(100);
+        _game.Host.RunSeconds(100);
 
         if (byServerOffset)
         {
-            _rig.Time.SetServerTimestampInSeconds(_rig.Time.GetClientUTCTimestampInSeconds() - 7200);
+            _game.Registry.TimeController!.SetServerTimestampInSeconds(_game.Registry.TimeController!.GetClientUTCTimestampInSeconds() - 7200);
         }
         else
         {
-            _rig.MoveDeviceClock(-7200);
+            _game.MoveDeviceClock(-7200);
         }
 
-        _rig.Host.RunSeconds(2);
+        _game.Host.RunSeconds(2);
         Assert.InRange(NextFromNow, 0, 300);
-        _rig.Host.RunSeconds(300);
+        _game.Host.RunSeconds(300);
         Assert.Equal(26, Amount);
     }
 
@@ -155,8 +156,8 @@ public sealed class EnergyControllerTests : IDisposable
         Energy.GainEnergyFromChest(4);
 
         Assert.Equal(19, Amount);
-        Assert.Equal(5, _rig.Session.LastGameplayEnergyCollectAmount);
-        Assert.Equal(0, _rig.Session.LastGameplayEnergyCollectAmount);
+        Assert.Equal(5, _game.Registry.SessionDataController!.LastGameplayEnergyCollectAmount);
+        Assert.Equal(0, _game.Registry.SessionDataController!.LastGameplayEnergyCollectAmount);
         Assert.All(_reasons, r => Assert.Equal(EnergyChangeReasons.Reward, r));
     }
 
@@ -175,8 +176,8 @@ public sealed class EnergyControllerTests : IDisposable
 
         Assert.Equal(amount, Amount);
         Assert.Empty(_reasons);
-        Assert.Equal(0, _rig.User.GetLastLevelEnergySpendAmount());
-        Assert.Equal(0, _rig.User.GetLastLevelTotalEnergySpendAmount());
+        Assert.Equal(0, _game.User.GetLastLevelEnergySpendAmount());
+        Assert.Equal(0, _game.User.GetLastLevelTotalEnergySpendAmount());
     }
 
     [Fact]
@@ -185,7 +186,7 @@ public sealed class EnergyControllerTests : IDisposable
         SetEnergy(12);
         Energy.Initialize();
 
-        _rig.User.SetInfiniteEnergyEndTimestamp(_rig.ServerNow + 600);
+        _game.User.SetInfiniteEnergyEndTimestamp(_game.ServerNow + 600);
         Energy.InfiniteEnergy(3600, EnergyChangeReasons.Reward);
         Assert.Equal(4200, Energy.GetRemainingSecondsToEndInfiniteEnergy());
         Assert.Equal(30, Amount);
@@ -194,19 +195,19 @@ public sealed class EnergyControllerTests : IDisposable
         Energy.InfiniteEnergyWithoutGain(-100, EnergyChangeReasons.Reward);
         Assert.Equal(4200, Energy.GetRemainingSecondsToEndInfiniteEnergy());
 
-        _rig.User.SetEnergyAmount(0);
+        _game.User.SetEnergyAmount(0);
         Assert.True(Energy.IsEnergyAmountEnoughForLevel());
         Assert.True(Energy.ConsumeEnergyForLevelEnter());
         Assert.Equal(0, Amount);
-        Assert.Equal(0, _rig.User.GetLastLevelEnergySpendAmount());
+        Assert.Equal(0, _game.User.GetLastLevelEnergySpendAmount());
 
-        _rig.MoveDeviceClock(4200);
+        _game.MoveDeviceClock(4200);
         Assert.True(Energy.IsEnergyInfinite); // the end second itself still counts
-        _rig.MoveDeviceClock(1);
+        _game.MoveDeviceClock(1);
         Assert.False(Energy.IsEnergyInfinite);
         Assert.False(Energy.IsEnergyAmountEnoughForLevel());
 
-        _rig.User.SetEnergyAmount(45);
+        _game.User.SetEnergyAmount(45);
         Energy.InfiniteEnergyWithoutGain(600, EnergyChangeReasons.Reward);
         Assert.Equal(600, Energy.GetRemainingSecondsToEndInfiniteEnergy());
         Energy.InfiniteEnergy(60, EnergyChangeReasons.Reward);
@@ -224,16 +225,16 @@ public sealed class EnergyControllerTests : IDisposable
     {
         SetEnergy(amount);
         Energy.Initialize();
-        _rig.User.SetBattlePassData(new BattlePassData("season-1", _rig.ServerNow + 3600) { IsPremiumPurchased = true });
+        _game.User.SetBattlePassData(new BattlePassData("season-1", _game.ServerNow + 3600) { IsPremiumPurchased = true });
 
-        _rig.BattlePass.CompletePurchase();
+        _game.BattlePass.CompletePurchase();
 
         Assert.Equal(60, Energy.MaxEnergyAmount);
         Assert.Equal(expected, Amount);
         Assert.Equal(expected < 60, Energy.IsEnergyCheckRunning);
 
-        _rig.MoveDeviceClock(3600);
-        _rig.BattlePass.Finish();
+        _game.MoveDeviceClock(3600);
+        _game.BattlePass.Finish();
         Assert.Equal(30, Energy.MaxEnergyAmount);
         Assert.True(Amount >= amount);
     }
@@ -246,11 +247,11 @@ public sealed class EnergyControllerTests : IDisposable
     public void Reminders_count_whole_units_from_now(int amount, int fillSeconds, int fullSeconds)
     {
         Energy.Initialize();
-        _rig.User.SetEnergyAmount(amount);
+        _game.User.SetEnergyAmount(amount);
 
         Energy.GainEnergy(0, EnergyChangeReasons.Default);
 
-        var reminders = _rig.EnergyReminders();
+        var reminders = _game.EnergyReminders();
         Assert.Equal(fillSeconds, reminders.GetValueOrDefault("fill", -1));
         Assert.Equal(fullSeconds, reminders.GetValueOrDefault("full", -1));
     }
@@ -261,18 +262,18 @@ public sealed class EnergyControllerTests : IDisposable
         SetEnergy(3);
         Energy.Initialize();
         Energy.GainEnergy(0, EnergyChangeReasons.Default);
-        Assert.Equal(2, _rig.EnergyReminders().Count);
+        Assert.Equal(2, _game.EnergyReminders().Count);
 
         Energy.InfiniteEnergyWithoutGain(600, EnergyChangeReasons.Reward);
         Energy.GainEnergy(0, EnergyChangeReasons.Default);
 
-        Assert.Empty(_rig.EnergyReminders());
+        Assert.Empty(_game.EnergyReminders());
     }
 
     [Fact]
     public void Countdowns_run_on_server_time_when_the_device_clock_is_off()
     {
-        _rig.Time.SetServerTimestampInSeconds(_rig.Time.GetClientUTCTimestampInSeconds() - 120);
+        _game.Registry.TimeController!.SetServerTimestampInSeconds(_game.Registry.TimeController!.GetClientUTCTimestampInSeconds() - 120);
         Energy.Initialize();
 
         Energy.ConsumeEnergyForLevelEnter();

@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Economy;
 
@@ -21,20 +22,20 @@ public sealed class SessionDataControllerTests
     [Fact]
     public void Every_collect_amount_is_taken_by_its_first_reader_and_reads_zero_after()
     {
-        using var rig = new EconomyRig();
+        using var game = GameTestHost.Economy();
         foreach (var (name, get, set) in CollectAmounts)
         {
-            set(rig.Session, 7);
-            Assert.True(get(rig.Session) == 7, name);
-            Assert.True(get(rig.Session) == 0, name);
+            set(game.Registry.SessionDataController!, 7);
+            Assert.True(get(game.Registry.SessionDataController!) == 7, name);
+            Assert.True(get(game.Registry.SessionDataController!) == 0, name);
         }
     }
 
     [Fact]
     public void A_new_start_returns_every_value_to_its_start_value()
     {
-        using var rig = new EconomyRig();
-        var session = rig.Session;
+        using var game = GameTestHost.Economy();
+        var session = game.Registry.SessionDataController!;
         foreach (var (_, _, set) in CollectAmounts)
         {
             set(session, 3);
@@ -66,9 +67,9 @@ public sealed class SessionDataControllerTests
     [Fact]
     public void Without_a_platform_identifier_the_request_fails_at_once_and_is_logged()
     {
-        using var rig = new EconomyRig();
+        using var game = GameTestHost.Economy();
         var warnings = new List<string>();
-        rig.Loop.Log.MessageReceived += (message, _, kind) =>
+        game.Loop.Log.MessageReceived += (message, _, kind) =>
         {
             if (kind == LogKind.Warning)
             {
@@ -77,31 +78,31 @@ public sealed class SessionDataControllerTests
         };
         (bool, string)? answer = null;
 
-        rig.Session.GetAdvertisingIdentifier((ok, id) => answer = (ok, id));
+        game.Registry.SessionDataController!.GetAdvertisingIdentifier((ok, id) => answer = (ok, id));
 
         Assert.Equal((false, string.Empty), answer);
-        Assert.Empty(rig.Session.AdvertisingIdentifier);
+        Assert.Empty(game.Registry.SessionDataController!.AdvertisingIdentifier);
         Assert.Contains("IDFA could not request!", warnings);
-        Assert.Contains("INFO [SessionDataController] IDFA could not request!", rig.SupportLines());
+        Assert.Contains("INFO [SessionDataController] IDFA could not request!", game.SupportLines());
     }
 
     [Fact]
     public void The_platform_answer_is_stored_and_reaches_the_latest_caller()
     {
         var platform = new FakeAdvertisingIdentifier();
-        using var rig = new EconomyRig(advertisingIdentifier: platform);
+        using var game = GameTestHost.Economy(advertisingIdentifier: platform);
         platform.Answer("first-id", string.Empty); // the request made at creation
-        Assert.Equal("first-id", rig.Session.AdvertisingIdentifier);
+        Assert.Equal("first-id", game.Registry.SessionDataController!.AdvertisingIdentifier);
 
         var answers = new List<string>();
-        rig.Session.GetAdvertisingIdentifier((ok, id) => answers.Add($"a {ok} {id}"));
-        rig.Session.GetAdvertisingIdentifier((ok, id) => answers.Add($"b {ok} {id}"));
+        game.Registry.SessionDataController!.GetAdvertisingIdentifier((ok, id) => answers.Add($"a {ok} {id}"));
+        game.Registry.SessionDataController!.GetAdvertisingIdentifier((ok, id) => answers.Add($"b {ok} {id}"));
         platform.Answer("second-id", string.Empty);
         platform.Answer(string.Empty, "limited");
 
         Assert.Equal(new[] { "b True second-id" }, answers);
-        Assert.Empty(rig.Session.AdvertisingIdentifier);
-        var lines = rig.SupportLines();
+        Assert.Empty(game.Registry.SessionDataController!.AdvertisingIdentifier);
+        var lines = game.SupportLines();
         Assert.Contains("INFO [SessionDataController] IDFA fetched -> second-id", lines);
         Assert.Contains("INFO [SessionDataController] IDFA could not be fetched -> limited", lines);
     }

@@ -1,35 +1,36 @@
 using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Economy;
 
 public sealed class TokenDataControllerTests : IDisposable
 {
-    private readonly EconomyRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.Economy();
     private readonly List<(int Change, int Amount)> _events = new();
 
     public static TheoryData<string> Kinds => new() { "Hammer", "Pickaxe" };
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Spending_everything_held_succeeds_and_one_more_is_refused_but_logged(string kind)
     {
-        var token = Token.Of(kind, _rig);
+        var token = Token.Of(kind, _game);
         token.Set(5);
-        _rig.User.ResetWaitingServerSyncTypesList();
+        _game.User.ResetWaitingServerSyncTypesList();
         token.Subscribe(_events);
 
         Assert.False(token.Consume(6, "equipment-upgrade"));
         Assert.Equal(5, token.Get());
         Assert.Empty(_events);
-        Assert.DoesNotContain(ServerSyncTypes.Resources, _rig.User.GetWaitingServerSyncTypesList());
+        Assert.DoesNotContain(ServerSyncTypes.Resources, _game.User.GetWaitingServerSyncTypesList());
 
         Assert.True(token.Consume(5, "equipment-upgrade"));
         Assert.Equal(0, token.Get());
         Assert.Equal(new[] { (-5, 0) }, _events);
-        Assert.Contains(ServerSyncTypes.Resources, _rig.User.GetWaitingServerSyncTypesList());
+        Assert.Contains(ServerSyncTypes.Resources, _game.User.GetWaitingServerSyncTypesList());
         Assert.Equal(
             new[]
             {
@@ -43,16 +44,16 @@ public sealed class TokenDataControllerTests : IDisposable
     [MemberData(nameof(Kinds))]
     public void Earning_logs_what_was_owned_and_where_it_came_from(string kind)
     {
-        var token = Token.Of(kind, _rig);
+        var token = Token.Of(kind, _game);
         token.Set(2);
-        _rig.User.ResetWaitingServerSyncTypesList();
+        _game.User.ResetWaitingServerSyncTypesList();
         token.Subscribe(_events);
 
         token.Earn(100, "daily-raid");
 
         Assert.Equal(102, token.Get());
         Assert.Equal(new[] { (100, 102) }, _events);
-        Assert.Contains(ServerSyncTypes.Resources, _rig.User.GetWaitingServerSyncTypesList());
+        Assert.Contains(ServerSyncTypes.Resources, _game.User.GetWaitingServerSyncTypesList());
         Assert.Equal(
             $"INFO [TokenDataController] Earn {kind} Token -> User {kind} Token Amount: 2 - Earn {kind} Token Amount: 100 - Loc: daily-raid",
             Assert.Single(TokenLines()));
@@ -65,7 +66,7 @@ public sealed class TokenDataControllerTests : IDisposable
     [InlineData("Pickaxe", int.MinValue)]
     public void Non_positive_amounts_change_nothing_and_write_nothing(string kind, int amount)
     {
-        var token = Token.Of(kind, _rig);
+        var token = Token.Of(kind, _game);
         token.Set(5);
         token.Subscribe(_events);
 
@@ -80,16 +81,16 @@ public sealed class TokenDataControllerTests : IDisposable
     [Fact]
     public void A_grant_that_would_wrap_round_is_refused()
     {
-        _rig.User.SetPickaxeToken(10);
+        _game.User.SetPickaxeToken(10);
 
-        _rig.Tokens.EarnPickaxeToken(int.MaxValue, "space-mission");
+        _game.Registry.TokenDataController!.EarnPickaxeToken(int.MaxValue, "space-mission");
 
-        Assert.Equal(10, _rig.Tokens.GetPickaxeTokenAmount());
+        Assert.Equal(10, _game.Registry.TokenDataController!.GetPickaxeTokenAmount());
         Assert.Empty(TokenLines());
     }
 
     private List<string> TokenLines() =>
-        _rig.SupportLines().Where(l => l.StartsWith("INFO [TokenDataController]", StringComparison.Ordinal)).ToList();
+        _game.SupportLines().Where(l => l.StartsWith("INFO [TokenDataController]", StringComparison.Ordinal)).ToList();
 
     /// <summary>One token kind's operations, so both kinds run through the same cases.</summary>
     private sealed record Token(
@@ -99,10 +100,10 @@ public sealed class TokenDataControllerTests : IDisposable
         Func<int, string, bool> Consume,
         Action<List<(int, int)>> Subscribe)
     {
-        public static Token Of(string kind, EconomyRig rig)
+        public static Token Of(string kind, GameTestHost game)
         {
-            var user = rig.User;
-            TokenDataController tokens = rig.Tokens;
+            var user = game.User;
+            TokenDataController tokens = game.Registry.TokenDataController!;
             return kind == "Hammer"
                 ? new Token(user.GetHammerToken, user.SetHammerToken, tokens.EarnHammerToken, tokens.ConsumeHammerToken, e => user.OnHammerTokenUpdated += (c, a) => e.Add((c, a)))
                 : new Token(tokens.GetPickaxeTokenAmount, user.SetPickaxeToken, tokens.EarnPickaxeToken, tokens.ConsumePickaxeToken, e => user.OnPickaxeTokenUpdated += (c, a) => e.Add((c, a)));
