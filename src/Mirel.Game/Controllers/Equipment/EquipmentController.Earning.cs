@@ -13,6 +13,9 @@ namespace Mirel.Game.Controllers.Equipment;
 // Earning and dropping items, the earned-item queue and its pages, and the conversions to view models.
 public sealed partial class EquipmentController
 {
+    // Earned entries whose earn or claim page is queued or open; they leave the earned queue when it closes.
+    private readonly HashSet<int> _announcedEquipmentIds = [];
+
     /// <summary>Makes a new level-1 item of the info's config in its kind's inventory and queues its earn page; an
     /// unknown kind or an info without config changes nothing and reports nothing.</summary>
     public void EarnEquipment(int currentEquipmentId, BaseEquipmentConfigInfo? equipmentConfigInfo, Action<EquipmentOperationCodes, EquipmentTypes>? onEarnEquipment)
@@ -40,51 +43,68 @@ public sealed partial class EquipmentController
 
     public bool ShouldShowWaitingEquipmentEarnPages() => User.GetEarnedEquipmentList() is { Count: > 0 };
 
-    /// <summary>Queues an earn page per waiting entry, newest first, and empties the queue; the callback runs once
-    /// after the last page closes. An entry whose item is no longer owned is skipped.</summary>
+    /// <summary>
+    /// Queues an earn page per waiting entry, newest first; each entry leaves the earned queue when its page closes,
+    /// so an announcement cut short by a crash or a scene change is shown again later. An entry whose item is no
+    /// longer owned cannot be shown: it leaves the queue at once and counts as a closed page. The callback runs once,
+    /// after the last page has closed. Entries whose page is already queued are not queued twice.
+    /// </summary>
     public void ShowWaitingEquipmentEarnPagesIfNecessary(Action? onShowWaitingEquipmentEarnPagesCompleted)
     {
         var user = User;
         var earned = user.GetEarnedEquipmentList();
-        if (earned is not { Count: > 0 })
+        if (earned is not { Count: > 0 } || _pageController is null)
         {
             onShowWaitingEquipmentEarnPagesCompleted.SafeInvoke();
             return;
         }
 
-        var pages = new List<BaseEquipmentProperties>(earned.Count);
+        var entries = new List<BaseEquipmentEarnInfo>(earned.Count);
         for (var i = earned.Count - 1; i >= 0; i--)
         {
-            if (earned[i] is { } entry && ConvertEquipmentEarnInfoToEquipmentProperties(entry) is { } properties)
+            if (earned[i] is { } entry && !_announcedEquipmentIds.Contains(entry.EquipmentId))
             {
-                pages.Add(properties);
+                entries.Add(entry);
             }
         }
 
-        user.ResetEarnedEquipmentList();
-        if (pages.Count == 0 || _pageController is null)
-        {
-            onShowWaitingEquipmentEarnPagesCompleted.SafeInvoke();
-            return;
-        }
-
-        var remaining = pages.Count;
-        void OnPageClose()
+        var remaining = entries.Count;
+        void OnPageClosed()
         {
             remaining--;
-            if (remaining <= 0)
+            if (remaining == 0)
             {
                 onShowWaitingEquipmentEarnPagesCompleted.SafeInvoke();
             }
         }
 
-        foreach (var properties in pages)
+        var pages = _pageController;
+        foreach (var entry in entries)
         {
-            _pageController.ShowEquipmentEarnPage(new PageArgs.EquipmentEarnPageArgs(properties, null, null, OnPageClose));
+            if (ConvertEquipmentEarnInfoToEquipmentProperties(entry) is not { } properties)
+            {
+                user.RemoveEarnedEquipmentFromEarnedEquipmentListWithEquipmentId(entry.EquipmentId);
+                remaining--;
+                continue;
+            }
+
+            var equipmentId = entry.EquipmentId;
+            _announcedEquipmentIds.Add(equipmentId);
+            pages.ShowEquipmentEarnPage(new PageArgs.EquipmentEarnPageArgs(properties, null, null, () =>
+            {
+                CloseAnnouncement(equipmentId);
+                OnPageClosed();
+            }));
+        }
+
+        if (remaining == 0)
+        {
+            onShowWaitingEquipmentEarnPagesCompleted.SafeInvoke();
         }
     }
 
-    /// <summary>Takes the item off the earned queue and queues its claim page.</summary>
+    /// <summary>Queues the claim page of a chest's item; its earned entry leaves the queue when the page closes by
+    /// claim (a reroll drops the item and its entry; the shop detour brings the same page back).</summary>
     public void ShowEquipmentClaimPageAndRemoveFromEarnedList(
         GachaChestTypes gachaChestType,
         int currentSpinWithCrystalTier,
@@ -93,10 +113,19 @@ public sealed partial class EquipmentController
         Action? onRerollEquipmentCompleted,
         Action? onShowEquipmentClaimPageCompleted)
     {
-        User.RemoveEarnedEquipmentFromEarnedEquipmentListWithEquipmentId(equipmentId);
-        _pageController?.ShowEquipmentClaimPage(new PageArgs.EquipmentClaimPageArgs(
+        if (_pageController is null)
+        {
+            return;
+        }
+
+        _announcedEquipmentIds.Add(equipmentId);
+        _pageController.ShowEquipmentClaimPage(new PageArgs.EquipmentClaimPageArgs(
             gachaChestType, currentSpinWithCrystalTier, equipmentId, equipmentProperties, onRerollEquipmentCompleted, null, null,
-            () => onShowEquipmentClaimPageCompleted.SafeInvoke()));
+            () =>
+            {
+                CloseAnnouncement(equipmentId);
+                onShowEquipmentClaimPageCompleted.SafeInvoke();
+            }));
     }
 
     /// <summary>Removes an inventory item and its earned entry. An item not in the kind's inventory (unknown, or in
@@ -207,6 +236,12 @@ public sealed partial class EquipmentController
         return tier is { } t ? _rarityConfigController?.GetRarityConfigByRarityType(t) : null;
     }
 
+    private void CloseAnnouncement(int equipmentId)
+    {
+        _announcedEquipmentIds.Remove(equipmentId);
+        User.RemoveEarnedEquipmentFromEarnedEquipmentListWithEquipmentId(equipmentId);
+    }
+
     private static ArmorData NewArmor(BaseArmorConfig config, int equipmentId, int now) => new(config.ArmorId, equipmentId, -1, now, now, 0, 1);
 
     private void Earn<TInstance, TData>(EquipmentShelf<TInstance, TData> shelf, TData record, Action<EquipmentOperationCodes, EquipmentTypes>? callback)
@@ -243,6 +278,7 @@ public sealed partial class EquipmentController
         var configId = inventory[index].ConfigId;
         inventory.RemoveAt(index);
         user.RemoveEarnedEquipmentFromEarnedEquipmentListWithEquipmentId(equipmentId);
+        _announcedEquipmentIds.Remove(equipmentId);
         Commit(shelf);
         callback.SafeInvoke(EquipmentOperationCodes.Success, shelf.Kind);
         OnDropEquipment.SafeInvoke(EquipmentOperationCodes.Success, shelf.Kind, configId, equipmentId);

@@ -19,6 +19,8 @@ public sealed class EquipmentEarnPage : Page
 
     public EquipmentCardView Card { get; } = new();
 
+    public Model.Properties.BaseEquipmentProperties? ShownProperties => _args?.EquipmentProperties;
+
     public override void ArrangePage(PageArgs pageArgs)
     {
         if (pageArgs is not PageArgs.EquipmentEarnPageArgs args)
