@@ -3,17 +3,19 @@ using Mirel.Game.Model.Equipment;
 using Mirel.Game.Model.Heroes;
 using Mirel.Game.Model.Talents;
 
+using Mirel.Game.Tests.Hosting;
+
 namespace Mirel.Game.Tests.Controllers.Player;
 
 public sealed class UserListTests : IDisposable
 {
-    private readonly UserControllerFixture _f = new();
+    private readonly GameTestHost _f = GameTestHost.PlayerRecord();
     private int _events;
 
     public UserListTests()
     {
-        _f.Controller.InitUser(null);
-        _f.Controller.ResetWaitingServerSyncTypesList();
+        _f.User.InitUser(null);
+        _f.User.ResetWaitingServerSyncTypesList();
     }
 
     public static TheoryData<string> ArmorLists =>
@@ -36,7 +38,7 @@ public sealed class UserListTests : IDisposable
     [InlineData(false)]
     public void A_weapon_list_adds_once_removes_by_key_and_leaves_missing_items_alone(bool gear)
     {
-        var c = _f.Controller;
+        var c = _f.User;
         c.SetWeaponGear([]);
         c.ResetWaitingServerSyncTypesList();
         if (gear)
@@ -57,17 +59,17 @@ public sealed class UserListTests : IDisposable
     [Fact]
     public void Talent_operations_find_by_type_and_create_what_is_missing()
     {
-        var c = _f.Controller;
+        var c = _f.User;
         c.OnTalentInventoryUpdated += () => _events++;
 
         c.IncreaseTalentLevel(TalentTypes.Damage);
         Assert.Equal((TalentTypes.Damage, 1), Talents().Single());
-        Assert.Equal([ServerSyncTypes.UserInfo], _f.Stored.WaitingServerSyncTypesList);
+        Assert.Equal([ServerSyncTypes.UserInfo], _f.StoredRecord.WaitingServerSyncTypesList);
 
-        var saves = _f.Saves;
+        var saves = _f.RecordSaves;
         c.AddTalentToTalentInventory(new TalentData(TalentTypes.Damage, 9));
         c.RemoveTalentFromTalentInventory(new TalentData(TalentTypes.HitPoint, 1));
-        Assert.Equal((saves, 1), (_f.Saves, _events));
+        Assert.Equal((saves, 1), (_f.RecordSaves, _events));
 
         c.IncreaseTalentLevel(TalentTypes.Damage);
         c.AddOrUpdateTalent(new TalentData(TalentTypes.HitPoint, 4));
@@ -85,51 +87,51 @@ public sealed class UserListTests : IDisposable
     [Fact]
     public void Hero_list_changes_are_keyed_by_hero_id_and_never_mark_a_sync_kind()
     {
-        var c = _f.Controller;
+        var c = _f.User;
         c.OnHeroInventoryUpdated += () => _events++;
-        var saves = _f.Saves;
+        var saves = _f.RecordSaves;
 
         c.AddHeroToHeroInventory(new HeroData(10, 0, 0, true));
         c.RemoveHeroFromHeroInventory(new HeroData(11, 0, 0, true));
-        Assert.Equal((saves, 0), (_f.Saves, _events));
+        Assert.Equal((saves, 0), (_f.RecordSaves, _events));
 
         c.AddHeroToHeroInventory(new HeroData(11, 0, 0, false));
         c.RemoveHeroFromHeroInventory(new HeroData(10, 0, 0, true));
-        Assert.Equal([11], _f.Stored.HeroInventory.Select(h => h.HeroId));
+        Assert.Equal([11], _f.StoredRecord.HeroInventory.Select(h => h.HeroId));
         Assert.Equal(2, _events);
-        Assert.Empty(_f.Stored.WaitingServerSyncTypesList);
+        Assert.Empty(_f.StoredRecord.WaitingServerSyncTypesList);
     }
 
     [Fact]
     public void The_earned_list_is_keyed_by_equipment_id_of_any_type()
     {
-        var c = _f.Controller;
+        var c = _f.User;
         c.AddEarnedEquipmentToEarnedEquipmentList(new BaseEquipmentEarnInfo(EquipmentTypes.Weapon, 12));
-        var saves = _f.Saves;
+        var saves = _f.RecordSaves;
 
         c.AddEarnedEquipmentToEarnedEquipmentList(new BaseEquipmentEarnInfo(EquipmentTypes.Helmet, 12));
         c.RemoveEarnedEquipmentFromEarnedEquipmentListWithEquipmentId(13);
         c.RemoveEarnedEquipmentFromEarnedEquipmentList(new BaseEquipmentEarnInfo(EquipmentTypes.Weapon, 14));
-        Assert.Equal(saves, _f.Saves);
+        Assert.Equal(saves, _f.RecordSaves);
 
         c.AddEarnedEquipmentToEarnedEquipmentList(new BaseEquipmentEarnInfo(EquipmentTypes.Boot, 13));
         c.RemoveEarnedEquipmentFromEarnedEquipmentListWithEquipmentId(12);
-        Assert.Equal([(EquipmentTypes.Boot, 13)], _f.Stored.EarnedEquipmentList.Select(e => (e.EquipmentType, e.EquipmentId)));
+        Assert.Equal([(EquipmentTypes.Boot, 13)], _f.StoredRecord.EarnedEquipmentList.Select(e => (e.EquipmentType, e.EquipmentId)));
         c.ResetEarnedEquipmentList();
-        Assert.Empty(_f.Stored.EarnedEquipmentList);
-        Assert.Empty(_f.Stored.WaitingServerSyncTypesList);
+        Assert.Empty(_f.StoredRecord.EarnedEquipmentList);
+        Assert.Empty(_f.StoredRecord.WaitingServerSyncTypesList);
     }
 
     [Fact]
     public void Plain_lists_ignore_known_values_none_steps_and_missing_removals()
     {
-        var c = _f.Controller;
+        var c = _f.User;
         c.AddWaitingServerSyncType(ServerSyncTypes.UserInfo);
         c.AddCompletedTutorialStep(TutorialSteps.EquipEarnedWeapon);
         c.AddPurchasedInAppOfferType(InAppOfferTypes.EpicOffer);
         c.ResetWaitingServerSyncTypesList();
         c.AddWaitingServerSyncType(ServerSyncTypes.UserInfo);
-        var saves = _f.Saves;
+        var saves = _f.RecordSaves;
 
         c.AddWaitingServerSyncType(ServerSyncTypes.UserInfo);
         c.RemoveWaitingServerSyncType(ServerSyncTypes.Resources);
@@ -139,8 +141,8 @@ public sealed class UserListTests : IDisposable
         c.AddPurchasedProductType(ProductTypes.GoldPack1);
         c.AddPurchasedProductType(ProductTypes.GoldPack1);
 
-        var user = _f.Stored;
-        Assert.Equal(saves + 1, _f.Saves);
+        var user = _f.StoredRecord;
+        Assert.Equal(saves + 1, _f.RecordSaves);
         Assert.Equal([ServerSyncTypes.UserInfo], user.WaitingServerSyncTypesList);
         Assert.Equal([TutorialSteps.EquipEarnedWeapon], user.CompletedTutorialSteps);
         Assert.Equal([ProductTypes.GoldPack1], user.PurchasedProductTypes);
@@ -149,7 +151,7 @@ public sealed class UserListTests : IDisposable
         Assert.True(c.IsGivenInAppOfferTypeTypePurchased(InAppOfferTypes.EpicOffer));
 
         c.RemoveWaitingServerSyncType(ServerSyncTypes.UserInfo);
-        Assert.Empty(_f.Stored.WaitingServerSyncTypesList);
+        Assert.Empty(_f.StoredRecord.WaitingServerSyncTypesList);
         Assert.False(c.IsServerSyncTypeWaiting(ServerSyncTypes.UserInfo));
     }
 
@@ -163,36 +165,36 @@ public sealed class UserListTests : IDisposable
         list.Add(make(12));
         Assert.Single(list.Get());
         Assert.Equal(eventsPerStore, _events);
-        Assert.Equal([sync], _f.Stored.WaitingServerSyncTypesList);
+        Assert.Equal([sync], _f.StoredRecord.WaitingServerSyncTypesList);
 
-        _f.Controller.ResetWaitingServerSyncTypesList();
-        var saves = _f.Saves;
+        _f.User.ResetWaitingServerSyncTypesList();
+        var saves = _f.RecordSaves;
         list.Add(make(12));
         list.Remove(make(99));
         list.RemoveMany([]);
         list.RemoveMany(null);
         list.RemoveMany([make(98), make(99)]);
-        Assert.Equal((saves, eventsPerStore), (_f.Saves, _events));
-        Assert.Empty(_f.Stored.WaitingServerSyncTypesList);
+        Assert.Equal((saves, eventsPerStore), (_f.RecordSaves, _events));
+        Assert.Empty(_f.StoredRecord.WaitingServerSyncTypesList);
 
         list.Remove(make(12));
         Assert.Empty(list.Get());
         Assert.Equal(2 * eventsPerStore, _events);
-        Assert.Equal([sync], _f.Stored.WaitingServerSyncTypesList);
+        Assert.Equal([sync], _f.StoredRecord.WaitingServerSyncTypesList);
 
         var a = make(1);
         list.Add(a);
         list.Add(make(2));
         list.Add(make(3));
-        saves = _f.Saves;
+        saves = _f.RecordSaves;
         list.RemoveMany([a, make(3), make(99)]);
-        Assert.Equal(saves + 1, _f.Saves);
+        Assert.Equal(saves + 1, _f.RecordSaves);
         Assert.Single(list.Get());
     }
 
     private (ListOps<ArmorData> List, ServerSyncTypes Sync) Armor(string name)
     {
-        var c = _f.Controller;
+        var c = _f.User;
         c.OnArmorGearUpdated += () => { if (name.EndsWith("Gear", StringComparison.Ordinal)) { _events++; } };
         c.OnArmorInventoryUpdated += () => { if (name.EndsWith("Inventory", StringComparison.Ordinal)) { _events++; } };
         switch (name)
@@ -224,7 +226,7 @@ public sealed class UserListTests : IDisposable
         }
     }
 
-    private List<(TalentTypes, int)> Talents() => [.. _f.Stored.TalentInventory.Select(t => (t.TalentType, t.TalentLevel))];
+    private List<(TalentTypes, int)> Talents() => [.. _f.StoredRecord.TalentInventory.Select(t => (t.TalentType, t.TalentLevel))];
 
     private sealed record ListOps<T>(Func<List<T>> Get, Action<T> Add, Action<T> Remove, Action<List<T>?> RemoveMany);
 }

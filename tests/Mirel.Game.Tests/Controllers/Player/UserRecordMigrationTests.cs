@@ -1,5 +1,7 @@
 using Mirel.Game.Helpers.Enums;
 
+using Mirel.Game.Tests.Hosting;
+
 namespace Mirel.Game.Tests.Controllers.Player;
 
 public sealed class UserRecordMigrationTests : IDisposable
@@ -24,15 +26,15 @@ public sealed class UserRecordMigrationTests : IDisposable
         "\"IsMergeEquipmentSystemUsing\": true, \"IsEquipmentStarTierSystemUsing\": true, \"IsTierSystemResetAfterLevel50\": true, "
         + "\"IsTalentStatsFixedForOldUsers\": true, \"IsHighestTierOpenedGachaChestTypeSetForOldUsers\": true";
 
-    private readonly UserControllerFixture _f = new();
+    private readonly GameTestHost _f = GameTestHost.PlayerRecord();
 
     public UserRecordMigrationTests()
     {
-        _f.Config.Values["min_user_difficulty_tier"] = -5;
-        _f.Config.Values["max_user_difficulty_tier"] = 5;
-        _f.Talents.Caps[TalentTypes.Damage] = (10f, 1f);
-        _f.Talents.Caps[TalentTypes.CriticalChance] = (15f, 1f);
-        _f.Talents.Caps[TalentTypes.HitPoint] = (10f, 1f);
+        _f.UserConfig.Values["min_user_difficulty_tier"] = -5;
+        _f.UserConfig.Values["max_user_difficulty_tier"] = 5;
+        _f.UserTalents.Caps[TalentTypes.Damage] = (10f, 1f);
+        _f.UserTalents.Caps[TalentTypes.CriticalChance] = (15f, 1f);
+        _f.UserTalents.Caps[TalentTypes.HitPoint] = (10f, 1f);
     }
 
     public void Dispose() => _f.Dispose();
@@ -42,9 +44,9 @@ public sealed class UserRecordMigrationTests : IDisposable
     {
         _f.StoreRecordJson(OldRecord);
 
-        var controller = _f.Restart();
+        var controller = _f.RestartUser();
 
-        var user = _f.Stored;
+        var user = _f.StoredRecord;
         Assert.False(controller.IsFirstOpening);
         Assert.Equal(("old-1", "Veteran", 250, 12), (user.LocalUserId, user.Nickname, user.GoldAmount, user.EnergyAmount));
         Assert.Equal([(7, 0, 1), (8, 0, 1)], user.WeaponGear.Select(w => (w.EquipmentId, w.StarTier, w.ExperienceLevel)));
@@ -65,8 +67,8 @@ public sealed class UserRecordMigrationTests : IDisposable
         Assert.Equal(10, user.SelectedHero!.HeroId);
         Assert.NotNull(user.RainbowFuryData);
         Assert.NotNull(user.UserLocationInfo);
-        Assert.Equal(_f.Clock.GetServerLocalTimestampInSeconds() - 86400, user.DailyRewardLastCollectedTimestamp);
-        Assert.Equal((41, _f.Clock.GetPassedDaysUntilNow()), (user.SessionCount, user.LastDailyTotalLevelPlayCountResetDay));
+        Assert.Equal(_f.UserClock.GetServerLocalTimestampInSeconds() - 86400, user.DailyRewardLastCollectedTimestamp);
+        Assert.Equal((41, _f.UserClock.GetPassedDaysUntilNow()), (user.SessionCount, user.LastDailyTotalLevelPlayCountResetDay));
         Assert.Equal([ServerSyncTypes.UserInfo], user.WaitingServerSyncTypesList);
 
         // Lists the old record lacked are present in memory, as they are stored.
@@ -78,13 +80,13 @@ public sealed class UserRecordMigrationTests : IDisposable
     public void The_migrations_run_once()
     {
         _f.StoreRecordJson(OldRecord);
-        var controller = _f.Restart();
+        var controller = _f.RestartUser();
         controller.SetUserLevelDifficultyTier(4);
-        var first = _f.Stored;
+        var first = _f.StoredRecord;
 
-        _f.Restart();
+        _f.RestartUser();
 
-        var again = _f.Stored;
+        var again = _f.StoredRecord;
         Assert.Equal(first.WeaponGear.Select(w => w.EquipmentId), again.WeaponGear.Select(w => w.EquipmentId));
         Assert.Equal(first.TalentInventory.Select(t => t.TalentLevel), again.TalentInventory.Select(t => t.TalentLevel));
         Assert.Equal((10, 4, 5), (again.CurrentEquipmentId, again.UserLevelDifficultyTier, again.TotalTalentUpgradeTalentCount));
@@ -100,9 +102,9 @@ public sealed class UserRecordMigrationTests : IDisposable
               "HelmetArmorInventory": [{"ArmorId": 1, "EquipmentId": 2, "ExperienceLevel": 0}] }
             """);
 
-        _f.Restart();
+        _f.RestartUser();
 
-        var user = _f.Stored;
+        var user = _f.StoredRecord;
         Assert.Equal((1, 3, 1), (user.WeaponInventory[0].EquipmentId, user.WeaponInventory[0].StarTier, user.WeaponInventory[0].ExperienceLevel));
         Assert.Equal((2, 0, 1), (user.HelmetArmorInventory[0].EquipmentId, user.HelmetArmorInventory[0].StarTier, user.HelmetArmorInventory[0].ExperienceLevel));
         Assert.Equal(3, user.CurrentEquipmentId);
@@ -121,10 +123,10 @@ public sealed class UserRecordMigrationTests : IDisposable
         _f.StoreRecordJson("{ " + AllFlagsSet.Replace("\"IsTalentStatsFixedForOldUsers\": true", "\"IsTalentStatsFixedForOldUsers\": false", StringComparison.Ordinal)
             + $", \"TalentInventory\": [{{\"TalentType\": {(int)type}, \"TalentLevel\": {level}}}] }}");
 
-        _f.Restart();
+        _f.RestartUser();
 
-        Assert.Equal(expected, Assert.Single(_f.Stored.TalentInventory).TalentLevel);
-        Assert.True(_f.Stored.IsTalentStatsFixedForOldUsers);
+        Assert.Equal(expected, Assert.Single(_f.StoredRecord.TalentInventory).TalentLevel);
+        Assert.True(_f.StoredRecord.IsTalentStatsFixedForOldUsers);
     }
 
     [Theory]
@@ -140,9 +142,9 @@ public sealed class UserRecordMigrationTests : IDisposable
               "TotalGoldGachaChestOpenCount": {{gold}}, "TotalSilverGachaChestOpenCount": {{silver}} }
             """);
 
-        _f.Restart();
+        _f.RestartUser();
 
-        Assert.Equal(expected, _f.Stored.HighestTierOpenedGachaChestType);
+        Assert.Equal(expected, _f.StoredRecord.HighestTierOpenedGachaChestType);
     }
 
     [Theory]
@@ -155,8 +157,8 @@ public sealed class UserRecordMigrationTests : IDisposable
     {
         _f.StoreRecordJson("{ " + AllFlagsSet + $", \"CurrentTutorialStep\": {(int)oldStep}, \"CompletedTutorialSteps\": [{stored}] }}");
 
-        _f.Restart();
+        _f.RestartUser();
 
-        Assert.Equal(expected, string.Join(",", _f.Stored.CompletedTutorialSteps.Select(s => (int)s)));
+        Assert.Equal(expected, string.Join(",", _f.StoredRecord.CompletedTutorialSteps.Select(s => (int)s)));
     }
 }

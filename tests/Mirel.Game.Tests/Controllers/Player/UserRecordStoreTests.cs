@@ -6,25 +6,30 @@ using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Player;
 
+using Mirel.Game.Tests.Hosting;
+
 namespace Mirel.Game.Tests.Controllers.Player;
 
 public sealed class UserRecordStoreTests : IDisposable
 {
-    private readonly UserControllerFixture _f = new();
+    private readonly GameTestHost _f = GameTestHost.PlayerRecord();
 
     public void Dispose() => _f.Dispose();
 
     [Fact]
     public void Every_field_of_the_record_survives_a_load_and_a_save()
     {
-        var json = EngineJson.ToJson(FilledRecord());
+        var record = FilledRecord();
+        // The daily energy and currency controllers reset their counts on a load whose check day is past.
+        record.LastDailyEnergyPurchaseCheckDay = record.LastDailyCurrencyEarnCheckDay = int.MaxValue;
+        var json = EngineJson.ToJson(record);
         _f.StoreRecordJson(json);
 
-        _f.Controller.LoadLocalUserData();
-        _f.Controller.SaveUserDataToLocal(false);
+        _f.User.LoadLocalUserData();
+        _f.User.SaveUserDataToLocal(false);
 
-        Assert.Equal(json, _f.Store.GetString(UserController.CurrentUserKey));
-        Assert.False(_f.Controller.IsFirstOpening);
+        Assert.Equal(json, _f.RecordStore.GetString(UserController.CurrentUserKey));
+        Assert.False(_f.User.IsFirstOpening);
     }
 
     [Fact]
@@ -32,26 +37,26 @@ public sealed class UserRecordStoreTests : IDisposable
     {
         var loaded = 0;
         var called = 0;
-        _f.Controller.OnUserDataLoaded += () => loaded++;
+        _f.User.OnUserDataLoaded += () => loaded++;
 
-        _f.Controller.InitUser(() => called++);
+        _f.User.InitUser(() => called++);
 
-        var user = _f.Stored;
-        Assert.True(_f.Controller.IsFirstOpening);
-        Assert.True(_f.Controller.IsUserDataLoaded);
-        Assert.False(_f.Controller.IsUserAuthFlowCompleted);
+        var user = _f.StoredRecord;
+        Assert.True(_f.User.IsFirstOpening);
+        Assert.True(_f.User.IsUserDataLoaded);
+        Assert.False(_f.User.IsUserAuthFlowCompleted);
         Assert.Equal((1, 1), (loaded, called));
         Assert.Equal((30, 5, 5), (user.EnergyAmount, user.MirelDefenceEventTicketAmount, user.SpaceMissionEventTicketAmount));
         Assert.Equal((1, 1, 1), (user.CurrentLevelId, user.CurrentMirelDefenceLevelId, user.CurrentSpaceMissionLevelId));
         Assert.Matches("^Player[1-9][0-9]{4}$", user.Nickname);
-        Assert.False(_f.Controller.IsNicknameChanged());
+        Assert.False(_f.User.IsNicknameChanged());
         Assert.Equal(10, user.SelectedHero!.HeroId);
         var weapon = Assert.Single(user.WeaponGear);
         Assert.Equal((1, 1, 1, 0, 1), (weapon.WeaponId, weapon.EquipmentId, weapon.EquippedSlotId, weapon.StarTier, weapon.ExperienceLevel));
         Assert.Equal(2, user.CurrentEquipmentId);
         Assert.Equal((1, 1), (user.SessionCount, user.ConsecutiveSessionCount));
-        Assert.Equal(_f.Clock.GetServerLocalTimestampInSeconds(), user.DailyRewardLastCollectedTimestamp);
-        Assert.Equal((UserControllerFixture.Start, UserControllerFixture.Start), (user.RegisterTimestamp, user.FirstOpenTimestamp));
+        Assert.Equal(_f.UserClock.GetServerLocalTimestampInSeconds(), user.DailyRewardLastCollectedTimestamp);
+        Assert.Equal((GameTestHost.RecordStart, GameTestHost.RecordStart), (user.RegisterTimestamp, user.FirstOpenTimestamp));
         Assert.Equal("2.4.0", user.FirstOpenVersion);
         Assert.False(string.IsNullOrEmpty(user.LocalUserId));
         Assert.Equal(("android", "Desk", "English"), (user.UserDeviceInfo.devicePlatform, user.UserDeviceInfo.deviceName, user.UserDeviceInfo.language));
@@ -67,15 +72,15 @@ public sealed class UserRecordStoreTests : IDisposable
     [InlineData(600, 2, 2)]
     public void A_later_start_counts_a_session_and_a_consecutive_one_after_600_seconds(int secondsAway, int sessions, int consecutive)
     {
-        _f.Controller.InitUser(null);
-        _f.Controller.SetLastCloseAppTimestamp(_f.Clock.Utc);
-        _f.Clock.Utc += secondsAway;
+        _f.User.InitUser(null);
+        _f.User.SetLastCloseAppTimestamp(_f.UserClock.Utc);
+        _f.UserClock.Utc += secondsAway;
 
-        var controller = _f.Restart();
+        var controller = _f.RestartUser();
 
         Assert.False(controller.IsFirstOpening);
         Assert.Equal((sessions, consecutive), (controller.GetSessionCount(), controller.GetConsecutiveSessionCount()));
-        Assert.Equal((sessions, consecutive), (_f.Stored.SessionCount, _f.Stored.ConsecutiveSessionCount));
+        Assert.Equal((sessions, consecutive), (_f.StoredRecord.SessionCount, _f.StoredRecord.ConsecutiveSessionCount));
     }
 
     [Theory]
@@ -83,15 +88,15 @@ public sealed class UserRecordStoreTests : IDisposable
     [InlineData(600, 2)]
     public void A_resume_counts_a_consecutive_session_after_600_seconds_in_the_background(int secondsAway, int consecutive)
     {
-        _f.Controller.InitUser(null);
+        _f.User.InitUser(null);
 
-        _f.Host.Loop.SetApplicationPaused(true);
-        var closedAt = _f.Clock.Utc;
-        _f.Clock.Utc += secondsAway;
-        _f.Host.Loop.SetApplicationPaused(false);
+        _f.Loop.SetApplicationPaused(true);
+        var closedAt = _f.UserClock.Utc;
+        _f.UserClock.Utc += secondsAway;
+        _f.Loop.SetApplicationPaused(false);
 
-        Assert.Equal(consecutive, _f.Stored.ConsecutiveSessionCount);
-        Assert.Equal(closedAt, _f.Controller.GetLastCloseAppTimestamp());
+        Assert.Equal(consecutive, _f.StoredRecord.ConsecutiveSessionCount);
+        Assert.Equal(closedAt, _f.User.GetLastCloseAppTimestamp());
     }
 
     [Theory]
@@ -102,37 +107,37 @@ public sealed class UserRecordStoreTests : IDisposable
     [InlineData("")]
     public void An_unreadable_record_is_kept_aside_reported_and_replaced_by_a_new_one(string damaged)
     {
-        _f.Store.SetString(string.Format(UserController.DamagedUserKeyFormat, 1), "an earlier one");
+        _f.RecordStore.SetString(string.Format(UserController.DamagedUserKeyFormat, 1), "an earlier one");
         _f.StoreRecordJson(damaged);
 
-        _f.Controller.InitUser(null);
+        _f.User.InitUser(null);
 
-        Assert.Equal(damaged, _f.Store.GetString("current_user_damaged_2"));
-        Assert.Equal("an earlier one", _f.Store.GetString("current_user_damaged_1"));
-        Assert.True(_f.Store.Flushes >= 1);
-        var line = Assert.Single(_f.SupportLog.Lines);
+        Assert.Equal(damaged, _f.RecordStore.GetString("current_user_damaged_2"));
+        Assert.Equal("an earlier one", _f.RecordStore.GetString("current_user_damaged_1"));
+        Assert.True(_f.RecordStore.Flushes >= 1);
+        var line = Assert.Single(_f.UserSupportLog.Lines);
         Assert.Equal((typeof(UserController), SupportLogType.ERROR), (line.ClassType, line.Type));
         Assert.Contains("current_user_damaged_2", line.Message, StringComparison.Ordinal);
         Assert.DoesNotContain("secret-key", line.Message, StringComparison.Ordinal);
-        Assert.True(_f.Controller.IsFirstOpening);
-        Assert.Equal((100, 30, 1), (_f.Stored.GoldAmount, _f.Stored.EnergyAmount, _f.Stored.SessionCount));
+        Assert.True(_f.User.IsFirstOpening);
+        Assert.Equal((100, 30, 1), (_f.StoredRecord.GoldAmount, _f.StoredRecord.EnergyAmount, _f.StoredRecord.SessionCount));
     }
 
     [Fact]
     public void ClearUser_erases_both_stores_and_flushes_a_fresh_record()
     {
-        _f.Controller.InitUser(null);
-        var oldId = _f.Controller.GetLocalUserId();
-        _f.Controller.SetGold(5);
-        _f.Plain.SetString("gameplay-progress-run", "{}");
+        _f.User.InitUser(null);
+        var oldId = _f.User.GetLocalUserId();
+        _f.User.SetGold(5);
+        _f.PlainStore.SetString("gameplay-progress-run", "{}");
 
-        _f.Controller.ClearUser();
+        _f.User.ClearUser();
 
-        Assert.False(_f.Plain.HasKey("gameplay-progress-run"));
-        Assert.NotEqual(oldId, _f.Stored.LocalUserId);
-        Assert.Equal((100, 30, 0), (_f.Stored.GoldAmount, _f.Stored.EnergyAmount, _f.Stored.SessionCount));
-        Assert.False(_f.Store.HasUnsavedChanges);
-        Assert.Equal(1, _f.Plain.SaveCount);
+        Assert.False(_f.PlainStore.HasKey("gameplay-progress-run"));
+        Assert.NotEqual(oldId, _f.StoredRecord.LocalUserId);
+        Assert.Equal((100, 30, 0), (_f.StoredRecord.GoldAmount, _f.StoredRecord.EnergyAmount, _f.StoredRecord.SessionCount));
+        Assert.False(_f.RecordStore.HasUnsavedChanges);
+        Assert.Equal(1, _f.PlainStore.SaveCount);
     }
 
     [Theory]
@@ -145,25 +150,25 @@ public sealed class UserRecordStoreTests : IDisposable
     public void IsCurrentUser_matches_the_signed_in_id_or_the_local_id_but_never_an_empty_one(
         string signedIn, string? userId, string? localUserId, bool expected)
     {
-        _f.Controller.InitUser(null);
-        _f.Account.UserId = signedIn;
-        localUserId = localUserId == "LOCAL" ? _f.Controller.GetLocalUserId() : localUserId;
+        _f.User.InitUser(null);
+        _f.UserAccount.UserId = signedIn;
+        localUserId = localUserId == "LOCAL" ? _f.User.GetLocalUserId() : localUserId;
 
-        Assert.Equal(expected, _f.Controller.IsCurrentUser(userId, localUserId));
+        Assert.Equal(expected, _f.User.IsCurrentUser(userId, localUserId));
     }
 
     [Fact]
     public void The_delayed_action_waits_game_time()
     {
-        _f.Controller.InitUser(null);
+        _f.User.InitUser(null);
         var calls = 0;
-        _f.Controller.StartCoroutine(_f.Controller.InvokeActionAfterGivenTime(1f, () => calls++));
+        _f.User.StartCoroutine(_f.User.InvokeActionAfterGivenTime(1f, () => calls++));
 
-        _f.Host.Loop.Time.TimeScale = 0f;
+        _f.Loop.Time.TimeScale = 0f;
         _f.Host.RunSeconds(2f);
         Assert.Equal(0, calls);
 
-        _f.Host.Loop.Time.TimeScale = 1f;
+        _f.Loop.Time.TimeScale = 1f;
         _f.Host.RunSeconds(1.1f);
         Assert.Equal(1, calls);
     }

@@ -6,6 +6,8 @@ using Mirel.Game.Model.Levels;
 using Mirel.Game.Model.RainbowFury;
 using Mirel.Game.Model.ShootingArena;
 
+using Mirel.Game.Tests.Hosting;
+
 namespace Mirel.Game.Tests.Controllers.Player;
 
 public sealed class UserSyncMarkTests : IDisposable
@@ -40,7 +42,7 @@ public sealed class UserSyncMarkTests : IDisposable
         ["SetIsPayer"] = (c => c.SetIsPayer(true), null),
     };
 
-    private readonly UserControllerFixture _f = new();
+    private readonly GameTestHost _f = GameTestHost.PlayerRecord();
 
     public static TheoryData<string> SetterNames => [.. Setters.Keys];
 
@@ -50,51 +52,51 @@ public sealed class UserSyncMarkTests : IDisposable
     [MemberData(nameof(SetterNames))]
     public void A_setter_saves_and_marks_its_sync_kind_into_the_saved_record(string name)
     {
-        _f.Controller.InitUser(null);
-        _f.Controller.ResetWaitingServerSyncTypesList();
-        var saves = _f.Saves;
+        _f.User.InitUser(null);
+        _f.User.ResetWaitingServerSyncTypesList();
+        var saves = _f.RecordSaves;
         var (set, kind) = Setters[name];
 
-        set(_f.Controller);
+        set(_f.User);
 
-        Assert.True(_f.Saves > saves);
-        Assert.Equal(kind is null ? [] : [kind.Value], _f.Stored.WaitingServerSyncTypesList);
+        Assert.True(_f.RecordSaves > saves);
+        Assert.Equal(kind is null ? [] : [kind.Value], _f.StoredRecord.WaitingServerSyncTypesList);
     }
 
     [Fact]
     public void A_mark_is_saved_when_the_sync_queue_shares_the_records_list()
     {
-        _f.Host.Loop.SetService<IUserServerSyncQueue>(new UserControllerFixture.SharedListQueue(() => _f.Controller));
-        _f.Controller.InitUser(null);
-        Assert.Equal([ServerSyncTypes.UserInfo, ServerSyncTypes.Resources, ServerSyncTypes.WeaponInventory], _f.Stored.WaitingServerSyncTypesList);
+        _f.Loop.SetService<IUserServerSyncQueue>(new GameTestHost.SharedListQueue(() => _f.User));
+        _f.User.InitUser(null);
+        Assert.Equal([ServerSyncTypes.UserInfo, ServerSyncTypes.Resources, ServerSyncTypes.WeaponInventory], _f.StoredRecord.WaitingServerSyncTypesList);
 
-        var saves = _f.Saves;
-        _f.Controller.SetHelmetArmorGear([]);
-        Assert.Equal(saves + 2, _f.Saves);
-        Assert.Contains(ServerSyncTypes.HelmetInventory, _f.Stored.WaitingServerSyncTypesList);
+        var saves = _f.RecordSaves;
+        _f.User.SetHelmetArmorGear([]);
+        Assert.Equal(saves + 2, _f.RecordSaves);
+        Assert.Contains(ServerSyncTypes.HelmetInventory, _f.StoredRecord.WaitingServerSyncTypesList);
 
-        _f.Controller.SetHammerToken(3);
-        Assert.Equal(saves + 3, _f.Saves);
-        Assert.Equal(4, _f.Stored.WaitingServerSyncTypesList.Count);
+        _f.User.SetHammerToken(3);
+        Assert.Equal(saves + 3, _f.RecordSaves);
+        Assert.Equal(4, _f.StoredRecord.WaitingServerSyncTypesList.Count);
 
         // A new list object: the queue and the record keep separate lists in step.
-        _f.Controller.ResetWaitingServerSyncTypesList();
-        _f.Controller.SetBootArmorGear([]);
-        Assert.Equal([ServerSyncTypes.BootInventory], _f.Stored.WaitingServerSyncTypesList);
+        _f.User.ResetWaitingServerSyncTypesList();
+        _f.User.SetBootArmorGear([]);
+        Assert.Equal([ServerSyncTypes.BootInventory], _f.StoredRecord.WaitingServerSyncTypesList);
     }
 
     [Fact]
     public void The_nickname_event_runs_after_the_save_and_before_the_mark()
     {
-        _f.Controller.InitUser(null);
-        _f.Controller.ResetWaitingServerSyncTypesList();
+        _f.User.InitUser(null);
+        _f.User.ResetWaitingServerSyncTypesList();
         var seen = (Name: string.Empty, Stored: string.Empty, Waiting: true);
-        _f.Controller.OnNicknameChanged += name =>
-            seen = (name, _f.Stored.Nickname, _f.Controller.IsServerSyncTypeWaiting(ServerSyncTypes.UserInfo));
+        _f.User.OnNicknameChanged += name =>
+            seen = (name, _f.StoredRecord.Nickname, _f.User.IsServerSyncTypeWaiting(ServerSyncTypes.UserInfo));
 
-        _f.Controller.SetNickname("Zed");
+        _f.User.SetNickname("Zed");
 
         Assert.Equal(("Zed", "Zed", false), seen);
-        Assert.True(_f.Controller.IsServerSyncTypeWaiting(ServerSyncTypes.UserInfo));
+        Assert.True(_f.User.IsServerSyncTypeWaiting(ServerSyncTypes.UserInfo));
     }
 }

@@ -1,14 +1,16 @@
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Player;
 
+using Mirel.Game.Tests.Hosting;
+
 namespace Mirel.Game.Tests.Controllers.Player;
 
 public sealed class UserWalletTests : IDisposable
 {
-    private readonly UserControllerFixture _f = new();
+    private readonly GameTestHost _f = GameTestHost.PlayerRecord();
     private readonly List<(int Change, int Amount)> _raised = [];
 
-    public UserWalletTests() => _f.Controller.InitUser(null);
+    public UserWalletTests() => _f.User.InitUser(null);
 
     public static TheoryData<string> Members => ["gold", "crystal", "energy", "mirelTicket", "spaceTicket", "hammer", "pickaxe"];
 
@@ -21,20 +23,20 @@ public sealed class UserWalletTests : IDisposable
         var m = Member(member);
         m.Set(100);
         _raised.Clear();
-        _f.Controller.ResetWaitingServerSyncTypesList();
-        var saves = _f.Saves;
+        _f.User.ResetWaitingServerSyncTypesList();
+        var saves = _f.RecordSaves;
 
         m.Set(-1);
         Assert.Equal(100, m.Get());
         Assert.Empty(_raised);
-        Assert.Equal(saves, _f.Saves);
-        Assert.Empty(_f.Stored.WaitingServerSyncTypesList);
+        Assert.Equal(saves, _f.RecordSaves);
+        Assert.Empty(_f.StoredRecord.WaitingServerSyncTypesList);
 
         m.Set(100);
         m.Set(40);
         Assert.Equal([(0, 100), (-60, 40)], _raised);
-        Assert.Equal(40, m.Read(_f.Stored));
-        Assert.Equal([ServerSyncTypes.Resources], _f.Stored.WaitingServerSyncTypesList);
+        Assert.Equal(40, m.Read(_f.StoredRecord));
+        Assert.Equal([ServerSyncTypes.Resources], _f.StoredRecord.WaitingServerSyncTypesList);
     }
 
     [Theory]
@@ -57,58 +59,58 @@ public sealed class UserWalletTests : IDisposable
         m.Earn(-4);
 
         Assert.Equal([(5, 105), (-30, 75)], _raised);
-        Assert.Equal(75, m.Read(_f.Stored));
+        Assert.Equal(75, m.Read(_f.StoredRecord));
     }
 
     [Fact]
     public void Only_the_infinite_energy_end_time_marks_resources_among_the_timers()
     {
-        _f.Controller.ResetWaitingServerSyncTypesList();
-        var saves = _f.Saves;
+        _f.User.ResetWaitingServerSyncTypesList();
+        var saves = _f.RecordSaves;
 
-        _f.Controller.SetNextEnergyGainTimestamp(11);
-        _f.Controller.SetNextMirelDefenceEventTicketGainTimestamp(12);
-        _f.Controller.SetNextSpaceMissionEventTicketGainTimestamp(13);
-        Assert.Empty(_f.Stored.WaitingServerSyncTypesList);
+        _f.User.SetNextEnergyGainTimestamp(11);
+        _f.User.SetNextMirelDefenceEventTicketGainTimestamp(12);
+        _f.User.SetNextSpaceMissionEventTicketGainTimestamp(13);
+        Assert.Empty(_f.StoredRecord.WaitingServerSyncTypesList);
 
-        _f.Controller.SetInfiniteEnergyEndTimestamp(14);
-        var user = _f.Stored;
+        _f.User.SetInfiniteEnergyEndTimestamp(14);
+        var user = _f.StoredRecord;
         Assert.Equal((11, 12, 13, 14), (user.NextEnergyGainTimestamp, user.NextMirelDefenceEventTicketGainTimestamp, user.NextSpaceMissionEventTicketGainTimestamp, user.InfiniteEnergyEndTimestamp));
         Assert.Equal([ServerSyncTypes.Resources], user.WaitingServerSyncTypesList);
-        Assert.Equal(saves + 5, _f.Saves);
+        Assert.Equal(saves + 5, _f.RecordSaves);
     }
 
     [Fact]
     public void Daily_counters_drop_negative_counts_and_increase_by_one()
     {
-        _f.Controller.SetDailyGoldEarnCount(2);
-        _f.Controller.SetDailyGoldEarnCount(-1);
-        _f.Controller.IncreaseDailyGoldEarnCount();
-        _f.Controller.SetDailyEnergyWithAdPurchaseCount(-5);
-        _f.Controller.IncreaseDailyEnergyWithAdPurchaseCount();
-        _f.Controller.IncreaseDailyCrystalEarnCount();
-        _f.Controller.SetDailyEnergyWithCrystalPurchaseCount(4);
+        _f.User.SetDailyGoldEarnCount(2);
+        _f.User.SetDailyGoldEarnCount(-1);
+        _f.User.IncreaseDailyGoldEarnCount();
+        _f.User.SetDailyEnergyWithAdPurchaseCount(-5);
+        _f.User.IncreaseDailyEnergyWithAdPurchaseCount();
+        _f.User.IncreaseDailyCrystalEarnCount();
+        _f.User.SetDailyEnergyWithCrystalPurchaseCount(4);
 
-        var user = _f.Stored;
+        var user = _f.StoredRecord;
         Assert.Equal((3, 1, 1, 4), (user.DailyGoldEarnCount, user.DailyEnergyWithAdPurchaseCount, user.DailyCrystalEarnCount, user.DailyEnergyWithCrystalPurchaseCount));
     }
 
     [Fact]
     public void A_listener_sees_the_saved_amount_and_the_mark_comes_after_it()
     {
-        _f.Controller.ResetWaitingServerSyncTypesList();
+        _f.User.ResetWaitingServerSyncTypesList();
         var seen = (Stored: -1, Waiting: true);
-        _f.Controller.OnGoldUpdated += (_, _) => seen = (_f.Stored.GoldAmount, _f.Controller.IsServerSyncTypeWaiting(ServerSyncTypes.Resources));
+        _f.User.OnGoldUpdated += (_, _) => seen = (_f.StoredRecord.GoldAmount, _f.User.IsServerSyncTypeWaiting(ServerSyncTypes.Resources));
 
-        _f.Controller.SetGold(7);
+        _f.User.SetGold(7);
 
         Assert.Equal((7, false), seen);
-        Assert.True(_f.Controller.IsServerSyncTypeWaiting(ServerSyncTypes.Resources));
+        Assert.True(_f.User.IsServerSyncTypeWaiting(ServerSyncTypes.Resources));
     }
 
     private AmountMember Member(string name)
     {
-        var c = _f.Controller;
+        var c = _f.User;
         void Raise(int change, int amount) => _raised.Add((change, amount));
         switch (name)
         {
