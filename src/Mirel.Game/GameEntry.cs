@@ -36,7 +36,7 @@ public static class GameEntry
         loop.Scenes.Register(WeaponsDemoScene.Name, _ => WeaponsDemoScene.Build(loop, assets));
         loop.Scenes.Register(WavesDemoScene.Name, _ => WavesDemoScene.Build(loop, assets));
         loop.Scenes.Register(HudDemoScene.Name, _ => HudDemoScene.Build(loop));
-        Content.UI.LevelFlow.LevelFlowPreviewScene.Register(loop, assets);
+        Content.UI.LevelFlow.LevelFlowPreviewScene.Register(loop);
         loop.Scenes.LoadScene(firstScene ?? FirstScene);
     }
 

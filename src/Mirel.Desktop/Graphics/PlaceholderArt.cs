@@ -13,7 +13,7 @@ internal static class PlaceholderArt
     public const int PanelBorder = 16;
     public const int BulletSize = 32;
 
-    // Checked in this order: a "worm_bullet" is a bullet, a "gold_button" a panel, a "chest_icon" a chest.
+    // Checked in this order: a "worm_bullet" is a bullet, a "gold_button" a panel, a "chest_icon" or a "gold_chest" a chest.
     private static readonly (PlaceholderKind Kind, string[] Words)[] Keywords =
     [
         (PlaceholderKind.Bullet, ["bullet", "projectile", "missile", "rocket"]),
@@ -26,10 +26,10 @@ internal static class PlaceholderArt
         (PlaceholderKind.Charge, ["dynamite"]),
         (PlaceholderKind.Shuriken, ["shuriken"]),
         (PlaceholderKind.Panel, ["button", "btn", "panel", "bg", "background", "frame", "popup", "window", "bar", "slot", "box", "card", "tab", "rect"]),
+        (PlaceholderKind.Chest, ["chest"]),
         (PlaceholderKind.Coin, ["gold", "coin"]),
         (PlaceholderKind.Experience, ["experience", "xp"]),
         (PlaceholderKind.Crystal, ["crystal", "gem", "diamond"]),
-        (PlaceholderKind.Chest, ["chest"]),
         (PlaceholderKind.Worm, ["worm", "enemy", "enemies", "boss", "monster"]),
         (PlaceholderKind.Hero, ["hero", "player"]),
         (PlaceholderKind.Magnet, ["magnet"]),

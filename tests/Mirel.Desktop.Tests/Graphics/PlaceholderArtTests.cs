@@ -13,6 +13,7 @@ public class PlaceholderArtTests
     [InlineData("gems_pack_2", nameof(PlaceholderKind.Crystal))]
     [InlineData("chest_wood", nameof(PlaceholderKind.Chest))]
     [InlineData("chest_icon", nameof(PlaceholderKind.Chest))]
+    [InlineData("chest_gold_large", nameof(PlaceholderKind.Chest))]
     [InlineData("hero", nameof(PlaceholderKind.Hero))]
     [InlineData("button_orange", nameof(PlaceholderKind.Panel))]
     [InlineData("gold_button", nameof(PlaceholderKind.Panel))] // a button first, whatever its colour

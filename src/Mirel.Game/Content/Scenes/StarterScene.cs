@@ -21,16 +21,6 @@ public static class StarterScene
     /// <param name="assets">The editor data; without it the catalogs are left out and every lookup reads empty.</param>
     public static ControllerManager Build(GameLoop loop, ConfigAssets? assets)
     {
-        var registry = BuildRegistry(loop, assets);
-        new GameObject(loop, nameof(StarterOptimization)).AddComponent<StarterOptimization>();
-        new GameObject(loop, nameof(StarterSceneController)).AddComponent<StarterSceneController>();
-        BootScreen.Build(loop);
-        return registry;
-    }
-
-    /// <summary>The registry's object with every persistent controller, without the start-up chain.</summary>
-    public static ControllerManager BuildRegistry(GameLoop loop, ConfigAssets? assets)
-    {
         ArgumentNullException.ThrowIfNull(loop);
         var registry = new GameObject(loop, nameof(ControllerManager)).AddComponent<ControllerManager>();
         AddControllers(registry, assets);
@@ -45,6 +35,10 @@ public static class StarterScene
 
         Equipment.EquipmentContent.AddTo(registry, assets);
         FeatureUnlock.FeatureUnlockContent.AddTo(registry);
+
+        new GameObject(loop, nameof(StarterOptimization)).AddComponent<StarterOptimization>();
+        new GameObject(loop, nameof(StarterSceneController)).AddComponent<StarterSceneController>();
+        BootScreen.Build(loop);
         return registry;
     }
 

@@ -1,3 +1,9 @@
+using System.Numerics;
+using Mirel.Engine.Audio;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Tweening;
+using Mirel.Engine.UI;
 using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.ConfigInfo;
@@ -9,12 +15,15 @@ namespace Mirel.Game.UI.LevelFlow;
 
 /// <summary>
 /// A gacha chest opening, decided before the page opens: a frame runs round the rarity chart to the drawn rarity,
-/// then round the equipment chart to the drawn item, the item lands on its card, and the page reports and closes.
+/// the rarity card flies to the preview spot, the frame runs round the equipment chart to the drawn item, its
+/// icon flies onto the card, the card is punched, and the page reports the item and closes. Game time.
 /// </summary>
 public sealed partial class GachaChestRewardPage : Page
 {
     private UserController? _userController;
+    private AudioController? _audioController;
     private Controllers.Equipment.EquipmentController? _equipmentController;
+    private RarityConfigController? _rarityConfigController;
     private GachaStates _currentGachaState;
     private GachaChestTypes _gachaChestType;
     private int _selectedEquipmentId = 1;
@@ -29,8 +38,112 @@ public sealed partial class GachaChestRewardPage : Page
     private Action<BaseEquipmentConfigInfo>? _onGachaSelectEquipmentStageComplete;
     private Action<GachaChestTypes, int, BaseEquipmentProperties>? _onGachaEarnEquipmentComplete;
     private Action? _onClose;
+    private bool _isShowFirstBronzeChestOpenCompleted;
+    private bool _isSkipping;
+    private GachaChartRarityItemUI? _selectedGachaChartRarityItemUI;
+    private GachaChartEquipmentItemUI? _selectedGachaChartEquipmentItemUI;
+    private Sequence? _selectRaritySequence;
+    private Sequence? _previewRaritySequence;
+    private Sequence? _selectEquipmentSequence;
+    private Sequence? _previewEquipmentSequence;
+    private Sequence? _previewRewardSequence;
+
+    public int SelectRaritySequenceCycle { get; set; } = 4;
+
+    public int SelectEquipmentSequenceCycle { get; set; } = 4;
+
+    public float SelectRaritySequenceDurationStart { get; set; } = 0.02f;
+
+    public float SelectEquipmentSequenceDurationStart { get; set; } = 0.02f;
+
+    public float SelectRaritySequenceDurationFinal { get; set; } = 0.24f;
+
+    public float SelectEquipmentSequenceDurationFinal { get; set; } = 0.24f;
+
+    public float SelectRaritySequenceSlowDownMultiplier1 { get; set; } = 1.2f;
+
+    public float SelectEquipmentSequenceSlowDownMultiplier1 { get; set; } = 1.2f;
+
+    public float SelectRaritySequenceSlowDownMultiplier2 { get; set; } = 1.6f;
+
+    public float SelectEquipmentSequenceSlowDownMultiplier2 { get; set; } = 1.6f;
+
+    public float GachaStartVolume { get; set; } = 0.6f;
+
+    public float GachaIterateItemVolume { get; set; } = 0.3f;
+
+    public float GachaSelectItemVolume { get; set; } = 0.6f;
+
+    public float GachaMoveItemVolume { get; set; } = 0.6f;
+
+    public float GachaPunchItemVolume { get; set; } = 0.6f;
+
+    public Func<float, float> SelectRarityAnimationCurve { get; set; } = t => t * t;
+
+    public Func<float, float> SelectEquipmentAnimationCurve { get; set; } = t => t * t;
+
+    public RectTransform? SelectImageRectTransform { get; set; }
+
+    public CanvasGroup? SelectRarityStageCanvasGroup { get; set; }
+
+    public CanvasGroup? SelectEquipmentStageCanvasGroup { get; set; }
+
+    public Button? SelectRarityStageContinueButton { get; set; }
+
+    public CanvasGroup? SelectRarityStageContinueButtonCanvasGroup { get; set; }
+
+    public Button? SelectEquipmentStageContinueButton { get; set; }
+
+    public CanvasGroup? SelectEquipmentStageContinueButtonCanvasGroup { get; set; }
+
+    /// <summary>The legend's six entries, Common to Mythic.</summary>
+    public GameObject?[] RarityInfoEntries { get; } = new GameObject?[6];
+
+    public RectTransform? PreviewRewardRectTransform { get; set; }
+
+    public ParticleEmitter? PreviewRewardUIParticle { get; set; }
+
+    public AudioSource? GachaStartAudioSource { get; set; }
+
+    public AudioSource? GachaIterateItemAudioSource { get; set; }
+
+    public AudioSource? GachaSelectItemAudioSource { get; set; }
+
+    public AudioSource? GachaMoveItemAudioSource { get; set; }
+
+    public AudioSource? GachaPunchItemAudioSource { get; set; }
+
+    public GachaChartRewardItemUI GachaChartRewardItemUI { get; } = new();
+
+    public List<GachaChartRarityItemUI> GachaChartRarityItemUIList { get; } = [];
+
+    public List<GachaChartEquipmentItemUI> GachaChartEquipmentItemUIList { get; } = [];
 
     public GachaStates CurrentGachaState => _currentGachaState;
+
+    /// <summary>The list position the frame stands on now, in the running stage; −1 before the first step.</summary>
+    public int FrameCell { get; private set; } = -1;
+
+    /// <summary>The chest kinds' legend entries (Common = 0 … Mythic = 5).</summary>
+    public static int[] LegendEntries(GachaChestTypes type) => type switch
+    {
+        GachaChestTypes.Bronze => [0, 1, 2],
+        GachaChestTypes.Silver => [1, 2, 3],
+        GachaChestTypes.Gold => [2, 3, 4],
+        GachaChestTypes.Ruby => [3, 4, 5],
+        GachaChestTypes.Diamond => [4, 5],
+        _ => [],
+    };
+
+    /// <summary>The item's medium icon: a weapon's or an armour's; a placeholder named by its kind otherwise.</summary>
+    public static string IconOf(BaseEquipmentProperties? properties) => properties switch
+    {
+        WeaponEquipmentProperties { WeaponConfig.WeaponIconSpriteMedium: { Length: > 0 } icon } => icon,
+        WeaponEquipmentProperties weapon => "weapon_" + weapon.WeaponConfig.WeaponType,
+        ArmorEquipmentProperties { ArmorConfig.ArmorIconSpriteMedium: { Length: > 0 } icon } => icon,
+        ArmorEquipmentProperties armor => "armor_" + armor.EquipmentType.ToString().ToLowerInvariant(),
+        _ => "equipment_icon",
+    };
 
     public override void ArrangePage(PageArgs pageArgs)
     {
@@ -52,55 +165,389 @@ public sealed partial class GachaChestRewardPage : Page
         _onGachaSelectEquipmentStageComplete = args.OnGachaSelectEquipmentStageComplete;
         _onGachaEarnEquipmentComplete = args.OnGachaEarnEquipmentComplete;
         _onClose = args.OnPageClose;
+        _isShowFirstBronzeChestOpenCompleted = _userController?.IsTutorialStepCompleted(TutorialSteps.ShowFirstBronzeChestOpen) ?? false;
+        WarnKeysWithoutCell("rarity", _chartRarityTierDict, GachaChartRarityItemUIList);
+        WarnKeysWithoutCell("equipment", _chartEquipmentConfigInfoDict, GachaChartEquipmentItemUIList);
+        _selectedGachaChartRarityItemUI = GachaChartRarityItemUIList.Find(c => c.ItemId == _selectedChartRarityItemId);
+        _selectedGachaChartEquipmentItemUI = GachaChartEquipmentItemUIList.Find(c => c.ItemId == _selectedChartEquipmentItemId);
+        _selectedGachaChartRarityItemUI?.Rect?.SetAsLastSibling();
+        _selectedGachaChartEquipmentItemUI?.Rect?.SetAsLastSibling();
         _selectedEquipmentProperties = _equipmentController?.ConvertEquipmentConfigInfoToEquipmentProperties(_selectedEquipmentId, _selectedEquipmentConfigInfo);
         _currentGachaState = GachaStates.SelectRarity;
-        StartCoroutine(UIItemMotion.AfterFrameEnds(this, 1, ProcessToNextGachaState));
+        ResetUI();
+        ArrangeAppropriateUI();
+        ProcessToNextGachaState();
+        if (GachaStartAudioSource is not null)
+        {
+            GachaStartAudioSource.Volume = GachaStartVolume;
+            GachaStartAudioSource.Play();
+        }
     }
 
-    public void OnSelectRarityStageContinueButtonClicked()
-    {
-    }
+    public void OnSelectRarityStageContinueButtonClicked() =>
+        Skip(GachaStates.SelectRarity, SelectRarityStageContinueButton, _selectRaritySequence);
 
-    public void OnSelectEquipmentStageContinueButtonClicked()
-    {
-    }
+    public void OnSelectEquipmentStageContinueButtonClicked() =>
+        Skip(GachaStates.SelectEquipment, SelectEquipmentStageContinueButton, _selectEquipmentSequence);
 
     /// <summary>Starts the step of the current state.</summary>
     public void ProcessToNextGachaState()
     {
-        // Skeleton: every stage ends at once.
         switch (_currentGachaState)
         {
             case GachaStates.SelectRarity:
-                _onGachaSelectRarityStageComplete.SafeInvoke(_selectedRarityTier);
-                _currentGachaState = GachaStates.SelectEquipment;
-                ProcessToNextGachaState();
+                StartSelectRaritySequence(_selectedChartRarityItemId, Advance);
                 break;
             case GachaStates.SelectEquipment:
-                if (_selectedEquipmentConfigInfo is not null)
-                {
-                    _onGachaSelectEquipmentStageComplete.SafeInvoke(_selectedEquipmentConfigInfo);
-                }
-
-                _currentGachaState = GachaStates.PreviewReward;
-                ProcessToNextGachaState();
+                StartSelectEquipmentSequence(_selectedChartEquipmentItemId, Advance);
                 break;
             case GachaStates.PreviewReward:
-                if (_selectedEquipmentProperties is not null)
+                StartPreviewRewardSequence(() =>
                 {
-                    _onGachaEarnEquipmentComplete.SafeInvoke(_gachaChestType, _selectedEquipmentId, _selectedEquipmentProperties);
-                }
+                    if (_selectedEquipmentProperties is not null)
+                    {
+                        _onGachaEarnEquipmentComplete.SafeInvoke(_gachaChestType, _selectedEquipmentId, _selectedEquipmentProperties);
+                    }
 
-                _onClose.SafeInvoke();
-                ClosePage(true, null);
+                    _onClose.SafeInvoke();
+                    ClosePage(true, null);
+                });
                 break;
         }
     }
+
+    public void StartSelectRaritySequence(int selectedChartRarityItemId, Action? onComplete)
+    {
+        StopSelectRaritySequence(false);
+        if (SelectRarityStageCanvasGroup is not null)
+        {
+            SelectRarityStageCanvasGroup.Alpha = 1f;
+            SelectRarityStageCanvasGroup.GameObject.SetActive(true);
+        }
+
+        var sequence = Loop.Tweens().Sequence().AppendInterval(0.02f);
+        _selectRaritySequence = BuildRoulette(sequence, SelectRarityStageContinueButton, SelectRarityStageContinueButtonCanvasGroup,
+            GachaChartRarityItemUIList, selectedChartRarityItemId, SelectRaritySequenceCycle, SelectRaritySequenceDurationStart,
+            SelectRaritySequenceDurationFinal, SelectRaritySequenceSlowDownMultiplier1, SelectRaritySequenceSlowDownMultiplier2, SelectRarityAnimationCurve,
+            () =>
+            {
+                _selectRaritySequence = null;
+                StartPreviewRaritySequence(_selectedGachaChartRarityItemUI, onComplete);
+            });
+    }
+
+    public void StartSelectEquipmentSequence(int selectedChartEquipmentItemId, Action? onComplete)
+    {
+        StopSelectEquipmentSequence(false);
+        SelectEquipmentStageCanvasGroup?.GameObject.SetActive(true);
+        var sequence = Loop.Tweens().Sequence();
+        if (SelectRarityStageCanvasGroup is not null)
+        {
+            sequence.Append(SelectRarityStageCanvasGroup.TweenFade(0f, 0.1f));
+        }
+
+        if (SelectEquipmentStageCanvasGroup is not null)
+        {
+            sequence.Append(SelectEquipmentStageCanvasGroup.TweenFade(1f, 0.1f));
+        }
+
+        _selectEquipmentSequence = BuildRoulette(sequence, SelectEquipmentStageContinueButton, SelectEquipmentStageContinueButtonCanvasGroup,
+            GachaChartEquipmentItemUIList, selectedChartEquipmentItemId, SelectEquipmentSequenceCycle, SelectEquipmentSequenceDurationStart,
+            SelectEquipmentSequenceDurationFinal, SelectEquipmentSequenceSlowDownMultiplier1, SelectEquipmentSequenceSlowDownMultiplier2, SelectEquipmentAnimationCurve,
+            () =>
+            {
+                _selectEquipmentSequence = null;
+                StartPreviewEquipmentSequence(_selectedGachaChartEquipmentItemUI, onComplete);
+            });
+    }
+
+    public void StartPreviewRaritySequence(GachaChartRarityItemUI? cell, Action? onComplete)
+    {
+        StopPreviewRaritySequence(false);
+        var sequence = Loop.Tweens().Sequence().AppendInterval(0.2f).AppendCallback(() => PlayAt(GachaSelectItemAudioSource, GachaSelectItemVolume));
+        sequence.Append(cell?.StartSelectSequence(Loop, 0.2f) ?? Loop.Tweens().Sequence().AppendInterval(0.8f));
+        sequence.AppendInterval(0.2f).AppendCallback(() =>
+        {
+            cell?.SetRewardItemStatus(false);
+            PlayAt(GachaMoveItemAudioSource, GachaMoveItemVolume);
+        });
+        sequence.Append(GachaChartRewardItemUI.StartPreviewSequence(Loop, 0.4f, cell?.Rect, PreviewRewardRectTransform));
+        sequence.AppendInterval(0.2f).AppendCallback(() =>
+        {
+            _previewRaritySequence = null;
+            _onGachaSelectRarityStageComplete.SafeInvoke(_selectedRarityTier);
+            onComplete.SafeInvoke();
+        });
+        _previewRaritySequence = sequence;
+    }
+
+    public void StartPreviewEquipmentSequence(GachaChartEquipmentItemUI? cell, Action? onComplete)
+    {
+        StopPreviewEquipmentSequence(false);
+        var sequence = Loop.Tweens().Sequence().AppendInterval(0.2f).AppendCallback(() => PlayAt(GachaSelectItemAudioSource, GachaSelectItemVolume));
+        sequence.Append(cell?.StartSelectSequence(Loop, 0.2f) ?? Loop.Tweens().Sequence().AppendInterval(0.8f));
+        sequence.AppendInterval(0.2f).AppendCallback(() => PlayAt(GachaMoveItemAudioSource, GachaMoveItemVolume));
+        sequence.Append(cell?.StartPreviewSequence(Loop, 0.4f, PreviewRewardRectTransform) ?? Loop.Tweens().Sequence().AppendInterval(0.4f));
+        sequence.AppendInterval(0.2f).AppendCallback(() =>
+        {
+            _previewEquipmentSequence = null;
+            GachaChartRewardItemUI.SetEquipmentContentStatus(true);
+            if (_selectedEquipmentConfigInfo is not null)
+            {
+                _onGachaSelectEquipmentStageComplete.SafeInvoke(_selectedEquipmentConfigInfo);
+            }
+
+            onComplete.SafeInvoke();
+        });
+        _previewEquipmentSequence = sequence;
+    }
+
+    public void StartPreviewRewardSequence(Action? onComplete)
+    {
+        StopPreviewRewardSequence(false);
+        var sequence = Loop.Tweens().Sequence();
+        if (SelectEquipmentStageCanvasGroup is not null)
+        {
+            sequence.Append(SelectEquipmentStageCanvasGroup.TweenFade(0f, 0.2f));
+        }
+        else
+        {
+            sequence.AppendInterval(0.2f);
+        }
+
+        sequence.AppendCallback(() => PlayAt(GachaPunchItemAudioSource, GachaPunchItemVolume));
+        if (PreviewRewardRectTransform is not null)
+        {
+            sequence.Append(PreviewRewardRectTransform.TweenPunchScale(new Vector3(0.6f, 0.6f, 0.6f), 0.32f, 4, 1f));
+        }
+        else
+        {
+            sequence.AppendInterval(0.32f);
+        }
+
+        sequence.AppendInterval(0.8f);
+        sequence.InsertCallback(0.26f, () => PreviewRewardUIParticle?.Play());
+        sequence.AppendCallback(() =>
+        {
+            _previewRewardSequence = null;
+            onComplete.SafeInvoke();
+        });
+        _previewRewardSequence = sequence;
+    }
+
+    public void StopSelectRaritySequence(bool complete) => Stop(ref _selectRaritySequence, complete);
+
+    public void StopPreviewRaritySequence(bool complete) => Stop(ref _previewRaritySequence, complete);
+
+    public void StopSelectEquipmentSequence(bool complete) => Stop(ref _selectEquipmentSequence, complete);
+
+    public void StopPreviewEquipmentSequence(bool complete) => Stop(ref _previewEquipmentSequence, complete);
+
+    public void StopPreviewRewardSequence(bool complete) => Stop(ref _previewRewardSequence, complete);
 
     protected override void Awake()
     {
         var registry = ControllerManager.Instance;
         _userController = registry?.UserController;
+        _audioController = registry?.AudioController;
         _equipmentController = registry?.EquipmentController;
+        _rarityConfigController = registry?.RarityConfigController;
+    }
+
+    protected override void Start()
+    {
+        SelectRarityStageContinueButton?.OnClick.AddListener(OnSelectRarityStageContinueButtonClicked);
+        SelectEquipmentStageContinueButton?.OnClick.AddListener(OnSelectEquipmentStageContinueButtonClicked);
+    }
+
+    protected override void OnDestroy()
+    {
+        StopSelectRaritySequence(false);
+        StopSelectEquipmentSequence(false);
+        StopPreviewRewardSequence(false);
+        _previewRaritySequence?.Kill();
+        _previewEquipmentSequence?.Kill();
+    }
+
+    private static void Stop(ref Sequence? sequence, bool complete)
+    {
+        var running = sequence;
+        sequence = null;
+        running?.Kill(complete);
+    }
+
+    private void Advance()
+    {
+        _currentGachaState++;
+        ProcessToNextGachaState();
+    }
+
+    private void Skip(GachaStates state, Button? button, Sequence? roulette)
+    {
+        if (_currentGachaState != state || roulette is null || button is not { Interactable: true })
+        {
+            return;
+        }
+
+        button.Interactable = false;
+        button.GameObject.SetActive(false);
+
+        // The steps not yet played are passed over silently; the completion runs at once.
+        _isSkipping = true;
+        roulette.Complete();
+        _isSkipping = false;
+    }
+
+    // The frame walks the cells to the drawn key; a key without a cell walks nowhere and goes straight to the preview.
+    private Sequence BuildRoulette<TCell>(
+        Sequence sequence, Button? skip, CanvasGroup? skipGroup, List<TCell> cells, int key, int cycle, float start, float final,
+        float slowDown1, float slowDown2, Func<float, float> curve, Action onComplete)
+        where TCell : GachaChartRarityItemUI
+    {
+        FrameCell = -1;
+        if (_isShowFirstBronzeChestOpenCompleted && skip is not null)
+        {
+            skip.Interactable = true;
+            skip.GameObject.SetActive(true);
+            if (skipGroup is not null)
+            {
+                sequence.Append(skipGroup.TweenFade(1f, 0.25f).SetEase(Ease.InSine));
+            }
+        }
+
+        var index = cells.FindIndex(c => c.ItemId == key);
+        var steps = ChestRoulette.Steps(cells.Count, index, cycle, start, final, slowDown1, slowDown2, curve);
+        var target = steps.Count;
+        for (var i = 0; i < steps.Count; i++)
+        {
+            var (cell, duration) = steps[i];
+            var loudness = (float)(i + 1) / target;
+            sequence.AppendCallback(() => MoveFrame(cells[cell], cell, loudness));
+            sequence.AppendInterval(duration);
+            sequence.AppendCallback(() => SelectImageRectTransform?.GameObject.SetActive(false));
+        }
+
+        sequence.OnComplete(() =>
+        {
+            SelectImageRectTransform?.GameObject.SetActive(false);
+            skip?.GameObject.SetActive(false);
+            FrameCell = index;
+            onComplete();
+        });
+        return sequence;
+    }
+
+    private void MoveFrame(GachaChartRarityItemUI cell, int position, float loudness)
+    {
+        if (_isSkipping)
+        {
+            return;
+        }
+
+        FrameCell = position;
+        if (GachaIterateItemAudioSource is { } tick && tick.Clip is { } clip)
+        {
+            tick.Volume = GachaIterateItemVolume;
+            tick.PlayOneShot(clip, loudness);
+        }
+
+        if (SelectImageRectTransform is { } frame && cell.Rect is { } rect)
+        {
+            frame.GameObject.SetActive(true);
+            frame.LocalScale = rect.LocalScale;
+            frame.Position = rect.Position;
+        }
+    }
+
+    private void ResetUI()
+    {
+        foreach (var group in new[] { SelectRarityStageCanvasGroup, SelectEquipmentStageCanvasGroup, SelectRarityStageContinueButtonCanvasGroup, SelectEquipmentStageContinueButtonCanvasGroup })
+        {
+            if (group is not null)
+            {
+                group.Alpha = 0f;
+            }
+        }
+
+        foreach (var button in new[] { SelectRarityStageContinueButton, SelectEquipmentStageContinueButton })
+        {
+            if (button is not null)
+            {
+                button.Interactable = false;
+                button.GameObject.SetActive(false);
+            }
+        }
+
+        foreach (var entry in RarityInfoEntries)
+        {
+            entry?.SetActive(false);
+        }
+
+        SelectRarityStageCanvasGroup?.GameObject.SetActive(false);
+        SelectEquipmentStageCanvasGroup?.GameObject.SetActive(false);
+        SelectImageRectTransform?.GameObject.SetActive(false);
+    }
+
+    private void ArrangeAppropriateUI()
+    {
+        foreach (var entry in LegendEntries(_gachaChestType))
+        {
+            RarityInfoEntries[entry]?.SetActive(true);
+        }
+
+        foreach (var cell in GachaChartRarityItemUIList)
+        {
+            if (_chartRarityTierDict.TryGetValue(cell.ItemId, out var tier))
+            {
+                cell.Init(RarityColor(tier));
+            }
+        }
+
+        foreach (var cell in GachaChartEquipmentItemUIList)
+        {
+            if (_chartEquipmentConfigInfoDict.TryGetValue(cell.ItemId, out var info))
+            {
+                var (tier, icon) = info switch
+                {
+                    WeaponEquipmentConfigInfo w => (w.WeaponConfig.RarityTier, Named(w.WeaponConfig.WeaponIconSpriteMedium, "weapon_" + w.WeaponConfig.WeaponType)),
+                    HelmetArmorEquipmentConfigInfo h => (h.HelmetArmorConfig.RarityTier, Named(h.HelmetArmorConfig.ArmorIconSpriteMedium, "armor_helmet")),
+                    ChestArmorEquipmentConfigInfo c => (c.ChestArmorConfig.RarityTier, Named(c.ChestArmorConfig.ArmorIconSpriteMedium, "armor_chest")),
+                    WristArmorEquipmentConfigInfo r => (r.WristArmorConfig.RarityTier, Named(r.WristArmorConfig.ArmorIconSpriteMedium, "armor_wrist")),
+                    BootArmorEquipmentConfigInfo b => (b.BootArmorConfig.RarityTier, Named(b.BootArmorConfig.ArmorIconSpriteMedium, "armor_boot")),
+                    _ => (RarityTiers.Common, null),
+                };
+                // Catalogue items carry no rarity of their own; the chart is drawn for one rarity.
+                cell.Init(RarityColor(tier == RarityTiers.None ? _selectedRarityTier : tier), icon);
+            }
+        }
+
+        GachaChartRewardItemUI.SetRewardItemStatus(false);
+        GachaChartRewardItemUI.Init(_selectedEquipmentProperties);
+        SelectRarityStageCanvasGroup?.GameObject.SetActive(true);
+        SelectEquipmentStageCanvasGroup?.GameObject.SetActive(false);
+    }
+
+    private Color RarityColor(RarityTiers tier) =>
+        _rarityConfigController?.GetRarityConfigByRarityType(tier)?.RarityItemBackgroundColor ?? GachaChartRarityItemUI.DefaultBackgroundColor;
+
+    private static string? Named(string? sprite, string fallback) => string.IsNullOrEmpty(sprite) ? fallback : sprite;
+
+    private void PlayAt(AudioSource? source, float volume)
+    {
+        if (source is not null)
+        {
+            source.Volume = volume;
+            source.Play();
+        }
+    }
+
+    private void WarnKeysWithoutCell<TValue, TCell>(string chart, Dictionary<int, TValue> keys, List<TCell> cells)
+        where TCell : GachaChartRarityItemUI
+    {
+        var missing = ChestRoulette.KeysWithoutCell(keys, cells.Select(c => c.ItemId));
+        if (missing.Count > 0)
+        {
+            Loop.Log.Warning($"{nameof(GachaChestRewardPage)}: {chart} chart keys without a cell: {string.Join(", ", missing)}.");
+        }
     }
 }

@@ -18,7 +18,7 @@ internal static class CardPagesContent
 {
     private const float CellStep = 298.8f;
     private static readonly string[] RarityNames = ["COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY", "MYTHIC"];
-    private static readonly Color[] RarityColors =
+    public static readonly Color[] RarityColors =
     [
         new(0.55f, 0.58f, 0.62f, 1f), new(0.3f, 0.72f, 0.35f, 1f), new(0.25f, 0.5f, 0.95f, 1f),
         new(0.62f, 0.3f, 0.85f, 1f), new(0.95f, 0.65f, 0.15f, 1f), new(0.9f, 0.25f, 0.3f, 1f),
@@ -110,7 +110,7 @@ internal static class CardPagesContent
     private static void BuildRerollParts(GameObject root, RerollCardPage page, int rarityCount)
     {
         var legend = UIBuild.Rect("RarityInfoParent", root.Transform);
-        legend.AnchoredPosition = new Vector2(0f, 450f);
+        legend.AnchoredPosition = new Vector2(0f, -440f);
         page.RarityInfoParent = legend.GameObject;
         for (var i = 0; i < rarityCount; i++)
         {

@@ -27,7 +27,7 @@ internal static class GoldChestPageContent
         var open = UIBuild.Rect("OpenState", root.Transform);
         page.OpenState = open.GameObject;
         page.OpenStateGlow = LevelFlowBuild.Icon(open, "Glow", "glow", new Vector2(0f, -266f), new Vector2(760f, 760f), new Color(1f, 0.85f, 0.3f, 0.5f)).GameObject;
-        page.OpenStateChest = LevelFlowBuild.Icon(open, "Chest", "gold_chest", new Vector2(0f, -266f), new Vector2(420f, 420f), Color.White).RectTransform;
+        page.OpenStateChest = LevelFlowBuild.Icon(open, "Chest", "treasure_chest", new Vector2(0f, -266f), new Vector2(420f, 420f), Color.White).RectTransform;
         page.OpenButton = LevelFlowBuild.Button(open, "OpenButton", new Vector2(0f, -640f), "Open", LevelFlowBuild.GreenColor);
         for (var i = 0; i < 5; i++)
         {
@@ -38,7 +38,7 @@ internal static class GoldChestPageContent
         page.ClaimState = claim.GameObject;
         page.ClaimStaticGlow = LevelFlowBuild.Icon(claim, "StaticGlow", "glow", new Vector2(0f, 420f), new Vector2(560f, 560f), new Color(1f, 0.85f, 0.3f, 0.45f)).GameObject;
         page.ClaimAnimatedGlow = LevelFlowBuild.Icon(claim, "AnimatedGlow", "glow", new Vector2(0f, 420f), new Vector2(380f, 380f), new Color(1f, 0.85f, 0.3f, 0.6f)).RectTransform;
-        LevelFlowBuild.Icon(claim, "Chest", "gold_chest_open", new Vector2(0f, 420f), new Vector2(300f, 300f), Color.White);
+        LevelFlowBuild.Icon(claim, "Chest", "treasure_chest_open", new Vector2(0f, 420f), new Vector2(300f, 300f), Color.White);
         page.WindEffect = Burst(claim, "Wind", new Vector2(0f, 420f), 20, Color.White);
         page.CoinFountainEffect = Burst(claim, "CoinFountain", new Vector2(0f, 420f), 30, LevelFlowBuild.GoldColor);
         page.CoinFountainEffect.Looping = true;

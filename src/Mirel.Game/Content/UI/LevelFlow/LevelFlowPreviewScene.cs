@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
-using Mirel.Game.Content.Config;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Controllers;
@@ -15,8 +14,8 @@ namespace Mirel.Game.Content.UI.LevelFlow;
 
 /// <summary>
 /// A look at one level-flow page or popup without a run, over an empty field (open with
-/// --scene LevelFlowPreview.LevelSuccessPage and the like); the pages answer nobody. Without a registry the scene
-/// makes one (without the start-up chain) and opens the page once its controllers have started.
+/// --scene LevelFlowPreview.LevelSuccessPage and the like); the pages answer nobody. Opened before the game has
+/// booted, the scene boots it first and comes back once the start-up chain has handed over to a playable scene.
 /// </summary>
 public static class LevelFlowPreviewScene
 {
@@ -39,7 +38,8 @@ public static class LevelFlowPreviewScene
         ["ExperienceLevelUpPage"] = r => r.PageController!.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(2, 2, 0, 1, false, false, GamemodeTypes.Standard, Hero(), Hero(), [], [], [], [], [], [], new(), null, null, null, null, null)),
         ["LevelWeaponChestRewardPage"] = r => r.PageController!.ShowLevelWeaponChestRewardPage(new PageArgs.LevelWeaponChestRewardPageArgs(3, 1, 1, true, false, false, new(), Hero(), Hero(), [], [], [], [], [], [], new(), new(), null, null, null, null)),
         ["TalentLevelUpPage"] = r => r.TalentController!.ShowTalentLevelUpPage(null, null, null),
-        ["LevelGoldChestRewardPage"] = ShowGoldChest,
+        ["LevelGoldChestRewardPage"] = r => ShowGoldChest(r, false),
+        ["LevelGoldChestRewardPage.Opened"] = r => ShowGoldChest(r, true),
         ["GachaChestRewardPage"] = r => r.GachaChestController!.OpenGachaChest(GachaChestTypes.Silver),
         ["GachaChestInfoPopup"] = r => r.PopupController!.ShowGachaChestInfoPopup(new GachaChestInfoPopupArgs(GachaChestTypes.Gold, null, null, null)),
         ["ResourceChestRewardPage"] = ShowResourceChest,
@@ -49,31 +49,58 @@ public static class LevelFlowPreviewScene
 
     public static IReadOnlyCollection<string> Kinds => Shows.Keys;
 
-    public static void Register(GameLoop loop, ConfigAssets? assets)
+    public static void Register(GameLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
         foreach (var kind in Shows.Keys)
         {
-            loop.Scenes.Register(Prefix + kind, _ => Build(loop, assets, kind));
+            loop.Scenes.Register(Prefix + kind, _ => Build(loop, kind));
         }
     }
 
-    private static void Build(GameLoop loop, ConfigAssets? assets, string kind)
+    private static void BootThenShow(GameLoop loop, string kind)
     {
+        void OnSceneChanged(Scene previous, Scene scene)
+        {
+            if (scene.Name is MenuScene.Name or GameplayScene.Name)
+            {
+                loop.Scenes.ActiveSceneChanged -= OnSceneChanged;
+                loop.Scenes.LoadScene(Prefix + kind);
+            }
+        }
+
+        loop.Scenes.ActiveSceneChanged += OnSceneChanged;
+        loop.Scenes.LoadScene(StarterScene.Name);
+    }
+
+    private static void Build(GameLoop loop, string kind)
+    {
+        if (!ControllerManager.InstanceOf(loop).IsAlive())
+        {
+            BootThenShow(loop, kind);
+            return;
+        }
+
         var cameraObject = new GameObject(loop, "Main Camera") { Tag = WorldRenderSystem.MainCameraTag };
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.2f, 0.3f, 0.22f);
         _ = ZarvoGameplayHeroContent.BuildWithMagnet(loop, null);
-        var registry = ControllerManager.InstanceOf(loop) ?? StarterScene.BuildRegistry(loop, assets);
+        var registry = ControllerManager.InstanceOf(loop)!;
         new GameObject(loop, "PreviewOpener").AddComponent<Opener>().Show = () => Shows[kind](registry);
     }
 
     private static Model.Stats.GameHeroStats Hero() => new() { MaxHitPoint = 100f, CurrentHitPoint = 60f, MovementSpeed = 5f, PickupRadius = 2f };
 
-    private static void ShowGoldChest(ControllerManager registry)
+    // Opened: the chest is tapped as soon as it can be, to look at the spinning columns.
+    private static void ShowGoldChest(ControllerManager registry, bool opened)
     {
-        var spin = registry.LevelGoldChestSpinController!.GetLevelGoldChestSpinResult(3, 4, GamemodeTypes.Standard, 3, 100f, 60f, new());
-        registry.PageController!.ShowLevelGoldChestRewardPage(new PageArgs.LevelGoldChestRewardPageArgs(3, 3, 140, spin, null, null));
+        var tier = opened ? 1 : 3;
+        var spin = registry.LevelGoldChestSpinController!.GetLevelGoldChestSpinResult(3, 4, GamemodeTypes.Standard, tier, 100f, 60f, new());
+        registry.PageController!.ShowLevelGoldChestRewardPage(new PageArgs.LevelGoldChestRewardPageArgs(3, tier, 140, spin, null, null));
+        if (opened && registry.PageController.GetCurrentActivePage() is Mirel.Game.UI.LevelFlow.LevelGoldChestRewardPage page)
+        {
+            page.StartCoroutine(page.InvokeActionAfterRealGivenTime(0.6f, page.OnOpenButtonClicked));
+        }
     }
 
     private static void ShowResourceChest(ControllerManager registry)
