@@ -206,10 +206,10 @@ public sealed class StandardRunTests
     }
 
     [Fact]
-    public void The_menu_stand_in_offers_play_which_opens_the_level()
+    public void The_menu_offers_play_which_opens_the_level()
     {
         using var game = Mirel.Game.Tests.Hosting.GameTestHost.ReturningPlayer();
-        Assert.Equal("MenuScene", game.ActiveScene);
+        Mirel.Game.Tests.Menu.MenuTestSupport.SettleMenu(game);
         var play = game.Require(Mirel.Game.Content.Scenes.MenuScene.PlayButtonName).GetComponent<Mirel.Engine.UI.Button>()!;
         Assert.True(play.Click());
         game.RunUntil(() => game.ActiveScene == "GameplayScene", maxFrames: 600, because: "Play never opened the level");
