@@ -1,20 +1,36 @@
+using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Menu;
 
-/// <summary>Steps a game host until its menu has played its opening, answering the automatic popups it shows.</summary>
+/// <summary>Menu players and gestures for the menu tests.</summary>
 internal static class MenuTestSupport
 {
+    /// <summary>A returning player past every tutorial step, launched again into the menu.</summary>
+    public static GameTestHost MenuPlayer(int levelId = 1)
+    {
+        var game = GameTestHost.ReturningPlayer();
+        foreach (var step in Enum.GetValues<TutorialSteps>())
+        {
+            game.User.AddCompletedTutorialStep(step);
+        }
+
+        game.User.SetCurrentLevelId(levelId);
+        game.Relaunch(game.Clock.UtcNow.AddHours(1));
+        return game;
+    }
+
+    /// <summary>Steps until the menu has played its opening, closing the automatic popups it shows.</summary>
     public static MenuSceneController SettleMenu(this GameTestHost game, int maxFrames = 3000)
     {
         game.RunUntil(() => game.ActiveScene == "MenuScene" && MenuSceneController.InstanceOf(game.Loop) is not null, maxFrames, "the menu never loaded");
         game.RunUntil(
             () =>
             {
-                var popups = game.Registry.PopupController!;
-                if (popups.GetCurrentActivePopup() is { } popup && popup.IsAlive())
+                if (game.Registry.PopupController!.GetCurrentActivePopup() is { } popup && popup.IsAlive())
                 {
                     popup.OnCloseButtonClicked();
                 }
@@ -24,5 +40,22 @@ internal static class MenuTestSupport
             maxFrames,
             "the menu never finished its opening");
         return MenuSceneController.InstanceOf(game.Loop)!;
+    }
+
+    /// <summary>A one-finger horizontal swipe of <paramref name="dx"/> pixels from <paramref name="from"/>, held <paramref name="holdFrames"/> frames before release.</summary>
+    public static void Swipe(this GameTestHost game, Vector2 from, float dx, int holdFrames, float dy = 0f)
+    {
+        game.Input.PointerDown(0, from);
+        game.Step();
+        const int moves = 3;
+        for (var i = 1; i <= moves; i++)
+        {
+            game.Input.PointerMove(0, from + new Vector2(dx * i / moves, dy * i / moves));
+            game.Step();
+        }
+
+        game.Step(Math.Max(0, holdFrames - moves - 1));
+        game.Input.PointerUp(0, from + new Vector2(dx, dy));
+        game.Step(2);
     }
 }

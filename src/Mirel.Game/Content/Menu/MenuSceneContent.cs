@@ -64,7 +64,19 @@ public static class MenuSceneContent
 
         layout.OverlayRoot = UIBuild.Stretch("MenuOverlay", canvas.Transform);
         MenuSceneHooks.Run(layout);
+        HandOverTutorial(layout);
         return layout;
+    }
+
+    private static void HandOverTutorial(MenuSceneLayout layout)
+    {
+        layout.MenuSceneController.MenuSceneTutorialController = layout.MenuSceneTutorialController;
+        layout.MenuSceneController.MenuUnlockFeatureController = layout.MenuUnlockFeatureController;
+        layout.MenuUI.MenuSceneTutorialController = layout.MenuSceneTutorialController;
+        foreach (var page in layout.MenuUI.MenuPageList)
+        {
+            page.MenuSceneTutorialController = layout.MenuSceneTutorialController;
+        }
     }
 
     private static void BuildPage(MenuSceneLayout layout, MenuPages menuPage)

@@ -1,6 +1,8 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
+using Mirel.Game.Controllers.FeatureUnlock;
 using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Controllers.Tutorial;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Menu;
 using Mirel.Game.UI.Menu.Pages;
@@ -49,4 +51,10 @@ public sealed class MenuSceneLayout
     public Dictionary<MenuPages, MenuScrollItemUI> Tabs { get; } = [];
 
     public MainMenuPage MainMenuPage { get; set; } = null!;
+
+    /// <summary>Set by the tutorial's content; the menu then hands it to its controller, strip and pages.</summary>
+    public MenuSceneTutorialController? MenuSceneTutorialController { get; set; }
+
+    /// <summary>Set by the tutorial's content: the unlock announcement the opening plays.</summary>
+    public MenuUnlockFeatureController? MenuUnlockFeatureController { get; set; }
 }

@@ -99,8 +99,8 @@ public sealed partial class MenuSceneController
     /// <summary>The energy purchase popup: a purchase freezes the bar, the shop button moves to the shop, closing flies the difference in.</summary>
     public void ShowPurchaseEnergyPopup() =>
         _popupController?.ShowPurchaseEnergyPopup(new PurchaseEnergyPopupArgs(
-            () => SetEnergyBarFreezeStatus(true),
-            () => SetEnergyBarFreezeStatus(true),
+            () => EnergyBarUI?.SetEnergyBarFreezeStatus(true),
+            () => EnergyBarUI?.SetEnergyBarFreezeStatus(true),
             () =>
             {
                 if (MenuUI is not null)
@@ -109,8 +109,8 @@ public sealed partial class MenuSceneController
                 }
             },
             null,
-            () => CollectEnergyToEnergyBar(true, true, Vector3.Zero, null)));
+            () => EnergyBarUI?.CollectEnergy(true, true, Vector3.Zero, null)));
 
     /// <summary>The settings popup's save-progress answer: the crystals the bar does not show yet fly in.</summary>
-    public void OnSaveProgressComplete() => CollectCrystalToCrystalBar(true, true, Vector3.Zero, null);
+    public void OnSaveProgressComplete() => CrystalBarUI?.CollectCrystal(true, true, Vector3.Zero, null);
 }

@@ -1,7 +1,9 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.FeatureUnlock;
 using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Controllers.Tutorial;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Information;
 using Mirel.Game.UI.ResourceBars;
@@ -34,11 +36,14 @@ public abstract partial class BaseMenuPage : Component
     protected SceneLoadingController? _sceneLoadingController;
     protected InformationTextController? _informationTextController;
     protected InformationOverlayController? _informationOverlayController;
+    protected FeatureUnlockController? _featureUnlockController;
 
     /// <summary>The page's place in the strip.</summary>
     public MenuPages MenuPage { get; set; }
 
     public MenuSceneController? MenuSceneController { get; set; }
+
+    public MenuSceneTutorialController? MenuSceneTutorialController { get; set; }
 
     public MenuUI? MenuUI { get; set; }
 
@@ -80,10 +85,8 @@ public abstract partial class BaseMenuPage : Component
         _sceneLoadingController = registry.SceneLoadingController;
         _informationTextController = registry.InformationTextController;
         _informationOverlayController = registry.InformationOverlayController;
-        SetupFeatureUnlock(registry);
+        _featureUnlockController = registry.FeatureUnlockController;
     }
-
-    partial void SetupFeatureUnlock(ControllerManager registry);
 
     /// <summary>Builds the page; called once by <see cref="Menu.MenuUI.InitializeMenuUI"/>.</summary>
     public abstract void PreparePage();

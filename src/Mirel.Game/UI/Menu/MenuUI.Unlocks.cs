@@ -1,25 +1,31 @@
+using Mirel.Game.Controllers.FeatureUnlock;
+using Mirel.Game.Controllers.Tutorial;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.UI.Menu;
 
-/// <summary>What the strip asks of the tutorial and the feature unlocks.</summary>
+/// <summary>What the strip asks of the menu tutorial and the feature unlocks.</summary>
 public sealed partial class MenuUI
 {
-    // MenuSceneTutorialController: arrives with the tutorial; until then the shared mirror of its step.
-    public TutorialSteps GetCurrentTutorialStep() => _sessionDataController?.CurrentTutorialStep ?? TutorialSteps.None;
+    private FeatureUnlockController? _featureUnlockController;
+
+    public MenuSceneTutorialController? MenuSceneTutorialController { get; set; }
+
+    /// <summary>The menu tutorial's own step (None while no step runs).</summary>
+    public TutorialSteps GetCurrentTutorialStep() => MenuSceneTutorialController?.CurrentTutorialStep ?? TutorialSteps.None;
 
     private bool IsTutorialRunning() => GetCurrentTutorialStep() != TutorialSteps.None;
 
-    // FeatureUnlockController: arrives with the tutorial; until then every tab is open.
-    private bool IsTalentUnlocked() => true;
+    // Without the unlock rules every tab counts as open.
+    private bool IsTalentUnlocked() => _featureUnlockController?.IsTalentUnlocked() ?? true;
 
-    private bool IsTalentUnlockWithLevel() => true;
+    private bool IsTalentUnlockWithLevel() => _featureUnlockController?.IsTalentUnlockWithLevel() ?? true;
 
-    private int GetTalentUnlockPlayCount() => 0;
+    private int GetTalentUnlockPlayCount() => _featureUnlockController?.GetTalentUnlockPlayCount() ?? 0;
 
-    private bool IsSocialUnlocked() => true;
+    private bool IsSocialUnlocked() => _featureUnlockController?.IsSocialUnlocked() ?? true;
 
-    private bool IsSocialUnlockWithLevel() => true;
+    private bool IsSocialUnlockWithLevel() => _featureUnlockController?.IsSocialUnlockWithLevel() ?? true;
 
-    private int GetSocialUnlockPlayCount() => 0;
+    private int GetSocialUnlockPlayCount() => _featureUnlockController?.GetSocialUnlockPlayCount() ?? 0;
 }

@@ -135,6 +135,7 @@ public sealed partial class MenuUI : Component
             _sessionDataController = registry.SessionDataController;
             _serverSupportController = registry.ServerSupportController;
             _informationTextController = registry.InformationTextController;
+            _featureUnlockController = registry.FeatureUnlockController;
         }
 
         IsDragActive = false;

@@ -92,7 +92,7 @@ public sealed partial class MainMenuPage : BaseMenuPage
 
     public void OnPlayButtonClicked()
     {
-        var tutorialStep = MenuUI?.GetCurrentTutorialStep() ?? TutorialSteps.None;
+        var tutorialStep = MenuSceneTutorialController?.CurrentTutorialStep ?? TutorialSteps.None;
         if (tutorialStep != TutorialSteps.OpenGameplayScene && !IsButtonClickable())
         {
             return;
@@ -190,6 +190,5 @@ public sealed partial class MainMenuPage : BaseMenuPage
     {
     }
 
-    // FeatureUnlockController: arrives with the tutorial; until then the event hub counts as locked.
-    private bool IsMultiplayerEventUnlocked() => false;
+    private bool IsMultiplayerEventUnlocked() => _featureUnlockController?.IsMultiplayerEventUnlocked() ?? false;
 }
