@@ -144,12 +144,14 @@ public sealed partial class MenuSceneController : Component
         InitializeFeatureUnlocks();
         EarnLastMirelDefenceLostHammerRewardIfNecessary();
         InitializeVariables();
+        RegisterEvents();
         RequestEventsIfNecessary();
         ShowEventInfoPageOrArrangeMenuScene();
     }
 
     protected override void OnDestroy()
     {
+        UnregisterEvents();
         StopRoutine(ref _showAppropriatePagesRoutine);
         StopRoutine(ref _showAppropriatePopupsRoutine);
         var slot = Loop.GetSystem<InstanceSlot>();
@@ -221,6 +223,7 @@ public sealed partial class MenuSceneController : Component
         }
 
         _currentLevelId = _userController?.GetCurrentLevelId() ?? 1;
+        InitializeFlyInVariables();
         _isPreLevelPopupABActive = _configController?.GetIntConfig(PreLevelPopupABKey) == 1;
         _currentLevelData = _levelDataConfigController?.GetLevelDataConfigByLevelId(_currentLevelId);
         _currentUserLevelData = _userController?.GetCurrentLevelData();
@@ -234,6 +237,19 @@ public sealed partial class MenuSceneController : Component
             _battlePassController?.RequestBattlePassEventIfNecessary();
         }
     }
+
+    private void RegisterEvents() => RegisterFlyInEvents();
+
+    private void UnregisterEvents() => UnregisterFlyInEvents();
+
+    /// <summary>The reward fly-ins' totals, zeroed when the scene starts.</summary>
+    partial void InitializeFlyInVariables();
+
+    /// <summary>Subscribes the reward fly-in handlers.</summary>
+    partial void RegisterFlyInEvents();
+
+    /// <summary>Leaves the reward fly-in handlers, each publisher tested for presence.</summary>
+    partial void UnregisterFlyInEvents();
 
     /// <summary>Holds the controller of one loop.</summary>
     private sealed class InstanceSlot

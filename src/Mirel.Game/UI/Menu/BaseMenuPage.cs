@@ -36,7 +36,7 @@ public abstract partial class BaseMenuPage : Component
     protected SceneLoadingController? _sceneLoadingController;
     protected InformationTextController? _informationTextController;
     protected InformationOverlayController? _informationOverlayController;
-    protected FeatureUnlockController? _featureUnlockController;
+    protected FeatureUnlockController? _featureUnlockRules;
 
     /// <summary>The page's place in the strip.</summary>
     public MenuPages MenuPage { get; set; }
@@ -85,7 +85,7 @@ public abstract partial class BaseMenuPage : Component
         _sceneLoadingController = registry.SceneLoadingController;
         _informationTextController = registry.InformationTextController;
         _informationOverlayController = registry.InformationOverlayController;
-        _featureUnlockController = registry.FeatureUnlockController;
+        _featureUnlockRules = registry.FeatureUnlockController;
     }
 
     /// <summary>Builds the page; called once by <see cref="Menu.MenuUI.InitializeMenuUI"/>.</summary>

@@ -190,5 +190,5 @@ public sealed partial class MainMenuPage : BaseMenuPage
     {
     }
 
-    private bool IsMultiplayerEventUnlocked() => _featureUnlockController?.IsMultiplayerEventUnlocked() ?? false;
+    private bool IsMultiplayerEventUnlocked() => _featureUnlockRules?.IsMultiplayerEventUnlocked() ?? false;
 }
