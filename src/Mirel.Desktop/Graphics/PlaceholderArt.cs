@@ -17,6 +17,9 @@ internal static class PlaceholderArt
     private static readonly (PlaceholderKind Kind, string[] Words)[] Keywords =
     [
         (PlaceholderKind.Bullet, ["bullet", "projectile", "missile", "rocket"]),
+        (PlaceholderKind.PointerHand, ["pointer"]),
+        (PlaceholderKind.CalloutArrow, ["callout"]),
+        (PlaceholderKind.Padlock, ["padlock"]),
         (PlaceholderKind.Joystick, ["joystick"]),
         (PlaceholderKind.Beam, ["beam"]),
         (PlaceholderKind.Spark, ["spark", "magic", "thunder", "lightning"]),
@@ -118,6 +121,7 @@ internal static class PlaceholderArt
             PlaceholderKind.Tile or PlaceholderKind.Fence or PlaceholderKind.Scenery =>
                 MapPlaceholderArt.Paint(kind, name),
             PlaceholderKind.Joystick => JoystickPlaceholderArt.Paint(name),
+            PlaceholderKind.PointerHand or PlaceholderKind.CalloutArrow or PlaceholderKind.Padlock => TutorialPlaceholderArt.Paint(kind, name),
             PlaceholderKind.Beam or PlaceholderKind.Spark or PlaceholderKind.Blast or PlaceholderKind.Flame or PlaceholderKind.Boomerang
                 or PlaceholderKind.Charge or PlaceholderKind.Shuriken => WeaponPlaceholderArt.Paint(kind, Hue(name)),
             PlaceholderKind.Experience or PlaceholderKind.Magnet or PlaceholderKind.Bomb or PlaceholderKind.Health

@@ -65,4 +65,13 @@ internal enum PlaceholderKind
 
     /// <summary>A steel four-pointed star (thrown stars).</summary>
     Shuriken,
+
+    /// <summary>A hand pointing up (the tutorial's pointer).</summary>
+    PointerHand,
+
+    /// <summary>A triangle pointing up, tinted (a text bubble's arrow).</summary>
+    CalloutArrow,
+
+    /// <summary>A closed padlock, or an open one ("open" in the name).</summary>
+    Padlock,
 }

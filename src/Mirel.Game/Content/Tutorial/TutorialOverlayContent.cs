@@ -16,8 +16,8 @@ public static class TutorialOverlayContent
     public const int OverlaySortingOrder = 0;
     public const int PointerSortingOrder = 20;
     public const string BubbleSprite = "tutorial_bubble_panel";
-    public const string ArrowSprite = "tutorial_arrow";
-    public const string HandSprite = "tutorial_hand";
+    public const string ArrowSprite = "tutorial_callout_arrow";
+    public const string HandSprite = "tutorial_pointer";
 
     public static readonly Vector2 HandSize = new(150f, 150f);
     public static readonly Vector2 ArrowSize = new(60f, 40f);
