@@ -1,5 +1,8 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI;
+using Mirel.Game.UI.Equipment;
+using Mirel.Game.UI.Menu;
 
 namespace Mirel.Game.Controllers.Tutorial;
 
@@ -9,6 +12,132 @@ namespace Mirel.Game.Controllers.Tutorial;
 /// </summary>
 public sealed partial class MenuSceneTutorialController
 {
+    private MenuUI? _subscribedMenuUI;
+    private EquipmentMenuPage? _subscribedEquipmentMenuPage;
+    private SceneControllers.MenuSceneController? _subscribedMenuSceneController;
+    private Equipment.EquipmentController? _subscribedEquipmentController;
+
+    private void ArmChangePage()
+    {
+        DisarmChangePage();
+        if (MenuUI.IsAlive())
+        {
+            _subscribedMenuUI = MenuUI;
+            _subscribedMenuUI!.OnChangePageStarted += OnChangePageStarted;
+            _subscribedMenuUI.OnChangePageCompleted += OnChangePageCompleted;
+        }
+    }
+
+    private void ArmExpandEquipmentGearSlotSize()
+    {
+        DisarmExpandEquipmentGearSlotSize();
+        if (_equipmentController.IsAlive())
+        {
+            _subscribedEquipmentController = _equipmentController;
+            _subscribedEquipmentController!.OnExpandEquipmentGearSlotSize += OnExpandEquipmentGearSlotSize;
+        }
+    }
+
+    private void ArmEquipmentMenuPagePanelChanged()
+    {
+        DisarmEquipmentMenuPagePanelChanged();
+        if (EquipmentMenuPage.IsAlive())
+        {
+            _subscribedEquipmentMenuPage = EquipmentMenuPage;
+            _subscribedEquipmentMenuPage!.OnEquipmentMenuPagePanelChanged += OnEquipmentMenuPagePanelChanged;
+        }
+    }
+
+    private void ArmEnterGameStarted()
+    {
+        DisarmEnterGameStarted();
+        if (MenuSceneController.IsAlive())
+        {
+            _subscribedMenuSceneController = MenuSceneController;
+            _subscribedMenuSceneController!.OnEnterGameStarted += OnEnterGameStarted;
+        }
+    }
+
+    private void OnChangePageStarted(MenuPages menuPage)
+    {
+        if (menuPage == _forceToShowMenuPage && _subscribedMenuUI is not null)
+        {
+            _subscribedMenuUI.OnChangePageStarted -= OnChangePageStarted;
+            HideOverlayAndHighlights();
+        }
+    }
+
+    private void OnChangePageCompleted(MenuPages menuPage)
+    {
+        if (menuPage == _forceToShowMenuPage)
+        {
+            DisarmChangePage();
+            ProcessToNextTutorialStepPoint();
+        }
+    }
+
+    // Whatever the result code: a refused expansion moves on too.
+    private void OnExpandEquipmentGearSlotSize(EquipmentOperationCodes equipmentOperationCode, EquipmentTypes equipmentType)
+    {
+        DisarmExpandEquipmentGearSlotSize();
+        HideOverlayAndHighlights();
+        ProcessToNextTutorialStepPoint();
+    }
+
+    // The tab stays highlighted until the next popup opens.
+    private void OnEquipmentMenuPagePanelChanged(EquipmentPanels equipmentPanel)
+    {
+        if (equipmentPanel == _forceToShowEquipmentPanel)
+        {
+            DisarmEquipmentMenuPagePanelChanged();
+            ProcessToNextTutorialStepPoint();
+        }
+    }
+
+    private void OnEnterGameStarted()
+    {
+        DisarmEnterGameStarted();
+        HideOverlayAndHighlights();
+        ProcessToNextTutorialStepPoint();
+    }
+
+    private void DisarmChangePage()
+    {
+        if (_subscribedMenuUI is not null)
+        {
+            _subscribedMenuUI.OnChangePageStarted -= OnChangePageStarted;
+            _subscribedMenuUI.OnChangePageCompleted -= OnChangePageCompleted;
+            _subscribedMenuUI = null;
+        }
+    }
+
+    private void DisarmExpandEquipmentGearSlotSize()
+    {
+        if (_subscribedEquipmentController is not null)
+        {
+            _subscribedEquipmentController.OnExpandEquipmentGearSlotSize -= OnExpandEquipmentGearSlotSize;
+            _subscribedEquipmentController = null;
+        }
+    }
+
+    private void DisarmEquipmentMenuPagePanelChanged()
+    {
+        if (_subscribedEquipmentMenuPage is not null)
+        {
+            _subscribedEquipmentMenuPage.OnEquipmentMenuPagePanelChanged -= OnEquipmentMenuPagePanelChanged;
+            _subscribedEquipmentMenuPage = null;
+        }
+    }
+
+    private void DisarmEnterGameStarted()
+    {
+        if (_subscribedMenuSceneController is not null)
+        {
+            _subscribedMenuSceneController.OnEnterGameStarted -= OnEnterGameStarted;
+            _subscribedMenuSceneController = null;
+        }
+    }
+
     private void ArmPageOpening(string? pageType)
     {
         _forceToOpenPageType = pageType;
@@ -160,6 +289,10 @@ public sealed partial class MenuSceneTutorialController
 
     private void DisarmAllListeners()
     {
+        DisarmChangePage();
+        DisarmExpandEquipmentGearSlotSize();
+        DisarmEquipmentMenuPagePanelChanged();
+        DisarmEnterGameStarted();
         if (_pageController.IsAlive())
         {
             _pageController!.OnPageOpeningWithArgs -= OnPageOpeningWithArgs;
