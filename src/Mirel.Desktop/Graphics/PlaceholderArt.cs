@@ -57,6 +57,11 @@ internal static class PlaceholderArt
     /// <summary>The placeholder shape for a sprite name (keywords match the start of any word in it).</summary>
     public static PlaceholderKind ChooseKind(string name)
     {
+        if (EquipmentPlaceholderArt.PieceOf(name) is not null)
+        {
+            return PlaceholderKind.EquipmentPiece;
+        }
+
         var words = SplitWords(name);
         foreach (var (kind, keys) in Keywords)
         {
@@ -118,6 +123,7 @@ internal static class PlaceholderArt
             PlaceholderKind.Worm => PaintWorm(name),
             PlaceholderKind.Hero => PaintHero(),
             PlaceholderKind.Icon => PaintIcon(name),
+            PlaceholderKind.EquipmentPiece => EquipmentPlaceholderArt.Paint(name),
             PlaceholderKind.Tile or PlaceholderKind.Fence or PlaceholderKind.Scenery =>
                 MapPlaceholderArt.Paint(kind, name),
             PlaceholderKind.Joystick => JoystickPlaceholderArt.Paint(name),

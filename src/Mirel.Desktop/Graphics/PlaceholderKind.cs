@@ -25,6 +25,9 @@ internal enum PlaceholderKind
     /// <summary>A light glyph on a clear background (weapons, gear and other icons).</summary>
     Icon,
 
+    /// <summary>An armour piece's glyph: helmet, breastplate, bracer or boot.</summary>
+    EquipmentPiece,
+
     /// <summary>A full-bleed light ground square (tinted by its map), with marks chosen by the name's words.</summary>
     Tile,
 

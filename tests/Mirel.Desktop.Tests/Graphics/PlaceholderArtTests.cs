@@ -14,6 +14,10 @@ public class PlaceholderArtTests
     [InlineData("chest_wood", nameof(PlaceholderKind.Chest))]
     [InlineData("chest_icon", nameof(PlaceholderKind.Chest))]
     [InlineData("chest_gold_large", nameof(PlaceholderKind.Chest))]
+    [InlineData("chest_3_icon_medium", nameof(PlaceholderKind.EquipmentPiece))] // an armour config's icon, not a treasure chest
+    [InlineData("equipment_boot_silhouette_medium", nameof(PlaceholderKind.EquipmentPiece))]
+    [InlineData("helmet_12_icon_medium", nameof(PlaceholderKind.EquipmentPiece))]
+    [InlineData("gacha_chest_bronze", nameof(PlaceholderKind.Chest))]
     [InlineData("hero", nameof(PlaceholderKind.Hero))]
     [InlineData("button_orange", nameof(PlaceholderKind.Panel))]
     [InlineData("gold_button", nameof(PlaceholderKind.Panel))] // a button first, whatever its colour

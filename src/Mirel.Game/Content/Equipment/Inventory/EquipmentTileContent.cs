@@ -60,7 +60,7 @@ public static class EquipmentTileContent
         var badge = UIBuild.Rect(name, parent);
         badge.SizeDelta = new Vector2(size * 0.26f, size * 0.26f);
         badge.AnchoredPosition = new Vector2(-size * 0.4f, size * 0.4f);
-        Image(badge, "Dot", "alert_badge", Vector2.Zero, badge.SizeDelta, color);
+        Image(badge, "Dot", "alert_dot_panel", Vector2.Zero, badge.SizeDelta, color);
         var text = UIBuild.Text("Label", badge, badge.SizeDelta, size * 0.16f, Color.White, 2f, Color.Black);
         text.Value = label;
         badge.GameObject.SetActive(false);

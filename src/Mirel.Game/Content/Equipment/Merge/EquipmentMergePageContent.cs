@@ -111,7 +111,7 @@ public static class EquipmentMergePageContent
             EquipmentTileContent.Image(rect, "Icon", "equipment_" + TabNames[i].ToLowerInvariant() + "_icon_small", new Vector2(0f, 18f), new Vector2(64f, 64f), Color.White);
             Label(rect, "Label", new Vector2(0f, -40f), 34f, TabNames[i], Color.White);
             page.MergeInventoryTabsButtonRectTransformList.Add(rect);
-            var badge = EquipmentTileContent.Image(rect, "Alert", "alert_badge", new Vector2(78f, 54f), new Vector2(44f, 44f), EquipmentTileContent.AlertColor).RectTransform;
+            var badge = EquipmentTileContent.Image(rect, "Alert", "alert_dot_panel", new Vector2(78f, 54f), new Vector2(44f, 44f), EquipmentTileContent.AlertColor).RectTransform;
             badge.LocalScale = new Vector3(EquipmentMergePage.TabAlertRestScale, EquipmentMergePage.TabAlertRestScale, EquipmentMergePage.TabAlertRestScale);
             badge.GameObject.SetActive(false);
             page.MergeInventoryTabsEquipmentAlertRectTransforms[i] = badge;

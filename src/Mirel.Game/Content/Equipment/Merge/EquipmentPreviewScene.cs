@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Game.Content.Equipment.Inventory;
+using Mirel.Game.Content.Scenes;
+using Mirel.Game.Content.UI;
+using Mirel.Game.Controllers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Equipment;
+using Mirel.Game.UI.Args;
+using Mirel.Game.UI.Equipment.Inventory;
+
+namespace Mirel.Game.Content.Equipment.Merge;
+
+/// <summary>
+/// A look at the equipment screens without the menu (open with --scene EquipmentPreview.Merge or
+/// EquipmentPreview.Inventory): the game boots first; then the data folder's player gets sample gear with pairs to
+/// merge the first time, and the merge page, or the gear row over the weapon panel, opens on the real equipment rules.
+/// </summary>
+public static class EquipmentPreviewScene
+{
+    public const string Prefix = "EquipmentPreview.";
+    public const string Merge = "Merge";
+    public const string Inventory = "Inventory";
+
+    public static void Register(GameLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        foreach (var kind in new[] { Merge, Inventory })
+        {
+            loop.Scenes.Register(Prefix + kind, _ => Build(loop, kind));
+        }
+    }
+
+    private static void Build(GameLoop loop, string kind)
+    {
+        if (!ControllerManager.InstanceOf(loop).IsAlive())
+        {
+            // Boot first; come back once the start-up chain has opened a playable scene.
+            void Return(Scene previous, Scene scene)
+            {
+                if (scene.Name is MenuScene.Name or GameplayScene.Name)
+                {
+                    loop.Scenes.ActiveSceneChanged -= Return;
+                    loop.Scenes.LoadScene(Prefix + kind);
+                }
+            }
+
+            loop.Scenes.ActiveSceneChanged += Return;
+            loop.Scenes.LoadScene(StarterScene.Name);
+            return;
+        }
+
+        var cameraObject = new GameObject(loop, "Main Camera") { Tag = WorldRenderSystem.MainCameraTag };
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.12f, 0.14f, 0.22f);
+        var registry = ControllerManager.InstanceOf(loop)!;
+        var opener = new GameObject(loop, "PreviewOpener").AddComponent<Opener>();
+        opener.Show = () =>
+        {
+            Prepare(registry);
+            if (kind == Merge)
+            {
+                registry.PageController!.ShowEquipmentMergePage(new PageArgs.EquipmentMergePageArgs(EquipmentTabs.Weapon, null, null, null));
+            }
+            else
+            {
+                ShowInventory(loop);
+            }
+        };
+    }
+
+    private static void Prepare(ControllerManager registry)
+    {
+        var user = registry.UserController!;
+        if (user.GetWeaponInventory().Count + user.GetWeaponGear().Count < 4)
+        {
+            var next = user.GetAndIncreaseCurrentEquipmentId;
+            user.SetWeaponGear([new WeaponData(110, next(), 1, 0, 0, 1, 6)]);
+            user.SetWeaponInventory(
+            [
+                new WeaponData(20, next(), -1, 0, 0, 0, 7), new WeaponData(20, next(), -1, 0, 0, 0, 3), new WeaponData(20, next(), -1, 0, 0, 0, 1),
+                new WeaponData(40, next(), -1, 0, 0, 1, 2), new WeaponData(40, next(), -1, 0, 0, 1, 4), new WeaponData(70, next(), -1, 0, 0, 0, 1),
+                new WeaponData(110, next(), -1, 0, 0, 1, 2), new WeaponData(10, next(), -1, 0, 0, 0, 5),
+            ]);
+            user.SetHelmetArmorInventory([new ArmorData(10, next(), -1, 0, 0, 0, 1), new ArmorData(10, next(), -1, 0, 0, 0, 2)]);
+            user.SetChestArmorInventory([new ArmorData(230, next(), -1, 0, 0, 0, 1)]);
+            user.SetWristArmorInventory([new ArmorData(410, next(), -1, 0, 0, 0, 3), new ArmorData(410, next(), -1, 0, 0, 0, 1)]);
+            user.SetBootArmorInventory([new ArmorData(610, next(), -1, 0, 0, 0, 1)]);
+            user.SetHammerToken(Math.Max(user.GetHammerToken(), 40));
+        }
+
+        registry.EquipmentController!.Initialize();
+    }
+
+    private static void ShowInventory(GameLoop loop)
+    {
+        var canvas = UIBuild.Canvas("InventoryPreview", new GameObject(loop, "InventoryPreviewRoot").Transform, 0);
+        var gear = new List<EquipmentGearSlotItemUI>();
+        for (var slot = 1; slot <= 6; slot++)
+        {
+            gear.Add(EquipmentInventoryContent.BuildGearSlotItem(canvas.RectTransform, slot, new Vector2((slot - 3.5f) * 170f, 560f)));
+        }
+
+        var area = UIBuild.Rect("Panels", canvas.RectTransform);
+        area.SizeDelta = new Vector2(1000f, 1100f);
+        area.AnchoredPosition = new Vector2(0f, -220f);
+        var panels = EquipmentInventoryContent.BuildPanels(area, null, gear);
+        loop.Routines.Start(panels.Weapon, ShowNextFrame(panels.Weapon));
+    }
+
+    private static IEnumerator ShowNextFrame(BaseEquipmentInventoryPanel panel)
+    {
+        yield return null;
+        panel.ShowPage();
+    }
+
+    /// <summary>Opens the screen once the registry's controllers have taken their peers.</summary>
+    private sealed class Opener : Component
+    {
+        public Action? Show { get; set; }
+
+        protected override void Start() => StartCoroutine(OpenSoon());
+
+        private IEnumerator OpenSoon()
+        {
+            yield return null;
+            yield return null;
+            Show?.Invoke();
+        }
+    }
+}
