@@ -37,6 +37,7 @@ public static class GameEntry
         loop.Scenes.Register(WavesDemoScene.Name, _ => WavesDemoScene.Build(loop, assets));
         loop.Scenes.Register(HudDemoScene.Name, _ => HudDemoScene.Build(loop));
         Content.UI.LevelFlow.LevelFlowPreviewScene.Register(loop);
+        Content.Equipment.Merge.EquipmentPreviewScene.Register(loop);
         loop.Scenes.LoadScene(firstScene ?? FirstScene);
     }
 
