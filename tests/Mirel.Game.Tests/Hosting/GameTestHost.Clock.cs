@@ -9,6 +9,8 @@ internal sealed partial class GameTestHost
     /// <summary>Moves the device clock without game time passing (a jump, or a long absence).</summary>
     public void MoveDeviceClock(double seconds) => Clock.SetUtc(Clock.UtcNow.AddSeconds(seconds));
 
+    public void MoveDeviceClock(TimeSpan by) => Clock.SetUtc(Clock.UtcNow + by);
+
     /// <summary>Sets the device clock to a UTC moment without game time passing.</summary>
     public void SetDeviceUtc(DateTime utc) => Clock.SetUtc(utc);
 }

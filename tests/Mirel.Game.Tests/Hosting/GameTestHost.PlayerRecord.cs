@@ -32,7 +32,8 @@ internal sealed partial class GameTestHost
 
     public SupportLogRecorder UserSupportLog => Record.SupportLog;
 
-    public AccountIdStandIn UserAccount => Record.Account;
+    /// <summary>The account id stand-in of <see cref="PlayerRecord"/> and <see cref="Outside"/>.</summary>
+    public AccountIdStandIn UserAccount => (AccountIdStandIn)Loop.GetSystem<IUserAccountService>()!;
 
     public TalentCapsStandIn UserTalents => Record.Talents;
 

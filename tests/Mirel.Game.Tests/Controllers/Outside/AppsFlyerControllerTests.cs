@@ -4,6 +4,7 @@ using Mirel.Engine.Net;
 using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Services;
+using Mirel.Game.Tests.Hosting;
 using Mirel.Platform.Ads;
 using Mirel.Platform.Attribution;
 
@@ -11,7 +12,7 @@ namespace Mirel.Game.Tests.Controllers.Outside;
 
 public sealed class AppsFlyerControllerTests : IDisposable
 {
-    private readonly OutsideRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.Outside();
     private readonly LocalAttributionClient _client;
     private readonly AppsFlyerSDKConfig _settings = new()
     {
@@ -26,47 +27,47 @@ public sealed class AppsFlyerControllerTests : IDisposable
 
     public AppsFlyerControllerTests()
     {
-        _client = new LocalAttributionClient(_rig.Loop);
-        var sdk = _rig.Add<SDKConfigController>((r, c) => r.SDKConfigController = c);
+        _client = new LocalAttributionClient(_game.Loop);
+        var sdk = _game.Replace<SDKConfigController>((r, c) => r.SDKConfigController = c);
         sdk.SetEditorData(_settings, new FacebookSDKConfig(), new FirebaseSDKConfig(), new MaxSDKConfig(), new OneSignalSDKConfig());
     }
 
     private IEnumerable<string> EventNames => _client.SentEvents.Select(e => e.Key);
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void ALaterSessionStartsAfterOneFrameAndAnOrganicInstallIsRecorded()
     {
-        _rig.User.IncreaseSessionCount();
+        _game.User.IncreaseSessionCount();
         var attribution = AddAttribution();
 
         attribution.StartInitializeAppsFlyer();
-        _rig.Host.Step(2);
+        _game.Host.Step(2);
 
         Assert.True(attribution.IsInitialized);
         Assert.True(_client.IsStarted);
         Assert.False(_client.IsDebug);
         Assert.Equal([AppsFlyerController.AppOpenedEventName], EventNames);
-        _rig.Host.Step();
+        _game.Host.Step();
         Assert.True(attribution.IsConversionDataReceived);
-        Assert.Equal("Organic", _rig.User.GetInstallSource());
-        Assert.Equal("N/A", _rig.User.GetInstallCampaign());
-        Assert.Equal(string.Empty, _rig.User.GetReferrerUserId());
+        Assert.Equal("Organic", _game.User.GetInstallSource());
+        Assert.Equal("N/A", _game.User.GetInstallCampaign());
+        Assert.Equal(string.Empty, _game.User.GetReferrerUserId());
     }
 
     [Fact]
     public void TheFirstSessionStartsFiveRealSecondsLaterAndASecondCallDoesNothing()
     {
-        Assert.Equal(1, _rig.User.GetSessionCount());
+        Assert.Equal(1, _game.User.GetSessionCount());
         var attribution = AddAttribution();
 
         attribution.StartInitializeAppsFlyer();
-        _rig.Host.RunSeconds(4.9f);
+        _game.Host.RunSeconds(4.9f);
         attribution.StartInitializeAppsFlyer();
         Assert.False(attribution.IsInitialized);
         attribution.SendCustomEvent("level_start", null); // dropped before the start-up
-        _rig.Host.RunSeconds(0.2f);
+        _game.Host.RunSeconds(0.2f);
 
         Assert.True(attribution.IsInitialized);
         Assert.Equal([AppsFlyerController.AppOpenedEventName], EventNames);
@@ -79,7 +80,7 @@ public sealed class AppsFlyerControllerTests : IDisposable
         var attribution = AddAttribution();
 
         attribution.StartInitializeAppsFlyer();
-        _rig.Host.RunSeconds(6f);
+        _game.Host.RunSeconds(6f);
         attribution.SendTarnTotalRevenueEvent(1f);
 
         Assert.False(attribution.IsInitialized);
@@ -98,14 +99,14 @@ public sealed class AppsFlyerControllerTests : IDisposable
     [InlineData("", "Organic", "N/A", "")]
     public void ConversionDataSetsTheInstallSourceCampaignAndReferrer(string data, string source, string campaign, string referrer)
     {
-        _rig.User.SetInstallSource("before");
+        _game.User.SetInstallSource("before");
         var attribution = AddAttribution();
 
         attribution.OnConversionDataSuccess(data);
 
-        Assert.Equal(source, _rig.User.GetInstallSource());
-        Assert.Equal(campaign, _rig.User.GetInstallCampaign());
-        Assert.Equal(referrer, _rig.User.GetReferrerUserId());
+        Assert.Equal(source, _game.User.GetInstallSource());
+        Assert.Equal(campaign, _game.User.GetInstallCampaign());
+        Assert.Equal(referrer, _game.User.GetReferrerUserId());
         Assert.True(attribution.IsConversionDataReceived);
     }
 
@@ -116,7 +117,7 @@ public sealed class AppsFlyerControllerTests : IDisposable
 
         attribution.OnAppOpenAttribution("""{"ref_user_id":"friend-9"}""");
 
-        Assert.Equal("friend-9", _rig.User.GetReferrerUserId());
+        Assert.Equal("friend-9", _game.User.GetReferrerUserId());
     }
 
     [Fact]
@@ -127,7 +128,7 @@ public sealed class AppsFlyerControllerTests : IDisposable
         attribution.OnConversionDataFail("timeout");
 
         Assert.False(attribution.IsConversionDataReceived);
-        Assert.Equal(string.Empty, _rig.User.GetInstallSource());
+        Assert.Equal(string.Empty, _game.User.GetInstallSource());
     }
 
     [Theory]
@@ -152,14 +153,14 @@ public sealed class AppsFlyerControllerTests : IDisposable
         var attribution = AddAttribution();
         var answers = new List<string>();
 
-        _rig.Account.UserId = string.Empty;
+        _game.UserAccount.UserId = string.Empty;
         attribution.GenerateUserInviteLink(link => answers.Add("link " + link), error => answers.Add("error " + error));
         Assert.Equal(["error User Id Empty!"], answers);
 
-        _rig.Account.UserId = "user-7f3a";
+        _game.UserAccount.UserId = "user-7f3a";
         attribution.GenerateUserInviteLink(link => answers.Add("link " + link), error => answers.Add("error " + error));
         Assert.Single(answers); // the answer comes later, on the main thread
-        _rig.Host.Step();
+        _game.Host.Step();
 
         Assert.Equal(2, answers.Count);
         Assert.StartsWith("link mirel://invite/Qx7a?ref_user_id=user-7f3a&af_og_title=Friend%20Request%20-%20Fennick&", answers[1], StringComparison.Ordinal);
@@ -173,7 +174,7 @@ public sealed class AppsFlyerControllerTests : IDisposable
 
         attribution.GenerateUserInviteLink(_ => answers.Add("first"), _ => answers.Add("first failed"));
         attribution.GenerateUserInviteLink(_ => answers.Add("second"), _ => answers.Add("second failed"));
-        _rig.Host.Step(2);
+        _game.Host.Step(2);
 
         Assert.Equal(["second"], answers);
     }
@@ -185,8 +186,8 @@ public sealed class AppsFlyerControllerTests : IDisposable
     {
         var attribution = StartedAttribution();
 
-        _rig.MoveDeviceClock(TimeSpan.FromSeconds(secondsLater));
-        _rig.Loop.SetApplicationFocus(true);
+        _game.MoveDeviceClock(TimeSpan.FromSeconds(secondsLater));
+        _game.Loop.SetApplicationFocus(true);
 
         Assert.Equal(appOpens, EventNames.Count(n => n == AppsFlyerController.AppOpenedEventName));
     }
@@ -229,13 +230,13 @@ public sealed class AppsFlyerControllerTests : IDisposable
     [Fact]
     public void AnAdsRevenueNoticeIsReportedInDollarsWithItsUnitFormatAndPlacement()
     {
-        _rig.User.IncreaseSessionCount();
+        _game.User.IncreaseSessionCount();
         var attribution = AddAttribution();
         attribution.OnAdvertisementRevenuePaid("unit-i", new AdInfo("unit-i", "INTER", "NetA", "c-1", "level_end", 0.012));
         Assert.Empty(_client.AdRevenues); // dropped before the start-up
 
         attribution.StartInitializeAppsFlyer();
-        _rig.Host.Step(2);
+        _game.Host.Step(2);
         attribution.OnAdvertisementRevenuePaid("unit-i", new AdInfo("unit-i", "INTER", "NetA", "c-1", "level_end", 0.012));
         attribution.OnAdvertisementRevenuePaid("unit-r", null);
 
@@ -254,8 +255,8 @@ public sealed class AppsFlyerControllerTests : IDisposable
     [InlineData("ftp://promo.example")]
     public void ACrossPromotionRequestWithoutAnAddressFailsAtOnce(string endpoint)
     {
-        var http = new ScriptedHttpClient(_rig.Loop);
-        _rig.Loop.SetService(new AttributionSettings { CrossPromotionClickEndpoint = endpoint, CrossPromotionImpressionEndpoint = endpoint });
+        var http = new ScriptedHttpClient(_game.Loop);
+        _game.Loop.SetService(new AttributionSettings { CrossPromotionClickEndpoint = endpoint, CrossPromotionImpressionEndpoint = endpoint });
         var attribution = AddAttribution(http);
         var answers = new List<bool>();
 
@@ -272,8 +273,8 @@ public sealed class AppsFlyerControllerTests : IDisposable
     [InlineData(0, false)]
     public void ACrossPromotionAnswerCountsOnlyWithStatus200(int status, bool expected)
     {
-        var http = new ScriptedHttpClient(_rig.Loop) { Status = status };
-        _rig.Loop.SetService(new AttributionSettings
+        var http = new ScriptedHttpClient(_game.Loop) { Status = status };
+        _game.Loop.SetService(new AttributionSettings
         {
             CrossPromotionClickEndpoint = "https://promo.example/click/",
             CrossPromotionImpressionEndpoint = "https://promo.example/view",
@@ -283,7 +284,7 @@ public sealed class AppsFlyerControllerTests : IDisposable
 
         attribution.AttributeAndOpenStoreViaRequest(answers.Add);
         attribution.RecordCrossPromoteImpressionViaRequest(answers.Add);
-        _rig.Host.Step();
+        _game.Host.Step();
 
         Assert.Equal([expected, expected], answers);
         Assert.Equal(
@@ -298,7 +299,7 @@ public sealed class AppsFlyerControllerTests : IDisposable
         _client.SentEvents.Single(e => e.Key == eventName).Value[AppsFlyerController.RevenueParameterName];
 
     private AppsFlyerController AddAttribution(IHttpClient? http = null) =>
-        _rig.Add<AppsFlyerController>((r, c) =>
+        _game.Replace<AppsFlyerController>((r, c) =>
         {
             c.AttributionClient = _client;
             c.HttpClient = http;
@@ -307,10 +308,10 @@ public sealed class AppsFlyerControllerTests : IDisposable
 
     private AppsFlyerController StartedAttribution()
     {
-        _rig.User.IncreaseSessionCount();
+        _game.User.IncreaseSessionCount();
         var attribution = AddAttribution();
         attribution.StartInitializeAppsFlyer();
-        _rig.Host.Step(2);
+        _game.Host.Step(2);
         Assert.True(attribution.IsInitialized);
         return attribution;
     }

@@ -1,16 +1,17 @@
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
 using Mirel.Platform.Consent;
 
 namespace Mirel.Game.Tests.Controllers.Outside;
 
 public sealed class ConsentControllerTests : IDisposable
 {
-    private readonly OutsideRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.Outside();
     private readonly List<string> _events = new();
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(LocalConsentService.AcceptButtonName, true)]
@@ -18,38 +19,40 @@ public sealed class ConsentControllerTests : IDisposable
     public void ThePlayersAnswerInTheWindowReachesTheConsentState(string button, bool consent)
     {
         var ump = AddConsent(null);
-        var state = _rig.Loop.GetSystem<IConsentState>()!;
+        var state = _game.Loop.GetSystem<IConsentState>()!;
         Assert.Same(ump, state);
         Assert.Equal(UMPStatus.NotDetermined, state.ConsentStatus);
 
         ump.RequestRequestUMPConsent();
-        Assert.True(_rig.Host.RunUntil(() => _rig.Loop.Find(LocalConsentService.PromptName) is not null, 10));
+        Assert.True(_game.Host.RunUntil(() => _game.Loop.Find(LocalConsentService.PromptName) is not null, 10));
         Assert.Equal(["started"], _events); // waits for the player
 
-        Assert.True(UIQuery.TapButton(_rig.Host, button));
-        Assert.True(_rig.Host.RunUntil(() => _events.Count == 2, 10));
+        Assert.True(UIQuery.TapButton(_game.Host, button));
+        Assert.True(_game.Host.RunUntil(() => _events.Count == 2, 10));
 
         Assert.Equal(["started", "response Authorized"], _events);
         Assert.Equal(UMPStatus.Authorized, state.ConsentStatus);
         Assert.Equal(consent, state.HasUserConsent);
-        Assert.Equal(consent, _rig.Loop.GetSystem<IConsentService>()!.HasUserConsent); // where the ad service reads it
-        _rig.Host.Step();
-        Assert.Null(_rig.Loop.Find(LocalConsentService.PromptName));
-        Assert.Equal(consent ? 1 : 2, _rig.Plain.GetInt(LocalConsentService.AnswerKey));
+        Assert.Equal(consent, _game.Loop.GetSystem<IConsentService>()!.HasUserConsent); // where the ad service reads it
+        _game.Host.Step();
+        Assert.Null(_game.Loop.Find(LocalConsentService.PromptName));
+        Assert.Equal(consent ? 1 : 2, _game.Plain.GetInt(LocalConsentService.AnswerKey));
     }
 
     [Fact]
     public void AStoredAnswerIsNotAskedAgain()
     {
-        _rig.Plain.SetInt(LocalConsentService.AnswerKey, 1);
+        _game.Plain.SetInt(LocalConsentService.AnswerKey, 1); // answered in an earlier run
+        _game.LaunchHeld();
+        _game.User.InitUser(null);
         var ump = AddConsent(null);
 
         ump.RequestRequestUMPConsent();
-        _rig.Host.Step(5);
+        _game.Host.Step(5);
 
         Assert.Equal(["started", "response Authorized"], _events);
         Assert.True(ump.HasUserConsent);
-        Assert.Null(_rig.Loop.Find(LocalConsentService.PromptName));
+        Assert.Null(_game.Loop.Find(LocalConsentService.PromptName));
     }
 
     [Theory]
@@ -105,13 +108,13 @@ public sealed class ConsentControllerTests : IDisposable
     [Fact]
     public void TheTrackingPromptInTheWindowAnswersThePlayersChoice()
     {
-        var service = new LocalTrackingPermissionService(_rig.Loop, available: true);
+        var service = new LocalTrackingPermissionService(_game.Loop, available: true);
         var tracking = AddTracking(service);
         Assert.Equal(ATTStatus.NotDetermined, tracking.GetCurrentAttStatus());
 
         tracking.RequestAuthorizationTrackingIfNecessary();
-        _rig.Host.Step();
-        Assert.True(UIQuery.TapButton(_rig.Host, LocalTrackingPermissionService.AllowButtonName));
+        _game.Host.Step();
+        Assert.True(UIQuery.TapButton(_game.Host, LocalTrackingPermissionService.AllowButtonName));
 
         Assert.Equal(["att started", "att Authorized"], _events);
         Assert.Equal(ATTStatus.Authorized, tracking.GetCurrentAttStatus());
@@ -123,7 +126,7 @@ public sealed class ConsentControllerTests : IDisposable
         var tracking = AddTracking(null);
 
         tracking.RequestAuthorizationTrackingIfNecessary();
-        _rig.Host.Step(3);
+        _game.Host.Step(3);
 
         Assert.False(tracking.IsATTFlowAvailable());
         Assert.Equal(ATTStatus.NotAvailable, tracking.GetCurrentAttStatus());
@@ -156,7 +159,7 @@ public sealed class ConsentControllerTests : IDisposable
         Assert.True(gdpr.IsGDPRAccepted());
         Assert.False(gdpr.ShouldShowGDPR());
         Assert.Equal(["gdpr Authorized"], _events);
-        Assert.Null(_rig.Loop.Find(LocalNativeAlertDialog.DialogName));
+        Assert.Null(_game.Loop.Find(LocalNativeAlertDialog.DialogName));
     }
 
     [Fact]
@@ -168,17 +171,17 @@ public sealed class ConsentControllerTests : IDisposable
         android.PrivacyPolicyUrl = "https://privacy.example";
 
         android.ShowGDPR();
-        _rig.Host.Step();
+        _game.Host.Step();
 
-        var texts = UIQuery.VisibleTexts(_rig.Loop);
+        var texts = UIQuery.VisibleTexts(_game.Loop);
         Assert.Contains("Notice", texts);
         Assert.Contains("Tap OK to accept our\nTerms of Service and Privacy Policy", texts);
-        Assert.True(UIQuery.TapButton(_rig.Host, LocalNativeAlertDialog.PositiveButtonName));
+        Assert.True(UIQuery.TapButton(_game.Host, LocalNativeAlertDialog.PositiveButtonName));
         Assert.Equal(["gdpr Authorized"], _events);
     }
 
     private GoogleUMPController AddConsent(IConsentService? service) =>
-        _rig.Add<GoogleUMPController>((r, c) =>
+        _game.Replace<GoogleUMPController>((r, c) =>
         {
             c.ConsentService = service;
             c.OnUMPRequestStarted += () => _events.Add("started");
@@ -187,7 +190,7 @@ public sealed class ConsentControllerTests : IDisposable
         });
 
     private IosSupportController AddTracking(ITrackingPermissionService? service) =>
-        _rig.Add<IosSupportController>((r, c) =>
+        _game.Replace<IosSupportController>((r, c) =>
         {
             c.TrackingService = service;
             c.OnATTRequestStarted += () => _events.Add("att started");
@@ -196,7 +199,7 @@ public sealed class ConsentControllerTests : IDisposable
         });
 
     private GDPRController AddNotice() =>
-        _rig.Add<GDPRController>((r, c) =>
+        _game.Replace<GDPRController>((r, c) =>
         {
             c.OnGDPRRespondReceived += status => _events.Add($"gdpr {status}");
             r.GDPRController = c;

@@ -1,12 +1,13 @@
 using Mirel.Game.Controllers;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Outside;
 
 public sealed class CountryFlagControllerTests : IDisposable
 {
-    private readonly OutsideRig _rig = new(loadUser: false);
+    private readonly GameTestHost _game = GameTestHost.Outside(loadUser: false);
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData("us", "flags/us", true)]
@@ -17,7 +18,7 @@ public sealed class CountryFlagControllerTests : IDisposable
     [InlineData(null, "flags/unknown", false)]
     public void AFlagIsFoundByItsCodeAndEveryOtherCodeGetsTheUnknownFlag(string? code, string flag, bool known)
     {
-        var flags = _rig.Add<CountryFlagController>((r, c) => r.CountryFlagController = c);
+        var flags = _game.Replace<CountryFlagController>((r, c) => r.CountryFlagController = c);
 
         Assert.Equal(flag, flags.GetCountryFlag(code));
         Assert.Equal(known, flags.HasCountry(code));
@@ -26,7 +27,7 @@ public sealed class CountryFlagControllerTests : IDisposable
     [Fact]
     public void AnEditorListIsIndexedByPictureNameAndTheFirstOfTwoNamesWins()
     {
-        var flags = _rig.Add<CountryFlagController>((r, c) =>
+        var flags = _game.Replace<CountryFlagController>((r, c) =>
         {
             c.CountryFlagSprites = ["art/de", "other/de", "fr"];
             c.UnknownFlag = "art/none";
@@ -36,6 +37,6 @@ public sealed class CountryFlagControllerTests : IDisposable
         Assert.Equal("art/de", flags.GetCountryFlag("de"));
         Assert.Equal("fr", flags.GetCountryFlag("fr"));
         Assert.Equal("art/none", flags.GetCountryFlag("us"));
-        Assert.Contains(_rig.Log, l => l.Message.Contains("other/de", StringComparison.Ordinal));
+        Assert.Contains(_game.Log, l => l.Message.Contains("other/de", StringComparison.Ordinal));
     }
 }

@@ -2,6 +2,7 @@ using Mirel.Engine.Core;
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.InAppReview;
 using Mirel.Game.Model.Config.Services;
+using Mirel.Game.Tests.Hosting;
 using Mirel.Platform.Review;
 
 namespace Mirel.Game.Tests.Controllers.Outside;
@@ -10,26 +11,26 @@ public sealed class InAppReviewControllerTests : IDisposable
 {
     private const string StorePage = "market://details?id=net.mirel.game";
 
-    private readonly OutsideRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.Outside();
     private readonly RecordingUrlOpener _opener = new();
 
     public InAppReviewControllerTests()
     {
-        var project = _rig.Add<ProjectConfigController>((r, c) => r.ProjectConfigController = c);
+        var project = _game.Replace<ProjectConfigController>((r, c) => r.ProjectConfigController = c);
         project.SetEditorData(new ProjectConfig { AndroidPackageName = "net.mirel.game" });
     }
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void WithoutAStoreReviewTheRequestOpensTheStorePageAndReportsFalse()
     {
-        _rig.Loop.SetService<IUrlOpener>(_opener);
-        var review = _rig.Add<AndroidInAppReviewController>((r, c) => r.AndroidInAppReviewController = c);
+        _game.Loop.SetService<IUrlOpener>(_opener);
+        var review = _game.Replace<AndroidInAppReviewController>((r, c) => r.AndroidInAppReviewController = c);
         bool? outcome = null;
 
         review.RequestInAppReview(ok => outcome = ok);
-        Assert.True(_rig.Host.RunUntil(() => outcome is not null, 10));
+        Assert.True(_game.Host.RunUntil(() => outcome is not null, 10));
 
         Assert.False(outcome);
         Assert.Equal([StorePage], _opener.Opened);
@@ -39,12 +40,12 @@ public sealed class InAppReviewControllerTests : IDisposable
     [Fact]
     public void WithoutAnOpenerTheStoreAddressIsLogged()
     {
-        var review = _rig.Add<AndroidInAppReviewController>((r, c) => r.AndroidInAppReviewController = c);
+        var review = _game.Replace<AndroidInAppReviewController>((r, c) => r.AndroidInAppReviewController = c);
 
         review.RequestInAppReview(null);
-        _rig.Host.Step(5);
+        _game.Host.Step(5);
 
-        Assert.Contains(_rig.Log, l => l.Message.Contains(StorePage, StringComparison.Ordinal));
+        Assert.Contains(_game.Log, l => l.Message.Contains(StorePage, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -52,16 +53,16 @@ public sealed class InAppReviewControllerTests : IDisposable
     [InlineData(61, 2)]
     public void APreparedReviewIsLaunchedWithinItsSixtySecondsAndPreparedAgainAfter(int secondsLater, int preparations)
     {
-        var store = new ScriptedReviewService(_rig.Loop);
+        var store = new ScriptedReviewService(_game.Loop);
         var review = AddWith(store);
         review.PrepareInAppReview(null);
-        _rig.Host.Step(2);
+        _game.Host.Step(2);
         Assert.True(review.HasPreparedReview);
 
-        _rig.MoveDeviceClock(TimeSpan.FromSeconds(secondsLater));
+        _game.MoveDeviceClock(TimeSpan.FromSeconds(secondsLater));
         bool? outcome = null;
         review.RequestInAppReview(ok => outcome = ok);
-        Assert.True(_rig.Host.RunUntil(() => outcome is not null, 10));
+        Assert.True(_game.Host.RunUntil(() => outcome is not null, 10));
 
         Assert.True(outcome);
         Assert.Equal(preparations, store.Requests);
@@ -75,12 +76,12 @@ public sealed class InAppReviewControllerTests : IDisposable
     [InlineData(InAppReviewError.NoError, InAppReviewError.Failed, 1)]
     public void AFailedPreparationOrLaunchEndsOnTheStorePage(InAppReviewError prepare, InAppReviewError launch, int launches)
     {
-        var store = new ScriptedReviewService(_rig.Loop) { RequestAnswer = prepare, LaunchAnswer = launch };
+        var store = new ScriptedReviewService(_game.Loop) { RequestAnswer = prepare, LaunchAnswer = launch };
         var review = AddWith(store);
         bool? outcome = null;
 
         review.RequestInAppReview(ok => outcome = ok);
-        Assert.True(_rig.Host.RunUntil(() => outcome is not null, 10));
+        Assert.True(_game.Host.RunUntil(() => outcome is not null, 10));
 
         Assert.False(outcome);
         Assert.Equal(launches, store.Launches);
@@ -88,7 +89,7 @@ public sealed class InAppReviewControllerTests : IDisposable
     }
 
     private AndroidInAppReviewController AddWith(IInAppReviewService service) =>
-        _rig.Add<AndroidInAppReviewController>((r, c) =>
+        _game.Replace<AndroidInAppReviewController>((r, c) =>
         {
             c.ReviewService = service;
             c.UrlOpener = _opener;

@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
 
@@ -8,14 +9,14 @@ namespace Mirel.Game.Tests.Controllers.Outside;
 
 public sealed class RateUsControllerTests : IDisposable
 {
-    private readonly OutsideRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.Outside();
     private readonly RateUsController _rateUs;
     private readonly List<string> _calls = new();
 
     public RateUsControllerTests()
     {
-        _rateUs = _rig.Add<RateUsController>((r, c) => r.RateUsController = c);
-        _rig.Registry.PopupController!.Templates.Register<RateUsPopupArgs>(
+        _rateUs = _game.Replace<RateUsController>((r, c) => r.RateUsController = c);
+        _game.Registry.PopupController!.Templates.Register<RateUsPopupArgs>(
             new Template("RateUsPopup", (loop, parent) =>
             {
                 var obj = new GameObject("RateUsPopup", parent!);
@@ -24,11 +25,11 @@ public sealed class RateUsControllerTests : IDisposable
             }));
     }
 
-    private int Today => _rig.Time.GetPassedDaysUntilNow();
+    private int Today => _game.Registry.TimeController!.GetPassedDaysUntilNow();
 
-    private StandInRateUsPopup? Popup => _rig.Registry.PopupController!.GetCurrentActivePopup() as StandInRateUsPopup;
+    private StandInRateUsPopup? Popup => _game.Registry.PopupController!.GetCurrentActivePopup() as StandInRateUsPopup;
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     // rated, first shown, tutorial done, last level plays, won today, days since last showing → due
@@ -44,7 +45,7 @@ public sealed class RateUsControllerTests : IDisposable
     public void TheRequestIsDueByTheRecordAndTheDayOfTheLastShowing(
         bool rated, bool firstShown, bool tutorialDone, int lastLevelPlays, int wonToday, int daysSinceShown, bool due)
     {
-        var user = _rig.User;
+        var user = _game.User;
         user.SetIsGameRated(rated);
         user.SetIsFirstRateUsShown(firstShown);
         if (tutorialDone)
@@ -58,7 +59,7 @@ public sealed class RateUsControllerTests : IDisposable
             user.IncreaseDailyTotalLevelSuccessCount();
         }
 
-        _rig.Plain.SetInt(RateUsController.OpenPassedDaysKey, Today - daysSinceShown);
+        _game.Plain.SetInt(RateUsController.OpenPassedDaysKey, Today - daysSinceShown);
 
         Assert.Equal(due, _rateUs.ShouldShowRateUs());
     }
@@ -69,20 +70,20 @@ public sealed class RateUsControllerTests : IDisposable
         MakeFirstShowingDue();
         ShowRateUs();
         Assert.Equal(["open"], _calls);
-        Assert.True(_rig.User.GetIsFirstRateUsShown());
-        Assert.Equal(Today, _rig.Plain.GetInt(RateUsController.OpenPassedDaysKey));
+        Assert.True(_game.User.GetIsFirstRateUsShown());
+        Assert.Equal(Today, _game.Plain.GetInt(RateUsController.OpenPassedDaysKey));
 
         Popup!.Later();
-        _rig.Host.Step();
+        _game.Host.Step();
         Assert.Equal(["open", "later", "close False 5"], _calls);
-        Assert.False(_rig.User.GetIsGameRated());
+        Assert.False(_game.User.GetIsGameRated());
 
-        _rig.User.IncreaseDailyTotalLevelSuccessCount();
+        _game.User.IncreaseDailyTotalLevelSuccessCount();
         Assert.False(_rateUs.ShouldShowRateUs()); // the same day, even with a win
 
-        _rig.MoveDeviceClock(TimeSpan.FromDays(1));
+        _game.MoveDeviceClock(TimeSpan.FromDays(1));
         Assert.False(_rateUs.ShouldShowRateUs()); // a new day without a win
-        _rig.User.IncreaseDailyTotalLevelSuccessCount();
+        _game.User.IncreaseDailyTotalLevelSuccessCount();
         Assert.True(_rateUs.ShouldShowRateUs());
     }
 
@@ -103,10 +104,10 @@ public sealed class RateUsControllerTests : IDisposable
             Popup!.Star(stars);
         }
 
-        _rig.Host.Step();
+        _game.Host.Step();
 
         Assert.Equal(["open", $"rate {stars}", $"close True {stars}"], _calls);
-        Assert.True(_rig.User.GetIsGameRated());
+        Assert.True(_game.User.GetIsGameRated());
         Assert.False(_rateUs.ShouldShowRateUs());
     }
 
@@ -116,26 +117,26 @@ public sealed class RateUsControllerTests : IDisposable
         ShowRateUs();
 
         Assert.Equal(["open", "close False -1"], _calls);
-        Assert.False(_rig.Registry.PopupController!.IsPopupActive());
-        Assert.False(_rig.User.GetIsFirstRateUsShown());
+        Assert.False(_game.Registry.PopupController!.IsPopupActive());
+        Assert.False(_game.User.GetIsFirstRateUsShown());
     }
 
     [Fact]
     public void ADueRequestWithoutThePopupsTemplateClosesAtOnceInsteadOfWaitingForever()
     {
-        _rig.Registry.PopupController!.Templates.Unregister<RateUsPopupArgs>();
+        _game.Registry.PopupController!.Templates.Unregister<RateUsPopupArgs>();
         MakeFirstShowingDue();
 
         ShowRateUs();
 
         Assert.Equal(["open", "close False -1"], _calls);
-        Assert.False(_rig.User.GetIsFirstRateUsShown());
+        Assert.False(_game.User.GetIsFirstRateUsShown());
     }
 
     private void MakeFirstShowingDue()
     {
-        _rig.User.AddCompletedTutorialStep(TutorialSteps.OpenGameplayScene);
-        _rig.User.SetLastLevelPlayCount(2);
+        _game.User.AddCompletedTutorialStep(TutorialSteps.OpenGameplayScene);
+        _game.User.SetLastLevelPlayCount(2);
     }
 
     private void ShowRateUs() =>
