@@ -289,6 +289,7 @@ public partial class GameplayUI : Component
 
         BindPauseButton();
         SubscribeFactory();
+        TakeLayers();
     }
 
     protected override void OnDestroy()

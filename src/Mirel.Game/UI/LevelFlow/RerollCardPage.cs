@@ -178,8 +178,9 @@ public abstract partial class RerollCardPage : CardPickPage
     /// <summary>Closes without telling the opener; the shop's close brings the page back with the same cards.</summary>
     public void ShowShopPage()
     {
+        // Without a shop to show, closing would leave the run paused with nobody to reopen the page.
         var pages = _pageController;
-        if (pages is null || !HasCard(0) || !HasCard(1) || !HasCard(2))
+        if (pages is null || !HasCard(0) || !HasCard(1) || !HasCard(2) || !pages.Templates.TryGet(typeof(Args.PageArgs.ShopPageArgs), out _))
         {
             SetChoosing(true);
             return;

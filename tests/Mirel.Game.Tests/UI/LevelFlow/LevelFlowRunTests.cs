@@ -48,6 +48,24 @@ public sealed class LevelFlowRunTests
         }, 20000);
         Assert.True(picks >= 1);
 
+        // The level's gold chest: the hero steps on it, the page opens over the paused run, opens and is claimed.
+        var hero = game.Loop.FindObjectOfType<Mirel.Game.Gameplay.Controllers.Player.ZarvoGameplayPlayerController>()!;
+        var chest = game.Loop.FindObjectOfType<Mirel.Game.Gameplay.Controllers.Chests.ZarvoGameplayLevelGoldChestItemController>()
+            ?? scene.LootController!.ShowLevelGoldChest(hero.Transform.Position + new System.Numerics.Vector3(2f, 0f, 0f), null)!;
+        game.RunUntil(() =>
+        {
+            hero.Transform.Position = chest.Transform.Position;
+            return pages.GetCurrentActivePage() is LevelGoldChestRewardPage;
+        }, 600);
+        var goldChest = (LevelGoldChestRewardPage)pages.GetCurrentActivePage()!;
+        Assert.True(scene.IsGamePaused);
+        game.RunUntil(() => goldChest.OpenButton!.Interactable, 600);
+        goldChest.OnOpenButtonClicked();
+        game.RunUntil(() => goldChest.ClaimButton!.Interactable, 2400);
+        goldChest.OnClaimButtonClicked();
+        game.RunUntil(() => !pages.IsPageActive(), 60);
+        Assert.False(scene.IsGamePaused);
+
         // The run ends in a win: the success page shows what it earned and its claim leaves for the menu.
         var menusBefore = game.ActiveScenes.Count(s => s == "MenuScene");
         scene.CompleteGame(true, false);
@@ -57,5 +75,27 @@ public sealed class LevelFlowRunTests
         result.OnClaimButtonClicked();
         game.RunUntil(() => game.ActiveScenes.Count(s => s == "MenuScene") > menusBefore, 3000);
         Assert.Equal("MenuScene", game.ActiveScene);
+    }
+
+    [Fact]
+    public void TheBackKeyPausesTheRunAndThenResumesIt()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        game.User.AddCompletedTutorialStep(TutorialSteps.OpenGameplayScene);
+        game.LoadScene("GameplayScene");
+        var scene = game.RequireComponent<ZarvoGameplaySceneController>();
+        var popups = game.Registry.PopupController!;
+        game.RunUntil(() => scene.GameplayUI!.CanPauseFromBackKey(), 600);
+
+        game.Host.PressKey(Mirel.Engine.Input.KeyCode.Escape);
+        game.Host.Step(3);
+        Assert.IsType<PauseGamePopup>(popups.GetCurrentActivePopup());
+        Assert.True(scene.IsGamePaused);
+
+        // The same key closes the popup, and that press does not pause again.
+        game.Host.PressKey(Mirel.Engine.Input.KeyCode.Escape);
+        game.Host.Step(5);
+        Assert.False(popups.IsPopupActive());
+        Assert.False(scene.IsGamePaused);
     }
 }

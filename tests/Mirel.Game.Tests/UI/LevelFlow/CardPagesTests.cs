@@ -1,0 +1,137 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Catalog;
+using Mirel.Game.Model.Properties;
+using Mirel.Game.Model.Stats;
+using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI;
+using Mirel.Game.UI.Args;
+using Mirel.Game.UI.LevelFlow;
+
+namespace Mirel.Game.Tests.UI.LevelFlow;
+
+public sealed class CardPagesTests : IDisposable
+{
+    private readonly GameTestHost _game = GameTestHost.ReturningPlayer();
+    private readonly List<string> _calls = [];
+
+    public void Dispose() => _game.Dispose();
+
+    private PageController Pages => _game.Registry.PageController!;
+
+    [Fact]
+    public void CrystalRerollsCostFiveTenFifteenAndShortCrystalsTakeTheShopDetourBackToTheSameCards()
+    {
+        var shops = new List<PageArgs.ShopPageArgs>();
+        Pages.Templates.Register<PageArgs.ShopPageArgs>(new Template("ShopPage", (loop, parent) =>
+        {
+            var shop = new GameObject("ShopPage", parent!, new Engine.UI.RectTransform());
+            shop.AddComponent<TestPage>().OnArranged = p => shops.Add((PageArgs.ShopPageArgs)p.Args!);
+            return shop;
+        }));
+        _game.User.SetCrystal(30);
+        var page = OpenLevelUpPage();
+        foreach (var expected in new[] { 25, 15, 0 })
+        {
+            page.OnSpinRoguelikeWithCrystalButtonClicked();
+            Assert.Equal(expected, _game.User.GetCrystal());
+            _game.RunUntil(() => page.IsChoosing, 600);
+        }
+
+        Assert.Equal(4, page.CurrentSpinWithCrystalTier);
+        var cards = Enumerable.Range(0, 3).Select(page.PreviewedCard).ToList();
+        page.OnSpinRoguelikeWithCrystalButtonClicked();
+        _game.Host.Step(3);
+        var shop = Assert.IsType<TestPage>(Pages.GetCurrentActivePage());
+        Assert.Equal(["open"], _calls); // the opener is not told; the run stays paused
+
+        shop.Close(true, Assert.Single(shops).OnPageClose);
+        _game.Host.Step(3);
+        var reopened = Assert.IsType<ExperienceLevelUpPage>(Pages.GetCurrentActivePage());
+        Assert.True(reopened.IsChoosing);
+        Assert.Equal(4, reopened.CurrentSpinWithCrystalTier);
+        Assert.Equal(cards.Select(c => c!.RoguelikeConfig.RoguelikeType), Enumerable.Range(0, 3).Select(i => reopened.PreviewedCard(i)!.RoguelikeConfig.RoguelikeType));
+        Assert.Equal(["open"], _calls);
+    }
+
+    [Fact]
+    public void WithoutAShopShortCrystalsKeepThePageOpen()
+    {
+        _game.User.SetCrystal(0);
+        var page = OpenLevelUpPage();
+        page.OnSpinRoguelikeWithCrystalButtonClicked();
+        _game.Host.Step(3);
+        Assert.Same(page, Pages.GetCurrentActivePage());
+        Assert.True(page.IsChoosing);
+    }
+
+    [Fact]
+    public void LevelUpCardsShowTheirStatNowAndAfterThePick()
+    {
+        var state = new RoguelikePreview.RunState(
+            new GameHeroStats { MaxHitPoint = 100f, MovementSpeed = 5f },
+            new GameHeroStats { MaxHitPoint = 120f, CurrentHitPoint = 95f, MovementSpeed = 5.5f },
+            [new GameWeaponStats { Damage = 10f, CooldownSeconds = 1f, Power = 10f }],
+            [new GameWeaponStats { Damage = 11f, CooldownSeconds = 1f, Power = 11f }],
+            new RoguelikeStats { HitPointMultiplier = 20f, DamageMultiplier = 10f, MovementSpeedMultiplier = 10f },
+            2);
+
+        Assert.Equal((120f, 130f), RoguelikePreview.FromTo(RoguelikeTypes.HitPoint, 10f, state));
+        Assert.Equal((11f, 12f), RoguelikePreview.FromTo(RoguelikeTypes.Damage, 10f, state));
+        Assert.Equal((95f, 107f), RoguelikePreview.FromTo(RoguelikeTypes.LifeRecovery, 10f, state));
+        Assert.Equal((95f, 120f), RoguelikePreview.FromTo(RoguelikeTypes.LifeRecovery, 50f, state)); // never above the maximum
+        Assert.Equal((5.5f, 6f), RoguelikePreview.FromTo(RoguelikeTypes.MovementSpeed, 10f, state));
+        Assert.Equal((2f, 3f), RoguelikePreview.FromTo(RoguelikeTypes.RotatingBlades, 1f, state));
+        Assert.Equal((0f, 0f), RoguelikePreview.FromTo((RoguelikeTypes)99, 1f, state));
+    }
+
+    [Fact]
+    public void TalentPageKeepsTheLeftTalentPendingUntilAPickThatRaisesThePickedOne()
+    {
+        var talents = _game.Registry.TalentController!;
+        var picked = new List<TalentProperties>();
+        talents.ShowTalentLevelUpPage(picked.Add, () => _calls.Add("open"), () => _calls.Add("close"));
+        _game.Host.Step(2);
+        var page = Assert.IsType<TalentLevelUpPage>(Pages.GetCurrentActivePage());
+        var left = page.OfferedTalent(0)!;
+        Assert.Equal((int)left.TalentConfig.TalentType, _game.User.GetLastEarnedTalentType());
+        Assert.False(page.IsChoosing);
+
+        _game.RunUntil(() => page.IsChoosing, 600);
+        var right = page.OfferedTalent(2)!;
+        var before = talents.GetTalentLevel(right.TalentConfig.TalentType);
+        Assert.Equal(before, right.TalentLevel); // the card shows the level before the upgrade
+        page.OnRightSpinTalentItemButtonClicked();
+        Assert.Same(right, Assert.Single(picked));
+        Assert.Equal(0, _game.User.GetLastEarnedTalentType());
+        Assert.Equal(before + 1, talents.GetTalentLevel(right.TalentConfig.TalentType));
+        _game.RunUntil(() => _calls.Contains("close"), 600);
+        Assert.Equal(["open", "close"], _calls);
+    }
+
+    [Theory]
+    [InlineData(49, 1f)]
+    [InlineData(50, 0.5f)]
+    [InlineData(200, 0.25f)]
+    public void TalentStepFollowsTheLevelBands(int level, float step)
+    {
+        var talent = new TalentProperties(level, new TalentConfig { TalentType = TalentTypes.Damage },
+            new TalentStatsConfig { StatMultiplier = 1f, StatMultiplierAfter50 = 0.5f, StatMultiplierAfter200 = 0.25f });
+        var (from, to) = TalentLevelUpPage.FromTo(talent, level, new TalentStats { DamageMultiplier = 12.5f });
+
+        Assert.Equal(12.5f, from);
+        Assert.Equal(12.5f + step, to, 4);
+        Assert.Equal((0f, 0f), TalentLevelUpPage.FromTo(new TalentProperties(1, new TalentConfig { TalentType = (TalentTypes)13 }, new()), 1, new()));
+    }
+
+    private ExperienceLevelUpPage OpenLevelUpPage()
+    {
+        Pages.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(
+            2, 2, 0, 1, false, false, GamemodeTypes.Standard, new(), new() { MaxHitPoint = 100, CurrentHitPoint = 50 }, [], [], [], [], [], [], new(), null, null,
+            null, () => _calls.Add("open"), () => _calls.Add("close")));
+        _game.Host.Step(2);
+        var page = Assert.IsType<ExperienceLevelUpPage>(Pages.GetCurrentActivePage());
+        _game.RunUntil(() => page.IsChoosing, 600);
+        return page;
+    }
+}
