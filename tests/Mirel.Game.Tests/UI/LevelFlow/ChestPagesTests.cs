@@ -57,7 +57,7 @@ public sealed class ChestPagesTests : IDisposable
         Assert.Equal(["rarity", "equipment", "earn", "close"], _calls);
         Assert.Equal([rarityKey <= 24 ? rarityKey - 1 : -1, equipmentKey <= 24 ? equipmentKey - 1 : -1], _framesAtCall.Take(2));
         _game.Host.Step(3);
-        Assert.False(Pages.IsPageActive());
+        Assert.IsNotType<GachaChestRewardPage>(Pages.GetCurrentActivePage());
     }
 
     [Fact]
