@@ -141,7 +141,7 @@ public static class EquipmentMenuPageContent
     public static RectTransform Badge(Transform parent, string name, string label, Color color, float restingScale)
     {
         var size = parent is RectTransform rect ? rect.SizeDelta : new Vector2(100f, 100f);
-        var badge = LevelFlowBuild.Panel(parent, name, new Vector2(56f, 56f), color, "alert_badge_icon");
+        var badge = LevelFlowBuild.Panel(parent, name, new Vector2(56f, 56f), color, "alert_badge_panel");
         badge.AnchoredPosition = new Vector2((size.X / 2f) - 14f, (size.Y / 2f) - 14f);
         badge.LocalScale = new Vector3(restingScale);
         var text = LevelFlowBuild.Label(badge, "Label", Vector2.Zero, 40f, label, 56f);
