@@ -38,7 +38,7 @@ public static class GameEntry
         loop.Scenes.Register(HudDemoScene.Name, _ => HudDemoScene.Build(loop));
         Content.UI.LevelFlow.LevelFlowPreviewScene.Register(loop);
         Content.Equipment.Merge.EquipmentPreviewScene.Register(loop);
-        Content.Equipment.EquipmentPagePreviewScene.Register(loop, assets);
+        Content.Equipment.EquipmentPagePreviewScene.Register(loop);
         loop.Scenes.LoadScene(firstScene ?? FirstScene);
     }
 

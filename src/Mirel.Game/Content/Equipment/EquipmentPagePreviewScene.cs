@@ -3,7 +3,6 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
-using Mirel.Game.Content.Config;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Content.UI;
 using Mirel.Game.Controllers;
@@ -40,21 +39,28 @@ public static class EquipmentPagePreviewScene
 
     public static IReadOnlyCollection<string> Kinds => Shows.Keys;
 
-    public static void Register(GameLoop loop, ConfigAssets? assets)
+    public static void Register(GameLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
         foreach (var kind in Shows.Keys)
         {
-            loop.Scenes.Register(Prefix + kind, _ => Build(loop, assets, kind));
+            loop.Scenes.Register(Prefix + kind, _ => Build(loop, kind));
         }
     }
 
-    private static void Build(GameLoop loop, ConfigAssets? assets, string kind)
+    private static void Build(GameLoop loop, string kind)
     {
+        if (ControllerManager.InstanceOf(loop) is not { } registry || !registry.IsAlive())
+        {
+            var booter = new GameObject(loop, "PreviewBooter");
+            loop.DontDestroyOnLoad(booter);
+            booter.AddComponent<Opener>().BootInto = Prefix + kind;
+            return;
+        }
+
         var cameraObject = new GameObject(loop, "Main Camera") { Tag = WorldRenderSystem.MainCameraTag };
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.16f, 0.2f, 0.3f);
-        var registry = ControllerManager.InstanceOf(loop) ?? StarterScene.BuildRegistry(loop, assets);
         new GameObject(loop, "PreviewOpener").AddComponent<Opener>().Show = () =>
         {
             GiveDemoItems(registry);
@@ -133,18 +139,33 @@ public static class EquipmentPagePreviewScene
             ?? equipment.ConvertEquipmentTypeToEmptyEquipmentProperties(EquipmentTypes.Helmet);
     }
 
-    /// <summary>Opens the view once the registry's controllers have taken their peers.</summary>
+    /// <summary>Without a registry it boots the game and reopens the preview scene once the first playable scene
+    /// is up; with one it shows the view after the controllers have taken their peers.</summary>
     private sealed class Opener : Component
     {
         public Action? Show { get; set; }
 
-        protected override void Start() => StartCoroutine(OpenSoon());
+        public string? BootInto { get; set; }
 
-        private IEnumerator OpenSoon()
+        protected override void Start() => StartCoroutine(BootInto is null ? ShowAfterTwoFrames() : BootThenReopen(BootInto));
+
+        private IEnumerator ShowAfterTwoFrames()
         {
             yield return null;
             yield return null;
             Show?.Invoke();
+        }
+
+        private IEnumerator BootThenReopen(string previewScene)
+        {
+            Loop.Scenes.LoadScene(StarterScene.Name);
+            while (Loop.Scenes.ActiveScene.Name is not (MenuScene.Name or GameplayScene.Name))
+            {
+                yield return null;
+            }
+
+            Loop.Scenes.LoadScene(previewScene);
+            Loop.Destroy(GameObject);
         }
     }
 }
