@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.UI;
+using Mirel.Game.Content.UI.LevelFlow;
 using Mirel.Game.Helpers;
 using Mirel.Game.UI.Equipment.Inventory;
 
@@ -82,15 +83,11 @@ public static class EquipmentTileContent
         return cover;
     }
 
+    /// <summary>An image that takes no taps; without a sprite it waits for the one its owner sets.</summary>
     public static Image Image(Transform parent, string name, string? sprite, Vector2 position, Vector2 size, Color color)
     {
-        var rect = UIBuild.Rect(name, parent);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        var image = rect.GameObject.AddComponent<Image>();
+        var image = LevelFlowBuild.Icon(parent, name, sprite ?? string.Empty, position, size, color);
         image.Sprite = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
         return image;
     }
 

@@ -1,8 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers;
-using Mirel.Game.Controllers.Equipment;
-using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Information;
 using Mirel.Game.UI.Menu;
 
@@ -12,12 +10,9 @@ namespace Mirel.Game.UI.Equipment.Inventory;
 /// Base of the five inventory panels of the equipment page: the panel fills the page's shared gear row with its
 /// kind's slots and lists its kind's unequipped items in a scrolling grid of pooled tiles.
 /// </summary>
-public abstract partial class BaseEquipmentInventoryPanel : Component
+public abstract partial class BaseEquipmentInventoryPanel : BaseEquipmentGridPanel
 {
     protected UserController? _userController;
-    protected PopupController? _popupController;
-    protected AudioController? _audioController;
-    protected EquipmentController? _equipmentController;
     protected InformationTextController? _informationTextController;
     private MenuUI? _menuUI;
 
@@ -25,16 +20,6 @@ public abstract partial class BaseEquipmentInventoryPanel : Component
 
     /// <summary>The owning page.</summary>
     public EquipmentMenuPage? EquipmentMenuPage { get; set; }
-
-    /// <summary>The panel's own kind; nothing reads it.</summary>
-    public EquipmentPanels EquipmentPanel { get; set; }
-
-    public CanvasGroup? PanelCanvasGroup { get; set; }
-
-    public RectTransform? PanelRectTransform { get; set; }
-
-    /// <summary>The panel's visible content, switched by <see cref="ShowPanelContent"/> and <see cref="HidePanelContent"/>.</summary>
-    public RectTransform? PanelContentRectTransform { get; set; }
 
     public ScrollRect? InventorySlotScrollRect { get; set; }
 
@@ -118,35 +103,17 @@ public abstract partial class BaseEquipmentInventoryPanel : Component
         _menuUI = null;
     }
 
-    public void ArrangeAppropriateFixedColumnCount() => EquipmentGridViews.ArrangeFixedColumnCount(InventorySlotGridLayoutGroup);
+    protected override ScrollRect? GridScrollRect => InventorySlotScrollRect;
 
-    public void ShowPanelContent() => EquipmentGridViews.SetVisible(PanelContentRectTransform, true);
+    protected override GridLayoutGroup? GridLayoutGroup => InventorySlotGridLayoutGroup;
 
-    public void HidePanelContent() => EquipmentGridViews.SetVisible(PanelContentRectTransform, false);
-
-    public void ShowScrollRect() => EquipmentGridViews.SetVisible(InventorySlotScrollRectTransform, true);
-
-    public void HideScrollRect() => EquipmentGridViews.SetVisible(InventorySlotScrollRectTransform, false);
-
-    public void ResetScrollRect() => EquipmentGridViews.ScrollTo(InventorySlotScrollRect, 1f);
-
-    public void ResetScrollRectReverse() => EquipmentGridViews.ScrollTo(InventorySlotScrollRect, 0f);
-
-    public void PlayButtonClickSound() => _audioController?.PlayButtonClickSound();
-
-    public bool IsPanelClosed() => EquipmentGridViews.IsClosed(this);
-
-    /// <summary>Waits the seconds of game time on the panel's object, then invokes the action.</summary>
-    public void InvokeActionAfterGivenTime(float waitTime, Action? actionToInvoke) =>
-        StartCoroutine(UIItemMotion.AfterGameSeconds(this, waitTime, actionToInvoke));
+    protected override RectTransform? GridScrollRectTransform => InventorySlotScrollRectTransform;
 
     protected override void Awake()
     {
+        base.Awake();
         var registry = ControllerManager.Instance;
         _userController = registry?.UserController;
-        _popupController = registry?.PopupController;
-        _audioController = registry?.AudioController;
-        _equipmentController = registry?.EquipmentController;
         _informationTextController = registry?.InformationTextController;
         InitializeVariables();
     }

@@ -1,7 +1,5 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
-using Mirel.Game.Controllers.Equipment;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Equipment.Inventory;
@@ -12,11 +10,8 @@ namespace Mirel.Game.UI.Equipment.Merge;
 /// Base of the five merge inventory panels: the fusion-slot queries and the view switches. All five panels drive
 /// the page's same two fusion slots and preview slot.
 /// </summary>
-public abstract class BaseEquipmentMergeInventoryPanel : Component
+public abstract class BaseEquipmentMergeInventoryPanel : BaseEquipmentGridPanel
 {
-    protected PopupController? _popupController;
-    protected AudioController? _audioController;
-    protected EquipmentController? _equipmentController;
     protected EquipmentMergeFusionSlotItemUI? _firstMergeFusionSlotItemUI;
     protected EquipmentMergeFusionSlotItemUI? _secondMergeFusionSlotItemUI;
     protected EquipmentMergePreviewSlotItemUI? _mergePreviewSlotItemUI;
@@ -27,17 +22,8 @@ public abstract class BaseEquipmentMergeInventoryPanel : Component
     /// <summary>The pool of the grid's cards; its template is set with the scene.</summary>
     public EquipmentTilePool<EquipmentMergeInventorySlotItemUI> MergeInventorySlotItemPool { get; }
 
-    /// <summary>The panel's own kind; nothing reads it.</summary>
-    public EquipmentPanels EquipmentPanel { get; set; }
-
     /// <summary>The owning page.</summary>
     public EquipmentMergePage? EquipmentMergePage { get; set; }
-
-    public CanvasGroup? PanelCanvasGroup { get; set; }
-
-    public RectTransform? PanelRectTransform { get; set; }
-
-    public RectTransform? PanelContentRectTransform { get; set; }
 
     public ScrollRect? MergeInventorySlotScrollRect { get; set; }
 
@@ -122,37 +108,19 @@ public abstract class BaseEquipmentMergeInventoryPanel : Component
 
     public EquipmentMergePreviewSlotItemUI? GetMergePreviewSlotItemUI() => _mergePreviewSlotItemUI;
 
-    public void ShowPanelContent() => EquipmentGridViews.SetVisible(PanelContentRectTransform, true);
-
-    public void HidePanelContent() => EquipmentGridViews.SetVisible(PanelContentRectTransform, false);
-
-    public void ShowScrollRect() => EquipmentGridViews.SetVisible(MergeInventorySlotScrollRectTransform, true);
-
-    public void HideScrollRect() => EquipmentGridViews.SetVisible(MergeInventorySlotScrollRectTransform, false);
-
-    public void ResetScrollRect() => EquipmentGridViews.ScrollTo(MergeInventorySlotScrollRect, 1f);
-
-    public void ResetScrollRectReverse() => EquipmentGridViews.ScrollTo(MergeInventorySlotScrollRect, 0f);
-
     public void ShowNotEnoughEquipmentsText() => EquipmentGridViews.SetVisible(NotEnoughEquipmentsTextManagerRectTransform, true);
 
     public void HideNotEnoughEquipmentsText() => EquipmentGridViews.SetVisible(NotEnoughEquipmentsTextManagerRectTransform, false);
 
-    public void ArrangeAppropriateFixedColumnCount() => EquipmentGridViews.ArrangeFixedColumnCount(MergeInventorySlotGridLayoutGroup);
+    protected override ScrollRect? GridScrollRect => MergeInventorySlotScrollRect;
 
-    public void PlayButtonClickSound() => _audioController?.PlayButtonClickSound();
+    protected override GridLayoutGroup? GridLayoutGroup => MergeInventorySlotGridLayoutGroup;
 
-    public bool IsPanelClosed() => EquipmentGridViews.IsClosed(this);
-
-    public void InvokeActionAfterGivenTime(float waitTime, Action? actionToInvoke) =>
-        StartCoroutine(UIItemMotion.AfterGameSeconds(this, waitTime, actionToInvoke));
+    protected override RectTransform? GridScrollRectTransform => MergeInventorySlotScrollRectTransform;
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
-        _popupController = registry?.PopupController;
-        _audioController = registry?.AudioController;
-        _equipmentController = registry?.EquipmentController;
+        base.Awake();
         InitializeVariables();
     }
 
