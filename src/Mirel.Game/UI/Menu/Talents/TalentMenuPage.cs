@@ -4,7 +4,6 @@ using Mirel.Engine.UI;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Equipment.Talents;
-using Mirel.Game.Controllers.FeatureUnlock;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Properties;
@@ -35,7 +34,6 @@ public sealed partial class TalentMenuPage : BaseMenuPage
     private TalentController? _talentController;
     private TalentSpinController? _talentSpinController;
     private CurrencyDataController? _currencyDataController;
-    private FeatureUnlockController? _featureUnlockController;
     private TalentProperties? _lastSelectedTalentProperties;
     private Dictionary<TalentTypes, TalentSlotItemUI> _talentSlotItemUIDict = [];
     private bool _subscribed;
@@ -194,7 +192,7 @@ public sealed partial class TalentMenuPage : BaseMenuPage
     /// <summary>Due when talents are open, at least three can be offered, and the next upgrade is free or affordable.</summary>
     public bool IsAlertDue()
     {
-        if (_featureUnlockController?.IsTalentUnlocked() != true || !CanOfferTalents())
+        if (_featureUnlockRules?.IsTalentUnlocked() != true || !CanOfferTalents())
         {
             return false;
         }
@@ -224,7 +222,6 @@ public sealed partial class TalentMenuPage : BaseMenuPage
         _talentController = registry?.TalentController;
         _talentSpinController = registry?.TalentSpinController;
         _currencyDataController = registry?.CurrencyDataController;
-        _featureUnlockController = registry?.FeatureUnlockController;
     }
 
     protected override void Start()
