@@ -1,0 +1,97 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+using Mirel.Game.Controllers.Tutorial;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
+
+namespace Mirel.Game.Tests.Tutorial;
+
+/// <summary>The menu's tutorial steps, driven through the real menu by touches on what they highlight.</summary>
+public sealed class MenuTutorialTests
+{
+    [Fact]
+    public void After_the_first_run_the_menu_leads_through_the_gear_slot_to_the_next_level_touching_only_the_highlights()
+    {
+        using var game = MenuAfter(TutorialSteps.IntroduceGameMechanics);
+        var tutorial = WaitForHand(game);
+
+        // The shop has no chest yet: the first chest step ends at once and the gear slot step brings the equipment page.
+        Assert.Equal((TutorialSteps.UnlockSecondWeaponGearSlot, 0), (tutorial.CurrentTutorialStep, tutorial.CurrentTutorialStepPoint));
+        Assert.True(game.User.IsTutorialStepCompleted(TutorialSteps.ShowFirstBronzeChestOpen));
+        Assert.Equal(TutorialSteps.UnlockSecondWeaponGearSlot, game.Registry.SessionDataController!.CurrentTutorialStep);
+        Assert.Same(tutorial.EquipmentMenuButton!.GameObject, Highlighted(tutorial));
+        Assert.True(tutorial.TutorialBackgroundRectTransform!.GameObject.ActiveInHierarchy);
+        Assert.False(tutorial.MenuCanvasGroup!.Interactable);
+
+        // A touch elsewhere is taken by the dim.
+        game.Host.Tap(Centre(tutorial.MainMenuButton!));
+        game.RunRealSeconds(1f);
+        Assert.Equal(MenuPages.MainMenu, tutorial.MenuUI!.CurrentMenuPage);
+
+        Touch(game, tutorial);
+        Assert.Equal(MenuPages.EquipmentMenu, tutorial.MenuUI.CurrentMenuPage);
+        Assert.Equal((TutorialSteps.UnlockSecondWeaponGearSlot, 1), (tutorial.CurrentTutorialStep, tutorial.CurrentTutorialStepPoint));
+        Assert.Equal("GearSlotItem2", Highlighted(tutorial)!.Name);
+
+        // The slot answers whatever the expansion's result; with no weapon to equip, step 4 ends and step 5 begins.
+        Touch(game, tutorial);
+        Assert.Equal((TutorialSteps.OpenGameplayScene, -1), (tutorial.CurrentTutorialStep, tutorial.CurrentTutorialStepPoint));
+        Assert.Same(tutorial.MainMenuButton!.GameObject, Highlighted(tutorial));
+        Touch(game, tutorial);
+        Assert.Equal((TutorialSteps.OpenGameplayScene, 0), (tutorial.CurrentTutorialStep, tutorial.CurrentTutorialStepPoint));
+        Assert.Same(tutorial.MainMenuPlayButton!.GameObject, Highlighted(tutorial));
+        Assert.Equal(TutorialTexts.PlayWithNewWeapon, tutorial.TutorialDescriptionText!.Value);
+
+        Touch(game, tutorial);
+        game.RunUntil(() => game.ActiveScene == "GameplayScene", 1200, "the play button never opened the level");
+        Assert.Equal(
+            [TutorialSteps.IntroduceGameMechanics, TutorialSteps.ShowFirstBronzeChestOpen, TutorialSteps.UnlockSecondWeaponGearSlot, TutorialSteps.EquipEarnedWeapon, TutorialSteps.OpenGameplayScene],
+            game.User.GetCompletedTutorialSteps());
+    }
+
+    [Fact]
+    public void A_step_left_by_leaving_the_menu_is_chosen_again_from_its_first_point()
+    {
+        using var game = MenuAfter(TutorialSteps.IntroduceGameMechanics, TutorialSteps.ShowFirstBronzeChestOpen);
+        var tutorial = WaitForHand(game);
+        Touch(game, tutorial);
+        Assert.Equal((TutorialSteps.UnlockSecondWeaponGearSlot, 1), (tutorial.CurrentTutorialStep, tutorial.CurrentTutorialStepPoint));
+
+        game.Relaunch(GameTestHost.DefaultStartUtc.AddDays(3));
+        tutorial = WaitForHand(game);
+        Assert.Equal((TutorialSteps.UnlockSecondWeaponGearSlot, 0), (tutorial.CurrentTutorialStep, tutorial.CurrentTutorialStepPoint));
+    }
+
+    /// <summary>A player who has finished <paramref name="completed"/>, launched again into the menu.</summary>
+    internal static GameTestHost MenuAfter(params TutorialSteps[] completed)
+    {
+        var game = GameTestHost.ReturningPlayer();
+        game.User.SetCompletedTutorialSteps([.. completed]);
+        game.Relaunch(GameTestHost.DefaultStartUtc.AddDays(2));
+        return game;
+    }
+
+    internal static MenuSceneTutorialController WaitForHand(GameTestHost game)
+    {
+        MenuSceneTutorialController? tutorial = null;
+        game.RunUntil(
+            () => (tutorial = game.Loop.FindObjectOfType<MenuSceneTutorialController>()) is { TutorialHandRectTransform.GameObject.ActiveInHierarchy: true },
+            3000,
+            "the menu tutorial never pointed at anything");
+        return tutorial!;
+    }
+
+    private static GameObject? Highlighted(BaseSceneTutorialController tutorial) =>
+        tutorial.OverrideLayerSortingGameObjects.Count > 0 ? tutorial.OverrideLayerSortingGameObjects[^1] : null;
+
+    /// <summary>Taps the object the current point highlights for touching, then lets the step go on.</summary>
+    private static void Touch(GameTestHost game, BaseSceneTutorialController tutorial)
+    {
+        var target = Highlighted(tutorial)!;
+        game.Host.Tap(Centre((RectTransform)target.Transform));
+        game.RunRealSeconds(1.5f);
+    }
+
+    private static Vector2 Centre(RectTransform rect) => rect.TransformPoint(rect.Rect.Center);
+}
