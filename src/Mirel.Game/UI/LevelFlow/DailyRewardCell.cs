@@ -1,14 +1,18 @@
 using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
+using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DailyReward;
 
 namespace Mirel.Game.UI.LevelFlow;
 
-/// <summary>One day of the daily reward popup: its day text, its reward and its past, today or locked look.</summary>
-public sealed class DailyRewardCell
+/// <summary>One day of the daily reward popup (a pooled cell): its day text, its reward and its past, today or locked look.</summary>
+public sealed class DailyRewardCell : Component
 {
+    private TimeController? _timeController;
+    private GachaChestConfigController? _gachaChestConfigController;
+
     public Text? DayText { get; set; }
 
     public Text? RewardText { get; set; }
@@ -17,40 +21,122 @@ public sealed class DailyRewardCell
 
     public GameObject? SelectedContainer { get; set; }
 
+    public GameObject? NotSelectedContainer { get; set; }
+
     public GameObject? FadeOverlay { get; set; }
 
     public GameObject? CheckMark { get; set; }
 
     public GameObject? Lock { get; set; }
 
-    public void Show(int dayIndex, bool isUnlocked, bool isToday, DailyRewardData? data)
+    public int RewardIndex { get; private set; }
+
+    public bool IsRewardUnlocked { get; private set; }
+
+    public bool IsCurrentObtainedReward { get; private set; }
+
+    public DailyRewardData? DailyRewardData { get; private set; }
+
+    /// <summary>The reward's text: the amount, or for infinite energy the duration; none for a kind without a badge.</summary>
+    public static string? RewardTextOf(DailyRewardData data, TimeController? timeController)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return data.itemType switch
+        {
+            DailyRewardItemTypes.Gold or DailyRewardItemTypes.Crystal or DailyRewardItemTypes.Energy or DailyRewardItemTypes.MirelDefenceTicket
+                => data.itemAmount.ToString(CultureInfo.InvariantCulture),
+            DailyRewardItemTypes.InfiniteEnergy => timeController?.GetPrettyTimeTextV5(data.itemAmount, false) ?? string.Empty,
+            DailyRewardItemTypes.GachaChest => string.Empty,
+            _ => null,
+        };
+    }
+
+    /// <summary>A gacha chest entry's amount is the chest kind; one outside the kinds counts as Bronze.</summary>
+    public static GachaChestTypes ChestOf(DailyRewardData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return data.itemAmount is >= 0 and <= byte.MaxValue && Enum.IsDefined((GachaChestTypes)data.itemAmount) ? (GachaChestTypes)data.itemAmount : GachaChestTypes.Bronze;
+    }
+
+    public void InitializeBattlePassRewardItem(int rewardIndex, bool isRewardUnlocked, bool isIndexCurrentDay, DailyRewardData? dailyRewardData)
+    {
+        RewardIndex = rewardIndex;
+        IsRewardUnlocked = isRewardUnlocked;
+        IsCurrentObtainedReward = isIndexCurrentDay;
+        DailyRewardData = dailyRewardData;
+        ResetUI();
+        if (dailyRewardData is not null)
+        {
+            ArrangeAppropriateRewardUI(dailyRewardData);
+        }
+
+        ArrangeAppropriateProgressUI(rewardIndex, isRewardUnlocked, isIndexCurrentDay);
+    }
+
+    public void ArrangeAppropriateRewardUI(DailyRewardData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var text = RewardTextOf(data, _timeController);
+        if (text is null)
+        {
+            return;
+        }
+
+        RewardIcon?.GameObject.SetActive(true);
+        RewardText?.GameObject.SetActive(text.Length > 0);
+        if (RewardText is not null)
+        {
+            RewardText.Value = text;
+        }
+
+        if (RewardIcon is not null)
+        {
+            RewardIcon.Sprite = data.itemType == DailyRewardItemTypes.GachaChest
+                ? _gachaChestConfigController?.GetGachaChestConfigByGachaChestType(ChestOf(data))?.GachaChestSpriteMedium is { Length: > 0 } sprite ? sprite : "chest_" + ChestOf(data).ToString().ToLowerInvariant()
+                : data.itemType.ToString().ToLowerInvariant() + "_icon";
+        }
+    }
+
+    public void ArrangeAppropriateProgressUI(int dayIndex, bool isRewardUnlocked, bool isIndexCurrentDay)
     {
         if (DayText is not null)
         {
             DayText.Value = DailyRewardPopup.DayText + (dayIndex + 1).ToString(CultureInfo.InvariantCulture);
         }
 
-        var hasBadge = data is not null && data.itemType is not DailyRewardItemTypes.BonusBank;
-        RewardIcon?.GameObject.SetActive(hasBadge);
-        RewardText?.GameObject.SetActive(hasBadge);
-        if (hasBadge && data is not null)
+        SelectedContainer?.SetActive(isIndexCurrentDay);
+        NotSelectedContainer?.SetActive(!isIndexCurrentDay);
+        FadeOverlay?.SetActive(isRewardUnlocked && !isIndexCurrentDay);
+        CheckMark?.SetActive(isRewardUnlocked && !isIndexCurrentDay);
+        Lock?.SetActive(!isRewardUnlocked);
+    }
+
+    public void ResetUI()
+    {
+        foreach (var part in new[] { SelectedContainer, NotSelectedContainer, FadeOverlay, CheckMark, Lock, RewardIcon?.GameObject, RewardText?.GameObject })
         {
-            if (RewardIcon is not null)
-            {
-                RewardIcon.Sprite = data.itemType.ToString().ToLowerInvariant() + "_icon";
-            }
-
-            if (RewardText is not null)
-            {
-                RewardText.Value = data.itemType == DailyRewardItemTypes.InfiniteEnergy
-                    ? (data.itemAmount / 60).ToString(CultureInfo.InvariantCulture) + " min"
-                    : data.itemAmount.ToString(CultureInfo.InvariantCulture);
-            }
+            part?.SetActive(false);
         }
+    }
 
-        SelectedContainer?.SetActive(isToday);
-        FadeOverlay?.SetActive(isUnlocked && !isToday);
-        CheckMark?.SetActive(isUnlocked && !isToday);
-        Lock?.SetActive(!isUnlocked);
+    public void InitializeVariables()
+    {
+        RewardIndex = 0;
+        IsRewardUnlocked = false;
+        IsCurrentObtainedReward = false;
+        DailyRewardData = null;
+    }
+
+    protected override void Awake()
+    {
+        var registry = ControllerManager.Instance;
+        _timeController = registry?.TimeController;
+        _gachaChestConfigController = registry?.GachaChestConfigController;
+    }
+
+    protected override void OnDisable()
+    {
+        InitializeVariables();
+        ResetUI();
     }
 }

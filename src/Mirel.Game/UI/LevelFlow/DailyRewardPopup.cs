@@ -1,3 +1,5 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Pooling;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers;
 using Mirel.Game.Toolkit;
@@ -6,18 +8,28 @@ using Mirel.Game.UI.Args;
 namespace Mirel.Game.UI.LevelFlow;
 
 /// <summary>
-/// The once-a-day login reward: one cell per day of the table (past days ticked, coming days locked, today
-/// highlighted) and the claim button, the only way out (the back key does nothing).
+/// The once-a-day login reward: one pooled cell per day of the table (past days ticked, coming days locked, today
+/// highlighted, the last day in its own slot) and the claim button, the only way out (the back key does nothing).
 /// </summary>
 public sealed class DailyRewardPopup : Popup
 {
     public const string DayText = "Day ";
 
+    private readonly List<DailyRewardCell> _spawnedDailyRewardItemList = [];
     private DailyRewardController? _dailyRewardController;
     private Action? _onClose;
 
-    /// <summary>The day cells, the last one in the final slot (set by the template).</summary>
-    public List<DailyRewardCell> Cells { get; } = [];
+    /// <summary>The cells of this showing, in day order.</summary>
+    public IReadOnlyList<DailyRewardCell> Cells => _spawnedDailyRewardItemList;
+
+    public RectTransform? DailyRewardItemGridParent { get; set; }
+
+    public RectTransform? FinalDailyRewardItemParent { get; set; }
+
+    /// <summary>The day cell's template and the pool that keeps the cells between showings (set by the template).</summary>
+    public Template? DailyRewardItemUIPrefab { get; set; }
+
+    public PoolManager? CellPool { get; set; }
 
     public Button? ClaimButton { get; set; }
 
@@ -25,11 +37,11 @@ public sealed class DailyRewardPopup : Popup
     {
         _onClose = popupArgs?.OnPopupClose;
         var today = _dailyRewardController?.GetCurrentDailyRewardDay() ?? 0;
-        var count = Math.Min(_dailyRewardController?.GetAllDailyRewardDataByIndexDictCount() ?? 0, Cells.Count);
-        for (var i = 0; i < Cells.Count; i++)
+        var count = _dailyRewardController?.GetAllDailyRewardDataByIndexDictCount() ?? 0;
+        for (var i = 0; i < count; i++)
         {
-            var data = i < count ? _dailyRewardController!.GetDailyRewardDataByIndex(i) : null;
-            Cells[i].Show(i, today >= i, today == i, data);
+            SpawnUIItem(i, today >= i, today == i, i == count - 1 ? FinalDailyRewardItemParent : DailyRewardItemGridParent,
+                _dailyRewardController!.GetDailyRewardDataByIndex(i));
         }
 
         popupArgs?.OnPopupOpen.SafeInvoke();
@@ -48,6 +60,36 @@ public sealed class DailyRewardPopup : Popup
         ClosePopup(true, _onClose);
     }
 
+    public void SpawnUIItem(int dayIndex, bool isUnlocked, bool isCurrentDay, RectTransform? parent, Model.DailyReward.DailyRewardData? data)
+    {
+        if (DailyRewardItemUIPrefab is null || CellPool is null || CellPool.Spawn(DailyRewardItemUIPrefab, parent, default) is not { } spawned
+            || spawned.GetComponent<DailyRewardCell>() is not { } cell)
+        {
+            return;
+        }
+
+        if (spawned.Transform is RectTransform rect)
+        {
+            rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+        }
+
+        _spawnedDailyRewardItemList.Add(cell);
+        cell.InitializeBattlePassRewardItem(dayIndex, isUnlocked, isCurrentDay, data);
+    }
+
+    public void DespawnUIItems()
+    {
+        while (_spawnedDailyRewardItemList.Count > 0)
+        {
+            var cell = _spawnedDailyRewardItemList[0];
+            _spawnedDailyRewardItemList.RemoveAt(0);
+            if (cell.IsAlive() && CellPool.IsAlive())
+            {
+                CellPool!.Despawn(cell.GameObject);
+            }
+        }
+    }
+
     protected override void Awake()
     {
         _dailyRewardController = ControllerManager.Instance?.DailyRewardController;
@@ -56,5 +98,12 @@ public sealed class DailyRewardPopup : Popup
 
     protected override void Start() => ClaimButton?.OnClick.AddListener(OnClaimDailyRewardButtonClicked);
 
-    protected override void OnDestroy() => ClaimButton?.OnClick.RemoveListener(OnClaimDailyRewardButtonClicked);
+    // Back to the pool before the popup's objects go.
+    public override void OnPopupHideStarted() => DespawnUIItems();
+
+    protected override void OnDestroy()
+    {
+        ClaimButton?.OnClick.RemoveListener(OnClaimDailyRewardButtonClicked);
+        DespawnUIItems();
+    }
 }

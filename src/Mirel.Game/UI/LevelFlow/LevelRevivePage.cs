@@ -36,6 +36,7 @@ public sealed class LevelRevivePage : Page
     private FailStates _currentFailState = FailStates.Default;
     private BaseGoldBarUI? _goldBarUI;
     private BaseCrystalBarUI? _crystalBarUI;
+    private bool _isCrystalBarSubscribed;
     private Action? _onReviveWithAd;
     private Action? _onReviveWithCrystal;
     private Action? _onShowShopPage;
@@ -49,6 +50,9 @@ public sealed class LevelRevivePage : Page
 
     /// <summary>The boosters the give-up warnings ask about; none until the live-events subsystem sets them.</summary>
     public IFailStateBoosters Boosters { get; set; } = FailStateChain.NoBoosters;
+
+    /// <summary>The page's own crystal bar, whose "+" takes the shop detour.</summary>
+    public BaseCrystalBarUI? WindowCrystalBarUI { get; set; }
 
     public Button? CloseButton { get; set; }
 
@@ -119,6 +123,19 @@ public sealed class LevelRevivePage : Page
         SetText(CountdownText, _reviveCountdown);
         SetText(ReviveWithCrystalPriceText, GetReviveCrystalPriceByTier());
         StartCountdown(null);
+        RegisterEvents();
+    }
+
+    /// <summary>The page's own crystal bar's "+": the shop detour.</summary>
+    public void OnCrystalBarAddButtonClicked()
+    {
+        if (IsPageClosed())
+        {
+            return;
+        }
+
+        PlayClickButtonAudio();
+        ShowShopPage();
     }
 
     public override void OnCloseButtonClicked()
@@ -278,6 +295,7 @@ public sealed class LevelRevivePage : Page
 
     protected override void OnDestroy()
     {
+        UnregisterEvents();
         CloseButton?.OnClick.RemoveListener(OnCloseButtonClicked);
         ReviveWithCrystalButton?.OnClick.RemoveListener(OnReviveWithCrystalButtonClicked);
         ReviveWithAdButton?.OnClick.RemoveListener(OnReviveWithAdButtonClicked);
@@ -297,6 +315,24 @@ public sealed class LevelRevivePage : Page
         SetText(CountdownText, 0);
         _countdownCoroutine = null;
         onCountdownComplete.SafeInvoke();
+    }
+
+    private void RegisterEvents()
+    {
+        if (WindowCrystalBarUI is not null && !_isCrystalBarSubscribed)
+        {
+            WindowCrystalBarUI.OnAddButtonClicked += OnCrystalBarAddButtonClicked;
+            _isCrystalBarSubscribed = true;
+        }
+    }
+
+    private void UnregisterEvents()
+    {
+        if (WindowCrystalBarUI is not null && _isCrystalBarSubscribed)
+        {
+            WindowCrystalBarUI.OnAddButtonClicked -= OnCrystalBarAddButtonClicked;
+            _isCrystalBarSubscribed = false;
+        }
     }
 
     private IEnumerator AdCheck()

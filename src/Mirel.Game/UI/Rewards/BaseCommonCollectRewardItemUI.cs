@@ -16,6 +16,9 @@ public abstract class BaseCommonCollectRewardItemUI : Component
 
     public CanvasGroup? Group { get; set; }
 
+    /// <summary>The reward's picture (the gacha chest kind sets it).</summary>
+    public Image? Icon { get; set; }
+
     public Sequence? StartCollectRewardItemSequence(
         Vector3 startAnchoredPosition, Vector3 startLocalScale, float scaleDelay, float scaleDuration, float anchoredPosY,
         float anchoredPosYDelay, float anchoredPosYDuration, float fadeDelay, float fadeDuration, Action? onCollectRewardItemSequenceComplete)
@@ -51,11 +54,30 @@ public abstract class BaseCommonCollectRewardItemUI : Component
         return sequence;
     }
 
-    public void StopAllSequences()
+    public void StopAllSequences() => StopAllSequences(false);
+
+    /// <summary>Kills the running sequence, completing it first when asked.</summary>
+    public void StopAllSequences(bool completeSequence)
     {
-        _sequence?.Kill();
+        var sequence = _sequence;
         _sequence = null;
+        sequence?.Kill(completeSequence);
     }
+
+    /// <summary>A new fade of the group alpha; the caller owns it.</summary>
+    public Tween? FadeCanvasGroup(float duration, float endValue, Ease ease) => Group?.TweenFade(endValue, duration).SetEase(ease);
+
+    public void SetRewardItemStatus(bool status) => GameObject.SetActive(status);
+
+    public void SetCanvasGroupAlpha(float alpha)
+    {
+        if (Group is not null)
+        {
+            Group.Alpha = alpha;
+        }
+    }
+
+    public RectTransform? GetRectTransform() => Transform as RectTransform;
 
     protected void SetAmount(int amount) => SetText("+" + amount.ToString(CultureInfo.InvariantCulture));
 

@@ -76,6 +76,18 @@ public sealed class LevelFlowPagesTests : IDisposable
     }
 
     [Fact]
+    public void ReviveCrystalBarPlusTakesTheShopDetour()
+    {
+        _game.Registry.PageController!.ShowLevelRevivePage(new PageArgs.LevelRevivePageArgs(
+            true, 1, FailStates.Default, null, null, null, null, () => _calls.Add("shop"), null, () => _calls.Add("close")));
+        _game.Host.Step(2);
+        var page = Assert.IsType<LevelRevivePage>(_game.Registry.PageController.GetCurrentActivePage());
+        page.WindowCrystalBarUI!.RaiseAddButtonClicked();
+        _game.Host.Step(3);
+        Assert.Equal(["shop"], _calls);
+    }
+
+    [Fact]
     public void ReviveCloseGivesUpAtTheEndOfTheWarnings()
     {
         _game.Registry.PageController!.ShowLevelRevivePage(new PageArgs.LevelRevivePageArgs(
@@ -205,9 +217,29 @@ public sealed class LevelFlowPagesTests : IDisposable
         Assert.True(popup.Cells[today].SelectedContainer!.ActiveSelf);
         Assert.Equal(today < popup.Cells.Count - 1, popup.Cells[^1].Lock!.ActiveSelf);
 
+        var firstCell = popup.Cells[0];
+        Assert.Equal(_game.Registry.DailyRewardController.GetAllDailyRewardDataByIndexDictCount(), popup.Cells.Count);
+        Assert.Same(popup.FinalDailyRewardItemParent, popup.Cells[^1].Transform.Parent);
+
         popup.OnClaimDailyRewardButtonClicked();
         _game.Host.Step(3);
         Assert.Equal(["open", "close"], _calls);
+
+        // The cells wait in the pool for the next showing.
+        popups.ShowDailyRewardsPopup(new DailyRewardPopupArgs(null, null));
+        _game.Host.Step(2);
+        Assert.Contains(firstCell, Assert.IsType<DailyRewardPopup>(popups.GetCurrentActivePopup()).Cells);
+    }
+
+    [Fact]
+    public void DailyRewardTextsFollowTheirKinds()
+    {
+        var time = _game.Registry.TimeController!;
+        Assert.Equal(time.GetPrettyTimeTextV5(3600, false), DailyRewardCell.RewardTextOf(new() { itemType = DailyRewardItemTypes.InfiniteEnergy, itemAmount = 3600 }, time));
+        Assert.Equal("250", DailyRewardCell.RewardTextOf(new() { itemType = DailyRewardItemTypes.Gold, itemAmount = 250 }, time));
+        Assert.Null(DailyRewardCell.RewardTextOf(new() { itemType = DailyRewardItemTypes.BonusBank, itemAmount = 1 }, time));
+        Assert.Equal(GachaChestTypes.Gold, DailyRewardCell.ChestOf(new() { itemType = DailyRewardItemTypes.GachaChest, itemAmount = 2 }));
+        Assert.Equal(GachaChestTypes.Bronze, DailyRewardCell.ChestOf(new() { itemType = DailyRewardItemTypes.GachaChest, itemAmount = 300 }));
     }
 
     private sealed class Boosters(bool rainbowFury, int arenaTier) : IFailStateBoosters

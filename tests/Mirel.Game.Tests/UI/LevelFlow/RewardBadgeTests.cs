@@ -18,6 +18,10 @@ public sealed class RewardBadgeTests
         popUp.AmountText = popUpText;
         popUp.Initialize(250);
         Assert.Equal(("250", "+250"), (badgeText.Value, popUpText.Value));
+        var infinite = Widget<InfiniteEnergyCommonCollectRewardItemUI>(game, out var infiniteText);
+        infinite.AmountText = infiniteText;
+        infinite.Initialize("1h 30m");
+        Assert.Equal("+1h 30m", infiniteText.Value);
 
         var completed = 0;
         popUp.StartCollectRewardItemSequence(default, new(0.5f), 0f, 0.2f, 30f, 0f, 0.3f, 0.2f, 0.2f, () => completed++);

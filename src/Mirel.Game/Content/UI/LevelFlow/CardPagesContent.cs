@@ -139,7 +139,7 @@ internal static class CardPagesContent
         page.CrystalBar = BuildCrystalBar(root.Transform);
     }
 
-    private static WindowCrystalBarUI BuildCrystalBar(Transform parent)
+    public static WindowCrystalBarUI BuildCrystalBar(Transform parent)
     {
         var bar = LevelFlowBuild.Panel(parent, "WindowCrystalBar", new Vector2(300f, 90f), new Color(0f, 0f, 0f, 0.55f), "button");
         bar.AnchoredPosition = new Vector2(340f, 870f);

@@ -38,6 +38,7 @@ internal static class RunPopupsContent
         page.ReviveWithCrystalButton = LevelFlowBuild.Button(panel, "ReviveWithCrystalButton", LevelRevivePage.ReviveButtonRightAnchoredPosition, string.Empty, LevelFlowBuild.GreenColor);
         LevelFlowBuild.Icon(page.ReviveWithCrystalButton.Transform, "CrystalIcon", "crystal_icon", new Vector2(-90f, 0f), new Vector2(80f, 80f), Color.White);
         page.ReviveWithCrystalPriceText = LevelFlowBuild.Label(page.ReviveWithCrystalButton.Transform, "Price", new Vector2(40f, 0f), 56f, "30", 200f);
+        page.WindowCrystalBarUI = CardPagesContent.BuildCrystalBar(root.Transform);
         return root;
     }
 
