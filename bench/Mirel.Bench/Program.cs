@@ -4,7 +4,7 @@ namespace Mirel.Bench;
 
 /// <summary>
 /// Headless benchmarks: `dotnet run -c Release --project bench/Mirel.Bench -- [all|physics|tweens|waves|level] [options]`.
-/// waves: [--count N]... [--warmup F] [--frames F] [--alloc].
+/// waves: [--count N]... [--warmup F] [--frames F] [--alloc]; level: [--level N] [--seed S] [--data-dir DIR] [--csv FILE].
 /// </summary>
 public static class Program
 {
@@ -30,6 +30,17 @@ public static class Program
         {
             var counts = options.All("--count").Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToList();
             WavesBench.Run(output, counts, options.Int("--warmup") ?? 3000, options.Int("--frames") ?? 600, options.Has("--alloc"));
+        }
+
+        if (which == "level")
+        {
+            Level.LevelBench.Run(new Level.LevelRunOptions
+            {
+                Level = options.Int("--level") ?? 1,
+                Seed = options.Int("--seed") ?? 1,
+                DataDirectory = options.Value("--data-dir"),
+                CsvPath = options.Value("--csv"),
+            }, output);
         }
 
         return 0;

@@ -1,0 +1,177 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Common.Helpers.Constants;
+using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.UI;
+using Mirel.Game.UI.LevelFlow;
+
+namespace Mirel.Bench.Level;
+
+// The player's side: every page and popup of a run answered as a player would, after a short look at it.
+public sealed partial class LevelAutoplay
+{
+    // Frames a page is shown before the player answers it, and between two answers to the same page.
+    private const int LookFrames = 30;
+    private const int RepeatFrames = 15;
+
+    private readonly Dictionary<string, int> _openings = new(StringComparer.Ordinal);
+    private object? _shown;
+    private int _shownFrame;
+    private int _answeredFrame;
+    private bool _resultSeen;
+
+    /// <summary>How often each kind of page or popup opened during the run.</summary>
+    public IReadOnlyDictionary<string, int> Openings => _openings;
+
+    /// <summary>Times a result page (success or fail) opened.</summary>
+    public int ResultPageOpenings { get; private set; }
+
+    /// <summary>Times the hero died (the revive page opened).</summary>
+    public int HeroDeaths { get; private set; }
+
+    public int Revives { get; private set; }
+
+    public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>Gold collected in the run, read when its result page opened.</summary>
+    public int GoldCollected { get; private set; }
+
+    /// <summary>Experience collected in the run, read when its result page opened.</summary>
+    public int ExperienceCollected { get; private set; }
+
+    private void Play()
+    {
+        var frame = Loop.Time.FrameCount;
+        if (Scene is null || !Scene.IsAlive())
+        {
+            Scene = null;
+            if (_resultSeen && ActiveScene == SceneConstants.TOKEN_SCENE_NAME_MENU)
+            {
+                IsDone = true;
+                return;
+            }
+
+            if (ActiveScene == SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY && frame % 10 == 0)
+            {
+                Scene = Loop.FindObjectOfType<ZarvoGameplaySceneController>();
+            }
+        }
+
+        if (Scene is { } scene)
+        {
+            SteerHero(scene);
+        }
+
+        var registry = Registry;
+        object? shown = (object?)registry.PopupController?.GetCurrentActivePopup() ?? registry.PageController?.GetCurrentActivePage();
+        if (!ReferenceEquals(shown, _shown))
+        {
+            _shown = shown;
+            _shownFrame = frame;
+            if (shown is not null)
+            {
+                Opened(shown);
+            }
+        }
+
+        if (shown is null || frame - _shownFrame < LookFrames || frame - _answeredFrame < RepeatFrames)
+        {
+            return;
+        }
+
+        _answeredFrame = frame;
+        Answer(shown);
+    }
+
+    private void Opened(object shown)
+    {
+        var name = shown.GetType().Name;
+        _openings[name] = _openings.GetValueOrDefault(name) + 1;
+        switch (shown)
+        {
+            case LevelEndPage end:
+                ResultPageOpenings++;
+                _resultSeen = true;
+                Outcome = end is LevelSuccessPage ? LevelOutcome.Success : LevelOutcome.Fail;
+                Kills = Scene?.GetEnemyKillScore() ?? Kills;
+                ExperienceCollected = Scene?.GetExperienceCollectAmount() ?? ExperienceCollected;
+                GoldCollected = Scene?.GetGoldCollectAmount() ?? GoldCollected;
+                break;
+            case LevelRevivePage:
+                HeroDeaths++;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The first card of a card page, claim on chest and result pages, a revive with crystals when affordable and
+    /// the ad declined otherwise, play on a level's start popup; anything else is closed.
+    /// </summary>
+    private void Answer(object shown)
+    {
+        switch (shown)
+        {
+            case CardPickPage cards:
+                if (cards.IsChoosing)
+                {
+                    cards.OnCardButtonClicked(0);
+                }
+
+                break;
+            case LevelRevivePage revive:
+                if (User.GetCrystal() >= revive.GetReviveCrystalPriceByTier())
+                {
+                    revive.OnReviveWithCrystalButtonClicked();
+                    Revives++;
+                }
+                else
+                {
+                    revive.OnCloseButtonClicked();
+                }
+
+                break;
+            case LevelEndPage end:
+                if (end.ClaimButton is null || end.ClaimButton.Interactable)
+                {
+                    end.OnClaimButtonClicked();
+                }
+
+                break;
+            case LevelChestProgressPage chest:
+                chest.OnClaimButtonClicked();
+                break;
+            case LevelGoldChestRewardPage gold:
+                if (gold.IsChestOpened)
+                {
+                    gold.OnClaimButtonClicked();
+                }
+                else
+                {
+                    gold.OnOpenButtonClicked();
+                }
+
+                break;
+            case ResourceChestRewardPage resource:
+                if (resource.IsPreviewingReward)
+                {
+                    resource.OnPreviewRewardStageContinueButtonClicked();
+                }
+                else
+                {
+                    resource.OnSelectResourceStageSkipButtonClicked();
+                }
+
+                break;
+            case LevelStartPopup start:
+                start.OnPlayButtonClicked();
+                break;
+            case GachaChestRewardPage:
+                break; // its stages move on by themselves
+            case Page page:
+                page.OnCloseButtonClicked();
+                break;
+            case Popup popup:
+                popup.OnCloseButtonClicked();
+                break;
+        }
+    }
+}

@@ -1,0 +1,252 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
+using Mirel.Engine.Timing;
+using Mirel.Engine.UI;
+using Mirel.Game;
+using Mirel.Game.Common.Helpers.Constants;
+using Mirel.Game.Controllers;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Platform.Consent;
+
+namespace Mirel.Bench.Level;
+
+/// <summary>
+/// The real game, booted headless through the window's entry point on a folder of its own, played through one
+/// standard level as a returning player would: the level started from the menu, the hero AI steering the user's
+/// hero, and every page and popup answered (<see cref="LevelAutoplay"/>'s answers). The caller steps the frames.
+/// </summary>
+public sealed partial class LevelAutoplay : IDisposable
+{
+    /// <summary>The device clock at the first launch.</summary>
+    public static readonly DateTime StartUtc = new(2026, 5, 4, 9, 30, 0, DateTimeKind.Utc);
+
+    private const int BootFrameLimit = 3000;
+    private readonly LevelRunOptions _options;
+    private readonly bool _ownsFolder;
+    private ZarvoGameplayPlayerAIController? _ai;
+
+    public LevelAutoplay(LevelRunOptions options)
+    {
+        _options = options ?? throw new ArgumentNullException(nameof(options));
+        _ownsFolder = options.DataDirectory is null;
+        DataPath = options.DataDirectory ?? Directory.CreateTempSubdirectory("mirel-level-").FullName;
+        Directory.CreateDirectory(DataPath);
+    }
+
+    public string DataPath { get; }
+
+    public int LevelId => Math.Max(_options.Level, 1);
+
+    public int Seed => _options.Seed;
+
+    public HeadlessHost Host { get; private set; } = null!;
+
+    public GameLoop Loop => Host.Loop;
+
+    public ControllerManager Registry =>
+        ControllerManager.InstanceOf(Loop) ?? throw new InvalidOperationException("No registry has woken on this loop.");
+
+    public UserController User => Registry.UserController!;
+
+    public string ActiveScene => Loop.Scenes.ActiveScene.Name;
+
+    /// <summary>The run's scene controller once the level has started; null before and after.</summary>
+    public ZarvoGameplaySceneController? Scene { get; private set; }
+
+    /// <summary>Kills scored in the run, read when its result page opened.</summary>
+    public int Kills { get; private set; }
+
+    /// <summary>Set once the level has started and the game has come back to the menu after its result.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>
+    /// Boots to the menu as a returning player: a first start plays the tutorial's run, so its steps are marked
+    /// done (the tutorial finished) and the game starts again a day later, as a player's next launch.
+    /// </summary>
+    public void Boot()
+    {
+        Launch(StartUtc);
+        RunBootUntilPlayable();
+        if (!HasFinishedTutorial())
+        {
+            foreach (var step in Enum.GetValues<TutorialSteps>())
+            {
+                if (step != TutorialSteps.None)
+                {
+                    User.AddCompletedTutorialStep(step);
+                }
+            }
+
+            var next = Host.Clock.UtcNow.AddDays(1);
+            Quit();
+            Launch(next);
+            RunBootUntilPlayable();
+        }
+
+        if (ActiveScene != SceneConstants.TOKEN_SCENE_NAME_MENU)
+        {
+            throw new InvalidOperationException($"The boot of a returning player ended in \"{ActiveScene}\", not the menu.");
+        }
+    }
+
+    /// <summary>Makes standard level N the player's next level and presses the menu's play button, with the run's seed.</summary>
+    public void StartLevel()
+    {
+        User.SetCurrentLevelId(Math.Max(_options.Level, 1));
+        Loop.Random = new Random(_options.Seed);
+        var play = Loop.Find(Mirel.Game.Content.Scenes.MenuScene.PlayButtonName)?.GetComponent<Button>()
+            ?? throw new InvalidOperationException("The menu shows no play button.");
+        play.Click();
+        for (var f = 0; Scene is null; f++)
+        {
+            if (f > BootFrameLimit)
+            {
+                throw new InvalidOperationException($"The level never started; scene \"{ActiveScene}\".");
+            }
+
+            Step();
+        }
+    }
+
+    /// <summary>One frame, then the player's answers to what it shows.</summary>
+    public void Step()
+    {
+        Host.Step();
+        AfterStep();
+    }
+
+    /// <summary>The player's part after a frame (for a caller that steps the host itself, to time the frame alone).</summary>
+    public void AfterStep() => Play();
+
+    /// <summary>
+    /// With a game server set, runs frames until the sync queue is empty or <paramref name="maxSeconds"/> have passed;
+    /// returns the simulated seconds waited (0 offline, where the queue waits for a later session).
+    /// </summary>
+    public float WaitForSync(float maxSeconds)
+    {
+        var sync = Registry.ServerSyncController;
+        if (sync is null || string.IsNullOrEmpty(Registry.ServerConfigController?.GameServerConfig.ProductionServerUrl))
+        {
+            return 0f;
+        }
+
+        var frames = 0;
+        var limit = (int)(maxSeconds / _options.FrameSeconds);
+        while (!sync.IsWaitingServerSyncTypesListEmpty() && frames < limit)
+        {
+            Host.Step();
+            frames++;
+        }
+
+        return frames * _options.FrameSeconds;
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        if (_ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(DataPath, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private void Launch(DateTime utc)
+    {
+        Host = HeadlessHost.WithStandardSystems(_options.FrameSeconds, new ManualClock(utc));
+        GameEntry.Start(Loop, DataPath, GameEntry.LocateAssets());
+        if (_options.SkipConsentPing)
+        {
+            for (var f = 0; !ControllerManager.InstanceOf(Loop).IsAlive() && f < 10; f++)
+            {
+                Host.Step();
+            }
+
+            Registry.GameInitializationController!.PingAddress = string.Empty;
+        }
+    }
+
+    /// <summary>Closes the game as a window close does: focus lost, then quit.</summary>
+    private void Quit()
+    {
+        if (Host is null)
+        {
+            return;
+        }
+
+        Loop.SetApplicationFocus(false);
+        Host.Dispose();
+        Host = null!;
+    }
+
+    private void RunBootUntilPlayable()
+    {
+        for (var f = 0; ActiveScene is not (SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY or SceneConstants.TOKEN_SCENE_NAME_MENU); f++)
+        {
+            if (f > BootFrameLimit)
+            {
+                throw new InvalidOperationException($"The boot never reached a playable scene; scene \"{ActiveScene}\".");
+            }
+
+            Host.Step();
+            AnswerConsent();
+        }
+    }
+
+    private bool HasFinishedTutorial() => User.IsTutorialStepCompleted(TutorialSteps.IntroduceGameMechanics);
+
+    /// <summary>The consent form, when the start-up chain shows it: accepted.</summary>
+    private void AnswerConsent()
+    {
+        var prompt = Loop.Find(LocalConsentService.PromptName);
+        if (prompt is not null && FindChild(prompt.Transform, LocalConsentService.AcceptButtonName)?.GameObject.GetComponent<Button>() is { } accept)
+        {
+            accept.Click();
+        }
+    }
+
+    /// <summary>Keeps the hero AI on the user's hero, in place of the joystick.</summary>
+    private void SteerHero(ZarvoGameplaySceneController scene)
+    {
+        if (scene.Player is not { } hero || (_ai.IsAlive() && _ai!.GetPlayer() == hero))
+        {
+            return;
+        }
+
+        _ai = hero.GameObject.GetComponent<ZarvoGameplayPlayerAIController>() ?? hero.GameObject.AddComponent<ZarvoGameplayPlayerAIController>();
+        _ai.Initialize(hero, scene.GameplayAreaBounds, hero.Transform.Position2D, true);
+        if (scene.JoystickController.IsAlive())
+        {
+            scene.JoystickController!.Enabled = false;
+        }
+    }
+
+    private static Transform? FindChild(Transform parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+
+            if (FindChild(child, name) is { } deep)
+            {
+                return deep;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Mirel.Game.Gameplay.Controllers.Projectiles;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+
+namespace Mirel.Bench.Level;
+
+/// <summary>
+/// `level`: one standard level played headless from boot to the menu, timed frame by frame; prints the run's
+/// figures and, with a CSV path, its per-second series.
+/// </summary>
+public static class LevelBench
+{
+    public static LevelFigures Run(LevelRunOptions options, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        using var game = new LevelAutoplay(options);
+        var wall = Stopwatch.StartNew();
+        game.Boot();
+        var goldBefore = game.User.GetGold();
+        game.StartLevel();
+        var recorder = new LevelRecorder(options.FrameSeconds);
+        var maxFrames = (int)(options.MaxSimulatedSeconds / options.FrameSeconds);
+        var projectiles = new List<ZarvoGameplayProjectileController>();
+        var enemyProjectiles = new List<ZarvoGameplayEnemyProjectileController>();
+        for (var f = 0; !game.IsDone; f++)
+        {
+            if (f > maxFrames)
+            {
+                throw new InvalidOperationException($"The level did not end within {options.MaxSimulatedSeconds} simulated seconds.");
+            }
+
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            game.Host.Step();
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            var enemies = game.Scene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count ?? 0;
+            recorder.Frame(ms, bytes, enemies, () => CountProjectiles(game, projectiles, enemyProjectiles));
+            game.AfterStep();
+        }
+
+        recorder.End();
+        var syncSeconds = game.WaitForSync(options.SyncWaitSeconds);
+        wall.Stop();
+        var figures = recorder.Figures(game, wall.Elapsed.TotalSeconds, game.User.GetGold() - goldBefore, syncSeconds);
+        figures.Print(output);
+        if (options.CsvPath is { } csv)
+        {
+            recorder.WriteCsv(csv);
+            output.WriteLine($"per-second series written to {csv}");
+        }
+
+        return figures;
+    }
+
+    private static int CountProjectiles(LevelAutoplay game, List<ZarvoGameplayProjectileController> own, List<ZarvoGameplayEnemyProjectileController> enemy)
+    {
+        own.Clear();
+        enemy.Clear();
+        game.Loop.FindObjectsOfType(own);
+        game.Loop.FindObjectsOfType(enemy);
+        return own.Count + enemy.Count;
+    }
+}

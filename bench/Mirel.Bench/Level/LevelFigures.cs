@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Mirel.Bench.Level;
+
+/// <summary>What `level` prints of a played level.</summary>
+public sealed record LevelFigures
+{
+    public int Level { get; init; }
+
+    public int Seed { get; init; }
+
+    public double SimulatedSeconds { get; init; }
+
+    public double WallSeconds { get; init; }
+
+    /// <summary>Wall seconds spent inside the run's frames (boot and the player's answers left out).</summary>
+    public double RunFrameSeconds { get; init; }
+
+    public int Frames { get; init; }
+
+    public double MeanMs { get; init; }
+
+    public double MedianMs { get; init; }
+
+    public double P99Ms { get; init; }
+
+    public double MaxMs { get; init; }
+
+    public int BusiestMinuteStart { get; init; }
+
+    public double BusiestMinuteBytesPerFrame { get; init; }
+
+    public double BusiestMinuteMaxMs { get; init; }
+
+    public int PeakEnemies { get; init; }
+
+    public IReadOnlyList<int> EnemiesEvery30Seconds { get; init; } = [];
+
+    public int Kills { get; init; }
+
+    public int HeroDeaths { get; init; }
+
+    public int Revives { get; init; }
+
+    public LevelOutcome Outcome { get; init; }
+
+    public int GoldEarned { get; init; }
+
+    public int ExperienceCollected { get; init; }
+
+    public int RecordLevelAfter { get; init; }
+
+    public float SyncWaitSeconds { get; init; }
+
+    public int SyncQueueLeft { get; init; }
+
+    /// <summary>Pages and popups the player answered, by kind, with how often each opened.</summary>
+    public IReadOnlyDictionary<string, int> Openings { get; init; } = new Dictionary<string, int>();
+
+    public void Print(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Create(c, $"level {Level} (seed {Seed}): {Outcome}"));
+        output.WriteLine(string.Create(c, $"  simulated {SimulatedSeconds:F1} s, wall {WallSeconds:F2} s (run frames {RunFrameSeconds:F2} s), speed {SimulatedSeconds / Math.Max(RunFrameSeconds, 1e-9):F0}x (whole process {SimulatedSeconds / Math.Max(WallSeconds, 1e-9):F0}x), {Frames} frames"));
+        output.WriteLine(string.Create(c, $"  ms per frame: mean {MeanMs:F3}, median {MedianMs:F3}, p99 {P99Ms:F3}, max {MaxMs:F3}"));
+        output.WriteLine(string.Create(c, $"  busiest minute (from {BusiestMinuteStart} s): {BusiestMinuteBytesPerFrame:F1} bytes/frame, max frame {BusiestMinuteMaxMs:F3} ms"));
+        output.WriteLine(string.Create(c, $"  enemies alive: peak {PeakEnemies}; every 30 s: {string.Join(' ', EnemiesEvery30Seconds)}"));
+        output.WriteLine(string.Create(c, $"  kills {Kills}, hero deaths {HeroDeaths}, revives {Revives}"));
+        output.WriteLine(string.Create(c, $"  gold earned {GoldEarned}, experience collected {ExperienceCollected}, record's level afterwards {RecordLevelAfter}"));
+        output.WriteLine($"  pages and popups: {string.Join(", ", Openings.Select(o => $"{o.Key} x{o.Value}"))}");
+        output.WriteLine(string.Create(c, $"  server sync: waited {SyncWaitSeconds:F1} s, {SyncQueueLeft} kinds left in the queue"));
+    }
+}

@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Text;
+
+namespace Mirel.Bench.Level;
+
+/// <summary>Collects a played level's frame times, allocations and crowd, frame by frame and per simulated second.</summary>
+public sealed class LevelRecorder
+{
+    private readonly float _frameSeconds;
+    private readonly int _framesPerSecond;
+    private readonly List<double> _frameMs = [];
+    private readonly List<long> _frameBytes = [];
+    private readonly List<int> _frameEnemies = [];
+    private readonly List<Second> _seconds = [];
+    private double _secondMs;
+    private long _secondBytes;
+    private int _secondMaxEnemies;
+    private int _secondFrames;
+
+    public LevelRecorder(float frameSeconds)
+    {
+        _frameSeconds = frameSeconds;
+        _framesPerSecond = Math.Max(1, (int)MathF.Round(1f / frameSeconds, MidpointRounding.ToEven));
+    }
+
+    public int Frames => _frameMs.Count;
+
+    public void Frame(double ms, long bytes, int enemies, Func<int> countProjectiles)
+    {
+        ArgumentNullException.ThrowIfNull(countProjectiles);
+        _frameMs.Add(ms);
+        _frameBytes.Add(bytes);
+        _frameEnemies.Add(enemies);
+        _secondMs += ms;
+        _secondBytes += bytes;
+        _secondMaxEnemies = Math.Max(_secondMaxEnemies, enemies);
+        if (++_secondFrames == _framesPerSecond)
+        {
+            Close(countProjectiles());
+        }
+    }
+
+    public void End()
+    {
+        if (_secondFrames > 0)
+        {
+            Close(0);
+        }
+    }
+
+    public LevelFigures Figures(LevelAutoplay game, double wallSeconds, int goldEarned, float syncSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var sorted = _frameMs.ToArray();
+        Array.Sort(sorted);
+        var busiest = BusiestMinute(out var busiestStart);
+        var busyFrames = busiest.Frames;
+        var busyMax = 0.0;
+        for (var i = busiest.FirstFrame; i < busiest.FirstFrame + busyFrames; i++)
+        {
+            busyMax = Math.Max(busyMax, _frameMs[i]);
+        }
+
+        var every30 = new List<int>();
+        for (var s = 0; s < _seconds.Count; s += 30)
+        {
+            every30.Add(_seconds[s].Enemies);
+        }
+
+        return new LevelFigures
+        {
+            Level = game.LevelId,
+            Seed = game.Seed,
+            SimulatedSeconds = Frames * _frameSeconds,
+            WallSeconds = wallSeconds,
+            Frames = Frames,
+            MeanMs = sorted.Length == 0 ? 0 : sorted.Average(),
+            MedianMs = Percentile(sorted, 0.5),
+            P99Ms = Percentile(sorted, 0.99),
+            MaxMs = sorted.Length == 0 ? 0 : sorted[^1],
+            RunFrameSeconds = _frameMs.Sum() / 1000.0,
+            BusiestMinuteStart = busiestStart,
+            BusiestMinuteBytesPerFrame = busyFrames == 0 ? 0 : (double)busiest.Bytes / busyFrames,
+            BusiestMinuteMaxMs = busyMax,
+            PeakEnemies = _frameEnemies.Count == 0 ? 0 : _frameEnemies.Max(),
+            EnemiesEvery30Seconds = every30,
+            Kills = game.Kills,
+            HeroDeaths = game.HeroDeaths,
+            Revives = game.Revives,
+            Outcome = game.Outcome,
+            GoldEarned = goldEarned,
+            ExperienceCollected = game.ExperienceCollected,
+            RecordLevelAfter = game.User.GetCurrentLevelId(),
+            SyncWaitSeconds = syncSeconds,
+            Openings = new Dictionary<string, int>(game.Openings),
+            SyncQueueLeft = game.Registry.ServerSyncController?.CurrentWaitingServerSyncTypesList.Count ?? 0,
+        };
+    }
+
+    public void WriteCsv(string path)
+    {
+        var text = new StringBuilder("second,enemies_alive,projectiles_alive,ms_per_frame,bytes_per_frame\n");
+        for (var i = 0; i < _seconds.Count; i++)
+        {
+            var s = _seconds[i];
+            text.Append(string.Create(CultureInfo.InvariantCulture,
+                $"{i + 1},{s.Enemies},{s.Projectiles},{s.Ms / Math.Max(s.Frames, 1):F4},{(double)s.Bytes / Math.Max(s.Frames, 1):F1}\n"));
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        File.WriteAllText(path, text.ToString());
+    }
+
+    private static double Percentile(double[] sorted, double p) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Floor(p * sorted.Length))];
+
+    /// <summary>The 60 simulated seconds with the most enemies alive (the whole run when shorter).</summary>
+    private (int FirstFrame, int Frames, long Bytes) BusiestMinute(out int startSecond)
+    {
+        startSecond = 0;
+        if (_seconds.Count == 0)
+        {
+            return (0, 0, 0);
+        }
+
+        var width = Math.Min(60, _seconds.Count);
+        long crowd = 0;
+        for (var i = 0; i < width; i++)
+        {
+            crowd += _seconds[i].Enemies;
+        }
+
+        var best = crowd;
+        for (var i = width; i < _seconds.Count; i++)
+        {
+            crowd += _seconds[i].Enemies - _seconds[i - width].Enemies;
+            if (crowd > best)
+            {
+                best = crowd;
+                startSecond = i - width + 1;
+            }
+        }
+
+        long bytes = 0;
+        var frames = 0;
+        for (var i = startSecond; i < startSecond + width; i++)
+        {
+            bytes += _seconds[i].Bytes;
+            frames += _seconds[i].Frames;
+        }
+
+        return (startSecond * _framesPerSecond, frames, bytes);
+    }
+
+    private void Close(int projectiles)
+    {
+        _seconds.Add(new Second(_secondMaxEnemies, projectiles, _secondMs, _secondBytes, _secondFrames));
+        _secondMs = 0;
+        _secondBytes = 0;
+        _secondMaxEnemies = 0;
+        _secondFrames = 0;
+    }
+
+    private readonly record struct Second(int Enemies, int Projectiles, double Ms, long Bytes, int Frames);
+}

@@ -1,0 +1,25 @@
+namespace Mirel.Bench.Level;
+
+/// <summary>What `level` plays: the standard level, the seed of the run's random source and the data folder (a fresh temporary one when null).</summary>
+public sealed record LevelRunOptions
+{
+    public int Level { get; init; } = 1;
+
+    public int Seed { get; init; } = 1;
+
+    public string? DataDirectory { get; init; }
+
+    public string? CsvPath { get; init; }
+
+    /// <summary>Seconds of one frame (the window's 60 Hz).</summary>
+    public float FrameSeconds { get; init; } = 1f / 60f;
+
+    /// <summary>Simulated seconds after which the run gives up (a level that never ends is a fault).</summary>
+    public float MaxSimulatedSeconds { get; init; } = 3600f;
+
+    /// <summary>Simulated seconds to wait for the server sync queue to empty after the run, when a server is set.</summary>
+    public float SyncWaitSeconds { get; init; } = 60f;
+
+    /// <summary>Skips the reachability ping of the start-up chain (no consent prompt, no traffic): for tests.</summary>
+    public bool SkipConsentPing { get; init; }
+}

@@ -1,0 +1,82 @@
+using Mirel.Bench.Level;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Tests.EndToEnd;
+
+/// <summary>
+/// Level 1 played headless as the `level` benchmark plays it (the real boot, the menu's play button, the hero AI,
+/// every page answered) to its result and back to the menu, with a fixed seed.
+/// </summary>
+public sealed class LevelOneEndToEndTests
+{
+    private const int Seed = 7;
+
+    [Fact]
+    public void Level_one_ends_in_one_result_that_updates_the_record_once_and_plays_the_same_twice()
+    {
+        var first = Play();
+        var second = Play();
+
+        Assert.Equal(1, first.ResultPages);
+        Assert.NotEqual(LevelOutcome.None, first.Outcome);
+        Assert.Equal(first.PlaysBefore + 1, first.PlaysAfter);
+        Assert.Equal(first.EndsBefore + 1, first.EndsAfter);
+        Assert.Equal(first.GoldBefore + first.GoldCollected, first.GoldAfter);
+        Assert.Equal(first.Outcome == LevelOutcome.Success ? 2 : 1, first.LevelAfter);
+        Assert.Contains(ServerSyncTypes.LevelEnd, first.WaitingSyncs);
+        Assert.False(first.SavedRunLeft);
+
+        Assert.Equal(first.Kills, second.Kills);
+        Assert.Equal(first.Outcome, second.Outcome);
+        Assert.Equal((first.GoldAfter, first.LevelAfter, first.PlaysAfter), (second.GoldAfter, second.LevelAfter, second.PlaysAfter));
+    }
+
+    private static Result Play()
+    {
+        using var game = new LevelAutoplay(new LevelRunOptions { Level = 1, Seed = Seed, SkipConsentPing = true });
+        game.Boot();
+        var user = game.User;
+        var goldBefore = user.GetGold();
+        var playsBefore = user.GetTotalLevelPlayCount();
+        var endsBefore = user.GetTotalLevelFailCount() + user.GetTotalLevelSuccessCount();
+        game.StartLevel();
+        var frames = 0;
+        while (!game.IsDone)
+        {
+            Assert.True(++frames < 60 * 60 * 15, "the level did not end within 15 simulated minutes");
+            game.Step();
+        }
+
+        var registry = game.Registry;
+        var saveName = registry.ProjectConfigController?.ProjectConfig?.SaveProgressName ?? string.Empty;
+        return new Result(
+            game.ResultPageOpenings,
+            game.Outcome,
+            game.Kills,
+            game.GoldCollected,
+            goldBefore,
+            user.GetGold(),
+            playsBefore,
+            user.GetTotalLevelPlayCount(),
+            endsBefore,
+            user.GetTotalLevelFailCount() + user.GetTotalLevelSuccessCount(),
+            user.GetCurrentLevelId(),
+            [.. user.GetWaitingServerSyncTypesList()],
+            registry.GameplayProgressController?.IsGameplayProgressExist(saveName) ?? false);
+    }
+
+    private sealed record Result(
+        int ResultPages,
+        LevelOutcome Outcome,
+        int Kills,
+        int GoldCollected,
+        int GoldBefore,
+        int GoldAfter,
+        int PlaysBefore,
+        int PlaysAfter,
+        int EndsBefore,
+        int EndsAfter,
+        int LevelAfter,
+        List<ServerSyncTypes> WaitingSyncs,
+        bool SavedRunLeft);
+}
