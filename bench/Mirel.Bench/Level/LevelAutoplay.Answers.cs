@@ -61,8 +61,7 @@ public sealed partial class LevelAutoplay
             SteerHero(scene);
         }
 
-        var registry = Registry;
-        object? shown = (object?)registry.PopupController?.GetCurrentActivePopup() ?? registry.PageController?.GetCurrentActivePage();
+        var shown = Shown();
         if (!ReferenceEquals(shown, _shown))
         {
             _shown = shown;
@@ -80,6 +79,13 @@ public sealed partial class LevelAutoplay
 
         _answeredFrame = frame;
         Answer(shown);
+    }
+
+    /// <summary>The popup on top, or else the page shown.</summary>
+    private object? Shown()
+    {
+        var registry = Registry;
+        return (object?)registry.PopupController?.GetCurrentActivePopup() ?? registry.PageController?.GetCurrentActivePage();
     }
 
     private void Opened(object shown)

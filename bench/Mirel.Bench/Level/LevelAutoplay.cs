@@ -91,19 +91,24 @@ public sealed partial class LevelAutoplay : IDisposable
         }
     }
 
-    /// <summary>Makes standard level N the player's next level and presses the menu's play button, with the run's seed.</summary>
+    /// <summary>
+    /// Makes standard level N the player's next level and, with the run's seed, presses the menu's play button
+    /// once the menu shows nothing over it (pressing again, as a player would, while the menu is still opening).
+    /// </summary>
     public void StartLevel()
     {
-        User.SetCurrentLevelId(Math.Max(_options.Level, 1));
+        User.SetCurrentLevelId(LevelId);
         Loop.Random = new Random(_options.Seed);
-        var play = Loop.Find(Mirel.Game.Content.Scenes.MenuScene.PlayButtonName)?.GetComponent<Button>()
-            ?? throw new InvalidOperationException("The menu shows no play button.");
-        play.Click();
         for (var f = 0; Scene is null; f++)
         {
             if (f > BootFrameLimit)
             {
-                throw new InvalidOperationException($"The level never started; scene \"{ActiveScene}\".");
+                throw new InvalidOperationException($"The level never started; scene \"{ActiveScene}\", shown: {Shown()?.GetType().Name ?? "nothing"}.");
+            }
+
+            if (f % LookFrames == LookFrames - 1 && ActiveScene == SceneConstants.TOKEN_SCENE_NAME_MENU && Shown() is null)
+            {
+                Loop.Find(Mirel.Game.Content.Scenes.MenuScene.PlayButtonName)?.GetComponent<Button>()?.Click();
             }
 
             Step();

@@ -23,6 +23,8 @@ public static class LevelBench
         var maxFrames = (int)(options.MaxSimulatedSeconds / options.FrameSeconds);
         var projectiles = new List<ZarvoGameplayProjectileController>();
         var enemyProjectiles = new List<ZarvoGameplayEnemyProjectileController>();
+        // Counting projectiles walks the whole scene: only for the per-second series of the CSV.
+        Func<int> countProjectiles = options.CsvPath is null ? static () => 0 : () => CountProjectiles(game, projectiles, enemyProjectiles);
         for (var f = 0; !game.IsDone; f++)
         {
             if (f > maxFrames)
@@ -36,7 +38,7 @@ public static class LevelBench
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var enemies = game.Scene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count ?? 0;
-            recorder.Frame(ms, bytes, enemies, () => CountProjectiles(game, projectiles, enemyProjectiles));
+            recorder.Frame(ms, bytes, enemies, countProjectiles);
             game.AfterStep();
         }
 
