@@ -25,6 +25,7 @@ public static class LevelBench
         var enemyProjectiles = new List<ZarvoGameplayEnemyProjectileController>();
         // Counting projectiles walks the whole scene: only for the per-second series of the CSV.
         Func<int> countProjectiles = options.CsvPath is null ? static () => 0 : () => CountProjectiles(game, projectiles, enemyProjectiles);
+        var live = false;
         for (var f = 0; !game.IsDone; f++)
         {
             if (f > maxFrames)
@@ -37,8 +38,14 @@ public static class LevelBench
             game.Host.Step();
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            var enemies = game.Scene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count ?? 0;
-            recorder.Frame(ms, bytes, enemies, countProjectiles);
+            // The run's frames, from the first with the hero on the field; the scene's build before it is the boot's.
+            live |= game.Scene?.Player is not null;
+            if (live)
+            {
+                var enemies = game.Scene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count ?? 0;
+                recorder.Frame(ms, bytes, enemies, countProjectiles);
+            }
+
             game.AfterStep();
         }
 
