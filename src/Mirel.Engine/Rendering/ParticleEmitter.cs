@@ -130,7 +130,7 @@ public sealed class ParticleEmitter : Renderer
             return;
         }
 
-        EnsureBuffer();
+        EnsureSeeded();
         _time = 0f;
         _emitCarry = 0f;
         _playing = true;
@@ -308,6 +308,7 @@ public sealed class ParticleEmitter : Renderer
 
     private void EmitParticles(int n, Matrix3x2 emitter)
     {
+        EnsureBuffer(); // an emitter that plays but never emits (or gets its capacity after playing) allocates nothing
         n = Math.Min(n, _particles.Length - _count);
         var radius = Math.Max(0f, ShapeRadius);
         for (var i = 0; i < n; i++)
