@@ -35,7 +35,9 @@ public static class LevelBench
 
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
+            var cpuStart = FrameTiming.ThreadCpuMilliseconds();
             game.Host.Step();
+            var cpu = FrameTiming.ThreadCpuMilliseconds() - cpuStart;
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             // The run's frames, from the first with the hero on the field; the scene's build before it is the boot's.
@@ -43,7 +45,7 @@ public static class LevelBench
             if (live)
             {
                 var enemies = game.Scene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count ?? 0;
-                recorder.Frame(ms, bytes, enemies, countProjectiles);
+                recorder.Frame(ms, cpu, bytes, enemies, countProjectiles);
             }
 
             game.AfterStep();

@@ -16,6 +16,19 @@ public sealed record LevelFigures
     /// <summary>Wall seconds spent inside the run's frames (boot and the player's answers left out).</summary>
     public double RunFrameSeconds { get; init; }
 
+    /// <summary>Thread CPU seconds spent inside the run's frames: what a busy machine does not inflate.</summary>
+    public double RunFrameCpuSeconds { get; init; }
+
+    public double CpuMeanMs { get; init; }
+
+    public double CpuMedianMs { get; init; }
+
+    public double CpuP99Ms { get; init; }
+
+    public double CpuMaxMs { get; init; }
+
+    public double BusiestMinuteMaxCpuMs { get; init; }
+
     public int Frames { get; init; }
 
     public double MeanMs { get; init; }
@@ -63,8 +76,10 @@ public sealed record LevelFigures
         var c = CultureInfo.InvariantCulture;
         output.WriteLine(string.Create(c, $"level {Level} (seed {Seed}): {Outcome}"));
         output.WriteLine(string.Create(c, $"  simulated {SimulatedSeconds:F1} s, wall {WallSeconds:F2} s (run frames {RunFrameSeconds:F2} s), speed {SimulatedSeconds / Math.Max(RunFrameSeconds, 1e-9):F0}x (whole process {SimulatedSeconds / Math.Max(WallSeconds, 1e-9):F0}x), {Frames} frames"));
-        output.WriteLine(string.Create(c, $"  ms per frame: mean {MeanMs:F3}, median {MedianMs:F3}, p99 {P99Ms:F3}, max {MaxMs:F3}"));
-        output.WriteLine(string.Create(c, $"  busiest minute (from {BusiestMinuteStart} s): {BusiestMinuteBytesPerFrame:F1} bytes/frame, max frame {BusiestMinuteMaxMs:F3} ms"));
+        output.WriteLine(string.Create(c, $"  on thread CPU time: {RunFrameCpuSeconds:F2} s, speed {SimulatedSeconds / Math.Max(RunFrameCpuSeconds, 1e-9):F0}x"));
+        output.WriteLine(string.Create(c, $"  ms per frame (wall): mean {MeanMs:F3}, median {MedianMs:F3}, p99 {P99Ms:F3}, max {MaxMs:F3}"));
+        output.WriteLine(string.Create(c, $"  ms per frame (CPU):  mean {CpuMeanMs:F3}, median {CpuMedianMs:F3}, p99 {CpuP99Ms:F3}, max {CpuMaxMs:F3}"));
+        output.WriteLine(string.Create(c, $"  busiest minute (from {BusiestMinuteStart} s): {BusiestMinuteBytesPerFrame:F1} bytes/frame, max frame {BusiestMinuteMaxMs:F3} ms wall, {BusiestMinuteMaxCpuMs:F3} ms CPU"));
         output.WriteLine(string.Create(c, $"  enemies alive: peak {PeakEnemies}; every 30 s: {string.Join(' ', EnemiesEvery30Seconds)}"));
         output.WriteLine(string.Create(c, $"  kills {Kills}, hero deaths {HeroDeaths}, revives {Revives}"));
         output.WriteLine(string.Create(c, $"  gold earned {GoldEarned}, experience collected {ExperienceCollected}, record's level afterwards {RecordLevelAfter}"));

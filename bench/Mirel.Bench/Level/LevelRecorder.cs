@@ -9,6 +9,7 @@ public sealed class LevelRecorder
     private readonly float _frameSeconds;
     private readonly int _framesPerSecond;
     private readonly List<double> _frameMs = [];
+    private readonly List<double> _frameCpuMs = [];
     private readonly List<long> _frameBytes = [];
     private readonly List<int> _frameEnemies = [];
     private readonly List<Second> _seconds = [];
@@ -25,10 +26,11 @@ public sealed class LevelRecorder
 
     public int Frames => _frameMs.Count;
 
-    public void Frame(double ms, long bytes, int enemies, Func<int> countProjectiles)
+    public void Frame(double ms, double cpuMs, long bytes, int enemies, Func<int> countProjectiles)
     {
         ArgumentNullException.ThrowIfNull(countProjectiles);
         _frameMs.Add(ms);
+        _frameCpuMs.Add(cpuMs);
         _frameBytes.Add(bytes);
         _frameEnemies.Add(enemies);
         _secondMs += ms;
@@ -53,12 +55,16 @@ public sealed class LevelRecorder
         ArgumentNullException.ThrowIfNull(game);
         var sorted = _frameMs.ToArray();
         Array.Sort(sorted);
+        var cpu = _frameCpuMs.ToArray();
+        Array.Sort(cpu);
         var busiest = BusiestMinute(out var busiestStart);
         var busyFrames = busiest.Frames;
         var busyMax = 0.0;
+        var busyCpuMax = 0.0;
         for (var i = busiest.FirstFrame; i < busiest.FirstFrame + busyFrames; i++)
         {
             busyMax = Math.Max(busyMax, _frameMs[i]);
+            busyCpuMax = Math.Max(busyCpuMax, _frameCpuMs[i]);
         }
 
         var every30 = new List<int>();
@@ -79,6 +85,12 @@ public sealed class LevelRecorder
             P99Ms = Percentile(sorted, 0.99),
             MaxMs = sorted.Length == 0 ? 0 : sorted[^1],
             RunFrameSeconds = _frameMs.Sum() / 1000.0,
+            RunFrameCpuSeconds = _frameCpuMs.Sum() / 1000.0,
+            CpuMeanMs = cpu.Length == 0 ? 0 : cpu.Average(),
+            CpuMedianMs = Percentile(cpu, 0.5),
+            CpuP99Ms = Percentile(cpu, 0.99),
+            CpuMaxMs = cpu.Length == 0 ? 0 : cpu[^1],
+            BusiestMinuteMaxCpuMs = busyCpuMax,
             BusiestMinuteStart = busiestStart,
             BusiestMinuteBytesPerFrame = busyFrames == 0 ? 0 : (double)busiest.Bytes / busyFrames,
             BusiestMinuteMaxMs = busyMax,
