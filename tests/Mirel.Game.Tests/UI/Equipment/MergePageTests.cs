@@ -111,7 +111,18 @@ public sealed class MergePageTests : IDisposable
         Card(page, a).EquipmentMergeSlotItemButton!.Click();
         Card(page, b).EquipmentMergeSlotItemButton!.Click();
         var preview = (WeaponEquipmentPreviewProperties)page.MergePreviewSlotItemUI!.EquipmentPreviewProperties!;
+        var popups = new List<string>();
+        _rig.Game.Registry.PopupController!.OnPopupOpeningWithArgs += p => popups.Add(p?.GetType().Name ?? "none");
+        page.MergePreviewSlotItemUI.EquipmentMergePreviewSlotItemButton!.Click();
+        _rig.Game.Step(2);
+        Assert.Equal(["EquipmentPreviewPopup"], popups);
+        _rig.Game.Registry.PopupController.GetCurrentActivePopup()!.OnCloseButtonClicked();
+        _rig.Game.Step(2);
+
+        // A second press in the same frame finds the page closing and does nothing.
         page.MergeButton!.Click();
+        page.MergeButton.Click();
+        Assert.Null(Toast());
         _rig.Game.Step(3);
 
         var merged = Assert.Single(_rig.User.GetWeaponInventory());

@@ -14,8 +14,8 @@ using Mirel.Game.UI.Equipment.Inventory;
 namespace Mirel.Game.Content.Equipment.Merge;
 
 /// <summary>
-/// A look at the equipment screens without the menu (open with --scene EquipmentPreview.Merge or
-/// EquipmentPreview.Inventory): the game boots first; then the data folder's player gets sample gear with pairs to
+/// A look at the equipment screens (open with --scene EquipmentPreview.Merge, EquipmentPreview.Inventory, or
+/// EquipmentPreview.Menu for the menu past its tutorial): the game boots first; then the data folder's player gets sample gear with pairs to
 /// merge the first time, and the merge page, or the gear row over the weapon panel, opens on the real equipment rules.
 /// </summary>
 public static class EquipmentPreviewScene
@@ -23,11 +23,12 @@ public static class EquipmentPreviewScene
     public const string Prefix = "EquipmentPreview.";
     public const string Merge = "Merge";
     public const string Inventory = "Inventory";
+    public const string Menu = "Menu";
 
     public static void Register(GameLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
-        foreach (var kind in new[] { Merge, Inventory })
+        foreach (var kind in new[] { Merge, Inventory, Menu })
         {
             loop.Scenes.Register(Prefix + kind, _ => Build(loop, kind));
         }
@@ -60,7 +61,17 @@ public static class EquipmentPreviewScene
         opener.Show = () =>
         {
             Prepare(registry);
-            if (kind == Merge)
+            if (kind == Menu)
+            {
+                // Past every tutorial step, so the menu opens with its equipment page as a returning player sees it.
+                foreach (var step in Enum.GetValues<TutorialSteps>())
+                {
+                    registry.UserController!.AddCompletedTutorialStep(step);
+                }
+
+                loop.Scenes.LoadScene(MenuScene.Name);
+            }
+            else if (kind == Merge)
             {
                 registry.PageController!.ShowEquipmentMergePage(new PageArgs.EquipmentMergePageArgs(EquipmentTabs.Weapon, null, null, null));
             }

@@ -168,8 +168,14 @@ public sealed class EquipmentMergePage : Page
         PlaceMergeLabel();
     }
 
+    /// <summary>Ignored once the page is closing, so a second press in the frame of a merge changes nothing.</summary>
     public void OnMergeEquipmentsButtonClicked()
     {
+        if (IsPageClosed())
+        {
+            return;
+        }
+
         PlayClickButtonAudio();
         switch (PanelOf(CurrentEquipmentPanel))
         {
@@ -209,6 +215,11 @@ public sealed class EquipmentMergePage : Page
 
     public void OnBackButtonClicked()
     {
+        if (IsPageClosed())
+        {
+            return;
+        }
+
         PlayClickButtonAudio();
         ClosePage(true, _onClose);
     }
