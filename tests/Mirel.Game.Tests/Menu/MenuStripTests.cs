@@ -101,6 +101,31 @@ public sealed class MenuStripTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_cut_short_by_a_lost_touch_or_an_opened_popup_leaves_the_strip_on_its_page()
+    {
+        _game.Input.PointerDown(0, DragStart);
+        _game.Step();
+        _game.Input.PointerMove(0, DragStart + new Vector2(-250f, 0f));
+        _game.Step(3);
+        Assert.True(_ui.IsDragInProcess);
+        _game.Input.PointerCancel(0);
+        _game.RunGameSeconds(1f);
+        Assert.False(_ui.IsDragInProcess);
+        Assert.Equal(0f, _ui.ScrollRectTransform!.AnchoredPosition.X, 1f);
+
+        _game.Input.PointerDown(0, DragStart);
+        _game.Step();
+        _game.Input.PointerMove(0, DragStart + new Vector2(-250f, 0f));
+        _game.Step(3);
+        _game.Registry.PopupController!.ShowLevelProgressPopup(new Mirel.Game.UI.Args.LevelProgressPopupArgs(null, null, null, null));
+        _game.Step(2);
+        _game.Input.PointerUp(0, DragStart + new Vector2(-250f, 0f));
+        _game.RunGameSeconds(1f);
+        Assert.Equal(MenuPages.MainMenu, _ui.CurrentMenuPage);
+        Assert.Equal(0f, _ui.ScrollRectTransform.AnchoredPosition.X, 1f);
+    }
+
+    [Fact]
     public void The_current_tab_recentres_the_strip_without_opening_the_page_again()
     {
         var started = new List<MenuPages>();

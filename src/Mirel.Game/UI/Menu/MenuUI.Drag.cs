@@ -56,6 +56,11 @@ public sealed partial class MenuUI
 
             CurrentMenuPage = (Helpers.Enums.MenuPages)Math.Clamp(page, (int)Helpers.Enums.MenuPages.ShopMenu, (int)Helpers.Enums.MenuPages.SocialMenu);
         }
+        else if (IsDragInProcess)
+        {
+            // The strip moved but may not change page now (a popup opened mid-drag): back onto the current page.
+            ScrollToPage(_currentMenuPage);
+        }
 
         _isHorizontalDragThresholdDistanceReached = false;
         _isVerticalDragThresholdDistanceReached = false;

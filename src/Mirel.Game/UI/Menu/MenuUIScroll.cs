@@ -5,12 +5,14 @@ using Mirel.Engine.Input;
 namespace Mirel.Game.UI.Menu;
 
 /// <summary>
-/// Reports the first touch as drag events once per frame: a touch that begins, moves (or rests) and ends. A
-/// cancelled touch reports nothing; pausing the application ends a running drag where the pointer is.
+/// Reports the first touch as drag events once per frame: a touch that begins, moves (or rests) and ends. Pausing
+/// the application ends a running drag where the pointer is; a cancelled touch (the window losing focus) ends it
+/// where it began, so the strip settles back on its page instead of staying between two.
 /// </summary>
 public sealed class MenuUIScroll : Component
 {
     private bool _isDown;
+    private Vector2 _beganPosition;
 
     /// <summary>(position in screen pixels, position divided by the screen width on both axes).</summary>
     public event Action<Vector3, Vector3>? OnDragBegin;
@@ -32,6 +34,7 @@ public sealed class MenuUIScroll : Component
         {
             case TouchPhase.Began when !_isDown:
                 _isDown = true;
+                _beganPosition = touch.Position;
                 Raise(OnDragBegin, touch.Position);
                 break;
             case TouchPhase.Moved or TouchPhase.Stationary when _isDown:
@@ -40,6 +43,10 @@ public sealed class MenuUIScroll : Component
             case TouchPhase.Ended when _isDown:
                 _isDown = false;
                 Raise(OnDragEnd, touch.Position);
+                break;
+            case TouchPhase.Canceled when _isDown:
+                _isDown = false;
+                Raise(OnDragEnd, _beganPosition);
                 break;
         }
     }
