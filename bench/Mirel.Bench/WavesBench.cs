@@ -99,6 +99,15 @@ public static class WavesBench
         hero.Initialize(null, new HeroStats { HitPoint = 1e12f, MovementSpeedMultiplier = 100f, AttackSpeedMultiplier = 100f, PickupRadiusMultiplier = 100f },
             "bench", "Mirel", 1, null, movementStatus: true, updateWeaponStatesStatus: true, isUser: true, isDamageable: true,
             showNickname: false, showHealthBar: true);
+        AddMeleeWeapons(loop, hero);
+        return hero;
+    }
+
+    /// <summary>Four melee weapons (thrusts and sweeps in turn) that reach 3.5 units and hit every half second.</summary>
+    public static void AddMeleeWeapons(GameLoop loop, ZarvoGameplayPlayerController hero)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        ArgumentNullException.ThrowIfNull(hero);
         var templates = WeaponTemplates.Build();
         string[] melee = ["WeaponSword", "WeaponAxe", "WeaponKatana", "WeaponDagger"];
         for (var i = 0; i < melee.Length; i++)
@@ -116,7 +125,5 @@ public static class WavesBench
             weapon.InitializeWeaponFromProgress(i, 0f, config, new WeaponStats(), stats, stats, true);
             hero.AddHeroWeapon(weapon);
         }
-
-        return hero;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirel.Bench;
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Rendering;
@@ -15,14 +16,21 @@ namespace Mirel.Game.Tests.Gameplay.HotPath;
 
 /// <summary>
 /// A crowd chasing and hitting a tough hero (contact damage, flash, particles, health bar, floating texts) with soft
-/// collision and body contacts allocates nothing per frame once its pools and buffers have grown.
+/// collision and body contacts allocates nothing per frame once its pools and buffers have grown; so does a crowd
+/// of lasers, chargers and shooters (aim flashes, beams, dashes, projectiles hitting the hero) cut by four melee
+/// weapons (thrusts and sweeps, hits, knock-back).
 /// </summary>
 public sealed class CrowdHotPathTests
 {
-    private static readonly EnemyTypes[] Kinds = [EnemyTypes.Enemy1];
+    public static TheoryData<EnemyTypes[], int, bool> Crowds => new()
+    {
+        { [EnemyTypes.Enemy1], 60, false },
+        { [EnemyTypes.Enemy14, EnemyTypes.Enemy4, EnemyTypes.Enemy2, EnemyTypes.Enemy1], 12, true },
+    };
 
-    [Fact]
-    public void A_chasing_crowd_in_steady_state_allocates_nothing_per_frame()
+    [Theory]
+    [MemberData(nameof(Crowds))]
+    public void A_chasing_crowd_in_steady_state_allocates_nothing_per_frame(EnemyTypes[] kinds, int count, bool meleeWeapons)
     {
         using var host = HeadlessHost.WithStandardSystems(1f / 60f);
         host.Loop.Random = new Random(7);
@@ -40,14 +48,19 @@ public sealed class CrowdHotPathTests
         hero.Initialize(null, new HeroStats { HitPoint = 1e12f, MovementSpeedMultiplier = 100f, AttackSpeedMultiplier = 100f, PickupRadiusMultiplier = 100f },
             "crowd", "Mirel", 1, null, movementStatus: true, updateWeaponStatesStatus: true, isUser: true, isDamageable: true,
             showNickname: false, showHealthBar: true);
+        if (meleeWeapons)
+        {
+            WavesBench.AddMeleeWeapons(loop, hero);
+        }
+
         host.Step();
 
         world.SoftCollision.Initialize();
-        parts.EnemyFactory.Initialize(20, Kinds, [], []);
+        parts.EnemyFactory.Initialize(count / kinds.Length, kinds, [], []);
         var map = new Bounds(Vector3.Zero, new Vector3(40f, 40f, 0f));
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < count; i++)
         {
-            var type = Kinds[i % Kinds.Length];
+            var type = kinds[i % kinds.Length];
             var config = catalog.GetEnemyConfigByType(type)!;
             var angle = i * 0.7f;
             var radius = 2f + (i % 10);

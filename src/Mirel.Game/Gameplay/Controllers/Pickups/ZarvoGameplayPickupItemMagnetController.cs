@@ -82,6 +82,12 @@ public sealed partial class ZarvoGameplayPickupItemMagnetController : Component
             return;
         }
 
+        Collect(pickup);
+    }
+
+    // Apart from the trigger hook, whose every call (an enemy passing, too) would otherwise build the closure.
+    private void Collect(ZarvoGameplayPickupItemController pickup)
+    {
         _collectingPickupItems.Add(pickup);
         Action onLanded = () => OnPickupItemLanded(pickup);
         switch (pickup.GetItemType())
