@@ -39,6 +39,7 @@ public static class GameEntry
         Content.UI.LevelFlow.LevelFlowPreviewScene.Register(loop);
         Content.Equipment.Merge.EquipmentPreviewScene.Register(loop);
         Content.Equipment.EquipmentPagePreviewScene.Register(loop);
+        Content.Menu.Popups.MenuPopupsPreviewScene.Register(loop);
         loop.Scenes.LoadScene(firstScene ?? FirstScene);
     }
 

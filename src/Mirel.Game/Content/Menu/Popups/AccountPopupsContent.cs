@@ -31,8 +31,8 @@ internal static class AccountPopupsContent
         popup.FacebookButton = ProviderButton(middle, "FacebookButton", -80f, FacebookColor);
         popup.FacebookButtonRectTransform = (RectTransform)popup.FacebookButton.Transform;
         popup.FacebookButtonTextManager = popup.FacebookButton.GameObject.AddComponent<MultipleTextManager>();
-        var earn = LevelFlowBuild.Icon(border, "EarnCrystalParent", "crystal_icon", new Vector2(-300f, -250f), new Vector2(70f, 70f), Color.White);
-        LevelFlowBuild.Label(earn.Transform, "Text", new Vector2(330f, 0f), 44f, "Sign in for the first time and earn crystals!", 620f);
+        var earn = LevelFlowBuild.Icon(border, "EarnCrystalParent", "crystal_icon", new Vector2(-400f, -250f), new Vector2(64f, 64f), Color.White);
+        LevelFlowBuild.Label(earn.Transform, "Text", new Vector2(430f, 0f), 40f, "Sign in for the first time and earn crystals!", 760f);
         popup.EarnCrystalParentRectTransform = earn.RectTransform;
         popup.Preloader = MenuPopupBuild.Preloader(border, new Vector2(0f, 150f));
         return root;
