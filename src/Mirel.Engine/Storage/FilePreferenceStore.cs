@@ -8,7 +8,7 @@ public sealed class FilePreferenceStore(string filePath) : PersistentPreferenceS
 {
     private protected override bool UserOnlyFiles => false;
 
-    private protected override byte[] Encode(byte[] utf8Json) => utf8Json;
+    private protected override ReadOnlySpan<byte> Encode(ReadOnlySpan<byte> utf8Json) => utf8Json;
 
     private protected override byte[] Decode(byte[] fileBytes) => fileBytes;
 }

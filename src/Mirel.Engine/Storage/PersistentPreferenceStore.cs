@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Mirel.Engine.Storage;
@@ -14,6 +15,8 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly object _gate = new();
+    private readonly StringBuilder _json = new();
+    private byte[] _utf8 = [];
     private readonly PreferenceTable _table = new();
     private bool _loaded;
 
@@ -131,8 +134,16 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
                     Directory.CreateDirectory(directory);
                 }
 
-                var bytes = Encode(StrictUtf8.GetBytes(_table.ToJson()));
-                AtomicFile.Write(FilePath, bytes, UserOnlyFiles);
+                var utf8 = WriteUtf8Json();
+                try
+                {
+                    AtomicFile.Write(FilePath, Encode(utf8), UserOnlyFiles);
+                }
+                finally
+                {
+                    CryptographicOperations.ZeroMemory(utf8);
+                }
+
                 _table.IsDirty = false;
                 IsSaveFailing = false;
             }
@@ -147,8 +158,8 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     /// <summary>Whether the store's files are created readable by the user alone.</summary>
     private protected abstract bool UserOnlyFiles { get; }
 
-    /// <summary>Turns the UTF-8 JSON of the table into the file's bytes.</summary>
-    private protected abstract byte[] Encode(byte[] utf8Json);
+    /// <summary>Turns the UTF-8 JSON of the table into the file's bytes (valid until the next save).</summary>
+    private protected abstract ReadOnlySpan<byte> Encode(ReadOnlySpan<byte> utf8Json);
 
     /// <summary>Turns the file's bytes back into UTF-8 JSON; <see cref="PreferenceFileDamagedException"/> when
     /// they cannot be.</summary>
@@ -157,6 +168,31 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     /// <summary>Called on first use, before the data file is read.</summary>
     private protected virtual void OnLoading()
     {
+    }
+
+    /// <summary>
+    /// The table's JSON as UTF-8 in the store's own buffers, kept from save to save: a save's only garbage is the
+    /// table's small value tree, not copies of a large record.
+    /// </summary>
+    private Span<byte> WriteUtf8Json()
+    {
+        _json.Clear();
+        _table.WriteJson(_json);
+        var max = StrictUtf8.GetMaxByteCount(_json.Length);
+        if (_utf8.Length < max)
+        {
+            _utf8 = new byte[max];
+        }
+
+        var encoder = StrictUtf8.GetEncoder();
+        var written = 0;
+        foreach (var chunk in _json.GetChunks())
+        {
+            written += encoder.GetBytes(chunk.Span, _utf8.AsSpan(written), flush: false);
+        }
+
+        written += encoder.GetBytes(ReadOnlySpan<char>.Empty, _utf8.AsSpan(written), flush: true);
+        return _utf8.AsSpan(0, written);
     }
 
     private void Set(string key, object value)

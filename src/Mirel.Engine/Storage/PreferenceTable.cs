@@ -1,3 +1,4 @@
+using System.Text;
 using Mirel.Engine.Json;
 
 namespace Mirel.Engine.Storage;
@@ -72,6 +73,14 @@ internal sealed class PreferenceTable
 
     internal string ToJson()
     {
+        var sb = new StringBuilder();
+        WriteJson(sb);
+        return sb.ToString();
+    }
+
+    /// <summary>Appends the table's JSON to <paramref name="sb"/> (a saver reuses one builder across saves).</summary>
+    internal void WriteJson(StringBuilder sb)
+    {
         var ints = JsonValue.CreateObject();
         var floats = JsonValue.CreateObject();
         var strings = JsonValue.CreateObject();
@@ -91,12 +100,12 @@ internal sealed class PreferenceTable
             }
         }
 
-        return JsonValue.CreateObject()
+        JsonValue.CreateObject()
             .Set("version", JsonValue.FromNumber(FormatVersion))
             .Set("int", ints)
             .Set("float", floats)
             .Set("string", strings)
-            .ToJson();
+            .WriteTo(sb, asciiOnly: false);
     }
 
     /// <summary>Replaces the contents with a parsed table; <see cref="FormatException"/> if it is not one.</summary>

@@ -25,6 +25,9 @@ public sealed class ProtectedPreferenceStore : PersistentPreferenceStore
 
     private byte[]? _encryptionKey;
     private byte[]? _macKey;
+
+    // The file's bytes of the last save, kept for the next (the cipher text, not the plain record).
+    private byte[] _file = [];
     private string? _keyProblem;
 
     public ProtectedPreferenceStore(string filePath, string? keyFilePath = null)
@@ -66,24 +69,24 @@ public sealed class ProtectedPreferenceStore : PersistentPreferenceStore
         AtomicFile.KeepAside(KeyFilePath);
     }
 
-    private protected override byte[] Encode(byte[] utf8Json)
+    private protected override ReadOnlySpan<byte> Encode(ReadOnlySpan<byte> utf8Json)
     {
         EnsureKey();
-        var iv = RandomNumberGenerator.GetBytes(IvSize);
-        byte[] cipher;
-        using (var aes = Aes.Create())
+        Span<byte> iv = stackalloc byte[IvSize];
+        RandomNumberGenerator.Fill(iv);
+        using var aes = Aes.Create();
+        aes.Key = _encryptionKey!;
+        var length = DataMagic.Length + IvSize + aes.GetCiphertextLengthCbc(utf8Json.Length, PaddingMode.PKCS7) + MacSize;
+        if (_file.Length < length)
         {
-            aes.Key = _encryptionKey!;
-            cipher = aes.EncryptCbc(utf8Json, iv, PaddingMode.PKCS7);
+            _file = new byte[length];
         }
 
-        var file = new byte[DataMagic.Length + IvSize + cipher.Length + MacSize];
-        DataMagic.CopyTo(file, 0);
-        iv.CopyTo(file, DataMagic.Length);
-        cipher.CopyTo(file, DataMagic.Length + IvSize);
-        var signed = file.AsSpan(0, file.Length - MacSize);
-        HMACSHA256.HashData(_macKey!, signed, file.AsSpan(file.Length - MacSize));
-        CryptographicOperations.ZeroMemory(utf8Json);
+        var file = _file.AsSpan(0, length);
+        DataMagic.CopyTo(file);
+        iv.CopyTo(file[DataMagic.Length..]);
+        aes.EncryptCbc(utf8Json, iv, file[(DataMagic.Length + IvSize)..^MacSize], PaddingMode.PKCS7);
+        HMACSHA256.HashData(_macKey!, file[..^MacSize], file[^MacSize..]);
         return file;
     }
 
