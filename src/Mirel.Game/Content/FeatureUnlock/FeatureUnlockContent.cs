@@ -3,6 +3,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.Menu;
+using Mirel.Game.Content.UI;
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.FeatureUnlock;
 using Mirel.Game.Helpers.Enums;
@@ -73,7 +74,7 @@ public static class FeatureUnlockContent
         canvas.SortingOrder = OverlaySortingOrder;
         canvas.MatchWidthOrHeight = 0.5f;
 
-        var overlay = Stretch("UnlockFeatureOverlay", canvasRect);
+        var overlay = UIBuild.Stretch("UnlockFeatureOverlay", canvasRect);
         overlay.GameObject.AddComponent<Image>().Color = BackdropColor;
         var group = overlay.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
@@ -161,23 +162,12 @@ public static class FeatureUnlockContent
 
     private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
     {
-        var rect = new RectTransform();
-        _ = new GameObject(name, parent, rect);
+        var rect = UIBuild.Rect(name, parent);
         rect.AnchorMin = new Vector2(0.5f, 0.5f);
         rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = size;
         rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    private static RectTransform Stretch(string name, Transform parent)
-    {
-        var rect = new RectTransform();
-        _ = new GameObject(name, parent, rect);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
         return rect;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
+using Mirel.Game.Content.UI;
 using Mirel.Game.Controllers.Tutorial;
 
 namespace Mirel.Game.Content.Tutorial;
@@ -32,15 +33,14 @@ public static class TutorialOverlayContent
         var loop = tutorial.Loop;
         TutorialLayers.Ensure(loop, tutorial.TutorialLayerName);
 
-        var canvasRect = new RectTransform();
-        _ = new GameObject("TutorialCanvas", tutorial.Transform, canvasRect);
+        var canvasRect = UIBuild.Rect("TutorialCanvas", tutorial.Transform);
         var canvas = canvasRect.GameObject.AddComponent<Canvas>();
         canvas.SortingLayerName = tutorial.TutorialLayerName;
         canvas.SortingOrder = OverlaySortingOrder;
         canvas.MatchWidthOrHeight = 0.5f;
 
-        var root = Stretch("TutorialUI", canvasRect);
-        var background = Stretch("TutorialBackground", root);
+        var root = UIBuild.Stretch("TutorialUI", canvasRect);
+        var background = UIBuild.Stretch("TutorialBackground", root);
         var backgroundImage = background.GameObject.AddComponent<Image>();
         backgroundImage.Color = new Color(0f, 0f, 0f, BaseSceneTutorialController.DefaultBackgroundAlpha / 255f);
 
@@ -50,7 +50,7 @@ public static class TutorialOverlayContent
         bubbleImage.Sprite = BubbleSprite;
         bubbleImage.Color = BubbleColor;
         bubbleImage.Type = ImageType.Sliced;
-        var textRect = Stretch("TutorialDescriptionText", bubble);
+        var textRect = UIBuild.Stretch("TutorialDescriptionText", bubble);
         var text = Graphic<Text>(textRect);
         text.FontSize = TextSize;
         text.Alignment = TextAnchor.MiddleCenter;
@@ -88,8 +88,7 @@ public static class TutorialOverlayContent
 
     private static RectTransform Arrow(string name, RectTransform bubble, Vector2 anchor, float rotation)
     {
-        var rect = new RectTransform();
-        _ = new GameObject(name, bubble, rect);
+        var rect = UIBuild.Rect(name, bubble);
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
         rect.Pivot = new Vector2(0.5f, 0f);
@@ -117,21 +116,9 @@ public static class TutorialOverlayContent
         return graphic;
     }
 
-    private static RectTransform Stretch(string name, Transform parent)
-    {
-        var rect = new RectTransform();
-        _ = new GameObject(name, parent, rect);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        return rect;
-    }
-
     private static RectTransform Centered(string name, Transform parent, Vector2 size)
     {
-        var rect = new RectTransform();
-        _ = new GameObject(name, parent, rect);
+        var rect = UIBuild.Rect(name, parent);
         rect.AnchorMin = new Vector2(0.5f, 0.5f);
         rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.Pivot = new Vector2(0.5f, 0.5f);
