@@ -17,6 +17,7 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     private readonly object _gate = new();
     private readonly StringBuilder _json = new();
     private byte[] _utf8 = [];
+    private int _lastJsonLength;
     private readonly PreferenceTable _table = new();
     private bool _loaded;
 
@@ -176,12 +177,15 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     /// </summary>
     private Span<byte> WriteUtf8Json()
     {
+        // Half as much again as the last table: a record that grows a little does not make a save reallocate.
         _json.Clear();
+        _json.EnsureCapacity(_lastJsonLength + (_lastJsonLength / 2));
         _table.WriteJson(_json);
+        _lastJsonLength = _json.Length;
         var max = StrictUtf8.GetMaxByteCount(_json.Length);
         if (_utf8.Length < max)
         {
-            _utf8 = new byte[max];
+            _utf8 = new byte[max + (max / 2)];
         }
 
         var encoder = StrictUtf8.GetEncoder();

@@ -79,7 +79,7 @@ public sealed class ProtectedPreferenceStore : PersistentPreferenceStore
         var length = DataMagic.Length + IvSize + aes.GetCiphertextLengthCbc(utf8Json.Length, PaddingMode.PKCS7) + MacSize;
         if (_file.Length < length)
         {
-            _file = new byte[length];
+            _file = new byte[length + (length / 2)];
         }
 
         var file = _file.AsSpan(0, length);
