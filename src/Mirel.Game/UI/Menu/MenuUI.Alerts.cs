@@ -1,5 +1,4 @@
-using System.Numerics;
-using Mirel.Engine.Tweening;
+using Mirel.Game.UI.Menu.Popups;
 
 namespace Mirel.Game.UI.Menu;
 
@@ -52,38 +51,7 @@ public sealed partial class MenuUI
         }
     }
 
-    private void ShowSettingsAlert()
-    {
-        HideSettingsAlert(false);
-        SettingsAlertRectTransform?.GameObject.SetActive(true);
-    }
+    private void ShowSettingsAlert() => AlertBadge.Show(SettingsAlertRectTransform, SettingsAlertRestingScale);
 
-    private void HideSettingsAlert(bool withAnim)
-    {
-        var badge = SettingsAlertRectTransform;
-        if (badge is null)
-        {
-            return;
-        }
-
-        if (!withAnim)
-        {
-            badge.KillTweens();
-            badge.GameObject.SetActive(false);
-            badge.LocalScale = new Vector3(SettingsAlertRestingScale, SettingsAlertRestingScale, 1f);
-            return;
-        }
-
-        if (!badge.GameObject.ActiveSelf)
-        {
-            return;
-        }
-
-        badge.KillTweens();
-        badge.TweenScale(0f, AlertHideSeconds).SetEase(Ease.OutQuad).SetUpdate(true).OnComplete(() =>
-        {
-            badge.GameObject.SetActive(false);
-            badge.LocalScale = new Vector3(SettingsAlertRestingScale, SettingsAlertRestingScale, 1f);
-        });
-    }
+    private void HideSettingsAlert(bool withAnim) => AlertBadge.Hide(SettingsAlertRectTransform, SettingsAlertRestingScale, withAnim);
 }

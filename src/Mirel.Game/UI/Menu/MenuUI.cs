@@ -26,7 +26,6 @@ public sealed partial class MenuUI : Component
     public const float ScrollTimeLimit = 0.2f;
     public const float ScrollSmoothTime = 0.01f;
     public const float SettingsAlertRestingScale = 0.7225f;
-    public const float AlertHideSeconds = 0.25f;
     public const string UnlocksAtLevelText = "Unlocks at Level {0}";
     public const string KeepPlayingText = "Keep playing to unlock!";
 

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Rewards;
+using Mirel.Game.UI.Menu.Popups;
 using Mirel.Game.UI.Rewards;
 
 namespace Mirel.Game.UI.Menu.MainMenu;
@@ -14,7 +14,6 @@ namespace Mirel.Game.UI.Menu.MainMenu;
 public sealed class LevelChestItem : Component
 {
     public const float RewardsContainerHiddenScale = 0.001f;
-    public const float AlertHideSeconds = 0.25f;
 
     private Action<LevelChestItem>? _onLevelChestItemClicked;
 
@@ -158,38 +157,7 @@ public sealed class LevelChestItem : Component
 
     public bool IsClaimAlertShown => ClaimAlertRectTransform is not null && ClaimAlertRectTransform.GameObject.ActiveSelf;
 
-    public void ShowClaimAlert()
-    {
-        HideClaimAlert(false);
-        ClaimAlertRectTransform?.GameObject.SetActive(true);
-    }
+    public void ShowClaimAlert() => AlertBadge.Show(ClaimAlertRectTransform, 1f);
 
-    public void HideClaimAlert(bool withAnim)
-    {
-        var badge = ClaimAlertRectTransform;
-        if (badge is null)
-        {
-            return;
-        }
-
-        if (!withAnim)
-        {
-            badge.KillTweens();
-            badge.GameObject.SetActive(false);
-            badge.LocalScale = Vector3.One;
-            return;
-        }
-
-        if (!badge.GameObject.ActiveSelf)
-        {
-            return;
-        }
-
-        badge.KillTweens();
-        badge.TweenScale(0f, AlertHideSeconds).SetEase(Ease.OutQuad).SetUpdate(true).OnComplete(() =>
-        {
-            badge.GameObject.SetActive(false);
-            badge.LocalScale = Vector3.One;
-        });
-    }
+    public void HideClaimAlert(bool withAnim) => AlertBadge.Hide(ClaimAlertRectTransform, 1f, withAnim);
 }

@@ -1,9 +1,8 @@
-using System.Numerics;
-using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
 using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Menu.MainMenu;
+using Mirel.Game.UI.Menu.Popups;
 
 namespace Mirel.Game.UI.Menu.Pages;
 
@@ -11,7 +10,6 @@ namespace Mirel.Game.UI.Menu.Pages;
 public sealed partial class MainMenuPage : BaseMenuPage
 {
     public const float EventAlertRestingScale = 0.84f;
-    public const float AlertHideSeconds = 0.25f;
 
     private IMenuEventModes? _eventModesController;
 
@@ -146,41 +144,9 @@ public sealed partial class MainMenuPage : BaseMenuPage
         }
     }
 
-    private void ShowMultiplayerEventAlert()
-    {
-        HideMultiplayerEventAlert(false);
-        MultiplayerEventButtonAlertRectTransform?.GameObject.SetActive(true);
-    }
+    private void ShowMultiplayerEventAlert() => AlertBadge.Show(MultiplayerEventButtonAlertRectTransform, EventAlertRestingScale);
 
-    private void HideMultiplayerEventAlert(bool withAnim)
-    {
-        var badge = MultiplayerEventButtonAlertRectTransform;
-        if (badge is null)
-        {
-            return;
-        }
-
-        var resting = new Vector3(EventAlertRestingScale, EventAlertRestingScale, 1f);
-        if (!withAnim)
-        {
-            badge.KillTweens();
-            badge.GameObject.SetActive(false);
-            badge.LocalScale = resting;
-            return;
-        }
-
-        if (!badge.GameObject.ActiveSelf)
-        {
-            return;
-        }
-
-        badge.KillTweens();
-        badge.TweenScale(0f, AlertHideSeconds).SetEase(Ease.OutQuad).SetUpdate(true).OnComplete(() =>
-        {
-            badge.GameObject.SetActive(false);
-            badge.LocalScale = resting;
-        });
-    }
+    private void HideMultiplayerEventAlert(bool withAnim) => AlertBadge.Hide(MultiplayerEventButtonAlertRectTransform, EventAlertRestingScale, withAnim);
 
     private void OnScrollPageStart()
     {
