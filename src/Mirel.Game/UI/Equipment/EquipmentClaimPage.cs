@@ -50,6 +50,8 @@ public sealed class EquipmentClaimPage : Page
 
     public bool IsGuaranteeAvailable => _isGuaranteeAvailableForGachaChest;
 
+    public Model.Properties.BaseEquipmentProperties? ShownProperties => _args?.EquipmentProperties;
+
     /// <summary>Crystals the reroll costs: the chest's base price times the spin tier (never below 0).</summary>
     public int RerollPrice => _args is null ? 0
         : GachaChestController.GetRerollGachaChestCrystalBasePrice(_args.GachaChestType) * Math.Max(_args.CurrentSpinWithCrystalTier, 0);

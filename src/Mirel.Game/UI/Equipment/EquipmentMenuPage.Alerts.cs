@@ -61,17 +61,13 @@ public sealed partial class EquipmentMenuPage
     /// left it (equipped, merged or dropped elsewhere) are dropped first.</summary>
     public bool HasNewItems(EquipmentTypes kind)
     {
-        if (_alertLists is null)
-        {
-            return false;
-        }
-
+        var lists = AlertLists;
         if (_equipmentController is { } equipment)
         {
-            _alertLists.RemoveEquipmentItemAlertsNotIn(kind, id => equipment.IsEquipmentInInventory(kind, id));
+            lists.RemoveEquipmentItemAlertsNotIn(kind, id => equipment.IsEquipmentInInventory(kind, id));
         }
 
-        return !_alertLists.IsEquipmentItemAlertListEmpty(kind);
+        return !lists.IsEquipmentItemAlertListEmpty(kind);
     }
 
     /// <summary>Shows what applies and hides nothing: on preparation and after a chest's claim page.</summary>

@@ -126,15 +126,16 @@ public sealed partial class EquipmentMenuPage
 
     private void OnMergeEquipments(EquipmentOperationCodes code, EquipmentTypes kind, int configId, int equipmentId, bool isInInventory, List<int>? mergedEquipmentIds)
     {
-        if (code != EquipmentOperationCodes.Success || _alertLists is null)
+        if (code != EquipmentOperationCodes.Success)
         {
             return;
         }
 
+        var lists = AlertLists;
         if (isInInventory)
         {
-            _alertLists.RemoveEarnedEquipmentItemAlertFromEarnedEquipmentItemAlertListJson(kind, configId);
-            _alertLists.AddEquipmentItemAlertToEquipmentItemAlertListJson(kind, configId, equipmentId);
+            lists.RemoveEarnedEquipmentItemAlertFromEarnedEquipmentItemAlertListJson(kind, configId);
+            lists.AddEquipmentItemAlertToEquipmentItemAlertListJson(kind, configId, equipmentId);
             ShowAppropriateEquipmentAlerts();
         }
 
@@ -142,7 +143,7 @@ public sealed partial class EquipmentMenuPage
         {
             foreach (var id in mergedEquipmentIds)
             {
-                _alertLists.RemoveEquipmentItemAlertFromEquipmentItemAlertListJson(kind, id);
+                lists.RemoveEquipmentItemAlertFromEquipmentItemAlertListJson(kind, id);
             }
 
             ShowOrHideAppropriateEquipmentAlerts(true);
@@ -155,7 +156,7 @@ public sealed partial class EquipmentMenuPage
     {
         if ((isEarnedNew || isLeveledUp) && code == EquipmentOperationCodes.Success && isInInventory)
         {
-            _alertLists?.AddEquipmentItemAlertToEquipmentItemAlertListJson(kind, configId, equipmentId);
+            AlertLists.AddEquipmentItemAlertToEquipmentItemAlertListJson(kind, configId, equipmentId);
         }
     }
 
@@ -163,7 +164,7 @@ public sealed partial class EquipmentMenuPage
     {
         if (code == EquipmentOperationCodes.Success)
         {
-            _alertLists?.RemoveEquipmentItemAlertFromEquipmentItemAlertListJson(kind, equipmentId);
+            AlertLists.RemoveEquipmentItemAlertFromEquipmentItemAlertListJson(kind, equipmentId);
         }
     }
 

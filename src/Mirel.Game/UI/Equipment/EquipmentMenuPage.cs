@@ -29,7 +29,6 @@ public sealed partial class EquipmentMenuPage : BaseMenuPage
     private EquipmentController? _equipmentController;
     private HeroStatsController? _heroStatsController;
     private GachaChestController? _gachaChestController;
-    private EquipmentAlertLists? _alertLists;
     private EquipmentInventorySortModes _currentEquipmentInventorySortMode;
     private bool _isSubscribed;
 
@@ -78,6 +77,9 @@ public sealed partial class EquipmentMenuPage : BaseMenuPage
     public EquipmentInventorySortModes CurrentEquipmentInventorySortMode => _currentEquipmentInventorySortMode;
 
     public List<EquipmentGearSlotItemUI> GetGearSlotItemUIList() => GearSlotItemUIList;
+
+    /// <summary>The alert lists of the loop's store, looked up on each use (the store outlives no page).</summary>
+    private EquipmentAlertLists AlertLists => EquipmentAlertLists.For(Loop);
 
     /// <summary>The panel of a kind (1 to 5), or null.</summary>
     public BaseEquipmentInventoryPanel? GetEquipmentInventoryPanel(EquipmentPanels equipmentPanel) => equipmentPanel switch
@@ -193,7 +195,6 @@ public sealed partial class EquipmentMenuPage : BaseMenuPage
         _equipmentController = registry?.EquipmentController;
         _heroStatsController = registry?.HeroStatsController;
         _gachaChestController = registry?.GachaChestController;
-        _alertLists = EquipmentAlertLists.For(Loop);
         ResetVariables();
     }
 
