@@ -1,7 +1,5 @@
 using System.Numerics;
-using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
-using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
@@ -46,7 +44,7 @@ internal static class CardPagesContent
         var page = root.AddComponent<LevelWeaponChestRewardPage>();
         BuildCards(root, page, "WEAPON CHEST!", "Choose a weapon", false);
         BuildRerollParts(root, page, 6);
-        page.TransitionSound = Sound(root.Transform, "TransitionSound", "spin_transition_1");
+        page.TransitionSound = LevelFlowBuild.Sound(root.Transform, "TransitionSound", "spin_transition_1");
         for (var i = 1; i <= 5; i++)
         {
             page.SpinTransitionAudioClipList.Add("spin_transition_" + i);
@@ -54,17 +52,7 @@ internal static class CardPagesContent
 
         foreach (var column in page.Columns)
         {
-            var burst = UIBuild.Rect("TransitionParticle", column.Card!).GameObject.AddComponent<ParticleEmitter>();
-            burst.Looping = false;
-            burst.PlayOnAwake = false;
-            burst.EmissionRate = 0f;
-            burst.Bursts.Add(new ParticleBurst(0f, 24));
-            burst.StartLifetime = 0.5f;
-            burst.StartSpeed = 400f;
-            burst.StartSize = 24f;
-            burst.UseUnscaledTime = true;
-            burst.RenderInScreenSpace = true;
-            burst.Sprite = "spark";
+            var burst = LevelFlowBuild.Burst(column.Card!, "TransitionParticle", Vector2.Zero, 24, LevelFlowBuild.GoldColor, 400f);
             column.TransitionParticle = burst;
         }
 
@@ -89,10 +77,10 @@ internal static class CardPagesContent
         page.TopPart = top.GameObject;
         var ribbon = LevelFlowBuild.Panel(top, "TitleRibbon", new Vector2(760f, 170f), LevelFlowBuild.GoldColor, "ribbon");
         page.TitleRibbon = ribbon;
-        LevelFlowBuild.Label(ribbon, "Title", new Vector2(0f, 10f), 90f, title, 740f);
+        LevelFlowBuild.Label(ribbon, "Title", new Vector2(0f, 10f), 78f, title, 740f);
         LevelFlowBuild.Label(top, "Subtitle", new Vector2(0f, -140f), 50f, subtitle);
-        page.TitleRibbonSound = Sound(root.Transform, "TitleRibbonSound", "title_ribbon_appear");
-        page.SelectSound = Sound(root.Transform, "SelectSound", "card_select");
+        page.TitleRibbonSound = LevelFlowBuild.Sound(root.Transform, "TitleRibbonSound", "title_ribbon_appear");
+        page.SelectSound = LevelFlowBuild.Sound(root.Transform, "SelectSound", "card_select");
 
         var center = UIBuild.Rect("CenterPart", root.Transform);
         center.AnchoredPosition = new Vector2(0f, 20f);
@@ -187,16 +175,8 @@ internal static class CardPagesContent
         column.FromText = LevelFlowBuild.Label(withFromTo ? bottomPart : topPart, "FromStats", new Vector2(0f, withFromTo ? -20f : -150f), 34f, string.Empty, 300f);
         column.ToText = LevelFlowBuild.Label(withFromTo ? bottomPart : topPart, "ToStats", new Vector2(0f, withFromTo ? -90f : -210f), 40f, string.Empty, 300f);
         column.ToText.Color = LevelFlowBuild.GreenColor;
-        column.RollingSound = Sound(card, "RollingSound", "spin_rolling");
+        column.RollingSound = LevelFlowBuild.Sound(card, "RollingSound", "spin_rolling");
         column.RollingSound.Looping = true;
-        column.StopSound = Sound(card, "StopSound", "spin_stop");
-    }
-
-    private static AudioSource Sound(Transform parent, string name, string clip)
-    {
-        var source = UIBuild.Rect(name, parent).GameObject.AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.PlayOnAwake = false;
-        return source;
+        column.StopSound = LevelFlowBuild.Sound(card, "StopSound", "spin_stop");
     }
 }

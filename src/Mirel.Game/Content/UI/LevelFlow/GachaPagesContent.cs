@@ -1,7 +1,5 @@
 using System.Numerics;
-using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
-using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
@@ -56,27 +54,18 @@ internal static class GachaPagesContent
         preview.SizeDelta = new Vector2(300f, 360f);
         preview.AnchoredPosition = new Vector2(0f, 40f);
         page.PreviewRewardRectTransform = preview;
-        var particle = UIBuild.Rect("PreviewRewardParticle", preview).GameObject.AddComponent<ParticleEmitter>();
-        particle.Looping = false;
-        particle.PlayOnAwake = false;
-        particle.EmissionRate = 0f;
-        particle.Bursts.Add(new ParticleBurst(0f, 40));
-        particle.StartLifetime = 0.8f;
-        particle.StartSpeed = 600f;
-        particle.StartSize = 26f;
-        particle.StartColor = LevelFlowBuild.GoldColor;
-        particle.RenderInScreenSpace = true;
-        particle.Sprite = "spark";
+        var particle = LevelFlowBuild.Burst(preview, "PreviewRewardParticle", Vector2.Zero, 40, LevelFlowBuild.GoldColor, 600f);
+        particle.UseUnscaledTime = false;
         page.PreviewRewardUIParticle = particle;
         BuildRewardCard(root.Transform, page.GachaChartRewardItemUI);
         page.SelectImageRectTransform = LevelFlowBuild.Icon(root.Transform, "SelectFrame", "select_frame", Vector2.Zero, new Vector2(150f, 150f), new Color(1f, 0.92f, 0.02f, 0.6f)).RectTransform;
         (page.SelectRarityStageContinueButton, page.SelectRarityStageContinueButtonCanvasGroup) = SkipButton(root.Transform, "SelectRarityStageContinueButton");
         (page.SelectEquipmentStageContinueButton, page.SelectEquipmentStageContinueButtonCanvasGroup) = SkipButton(root.Transform, "SelectEquipmentStageContinueButton");
-        page.GachaStartAudioSource = Sound(root.Transform, "GachaStartSound", "gacha_start");
-        page.GachaIterateItemAudioSource = Sound(root.Transform, "GachaIterateSound", "gacha_tick");
-        page.GachaSelectItemAudioSource = Sound(root.Transform, "GachaSelectSound", "gacha_select");
-        page.GachaMoveItemAudioSource = Sound(root.Transform, "GachaMoveSound", "gacha_move");
-        page.GachaPunchItemAudioSource = Sound(root.Transform, "GachaPunchSound", "gacha_punch");
+        page.GachaStartAudioSource = LevelFlowBuild.Sound(root.Transform, "GachaStartSound", "gacha_start");
+        page.GachaIterateItemAudioSource = LevelFlowBuild.Sound(root.Transform, "GachaIterateSound", "gacha_tick");
+        page.GachaSelectItemAudioSource = LevelFlowBuild.Sound(root.Transform, "GachaSelectSound", "gacha_select");
+        page.GachaMoveItemAudioSource = LevelFlowBuild.Sound(root.Transform, "GachaMoveSound", "gacha_move");
+        page.GachaPunchItemAudioSource = LevelFlowBuild.Sound(root.Transform, "GachaPunchSound", "gacha_punch");
         return root;
     }
 
@@ -124,14 +113,6 @@ internal static class GachaPagesContent
         var group = button.GameObject.AddComponent<CanvasGroup>();
         button.GameObject.SetActive(false);
         return (button, group);
-    }
-
-    private static AudioSource Sound(Transform parent, string name, string clip)
-    {
-        var source = UIBuild.Rect(name, parent).GameObject.AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.PlayOnAwake = false;
-        return source;
     }
 
     private static GameObject BuildInfoPopup(GameLoop loop, Transform? parent)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
@@ -31,7 +30,7 @@ internal static class GoldChestPageContent
         page.OpenButton = LevelFlowBuild.Button(open, "OpenButton", new Vector2(0f, -640f), "Open", LevelFlowBuild.GreenColor);
         for (var i = 0; i < 5; i++)
         {
-            page.Fireworks[i] = Burst(open, "Firework" + (i + 1), new Vector2((i - 2) * 180f, 200f + ((i % 2) * 120f)), 40, LevelFlowBuild.GoldColor);
+            page.Fireworks[i] = Hidden(LevelFlowBuild.Burst(open, "Firework" + (i + 1), new Vector2((i - 2) * 180f, 200f + ((i % 2) * 120f)), 40, LevelFlowBuild.GoldColor));
         }
 
         var claim = UIBuild.Rect("ClaimState", root.Transform);
@@ -39,8 +38,8 @@ internal static class GoldChestPageContent
         page.ClaimStaticGlow = LevelFlowBuild.Icon(claim, "StaticGlow", "glow", new Vector2(0f, 420f), new Vector2(560f, 560f), new Color(1f, 0.85f, 0.3f, 0.45f)).GameObject;
         page.ClaimAnimatedGlow = LevelFlowBuild.Icon(claim, "AnimatedGlow", "glow", new Vector2(0f, 420f), new Vector2(380f, 380f), new Color(1f, 0.85f, 0.3f, 0.6f)).RectTransform;
         LevelFlowBuild.Icon(claim, "Chest", "treasure_chest_open", new Vector2(0f, 420f), new Vector2(300f, 300f), Color.White);
-        page.WindEffect = Burst(claim, "Wind", new Vector2(0f, 420f), 20, Color.White);
-        page.CoinFountainEffect = Burst(claim, "CoinFountain", new Vector2(0f, 420f), 30, LevelFlowBuild.GoldColor);
+        page.WindEffect = Hidden(LevelFlowBuild.Burst(claim, "Wind", new Vector2(0f, 420f), 20, Color.White));
+        page.CoinFountainEffect = Hidden(LevelFlowBuild.Burst(claim, "CoinFountain", new Vector2(0f, 420f), 30, LevelFlowBuild.GoldColor));
         page.CoinFountainEffect.Looping = true;
         page.CoinFountainEffect.EmissionRate = 30f;
         page.CoinFountainEffect.Sprite = "gold_icon";
@@ -48,7 +47,7 @@ internal static class GoldChestPageContent
         goldRow.AnchoredPosition = new Vector2(0f, -560f);
         LevelFlowBuild.Icon(goldRow, "GoldIcon", "gold_icon", new Vector2(-170f, 0f), new Vector2(110f, 110f), Color.White);
         page.GoldAmountText = LevelFlowBuild.Label(goldRow, "GoldAmount", new Vector2(60f, 0f), 90f, "0.00", 360f);
-        page.GoldAmountEffect = Burst(goldRow, "GoldAmountEffect", Vector2.Zero, 24, LevelFlowBuild.GoldColor);
+        page.GoldAmountEffect = Hidden(LevelFlowBuild.Burst(goldRow, "GoldAmountEffect", Vector2.Zero, 24, LevelFlowBuild.GoldColor));
         page.ClaimButton = LevelFlowBuild.Button(claim, "ClaimButton", new Vector2(0f, -760f), "Claim", LevelFlowBuild.GreenColor);
         claim.GameObject.SetActive(false);
 
@@ -60,9 +59,9 @@ internal static class GoldChestPageContent
             BuildColumn(spin, page.Columns[k], k);
         }
 
-        page.FireworkSound = Sound(root.Transform, "FireworkSound");
-        page.AnimationStartSound = Sound(root.Transform, "AnimationStartSound");
-        page.RepeatingSound = Sound(root.Transform, "RepeatingSound");
+        page.FireworkSound = LevelFlowBuild.Sound(root.Transform, "FireworkSound");
+        page.AnimationStartSound = LevelFlowBuild.Sound(root.Transform, "AnimationStartSound");
+        page.RepeatingSound = LevelFlowBuild.Sound(root.Transform, "RepeatingSound");
         return root;
     }
 
@@ -95,30 +94,9 @@ internal static class GoldChestPageContent
         previewed.GameObject.SetActive(false);
     }
 
-    private static ParticleEmitter Burst(Transform parent, string name, Vector2 position, int count, Color color)
+    private static ParticleEmitter Hidden(ParticleEmitter effect)
     {
-        var rect = UIBuild.Rect(name, parent);
-        rect.AnchoredPosition = position;
-        var burst = rect.GameObject.AddComponent<ParticleEmitter>();
-        burst.Looping = false;
-        burst.PlayOnAwake = false;
-        burst.EmissionRate = 0f;
-        burst.Bursts.Add(new ParticleBurst(0f, count));
-        burst.StartLifetime = 0.8f;
-        burst.StartSpeed = 500f;
-        burst.StartSize = 22f;
-        burst.StartColor = color;
-        burst.UseUnscaledTime = true;
-        burst.RenderInScreenSpace = true;
-        burst.Sprite = "spark";
-        rect.GameObject.SetActive(false);
-        return burst;
-    }
-
-    private static AudioSource Sound(Transform parent, string name)
-    {
-        var source = UIBuild.Rect(name, parent).GameObject.AddComponent<AudioSource>();
-        source.PlayOnAwake = false;
-        return source;
+        effect.GameObject.SetActive(false);
+        return effect;
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 
 namespace Mirel.Game.Content.UI.LevelFlow;
@@ -81,5 +83,34 @@ internal static class LevelFlowBuild
         amount.RectTransform.AnchoredPosition = new Vector2(90f, 0f);
         amount.Value = "0";
         return amount;
+    }
+
+    /// <summary>A one-shot burst of sparks drawn over the UI, on real time; hidden until played.</summary>
+    public static ParticleEmitter Burst(Transform parent, string name, Vector2 position, int count, Color color, float speed = 500f)
+    {
+        var rect = UIBuild.Rect(name, parent);
+        rect.AnchoredPosition = position;
+        var burst = rect.GameObject.AddComponent<ParticleEmitter>();
+        burst.Looping = false;
+        burst.PlayOnAwake = false;
+        burst.EmissionRate = 0f;
+        burst.Bursts.Add(new ParticleBurst(0f, count));
+        burst.StartLifetime = 0.8f;
+        burst.StartSpeed = speed;
+        burst.StartSize = 24f;
+        burst.StartColor = color;
+        burst.UseUnscaledTime = true;
+        burst.RenderInScreenSpace = true;
+        burst.Sprite = "spark";
+        return burst;
+    }
+
+    /// <summary>A sound source of a page, silent until played.</summary>
+    public static AudioSource Sound(Transform parent, string name, string? clip = null)
+    {
+        var source = UIBuild.Rect(name, parent).GameObject.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnAwake = false;
+        return source;
     }
 }
