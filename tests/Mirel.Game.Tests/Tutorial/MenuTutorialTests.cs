@@ -82,11 +82,11 @@ public sealed class MenuTutorialTests
         return tutorial!;
     }
 
-    private static GameObject? Highlighted(BaseSceneTutorialController tutorial) =>
+    internal static GameObject? Highlighted(BaseSceneTutorialController tutorial) =>
         tutorial.OverrideLayerSortingGameObjects.Count > 0 ? tutorial.OverrideLayerSortingGameObjects[^1] : null;
 
     /// <summary>Taps the object the current point highlights for touching, then lets the step go on.</summary>
-    private static void Touch(GameTestHost game, BaseSceneTutorialController tutorial)
+    internal static void Touch(GameTestHost game, BaseSceneTutorialController tutorial)
     {
         var target = Highlighted(tutorial)!;
         game.Host.Tap(Centre((RectTransform)target.Transform));
