@@ -35,12 +35,8 @@ internal sealed class RateUsLayout
 
     public static RateUsLayout Build(GameLoop loop, Transform? parent, string name)
     {
-        var rootRect = new RectTransform();
-        var root = parent is null ? new GameObject(loop, name, rootRect) : new GameObject(name, parent, rootRect);
-        rootRect.AnchorMin = Vector2.Zero;
-        rootRect.AnchorMax = Vector2.One;
-        rootRect.SizeDelta = Vector2.Zero;
-        root.AddComponent<CanvasGroup>();
+        var root = LevelFlow.LevelFlowBuild.Root(loop, parent, name);
+        var rootRect = (RectTransform)root.Transform;
 
         var panel = UIBuild.Rect("Panel", rootRect);
         panel.SizeDelta = new Vector2(940f, 1100f);

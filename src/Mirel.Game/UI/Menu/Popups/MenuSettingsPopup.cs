@@ -129,6 +129,22 @@ public sealed class MenuSettingsPopup : Popup
         }
     }
 
+    public void HideAppropriateSupportAlerts(bool closeWithAnim)
+    {
+        if (GetTotalSupportAlertCount() <= 0)
+        {
+            AlertBadge.Hide(SupportButtonAlertRectTransform, BadgeRestingScale, true);
+        }
+    }
+
+    public void HideAppropriateSaveProgressAlerts(bool closeWithAnim)
+    {
+        if (GetTotalSaveProgressAlertCount() <= 0)
+        {
+            AlertBadge.Hide(SaveProgressButtonAlertRectTransform, BadgeRestingScale, true);
+        }
+    }
+
     public void SetButtonInteractableStatus(bool status)
     {
         foreach (var button in Buttons())
