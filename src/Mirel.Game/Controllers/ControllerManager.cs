@@ -115,10 +115,12 @@ public sealed partial class ControllerManager : Component
     public static bool HasInstance => Instance.IsAlive();
 
     /// <summary>
-    /// The remote configuration the controllers read: the <see cref="ConfigController"/> on this object (or a stand-in
-    /// reader a test puts there); null when there is none.
+    /// The remote configuration the controllers read: the registry's <see cref="ConfigController"/>, or a loop service
+    /// of <see cref="IRemoteConfigReader"/> (a test's stand-in) in its place; null when there is none.
     /// </summary>
-    public IRemoteConfigReader? RemoteConfig => GetComponent<IRemoteConfigReader>() is { } reader && (reader is not Component c || c.IsAlive()) ? reader : null;
+    public IRemoteConfigReader? RemoteConfig =>
+        Loop.GetSystem<IRemoteConfigReader>() is { } reader && (reader is not Component c || c.IsAlive()) ? reader
+        : ConfigController.IsAlive() ? ConfigController : null;
 
     /// <summary>The registry of <paramref name="loop"/>; null when it has none.</summary>
     public static ControllerManager? InstanceOf(GameLoop loop) => RegistrySlot.Of(loop).Registry;

@@ -41,6 +41,12 @@ internal sealed partial class GameTestHost
     public void LaunchHeld(GameLaunch? launch = null)
     {
         Launch(launch);
+        HoldAndStart();
+    }
+
+    // Holds the start-up chain of a launch whose registry is awake, and runs the controllers' start.
+    private void HoldAndStart()
+    {
         RequireComponent<StarterSceneController>().Enabled = false;
         Step();
     }

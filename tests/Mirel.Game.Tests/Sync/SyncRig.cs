@@ -44,6 +44,7 @@ internal sealed class SyncRig : IDisposable
         Account = holder.AddComponent<FakeAccount>();
         AccountSwitch = holder.AddComponent<FakeAccountSwitch>();
         RemoteConfig = holder.AddComponent<FakeRemoteConfig>();
+        Loop.SetService<IRemoteConfigReader>(RemoteConfig);
         Chests = holder.AddComponent<FakeGachaChests>();
         Loop.SetService<IServerSyncNetwork>(Server);
         Loop.SetService<IServerSyncAccountService>(Account);

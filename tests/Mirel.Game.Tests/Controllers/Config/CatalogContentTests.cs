@@ -1,32 +1,33 @@
 using Mirel.Game.Content.Config;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Config;
 
 /// <summary>The catalog controllers built from the repository's config files, as the start-up scene has them.</summary>
 public sealed class CatalogContentTests : IDisposable
 {
-    private readonly CatalogTestRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.WithRemoteStandIn();
 
     public CatalogContentTests()
     {
         var assets = RepoAssets.Open();
         foreach (var key in assets.GetRemoteDefaultKeys())
         {
-            _rig.Config.DefaultStrings[key] = assets.TryLoadRemoteDefaultText(key)!;
+            _game.RemoteStandIn.DefaultStrings[key] = assets.TryLoadRemoteDefaultText(key)!;
         }
 
-        _rig.Config.Ints["repeat_level_count"] = 20;
-        CatalogControllers.AddTo(_rig.Registry, assets);
-        _rig.Host.Step();
+        _game.RemoteStandIn.Ints["repeat_level_count"] = 20;
+        CatalogControllers.AddTo(_game.Registry, assets);
+        _game.Host.Step();
     }
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void The_registry_reaches_every_catalog_and_its_lookups_answer_from_the_files()
     {
-        var r = _rig.Registry;
+        var r = _game.Registry;
         Assert.Equal(WeaponTypes.Pistol, r.WeaponConfigController!.GetWeaponConfigById(70)!.WeaponType);
         Assert.Equal(WeaponTypes.Fist, r.WeaponConfigController.GetWeaponConfigById(12345)!.WeaponType);
         Assert.Equal(8f, r.WeaponConfigController.GetWeaponConfigByType(WeaponTypes.Pistol)!.BaseWeaponStats!.AttackRange);
@@ -48,8 +49,8 @@ public sealed class CatalogContentTests : IDisposable
     [Fact]
     public void The_built_in_stage_tables_make_a_run_of_levels_1_to_100_that_grows_harder()
     {
-        var levels = _rig.Registry.LevelDataConfigController!;
-        var enemies = _rig.Registry.EnemyConfigController!;
+        var levels = _game.Registry.LevelDataConfigController!;
+        var enemies = _game.Registry.EnemyConfigController!;
         EnemyTypes[] neverInWaves = [EnemyTypes.None, EnemyTypes.Enemy10, EnemyTypes.Enemy13, EnemyTypes.Enemy16];
         Assert.Equal((1, 100), (levels.GetFirstLevelDataConfig().levelId, levels.GetLastLevelDataConfig().levelId));
 

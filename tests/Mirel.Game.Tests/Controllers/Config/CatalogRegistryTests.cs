@@ -5,23 +5,24 @@ using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.Config.Enemies;
 using Mirel.Game.Model.Config.Weapons;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Config;
 
 public sealed class CatalogRegistryTests : IDisposable
 {
-    private readonly CatalogTestRig _rig = new(withRemoteConfig: false);
+    private readonly GameTestHost _game = GameTestHost.AtStart();
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     private static MeleeWeaponConfig Weapon(int id, WeaponTypes type, RarityTiers tier) =>
         new() { WeaponId = id, WeaponType = type, RarityTier = tier, WeaponName = $"w{id}" };
 
     private WeaponConfigController Weapons(BaseWeaponConfig? defaultConfig, params BaseWeaponConfig[] configs)
     {
-        var controller = _rig.Add<WeaponConfigController>();
+        var controller = _game.AddToRegistry<WeaponConfigController>();
         controller.SetEditorData(configs, defaultConfig);
-        _rig.Host.Step();
+        _game.Host.Step();
         return controller;
     }
 
@@ -94,26 +95,26 @@ public sealed class CatalogRegistryTests : IDisposable
     {
         var enemy = new DefaultEnemyConfig { EnemyId = 3, EnemyType = EnemyTypes.Enemy3 };
         var enemyAgain = new ShooterEnemyConfig { EnemyId = 3, EnemyType = EnemyTypes.Enemy3 };
-        var enemies = _rig.Add<EnemyConfigController>();
+        var enemies = _game.AddToRegistry<EnemyConfigController>();
         enemies.SetEditorData([enemy, enemyAgain, null], enemy);
 
         var common = new RarityConfig { RarityTier = RarityTiers.Common };
         var rare = new RarityConfig { RarityTier = RarityTiers.Rare };
-        var rarities = _rig.Add<RarityConfigController>();
+        var rarities = _game.AddToRegistry<RarityConfigController>();
         rarities.SetEditorData([common, rare, new RarityConfig { RarityTier = RarityTiers.Rare }], common);
 
         var gold = new ResourceConfig { ResourceType = ResourceTypes.Gold };
-        var resources = _rig.Add<ResourceConfigController>();
+        var resources = _game.AddToRegistry<ResourceConfigController>();
         resources.SetEditorData([gold], gold);
 
         var levelRaid = new RaidConfig { RaidType = RaidTypes.Level, DailyRaidAmount = 3 };
-        var raids = _rig.Add<RaidConfigController>();
+        var raids = _game.AddToRegistry<RaidConfigController>();
         raids.SetEditorData([levelRaid, new RaidConfig { RaidType = RaidTypes.Level }], levelRaid);
 
         var welcome = new InAppOfferConfig { InAppOfferType = InAppOfferTypes.WelcomeOffer };
-        var offers = _rig.Add<InAppOfferConfigController>();
+        var offers = _game.AddToRegistry<InAppOfferConfigController>();
         offers.SetEditorData([welcome], null);
-        _rig.Host.Step();
+        _game.Host.Step();
 
         Assert.Same(enemy, enemies.GetEnemyConfigByType(EnemyTypes.Enemy3));
         Assert.Same(enemy, enemies.GetEnemyConfigById(3));
@@ -144,9 +145,9 @@ public sealed class CatalogRegistryTests : IDisposable
     {
         var configs = Enumerable.Range(1, 6).Select(i => new ZarvoStageConfig { StageId = i, StageType = (StageTypes)i }).ToList();
         var fallback = new ZarvoStageConfig { StageId = 0, StageName = "fallback" };
-        var stages = _rig.Add<StageConfigController>();
+        var stages = _game.AddToRegistry<StageConfigController>();
         stages.SetEditorData(configs, fallback);
-        _rig.Host.Step();
+        _game.Host.Step();
 
         var stage = stages.GetStageConfigByLevelId(levelId)!;
         Assert.Equal(stageId, stage.StageId);
@@ -160,9 +161,9 @@ public sealed class CatalogRegistryTests : IDisposable
     public void Without_stage_configs_the_stage_id_is_the_level_id()
     {
         var fallback = new ZarvoStageConfig { StageId = 9 };
-        var stages = _rig.Add<StageConfigController>();
+        var stages = _game.AddToRegistry<StageConfigController>();
         stages.SetEditorData([], fallback);
-        _rig.Host.Step();
+        _game.Host.Step();
 
         Assert.Same(fallback, stages.GetStageConfigByLevelId(3));
         Assert.Empty(stages.GetAllStageConfigs());
@@ -182,9 +183,9 @@ public sealed class CatalogRegistryTests : IDisposable
             HeroId = 1, HeroType = HeroTypes.Mirel, GameplayHeroBodySprites = ["b1", "b2", "b3"],
             GameplayHeroWeaponHand2Sprites = ["h1", "h2"], MenuHeroWeaponHand4Sprites = ["m1"], MenuHeroEmptyHandSprites = [],
         };
-        var heroes = _rig.Add<HeroConfigController>();
+        var heroes = _game.AddToRegistry<HeroConfigController>();
         heroes.SetEditorData([hero], hero);
-        _rig.Host.Step();
+        _game.Host.Step();
 
         Assert.Equal(sprite, heroes.GetGameplayHeroBodySprite(HeroTypes.Mirel, colorId));
         Assert.Equal("b3", heroes.GetGameplayHeroBodySprite((HeroTypes)7, 3));
@@ -200,9 +201,9 @@ public sealed class CatalogRegistryTests : IDisposable
     [Fact]
     public void A_hero_type_without_config_and_no_default_gives_no_sprite()
     {
-        var heroes = _rig.Add<HeroConfigController>();
+        var heroes = _game.AddToRegistry<HeroConfigController>();
         heroes.SetEditorData([new HeroConfig { HeroId = 1, HeroType = HeroTypes.Mirel, MenuHeroBodySprites = ["a"] }], null);
-        _rig.Host.Step();
+        _game.Host.Step();
 
         Assert.Equal("a", heroes.GetMenuHeroBodySprite(HeroTypes.Mirel, 1));
         Assert.Null(heroes.GetMenuHeroBodySprite((HeroTypes)2, 1));

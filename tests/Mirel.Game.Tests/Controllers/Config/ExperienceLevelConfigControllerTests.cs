@@ -1,13 +1,14 @@
 using Mirel.Game.Controllers;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Config;
 
 public sealed class ExperienceLevelConfigControllerTests : IDisposable
 {
     private const string Key = "experience_level_config_json";
-    private readonly CatalogTestRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.WithRemoteStandIn();
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(1, 10)]
@@ -19,9 +20,9 @@ public sealed class ExperienceLevelConfigControllerTests : IDisposable
     [InlineData(-1, 100)]
     public void The_built_in_table_runs_10_to_100_and_then_100(int experienceLevel, int expected)
     {
-        _rig.Config.Strings[Key] = "{broken";
-        _rig.Config.DefaultStrings[Key] = "[]";
-        var experience = _rig.Start<ExperienceLevelConfigController>();
+        _game.RemoteStandIn.Strings[Key] = "{broken";
+        _game.RemoteStandIn.DefaultStrings[Key] = "[]";
+        var experience = _game.Replace<ExperienceLevelConfigController>();
 
         Assert.Equal(expected, experience.GetExperienceCollectAmountByExperienceLevel(experienceLevel));
         Assert.Equal((10, 100), (experience.GetFirstExperienceCollectAmount(), experience.GetLastExperienceCollectAmount()));
@@ -35,9 +36,9 @@ public sealed class ExperienceLevelConfigControllerTests : IDisposable
     public void The_remote_table_falls_back_to_the_default_text_when_it_does_not_parse_or_holds_nothing(
         string remote, string builtIn, int level, int amount, int pastEnd, int pastEndAmount)
     {
-        _rig.Config.Strings[Key] = remote;
-        _rig.Config.DefaultStrings[Key] = builtIn;
-        var experience = _rig.Start<ExperienceLevelConfigController>();
+        _game.RemoteStandIn.Strings[Key] = remote;
+        _game.RemoteStandIn.DefaultStrings[Key] = builtIn;
+        var experience = _game.Replace<ExperienceLevelConfigController>();
 
         Assert.Equal(amount, experience.GetExperienceCollectAmountByExperienceLevel(level));
         Assert.Equal(pastEndAmount, experience.GetExperienceCollectAmountByExperienceLevel(pastEnd));
@@ -46,16 +47,16 @@ public sealed class ExperienceLevelConfigControllerTests : IDisposable
     [Fact]
     public void The_table_is_rebuilt_on_every_fetch_and_works_without_remote_configuration()
     {
-        _rig.Config.Strings[Key] = "{\"collectAmountAfterLastElement\":9,\"collectAmountPerLevelList\":[1,2]}";
-        var experience = _rig.Start<ExperienceLevelConfigController>();
+        _game.RemoteStandIn.Strings[Key] = "{\"collectAmountAfterLastElement\":9,\"collectAmountPerLevelList\":[1,2]}";
+        var experience = _game.Replace<ExperienceLevelConfigController>();
         Assert.Equal((1, 2, 9), (experience.GetFirstExperienceCollectAmount(), experience.GetLastExperienceCollectAmount(), experience.GetExperienceCollectAmountByExperienceLevel(3)));
 
-        _rig.Config.Strings[Key] = "{\"collectAmountAfterLastElement\":8,\"collectAmountPerLevelList\":[3,4,5]}";
-        _rig.Config.RaiseFetched();
+        _game.RemoteStandIn.Strings[Key] = "{\"collectAmountAfterLastElement\":8,\"collectAmountPerLevelList\":[3,4,5]}";
+        _game.RemoteStandIn.RaiseFetched();
         Assert.Equal((3, 5, 8), (experience.GetFirstExperienceCollectAmount(), experience.GetLastExperienceCollectAmount(), experience.GetExperienceCollectAmountByExperienceLevel(4)));
 
-        using var bare = new CatalogTestRig(withRemoteConfig: false);
-        var builtIn = bare.Start<ExperienceLevelConfigController>();
+        using var bare = GameTestHost.AtStart();
+        var builtIn = bare.Replace<ExperienceLevelConfigController>();
         Assert.Equal((10, 100, 100), (builtIn.GetExperienceCollectAmountByExperienceLevel(1), builtIn.GetExperienceCollectAmountByExperienceLevel(10), builtIn.GetExperienceCollectAmountByExperienceLevel(11)));
     }
 }

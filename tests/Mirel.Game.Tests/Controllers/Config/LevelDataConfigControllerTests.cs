@@ -2,14 +2,15 @@ using System.Globalization;
 using System.Text;
 using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Config;
 
 public sealed class LevelDataConfigControllerTests : IDisposable
 {
-    private readonly CatalogTestRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.WithRemoteStandIn();
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     /// <summary>A stage table of the given level ids; each level's time tells the stage apart.</summary>
     private static string Table(int stage, params int[] ids)
@@ -31,12 +32,12 @@ public sealed class LevelDataConfigControllerTests : IDisposable
         var key = LevelDataConfigController.GetStageLevelConfigKey(stage);
         if (remote is not null)
         {
-            _rig.Config.Strings[key] = remote;
+            _game.RemoteStandIn.Strings[key] = remote;
         }
 
         if (builtIn is not null)
         {
-            _rig.Config.DefaultStrings[key] = builtIn;
+            _game.RemoteStandIn.DefaultStrings[key] = builtIn;
         }
     }
 
@@ -48,7 +49,7 @@ public sealed class LevelDataConfigControllerTests : IDisposable
         Stage(3, "[1,2]", "also broken");
         Stage(4, Table(4, 4));
         Stage(5, string.Empty, Table(5, 5));
-        var levels = _rig.Start<LevelDataConfigController>();
+        var levels = _game.Replace<LevelDataConfigController>();
 
         Assert.Equal(100, levels.GetAppropriateLevelDataConfigFromLevelId(2).levelTime);
         Assert.Equal(200, levels.GetAppropriateLevelDataConfigFromLevelId(3).levelTime);
@@ -61,7 +62,7 @@ public sealed class LevelDataConfigControllerTests : IDisposable
     public void With_no_usable_stage_every_lookup_gives_the_built_in_default_level()
     {
         Stage(1, "{broken", "{broken too");
-        var levels = _rig.Start<LevelDataConfigController>();
+        var levels = _game.Replace<LevelDataConfigController>();
 
         foreach (var id in new[] { -1, 0, 1, 7, 500 })
         {
@@ -94,8 +95,8 @@ public sealed class LevelDataConfigControllerTests : IDisposable
     {
         Stage(1, Table(1, Range(1, 50)));
         Stage(2, Table(2, Range(51, 100)));
-        _rig.Config.Ints["repeat_level_count"] = repeatCount;
-        var levels = _rig.Start<LevelDataConfigController>();
+        _game.RemoteStandIn.Ints["repeat_level_count"] = repeatCount;
+        var levels = _game.Replace<LevelDataConfigController>();
 
         Assert.Equal(expected, levels.GetAppropriateLevelDataConfigFromLevelId(levelId).levelId);
         Assert.Equal(expected, levels.GetLevelDataConfigByLevelId(levelId).levelId);
@@ -106,7 +107,7 @@ public sealed class LevelDataConfigControllerTests : IDisposable
     {
         Stage(1, Table(1, 12, 10, 11));
         Stage(2, Table(2, 12, 14));
-        var levels = _rig.Start<LevelDataConfigController>();
+        var levels = _game.Replace<LevelDataConfigController>();
 
         Assert.Equal(100, levels.GetAppropriateLevelDataConfigFromLevelId(12).levelTime);
         Assert.Equal(200, levels.GetAppropriateLevelDataConfigFromLevelId(14).levelTime);
@@ -127,10 +128,10 @@ public sealed class LevelDataConfigControllerTests : IDisposable
     public void A_level_copy_carries_the_enemy_multiplier_of_the_asked_level(int multiplier, int after50, int levelId, float expected)
     {
         Stage(1, Table(1, Range(1, 20)));
-        _rig.Config.Ints["level_enemy_multiplier"] = multiplier;
-        _rig.Config.Ints["level_enemy_multiplier_after_50"] = after50;
-        _rig.Config.Ints["repeat_level_count"] = 5;
-        var levels = _rig.Start<LevelDataConfigController>();
+        _game.RemoteStandIn.Ints["level_enemy_multiplier"] = multiplier;
+        _game.RemoteStandIn.Ints["level_enemy_multiplier_after_50"] = after50;
+        _game.RemoteStandIn.Ints["repeat_level_count"] = 5;
+        var levels = _game.Replace<LevelDataConfigController>();
 
         Assert.Equal(expected, levels.GetLevelDataConfigByLevelId(levelId).enemyHitPointDamageMultiplier, 4);
         Assert.Equal(Math.Max(0, multiplier), levels.GetRemoteLevelEnemyMultiplier());
@@ -143,8 +144,8 @@ public sealed class LevelDataConfigControllerTests : IDisposable
     public void A_level_copy_carries_the_remote_level_version_or_18(int remoteVersion, int expected)
     {
         Stage(1, Table(1, 1));
-        _rig.Config.Ints["level_version"] = remoteVersion;
-        var levels = _rig.Start<LevelDataConfigController>();
+        _game.RemoteStandIn.Ints["level_version"] = remoteVersion;
+        var levels = _game.Replace<LevelDataConfigController>();
 
         Assert.Equal(expected, levels.GetLevelDataConfigByLevelId(1).levelVersion);
     }
@@ -153,7 +154,7 @@ public sealed class LevelDataConfigControllerTests : IDisposable
     public void A_copy_is_private_never_carries_a_boss_flag_and_the_table_is_rebuilt_on_every_fetch()
     {
         Stage(1, Table(1, 1, 2));
-        var levels = _rig.Start<LevelDataConfigController>();
+        var levels = _game.Replace<LevelDataConfigController>();
 
         var copy = levels.GetLevelDataConfigByLevelId(1);
         Assert.False(copy.levelGroupDataArray![0].groupIsBoss);
@@ -164,14 +165,14 @@ public sealed class LevelDataConfigControllerTests : IDisposable
 
         Stage(1, Table(3, 1, 2, 3));
         Assert.Equal(2, levels.GetLastLevelDataConfig().levelId);
-        _rig.Config.RaiseFetched();
+        _game.RemoteStandIn.RaiseFetched();
         Assert.Equal(3, levels.GetLastLevelDataConfig().levelId);
         Assert.Equal(300, levels.GetLevelDataConfigByLevelId(1).levelTime);
         Assert.Equal(5, copy.levelTime);
 
-        Assert.Equal(1, _rig.Config.SubscriberCount);
-        _rig.Host.Loop.DestroyImmediate(_rig.Registry.GameObject);
-        Assert.Equal(0, _rig.Config.SubscriberCount);
+        var subscribers = _game.RemoteStandIn.SubscriberCount;
+        _game.Host.Loop.DestroyImmediate(levels);
+        Assert.Equal(subscribers - 1, _game.RemoteStandIn.SubscriberCount);
     }
 
     [Fact]

@@ -1,12 +1,13 @@
 using Mirel.Game.Controllers;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Config;
 
 public sealed class LevelGoldMultiplierTests : IDisposable
 {
-    private readonly CatalogTestRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.WithRemoteStandIn();
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(0, 1, 1f)]
@@ -20,7 +21,7 @@ public sealed class LevelGoldMultiplierTests : IDisposable
     [InlineData(0, int.MaxValue, 214748368f)]
     public void Gold_grows_10_percent_a_level_or_5_under_the_switch_and_never_drops_below_1(int abStatus, int levelId, float expected)
     {
-        _rig.Config.Ints["level_gold_multiplier_ab"] = abStatus;
+        _game.RemoteStandIn.Ints["level_gold_multiplier_ab"] = abStatus;
 
         Assert.Equal(abStatus, FennickUtilController.GetLevelGoldMultiplierABStatus());
         Assert.Equal(expected, FennickUtilController.CalculateLevelGoldMultiplier(levelId));
@@ -29,7 +30,7 @@ public sealed class LevelGoldMultiplierTests : IDisposable
     [Fact]
     public void Without_a_registry_the_switch_reads_0()
     {
-        _rig.Dispose();
+        _game.Dispose();
 
         Assert.Equal(0, FennickUtilController.GetLevelGoldMultiplierABStatus());
         Assert.Equal(2f, FennickUtilController.CalculateLevelGoldMultiplier(11));

@@ -73,6 +73,7 @@ internal sealed class WavesTestRig : IDisposable
         var holder = new GameObject(Host.Loop, "ControllerManager");
         Registry = holder.AddComponent<ControllerManager>();
         Remote = holder.AddComponent<FakeRemoteConfig>();
+        holder.Loop.SetService<IRemoteConfigReader>(Remote);
         Remote.DefaultStrings[ZarvoGameplayWaveController.EnemyConfigKey] = Assets.Value.LoadText("remote-defaults/enemy_config_json");
         var catalog = Assets.Value.LoadEnemyCatalog();
         Configs = holder.AddComponent<EnemyConfigController>();
