@@ -6,6 +6,11 @@ namespace Mirel.Game.Tests.Hosting;
 // The start-up scene with its chain held, for tests that drive the persistent controllers themselves.
 internal sealed partial class GameTestHost
 {
+    private const float HeldBootFrameSeconds = 0.001f;
+
+    private bool _holdBoot;
+    private float _launchFrameSeconds = 1f / 60f;
+
     /// <summary>
     /// The start-up scene of a first launch with every persistent controller awake and started, but its chain held:
     /// no record is loaded, no fetch or sign-in runs. <paramref name="services"/> replaces loop services of the
@@ -40,14 +45,31 @@ internal sealed partial class GameTestHost
     /// <summary>Quits the current launch and starts the game again on this folder, held as <see cref="AtStart"/> holds it.</summary>
     public void LaunchHeld(GameLaunch? launch = null)
     {
-        Launch(launch);
+        LaunchForHold(launch);
         HoldAndStart();
     }
 
-    // Holds the start-up chain of a launch whose registry is awake, and runs the controllers' start.
+    // A launch to be held: its boot frames are short and take no game time, so a test's time starts at the launch's.
+    private void LaunchForHold(GameLaunch? launch)
+    {
+        _holdBoot = true;
+        try
+        {
+            Launch(launch);
+        }
+        finally
+        {
+            _holdBoot = false;
+        }
+    }
+
+    // Holds the start-up chain of a launch whose registry is awake, runs the controllers' start, and gives the
+    // frames the launch's length from then on.
     private void HoldAndStart()
     {
         RequireComponent<StarterSceneController>().Enabled = false;
         Step();
+        Host.FrameSeconds = _launchFrameSeconds;
+        Loop.Time.TimeScale = 1f;
     }
 }

@@ -17,7 +17,7 @@ internal sealed partial class GameTestHost
         var game = new GameTestHost(false) { _withoutEditorData = !editorData };
         try
         {
-            game.Launch();
+            game.LaunchForHold(null);
             game.Loop.SetService<IRemoteConfigReader>(game.Registry.GameObject.AddComponent<FakeRemoteConfig>());
             game.HoldAndStart();
             game.User.InitUser(null);

@@ -299,7 +299,12 @@ internal sealed partial class GameTestHost : IDisposable
     {
         ActiveScenes.Clear();
         Log.Clear();
-        Host = HeadlessHost.WithStandardSystems(frameSeconds, new ManualClock(utc, zone));
+        Host = HeadlessHost.WithStandardSystems(_holdBoot ? HeldBootFrameSeconds : frameSeconds, new ManualClock(utc, zone));
+        _launchFrameSeconds = frameSeconds;
+        if (_holdBoot)
+        {
+            Loop.Time.TimeScale = 0f; // the boot frames of a held launch take no game time
+        }
         Loop.RequireSystem<PlatformFacts>().AppVersion = appVersion;
         if (advertisingIdentifier is not null)
         {

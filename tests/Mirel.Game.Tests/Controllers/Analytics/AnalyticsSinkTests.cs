@@ -3,6 +3,7 @@ using System.Text.Json;
 using Mirel.Engine.Core;
 using Mirel.Engine.Timing;
 using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Tests.Hosting;
 using Mirel.Platform.Analytics;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
@@ -126,15 +127,18 @@ public sealed class AnalyticsSinkTests : IDisposable
     [Fact]
     public void WithoutWrappersTheControllerWritesEachServiceToItsOwnFile()
     {
-        using var rig = new AnalyticsRig(localServices: true);
+        using var game = GameTestHost.Analytics(localServices: true);
+        game.Loop.DestroyImmediate(game.Registry.FirebaseController);
+        game.Loop.DestroyImmediate(game.Registry.FacebookController);
+        game.Loop.DestroyImmediate(game.Registry.AppsFlyerController);
 
-        rig.Host.RunSeconds(61f);
-        rig.Analytics.SendTarnTotalRevenueEvent(0.125f);
-        rig.Analytics.SetUserProperty("first_open_timestamp", "1767268800");
+        game.Host.RunSeconds(61f);
+        game.Registry.AnalyticsController!.SendTarnTotalRevenueEvent(0.125f);
+        game.Registry.AnalyticsController!.SetUserProperty("first_open_timestamp", "1767268800");
 
-        var analytics = Lines(Path.Combine(rig.DataPath, LocalAnalyticsService.DefaultFileName));
-        var appEvents = Lines(Path.Combine(rig.DataPath, LocalAppEventsService.DefaultFileName));
-        var attribution = Lines(Path.Combine(rig.DataPath, LocalAttributionEventsService.DefaultFileName));
+        var analytics = Lines(Path.Combine(game.DataPath, LocalAnalyticsService.DefaultFileName));
+        var appEvents = Lines(Path.Combine(game.DataPath, LocalAppEventsService.DefaultFileName));
+        var attribution = Lines(Path.Combine(game.DataPath, LocalAttributionEventsService.DefaultFileName));
         Assert.Contains(analytics, l => l.TryGetProperty("event", out var e) && e.GetString() == "play_1_minutes");
         Assert.Contains(appEvents, l => l.GetProperty("event").GetString() == "play_1_minutes");
         Assert.Contains(attribution, l => l.GetProperty("event").GetString() == "play_1_minutes");

@@ -1,6 +1,7 @@
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
 
@@ -68,12 +69,12 @@ public sealed class EventVocabularyTests
     [MemberData(nameof(PlainEvents))]
     public void PlainEventsReachTheAnalyticsServiceByTheirName(string expected, Action<AnalyticsController> send)
     {
-        using var rig = new AnalyticsRig();
-        rig.Provider.Events.Clear();
+        using var game = GameTestHost.Analytics();
+        game.AnalyticsProvider.Events.Clear();
 
-        send(rig.Analytics);
+        send(game.Registry.AnalyticsController!);
 
-        var sent = Assert.Single(rig.Provider.Events);
+        var sent = Assert.Single(game.AnalyticsProvider.Events);
         Assert.Equal(expected, sent.Name);
         Assert.Empty(sent.Parameters);
     }
@@ -82,47 +83,47 @@ public sealed class EventVocabularyTests
     [MemberData(nameof(ParameterEvents))]
     public void EventsCarryTheirParametersInOrderWithLowerCasedEnumsAndLocations(string expected, string[] parameters, Action<AnalyticsController> send)
     {
-        using var rig = new AnalyticsRig(user => user.SetCurrentLevelId(4));
-        rig.Provider.Events.Clear();
+        using var game = GameTestHost.Analytics(user => user.SetCurrentLevelId(4));
+        game.AnalyticsProvider.Events.Clear();
 
-        send(rig.Analytics);
+        send(game.Registry.AnalyticsController!);
 
-        Assert.Equal(expected, Assert.Single(rig.Provider.Events).Name);
-        Assert.Equal(parameters, rig.Provider.ParametersOf(expected));
+        Assert.Equal(expected, Assert.Single(game.AnalyticsProvider.Events).Name);
+        Assert.Equal(parameters, game.AnalyticsProvider.ParametersOf(expected));
     }
 
     [Fact]
     public void StartUpEventsGoToAnalyticsAndAttributionAndTheRecordLoadSendsItsOwn()
     {
-        using var rig = new AnalyticsRig();
+        using var game = GameTestHost.Analytics();
 
-        Assert.Contains(AnalyticsEvents.LocalUserDataInitialized, rig.AnalyticsNames);
-        Assert.Contains(AnalyticsEvents.LocalUserDataInitialized, rig.Attribution.Events);
-        Assert.Same(rig.Analytics, rig.Registry.AnalyticsController);
+        Assert.Contains(AnalyticsEvents.LocalUserDataInitialized, game.AnalyticsNames);
+        Assert.Contains(AnalyticsEvents.LocalUserDataInitialized, game.AttributionEvents.Events);
+        Assert.Same(game.Registry.AnalyticsController!, game.Registry.AnalyticsController);
     }
 
     [Fact]
     public void LevelEventsNeedTheHighestLevelReachedAndCarryTheirFigures()
     {
-        using var rig = new AnalyticsRig();
+        using var game = GameTestHost.Analytics();
         var dps = new Dictionary<WeaponTypes, float> { [WeaponTypes.AK47] = 12.5f, [WeaponTypes.Bow] = 3f };
         void Run()
         {
-            rig.Analytics.SendLevelStartEvent("game", 3, 2, 1, 10.5f, 200f, 4f, 950f);
-            rig.Analytics.SendLevelSuccessEvent("game", 3, 2, 1, 300, 280, 270, 20, 55, 120, 6, 1, 5120, 406, 31, 1, 0, dps);
-            rig.Analytics.SendLevelFailEvent("game", FailTypes.QuitGame, 3, 2, 1, 300, 280, 270, 20, 55, 120, 6, 1, 5120, 406, 31, 1, 0, dps);
+            game.Registry.AnalyticsController!.SendLevelStartEvent("game", 3, 2, 1, 10.5f, 200f, 4f, 950f);
+            game.Registry.AnalyticsController!.SendLevelSuccessEvent("game", 3, 2, 1, 300, 280, 270, 20, 55, 120, 6, 1, 5120, 406, 31, 1, 0, dps);
+            game.Registry.AnalyticsController!.SendLevelFailEvent("game", FailTypes.QuitGame, 3, 2, 1, 300, 280, 270, 20, 55, 120, 6, 1, 5120, 406, 31, 1, 0, dps);
         }
 
-        rig.Provider.Events.Clear();
+        game.AnalyticsProvider.Events.Clear();
         Run();
-        Assert.Empty(rig.Provider.Events);
+        Assert.Empty(game.AnalyticsProvider.Events);
 
-        rig.User.SetIsLastLevelMaxAchievedLevel(true);
+        game.User.SetIsLastLevelMaxAchievedLevel(true);
         Run();
-        Assert.Equal(["level_start", "level_success", "weapon_dps", "level_end", "weapon_dps"], rig.AnalyticsNames);
+        Assert.Equal(["level_start", "level_success", "weapon_dps", "level_end", "weapon_dps"], game.AnalyticsNames);
         Assert.Equal(
             ["level_id=3", "level_version=2", "level_difficulty_tier=1", "hero_dps=10.5", "hero_hp=200", "hero_mvm=4", "hero_power=950"],
-            rig.Provider.ParametersOf("level_start"));
+            game.AnalyticsProvider.ParametersOf("level_start"));
         string[] figures =
         [
             "level_id=3", "level_version=2", "level_difficulty_tier=1", "level_time=300", "level_play_time=280",
@@ -130,42 +131,42 @@ public sealed class EventVocabularyTests
             "in_game_collected_crystal=6", "in_game_collected_energy=1", "total_collected_gold=5120", "total_collected_crystal=406",
             "total_collected_energy=31", "revive_ad_count=1", "revive_crystal_count=0",
         ];
-        Assert.Equal(figures, rig.Provider.ParametersOf("level_success"));
-        Assert.Equal(["level_fail_type=quitgame", .. figures], rig.Provider.ParametersOf("level_end"));
-        Assert.Equal(["ak47=12.5", "bow=3"], rig.Provider.Events[2].Parameters.Select(p => p.ToString()));
+        Assert.Equal(figures, game.AnalyticsProvider.ParametersOf("level_success"));
+        Assert.Equal(["level_fail_type=quitgame", .. figures], game.AnalyticsProvider.ParametersOf("level_end"));
+        Assert.Equal(["ak47=12.5", "bow=3"], game.AnalyticsProvider.Events[2].Parameters.Select(p => p.ToString()));
     }
 
     [Fact]
     public void ChallengeEventsNeedTheirModesHighestLevelAndNameTheirTokens()
     {
-        using var rig = new AnalyticsRig(user => user.SetIsLastSpaceMissionLevelMaxAchievedLevel(true));
-        rig.Provider.Events.Clear();
+        using var game = GameTestHost.Analytics(user => user.SetIsLastSpaceMissionLevelMaxAchievedLevel(true));
+        game.AnalyticsProvider.Events.Clear();
 
-        rig.Analytics.SendMirelDefenceChallengeStartEvent("game", 2, 1, 1f, 1f, 1f, 1f);
-        rig.Analytics.SendMirelDefenceChallengeFailEvent("game", FailTypes.TimeUp, 2, 1, 90, 40, 3, 300, 2, 20);
-        rig.Analytics.SendSpaceMissionChallengeStartEvent("game", 7, 3, 10.5f, 200f, 4f, 950f);
-        rig.Analytics.SendSpaceMissionChallengeFailEvent("game", FailTypes.Death, 7, 3, 90, 40, 3, 300, 2, 20);
-        rig.Analytics.SendSpaceMissionChallengeIncompleteEvent("game", 7, 3, 90, 40, 3, 300, 2, 20);
+        game.Registry.AnalyticsController!.SendMirelDefenceChallengeStartEvent("game", 2, 1, 1f, 1f, 1f, 1f);
+        game.Registry.AnalyticsController!.SendMirelDefenceChallengeFailEvent("game", FailTypes.TimeUp, 2, 1, 90, 40, 3, 300, 2, 20);
+        game.Registry.AnalyticsController!.SendSpaceMissionChallengeStartEvent("game", 7, 3, 10.5f, 200f, 4f, 950f);
+        game.Registry.AnalyticsController!.SendSpaceMissionChallengeFailEvent("game", FailTypes.Death, 7, 3, 90, 40, 3, 300, 2, 20);
+        game.Registry.AnalyticsController!.SendSpaceMissionChallengeIncompleteEvent("game", 7, 3, 90, 40, 3, 300, 2, 20);
 
-        Assert.Equal(["space_mission_challenge_start", "space_mission_challenge_fail", "space_mission_challenge_incomplete"], rig.AnalyticsNames);
+        Assert.Equal(["space_mission_challenge_start", "space_mission_challenge_fail", "space_mission_challenge_incomplete"], game.AnalyticsNames);
         Assert.Equal(
             ["challenge_id=7", "challenge_version=3", "hero_dps=10.5", "hero_hp=200", "hero_mvm=4", "hero_power=950"],
-            rig.Provider.ParametersOf("space_mission_challenge_start"));
+            game.AnalyticsProvider.ParametersOf("space_mission_challenge_start"));
         Assert.Equal(
             [
                 "challenge_fail_type=death", "challenge_id=7", "challenge_version=3", "challenge_play_time=90", "in_game_killed_enemy=40",
                 "in_game_collected_crystal=3", "total_collected_crystal=300", "in_game_collected_pickaxe=2", "total_collected_pickaxe=20",
             ],
-            rig.Provider.ParametersOf("space_mission_challenge_fail"));
+            game.AnalyticsProvider.ParametersOf("space_mission_challenge_fail"));
 
-        rig.User.SetIsLastMirelDefenceLevelMaxAchievedLevel(true);
-        rig.Analytics.SendMirelDefenceChallengeSuccessEvent("game", 2, 1, 90, 40, 3, 300, 2, 20);
+        game.User.SetIsLastMirelDefenceLevelMaxAchievedLevel(true);
+        game.Registry.AnalyticsController!.SendMirelDefenceChallengeSuccessEvent("game", 2, 1, 90, 40, 3, 300, 2, 20);
         Assert.Equal(
             [
                 "challenge_id=2", "challenge_version=1", "challenge_play_time=90", "in_game_killed_enemy=40", "in_game_collected_crystal=3",
                 "total_collected_crystal=300", "in_game_collected_hammer=2", "total_collected_hammer=20",
             ],
-            rig.Provider.ParametersOf("mirel_defence_success"));
+            game.AnalyticsProvider.ParametersOf("mirel_defence_success"));
     }
 
     [Theory]
@@ -174,47 +175,47 @@ public sealed class EventVocabularyTests
     [InlineData(74, null, null)]
     public void InterstitialShowCountsGoToAllThreeServicesAtExactly75And90(int count, string? expected, string? appEvent)
     {
-        using var rig = new AnalyticsRig();
-        rig.Provider.Events.Clear();
-        rig.Attribution.Events.Clear();
+        using var game = GameTestHost.Analytics();
+        game.AnalyticsProvider.Events.Clear();
+        game.AttributionEvents.Events.Clear();
 
-        rig.Analytics.SendInterstitialShowCountEvent(count);
+        game.Registry.AnalyticsController!.SendInterstitialShowCountEvent(count);
 
         string[] sent = expected is null ? [] : [expected];
-        Assert.Equal(sent, rig.AnalyticsNames);
-        Assert.Equal(sent, rig.Attribution.Events);
-        Assert.Equal(appEvent is null ? [] : [appEvent], rig.Facebook.Calls);
+        Assert.Equal(sent, game.AnalyticsNames);
+        Assert.Equal(sent, game.AttributionEvents.Events);
+        Assert.Equal(appEvent is null ? [] : [appEvent], game.FacebookEvents.Calls);
     }
 
     [Fact]
     public void TrackingStatusEventsSendNothingOnAndroid()
     {
-        using var rig = new AnalyticsRig();
-        rig.Provider.Events.Clear();
-        rig.Attribution.Events.Clear();
+        using var game = GameTestHost.Analytics();
+        game.AnalyticsProvider.Events.Clear();
+        game.AttributionEvents.Events.Clear();
 
-        rig.Analytics.SendIDFAStatusEvent(ATTStatus.Authorized);
-        rig.Analytics.SendATTPopupResponseEvent(ATTStatus.Denied);
-        rig.Host.Step(5);
+        game.Registry.AnalyticsController!.SendIDFAStatusEvent(ATTStatus.Authorized);
+        game.Registry.AnalyticsController!.SendATTPopupResponseEvent(ATTStatus.Denied);
+        game.Host.Step(5);
 
-        Assert.Empty(rig.Provider.Events);
-        Assert.Empty(rig.Attribution.Events);
-        Assert.Empty(rig.Facebook.Calls);
+        Assert.Empty(game.AnalyticsProvider.Events);
+        Assert.Empty(game.AttributionEvents.Events);
+        Assert.Empty(game.FacebookEvents.Calls);
     }
 
     [Fact]
     public void RevenueEventsCarryTheStandardValueAndCurrencyAndReachAttributionAndAppEvents()
     {
-        using var rig = new AnalyticsRig();
-        rig.Provider.Events.Clear();
+        using var game = GameTestHost.Analytics();
+        game.AnalyticsProvider.Events.Clear();
 
-        rig.Analytics.SendTarnAdvertisementRevenueEvent(0.25f);
-        rig.Analytics.SendTarnInAppPurchaseRevenueEvent(10f);
+        game.Registry.AnalyticsController!.SendTarnAdvertisementRevenueEvent(0.25f);
+        game.Registry.AnalyticsController!.SendTarnInAppPurchaseRevenueEvent(10f);
 
-        Assert.Equal(["tarn_ad_revenue", "tarn_total_revenue"], rig.AnalyticsNames);
-        Assert.Equal(["value=0.25", "currency=USD"], rig.Provider.ParametersOf("tarn_ad_revenue"));
+        Assert.Equal(["tarn_ad_revenue", "tarn_total_revenue"], game.AnalyticsNames);
+        Assert.Equal(["value=0.25", "currency=USD"], game.AnalyticsProvider.ParametersOf("tarn_ad_revenue"));
         var share = 0.7f * 10f;
-        Assert.Equal(["tarn_ad_revenue:0.25", FormattableString.Invariant($"tarn_total_revenue:{share}")], rig.Attribution.Events.Where(e => e.StartsWith("tarn", StringComparison.Ordinal)));
-        Assert.Equal(["LogTarnAdvertisementRevenueEvent:0.25", FormattableString.Invariant($"LogTarnTotalRevenueEvent:{share}")], rig.Facebook.Calls);
+        Assert.Equal(["tarn_ad_revenue:0.25", FormattableString.Invariant($"tarn_total_revenue:{share}")], game.AttributionEvents.Events.Where(e => e.StartsWith("tarn", StringComparison.Ordinal)));
+        Assert.Equal(["LogTarnAdvertisementRevenueEvent:0.25", FormattableString.Invariant($"LogTarnTotalRevenueEvent:{share}")], game.FacebookEvents.Calls);
     }
 }

@@ -1,27 +1,28 @@
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
 
 public sealed class FunnelEventTests
 {
-    private static List<(string Name, long Time)> Funnel(AnalyticsRig rig) =>
-        rig.Provider.Events.Where(e => e.Name == AnalyticsEvents.FunnelEvent)
+    private static List<(string Name, long Time)> Funnel(GameTestHost game) =>
+        game.AnalyticsProvider.Events.Where(e => e.Name == AnalyticsEvents.FunnelEvent)
             .Select(e => (e.Parameters[0].TextValue, e.Parameters[1].IntegerValue)).ToList();
 
-    private static AnalyticsRig RigAt(AnalyticsFunnelEventTypes step, bool ready = true) =>
-        new(user => user.SetCurrentAnalyticsFunnelEventType(step), ready);
+    private static GameTestHost RigAt(AnalyticsFunnelEventTypes step, bool ready = true) =>
+        GameTestHost.Analytics(user => user.SetCurrentAnalyticsFunnelEventType(step), ready);
 
     [Fact]
     public void ANewPlayerWalksAllTwentyTwoStepsInOrderWithTheTimeSinceThePreviousStep()
     {
-        using var rig = new AnalyticsRig();
-        var funnel = rig.Funnel;
-        rig.Host.RunSeconds(9.75f);
+        using var game = GameTestHost.Analytics();
+        var funnel = game.Registry.AnalyticsFunnelEventController!;
+        game.Host.RunSeconds(9.75f);
 
         funnel.SendLevelStartFunnelEventIfAvailable(1);
-        rig.Host.RunSeconds(30f);
+        game.Host.RunSeconds(30f);
         funnel.SendLevelCompleteFunnelEventIfAvailable(1);
         funnel.SendChestTutorialFunnelEventIfAvailable(TutorialSteps.ShowFirstBronzeChestOpen);
         funnel.SendChestTutorialFunnelEventIfAvailable(TutorialSteps.UnlockSecondWeaponGearSlot);
@@ -45,9 +46,9 @@ public sealed class FunnelEventTests
                 "level_2_four_minute_survive", "level_2_complete", "level_3_start", "level_3_one_minute_survive",
                 "level_3_two_minute_survive", "level_3_three_minute_survive", "level_3_four_minute_survive", "level_3_complete",
             ],
-            Funnel(rig).Select(e => e.Name));
-        Assert.Equal([10L, 30L, 0L], Funnel(rig).Take(3).Select(e => e.Time));
-        Assert.Equal(AnalyticsFunnelEventTypes.Level3Complete, rig.User.GetCurrentAnalyticsFunnelEventType());
+            Funnel(game).Select(e => e.Name));
+        Assert.Equal([10L, 30L, 0L], Funnel(game).Take(3).Select(e => e.Time));
+        Assert.Equal(AnalyticsFunnelEventTypes.Level3Complete, game.User.GetCurrentAnalyticsFunnelEventType());
     }
 
     public static TheoryData<AnalyticsFunnelEventTypes, Action<AnalyticsFunnelEventController>, string?, AnalyticsFunnelEventTypes> Transitions => new()
@@ -78,20 +79,20 @@ public sealed class FunnelEventTests
     public void OnlyTheCurrentStepsOwnTriggerMovesTheFunnel(
         AnalyticsFunnelEventTypes from, Action<AnalyticsFunnelEventController> call, string? expected, AnalyticsFunnelEventTypes to)
     {
-        using var rig = RigAt(from);
+        using var game = RigAt(from);
 
-        call(rig.Funnel);
+        call(game.Registry.AnalyticsFunnelEventController!);
 
-        Assert.Equal(expected is null ? [] : [expected], Funnel(rig).Select(e => e.Name));
-        Assert.Equal(to, rig.User.GetCurrentAnalyticsFunnelEventType());
-        Assert.Equal(to, rig.Funnel.CurrentAnalyticsFunnelEventType);
+        Assert.Equal(expected is null ? [] : [expected], Funnel(game).Select(e => e.Name));
+        Assert.Equal(to, game.User.GetCurrentAnalyticsFunnelEventType());
+        Assert.Equal(to, game.Registry.AnalyticsFunnelEventController!.CurrentAnalyticsFunnelEventType);
     }
 
     [Fact]
     public void ALevelWonBeforeItsFourthMinuteLeavesTheFunnelWaitingForALaterRun()
     {
-        using var rig = RigAt(AnalyticsFunnelEventTypes.SecondTryStart);
-        var funnel = rig.Funnel;
+        using var game = RigAt(AnalyticsFunnelEventTypes.SecondTryStart);
+        var funnel = game.Registry.AnalyticsFunnelEventController!;
 
         for (var t = 1; t <= 200; t++)
         {
@@ -101,7 +102,7 @@ public sealed class FunnelEventTests
         funnel.SendLevelSuccessFunnelEventIfAvailable(1);
         funnel.SendLevelStartFunnelEventIfAvailable(2);
         funnel.SendSurviveFunnelEventIfAvailable(2, 61f);
-        Assert.Equal(AnalyticsFunnelEventTypes.ThreeMinuteSurvive, rig.User.GetCurrentAnalyticsFunnelEventType());
+        Assert.Equal(AnalyticsFunnelEventTypes.ThreeMinuteSurvive, game.User.GetCurrentAnalyticsFunnelEventType());
 
         for (var t = 1; t <= 250; t++)
         {
@@ -111,7 +112,7 @@ public sealed class FunnelEventTests
         funnel.SendLevelSuccessFunnelEventIfAvailable(1);
         Assert.Equal(
             ["one_minute_survive", "two_minute_survive", "three_minute_survive", "four_minute_survive", "level_1_complete"],
-            Funnel(rig).Select(e => e.Name));
+            Funnel(game).Select(e => e.Name));
     }
 
     [Theory]
@@ -120,39 +121,39 @@ public sealed class FunnelEventTests
     [InlineData(2.75f, 3L)]
     public void FunnelTimeIsRoundedHalfToEven(float secondsSinceStart, long expected)
     {
-        using var rig = new AnalyticsRig();
-        rig.Host.RunSeconds(secondsSinceStart - AnalyticsRig.FrameSeconds);
+        using var game = GameTestHost.Analytics();
+        game.Host.RunSeconds(secondsSinceStart - GameTestHost.AnalyticsFrameSeconds);
 
-        rig.Funnel.SendLevelStartFunnelEventIfAvailable(1);
+        game.Registry.AnalyticsFunnelEventController!.SendLevelStartFunnelEventIfAvailable(1);
 
-        Assert.Equal(expected, Assert.Single(Funnel(rig)).Time);
+        Assert.Equal(expected, Assert.Single(Funnel(game)).Time);
     }
 
     [Fact]
     public void TheStepSurvivesARestartButTheTimeBaseStartsAgain()
     {
-        using var rig = new AnalyticsRig();
-        rig.Host.RunSeconds(20f);
-        rig.Funnel.SendLevelStartFunnelEventIfAvailable(1);
+        using var game = GameTestHost.Analytics();
+        game.Host.RunSeconds(20f);
+        game.Registry.AnalyticsFunnelEventController!.SendLevelStartFunnelEventIfAvailable(1);
 
-        rig.Restart();
-        rig.Funnel.SendLevelStartFunnelEventIfAvailable(1);
-        rig.Host.RunSeconds(6.75f);
-        rig.Funnel.SendLevelCompleteFunnelEventIfAvailable(1);
+        game.RestartAnalytics();
+        game.Registry.AnalyticsFunnelEventController!.SendLevelStartFunnelEventIfAvailable(1);
+        game.Host.RunSeconds(6.75f);
+        game.Registry.AnalyticsFunnelEventController!.SendLevelCompleteFunnelEventIfAvailable(1);
 
-        Assert.Equal([("first_try_end", 7L)], Funnel(rig));
+        Assert.Equal([("first_try_end", 7L)], Funnel(game));
     }
 
     [Fact]
     public void AStepReachedWhileTheServiceIsNotReadyIsStoredAndItsEventLost()
     {
-        using var rig = new AnalyticsRig(ready: false);
+        using var game = GameTestHost.Analytics(ready: false);
 
-        rig.Funnel.SendLevelStartFunnelEventIfAvailable(1);
-        rig.Provider.IsInitialized = true;
-        rig.Host.RunSeconds(2f);
+        game.Registry.AnalyticsFunnelEventController!.SendLevelStartFunnelEventIfAvailable(1);
+        game.AnalyticsProvider.IsInitialized = true;
+        game.Host.RunSeconds(2f);
 
-        Assert.Empty(Funnel(rig));
-        Assert.Equal(AnalyticsFunnelEventTypes.FirstTryStart, rig.User.GetCurrentAnalyticsFunnelEventType());
+        Assert.Empty(Funnel(game));
+        Assert.Equal(AnalyticsFunnelEventTypes.FirstTryStart, game.User.GetCurrentAnalyticsFunnelEventType());
     }
 }

@@ -1,31 +1,32 @@
 using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
 
 public sealed class PlayMinutesLadderTests
 {
-    private static List<(string Name, float Time)> PlayEvents(AnalyticsRig rig) =>
-        rig.Provider.Events.Where(e => e.Name.StartsWith("play_", StringComparison.Ordinal)).Select(e => (e.Name, e.Time)).ToList();
+    private static List<(string Name, float Time)> PlayEvents(GameTestHost game) =>
+        game.AnalyticsProvider.Events.Where(e => e.Name.StartsWith("play_", StringComparison.Ordinal)).Select(e => (e.Name, e.Time)).ToList();
 
-    private static List<string> MinuteSteps(AnalyticsRig rig) =>
-        PlayEvents(rig).Where(e => e.Name.EndsWith("_minutes", StringComparison.Ordinal)).Select(e => e.Name).ToList();
+    private static List<string> MinuteSteps(GameTestHost game) =>
+        PlayEvents(game).Where(e => e.Name.EndsWith("_minutes", StringComparison.Ordinal)).Select(e => e.Name).ToList();
 
     [Fact]
     public void NewPlayerSendsAMinuteStepEverySixtySecondsToAllThreeServices()
     {
-        using var rig = new AnalyticsRig();
+        using var game = GameTestHost.Analytics();
 
-        rig.Host.RunSeconds(185f);
+        game.Host.RunSeconds(185f);
 
-        var minutes = PlayEvents(rig).Where(e => e.Name.EndsWith("_minutes", StringComparison.Ordinal)).ToList();
+        var minutes = PlayEvents(game).Where(e => e.Name.EndsWith("_minutes", StringComparison.Ordinal)).ToList();
         Assert.Equal(["play_1_minutes", "play_2_minutes", "play_3_minutes"], minutes.Select(e => e.Name));
         Assert.Equal(60f, minutes[0].Time, 1f);
         Assert.Equal(120f, minutes[1].Time, 1f);
         Assert.Equal(180f, minutes[2].Time, 1f);
-        Assert.Equal(3, rig.User.GetLastPlayTimeSendMinutes());
-        Assert.Equal(["CustomEvent:play_1_minutes", "CustomEvent:play_2_minutes", "CustomEvent:play_3_minutes"], rig.Facebook.Calls);
-        Assert.Equal(["play_1_minutes", "play_2_minutes", "play_3_minutes"], rig.Attribution.Events.Where(e => e.StartsWith("play_", StringComparison.Ordinal)));
-        Assert.Equal(3, rig.AnalyticsNames.Count(n => n == AnalyticsEvents.Play60Seconds));
+        Assert.Equal(3, game.User.GetLastPlayTimeSendMinutes());
+        Assert.Equal(["CustomEvent:play_1_minutes", "CustomEvent:play_2_minutes", "CustomEvent:play_3_minutes"], game.FacebookEvents.Calls);
+        Assert.Equal(["play_1_minutes", "play_2_minutes", "play_3_minutes"], game.AttributionEvents.Events.Where(e => e.StartsWith("play_", StringComparison.Ordinal)));
+        Assert.Equal(3, game.AnalyticsNames.Count(n => n == AnalyticsEvents.Play60Seconds));
     }
 
     [Theory]
@@ -38,16 +39,16 @@ public sealed class PlayMinutesLadderTests
     [InlineData(40000, 500, new int[0])]
     public void FirstTickSendsEveryMissingStepInAscendingOrder(int totalPlayTime, int lastSent, int[] expectedSteps)
     {
-        using var rig = new AnalyticsRig(user =>
+        using var game = GameTestHost.Analytics(user =>
         {
             user.SetTotalPlayTime(totalPlayTime);
             user.SetLastPlayTimeSendMinutes(lastSent);
         });
 
-        rig.Host.RunSeconds(1.5f);
+        game.Host.RunSeconds(1.5f);
 
-        Assert.Equal(expectedSteps.Select(n => $"play_{n}_minutes"), PlayEvents(rig).Select(e => e.Name));
-        Assert.Equal(expectedSteps.Length > 0 ? expectedSteps[^1] : lastSent, rig.User.GetLastPlayTimeSendMinutes());
+        Assert.Equal(expectedSteps.Select(n => $"play_{n}_minutes"), PlayEvents(game).Select(e => e.Name));
+        Assert.Equal(expectedSteps.Length > 0 ? expectedSteps[^1] : lastSent, game.User.GetLastPlayTimeSendMinutes());
     }
 
     [Theory]
@@ -55,33 +56,33 @@ public sealed class PlayMinutesLadderTests
     [InlineData(29999, 450)]
     public void LadderEndsForGoodOnceStep500IsSent(int totalPlayTime, int lastSent)
     {
-        using var rig = new AnalyticsRig(user =>
+        using var game = GameTestHost.Analytics(user =>
         {
             user.SetTotalPlayTime(totalPlayTime);
             user.SetLastPlayTimeSendMinutes(lastSent);
         });
-        rig.Host.RunSeconds(3f);
-        rig.Provider.Events.Clear();
+        game.Host.RunSeconds(3f);
+        game.AnalyticsProvider.Events.Clear();
 
-        rig.User.SetLastPlayTimeSendMinutes(0);
-        rig.Host.RunSeconds(5f);
+        game.User.SetLastPlayTimeSendMinutes(0);
+        game.Host.RunSeconds(5f);
 
-        Assert.Empty(MinuteSteps(rig));
+        Assert.Empty(MinuteSteps(game));
     }
 
     [Fact]
     public void LadderAndHeartbeatWaitForTheAnalyticsServiceAndCountFromThere()
     {
-        using var rig = new AnalyticsRig(ready: false);
-        rig.Host.RunSeconds(100f);
-        rig.Provider.IsInitialized = true;
-        var readyAt = rig.Loop.Time.TimeSinceStart;
+        using var game = GameTestHost.Analytics(ready: false);
+        game.Host.RunSeconds(100f);
+        game.AnalyticsProvider.IsInitialized = true;
+        var readyAt = game.Loop.Time.TimeSinceStart;
 
-        rig.Host.RunSeconds(50f);
-        Assert.Empty(PlayEvents(rig));
+        game.Host.RunSeconds(50f);
+        Assert.Empty(PlayEvents(game));
 
-        rig.Host.RunSeconds(12f);
-        var sent = PlayEvents(rig);
+        game.Host.RunSeconds(12f);
+        var sent = PlayEvents(game);
         Assert.Equal(["play_1_minutes", "play_60_seconds"], sent.Select(e => e.Name).Order(StringComparer.Ordinal));
         Assert.All(sent, e => Assert.Equal(readyAt + 60f, e.Time, 1.5f));
     }
@@ -89,32 +90,32 @@ public sealed class PlayMinutesLadderTests
     [Fact]
     public void PausedGameTimeStopsTheLadderAndTheHeartbeat()
     {
-        using var rig = new AnalyticsRig();
-        rig.Host.RunSeconds(30f);
+        using var game = GameTestHost.Analytics();
+        game.Host.RunSeconds(30f);
 
-        rig.Loop.Time.TimeScale = 0f;
-        rig.Host.RunSeconds(100f);
-        rig.Loop.Time.TimeScale = 1f;
-        rig.Host.RunSeconds(28f);
-        Assert.Empty(PlayEvents(rig));
+        game.Loop.Time.TimeScale = 0f;
+        game.Host.RunSeconds(100f);
+        game.Loop.Time.TimeScale = 1f;
+        game.Host.RunSeconds(28f);
+        Assert.Empty(PlayEvents(game));
 
-        rig.Host.RunSeconds(3f);
-        Assert.Equal(["play_1_minutes", "play_60_seconds"], PlayEvents(rig).Select(e => e.Name).Order(StringComparer.Ordinal));
+        game.Host.RunSeconds(3f);
+        Assert.Equal(["play_1_minutes", "play_60_seconds"], PlayEvents(game).Select(e => e.Name).Order(StringComparer.Ordinal));
     }
 
     [Fact]
     public void RestartWithTheSameRecordSendsNoStepAgain()
     {
-        using var rig = new AnalyticsRig();
-        rig.Host.RunSeconds(185f);
-        Assert.Equal(3, rig.User.GetLastPlayTimeSendMinutes());
+        using var game = GameTestHost.Analytics();
+        game.Host.RunSeconds(185f);
+        Assert.Equal(3, game.User.GetLastPlayTimeSendMinutes());
 
         // The play-time counter of the first run stored 185 s.
-        rig.Restart(user => user.SetTotalPlayTime(185));
-        rig.Host.RunSeconds(110f);
-        Assert.Empty(MinuteSteps(rig));
+        game.RestartAnalytics(user => user.SetTotalPlayTime(185));
+        game.Host.RunSeconds(110f);
+        Assert.Empty(MinuteSteps(game));
 
-        rig.Host.RunSeconds(10f);
-        Assert.Equal(["play_5_minutes"], MinuteSteps(rig));
+        game.Host.RunSeconds(10f);
+        Assert.Equal(["play_5_minutes"], MinuteSteps(game));
     }
 }
