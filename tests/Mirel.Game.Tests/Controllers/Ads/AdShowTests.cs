@@ -1,4 +1,5 @@
 using Mirel.Game.Controllers;
+using Mirel.Game.Tests.Hosting;
 using Mirel.Platform.Ads;
 
 namespace Mirel.Game.Tests.Controllers.Ads;
@@ -20,52 +21,52 @@ public sealed class AdShowTests
         return log;
     }
 
-    private static void PassInterval(AdsRig rig) =>
-        rig.SetDeviceUtc(DateTime.UnixEpoch.AddSeconds(rig.User.GetLastInterstitialWatchTimestamp() + 240));
+    private static void PassInterval(GameTestHost game) =>
+        game.SetDeviceUtc(DateTime.UnixEpoch.AddSeconds(game.User.GetLastInterstitialWatchTimestamp() + 240));
 
     [Fact]
     public void AnInterstitialRunsThroughOnceWithTheMarkerOnlyWhileItIsShown()
     {
-        using var rig = new AdsRig();
-        rig.Service.DisplaySeconds = 2f;
-        rig.InitialiseAndLoad();
-        PassInterval(rig);
-        var log = Record(rig.Ads);
+        using var game = GameTestHost.AdsGame();
+        game.AdService.DisplaySeconds = 2f;
+        game.InitialiseAndLoadAds();
+        PassInterval(game);
+        var log = Record(game.Ads);
 
-        rig.Ads.ShowInterstitial("LevelEnd", o => log.Add($"opened:{o}"), c => log.Add($"closed:{c}"));
-        Assert.True(rig.Ads.IsInterstitialShowing);
-        Assert.True(rig.Ads.IsFirstInterstitialShown);
-        Assert.True(rig.User.GetIsFirstInterstitialShown());
-        Assert.Equal(1, rig.Plain.GetInt(AdvertisementController.AdvertisementFreezeStatusKey));
-        Assert.Equal("Interstitial", rig.Plain.GetString(AdvertisementController.AdvertisementFreezeAdTypeKey));
-        Assert.Equal("LocalNetwork", rig.Plain.GetString(AdvertisementController.AdvertisementFreezeNetworkNameKey));
-        Assert.Equal(rig.Ads.LastLoadedInterstitialCreativeIdentifier, rig.Plain.GetString(AdvertisementController.AdvertisementFreezeCreativeIdentifierKey));
-        Assert.Equal(["show_interstitial", "show_interstitial_levelend"], rig.EventNames.Where(n => n.StartsWith("show_", StringComparison.Ordinal)));
+        game.Ads.ShowInterstitial("LevelEnd", o => log.Add($"opened:{o}"), c => log.Add($"closed:{c}"));
+        Assert.True(game.Ads.IsInterstitialShowing);
+        Assert.True(game.Ads.IsFirstInterstitialShown);
+        Assert.True(game.User.GetIsFirstInterstitialShown());
+        Assert.Equal(1, game.Plain.GetInt(AdvertisementController.AdvertisementFreezeStatusKey));
+        Assert.Equal("Interstitial", game.Plain.GetString(AdvertisementController.AdvertisementFreezeAdTypeKey));
+        Assert.Equal("LocalNetwork", game.Plain.GetString(AdvertisementController.AdvertisementFreezeNetworkNameKey));
+        Assert.Equal(game.Ads.LastLoadedInterstitialCreativeIdentifier, game.Plain.GetString(AdvertisementController.AdvertisementFreezeCreativeIdentifierKey));
+        Assert.Equal(["show_interstitial", "show_interstitial_levelend"], game.AnalyticsNames.Where(n => n.StartsWith("show_", StringComparison.Ordinal)));
 
-        rig.Host.Step(2);
-        Assert.True(rig.Ads.IsInterstitialShown);
-        Assert.NotNull(rig.Service.View);
+        game.Host.Step(2);
+        Assert.True(game.Ads.IsInterstitialShown);
+        Assert.NotNull(game.AdService.View);
         var closedAt = 0f;
-        Assert.True(rig.Host.RunUntil(() => log.Contains("closed:True"), 100));
-        closedAt = rig.Now;
+        Assert.True(game.Host.RunUntil(() => log.Contains("closed:True"), 100));
+        closedAt = game.Now;
 
         Assert.Equal(["InterstitialPrepared", "opened:True", "InterstitialOpened", "closed:True", "InterstitialClosed"], log);
-        Assert.False(rig.Ads.IsInterstitialShowing || rig.Ads.IsInterstitialShown);
-        Assert.Null(rig.Service.View);
-        Assert.False(rig.Plain.HasKey(AdvertisementController.AdvertisementFreezeStatusKey));
-        Assert.False(rig.Plain.HasKey(AdvertisementController.AdvertisementFreezeTimestampKey));
-        Assert.Equal(rig.UtcSeconds, rig.User.GetLastInterstitialWatchTimestamp());
+        Assert.False(game.Ads.IsInterstitialShowing || game.Ads.IsInterstitialShown);
+        Assert.Null(game.AdService.View);
+        Assert.False(game.Plain.HasKey(AdvertisementController.AdvertisementFreezeStatusKey));
+        Assert.False(game.Plain.HasKey(AdvertisementController.AdvertisementFreezeTimestampKey));
+        Assert.Equal(game.UtcSeconds, game.User.GetLastInterstitialWatchTimestamp());
         Assert.Equal(
             [1, 1, 1, 1],
             new[]
             {
-                rig.User.GetTotalInterstitialWatchCount(), rig.User.GetLastLevelInterstitialWatchCount(),
-                rig.User.GetLastLevelTotalInterstitialWatchCount(), rig.User.GetInterstitialShowCountPerDay(),
+                game.User.GetTotalInterstitialWatchCount(), game.User.GetLastLevelInterstitialWatchCount(),
+                game.User.GetLastLevelTotalInterstitialWatchCount(), game.User.GetInterstitialShowCountPerDay(),
             });
 
-        var reloadAt = rig.RunUntilLoadRequests(FullscreenAdKind.Interstitial, 2);
+        var reloadAt = game.RunUntilLoadRequests(FullscreenAdKind.Interstitial, 2);
         Assert.InRange(reloadAt - closedAt, 0.9f, 1.15f);
-        rig.Host.RunSeconds(3f);
+        game.Host.RunSeconds(3f);
         Assert.Equal(5, log.Count);
     }
 
@@ -74,19 +75,19 @@ public sealed class AdShowTests
     [InlineData(false)]
     public void ARewardedAdIsRewardedOnlyWhenWatchedToTheEnd(bool watchToEnd)
     {
-        using var rig = new AdsRig();
-        rig.Service.DisplaySeconds = 5f;
-        rig.InitialiseAndLoad();
-        var log = Record(rig.Ads);
+        using var game = GameTestHost.AdsGame();
+        game.AdService.DisplaySeconds = 5f;
+        game.InitialiseAndLoadAds();
+        var log = Record(game.Ads);
 
-        rig.Ads.ShowRewardedVideo("DailyFreeGold", null, c => log.Add($"closed:{c}"));
-        Assert.Equal(["show_rewarded", "show_rewarded_dailyfreegold", "rewarded_video"], rig.EventNames.Where(n => n.Contains("rewarded", StringComparison.Ordinal)));
-        Assert.Equal(["rewarded_video_show_location=DailyFreeGold"], rig.Provider.ParametersOf("rewarded_video").Single());
-        Assert.Equal(rig.UtcSeconds, rig.Ads.LastRewardedVideoOpenTime);
-        Assert.Equal("RewardedVideo", rig.Plain.GetString(AdvertisementController.AdvertisementFreezeAdTypeKey));
+        game.Ads.ShowRewardedVideo("DailyFreeGold", null, c => log.Add($"closed:{c}"));
+        Assert.Equal(["show_rewarded", "show_rewarded_dailyfreegold", "rewarded_video"], game.AnalyticsNames.Where(n => n.Contains("rewarded", StringComparison.Ordinal)));
+        Assert.Equal(["rewarded_video_show_location=DailyFreeGold"], game.AnalyticsProvider.ParametersOfEach("rewarded_video").Single());
+        Assert.Equal(game.UtcSeconds, game.Ads.LastRewardedVideoOpenTime);
+        Assert.Equal("RewardedVideo", game.Plain.GetString(AdvertisementController.AdvertisementFreezeAdTypeKey));
 
-        rig.Host.RunSeconds(2f);
-        var view = rig.Service.View;
+        game.Host.RunSeconds(2f);
+        var view = game.AdService.View;
         Assert.NotNull(view);
         Assert.Equal("4", view.CountdownText);
         if (!watchToEnd)
@@ -94,22 +95,22 @@ public sealed class AdShowTests
             Assert.True(view.CloseButton.Click());
         }
 
-        Assert.True(rig.Host.RunUntil(() => log.Contains("RewardedClosed"), 100));
-        rig.Host.RunSeconds(2f);
+        Assert.True(game.Host.RunUntil(() => log.Contains("RewardedClosed"), 100));
+        game.Host.RunSeconds(2f);
         Assert.Equal(
             watchToEnd
                 ? ["RewardedPrepared", "RewardedOpened", "Rewarded", $"closed:True", "RewardedClosed"]
                 : ["RewardedPrepared", "RewardedOpened", $"closed:False", "RewardedClosed"],
             log);
-        Assert.Null(rig.Service.View);
-        Assert.False(rig.Ads.IsRewardedVideoShowing || rig.Ads.IsRewardedVideoShown);
-        Assert.False(rig.Plain.HasKey(AdvertisementController.AdvertisementFreezeStatusKey));
-        Assert.Equal(rig.UtcSeconds - 2, rig.User.GetLastRewardedVideoWatchTimestamp(), 1f);
-        Assert.Equal(rig.User.GetLastRewardedVideoWatchTimestamp(), rig.User.GetLastInterstitialWatchTimestamp());
+        Assert.Null(game.AdService.View);
+        Assert.False(game.Ads.IsRewardedVideoShowing || game.Ads.IsRewardedVideoShown);
+        Assert.False(game.Plain.HasKey(AdvertisementController.AdvertisementFreezeStatusKey));
+        Assert.Equal(game.UtcSeconds - 2, game.User.GetLastRewardedVideoWatchTimestamp(), 1f);
+        Assert.Equal(game.User.GetLastRewardedVideoWatchTimestamp(), game.User.GetLastInterstitialWatchTimestamp());
         Assert.Equal(
             [1, 1, 1],
-            new[] { rig.User.GetTotalRewardedVideoWatchCount(), rig.User.GetLastLevelRewardedVideoWatchCount(), rig.User.GetLastLevelTotalRewardedVideoWatchCount() });
-        Assert.True(rig.Ads.IsRewardedVideoLoaded());
+            new[] { game.User.GetTotalRewardedVideoWatchCount(), game.User.GetLastLevelRewardedVideoWatchCount(), game.User.GetLastLevelTotalRewardedVideoWatchCount() });
+        Assert.True(game.Ads.IsRewardedVideoLoaded());
     }
 
     [Theory]
@@ -117,17 +118,17 @@ public sealed class AdShowTests
     [InlineData(20, true)]
     public void AnAdClosedWithoutARewardReportIsRewardedAfterTwentySeconds(int openSeconds, bool rewarded)
     {
-        using var rig = new AdsRig();
-        rig.Service.DisplaySeconds = 60f;
-        rig.InitialiseAndLoad();
-        var log = Record(rig.Ads);
+        using var game = GameTestHost.AdsGame();
+        game.AdService.DisplaySeconds = 60f;
+        game.InitialiseAndLoadAds();
+        var log = Record(game.Ads);
         var closed = new List<bool>();
 
-        rig.Ads.ShowRewardedVideo("Revive", null, closed.Add);
-        rig.Host.Step(2);
-        rig.SetDeviceUtc(DateTime.UnixEpoch.AddSeconds(rig.Ads.LastRewardedVideoOpenTime + openSeconds));
-        Assert.True(rig.Service.CloseShowingAd());
-        Assert.True(rig.Host.RunUntil(() => closed.Count > 0, 10));
+        game.Ads.ShowRewardedVideo("Revive", null, closed.Add);
+        game.Host.Step(2);
+        game.SetDeviceUtc(DateTime.UnixEpoch.AddSeconds(game.Ads.LastRewardedVideoOpenTime + openSeconds));
+        Assert.True(game.AdService.CloseShowingAd());
+        Assert.True(game.Host.RunUntil(() => closed.Count > 0, 10));
 
         Assert.Equal([rewarded], closed);
         Assert.Equal(rewarded ? 1 : 0, log.Count(e => e == "Rewarded"));
@@ -138,65 +139,65 @@ public sealed class AdShowTests
     [InlineData(FullscreenAdKind.Rewarded)]
     public void AFailedDisplayAnswersFalseOnceClearsTheShowAndReloadsAfterOneSecond(FullscreenAdKind kind)
     {
-        using var rig = new AdsRig();
-        rig.InitialiseAndLoad();
-        PassInterval(rig);
-        var log = Record(rig.Ads);
-        var requests = rig.Service.LoadRequestCount(kind);
-        rig.Service.FailNextDisplay(kind);
+        using var game = GameTestHost.AdsGame();
+        game.InitialiseAndLoadAds();
+        PassInterval(game);
+        var log = Record(game.Ads);
+        var requests = game.AdService.LoadRequestCount(kind);
+        game.AdService.FailNextDisplay(kind);
 
         var interstitial = kind == FullscreenAdKind.Interstitial;
         if (interstitial)
         {
-            rig.Ads.ShowInterstitial("LevelEnd", o => log.Add($"opened:{o}"), c => log.Add($"closed:{c}"));
+            game.Ads.ShowInterstitial("LevelEnd", o => log.Add($"opened:{o}"), c => log.Add($"closed:{c}"));
         }
         else
         {
-            rig.Ads.ShowRewardedVideo("Revive", o => log.Add($"opened:{o}"), c => log.Add($"closed:{c}"));
+            game.Ads.ShowRewardedVideo("Revive", o => log.Add($"opened:{o}"), c => log.Add($"closed:{c}"));
         }
 
         var prefix = interstitial ? "Interstitial" : "Rewarded";
-        Assert.True(rig.Host.RunUntil(() => log.Contains(prefix + "FailedToDisplay"), 10));
-        var failedAt = rig.Now;
-        rig.Host.RunSeconds(3f);
+        Assert.True(game.Host.RunUntil(() => log.Contains(prefix + "FailedToDisplay"), 10));
+        var failedAt = game.Now;
+        game.Host.RunSeconds(3f);
 
         Assert.Equal([prefix + "Prepared", "opened:False", "closed:False", prefix + "FailedToDisplay"], log);
-        Assert.False(rig.Ads.IsInterstitialShowing || rig.Ads.IsRewardedVideoShowing);
-        Assert.False(rig.Plain.HasKey(AdvertisementController.AdvertisementFreezeStatusKey));
-        Assert.Equal(requests + 1, rig.Service.LoadRequestCount(kind));
-        Assert.Equal(0, rig.User.GetTotalInterstitialWatchCount() + rig.User.GetTotalRewardedVideoWatchCount());
+        Assert.False(game.Ads.IsInterstitialShowing || game.Ads.IsRewardedVideoShowing);
+        Assert.False(game.Plain.HasKey(AdvertisementController.AdvertisementFreezeStatusKey));
+        Assert.Equal(requests + 1, game.AdService.LoadRequestCount(kind));
+        Assert.Equal(0, game.User.GetTotalInterstitialWatchCount() + game.User.GetTotalRewardedVideoWatchCount());
 
         // A later show of the same kind works again.
-        rig.Service.DisplaySeconds = 0f;
+        game.AdService.DisplaySeconds = 0f;
         var closed = new List<bool>();
         if (interstitial)
         {
-            rig.Ads.ShowInterstitial("LevelEnd", null, closed.Add);
+            game.Ads.ShowInterstitial("LevelEnd", null, closed.Add);
         }
         else
         {
-            rig.Ads.ShowRewardedVideo("Revive", null, closed.Add);
+            game.Ads.ShowRewardedVideo("Revive", null, closed.Add);
         }
 
-        Assert.True(rig.Host.RunUntil(() => closed.Count == 1, 10), $"failed at {failedAt}");
+        Assert.True(game.Host.RunUntil(() => closed.Count == 1, 10), $"failed at {failedAt}");
         Assert.Equal([true], closed);
     }
 
     [Fact]
     public void ASecondRequestWhileAnAdIsOnScreenAnswersFalseAndLeavesTheFirstCallersAlone()
     {
-        using var rig = new AdsRig();
-        rig.Service.DisplaySeconds = 3f;
-        rig.InitialiseAndLoad();
+        using var game = GameTestHost.AdsGame();
+        game.AdService.DisplaySeconds = 3f;
+        game.InitialiseAndLoadAds();
         var first = new List<string>();
         var second = new List<string>();
 
-        rig.Ads.ShowRewardedVideo("Revive", o => first.Add($"opened:{o}"), c => first.Add($"closed:{c}"));
-        rig.Host.Step(2);
-        rig.Ads.ShowRewardedVideo("Revive", o => second.Add($"opened:{o}"), c => second.Add($"closed:{c}"));
+        game.Ads.ShowRewardedVideo("Revive", o => first.Add($"opened:{o}"), c => first.Add($"closed:{c}"));
+        game.Host.Step(2);
+        game.Ads.ShowRewardedVideo("Revive", o => second.Add($"opened:{o}"), c => second.Add($"closed:{c}"));
         Assert.Equal(["opened:False", "closed:False"], second);
 
-        rig.Host.RunSeconds(6f);
+        game.Host.RunSeconds(6f);
         Assert.Equal(["opened:True", "closed:True"], first);
         Assert.Equal(["opened:False", "closed:False"], second);
     }
@@ -204,16 +205,16 @@ public sealed class AdShowTests
     [Fact]
     public void ShowsBeforeTheServiceStartedAnswerFalseWithoutLoading()
     {
-        using var rig = new AdsRig(firstSession: true);
-        rig.Ads.StartInitializeAdvertisement();
+        using var game = GameTestHost.AdsGame(firstSession: true);
+        game.Ads.StartInitializeAdvertisement();
         var answers = new List<bool>();
 
-        rig.Ads.ShowRewardedVideo("Revive", answers.Add, answers.Add);
-        rig.Ads.ShowInterstitial("LevelEnd", answers.Add, null);
-        rig.Host.RunSeconds(2f);
+        game.Ads.ShowRewardedVideo("Revive", answers.Add, answers.Add);
+        game.Ads.ShowInterstitial("LevelEnd", answers.Add, null);
+        game.Host.RunSeconds(2f);
 
         Assert.Equal([false, false, false], answers);
-        Assert.Equal(0, rig.Service.LoadRequestCount(FullscreenAdKind.Rewarded));
-        Assert.False(rig.Plain.HasKey(AdvertisementController.AdvertisementFreezeStatusKey));
+        Assert.Equal(0, game.AdService.LoadRequestCount(FullscreenAdKind.Rewarded));
+        Assert.False(game.Plain.HasKey(AdvertisementController.AdvertisementFreezeStatusKey));
     }
 }

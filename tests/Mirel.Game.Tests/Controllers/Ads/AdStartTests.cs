@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
 using Mirel.Platform.Ads;
 
 namespace Mirel.Game.Tests.Controllers.Ads;
@@ -14,71 +15,71 @@ public sealed class AdStartTests
     [InlineData(false, 0f)]
     public void TheFirstSessionWaitsSixtyRealSecondsThenLoadsAfterThreeAndFourEvenWithGameTimeStopped(bool firstSession, float delay)
     {
-        using var rig = new AdsRig(firstSession);
-        rig.Loop.Time.TimeScale = 0f;
+        using var game = GameTestHost.AdsGame(firstSession);
+        game.Loop.Time.TimeScale = 0f;
         var initialisedAt = -1f;
-        rig.Ads.OnAdvertisementInitialized += _ => initialisedAt = rig.Now;
-        var start = rig.Now;
+        game.Ads.OnAdvertisementInitialized += _ => initialisedAt = game.Now;
+        var start = game.Now;
 
-        rig.Ads.StartInitializeAdvertisement();
+        game.Ads.StartInitializeAdvertisement();
         if (delay > 0f)
         {
-            rig.Host.RunSeconds(delay - 1f);
-            Assert.False(rig.Service.IsInitialized);
-            Assert.Equal(string.Empty, rig.Service.SdkKey);
+            game.Host.RunSeconds(delay - 1f);
+            Assert.False(game.AdService.IsInitialized);
+            Assert.Equal(string.Empty, game.AdService.SdkKey);
         }
 
-        Assert.True(rig.Host.RunUntil(() => initialisedAt >= 0f, 100));
-        Assert.Equal("test-sdk-key", rig.Service.SdkKey);
+        Assert.True(game.Host.RunUntil(() => initialisedAt >= 0f, 100));
+        Assert.Equal("test-sdk-key", game.AdService.SdkKey);
         Assert.InRange(initialisedAt - start, delay, delay + 0.35f);
 
-        var interstitialAt = rig.RunUntilLoadRequests(FullscreenAdKind.Interstitial, 1);
-        var rewardedAt = rig.RunUntilLoadRequests(FullscreenAdKind.Rewarded, 1);
+        var interstitialAt = game.RunUntilLoadRequests(FullscreenAdKind.Interstitial, 1);
+        var rewardedAt = game.RunUntilLoadRequests(FullscreenAdKind.Rewarded, 1);
         Assert.InRange(interstitialAt - initialisedAt, 3f - Slack, 3f + Slack);
         Assert.InRange(rewardedAt - initialisedAt, 4f - Slack, 4f + Slack);
-        rig.Host.Step(2);
-        Assert.True(rig.Ads.IsInterstitialLoaded());
-        Assert.True(rig.Ads.IsRewardedVideoLoaded());
+        game.Host.Step(2);
+        Assert.True(game.Ads.IsInterstitialLoaded());
+        Assert.True(game.Ads.IsRewardedVideoLoaded());
     }
 
     [Fact]
     public void StartingTwiceStartsOnceAndStoppingForgetsThePendingStart()
     {
-        using var rig = new AdsRig(firstSession: true);
-        rig.Ads.StartInitializeAdvertisement();
-        rig.Host.RunSeconds(10f);
-        rig.SetDeviceUtc(AdsRig.StartUtc.AddHours(1));
-        rig.Ads.StartInitializeAdvertisement();
-        Assert.NotEqual(rig.UtcSeconds, rig.User.GetLastInterstitialWatchTimestamp());
+        using var game = GameTestHost.AdsGame(firstSession: true);
+        game.Ads.StartInitializeAdvertisement();
+        game.Host.RunSeconds(10f);
+        game.SetDeviceUtc(GameTestHost.AdsStartUtc.AddHours(1));
+        game.Ads.StartInitializeAdvertisement();
+        Assert.NotEqual(game.UtcSeconds, game.User.GetLastInterstitialWatchTimestamp());
 
-        rig.Ads.StopInitializeAdvertisement();
-        rig.Host.RunSeconds(70f);
-        Assert.False(rig.Service.IsInitialized);
+        game.Ads.StopInitializeAdvertisement();
+        game.Host.RunSeconds(70f);
+        Assert.False(game.AdService.IsInitialized);
 
-        rig.Ads.StartInitializeAdvertisement();
-        Assert.Equal(rig.UtcSeconds, rig.User.GetLastInterstitialWatchTimestamp());
-        Assert.Equal(rig.UtcSeconds, rig.User.GetLastRewardedVideoWatchTimestamp());
-        rig.Host.RunSeconds(61f);
-        Assert.True(rig.Service.IsInitialized);
+        game.Ads.StartInitializeAdvertisement();
+        Assert.Equal(game.UtcSeconds, game.User.GetLastInterstitialWatchTimestamp());
+        Assert.Equal(game.UtcSeconds, game.User.GetLastRewardedVideoWatchTimestamp());
+        game.Host.RunSeconds(61f);
+        Assert.True(game.AdService.IsInitialized);
     }
 
     [Fact]
     public void WithTheServiceDisabledNothingStartsAndEveryShowAnswersFalseAtOnce()
     {
-        using var rig = new AdsRig(enabled: false);
-        rig.Ads.StartInitializeAdvertisement();
-        rig.Host.RunSeconds(90f);
+        using var game = GameTestHost.AdsGame(enabled: false);
+        game.Ads.StartInitializeAdvertisement();
+        game.Host.RunSeconds(90f);
 
-        Assert.False(rig.Service.IsInitialized);
-        Assert.Equal(0, rig.Service.LoadRequestCount(FullscreenAdKind.Interstitial) + rig.Service.LoadRequestCount(FullscreenAdKind.Rewarded));
+        Assert.False(game.AdService.IsInitialized);
+        Assert.Equal(0, game.AdService.LoadRequestCount(FullscreenAdKind.Interstitial) + game.AdService.LoadRequestCount(FullscreenAdKind.Rewarded));
         var answers = new List<string>();
-        rig.Ads.ShowInterstitial("LevelEnd", o => answers.Add($"io:{o}"), c => answers.Add($"ic:{c}"));
-        rig.Ads.ShowRewardedVideo("Revive", o => answers.Add($"ro:{o}"), c => answers.Add($"rc:{c}"));
+        game.Ads.ShowInterstitial("LevelEnd", o => answers.Add($"io:{o}"), c => answers.Add($"ic:{c}"));
+        game.Ads.ShowRewardedVideo("Revive", o => answers.Add($"ro:{o}"), c => answers.Add($"rc:{c}"));
         Assert.Equal(["io:False", "ic:False", "ro:False", "rc:False"], answers);
-        Assert.False(rig.Ads.IsRewardedVideoShowAvailable("Revive"));
+        Assert.False(game.Ads.IsRewardedVideoShowAvailable("Revive"));
 
-        rig.Host.RunSeconds(5f);
-        Assert.Equal(0, rig.Service.LoadRequestCount(FullscreenAdKind.Rewarded));
+        game.Host.RunSeconds(5f);
+        Assert.Equal(0, game.AdService.LoadRequestCount(FullscreenAdKind.Rewarded));
     }
 
     [Theory]
@@ -87,51 +88,51 @@ public sealed class AdStartTests
     [InlineData(AdLoadOutcome.TimeOut)]
     public void AFailedLoadIsRetriedTenRealSecondsAfterItsReportWithoutLimit(AdLoadOutcome outcome)
     {
-        using var rig = new AdsRig();
-        rig.Loop.Time.TimeScale = 0f;
+        using var game = GameTestHost.AdsGame();
+        game.Loop.Time.TimeScale = 0f;
         for (var i = 0; i < 3; i++)
         {
-            rig.Service.ScriptNextLoad(FullscreenAdKind.Interstitial, outcome);
+            game.AdService.ScriptNextLoad(FullscreenAdKind.Interstitial, outcome);
         }
 
         var failures = new List<float>();
-        rig.Ads.OnInterstitialAdFailed += () => failures.Add(rig.Now);
-        rig.Initialise();
+        game.Ads.OnInterstitialAdFailed += () => failures.Add(game.Now);
+        game.InitialiseAds();
 
         for (var attempt = 1; attempt <= 3; attempt++)
         {
-            var requestedAt = rig.RunUntilLoadRequests(FullscreenAdKind.Interstitial, attempt);
-            Assert.True(rig.Host.RunUntil(() => failures.Count == attempt, 200));
-            var failedAfter = outcome == AdLoadOutcome.TimeOut ? rig.Service.LoadTimeoutSeconds : 0f;
+            var requestedAt = game.RunUntilLoadRequests(FullscreenAdKind.Interstitial, attempt);
+            Assert.True(game.Host.RunUntil(() => failures.Count == attempt, 200));
+            var failedAfter = outcome == AdLoadOutcome.TimeOut ? game.AdService.LoadTimeoutSeconds : 0f;
             Assert.InRange(failures[^1] - requestedAt, failedAfter, failedAfter + 0.25f);
         }
 
-        var retriedAt = rig.RunUntilLoadRequests(FullscreenAdKind.Interstitial, 4);
+        var retriedAt = game.RunUntilLoadRequests(FullscreenAdKind.Interstitial, 4);
         Assert.InRange(retriedAt - failures[^1], 10f - Slack, 10f + Slack);
-        rig.Host.Step(2);
-        Assert.True(rig.Ads.IsInterstitialLoaded());
+        game.Host.Step(2);
+        Assert.True(game.Ads.IsInterstitialLoaded());
     }
 
     [Fact]
     public void AShowWithNothingLoadedStartsALoadAfterAFifthOfASecondUnlessOneIsPending()
     {
-        using var rig = new AdsRig();
-        rig.Service.ScriptNextLoad(FullscreenAdKind.Rewarded, AdLoadOutcome.TimeOut);
-        rig.Service.LoadTimeoutSeconds = 30f;
-        rig.Initialise();
+        using var game = GameTestHost.AdsGame();
+        game.AdService.ScriptNextLoad(FullscreenAdKind.Rewarded, AdLoadOutcome.TimeOut);
+        game.AdService.LoadTimeoutSeconds = 30f;
+        game.InitialiseAds();
 
         // The start's own 4 s load is pending: the show's cause is dropped.
-        rig.Ads.ShowRewardedVideo("Shop", null, null);
-        var firstRequest = rig.RunUntilLoadRequests(FullscreenAdKind.Rewarded, 1);
-        rig.Host.Step();
-        Assert.Equal(1, rig.Service.LoadRequestCount(FullscreenAdKind.Rewarded));
+        game.Ads.ShowRewardedVideo("Shop", null, null);
+        var firstRequest = game.RunUntilLoadRequests(FullscreenAdKind.Rewarded, 1);
+        game.Host.Step();
+        Assert.Equal(1, game.AdService.LoadRequestCount(FullscreenAdKind.Rewarded));
 
         // That load is now in flight with nothing pending: a show asks again after 0.2 s.
         var closed = new List<bool>();
-        var showAt = rig.Now;
-        rig.Ads.ShowRewardedVideo("Shop", null, closed.Add);
+        var showAt = game.Now;
+        game.Ads.ShowRewardedVideo("Shop", null, closed.Add);
         Assert.Equal([false], closed);
-        var secondRequest = rig.RunUntilLoadRequests(FullscreenAdKind.Rewarded, 2);
+        var secondRequest = game.RunUntilLoadRequests(FullscreenAdKind.Rewarded, 2);
         Assert.InRange(secondRequest - showAt, 0.2f - 0.05f, 0.2f + Slack);
         Assert.True(secondRequest > firstRequest);
     }
@@ -145,41 +146,42 @@ public sealed class AdStartTests
     [InlineData(2, UMPStatus.Authorized, true)]
     public void TheServiceGetsTheConsentThePlayerGave(int storedAnswer, UMPStatus? flowStatus, bool consent)
     {
-        using var rig = new AdsRig();
+        using var game = GameTestHost.AdsGame();
         if (storedAnswer != 0)
         {
-            rig.AnswerConsent(storedAnswer);
+            game.AnswerConsent(storedAnswer);
         }
 
         // A consent flow that ended this run answers for the player; its answer here is the opposite of the stored one.
         if (flowStatus is { } status)
         {
-            rig.Ads.ConsentState = new FakeConsentState(status, storedAnswer != 1);
+            game.Ads.ConsentState = new FakeConsentState(status, storedAnswer != 1);
         }
 
-        rig.Initialise();
-        rig.Host.Step();
+        game.InitialiseAds();
+        game.Host.Step();
 
-        Assert.Equal(consent, rig.Service.HasUserConsent);
-        Assert.Equal(!consent, rig.Service.DoNotSell);
+        Assert.Equal(consent, game.AdService.HasUserConsent);
+        Assert.Equal(!consent, game.AdService.DoNotSell);
     }
 
     [Fact]
     public void TheControllerEntersEachNewRegistryAndStopsListeningWhenDestroyed()
     {
-        using var rig = new AdsRig();
-        Assert.Same(rig.Ads, rig.Registry.AdvertisementController);
+        using var game = GameTestHost.AdsGame();
+        var ads = game.Loop.FindObjectOfType<AdvertisementController>()!;
+        Assert.Same(ads, game.Registry.AdvertisementController);
 
-        rig.Loop.DestroyImmediate(rig.Registry.GameObject);
-        var second = new GameObject(rig.Loop, nameof(ControllerManager)).AddComponent<ControllerManager>();
-        Assert.Same(rig.Ads, second.AdvertisementController);
+        game.Loop.DestroyImmediate(game.Registry.GameObject);
+        var second = new GameObject(game.Loop, nameof(ControllerManager)).AddComponent<ControllerManager>();
+        Assert.Same(ads, second.AdvertisementController);
 
-        rig.Ads.SetExtraParameter("player-7");
-        Assert.Equal("player-7", rig.Service.ExtraParameters[AdvertisementController.ExtraParameterKey]);
+        ads.SetExtraParameter("player-7");
+        Assert.Equal("player-7", game.AdService.ExtraParameters[AdvertisementController.ExtraParameterKey]);
 
-        rig.Loop.DestroyImmediate(second.GameObject);
-        rig.Loop.DestroyImmediate(rig.Ads.GameObject);
-        var third = new GameObject(rig.Loop, "Third").AddComponent<ControllerManager>();
+        game.Loop.DestroyImmediate(second.GameObject);
+        game.Loop.DestroyImmediate(ads.GameObject);
+        var third = new GameObject(game.Loop, "Third").AddComponent<ControllerManager>();
         Assert.Null(third.AdvertisementController);
     }
 

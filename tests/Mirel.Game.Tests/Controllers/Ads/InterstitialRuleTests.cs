@@ -1,4 +1,5 @@
 using Mirel.Game.Controllers;
+using Mirel.Game.Tests.Hosting;
 using Mirel.Platform.Ads;
 
 namespace Mirel.Game.Tests.Controllers.Ads;
@@ -17,81 +18,81 @@ public sealed class InterstitialRuleTests
     public void TheRuleNeedsLevelTwoNoPurchaseAndTheIntervalSinceStart(
         int level, bool adsRemoved, bool payer, int frequency, int elapsed, bool available, bool withoutTimeCheck)
     {
-        using var rig = new AdsRig(level: level, prepare: user =>
+        using var game = GameTestHost.AdsGame(level: level, prepare: user =>
         {
             user.SetIsAdsRemoved(adsRemoved);
             user.SetIsPayer(payer);
         });
         if (frequency != 0)
         {
-            rig.Config.SetIntConfig(AdvertisementController.InterstitialFrequencyKey, frequency);
+            game.Registry.ConfigController!.SetIntConfig(AdvertisementController.InterstitialFrequencyKey, frequency);
         }
 
-        rig.Initialise();
-        rig.SetDeviceUtc(DateTime.UnixEpoch.AddSeconds(rig.User.GetLastInterstitialWatchTimestamp() + elapsed));
+        game.InitialiseAds();
+        game.SetDeviceUtc(DateTime.UnixEpoch.AddSeconds(game.User.GetLastInterstitialWatchTimestamp() + elapsed));
 
-        Assert.Equal(available, rig.Ads.IsInterstitialShowAvailable("LevelEnd"));
-        Assert.Equal(withoutTimeCheck, rig.Ads.IsInterstitialShowAvailableWithoutTimeCheck("LevelEnd"));
-        Assert.Equal(frequency > 0 ? frequency : 240, rig.Ads.GetRemoteInterstitialFrequency());
+        Assert.Equal(available, game.Ads.IsInterstitialShowAvailable("LevelEnd"));
+        Assert.Equal(withoutTimeCheck, game.Ads.IsInterstitialShowAvailableWithoutTimeCheck("LevelEnd"));
+        Assert.Equal(frequency > 0 ? frequency : 240, game.Ads.GetRemoteInterstitialFrequency());
     }
 
     [Fact]
     public void ThePayerGetsNoInterstitialLoadsOrShowsButStillGetsRewardedAds()
     {
-        using var rig = new AdsRig(level: 5, prepare: user => user.SetIsPayer(true));
-        rig.InitialiseAndLoad(interstitial: false);
-        rig.Host.RunSeconds(5f);
-        Assert.Equal(0, rig.Service.LoadRequestCount(FullscreenAdKind.Interstitial));
+        using var game = GameTestHost.AdsGame(level: 5, prepare: user => user.SetIsPayer(true));
+        game.InitialiseAndLoadAds(interstitial: false);
+        game.Host.RunSeconds(5f);
+        Assert.Equal(0, game.AdService.LoadRequestCount(FullscreenAdKind.Interstitial));
 
-        rig.SetDeviceUtc(AdsRig.StartUtc.AddHours(1));
+        game.SetDeviceUtc(GameTestHost.AdsStartUtc.AddHours(1));
         var interstitial = new List<bool>();
-        rig.Ads.ShowInterstitial("LevelEnd", interstitial.Add, interstitial.Add);
-        rig.Host.RunSeconds(1f);
+        game.Ads.ShowInterstitial("LevelEnd", interstitial.Add, interstitial.Add);
+        game.Host.RunSeconds(1f);
         Assert.Equal([false, false], interstitial);
-        Assert.Equal(0, rig.Service.LoadRequestCount(FullscreenAdKind.Interstitial));
+        Assert.Equal(0, game.AdService.LoadRequestCount(FullscreenAdKind.Interstitial));
 
-        Assert.True(rig.Ads.IsRewardedVideoShowAvailable("DailyFreeGold"));
+        Assert.True(game.Ads.IsRewardedVideoShowAvailable("DailyFreeGold"));
         var closed = new List<bool>();
-        rig.Ads.ShowRewardedVideo("DailyFreeGold", null, closed.Add);
-        Assert.True(rig.Host.RunUntil(() => closed.Count == 1, 50));
+        game.Ads.ShowRewardedVideo("DailyFreeGold", null, closed.Add);
+        Assert.True(game.Host.RunUntil(() => closed.Count == 1, 50));
         Assert.Equal([true], closed);
     }
 
     [Fact]
     public void AFirstInterstitialComesOnceTheIntervalHasPassedAndTheNextCountsFromTheLastClose()
     {
-        using var rig = new AdsRig();
-        rig.Config.SetIntConfig(AdvertisementController.InterstitialFrequencyKey, 300);
-        rig.InitialiseAndLoad();
-        var started = rig.User.GetLastInterstitialWatchTimestamp();
+        using var game = GameTestHost.AdsGame();
+        game.Registry.ConfigController!.SetIntConfig(AdvertisementController.InterstitialFrequencyKey, 300);
+        game.InitialiseAndLoadAds();
+        var started = game.User.GetLastInterstitialWatchTimestamp();
 
-        rig.SetDeviceUtc(DateTime.UnixEpoch.AddSeconds(started + 300));
+        game.SetDeviceUtc(DateTime.UnixEpoch.AddSeconds(started + 300));
         var closed = new List<bool>();
-        rig.Ads.ShowRewardedVideo("Revive", null, closed.Add);
-        Assert.True(rig.Host.RunUntil(() => closed.Count == 1, 50));
-        Assert.False(rig.Ads.IsInterstitialShowAvailable("LevelEnd"));
+        game.Ads.ShowRewardedVideo("Revive", null, closed.Add);
+        Assert.True(game.Host.RunUntil(() => closed.Count == 1, 50));
+        Assert.False(game.Ads.IsInterstitialShowAvailable("LevelEnd"));
 
-        rig.SetDeviceUtc(DateTime.UnixEpoch.AddSeconds(rig.User.GetLastInterstitialWatchTimestamp() + 300));
-        Assert.True(rig.Ads.IsInterstitialShowAvailable("LevelEnd"));
+        game.SetDeviceUtc(DateTime.UnixEpoch.AddSeconds(game.User.GetLastInterstitialWatchTimestamp() + 300));
+        Assert.True(game.Ads.IsInterstitialShowAvailable("LevelEnd"));
     }
 
     [Fact]
     public void TimeInTheBackgroundMovesTheIntervalOn()
     {
-        using var rig = new AdsRig();
-        rig.Initialise();
-        var interstitial = rig.User.GetLastInterstitialWatchTimestamp();
-        var rewarded = rig.User.GetLastRewardedVideoWatchTimestamp();
+        using var game = GameTestHost.AdsGame();
+        game.InitialiseAds();
+        var interstitial = game.User.GetLastInterstitialWatchTimestamp();
+        var rewarded = game.User.GetLastRewardedVideoWatchTimestamp();
 
         // A resume without a pause before it adds nothing.
-        rig.Loop.SetApplicationPaused(false);
-        Assert.Equal(interstitial, rig.User.GetLastInterstitialWatchTimestamp());
+        game.Loop.SetApplicationPaused(false);
+        Assert.Equal(interstitial, game.User.GetLastInterstitialWatchTimestamp());
 
-        rig.Loop.SetApplicationPaused(true);
-        rig.Host.Clock.Advance(600.4);
-        rig.Loop.SetApplicationPaused(false);
+        game.Loop.SetApplicationPaused(true);
+        game.Host.Clock.Advance(600.4);
+        game.Loop.SetApplicationPaused(false);
 
-        Assert.Equal(interstitial + 600, rig.User.GetLastInterstitialWatchTimestamp());
-        Assert.Equal(rewarded + 600, rig.User.GetLastRewardedVideoWatchTimestamp());
+        Assert.Equal(interstitial + 600, game.User.GetLastInterstitialWatchTimestamp());
+        Assert.Equal(rewarded + 600, game.User.GetLastRewardedVideoWatchTimestamp());
     }
 }
