@@ -173,9 +173,11 @@ internal sealed partial class GameTestHost
         public void Log(string message, Type classType, SupportLogType logType) => Lines.Add((message, classType, logType));
     }
 
-    internal sealed class AccountIdStandIn : IUserAccountService
+    internal sealed class AccountIdStandIn : IUserAccountService, INetworkAccountService
     {
         public string UserId { get; set; } = string.Empty;
+
+        public string Token { get; set; } = string.Empty;
 
         public string GetFirebaseUserId() => UserId;
     }

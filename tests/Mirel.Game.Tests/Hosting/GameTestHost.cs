@@ -57,7 +57,7 @@ internal sealed partial class GameTestHost : IDisposable
     // Launches without the editor data: empty catalogs and remote defaults, for tests that need neither.
     private bool _withoutEditorData;
 
-    private GameTestHost(bool fakeServer)
+    private GameTestHost(bool fakeServer, bool serverAddressed = true)
     {
         DataPath = Directory.CreateTempSubdirectory("mirel-game-").FullName;
         if (fakeServer)
@@ -65,7 +65,7 @@ internal sealed partial class GameTestHost : IDisposable
             Server = new FakeGameServer(Convert.FromHexString(ServerKeyHex), Convert.FromHexString(ServerIvHex), ServerHashPassword);
             File.WriteAllText(Path.Combine(DataPath, GameSettingsFile.FileName), Mirel.Engine.Json.EngineJson.ToJson(new GameSettingsFile
             {
-                ProductionServerUrl = Server.BaseUrl,
+                ProductionServerUrl = serverAddressed ? Server.BaseUrl : string.Empty,
                 ProductionCipherKey = ServerKeyHex,
                 ProductionCipherIV = ServerIvHex,
                 ProductionHashSaltPassword = ServerHashPassword,

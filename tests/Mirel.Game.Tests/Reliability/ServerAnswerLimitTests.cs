@@ -1,7 +1,7 @@
 using Mirel.Engine.Net;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Users;
-using Mirel.Game.Tests.Server;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Reliability;
 
@@ -11,15 +11,15 @@ public sealed class ServerAnswerLimitTests
     [Fact]
     public void An_answer_over_the_limit_is_an_invalid_response_and_carries_nothing()
     {
-        using var rig = new ServerRig();
-        rig.SignIn("account-9");
-        using var small = new EngineHttpClient(rig.Loop.MainThread) { MaxResponseBytes = 64 };
-        rig.Network.HttpClient = small;
+        using var game = GameTestHost.ServerCalls();
+        game.SignInAccount("account-9");
+        using var small = new EngineHttpClient(game.Loop.MainThread) { MaxResponseBytes = 64 };
+        game.Network.HttpClient = small;
         var clockSets = 0;
-        rig.Time.OnServerDeltaTimestampSetUpdated += () => clockSets++;
-        rig.Server.ServerTimestamp = rig.Time.GetClientUTCTimestampInSeconds() + 1000;
+        game.Registry.TimeController!.OnServerDeltaTimestampSetUpdated += () => clockSets++;
+        game.Server!.ServerTimestamp = game.Registry.TimeController!.GetClientUTCTimestampInSeconds() + 1000;
 
-        var answer = rig.Call<LoginUserResponseDTO>(done => rig.Network.LoginUserRequest(new LoginUserRequestParamsDTO(), done));
+        var answer = game.Call<LoginUserResponseDTO>(done => game.Network.LoginUserRequest(new LoginUserRequestParamsDTO(), done));
 
         Assert.Equal(ReturnCodes.InvalidResponse, answer.returnCode);
         Assert.Null(answer.loginUserResponseParams);

@@ -1,11 +1,12 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Server;
 
 public sealed class CipherTests
 {
-    private static readonly byte[] Key = Convert.FromHexString(ServerRig.KeyHex);
-    private static readonly byte[] Iv = Convert.FromHexString(ServerRig.IvHex);
+    private static readonly byte[] Key = Convert.FromHexString(GameTestHost.ServerKeyHex);
+    private static readonly byte[] Iv = Convert.FromHexString(GameTestHost.ServerIvHex);
 
     [Theory]
     [InlineData("Mirel test vector: salted envelope", "OSlesCvn6Y3aD4CfvhNkMI0cwTK1MlLUhEXL2jwzzcAgwV0AjVHcnwBMLsTa8LYB")]

@@ -5,6 +5,7 @@ using Mirel.Game.Model.DTO.Common;
 using Mirel.Game.Model.DTO.Support;
 using Mirel.Game.Model.DTO.Sync;
 using Mirel.Game.Model.DTO.Users;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Server;
 
@@ -15,13 +16,13 @@ public sealed class NetworkRequestTests
     [Fact]
     public void RegisterThenLogin_RoundTripsTheUserCopy_WithANonAsciiNickname()
     {
-        using var rig = new ServerRig();
-        rig.SignIn("account-1");
-        rig.Server.ServerTimestamp = 1_900_000_000;
+        using var game = GameTestHost.ServerCalls();
+        game.SignInAccount("account-1");
+        game.Server!.ServerTimestamp = 1_900_000_000;
 
-        var registered = rig.Call<RegisterUserResponseDTO>(done => rig.Network.RegisterUserRequest(
+        var registered = game.Call<RegisterUserResponseDTO>(done => game.Network.RegisterUserRequest(
             new RegisterUserRequestParamsDTO { nickname = Nickname, email = "k1@k2.com" }, done));
-        var loggedIn = rig.Call<LoginUserResponseDTO>(done => rig.Network.LoginUserRequest(new LoginUserRequestParamsDTO(), done));
+        var loggedIn = game.Call<LoginUserResponseDTO>(done => game.Network.LoginUserRequest(new LoginUserRequestParamsDTO(), done));
 
         Assert.Equal(ReturnCodes.OK, registered.returnCode);
         Assert.Equal(Nickname, registered.registerUserResponseParams?.userData?.nickname);
@@ -30,7 +31,7 @@ public sealed class NetworkRequestTests
         Assert.Equal("k1@k2.com", loggedIn.loginUserResponseParams?.userData?.email);
 
         // The request went as 7-bit text with \u escapes, and the peer read the nickname intact.
-        var register = rig.Server.Requests[0];
+        var register = game.Server!.Requests[0];
         Assert.True(register.HashValid);
         Assert.All(register.RequestJson, c => Assert.True(c < 0x80));
         Assert.Contains("\\u00eb", register.RequestJson, StringComparison.OrdinalIgnoreCase);
@@ -38,28 +39,28 @@ public sealed class NetworkRequestTests
         Assert.Equal(Nickname, json.RootElement.GetProperty("registerUserRequestParams").GetProperty("nickname").GetString());
 
         // A verified answer sets the server clock.
-        Assert.True(rig.Time.IsServerDeltaTimestampSet);
-        Assert.Equal(1_900_000_000, rig.Time.GetServerUTCTimestampInSeconds());
+        Assert.True(game.Registry.TimeController!.IsServerDeltaTimestampSet);
+        Assert.Equal(1_900_000_000, game.Registry.TimeController!.GetServerUTCTimestampInSeconds());
     }
 
     [Fact]
     public void Request_CarriesTheEnvelopeHeadersCookieAndTimeOuts_AsThePeerReadsThem()
     {
-        using var rig = new ServerRig();
-        rig.SignIn("account-7");
+        using var game = GameTestHost.ServerCalls();
+        game.SignInAccount("account-7");
 
-        var claimed = rig.Call<ClaimServerSupportGiftResponseDTO>(done => rig.Network.ClaimServerSupportGiftRequest("gift-3", done));
-        var info = rig.Call<GetServerInfoResponseDTO>(done => rig.Network.GetServerInfoRequest(done));
+        var claimed = game.Call<ClaimServerSupportGiftResponseDTO>(done => game.Network.ClaimServerSupportGiftRequest("gift-3", done));
+        var info = game.Call<GetServerInfoResponseDTO>(done => game.Network.GetServerInfoRequest(done));
 
         Assert.Equal(ReturnCodes.OK, claimed.returnCode);
         Assert.Equal(ReturnCodes.OK, info.returnCode);
-        var claim = rig.Server.Requests[0];
+        var claim = game.Server!.Requests[0];
         Assert.Equal("POST", claim.Method);
         Assert.Equal("/support/claimServerSupportGiftsV1", claim.Path);
-        Assert.Equal("/common/getServerInfo", rig.Server.Requests[1].Path);
+        Assert.Equal("/common/getServerInfo", game.Server!.Requests[1].Path);
         Assert.True(claim.HashValid);
         Assert.Equal("account-7", claim.UserId);
-        Assert.Equal("__session=" + rig.Account.Token, claim.Cookie);
+        Assert.Equal("__session=" + game.UserAccount.Token, claim.Cookie);
         Assert.Equal("sha1", claim.Headers["hash-algorithm"]);
         Assert.Equal("application/json; charset=UTF-8", claim.Headers["Content-Type"]);
         Assert.Matches("^[0-9a-f]{40}$", claim.Headers["hash"]);
@@ -71,7 +72,7 @@ public sealed class NetworkRequestTests
         Assert.Matches("^(0|[1-9][0-9]*)$", salt);
         Assert.InRange(long.Parse(salt, CultureInfo.InvariantCulture), 0, 2147483646);
 
-        var sent = rig.Http.Sent[0];
+        var sent = game.ServerHttp.Sent[0];
         Assert.Equal(10, sent.ConnectTimeoutSeconds);
         Assert.Equal(15, sent.TimeoutSeconds);
     }
@@ -79,12 +80,12 @@ public sealed class NetworkRequestTests
     [Fact]
     public void SignedOut_SendsAnEmptyCookie_AndAHashOverAnEmptyUserId()
     {
-        using var rig = new ServerRig();
+        using var game = GameTestHost.ServerCalls();
 
-        var answer = rig.Call<GetServerSupportGiftsResponseDTO>(done => rig.Network.GetServerSupportGiftsRequest(done));
+        var answer = game.Call<GetServerSupportGiftsResponseDTO>(done => game.Network.GetServerSupportGiftsRequest(done));
 
         Assert.Equal(ReturnCodes.OK, answer.returnCode);
-        var request = Assert.Single(rig.Server.Requests);
+        var request = Assert.Single(game.Server!.Requests);
         Assert.Equal("__session=", request.Cookie);
         Assert.Equal(string.Empty, request.UserId);
         Assert.True(request.HashValid);
@@ -93,16 +94,16 @@ public sealed class NetworkRequestTests
     [Fact]
     public void TwoCallsOfOneEndpointInFlight_EachGetTheirOwnAnswerOnce()
     {
-        using var rig = new ServerRig();
-        rig.SignIn("account-2");
-        rig.Server.HoldAnswersUntil(2);
+        using var game = GameTestHost.ServerCalls();
+        game.SignInAccount("account-2");
+        game.Server!.HoldAnswersUntil(2);
         var first = new List<SyncLevelEndResponseDTO>();
         var second = new List<SyncLevelEndResponseDTO>();
 
-        rig.Network.SyncLevelEndRequest(ServerSyncTypes.LevelEnd, "first", 10, new SyncLevelEndRequestParamsDTO(), first.Add);
-        rig.Network.SyncLevelEndRequest(ServerSyncTypes.LevelEnd, "second", 20, new SyncLevelEndRequestParamsDTO(), second.Add);
-        Assert.True(rig.PumpUntil(() => first.Count + second.Count == 2));
-        rig.Host.Step(5);
+        game.Network.SyncLevelEndRequest(ServerSyncTypes.LevelEnd, "first", 10, new SyncLevelEndRequestParamsDTO(), first.Add);
+        game.Network.SyncLevelEndRequest(ServerSyncTypes.LevelEnd, "second", 20, new SyncLevelEndRequestParamsDTO(), second.Add);
+        Assert.True(game.PumpUntil(() => first.Count + second.Count == 2));
+        game.Host.Step(5);
 
         Assert.Equal("first", Assert.Single(first).requestId);
         Assert.Equal(10, first[0].requestTimestamp);
@@ -113,45 +114,45 @@ public sealed class NetworkRequestTests
     [Fact]
     public void ServerThatNeverAnswers_TimesOutAsInvalidResponse()
     {
-        using var rig = new ServerRig();
-        rig.Server.Behaviour = FakeServerBehaviour.NeverAnswer;
-        rig.Http.TotalTimeoutOverride = 0.5;
+        using var game = GameTestHost.ServerCalls();
+        game.Server!.Behaviour = FakeServerBehaviour.NeverAnswer;
+        game.ServerHttp.TotalTimeoutOverride = 0.5;
 
-        var answer = rig.Call<GetServerInfoResponseDTO>(done => rig.Network.GetServerInfoRequest(done));
+        var answer = game.Call<GetServerInfoResponseDTO>(done => game.Network.GetServerInfoRequest(done));
 
         Assert.Equal(ReturnCodes.InvalidResponse, answer.returnCode);
-        Assert.False(rig.Time.IsServerDeltaTimestampSet);
+        Assert.False(game.Registry.TimeController!.IsServerDeltaTimestampSet);
     }
 
     [Fact]
     public void NoServerAddress_FailsAtOnceWithoutSending()
     {
-        using var rig = new ServerRig(withAddress: false);
+        using var game = GameTestHost.ServerCalls(withAddress: false);
         var answers = new List<GetServerInfoResponseDTO>();
 
-        rig.Network.GetServerInfoRequest(answers.Add);
-        rig.Host.Step();
-        rig.Host.Step(3);
+        game.Network.GetServerInfoRequest(answers.Add);
+        game.Host.Step();
+        game.Host.Step(3);
 
         Assert.Equal(ReturnCodes.InvalidResponse, Assert.Single(answers).returnCode);
-        Assert.Empty(rig.Http.Sent);
-        Assert.Empty(rig.Server.Requests);
+        Assert.Empty(game.ServerHttp.Sent);
+        Assert.Empty(game.Server!.Requests);
     }
 
     [Fact]
     public void Secrets_NeverReachTheLogs()
     {
-        using var rig = new ServerRig();
-        rig.SignIn("account-9");
-        rig.Call<RegisterUserResponseDTO>(done => rig.Network.RegisterUserRequest(
+        using var game = GameTestHost.ServerCalls();
+        game.SignInAccount("account-9");
+        game.Call<RegisterUserResponseDTO>(done => game.Network.RegisterUserRequest(
             new RegisterUserRequestParamsDTO { password = "player-password-123" }, done));
-        rig.Server.Behaviour = FakeServerBehaviour.EnvelopeNotBase64;
-        rig.Call<LoginUserResponseDTO>(done => rig.Network.LoginUserRequest(new LoginUserRequestParamsDTO(), done));
+        game.Server!.Behaviour = FakeServerBehaviour.EnvelopeNotBase64;
+        game.Call<LoginUserResponseDTO>(done => game.Network.LoginUserRequest(new LoginUserRequestParamsDTO(), done));
 
-        Assert.NotEmpty(rig.Logs);
-        foreach (var secret in new[] { "player-password-123", rig.Account.Token, ServerRig.KeyHex, ServerRig.IvHex, ServerRig.HashPassword })
+        Assert.NotEmpty(game.ServerLogs);
+        foreach (var secret in new[] { "player-password-123", game.UserAccount.Token, GameTestHost.ServerKeyHex, GameTestHost.ServerIvHex, GameTestHost.ServerHashPassword })
         {
-            Assert.DoesNotContain(rig.Logs, line => line.Contains(secret, StringComparison.OrdinalIgnoreCase));
+            Assert.DoesNotContain(game.ServerLogs, line => line.Contains(secret, StringComparison.OrdinalIgnoreCase));
         }
     }
 }

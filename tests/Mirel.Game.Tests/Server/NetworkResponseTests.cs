@@ -2,6 +2,7 @@ using Mirel.Engine.Net;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Sync;
 using Mirel.Game.Model.DTO.Users;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Server;
 
@@ -29,22 +30,22 @@ public sealed class NetworkResponseTests
     public void EachKindOfAnswer_GivesItsCode_AndOnlyAVerifiedOneCarriesContentOrSetsTheClock(
         FakeServerBehaviour behaviour, ReturnCodes expected, bool verified)
     {
-        using var rig = new ServerRig();
-        rig.SignIn("account-3");
-        rig.Call<RegisterUserResponseDTO>(done => rig.Network.RegisterUserRequest(new RegisterUserRequestParamsDTO { nickname = "Kit" }, done));
-        rig.Server.ServerTimestamp = rig.Time.GetClientUTCTimestampInSeconds() + 1000;
-        rig.Server.Behaviour = behaviour;
-        rig.Logs.Clear();
+        using var game = GameTestHost.ServerCalls();
+        game.SignInAccount("account-3");
+        game.Call<RegisterUserResponseDTO>(done => game.Network.RegisterUserRequest(new RegisterUserRequestParamsDTO { nickname = "Kit" }, done));
+        game.Server!.ServerTimestamp = game.Registry.TimeController!.GetClientUTCTimestampInSeconds() + 1000;
+        game.Server!.Behaviour = behaviour;
+        game.ServerLogs.Clear();
         var clockSets = new List<int>();
-        rig.Time.OnServerDeltaTimestampSetUpdated += () => clockSets.Add(rig.Time.GetServerUTCTimestampInSeconds());
+        game.Registry.TimeController!.OnServerDeltaTimestampSetUpdated += () => clockSets.Add(game.Registry.TimeController!.GetServerUTCTimestampInSeconds());
 
-        var answer = rig.Call<LoginUserResponseDTO>(done => rig.Network.LoginUserRequest(new LoginUserRequestParamsDTO(), done));
+        var answer = game.Call<LoginUserResponseDTO>(done => game.Network.LoginUserRequest(new LoginUserRequestParamsDTO(), done));
 
         Assert.Equal(expected, answer.returnCode);
         Assert.Equal(verified, answer.loginUserResponseParams?.userData?.nickname == "Kit");
         Assert.Equal(verified, answer.serverTimestamp != 0);
-        Assert.Equal(verified ? [rig.Server.ServerTimestamp] : [], clockSets);
-        Assert.Equal(expected == ReturnCodes.NotSent ? 1 : 0, rig.Logs.Count(l => l.StartsWith(ReaderError, StringComparison.Ordinal)));
+        Assert.Equal(verified ? [game.Server!.ServerTimestamp] : [], clockSets);
+        Assert.Equal(expected == ReturnCodes.NotSent ? 1 : 0, game.ServerLogs.Count(l => l.StartsWith(ReaderError, StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -52,12 +53,12 @@ public sealed class NetworkResponseTests
     [InlineData(ReturnCodes.SyncedUserDifferentFromLastRequestSender)]
     public void AccountSwitchCodes_ReachTheCallerAsSent(ReturnCodes code)
     {
-        using var rig = new ServerRig();
-        rig.SignIn("account-4");
-        rig.Server.ForcedReturnCode = (int)code;
+        using var game = GameTestHost.ServerCalls();
+        game.SignInAccount("account-4");
+        game.Server!.ForcedReturnCode = (int)code;
 
-        var answer = rig.Call<SyncDefaultResponseDTO>(done =>
-            rig.Network.SyncDefaultRequest(ServerSyncTypes.Default, "r-1", 5, new SyncDefaultRequestParamsDTO(), done));
+        var answer = game.Call<SyncDefaultResponseDTO>(done =>
+            game.Network.SyncDefaultRequest(ServerSyncTypes.Default, "r-1", 5, new SyncDefaultRequestParamsDTO(), done));
 
         Assert.Equal(code, answer.returnCode);
         Assert.Equal("r-1", answer.requestId);
@@ -66,25 +67,25 @@ public sealed class NetworkResponseTests
     [Fact]
     public void Reader_WithoutAnyResponse_GivesInvalidResponse()
     {
-        using var rig = new ServerRig();
+        using var game = GameTestHost.ServerCalls();
 
-        Assert.Equal(ReturnCodes.InvalidResponse, rig.Network.ValidateAndParseGameServerResponse<LoginUserResponseDTO>(null).returnCode);
+        Assert.Equal(ReturnCodes.InvalidResponse, game.Network.ValidateAndParseGameServerResponse<LoginUserResponseDTO>(null).returnCode);
         var failed = new HttpResponseData { IsNetworkError = true, StatusCode = 401 };
-        Assert.Equal(ReturnCodes.InvalidResponse, rig.Network.ValidateAndParseGameServerResponse<LoginUserResponseDTO>(failed).returnCode);
+        Assert.Equal(ReturnCodes.InvalidResponse, game.Network.ValidateAndParseGameServerResponse<LoginUserResponseDTO>(failed).returnCode);
     }
 
     [Fact]
     public void ExceptionAfterParsing_IsAFailureCode_NeverTheServersOk()
     {
-        using var rig = new ServerRig();
-        rig.SignIn("account-5");
-        rig.Time.OnServerDeltaTimestampSetUpdated += () => throw new InvalidOperationException("listener failed");
-        rig.Logs.Clear();
+        using var game = GameTestHost.ServerCalls();
+        game.SignInAccount("account-5");
+        game.Registry.TimeController!.OnServerDeltaTimestampSetUpdated += () => throw new InvalidOperationException("listener failed");
+        game.ServerLogs.Clear();
 
-        var answer = rig.Call<GetUserFromGoogleIdResponseDTO>(done => rig.Network.GetUserFromGoogleIdRequest("g-1", done));
+        var answer = game.Call<GetUserFromGoogleIdResponseDTO>(done => game.Network.GetUserFromGoogleIdRequest("g-1", done));
 
         Assert.Equal(ReturnCodes.InvalidResponse, answer.returnCode);
         Assert.Null(answer.userData);
-        Assert.Single(rig.Logs, l => l == ReaderError + "listener failed");
+        Assert.Single(game.ServerLogs, l => l == ReaderError + "listener failed");
     }
 }
