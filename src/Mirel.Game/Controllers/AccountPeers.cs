@@ -22,16 +22,17 @@ internal static class AccountPeers
     internal static IGoogleSignInService GoogleSignInService(GameLoop loop) =>
         loop.GetSystem<IGoogleSignInService>() ?? Register<IGoogleSignInService>(loop, new LocalGoogleSignInService(loop, Prompter(loop), DataPath(loop)));
 
-    /// <summary>The registry's support log, else a loop service; none means no support lines.</summary>
+    /// <summary>The registry's support log, or a loop service of <see cref="IUserSupportLog"/> (a test's stand-in) in its
+    /// place; none means no support lines.</summary>
     internal static IUserSupportLog? SupportLog(GameLoop loop)
     {
-        var registry = ControllerManager.Instance;
-        if (registry.IsAlive() && registry!.SupportLogController.IsAlive())
+        if (loop.GetSystem<IUserSupportLog>() is { } standIn)
         {
-            return registry.SupportLogController;
+            return standIn;
         }
 
-        return loop.GetSystem<IUserSupportLog>();
+        var registry = ControllerManager.InstanceOf(loop);
+        return registry.IsAlive() && registry!.SupportLogController.IsAlive() ? registry.SupportLogController : null;
     }
 
     /// <summary>Client UTC minutes from the registry's clock, else from the loop's.</summary>

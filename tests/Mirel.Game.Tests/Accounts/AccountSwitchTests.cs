@@ -2,20 +2,21 @@ using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Items;
 using Mirel.Game.Model.DTO.Users;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Accounts;
 
 /// <summary>Handing the device over to another account's server copy.</summary>
 public sealed class AccountSwitchTests : IDisposable
 {
-    private readonly AccountsRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.AccountsGame();
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void SwitchKeepsNothingOfTheOldPlayerButTheDeviceIds()
     {
-        var user = _rig.User;
+        var user = _game.User;
         var localUserId = user.GetLocalUserId();
         user.SetUserEmailPassword("oldkey1", "oldkey2", "oldkey3");
         user.SetNickname("OldHero");
@@ -23,9 +24,9 @@ public sealed class AccountSwitchTests : IDisposable
         user.EarnGold(5000);
         user.SetIsFeaturesUnlockable(true);
         user.SetLastPurchasedInAppOfferType(InAppOfferTypes.WelcomeOffer);
-        _rig.Plain.SetString("saved_run", "{\"gold\":77}");
-        _rig.Plain.SetString("DeviceUniqueIdentifier", "device-1");
-        _rig.Protected.SetString("current_user_damaged_1", "old record text");
+        _game.Plain.SetString("saved_run", "{\"gold\":77}");
+        _game.Plain.SetString("DeviceUniqueIdentifier", "device-1");
+        _game.Protected.SetString("current_user_damaged_1", "old record text");
         var rewardEvents = 0;
         user.OnFirstSignInCrystalEarned += () => rewardEvents++;
 
@@ -54,9 +55,9 @@ public sealed class AccountSwitchTests : IDisposable
         Assert.True(user.GetShouldServerSyncRequestDeviceIdOverride());
         Assert.False(user.IsUserAuthFlowCompleted);
         Assert.Equal(0, rewardEvents);
-        Assert.False(_rig.Plain.HasKey("saved_run"));
-        Assert.Equal("device-1", _rig.Plain.GetString("DeviceUniqueIdentifier"));
-        Assert.False(_rig.Protected.HasKey("current_user_damaged_1"));
-        Assert.DoesNotContain("oldkey3", _rig.Protected.GetString(UserController.CurrentUserKey), StringComparison.Ordinal);
+        Assert.False(_game.Plain.HasKey("saved_run"));
+        Assert.Equal("device-1", _game.Plain.GetString("DeviceUniqueIdentifier"));
+        Assert.False(_game.Protected.HasKey("current_user_damaged_1"));
+        Assert.DoesNotContain("oldkey3", _game.Protected.GetString(UserController.CurrentUserKey), StringComparison.Ordinal);
     }
 }
