@@ -3,10 +3,12 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.Equipment.Inventory;
+using Mirel.Game.Content.Menu;
 using Mirel.Game.Content.UI;
 using Mirel.Game.Content.UI.LevelFlow;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Equipment;
+using Mirel.Game.UI.Menu.Figures;
 
 namespace Mirel.Game.Content.Equipment;
 
@@ -39,8 +41,8 @@ public static class EquipmentMenuPageContent
         Tabs(root, page);
         Buttons(root, page);
         var area = UIBuild.Rect("InventoryArea", root);
-        area.SizeDelta = new Vector2(1000f, 560f);
-        area.AnchoredPosition = new Vector2(0f, -520f);
+        area.SizeDelta = new Vector2(1000f, 520f);
+        area.AnchoredPosition = new Vector2(0f, -510f);
         var (weapon, helmet, chest, wrist, boot) = EquipmentInventoryContent.BuildPanels(area, page, page.GearSlotItemUIList);
         page.WeaponEquipmentInventoryPanel = weapon;
         page.HelmetEquipmentInventoryPanel = helmet;
@@ -96,11 +98,9 @@ public static class EquipmentMenuPageContent
         gear.SizeDelta = new Vector2(1000f, 560f);
         gear.AnchoredPosition = new Vector2(0f, 250f);
         page.GearContentRectTransform = gear;
-        var hero = UIBuild.Rect("Hero", gear);
-        hero.SizeDelta = new Vector2(420f, 520f);
-        page.HeroRectTransform = hero;
-        LevelFlowBuild.Icon(hero, "Shadow", "hero_shadow", new Vector2(0f, -200f), new Vector2(260f, 60f), new Color(0f, 0f, 0f, 0.35f));
-        LevelFlowBuild.Icon(hero, "Figure", "hero_menu_figure", Vector2.Zero, new Vector2(300f, 360f), Color.White);
+        var hero = MenuFigureContent.Build<MenuPlayerController>(gear, "Hero", Vector2.Zero);
+        hero.PlayerControllerRectTransform!.LocalScale = new Vector3(0.9f);
+        page.HeroRectTransform = hero.PlayerControllerRectTransform;
         for (var slot = 1; slot <= GearSlotCount; slot++)
         {
             var column = slot <= 3 ? -1f : 1f;
