@@ -76,6 +76,13 @@ public sealed class NicknameAndRateUsPopupTests : IDisposable
 
         popup.OnStarButtonClicked(stars);
         Assert.Equal(0, review.Launches);
+        for (var i = 0; i < popup.StarImages.Length; i++)
+        {
+            var chosen = i < stars;
+            Assert.Equal(chosen ? popup.SelectedStarColor : popup.UnselectedStarColor, popup.StarImages[i]!.Color);
+            Assert.Equal(chosen ? popup.SelectedStarSprite : popup.UnselectedStarSprite, popup.StarImages[i]!.Sprite);
+        }
+
         popup.OnStarButtonClicked(1);
         Game.Step(6);
 

@@ -1,3 +1,4 @@
+using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.InAppReview;
@@ -32,9 +33,14 @@ public sealed class RateUsPopup : Popup
     /// <summary>The five star buttons, in order.</summary>
     public Button?[] StarButtons { get; } = new Button?[StarCount];
 
-    public string UnselectedStarSprite { get; set; } = "star_shadow";
+    public string UnselectedStarSprite { get; set; } = "star_empty_icon";
 
     public string SelectedStarSprite { get; set; } = "star_icon";
+
+    /// <summary>Tints of a chosen and an unchosen star, so the rating reads even where both sprites look alike.</summary>
+    public Color SelectedStarColor { get; set; } = new(1f, 0.82f, 0.2f, 1f);
+
+    public Color UnselectedStarColor { get; set; } = new(0.45f, 0.47f, 0.55f, 1f);
 
     public Button? RateButton { get; set; }
 
@@ -112,6 +118,7 @@ public sealed class RateUsPopup : Popup
             if (StarImages[i] is { } star)
             {
                 star.Sprite = SelectedStarSprite;
+                star.Color = SelectedStarColor;
             }
         }
     }
@@ -123,6 +130,7 @@ public sealed class RateUsPopup : Popup
             if (star is not null)
             {
                 star.Sprite = UnselectedStarSprite;
+                star.Color = UnselectedStarColor;
             }
         }
     }
