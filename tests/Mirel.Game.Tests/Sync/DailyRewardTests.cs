@@ -1,5 +1,6 @@
 using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Sync;
 
@@ -9,52 +10,52 @@ public sealed class DailyRewardTests : IDisposable
         "{\"dailyRewardData\":[{\"itemType\":10,\"itemAmount\":100},{\"itemType\":20,\"itemAmount\":5},{\"itemType\":30,\"itemAmount\":10}," +
         "{\"itemType\":10,\"itemAmount\":200},{\"itemType\":40,\"itemAmount\":3600},{\"itemType\":50,\"itemAmount\":2},{\"itemType\":20,\"itemAmount\":50}]}";
 
-    private readonly SyncRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.SyncGame();
 
     public DailyRewardTests() => CapturingPopup.Last = null;
 
-    private DailyRewardController Daily => _rig.Registry.DailyRewardController!;
+    private DailyRewardController Daily => _game.Registry.DailyRewardController!;
 
-    private DailyRewardConfigController Table => _rig.Registry.DailyRewardConfigController!;
+    private DailyRewardConfigController Table => _game.Registry.DailyRewardConfigController!;
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     private void UseTable(string json, string defaultJson = "")
     {
-        _rig.RemoteConfig.Strings[DailyRewardConfigController.DailyRewardConfigKey] = json;
-        _rig.RemoteConfig.Defaults[DailyRewardConfigController.DailyRewardConfigKey] = defaultJson;
-        _rig.RemoteConfig.Fetch();
+        _game.SyncRemote.Strings[DailyRewardConfigController.DailyRewardConfigKey] = json;
+        _game.SyncRemote.Defaults[DailyRewardConfigController.DailyRewardConfigKey] = defaultJson;
+        _game.SyncRemote.Fetch();
     }
 
     private void SetClaims(int count)
     {
         for (var i = 0; i < count; i++)
         {
-            _rig.User.IncrementDailyRewardCollectedCounter();
+            _game.User.IncrementDailyRewardCollectedCounter();
         }
     }
 
     [Fact]
     public void A_reward_due_since_yesterday_is_offered_online_only()
     {
-        _rig.User.SetDailyRewardLastCollectedTimestampAsYesterday();
+        _game.User.SetDailyRewardLastCollectedTimestampAsYesterday();
         Assert.True(Daily.IsDailyRewardAvailable());
-        _rig.Server.Online = false;
+        _game.SyncServer.Online = false;
         Assert.False(Daily.IsDailyRewardAvailable());
     }
 
     [Fact]
     public void One_claim_per_server_local_day_a_minute_before_midnight_then_two_minutes_later_is_allowed()
     {
-        _rig.Host.Clock.SetUtc(new DateTime(2026, 3, 10, 23, 59, 0, DateTimeKind.Utc));
+        _game.Host.Clock.SetUtc(new DateTime(2026, 3, 10, 23, 59, 0, DateTimeKind.Utc));
         Daily.SetCurrentDailyAsClaimed();
         Assert.False(Daily.IsDailyRewardAvailable());
-        Assert.Equal(1, _rig.User.GetDailyRewardCollectedCounter());
+        Assert.Equal(1, _game.User.GetDailyRewardCollectedCounter());
 
-        _rig.Host.Clock.Advance(120);
+        _game.Host.Clock.Advance(120);
         Assert.True(Daily.IsDailyRewardAvailable());
         Daily.SetCurrentDailyAsClaimed();
-        _rig.Host.Clock.Advance(23 * 3600);
+        _game.Host.Clock.Advance(23 * 3600);
         Assert.False(Daily.IsDailyRewardAvailable());
     }
 
@@ -80,10 +81,10 @@ public sealed class DailyRewardTests : IDisposable
         UseTable(json, defaultJson);
         SetClaims(3);
         Daily.UpdateDailyRewardInformation();
-        var gold = _rig.User.GetGold();
+        var gold = _game.User.GetGold();
         Daily.ClaimReward(null);
         Assert.Equal(0, Table.GetAllDailyRewardDataByIndexDictCount());
-        Assert.Equal(gold + 10, _rig.User.GetGold());
+        Assert.Equal(gold + 10, _game.User.GetGold());
     }
 
     [Fact]
@@ -106,7 +107,7 @@ public sealed class DailyRewardTests : IDisposable
         DailyRewardItemTypes itemType, int amount, int gold, int crystals, int energy, int infinite, int tickets)
     {
         UseTable($"{{\"dailyRewardData\":[{{\"itemType\":{(int)itemType},\"itemAmount\":{amount}}}]}}");
-        var user = _rig.User;
+        var user = _game.User;
         user.SetDailyRewardLastCollectedTimestampAsYesterday();
         var before = (user.GetGold(), user.GetCrystal(), user.GetEnergyAmount(), user.GetMirelDefenceEventTicketAmount());
         (int, int, int, int, int)? reported = null;
@@ -117,7 +118,7 @@ public sealed class DailyRewardTests : IDisposable
         var claimed = 0;
 
         Daily.ShowDailyReward(() => order.Add("done"));
-        _rig.Host.Step();
+        _game.Host.Step();
         var args = Assert.IsType<Mirel.Game.UI.Args.DailyRewardPopupArgs>(CapturingPopup.Last);
         args.OnPopupOpen!();
         Daily.UpdateDailyRewardInformation();
@@ -134,7 +135,7 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(before.Item4 + tickets, user.GetMirelDefenceEventTicketAmount());
         if (infinite > 0)
         {
-            Assert.Equal(_rig.ServerNow + infinite, user.GetInfiniteEnergyEndTimestamp());
+            Assert.Equal(_game.ServerNow + infinite, user.GetInfiniteEnergyEndTimestamp());
         }
 
         Assert.Equal(1, user.GetDailyRewardCollectedCounter());
@@ -150,16 +151,16 @@ public sealed class DailyRewardTests : IDisposable
         UseTable($"{{\"dailyRewardData\":[{{\"itemType\":50,\"itemAmount\":{amount}}}]}}");
         var claimed = 0;
         Daily.ClaimReward(() => claimed++);
-        Assert.Equal([chest], _rig.Chests.Opened);
-        _rig.Host.Step(3);
+        Assert.Equal([chest], _game.Chests.Opened);
+        _game.Host.Step(3);
         Assert.Equal(0, claimed);
 
-        _rig.Chests.CloseClaimPage();
+        _game.Chests.CloseClaimPage();
         Assert.Equal(0, claimed);
-        _rig.Host.Step(2);
+        _game.Host.Step(2);
         Assert.Equal(1, claimed);
-        _rig.Chests.CloseClaimPage(); // unsubscribed after the first close
-        _rig.Host.Step(2);
+        _game.Chests.CloseClaimPage(); // unsubscribed after the first close
+        _game.Host.Step(2);
         Assert.Equal(1, claimed);
     }
 }

@@ -1,11 +1,12 @@
 using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Sync;
 
 public sealed class EventTicketTests : IDisposable
 {
-    private readonly SyncRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.SyncGame();
     private readonly List<TowerChallengeEventTicketChangeReasons> _reasons = new();
     private readonly List<string> _order = new();
 
@@ -16,21 +17,21 @@ public sealed class EventTicketTests : IDisposable
             _reasons.Add(reason);
             _order.Add("controller");
         };
-        _rig.User.OnMirelDefenceEventTicketUpdated += (_, _) => _order.Add("record");
+        _game.User.OnMirelDefenceEventTicketUpdated += (_, _) => _order.Add("record");
     }
 
-    private TowerChallengeEventTicketController Tickets => _rig.Registry.TowerChallengeEventTicketController!;
+    private TowerChallengeEventTicketController Tickets => _game.Registry.TowerChallengeEventTicketController!;
 
     private int Amount => Tickets.GetCurrentMirelDefenceEventTicketAmount();
 
-    private int DueFromNow => _rig.User.GetNextMirelDefenceEventTicketGainTimestamp() - _rig.ServerNow;
+    private int DueFromNow => _game.User.GetNextMirelDefenceEventTicketGainTimestamp() - _game.ServerNow;
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     private void SetTickets(int amount, int dueFromNow)
     {
-        _rig.User.SetMirelDefenceEventTicketAmount(amount);
-        _rig.User.SetNextMirelDefenceEventTicketGainTimestamp(_rig.ServerNow + dueFromNow);
+        _game.User.SetMirelDefenceEventTicketAmount(amount);
+        _game.User.SetNextMirelDefenceEventTicketGainTimestamp(_game.ServerNow + dueFromNow);
         _reasons.Clear();
         _order.Clear();
     }
@@ -67,11 +68,11 @@ public sealed class EventTicketTests : IDisposable
         Assert.True(Tickets.IsTowerChallengeEventTicketCheckRunning);
         Assert.Equal(["record", "controller"], _order);
 
-        _rig.Host.Clock.Advance(899);
-        _rig.Host.Step(5);
+        _game.Host.Clock.Advance(899);
+        _game.Host.Step(5);
         Assert.Equal(4, Amount);
-        _rig.Host.Clock.Advance(2);
-        _rig.Host.RunSeconds(1.2f);
+        _game.Host.Clock.Advance(2);
+        _game.Host.RunSeconds(1.2f);
         Assert.Equal(5, Amount);
         Assert.False(Tickets.IsTowerChallengeEventTicketCheckRunning);
         Assert.Equal([TowerChallengeEventTicketChangeReasons.LevelEnter, TowerChallengeEventTicketChangeReasons.Time], _reasons);
@@ -117,7 +118,7 @@ public sealed class EventTicketTests : IDisposable
     [Fact]
     public void The_countdown_reads_server_time_so_a_server_offset_does_not_shift_it()
     {
-        _rig.Time.SetServerTimestampInSeconds(_rig.Time.GetClientUTCTimestampInSeconds() + 30);
+        _game.Registry.TimeController!.SetServerTimestampInSeconds(_game.Registry.TimeController!.GetClientUTCTimestampInSeconds() + 30);
         SetTickets(4, 900);
         Assert.Equal(900, Tickets.GetRemainingSecondsToGainNextTowerChallengeEventTicket());
     }
@@ -127,11 +128,11 @@ public sealed class EventTicketTests : IDisposable
     {
         SetTickets(4, 900);
         Tickets.Initialize();
-        _rig.User.SetMirelDefenceEventTicketAmount(5); // written directly, as the debug options do
-        _rig.Host.Step(3);
+        _game.User.SetMirelDefenceEventTicketAmount(5); // written directly, as the debug options do
+        _game.Host.Step(3);
         Assert.False(Tickets.IsTowerChallengeEventTicketCheckRunning);
 
-        _rig.User.SetMirelDefenceEventTicketAmount(3);
+        _game.User.SetMirelDefenceEventTicketAmount(3);
         Tickets.StartTowerChallengeEventTicketCheckCoroutine();
         Assert.True(Tickets.IsTowerChallengeEventTicketCheckRunning);
     }
@@ -139,15 +140,15 @@ public sealed class EventTicketTests : IDisposable
     [Fact]
     public void The_space_mission_twin_keeps_its_own_meter()
     {
-        var space = _rig.Registry.SpaceMissionEventTicketController!;
-        _rig.User.SetSpaceMissionEventTicketAmount(2);
-        _rig.User.SetNextSpaceMissionEventTicketGainTimestamp(_rig.ServerNow - 100);
+        var space = _game.Registry.SpaceMissionEventTicketController!;
+        _game.User.SetSpaceMissionEventTicketAmount(2);
+        _game.User.SetNextSpaceMissionEventTicketGainTimestamp(_game.ServerNow - 100);
         SetTickets(5, 0);
         space.Initialize();
         Tickets.Initialize();
 
         Assert.Equal(3, space.GetCurrentSpaceMissionEventTicketAmount());
-        Assert.Equal(800, _rig.User.GetNextSpaceMissionEventTicketGainTimestamp() - _rig.ServerNow);
+        Assert.Equal(800, _game.User.GetNextSpaceMissionEventTicketGainTimestamp() - _game.ServerNow);
         Assert.Equal(5, Amount);
         space.ConsumeSpaceMissionEventTicketForLevelEnter();
         Assert.Equal(2, space.GetCurrentSpaceMissionEventTicketAmount());

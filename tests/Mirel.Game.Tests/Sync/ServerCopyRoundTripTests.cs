@@ -14,7 +14,7 @@ public sealed class ServerCopyRoundTripTests
 {
     // Fields the switch leaves to this device by design: credentials are never sent back, the platform facts, the
     // advertising and referrer ids and the device description are this install's own, and the hero's total power
-    // is computed from the hero stats (HeroStatsController: arrives with the equipment subsystem).
+    // is computed from the hero stats.
     private static readonly string[] NotCarried =
     [
         "advertisementId", "currentApplicationVersion", "email", "heroTotalPower", "osVersion", "password", "platform",
@@ -51,6 +51,16 @@ public sealed class ServerCopyRoundTripTests
         var again = second.Registry.ServerSyncController!.PrepareSyncEverythingRequestParams();
 
         Assert.Equal(["localUserId"], Differences(sent, again));
+    }
+
+    [Fact]
+    public void The_syncs_send_the_total_power_of_the_hero_stats()
+    {
+        using var game = GameTestHost.NewPlayer();
+        var power = game.Registry.HeroStatsController!.FinalHeroTotalPower;
+
+        Assert.True(power > 0f);
+        Assert.Equal(power, game.Registry.ServerSyncController!.PrepareSyncWeaponInventoryRequestParams().heroTotalPower);
     }
 
     /// <summary>Names of the fields both records have whose values differ (compared as engine JSON), in order.</summary>

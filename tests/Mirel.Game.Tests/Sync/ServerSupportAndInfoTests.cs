@@ -2,21 +2,22 @@ using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Rewards;
 using Mirel.Game.Model.DTO.Support;
+using Mirel.Game.Tests.Hosting;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.Sync;
 
 public sealed class ServerSupportAndInfoTests : IDisposable
 {
-    private readonly SyncRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.SyncGame();
 
     public ServerSupportAndInfoTests() => CapturingPopup.Last = null;
 
-    private ServerSupportController Support => _rig.Registry.ServerSupportController!;
+    private ServerSupportController Support => _game.Registry.ServerSupportController!;
 
-    private ServerInfoController Info => _rig.Registry.ServerInfoController!;
+    private ServerInfoController Info => _game.Registry.ServerInfoController!;
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     private static ServerSupportGiftDataDTO Gift(string id, int gold, int crystals) => new()
     {
@@ -31,10 +32,10 @@ public sealed class ServerSupportAndInfoTests : IDisposable
     {
         var received = 0;
         Support.OnServerSupportGiftsReceived += () => received++;
-        _rig.Server.GiftsResponse = new GetServerSupportGiftsResponseDTO { returnCode = ReturnCodes.OK, earnedServerSupportGiftList = [Gift("g1", 100, 0), Gift("g2", 0, 5)] };
-        _rig.Account.Token = "id-token";
+        _game.SyncServer.GiftsResponse = new GetServerSupportGiftsResponseDTO { returnCode = ReturnCodes.OK, earnedServerSupportGiftList = [Gift("g1", 100, 0), Gift("g2", 0, 5)] };
+        _game.SyncAccount.Token = "id-token";
 
-        _rig.User.CompleteUserAuthFlow();
+        _game.User.CompleteUserAuthFlow();
 
         Assert.Equal(1, received);
         Assert.Equal("g1", Support.GetCurrentServerSupportGift()?.serverSupportGiftId);
@@ -44,8 +45,8 @@ public sealed class ServerSupportAndInfoTests : IDisposable
     [Fact]
     public void A_failed_fetch_only_reports_its_code()
     {
-        _rig.User.SetEarnedServerSupportGiftList([Gift("kept", 1, 1)]);
-        _rig.Server.GiftsResponse = new GetServerSupportGiftsResponseDTO { returnCode = ReturnCodes.Unauthorized, earnedServerSupportGiftList = [] };
+        _game.User.SetEarnedServerSupportGiftList([Gift("kept", 1, 1)]);
+        _game.SyncServer.GiftsResponse = new GetServerSupportGiftsResponseDTO { returnCode = ReturnCodes.Unauthorized, earnedServerSupportGiftList = [] };
         ReturnCodes? code = null;
 
         Support.SendGetServerSupportGiftsRequest(c => code = c);
@@ -60,20 +61,20 @@ public sealed class ServerSupportAndInfoTests : IDisposable
     public void A_claim_grants_the_gifts_currencies_gold_first_and_stores_the_remaining_list(int gold, int crystals, int goldGain, int crystalGain)
     {
         var gift = Gift("g1", gold, crystals);
-        _rig.User.SetEarnedServerSupportGiftList([gift]);
-        _rig.Server.ClaimResponse = new ClaimServerSupportGiftResponseDTO { returnCode = ReturnCodes.OK, claimedServerSupportGift = gift, earnedServerSupportGiftList = [] };
+        _game.User.SetEarnedServerSupportGiftList([gift]);
+        _game.SyncServer.ClaimResponse = new ClaimServerSupportGiftResponseDTO { returnCode = ReturnCodes.OK, claimedServerSupportGift = gift, earnedServerSupportGiftList = [] };
         var grants = new List<string>();
-        _rig.User.OnGoldUpdated += (_, _) => grants.Add("gold");
-        _rig.User.OnCrystalUpdated += (_, _) => grants.Add("crystal");
-        var (goldBefore, crystalBefore) = (_rig.User.GetGold(), _rig.User.GetCrystal());
+        _game.User.OnGoldUpdated += (_, _) => grants.Add("gold");
+        _game.User.OnCrystalUpdated += (_, _) => grants.Add("crystal");
+        var (goldBefore, crystalBefore) = (_game.User.GetGold(), _game.User.GetCrystal());
         ServerSupportGiftDataDTO? claimed = null;
         Support.OnServerSupportGiftClaimSuccess += g => claimed = g;
 
         Support.ClaimServerSupportGift("g1", (code, _) => Assert.Equal(ReturnCodes.OK, code));
 
-        Assert.Equal(["g1"], _rig.Server.ClaimedIds);
-        Assert.Equal(goldBefore + goldGain, _rig.User.GetGold());
-        Assert.Equal(crystalBefore + crystalGain, _rig.User.GetCrystal());
+        Assert.Equal(["g1"], _game.SyncServer.ClaimedIds);
+        Assert.Equal(goldBefore + goldGain, _game.User.GetGold());
+        Assert.Equal(crystalBefore + crystalGain, _game.User.GetCrystal());
         Assert.Equal(gold > 0 ? new[] { "gold", "crystal" } : new[] { "crystal" }, grants);
         Assert.Same(gift, claimed);
         Assert.False(Support.IsAnyServerSupportGiftExist());
@@ -84,9 +85,9 @@ public sealed class ServerSupportAndInfoTests : IDisposable
     [InlineData(ReturnCodes.OK, false)] // accepted without the claimed gift: the list is stored, nothing granted
     public void A_claim_without_a_usable_answer_grants_nothing(ReturnCodes code, bool stillOffered)
     {
-        _rig.User.SetEarnedServerSupportGiftList([Gift("g1", 100, 100)]);
-        _rig.Server.ClaimResponse = new ClaimServerSupportGiftResponseDTO { returnCode = code, earnedServerSupportGiftList = [] };
-        var gold = _rig.User.GetGold();
+        _game.User.SetEarnedServerSupportGiftList([Gift("g1", 100, 100)]);
+        _game.SyncServer.ClaimResponse = new ClaimServerSupportGiftResponseDTO { returnCode = code, earnedServerSupportGiftList = [] };
+        var gold = _game.User.GetGold();
         var events = 0;
         Support.OnServerSupportGiftClaimSuccess += _ => events++;
         ServerSupportGiftDataDTO? answered = Gift("x", 0, 0);
@@ -94,7 +95,7 @@ public sealed class ServerSupportAndInfoTests : IDisposable
         Support.ClaimServerSupportGift("g1", (_, g) => answered = g);
 
         Assert.Null(answered);
-        Assert.Equal(gold, _rig.User.GetGold());
+        Assert.Equal(gold, _game.User.GetGold());
         Assert.Equal(0, events);
         Assert.Equal(stillOffered, Support.IsAnyServerSupportGiftExist());
     }
@@ -104,16 +105,16 @@ public sealed class ServerSupportAndInfoTests : IDisposable
     {
         var calls = 0;
         Support.ShowServerSupportGiftPopup(() => calls++);
-        _rig.Host.Step();
+        _game.Host.Step();
         Assert.Null(CapturingPopup.Last);
 
-        _rig.User.SetEarnedServerSupportGiftList([Gift("g1", 1, 0)]);
+        _game.User.SetEarnedServerSupportGiftList([Gift("g1", 1, 0)]);
         var events = new List<string>();
         Support.OnServerSupportGiftPopupOpen += () => events.Add("open");
         Support.OnServerSupportGiftPopupClaimButtonClicked += () => events.Add("claim");
         Support.OnServerSupportGiftPopupClose += () => events.Add("close");
         Support.ShowServerSupportGiftPopup(() => calls++);
-        _rig.Host.Step();
+        _game.Host.Step();
         var args = Assert.IsType<ServerSupportGiftPopupArgs>(CapturingPopup.Last);
         Assert.Equal("g1", args.ServerSupportGift.serverSupportGiftId);
         args.OnPopupOpen!();
@@ -129,29 +130,29 @@ public sealed class ServerSupportAndInfoTests : IDisposable
     {
         foreach (var code in new[] { ReturnCodes.InternalError, ReturnCodes.InvalidResponse, ReturnCodes.RequestTimeout })
         {
-            _rig.Server.ServerInfoCodes.Enqueue(code);
+            _game.SyncServer.ServerInfoCodes.Enqueue(code);
         }
 
         Info.InitializeServerInfo();
-        _rig.Host.RunSeconds(2);
-        Assert.Equal(0, _rig.Server.ServerInfoRequests);
+        _game.Host.RunSeconds(2);
+        Assert.Equal(0, _game.SyncServer.ServerInfoRequests);
 
-        _rig.Account.Token = "id-token";
-        _rig.User.CompleteUserAuthFlow();
-        _rig.Host.RunSeconds(2.5f); // first at once, the second after 1 s, the third after 1 s
-        Assert.Equal(3, _rig.Server.ServerInfoRequests);
+        _game.SyncAccount.Token = "id-token";
+        _game.User.CompleteUserAuthFlow();
+        _game.Host.RunSeconds(2.5f); // first at once, the second after 1 s, the third after 1 s
+        Assert.Equal(3, _game.SyncServer.ServerInfoRequests);
         Assert.Equal(3, Info.RequestServerInfoFailCount);
         Assert.Equal(2f, Info.RequestServerInfoWaitTime);
 
-        _rig.Host.RunSeconds(1.5f);
-        Assert.Equal(3, _rig.Server.ServerInfoRequests);
-        _rig.Host.RunSeconds(1f);
-        Assert.Equal(4, _rig.Server.ServerInfoRequests);
+        _game.Host.RunSeconds(1.5f);
+        Assert.Equal(3, _game.SyncServer.ServerInfoRequests);
+        _game.Host.RunSeconds(1f);
+        Assert.Equal(4, _game.SyncServer.ServerInfoRequests);
         Assert.True(Info.IsServerInfoReceived);
         Assert.Equal(0, Info.RequestServerInfoFailCount);
 
         Info.RequestServerInfoIfNecessary();
-        _rig.Host.RunSeconds(3);
-        Assert.Equal(4, _rig.Server.ServerInfoRequests);
+        _game.Host.RunSeconds(3);
+        Assert.Equal(4, _game.SyncServer.ServerInfoRequests);
     }
 }

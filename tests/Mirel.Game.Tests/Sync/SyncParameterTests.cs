@@ -10,14 +10,15 @@ using Mirel.Game.Model.IdleMiner;
 using Mirel.Game.Model.Levels;
 using Mirel.Game.Model.Player;
 using Mirel.Game.Model.Talents;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Sync;
 
 public sealed class SyncParameterTests : IDisposable
 {
-    private readonly SyncRig _rig = new();
+    private readonly GameTestHost _game = GameTestHost.SyncGame();
 
-    public void Dispose() => _rig.Dispose();
+    public void Dispose() => _game.Dispose();
 
     public static TheoryData<ServerSyncTypes, Type> Kinds => new()
     {
@@ -37,10 +38,10 @@ public sealed class SyncParameterTests : IDisposable
     /// <summary>Sends one kind and returns the parameters the server received, as JSON keys and values.</summary>
     private Dictionary<string, object?> SendAndRead(ServerSyncTypes kind)
     {
-        _rig.Sync.TriggerServerSyncType(kind);
-        _rig.StartQueue();
-        _rig.Host.Step(2);
-        var parameters = Assert.Single(_rig.Server.Sent).Parameters;
+        _game.Sync.TriggerServerSyncType(kind);
+        _game.StartQueue();
+        _game.Host.Step(2);
+        var parameters = Assert.Single(_game.SyncServer.Sent).Parameters;
         return parameters.GetType().GetFields().ToDictionary(f => f.Name, f => f.GetValue(parameters));
     }
 
@@ -48,19 +49,19 @@ public sealed class SyncParameterTests : IDisposable
     [MemberData(nameof(Kinds))]
     public void Every_kind_sends_its_own_record_with_the_common_fields_and_values_from_the_player_record(ServerSyncTypes kind, Type parametersType)
     {
-        _rig.User.SetShouldServerSyncRequestDeviceIdOverride(true);
-        _rig.User.SetGold(321);
-        _rig.User.SetLastStartLevelId(17);
-        _rig.User.SetWeaponInventory([new WeaponData(3, 44, 0, 100, 0, 2, 5)]);
-        _rig.User.SetBootArmorInventory([new ArmorData(8, 45, 1, 100, 0, 1, 2)]);
-        _rig.Sync.ClearAllServerSyncTypes();
+        _game.User.SetShouldServerSyncRequestDeviceIdOverride(true);
+        _game.User.SetGold(321);
+        _game.User.SetLastStartLevelId(17);
+        _game.User.SetWeaponInventory([new WeaponData(3, 44, 0, 100, 0, 2, 5)]);
+        _game.User.SetBootArmorInventory([new ArmorData(8, 45, 1, 100, 0, 1, 2)]);
+        _game.Sync.ClearAllServerSyncTypes();
 
         var fields = SendAndRead(kind);
 
-        Assert.Equal(parametersType, _rig.Server.Sent[0].Parameters.GetType());
-        Assert.Equal(kind, _rig.Server.Sent[0].Kind);
+        Assert.Equal(parametersType, _game.SyncServer.Sent[0].Parameters.GetType());
+        Assert.Equal(kind, _game.SyncServer.Sent[0].Kind);
         Assert.Equal(true, fields["shouldServerSyncRequestDeviceIdOverride"]);
-        Assert.Equal(_rig.User.GetLocalUserId(), fields["localUserId"]);
+        Assert.Equal(_game.User.GetLocalUserId(), fields["localUserId"]);
         Assert.False(string.IsNullOrEmpty((string?)fields["localUserId"]));
         if (fields.TryGetValue("goldAmount", out var gold))
         {
@@ -91,11 +92,11 @@ public sealed class SyncParameterTests : IDisposable
     [Fact]
     public void An_everything_sync_sends_no_credentials_and_default_items_where_the_record_has_none()
     {
-        _rig.User.SetBattlePassData(new BattlePassData());
-        _rig.User.SetCurrentLevelData(new LevelData { levelId = 0, longestSurviveTimeSeconds = 99 });
-        _rig.User.SetUserDeviceInfo(new UserDeviceInfo { deviceModel = "phone" });
-        _rig.User.SetWeaponInventory(null!);
-        _rig.Sync.ClearAllServerSyncTypes();
+        _game.User.SetBattlePassData(new BattlePassData());
+        _game.User.SetCurrentLevelData(new LevelData { levelId = 0, longestSurviveTimeSeconds = 99 });
+        _game.User.SetUserDeviceInfo(new UserDeviceInfo { deviceModel = "phone" });
+        _game.User.SetWeaponInventory(null!);
+        _game.Sync.ClearAllServerSyncTypes();
 
         var fields = SendAndRead(ServerSyncTypes.Everything);
 
@@ -116,9 +117,9 @@ public sealed class SyncParameterTests : IDisposable
     [Fact]
     public void The_same_record_built_twice_gives_identical_parameters()
     {
-        _rig.User.SetTalentInventory([new TalentData((TalentTypes)1, 3)]);
-        var first = EngineJson.ToJson(_rig.Sync.PrepareSyncEverythingRequestParams());
-        var second = EngineJson.ToJson(_rig.Sync.PrepareSyncEverythingRequestParams());
+        _game.User.SetTalentInventory([new TalentData((TalentTypes)1, 3)]);
+        var first = EngineJson.ToJson(_game.Sync.PrepareSyncEverythingRequestParams());
+        var second = EngineJson.ToJson(_game.Sync.PrepareSyncEverythingRequestParams());
         Assert.Equal(first, second);
         Assert.Contains("\"talentLevel\":3", first, StringComparison.Ordinal);
     }

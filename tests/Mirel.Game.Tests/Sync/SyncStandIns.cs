@@ -1,9 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Engine.Hosting;
-using Mirel.Engine.Storage;
-using Mirel.Engine.Timing;
 using Mirel.Game.Controllers;
-using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Common;
 using Mirel.Game.Model.DTO.Support;
@@ -14,116 +10,6 @@ using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.Sync;
-
-/// <summary>
-/// A headless loop whose registry carries the real record owner, clock, support log, currencies, energy, popups and
-/// the controllers under test, with a fake game server, account service and record hand-over on the registry's
-/// object. The record is loaded; the sign-in flow is not yet complete. Frames are 0.1 s from 2026-03-10 12:00 UTC.
-/// </summary>
-internal sealed class SyncRig : IDisposable
-{
-    public static readonly DateTime StartUtc = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
-
-    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "mirel-sync-" + Guid.NewGuid().ToString("N"));
-
-    public SyncRig(TimeZoneInfo? zone = null)
-    {
-        Host = new HeadlessHost(0.1f, new ManualClock(StartUtc, zone), standardSystems: true);
-        Loop.Random = new Random(7);
-        Directory.CreateDirectory(_dataPath);
-        Loop.SetService(new DataFolder(_dataPath));
-        Loop.SetService(new GameStores(new InMemoryPreferenceStore(), new InMemoryPreferenceStore()));
-        Loop.Scenes.Register(SceneConstants.TOKEN_SCENE_NAME_GAME_LOADER, _ => { });
-
-        var holder = new GameObject(Loop, "ControllerManager");
-        Registry = holder.AddComponent<ControllerManager>();
-        Registry.TimeController = holder.AddComponent<TimeController>();
-        Registry.SupportLogController = holder.AddComponent<SupportLogController>();
-        Registry.SupportLogController.FreeStorageMegabytesQuery = () => long.MaxValue;
-        Server = holder.AddComponent<FakeServer>();
-        Account = holder.AddComponent<FakeAccount>();
-        AccountSwitch = holder.AddComponent<FakeAccountSwitch>();
-        RemoteConfig = holder.AddComponent<FakeRemoteConfig>();
-        Loop.SetService<IRemoteConfigReader>(RemoteConfig);
-        Chests = holder.AddComponent<FakeGachaChests>();
-        Loop.SetService<IServerSyncNetwork>(Server);
-        Loop.SetService<IServerSyncAccountService>(Account);
-        Loop.SetService<INetworkAccountService>(Account);
-        Loop.SetService<IServerSyncAccountSwitch>(AccountSwitch);
-        Loop.SetService<IDailyRewardGachaChest>(Chests);
-        Loop.SetService<IHeroTotalPowerSource>(holder.AddComponent<FakeHeroPower>());
-        Registry.ServerSyncController = holder.AddComponent<ServerSyncController>();
-        Registry.UserController = holder.AddComponent<UserController>();
-        Registry.SessionDataController = holder.AddComponent<SessionDataController>();
-        Registry.CurrencyDataController = holder.AddComponent<CurrencyDataController>();
-        Registry.EnergyController = holder.AddComponent<EnergyController>();
-        Registry.PopupController = holder.AddComponent<PopupController>();
-        Registry.TowerChallengeEventTicketController = holder.AddComponent<TowerChallengeEventTicketController>();
-        Registry.SpaceMissionEventTicketController = holder.AddComponent<SpaceMissionEventTicketController>();
-        Registry.ServerInfoController = holder.AddComponent<ServerInfoController>();
-        Registry.ServerSupportController = holder.AddComponent<ServerSupportController>();
-        Registry.DailyRewardConfigController = holder.AddComponent<DailyRewardConfigController>();
-        Registry.DailyRewardController = holder.AddComponent<DailyRewardController>();
-        Registry.PopupController.Templates.Register<ServerSupportGiftPopupArgs>(CapturingPopup.Template());
-        Registry.PopupController.Templates.Register<DailyRewardPopupArgs>(CapturingPopup.Template());
-
-        User.InitUser(null);
-        Host.Step();
-        Registry.ServerSyncController.ClearAllServerSyncTypes();
-    }
-
-    public HeadlessHost Host { get; }
-
-    public GameLoop Loop => Host.Loop;
-
-    public ControllerManager Registry { get; }
-
-    public FakeServer Server { get; }
-
-    public FakeAccount Account { get; }
-
-    public FakeAccountSwitch AccountSwitch { get; }
-
-    public FakeRemoteConfig RemoteConfig { get; }
-
-    public FakeGachaChests Chests { get; }
-
-    public UserController User => Registry.UserController!;
-
-    public ServerSyncController Sync => Registry.ServerSyncController!;
-
-    public TimeController Time => Registry.TimeController!;
-
-    public int ServerNow => Time.GetServerUTCTimestampInSeconds();
-
-    /// <summary>Signs in, completes the sign-in flow and starts the queue, as the start-up chain does.</summary>
-    public void StartQueue()
-    {
-        Account.Token = "id-token";
-        User.CompleteUserAuthFlow();
-        Sync.InitializeServerSync();
-    }
-
-    /// <summary>Every support-log line written so far, without its time.</summary>
-    public string SupportLogText()
-    {
-        Registry.SupportLogController!.SaveLog();
-        var path = Path.Combine(_dataPath, SupportLogController.LogFileName);
-        return File.Exists(path) ? File.ReadAllText(path) : string.Empty;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(_dataPath, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-}
 
 /// <summary>
 /// The game server: records each sync request and holds its answer until the test gives one, unless
