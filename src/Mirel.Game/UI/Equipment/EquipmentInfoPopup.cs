@@ -106,9 +106,10 @@ public sealed class EquipmentInfoPopup : Popup
         Subscribe();
     }
 
+    /// <summary>The close button's and the back key's action; nothing while the tutorial hides the close button.</summary>
     public override void OnCloseButtonClicked()
     {
-        if (_args is null || IsPopupClosed() || _isPopupAlreadyClosed)
+        if (_args is null || IsPopupClosed() || _isPopupAlreadyClosed || CloseButton?.GameObject.ActiveSelf == false)
         {
             return;
         }

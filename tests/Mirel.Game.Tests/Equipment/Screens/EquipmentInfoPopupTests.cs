@@ -61,6 +61,10 @@ public sealed class EquipmentInfoPopupTests
         Assert.Equal(!locked, popup.UpgradeButton!.Interactable);
         Assert.Equal(!locked, popup.RecycleButton!.Interactable);
         Assert.True(popup.EquipButton!.Interactable);
+
+        popup.OnCloseButtonClicked(); // the back key's route
+        rig.Game.Step(2);
+        Assert.Equal(locked, rig.Game.Registry.PopupController!.IsPopupActive());
     }
 
     [Fact]
