@@ -59,7 +59,7 @@ internal sealed partial class GameTestHost : IDisposable
 
     private GameTestHost(bool fakeServer, bool serverAddressed = true)
     {
-        DataPath = Directory.CreateTempSubdirectory("mirel-game-").FullName;
+        DataPath = NewDataFolder();
         if (fakeServer)
         {
             Server = new FakeGameServer(Convert.FromHexString(ServerKeyHex), Convert.FromHexString(ServerIvHex), ServerHashPassword);
@@ -378,6 +378,28 @@ internal sealed partial class GameTestHost : IDisposable
             onAnswer(identifier, string.Empty);
             return true;
         }
+    }
+
+    // A folder in memory where the machine has one: every launch flushes its stores, and a disk's sync would take
+    // most of a test's time.
+    private static string NewDataFolder()
+    {
+        const string memory = "/dev/shm";
+        if (Directory.Exists(memory))
+        {
+            try
+            {
+                return Directory.CreateDirectory(Path.Combine(memory, "mirel-game-" + Guid.NewGuid().ToString("N"))).FullName;
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+
+        return Directory.CreateTempSubdirectory("mirel-game-").FullName;
     }
 
     private static string FindAssets([CallerFilePath] string sourceFile = "") =>
