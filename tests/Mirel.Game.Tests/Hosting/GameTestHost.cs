@@ -35,6 +35,10 @@ namespace Mirel.Game.Tests.Hosting;
 /// </code>
 /// <see cref="Relaunch"/> starts a new process on the same folder (the old loop quits, as at a window close);
 /// <see cref="Unlaunched"/> and <see cref="Launch"/> give a test each start of the game to step through itself.
+/// Held presets stop at the start-up scene with every persistent controller started and its chain held, for tests
+/// that drive controllers themselves: <see cref="AtStart"/>, <see cref="WithLoadedUser"/> and the area presets of the
+/// partial files (Economy, PlayerRecord, Outside, WithRemoteStandIn, Analytics, AdsGame, ServerCalls, AccountsGame,
+/// SyncGame). Stand-ins of outside peers go in as loop services, which take the registry controllers' place.
 /// </remarks>
 internal sealed partial class GameTestHost : IDisposable
 {
