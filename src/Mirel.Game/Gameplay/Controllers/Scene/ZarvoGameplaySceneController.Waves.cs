@@ -43,17 +43,27 @@ public partial class ZarvoGameplaySceneController : IZarvoGameplayWaveSceneState
         }
 
         WaveController.SceneState = this;
+        var (fences, decorations) = BossFightRingParts();
         if (progress is null)
         {
-            WaveController.Initialize(HeroTransform(), MapBounds, WaveBounds, null, null, _currentLevel);
+            WaveController.Initialize(HeroTransform(), MapBounds, WaveBounds, fences, decorations, _currentLevel);
         }
         else
         {
             WaveController.InitializeFromProgress(
-                HeroTransform(), MapBounds, WaveBounds, null, null, _currentLevel,
+                HeroTransform(), MapBounds, WaveBounds, fences, decorations, _currentLevel,
                 progress.LevelGroupsList, progress.LevelGroupsToRepeatList, progress.LevelWormWaveDatasList,
                 progress.InfiniteLevelBossFightGroupsList, progress.InfiniteLevelBossFightGroupsToRepeatList);
         }
+    }
+
+    /// <summary>The level generator's boss-fight fences and decorations, which the waves drop around the hero as the fight's ring.</summary>
+    private (IZarvoGameplayBossFightRingPart? Fences, IZarvoGameplayBossFightRingPart? Decorations) BossFightRingParts()
+    {
+        var fences = LevelGeneratorController?.GetBossFightFences();
+        var decorations = LevelGeneratorController?.GetBossFightDecorations();
+        return (fences is null ? null : new ZarvoGameplayBossFightRingPart(fences),
+            decorations is null ? null : new ZarvoGameplayBossFightRingPart(decorations));
     }
 
     private void PrepareEnemyPools()
