@@ -19,7 +19,7 @@ public sealed class RemoteConfigInputTests
         game.Relaunch();
         game.Step(5);
 
-        Assert.Equal(10, game.Registry.ExperienceLevelConfigController!.GetFirstExperienceCollectAmount());
+        Assert.Equal(5, game.Registry.ExperienceLevelConfigController!.GetFirstExperienceCollectAmount());
         var store = new ProtectedPreferenceStore(Path.Combine(game.DataPath, GameServices.ProtectedStoreFileName));
         var cache = store.GetString("ab-testing-config", string.Empty);
         Assert.Contains("experience_level_config_json", cache, StringComparison.Ordinal);

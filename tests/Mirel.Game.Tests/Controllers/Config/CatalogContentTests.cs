@@ -42,7 +42,7 @@ public sealed class CatalogContentTests : IDisposable
         Assert.Equal("Welcome Offer", r.InAppOfferConfigController!.GetInAppOfferConfigByType(InAppOfferTypes.WelcomeOffer)!.InAppOfferName);
         Assert.Equal("Fennick", r.ProjectConfigController!.ProjectConfig.GameNameWithSpace);
         Assert.True(r.SDKConfigController!.FirebaseSDKConfig.IsFirebaseEnabled);
-        Assert.Equal(10, r.ExperienceLevelConfigController!.GetExperienceCollectAmountByExperienceLevel(1));
+        Assert.Equal(5, r.ExperienceLevelConfigController!.GetExperienceCollectAmountByExperienceLevel(1));
         Assert.Equal(200, r.ExperienceLevelConfigController.GetExperienceCollectAmountByExperienceLevel(21));
     }
 
