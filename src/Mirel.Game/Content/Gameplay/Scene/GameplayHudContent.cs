@@ -20,6 +20,11 @@ public static class GameplayHudContent
     /// <summary>Above the level-up page while it is open.</summary>
     public const int ExperienceBarPageSortingOrder = 1101;
 
+    private const float AbilityLabelHeight = 50f;
+    private const float AbilityLabelY = -58f;
+    private const float AbilityLabelFontSize = 38f;
+    private const float AbilityCooldownY = 18f;
+
     private static readonly Color PanelColor = new(0.08f, 0.09f, 0.12f, 0.75f);
     private static readonly Color OutlineColor = new(0f, 0f, 0f, 0.85f);
     private static readonly Color ExperienceColor = new(0.35f, 0.8f, 1f);
@@ -204,7 +209,12 @@ public static class GameplayHudContent
     private static T BuildAbilityButton<T>(RectTransform parent, string name, string sprite, Vector2 position, string label)
         where T : Component, new()
     {
-        var button = BuildButton(parent, name, sprite, new Vector2(1f, 0f), position, new Vector2(190f, 190f), label);
+        var button = BuildButton(parent, name, sprite, new Vector2(1f, 0f), position, new Vector2(190f, 190f), label, out var labelText);
+        // The label sits in the lower band of the button, the cooldown seconds above it, so both stay readable.
+        var labelRect = (RectTransform)labelText.Transform;
+        labelRect.SizeDelta = new Vector2(190f, AbilityLabelHeight);
+        labelRect.AnchoredPosition = new Vector2(0f, AbilityLabelY);
+        labelText.FontSize = AbilityLabelFontSize;
         var cooldown = UIBuild.Stretch("CooldownFill", (RectTransform)button.Transform).GameObject.AddComponent<Image>();
         cooldown.Color = new Color(0f, 0f, 0f, 0.55f);
         cooldown.Type = ImageType.Filled;
@@ -221,8 +231,9 @@ public static class GameplayHudContent
             ability.ButtonInactiveSprite = sprite + "_inactive";
             ability.CooldownFillImage = cooldown;
             ability.CooldownSecondsUnderlayText = UIBuild.Text("CooldownSecondsUnderlay", rect, new Vector2(160f, 90f), 76f, Color.Black, 0f, OutlineColor);
-            ((RectTransform)ability.CooldownSecondsUnderlayText.Transform).AnchoredPosition = new Vector2(3f, -3f);
+            ((RectTransform)ability.CooldownSecondsUnderlayText.Transform).AnchoredPosition = new Vector2(3f, AbilityCooldownY - 3f);
             ability.CooldownSecondsText = UIBuild.Text("CooldownSeconds", rect, new Vector2(160f, 90f), 76f, Color.White, 4f, OutlineColor);
+            ((RectTransform)ability.CooldownSecondsText.Transform).AnchoredPosition = new Vector2(0f, AbilityCooldownY);
             ability.CooldownSecondsText.GameObject.SetActive(false);
             ability.CooldownSecondsUnderlayText.GameObject.SetActive(false);
         }
@@ -241,14 +252,18 @@ public static class GameplayHudContent
         return widget;
     }
 
-    private static Button BuildButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, string label)
+    private static Button BuildButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, string label) =>
+        BuildButton(parent, name, sprite, anchor, position, size, label, out _);
+
+    private static Button BuildButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, string label, out Text labelText)
     {
         var rect = Anchored(parent, name, anchor, position, size);
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        UIBuild.Text("Label", rect, size, size.Y * 0.3f, Color.White, 3f, OutlineColor).Value = label;
+        labelText = UIBuild.Text("Label", rect, size, size.Y * 0.3f, Color.White, 3f, OutlineColor);
+        labelText.Value = label;
         return button;
     }
 

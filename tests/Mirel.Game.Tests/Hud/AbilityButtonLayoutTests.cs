@@ -1,0 +1,33 @@
+using System.Numerics;
+using Mirel.Engine.UI;
+using Mirel.Game.Content.Gameplay.Scene;
+
+namespace Mirel.Game.Tests.Hud;
+
+public sealed class AbilityButtonLayoutTests
+{
+    [Fact]
+    public void The_ability_buttons_show_their_label_below_the_cooldown_seconds_without_overlap()
+    {
+        using var rig = new HudRig();
+        var hud = GameplayHudContent.Build(rig.Loop);
+        rig.Host.Step();
+
+        foreach (var button in new[] { hud.DodgeRollButton!.Transform, hud.RainbowFuryButton!.Transform })
+        {
+            var label = Corners(button.Find("Label")!);
+            foreach (var name in new[] { "CooldownSeconds", "CooldownSecondsUnderlay" })
+            {
+                var seconds = Corners(button.Find(name)!);
+                Assert.True(label.Top <= seconds.Bottom, $"{button.GameObject.Name}: the label (top {label.Top}) reaches into {name} (bottom {seconds.Bottom})");
+            }
+        }
+    }
+
+    private static (float Bottom, float Top) Corners(Mirel.Engine.Core.Transform t)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        ((RectTransform)t).GetWorldCorners(c);
+        return (MathF.Min(c[0].Y, c[1].Y), MathF.Max(c[0].Y, c[1].Y));
+    }
+}
