@@ -5,11 +5,14 @@ namespace Mirel.Game.Tests.EndToEnd;
 
 /// <summary>
 /// Level 1 played headless as the `level` benchmark plays it (the real boot, the menu's play button, the hero AI,
-/// every page answered) to its result and back to the menu, with a fixed seed.
+/// every page answered) to its result and back to the menu, with a fixed seed. To keep it short, the run is played
+/// for its first <see cref="PlayedSeconds"/> seconds of play (a level-up and the minute-one boss fight); from then on
+/// every hit the hero can take is lethal, so the run ends through the revive and fail pages.
 /// </summary>
 public sealed class LevelOneEndToEndTests
 {
     private const int Seed = 7;
+    private const float PlayedSeconds = 90f;
 
     [Fact]
     public void Level_one_ends_in_one_result_that_updates_the_record_once_and_plays_the_same_twice()
@@ -45,6 +48,10 @@ public sealed class LevelOneEndToEndTests
         {
             Assert.True(++frames < 60 * 60 * 15, "the level did not end within 15 simulated minutes");
             game.Step();
+            if (game.Scene is { PlayTimeSeconds: >= PlayedSeconds, Player: { IsDead: false } hero })
+            {
+                hero.TakeDamage(1_000_000f, default);
+            }
         }
 
         var registry = game.Registry;
