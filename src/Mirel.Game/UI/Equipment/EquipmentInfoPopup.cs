@@ -28,9 +28,14 @@ public sealed class EquipmentInfoPopup : Popup
     private SessionDataController? _sessionDataController;
     private EquipmentController? _equipmentController;
     private InformationTextController? _informationTextController;
+    private readonly EquipmentItemAnswers _answers;
     private EquipmentInfoPopupArgs? _args;
-    private bool _isSubscribed;
     private bool _isAwaitingUpgrade;
+
+    public EquipmentInfoPopup()
+    {
+        _answers = new EquipmentItemAnswers(EquipmentItemOperation.Upgrade, OnUpgradeEquipment);
+    }
 
     public Button? CloseButton { get; set; }
 
@@ -148,21 +153,7 @@ public sealed class EquipmentInfoPopup : Popup
         RecycleButton?.OnClick.AddListener(OnRecycleButtonClicked);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_isSubscribed || !_equipmentController.IsAlive())
-        {
-            return;
-        }
-
-        var equipment = _equipmentController!;
-        equipment.OnUpgradeWeapon -= OnUpgradeWeapon;
-        equipment.OnUpgradeHelmetArmor -= OnUpgradeHelmetArmor;
-        equipment.OnUpgradeChestArmor -= OnUpgradeChestArmor;
-        equipment.OnUpgradeWristArmor -= OnUpgradeWristArmor;
-        equipment.OnUpgradeBootArmor -= OnUpgradeBootArmor;
-        _isSubscribed = false;
-    }
+    protected override void OnDestroy() => _answers.Detach();
 
     private bool IsLocked => EquipmentPopupLook.IsTutorialLocked(_sessionDataController?.CurrentTutorialStep ?? TutorialSteps.None);
 
@@ -175,30 +166,7 @@ public sealed class EquipmentInfoPopup : Popup
         _informationTextController = registry?.InformationTextController;
     }
 
-    private void Subscribe()
-    {
-        if (_isSubscribed || _equipmentController is not { } equipment)
-        {
-            return;
-        }
-
-        equipment.OnUpgradeWeapon += OnUpgradeWeapon;
-        equipment.OnUpgradeHelmetArmor += OnUpgradeHelmetArmor;
-        equipment.OnUpgradeChestArmor += OnUpgradeChestArmor;
-        equipment.OnUpgradeWristArmor += OnUpgradeWristArmor;
-        equipment.OnUpgradeBootArmor += OnUpgradeBootArmor;
-        _isSubscribed = true;
-    }
-
-    private void OnUpgradeWeapon(EquipmentOperationCodes code, WeaponInstance? instance) => OnUpgradeEquipment(EquipmentTypes.Weapon, code, instance);
-
-    private void OnUpgradeHelmetArmor(EquipmentOperationCodes code, HelmetArmorInstance? instance) => OnUpgradeEquipment(EquipmentTypes.Helmet, code, instance);
-
-    private void OnUpgradeChestArmor(EquipmentOperationCodes code, ChestArmorInstance? instance) => OnUpgradeEquipment(EquipmentTypes.Chest, code, instance);
-
-    private void OnUpgradeWristArmor(EquipmentOperationCodes code, WristArmorInstance? instance) => OnUpgradeEquipment(EquipmentTypes.Wrist, code, instance);
-
-    private void OnUpgradeBootArmor(EquipmentOperationCodes code, BootArmorInstance? instance) => OnUpgradeEquipment(EquipmentTypes.Boot, code, instance);
+    private void Subscribe() => _answers.Attach(_equipmentController);
 
     /// <summary>Acts only on this item's upgrade: an answer about another item (another popup's, or a panel's)
     /// changes nothing here. An answer without an instance counts while this popup waits for one.</summary>
@@ -209,8 +177,7 @@ public sealed class EquipmentInfoPopup : Popup
             return;
         }
 
-        var isOwn = instance?.Record is { } record ? record.EquipmentId == OwnEquipmentId : _isAwaitingUpgrade;
-        if (!isOwn)
+        if (!EquipmentItemAnswers.IsOwn(instance, EquipmentItemAnswers.EquipmentIdOf(_args.EquipmentProperties), _isAwaitingUpgrade))
         {
             return;
         }
@@ -239,13 +206,6 @@ public sealed class EquipmentInfoPopup : Popup
                 break;
         }
     }
-
-    private int OwnEquipmentId => _args?.EquipmentProperties switch
-    {
-        WeaponEquipmentProperties { WeaponData: { } data } => data.EquipmentId,
-        ArmorEquipmentProperties { ArmorData: { } data } => data.EquipmentId,
-        _ => -1,
-    };
 
     private void Refused(string message)
     {

@@ -22,9 +22,14 @@ public sealed class EquipmentRecyclePopup : Popup
 
     private EquipmentController? _equipmentController;
     private InformationTextController? _informationTextController;
+    private readonly EquipmentItemAnswers _answers;
     private EquipmentRecyclePopupArgs? _args;
-    private bool _isSubscribed;
     private bool _isAwaitingRecycle;
+
+    public EquipmentRecyclePopup()
+    {
+        _answers = new EquipmentItemAnswers(EquipmentItemOperation.Recycle, OnRecycleEquipment);
+    }
 
     public Button? CloseButton { get; set; }
 
@@ -95,46 +100,9 @@ public sealed class EquipmentRecyclePopup : Popup
         RecycleButton?.OnClick.AddListener(OnRecycleButtonClicked);
     }
 
-    protected override void OnDestroy()
-    {
-        if (!_isSubscribed || !_equipmentController.IsAlive())
-        {
-            return;
-        }
+    protected override void OnDestroy() => _answers.Detach();
 
-        var equipment = _equipmentController!;
-        equipment.OnRecycleWeapon -= OnRecycleWeapon;
-        equipment.OnRecycleHelmetArmor -= OnRecycleHelmetArmor;
-        equipment.OnRecycleChestArmor -= OnRecycleChestArmor;
-        equipment.OnRecycleWristArmor -= OnRecycleWristArmor;
-        equipment.OnRecycleBootArmor -= OnRecycleBootArmor;
-        _isSubscribed = false;
-    }
-
-    private void Subscribe()
-    {
-        if (_isSubscribed || _equipmentController is not { } equipment)
-        {
-            return;
-        }
-
-        equipment.OnRecycleWeapon += OnRecycleWeapon;
-        equipment.OnRecycleHelmetArmor += OnRecycleHelmetArmor;
-        equipment.OnRecycleChestArmor += OnRecycleChestArmor;
-        equipment.OnRecycleWristArmor += OnRecycleWristArmor;
-        equipment.OnRecycleBootArmor += OnRecycleBootArmor;
-        _isSubscribed = true;
-    }
-
-    private void OnRecycleWeapon(EquipmentOperationCodes code, WeaponInstance? instance) => OnRecycleEquipment(EquipmentTypes.Weapon, code, instance);
-
-    private void OnRecycleHelmetArmor(EquipmentOperationCodes code, HelmetArmorInstance? instance) => OnRecycleEquipment(EquipmentTypes.Helmet, code, instance);
-
-    private void OnRecycleChestArmor(EquipmentOperationCodes code, ChestArmorInstance? instance) => OnRecycleEquipment(EquipmentTypes.Chest, code, instance);
-
-    private void OnRecycleWristArmor(EquipmentOperationCodes code, WristArmorInstance? instance) => OnRecycleEquipment(EquipmentTypes.Wrist, code, instance);
-
-    private void OnRecycleBootArmor(EquipmentOperationCodes code, BootArmorInstance? instance) => OnRecycleEquipment(EquipmentTypes.Boot, code, instance);
+    private void Subscribe() => _answers.Attach(_equipmentController);
 
     /// <summary>Acts only on this item's recycle (a merge recycles its sources with the same events).</summary>
     private void OnRecycleEquipment(EquipmentTypes kind, EquipmentOperationCodes code, IEquipmentInstance? instance)
@@ -144,8 +112,7 @@ public sealed class EquipmentRecyclePopup : Popup
             return;
         }
 
-        var isOwn = instance?.Record is { } record ? record.EquipmentId == OwnEquipmentId : _isAwaitingRecycle;
-        if (!isOwn)
+        if (!EquipmentItemAnswers.IsOwn(instance, EquipmentItemAnswers.EquipmentIdOf(_args.EquipmentProperties), _isAwaitingRecycle))
         {
             return;
         }
@@ -166,13 +133,6 @@ public sealed class EquipmentRecyclePopup : Popup
         };
         _informationTextController?.ShowInfoText(message, InformationTextTypes.Error, -80f, 30f, true);
     }
-
-    private int OwnEquipmentId => _args?.EquipmentProperties switch
-    {
-        WeaponEquipmentProperties { WeaponData: { } data } => data.EquipmentId,
-        ArmorEquipmentProperties { ArmorData: { } data } => data.EquipmentId,
-        _ => -1,
-    };
 
     private void ResetUI()
     {
