@@ -1,4 +1,5 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Controllers;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.Controllers.Scene;
@@ -138,6 +139,29 @@ public class RoguelikeSystemTests
         Assert.Equal([2], scene.Grants);
     }
 
+    [Fact]
+    public void A_friends_talents_are_capped_by_the_talent_configuration_taken_once_at_start()
+    {
+        using var rig = new LootRig();
+        rig.Loop.SetService<IUserTalentConfig>(new TalentMaxima(TalentTypes.AttackRange, 3f));
+        var user = rig.AddHero();
+        var friend = rig.AddHero(userId: "friend-1");
+        var system = rig.AddSceneComponent<RoguelikeSystemTowerChallengeGameplayController>("RoguelikeSystem");
+        system.SceneController = new EventScene();
+        system.TalentSources = new Talents(
+            new TalentStats(),
+            new Dictionary<string, FriendsGameplayDataDTO>
+            {
+                ["friend-1"] = new() { userId = "friend-1", talentStats = new TalentStats { AttackRangeMultiplier = 7f } },
+            });
+        rig.Host.Step();
+
+        // A stand-in swapped in after start is not looked up again.
+        rig.Loop.SetService<IUserTalentConfig>(new TalentMaxima(TalentTypes.AttackRange, 1f));
+        system.Initialize(user, [user, friend], GamemodeTypes.TowerChallenge);
+        Assert.Equal(3f, system.PlayerCurrentRoguelikeStatsDict[friend].AttackRangeMultiplier);
+    }
+
     private sealed class EventScene : IRoguelikeEventModeScene
     {
         public List<int> Grants { get; } = [];
@@ -150,5 +174,13 @@ public class RoguelikeSystemTests
         public TalentStats? GetCurrentTalentStats() => own;
 
         public FriendsGameplayDataDTO? GetFriendGameplayDataIfExist(string userId) => friends.GetValueOrDefault(userId);
+    }
+
+    private sealed class TalentMaxima(TalentTypes capped, float max) : IUserTalentConfig
+    {
+        public TalentConfig? GetTalentConfigByTypeFromTalentConfigList(TalentTypes talentType) =>
+            new() { TalentType = talentType, MaxTalentStatMultiplier = talentType == capped ? max : 0f };
+
+        public TalentStatsConfig? GetTalentStatsConfigByTypeFromTalentStatsConfigList(TalentTypes talentType) => null;
     }
 }

@@ -19,6 +19,8 @@ public abstract class RoguelikeSystemEventModeGameplayController : BaseRoguelike
     private Dictionary<ZarvoGameplayPlayerController, RoguelikeStats> _playerCurrentRoguelikeStatsDict = [];
     private ZarvoGameplayPlayerController? _playerUser;
     private RoguelikeStats _playerUserCurrentRoguelikeStats = new();
+    private IUserTalentConfig? _talentConfig;
+    private bool _arePeersTaken;
 
     /// <summary>The mode's scene, set with the scene.</summary>
     public IRoguelikeEventModeScene? SceneController { get; set; }
@@ -37,6 +39,7 @@ public abstract class RoguelikeSystemEventModeGameplayController : BaseRoguelike
 
     public void Initialize(ZarvoGameplayPlayerController? playerUser, IReadOnlyList<ZarvoGameplayPlayerController?>? playersList, GamemodeTypes gamemodeType)
     {
+        TakePeers();
         GamemodeType = GamemodeTypes.Standard;
         _playerUser = null;
         _playersList.Clear();
@@ -157,7 +160,21 @@ public abstract class RoguelikeSystemEventModeGameplayController : BaseRoguelike
             return null;
         }
 
-        var talentConfig = Loop.GetSystem<IUserTalentConfig>() ?? ControllerManager.InstanceOf(Loop)?.GameObject.GetComponent<IUserTalentConfig>();
-        return RoguelikeRecords.SanitizeFriendTalentStats(talents, talentConfig);
+        return RoguelikeRecords.SanitizeFriendTalentStats(talents, _talentConfig);
+    }
+
+    protected override void Start() => TakePeers();
+
+    /// <summary>Once, at start or at the first run's set-up if the scene sets it up first: a loop service of
+    /// <see cref="IUserTalentConfig"/> (a test's stand-in) or the registry's talent configuration.</summary>
+    private void TakePeers()
+    {
+        if (_arePeersTaken)
+        {
+            return;
+        }
+
+        _arePeersTaken = true;
+        _talentConfig = Loop.GetSystem<IUserTalentConfig>() ?? ControllerManager.InstanceOf(Loop)?.TalentConfigController;
     }
 }
