@@ -103,6 +103,23 @@ public sealed class FeatureUnlockRulesTests : IDisposable
         Assert.Equal(0, game.Registry.FeatureUnlockController!.GetUserFeatureUnlockABStatus());
     }
 
+    [Fact]
+    public void A_fetch_before_the_record_has_loaded_draws_the_group_once_the_record_loads()
+    {
+        using var game = GameTestHost.AtStart();
+        var rules = game.Registry.FeatureUnlockController!;
+        game.Registry.ConfigController!.SetIntConfig(FeatureUnlockController.FeatureUnlockABKey, 2);
+
+        rules.OnRemoteConfigFetched();
+        rules.Initialize();
+        Assert.Equal(-1, rules.GetUserFeatureUnlockABStatus());
+        Assert.False(rules.IsSocialUnlocked());
+
+        game.User.InitUser(null);
+        game.Step();
+        Assert.Equal(2, rules.GetUserFeatureUnlockABStatus());
+    }
+
     private void Set(int group, int levelId, int playCount)
     {
         _game.User.SetFeatureUnlockABStatus(group);

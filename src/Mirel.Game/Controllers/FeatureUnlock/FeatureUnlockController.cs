@@ -26,14 +26,16 @@ public sealed partial class FeatureUnlockController : Component
 
     private UserController? _userController;
     private IRemoteConfigReader? _configController;
+    private UserController? _awaitedUser;
 
     /// <summary>Called by the menu scene while it starts: draws G when none is stored yet.</summary>
     public void Initialize() => StoreRemoteFeatureUnlockABStatusIfNecessary();
 
-    /// <summary>Called after every remote-configuration fetch: draws G when none is stored yet.</summary>
+    /// <summary>Called after every remote-configuration fetch: draws G when none is stored yet (once the player
+    /// record has loaded, when the fetch comes first).</summary>
     public void OnRemoteConfigFetched() => StoreRemoteFeatureUnlockABStatusIfNecessary();
 
-    public int GetUserFeatureUnlockABStatus() => User?.GetFeatureUnlockABStatus() ?? -1;
+    public int GetUserFeatureUnlockABStatus() => LoadedUser?.GetFeatureUnlockABStatus() ?? -1;
 
     public int GetRemoteFeatureUnlockABStatus() => Config?.GetIntConfig(FeatureUnlockABKey) ?? 0;
 
@@ -123,23 +125,65 @@ public sealed partial class FeatureUnlockController : Component
         }
 
         _configController = null;
+        StopAwaitingRecord();
     }
 
     // Peers resolve lazily too, so the rules answer before this component has started (the menu may ask in its
     // own start).
     private UserController? User => _userController.IsAlive() ? _userController : _userController = ControllerManager.InstanceOf(Loop)?.UserController;
 
+    // Before the record has loaded the rules answer as for a player with nothing played and no group.
+    private UserController? LoadedUser => User is { IsUserDataLoaded: true } user ? user : null;
+
     private IRemoteConfigReader? Config => _configController ?? ControllerManager.InstanceOf(Loop)?.RemoteConfig;
 
     private void StoreRemoteFeatureUnlockABStatusIfNecessary()
     {
         var user = User;
-        if (user is null || user.GetFeatureUnlockABStatus() >= 0)
+        if (user is null)
+        {
+            return;
+        }
+
+        if (!user.IsUserDataLoaded)
+        {
+            AwaitRecord(user);
+            return;
+        }
+
+        if (user.GetFeatureUnlockABStatus() >= 0)
         {
             return;
         }
 
         user.SetFeatureUnlockABStatus(GetRemoteFeatureUnlockABStatus());
+    }
+
+    private void AwaitRecord(UserController user)
+    {
+        if (ReferenceEquals(user, _awaitedUser))
+        {
+            return;
+        }
+
+        StopAwaitingRecord();
+        _awaitedUser = user;
+        user.OnUserDataLoaded += OnUserDataLoaded;
+    }
+
+    private void OnUserDataLoaded()
+    {
+        StopAwaitingRecord();
+        StoreRemoteFeatureUnlockABStatusIfNecessary();
+    }
+
+    private void StopAwaitingRecord()
+    {
+        if (_awaitedUser is { } user)
+        {
+            user.OnUserDataLoaded -= OnUserDataLoaded;
+            _awaitedUser = null;
+        }
     }
 
     private int Group => GetUserFeatureUnlockABStatus();
@@ -150,7 +194,7 @@ public sealed partial class FeatureUnlockController : Component
 
     private int Count(FeatureUnlockRule rule)
     {
-        var user = User;
+        var user = LoadedUser;
         if (user is null)
         {
             return 0;
