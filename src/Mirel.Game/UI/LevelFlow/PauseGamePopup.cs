@@ -63,44 +63,14 @@ public sealed class PauseGamePopup : Popup
         ClosePopup(true, _onClose);
     }
 
-    public void OnMusicButtonClicked()
-    {
-        PlayClickButtonAudio();
-        _settingsController?.MuteMusic();
-        ArrangeAppropriateUI();
-    }
+    public void OnMusicButtonClicked() => Flip(() => SettingSwitches.FlipMusic(_settingsController));
 
-    public void OnSFXButtonClicked()
-    {
-        PlayClickButtonAudio();
-        _settingsController?.MuteSound();
-        ArrangeAppropriateUI();
-    }
+    public void OnSFXButtonClicked() => Flip(() => SettingSwitches.FlipSound(_settingsController));
 
-    public void OnVibrationButtonClicked()
-    {
-        PlayClickButtonAudio();
-        if (_userController?.GetIsVibrationActive() == true)
-        {
-            _userController.SetIsVibrationActive(false);
-            _vibrationController?.SetHapticStatus(false);
-        }
-        else
-        {
-            _userController?.SetIsVibrationActive(true);
-            _vibrationController?.SetHapticStatus(true);
-            _vibrationController?.VibrateDefault();
-        }
+    /// <summary>Turning vibration on plays one sample vibration.</summary>
+    public void OnVibrationButtonClicked() => Flip(() => SettingSwitches.FlipVibration(_userController, _vibrationController));
 
-        ArrangeAppropriateUI();
-    }
-
-    public void OnLeftHandButtonClicked()
-    {
-        PlayClickButtonAudio();
-        _userController?.SetIsLeftHandActive(_userController.GetIsLeftHandActive() != true);
-        ArrangeAppropriateUI();
-    }
+    public void OnLeftHandButtonClicked() => Flip(() => SettingSwitches.FlipLeftHand(_userController));
 
     public void OnHomeButtonClicked()
     {
@@ -194,5 +164,12 @@ public sealed class PauseGamePopup : Popup
         Switches[1].Button?.OnClick.RemoveListener(OnSFXButtonClicked);
         Switches[2].Button?.OnClick.RemoveListener(OnVibrationButtonClicked);
         Switches[3].Button?.OnClick.RemoveListener(OnLeftHandButtonClicked);
+    }
+
+    private void Flip(Action flip)
+    {
+        PlayClickButtonAudio();
+        flip();
+        ArrangeAppropriateUI();
     }
 }

@@ -170,14 +170,14 @@ public sealed class MenuSettingsPopup : Popup
     public void OnMusicButtonClicked()
     {
         PlayClickButtonAudio();
-        _settingsController?.MuteMusic();
+        SettingSwitches.FlipMusic(_settingsController);
         ArrangeMusicButton();
     }
 
     public void OnSFXButtonClicked()
     {
         PlayClickButtonAudio();
-        _settingsController?.MuteSound();
+        SettingSwitches.FlipSound(_settingsController);
         ArrangeSFXButton();
     }
 
@@ -185,21 +185,14 @@ public sealed class MenuSettingsPopup : Popup
     public void OnVibrationButtonClicked()
     {
         PlayClickButtonAudio();
-        var turnOn = _userController?.GetIsVibrationActive() != true;
-        _userController?.SetIsVibrationActive(turnOn);
-        _vibrationController?.SetHapticStatus(turnOn);
-        if (turnOn)
-        {
-            _vibrationController?.VibrateDefault();
-        }
-
+        SettingSwitches.FlipVibration(_userController, _vibrationController);
         ArrangeVibrationButton();
     }
 
     public void OnLeftHandButtonClicked()
     {
         PlayClickButtonAudio();
-        _userController?.SetIsLeftHandActive(_userController.GetIsLeftHandActive() != true);
+        SettingSwitches.FlipLeftHand(_userController);
         ArrangeLeftHandButton();
     }
 
