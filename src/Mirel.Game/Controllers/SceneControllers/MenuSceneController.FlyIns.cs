@@ -25,6 +25,7 @@ public sealed partial class MenuSceneController
     private MenuRewardTotals _shootingArenaObjectiveRewardsTotal;
     private MenuRewardTotals _shootingArenaRankingRewardTotal;
     private MenuRewardTotals _dailyRewardTotal;
+    private readonly List<Action> _flyInEventUnlinks = [];
 
     public MenuResourcesCollectController? MenuResourcesCollectController { get; set; }
 
@@ -49,128 +50,89 @@ public sealed partial class MenuSceneController
 
     partial void RegisterFlyInEvents()
     {
-        if (_userController is not null)
+        foreach (var (link, unlink) in FlyInEventLinks())
         {
-            _userController.OnUserAuthFlowCompleted += RequestEventsIfNecessary;
-            _userController.OnFirstSignInCrystalEarned += OnFirstSignInCrystalEarned;
-        }
-
-        if (_equipmentController is not null)
-        {
-            _equipmentController.OnRecycleEquipment += OnRecycleEquipment;
-        }
-
-        if (_battlePassController is not null)
-        {
-            _battlePassController.OnBattlePassEventReceived += OnBattlePassEventReceived;
-            _battlePassController.OnBattlePassEventFinished += OnBattlePassEventFinished;
-            _battlePassController.OnBattlePassPageOpen += FreezeThreeBars;
-            _battlePassController.OnBattlePassAllClaimsComplete += OnBattlePassAllClaimsComplete;
-            _battlePassController.OnBattlePassPurchaseComplete += ArrangeLeftBar;
-        }
-
-        if (_shootingArenaController is not null)
-        {
-            _shootingArenaController.OnShootingArenaObjectiveRewardsBeforeClaim += FreezeThreeBars;
-            _shootingArenaController.OnShootingArenaObjectiveRewardsAfterClaim += OnShootingArenaObjectiveRewardsAfterClaim;
-            _shootingArenaController.OnShootingArenaProgressPageClose += OnShootingArenaProgressPageClose;
-            _shootingArenaController.OnShootingArenaResultPageOpen += FreezeThreeBars;
-            _shootingArenaController.OnShootingArenaRankingRewardClaim += OnShootingArenaRankingRewardClaim;
-            _shootingArenaController.OnShootingArenaResultPageClose += OnShootingArenaResultPageClose;
-        }
-
-        if (_raidController is not null)
-        {
-            _raidController.OnClaimRewardsStart += OnRaidClaimRewardsStart;
-            _raidController.OnClaimRewardsEnd += OnRaidClaimRewardsEnd;
-            _raidController.OnShowBuyResourcesPopup += OnRaidShowBuyResourcesPopup;
-        }
-
-        if (_serverSupportController is not null)
-        {
-            _serverSupportController.OnServerSupportGiftPopupClaimButtonClicked += OnServerSupportGiftPopupClaimButtonClicked;
-            _serverSupportController.OnServerSupportGiftClaimSuccess += OnServerSupportGiftClaimSuccess;
-        }
-
-        if (_dailyRewardController is not null)
-        {
-            _dailyRewardController.OnDailyRewardPageOpen += FreezeThreeBars;
-            _dailyRewardController.OnDailyRewardClaimComplete += OnDailyRewardClaimComplete;
-            _dailyRewardController.OnDailyRewardPageClose += OnDailyRewardPageClose;
-        }
-
-        if (_popupController is not null)
-        {
-            _popupController.OnPopupClosed += ThawCrystalBarForSignInIfIdle;
-        }
-
-        if (_pageController is not null)
-        {
-            _pageController.OnPageClosed += ThawCrystalBarForSignInIfIdle;
+            link();
+            _flyInEventUnlinks.Add(unlink);
         }
     }
 
+    // Removes exactly what the registration added.
     partial void UnregisterFlyInEvents()
     {
-        if (_userController is not null)
+        foreach (var unlink in _flyInEventUnlinks)
         {
-            _userController.OnUserAuthFlowCompleted -= RequestEventsIfNecessary;
-            _userController.OnFirstSignInCrystalEarned -= OnFirstSignInCrystalEarned;
+            unlink();
         }
 
-        if (_equipmentController is not null)
+        _flyInEventUnlinks.Clear();
+    }
+
+    /// <summary>The fly-ins' table of peer event and handler: each entry adds the handler and removes it.</summary>
+    private List<(Action Link, Action Unlink)> FlyInEventLinks()
+    {
+        var links = new List<(Action, Action)>();
+        if (_userController is { } user)
         {
-            _equipmentController.OnRecycleEquipment -= OnRecycleEquipment;
+            links.Add((() => user.OnUserAuthFlowCompleted += RequestEventsIfNecessary, () => user.OnUserAuthFlowCompleted -= RequestEventsIfNecessary));
+            links.Add((() => user.OnFirstSignInCrystalEarned += OnFirstSignInCrystalEarned, () => user.OnFirstSignInCrystalEarned -= OnFirstSignInCrystalEarned));
         }
 
-        if (_battlePassController is not null)
+        if (_equipmentController is { } equipment)
         {
-            _battlePassController.OnBattlePassEventReceived -= OnBattlePassEventReceived;
-            _battlePassController.OnBattlePassEventFinished -= OnBattlePassEventFinished;
-            _battlePassController.OnBattlePassPageOpen -= FreezeThreeBars;
-            _battlePassController.OnBattlePassAllClaimsComplete -= OnBattlePassAllClaimsComplete;
-            _battlePassController.OnBattlePassPurchaseComplete -= ArrangeLeftBar;
+            links.Add((() => equipment.OnRecycleEquipment += OnRecycleEquipment, () => equipment.OnRecycleEquipment -= OnRecycleEquipment));
         }
 
-        if (_shootingArenaController is not null)
+        if (_battlePassController is { } pass)
         {
-            _shootingArenaController.OnShootingArenaObjectiveRewardsBeforeClaim -= FreezeThreeBars;
-            _shootingArenaController.OnShootingArenaObjectiveRewardsAfterClaim -= OnShootingArenaObjectiveRewardsAfterClaim;
-            _shootingArenaController.OnShootingArenaProgressPageClose -= OnShootingArenaProgressPageClose;
-            _shootingArenaController.OnShootingArenaResultPageOpen -= FreezeThreeBars;
-            _shootingArenaController.OnShootingArenaRankingRewardClaim -= OnShootingArenaRankingRewardClaim;
-            _shootingArenaController.OnShootingArenaResultPageClose -= OnShootingArenaResultPageClose;
+            links.Add((() => pass.OnBattlePassEventReceived += OnBattlePassEventReceived, () => pass.OnBattlePassEventReceived -= OnBattlePassEventReceived));
+            links.Add((() => pass.OnBattlePassEventFinished += OnBattlePassEventFinished, () => pass.OnBattlePassEventFinished -= OnBattlePassEventFinished));
+            links.Add((() => pass.OnBattlePassPageOpen += FreezeThreeBars, () => pass.OnBattlePassPageOpen -= FreezeThreeBars));
+            links.Add((() => pass.OnBattlePassAllClaimsComplete += OnBattlePassAllClaimsComplete, () => pass.OnBattlePassAllClaimsComplete -= OnBattlePassAllClaimsComplete));
+            links.Add((() => pass.OnBattlePassPurchaseComplete += ArrangeLeftBar, () => pass.OnBattlePassPurchaseComplete -= ArrangeLeftBar));
         }
 
-        if (_raidController is not null)
+        if (_shootingArenaController is { } arena)
         {
-            _raidController.OnClaimRewardsStart -= OnRaidClaimRewardsStart;
-            _raidController.OnClaimRewardsEnd -= OnRaidClaimRewardsEnd;
-            _raidController.OnShowBuyResourcesPopup -= OnRaidShowBuyResourcesPopup;
+            links.Add((() => arena.OnShootingArenaObjectiveRewardsBeforeClaim += FreezeThreeBars, () => arena.OnShootingArenaObjectiveRewardsBeforeClaim -= FreezeThreeBars));
+            links.Add((() => arena.OnShootingArenaObjectiveRewardsAfterClaim += OnShootingArenaObjectiveRewardsAfterClaim, () => arena.OnShootingArenaObjectiveRewardsAfterClaim -= OnShootingArenaObjectiveRewardsAfterClaim));
+            links.Add((() => arena.OnShootingArenaProgressPageClose += OnShootingArenaProgressPageClose, () => arena.OnShootingArenaProgressPageClose -= OnShootingArenaProgressPageClose));
+            links.Add((() => arena.OnShootingArenaResultPageOpen += FreezeThreeBars, () => arena.OnShootingArenaResultPageOpen -= FreezeThreeBars));
+            links.Add((() => arena.OnShootingArenaRankingRewardClaim += OnShootingArenaRankingRewardClaim, () => arena.OnShootingArenaRankingRewardClaim -= OnShootingArenaRankingRewardClaim));
+            links.Add((() => arena.OnShootingArenaResultPageClose += OnShootingArenaResultPageClose, () => arena.OnShootingArenaResultPageClose -= OnShootingArenaResultPageClose));
         }
 
-        if (_serverSupportController is not null)
+        if (_raidController is { } raid)
         {
-            _serverSupportController.OnServerSupportGiftPopupClaimButtonClicked -= OnServerSupportGiftPopupClaimButtonClicked;
-            _serverSupportController.OnServerSupportGiftClaimSuccess -= OnServerSupportGiftClaimSuccess;
+            links.Add((() => raid.OnClaimRewardsStart += OnRaidClaimRewardsStart, () => raid.OnClaimRewardsStart -= OnRaidClaimRewardsStart));
+            links.Add((() => raid.OnClaimRewardsEnd += OnRaidClaimRewardsEnd, () => raid.OnClaimRewardsEnd -= OnRaidClaimRewardsEnd));
+            links.Add((() => raid.OnShowBuyResourcesPopup += OnRaidShowBuyResourcesPopup, () => raid.OnShowBuyResourcesPopup -= OnRaidShowBuyResourcesPopup));
         }
 
-        if (_dailyRewardController is not null)
+        if (_serverSupportController is { } support)
         {
-            _dailyRewardController.OnDailyRewardPageOpen -= FreezeThreeBars;
-            _dailyRewardController.OnDailyRewardClaimComplete -= OnDailyRewardClaimComplete;
-            _dailyRewardController.OnDailyRewardPageClose -= OnDailyRewardPageClose;
+            links.Add((() => support.OnServerSupportGiftPopupClaimButtonClicked += OnServerSupportGiftPopupClaimButtonClicked, () => support.OnServerSupportGiftPopupClaimButtonClicked -= OnServerSupportGiftPopupClaimButtonClicked));
+            links.Add((() => support.OnServerSupportGiftClaimSuccess += OnServerSupportGiftClaimSuccess, () => support.OnServerSupportGiftClaimSuccess -= OnServerSupportGiftClaimSuccess));
         }
 
-        if (_popupController is not null)
+        if (_dailyRewardController is { } daily)
         {
-            _popupController.OnPopupClosed -= ThawCrystalBarForSignInIfIdle;
+            links.Add((() => daily.OnDailyRewardPageOpen += FreezeThreeBars, () => daily.OnDailyRewardPageOpen -= FreezeThreeBars));
+            links.Add((() => daily.OnDailyRewardClaimComplete += OnDailyRewardClaimComplete, () => daily.OnDailyRewardClaimComplete -= OnDailyRewardClaimComplete));
+            links.Add((() => daily.OnDailyRewardPageClose += OnDailyRewardPageClose, () => daily.OnDailyRewardPageClose -= OnDailyRewardPageClose));
         }
 
-        if (_pageController is not null)
+        if (_popupController is { } popups)
         {
-            _pageController.OnPageClosed -= ThawCrystalBarForSignInIfIdle;
+            links.Add((() => popups.OnPopupClosed += ThawCrystalBarForSignInIfIdle, () => popups.OnPopupClosed -= ThawCrystalBarForSignInIfIdle));
         }
+
+        if (_pageController is { } pages)
+        {
+            links.Add((() => pages.OnPageClosed += ThawCrystalBarForSignInIfIdle, () => pages.OnPageClosed -= ThawCrystalBarForSignInIfIdle));
+        }
+
+        return links;
     }
 
     private void OnFirstSignInCrystalEarned()
