@@ -58,9 +58,8 @@ public sealed class EquipmentClaimPage : Page
 
     public override void ArrangePage(PageArgs pageArgs)
     {
-        if (pageArgs is not PageArgs.EquipmentClaimPageArgs args)
+        if (!ArrangedArgs.TryTake(this, pageArgs, out PageArgs.EquipmentClaimPageArgs? args))
         {
-            Loop.Log.Warning($"{nameof(EquipmentClaimPage)}: arranged with {pageArgs?.GetType().Name ?? "nothing"}.");
             return;
         }
 

@@ -23,9 +23,8 @@ public sealed class EquipmentEarnPage : Page
 
     public override void ArrangePage(PageArgs pageArgs)
     {
-        if (pageArgs is not PageArgs.EquipmentEarnPageArgs args)
+        if (!ArrangedArgs.TryTake(this, pageArgs, out PageArgs.EquipmentEarnPageArgs? args))
         {
-            Loop.Log.Warning($"{nameof(EquipmentEarnPage)}: arranged with {pageArgs?.GetType().Name ?? "nothing"}.");
             return;
         }
 

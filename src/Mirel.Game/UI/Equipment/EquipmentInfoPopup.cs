@@ -98,9 +98,8 @@ public sealed class EquipmentInfoPopup : Popup
 
     public override void ArrangePopup(PopupArgs popupArgs)
     {
-        if (popupArgs is not EquipmentInfoPopupArgs args)
+        if (!ArrangedArgs.TryTake(this, popupArgs, out EquipmentInfoPopupArgs? args))
         {
-            Loop.Log.Warning($"{nameof(EquipmentInfoPopup)}: arranged with {popupArgs?.GetType().Name ?? "nothing"}.");
             return;
         }
 

@@ -38,9 +38,8 @@ public sealed class EquipmentPreviewPopup : Popup
 
     public override void ArrangePopup(PopupArgs popupArgs)
     {
-        if (popupArgs is not EquipmentPreviewPopupArgs args)
+        if (!ArrangedArgs.TryTake(this, popupArgs, out EquipmentPreviewPopupArgs? args))
         {
-            Loop.Log.Warning($"{nameof(EquipmentPreviewPopup)}: arranged with {popupArgs?.GetType().Name ?? "nothing"}.");
             return;
         }
 

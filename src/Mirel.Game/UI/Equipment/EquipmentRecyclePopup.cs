@@ -55,9 +55,8 @@ public sealed class EquipmentRecyclePopup : Popup
 
     public override void ArrangePopup(PopupArgs popupArgs)
     {
-        if (popupArgs is not EquipmentRecyclePopupArgs args)
+        if (!ArrangedArgs.TryTake(this, popupArgs, out EquipmentRecyclePopupArgs? args))
         {
-            Loop.Log.Warning($"{nameof(EquipmentRecyclePopup)}: arranged with {popupArgs?.GetType().Name ?? "nothing"}.");
             return;
         }
 

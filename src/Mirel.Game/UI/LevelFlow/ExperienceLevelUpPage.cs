@@ -41,9 +41,8 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
 
     public override void ArrangePage(PageArgs pageArgs)
     {
-        if (pageArgs is not PageArgs.ExperienceLevelUpPageArgs args)
+        if (!ArrangedArgs.TryTake(this, pageArgs, out PageArgs.ExperienceLevelUpPageArgs? args))
         {
-            Loop.Log.Warning($"{nameof(ExperienceLevelUpPage)}: arranged with {pageArgs?.GetType().Name ?? "nothing"}.");
             return;
         }
 

@@ -57,9 +57,8 @@ public sealed partial class GachaChestInfoPopup : Popup
 
     public override void ArrangePopup(PopupArgs popupArgs)
     {
-        if (popupArgs is not GachaChestInfoPopupArgs args)
+        if (!ArrangedArgs.TryTake(this, popupArgs, out GachaChestInfoPopupArgs? args))
         {
-            Loop.Log.Warning($"{nameof(GachaChestInfoPopup)}: arranged with {popupArgs?.GetType().Name ?? "nothing"}.");
             return;
         }
 

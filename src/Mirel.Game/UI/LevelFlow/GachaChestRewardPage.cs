@@ -147,9 +147,8 @@ public sealed partial class GachaChestRewardPage : Page
 
     public override void ArrangePage(PageArgs pageArgs)
     {
-        if (pageArgs is not PageArgs.GachaChestRewardPageArgs args)
+        if (!ArrangedArgs.TryTake(this, pageArgs, out PageArgs.GachaChestRewardPageArgs? args))
         {
-            Loop.Log.Warning($"{nameof(GachaChestRewardPage)}: arranged with {pageArgs?.GetType().Name ?? "nothing"}.");
             return;
         }
 

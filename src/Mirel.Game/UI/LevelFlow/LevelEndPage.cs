@@ -75,9 +75,8 @@ public abstract class LevelEndPage : Page
 
     public override void ArrangePage(PageArgs pageArgs)
     {
-        if (pageArgs is not LevelEndPageArgs args)
+        if (!ArrangedArgs.TryTake(this, pageArgs, out LevelEndPageArgs? args))
         {
-            Loop.Log.Warning($"{GetType().Name}: arranged with {pageArgs?.GetType().Name ?? "nothing"}.");
             return;
         }
 

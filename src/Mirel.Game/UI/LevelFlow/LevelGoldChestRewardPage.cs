@@ -96,9 +96,8 @@ public sealed class LevelGoldChestRewardPage : Page
 
     public override void ArrangePage(PageArgs pageArgs)
     {
-        if (pageArgs is not PageArgs.LevelGoldChestRewardPageArgs args)
+        if (!ArrangedArgs.TryTake(this, pageArgs, out PageArgs.LevelGoldChestRewardPageArgs? args))
         {
-            Loop.Log.Warning($"{nameof(LevelGoldChestRewardPage)}: arranged with {pageArgs?.GetType().Name ?? "nothing"}.");
             return;
         }
 

@@ -86,9 +86,8 @@ public sealed class LevelWeaponChestRewardPage : RerollCardPage
 
     public override void ArrangePage(PageArgs pageArgs)
     {
-        if (pageArgs is not PageArgs.LevelWeaponChestRewardPageArgs args)
+        if (!ArrangedArgs.TryTake(this, pageArgs, out PageArgs.LevelWeaponChestRewardPageArgs? args))
         {
-            Loop.Log.Warning($"{nameof(LevelWeaponChestRewardPage)}: arranged with {pageArgs?.GetType().Name ?? "nothing"}.");
             return;
         }
 

@@ -61,9 +61,8 @@ public sealed class ResourceChestRewardPage : Page
 
     public override void ArrangePage(PageArgs pageArgs)
     {
-        if (pageArgs is not PageArgs.ResourceChestRewardPageArgs args)
+        if (!ArrangedArgs.TryTake(this, pageArgs, out PageArgs.ResourceChestRewardPageArgs? args))
         {
-            Loop.Log.Warning($"{nameof(ResourceChestRewardPage)}: arranged with {pageArgs?.GetType().Name ?? "nothing"}.");
             return;
         }
 

@@ -56,9 +56,8 @@ public sealed partial class TalentLevelUpPage : CardPickPage
 
     public override void ArrangePage(PageArgs pageArgs)
     {
-        if (pageArgs is not PageArgs.TalentLevelUpPageArgs args)
+        if (!ArrangedArgs.TryTake(this, pageArgs, out PageArgs.TalentLevelUpPageArgs? args))
         {
-            Loop.Log.Warning($"{nameof(TalentLevelUpPage)}: arranged with {pageArgs?.GetType().Name ?? "nothing"}.");
             return;
         }
 
