@@ -1,7 +1,4 @@
-using System.Collections;
-using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Content.UI;
@@ -20,7 +17,7 @@ namespace Mirel.Game.Content.Equipment;
 /// </summary>
 public static class EquipmentPagePreviewScene
 {
-    public const string Prefix = "EquipmentPreview.";
+    public const string Prefix = Merge.EquipmentPreviewScene.Prefix;
 
     private static readonly Dictionary<string, Action<GameLoop, ControllerManager>> Shows = new()
     {
@@ -39,34 +36,12 @@ public static class EquipmentPagePreviewScene
 
     public static IReadOnlyCollection<string> Kinds => Shows.Keys;
 
-    public static void Register(GameLoop loop)
-    {
-        ArgumentNullException.ThrowIfNull(loop);
-        foreach (var kind in Shows.Keys)
-        {
-            loop.Scenes.Register(Prefix + kind, _ => Build(loop, kind));
-        }
-    }
-
-    private static void Build(GameLoop loop, string kind)
-    {
-        if (ControllerManager.InstanceOf(loop) is not { } registry || !registry.IsAlive())
-        {
-            var booter = new GameObject(loop, "PreviewBooter");
-            loop.DontDestroyOnLoad(booter);
-            booter.AddComponent<Opener>().BootInto = Prefix + kind;
-            return;
-        }
-
-        var cameraObject = new GameObject(loop, "Main Camera") { Tag = WorldRenderSystem.MainCameraTag };
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.16f, 0.2f, 0.3f);
-        new GameObject(loop, "PreviewOpener").AddComponent<Opener>().Show = () =>
+    public static void Register(GameLoop loop) =>
+        PreviewScenes.Register(loop, Prefix, Shows.Keys, new Color(0.16f, 0.2f, 0.3f), (registry, kind) => () =>
         {
             GiveDemoItems(registry);
-            Shows[kind](loop, registry);
-        };
-    }
+            Shows[kind](registry.Loop, registry);
+        });
 
     private static void ShowMenuPage(GameLoop loop, ControllerManager registry)
     {
@@ -137,35 +112,5 @@ public static class EquipmentPagePreviewScene
         var equipment = registry.EquipmentController!;
         return (BaseEquipmentProperties?)equipment.ConvertHelmetArmorInstanceToArmorEquipmentProperties(equipment.GetHelmetArmorInstanceAllList().LastOrDefault())
             ?? equipment.ConvertEquipmentTypeToEmptyEquipmentProperties(EquipmentTypes.Helmet);
-    }
-
-    /// <summary>Without a registry it boots the game and reopens the preview scene once the first playable scene
-    /// is up; with one it shows the view after the controllers have taken their peers.</summary>
-    private sealed class Opener : Component
-    {
-        public Action? Show { get; set; }
-
-        public string? BootInto { get; set; }
-
-        protected override void Start() => StartCoroutine(BootInto is null ? ShowAfterTwoFrames() : BootThenReopen(BootInto));
-
-        private IEnumerator ShowAfterTwoFrames()
-        {
-            yield return null;
-            yield return null;
-            Show?.Invoke();
-        }
-
-        private IEnumerator BootThenReopen(string previewScene)
-        {
-            Loop.Scenes.LoadScene(StarterScene.Name);
-            while (Loop.Scenes.ActiveScene.Name is not (MenuScene.Name or GameplayScene.Name))
-            {
-                yield return null;
-            }
-
-            Loop.Scenes.LoadScene(previewScene);
-            Loop.Destroy(GameObject);
-        }
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Rendering;
 using Mirel.Game.Content.Equipment.Inventory;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Content.UI;
@@ -25,61 +24,31 @@ public static class EquipmentPreviewScene
     public const string Inventory = "Inventory";
     public const string Menu = "Menu";
 
-    public static void Register(GameLoop loop)
+    public static void Register(GameLoop loop) =>
+        PreviewScenes.Register(loop, Prefix, [Merge, Inventory, Menu], new Color(0.12f, 0.14f, 0.22f), (registry, kind) => () => Show(registry, kind));
+
+    private static void Show(ControllerManager registry, string kind)
     {
-        ArgumentNullException.ThrowIfNull(loop);
-        foreach (var kind in new[] { Merge, Inventory, Menu })
+        var loop = registry.Loop;
+        Prepare(registry);
+        if (kind == Menu)
         {
-            loop.Scenes.Register(Prefix + kind, _ => Build(loop, kind));
+            // Past every tutorial step, so the menu opens with its equipment page as a returning player sees it.
+            foreach (var step in Enum.GetValues<TutorialSteps>())
+            {
+                registry.UserController!.AddCompletedTutorialStep(step);
+            }
+
+            loop.Scenes.LoadScene(MenuScene.Name);
         }
-    }
-
-    private static void Build(GameLoop loop, string kind)
-    {
-        if (!ControllerManager.InstanceOf(loop).IsAlive())
+        else if (kind == Merge)
         {
-            // Boot first; come back once the start-up chain has opened a playable scene.
-            void Return(Scene previous, Scene scene)
-            {
-                if (scene.Name is MenuScene.Name or GameplayScene.Name)
-                {
-                    loop.Scenes.ActiveSceneChanged -= Return;
-                    loop.Scenes.LoadScene(Prefix + kind);
-                }
-            }
-
-            loop.Scenes.ActiveSceneChanged += Return;
-            loop.Scenes.LoadScene(StarterScene.Name);
-            return;
+            registry.PageController!.ShowEquipmentMergePage(new PageArgs.EquipmentMergePageArgs(EquipmentTabs.Weapon, null, null, null));
         }
-
-        var cameraObject = new GameObject(loop, "Main Camera") { Tag = WorldRenderSystem.MainCameraTag };
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.12f, 0.14f, 0.22f);
-        var registry = ControllerManager.InstanceOf(loop)!;
-        var opener = new GameObject(loop, "PreviewOpener").AddComponent<Opener>();
-        opener.Show = () =>
+        else
         {
-            Prepare(registry);
-            if (kind == Menu)
-            {
-                // Past every tutorial step, so the menu opens with its equipment page as a returning player sees it.
-                foreach (var step in Enum.GetValues<TutorialSteps>())
-                {
-                    registry.UserController!.AddCompletedTutorialStep(step);
-                }
-
-                loop.Scenes.LoadScene(MenuScene.Name);
-            }
-            else if (kind == Merge)
-            {
-                registry.PageController!.ShowEquipmentMergePage(new PageArgs.EquipmentMergePageArgs(EquipmentTabs.Weapon, null, null, null));
-            }
-            else
-            {
-                ShowInventory(loop);
-            }
-        };
+            ShowInventory(loop);
+        }
     }
 
     private static void Prepare(ControllerManager registry)
@@ -125,20 +94,5 @@ public static class EquipmentPreviewScene
     {
         yield return null;
         panel.ShowPage();
-    }
-
-    /// <summary>Opens the screen once the registry's controllers have taken their peers.</summary>
-    private sealed class Opener : Component
-    {
-        public Action? Show { get; set; }
-
-        protected override void Start() => StartCoroutine(OpenSoon());
-
-        private IEnumerator OpenSoon()
-        {
-            yield return null;
-            yield return null;
-            Show?.Invoke();
-        }
     }
 }

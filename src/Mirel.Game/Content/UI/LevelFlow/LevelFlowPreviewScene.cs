@@ -1,7 +1,4 @@
-using System.Collections;
-using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Rendering;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Controllers;
@@ -49,45 +46,12 @@ public static class LevelFlowPreviewScene
 
     public static IReadOnlyCollection<string> Kinds => Shows.Keys;
 
-    public static void Register(GameLoop loop)
-    {
-        ArgumentNullException.ThrowIfNull(loop);
-        foreach (var kind in Shows.Keys)
+    public static void Register(GameLoop loop) =>
+        PreviewScenes.Register(loop, Prefix, Shows.Keys, new Color(0.2f, 0.3f, 0.22f), (registry, kind) =>
         {
-            loop.Scenes.Register(Prefix + kind, _ => Build(loop, kind));
-        }
-    }
-
-    private static void BootThenShow(GameLoop loop, string kind)
-    {
-        void OnSceneChanged(Scene previous, Scene scene)
-        {
-            if (scene.Name is MenuScene.Name or GameplayScene.Name)
-            {
-                loop.Scenes.ActiveSceneChanged -= OnSceneChanged;
-                loop.Scenes.LoadScene(Prefix + kind);
-            }
-        }
-
-        loop.Scenes.ActiveSceneChanged += OnSceneChanged;
-        loop.Scenes.LoadScene(StarterScene.Name);
-    }
-
-    private static void Build(GameLoop loop, string kind)
-    {
-        if (!ControllerManager.InstanceOf(loop).IsAlive())
-        {
-            BootThenShow(loop, kind);
-            return;
-        }
-
-        var cameraObject = new GameObject(loop, "Main Camera") { Tag = WorldRenderSystem.MainCameraTag };
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.2f, 0.3f, 0.22f);
-        _ = ZarvoGameplayHeroContent.BuildWithMagnet(loop, null);
-        var registry = ControllerManager.InstanceOf(loop)!;
-        new GameObject(loop, "PreviewOpener").AddComponent<Opener>().Show = () => Shows[kind](registry);
-    }
+            _ = ZarvoGameplayHeroContent.BuildWithMagnet(registry.Loop, null);
+            return () => Shows[kind](registry);
+        });
 
     private static Model.Stats.GameHeroStats Hero() => new() { MaxHitPoint = 100f, CurrentHitPoint = 60f, MovementSpeed = 5f, PickupRadius = 2f };
 
@@ -107,20 +71,5 @@ public static class LevelFlowPreviewScene
     {
         var chart = Enumerable.Range(1, 24).ToDictionary(k => k, k => new ResourceConfigInfo(k <= 4 ? ResourceTypes.Crystal : k <= 12 ? ResourceTypes.Energy : ResourceTypes.Gold, k <= 12 ? 10 : 25, new ResourceConfig()));
         registry.PageController!.ShowResourceChestRewardPage(new PageArgs.ResourceChestRewardPageArgs(17, chart[17], chart, null, null, null));
-    }
-
-    /// <summary>Opens the page once the registry's controllers have taken their peers.</summary>
-    private sealed class Opener : Component
-    {
-        public Action? Show { get; set; }
-
-        protected override void Start() => StartCoroutine(OpenSoon());
-
-        private IEnumerator OpenSoon()
-        {
-            yield return null;
-            yield return null;
-            Show?.Invoke();
-        }
     }
 }

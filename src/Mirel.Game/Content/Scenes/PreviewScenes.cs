@@ -1,0 +1,69 @@
+using System.Collections;
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Game.Controllers;
+
+namespace Mirel.Game.Content.Scenes;
+
+/// <summary>
+/// The opener every preview scene shares: one scene per kind under a prefix. Opened before the game has booted, a
+/// preview boots it first and comes back once the start-up chain has handed over to a playable scene; then it
+/// builds a camera, lets <c>prepare</c> build its own objects, and shows what <c>prepare</c> returns once the
+/// registry's controllers have taken their peers.
+/// </summary>
+public static class PreviewScenes
+{
+    public static void Register(GameLoop loop, string prefix, IEnumerable<string> kinds, Color background, Func<ControllerManager, string, Action> prepare)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        foreach (var kind in kinds)
+        {
+            var sceneName = prefix + kind;
+            loop.Scenes.Register(sceneName, _ => Build(loop, sceneName, kind, background, prepare));
+        }
+    }
+
+    private static void Build(GameLoop loop, string sceneName, string kind, Color background, Func<ControllerManager, string, Action> prepare)
+    {
+        if (ControllerManager.InstanceOf(loop) is not { } registry || !registry.IsAlive())
+        {
+            BootThenLoad(loop, sceneName);
+            return;
+        }
+
+        var cameraObject = new GameObject(loop, "Main Camera") { Tag = WorldRenderSystem.MainCameraTag };
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        cameraObject.AddComponent<Camera>().BackgroundColor = background;
+        new GameObject(loop, "PreviewOpener").AddComponent<Opener>().Show = prepare(registry, kind);
+    }
+
+    private static void BootThenLoad(GameLoop loop, string sceneName)
+    {
+        void OnSceneChanged(Scene previous, Scene scene)
+        {
+            if (scene.Name is MenuScene.Name or GameplayScene.Name)
+            {
+                loop.Scenes.ActiveSceneChanged -= OnSceneChanged;
+                loop.Scenes.LoadScene(sceneName);
+            }
+        }
+
+        loop.Scenes.ActiveSceneChanged += OnSceneChanged;
+        loop.Scenes.LoadScene(StarterScene.Name);
+    }
+
+    private sealed class Opener : Component
+    {
+        public Action? Show { get; set; }
+
+        protected override void Start() => StartCoroutine(OpenSoon());
+
+        private IEnumerator OpenSoon()
+        {
+            yield return null;
+            yield return null;
+            Show?.Invoke();
+        }
+    }
+}
