@@ -96,20 +96,14 @@ public static class EquipmentScreensContent
         var popup = root.AddComponent<EquipmentInfoPopup>();
         var border = LevelFlowBuild.Panel(root.Transform, "Border", EquipmentInfoPopup.WeaponOneLineBorderSize, LevelFlowBuild.PanelColor);
         popup.BorderRectTransform = border;
-        var top = PopupTop(border, popup.Look, 1020f);
-        popup.CloseButton = LevelFlowBuild.Button(border, "CloseButton", new Vector2(410f, 440f), "X", LevelFlowBuild.RedColor, new Vector2(110f, 110f));
-        var cardView = new EquipmentCardView();
-        var card = EquipmentCardContent.Frame(top, cardView, new Vector2(-250f, -40f), new Vector2(300f, 300f));
-        ShareCard(cardView, popup.Look);
+        var (top, close, cardView) = PopupHead(border, popup.Look, 1020f, 440f);
+        popup.CloseButton = close;
         cardView.LevelUpMarker?.GameObject.SetActive(false);
         popup.StarTierContainer = cardView.StarTierContainer;
         popup.StarTierText = cardView.StarTierText;
         popup.LevelProgressText = LevelFlowBuild.Label(top, "LevelProgress", new Vector2(170f, -150f), 44f, string.Empty, 460f);
-        var description = UIBuild.Rect("Description", border);
-        description.SizeDelta = new Vector2(880f, 420f);
-        description.AnchoredPosition = new Vector2(0f, -60f);
+        var description = Description(border, popup.Look, -60f);
         popup.DescriptionContainer = description.GameObject;
-        popup.Look.DescriptionText = LevelFlowBuild.Label(description, "Text", new Vector2(0f, 170f), 40f, string.Empty, 860f);
         popup.WeaponStatGroup = EquipmentCardContent.Group(description, "WeaponStats", new Vector2(0f, -60f));
         EquipmentCardContent.Row(popup.WeaponStatGroup.Transform, popup.WeaponDamageRow, "Damage", "stat_damage_icon", 0);
         EquipmentCardContent.Row(popup.WeaponStatGroup.Transform, popup.WeaponAttackSpeedRow, "AttackSpeed", "stat_attack_speed_icon", 1);
@@ -138,7 +132,6 @@ public static class EquipmentScreensContent
         popup.UpgradeInactiveContent = inactive.GameObject;
         popup.EquipButton = LevelFlowBuild.Button(bottom, "EquipButton", new Vector2(300f, 0f), "Equip", LevelFlowBuild.BlueColor, new Vector2(260f, 140f));
         popup.UnequipButton = LevelFlowBuild.Button(bottom, "UnequipButton", new Vector2(300f, 0f), "Unequip", LevelFlowBuild.RedColor, new Vector2(260f, 140f));
-        _ = card;
         return root;
     }
 
@@ -148,16 +141,10 @@ public static class EquipmentScreensContent
         var popup = root.AddComponent<EquipmentPreviewPopup>();
         var border = LevelFlowBuild.Panel(root.Transform, "Border", EquipmentPreviewPopup.WeaponOneLineBorderSize, LevelFlowBuild.PanelColor);
         popup.BorderRectTransform = border;
-        var top = PopupTop(border, popup.Look, 850f);
-        popup.CloseButton = LevelFlowBuild.Button(border, "CloseButton", new Vector2(410f, 355f), "X", LevelFlowBuild.RedColor, new Vector2(110f, 110f));
-        var cardView = new EquipmentCardView();
-        EquipmentCardContent.Frame(top, cardView, new Vector2(-250f, -40f), new Vector2(300f, 300f));
-        ShareCard(cardView, popup.Look);
-        var description = UIBuild.Rect("Description", border);
-        description.SizeDelta = new Vector2(880f, 420f);
-        description.AnchoredPosition = new Vector2(0f, -150f);
+        var (_, close, cardView) = PopupHead(border, popup.Look, 850f, 355f);
+        popup.CloseButton = close;
+        var description = Description(border, popup.Look, -150f);
         popup.DescriptionContainer = description.GameObject;
-        popup.Look.DescriptionText = LevelFlowBuild.Label(description, "Text", new Vector2(0f, 170f), 40f, string.Empty, 860f);
         EquipmentCardContent.StatGroups(description, popup.Stats, new Vector2(0f, -60f));
         return root;
     }
@@ -189,6 +176,26 @@ public static class EquipmentScreensContent
     }
 
     /// <summary>The rarity-coloured top of an info or preview popup with its title, rarity and kind texts.</summary>
+    // The info and preview popups' head: the top panel with the item's names, the close button and the card.
+    private static (RectTransform Top, Button Close, EquipmentCardView Card) PopupHead(RectTransform border, EquipmentPopupLook look, float height, float closeY)
+    {
+        var top = PopupTop(border, look, height);
+        var close = LevelFlowBuild.Button(border, "CloseButton", new Vector2(410f, closeY), "X", LevelFlowBuild.RedColor, new Vector2(110f, 110f));
+        var card = new EquipmentCardView();
+        EquipmentCardContent.Frame(top, card, new Vector2(-250f, -40f), new Vector2(300f, 300f));
+        ShareCard(card, look);
+        return (top, close, card);
+    }
+
+    private static RectTransform Description(RectTransform border, EquipmentPopupLook look, float y)
+    {
+        var description = UIBuild.Rect("Description", border);
+        description.SizeDelta = new Vector2(880f, 420f);
+        description.AnchoredPosition = new Vector2(0f, y);
+        look.DescriptionText = LevelFlowBuild.Label(description, "Text", new Vector2(0f, 170f), 40f, string.Empty, 860f);
+        return description;
+    }
+
     private static RectTransform PopupTop(RectTransform border, EquipmentPopupLook look, float height)
     {
         var top = LevelFlowBuild.Panel(border, "Top", new Vector2(956f, 400f), EquipmentCardContent.NeutralColor, "popup_top_panel");
