@@ -4,7 +4,7 @@ namespace Mirel.Bench;
 
 /// <summary>
 /// Headless benchmarks: `dotnet run -c Release --project bench/Mirel.Bench -- [all|physics|tweens|waves|level] [options]`.
-/// waves: [--count N]... [--warmup F] [--frames F] [--alloc]; level: [--level N] [--seed S] [--data-dir DIR] [--csv FILE].
+/// waves: [--count N]... [--warmup F] [--frames F] [--alloc]; level: [--level N] [--seed S] [--data-dir DIR] [--csv FILE] [--alloc].
 /// </summary>
 public static class Program
 {
@@ -34,6 +34,7 @@ public static class Program
 
         if (which == "level")
         {
+            using var sampler = options.Has("--alloc") ? new AllocationSampler() : null;
             Level.LevelBench.Run(new Level.LevelRunOptions
             {
                 Level = options.Int("--level") ?? 1,
@@ -41,6 +42,7 @@ public static class Program
                 DataDirectory = options.Value("--data-dir"),
                 CsvPath = options.Value("--csv"),
             }, output);
+            sampler?.Print(output, 30);
         }
 
         return 0;

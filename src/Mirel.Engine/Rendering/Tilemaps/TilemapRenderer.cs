@@ -14,6 +14,10 @@ public sealed class TilemapRenderer : Renderer
 
     private Tilemap? _tilemap;
 
+    // The tiles of the last visible cell range, kept until the range or the map changes.
+    private readonly List<(Vector2 Offset, string Tile)> _visible = [];
+    private (int MinX, int MinY, int MaxX, int MaxY, int Version) _visibleKey = (0, 0, -1, -1, -1);
+
     /// <summary>Tile commands emitted by the last render.</summary>
     public int LastDrawnTileCount { get; private set; }
 
@@ -38,27 +42,37 @@ public sealed class TilemapRenderer : Renderer
             maxY = Math.Min(maxY, (int)MathF.Floor(hi.Y / cell.Y) + 1);
         }
 
-        var size = cell + new Vector2(SeamOverlap);
-        var color = map.Color;
-        for (var y = minY; y <= maxY; y++)
+        var key = (minX, minY, maxX, maxY, map.Version);
+        if (key != _visibleKey)
         {
-            for (var x = minX; x <= maxX; x++)
+            _visibleKey = key;
+            _visible.Clear();
+            for (var y = minY; y <= maxY; y++)
             {
-                var tile = map.GetTile(x, y);
-                if (tile is null)
+                for (var x = minX; x <= maxX; x++)
                 {
-                    continue;
+                    var tile = map.GetTile(x, y);
+                    if (tile is not null)
+                    {
+                        _visible.Add((new Vector2(x * cell.X, y * cell.Y), tile));
+                    }
                 }
-
-                ref var c = ref AddCommand(list, DrawKind.Sprite);
-                c.Transform = Matrix3x2.CreateTranslation(x * cell.X, y * cell.Y) * world;
-                c.Size = size;
-                c.Pivot = Vector2.Zero;
-                c.Color = color;
-                c.Sprite = tile;
-                LastDrawnTileCount++;
             }
         }
+
+        var size = cell + new Vector2(SeamOverlap);
+        var color = map.Color;
+        foreach (var (offset, tile) in _visible)
+        {
+            ref var c = ref AddCommand(list, DrawKind.Sprite);
+            c.Transform = Matrix3x2.CreateTranslation(offset) * world;
+            c.Size = size;
+            c.Pivot = Vector2.Zero;
+            c.Color = color;
+            c.Sprite = tile;
+        }
+
+        LastDrawnTileCount = _visible.Count;
     }
 
     // The main camera's visible rect in this object's local space; false without a camera.
