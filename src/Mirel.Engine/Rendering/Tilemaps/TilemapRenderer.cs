@@ -16,6 +16,7 @@ public sealed class TilemapRenderer : Renderer
 
     // The tiles of the last visible cell range, kept until the range or the map changes.
     private readonly List<(Vector2 Offset, string Tile)> _visible = [];
+    private int _sizedVersion = -1;
     private (int MinX, int MinY, int MaxX, int MaxY, int Version) _visibleKey = (0, 0, -1, -1, -1);
 
     /// <summary>Tile commands emitted by the last render.</summary>
@@ -30,6 +31,13 @@ public sealed class TilemapRenderer : Renderer
             !map.TryGetCellRange(out var minX, out var minY, out var maxX, out var maxY))
         {
             return;
+        }
+
+        // Sized for the whole map whenever it changes (off screen too), so a map scrolling into view allocates nothing.
+        if (map.Version != _sizedVersion)
+        {
+            _sizedVersion = map.Version;
+            _visible.EnsureCapacity(map.TileCount);
         }
 
         var world = Transform.WorldMatrix;
