@@ -4,6 +4,7 @@ using Mirel.Engine.Routines;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Support;
 using Mirel.Game.Model.Rewards;
+using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Menu.Collect;
 using Mirel.Game.UI.Menu.FlyIns;
 
@@ -25,7 +26,7 @@ public sealed partial class MenuSceneController
     private MenuRewardTotals _shootingArenaObjectiveRewardsTotal;
     private MenuRewardTotals _shootingArenaRankingRewardTotal;
     private MenuRewardTotals _dailyRewardTotal;
-    private readonly List<Action> _flyInEventUnlinks = [];
+    private readonly EventLinks _flyInEventLinks = new();
 
     public MenuResourcesCollectController? MenuResourcesCollectController { get; set; }
 
@@ -48,91 +49,72 @@ public sealed partial class MenuSceneController
         _dailyRewardTotal = default;
     }
 
-    partial void RegisterFlyInEvents()
-    {
-        foreach (var (link, unlink) in FlyInEventLinks())
-        {
-            link();
-            _flyInEventUnlinks.Add(unlink);
-        }
-    }
+    partial void RegisterFlyInEvents() => LinkFlyInEvents(_flyInEventLinks);
 
-    // Removes exactly what the registration added.
-    partial void UnregisterFlyInEvents()
-    {
-        foreach (var unlink in _flyInEventUnlinks)
-        {
-            unlink();
-        }
-
-        _flyInEventUnlinks.Clear();
-    }
+    partial void UnregisterFlyInEvents() => _flyInEventLinks.RemoveAll();
 
     /// <summary>The fly-ins' table of peer event and handler: each entry adds the handler and removes it.</summary>
-    private List<(Action Link, Action Unlink)> FlyInEventLinks()
+    private void LinkFlyInEvents(EventLinks links)
     {
-        var links = new List<(Action, Action)>();
         if (_userController is { } user)
         {
-            links.Add((() => user.OnUserAuthFlowCompleted += RequestEventsIfNecessary, () => user.OnUserAuthFlowCompleted -= RequestEventsIfNecessary));
-            links.Add((() => user.OnFirstSignInCrystalEarned += OnFirstSignInCrystalEarned, () => user.OnFirstSignInCrystalEarned -= OnFirstSignInCrystalEarned));
+            links.Add(() => user.OnUserAuthFlowCompleted += RequestEventsIfNecessary, () => user.OnUserAuthFlowCompleted -= RequestEventsIfNecessary);
+            links.Add(() => user.OnFirstSignInCrystalEarned += OnFirstSignInCrystalEarned, () => user.OnFirstSignInCrystalEarned -= OnFirstSignInCrystalEarned);
         }
 
         if (_equipmentController is { } equipment)
         {
-            links.Add((() => equipment.OnRecycleEquipment += OnRecycleEquipment, () => equipment.OnRecycleEquipment -= OnRecycleEquipment));
+            links.Add(() => equipment.OnRecycleEquipment += OnRecycleEquipment, () => equipment.OnRecycleEquipment -= OnRecycleEquipment);
         }
 
         if (_battlePassController is { } pass)
         {
-            links.Add((() => pass.OnBattlePassEventReceived += OnBattlePassEventReceived, () => pass.OnBattlePassEventReceived -= OnBattlePassEventReceived));
-            links.Add((() => pass.OnBattlePassEventFinished += OnBattlePassEventFinished, () => pass.OnBattlePassEventFinished -= OnBattlePassEventFinished));
-            links.Add((() => pass.OnBattlePassPageOpen += FreezeThreeBars, () => pass.OnBattlePassPageOpen -= FreezeThreeBars));
-            links.Add((() => pass.OnBattlePassAllClaimsComplete += OnBattlePassAllClaimsComplete, () => pass.OnBattlePassAllClaimsComplete -= OnBattlePassAllClaimsComplete));
-            links.Add((() => pass.OnBattlePassPurchaseComplete += ArrangeLeftBar, () => pass.OnBattlePassPurchaseComplete -= ArrangeLeftBar));
+            links.Add(() => pass.OnBattlePassEventReceived += OnBattlePassEventReceived, () => pass.OnBattlePassEventReceived -= OnBattlePassEventReceived);
+            links.Add(() => pass.OnBattlePassEventFinished += OnBattlePassEventFinished, () => pass.OnBattlePassEventFinished -= OnBattlePassEventFinished);
+            links.Add(() => pass.OnBattlePassPageOpen += FreezeThreeBars, () => pass.OnBattlePassPageOpen -= FreezeThreeBars);
+            links.Add(() => pass.OnBattlePassAllClaimsComplete += OnBattlePassAllClaimsComplete, () => pass.OnBattlePassAllClaimsComplete -= OnBattlePassAllClaimsComplete);
+            links.Add(() => pass.OnBattlePassPurchaseComplete += ArrangeLeftBar, () => pass.OnBattlePassPurchaseComplete -= ArrangeLeftBar);
         }
 
         if (_shootingArenaController is { } arena)
         {
-            links.Add((() => arena.OnShootingArenaObjectiveRewardsBeforeClaim += FreezeThreeBars, () => arena.OnShootingArenaObjectiveRewardsBeforeClaim -= FreezeThreeBars));
-            links.Add((() => arena.OnShootingArenaObjectiveRewardsAfterClaim += OnShootingArenaObjectiveRewardsAfterClaim, () => arena.OnShootingArenaObjectiveRewardsAfterClaim -= OnShootingArenaObjectiveRewardsAfterClaim));
-            links.Add((() => arena.OnShootingArenaProgressPageClose += OnShootingArenaProgressPageClose, () => arena.OnShootingArenaProgressPageClose -= OnShootingArenaProgressPageClose));
-            links.Add((() => arena.OnShootingArenaResultPageOpen += FreezeThreeBars, () => arena.OnShootingArenaResultPageOpen -= FreezeThreeBars));
-            links.Add((() => arena.OnShootingArenaRankingRewardClaim += OnShootingArenaRankingRewardClaim, () => arena.OnShootingArenaRankingRewardClaim -= OnShootingArenaRankingRewardClaim));
-            links.Add((() => arena.OnShootingArenaResultPageClose += OnShootingArenaResultPageClose, () => arena.OnShootingArenaResultPageClose -= OnShootingArenaResultPageClose));
+            links.Add(() => arena.OnShootingArenaObjectiveRewardsBeforeClaim += FreezeThreeBars, () => arena.OnShootingArenaObjectiveRewardsBeforeClaim -= FreezeThreeBars);
+            links.Add(() => arena.OnShootingArenaObjectiveRewardsAfterClaim += OnShootingArenaObjectiveRewardsAfterClaim, () => arena.OnShootingArenaObjectiveRewardsAfterClaim -= OnShootingArenaObjectiveRewardsAfterClaim);
+            links.Add(() => arena.OnShootingArenaProgressPageClose += OnShootingArenaProgressPageClose, () => arena.OnShootingArenaProgressPageClose -= OnShootingArenaProgressPageClose);
+            links.Add(() => arena.OnShootingArenaResultPageOpen += FreezeThreeBars, () => arena.OnShootingArenaResultPageOpen -= FreezeThreeBars);
+            links.Add(() => arena.OnShootingArenaRankingRewardClaim += OnShootingArenaRankingRewardClaim, () => arena.OnShootingArenaRankingRewardClaim -= OnShootingArenaRankingRewardClaim);
+            links.Add(() => arena.OnShootingArenaResultPageClose += OnShootingArenaResultPageClose, () => arena.OnShootingArenaResultPageClose -= OnShootingArenaResultPageClose);
         }
 
         if (_raidController is { } raid)
         {
-            links.Add((() => raid.OnClaimRewardsStart += OnRaidClaimRewardsStart, () => raid.OnClaimRewardsStart -= OnRaidClaimRewardsStart));
-            links.Add((() => raid.OnClaimRewardsEnd += OnRaidClaimRewardsEnd, () => raid.OnClaimRewardsEnd -= OnRaidClaimRewardsEnd));
-            links.Add((() => raid.OnShowBuyResourcesPopup += OnRaidShowBuyResourcesPopup, () => raid.OnShowBuyResourcesPopup -= OnRaidShowBuyResourcesPopup));
+            links.Add(() => raid.OnClaimRewardsStart += OnRaidClaimRewardsStart, () => raid.OnClaimRewardsStart -= OnRaidClaimRewardsStart);
+            links.Add(() => raid.OnClaimRewardsEnd += OnRaidClaimRewardsEnd, () => raid.OnClaimRewardsEnd -= OnRaidClaimRewardsEnd);
+            links.Add(() => raid.OnShowBuyResourcesPopup += OnRaidShowBuyResourcesPopup, () => raid.OnShowBuyResourcesPopup -= OnRaidShowBuyResourcesPopup);
         }
 
         if (_serverSupportController is { } support)
         {
-            links.Add((() => support.OnServerSupportGiftPopupClaimButtonClicked += OnServerSupportGiftPopupClaimButtonClicked, () => support.OnServerSupportGiftPopupClaimButtonClicked -= OnServerSupportGiftPopupClaimButtonClicked));
-            links.Add((() => support.OnServerSupportGiftClaimSuccess += OnServerSupportGiftClaimSuccess, () => support.OnServerSupportGiftClaimSuccess -= OnServerSupportGiftClaimSuccess));
+            links.Add(() => support.OnServerSupportGiftPopupClaimButtonClicked += OnServerSupportGiftPopupClaimButtonClicked, () => support.OnServerSupportGiftPopupClaimButtonClicked -= OnServerSupportGiftPopupClaimButtonClicked);
+            links.Add(() => support.OnServerSupportGiftClaimSuccess += OnServerSupportGiftClaimSuccess, () => support.OnServerSupportGiftClaimSuccess -= OnServerSupportGiftClaimSuccess);
         }
 
         if (_dailyRewardController is { } daily)
         {
-            links.Add((() => daily.OnDailyRewardPageOpen += FreezeThreeBars, () => daily.OnDailyRewardPageOpen -= FreezeThreeBars));
-            links.Add((() => daily.OnDailyRewardClaimComplete += OnDailyRewardClaimComplete, () => daily.OnDailyRewardClaimComplete -= OnDailyRewardClaimComplete));
-            links.Add((() => daily.OnDailyRewardPageClose += OnDailyRewardPageClose, () => daily.OnDailyRewardPageClose -= OnDailyRewardPageClose));
+            links.Add(() => daily.OnDailyRewardPageOpen += FreezeThreeBars, () => daily.OnDailyRewardPageOpen -= FreezeThreeBars);
+            links.Add(() => daily.OnDailyRewardClaimComplete += OnDailyRewardClaimComplete, () => daily.OnDailyRewardClaimComplete -= OnDailyRewardClaimComplete);
+            links.Add(() => daily.OnDailyRewardPageClose += OnDailyRewardPageClose, () => daily.OnDailyRewardPageClose -= OnDailyRewardPageClose);
         }
 
         if (_popupController is { } popups)
         {
-            links.Add((() => popups.OnPopupClosed += ThawCrystalBarForSignInIfIdle, () => popups.OnPopupClosed -= ThawCrystalBarForSignInIfIdle));
+            links.Add(() => popups.OnPopupClosed += ThawCrystalBarForSignInIfIdle, () => popups.OnPopupClosed -= ThawCrystalBarForSignInIfIdle);
         }
 
         if (_pageController is { } pages)
         {
-            links.Add((() => pages.OnPageClosed += ThawCrystalBarForSignInIfIdle, () => pages.OnPageClosed -= ThawCrystalBarForSignInIfIdle));
+            links.Add(() => pages.OnPageClosed += ThawCrystalBarForSignInIfIdle, () => pages.OnPageClosed -= ThawCrystalBarForSignInIfIdle);
         }
-
-        return links;
     }
 
     private void OnFirstSignInCrystalEarned()

@@ -32,6 +32,7 @@ public sealed partial class MenuUI : Component
     private static readonly int MenuPagesHalveCount = Enum.GetValues<MenuPages>().Length / 2;
 
     private UserController? _userController;
+    private readonly EventLinks _eventLinks = new();
     private ConfigController? _configController;
     private AudioController? _audioController;
     private PopupController? _popupController;
@@ -348,77 +349,47 @@ public sealed partial class MenuUI : Component
 
     private void PlayClickButtonAudio() => _audioController?.PlaySoundOneShot(_audioController.ButtonAudioClip);
 
+    // Each peer event with its handler; unregistering removes exactly what registering added.
     private void RegisterEvents()
     {
-        if (GoldBarUI is not null)
+        var links = _eventLinks;
+        if (GoldBarUI is { } gold)
         {
-            GoldBarUI.OnAddButtonClicked += OnGoldAddButtonClicked;
+            links.Add(() => gold.OnAddButtonClicked += OnGoldAddButtonClicked, () => gold.OnAddButtonClicked -= OnGoldAddButtonClicked);
         }
 
-        if (CrystalBarUI is not null)
+        if (CrystalBarUI is { } crystal)
         {
-            CrystalBarUI.OnAddButtonClicked += OnCrystalAddButtonClicked;
+            links.Add(() => crystal.OnAddButtonClicked += OnCrystalAddButtonClicked, () => crystal.OnAddButtonClicked -= OnCrystalAddButtonClicked);
         }
 
-        if (EnergyBarUI is not null)
+        if (EnergyBarUI is { } energy)
         {
-            EnergyBarUI.OnAddButtonClicked += OnEnergyAddButtonClicked;
+            links.Add(() => energy.OnAddButtonClicked += OnEnergyAddButtonClicked, () => energy.OnAddButtonClicked -= OnEnergyAddButtonClicked);
         }
 
         if (_userController.IsAlive())
         {
-            _userController!.OnFirstSignInCrystalEarned += OnFirstSignInCrystalEarned;
+            var user = _userController!;
+            links.Add(() => user.OnFirstSignInCrystalEarned += OnFirstSignInCrystalEarned, () => user.OnFirstSignInCrystalEarned -= OnFirstSignInCrystalEarned);
         }
 
         if (_serverSupportController.IsAlive())
         {
-            _serverSupportController!.OnServerSupportGiftsReceived += OnServerSupportGiftsChanged;
-            _serverSupportController.OnServerSupportGiftClaimSuccess += OnServerSupportGiftClaimSuccess;
+            var support = _serverSupportController!;
+            links.Add(() => support.OnServerSupportGiftsReceived += OnServerSupportGiftsChanged, () => support.OnServerSupportGiftsReceived -= OnServerSupportGiftsChanged);
+            links.Add(() => support.OnServerSupportGiftClaimSuccess += OnServerSupportGiftClaimSuccess, () => support.OnServerSupportGiftClaimSuccess -= OnServerSupportGiftClaimSuccess);
         }
 
-        if (MenuUIScroll is not null)
+        if (MenuUIScroll is { } scroll)
         {
-            MenuUIScroll.OnDragBegin += OnDragBegin;
-            MenuUIScroll.OnDrag += OnDrag;
-            MenuUIScroll.OnDragEnd += OnDragEnd;
+            links.Add(() => scroll.OnDragBegin += OnDragBegin, () => scroll.OnDragBegin -= OnDragBegin);
+            links.Add(() => scroll.OnDrag += OnDrag, () => scroll.OnDrag -= OnDrag);
+            links.Add(() => scroll.OnDragEnd += OnDragEnd, () => scroll.OnDragEnd -= OnDragEnd);
         }
     }
 
-    private void UnregisterEvents()
-    {
-        if (GoldBarUI is not null)
-        {
-            GoldBarUI.OnAddButtonClicked -= OnGoldAddButtonClicked;
-        }
-
-        if (CrystalBarUI is not null)
-        {
-            CrystalBarUI.OnAddButtonClicked -= OnCrystalAddButtonClicked;
-        }
-
-        if (EnergyBarUI is not null)
-        {
-            EnergyBarUI.OnAddButtonClicked -= OnEnergyAddButtonClicked;
-        }
-
-        if (_userController is not null)
-        {
-            _userController.OnFirstSignInCrystalEarned -= OnFirstSignInCrystalEarned;
-        }
-
-        if (_serverSupportController is not null)
-        {
-            _serverSupportController.OnServerSupportGiftsReceived -= OnServerSupportGiftsChanged;
-            _serverSupportController.OnServerSupportGiftClaimSuccess -= OnServerSupportGiftClaimSuccess;
-        }
-
-        if (MenuUIScroll is not null)
-        {
-            MenuUIScroll.OnDragBegin -= OnDragBegin;
-            MenuUIScroll.OnDrag -= OnDrag;
-            MenuUIScroll.OnDragEnd -= OnDragEnd;
-        }
-    }
+    private void UnregisterEvents() => _eventLinks.RemoveAll();
 
     private void OnFirstSignInCrystalEarned() => HideAppropriateSettingsAlerts(true);
 
