@@ -69,6 +69,19 @@ public sealed class TilemapTests
         Assert.Equal(DrawKind.Sprite, first.Kind);
         Assert.Equal(Vector2.Zero, first.Pivot);
 
+        // The kept visible tiles follow a changed cell, a cleared cell and a move inside one cell.
+        var drawn = renderer.LastDrawnTileCount;
+        map.SetTile(0, 0, "c");
+        host.Step();
+        Assert.Equal(1, CountSprites(host.Loop.RenderList, "c"));
+        map.SetTile(0, 0, null);
+        host.Step();
+        Assert.Equal(drawn - 1, renderer.LastDrawnTileCount);
+        obj.Transform.Position = new Vector3(0.25f, 0f, 0f);
+        host.Step();
+        var moved = host.Loop.RenderList.Commands[0].Transform.Translation.X - 0.25f;
+        Assert.Equal(MathF.Round(moved), moved, 4);
+
         // Moving the map moves the drawn window with it.
         obj.Transform.Position = new Vector3(200f, 0f, 0f);
         host.Step();
@@ -114,5 +127,19 @@ public sealed class TilemapTests
         collider.Enabled = false;
         host.Step();
         Assert.Null(physics.OverlapPoint(new Vector2(0.5f, 0.5f), PhysicsWorld2D.AllLayers));
+    }
+
+    private static int CountSprites(RenderList list, string sprite)
+    {
+        var count = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list.Commands[i].Sprite == sprite)
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 }
