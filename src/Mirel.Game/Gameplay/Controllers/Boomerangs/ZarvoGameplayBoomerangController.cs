@@ -232,7 +232,7 @@ public class ZarvoGameplayBoomerangController : Component
     {
     }
 
-    protected void SetVelocity(Vector2 velocity) => WeaponParts.SetVelocity(Rigidbody, velocity);
+    protected void SetVelocity(Vector2 velocity) => WeaponSwitches.SetVelocity(Rigidbody, velocity);
 
     protected override void OnDisable() => StopAnimations();
 
@@ -270,7 +270,7 @@ public class ZarvoGameplayBoomerangController : Component
         OnMoveBackUpdated();
     }
 
-    private void SetTriggerStatus(bool status) => WeaponParts.SetTrigger(Trigger, status);
+    private void SetTriggerStatus(bool status) => WeaponSwitches.SetTrigger(Trigger, status);
 
     private void SetSpriteStatus(bool status)
     {

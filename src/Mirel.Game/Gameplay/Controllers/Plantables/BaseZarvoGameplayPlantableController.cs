@@ -143,7 +143,7 @@ public abstract class BaseZarvoGameplayPlantableController : Component
         }
     }
 
-    private void SetTriggerStatus(bool status) => WeaponParts.SetTrigger(Trigger, status);
+    private void SetTriggerStatus(bool status) => WeaponSwitches.SetTrigger(Trigger, status);
 
     private void SetSpriteStatus(bool status)
     {
@@ -153,5 +153,5 @@ public abstract class BaseZarvoGameplayPlantableController : Component
         }
     }
 
-    private void SetVelocity(Vector2 velocity) => WeaponParts.SetVelocity(Rigidbody, velocity);
+    private void SetVelocity(Vector2 velocity) => WeaponSwitches.SetVelocity(Rigidbody, velocity);
 }

@@ -276,7 +276,7 @@ public class ZarvoGameplayProjectileController : Component
 
     public void SetProjectileSpriteRendererStatus(bool status) => SetActive(ProjectileSpriteRenderer, status);
 
-    public void SetTriggerStatus(bool status) => WeaponParts.SetTrigger(Trigger, status);
+    public void SetTriggerStatus(bool status) => WeaponSwitches.SetTrigger(Trigger, status);
 
     public void SetSpriteRendererMaterialsToRainbowMode() => SetMaterials(RainbowModeMaterial);
 
@@ -325,7 +325,7 @@ public class ZarvoGameplayProjectileController : Component
         }
     }
 
-    private void SetVelocity(Vector2 velocity) => WeaponParts.SetVelocity(Rigidbody, velocity);
+    private void SetVelocity(Vector2 velocity) => WeaponSwitches.SetVelocity(Rigidbody, velocity);
 
     private IEnumerator ReleaseRoutine()
     {

@@ -361,7 +361,7 @@ public abstract class BaseZarvoGameplayThrowableController : Component
         shadow.Color = shadow.Color with { A = alpha };
     }
 
-    private void SetTriggerStatus(bool status) => WeaponParts.SetTrigger(Trigger, status);
+    private void SetTriggerStatus(bool status) => WeaponSwitches.SetTrigger(Trigger, status);
 
-    private void SetVelocity(Vector2 velocity) => WeaponParts.SetVelocity(Rigidbody, velocity);
+    private void SetVelocity(Vector2 velocity) => WeaponSwitches.SetVelocity(Rigidbody, velocity);
 }

@@ -226,7 +226,7 @@ public sealed class ZarvoGameplayChargeBeamWeaponController : BaseZarvoGameplayW
         _rechargeSequence = null;
     }
 
-    public void SetBeamTriggerStatus(bool status) => WeaponParts.SetTrigger(BeamTrigger, status);
+    public void SetBeamTriggerStatus(bool status) => WeaponSwitches.SetTrigger(BeamTrigger, status);
 
     protected override void OnEnable()
     {

@@ -154,7 +154,7 @@ public sealed class ZarvoGameplayMeleeWeaponController : BaseZarvoGameplayWeapon
         }
     }
 
-    public void SetHitboxTriggerStatus(bool status) => WeaponParts.SetTrigger(HitboxTrigger, status);
+    public void SetHitboxTriggerStatus(bool status) => WeaponSwitches.SetTrigger(HitboxTrigger, status);
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

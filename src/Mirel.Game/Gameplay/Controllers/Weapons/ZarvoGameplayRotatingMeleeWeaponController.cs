@@ -123,7 +123,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
         _moveTween = null;
     }
 
-    public void SetHitboxTriggerStatus(bool status) => WeaponParts.SetTrigger(HitboxTrigger, status);
+    public void SetHitboxTriggerStatus(bool status) => WeaponSwitches.SetTrigger(HitboxTrigger, status);
 
     public void SetTrailRendererStatus(bool status)
     {

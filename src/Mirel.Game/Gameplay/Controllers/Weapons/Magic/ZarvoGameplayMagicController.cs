@@ -158,7 +158,7 @@ public sealed class ZarvoGameplayMagicController : Component
         }
     }
 
-    public void SetTriggerStatus(bool status) => WeaponParts.SetTrigger(Trigger, status);
+    public void SetTriggerStatus(bool status) => WeaponSwitches.SetTrigger(Trigger, status);
 
     protected override void OnDisable() => StopReleaseMagicSequence();
 
@@ -170,5 +170,5 @@ public sealed class ZarvoGameplayMagicController : Component
         }
     }
 
-    private void StillBody() => WeaponParts.SetVelocity(Rigidbody, Vector2.Zero);
+    private void StillBody() => WeaponSwitches.SetVelocity(Rigidbody, Vector2.Zero);
 }

@@ -4,7 +4,7 @@ using Mirel.Engine.Physics;
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
 
 /// <summary>Small switches shared by the weapons and what they release.</summary>
-public static class WeaponParts
+public static class WeaponSwitches
 {
     /// <summary>Opens or closes a trigger; nothing without one.</summary>
     public static void SetTrigger(Collider2D? trigger, bool status)
