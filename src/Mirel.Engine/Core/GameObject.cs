@@ -93,6 +93,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Every hook some component here overrides (or did: a destroyed one may linger until removed).</summary>
+    internal ComponentHooks Hooks { get; private set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)
@@ -121,6 +124,7 @@ public sealed class GameObject
 
         component.Attach(this);
         _components.Add(component);
+        Hooks |= component.Hooks;
         Loop.Register(component);
         if (ActiveInHierarchy)
         {
@@ -225,7 +229,15 @@ public sealed class GameObject
 
     public override string ToString() => Name;
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        Hooks = ComponentHooks.None;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            Hooks |= _components[i].Hooks;
+        }
+    }
 
     internal void RefreshActiveInHierarchy()
     {

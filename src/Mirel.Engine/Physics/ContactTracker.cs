@@ -14,9 +14,13 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> _exits = new();
     private readonly Stack<Collision2D> _spare = new();
     private ContactPairKey[] _keys = [];
-    private ContactPair[] _sorted = [];
+    private ulong[] _packedKeys = [];
+
+    // Each list stays in the order the pairs were found; its order array lists its indexes in pair order.
     private List<ContactPair> _previous = new();
     private List<ContactPair> _current = new();
+    private int[] _previousOrder = [];
+    private int[] _currentOrder = [];
 
     public ContactTracker(bool collisions) => _collisions = collisions;
 
@@ -40,25 +44,29 @@ internal sealed class ContactTracker
         var current = CollectionsMarshal.AsSpan(_current);
         SortPairs(current);
         var previous = CollectionsMarshal.AsSpan(_previous);
+        var previousOrder = _previousOrder;
+        var currentOrder = _currentOrder;
         _exits.Clear();
         int i = 0, j = 0;
         while (i < previous.Length || j < current.Length)
         {
-            var cmp = i == previous.Length ? 1 : j == current.Length ? -1 : ContactPair.Compare(previous[i], current[j]);
+            var cmp = i == previous.Length ? 1
+                : j == current.Length ? -1
+                : ContactPair.Compare(previous[previousOrder[i]], current[currentOrder[j]]);
             if (cmp < 0)
             {
-                Exit(previous[i++]);
+                Exit(previous[previousOrder[i++]]);
                 continue;
             }
 
-            ref var now = ref current[j++];
+            ref var now = ref current[currentOrder[j++]];
             if (cmp > 0)
             {
                 now.IsNew = true;
                 continue;
             }
 
-            ref var before = ref previous[i++];
+            ref var before = ref previous[previousOrder[i++]];
             if (before.GenerationA == now.GenerationA && before.GenerationB == now.GenerationB && before.Entered)
             {
                 now.IsNew = false;
@@ -91,12 +99,12 @@ internal sealed class ContactTracker
         // owe no exit; the others exit on the next step).
         for (var k = 0; k < _current.Count; k++)
         {
-            var pair = _current[k];
+            ref var pair = ref CollectionsMarshal.AsSpan(_current)[currentOrder[k]];
             if (!pair.StillValid)
             {
                 if (pair.IsNew)
                 {
-                    CollectionsMarshal.AsSpan(_current)[k].Entered = false;
+                    pair.Entered = false;
                 }
 
                 continue;
@@ -122,7 +130,6 @@ internal sealed class ContactTracker
                 pair.ForB.Point = pair.Point;
             }
 
-            CollectionsMarshal.AsSpan(_current)[k] = pair;
             var kind = pair.IsNew
                 ? (_collisions ? ContactEvent.CollisionEnter : ContactEvent.TriggerEnter)
                 : (_collisions ? ContactEvent.CollisionStay : ContactEvent.TriggerStay);
@@ -130,44 +137,72 @@ internal sealed class ContactTracker
         }
 
         (_previous, _current) = (_current, _previous);
+        (_previousOrder, _currentOrder) = (_currentOrder, _previousOrder);
         _current.Clear();
 
         // Room for twice the pairs seen, so the usual ups and downs never grow a list mid-game.
         EnsureRoom(_current, _previous.Count);
     }
 
-    /// <summary>Sorts the pairs by ids through a key array, and leaves pairs already in order where they are.</summary>
-    private void SortPairs(Span<ContactPair> pairs)
+    /// <summary>
+    /// Writes the pairs' indexes in id order into the current order array; the pairs themselves stay put.
+    /// Ids that fit 32 bits sort as one packed number each (every real run); larger ones through a key struct.
+    /// </summary>
+    private void SortPairs(ReadOnlySpan<ContactPair> pairs)
+    {
+        var n = pairs.Length;
+        if (_currentOrder.Length < n)
+        {
+            _currentOrder = new int[(int)BitOperations.RoundUpToPowerOf2((uint)n)];
+        }
+
+        if (_packedKeys.Length < n)
+        {
+            _packedKeys = new ulong[(int)BitOperations.RoundUpToPowerOf2((uint)n)];
+        }
+
+        var order = _currentOrder.AsSpan(0, n);
+        var keys = _packedKeys.AsSpan(0, n);
+        var inOrder = true;
+        var narrow = true;
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var p = ref pairs[i];
+            order[i] = i;
+            keys[i] = ((ulong)p.IdA << 32) | (uint)p.IdB;
+            narrow &= (ulong)p.IdA <= uint.MaxValue && (ulong)p.IdB <= uint.MaxValue;
+            inOrder &= i == 0 || keys[i - 1] <= keys[i];
+        }
+
+        if (!narrow)
+        {
+            SortWide(pairs, order);
+        }
+        else if (!inOrder)
+        {
+            keys.Sort(order);
+        }
+    }
+
+    private void SortWide(ReadOnlySpan<ContactPair> pairs, Span<int> order)
     {
         var n = pairs.Length;
         if (_keys.Length < n)
         {
-            _keys = new ContactPairKey[BitOperations.RoundUpToPowerOf2((uint)n)];
-            _sorted = new ContactPair[_keys.Length];
+            _keys = new ContactPairKey[(int)BitOperations.RoundUpToPowerOf2((uint)n)];
         }
 
         var keys = _keys.AsSpan(0, n);
-        var inOrder = true;
         for (var i = 0; i < n; i++)
         {
             keys[i] = new ContactPairKey(pairs[i].IdA, pairs[i].IdB, i);
-            inOrder &= i == 0 || keys[i - 1].CompareTo(keys[i]) <= 0;
-        }
-
-        if (inOrder)
-        {
-            return;
         }
 
         keys.Sort();
-        var sorted = _sorted.AsSpan(0, n);
         for (var i = 0; i < n; i++)
         {
-            sorted[i] = pairs[keys[i].Index];
+            order[i] = keys[i].Index;
         }
-
-        sorted.CopyTo(pairs);
-        sorted.Clear(); // no references kept past the sort
     }
 
     private Collision2D Rent(Collider2D collider, Collider2D other)
@@ -247,9 +282,14 @@ internal sealed class ContactTracker
     /// <summary>Calls the hook on each component of a live, active object (disabled components included).</summary>
     private static void DeliverTo(GameObject obj, ContactEvent kind, Collider2D other, Collision2D? collision, EngineLog log)
     {
+        var hook = HookOf(kind);
+        if ((obj.Hooks & hook) == 0)
+        {
+            return;
+        }
+
         var components = obj.Components;
         var count = components.Count;
-        var hook = HookOf(kind);
         for (var i = 0; i < count && i < components.Count; i++)
         {
             if (!obj.Alive || !obj.ActiveInHierarchy)
