@@ -13,18 +13,18 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
 
     public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
 
-    public void SetInt(string key, int value) => _table.Set(key, value);
+    public void SetInt(string key, int value) => _table.SetInt(key, value);
 
     public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
 
-    public void SetFloat(string key, float value) => _table.Set(key, value);
+    public void SetFloat(string key, float value) => _table.SetFloat(key, value);
 
     public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        _table.Set(key, value);
+        _table.SetString(key, value);
     }
 
     public bool HasKey(string key) => _table.HasKey(key);

@@ -62,7 +62,14 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
         }
     }
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value)
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            _table.SetInt(key, value);
+        }
+    }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
@@ -73,7 +80,14 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
         }
     }
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetFloat(string key, float value)
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            _table.SetFloat(key, value);
+        }
+    }
 
     public string GetString(string key, string defaultValue = "")
     {
@@ -87,7 +101,11 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, value);
+        lock (_gate)
+        {
+            EnsureLoaded();
+            _table.SetString(key, value);
+        }
     }
 
     public bool HasKey(string key)
@@ -177,9 +195,14 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     /// </summary>
     private Span<byte> WriteUtf8Json()
     {
-        // Half as much again as the last table: a record that grows a little does not make a save reallocate.
+        // The builder is one chunk from the second save on; it grows (by half as much again) only when the last
+        // table came within an eighth of its capacity, so a table that grows a little does not make a save reallocate.
         _json.Clear();
-        _json.EnsureCapacity(_lastJsonLength + (_lastJsonLength / 2));
+        if (_json.Capacity < _lastJsonLength + (_lastJsonLength / 8))
+        {
+            _json.Capacity = _lastJsonLength + (_lastJsonLength / 2);
+        }
+
         _table.WriteJson(_json);
         _lastJsonLength = _json.Length;
         var max = StrictUtf8.GetMaxByteCount(_json.Length);
@@ -197,15 +220,6 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
 
         written += encoder.GetBytes(ReadOnlySpan<char>.Empty, _utf8.AsSpan(written), flush: true);
         return _utf8.AsSpan(0, written);
-    }
-
-    private void Set(string key, object value)
-    {
-        lock (_gate)
-        {
-            EnsureLoaded();
-            _table.Set(key, value);
-        }
     }
 
     private void EnsureLoaded()

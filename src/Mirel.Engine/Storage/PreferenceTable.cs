@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Mirel.Engine.Json;
 
@@ -12,41 +14,34 @@ internal sealed class PreferenceTable
 {
     internal const int FormatVersion = 1;
 
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    // Typed slots, so setting a number boxes nothing.
+    private readonly Dictionary<string, Slot> _values = new(StringComparer.Ordinal);
     private readonly List<string> _order = [];
+
+    private enum Kind : byte
+    {
+        Int,
+        Float,
+        String,
+    }
 
     internal bool IsDirty { get; set; }
 
     internal int GetInt(string key, int defaultValue) =>
-        _values.TryGetValue(RequireKey(key), out var v) && v is int i ? i : defaultValue;
+        _values.TryGetValue(RequireKey(key), out var v) && v.Kind == Kind.Int ? v.Bits : defaultValue;
 
     internal float GetFloat(string key, float defaultValue) =>
-        _values.TryGetValue(RequireKey(key), out var v) && v is float f ? f : defaultValue;
+        _values.TryGetValue(RequireKey(key), out var v) && v.Kind == Kind.Float ? BitConverter.Int32BitsToSingle(v.Bits) : defaultValue;
 
     internal string GetString(string key, string defaultValue) =>
-        _values.TryGetValue(RequireKey(key), out var v) && v is string s ? s : defaultValue;
+        _values.TryGetValue(RequireKey(key), out var v) && v.Kind == Kind.String ? v.Text! : defaultValue;
 
-    internal void Set(string key, object value)
-    {
-        RequireKey(key);
-        if (_values.TryGetValue(key, out var old) && SameValue(old, value))
-        {
-            return;
-        }
-
-        if (!_values.ContainsKey(key))
-        {
-            _order.Add(key);
-        }
-
-        _values[key] = value;
-        IsDirty = true;
-    }
+    internal void SetInt(string key, int value) => Set(key, new Slot(Kind.Int, value, null));
 
     // Bitwise for floats, so -0 replaces 0 and the stored bits are exactly the ones set.
-    private static bool SameValue(object a, object b) => a is float fa && b is float fb
-        ? BitConverter.SingleToInt32Bits(fa) == BitConverter.SingleToInt32Bits(fb)
-        : a.Equals(b);
+    internal void SetFloat(string key, float value) => Set(key, new Slot(Kind.Float, BitConverter.SingleToInt32Bits(value), null));
+
+    internal void SetString(string key, string value) => Set(key, new Slot(Kind.String, 0, value));
 
     internal bool HasKey(string key) => _values.ContainsKey(RequireKey(key));
 
@@ -81,31 +76,54 @@ internal sealed class PreferenceTable
     /// <summary>Appends the table's JSON to <paramref name="sb"/> (a saver reuses one builder across saves).</summary>
     internal void WriteJson(StringBuilder sb)
     {
-        var ints = JsonValue.CreateObject();
-        var floats = JsonValue.CreateObject();
-        var strings = JsonValue.CreateObject();
+        var c = CultureInfo.InvariantCulture;
+        sb.Append(c, $"{{\"version\":{FormatVersion},\"int\":{{");
+        var first = true;
         foreach (var key in _order)
         {
-            switch (_values[key])
+            var v = _values[key];
+            if (v.Kind == Kind.Int)
             {
-                case int i:
-                    ints.Set(key, JsonValue.FromNumber(i));
-                    break;
-                case float f:
-                    floats.Set(key, float.IsFinite(f) ? JsonValue.FromNumber(f) : JsonValue.FromString(JsonText.NonFiniteName(f)));
-                    break;
-                case string s:
-                    strings.Set(key, JsonValue.FromString(s));
-                    break;
+                WriteKey(sb, key, ref first);
+                sb.Append(c, $"{v.Bits}");
             }
         }
 
-        JsonValue.CreateObject()
-            .Set("version", JsonValue.FromNumber(FormatVersion))
-            .Set("int", ints)
-            .Set("float", floats)
-            .Set("string", strings)
-            .WriteTo(sb, asciiOnly: false);
+        sb.Append("},\"float\":{");
+        first = true;
+        foreach (var key in _order)
+        {
+            var v = _values[key];
+            if (v.Kind != Kind.Float)
+            {
+                continue;
+            }
+
+            WriteKey(sb, key, ref first);
+            var f = BitConverter.Int32BitsToSingle(v.Bits);
+            if (float.IsFinite(f))
+            {
+                sb.Append(c, $"{f:R}");
+            }
+            else
+            {
+                JsonText.WriteString(sb, JsonText.NonFiniteName(f), asciiOnly: false);
+            }
+        }
+
+        sb.Append("},\"string\":{");
+        first = true;
+        foreach (var key in _order)
+        {
+            var v = _values[key];
+            if (v.Kind == Kind.String)
+            {
+                WriteKey(sb, key, ref first);
+                JsonText.WriteString(sb, v.Text!, asciiOnly: false);
+            }
+        }
+
+        sb.Append("}}");
     }
 
     /// <summary>Replaces the contents with a parsed table; <see cref="FormatException"/> if it is not one.</summary>
@@ -123,20 +141,20 @@ internal sealed class PreferenceTable
             throw new FormatException("The preference file has no known format version.");
         }
 
-        var loaded = new List<KeyValuePair<string, object>>();
+        var loaded = new List<KeyValuePair<string, Slot>>();
         foreach (var member in Section(root, "int").Members)
         {
-            loaded.Add(new(member.Key, member.Value.AsInt()));
+            loaded.Add(new(member.Key, new Slot(Kind.Int, member.Value.AsInt(), null)));
         }
 
         foreach (var member in Section(root, "float").Members)
         {
-            loaded.Add(new(member.Key, member.Value.AsFloat()));
+            loaded.Add(new(member.Key, new Slot(Kind.Float, BitConverter.SingleToInt32Bits(member.Value.AsFloat()), null)));
         }
 
         foreach (var member in Section(root, "string").Members)
         {
-            loaded.Add(new(member.Key, member.Value.AsString()));
+            loaded.Add(new(member.Key, new Slot(Kind.String, 0, member.Value.AsString())));
         }
 
         _values.Clear();
@@ -152,6 +170,36 @@ internal sealed class PreferenceTable
         }
 
         IsDirty = false;
+    }
+
+    private static void WriteKey(StringBuilder sb, string key, ref bool first)
+    {
+        if (!first)
+        {
+            sb.Append(',');
+        }
+
+        first = false;
+        JsonText.WriteString(sb, key, asciiOnly: false);
+        sb.Append(':');
+    }
+
+    private void Set(string key, Slot value)
+    {
+        RequireKey(key);
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out var exists);
+        if (exists && slot.Equals(value))
+        {
+            return;
+        }
+
+        if (!exists)
+        {
+            _order.Add(key);
+        }
+
+        slot = value;
+        IsDirty = true;
     }
 
     private static JsonValue Section(JsonValue root, string name)
@@ -172,4 +220,7 @@ internal sealed class PreferenceTable
         ArgumentNullException.ThrowIfNull(key);
         return key;
     }
+
+    /// <summary>One value: an int, a float's bits or a string (strings compare by ordinal).</summary>
+    private readonly record struct Slot(Kind Kind, int Bits, string? Text);
 }
