@@ -55,6 +55,9 @@ public sealed partial class LevelAutoplay : IDisposable
     /// <summary>The run's scene controller once the level has started; null before and after.</summary>
     public ZarvoGameplaySceneController? Scene { get; private set; }
 
+    /// <summary>The loop's frame count when the level's scene came up (the boot's length in frames).</summary>
+    public int StartFrame { get; private set; }
+
     /// <summary>Kills scored in the run, read when its result page opened.</summary>
     public int Kills { get; private set; }
 
@@ -113,6 +116,8 @@ public sealed partial class LevelAutoplay : IDisposable
 
             Step();
         }
+
+        StartFrame = Loop.Time.FrameCount;
     }
 
     /// <summary>One frame, then the player's answers to what it shows.</summary>
@@ -170,14 +175,15 @@ public sealed partial class LevelAutoplay : IDisposable
     {
         Host = HeadlessHost.WithStandardSystems(_options.FrameSeconds, new ManualClock(utc));
         GameEntry.Start(Loop, DataPath, GameEntry.LocateAssets());
-        if (_options.SkipConsentPing)
+        if (_options.Resolver is { } resolver)
         {
             for (var f = 0; !ControllerManager.InstanceOf(Loop).IsAlive() && f < 10; f++)
             {
                 Host.Step();
             }
 
-            Registry.GameInitializationController!.PingAddress = string.Empty;
+            Registry.GameInitializationController!.PingAddress = resolver.Host;
+            Registry.GameInitializationController!.PingPort = resolver.Port;
         }
     }
 

@@ -20,6 +20,9 @@ public sealed record LevelRunOptions
     /// <summary>Simulated seconds to wait for the server sync queue to empty after the run, when a server is set.</summary>
     public float SyncWaitSeconds { get; init; } = 60f;
 
-    /// <summary>Skips the reachability ping of the start-up chain (no consent prompt, no traffic): for tests.</summary>
-    public bool SkipConsentPing { get; init; }
+    /// <summary>
+    /// Where the start-up chain's reachability check connects in place of the public resolver (for tests: a local
+    /// port, so no traffic leaves the machine); an empty host skips the check. Null keeps the game's own.
+    /// </summary>
+    public (string Host, int Port)? Resolver { get; init; }
 }

@@ -6,7 +6,8 @@ namespace Mirel.Engine.Net;
 /// <summary>
 /// Measures the round trip to a host as the time a TCP connection to host:port takes to open (raw ICMP needs
 /// privileges). Starts when constructed; the result arrives on the main thread: <see cref="IsDone"/> turns true,
-/// <see cref="Time"/> holds the milliseconds (or -1 on failure or time-out) and the callback runs.
+/// <see cref="Time"/> holds the milliseconds (or -1 on failure or time-out) and the callback runs. The round trip is
+/// read on the given clock: a headless host's clock stands still while it waits for the answer, so there it reads 0.
 /// </summary>
 public sealed class Ping
 {
@@ -17,27 +18,16 @@ public sealed class Ping
         ArgumentNullException.ThrowIfNull(clock);
         Host = host;
         Port = port;
-        _ = Task.Run(async () =>
-        {
-            var milliseconds = -1;
-            try
-            {
-                var start = clock.MonotonicSeconds;
-                using var socket = await TcpConnector.ConnectAsync(host, port, timeoutSeconds, CancellationToken.None).ConfigureAwait(false);
-                milliseconds = (int)Math.Round(Math.Max(0, clock.MonotonicSeconds - start) * 1000);
-            }
-            catch (Exception)
-            {
-                milliseconds = -1;
-            }
-
-            mainThread.Post(() =>
+        // Background work of the main-thread queue: a headless host waits for its answer before the next frame, so
+        // the answer lands on a frame fixed by the frames run, not by how fast the connection or the machine is.
+        mainThread.RunInBackground(
+            () => Measure(host, port, clock, timeoutSeconds),
+            milliseconds =>
             {
                 Time = milliseconds;
                 IsDone = true;
                 onComplete?.Invoke(milliseconds);
             });
-        });
     }
 
     public string Host { get; }
@@ -48,4 +38,18 @@ public sealed class Ping
 
     /// <summary>Round-trip milliseconds; -1 until done and after a failure.</summary>
     public int Time { get; private set; } = -1;
+
+    private static int Measure(string host, int port, IClock clock, double timeoutSeconds)
+    {
+        try
+        {
+            var start = clock.MonotonicSeconds;
+            using var socket = TcpConnector.ConnectAsync(host, port, timeoutSeconds, CancellationToken.None).GetAwaiter().GetResult();
+            return (int)Math.Round(Math.Max(0, clock.MonotonicSeconds - start) * 1000);
+        }
+        catch (Exception)
+        {
+            return -1;
+        }
+    }
 }
