@@ -42,15 +42,39 @@ public sealed class RenderList
         }
 
         ref var c = ref _commands[Count];
+        Reset(ref c, kind, space);
+        c.Sequence = Count;
+        Count++;
+        return ref c;
+    }
+
+    /// <summary>Sets a command to what <see cref="Add(DrawKind, RenderSpace)"/> starts from: white, centred, fully filled.</summary>
+    public static void Reset(ref DrawCommand c, DrawKind kind, RenderSpace space)
+    {
         c = default;
         c.Kind = kind;
         c.Space = space;
-        c.Sequence = Count;
         c.Color = Core.Color.White;
         c.Pivot = new Vector2(0.5f, 0.5f);
         c.FillAmount = 1f;
-        Count++;
-        return ref c;
+    }
+
+    /// <summary>Appends copies of ready commands (their sequences set to their indexes).</summary>
+    public void AddRange(ReadOnlySpan<DrawCommand> commands)
+    {
+        var end = Count + commands.Length;
+        if (end > _commands.Length)
+        {
+            Array.Resize(ref _commands, Math.Max(end, _commands.Length * 2));
+        }
+
+        commands.CopyTo(_commands.AsSpan(Count));
+        for (var i = Count; i < end; i++)
+        {
+            _commands[i].Sequence = i;
+        }
+
+        Count = end;
     }
 
     /// <summary>Appends line points; returns the index of the first.</summary>

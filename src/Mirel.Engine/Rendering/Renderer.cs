@@ -75,11 +75,20 @@ public abstract class Renderer : Component
     protected ref DrawCommand AddCommand(RenderList list, DrawKind kind, RenderSpace space = RenderSpace.World)
     {
         ArgumentNullException.ThrowIfNull(list);
-        ResolveLayer();
         ref var c = ref list.Add(kind, space);
-        c.SortLayer = RenderSystem?.SortingLayers.GetLayerValueFromId(_sortingLayerId) ?? 0;
+        c.SortLayer = SortingLayerValue;
         c.SortOrder = SortingOrder;
         return ref c;
+    }
+
+    /// <summary>The sorting layer's place in the draw order, as commands carry it.</summary>
+    protected int SortingLayerValue
+    {
+        get
+        {
+            ResolveLayer();
+            return RenderSystem?.SortingLayers.GetLayerValueFromId(_sortingLayerId) ?? 0;
+        }
     }
 
     private void ResolveLayer()

@@ -14,10 +14,13 @@ public sealed class TilemapRenderer : Renderer
 
     private Tilemap? _tilemap;
 
-    // The tiles of the last visible cell range, kept until the range or the map changes.
-    private readonly List<(Vector2 Offset, string Tile)> _visible = [];
+    // The commands of the last visible cell range, copied into the list as they are until the range, the map,
+    // the object's world matrix, the colour or the sort key changes.
+    private DrawCommand[] _visible = [];
+    private int _visibleCount;
     private int _sizedVersion = -1;
     private (int MinX, int MinY, int MaxX, int MaxY, int Version) _visibleKey = (0, 0, -1, -1, -1);
+    private (Matrix3x2 World, Color Color, int Layer, int Order) _visibleLook;
 
     /// <summary>Tile commands emitted by the last render.</summary>
     public int LastDrawnTileCount { get; private set; }
@@ -33,28 +36,38 @@ public sealed class TilemapRenderer : Renderer
             return;
         }
 
-        // Sized for the whole map whenever it changes (off screen too), so a map scrolling into view allocates nothing.
-        if (map.Version != _sizedVersion)
-        {
-            _sizedVersion = map.Version;
-            _visible.EnsureCapacity(map.TileCount);
-        }
-
         var world = Transform.WorldMatrix;
         var cell = map.CellSize;
+        var viewCells = double.PositiveInfinity;
         if (TryGetVisibleLocalRect(world, out var lo, out var hi))
         {
             minX = Math.Max(minX, (int)MathF.Floor(lo.X / cell.X) - 1);
             minY = Math.Max(minY, (int)MathF.Floor(lo.Y / cell.Y) - 1);
             maxX = Math.Min(maxX, (int)MathF.Floor(hi.X / cell.X) + 1);
             maxY = Math.Min(maxY, (int)MathF.Floor(hi.Y / cell.Y) + 1);
+
+            // The most cells a window of this size covers, with the margin (and one for rounding) on each side.
+            viewCells = (Math.Floor((hi.X - lo.X) / cell.X) + 5) * (Math.Floor((hi.Y - lo.Y) / cell.Y) + 5);
+        }
+
+        // Sized whenever the map changes for all its tiles that fit the view, so a map scrolling into view
+        // allocates nothing.
+        if (map.Version != _sizedVersion)
+        {
+            _sizedVersion = map.Version;
+            Reserve(Math.Min(map.TileCount, viewCells));
         }
 
         var key = (minX, minY, maxX, maxY, map.Version);
-        if (key != _visibleKey)
+        (Matrix3x2 World, Color Color, int Layer, int Order) look = (world, map.Color, SortingLayerValue, SortingOrder);
+        if (key != _visibleKey || look != _visibleLook)
         {
             _visibleKey = key;
-            _visible.Clear();
+            _visibleLook = look;
+            _visibleCount = 0;
+
+            Reserve(Math.Min((double)(maxX - minX + 1) * (maxY - minY + 1), map.TileCount));
+            var size = cell + new Vector2(SeamOverlap);
             for (var y = minY; y <= maxY; y++)
             {
                 for (var x = minX; x <= maxX; x++)
@@ -62,25 +75,30 @@ public sealed class TilemapRenderer : Renderer
                     var tile = map.GetTile(x, y);
                     if (tile is not null)
                     {
-                        _visible.Add((new Vector2(x * cell.X, y * cell.Y), tile));
+                        ref var c = ref _visible[_visibleCount++];
+                        RenderList.Reset(ref c, DrawKind.Sprite, RenderSpace.World);
+                        c.SortLayer = look.Layer;
+                        c.SortOrder = look.Order;
+                        c.Transform = Matrix3x2.CreateTranslation(x * cell.X, y * cell.Y) * world;
+                        c.Size = size;
+                        c.Pivot = Vector2.Zero;
+                        c.Color = look.Color;
+                        c.Sprite = tile;
                     }
                 }
             }
         }
 
-        var size = cell + new Vector2(SeamOverlap);
-        var color = map.Color;
-        foreach (var (offset, tile) in _visible)
-        {
-            ref var c = ref AddCommand(list, DrawKind.Sprite);
-            c.Transform = Matrix3x2.CreateTranslation(offset) * world;
-            c.Size = size;
-            c.Pivot = Vector2.Zero;
-            c.Color = color;
-            c.Sprite = tile;
-        }
+        list.AddRange(_visible.AsSpan(0, _visibleCount));
+        LastDrawnTileCount = _visibleCount;
+    }
 
-        LastDrawnTileCount = _visible.Count;
+    private void Reserve(double tiles)
+    {
+        if (_visible.Length < tiles)
+        {
+            _visible = new DrawCommand[(int)tiles];
+        }
     }
 
     // The main camera's visible rect in this object's local space; false without a camera.

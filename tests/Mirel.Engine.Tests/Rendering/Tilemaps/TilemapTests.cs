@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
@@ -81,6 +82,15 @@ public sealed class TilemapTests
         host.Step();
         var moved = host.Loop.RenderList.Commands[0].Transform.Translation.X - 0.25f;
         Assert.Equal(MathF.Round(moved), moved, 4);
+
+        // Every tile's command carries the map's colour, the renderer's order and its own sequence.
+        map.Color = new Color(1f, 0f, 0f, 0.5f);
+        renderer.SortingOrder = 7;
+        host.Step();
+        var commands = host.Loop.RenderList.Commands.ToArray();
+        Assert.All(commands, c => Assert.Equal((map.Color, 7, Vector2.Zero), (c.Color, c.SortOrder, c.Pivot)));
+        Assert.Equal(Enumerable.Range(0, commands.Length), commands.Select(c => c.Sequence));
+        Assert.Equal(commands.Length, commands.Select(c => c.Transform.Translation).Distinct().Count());
 
         // Moving the map moves the drawn window with it.
         obj.Transform.Position = new Vector3(200f, 0f, 0f);
