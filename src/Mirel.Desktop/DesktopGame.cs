@@ -9,6 +9,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Platform;
 using Mirel.Engine.UI;
 using Mirel.Game;
+using Mirel.Game.Gameplay.UI.Joystick;
 using Color = Microsoft.Xna.Framework.Color;
 
 namespace Mirel.Desktop;
@@ -29,6 +30,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager _graphics;
     private GameLoop _loop = null!;
     private InputMapper _input = null!;
+    private KeyboardFocus _focus = null!;
     private MonoGameAudioBackend _audio = null!;
     private FontSystem _fonts = null!;
     private SpriteTextures _textures = null!;
@@ -70,7 +72,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Initialize();
         _loop = new GameLoop(new SystemClock());
         _loop.Log.Sink = Console.WriteLine;
-        _input = new InputMapper(_loop.Input);
+        _focus = new KeyboardFocus(_loop, static go => go.GetComponent<Joystick>() is not null);
+        _input = new InputMapper(_loop.Input, _focus);
         _audio = new MonoGameAudioBackend(_assetsDirectory, Console.WriteLine);
         UpdateViewport();
 
@@ -89,6 +92,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
         Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
+        Window.KeyDown += (_, e) => _input.OnKeyDown(e.Key);
         Activated += (_, _) => _loop.SetApplicationFocus(true);
         Deactivated += (_, _) =>
         {
@@ -134,6 +138,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             var frame = EnsureFrameTarget();
             GraphicsDevice.SetRenderTarget(frame);
             _drawer.Draw(_loop.RenderList, frame.Width, frame.Height);
+            if (_focus.FocusRect is { } focus)
+            {
+                _drawer.DrawFocusRing(focus, _loop.RenderList.ScreenSize, frame.Width, frame.Height);
+            }
             GraphicsDevice.SetRenderTarget(null);
             GraphicsDevice.Clear(Color.Black);
             _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);

@@ -16,6 +16,7 @@ internal static class PlaceholderArt
     // Checked in this order: a "worm_bullet" is a bullet, a "gold_button" a panel, a "chest_icon" or a "gold_chest" a chest.
     private static readonly (PlaceholderKind Kind, string[] Words)[] Keywords =
     [
+        (PlaceholderKind.Icon, ["launcher"]), // a rocket launcher is the weapon, not its rocket
         (PlaceholderKind.Bullet, ["bullet", "projectile", "missile", "rocket"]),
         (PlaceholderKind.PointerHand, ["pointer"]),
         (PlaceholderKind.CalloutArrow, ["callout"]),
@@ -258,7 +259,11 @@ internal static class PlaceholderArt
         var accent = FromHsv(Hue(name), 0.55f, 0.95f);
         Func<Vector2, float> glyph;
         Func<Vector2, float>? detail;
-        if (AnyStartsWith(words, GunWords))
+        if (words.Contains("weapon") && WeaponIconArt.Find(words) is { } weapon)
+        {
+            (glyph, detail) = weapon;
+        }
+        else if (AnyStartsWith(words, GunWords))
         {
             glyph = p => Math.Min(
                 RoundedBox(p - new Vector2(30f, 26f), new Vector2(20f, 7f), 2f),

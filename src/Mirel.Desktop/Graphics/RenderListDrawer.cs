@@ -49,6 +49,31 @@ internal sealed class RenderListDrawer(GraphicsDevice device, QuadBatch batch, S
         batch.End();
     }
 
+    /// <summary>The keyboard focus: a bright frame just outside a screen rect (screen pixels, origin bottom-left).</summary>
+    public void DrawFocusRing(Mirel.Engine.UI.Rect rect, Vector2 screenSize, int width, int height)
+    {
+        const float Gap = 3f;
+        const float Thickness = 3f;
+        var m = ScreenToTarget(screenSize, width, height);
+        var a = Vector2.Transform(new Vector2(rect.XMin, rect.YMax), m) - new Vector2(Gap);
+        var b = Vector2.Transform(new Vector2(rect.XMax, rect.YMin), m) + new Vector2(Gap);
+        var color = new XnaColor(255, 214, 64);
+        batch.Begin(width, height);
+        batch.SetScissor(null);
+        batch.SetBlend(BlendState.AlphaBlend);
+        Bar(a.X - Thickness, a.Y - Thickness, b.X + Thickness, a.Y);
+        Bar(a.X - Thickness, b.Y, b.X + Thickness, b.Y + Thickness);
+        Bar(a.X - Thickness, a.Y, a.X, b.Y);
+        Bar(b.X, a.Y, b.X + Thickness, b.Y);
+        batch.End();
+
+        void Bar(float x0, float y0, float x1, float y1)
+        {
+            var white = textures.White.Texture;
+            batch.AddQuad(white, color, new Vector2(x0, y0), Vector2.Zero, new Vector2(x1, y0), Vector2.UnitX, new Vector2(x1, y1), Vector2.One, new Vector2(x0, y1), Vector2.UnitY);
+        }
+    }
+
     /// <summary>World units to target pixels: the camera's centre at the target's centre, half the height = the orthographic size.</summary>
     public static Matrix3x2 WorldToTarget(CameraView camera, int width, int height)
     {

@@ -14,16 +14,22 @@ namespace Mirel.Desktop.Input;
 internal sealed class InputMapper
 {
     private readonly InputSystem _input;
+    private readonly KeyboardFocus? _focus;
     private readonly Dictionary<int, int> _touchPointers = new();
     private readonly List<int> _ended = new();
     private readonly HashSet<Keys> _held = new();
     private readonly List<Keys> _released = new();
+    private readonly List<Keys> _tapped = new();
     private Keys[] _pressed = new Keys[16];
     private bool _mouseDown;
     private NVector2 _lastMouse = new(float.NaN);
     private NVector2 _lastStick;
 
-    public InputMapper(InputSystem input) => _input = input;
+    public InputMapper(InputSystem input, KeyboardFocus? focus = null)
+    {
+        _input = input;
+        _focus = focus;
+    }
 
     public void Update(bool windowActive, ViewportRect viewport)
     {
@@ -45,6 +51,15 @@ internal sealed class InputMapper
         if (KeyMap.ToTyped(c) is { } typed)
         {
             _input.TypeText(typed.ToString());
+        }
+    }
+
+    /// <summary>A key-down from the window's events: a tap released before the next poll still counts.</summary>
+    public void OnKeyDown(Keys key)
+    {
+        if (!_tapped.Contains(key))
+        {
+            _tapped.Add(key);
         }
     }
 
@@ -75,6 +90,7 @@ internal sealed class InputMapper
         {
             if (windowActive && Letterbox.TryWindowToScreen(window, viewport, out _))
             {
+                _focus?.Clear();
                 _input.PointerDown(0, screen);
                 _mouseDown = true;
             }
@@ -169,14 +185,27 @@ internal sealed class InputMapper
 
         Array.Clear(_pressed);
         keys.GetPressedKeys(_pressed);
+        var shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
         for (var i = 0; i < count; i++)
         {
             if (_held.Add(_pressed[i]) && KeyMap.ToKeyCode(_pressed[i]) is var code and not KeyCode.None)
             {
                 _input.KeyDown(code);
+                _focus?.OnKeyDown(code, shift);
             }
         }
 
+        // Down and up again between two polls: pressed for one frame.
+        foreach (var key in _tapped)
+        {
+            if (!_held.Contains(key) && KeyMap.ToKeyCode(key) is var code and not KeyCode.None)
+            {
+                _input.KeyPress(code);
+                _focus?.OnKeyDown(code, shift);
+            }
+        }
+
+        _tapped.Clear();
         _released.Clear();
         foreach (var key in _held)
         {

@@ -113,4 +113,33 @@ public class PlaceholderArtTests
         var centre = ((a.Height / 2 * a.Width) + (a.Width / 2)) * 4;
         Assert.NotEqual(a.Pixels[centre..(centre + 3)], b.Pixels[centre..(centre + 3)]);
     }
+
+    [Fact]
+    public void Weapon_icons_of_different_families_have_different_silhouettes()
+    {
+        // Alpha alone: the accent colour differs by name anyway, the outline must differ by family.
+        string[] families =
+        [
+            "weapon_sword_icon_medium", "weapon_pistol_icon_medium", "weapon_shotgun_icon_medium", "weapon_sniper_icon_medium",
+            "weapon_uzi_icon_medium", "weapon_minigun_icon_medium", "weapon_bow_icon_medium", "weapon_axe_icon_medium",
+            "weapon_grenade_launcher_icon_medium", "weapon_grenade_icon_medium",
+            "weapon_chainsaw_icon_medium", "weapon_torch_icon_medium", "weapon_fist_icon_medium", "weapon_mini_gun",
+        ];
+        var shapes = families.Select(n => Convert.ToBase64String(Silhouette(PlaceholderArt.Paint(n)))).ToList();
+
+        Assert.Equal(PlaceholderKind.Icon, PlaceholderArt.ChooseKind("weapon_rocket_launcher_icon_medium"));
+        Assert.Equal(shapes[5], shapes[^1]); // the minigun's icon and its sprite in the hand agree
+        Assert.Equal(families.Length - 1, shapes.Distinct().Count());
+    }
+
+    private static byte[] Silhouette(PixelImage image)
+    {
+        var alpha = new byte[image.Width * image.Height];
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            alpha[i] = image.Pixels[(i * 4) + 3] > 127 ? (byte)1 : (byte)0;
+        }
+
+        return alpha;
+    }
 }

@@ -30,6 +30,27 @@ public sealed class WarningAndCountdownTests
     }
 
     [Fact]
+    public void A_warning_asked_for_every_frame_plays_once_but_a_later_one_plays_again()
+    {
+        using var rig = new HudRig();
+        var bar = NewWarningBar(rig, out _);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            bar.StartWarningSequence("BOSS INCOMING!", null);
+            rig.Host.Step();
+        }
+
+        bar.StartWarningSequence("FINAL BOSS!", null);
+        bar.StartWarningSequence("FINAL BOSS!", null);
+        Assert.Equal(1, bar.PendingWarningCount);
+
+        rig.RunRealSeconds(5f);
+        Assert.False(bar.IsWarningShowing);
+        bar.StartWarningSequence("BOSS INCOMING!", null);
+        Assert.True(bar.IsWarningShowing);
+    }
+
+    [Fact]
     public void One_warning_lasts_its_fade_in_five_pulses_and_fade_out()
     {
         using var rig = new HudRig();

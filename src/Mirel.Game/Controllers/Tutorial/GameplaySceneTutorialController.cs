@@ -8,7 +8,8 @@ namespace Mirel.Game.Controllers.Tutorial;
 
 /// <summary>
 /// The first run's one step, <see cref="TutorialSteps.IntroduceGameMechanics"/>: the joystick hint until the first
-/// drag, then "Survive!" over the level timer for 2.2 s of real time, then the step is reported and the run goes on.
+/// drag (or steering key), then "Survive!" over the level timer for 2.2 s of real time, then the step is reported
+/// and the run goes on.
 /// The step is recorded at its first point, so a run quit midway shows it no more.
 /// </summary>
 public sealed class GameplaySceneTutorialController : BaseSceneTutorialController, IGameplaySceneTutorial
@@ -92,6 +93,16 @@ public sealed class GameplaySceneTutorialController : BaseSceneTutorialControlle
     }
 
     protected override void UnregisterEvents() => UnsubscribeDrag();
+
+    // Steering with the arrow keys or WASD answers the joystick hint as a drag does.
+    protected override void Update()
+    {
+        if (_subscribedInput is not null &&
+            (Loop.Input.GetAxisRaw("Horizontal") != 0f || Loop.Input.GetAxisRaw("Vertical") != 0f))
+        {
+            OnTouchDrag(Vector3.Zero, Vector3.Zero);
+        }
+    }
 
     private void ProcessIntroduceGameMechanicsTutorialStep(int point)
     {

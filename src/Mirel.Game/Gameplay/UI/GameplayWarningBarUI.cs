@@ -37,6 +37,7 @@ public partial class GameplayWarningBarUI : Component
 
     private readonly Queue<(string Text, Action? OnComplete)> _pending = new();
     private Sequence? _warningSequence;
+    private string? _playingText;
     private bool _initialized;
 
     public bool IsWarningShowing => _warningSequence is not null;
@@ -53,11 +54,20 @@ public partial class GameplayWarningBarUI : Component
         Content?.SetActive(false);
     }
 
-    /// <summary>Plays one warning; while one plays the new one is queued and plays after it.</summary>
+    /// <summary>
+    /// Plays one warning; while one plays the new one is queued and plays after it. A warning without a callback
+    /// that is already playing or waiting is not queued again (the waves ask for a boss's warning every frame of
+    /// its lead time).
+    /// </summary>
     public virtual void StartWarningSequence(string warningText, Action? onComplete)
     {
         if (_warningSequence is not null)
         {
+            if (onComplete is null && IsPlayingOrWaiting(warningText))
+            {
+                return;
+            }
+
             _pending.Enqueue((warningText, onComplete));
             return;
         }
@@ -91,8 +101,27 @@ public partial class GameplayWarningBarUI : Component
 
     protected override void OnDestroy() => StopWarningSequence();
 
+    private bool IsPlayingOrWaiting(string warningText)
+    {
+        if (_playingText == warningText)
+        {
+            return true;
+        }
+
+        foreach (var (text, _) in _pending)
+        {
+            if (text == warningText)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void Play(string warningText, Action? onComplete)
     {
+        _playingText = warningText;
         var sequence = Loop.Tweens().Sequence();
         sequence.SetTarget(this);
         _warningSequence = sequence;
@@ -160,6 +189,7 @@ public partial class GameplayWarningBarUI : Component
 
         Content?.SetActive(false);
         _warningSequence = null;
+        _playingText = null;
         onComplete.SafeInvoke();
         if (_warningSequence is null && _pending.Count > 0 && this.IsAlive())
         {

@@ -5,15 +5,20 @@ namespace Mirel.Game.UI.LevelFlow;
 /// <summary>Writes a card page's column: the strip's cells from the column's reel, then the card's texts.</summary>
 public static class CardCells
 {
-    /// <summary>Cell i shows entry i of the reel; past the reel's end, the offered card.</summary>
+    /// <summary>Cell i shows entry i of the reel; past the reel's end, the offered card. Cells without a label show only the icon.</summary>
     public static void Fill<T>(CardReelColumn column, IReadOnlyList<T>? reel, T? offered, Func<T, string> name, Func<T, Color?> color, Func<T, string> icon)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(column);
-        for (var i = 0; i < column.CellTexts.Count; i++)
+        var cells = Math.Max(column.CellTexts.Count, column.CellImages.Count);
+        for (var i = 0; i < cells; i++)
         {
             var entry = reel is not null && i < reel.Count ? reel[i] : offered;
-            column.CellTexts[i].Value = entry is null ? string.Empty : name(entry);
+            if (i < column.CellTexts.Count)
+            {
+                column.CellTexts[i].Value = entry is null ? string.Empty : name(entry);
+            }
+
             if (i < column.CellImages.Count && entry is not null)
             {
                 if (color(entry) is { } tint)

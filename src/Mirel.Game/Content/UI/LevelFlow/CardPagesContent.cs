@@ -91,7 +91,7 @@ internal static class CardPagesContent
         page.ReelParent = reels;
         for (var c = 0; c < 3; c++)
         {
-            BuildColumn(reels, page.Columns[c], "Column" + (c + 1), new Vector2((c - 1) * 330f, 0f), withFromTo);
+            BuildColumn(reels, page.Columns[c], "Column" + (c + 1), new Vector2((c - 1) * 330f, 0f), withFromTo, page is TalentLevelUpPage);
         }
     }
 
@@ -111,7 +111,7 @@ internal static class CardPagesContent
 
         var bottom = UIBuild.Rect("BottomBar", root.Transform);
         bottom.SizeDelta = new Vector2(900f, 200f);
-        bottom.AnchoredPosition = new Vector2(0f, -620f);
+        bottom.AnchoredPosition = new Vector2(0f, -700f); // its buttons clear the rarity legend
         page.BottomBar = bottom;
         var rewarded = LevelFlowBuild.Button(bottom, "SpinWithRewardedButton", RerollCardPage.BottomButtonLeftAnchoredPosition, "      Reroll", LevelFlowBuild.BlueColor);
         page.SpinWithRewardedButton = rewarded;
@@ -141,7 +141,8 @@ internal static class CardPagesContent
         return ui;
     }
 
-    private static void BuildColumn(Transform parent, CardReelColumn column, string name, Vector2 position, bool withFromTo)
+    // The talent reel labels its cells with levels; the other reels' names are the card's title already.
+    private static void BuildColumn(Transform parent, CardReelColumn column, string name, Vector2 position, bool withFromTo, bool cellLabels)
     {
         var card = LevelFlowBuild.Panel(parent, name, new Vector2(310f, 660f), new Color(0.22f, 0.25f, 0.37f, 1f), "card_frame");
         card.AnchoredPosition = position;
@@ -160,8 +161,10 @@ internal static class CardPagesContent
         {
             var image = LevelFlowBuild.Icon(strip, "Cell" + (i + 1), "card_upgrade", new Vector2(0f, CardReelColumn.PassStartY + (i * CellStep)), new Vector2(240f, 240f), Color.White);
             column.CellImages.Add(image);
-            var label = LevelFlowBuild.Label(image.Transform, "Name", new Vector2(0f, -90f), 34f, string.Empty, 240f);
-            column.CellTexts.Add(label);
+            if (cellLabels)
+            {
+                column.CellTexts.Add(LevelFlowBuild.Label(image.Transform, "Name", new Vector2(0f, -90f), 34f, string.Empty, 240f));
+            }
         }
 
         var topPart = UIBuild.Rect("TopPart", card);

@@ -1,0 +1,354 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Input;
+using Mirel.Engine.UI;
+
+namespace Mirel.Desktop.Input;
+
+/// <summary>
+/// Keyboard focus over the UI, one mechanism for every page and popup. The targets are the buttons and toggles
+/// a click at their centre would reach, so a popup or page on top hides what lies under it. Tab and Shift+Tab
+/// walk them in reading order, the arrows move to the nearest one in their direction, and Enter or Space press
+/// the focused one with a click at its centre. With nothing focused, any of these keys first focuses the target
+/// nearest the screen's centre. While a stick is reachable the arrows steer it instead. Escape stays the game's
+/// back key.
+/// </summary>
+internal sealed class KeyboardFocus
+{
+    /// <summary>The pointer the focus clicks with (the mouse is 0, touches count up from 1).</summary>
+    public const int PointerId = 90;
+
+    private readonly GameLoop _loop;
+    private readonly Func<GameObject, bool> _isStick;
+    private readonly List<Target> _targets = new();
+    private readonly List<Transform> _walk = new();
+    private GameObject? _focused;
+    private bool _stickReachable;
+
+    /// <param name="loop">The loop whose UI is walked.</param>
+    /// <param name="isStick">True for an on-screen stick that the arrows steer while it can be reached.</param>
+    public KeyboardFocus(GameLoop loop, Func<GameObject, bool>? isStick = null)
+    {
+        _loop = loop ?? throw new ArgumentNullException(nameof(loop));
+        _isStick = isStick ?? (static _ => false);
+        loop.FrameEnded += Refresh;
+    }
+
+    /// <summary>The focused target, or null.</summary>
+    public GameObject? Focused => _focused.IsAlive() ? _focused : null;
+
+    /// <summary>The focused target's screen rect (pixels, origin bottom-left) while it can be reached.</summary>
+    public Rect? FocusRect { get; private set; }
+
+    /// <summary>A key went down. True when the focus used it.</summary>
+    public bool OnKeyDown(KeyCode key, bool shift = false)
+    {
+        if (IsEditingText() && key != KeyCode.Tab)
+        {
+            return false; // the field takes the keys; Tab leaves it
+        }
+
+        Direction? direction = key switch
+        {
+            KeyCode.LeftArrow => new Direction(-1f, 0f),
+            KeyCode.RightArrow => new Direction(1f, 0f),
+            KeyCode.UpArrow => new Direction(0f, 1f),
+            KeyCode.DownArrow => new Direction(0f, -1f),
+            _ => null,
+        };
+        if (key is not (KeyCode.Tab or KeyCode.Return or KeyCode.Space) && direction is null)
+        {
+            return false;
+        }
+
+        Collect();
+        if (direction is not null && _stickReachable)
+        {
+            return false;
+        }
+
+        if (_targets.Count == 0)
+        {
+            Clear();
+            return false;
+        }
+
+        var current = IndexOfFocused();
+        if (current < 0)
+        {
+            Focus(_targets[NearestToCentre()]);
+            return true;
+        }
+
+        switch (key)
+        {
+            case KeyCode.Tab:
+                Focus(_targets[(current + (shift ? _targets.Count - 1 : 1)) % _targets.Count]);
+                return true;
+            case KeyCode.Return or KeyCode.Space:
+                Press(_targets[current]);
+                return true;
+            default:
+                if (Nearest(current, direction!.Value) is { } next)
+                {
+                    Focus(_targets[next]);
+                }
+
+                return true;
+        }
+    }
+
+    /// <summary>Drops the focus (the mouse was pressed).</summary>
+    public void Clear()
+    {
+        _focused = null;
+        FocusRect = null;
+    }
+
+    /// <summary>After each frame: follows the focused target, forgets it once it is gone.</summary>
+    private void Refresh()
+    {
+        if (_focused is null)
+        {
+            return;
+        }
+
+        if (!_focused.IsAlive() || !_focused.ActiveInHierarchy)
+        {
+            Clear();
+            return;
+        }
+
+        // Kept while briefly covered (a popup's fade), but not drawn or pressed then.
+        FocusRect = ClickHandler(_focused) is { } handler && TryReach(_focused, handler, out var rect) ? rect : null;
+    }
+
+    private bool IsEditingText() => _loop.UI().Selected?.GetComponent<InputField>() is { IsFocused: true };
+
+    private void Focus(Target target)
+    {
+        _focused = target.Object;
+        FocusRect = target.Rect;
+    }
+
+    private void Press(Target target)
+    {
+        var centre = target.Rect.Center;
+        _loop.Input.PointerDown(PointerId, centre);
+        _loop.Input.PointerUp(PointerId, centre);
+    }
+
+    private int IndexOfFocused()
+    {
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            if (_targets[i].Object == _focused)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The target nearest ahead of the current one, off-axis distance counting double.</summary>
+    private int? Nearest(int current, Direction direction)
+    {
+        var from = _targets[current].Rect.Center;
+        var axis = new Vector2(direction.X, direction.Y);
+        int? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            var delta = _targets[i].Rect.Center - from;
+            var along = Vector2.Dot(delta, axis);
+            if (i == current || along < 1f)
+            {
+                continue;
+            }
+
+            var across = MathF.Abs((delta.X * axis.Y) - (delta.Y * axis.X));
+            var score = along + (2f * across);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    // A page's main choice sits near the middle of the screen, its close and "+" buttons at the edges.
+    private int NearestToCentre()
+    {
+        var centre = _loop.ScreenSize / 2f;
+        var best = 0;
+        for (var i = 1; i < _targets.Count; i++)
+        {
+            if (Vector2.DistanceSquared(_targets[i].Rect.Center, centre) < Vector2.DistanceSquared(_targets[best].Rect.Center, centre))
+            {
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The reachable targets in reading order, and whether a stick can be reached.</summary>
+    private void Collect()
+    {
+        _targets.Clear();
+        _stickReachable = false;
+        var canvases = _loop.UI().Canvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace || !canvas.IsActiveAndEnabled || HasCanvasAbove(canvas))
+            {
+                continue;
+            }
+
+            _walk.Clear();
+            _walk.Add(canvas.Transform);
+            while (_walk.Count > 0)
+            {
+                var t = _walk[^1];
+                _walk.RemoveAt(_walk.Count - 1);
+                var go = t.GameObject;
+                if (!go.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                Consider(go);
+                for (var i = t.Children.Count - 1; i >= 0; i--)
+                {
+                    _walk.Add(t.Children[i]);
+                }
+            }
+        }
+
+        SortReadingOrder();
+    }
+
+    private void Consider(GameObject go)
+    {
+        if (!_stickReachable && _isStick(go) && TryReach<IPointerDownHandler>(go, out _))
+        {
+            _stickReachable = true;
+        }
+
+        if (ClickHandler(go) is { } handler && TryReach(go, handler, out var rect))
+        {
+            _targets.Add(new Target(go, rect));
+        }
+    }
+
+    /// <summary>The object's enabled click handler, or null (also for a widget that is not interactable now).</summary>
+    private static Component? ClickHandler(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IPointerClickHandler && components[i].IsActiveAndEnabled)
+            {
+                return components[i] is Selectable s && !s.IsInteractable() ? null : components[i];
+            }
+        }
+
+        return null;
+    }
+
+    private bool TryReach(GameObject go, Component handler, out Rect rect) =>
+        handler is IPointerClickHandler ? TryReach<IPointerClickHandler>(go, out rect) : TryReach<IPointerDownHandler>(go, out rect);
+
+    /// <summary>True when a press at the centre of the object's rect lands on it (the nearest T handler above the hit).</summary>
+    private bool TryReach<T>(GameObject go, out Rect rect)
+        where T : class
+    {
+        rect = default;
+        if (go.Transform is not RectTransform rt)
+        {
+            return false;
+        }
+
+        rect = ScreenBounds(rt);
+        var screen = _loop.ScreenSize;
+        var centre = rect.Center;
+        if (rect.Width <= 0f || rect.Height <= 0f || centre.X < 0f || centre.Y < 0f || centre.X > screen.X || centre.Y > screen.Y)
+        {
+            return false;
+        }
+
+        return Handler<T>(_loop.UI().Raycast(centre)) == go;
+    }
+
+    private static GameObject? Handler<T>(GameObject? hit)
+        where T : class
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T && components[i].IsActiveAndEnabled)
+                {
+                    return t.GameObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static Rect ScreenBounds(RectTransform rt)
+    {
+        var r = rt.LocalRect;
+        var m = rt.WorldMatrix;
+        var a = Vector2.Transform(new Vector2(r.XMin, r.YMin), m);
+        var b = Vector2.Transform(new Vector2(r.XMin, r.YMax), m);
+        var c = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        var d = Vector2.Transform(new Vector2(r.XMax, r.YMin), m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    // Nested canvases are walked with the canvas that holds them.
+    private static bool HasCanvasAbove(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Top to bottom in rows (a row: centres within half the first one's height), left to right in a row.</summary>
+    private void SortReadingOrder()
+    {
+        _targets.Sort(static (a, b) => b.Rect.Center.Y.CompareTo(a.Rect.Center.Y));
+        var start = 0;
+        while (start < _targets.Count)
+        {
+            var first = _targets[start].Rect;
+            var end = start + 1;
+            while (end < _targets.Count && first.Center.Y - _targets[end].Rect.Center.Y < first.Height / 2f)
+            {
+                end++;
+            }
+
+            _targets.Sort(start, end - start, Comparer<Target>.Create(static (a, b) => a.Rect.Center.X.CompareTo(b.Rect.Center.X)));
+            start = end;
+        }
+    }
+
+    private readonly record struct Target(GameObject Object, Rect Rect);
+
+    private readonly record struct Direction(float X, float Y);
+}

@@ -1,0 +1,57 @@
+using Mirel.Desktop.Input;
+using Mirel.Engine.Audio;
+using Mirel.Engine.Hosting;
+using Mirel.Engine.Input;
+using Mirel.Engine.UI;
+using Mirel.Game;
+using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Tutorial;
+using Mirel.Game.Gameplay.UI.Joystick;
+using Mirel.Game.UI.LevelFlow;
+
+namespace Mirel.Desktop.Tests.Input;
+
+/// <summary>A new player's first run, with the keyboard alone.</summary>
+public sealed class KeyboardFirstRunTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "mirel-keys-" + Guid.NewGuid().ToString("N"));
+    private readonly List<Mirel.Engine.UI.Text> _texts = new();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        if (Directory.Exists(_data))
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_arrows_answer_the_joystick_hint_and_enter_picks_a_level_up_card()
+    {
+        DesktopHost.InstallSystems(_host.Loop, new NullAudioBackend(), DesktopHost.CreatePlatformFacts(1080, 1920));
+        var focus = new KeyboardFocus(_host.Loop, static go => go.GetComponent<Joystick>() is not null);
+        GameEntry.Start(_host.Loop, _data, GameEntry.LocateAssets(), null);
+
+        Assert.True(_host.RunUntil(() => Shows(TutorialTexts.MoveWithJoystick), 6000), "no joystick hint");
+        Assert.False(focus.OnKeyDown(KeyCode.RightArrow)); // the stick is reachable: the arrow steers
+        _host.Input.KeyDown(KeyCode.RightArrow);
+        Assert.True(_host.RunUntil(() => Shows(TutorialTexts.Survive), 120), "steering did not end the hint");
+        _host.Input.KeyUp(KeyCode.RightArrow);
+
+        var pages = ControllerManager.InstanceOf(_host.Loop)!.PageController!;
+        Assert.True(_host.RunUntil(() => pages.GetCurrentActivePage() is ExperienceLevelUpPage, 9000), "no level-up");
+        var page = pages.GetCurrentActivePage()!;
+        Assert.True(_host.RunUntil(() => { focus.OnKeyDown(KeyCode.DownArrow); return focus.Focused?.Name == "Column2"; }, 600), "the cards never took the focus");
+        focus.OnKeyDown(KeyCode.Return);
+        Assert.True(_host.RunUntil(() => pages.GetCurrentActivePage() != page, 600), "the card was not picked");
+    }
+
+    private bool Shows(string text)
+    {
+        _texts.Clear();
+        _host.Loop.UI().CollectVisibleTexts(_texts);
+        return _texts.Exists(t => t.Value == text);
+    }
+}
