@@ -62,6 +62,7 @@ public sealed partial class LevelAutoplay
         }
 
         var shown = Shown();
+        ShownName = shown?.GetType().Name;
         if (!ReferenceEquals(shown, _shown))
         {
             _shown = shown;
@@ -78,6 +79,7 @@ public sealed partial class LevelAutoplay
         }
 
         _answeredFrame = frame;
+        Note("answered " + ShownName);
         Answer(shown);
     }
 
@@ -91,7 +93,9 @@ public sealed partial class LevelAutoplay
     private void Opened(object shown)
     {
         var name = shown.GetType().Name;
-        _openings[name] = _openings.GetValueOrDefault(name) + 1;
+        var count = _openings.GetValueOrDefault(name) + 1;
+        _openings[name] = count;
+        Note(count == 1 ? name + " opened for the first time" : name + " opened");
         switch (shown)
         {
             case LevelEndPage end:

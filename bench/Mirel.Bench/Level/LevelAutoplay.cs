@@ -127,8 +127,12 @@ public sealed partial class LevelAutoplay : IDisposable
         AfterStep();
     }
 
-    /// <summary>The player's part after a frame (for a caller that steps the host itself, to time the frame alone).</summary>
-    public void AfterStep() => Play();
+    /// <summary>The player's part after a frame (for a caller that steps the host itself, to time it).</summary>
+    public void AfterStep()
+    {
+        Play();
+        EndNotes();
+    }
 
     /// <summary>
     /// With a game server set, runs frames until the sync queue is empty or <paramref name="maxSeconds"/> have passed;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Mirel.Game.Gameplay.Controllers.Projectiles;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 
@@ -33,10 +34,15 @@ public static class LevelBench
                 throw new InvalidOperationException($"The level did not end within {options.MaxSimulatedSeconds} simulated seconds.");
             }
 
+            // A frame is the host's step and the player's answer to it: work a click sets off counts in its frame.
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var collections = Collections();
+            var jit = JitInfo.GetCompilationTime(currentThread: true);
+            var jitMethods = JitInfo.GetCompiledMethodCount(currentThread: true);
             var start = Stopwatch.GetTimestamp();
             var cpuStart = FrameTiming.ThreadCpuMilliseconds();
             game.Host.Step();
+            game.AfterStep();
             var cpu = FrameTiming.ThreadCpuMilliseconds() - cpuStart;
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -44,11 +50,15 @@ public static class LevelBench
             live |= game.Scene?.Player is not null;
             if (live)
             {
+                var note = new FrameNote(
+                    game.ShownName,
+                    game.FrameEvents,
+                    Collections() - collections,
+                    (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds,
+                    JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
                 var enemies = game.Scene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count ?? 0;
-                recorder.Frame(ms, cpu, bytes, enemies, countProjectiles);
+                recorder.Frame(ms, cpu, bytes, enemies, countProjectiles, note);
             }
-
-            game.AfterStep();
         }
 
         recorder.End();
@@ -64,6 +74,8 @@ public static class LevelBench
 
         return figures;
     }
+
+    private static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
     private static int CountProjectiles(LevelAutoplay game, List<ZarvoGameplayProjectileController> own, List<ZarvoGameplayEnemyProjectileController> enemy)
     {

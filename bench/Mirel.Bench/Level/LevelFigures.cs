@@ -45,6 +45,15 @@ public sealed record LevelFigures
 
     public double BusiestMinuteMaxMs { get; init; }
 
+    /// <summary>The run's frame of the most CPU time, with what it held; null for a run of no frames.</summary>
+    public SlowFrame? SlowestFrame { get; init; }
+
+    /// <summary>The busiest minute's frame of the most CPU time (the frame-time target is judged there).</summary>
+    public SlowFrame? BusiestMinuteSlowestFrame { get; init; }
+
+    /// <summary>The busiest minute's frame of the most CPU time among those that ran no code for the first time.</summary>
+    public SlowFrame? BusiestMinuteSlowestSteadyFrame { get; init; }
+
     public int PeakEnemies { get; init; }
 
     public IReadOnlyList<int> EnemiesEvery30Seconds { get; init; } = [];
@@ -80,6 +89,9 @@ public sealed record LevelFigures
         output.WriteLine(string.Create(c, $"  ms per frame (wall): mean {MeanMs:F3}, median {MedianMs:F3}, p99 {P99Ms:F3}, max {MaxMs:F3}"));
         output.WriteLine(string.Create(c, $"  ms per frame (CPU):  mean {CpuMeanMs:F3}, median {CpuMedianMs:F3}, p99 {CpuP99Ms:F3}, max {CpuMaxMs:F3}"));
         output.WriteLine(string.Create(c, $"  busiest minute (from {BusiestMinuteStart} s): {BusiestMinuteBytesPerFrame:F1} bytes/frame, max frame {BusiestMinuteMaxMs:F3} ms wall, {BusiestMinuteMaxCpuMs:F3} ms CPU"));
+        output.WriteLine($"  slowest frame: {SlowestFrame?.ToString() ?? "none"}");
+        output.WriteLine($"  busiest minute's slowest frame: {BusiestMinuteSlowestFrame?.ToString() ?? "none"}");
+        output.WriteLine($"  busiest minute's slowest frame running no first-time code: {BusiestMinuteSlowestSteadyFrame?.ToString() ?? "none"}");
         output.WriteLine(string.Create(c, $"  enemies alive: peak {PeakEnemies}; every 30 s: {string.Join(' ', EnemiesEvery30Seconds)}"));
         output.WriteLine(string.Create(c, $"  kills {Kills}, hero deaths {HeroDeaths}, revives {Revives}"));
         output.WriteLine(string.Create(c, $"  gold earned {GoldEarned}, experience collected {ExperienceCollected}, record's level afterwards {RecordLevelAfter}"));

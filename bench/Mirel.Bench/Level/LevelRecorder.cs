@@ -12,6 +12,7 @@ public sealed class LevelRecorder
     private readonly List<double> _frameCpuMs = [];
     private readonly List<long> _frameBytes = [];
     private readonly List<int> _frameEnemies = [];
+    private readonly List<FrameNote> _frameNotes = [];
     private readonly List<Second> _seconds = [];
     private double _secondMs;
     private long _secondBytes;
@@ -26,9 +27,10 @@ public sealed class LevelRecorder
 
     public int Frames => _frameMs.Count;
 
-    public void Frame(double ms, double cpuMs, long bytes, int enemies, Func<int> countProjectiles)
+    public void Frame(double ms, double cpuMs, long bytes, int enemies, Func<int> countProjectiles, FrameNote note = default)
     {
         ArgumentNullException.ThrowIfNull(countProjectiles);
+        _frameNotes.Add(note);
         _frameMs.Add(ms);
         _frameCpuMs.Add(cpuMs);
         _frameBytes.Add(bytes);
@@ -67,6 +69,10 @@ public sealed class LevelRecorder
             busyCpuMax = Math.Max(busyCpuMax, _frameCpuMs[i]);
         }
 
+        var slowest = Slowest(0, Frames, steadyOnly: false);
+        var busySlowest = Slowest(busiest.FirstFrame, busyFrames, steadyOnly: false);
+        var busySteadySlowest = Slowest(busiest.FirstFrame, busyFrames, steadyOnly: true);
+
         var every30 = new List<int>();
         for (var s = 0; s < _seconds.Count; s += 30)
         {
@@ -94,6 +100,9 @@ public sealed class LevelRecorder
             BusiestMinuteStart = busiestStart,
             BusiestMinuteBytesPerFrame = busyFrames == 0 ? 0 : (double)busiest.Bytes / busyFrames,
             BusiestMinuteMaxMs = busyMax,
+            SlowestFrame = slowest,
+            BusiestMinuteSlowestFrame = busySlowest,
+            BusiestMinuteSlowestSteadyFrame = busySteadySlowest,
             PeakEnemies = _frameEnemies.Count == 0 ? 0 : _frameEnemies.Max(),
             EnemiesEvery30Seconds = every30,
             Kills = game.Kills,
@@ -127,6 +136,32 @@ public sealed class LevelRecorder
 
         File.WriteAllText(path, text.ToString());
     }
+
+    /// <summary>
+    /// The frame of the most thread-CPU time (wall time where that clock is missing) among <paramref name="count"/>
+    /// from <paramref name="first"/>, CPU time being what the machine's other processes do not inflate; with
+    /// <paramref name="steadyOnly"/>, only among frames that compiled no code (ran nothing for the first time).
+    /// </summary>
+    private SlowFrame? Slowest(int first, int count, bool steadyOnly)
+    {
+        var best = -1;
+        for (var i = first; i < first + count; i++)
+        {
+            if (steadyOnly && _frameNotes[i].JitMethods > 0)
+            {
+                continue;
+            }
+
+            if (best < 0 || Cost(i) > Cost(best))
+            {
+                best = i;
+            }
+        }
+
+        return best < 0 ? null : new SlowFrame((best + 1) * _frameSeconds, _frameMs[best], _frameCpuMs[best], _frameNotes[best]);
+    }
+
+    private double Cost(int frame) => double.IsNaN(_frameCpuMs[frame]) ? _frameMs[frame] : _frameCpuMs[frame];
 
     private static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Floor(p * sorted.Length))];

@@ -1,0 +1,52 @@
+using System.Text;
+using Mirel.Engine.Core;
+
+namespace Mirel.Bench.Level;
+
+// What each frame showed and what happened in it, for the bench to say where its slowest frames are.
+public sealed partial class LevelAutoplay
+{
+    private readonly StringBuilder _events = new();
+    private string? _lastScene;
+    private bool _heroWasDead;
+
+    /// <summary>The popup on top, or else the page shown, after the last frame; null when nothing is.</summary>
+    public string? ShownName { get; private set; }
+
+    /// <summary>What happened in the last frame and the player's answer to it; null when nothing did.</summary>
+    public string? FrameEvents { get; private set; }
+
+    private void Note(string text)
+    {
+        if (_events.Length > 0)
+        {
+            _events.Append(", ");
+        }
+
+        _events.Append(text);
+    }
+
+    private void EndNotes()
+    {
+        var scene = ActiveScene;
+        if (!string.Equals(scene, _lastScene, StringComparison.Ordinal))
+        {
+            if (_lastScene is not null)
+            {
+                Note($"scene {_lastScene} -> {scene}");
+            }
+
+            _lastScene = scene;
+        }
+
+        var dead = Scene.IsAlive() && Scene!.Player is { IsDead: true };
+        if (dead && !_heroWasDead)
+        {
+            Note("the hero died");
+        }
+
+        _heroWasDead = dead;
+        FrameEvents = _events.Length == 0 ? null : _events.ToString();
+        _events.Clear();
+    }
+}
