@@ -12,8 +12,8 @@ internal sealed class PropertyTween<T, TOps> : ValueTween<T, TOps>
     private bool _relative;
     private bool _from;
 
-    public PropertyTween(TweenRunner runner, Func<T> getter, Action<T> setter, T endValue, float duration)
-        : base(runner, getter, setter, duration, Ease.OutQuad) => _given = endValue;
+    public PropertyTween(TweenRunner runner, ValueAccess<T> access, T endValue, float duration)
+        : base(runner, access, duration, Ease.OutQuad) => _given = endValue;
 
     /// <summary>
     /// The end becomes the current value and the given value the start, applied at once so the target does not

@@ -14,8 +14,8 @@ internal sealed class PunchTween<T, TOps> : ValueTween<T, TOps>
 
     /// <param name="vibrato">Swings over the whole tween (at least one).</param>
     /// <param name="elasticity">0..1: how far the swings go past the start opposite to the punch.</param>
-    public PunchTween(TweenRunner runner, Func<T> getter, Action<T> setter, T punch, float duration, int vibrato, float elasticity)
-        : base(runner, getter, setter, duration, Ease.Linear)
+    public PunchTween(TweenRunner runner, ValueAccess<T> access, T punch, float duration, int vibrato, float elasticity)
+        : base(runner, access, duration, Ease.Linear)
     {
         _punch = punch;
         _halfCycles = Math.Max(1, vibrato);

@@ -8,8 +8,8 @@ internal sealed class ShakeTween<T, TOps> : ValueTween<T, TOps>
     private readonly T[] _offsets;
     private T _start;
 
-    public ShakeTween(TweenRunner runner, Func<T> getter, Action<T> setter, T[] offsets, float duration)
-        : base(runner, getter, setter, duration, Ease.Linear) => _offsets = offsets;
+    public ShakeTween(TweenRunner runner, ValueAccess<T> access, T[] offsets, float duration)
+        : base(runner, access, duration, Ease.Linear) => _offsets = offsets;
 
     private protected override void Capture() => _start = Read();
 

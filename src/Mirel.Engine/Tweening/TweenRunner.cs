@@ -42,45 +42,70 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
 
     /// <summary>Tweens a float from its value when the tween starts to <paramref name="endValue"/>.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        Add(new PropertyTween<float, FloatOps>(this, Check(getter), Check(setter), endValue, duration));
+        Add(new PropertyTween<float, FloatOps>(this, Access(getter, setter), endValue, duration));
 
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        Add(new PropertyTween<Vector2, Vector2Ops>(this, Check(getter), Check(setter), endValue, duration));
+        Add(new PropertyTween<Vector2, Vector2Ops>(this, Access(getter, setter), endValue, duration));
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        Add(new PropertyTween<Vector3, Vector3Ops>(this, Check(getter), Check(setter), endValue, duration));
+        Add(new PropertyTween<Vector3, Vector3Ops>(this, Access(getter, setter), endValue, duration));
 
     public Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        Add(new PropertyTween<Color, ColorOps>(this, Check(getter), Check(setter), endValue, duration));
+        Add(new PropertyTween<Color, ColorOps>(this, Access(getter, setter), endValue, duration));
 
     /// <summary>
     /// Punches a value by <paramref name="punch"/> and lets it swing back to where it was, <paramref name="vibrato"/>
     /// swings in all; <paramref name="elasticity"/> (0..1) is how far the swings pass the start the other way.
     /// </summary>
     public Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(new PunchTween<Vector3, Vector3Ops>(this, Check(getter), Check(setter), punch, duration, vibrato, elasticity));
+        Add(new PunchTween<Vector3, Vector3Ops>(this, Access(getter, setter), punch, duration, vibrato, elasticity));
 
     public Tween Punch(Func<float> getter, Action<float> setter, float punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(new PunchTween<float, FloatOps>(this, Check(getter), Check(setter), punch, duration, vibrato, elasticity));
+        Add(new PunchTween<float, FloatOps>(this, Access(getter, setter), punch, duration, vibrato, elasticity));
 
     /// <summary>
     /// Shakes a value in the XY plane by up to <paramref name="strength"/> per axis, <paramref name="vibrato"/>
     /// shakes in all, each turned up to <paramref name="randomness"/> degrees from the opposite of the last,
     /// returning to the start. The path comes from <paramref name="seed"/> (or the runner's own seeded sequence).
     /// </summary>
-    public Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true, int? seed = null)
-    {
-        var path = ShakePath.Planar(NewRandom(seed), strength, vibrato, randomness, fadeOut);
-        return Add(new ShakeTween<Vector3, Vector3Ops>(this, Check(getter), Check(setter), path, duration));
-    }
+    public Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true, int? seed = null) =>
+        Shake(Access(getter, setter), duration, strength, vibrato, randomness, fadeOut, seed);
 
-    public Tween Shake(Func<float> getter, Action<float> setter, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true, int? seed = null)
-    {
-        var path = ShakePath.Linear(NewRandom(seed), strength, vibrato, randomness, fadeOut);
-        return Add(new ShakeTween<float, FloatOps>(this, Check(getter), Check(setter), path, duration));
-    }
+    public Tween Shake(Func<float> getter, Action<float> setter, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true, int? seed = null) =>
+        Shake(Access(getter, setter), duration, strength, vibrato, randomness, fadeOut, seed);
 
     public Sequence Sequence() => Add(new Sequence(this));
+
+    // The engine's shortcuts: static accessors on the tweened object, so a tween makes no closure or delegates.
+    internal Tween To(object host, Func<object, float> getter, Action<object, float> setter, float endValue, float duration) =>
+        Add(new PropertyTween<float, FloatOps>(this, ValueAccess<float>.On(host, getter, setter), endValue, duration));
+
+    internal Tween To(object host, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration) =>
+        Add(new PropertyTween<Vector2, Vector2Ops>(this, ValueAccess<Vector2>.On(host, getter, setter), endValue, duration));
+
+    internal Tween To(object host, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration) =>
+        Add(new PropertyTween<Vector3, Vector3Ops>(this, ValueAccess<Vector3>.On(host, getter, setter), endValue, duration));
+
+    internal Tween To(object host, Func<object, Color> getter, Action<object, Color> setter, Color endValue, float duration) =>
+        Add(new PropertyTween<Color, ColorOps>(this, ValueAccess<Color>.On(host, getter, setter), endValue, duration));
+
+    internal Tween Punch(object host, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity) =>
+        Add(new PunchTween<Vector3, Vector3Ops>(this, ValueAccess<Vector3>.On(host, getter, setter), punch, duration, vibrato, elasticity));
+
+    internal Tween Punch(object host, Func<object, float> getter, Action<object, float> setter, float punch, float duration, int vibrato, float elasticity) =>
+        Add(new PunchTween<float, FloatOps>(this, ValueAccess<float>.On(host, getter, setter), punch, duration, vibrato, elasticity));
+
+    internal Tween Shake(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, int? seed)
+    {
+        var path = ShakePath.Planar(NewRandom(seed), strength, vibrato, randomness, fadeOut);
+        return Add(new ShakeTween<Vector3, Vector3Ops>(this, access, path, duration));
+    }
+
+    internal Tween Shake(ValueAccess<float> access, float duration, float strength, int vibrato, float randomness, bool fadeOut, int? seed)
+    {
+        var path = ShakePath.Linear(NewRandom(seed), strength, vibrato, randomness, fadeOut);
+        return Add(new ShakeTween<float, FloatOps>(this, access, path, duration));
+    }
 
     /// <summary>Kills the top-level tweens whose target is <paramref name="target"/>; returns how many.</summary>
     public int Kill(object target, bool complete = false) => target is null ? 0 : KillWhere(target, complete);
@@ -139,8 +164,12 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
 
     private static bool IsLiveRoot(Tween t) => !t.Killed && t.Parent is null;
 
-    private static T Check<T>(T value)
-        where T : Delegate => value ?? throw new ArgumentNullException(nameof(value));
+    private static ValueAccess<T> Access<T>(Func<T> getter, Action<T> setter)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return ValueAccess<T>.Of(getter, setter);
+    }
 
     private T Add<T>(T tween)
         where T : Tween

@@ -1,27 +1,47 @@
 namespace Mirel.Engine.Tweening;
 
 /// <summary>A tween that writes one value through a setter: the loop and ease handling shared by its kinds.</summary>
+/// <remarks>
+/// The value is reached through the caller's getter and setter, or through static accessors on a host object
+/// (the engine's own shortcuts, which then make no closure and no delegates per tween).
+/// </remarks>
 internal abstract class ValueTween<T, TOps> : Tween
     where T : struct
     where TOps : ITweenValueOps<T>
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    private readonly Func<T>? _getter;
+    private readonly Action<T>? _setter;
+    private readonly object? _host;
+    private readonly Func<object, T>? _hostGetter;
+    private readonly Action<object, T>? _hostSetter;
     private readonly double _duration;
 
-    private protected ValueTween(TweenRunner runner, Func<T> getter, Action<T> setter, float duration, Ease defaultEase)
+    private protected ValueTween(TweenRunner runner, ValueAccess<T> access, float duration, Ease defaultEase)
         : base(runner, defaultEase)
     {
-        _getter = getter;
-        _setter = setter;
+        _getter = access.Getter;
+        _setter = access.Setter;
+        _host = access.Host;
+        _hostGetter = access.HostGetter;
+        _hostSetter = access.HostSetter;
         _duration = float.IsFinite(duration) && duration > 0f ? duration : 0.0;
     }
 
     internal override double CycleLength => _duration;
 
-    private protected T Read() => _getter();
+    private protected T Read() => _getter is not null ? _getter() : _hostGetter!(_host!);
 
-    private protected void Write(T value) => _setter(value);
+    private protected void Write(T value)
+    {
+        if (_setter is not null)
+        {
+            _setter(value);
+        }
+        else
+        {
+            _hostSetter!(_host!, value);
+        }
+    }
 
     /// <summary>The value for cycle <paramref name="loop"/> at eased progress <paramref name="eased"/>.</summary>
     private protected abstract T ValueAt(long loop, float eased);
@@ -45,7 +65,7 @@ internal abstract class ValueTween<T, TOps> : Tween
     {
         try
         {
-            _setter(ValueAt(loop, EaseValue(t)));
+            Write(ValueAt(loop, EaseValue(t)));
         }
         catch (Exception e)
         {
