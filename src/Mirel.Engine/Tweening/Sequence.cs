@@ -9,8 +9,9 @@ namespace Mirel.Engine.Tweening;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<Op> _ops = new();
-    private readonly List<Item> _items = new();
+    // Taken from the runner's spares and given back once the sequence is dead and out of the runner's list;
+    // null from then on, and every path that could still reach them on a dead sequence checks for that.
+    private Timeline? _timeline;
     private double _length;
     private bool _locked;
     private long _loop;
@@ -19,11 +20,9 @@ public sealed class Sequence : Tween
     private bool _entering;
 
     internal Sequence(TweenRunner runner)
-        : base(runner, Ease.Linear)
-    {
-    }
+        : base(runner, Ease.Linear) => _timeline = runner.TakeTimeline();
 
-    private enum OpKind
+    internal enum OpKind
     {
         Append,
         Join,
@@ -38,7 +37,7 @@ public sealed class Sequence : Tween
     {
         get
         {
-            if (!_locked)
+            if (!_locked && _timeline is not null)
             {
                 Layout();
             }
@@ -135,17 +134,38 @@ public sealed class Sequence : Tween
 
     private protected override void OnKilled()
     {
-        for (var i = 0; i < _ops.Count; i++)
+        var ops = Ops;
+        for (var i = 0; i < ops.Count; i++)
         {
-            _ops[i].Tween?.KillCore();
+            ops[i].Tween?.KillCore();
         }
     }
+
+    /// <summary>Hands the lists back to the runner: the sequence is dead and no callback of it is running.</summary>
+    internal override void Recycle()
+    {
+        if (_timeline is { } timeline)
+        {
+            if (!_locked)
+            {
+                Layout(); // its length stays readable
+            }
+
+            _timeline = null;
+            Runner.ReturnTimeline(timeline);
+        }
+    }
+
+    private List<Op> Ops => _timeline?.Ops ?? NoOps;
+
+    private List<Item> Items => _timeline?.Items ?? NoItems;
 
     private static double Sanitize(float seconds) => float.IsFinite(seconds) && seconds > 0f ? seconds : 0.0;
 
     private Sequence AddOp(OpKind kind, Tween? tween, Action? callback, float time)
     {
-        _ops.Add(new Op(kind, tween, callback, Sanitize(time)));
+        // A recycled (dead) sequence takes nothing more; it would never play it anyway.
+        _timeline?.Ops.Add(new Op(kind, tween, callback, Sanitize(time)));
         return this;
     }
 
@@ -181,12 +201,19 @@ public sealed class Sequence : Tween
 
     private void Layout()
     {
-        _items.Clear();
+        if (_timeline is null)
+        {
+            return;
+        }
+
+        var ops = Ops;
+        var items = Items;
+        items.Clear();
         double end = 0;
         double last = 0;
-        for (var i = 0; i < _ops.Count; i++)
+        for (var i = 0; i < ops.Count; i++)
         {
-            var op = _ops[i];
+            var op = ops[i];
             switch (op.Kind)
             {
                 case OpKind.Append:
@@ -205,9 +232,9 @@ public sealed class Sequence : Tween
                     end += op.Time;
                     break;
                 case OpKind.PrependInterval:
-                    for (var k = 0; k < _items.Count; k++)
+                    for (var k = 0; k < items.Count; k++)
                     {
-                        _items[k] = _items[k] with { Start = _items[k].Start + op.Time };
+                        items[k] = items[k] with { Start = items[k].Start + op.Time };
                     }
 
                     last += op.Time;
@@ -215,31 +242,33 @@ public sealed class Sequence : Tween
                     break;
                 case OpKind.AppendCallback:
                     last = end;
-                    _items.Add(new Item(null, op.Callback, end, _items.Count));
+                    items.Add(new Item(null, op.Callback, end, items.Count));
                     break;
                 default:
                     last = op.Time;
                     end = Math.Max(end, last);
-                    _items.Add(new Item(null, op.Callback, last, _items.Count));
+                    items.Add(new Item(null, op.Callback, last, items.Count));
                     break;
             }
         }
 
-        _items.Sort(static (a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
+        items.Sort(static (a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
         _length = end;
     }
 
     private double Place(Tween tween, double start)
     {
-        _items.Add(new Item(tween, null, start, _items.Count));
+        var items = Items;
+        items.Add(new Item(tween, null, start, items.Count));
         return tween.FullLength;
     }
 
     private void RewindItems()
     {
-        for (var i = _items.Count - 1; i >= 0; i--)
+        var items = Items;
+        for (var i = items.Count - 1; i >= 0; i--)
         {
-            var child = _items[i].Tween;
+            var child = items[i].Tween;
             if (child is { Started: true, Killed: false })
             {
                 child.RewindCore();
@@ -280,9 +309,10 @@ public sealed class Sequence : Tween
 
     private bool Forward(double prev, double cur, bool entering, bool silent, int id)
     {
-        for (var i = 0; i < _items.Count; i++)
+        var items = Items;
+        for (var i = 0; i < items.Count; i++)
         {
-            var item = _items[i];
+            var item = items[i];
             var s = item.Start;
             if (item.Tween is { } child)
             {
@@ -307,9 +337,10 @@ public sealed class Sequence : Tween
 
     private bool Backward(double prev, double cur, bool silent, int id)
     {
-        for (var i = _items.Count - 1; i >= 0; i--)
+        var items = Items;
+        for (var i = items.Count - 1; i >= 0; i--)
         {
-            var item = _items[i];
+            var item = items[i];
             var s = item.Start;
             if (item.Tween is { } child)
             {
@@ -349,7 +380,24 @@ public sealed class Sequence : Tween
         child.MoveTo(time, silent);
     }
 
-    private readonly record struct Op(OpKind Kind, Tween? Tween, Action? Callback, double Time);
+    private static readonly List<Op> NoOps = [];
+    private static readonly List<Item> NoItems = [];
 
-    private readonly record struct Item(Tween? Tween, Action? Callback, double Start, int Order);
+    internal readonly record struct Op(OpKind Kind, Tween? Tween, Action? Callback, double Time);
+
+    internal readonly record struct Item(Tween? Tween, Action? Callback, double Start, int Order);
+
+    /// <summary>A sequence's op and item lists, reused from sequence to sequence by its runner.</summary>
+    internal sealed class Timeline
+    {
+        internal List<Op> Ops { get; } = [];
+
+        internal List<Item> Items { get; } = [];
+
+        internal void Clear()
+        {
+            Ops.Clear();
+            Items.Clear();
+        }
+    }
 }

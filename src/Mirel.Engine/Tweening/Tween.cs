@@ -261,6 +261,11 @@ public abstract partial class Tween
     {
     }
 
+    /// <summary>Called by the runner once a dead tween has left its list: gives back what it borrowed.</summary>
+    internal virtual void Recycle()
+    {
+    }
+
     internal void Nest(Sequence parent)
     {
         Parent = parent;

@@ -13,7 +13,9 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
 {
     private readonly GameLoop _loop;
     private readonly List<Tween> _tweens = new();
+    private const int MaxSpareTimelines = 64;
     private readonly Random _shakeSeeds = new(0x51A4E);
+    private readonly Stack<Sequence.Timeline> _spareTimelines = new();
     private bool _hasSceneTargets;
 
     public TweenRunner(GameLoop loop) => _loop = loop ?? throw new ArgumentNullException(nameof(loop));
@@ -136,6 +138,10 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
                 hasSceneTargets |= t.TargetObject is not null;
                 _tweens[kept++] = t;
             }
+            else if (t.Killed && t.Parent is null)
+            {
+                t.Recycle(); // a dead top-level tween: nothing of it runs any more
+            }
         }
 
         _tweens.RemoveRange(kept, _tweens.Count - kept);
@@ -161,6 +167,17 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     }
 
     internal void NoteSceneTarget() => _hasSceneTargets = true;
+
+    internal Sequence.Timeline TakeTimeline() => _spareTimelines.TryPop(out var timeline) ? timeline : new Sequence.Timeline();
+
+    internal void ReturnTimeline(Sequence.Timeline timeline)
+    {
+        timeline.Clear(); // drops the dead sequence's tweens and callbacks
+        if (_spareTimelines.Count < MaxSpareTimelines)
+        {
+            _spareTimelines.Push(timeline);
+        }
+    }
 
     private static bool IsLiveRoot(Tween t) => !t.Killed && t.Parent is null;
 

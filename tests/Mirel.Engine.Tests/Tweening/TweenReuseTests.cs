@@ -4,7 +4,11 @@ using Mirel.Engine.Tweening;
 
 namespace Mirel.Engine.Tests.Tweening;
 
-/// <summary>Tweens the game starts on every shot, hit and kill: a transform shortcut makes nothing but its tween.</summary>
+/// <summary>
+/// Tweens the game starts on every shot, hit and kill: a transform shortcut makes nothing but its tween, and a
+/// sequence borrows its lists from the runner, which takes them back once the sequence is dead and gone from its
+/// list. A dead sequence whose lists went to a new one must leave that one alone, whatever is called on it.
+/// </summary>
 public sealed class TweenReuseTests
 {
     private sealed class Box
@@ -30,5 +34,64 @@ public sealed class TweenReuseTests
         Assert.Equal(1f, t.LocalPosition.X, 5);
         Assert.Equal(90f, t.LocalRotation, 5);
         Assert.Equal(Vector3.One, t.LocalScale);
+    }
+
+    [Fact]
+    public void A_dead_sequence_gives_its_lists_to_the_next_and_then_leaves_them_alone()
+    {
+        var h = new TweenHost(0.125f);
+        var a = new Box();
+        var b = new Box();
+        var log = new List<string>();
+        var old = h.Runner.Sequence()
+            .Append(h.Runner.To(() => a.V, v => a.V = v, 1f, 0.25f))
+            .AppendCallback(() => log.Add("old"));
+        old.Kill(); // before it ever played: it could still be appended to
+        h.Step();
+
+        var next = h.Runner.Sequence()
+            .Append(h.Runner.To(() => b.V, v => b.V = v, 2f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => log.Add("next"));
+
+        // What game code may still do with the handle it kept.
+        old.Append(h.Runner.To(() => a.V, v => a.V = v, 9f, 1f)).AppendCallback(() => log.Add("late"));
+        Assert.Equal(0.25f, old.Duration);
+        old.Kill(complete: true);
+        old.Restart();
+
+        h.Step(6);
+        Assert.Equal((0f, 2f), (a.V, b.V));
+        Assert.Equal(new[] { "next" }, log);
+        Assert.Equal(0.5f, next.Duration);
+        Assert.False(next.IsActive);
+    }
+
+    [Fact]
+    public void A_sequence_started_after_one_died_reuses_its_lists()
+    {
+        var h = new TweenHost(1f / 60f);
+        var t = h.Host.Loop.CreateObject("t").Transform;
+
+        // Warm: one dead sequence of each shape has given its lists back.
+        void Recoil()
+        {
+            h.Runner.Sequence().Append(t.TweenLocalMoveX(-1f, 0.05f)).Append(t.TweenLocalMoveX(0f, 0.05f)).Join(t.TweenScale(Vector3.One, 0.05f));
+            h.Step(8);
+        }
+
+        Recoil();
+        var tweens = AllocationProbe.FewestBytes(3, () =>
+        {
+            t.TweenLocalMoveX(-1f, 0.05f);
+            t.TweenLocalMoveX(0f, 0.05f);
+            t.TweenScale(Vector3.One, 0.05f);
+            h.Step(8);
+        });
+        var emptySequence = AllocationProbe.FewestBytes(3, () =>
+        {
+            h.Runner.Sequence().Kill();
+            h.Step();
+        });
+        Assert.Equal(tweens + emptySequence, AllocationProbe.FewestBytes(3, Recoil));
     }
 }
