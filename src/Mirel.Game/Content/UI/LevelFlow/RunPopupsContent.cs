@@ -98,7 +98,37 @@ internal static class RunPopupsContent
         popup.GoldMultiplierText.Color = LevelFlowBuild.GoldColor;
         popup.CloseButton = LevelFlowBuild.Button(popup.PopupBorder, "CloseButton", new Vector2(360f, 300f), "X", LevelFlowBuild.RedColor, new Vector2(120f, 120f));
         popup.PlayButton = LevelFlowBuild.Button(popup.PopupBorder, "PlayButton", new Vector2(0f, -310f), popup is LevelInfoPopup ? "OK" : "Play", LevelFlowBuild.GreenColor);
+        if (popup is LevelInfoPopup)
+        {
+            FitInfoLayout(popup);
+        }
+
         return root;
+    }
+
+    // The info popup's border is smaller than the start popup's: its title and close button hang from the top edge,
+    // its OK button stands on the bottom edge, so they stay inside whichever height the multipliers give it.
+    private static void FitInfoLayout(LevelStartPopup popup)
+    {
+        PinToEdge(popup.LevelTitleText!.RectTransform, top: true, new Vector2(0f, -85f));
+        PinToEdge((RectTransform)popup.CloseButton!.Transform, top: true, new Vector2(360f, -85f));
+        PinToEdge((RectTransform)popup.PlayButton!.Transform, top: false, new Vector2(0f, 105f));
+        foreach (var enemy in popup.LevelEnemiesImages)
+        {
+            enemy.RectTransform.SizeDelta = new Vector2(170f, 170f);
+            enemy.RectTransform.AnchoredPosition = enemy.RectTransform.AnchoredPosition with { Y = 60f };
+        }
+
+        popup.EnemyMultiplierText!.RectTransform.AnchoredPosition = new Vector2(0f, -65f);
+        popup.GoldMultiplierText!.RectTransform.AnchoredPosition = new Vector2(0f, -135f);
+    }
+
+    private static void PinToEdge(RectTransform rect, bool top, Vector2 position)
+    {
+        var anchor = new Vector2(0.5f, top ? 1f : 0f);
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
     }
 
     private static GameObject BuildLeavePopup(GameLoop loop, Transform? parent)
