@@ -80,7 +80,14 @@ public abstract class Component
         GameObject = owner;
         Sequence = owner.Loop.NextComponentSequence();
         Hooks = ComponentHooksCache.For(GetType());
+        if (ShapesHierarchy)
+        {
+            owner.Loop.HierarchyChanged();
+        }
     }
+
+    /// <summary>True for components whose presence above an object changes its meaning (see <see cref="GameLoop.HierarchyVersion"/>).</summary>
+    internal virtual bool ShapesHierarchy => false;
 
     internal void InternalActivate()
     {
@@ -141,6 +148,11 @@ public abstract class Component
 
         InternalDeactivate(objectDeactivated: true);
         IsDestroyed = true;
+        if (ShapesHierarchy)
+        {
+            Loop.HierarchyChanged();
+        }
+
         Loop.Routines.StopAll(this);
         Guarded(static c => c.OnDestroy(), "OnDestroy");
     }

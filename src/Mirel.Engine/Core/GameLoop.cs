@@ -123,6 +123,14 @@ public sealed partial class GameLoop
 
     internal long NextComponentSequence() => ++_nextComponentSequence;
 
+    /// <summary>
+    /// Increments when a parent changes, an object dies, or a component that shapes the hierarchy's meaning (a
+    /// canvas) comes or goes: caches of what sits above an object check it.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     /// <summary>A registered system or service by type, or null.</summary>
     public T? GetSystem<T>()
         where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
@@ -192,6 +200,7 @@ public sealed partial class GameLoop
         }
 
         MarkPending(obj);
+        HierarchyChanged();
         _destroyQueue.Add(obj);
     }
 

@@ -317,6 +317,7 @@ public sealed class GameObject
 
         Destroyed = true;
         DestroyPending = false;
+        Loop.HierarchyChanged();
         Loop.NotifyDestroyed(this);
         if (Transform.Parent is not null)
         {

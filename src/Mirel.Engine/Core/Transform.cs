@@ -228,6 +228,7 @@ public class Transform
             }
         }
 
+        GameObject.Loop.HierarchyChanged();
         MarkDirty();
         OnParentChanged();
         GameObject.RefreshActiveInHierarchy();
@@ -323,12 +324,17 @@ public class Transform
         return false;
     }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    internal void DetachChild(Transform child)
+    {
+        _children.Remove(child);
+        GameObject.Loop.HierarchyChanged();
+    }
 
     internal void SetParentOnCreate(Transform parent)
     {
         Parent = parent;
         parent._children.Add(this);
+        parent.GameObject.Loop.HierarchyChanged();
         MarkDirty();
         OnParentChanged();
     }

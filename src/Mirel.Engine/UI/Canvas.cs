@@ -15,6 +15,8 @@ public sealed class Canvas : Component
     private float _matchWidthOrHeight;
     private float _scaleFactor = 1f;
     private CanvasRenderMode _renderMode;
+    private Canvas? _parentCanvas;
+    private int _parentCanvasVersion = -1;
 
     public CanvasRenderMode RenderMode
     {
@@ -229,7 +231,22 @@ public sealed class Canvas : Component
         }
     }
 
+    internal override bool ShapesHierarchy => true;
+
+    // The nearest live canvas above, walked again only after the hierarchy changed.
     private Canvas? FindParentCanvas()
+    {
+        var version = Loop.HierarchyVersion;
+        if (_parentCanvasVersion != version)
+        {
+            _parentCanvas = WalkToParentCanvas();
+            _parentCanvasVersion = version;
+        }
+
+        return _parentCanvas;
+    }
+
+    private Canvas? WalkToParentCanvas()
     {
         for (var t = Transform.Parent; t is not null; t = t.Parent)
         {
