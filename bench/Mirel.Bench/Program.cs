@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Mirel.Bench;
 
 /// <summary>
-/// Headless benchmarks: `dotnet run -c Release --project bench/Mirel.Bench -- [all|physics|tweens|waves|level] [options]`.
+/// Headless benchmarks, best run precompiled (`dotnet publish -c Release bench/Mirel.Bench -o out/bench`, then
+/// `dotnet out/bench/Mirel.Bench.dll [all|physics|tweens|waves|level] [options]`).
 /// waves: [--count N]... [--warmup F] [--frames F] [--alloc]; level: [--level N] [--seed S] [--data-dir DIR] [--csv FILE] [--alloc].
 /// </summary>
 public static class Program
