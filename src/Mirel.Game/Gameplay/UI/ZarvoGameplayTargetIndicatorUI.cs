@@ -30,6 +30,11 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
     private Tween? _hideIndicatorTween;
     private bool _indicatorStatus;
 
+    // The panel restarts these tweens every 0.25 s in steady state: their callbacks are made once.
+    private Action? _onShowDone;
+    private Action? _onHideDone;
+    private Action? _hideOnComplete;
+
     public Transform? Follower { get; private set; }
 
     public Transform? Target { get; private set; }
@@ -132,7 +137,7 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
         StopShowIndicatorTween();
         StopHideIndicatorTween();
         var content = Content ?? Transform;
-        _showIndicatorTween = content.TweenScale(1f, TweenDuration).SetEase(Ease.OutQuad).OnComplete(() => _showIndicatorTween = null);
+        _showIndicatorTween = content.TweenScale(1f, TweenDuration).SetEase(Ease.OutQuad).OnComplete(_onShowDone ??= OnShowDone);
     }
 
     /// <summary>Shrinks the panel away; while a shrink runs a new request (and its callback) is dropped.</summary>
@@ -146,11 +151,18 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
         StopShowIndicatorTween();
         StopHideIndicatorTween();
         var content = Content ?? Transform;
-        _hideIndicatorTween = content.TweenScale(0f, TweenDuration).SetEase(Ease.InQuad).OnComplete(() =>
-        {
-            _hideIndicatorTween = null;
-            onComplete?.Invoke();
-        });
+        _hideOnComplete = onComplete;
+        _hideIndicatorTween = content.TweenScale(0f, TweenDuration).SetEase(Ease.InQuad).OnComplete(_onHideDone ??= OnHideDone);
+    }
+
+    private void OnShowDone() => _showIndicatorTween = null;
+
+    private void OnHideDone()
+    {
+        _hideIndicatorTween = null;
+        var onComplete = _hideOnComplete;
+        _hideOnComplete = null;
+        onComplete?.Invoke();
     }
 
     public void StopShowIndicatorTween()
@@ -164,6 +176,7 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
     {
         var tween = _hideIndicatorTween;
         _hideIndicatorTween = null;
+        _hideOnComplete = null;
         tween?.Kill();
     }
 
