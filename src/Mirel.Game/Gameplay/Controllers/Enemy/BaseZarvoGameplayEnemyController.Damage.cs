@@ -311,6 +311,10 @@ public abstract partial class BaseZarvoGameplayEnemyController
         StartDeathSequence(null);
     }
 
+    // Every kill plays a death sequence: its callback is made once per enemy.
+    private Action? _onDeathSequenceDone;
+    private Action? _deathSequenceOnComplete;
+
     /// <summary>Moves along the last hit direction, spins and shrinks in 0.425 s, then raises <see cref="OnDeathCompleted"/>.</summary>
     protected virtual void StartDeathSequence(Action? onComplete)
     {
@@ -324,13 +328,18 @@ public abstract partial class BaseZarvoGameplayEnemyController
             sequence.Join(content.TweenScale(Vector3.Zero, _deathSequenceDuration).SetEase(Ease.Linear));
         }
 
-        sequence.OnComplete(() =>
-        {
-            _deathSequence = null;
-            RaiseDeathCompleted();
-            onComplete?.Invoke();
-        });
+        _deathSequenceOnComplete = onComplete;
+        sequence.OnComplete(_onDeathSequenceDone ??= OnDeathSequenceDone);
         _deathSequence = sequence.SetTarget(this);
+    }
+
+    private void OnDeathSequenceDone()
+    {
+        _deathSequence = null;
+        var onComplete = _deathSequenceOnComplete;
+        _deathSequenceOnComplete = null;
+        RaiseDeathCompleted();
+        onComplete?.Invoke();
     }
 
     /// <summary>Raises <see cref="OnDeathCompleted"/> (kinds without a death tween call it at once).</summary>
@@ -343,5 +352,6 @@ public abstract partial class BaseZarvoGameplayEnemyController
     {
         _deathSequence?.Kill();
         _deathSequence = null;
+        _deathSequenceOnComplete = null;
     }
 }
