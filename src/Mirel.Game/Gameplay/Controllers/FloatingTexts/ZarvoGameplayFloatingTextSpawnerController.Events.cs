@@ -68,6 +68,10 @@ public partial class ZarvoGameplayFloatingTextSpawnerController
         }
     }
 
+    // Made once: each pooled enemy is subscribed on every spawn and unsubscribed on every despawn.
+    private Action<WeaponTypes, int, bool, bool, bool, float, float, BaseZarvoGameplayEnemyController>? _enemyTakeDamage;
+    private Action<float, float, BaseZarvoGameplayEnemyController>? _enemyTakeSelfDamage;
+
     private void RegisterEnemyEvents(BaseZarvoGameplayEnemyController? enemy)
     {
         if (enemy is null)
@@ -76,8 +80,8 @@ public partial class ZarvoGameplayFloatingTextSpawnerController
         }
 
         UnregisterEnemyEvents(enemy);
-        enemy.OnTakeDamage += OnEnemyTakeDamage;
-        enemy.OnTakeSelfDamage += OnEnemyTakeSelfDamage;
+        enemy.OnTakeDamage += _enemyTakeDamage ??= OnEnemyTakeDamage;
+        enemy.OnTakeSelfDamage += _enemyTakeSelfDamage ??= OnEnemyTakeSelfDamage;
     }
 
     private void UnregisterEnemyEvents(BaseZarvoGameplayEnemyController? enemy)
@@ -87,8 +91,8 @@ public partial class ZarvoGameplayFloatingTextSpawnerController
             return;
         }
 
-        enemy.OnTakeDamage -= OnEnemyTakeDamage;
-        enemy.OnTakeSelfDamage -= OnEnemyTakeSelfDamage;
+        enemy.OnTakeDamage -= _enemyTakeDamage ??= OnEnemyTakeDamage;
+        enemy.OnTakeSelfDamage -= _enemyTakeSelfDamage ??= OnEnemyTakeSelfDamage;
     }
 
     private void OnPlayerTakeDamage(float amount, ZarvoGameplayPlayerController? player)

@@ -69,12 +69,15 @@ public partial class ZarvoGameplaySoundController
     }
 
     /// <summary>A spawned pickup's picked-up event (the pickup factory's spawn events call through here).</summary>
+    // Made once: each pooled pickup is subscribed on every spawn and unsubscribed on every despawn.
+    private Action<ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>? _itemPickedUp;
+
     public void RegisterPickupItemEvents(ZarvoGameplayPickupItemController? pickupItem)
     {
         if (pickupItem is not null)
         {
-            pickupItem.OnItemPickedUp -= OnItemPickedUp;
-            pickupItem.OnItemPickedUp += OnItemPickedUp;
+            pickupItem.OnItemPickedUp -= _itemPickedUp ??= OnItemPickedUp;
+            pickupItem.OnItemPickedUp += _itemPickedUp ??= OnItemPickedUp;
         }
     }
 
@@ -82,7 +85,7 @@ public partial class ZarvoGameplaySoundController
     {
         if (pickupItem is not null)
         {
-            pickupItem.OnItemPickedUp -= OnItemPickedUp;
+            pickupItem.OnItemPickedUp -= _itemPickedUp ??= OnItemPickedUp;
         }
     }
 
@@ -165,12 +168,15 @@ public partial class ZarvoGameplaySoundController
         }
     }
 
+    // Made once: each pooled enemy is subscribed on every spawn and unsubscribed on every despawn.
+    private Action<WeaponTypes, int, bool, bool, bool, float, float, BaseZarvoGameplayEnemyController>? _enemyTakeDamage;
+
     private void RegisterEnemyEvents(BaseZarvoGameplayEnemyController? enemy)
     {
         if (enemy is not null)
         {
-            enemy.OnTakeDamage -= OnEnemyTakeDamage;
-            enemy.OnTakeDamage += OnEnemyTakeDamage;
+            enemy.OnTakeDamage -= _enemyTakeDamage ??= OnEnemyTakeDamage;
+            enemy.OnTakeDamage += _enemyTakeDamage ??= OnEnemyTakeDamage;
         }
     }
 
@@ -178,7 +184,7 @@ public partial class ZarvoGameplaySoundController
     {
         if (enemy is not null)
         {
-            enemy.OnTakeDamage -= OnEnemyTakeDamage;
+            enemy.OnTakeDamage -= _enemyTakeDamage ??= OnEnemyTakeDamage;
         }
     }
 

@@ -72,13 +72,19 @@ public sealed partial class ZarvoGameplayUnitController : Component
 
     partial void UnfollowPlayers();
 
+    // Made once: each pooled enemy is subscribed on every spawn and unsubscribed on every despawn.
+    private Action<WeaponTypes, int, bool, bool, bool, float, float, BaseZarvoGameplayEnemyController>? _enemyTakeDamage;
+    private Action<float, float, BaseZarvoGameplayEnemyController>? _enemyTakeSelfDamage;
+    private Action<BaseZarvoGameplayEnemyController>? _enemyDeathStarted;
+    private Action<BaseZarvoGameplayEnemyController>? _enemyDeathCompleted;
+
     private void HandleEnemySpawned(BaseZarvoGameplayEnemyController enemy)
     {
         OnEnemySpawn.SafeInvoke(enemy);
-        enemy.OnTakeDamage += HandleEnemyTakeDamage;
-        enemy.OnTakeSelfDamage += HandleEnemyTakeSelfDamage;
-        enemy.OnDeathStarted += HandleEnemyDeathStarted;
-        enemy.OnDeathCompleted += HandleEnemyDeathCompleted;
+        enemy.OnTakeDamage += _enemyTakeDamage ??= HandleEnemyTakeDamage;
+        enemy.OnTakeSelfDamage += _enemyTakeSelfDamage ??= HandleEnemyTakeSelfDamage;
+        enemy.OnDeathStarted += _enemyDeathStarted ??= HandleEnemyDeathStarted;
+        enemy.OnDeathCompleted += _enemyDeathCompleted ??= HandleEnemyDeathCompleted;
     }
 
     private void HandleEnemyDespawned(BaseZarvoGameplayEnemyController enemy)
@@ -89,10 +95,10 @@ public sealed partial class ZarvoGameplayUnitController : Component
 
     private void Unfollow(BaseZarvoGameplayEnemyController enemy)
     {
-        enemy.OnTakeDamage -= HandleEnemyTakeDamage;
-        enemy.OnTakeSelfDamage -= HandleEnemyTakeSelfDamage;
-        enemy.OnDeathStarted -= HandleEnemyDeathStarted;
-        enemy.OnDeathCompleted -= HandleEnemyDeathCompleted;
+        enemy.OnTakeDamage -= _enemyTakeDamage ??= HandleEnemyTakeDamage;
+        enemy.OnTakeSelfDamage -= _enemyTakeSelfDamage ??= HandleEnemyTakeSelfDamage;
+        enemy.OnDeathStarted -= _enemyDeathStarted ??= HandleEnemyDeathStarted;
+        enemy.OnDeathCompleted -= _enemyDeathCompleted ??= HandleEnemyDeathCompleted;
     }
 
     private void HandleEnemyTakeDamage(WeaponTypes weaponType, int weaponIndex, bool isCriticalHit, bool isMainDamage, bool isDamageFromUser,

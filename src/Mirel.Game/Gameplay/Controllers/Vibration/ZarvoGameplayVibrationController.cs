@@ -52,12 +52,15 @@ public partial class ZarvoGameplayVibrationController : Component
     }
 
     /// <summary>A spawned pickup's picked-up event (the pickup factory's spawn events call through here).</summary>
+    // Made once: each pooled pickup is subscribed on every spawn and unsubscribed on every despawn.
+    private Action<ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>? _itemPickedUp;
+
     public void RegisterPickupItemEvents(ZarvoGameplayPickupItemController? pickupItem)
     {
         if (pickupItem is not null)
         {
-            pickupItem.OnItemPickedUp -= OnItemPickedUp;
-            pickupItem.OnItemPickedUp += OnItemPickedUp;
+            pickupItem.OnItemPickedUp -= _itemPickedUp ??= OnItemPickedUp;
+            pickupItem.OnItemPickedUp += _itemPickedUp ??= OnItemPickedUp;
         }
     }
 
@@ -65,7 +68,7 @@ public partial class ZarvoGameplayVibrationController : Component
     {
         if (pickupItem is not null)
         {
-            pickupItem.OnItemPickedUp -= OnItemPickedUp;
+            pickupItem.OnItemPickedUp -= _itemPickedUp ??= OnItemPickedUp;
         }
     }
 

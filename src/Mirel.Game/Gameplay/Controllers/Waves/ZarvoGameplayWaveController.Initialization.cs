@@ -239,16 +239,20 @@ public sealed partial class ZarvoGameplayWaveController
         _isSubscribedToFactory = false;
     }
 
+    // Made once: each pooled enemy is subscribed on every spawn and unsubscribed on every despawn.
+    private Action<BaseZarvoGameplayEnemyController>? _enemyDeathStarted;
+    private Action<BaseZarvoGameplayEnemyController>? _enemyDeathCompleted;
+
     private void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy)
     {
-        enemy.OnDeathStarted += OnEnemyDeathStarted;
-        enemy.OnDeathCompleted += OnEnemyDeathCompleted;
+        enemy.OnDeathStarted += _enemyDeathStarted ??= OnEnemyDeathStarted;
+        enemy.OnDeathCompleted += _enemyDeathCompleted ??= OnEnemyDeathCompleted;
     }
 
     private void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy)
     {
-        enemy.OnDeathStarted -= OnEnemyDeathStarted;
-        enemy.OnDeathCompleted -= OnEnemyDeathCompleted;
+        enemy.OnDeathStarted -= _enemyDeathStarted ??= OnEnemyDeathStarted;
+        enemy.OnDeathCompleted -= _enemyDeathCompleted ??= OnEnemyDeathCompleted;
     }
 
     private void OnEnemyDeathCompleted(BaseZarvoGameplayEnemyController enemy) => EnemyFactoryController?.DespawnEnemy(enemy);
