@@ -109,6 +109,7 @@ public abstract class Component
         if (_enabled && !_isOn)
         {
             _isOn = true;
+            Loop.SwitchedOn(this);
             Guarded(static c => c.OnEnable(), "OnEnable");
             if (!Started && !StartQueued && _isOn)
             {
@@ -130,6 +131,7 @@ public abstract class Component
         }
 
         _isOn = false;
+        Loop.SwitchedOff(this);
         Guarded(static c => c.OnDisable(), "OnDisable");
     }
 

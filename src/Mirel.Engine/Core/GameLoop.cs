@@ -36,9 +36,9 @@ public sealed partial class GameLoop
     private const long TicksPerSecond = 1_000_000;
     private const int MaxFixedStepsPerFrame = 8;
 
-    private readonly List<Component> _updaters = new();
-    private readonly List<Component> _fixedUpdaters = new();
-    private readonly List<Component> _lateUpdaters = new();
+    private readonly HookRoster _updaters = new();
+    private readonly HookRoster _fixedUpdaters = new();
+    private readonly HookRoster _lateUpdaters = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -143,7 +143,8 @@ public sealed partial class GameLoop
     public void SetService<T>(T service)
         where T : class => _services[typeof(T)] = service ?? throw new ArgumentNullException(nameof(service));
 
-    internal void Register(Component c)
+    /// <summary>A component switched on (enabled, on an active object): its per-frame hooks run from now.</summary>
+    internal void SwitchedOn(Component c)
     {
         var hooks = c.Hooks;
         if ((hooks & ComponentHooks.Update) != 0)
@@ -159,6 +160,25 @@ public sealed partial class GameLoop
         if ((hooks & ComponentHooks.LateUpdate) != 0)
         {
             _lateUpdaters.Add(c);
+        }
+    }
+
+    internal void SwitchedOff(Component c)
+    {
+        var hooks = c.Hooks;
+        if ((hooks & ComponentHooks.Update) != 0)
+        {
+            _updaters.Remove(c);
+        }
+
+        if ((hooks & ComponentHooks.FixedUpdate) != 0)
+        {
+            _fixedUpdaters.Remove(c);
+        }
+
+        if ((hooks & ComponentHooks.LateUpdate) != 0)
+        {
+            _lateUpdaters.Remove(c);
         }
     }
 
@@ -567,12 +587,10 @@ public sealed partial class GameLoop
         }
     }
 
-    private void RunHook(List<Component> list, ComponentHooks hook)
+    private void RunHook(HookRoster roster, ComponentHooks hook)
     {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        for (var c = roster.First(); c is not null; c = roster.Next())
         {
-            var c = list[i];
             if (!c.Started || !c.IsActiveAndEnabled || !c.GameObject.Alive)
             {
                 continue;
@@ -646,9 +664,6 @@ public sealed partial class GameLoop
         if (_componentsDestroyed)
         {
             _componentsDestroyed = false;
-            _updaters.RemoveAll(static c => c.IsDestroyed);
-            _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-            _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
             _startQueue.RemoveAll(static c => c.IsDestroyed);
             _delayedDestroys.RemoveAll(static d => d.Obj.Destroyed);
         }

@@ -125,7 +125,6 @@ public sealed class GameObject
         component.Attach(this);
         _components.Add(component);
         Hooks |= component.Hooks;
-        Loop.Register(component);
         if (ActiveInHierarchy)
         {
             component.InternalActivate();

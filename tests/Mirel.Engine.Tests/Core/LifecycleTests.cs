@@ -89,6 +89,43 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ComponentsSwitchedOnOrOffDuringAFrameRunInCreationOrderFromWhereTheyStand()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var t = "abcde".Select(c => Add(host.Loop.CreateObject(c.ToString()), log, c.ToString())).ToArray();
+        host.Step();
+        t[2].Enabled = false;
+        t[3].GameObject.SetActive(false);
+        host.Step();
+        log.Clear();
+
+        // b switches off one behind it, itself and one ahead, and switches on two ahead (one through its object).
+        var once = true;
+        t[1].OnUpdate = _ =>
+        {
+            if (once)
+            {
+                once = false;
+                t[0].Enabled = false;
+                t[1].Enabled = false;
+                t[4].Enabled = false;
+                t[2].Enabled = true;
+                t[3].GameObject.SetActive(true);
+            }
+        };
+        host.Step();
+        string[] switches = ["a.OnDisable", "b.OnDisable", "e.OnDisable", "c.OnEnable", "d.OnEnable"];
+        Assert.Equal(["a.Update", "b.Update", .. switches, "c.Update", "d.Update", "c.LateUpdate", "d.LateUpdate"], log);
+
+        // One switched on behind the walk waits for the next pass.
+        log.Clear();
+        t[3].OnUpdate = _ => t[0].Enabled = true;
+        host.Step();
+        Assert.Equal(new[] { "c.Update", "d.Update", "a.OnEnable", "a.LateUpdate", "c.LateUpdate", "d.LateUpdate" }, log);
+    }
+
+    [Fact]
     public void ObjectCreatedDuringUpdateStartsNextFrame()
     {
         using var host = new HeadlessHost();
