@@ -13,6 +13,7 @@ public sealed class ZarvoGameplayProjectileWeaponController : BaseZarvoGameplayW
     private readonly Action _onReloadDone;
     private ProjectileWeaponConfig? _projectileWeaponConfig;
     private Sequence? _recoilSequence;
+    private Action? _onRecoilKilled;
 
     public Transform? ProjectileSpawnPointTransform;
     public Template? ProjectilePrefab;
@@ -152,16 +153,20 @@ public sealed class ZarvoGameplayProjectileWeaponController : BaseZarvoGameplayW
         var sequence = Loop.Tweens().Sequence();
         sequence.Append(ContentTransform.TweenLocalMoveX(-ProjectileWeaponRecoil, ProjectileWeaponRecoilDuration).SetEase(Ease.OutExpo));
         sequence.Append(ContentTransform.TweenLocalMoveX(0f, ProjectileWeaponRecoilDuration).SetEase(Ease.OutExpo));
-        sequence.SetTarget(this).OnKill(() =>
-        {
-            if (ReferenceEquals(_recoilSequence, sequence))
-            {
-                _recoilSequence = null;
-            }
-
-            IsInAttackingState = false;
-        });
+        sequence.SetTarget(this).OnKill(_onRecoilKilled ??= OnRecoilKilled);
         _recoilSequence = sequence;
+    }
+
+    // Every shot plays a recoil: its end callback is made once. The dying sequence is already inactive, so a
+    // newer one in the handle is kept.
+    private void OnRecoilKilled()
+    {
+        if (_recoilSequence is { IsActive: false })
+        {
+            _recoilSequence = null;
+        }
+
+        IsInAttackingState = false;
     }
 
     public void StopRecoilSequence() => _recoilSequence?.Kill(complete: true);
