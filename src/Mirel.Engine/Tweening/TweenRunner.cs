@@ -78,18 +78,21 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
 
     public Sequence Sequence() => Add(new Sequence(this));
 
-    // The engine's shortcuts: static accessors on the tweened object, so a tween makes no closure or delegates.
-    internal Tween To(object host, Func<object, float> getter, Action<object, float> setter, float endValue, float duration) =>
-        Add(new PropertyTween<float, FloatOps>(this, ValueAccess<float>.On(host, getter, setter), endValue, duration));
+    /// <summary>
+    /// Tweens a value read and written by static accessors on <paramref name="host"/> (static lambdas, made once),
+    /// so starting the tween makes no closure and no delegates: for tweens started on every hit, shot or kill.
+    /// </summary>
+    public Tween To(object host, Func<object, float> getter, Action<object, float> setter, float endValue, float duration) =>
+        Add(new PropertyTween<float, FloatOps>(this, HostAccess(host, getter, setter), endValue, duration));
 
-    internal Tween To(object host, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration) =>
-        Add(new PropertyTween<Vector2, Vector2Ops>(this, ValueAccess<Vector2>.On(host, getter, setter), endValue, duration));
+    public Tween To(object host, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration) =>
+        Add(new PropertyTween<Vector2, Vector2Ops>(this, HostAccess(host, getter, setter), endValue, duration));
 
-    internal Tween To(object host, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration) =>
-        Add(new PropertyTween<Vector3, Vector3Ops>(this, ValueAccess<Vector3>.On(host, getter, setter), endValue, duration));
+    public Tween To(object host, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration) =>
+        Add(new PropertyTween<Vector3, Vector3Ops>(this, HostAccess(host, getter, setter), endValue, duration));
 
-    internal Tween To(object host, Func<object, Color> getter, Action<object, Color> setter, Color endValue, float duration) =>
-        Add(new PropertyTween<Color, ColorOps>(this, ValueAccess<Color>.On(host, getter, setter), endValue, duration));
+    public Tween To(object host, Func<object, Color> getter, Action<object, Color> setter, Color endValue, float duration) =>
+        Add(new PropertyTween<Color, ColorOps>(this, HostAccess(host, getter, setter), endValue, duration));
 
     internal Tween Punch(object host, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity) =>
         Add(new PunchTween<Vector3, Vector3Ops>(this, ValueAccess<Vector3>.On(host, getter, setter), punch, duration, vibrato, elasticity));
@@ -180,6 +183,14 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     }
 
     private static bool IsLiveRoot(Tween t) => !t.Killed && t.Parent is null;
+
+    private static ValueAccess<T> HostAccess<T>(object host, Func<object, T> getter, Action<object, T> setter)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return ValueAccess<T>.On(host, getter, setter);
+    }
 
     private static ValueAccess<T> Access<T>(Func<T> getter, Action<T> setter)
     {

@@ -72,6 +72,7 @@ public partial class GameplayUI : Component
     private Tween? _showDarkTween;
     private Tween? _hideDarkTween;
     private Sequence? _playerHurtFeedbackSequence;
+    private Action? _onPlayerHurtFeedbackDone;
     private bool _pauseBound;
 
     public event Action? OnPauseButtonClick;
@@ -226,15 +227,19 @@ public partial class GameplayUI : Component
         }
 
         sequence.InsertCallback(PlayerHurtFeedbackSequenceFadeInDuration + PlayerHurtFeedbackSequenceFadeOutDuration, static () => { });
-        sequence.OnComplete(() =>
-        {
-            PlayerHurtFeedback?.SetActive(false);
-            if (ReferenceEquals(_playerHurtFeedbackSequence, sequence))
-            {
-                _playerHurtFeedbackSequence = null;
-            }
-        });
+        sequence.OnComplete(_onPlayerHurtFeedbackDone ??= OnPlayerHurtFeedbackDone);
         _playerHurtFeedbackSequence = sequence;
+    }
+
+    // Runs on every hit the hero takes: made once. The completing sequence is the one marked complete, so a newer
+    // one in the handle is kept.
+    private void OnPlayerHurtFeedbackDone()
+    {
+        PlayerHurtFeedback?.SetActive(false);
+        if (_playerHurtFeedbackSequence is { IsComplete: true })
+        {
+            _playerHurtFeedbackSequence = null;
+        }
     }
 
     public Canvas? GetGameplayCanvas() => GameplayCanvas;
@@ -398,7 +403,7 @@ public partial class GameplayUI : Component
     }
 
     private static Tween Fade(Graphic graphic, float alpha, float duration, Ease ease) =>
-        graphic.Loop.Tweens().To(() => graphic.Color.A, a => graphic.Color = graphic.Color with { A = a }, alpha, duration).SetEase(ease);
+        graphic.Loop.Tweens().To(graphic, static g => ((Graphic)g).Color.A, static (g, a) => ((Graphic)g).Color = ((Graphic)g).Color with { A = a }, alpha, duration).SetEase(ease);
 
     private static void Place(RectTransform? rect, Vector2 anchorMin, Vector2 anchorMax, Vector3 position)
     {
