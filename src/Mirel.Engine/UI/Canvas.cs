@@ -17,6 +17,7 @@ public sealed class Canvas : Component
     private CanvasRenderMode _renderMode;
     private Canvas? _parentCanvas;
     private int _parentCanvasVersion = -1;
+    private CanvasGroupChain? _groupsAbove;
 
     public CanvasRenderMode RenderMode
     {
@@ -232,6 +233,19 @@ public sealed class Canvas : Component
     }
 
     internal override bool ShapesHierarchy => true;
+
+    /// <summary>The inherited state of the canvas groups above this canvas (all true and 1 at a root).</summary>
+    internal void GetGroupStateAbove(out float alpha, out bool interactable, out bool blocksRaycasts)
+    {
+        if (Transform.Parent is not { } parent)
+        {
+            alpha = 1f;
+            interactable = blocksRaycasts = true;
+            return;
+        }
+
+        (_groupsAbove ??= new CanvasGroupChain()).GetState(parent.GameObject, out alpha, out interactable, out blocksRaycasts);
+    }
 
     // The nearest live canvas above, walked again only after the hierarchy changed.
     private Canvas? FindParentCanvas()

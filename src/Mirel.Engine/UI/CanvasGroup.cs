@@ -23,6 +23,8 @@ public sealed class CanvasGroup : Component
 
     public bool IgnoreParentGroups { get; set; }
 
+    internal override bool ShapesHierarchy => true;
+
     /// <summary>
     /// The combined state of the enabled groups on <paramref name="obj"/> and above it (up to and including the
     /// first that ignores parent groups).

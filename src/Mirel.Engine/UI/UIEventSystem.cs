@@ -107,13 +107,7 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
                 continue;
             }
 
-            var parent = canvas.Transform.Parent;
-            var blocks = true;
-            if (parent is not null)
-            {
-                CanvasGroup.GetInheritedState(parent.GameObject, out _, out _, out blocks);
-            }
-
+            canvas.GetGroupStateAbove(out _, out _, out var blocks);
             var hit = RaycastNode(canvas.Transform, canvas, screenPoint, blocks);
             if (hit is not null)
             {
@@ -580,10 +574,7 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
             context.Space = RenderSpace.Screen;
         }
 
-        if (canvas.Transform.Parent is { } parent)
-        {
-            CanvasGroup.GetInheritedState(parent.GameObject, out context.Alpha, out _, out _);
-        }
+        canvas.GetGroupStateAbove(out context.Alpha, out _, out _);
 
         EmitNode(list, canvas.Transform, canvas, context, collect);
     }

@@ -72,6 +72,48 @@ public sealed class CanvasHierarchyTests
         Assert.Equal(8, nested.EffectiveSortingOrder);
     }
 
+    [Fact]
+    public void GroupsAboveANestedCanvasFadeItAsTheyComeGoAndToggle()
+    {
+        using var ui = new UIFixture();
+        var panel = UIFixture.Rect("Panel", ui.Root, Vector2.Zero, new Vector2(10, 10));
+        var middle = UIFixture.Rect("Middle", panel, Vector2.Zero, new Vector2(10, 10));
+        var inner = UIFixture.Rect("Inner", middle, Vector2.Zero, new Vector2(10, 10));
+        var popup = inner.GameObject.AddComponent<Canvas>();
+        popup.OverrideSorting = true;
+        var image = UIFixture.Image("InPopup", popup.Transform, Vector2.Zero, new Vector2(10, 10));
+        Sprite(image);
+        float Alpha()
+        {
+            ui.Host.Step();
+            return ui.Loop.RenderList.Commands.ToArray().Single(c => c.Sprite == "InPopup").Color.A;
+        }
+
+        Assert.Equal(1f, Alpha());
+        var outer = panel.GameObject.AddComponent<CanvasGroup>();
+        outer.Alpha = 0.5f;
+        Assert.Equal(0.5f, Alpha(), 4);
+        var near = middle.GameObject.AddComponent<CanvasGroup>();
+        near.Alpha = 0.5f;
+        Assert.Equal(0.25f, Alpha(), 4);
+
+        near.IgnoreParentGroups = true;
+        Assert.Equal(0.5f, Alpha(), 4);
+        near.Enabled = false;
+        Assert.Equal(0.5f, Alpha(), 4);
+        outer.Alpha = 0.8f;
+        Assert.Equal(0.8f, Alpha(), 4);
+
+        ui.Loop.DestroyImmediate(outer);
+        Assert.Equal(1f, Alpha());
+        near.Enabled = true;
+        Assert.Equal(0.5f, Alpha(), 4);
+
+        // Moved from under its group, the canvas is no longer faded by it.
+        popup.Transform.SetParent(ui.Root, false);
+        Assert.Equal(1f, Alpha());
+    }
+
     private static string?[] Drawn(UIFixture ui) => ui.Loop.RenderList.Commands.ToArray().Select(c => c.Sprite).ToArray();
 
     private static void Sprite(Image image) => image.Sprite = image.Name;
