@@ -156,8 +156,33 @@ internal sealed partial class GridBroadphase2D
         }
 
         var cells = _cells;
-        var starts = _keyStart;
         var found = _found;
+
+        // A box covering more row runs than the table has blocks would read some runs several times: one pass
+        // over every record reads each once.
+        var runsPerRow = (maxX >> BlockShift) - (minX >> BlockShift) + 1;
+        if ((long)(maxY - minY + 1) * runsPerRow > _blockMask)
+        {
+            if (found.Length < _packedCount)
+            {
+                Array.Resize(ref _found, _packedCount);
+                found = _found;
+            }
+
+            for (var i = 0; i < _packedCount; i++)
+            {
+                ref var cell = ref cells[i];
+                var id = cell.Id;
+                var hit = (cell.Y >= minY) & (cell.Y <= maxY) & (cell.X >= minX) & (cell.X <= maxX) & Meet(cell.Bounds, bounds) &
+                          (_version[id] == cell.Version) & ((_layerBit[id] & layerMask) != 0) & (triggers | !_trigger[id]);
+                found[count] = id;
+                count += hit ? 1 : 0;
+            }
+
+            return true;
+        }
+
+        var starts = _keyStart;
         for (var y = minY; y <= maxY; y++)
         {
             for (var x = minX; x <= maxX;)

@@ -65,16 +65,18 @@ public sealed class QueryTests
 
     private static string[] Names(Collider2D[] buffer, int n) => buffer.Take(n).Select(c => c.Name).ToArray();
 
+    // A dozen colliders keep the grid's table small, so most boxes span more rows than it has blocks.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void OverlapQueriesMatchBruteForceAndAnExactPointOracle(int seed)
+    [InlineData(1, 150)]
+    [InlineData(2, 150)]
+    [InlineData(3, 150)]
+    [InlineData(4, 12)]
+    public void OverlapQueriesMatchBruteForceAndAnExactPointOracle(int seed, int count)
     {
         using var grid = new PhysicsScene();
         using var brute = new PhysicsScene(bruteForce: true);
-        var colliders = BuildScene(grid, seed);
-        BuildScene(brute, seed);
+        var colliders = BuildScene(grid, seed, count);
+        BuildScene(brute, seed, count);
         var rnd = new Random(seed * 7919);
         var a = new Collider2D[200];
         var b = new Collider2D[200];
