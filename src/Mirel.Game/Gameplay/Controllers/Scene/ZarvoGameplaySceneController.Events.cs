@@ -237,9 +237,10 @@ public partial class ZarvoGameplaySceneController
 
     private static bool HasWeaponIndex(IReadOnlyList<Weapons.BaseZarvoGameplayWeaponController> weapons, int weaponIndex)
     {
-        foreach (var weapon in weapons)
+        // Runs on every hit: an index loop, since a foreach over the interface boxes the list's enumerator.
+        for (var i = 0; i < weapons.Count; i++)
         {
-            if (weapon.GetWeaponIndex() == weaponIndex)
+            if (weapons[i].GetWeaponIndex() == weaponIndex)
             {
                 return true;
             }
@@ -250,7 +251,17 @@ public partial class ZarvoGameplaySceneController
 
     private void AddDealtDamage(List<Mirel.Game.Model.Run.WeaponDealtDamageData> list, WeaponTypes weaponType, float amount)
     {
-        var entry = list.Find(e => e.WeaponType == weaponType);
+        // Runs on every hit: a plain search, where Find would make a closure and a predicate each time.
+        Mirel.Game.Model.Run.WeaponDealtDamageData? entry = null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].WeaponType == weaponType)
+            {
+                entry = list[i];
+                break;
+            }
+        }
+
         if (entry is null)
         {
             list.Add(new Mirel.Game.Model.Run.WeaponDealtDamageData(weaponType, amount, _levelPlayTimeInSeconds));
