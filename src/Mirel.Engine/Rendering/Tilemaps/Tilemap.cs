@@ -81,6 +81,11 @@ public sealed class Tilemap : Component
         Version++;
     }
 
+    /// <summary>The filled cells, by packed key (see <see cref="CellOfKey"/>), in no particular order.</summary>
+    internal Dictionary<long, string>.Enumerator GetCells() => _cells.GetEnumerator();
+
+    internal static (int X, int Y) CellOfKey(long key) => ((int)(key >> 32), (int)(uint)key);
+
     /// <summary>The tile of a cell, or null when it is empty.</summary>
     public string? GetTile(int x, int y) => _cells.TryGetValue(Key(x, y), out var tile) ? tile : null;
 

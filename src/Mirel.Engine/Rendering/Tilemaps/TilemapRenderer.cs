@@ -22,6 +22,18 @@ public sealed class TilemapRenderer : Renderer
     private (int MinX, int MinY, int MaxX, int MaxY, int Version) _visibleKey = (0, 0, -1, -1, -1);
     private (Matrix3x2 World, Color Color, int Layer, int Order) _visibleLook;
 
+    // The map's tiles by row (y ascending, then x), with where each row starts: rebuilt when the map changes, so
+    // the visible ones are found without looking up every cell of the range.
+    private ulong[] _sortKeys = [];
+    private int[] _tileX = [];
+    private string[] _tileName = [];
+    private int[] _rowY = [];
+    private int[] _rowStart = [];
+    private int _rowCount;
+    private int _indexedVersion = -1;
+    private int[] _order = [];
+    private string[] _unsortedNames = [];
+
     /// <summary>Tile commands emitted by the last render.</summary>
     public int LastDrawnTileCount { get; private set; }
 
@@ -67,30 +79,99 @@ public sealed class TilemapRenderer : Renderer
             _visibleCount = 0;
 
             Reserve(Math.Min((double)(maxX - minX + 1) * (maxY - minY + 1), map.TileCount));
-            var size = cell + new Vector2(SeamOverlap);
-            for (var y = minY; y <= maxY; y++)
+            if (_indexedVersion != map.Version)
             {
-                for (var x = minX; x <= maxX; x++)
+                _indexedVersion = map.Version;
+                IndexRows(map);
+            }
+
+            var size = cell + new Vector2(SeamOverlap);
+            for (var row = FirstAtOrAbove(_rowY, 0, _rowCount, minY); row < _rowCount && _rowY[row] <= maxY; row++)
+            {
+                var y = _rowY[row];
+                var end = _rowStart[row + 1];
+                for (var i = FirstAtOrAbove(_tileX, _rowStart[row], end, minX); i < end && _tileX[i] <= maxX; i++)
                 {
-                    var tile = map.GetTile(x, y);
-                    if (tile is not null)
-                    {
-                        ref var c = ref _visible[_visibleCount++];
-                        RenderList.Reset(ref c, DrawKind.Sprite, RenderSpace.World);
-                        c.SortLayer = look.Layer;
-                        c.SortOrder = look.Order;
-                        c.Transform = Matrix3x2.CreateTranslation(x * cell.X, y * cell.Y) * world;
-                        c.Size = size;
-                        c.Pivot = Vector2.Zero;
-                        c.Color = look.Color;
-                        c.Sprite = tile;
-                    }
+                    ref var c = ref _visible[_visibleCount++];
+                    RenderList.Reset(ref c, DrawKind.Sprite, RenderSpace.World);
+                    c.SortLayer = look.Layer;
+                    c.SortOrder = look.Order;
+                    c.Transform = Matrix3x2.CreateTranslation(_tileX[i] * cell.X, y * cell.Y) * world;
+                    c.Size = size;
+                    c.Pivot = Vector2.Zero;
+                    c.Color = look.Color;
+                    c.Sprite = _tileName[i];
                 }
             }
         }
 
         list.AddRange(_visible.AsSpan(0, _visibleCount));
         LastDrawnTileCount = _visibleCount;
+    }
+
+    private void IndexRows(Tilemap map)
+    {
+        var n = map.TileCount;
+        if (_sortKeys.Length < n)
+        {
+            _sortKeys = new ulong[n];
+            _order = new int[n];
+            _unsortedNames = new string[n];
+            _tileX = new int[n];
+            _tileName = new string[n];
+            _rowY = new int[n];
+            _rowStart = new int[n + 1];
+        }
+
+        // Signed cells sort as unsigned once their sign bit is flipped: row first, then column.
+        var count = 0;
+        var cells = map.GetCells();
+        while (cells.MoveNext())
+        {
+            var (x, y) = Tilemap.CellOfKey(cells.Current.Key);
+            _sortKeys[count] = ((ulong)(uint)(y ^ int.MinValue) << 32) | (uint)(x ^ int.MinValue);
+            _unsortedNames[count] = cells.Current.Value;
+            _order[count] = count;
+            count++;
+        }
+
+        _sortKeys.AsSpan(0, count).Sort(_order.AsSpan(0, count));
+        _rowCount = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var key = _sortKeys[i];
+            var y = (int)(uint)(key >> 32) ^ int.MinValue;
+            _tileX[i] = (int)(uint)key ^ int.MinValue;
+            _tileName[i] = _unsortedNames[_order[i]];
+            if (_rowCount == 0 || _rowY[_rowCount - 1] != y)
+            {
+                _rowY[_rowCount] = y;
+                _rowStart[_rowCount++] = i;
+            }
+        }
+
+        _rowStart[_rowCount] = count;
+        Array.Clear(_unsortedNames, 0, count);
+    }
+
+    // The first index in [from, to) whose value is at least min (values ascending there).
+    private static int FirstAtOrAbove(int[] values, int from, int to, int min)
+    {
+        int lo = from, hi = to;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (values[mid] < min)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
     }
 
     private void Reserve(double tiles)

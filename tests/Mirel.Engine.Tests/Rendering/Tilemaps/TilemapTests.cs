@@ -91,6 +91,9 @@ public sealed class TilemapTests
         Assert.All(commands, c => Assert.Equal((map.Color, 7, Vector2.Zero), (c.Color, c.SortOrder, c.Pivot)));
         Assert.Equal(Enumerable.Range(0, commands.Length), commands.Select(c => c.Sequence));
         Assert.Equal(commands.Length, commands.Select(c => c.Transform.Translation).Distinct().Count());
+        var rowMajor = commands.Select(c => c.Transform.Translation).ToArray();
+        Assert.Equal(rowMajor.OrderBy(p => p.Y).ThenBy(p => p.X), rowMajor);
+        Assert.Equal(commands.Select(c => map.GetTile((int)MathF.Floor(c.Transform.Translation.X), (int)MathF.Floor(c.Transform.Translation.Y))), commands.Select(c => c.Sprite));
 
         // Moving the map moves the drawn window with it.
         obj.Transform.Position = new Vector3(200f, 0f, 0f);
