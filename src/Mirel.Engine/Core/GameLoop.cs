@@ -36,9 +36,9 @@ public sealed partial class GameLoop
     private const long TicksPerSecond = 1_000_000;
     private const int MaxFixedStepsPerFrame = 8;
 
-    private readonly HookRoster _updaters = new();
-    private readonly HookRoster _fixedUpdaters = new();
-    private readonly HookRoster _lateUpdaters = new();
+    private readonly HookRoster _updaters = new(ComponentHooks.Update);
+    private readonly HookRoster _fixedUpdaters = new(ComponentHooks.FixedUpdate);
+    private readonly HookRoster _lateUpdaters = new(ComponentHooks.LateUpdate);
     private readonly List<Component> _startQueue = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
@@ -146,40 +146,16 @@ public sealed partial class GameLoop
     /// <summary>A component switched on (enabled, on an active object): its per-frame hooks run from now.</summary>
     internal void SwitchedOn(Component c)
     {
-        var hooks = c.Hooks;
-        if ((hooks & ComponentHooks.Update) != 0)
-        {
-            _updaters.Add(c);
-        }
-
-        if ((hooks & ComponentHooks.FixedUpdate) != 0)
-        {
-            _fixedUpdaters.Add(c);
-        }
-
-        if ((hooks & ComponentHooks.LateUpdate) != 0)
-        {
-            _lateUpdaters.Add(c);
-        }
+        _updaters.Add(c);
+        _fixedUpdaters.Add(c);
+        _lateUpdaters.Add(c);
     }
 
     internal void SwitchedOff(Component c)
     {
-        var hooks = c.Hooks;
-        if ((hooks & ComponentHooks.Update) != 0)
-        {
-            _updaters.Remove(c);
-        }
-
-        if ((hooks & ComponentHooks.FixedUpdate) != 0)
-        {
-            _fixedUpdaters.Remove(c);
-        }
-
-        if ((hooks & ComponentHooks.LateUpdate) != 0)
-        {
-            _lateUpdaters.Remove(c);
-        }
+        _updaters.Remove(c);
+        _fixedUpdaters.Remove(c);
+        _lateUpdaters.Remove(c);
     }
 
     internal void QueueStart(Component c)

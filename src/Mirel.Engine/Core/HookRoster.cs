@@ -6,16 +6,22 @@ namespace Mirel.Engine.Core;
 /// leaves during a walk keeps the walk in place: a component joining behind the current one is reached in that
 /// same pass, as one switched on later in creation order would be.
 /// </summary>
-internal sealed class HookRoster
+internal sealed class HookRoster(ComponentHooks hook)
 {
     private readonly List<Component> _items = new();
     private int _cursor = -1;
 
     public int Count => _items.Count;
 
+    /// <summary>Takes the component in when its type has this roster's hook.</summary>
     public void Add(Component c)
     {
-        var i = Find(c.Sequence);
+        if ((c.Hooks & hook) == 0)
+        {
+            return;
+        }
+
+        var i = SequenceOrder.Find(_items, c.Sequence);
         if (i >= 0)
         {
             return;
@@ -31,7 +37,12 @@ internal sealed class HookRoster
 
     public void Remove(Component c)
     {
-        var i = Find(c.Sequence);
+        if ((c.Hooks & hook) == 0)
+        {
+            return;
+        }
+
+        var i = SequenceOrder.Find(_items, c.Sequence);
         if (i < 0)
         {
             return;
@@ -67,30 +78,5 @@ internal sealed class HookRoster
 
         _cursor = -1;
         return null;
-    }
-
-    private int Find(long sequence)
-    {
-        int lo = 0, hi = _items.Count - 1;
-        while (lo <= hi)
-        {
-            var mid = (lo + hi) >>> 1;
-            var s = _items[mid].Sequence;
-            if (s == sequence)
-            {
-                return mid;
-            }
-
-            if (s < sequence)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid - 1;
-            }
-        }
-
-        return ~lo;
     }
 }

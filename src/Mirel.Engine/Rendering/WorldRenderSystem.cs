@@ -141,7 +141,7 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem
     private static void InsertOrdered<T>(List<T> list, T item)
         where T : Component
     {
-        var index = Find(list, item.Sequence);
+        var index = SequenceOrder.Find(list, item.Sequence);
         if (index >= 0)
         {
             return;
@@ -153,36 +153,10 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem
     private static void RemoveOrdered<T>(List<T> list, T item)
         where T : Component
     {
-        var index = Find(list, item.Sequence);
+        var index = SequenceOrder.Find(list, item.Sequence);
         if (index >= 0)
         {
             list.RemoveAt(index);
         }
-    }
-
-    private static int Find<T>(List<T> list, long sequence)
-        where T : Component
-    {
-        int lo = 0, hi = list.Count - 1;
-        while (lo <= hi)
-        {
-            var mid = (lo + hi) >>> 1;
-            var s = list[mid].Sequence;
-            if (s == sequence)
-            {
-                return mid;
-            }
-
-            if (s < sequence)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid - 1;
-            }
-        }
-
-        return ~lo;
     }
 }
