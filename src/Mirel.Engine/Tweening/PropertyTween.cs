@@ -47,6 +47,17 @@ internal sealed class PropertyTween<T, TOps> : ValueTween<T, TOps>
         }
     }
 
+    private protected override bool ForgetStart()
+    {
+        if (_from)
+        {
+            return false; // its ends were fixed when it was made
+        }
+
+        _captured = false;
+        return true;
+    }
+
     private protected override void Capture()
     {
         if (!_captured)

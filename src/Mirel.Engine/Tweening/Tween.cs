@@ -185,6 +185,30 @@ public abstract partial class Tween
     }
 
     /// <summary>
+    /// Plays again from the beginning as a new tween with the same settings would: it reads its start value afresh
+    /// when it starts (next frame, after its delay) and rewinds nothing, so a tween kept with
+    /// <c>SetAutoKill(false)</c> can be started again and again without making a new one. Value tweens (not From
+    /// ones) only; ignored for others, a dead tween and one inside a sequence.
+    /// </summary>
+    public void Replay()
+    {
+        if (_killed || Parent is not null || !ForgetStart())
+        {
+            return;
+        }
+
+        _moveId++; // a move in progress (this was called from a callback) stops here
+        _started = false;
+        _startFired = false;
+        _fresh = false;
+        _position = 0;
+        _loopsDone = 0;
+        _complete = false;
+        _playing = true;
+        _holdFrame = Runner.Frame;
+    }
+
+    /// <summary>
     /// Moves to <paramref name="seconds"/> after the delay (across loops) and applies the value there. Going
     /// forward plays through the skipped part (callbacks run); going back rewinds quietly.
     /// </summary>
@@ -251,6 +275,9 @@ public abstract partial class Tween
     internal void SetOnCompleteCore(Action? action) => _onComplete = _killed ? null : action;
 
     internal void SetOnKillCore(Action? action) => _onKill = _killed ? null : action;
+
+    /// <summary>Lets the next start read the start value again (see <see cref="Replay"/>); false when it can't.</summary>
+    private protected virtual bool ForgetStart() => false;
 
     /// <summary>Swaps start and end: the tween runs from the given value to the current one.</summary>
     internal virtual void MakeFrom()

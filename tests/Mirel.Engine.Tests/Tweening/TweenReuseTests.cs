@@ -94,4 +94,39 @@ public sealed class TweenReuseTests
         });
         Assert.Equal(tweens + emptySequence, AllocationProbe.FewestBytes(3, Recoil));
     }
+
+    [Fact]
+    public void A_kept_tween_replays_like_a_new_one_and_allocates_nothing()
+    {
+        var h = new TweenHost(0.125f);
+        var t = h.Host.Loop.CreateObject("t").Transform;
+        var completes = 0;
+        var tween = t.TweenLocalMoveX(1f, 0.25f).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(() => completes++);
+        h.Step(3);
+        Assert.Equal((1f, 1, true), (t.LocalPosition.X, completes, tween.IsActive));
+
+        // Moved elsewhere meanwhile: the replay starts from there, as a new tween would; nothing jumps back.
+        t.LocalPosition = t.LocalPosition with { X = 3f };
+        tween.Replay();
+        Assert.Equal(3f, t.LocalPosition.X);
+        h.Step();
+        Assert.Equal(2f, t.LocalPosition.X, 5);
+        h.Step();
+        Assert.Equal((1f, 2), (t.LocalPosition.X, completes));
+
+        var replays = AllocationProbe.FewestBytes(3, () =>
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                tween.Replay();
+                h.Step(3);
+            }
+        });
+        Assert.Equal(0, replays);
+
+        tween.Kill();
+        tween.Replay();
+        h.Step(3);
+        Assert.False(tween.IsActive);
+    }
 }
