@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Gameplay.UI;
@@ -100,6 +101,22 @@ public sealed class TargetIndicatorTests
         Assert.Equal(1080f - half, position.X, 2);
         Assert.False(visible);
         Assert.True(panel.Place(new Vector3(540f, 960f, 10f)).Visible);
+    }
+
+    [Fact]
+    public void A_panel_in_steady_state_re_runs_its_tween_without_allocating()
+    {
+        using var rig = new HudRig();
+        var panel = SpawnPanel(rig, out var target);
+
+        // Off screen the grow tween re-runs every 0.25 s, in view the shrink tween does; both change nothing.
+        foreach (var (position, scale) in new[] { (new Vector3(100f, 0f, 0f), 1f), (Vector3.Zero, 0f) })
+        {
+            target.Position = position;
+            rig.RunRealSeconds(1f);
+            Assert.Equal(0, AllocationProbe.FewestBytes(3, () => rig.RunRealSeconds(1f)));
+            Assert.Equal(scale, (panel.Content ?? panel.Transform).LocalScale.X, 2);
+        }
     }
 
     private static ZarvoGameplayTargetIndicatorsUI NewLayer(HudRig rig)

@@ -30,7 +30,9 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
     private Tween? _hideIndicatorTween;
     private bool _indicatorStatus;
 
-    // The panel restarts these tweens every 0.25 s in steady state: their callbacks are made once.
+    // The panel restarts these tweens every 0.25 s in steady state: they and their callbacks are made once.
+    private Tween? _keptShowTween;
+    private Tween? _keptHideTween;
     private Action? _onShowDone;
     private Action? _onHideDone;
     private Action? _hideOnComplete;
@@ -136,8 +138,7 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
 
         StopShowIndicatorTween();
         StopHideIndicatorTween();
-        var content = Content ?? Transform;
-        _showIndicatorTween = content.TweenScale(1f, TweenDuration).SetEase(Ease.OutQuad).OnComplete(_onShowDone ??= OnShowDone);
+        _showIndicatorTween = Replayed(ref _keptShowTween, 1f, Ease.OutQuad, _onShowDone ??= OnShowDone);
     }
 
     /// <summary>Shrinks the panel away; while a shrink runs a new request (and its callback) is dropped.</summary>
@@ -150,9 +151,23 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
 
         StopShowIndicatorTween();
         StopHideIndicatorTween();
-        var content = Content ?? Transform;
         _hideOnComplete = onComplete;
-        _hideIndicatorTween = content.TweenScale(0f, TweenDuration).SetEase(Ease.InQuad).OnComplete(_onHideDone ??= OnHideDone);
+        _hideIndicatorTween = Replayed(ref _keptHideTween, 0f, Ease.InQuad, _onHideDone ??= OnHideDone);
+    }
+
+    // The scale tween of one direction, kept alive after it completes and replayed (as a new one would play) by the
+    // next start; stopping kills it and the start after that makes a new one.
+    private Tween Replayed(ref Tween? kept, float scale, Ease ease, Action onDone)
+    {
+        var content = Content ?? Transform;
+        if (kept is { IsActive: true } tween && ReferenceEquals(tween.Target, content))
+        {
+            tween.Replay();
+            return tween;
+        }
+
+        kept = content.TweenScale(scale, TweenDuration).SetEase(ease).SetAutoKill(false).OnComplete(onDone);
+        return kept;
     }
 
     private void OnShowDone() => _showIndicatorTween = null;
@@ -270,6 +285,9 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
     {
         StopShowIndicatorTween();
         StopHideIndicatorTween();
+        _keptShowTween?.Kill(); // a pooled panel keeps nothing alive in the runner
+        _keptHideTween?.Kill();
+        _keptShowTween = _keptHideTween = null;
     }
 
     private void Reset()
