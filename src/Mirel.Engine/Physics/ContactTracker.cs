@@ -10,6 +10,9 @@ namespace Mirel.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
+    private const long IdLimit = 1L << 24;
+    private const int IndexLimit = 1 << 16;
+
     private readonly bool _collisions;
     private readonly List<ContactPair> _exits = new();
     private readonly Stack<Collision2D> _spare = new();
@@ -146,7 +149,6 @@ internal sealed class ContactTracker
 
     /// <summary>
     /// Writes the pairs' indexes in id order into the current order array; the pairs themselves stay put.
-    /// Ids that fit 32 bits sort as one packed number each (every real run); larger ones through a key struct.
     /// </summary>
     private void SortPairs(ReadOnlySpan<ContactPair> pairs)
     {
@@ -161,26 +163,34 @@ internal sealed class ContactTracker
             _packedKeys = new ulong[(int)BitOperations.RoundUpToPowerOf2((uint)n)];
         }
 
+        // Ids below 2^24 and up to 2^16 pairs (every real run) pack id, id and index into one number each, so
+        // the sort moves single numbers; anything larger sorts through a key struct.
         var order = _currentOrder.AsSpan(0, n);
         var keys = _packedKeys.AsSpan(0, n);
         var inOrder = true;
-        var narrow = true;
+        var narrow = n <= IndexLimit;
         for (var i = 0; i < n; i++)
         {
             ref readonly var p = ref pairs[i];
-            order[i] = i;
-            keys[i] = ((ulong)p.IdA << 32) | (uint)p.IdB;
-            narrow &= (ulong)p.IdA <= uint.MaxValue && (ulong)p.IdB <= uint.MaxValue;
+            keys[i] = ((ulong)p.IdA << 40) | ((ulong)p.IdB << 16) | (uint)i;
+            narrow &= (ulong)p.IdA < IdLimit && (ulong)p.IdB < IdLimit;
             inOrder &= i == 0 || keys[i - 1] <= keys[i];
         }
 
         if (!narrow)
         {
             SortWide(pairs, order);
+            return;
         }
-        else if (!inOrder)
+
+        if (!inOrder)
         {
-            keys.Sort(order);
+            keys.Sort();
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            order[i] = (int)(keys[i] & (IndexLimit - 1));
         }
     }
 

@@ -45,7 +45,7 @@ public sealed class ContactOrderTests
     }
 
     [Fact]
-    public void IdsBeyondThirtyTwoBitsStillDeliverInIdOrder()
+    public void LargeIdsStillDeliverInIdOrder()
     {
         using var s = new PhysicsScene();
         var colliders = Enumerable.Range(0, 4).Select(i => s.Circle(s.Object($"c{i}", new Vector2(i * 10f, 0f)), 0.5f)).ToArray();
