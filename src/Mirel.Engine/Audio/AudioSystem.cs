@@ -10,6 +10,7 @@ public sealed class AudioSystem : IRenderSystem
 {
     private readonly GameLoop _loop;
     private readonly List<Voice> _voices = new();
+    private readonly Stack<Voice> _spareVoices = new();
     private int _nextVoiceId;
 
     public AudioSystem(GameLoop loop, IAudioBackend? backend = null)
@@ -94,7 +95,8 @@ public sealed class AudioSystem : IRenderSystem
     {
         var now = _loop.Time.UnscaledTimeAsDouble;
         var length = Backend.GetClipLength(clip) ?? 1f;
-        var voice = new Voice(++_nextVoiceId, source, clip, scale, loop, main, now + delay, length);
+        var voice = _spareVoices.TryPop(out var spare) ? spare : new Voice();
+        voice.Start(++_nextVoiceId, source, clip, scale, loop, main, now + delay, length);
         _voices.Add(voice);
         return voice.Id;
     }
@@ -117,13 +119,20 @@ public sealed class AudioSystem : IRenderSystem
 
     private void RemoveAt(int i)
     {
-        var v = _voices[i];
+        Stop(_voices[i]);
+        _voices.RemoveAt(i);
+    }
+
+    // Tells the backend and takes the voice back for a later sound.
+    private void Stop(Voice v)
+    {
         if (v.Started)
         {
             Backend.Stop(v.Id);
         }
 
-        _voices.RemoveAt(i);
+        v.Source = null!;
+        _spareVoices.Push(v);
     }
 
     private float VolumeOf(Voice v) =>
@@ -134,12 +143,15 @@ public sealed class AudioSystem : IRenderSystem
         var now = _loop.Time.UnscaledTimeAsDouble;
         var pauseChanged = _appliedPause != Paused;
         _appliedPause = Paused;
+        var ended = false;
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
             if (!v.Source.Alive)
             {
-                RemoveAt(i);
+                Stop(v);
+                _voices[i] = null!;
+                ended = true;
                 continue;
             }
 
@@ -188,31 +200,39 @@ public sealed class AudioSystem : IRenderSystem
                 v.PlayedSeconds += _loop.Time.UnscaledDeltaTime * Math.Abs(v.Source.Pitch);
                 if (!v.Loop && v.PlayedSeconds >= v.Length)
                 {
-                    RemoveAt(i);
+                    Stop(v);
+                    _voices[i] = null!;
+                    ended = true;
                 }
             }
+        }
+
+        // Ended voices leave in one pass, the others keeping their order.
+        if (ended)
+        {
+            _voices.RemoveAll(static v => v is null);
         }
 
         _volumesDirty = false;
     }
 
-    private sealed class Voice(int id, AudioSource source, string clip, float scale, bool loop, bool main, double startAt, float length)
+    private sealed class Voice
     {
-        public int Id { get; } = id;
+        public int Id { get; private set; }
 
-        public AudioSource Source { get; } = source;
+        public AudioSource Source { get; set; } = null!;
 
-        public string Clip { get; } = clip;
+        public string Clip { get; private set; } = string.Empty;
 
-        public float Scale { get; } = scale;
+        public float Scale { get; private set; }
 
-        public bool Loop { get; } = loop;
+        public bool Loop { get; private set; }
 
-        public bool Main { get; } = main;
+        public bool Main { get; private set; }
 
-        public double StartAt { get; set; } = startAt;
+        public double StartAt { get; set; }
 
-        public float Length { get; } = length;
+        public float Length { get; private set; }
 
         public bool Started { get; set; }
 
@@ -221,5 +241,12 @@ public sealed class AudioSystem : IRenderSystem
         public bool Dirty { get; set; }
 
         public double PlayedSeconds { get; set; }
+
+        public void Start(int id, AudioSource source, string clip, float scale, bool loop, bool main, double startAt, float length)
+        {
+            (Id, Source, Clip, Scale, Loop, Main, StartAt, Length) = (id, source, clip, scale, loop, main, startAt, length);
+            Started = Paused = Dirty = false;
+            PlayedSeconds = 0;
+        }
     }
 }

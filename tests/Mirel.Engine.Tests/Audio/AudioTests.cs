@@ -73,6 +73,41 @@ public sealed class AudioTests
         Assert.False(source.IsPlaying);
     }
 
+    [Fact]
+    public void EndedVoicesLeaveAndLaterSoundsStartAfresh()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var backend = new RecordingBackend();
+        var audio = host.Loop.AddSystem(new AudioSystem(host.Loop, backend));
+        var a = host.Loop.CreateObject("a").AddComponent<AudioSource>();
+        var b = host.Loop.CreateObject("b").AddComponent<AudioSource>();
+        a.PlayOneShot("hit");
+        a.PlayOneShot("hit", 0.5f);
+        b.Clip = "long";
+        b.Play();
+        host.Step(8);
+        Assert.Equal(new[] { "play long 1.00", "play hit 0.50", "play hit 1.00", "stop", "stop" }, backend.Calls);
+        var playing = new List<string>();
+        audio.GetPlayingClips(playing);
+        Assert.Equal(new[] { "long" }, playing);
+
+        // A new sound waits for its own delay and ends after its own length, behind the voice still playing.
+        backend.Calls.Clear();
+        a.Clip = "zap";
+        a.PlayDelayed(0.25f);
+        host.Step(2);
+        Assert.Empty(backend.Calls);
+        host.Step();
+        Assert.Equal(new[] { "play zap 1.00" }, backend.Calls);
+        playing.Clear();
+        audio.GetPlayingClips(playing);
+        Assert.Equal(new[] { "long", "zap" }, playing);
+        host.Step(6);
+        Assert.Equal(new[] { "play zap 1.00", "stop" }, backend.Calls);
+        Assert.False(a.IsPlaying);
+        Assert.True(b.IsPlaying);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(-6.0206f, 0.5f)]
