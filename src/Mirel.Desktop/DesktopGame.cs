@@ -137,7 +137,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             var frame = EnsureFrameTarget();
             GraphicsDevice.SetRenderTarget(frame);
-            _drawer.Draw(_loop.RenderList, frame.Width, frame.Height);
+            _drawer.Draw(_loop.RenderList, frame.Width, frame.Height, _loop.GetSystem<UIStartMark>()?.Index ?? 0);
             if (_focus.FocusRect is { } focus)
             {
                 _drawer.DrawFocusRing(focus, _loop.RenderList.ScreenSize, frame.Width, frame.Height);

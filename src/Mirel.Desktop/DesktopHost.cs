@@ -12,9 +12,13 @@ namespace Mirel.Desktop;
 /// <summary>What the window adds to a frame loop before the game starts.</summary>
 internal static class DesktopHost
 {
-    /// <summary>Registers the engine's standard systems, with the window's audio and device facts.</summary>
-    public static void InstallSystems(GameLoop loop, IAudioBackend audio, PlatformFacts facts) =>
+    /// <summary>Registers the engine's standard systems, with the window's audio and device facts, and the mark the
+    /// drawer splits the screen commands at.</summary>
+    public static void InstallSystems(GameLoop loop, IAudioBackend audio, PlatformFacts facts)
+    {
         StandardSystems.Install(loop, audio, facts);
+        Graphics.UIStartMark.Install(loop);
+    }
 
     /// <summary>The device facts of this machine, for a game viewport of the given size in pixels.</summary>
     public static PlatformFacts CreatePlatformFacts(int viewportWidth, int viewportHeight)

@@ -23,6 +23,7 @@ internal static class PlaceholderArt
         (PlaceholderKind.Padlock, ["padlock"]),
         (PlaceholderKind.Joystick, ["joystick"]),
         (PlaceholderKind.Beam, ["beam"]),
+        (PlaceholderKind.Sparkle, ["sparkle"]), // before "spark": the UI's bursts, not a bolt
         (PlaceholderKind.Spark, ["spark", "magic", "thunder", "lightning"]),
         (PlaceholderKind.Blast, ["blast", "explosion"]),
         (PlaceholderKind.Flame, ["flame", "molotov"]),
@@ -119,6 +120,7 @@ internal static class PlaceholderArt
             PlaceholderKind.Bullet => PaintBullet(name),
             PlaceholderKind.Panel => PaintPanel(),
             PlaceholderKind.Coin => PaintCoin(),
+            PlaceholderKind.Sparkle => PaintSparkle(),
             PlaceholderKind.Crystal => PaintCrystal(),
             PlaceholderKind.Chest => PaintChest(),
             PlaceholderKind.Worm => PaintWorm(name),
@@ -184,6 +186,18 @@ internal static class PlaceholderArt
         Fill(img, p => Vector2.Distance(p, c) - 23f, new Vector3(1f, 0.8f, 0.15f), 1f);
         Fill(img, p => MathF.Abs(Vector2.Distance(p, c) - 16f) - 1.5f, new Vector3(0.85f, 0.6f, 0.1f), 1f);
         Fill(img, p => Vector2.Distance(p, c + new Vector2(-8f, -9f)) - 5f, new Vector3(1f, 0.97f, 0.7f), 0.9f);
+        return img;
+    }
+
+    // Near white, so the burst's colour tints it; a solid body reads at any size over a dark page.
+    private static PixelImage PaintSparkle()
+    {
+        var img = new PixelImage(Size, Size);
+        var c = new Vector2(Size / 2f);
+        Func<Vector2, float> star = p => Math.Min(Diamond(p - c, 7f, 30f), Diamond(p - c, 30f, 7f));
+        Fill(img, p => Vector2.Distance(p, c) - 20f, new Vector3(1f, 1f, 0.9f), 0.4f, soft: 10f);
+        Fill(img, star, new Vector3(1f, 1f, 0.85f), 1f);
+        Fill(img, p => Vector2.Distance(p, c) - 8f, Vector3.One, 1f);
         return img;
     }
 

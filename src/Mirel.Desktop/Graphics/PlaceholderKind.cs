@@ -51,6 +51,9 @@ internal enum PlaceholderKind
     /// <summary>A glowing horizontal bar (charge beams), drawn stretched to the beam's length.</summary>
     Beam,
 
+    /// <summary>A bright four-pointed star with a white core (the UI's reward and chest bursts).</summary>
+    Sparkle,
+
     /// <summary>A jagged bright bolt (magic strikes and sparks).</summary>
     Spark,
 

@@ -8,8 +8,8 @@ namespace Mirel.Desktop.Graphics;
 
 /// <summary>
 /// Draws a frame's render list into the current render target: the camera's background, the world commands
-/// sorted through the camera, then the screen commands in emission order (screen pixels have the origin at the
-/// bottom-left, the target at the top-left).
+/// sorted through the camera, then the UI's screen commands in emission order and the screen-space particles over
+/// them (screen pixels have the origin at the bottom-left, the target at the top-left).
 /// </summary>
 internal sealed class RenderListDrawer(GraphicsDevice device, QuadBatch batch, SpriteTextures textures, TextDrawer text)
 {
@@ -19,7 +19,9 @@ internal sealed class RenderListDrawer(GraphicsDevice device, QuadBatch batch, S
     private readonly Vector2[] _outline = new Vector2[FillGeometry.MaxRadialPoints];
     private int[] _order = new int[256];
 
-    public void Draw(RenderList list, int width, int height)
+    /// <param name="uiStart">Where the UI's commands begin (<see cref="UIStartMark"/>); the screen commands before it
+    /// are drawn after the UI's.</param>
+    public void Draw(RenderList list, int width, int height, int uiStart = 0)
     {
         var camera = list.Camera;
         device.Clear(camera.Enabled ? ToXna(camera.Background) : XnaColor.Black);
@@ -36,7 +38,17 @@ internal sealed class RenderListDrawer(GraphicsDevice device, QuadBatch batch, S
         }
 
         var screen = ScreenToTarget(list.ScreenSize, width, height);
-        for (var i = 0; i < list.Count; i++)
+        uiStart = Math.Clamp(uiStart, 0, list.Count);
+        DrawScreen(list, uiStart, list.Count, screen, width, height);
+        DrawScreen(list, 0, uiStart, screen, width, height);
+
+        batch.SetScissor(null);
+        batch.End();
+    }
+
+    private void DrawScreen(RenderList list, int from, int to, Matrix3x2 screen, int width, int height)
+    {
+        for (var i = from; i < to; i++)
         {
             ref var cmd = ref list[i];
             if (cmd.Space == RenderSpace.Screen)
@@ -44,9 +56,6 @@ internal sealed class RenderListDrawer(GraphicsDevice device, QuadBatch batch, S
                 DrawCommand(list, ref cmd, screen, width, height);
             }
         }
-
-        batch.SetScissor(null);
-        batch.End();
     }
 
     /// <summary>The keyboard focus: a bright frame just outside a screen rect (screen pixels, origin bottom-left).</summary>

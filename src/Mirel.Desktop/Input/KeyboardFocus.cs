@@ -10,7 +10,8 @@ namespace Mirel.Desktop.Input;
 /// a click at their centre would reach, so a popup or page on top hides what lies under it. Tab and Shift+Tab
 /// walk them in reading order, the arrows move to the nearest one in their direction, and Enter or Space press
 /// the focused one with a click at its centre. With nothing focused, any of these keys first focuses the target
-/// nearest the screen's centre. While a stick is reachable the arrows steer it instead. Escape stays the game's
+/// nearest the screen's centre among those drawn on top (a highlighted object lifted above its page by a canvas of
+/// its own wins over the page's buttons). While a stick is reachable the arrows steer it instead. Escape stays the game's
 /// back key.
 /// </summary>
 internal sealed class KeyboardFocus
@@ -186,13 +187,33 @@ internal sealed class KeyboardFocus
         var best = 0;
         for (var i = 1; i < _targets.Count; i++)
         {
-            if (Vector2.DistanceSquared(_targets[i].Rect.Center, centre) < Vector2.DistanceSquared(_targets[best].Rect.Center, centre))
+            var order = _targets[i].Draw.CompareTo(_targets[best].Draw);
+            if (order > 0 || (order == 0 && Vector2.DistanceSquared(_targets[i].Rect.Center, centre) < Vector2.DistanceSquared(_targets[best].Rect.Center, centre)))
             {
                 best = i;
             }
         }
 
         return best;
+    }
+
+    /// <summary>Where the object's canvas draws: the nearest canvas above it that sorts on its own, else the root canvas.</summary>
+    private static DrawOrder DrawOrderOf(GameObject go)
+    {
+        Canvas? unit = null;
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { Enabled: true } canvas)
+            {
+                unit = canvas;
+                if (canvas.OverrideSorting)
+                {
+                    break;
+                }
+            }
+        }
+
+        return unit is null ? default : new DrawOrder(unit.EffectiveSortingLayerValue, unit.EffectiveSortingOrder);
     }
 
     /// <summary>The reachable targets in reading order, and whether a stick can be reached.</summary>
@@ -241,7 +262,7 @@ internal sealed class KeyboardFocus
 
         if (ClickHandler(go) is { } handler && TryReach(go, handler, out var rect))
         {
-            _targets.Add(new Target(go, rect));
+            _targets.Add(new Target(go, rect, DrawOrderOf(go)));
         }
     }
 
@@ -348,7 +369,12 @@ internal sealed class KeyboardFocus
         }
     }
 
-    private readonly record struct Target(GameObject Object, Rect Rect);
+    private readonly record struct Target(GameObject Object, Rect Rect, DrawOrder Draw);
+
+    private readonly record struct DrawOrder(int Layer, int Order) : IComparable<DrawOrder>
+    {
+        public int CompareTo(DrawOrder other) => Layer != other.Layer ? Layer.CompareTo(other.Layer) : Order.CompareTo(other.Order);
+    }
 
     private readonly record struct Direction(float X, float Y);
 }

@@ -27,6 +27,8 @@ public class PlaceholderArtTests
     [InlineData("icon_settings", nameof(PlaceholderKind.Icon))]
     [InlineData("weapon_shotgun", nameof(PlaceholderKind.Icon))]
     [InlineData("Katana", nameof(PlaceholderKind.Icon))]
+    [InlineData("ui_sparkle", nameof(PlaceholderKind.Sparkle))] // not the bolt that "spark" names
+    [InlineData("spark_lightning", nameof(PlaceholderKind.Spark))]
     [InlineData("tree_stump", nameof(PlaceholderKind.Generic))]
     [InlineData("forest_tile_ground_dark", nameof(PlaceholderKind.Tile))]
     [InlineData("winter_fence_rail_vertical", nameof(PlaceholderKind.Fence))]

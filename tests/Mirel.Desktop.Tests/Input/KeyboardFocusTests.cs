@@ -96,6 +96,34 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
+    public void The_first_key_focuses_the_button_lifted_highest_above_the_page_then_tab_walks_them_all()
+    {
+        var context = AddButton(_root, "Figure", new Vector2(540, 1000));
+        var play = AddButton(_root, "Play", new Vector2(540, 300));
+        AddButton(_root, "Plain", new Vector2(200, 1400));
+        Lift(context.GameObject, 5);
+        Lift(play.GameObject, 10);
+        var focus = Settle();
+
+        focus.OnKeyDown(KeyCode.Return);
+        Assert.Equal("Play", focus.Focused?.Name);
+        Assert.Empty(_clicks);
+        focus.OnKeyDown(KeyCode.Return);
+        _host.Step(3);
+        Assert.Equal(["Play"], _clicks);
+
+        focus.OnKeyDown(KeyCode.Tab); // from the last in reading order round to the first
+        Assert.Equal("Plain", focus.Focused?.Name);
+
+        static void Lift(GameObject go, int order)
+        {
+            var canvas = go.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = order;
+        }
+    }
+
+    [Fact]
     public void Arrows_steer_while_a_stick_is_reachable_and_tab_still_moves()
     {
         AddButton(_root, "Pause", new Vector2(1000, 1850));

@@ -152,10 +152,10 @@ public static class FeatureUnlockContent
         burst.Bursts.Add(new ParticleBurst(0f, count));
         burst.StartLifetime = 0.8f;
         burst.StartSpeed = 600f;
-        burst.StartSize = 26f;
+        burst.StartSize = UIBuild.BurstSize;
         burst.StartColor = color;
         burst.RenderInScreenSpace = true;
-        burst.Sprite = "spark";
+        burst.Sprite = UIBuild.BurstSprite;
         rect.GameObject.SetActive(false);
         return burst;
     }

@@ -8,6 +8,10 @@ namespace Mirel.Game.Content.UI;
 /// <summary>Small builders of UI objects shared by the UI content.</summary>
 internal static class UIBuild
 {
+    /// <summary>The sprite and size (screen pixels) of the sparks that bursts shed over the UI: solid enough to read over a dark page.</summary>
+    public const string BurstSprite = "ui_sparkle";
+    public const float BurstSize = 44f;
+
     public static RectTransform Rect(string name, Transform parent)
     {
         var rect = new RectTransform();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
@@ -99,11 +100,14 @@ internal static class CardPagesContent
     {
         var legend = UIBuild.Rect("RarityInfoParent", root.Transform);
         legend.AnchoredPosition = new Vector2(0f, -440f);
+        legend.SizeDelta = new Vector2(1060f, 56f);
+        var row = legend.GameObject.AddComponent<HorizontalLayoutGroup>(); // the shown rarities centre as a row
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.Spacing = 5f;
         page.RarityInfoParent = legend.GameObject;
         for (var i = 0; i < rarityCount; i++)
         {
             var panel = LevelFlowBuild.Panel(legend, RarityNames[i] + "Panel", new Vector2(170f, 56f), RarityColors[i], "button");
-            panel.AnchoredPosition = new Vector2((i - ((rarityCount - 1) / 2f)) * 175f, 0f);
             LevelFlowBuild.Label(panel, "Name", Vector2.Zero, 30f, RarityNames[i], 165f);
             panel.GameObject.SetActive(false);
             page.RarityPanels[i] = panel.GameObject;

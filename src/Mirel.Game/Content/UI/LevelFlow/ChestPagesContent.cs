@@ -13,6 +13,11 @@ internal static class ChestPagesContent
     public const int ResourceChartSize = 24;
     private const float CellStep = 150f;
 
+    // Title under the run's counters, the ring below it, the buttons clear of the ring's bottom row.
+    private const float TitleY = 600f;
+    private const float StageY = -20f;
+    private const float ButtonY = -700f;
+
     public static void Register(PageController pages) =>
         pages.Templates.Register<PageArgs.ResourceChestRewardPageArgs>(new Template("ResourceChestRewardPage", BuildResourceChestPage));
 
@@ -35,10 +40,11 @@ internal static class ChestPagesContent
     {
         var root = LevelFlowBuild.Root(loop, parent, "ResourceChestRewardPage");
         var page = root.AddComponent<ResourceChestRewardPage>();
-        LevelFlowBuild.Label(root.Transform, "Title", new Vector2(0f, 760f), 90f, "TREASURE CHEST!").Color = LevelFlowBuild.GoldColor;
+        LevelFlowBuild.Panel(root.Transform, "Backdrop", new Vector2(1080f, 1920f), new Color(0.05f, 0.06f, 0.1f, 0.9f), "panel");
+        LevelFlowBuild.Label(root.Transform, "Title", new Vector2(0f, TitleY), 84f, "TREASURE CHEST!").Color = LevelFlowBuild.GoldColor;
         var stage = UIBuild.Rect("ResourceStage", root.Transform);
         stage.SizeDelta = new Vector2(1040f, 1040f);
-        stage.AnchoredPosition = new Vector2(0f, 100f);
+        stage.AnchoredPosition = new Vector2(0f, StageY);
         page.StagePanel = stage.GameObject.AddComponent<CanvasGroup>();
         for (var i = 0; i < ResourceChartSize; i++)
         {
@@ -56,11 +62,11 @@ internal static class ChestPagesContent
         var frame = LevelFlowBuild.Icon(stage, "SelectFrame", "select_frame", Vector2.Zero, ResourceChestRewardPage.SelectImageNormalSizeDelta, new Color(1f, 0.9f, 0.2f, 0.55f));
         page.SelectFrame = frame.RectTransform;
         page.RewardCard = LevelFlowBuild.Panel(root.Transform, "RewardCard", new Vector2(360f, 420f), new Color(0.04f, 0.41f, 0.84f, 1f), "card_frame");
-        page.RewardCard.AnchoredPosition = new Vector2(0f, 100f);
+        page.RewardCard.AnchoredPosition = new Vector2(0f, StageY);
         page.RewardIcon = LevelFlowBuild.Icon(page.RewardCard, "Icon", "gold_icon", new Vector2(0f, 40f), new Vector2(200f, 200f), Color.White);
         page.RewardAmountText = LevelFlowBuild.Label(page.RewardCard, "Amount", new Vector2(0f, -140f), 72f, "0", 340f);
-        page.SkipButton = LevelFlowBuild.Button(root.Transform, "SkipButton", new Vector2(0f, -620f), "Skip", LevelFlowBuild.GreyColor);
-        page.ContinueButton = LevelFlowBuild.Button(root.Transform, "ContinueButton", new Vector2(0f, -620f), "Continue", LevelFlowBuild.GreenColor);
+        page.SkipButton = LevelFlowBuild.Button(root.Transform, "SkipButton", new Vector2(0f, ButtonY), "Skip", LevelFlowBuild.GreyColor);
+        page.ContinueButton = LevelFlowBuild.Button(root.Transform, "ContinueButton", new Vector2(0f, ButtonY), "Continue", LevelFlowBuild.GreenColor);
         return root;
     }
 }

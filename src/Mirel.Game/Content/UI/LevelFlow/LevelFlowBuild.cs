@@ -97,11 +97,11 @@ internal static class LevelFlowBuild
         burst.Bursts.Add(new ParticleBurst(0f, count));
         burst.StartLifetime = 0.8f;
         burst.StartSpeed = speed;
-        burst.StartSize = 24f;
+        burst.StartSize = UIBuild.BurstSize;
         burst.StartColor = color;
         burst.UseUnscaledTime = true;
         burst.RenderInScreenSpace = true;
-        burst.Sprite = "spark";
+        burst.Sprite = UIBuild.BurstSprite;
         return burst;
     }
 

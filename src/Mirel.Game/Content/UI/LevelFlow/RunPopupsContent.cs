@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
@@ -88,9 +89,16 @@ internal static class RunPopupsContent
         var popup = root.AddComponent<TPopup>();
         popup.PopupBorder = LevelFlowBuild.Panel(root.Transform, "Border", LevelStartPopup.BorderSizeWithoutMultiplier, LevelFlowBuild.PanelColor);
         popup.LevelTitleText = LevelFlowBuild.Label(popup.PopupBorder, "LevelTitle", new Vector2(0f, 300f), 96f, popup is LevelInfoPopup ? "LEVEL INFO" : "LEVEL");
+        // The shown slots centre as a row: a level with fewer kinds than slots hides the rest.
+        var enemies = UIBuild.Rect("LevelEnemiesContent", popup.PopupBorder);
+        enemies.SizeDelta = new Vector2(800f, 200f);
+        enemies.AnchoredPosition = new Vector2(0f, 80f);
+        var row = enemies.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.Spacing = 50f;
         for (var i = 0; i < 3; i++)
         {
-            popup.LevelEnemiesImages.Add(LevelFlowBuild.Icon(popup.PopupBorder, "Enemy" + (i + 1), "enemy_worm", new Vector2((i - 1) * 250f, 80f), new Vector2(200f, 200f), Color.White));
+            popup.LevelEnemiesImages.Add(LevelFlowBuild.Icon(enemies, "Enemy" + (i + 1), "enemy_worm", Vector2.Zero, new Vector2(200f, 200f), Color.White));
         }
 
         popup.EnemyMultiplierText = LevelFlowBuild.Label(popup.PopupBorder, "EnemyMultiplier", new Vector2(0f, -110f), 52f, string.Empty);
@@ -113,10 +121,10 @@ internal static class RunPopupsContent
         PinToEdge(popup.LevelTitleText!.RectTransform, top: true, new Vector2(0f, -85f));
         PinToEdge((RectTransform)popup.CloseButton!.Transform, top: true, new Vector2(360f, -85f));
         PinToEdge((RectTransform)popup.PlayButton!.Transform, top: false, new Vector2(0f, 105f));
+        ((RectTransform)popup.LevelEnemiesImages[0].Transform.Parent!).AnchoredPosition = new Vector2(0f, 60f);
         foreach (var enemy in popup.LevelEnemiesImages)
         {
             enemy.RectTransform.SizeDelta = new Vector2(170f, 170f);
-            enemy.RectTransform.AnchoredPosition = enemy.RectTransform.AnchoredPosition with { Y = 60f };
         }
 
         popup.EnemyMultiplierText!.RectTransform.AnchoredPosition = new Vector2(0f, -65f);

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+using Mirel.Game.Content.Gameplay.Scene;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Catalog;
+using Mirel.Game.Model.ConfigInfo;
+using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI.Args;
+using Mirel.Game.UI.LevelFlow;
+
+namespace Mirel.Game.Tests.UI.LevelFlow;
+
+/// <summary>Where the run's pages put their parts on the screen, over the run's HUD.</summary>
+public sealed class RunPageLayoutTests : IDisposable
+{
+    private readonly GameTestHost _game = GameTestHost.ReturningPlayer();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void TreasureChestPageDimsTheRunAndKeepsItsTitleOnScreenBelowTheHudCountersAndAboveItsCells()
+    {
+        var hud = GameplayHudContent.Build(_game.Loop);
+        var chart = Enumerable.Range(1, 24).ToDictionary(k => k, k => new ResourceConfigInfo(k <= 12 ? ResourceTypes.Energy : ResourceTypes.Gold, 10, new ResourceConfig()));
+        _game.Registry.PageController!.ShowResourceChestRewardPage(new PageArgs.ResourceChestRewardPageArgs(13, chart[13], chart, null, null, null));
+        _game.Host.Step(3);
+        var page = Assert.IsType<ResourceChestRewardPage>(_game.Registry.PageController.GetCurrentActivePage());
+
+        var backdrop = Bounds(page.Transform.Find("Backdrop")!);
+        var screen = _game.Loop.ScreenSize;
+        Assert.True(backdrop.Min.X <= 0f && backdrop.Min.Y <= 0f && backdrop.Max.X >= screen.X && backdrop.Max.Y >= screen.Y, $"the backdrop {backdrop} leaves part of the screen {screen} undimmed");
+
+        var title = Bounds(page.Transform.Find("Title")!);
+        var counters = new[] { hud.KillScoreBar!.Transform, hud.GoldBar!.Transform, hud.CrystalBar!.Transform }.Min(t => Bounds(t).Min.Y);
+        Assert.True(title.Max.Y <= counters, $"the title (top {title.Max.Y}) reaches into the HUD's counters (bottom {counters})");
+        var topRow = page.Cells.Max(c => Bounds(c.Rect!).Max.Y);
+        Assert.True(title.Min.Y >= topRow, $"the title (bottom {title.Min.Y}) runs into the cells (top {topRow})");
+        var bottomRow = page.Cells.Min(c => Bounds(c.Rect!).Min.Y);
+        foreach (var button in new[] { page.SkipButton!, page.ContinueButton! })
+        {
+            var b = Bounds(button.Transform);
+            Assert.True(b.Max.Y <= bottomRow && b.Min.Y >= 0f, $"{button.GameObject.Name} ({b}) is off screen or over the cells (bottom {bottomRow})");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void LevelInfoPopupCentresTheEnemiesItShows(int kinds)
+    {
+        var enemies = new List<EnemyTypes> { EnemyTypes.Enemy1, EnemyTypes.Enemy2, EnemyTypes.Enemy3 }.Take(kinds).ToList();
+        _game.Registry.PopupController!.ShowLevelInfoPopup(new LevelInfoPopupArgs(1.5f, 1.1f, enemies, null, null));
+        _game.Host.Step(3);
+        var popup = Assert.IsType<LevelInfoPopup>(_game.Registry.PopupController.GetCurrentActivePopup());
+
+        var shown = popup.LevelEnemiesImages.Where(i => i.GameObject.ActiveInHierarchy).Select(i => Bounds(i.Transform)).ToList();
+        Assert.Equal(kinds, shown.Count);
+        var middle = (shown.Min(b => b.Min.X) + shown.Max(b => b.Max.X)) / 2f;
+        Assert.Equal(Bounds(popup.PopupBorder!).Center.X, middle, 1f);
+    }
+
+    private static Rect Bounds(Transform t)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        ((RectTransform)t).GetWorldCorners(c);
+        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
+        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+}
