@@ -28,6 +28,12 @@ public abstract class Collider2D : Component
     internal bool Solid;
     internal Action<Transform>? MovedHandler;
 
+    // The solver objects kept from the last time the collider left the simulation, for its next entry.
+    internal PhysicsWorld2D? ParkedIn;
+    internal Fixture? ParkedFixture;
+    internal nkast.Aether.Physics2D.Dynamics.Body? ParkedStaticBody;
+    internal FixturePose ParkedPose;
+
     /// <summary>A trigger reports overlaps as trigger events and does not push bodies.</summary>
     public bool IsTrigger
     {

@@ -107,25 +107,27 @@ public sealed partial class PhysicsWorld2D
         var rb = c.Body;
         ref var shapeNow = ref _slots[c.Slot].Shape;
         c.FixturePose = rb is not null ? PoseOnBody(shapeNow, rb) : PoseOnOwnBody(shapeNow);
-        var shape = MakeShape(c.FixturePose);
-        if (shape is null)
+        if (TakeParkedFixture(c, shapeNow) is not { } f)
         {
-            return; // too small to simulate; it still triggers and answers queries
+            var shape = MakeShape(c.FixturePose);
+            if (shape is null)
+            {
+                return; // too small to simulate; it still triggers and answers queries
+            }
+
+            if (rb is not null)
+            {
+                f = rb.Backing!.CreateFixture(shape);
+            }
+            else
+            {
+                var body = _solver.CreateBody(AetherMath.ToAether(shapeNow.Center), StaticAngle(shapeNow), BodyType.Static);
+                body.Tag = c;
+                c.StaticBody = body;
+                f = body.CreateFixture(shape);
+            }
         }
 
-        Body body;
-        if (rb is not null)
-        {
-            body = rb.Backing!;
-        }
-        else
-        {
-            body = _solver.CreateBody(AetherMath.ToAether(_slots[c.Slot].Shape.Center), StaticAngle(_slots[c.Slot].Shape), BodyType.Static);
-            body.Tag = c;
-            c.StaticBody = body;
-        }
-
-        var f = body.CreateFixture(shape);
         f.Tag = c;
         SetFilter(f, c.GameObject.Layer);
         c.Fixture = f;
@@ -141,10 +143,12 @@ public sealed partial class PhysicsWorld2D
         {
             _solver.Remove(own);
             c.StaticBody = null;
+            Park(c, own, null);
         }
         else if (c.Fixture is { } f)
         {
             f.Body.Remove(f);
+            Park(c, null, f);
         }
 
         c.Fixture = null;
@@ -182,7 +186,8 @@ public sealed partial class PhysicsWorld2D
         rb.SyncedVersion = t.Version;
         var angle = MathF.Atan2(m.M12, m.M11);
         rb.SyncedAngle = angle;
-        var b = _solver.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(m.M31, m.M32), angle, ToSolver(rb.BodyType));
+        var b = TakeParkedBody(rb, new nkast.Aether.Physics2D.Common.Vector2(m.M31, m.M32), angle)
+            ?? _solver.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(m.M31, m.M32), angle, ToSolver(rb.BodyType));
         b.Tag = rb;
         b.IgnoreGravity = true;
         b.FixedRotation = rb.FreezeRotation;
@@ -209,6 +214,8 @@ public sealed partial class PhysicsWorld2D
 
         UnwatchBody(rb);
         _solver.Remove(b);
+        rb.ParkedBacking = b;
+        rb.ParkedIn = this;
         rb.Backing = null;
         rb.SolidCount = 0;
         var last = _backed[^1];

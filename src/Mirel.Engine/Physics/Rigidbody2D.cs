@@ -35,6 +35,10 @@ public sealed class Rigidbody2D : Component
     internal Vector2 MoveTarget;
     internal Vector2 PendingForce;
 
+    // The solver body kept from the last time the body left the simulation, for its next entry.
+    internal PhysicsWorld2D? ParkedIn;
+    internal AetherBody? ParkedBacking;
+
     public RigidbodyType2D BodyType
     {
         get => _bodyType;

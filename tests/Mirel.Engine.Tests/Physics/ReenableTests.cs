@@ -1,0 +1,120 @@
+using System.Numerics;
+using Mirel.Engine.Physics;
+
+namespace Mirel.Engine.Tests.Physics;
+
+/// <summary>A pooled object switched off and on again: it collides as a new one would, where it now stands.</summary>
+public sealed class ReenableTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ReenabledBodyCollidesWhereItsObjectNowStandsWithNoStaleContacts(bool wholeObject)
+    {
+        using var s = new PhysicsScene();
+        var wall = s.Object("wall", new Vector2(0f, 0f));
+        s.Box(wall, new Vector2(1f, 10f));
+        var mover = s.Object("mover", new Vector2(-1f, 0f));
+        var rb = s.Body(mover, RigidbodyType2D.Dynamic);
+        var circle = s.Circle(mover, 0.5f);
+        s.Step(3);
+        Assert.Contains("moverc+wall", s.Take());
+
+        // Off while touching the wall, moved far away, on again: no exit replayed, no contact carried over.
+        if (wholeObject)
+        {
+            mover.SetActive(false);
+        }
+        else
+        {
+            circle.Enabled = false;
+            rb.Enabled = false;
+        }
+
+        var log = s.Take();
+        mover.Transform.Position2D = new Vector2(-20f, 5f);
+        s.Step(2);
+        log = [.. log, .. s.Take()];
+        if (wholeObject)
+        {
+            mover.SetActive(true);
+        }
+        else
+        {
+            rb.Enabled = true;
+            circle.Enabled = true;
+        }
+
+        s.Step(3);
+        log = [.. log, .. s.Take()];
+        Assert.DoesNotContain(log, x => x.StartsWith("moverc+", StringComparison.Ordinal) || x.StartsWith("moverc~", StringComparison.Ordinal));
+        Assert.Equal(new Vector2(-20f, 5f), mover.Transform.Position2D);
+        Assert.Same(circle, s.World.OverlapPoint(new Vector2(-20f, 5f), ~0));
+        Assert.Null(s.World.OverlapPoint(new Vector2(-1f, 0f), 1 << 5));
+
+        // Thrown at the wall again it hits it and stops there instead of passing through.
+        rb.Velocity = new Vector2(10f, 0f);
+        mover.Transform.Position2D = new Vector2(-3f, 0f);
+        s.Step(30);
+        log = s.Take();
+        Assert.Equal(1, log.Count(x => x == "moverc+wall"));
+        Assert.True(mover.Transform.Position2D.X < -0.9f, $"stopped by the wall at {mover.Transform.Position2D}");
+        Assert.Empty(s.Errors);
+    }
+
+    [Fact]
+    public void ReenabledStaticColliderBlocksAtItsNewPlaceAndTakesAChangedSize()
+    {
+        using var s = new PhysicsScene();
+        var wall = s.Object("wall", new Vector2(0f, 0f));
+        var box = s.Box(wall, new Vector2(1f, 10f));
+        wall.SetActive(false);
+        wall.Transform.Position2D = new Vector2(5f, 0f);
+        box.Size = new Vector2(1f, 2f);
+        wall.SetActive(true);
+
+        var ball = s.Object("ball", new Vector2(2f, 3f));
+        var rb = s.Body(ball, RigidbodyType2D.Dynamic, new Vector2(10f, 0f));
+        s.Circle(ball, 0.5f);
+        s.Step(30);
+        Assert.DoesNotContain("ballc+wall", s.Take());
+        Assert.True(ball.Transform.Position2D.X > 6f, "the wall is two high now: the ball passes above it");
+
+        ball.Transform.Position2D = new Vector2(2f, 0f);
+        rb.Velocity = new Vector2(10f, 0f);
+        s.Step(30);
+        Assert.Contains("ballc+wall", s.Take());
+        Assert.True(ball.Transform.Position2D.X < 5f, $"stopped by the moved wall at {ball.Transform.Position2D}");
+    }
+
+    [Fact]
+    public void ReenabledTriggerAndLayerChangeApplyToTheKeptBody()
+    {
+        using var s = new PhysicsScene();
+        var wall = s.Object("wall", new Vector2(0f, 0f), layer: 8);
+        s.Box(wall, new Vector2(1f, 10f));
+        var mover = s.Object("mover", new Vector2(-3f, 0f), layer: 9);
+        var rb = s.Body(mover, RigidbodyType2D.Dynamic);
+        var circle = s.Circle(mover, 0.5f);
+        s.Step(2);
+        mover.SetActive(false);
+        s.World.IgnoreLayerCollision(8, 9);
+        mover.SetActive(true);
+        rb.Velocity = new Vector2(10f, 0f);
+        s.Step(30);
+        Assert.DoesNotContain("moverc+wall", s.Take());
+        Assert.True(mover.Transform.Position2D.X > 1f, "ignored layers pass through each other");
+
+        mover.SetActive(false);
+        s.World.IgnoreLayerCollision(8, 9, false);
+        circle.IsTrigger = true;
+        mover.Transform.Position2D = new Vector2(-3f, 0f);
+        mover.SetActive(true);
+        rb.Velocity = new Vector2(10f, 0f);
+        s.Step(30);
+        var log = s.Take();
+        Assert.Contains("mover+wall", log);
+        Assert.DoesNotContain("moverc+wall", log);
+        Assert.True(mover.Transform.Position2D.X > 1f, "a trigger does not push");
+    }
+}
