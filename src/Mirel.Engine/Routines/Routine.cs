@@ -1,17 +1,16 @@
-using System.Collections;
 using Mirel.Engine.Core;
 
 namespace Mirel.Engine.Routines;
 
 /// <summary>Handle of a running timed routine. Yield it from another routine to wait until it ends.</summary>
+/// <remarks>The runner keeps the routine's working state apart and reuses it once the routine ends; the handle
+/// lets go of it then, so an old handle never sees or stops a later routine.</remarks>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
-
-    internal Routine(Component? owner, IEnumerator body)
+    internal Routine(Component? owner, RoutineState state)
     {
         Owner = owner;
-        Stack.Push(body);
+        State = state;
     }
 
     public Component? Owner { get; }
@@ -21,31 +20,6 @@ public sealed class Routine
 
     public bool WasStopped { get; internal set; }
 
-    internal WaitKind Wait { get; set; }
-
-    internal double WaitTarget { get; set; }
-
-    internal int YieldFrame { get; set; }
-
-    internal long YieldPhase { get; set; }
-
-    internal long YieldEndPhase { get; set; }
-
-    internal long YieldFixedStep { get; set; }
-
-    internal CustomYieldInstruction? Custom { get; set; }
-
-    internal Routine? WaitingOn { get; set; }
-
-    internal enum WaitKind : byte
-    {
-        None,
-        NextFrame,
-        GameSeconds,
-        RealSeconds,
-        EndOfFrame,
-        FixedUpdate,
-        Custom,
-        Routine,
-    }
+    /// <summary>The running state; null once the routine ended.</summary>
+    internal RoutineState? State { get; set; }
 }

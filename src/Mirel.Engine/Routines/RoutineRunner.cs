@@ -15,7 +15,8 @@ public sealed class RoutineRunner
     private const double TimeEpsilon = 1e-6;
 
     private readonly GameLoop _loop;
-    private readonly List<Routine> _routines = new();
+    private readonly List<RoutineState> _routines = new();
+    private readonly Stack<RoutineState> _free = new();
     private long _phase;
     private long _endPhase;
     private long _fixedStep;
@@ -33,25 +34,31 @@ public sealed class RoutineRunner
             throw new InvalidOperationException($"Routine can't start: '{owner}' is inactive or disabled.");
         }
 
-        var routine = new Routine(owner, body);
+        var state = _free.Count > 0 ? _free.Pop() : new RoutineState();
+        state.Owner = owner;
+        state.IsDone = false;
+        state.Wait = RoutineState.WaitKind.None;
+        state.Stack.Push(body);
+        var routine = new Routine(owner, state);
+        state.Handle = routine;
         if (owner is not null)
         {
             owner.RoutineCount++;
         }
 
-        _routines.Add(routine);
-        Step(routine);
+        _routines.Add(state);
+        Step(state);
         return routine;
     }
 
     public void Stop(Routine? routine)
     {
-        if (routine is null || routine.IsDone)
+        if (routine?.State is not { IsDone: false } state)
         {
             return;
         }
 
-        Finish(routine, stopped: true);
+        Finish(state, stopped: true);
     }
 
     public void StopAll(Component owner)
@@ -87,11 +94,11 @@ public sealed class RoutineRunner
 
             var ready = r.Wait switch
             {
-                Routine.WaitKind.NextFrame => time.FrameCount > r.YieldFrame,
-                Routine.WaitKind.GameSeconds => time.FrameCount > r.YieldFrame && time.FrameTimeAsDouble + TimeEpsilon >= r.WaitTarget,
-                Routine.WaitKind.RealSeconds => time.FrameCount > r.YieldFrame && time.UnscaledTimeAsDouble + TimeEpsilon >= r.WaitTarget,
-                Routine.WaitKind.Custom => !SafeKeepWaiting(r),
-                Routine.WaitKind.Routine => r.WaitingOn!.IsDone,
+                RoutineState.WaitKind.NextFrame => time.FrameCount > r.YieldFrame,
+                RoutineState.WaitKind.GameSeconds => time.FrameCount > r.YieldFrame && time.FrameTimeAsDouble + TimeEpsilon >= r.WaitTarget,
+                RoutineState.WaitKind.RealSeconds => time.FrameCount > r.YieldFrame && time.UnscaledTimeAsDouble + TimeEpsilon >= r.WaitTarget,
+                RoutineState.WaitKind.Custom => !SafeKeepWaiting(r),
+                RoutineState.WaitKind.Routine => r.WaitingOn!.IsDone,
                 _ => false,
             };
             if (ready)
@@ -110,7 +117,7 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsDone && r.Wait == Routine.WaitKind.EndOfFrame && r.YieldEndPhase < _endPhase && OwnerAlive(r))
+            if (!r.IsDone && r.Wait == RoutineState.WaitKind.EndOfFrame && r.YieldEndPhase < _endPhase && OwnerAlive(r))
             {
                 Step(r);
             }
@@ -126,7 +133,7 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsDone && r.Wait == Routine.WaitKind.FixedUpdate && r.YieldFixedStep < _fixedStep && OwnerAlive(r))
+            if (!r.IsDone && r.Wait == RoutineState.WaitKind.FixedUpdate && r.YieldFixedStep < _fixedStep && OwnerAlive(r))
             {
                 Step(r);
             }
@@ -134,9 +141,9 @@ public sealed class RoutineRunner
     }
 
     // A routine whose owner was destroyed earlier in the frame doesn't run again; it stops with the owner.
-    private static bool OwnerAlive(Routine r) => r.Owner is null || r.Owner.Alive;
+    private static bool OwnerAlive(RoutineState r) => r.Owner is null || r.Owner.Alive;
 
-    private bool SafeKeepWaiting(Routine r)
+    private bool SafeKeepWaiting(RoutineState r)
     {
         try
         {
@@ -150,7 +157,7 @@ public sealed class RoutineRunner
         }
     }
 
-    private void Step(Routine r)
+    private void Step(RoutineState r)
     {
         while (!r.IsDone)
         {
@@ -192,7 +199,7 @@ public sealed class RoutineRunner
     }
 
     /// <summary>Records what the routine waits on; false when it can go on at once.</summary>
-    private bool SetWait(Routine r, object? current)
+    private bool SetWait(RoutineState r, object? current)
     {
         var time = _loop.Time;
         r.YieldFrame = time.FrameCount;
@@ -204,24 +211,24 @@ public sealed class RoutineRunner
         switch (current)
         {
             case null:
-                r.Wait = Routine.WaitKind.NextFrame;
+                r.Wait = RoutineState.WaitKind.NextFrame;
                 return true;
             case WaitForSeconds s:
-                r.Wait = Routine.WaitKind.GameSeconds;
+                r.Wait = RoutineState.WaitKind.GameSeconds;
                 r.WaitTarget = time.FrameTimeAsDouble + s.Seconds;
                 return true;
             case WaitForSecondsRealtime s:
-                r.Wait = Routine.WaitKind.RealSeconds;
+                r.Wait = RoutineState.WaitKind.RealSeconds;
                 r.WaitTarget = time.UnscaledTimeAsDouble + s.Seconds;
                 return true;
             case WaitForEndOfFrame:
-                r.Wait = Routine.WaitKind.EndOfFrame;
+                r.Wait = RoutineState.WaitKind.EndOfFrame;
                 return true;
             case WaitForFixedUpdate:
-                r.Wait = Routine.WaitKind.FixedUpdate;
+                r.Wait = RoutineState.WaitKind.FixedUpdate;
                 return true;
             case CustomYieldInstruction c:
-                r.Wait = Routine.WaitKind.Custom;
+                r.Wait = RoutineState.WaitKind.Custom;
                 r.Custom = c;
                 return true;
             case Routine other:
@@ -230,24 +237,33 @@ public sealed class RoutineRunner
                     return false;
                 }
 
-                r.Wait = Routine.WaitKind.Routine;
+                r.Wait = RoutineState.WaitKind.Routine;
                 r.WaitingOn = other;
                 return true;
             case IEnumerator nested:
                 r.Stack.Push(nested);
                 return false;
             default:
-                r.Wait = Routine.WaitKind.NextFrame;
+                r.Wait = RoutineState.WaitKind.NextFrame;
                 return true;
         }
     }
 
-    private void Finish(Routine r, bool stopped)
+    private void Finish(RoutineState r, bool stopped)
     {
         r.IsDone = true;
-        r.WasStopped = stopped;
-        r.Wait = Routine.WaitKind.None;
+        r.Wait = RoutineState.WaitKind.None;
         r.Stack.Clear();
+        r.Custom = null;
+        r.WaitingOn = null;
+        if (r.Handle is { } handle)
+        {
+            handle.IsDone = true;
+            handle.WasStopped = stopped;
+            handle.State = null;
+            r.Handle = null;
+        }
+
         if (r.Owner is not null)
         {
             r.Owner.RoutineCount--;
@@ -260,7 +276,23 @@ public sealed class RoutineRunner
     {
         if (_dirty)
         {
-            _routines.RemoveAll(static r => r.IsDone);
+            // Ended states leave in one order-keeping pass and wait in the free list for the next start.
+            var kept = 0;
+            for (var i = 0; i < _routines.Count; i++)
+            {
+                var r = _routines[i];
+                if (r.IsDone)
+                {
+                    r.Owner = null;
+                    _free.Push(r);
+                }
+                else
+                {
+                    _routines[kept++] = r;
+                }
+            }
+
+            _routines.RemoveRange(kept, _routines.Count - kept);
             _dirty = false;
         }
     }
