@@ -33,6 +33,13 @@ public static class EngineJson
     private const int MaxWriteDepth = JsonParser.MaxDepth;
     private const string Indent = "    ";
 
+    // Records are written into one builder per thread, kept from write to write (up to this size), so a save's
+    // garbage is its text, not the builder's growth.
+    private const int MaxKeptBuilderChars = 1 << 20;
+
+    [ThreadStatic]
+    private static StringBuilder? t_builder;
+
     /// <summary>Writes <paramref name="value"/> as JSON (its runtime type decides the shape).</summary>
     /// <param name="value">A record, list, array, dictionary or primitive; null writes "null".</param>
     /// <param name="pretty">Indent by four spaces, one member or item per line.</param>
@@ -40,7 +47,8 @@ public static class EngineJson
     /// the text is 7-bit clean.</param>
     public static string ToJson(object? value, bool pretty = false, bool asciiOnly = false)
     {
-        var sb = new StringBuilder();
+        var sb = t_builder ?? new StringBuilder();
+        t_builder = null; // a write from inside this one gets a builder of its own
         if (value is null)
         {
             sb.Append("null");
@@ -50,7 +58,14 @@ public static class EngineJson
             new Writer(sb, pretty, asciiOnly).WriteValue(value, JsonTypeModel.For(value.GetType()), 0);
         }
 
-        return sb.ToString();
+        var text = sb.ToString();
+        sb.Clear();
+        if (sb.Capacity <= MaxKeptBuilderChars)
+        {
+            t_builder = sb;
+        }
+
+        return text;
     }
 
     /// <summary>Reads JSON text as a <typeparamref name="T"/>; the text "null" reads as default.</summary>
@@ -287,7 +302,7 @@ public static class EngineJson
                 case float f:
                     if (float.IsFinite(f))
                     {
-                        sb.Append(JsonText.FormatFloat(f));
+                        JsonText.AppendFormatted(sb, f, JsonText.RoundTrip);
                     }
                     else
                     {
@@ -298,7 +313,7 @@ public static class EngineJson
                 case double d:
                     if (double.IsFinite(d))
                     {
-                        sb.Append(JsonText.FormatDouble(d));
+                        JsonText.AppendFormatted(sb, d, JsonText.RoundTrip);
                     }
                     else
                     {
@@ -307,7 +322,7 @@ public static class EngineJson
 
                     break;
                 default:
-                    sb.Append(((IFormattable)value).ToString(null, CultureInfo.InvariantCulture));
+                    JsonText.AppendFormatted(sb, (ISpanFormattable)value, null);
                     break;
             }
         }

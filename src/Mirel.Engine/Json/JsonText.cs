@@ -10,6 +10,9 @@ internal static class JsonText
     internal const string PositiveInfinityText = "Infinity";
     internal const string NegativeInfinityText = "-Infinity";
 
+    /// <summary>The format of floats and doubles: the shortest text that reads back to the same value.</summary>
+    internal const string RoundTrip = "R";
+
     /// <summary>Writes <paramref name="value"/> as a quoted JSON string.</summary>
     /// <remarks>
     /// Quotes, backslashes and control characters are escaped; a lone surrogate is always written as an escape so
@@ -62,7 +65,8 @@ internal static class JsonText
             }
             else
             {
-                sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                sb.Append("\\u");
+                AppendFormatted(sb, (int)c, "x4");
             }
 
             runStart = i + 1;
@@ -72,11 +76,27 @@ internal static class JsonText
         sb.Append('"');
     }
 
+    /// <summary>Appends <paramref name="value"/> formatted with the invariant culture, through a stack buffer
+    /// instead of a string.</summary>
+    internal static void AppendFormatted<T>(StringBuilder sb, T value, string? format)
+        where T : ISpanFormattable
+    {
+        Span<char> buffer = stackalloc char[64];
+        if (value.TryFormat(buffer, out var written, format, CultureInfo.InvariantCulture))
+        {
+            sb.Append(buffer[..written]);
+        }
+        else
+        {
+            sb.Append(value.ToString(format, CultureInfo.InvariantCulture));
+        }
+    }
+
     /// <summary>Shortest text that reads back to the same double; never localised.</summary>
-    internal static string FormatDouble(double value) => value.ToString("R", CultureInfo.InvariantCulture);
+    internal static string FormatDouble(double value) => value.ToString(RoundTrip, CultureInfo.InvariantCulture);
 
     /// <summary>Shortest text that reads back to the same float; never localised.</summary>
-    internal static string FormatFloat(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+    internal static string FormatFloat(float value) => value.ToString(RoundTrip, CultureInfo.InvariantCulture);
 
     /// <summary>The string form used for values JSON numbers cannot hold (NaN and the infinities).</summary>
     internal static string NonFiniteName(double value) =>
