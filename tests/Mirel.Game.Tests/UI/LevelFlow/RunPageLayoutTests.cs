@@ -61,6 +61,33 @@ public sealed class RunPageLayoutTests : IDisposable
         Assert.Equal(Bounds(popup.PopupBorder!).Center.X, middle, 1f);
     }
 
+    [Fact]
+    public void LevelUpPageCentresTheRaritiesOfItsCardsUnderThem()
+    {
+        var hero = new Mirel.Game.Model.Stats.GameHeroStats { MaxHitPoint = 100f, CurrentHitPoint = 60f, MovementSpeed = 5f, PickupRadius = 2f };
+        _game.Registry.PageController!.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(2, 2, 0, 1, false, false, GamemodeTypes.Standard, hero, hero, [], [], [], [], [], [], new(), null, null, null, null, null));
+        _game.Host.Step(2);
+        var page = Assert.IsType<ExperienceLevelUpPage>(_game.Registry.PageController.GetCurrentActivePage());
+        _game.RunUntil(() => page.RarityInfoParent!.ActiveInHierarchy, 1200, because: "the reels stop and show the legend");
+        _game.Host.Step(2);
+
+        var shown = page.RarityPanels.Where(p => p is not null && p.ActiveInHierarchy).Select(p => Bounds(p!.Transform)).ToList();
+        Assert.NotEmpty(shown);
+        Assert.Equal(_game.Loop.ScreenSize.X / 2f, (shown.Min(b => b.Min.X) + shown.Max(b => b.Max.X)) / 2f, 1f);
+    }
+
+    [Fact]
+    public void ResultPageStacksTheRewardsItShowsWithoutGaps()
+    {
+        _game.Registry.PageController!.ShowLevelFailPage(new PageArgs.LevelFailPageArgs(false, 3, GamemodeTypes.Standard, FailTypes.Death, 45, 0, 1, 0, 0, 45, 0, 1, 0, 0, null, null, null, null));
+        _game.Host.Step(3);
+        var page = Assert.IsType<LevelFailPage>(_game.Registry.PageController.GetCurrentActivePage());
+
+        var rows = Enumerable.Range(0, page.RewardRowTexts.Length).Where(page.IsRowShown).Select(i => Bounds(page.RewardRowTexts[i]!.Transform.Parent!)).ToList();
+        Assert.Equal(2, rows.Count); // gold and experience, no crystals
+        Assert.InRange(rows[0].Min.Y - rows[1].Max.Y, 0f, 40f);
+    }
+
     private static Rect Bounds(Transform t)
     {
         Span<Vector2> c = stackalloc Vector2[4];

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
@@ -72,7 +71,7 @@ internal static class CardPagesContent
 
     private static void BuildCards(GameObject root, CardPickPage page, string title, string subtitle, bool withFromTo)
     {
-        LevelFlowBuild.Panel(root.Transform, "Backdrop", new Vector2(1080f, 1920f), new Color(0.05f, 0.06f, 0.1f, 0.88f), "panel");
+        LevelFlowBuild.Backdrop(root.Transform, 0.88f);
         var top = UIBuild.Rect("TopPart", root.Transform);
         top.AnchoredPosition = new Vector2(0f, 640f);
         page.TopPart = top.GameObject;
@@ -98,12 +97,7 @@ internal static class CardPagesContent
 
     private static void BuildRerollParts(GameObject root, RerollCardPage page, int rarityCount)
     {
-        var legend = UIBuild.Rect("RarityInfoParent", root.Transform);
-        legend.AnchoredPosition = new Vector2(0f, -440f);
-        legend.SizeDelta = new Vector2(1060f, 56f);
-        var row = legend.GameObject.AddComponent<HorizontalLayoutGroup>(); // the shown rarities centre as a row
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.Spacing = 5f;
+        var legend = LevelFlowBuild.CentredRow(root.Transform, "RarityInfoParent", new Vector2(0f, -440f), new Vector2(1060f, 56f), 5f);
         page.RarityInfoParent = legend.GameObject;
         for (var i = 0; i < rarityCount; i++)
         {
@@ -174,7 +168,10 @@ internal static class CardPagesContent
         var topPart = UIBuild.Rect("TopPart", card);
         topPart.AnchoredPosition = new Vector2(0f, -40f);
         column.TopPart = topPart.GameObject;
-        column.TitleText = LevelFlowBuild.Label(topPart, "Title", Vector2.Zero, 42f, string.Empty, 300f);
+        column.TitleText = LevelFlowBuild.Label(topPart, "Title", Vector2.Zero, 42f, string.Empty, 290f);
+        column.TitleText.BestFit = true; // a long name ("Grenade Launcher") shrinks to stay on its card
+        column.TitleText.MinFontSize = 26f;
+        column.TitleText.MaxFontSize = 42f;
         var bottomPart = UIBuild.Rect("BottomPart", card);
         bottomPart.AnchoredPosition = new Vector2(0f, -190f);
         column.BottomPart = bottomPart.GameObject;

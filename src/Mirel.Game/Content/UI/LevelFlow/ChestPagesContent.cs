@@ -40,7 +40,7 @@ internal static class ChestPagesContent
     {
         var root = LevelFlowBuild.Root(loop, parent, "ResourceChestRewardPage");
         var page = root.AddComponent<ResourceChestRewardPage>();
-        LevelFlowBuild.Panel(root.Transform, "Backdrop", new Vector2(1080f, 1920f), new Color(0.05f, 0.06f, 0.1f, 0.9f), "panel");
+        LevelFlowBuild.Backdrop(root.Transform);
         LevelFlowBuild.Label(root.Transform, "Title", new Vector2(0f, TitleY), 84f, "TREASURE CHEST!").Color = LevelFlowBuild.GoldColor;
         var stage = UIBuild.Rect("ResourceStage", root.Transform);
         stage.SizeDelta = new Vector2(1040f, 1040f);

@@ -23,14 +23,12 @@ internal static class GachaPagesContent
     {
         var root = LevelFlowBuild.Root(loop, parent, "GachaChestRewardPage");
         var page = root.AddComponent<GachaChestRewardPage>();
-        LevelFlowBuild.Panel(root.Transform, "Backdrop", new Vector2(1080f, 1920f), new Color(0.05f, 0.06f, 0.1f, 0.92f), "panel");
+        LevelFlowBuild.Backdrop(root.Transform, 0.92f);
         LevelFlowBuild.Label(root.Transform, "Title", new Vector2(0f, 800f), 84f, "CHEST OPENING").Color = LevelFlowBuild.GoldColor;
-        var legend = UIBuild.Rect("RarityInfo", root.Transform);
-        legend.AnchoredPosition = new Vector2(0f, 680f);
+        var legend = LevelFlowBuild.CentredRow(root.Transform, "RarityInfo", new Vector2(0f, 680f), new Vector2(1060f, 60f), 7f);
         for (var i = 0; i < RarityNames.Length; i++)
         {
             var entry = LevelFlowBuild.Panel(legend, RarityNames[i] + "RarityInfo", new Vector2(165f, 60f), CardPagesContent.RarityColors[i], "button");
-            entry.AnchoredPosition = new Vector2((i - 2.5f) * 172f, 0f);
             LevelFlowBuild.Label(entry, "Name", Vector2.Zero, 30f, RarityNames[i], 160f);
             page.RarityInfoEntries[i] = entry.GameObject;
         }

@@ -20,7 +20,7 @@ internal static class GoldChestPageContent
     {
         var root = LevelFlowBuild.Root(loop, parent, "LevelGoldChestRewardPage");
         var page = root.AddComponent<LevelGoldChestRewardPage>();
-        LevelFlowBuild.Panel(root.Transform, "Backdrop", new Vector2(1080f, 1920f), new Color(0.05f, 0.06f, 0.1f, 0.9f), "panel");
+        LevelFlowBuild.Backdrop(root.Transform);
         LevelFlowBuild.Label(root.Transform, "Title", new Vector2(0f, 760f), 90f, "GOLD CHEST!").Color = LevelFlowBuild.GoldColor;
 
         var open = UIBuild.Rect("OpenState", root.Transform);

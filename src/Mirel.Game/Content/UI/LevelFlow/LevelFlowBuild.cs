@@ -28,6 +28,22 @@ internal static class LevelFlowBuild
         return root;
     }
 
+    /// <summary>The dark full-screen backdrop a run's page lays over the run and its HUD.</summary>
+    public static RectTransform Backdrop(Transform parent, float alpha = 0.9f) =>
+        Panel(parent, "Backdrop", new Vector2(1080f, 1920f), new Color(0.05f, 0.06f, 0.1f, alpha), "panel");
+
+    /// <summary>A row whose shown children centre on it: a template that hides the slots it has no use for.</summary>
+    public static RectTransform CentredRow(Transform parent, string name, Vector2 position, Vector2 size, float spacing)
+    {
+        var rect = UIBuild.Rect(name, parent);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        var row = rect.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.Spacing = spacing;
+        return rect;
+    }
+
     public static RectTransform Panel(Transform parent, string name, Vector2 size, Color color, string sprite = "popup_panel")
     {
         var rect = UIBuild.Rect(name, parent);

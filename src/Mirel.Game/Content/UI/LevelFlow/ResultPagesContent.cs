@@ -1,5 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.UI;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.LevelFlow;
@@ -31,17 +33,22 @@ internal static class ResultPagesContent
         where TPage : LevelEndPage, new() => new(name, (loop, parent) =>
     {
         var root = LevelFlowBuild.Root(loop, parent, name);
+        LevelFlowBuild.Backdrop(root.Transform, 0.85f);
         var panel = LevelFlowBuild.Panel(root.Transform, "Panel", new Vector2(960f, 1640f), LevelFlowBuild.PanelColor);
         var page = root.AddComponent<TPage>();
         page.TitleText = LevelFlowBuild.Label(panel, "Title", new Vector2(0f, 660f), 96f, title);
         page.MultiplierText = LevelFlowBuild.Label(panel, "MultiplierLine", new Vector2(0f, 470f), 50f, string.Empty);
         page.MultiplierText.Color = LevelFlowBuild.GoldColor;
+        // The shown rows stack from the top: a reward the run did not earn leaves no gap.
         var rewards = UIBuild.Rect("Rewards", panel);
-        rewards.SizeDelta = new Vector2(700f, 760f);
-        rewards.AnchoredPosition = new Vector2(0f, -100f);
+        rewards.SizeDelta = new Vector2(700f, 680f);
+        rewards.AnchoredPosition = new Vector2(0f, 20f);
+        var column = rewards.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        column.Spacing = 20f;
         for (var i = 0; i < Rows.Length; i++)
         {
-            page.RewardRowTexts[i] = LevelFlowBuild.RewardRow(rewards, Rows[i].Name, Rows[i].Sprite, new Vector2(0f, 400f - (i * 140f)), Rows[i].Color);
+            page.RewardRowTexts[i] = LevelFlowBuild.RewardRow(rewards, Rows[i].Name, Rows[i].Sprite, Vector2.Zero, Rows[i].Color);
         }
 
         if (objectives)

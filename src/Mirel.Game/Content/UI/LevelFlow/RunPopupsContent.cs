@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
@@ -25,6 +24,7 @@ internal static class RunPopupsContent
     private static GameObject BuildRevivePage(GameLoop loop, Transform? parent)
     {
         var root = LevelFlowBuild.Root(loop, parent, "LevelRevivePage");
+        LevelFlowBuild.Backdrop(root.Transform, 0.85f);
         var panel = LevelFlowBuild.Panel(root.Transform, "Panel", new Vector2(960f, 1640f), LevelFlowBuild.PanelColor);
         var page = root.AddComponent<LevelRevivePage>();
         LevelFlowBuild.Label(panel, "Title", new Vector2(0f, 660f), 96f, "REVIVE?");
@@ -90,12 +90,7 @@ internal static class RunPopupsContent
         popup.PopupBorder = LevelFlowBuild.Panel(root.Transform, "Border", LevelStartPopup.BorderSizeWithoutMultiplier, LevelFlowBuild.PanelColor);
         popup.LevelTitleText = LevelFlowBuild.Label(popup.PopupBorder, "LevelTitle", new Vector2(0f, 300f), 96f, popup is LevelInfoPopup ? "LEVEL INFO" : "LEVEL");
         // The shown slots centre as a row: a level with fewer kinds than slots hides the rest.
-        var enemies = UIBuild.Rect("LevelEnemiesContent", popup.PopupBorder);
-        enemies.SizeDelta = new Vector2(800f, 200f);
-        enemies.AnchoredPosition = new Vector2(0f, 80f);
-        var row = enemies.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.Spacing = 50f;
+        var enemies = LevelFlowBuild.CentredRow(popup.PopupBorder, "LevelEnemiesContent", new Vector2(0f, 80f), new Vector2(800f, 200f), 50f);
         for (var i = 0; i < 3; i++)
         {
             popup.LevelEnemiesImages.Add(LevelFlowBuild.Icon(enemies, "Enemy" + (i + 1), "enemy_worm", Vector2.Zero, new Vector2(200f, 200f), Color.White));
