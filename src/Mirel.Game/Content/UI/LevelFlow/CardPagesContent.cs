@@ -102,7 +102,7 @@ internal static class CardPagesContent
         for (var i = 0; i < rarityCount; i++)
         {
             var panel = LevelFlowBuild.Panel(legend, RarityNames[i] + "Panel", new Vector2(170f, 56f), RarityColors[i], "button");
-            LevelFlowBuild.Label(panel, "Name", Vector2.Zero, 30f, RarityNames[i], 165f);
+            LevelFlowBuild.ShrinkToFit(LevelFlowBuild.Label(panel, "Name", Vector2.Zero, 30f, RarityNames[i], 150f), 20f); // "LEGENDARY" keeps inside its badge
             panel.GameObject.SetActive(false);
             page.RarityPanels[i] = panel.GameObject;
         }
@@ -168,10 +168,7 @@ internal static class CardPagesContent
         var topPart = UIBuild.Rect("TopPart", card);
         topPart.AnchoredPosition = new Vector2(0f, -40f);
         column.TopPart = topPart.GameObject;
-        column.TitleText = LevelFlowBuild.Label(topPart, "Title", Vector2.Zero, 42f, string.Empty, 290f);
-        column.TitleText.BestFit = true; // a long name ("Grenade Launcher") shrinks to stay on its card
-        column.TitleText.MinFontSize = 26f;
-        column.TitleText.MaxFontSize = 42f;
+        column.TitleText = LevelFlowBuild.ShrinkToFit(LevelFlowBuild.Label(topPart, "Title", Vector2.Zero, 42f, string.Empty, 290f), 26f); // "Grenade Launcher" stays on its card
         var bottomPart = UIBuild.Rect("BottomPart", card);
         bottomPart.AnchoredPosition = new Vector2(0f, -190f);
         column.BottomPart = bottomPart.GameObject;

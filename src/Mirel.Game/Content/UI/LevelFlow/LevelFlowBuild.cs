@@ -74,6 +74,15 @@ internal static class LevelFlowBuild
         return text;
     }
 
+    /// <summary>Draws the text smaller, down to <paramref name="minFontSize"/>, when it would overflow its rect.</summary>
+    public static Text ShrinkToFit(Text text, float minFontSize)
+    {
+        text.BestFit = true;
+        text.MinFontSize = minFontSize;
+        text.MaxFontSize = text.FontSize;
+        return text;
+    }
+
     public static Button Button(Transform parent, string name, Vector2 position, string label, Color color, Vector2? size = null)
     {
         var rect = UIBuild.Rect(name, parent);
