@@ -429,8 +429,10 @@ public sealed partial class AnalyticsController
             SendPlayMinutes(user, SecondPlayStep);
         }
 
-        foreach (var step in AnalyticsEvents.PlayMinutesSteps)
+        var steps = AnalyticsEvents.PlayMinutesSteps;
+        for (var i = 0; i < steps.Count; i++)
         {
+            var step = steps[i];
             if (step <= SecondPlayStep || step >= LastPlayStep || sent >= step || counter < step * SecondsPerMinute)
             {
                 continue;
