@@ -53,7 +53,7 @@ public abstract partial class BaseZarvoGameplayEnemyController
         }
 
         _isLastTakeDamageFromUser = isDamageFromUser;
-        OnTakeDamage.SafeInvoke(weaponType, weaponIndex, isCritical, isMainDamage, isDamageFromUser, amount,
+        _onTakeDamage.SafeInvoke(weaponType, weaponIndex, isCritical, isMainDamage, isDamageFromUser, amount,
             MathF.Min(amount, _currentEnemyStats.HitPoint), this);
         StartFlashCoroutine();
         PlayDamageParticle(direction);
@@ -86,7 +86,7 @@ public abstract partial class BaseZarvoGameplayEnemyController
         }
 
         _isLastTakeDamageFromUser = isDamageFromUser;
-        OnTakeDamage.SafeInvoke(weaponType, weaponIndex, isCritical, isMainDamage, isDamageFromUser, amount,
+        _onTakeDamage.SafeInvoke(weaponType, weaponIndex, isCritical, isMainDamage, isDamageFromUser, amount,
             MathF.Min(amount, _currentEnemyStats.HitPoint), this);
         SetBodyColor(BurnStateBodyColor);
         _burnColorEndTime = Time.TimeSinceStart + BurnColorSeconds;
@@ -103,7 +103,7 @@ public abstract partial class BaseZarvoGameplayEnemyController
             return;
         }
 
-        OnTakeSelfDamage.SafeInvoke(amount, MathF.Min(_currentEnemyStats.HitPoint, amount), this);
+        _onTakeSelfDamage.SafeInvoke(amount, MathF.Min(_currentEnemyStats.HitPoint, amount), this);
         StartFlashCoroutine();
         PlayDamageParticle(direction);
         LowerHitPoints(amount, direction);
@@ -307,7 +307,7 @@ public abstract partial class BaseZarvoGameplayEnemyController
             SetSpriteRendererMaterialsToDefault();
         }
 
-        OnDeathStarted.SafeInvoke(this);
+        _onDeathStarted.SafeInvoke(this);
         StartDeathSequence(null);
     }
 
@@ -343,10 +343,10 @@ public abstract partial class BaseZarvoGameplayEnemyController
     }
 
     /// <summary>Raises <see cref="OnDeathCompleted"/> (kinds without a death tween call it at once).</summary>
-    protected void RaiseDeathCompleted() => OnDeathCompleted.SafeInvoke(this);
+    protected void RaiseDeathCompleted() => _onDeathCompleted.SafeInvoke(this);
 
     /// <summary>Raises <see cref="OnDeathStarted"/> for kinds that replace <see cref="Die"/> entirely.</summary>
-    protected void RaiseDeathStarted() => OnDeathStarted.SafeInvoke(this);
+    protected void RaiseDeathStarted() => _onDeathStarted.SafeInvoke(this);
 
     protected virtual void StopDeathSequence()
     {

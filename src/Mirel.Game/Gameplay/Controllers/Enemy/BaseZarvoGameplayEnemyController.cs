@@ -8,6 +8,7 @@ using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Enemies;
 using Mirel.Game.Model.Stats;
+using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Gameplay.Controllers.Enemy;
 
@@ -41,13 +42,37 @@ public abstract partial class BaseZarvoGameplayEnemyController : Component
 
     private readonly List<IUnit> _unitsInHitboxList = new();
 
-    public event Action<WeaponTypes, int, bool, bool, bool, float, float, BaseZarvoGameplayEnemyController>? OnTakeDamage;
+    private Action<WeaponTypes, int, bool, bool, bool, float, float, BaseZarvoGameplayEnemyController>? _onTakeDamage;
+    private Action<float, float, BaseZarvoGameplayEnemyController>? _onTakeSelfDamage;
+    private Action<BaseZarvoGameplayEnemyController>? _onDeathStarted;
+    private Action<BaseZarvoGameplayEnemyController>? _onDeathCompleted;
 
-    public event Action<float, float, BaseZarvoGameplayEnemyController>? OnTakeSelfDamage;
+    public event Action<WeaponTypes, int, bool, bool, bool, float, float, BaseZarvoGameplayEnemyController>? OnTakeDamage
+    {
+        add => _onTakeDamage = HandlerListMemo<Action<WeaponTypes, int, bool, bool, bool, float, float, BaseZarvoGameplayEnemyController>>.Add(HandlerLists?.TakeDamage, _onTakeDamage, value);
+        remove => _onTakeDamage = HandlerListMemo<Action<WeaponTypes, int, bool, bool, bool, float, float, BaseZarvoGameplayEnemyController>>.Remove(HandlerLists?.TakeDamage, _onTakeDamage, value);
+    }
 
-    public event Action<BaseZarvoGameplayEnemyController>? OnDeathStarted;
+    public event Action<float, float, BaseZarvoGameplayEnemyController>? OnTakeSelfDamage
+    {
+        add => _onTakeSelfDamage = HandlerListMemo<Action<float, float, BaseZarvoGameplayEnemyController>>.Add(HandlerLists?.TakeSelfDamage, _onTakeSelfDamage, value);
+        remove => _onTakeSelfDamage = HandlerListMemo<Action<float, float, BaseZarvoGameplayEnemyController>>.Remove(HandlerLists?.TakeSelfDamage, _onTakeSelfDamage, value);
+    }
 
-    public event Action<BaseZarvoGameplayEnemyController>? OnDeathCompleted;
+    public event Action<BaseZarvoGameplayEnemyController>? OnDeathStarted
+    {
+        add => _onDeathStarted = HandlerListMemo<Action<BaseZarvoGameplayEnemyController>>.Add(HandlerLists?.DeathStarted, _onDeathStarted, value);
+        remove => _onDeathStarted = HandlerListMemo<Action<BaseZarvoGameplayEnemyController>>.Remove(HandlerLists?.DeathStarted, _onDeathStarted, value);
+    }
+
+    public event Action<BaseZarvoGameplayEnemyController>? OnDeathCompleted
+    {
+        add => _onDeathCompleted = HandlerListMemo<Action<BaseZarvoGameplayEnemyController>>.Add(HandlerLists?.DeathCompleted, _onDeathCompleted, value);
+        remove => _onDeathCompleted = HandlerListMemo<Action<BaseZarvoGameplayEnemyController>>.Remove(HandlerLists?.DeathCompleted, _onDeathCompleted, value);
+    }
+
+    /// <summary>The handler lists shared with the other enemies of the factory that spawns this one (none outside one).</summary>
+    internal EnemyHandlerLists? HandlerLists { get; set; }
 
     // References set by the object template.
     public Rigidbody2D? Rigidbody { get; set; }

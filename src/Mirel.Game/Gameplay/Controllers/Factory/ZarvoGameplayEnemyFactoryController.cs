@@ -16,6 +16,7 @@ namespace Mirel.Game.Gameplay.Controllers.Factory;
 /// </summary>
 public sealed partial class ZarvoGameplayEnemyFactoryController : Component
 {
+    private readonly EnemyHandlerLists _enemyHandlerLists = new();
     private readonly List<EnemyTypes> _levelEnemyTypesList = new();
     private readonly List<EnemyTypes> _levelEnemyBossTypesList = new();
     private readonly List<EnemyTypes> _levelEnemyFinalBossTypesList = new();
@@ -151,6 +152,8 @@ public sealed partial class ZarvoGameplayEnemyFactoryController : Component
         {
             return null;
         }
+
+        enemy.HandlerLists = _enemyHandlerLists;
 
         var scale = isBoss && isFinalBoss ? config.FinalBossEnemyScale : isBoss ? config.BossEnemyScale : config.EnemyScale;
         enemy.Transform.LocalScale = new Vector3(scale, scale, 1f);
