@@ -294,7 +294,7 @@ internal sealed class KeyboardFocus
             return false;
         }
 
-        rect = ScreenBounds(rt);
+        rect = Graphic.ScreenBounds(rt.WorldMatrix, rt.LocalRect);
         var screen = _loop.ScreenSize;
         var centre = rect.Center;
         if (rect.Width <= 0f || rect.Height <= 0f || centre.X < 0f || centre.Y < 0f || centre.X > screen.X || centre.Y > screen.Y)
@@ -302,38 +302,7 @@ internal sealed class KeyboardFocus
             return false;
         }
 
-        return Handler<T>(_loop.UI().Raycast(centre)) == go;
-    }
-
-    private static GameObject? Handler<T>(GameObject? hit)
-        where T : class
-    {
-        for (var t = hit?.Transform; t is not null; t = t.Parent)
-        {
-            var components = t.GameObject.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is T && components[i].IsActiveAndEnabled)
-                {
-                    return t.GameObject;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    private static Rect ScreenBounds(RectTransform rt)
-    {
-        var r = rt.LocalRect;
-        var m = rt.WorldMatrix;
-        var a = Vector2.Transform(new Vector2(r.XMin, r.YMin), m);
-        var b = Vector2.Transform(new Vector2(r.XMin, r.YMax), m);
-        var c = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
-        var d = Vector2.Transform(new Vector2(r.XMax, r.YMin), m);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        return UIEventSystem.FindHandler<T>(_loop.UI().Raycast(centre)) == go;
     }
 
     // Nested canvases are walked with the canvas that holds them.

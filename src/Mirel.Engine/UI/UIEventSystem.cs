@@ -451,7 +451,7 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
     }
 
     /// <summary>The object at or above <paramref name="start"/> with an enabled component handling T.</summary>
-    private static GameObject? FindHandler<T>(GameObject? start)
+    internal static GameObject? FindHandler<T>(GameObject? start)
         where T : class
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
