@@ -106,7 +106,7 @@ internal sealed class WavesTestRig : IDisposable
 
     public EnemyConfigController Configs { get; }
 
-    public ZarvoGameplayWavesParts Parts { get; }
+    public ZarvoGameplayWavesComponents Parts { get; }
 
     public FakeSceneState State { get; } = new();
 

@@ -58,7 +58,7 @@ public static class WavesDemoScene
     /// <summary>Spawns the ring once the catalogue has indexed itself (it does so when it starts).</summary>
     private sealed class Starter : Component
     {
-        public ZarvoGameplayWavesParts? Parts { get; set; }
+        public ZarvoGameplayWavesComponents? Parts { get; set; }
 
         public EnemyConfigController? Catalog { get; set; }
 
@@ -84,7 +84,7 @@ public static class WavesDemoScene
         }
     }
 
-    private static void Spawn(ZarvoGameplayWavesParts parts, EnemyConfigController catalog, EnemyTypes type, ZarvoGameplayPlayerController hero,
+    private static void Spawn(ZarvoGameplayWavesComponents parts, EnemyConfigController catalog, EnemyTypes type, ZarvoGameplayPlayerController hero,
         Bounds map, Vector3 position, bool isBoss)
     {
         if (catalog.GetEnemyConfigByType(type) is not BaseEnemyConfig { EnemyStats: { } stats })

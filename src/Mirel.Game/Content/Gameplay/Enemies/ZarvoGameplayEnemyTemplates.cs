@@ -106,7 +106,7 @@ public static class ZarvoGameplayEnemyTemplates
                 root.Transform, BossHealthBarLocalPosition, BossHealthBarSize);
         }
 
-        EnemyKindParts.Add(enemy, config, projectile);
+        EnemyKindPieces.Add(enemy, config, projectile);
         return root;
     }
 

@@ -24,7 +24,7 @@ public static class ZarvoGameplayWavesContent
     public const int UnitBirthIndicatorPoolSize = 30;
     public const int WaveEndBombLayer = 2;
 
-    public static ZarvoGameplayWavesParts Build(Transform parent, IEnumerable<BaseEnemyConfig> enemyConfigs)
+    public static ZarvoGameplayWavesComponents Build(Transform parent, IEnumerable<BaseEnemyConfig> enemyConfigs)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var root = new GameObject("Waves", parent);
@@ -43,7 +43,7 @@ public static class ZarvoGameplayWavesContent
         var chests = new GameObject("ChestItemFactory", root.Transform).AddComponent<ZarvoGameplayChestItemFactoryController>();
         chests.ChestItemContainerTransform = new GameObject("Chests", root.Transform).Transform;
         var util = ZarvoGameplayUtilController.InstanceOf(parent.GameObject.Loop) ?? wave.GameObject.GetComponent<ZarvoGameplayUtilController>()!;
-        return new ZarvoGameplayWavesParts(factory, wave, wave.WaveEndBombController!, util, units, chests, factory.Effects!, templates);
+        return new ZarvoGameplayWavesComponents(factory, wave, wave.WaveEndBombController!, util, units, chests, factory.Effects!, templates);
     }
 
     /// <summary>

@@ -52,7 +52,7 @@ public static class GameplayLootContent
     public static GameplayLoot Build(
         Transform parent,
         BaseGameplaySceneController? scene,
-        ZarvoGameplayWavesParts? waves,
+        ZarvoGameplayWavesComponents? waves,
         ZarvoGameplayPickupItemFactoryController? pickups)
     {
         ArgumentNullException.ThrowIfNull(parent);

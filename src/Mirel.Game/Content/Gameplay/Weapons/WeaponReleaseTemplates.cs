@@ -7,7 +7,7 @@ using Mirel.Game.Gameplay.Controllers.Plantables;
 using Mirel.Game.Gameplay.Controllers.Projectiles;
 using Mirel.Game.Gameplay.Controllers.Throwables;
 using Mirel.Game.Gameplay.Controllers.Weapons.Magic;
-using static Mirel.Game.Content.Gameplay.Weapons.WeaponObjectParts;
+using static Mirel.Game.Content.Gameplay.Weapons.WeaponObjectPieces;
 
 namespace Mirel.Game.Content.Gameplay.Weapons;
 

@@ -5,7 +5,7 @@ using Mirel.Engine.Rendering;
 using Mirel.Game.Gameplay.Controllers.Player.Effects;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
-using static Mirel.Game.Content.Gameplay.Weapons.WeaponObjectParts;
+using static Mirel.Game.Content.Gameplay.Weapons.WeaponObjectPieces;
 
 namespace Mirel.Game.Content.Gameplay.Weapons;
 

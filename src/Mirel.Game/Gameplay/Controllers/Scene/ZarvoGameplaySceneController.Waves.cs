@@ -58,12 +58,12 @@ public partial class ZarvoGameplaySceneController : IZarvoGameplayWaveSceneState
     }
 
     /// <summary>The level generator's boss-fight fences and decorations, which the waves drop around the hero as the fight's ring.</summary>
-    private (IZarvoGameplayBossFightRingPart? Fences, IZarvoGameplayBossFightRingPart? Decorations) BossFightRingParts()
+    private (IZarvoGameplayBossFightRingPiece? Fences, IZarvoGameplayBossFightRingPiece? Decorations) BossFightRingParts()
     {
         var fences = LevelGeneratorController?.GetBossFightFences();
         var decorations = LevelGeneratorController?.GetBossFightDecorations();
-        return (fences is null ? null : new ZarvoGameplayBossFightRingPart(fences),
-            decorations is null ? null : new ZarvoGameplayBossFightRingPart(decorations));
+        return (fences is null ? null : new ZarvoGameplayBossFightRingPiece(fences),
+            decorations is null ? null : new ZarvoGameplayBossFightRingPiece(decorations));
     }
 
     private void PrepareEnemyPools()

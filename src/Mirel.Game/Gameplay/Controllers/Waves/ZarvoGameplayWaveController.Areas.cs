@@ -102,7 +102,7 @@ public sealed partial class ZarvoGameplayWaveController
 
     private void ShowBossFightRing(Vector3 centre)
     {
-        foreach (var part in (ReadOnlySpan<IZarvoGameplayBossFightRingPart?>)[_bossFightFencesController, _bossFightDecorationsController])
+        foreach (var part in (ReadOnlySpan<IZarvoGameplayBossFightRingPiece?>)[_bossFightFencesController, _bossFightDecorationsController])
         {
             if (part is not null)
             {

@@ -15,8 +15,8 @@ public sealed partial class ZarvoGameplayWaveController
         Transform? playerTransform,
         Bounds mapBounds,
         Bounds waveBounds,
-        IZarvoGameplayBossFightRingPart? bossFightFencesController,
-        IZarvoGameplayBossFightRingPart? bossFightDecorationsController,
+        IZarvoGameplayBossFightRingPiece? bossFightFencesController,
+        IZarvoGameplayBossFightRingPiece? bossFightDecorationsController,
         ZarvoLevelData? currentLevel)
     {
         PrepareInitialization(playerTransform, mapBounds, waveBounds, bossFightFencesController, bossFightDecorationsController, currentLevel);
@@ -38,8 +38,8 @@ public sealed partial class ZarvoGameplayWaveController
         Transform? playerTransform,
         Bounds mapBounds,
         Bounds waveBounds,
-        IZarvoGameplayBossFightRingPart? bossFightFencesController,
-        IZarvoGameplayBossFightRingPart? bossFightDecorationsController,
+        IZarvoGameplayBossFightRingPiece? bossFightFencesController,
+        IZarvoGameplayBossFightRingPiece? bossFightDecorationsController,
         ZarvoLevelData? currentLevel,
         IReadOnlyList<ZarvoLevelGroupData>? levelGroupsList,
         IReadOnlyList<ZarvoLevelRepeatGroupData>? levelGroupsToRepeatList,
@@ -108,8 +108,8 @@ public sealed partial class ZarvoGameplayWaveController
         Transform? playerTransform,
         Bounds mapBounds,
         Bounds waveBounds,
-        IZarvoGameplayBossFightRingPart? fences,
-        IZarvoGameplayBossFightRingPart? decorations,
+        IZarvoGameplayBossFightRingPiece? fences,
+        IZarvoGameplayBossFightRingPiece? decorations,
         ZarvoLevelData? currentLevel)
     {
         var registry = ControllerManager.InstanceOf(Loop);

@@ -44,7 +44,7 @@ public sealed partial class ZarvoGameplayWaveController
             LevelController?.CloneCurrentLevel(), levelGroupsList, levelGroupsToRepeatList, levelWormWaveDatasList,
             infiniteLevelBossFightGroupsList, infiniteLevelBossFightGroupsToRepeatList);
 
-    private static ZarvoGameplayBossFightRingPart? Ring(ZarvoGameplayMapFencesController? fences) => fences is null ? null : new(fences);
+    private static ZarvoGameplayBossFightRingPiece? Ring(ZarvoGameplayMapFencesController? fences) => fences is null ? null : new(fences);
 
-    private static ZarvoGameplayBossFightRingPart? Ring(ZarvoGameplayMapDecorationsController? decorations) => decorations is null ? null : new(decorations);
+    private static ZarvoGameplayBossFightRingPiece? Ring(ZarvoGameplayMapDecorationsController? decorations) => decorations is null ? null : new(decorations);
 }

@@ -77,8 +77,8 @@ public sealed partial class ZarvoGameplayWaveController : Component
     private ZarvoLevelData? _levelData;
     private ZarvoLevelData? _initialLevelData;
     private ZarvoEnemyConfig? _enemyConfig;
-    private IZarvoGameplayBossFightRingPart? _bossFightFencesController;
-    private IZarvoGameplayBossFightRingPart? _bossFightDecorationsController;
+    private IZarvoGameplayBossFightRingPiece? _bossFightFencesController;
+    private IZarvoGameplayBossFightRingPiece? _bossFightDecorationsController;
     private bool _isSubscribedToFactory;
 
     /// <summary>Raised when an infinite-level boss fight starts (true for a weapon rush).</summary>

@@ -6,18 +6,18 @@ using Mirel.Game.Gameplay.Controllers.Map;
 namespace Mirel.Game.Gameplay.Controllers.Waves;
 
 /// <summary>A part of the map (its fence ring or its decorations) used as the boss-fight ring: moved, shown, hidden and measured.</summary>
-public sealed class ZarvoGameplayBossFightRingPart : IZarvoGameplayBossFightRingPart
+public sealed class ZarvoGameplayBossFightRingPiece : IZarvoGameplayBossFightRingPiece
 {
     private readonly Component _part;
     private readonly ZarvoGameplayMapFencesController? _fences;
 
-    public ZarvoGameplayBossFightRingPart(ZarvoGameplayMapFencesController fences)
+    public ZarvoGameplayBossFightRingPiece(ZarvoGameplayMapFencesController fences)
     {
         _part = fences;
         _fences = fences;
     }
 
-    public ZarvoGameplayBossFightRingPart(ZarvoGameplayMapDecorationsController decorations)
+    public ZarvoGameplayBossFightRingPiece(ZarvoGameplayMapDecorationsController decorations)
     {
         _part = decorations;
     }

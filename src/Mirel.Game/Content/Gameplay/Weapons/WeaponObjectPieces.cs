@@ -6,7 +6,7 @@ using Mirel.Engine.Rendering;
 namespace Mirel.Game.Content.Gameplay.Weapons;
 
 /// <summary>The small pieces every weapon and released-object template is made of.</summary>
-internal static class WeaponObjectParts
+internal static class WeaponObjectPieces
 {
     public const int WeaponSortingOrder = 40;
     public const int ReleaseSortingOrder = 45;

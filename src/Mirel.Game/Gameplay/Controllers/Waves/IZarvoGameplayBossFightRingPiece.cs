@@ -4,7 +4,7 @@ using Mirel.Engine.Rendering;
 namespace Mirel.Game.Gameplay.Controllers.Waves;
 
 /// <summary>A part of the infinite level's boss-fight ring (its fences or its decorations).</summary>
-public interface IZarvoGameplayBossFightRingPart
+public interface IZarvoGameplayBossFightRingPiece
 {
     Vector3 RingPosition { get; set; }
 

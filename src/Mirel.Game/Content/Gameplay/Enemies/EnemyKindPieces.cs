@@ -10,7 +10,7 @@ using Color = Mirel.Engine.Core.Color;
 namespace Mirel.Game.Content.Gameplay.Enemies;
 
 /// <summary>What a kind's template adds to the shared enemy body: muzzles, the ring, the laser, the bomb, the spawn point.</summary>
-internal static class EnemyKindParts
+internal static class EnemyKindPieces
 {
     private const int EffectSortingOrder = ZarvoGameplayEnemyTemplates.BodySortingOrder + 4;
 

@@ -9,7 +9,7 @@ using Mirel.Game.Gameplay.Controllers.Waves;
 namespace Mirel.Game.Content.Gameplay.Enemies;
 
 /// <summary>The waves' scene components built by <see cref="ZarvoGameplayWavesContent"/>.</summary>
-public sealed record ZarvoGameplayWavesParts(
+public sealed record ZarvoGameplayWavesComponents(
     ZarvoGameplayEnemyFactoryController EnemyFactory,
     ZarvoGameplayWaveController WaveController,
     ZarvoGameplayWaveEndBombController WaveEndBomb,
