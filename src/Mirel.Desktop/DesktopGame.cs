@@ -70,7 +70,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        _loop = new GameLoop(new SystemClock());
+        _loop = new GameLoop(new SystemClock()) { CollectAfterSceneLoad = true };
         _loop.Log.Sink = Console.WriteLine;
         _focus = new KeyboardFocus(_loop, static go => go.GetComponent<Joystick>() is not null);
         _input = new InputMapper(_loop.Input, _focus);

@@ -178,6 +178,7 @@ public sealed partial class LevelAutoplay : IDisposable
     private void Launch(DateTime utc)
     {
         Host = HeadlessHost.WithStandardSystems(_options.FrameSeconds, new ManualClock(utc));
+        Loop.CollectAfterSceneLoad = true; // as the window runs
         GameEntry.Start(Loop, DataPath, GameEntry.LocateAssets());
         if (_options.Resolver is { } resolver)
         {

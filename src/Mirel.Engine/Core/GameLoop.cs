@@ -119,6 +119,16 @@ public sealed partial class GameLoop
 
     public bool IsQuitting { get; private set; }
 
+    /// <summary>
+    /// When set, a blocking full garbage collection runs at the end of a newly loaded scene's first frame, so the
+    /// objects the scene built (most already past their first collection) reach the oldest generation while it
+    /// loads rather than by a collection during play. Off by default; the window turns it on.
+    /// </summary>
+    public bool CollectAfterSceneLoad { get; set; }
+
+    /// <summary>Collections run for <see cref="CollectAfterSceneLoad"/>.</summary>
+    internal int SceneLoadCollections { get; private set; }
+
     internal long NextObjectId() => ++_nextObjectId;
 
     internal long NextComponentSequence() => ++_nextComponentSequence;
@@ -494,6 +504,13 @@ public sealed partial class GameLoop
             {
                 Log.Exception(e, "FrameEnded handler " + handler.Method.Name);
             }
+        }
+
+        if (Scenes.TakeFirstFrameEnded() && CollectAfterSceneLoad)
+        {
+            // Not compacting: survivors age a generation in place, at about half a compacting collection's pause.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);
+            SceneLoadCollections++;
         }
     }
 

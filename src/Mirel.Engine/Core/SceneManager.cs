@@ -13,6 +13,7 @@ public sealed class SceneManager
     private readonly List<string> _buildOrder = new();
     private SceneLoadOperation? _pending;
     private int _nextHandle = 1;
+    private int _loadedFrame = -1;
 
     internal SceneManager(GameLoop loop)
     {
@@ -111,6 +112,22 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(scene);
         ActiveSceneChanged?.Invoke(old, scene);
         op.Complete();
+        _loadedFrame = _loop.Time.FrameCount;
+    }
+
+    /// <summary>
+    /// True once, at the end of the first frame a newly loaded scene has run (its objects' Start included); a scene
+    /// loaded again before then moves the moment to its own first frame.
+    /// </summary>
+    internal bool TakeFirstFrameEnded()
+    {
+        if (_loadedFrame < 0 || _loop.Time.FrameCount <= _loadedFrame)
+        {
+            return false;
+        }
+
+        _loadedFrame = -1;
+        return true;
     }
 
     /// <summary>Every live root object: the persistent scene's first, then the active scene's.</summary>
