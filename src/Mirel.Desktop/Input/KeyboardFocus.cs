@@ -180,7 +180,8 @@ internal sealed class KeyboardFocus
         return best;
     }
 
-    // A page's main choice sits near the middle of the screen, its close and "+" buttons at the edges.
+    // Among the targets drawn on top: a page's marked main button, else the one nearest the middle of the screen
+    // (a page's main choice sits there, its close and "+" buttons at the edges).
     private int NearestToCentre()
     {
         var centre = _loop.ScreenSize / 2f;
@@ -188,6 +189,11 @@ internal sealed class KeyboardFocus
         for (var i = 1; i < _targets.Count; i++)
         {
             var order = _targets[i].Draw.CompareTo(_targets[best].Draw);
+            if (order == 0)
+            {
+                order = _targets[i].IsDefault.CompareTo(_targets[best].IsDefault);
+            }
+
             if (order > 0 || (order == 0 && Vector2.DistanceSquared(_targets[i].Rect.Center, centre) < Vector2.DistanceSquared(_targets[best].Rect.Center, centre)))
             {
                 best = i;
@@ -262,7 +268,7 @@ internal sealed class KeyboardFocus
 
         if (ClickHandler(go) is { } handler && TryReach(go, handler, out var rect))
         {
-            _targets.Add(new Target(go, rect, DrawOrderOf(go)));
+            _targets.Add(new Target(go, rect, DrawOrderOf(go), go.GetComponent<DefaultFocus>() is { IsActiveAndEnabled: true }));
         }
     }
 
@@ -338,7 +344,7 @@ internal sealed class KeyboardFocus
         }
     }
 
-    private readonly record struct Target(GameObject Object, Rect Rect, DrawOrder Draw);
+    private readonly record struct Target(GameObject Object, Rect Rect, DrawOrder Draw, bool IsDefault);
 
     private readonly record struct DrawOrder(int Layer, int Order) : IComparable<DrawOrder>
     {

@@ -124,6 +124,24 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
+    public void The_first_key_prefers_a_page_s_marked_main_button_to_the_one_nearest_the_centre()
+    {
+        AddButton(_root, "Figure", new Vector2(540, 960));
+        var play = AddButton(_root, "Play", new Vector2(540, 1500));
+        var marked = play.GameObject.AddComponent<DefaultFocus>();
+        var focus = Settle();
+
+        focus.OnKeyDown(KeyCode.DownArrow);
+        Assert.Equal("Play", focus.Focused?.Name);
+
+        // Unmarked, the button nearest the centre takes the first key again.
+        marked.Enabled = false;
+        focus = Settle();
+        focus.OnKeyDown(KeyCode.DownArrow);
+        Assert.Equal("Figure", focus.Focused?.Name);
+    }
+
+    [Fact]
     public void Arrows_steer_while_a_stick_is_reachable_and_tab_still_moves()
     {
         AddButton(_root, "Pause", new Vector2(1000, 1850));

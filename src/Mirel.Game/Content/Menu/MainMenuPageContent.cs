@@ -62,6 +62,7 @@ internal static class MainMenuPageContent
         var play = MenuBuild.Anchored(card, "PlayButton", new Vector2(0.5f, 0.5f), LevelInfoItemUI.PlayButtonPhonePosition, new Vector2(520f, 170f));
         var background = MenuBuild.Image(play, "play_button", PlayColor, true);
         var button = play.GameObject.AddComponent<Button>();
+        play.GameObject.AddComponent<DefaultFocus>();
         button.TargetGraphic = background;
         button.OnClick.AddListener(page.OnPlayButtonClicked);
         info.PlayButton = button;
