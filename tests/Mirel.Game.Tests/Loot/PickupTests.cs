@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Mirel.Engine.Core;
 using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
@@ -47,6 +48,46 @@ public class PickupTests
         Assert.False(pickup.IsCollectStarted);
         Assert.Equal(ZarvoGameplayPickupItemController.DefaultSortingOrder, pickup.ItemSpriteRenderer.SortingOrder);
         Assert.InRange(Vector2.Distance(pickup.Transform.Position2D, hero.Transform.Position2D), 0f, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(PickupItemTypes.Gold)]
+    [InlineData(PickupItemTypes.Experience)]
+    [InlineData(PickupItemTypes.Magnet)]
+    public void A_pooled_pickups_next_flight_replays_its_tween_frame_for_frame(PickupItemTypes type)
+    {
+        using var rig = new LootRig();
+        rig.AddHero(magnetRadius: 2f);
+        var pickup = rig.AddPickup(type, new Vector2(1.5f, 0f));
+        var taken = Recorder([pickup], []);
+        var flight = typeof(ZarvoGameplayPickupItemController).GetField("_collectTween", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+        (List<Vector3> Path, object? Tween) Fly()
+        {
+            var path = new List<Vector3>();
+            rig.Host.Step();
+            var tween = flight.GetValue(pickup);
+            for (var i = 0; i < 60 && taken.Count == 0; i++)
+            {
+                rig.Host.Step();
+                path.Add(pickup.Transform.Position);
+            }
+
+            Assert.Single(taken);
+            taken.Clear();
+            return (path, tween);
+        }
+
+        var first = Fly();
+        pickup.GameObject.SetActive(false); // back in its pool, then out again where it first lay
+        pickup.Transform.Position = new Vector3(1.5f, 0f, 0f);
+        pickup.GameObject.SetActive(true);
+        pickup.Initialize(type, 1);
+        var second = Fly();
+
+        Assert.NotNull(first.Tween);
+        Assert.Same(first.Tween, second.Tween);
+        Assert.Equal(first.Path, second.Path);
     }
 
     [Fact]

@@ -23,6 +23,8 @@ public partial class ZarvoGameplayPickupItemController : Component
     private PickupItemTypes _itemType;
     private int _itemAmount;
     private Tween? _collectTween;
+    private Tween? _keptFlight;
+    private float _keptFlightDuration;
     private Transform? _flightTarget;
     private Action? _onFlightComplete;
     private Vector3 _flightOffset;
@@ -170,7 +172,7 @@ public partial class ZarvoGameplayPickupItemController : Component
         _getFlightOffset ??= () => _flightOffset;
         _setFlightOffset ??= SetFlightOffset;
         _completeFlight ??= CompleteFlight;
-        var tween = Loop.Tweens().To(_getFlightOffset, _setFlightOffset, Vector3.Zero, _flightDuration);
+        var tween = ReplayedFlight() ?? BuildFlight();
         if (_isArchFlight)
         {
             tween.SetEase(PickupAnimationCurvePlane!);
@@ -180,7 +182,29 @@ public partial class ZarvoGameplayPickupItemController : Component
             tween.SetEase(DefaultCollectTweenEase, overshoot);
         }
 
-        _collectTween = tween.SetTarget(Transform).OnComplete(_completeFlight);
+        _collectTween = tween;
+    }
+
+    // A pooled pickup keeps its flight tween after it lands and replays it on the next flight of the same length;
+    // a stopped flight kills it and the next one builds anew.
+    private Tween? ReplayedFlight()
+    {
+        if (_keptFlight is not { IsActive: true } kept || _keptFlightDuration != _flightDuration)
+        {
+            return null;
+        }
+
+        kept.Replay();
+        return kept;
+    }
+
+    private Tween BuildFlight()
+    {
+        _keptFlight?.Kill();
+        _keptFlightDuration = _flightDuration;
+        _keptFlight = Loop.Tweens().To(_getFlightOffset!, _setFlightOffset!, Vector3.Zero, _flightDuration)
+            .SetAutoKill(false).SetTarget(Transform).OnComplete(_completeFlight);
+        return _keptFlight;
     }
 
     // Each step places the pickup at the target's current position plus the shrinking offset, so it follows a moving hero.
