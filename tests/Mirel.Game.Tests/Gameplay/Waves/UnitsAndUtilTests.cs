@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
@@ -63,6 +64,47 @@ public sealed class UnitsAndUtilTests
 
         Assert.Equal(config.FinalBossEnemyScale / config.EnemyScale, boss.Transform.LocalScale.X, 4);
         Assert.Equal(1f, normal.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void A_pooled_marker_flickers_again_exactly_as_before_and_starting_it_allocates_nothing()
+    {
+        using var rig = new WavesTestRig();
+        rig.InitializeFactory(EnemyTypes.Enemy5);
+        var wave = rig.Parts.WaveController;
+        wave.Initialize(rig.Hero.Transform, WavesTestRig.Box(30f, 30f), WavesTestRig.Box(30f, 30f), null, null,
+            new ZarvoLevelData { levelTime = 300, levelGroupDataArray = [new ZarvoLevelGroupData(9999f, 0, 0f, false, [])] });
+        var marker = wave.SpawnUnitBirthIndicator(1, (int)EnemyTypes.Enemy5, 20f, false, Vector3.One)!;
+        var done = 0;
+        Action onDone = () => done++;
+
+        List<float> Flicker()
+        {
+            marker.StartFlickerSequence(onDone);
+            var alphas = new List<float>();
+            for (var i = 0; i < 120 && marker.IsFlickering; i++)
+            {
+                rig.Host.Step();
+                alphas.Add(marker.IndicatorSpriteRenderer!.Color.A);
+            }
+
+            return alphas;
+        }
+
+        var first = Flicker();
+        var second = Flicker();
+        Assert.Equal(2, done);
+        Assert.Equal(first, second);
+        Assert.Contains(0.25f, first);
+        Assert.Equal(1f, first[^1]);
+
+        Assert.Equal(0, AllocationProbe.FewestBytes(3, () => marker.StartFlickerSequence(onDone)));
+
+        // Stopped midway: no callback, and the next flicker still runs its whole course.
+        rig.Host.Step(30);
+        marker.StopFlickerSequence();
+        Assert.Equal(Flicker().Count, first.Count);
+        Assert.Equal(3, done);
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public sealed class ZarvoGameplayUnitBirthIndicatorController : Component
     ];
 
     private Sequence? _flickerSequence;
+    private Sequence? _keptFlicker;
+    private Action? _flickerOnComplete;
 
     public SpriteRenderer? IndicatorSpriteRenderer { get; set; }
 
@@ -47,24 +49,37 @@ public sealed class ZarvoGameplayUnitBirthIndicatorController : Component
     {
         StopFlickerSequence();
         SetAlpha(1f, opaqueWhite: true);
+        _flickerOnComplete = onComplete;
+        if (_keptFlicker is { IsActive: true } kept)
+        {
+            kept.Restart(); // a pooled marker plays the flicker it built again
+            _flickerSequence = kept;
+            return;
+        }
+
         var sequence = Loop.Tweens().Sequence();
         foreach (var (time, alpha) in FlickerSteps)
         {
             sequence.InsertCallback(time, () => SetAlpha(alpha, opaqueWhite: false));
         }
 
-        sequence.OnComplete(() =>
-        {
-            _flickerSequence = null;
-            onComplete?.Invoke();
-        });
-        _flickerSequence = sequence.SetTarget(this);
+        sequence.SetAutoKill(false).OnComplete(OnFlickerDone);
+        _keptFlicker = _flickerSequence = sequence.SetTarget(this);
+    }
+
+    private void OnFlickerDone()
+    {
+        _flickerSequence = null;
+        var onComplete = _flickerOnComplete;
+        _flickerOnComplete = null;
+        onComplete?.Invoke();
     }
 
     public void StopFlickerSequence()
     {
         _flickerSequence?.Kill();
         _flickerSequence = null;
+        _flickerOnComplete = null;
     }
 
     protected override void OnDisable() => StopFlickerSequence();
