@@ -4,9 +4,11 @@ using Mirel.Engine.Hosting;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Gameplay.UI;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Hud;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class TargetIndicatorTests
 {
     public static TheoryData<Vector3, Vector2, float, bool> Directions => new()

@@ -11,6 +11,7 @@ using Mirel.Game.Controllers;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Gameplay.HotPath;
 
@@ -20,6 +21,7 @@ namespace Mirel.Game.Tests.Gameplay.HotPath;
 /// of lasers, chargers and shooters (aim flashes, beams, dashes, projectiles hitting the hero) cut by four melee
 /// weapons (thrusts and sweeps, hits, knock-back).
 /// </summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class CrowdHotPathTests
 {
     public static TheoryData<EnemyTypes[], int, bool> Crowds => new()

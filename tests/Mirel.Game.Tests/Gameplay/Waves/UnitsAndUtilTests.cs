@@ -5,9 +5,11 @@ using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Gameplay.Waves;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class UnitsAndUtilTests
 {
     [Fact]

@@ -2,10 +2,12 @@ using System.Numerics;
 using Mirel.Engine.Hosting;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Gameplay.Weapons;
 
 /// <summary>Projectiles in flight and a firing ray allocate nothing per frame.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class WeaponHotPathTests
 {
     [Fact]

@@ -3,9 +3,11 @@ using Mirel.Engine.Hosting;
 using Mirel.Engine.Physics;
 using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Gameplay.World;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class WorldHotPathTests
 {
     [Fact]
