@@ -4,6 +4,7 @@ using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.Menu;
 using Mirel.Game.Content.UI;
+using Mirel.Game.Content.UI.LevelFlow;
 using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.FeatureUnlock;
 using Mirel.Game.Helpers.Enums;
@@ -142,21 +143,12 @@ public static class FeatureUnlockContent
         return text;
     }
 
+    // The level flow's burst, on game time like the rest of the announcement, switched on by its sequence.
     private static ParticleEmitter Burst(string name, Transform parent, int count, Color color)
     {
-        var rect = Rect(name, parent, new Vector2(0f, 80f), Vector2.Zero);
-        var burst = rect.GameObject.AddComponent<ParticleEmitter>();
-        burst.Looping = false;
-        burst.PlayOnAwake = false;
-        burst.EmissionRate = 0f;
-        burst.Bursts.Add(new ParticleBurst(0f, count));
-        burst.StartLifetime = 0.8f;
-        burst.StartSpeed = 600f;
-        burst.StartSize = UIBuild.BurstSize;
-        burst.StartColor = color;
-        burst.RenderInScreenSpace = true;
-        burst.Sprite = UIBuild.BurstSprite;
-        rect.GameObject.SetActive(false);
+        var burst = LevelFlowBuild.Burst(parent, name, new Vector2(0f, 80f), count, color, speed: 600f);
+        burst.UseUnscaledTime = false;
+        burst.GameObject.SetActive(false);
         return burst;
     }
 

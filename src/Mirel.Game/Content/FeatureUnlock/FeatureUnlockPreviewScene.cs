@@ -25,17 +25,7 @@ public static class FeatureUnlockPreviewScene
     {
         if (!ControllerManager.InstanceOf(loop).IsAlive())
         {
-            void OnSceneChanged(Scene previous, Scene scene)
-            {
-                if (scene.Name is MenuScene.Name or GameplayScene.Name)
-                {
-                    loop.Scenes.ActiveSceneChanged -= OnSceneChanged;
-                    loop.Scenes.LoadScene(Name);
-                }
-            }
-
-            loop.Scenes.ActiveSceneChanged += OnSceneChanged;
-            loop.Scenes.LoadScene(StarterScene.Name);
+            PreviewScenes.BootThenLoad(loop, Name);
             return;
         }
 

@@ -38,7 +38,8 @@ public static class PreviewScenes
         new GameObject(loop, "PreviewOpener").AddComponent<Opener>().Show = prepare(registry, kind);
     }
 
-    private static void BootThenLoad(GameLoop loop, string sceneName)
+    /// <summary>Boots the game first (the starter scene), then opens <paramref name="sceneName"/> once the menu or a run is up.</summary>
+    internal static void BootThenLoad(GameLoop loop, string sceneName)
     {
         void OnSceneChanged(Scene previous, Scene scene)
         {
