@@ -2,7 +2,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Net;
 using Mirel.Engine.Platform;
 using Mirel.Engine.Storage;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Settings;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Platform.Accounts;

@@ -1,7 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 
 namespace Mirel.Game.Content;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.UI;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;
 

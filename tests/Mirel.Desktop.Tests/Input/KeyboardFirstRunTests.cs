@@ -4,7 +4,7 @@ using Mirel.Engine.Hosting;
 using Mirel.Engine.Input;
 using Mirel.Engine.UI;
 using Mirel.Game;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Tutorial;
 using Mirel.Game.Gameplay.UI.Joystick;
 using Mirel.Game.UI.LevelFlow;

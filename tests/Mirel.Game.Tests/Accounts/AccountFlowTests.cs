@@ -1,5 +1,5 @@
 using Mirel.Engine.Json;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Platform.Accounts;

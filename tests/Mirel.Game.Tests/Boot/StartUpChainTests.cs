@@ -1,10 +1,11 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Helpers.Constants;
-using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
 
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Controllers.Services;
+using Mirel.Game.Controllers.Core;
 
 namespace Mirel.Game.Tests.Boot;
 

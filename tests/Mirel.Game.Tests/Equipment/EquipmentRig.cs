@@ -1,5 +1,5 @@
-using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Equipment;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Equipment;
 using Mirel.Game.Tests.Hosting;

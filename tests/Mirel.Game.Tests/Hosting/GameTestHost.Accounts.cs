@@ -1,7 +1,9 @@
 using Mirel.Engine.Platform;
 using Mirel.Engine.Storage;
 using Mirel.Game.Common.Helpers.Constants;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Account;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Users;
 using Mirel.Game.Tests.Controllers.Registry;

@@ -1,6 +1,8 @@
 using Mirel.Engine.Storage;
-using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Services;
 using Mirel.Game.Model.Config.Services;
 using Mirel.Platform.Ads;
 using Mirel.Platform.Consent;

@@ -1,5 +1,5 @@
-using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Player;
 using Mirel.Platform.Analytics;
 
 namespace Mirel.Game.Tests.Hosting;

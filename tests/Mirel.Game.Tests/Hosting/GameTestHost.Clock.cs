@@ -1,3 +1,4 @@
+
 namespace Mirel.Game.Tests.Hosting;
 
 // Moving the device clock, and the server time the controllers read from it.

@@ -1,4 +1,5 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.Services;
 using Mirel.Platform.Notifications;
 
 namespace Mirel.Game.Tests.Hosting;

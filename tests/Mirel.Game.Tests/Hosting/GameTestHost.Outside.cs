@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Storage;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Account;
+using Mirel.Game.Controllers.Core;
 
 namespace Mirel.Game.Tests.Hosting;
 

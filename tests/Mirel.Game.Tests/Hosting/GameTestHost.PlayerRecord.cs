@@ -1,7 +1,11 @@
 using Mirel.Engine.Json;
 using Mirel.Engine.Platform;
 using Mirel.Engine.Storage;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Account;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.Player;

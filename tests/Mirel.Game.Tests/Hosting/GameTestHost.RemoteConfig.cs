@@ -1,5 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Tests.Controllers.Config;
 
 namespace Mirel.Game.Tests.Hosting;

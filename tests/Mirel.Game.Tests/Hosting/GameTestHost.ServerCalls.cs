@@ -1,5 +1,6 @@
 using Mirel.Engine.Net;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Account;
+using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Tests.Server;
 using Mirel.Game.Toolkit;
 

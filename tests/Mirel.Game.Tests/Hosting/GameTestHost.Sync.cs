@@ -1,4 +1,8 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Account;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Tests.Sync;
 using Mirel.Game.UI.Args;
 using SyncRemoteConfig = Mirel.Game.Tests.Sync.FakeRemoteConfig;

@@ -1,3 +1,4 @@
+
 namespace Mirel.Game.Tests.Hosting;
 
 // Apart from the others so that the slower presets run alongside them.

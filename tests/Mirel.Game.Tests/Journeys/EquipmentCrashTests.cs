@@ -1,6 +1,6 @@
 using Mirel.Engine.Json;
 using Mirel.Engine.Storage;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Equipment;
 using Mirel.Game.Model.Player;

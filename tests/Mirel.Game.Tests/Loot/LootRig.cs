@@ -1,11 +1,12 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Physics;
 using Mirel.Engine.Hosting;
+using Mirel.Engine.Physics;
 using Mirel.Game.Content.Config;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Gameplay.Pickups;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Pickups;
@@ -14,8 +15,8 @@ using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.Config.Enemies;
-using Mirel.Game.Model.Stats;
 using Mirel.Game.Model.Config.Weapons;
+using Mirel.Game.Model.Stats;
 using Mirel.Game.Tests.Controllers.Config;
 
 namespace Mirel.Game.Tests.Loot;

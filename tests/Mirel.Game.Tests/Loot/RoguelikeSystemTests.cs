@@ -1,5 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.Controllers.Scene;
@@ -86,7 +86,7 @@ public class RoguelikeSystemTests
         var kind = picked!.RoguelikeStatsConfig.RoguelikeType;
         if (kind != RoguelikeTypes.RotatingBlades)
         {
-            Assert.True(Mirel.Game.Controllers.FennickUtilController.GetRoguelikeStatMultiplierFromRoguelikeType(kind, system.CurrentRoguelikeStats) > 0f);
+            Assert.True(Mirel.Game.Controllers.Core.FennickUtilController.GetRoguelikeStatMultiplierFromRoguelikeType(kind, system.CurrentRoguelikeStats) > 0f);
         }
     }
 

@@ -2,7 +2,8 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Json;
 using Mirel.Engine.Storage;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Model.Player;
 using Mirel.Game.Tests.Hosting;
 

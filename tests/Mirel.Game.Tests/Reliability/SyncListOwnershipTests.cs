@@ -1,5 +1,6 @@
 using Mirel.Engine.Json;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Player;
 using Mirel.Game.Tests.Hosting;

@@ -1,7 +1,8 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Common.Helpers.Constants;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;

@@ -2,7 +2,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Net;
 using Mirel.Engine.Platform;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Sync;
 
 namespace Mirel.Game.Tests.Server;
 

@@ -1,4 +1,5 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 

@@ -1,6 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Tweening;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Users;
 using Mirel.Game.Tests.Hosting;

@@ -1,5 +1,5 @@
 using Mirel.Engine.Json;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.BattlePass;
 using Mirel.Game.Model.DTO.Items;

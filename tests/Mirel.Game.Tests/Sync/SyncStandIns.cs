@@ -1,5 +1,8 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Common;
 using Mirel.Game.Model.DTO.Support;

@@ -1,4 +1,4 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Tutorial;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Equipment;

@@ -2,10 +2,11 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.UI;
-using Mirel.Game.Controllers;
 using Mirel.Game.UI;
 
 using Mirel.Game.Tests.Controllers.Registry;
+using Mirel.Game.Controllers.Services;
+using Mirel.Game.Controllers.Core;
 
 namespace Mirel.Game.Tests.UI;
 

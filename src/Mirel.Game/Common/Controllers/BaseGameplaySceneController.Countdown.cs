@@ -20,7 +20,7 @@ public abstract partial class BaseGameplaySceneController
     public bool IsLevelTimerRunning => _levelTimerRoutine is not null;
 
     /// <summary>Where the run reads its remote switches; the registry's configuration unless set.</summary>
-    public Mirel.Game.Controllers.IRemoteConfigReader? RemoteConfig { get; set; }
+    public Mirel.Game.Controllers.Config.IRemoteConfigReader? RemoteConfig { get; set; }
 
     public void StartCountdown()
     {

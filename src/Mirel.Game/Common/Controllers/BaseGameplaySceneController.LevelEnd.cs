@@ -1,4 +1,5 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 using ClaimCallback = System.Action<int, int, int, int, int>;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.Json;
 using Mirel.Engine.Storage;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Common.Controllers;

@@ -1,5 +1,7 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI;

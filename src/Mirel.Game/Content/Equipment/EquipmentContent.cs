@@ -1,5 +1,5 @@
 using Mirel.Game.Content.Config;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Equipment;
 using Mirel.Game.Controllers.Equipment.Gacha;
 using Mirel.Game.Controllers.Equipment.Talents;

@@ -2,7 +2,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Content.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.ConfigInfo;
 using Mirel.Game.Model.Properties;

@@ -5,7 +5,7 @@ using Mirel.Engine.UI;
 using Mirel.Game.Content.Menu;
 using Mirel.Game.Content.UI;
 using Mirel.Game.Content.UI.LevelFlow;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.FeatureUnlock;
 using Mirel.Game.Helpers.Enums;
 

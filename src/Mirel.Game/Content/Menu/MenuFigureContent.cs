@@ -2,7 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Pooling;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Menu.Figures;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 
 namespace Mirel.Game.Content.Scenes;
 

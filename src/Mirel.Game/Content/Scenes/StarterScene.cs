@@ -3,9 +3,16 @@ using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Common.Models.Config;
 using Mirel.Game.Content.Config;
 using Mirel.Game.Content.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Account;
+using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.InAppReview;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Controllers.Services;
+using Mirel.Game.Controllers.Sync;
 
 namespace Mirel.Game.Content.Scenes;
 

@@ -1,4 +1,5 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Controllers.Account;
 using Mirel.Platform.Analytics;
 
 namespace Mirel.Game.Controllers.Analytics;

@@ -1,4 +1,5 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Controllers.Services;
 using Mirel.Platform.Analytics;
 
 namespace Mirel.Game.Controllers.Analytics;

@@ -1,4 +1,5 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Controllers.Services;
 
 namespace Mirel.Game.Controllers.Analytics;
 

@@ -1,3 +1,4 @@
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
 

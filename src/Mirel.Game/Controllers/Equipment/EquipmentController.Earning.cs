@@ -1,3 +1,4 @@
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Armors;
 using Mirel.Game.Model.Config.Catalog;

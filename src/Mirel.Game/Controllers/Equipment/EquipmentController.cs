@@ -1,5 +1,9 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Controllers.Services;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Armors;
 using Mirel.Game.Model.Equipment;

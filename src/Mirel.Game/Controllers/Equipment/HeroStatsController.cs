@@ -1,6 +1,8 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Controllers.Services;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Equipment.Talents;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;
 using Mirel.Game.Toolkit;

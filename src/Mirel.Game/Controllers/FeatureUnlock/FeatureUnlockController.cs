@@ -1,4 +1,7 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
 
 namespace Mirel.Game.Controllers.FeatureUnlock;
 

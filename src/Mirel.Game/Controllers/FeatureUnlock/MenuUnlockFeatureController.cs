@@ -3,6 +3,8 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Controllers.FeatureUnlock;

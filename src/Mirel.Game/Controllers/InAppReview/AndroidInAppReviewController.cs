@@ -3,6 +3,8 @@ using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
 using Mirel.Engine.Timing;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Toolkit;
 using Mirel.Platform.Review;
 

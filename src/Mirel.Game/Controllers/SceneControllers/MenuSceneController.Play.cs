@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Game.Common.Helpers.Constants;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;

@@ -1,4 +1,5 @@
 using Mirel.Engine.Tweening;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.FeatureUnlock;
 using Mirel.Game.Controllers.Tutorial;
 using Mirel.Game.Helpers.Enums;

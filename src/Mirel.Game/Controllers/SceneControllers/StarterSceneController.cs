@@ -1,4 +1,5 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Controllers.SceneControllers;

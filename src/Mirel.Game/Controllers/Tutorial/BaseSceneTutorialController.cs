@@ -2,6 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI;
 

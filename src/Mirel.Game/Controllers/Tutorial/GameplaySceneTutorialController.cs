@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.UI;
 using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Controllers.Services;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Controllers.Tutorial;

@@ -1,4 +1,6 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Equipment;
 using Mirel.Game.Controllers.Equipment.Gacha;
 using Mirel.Game.Controllers.FeatureUnlock;

@@ -5,7 +5,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers;
 
 namespace Mirel.Game.Gameplay.UI;

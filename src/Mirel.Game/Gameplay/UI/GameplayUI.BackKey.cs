@@ -1,4 +1,4 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.UI;
 
 namespace Mirel.Game.Gameplay.UI;

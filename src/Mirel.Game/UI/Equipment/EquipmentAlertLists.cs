@@ -1,7 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Json;
 using Mirel.Engine.Storage;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Equipment;
 

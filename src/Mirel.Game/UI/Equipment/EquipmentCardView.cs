@@ -1,6 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Equipment;
 using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.Properties;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Equipment;
 using Mirel.Game.Controllers.Equipment.Gacha;
 using Mirel.Game.Controllers.Equipment.Talents;

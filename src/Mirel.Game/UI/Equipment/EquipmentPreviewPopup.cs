@@ -1,9 +1,10 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Equipment;
 using Mirel.Game.Controllers.Equipment.Talents;
+using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Properties;
 using Mirel.Game.Model.Stats;

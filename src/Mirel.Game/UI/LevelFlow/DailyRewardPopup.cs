@@ -1,7 +1,8 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Pooling;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;
 

@@ -1,8 +1,12 @@
 using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.Equipment.Gacha;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;

@@ -1,4 +1,4 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Analytics;
 
 namespace Mirel.Game.UI.LevelFlow;
 

@@ -1,7 +1,7 @@
 using Mirel.Engine.Audio;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Common.Utils;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Properties;

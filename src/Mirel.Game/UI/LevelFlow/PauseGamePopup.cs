@@ -1,5 +1,8 @@
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;

@@ -4,7 +4,12 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.ResourceBars;
 

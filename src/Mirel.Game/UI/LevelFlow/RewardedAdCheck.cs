@@ -1,6 +1,6 @@
 using System.Collections;
 using Mirel.Engine.Routines;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Services;
 
 namespace Mirel.Game.UI.LevelFlow;
 

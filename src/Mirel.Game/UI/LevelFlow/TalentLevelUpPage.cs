@@ -1,7 +1,9 @@
 using System.Globalization;
 using Mirel.Game.Common.Utils;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Equipment.Talents;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Model.Properties;
 using Mirel.Game.Model.Spins;
 using Mirel.Game.Model.Stats;

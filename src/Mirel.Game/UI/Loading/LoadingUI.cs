@@ -1,7 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers;
 
 namespace Mirel.Game.UI.Loading;

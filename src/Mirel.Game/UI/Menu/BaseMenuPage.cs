@@ -1,8 +1,15 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Account;
+using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.FeatureUnlock;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Controllers.Services;
+using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Controllers.Tutorial;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Information;

@@ -1,5 +1,5 @@
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.InAppReview;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;

@@ -3,7 +3,10 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers;
 using Mirel.Game.Toolkit;
 

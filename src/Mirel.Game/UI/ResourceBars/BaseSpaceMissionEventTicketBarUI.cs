@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.UI.ResourceBars;

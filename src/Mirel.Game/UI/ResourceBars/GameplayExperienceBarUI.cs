@@ -2,7 +2,8 @@ using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers;
 
 namespace Mirel.Game.UI.ResourceBars;

@@ -1,3 +1,5 @@
+using Mirel.Game.Controllers.Economy;
+
 namespace Mirel.Game.UI.ResourceBars;
 
 /// <summary>The energy bar of pages and popups: the controller's amount, following its amount and refill events.</summary>

@@ -1,3 +1,5 @@
+using Mirel.Game.Controllers.Player;
+
 namespace Mirel.Game.UI.ResourceBars;
 
 /// <summary>The pickaxe bar of pages and popups: the player's balance, following the player's updates.</summary>

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Services;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Platform.Ads;
 

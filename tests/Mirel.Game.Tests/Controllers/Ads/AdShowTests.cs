@@ -1,4 +1,4 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Services;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Platform.Ads;
 

@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Platform.Accounts;
 

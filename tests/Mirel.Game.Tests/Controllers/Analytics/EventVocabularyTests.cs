@@ -1,4 +1,3 @@
-using Mirel.Game.Controllers;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;

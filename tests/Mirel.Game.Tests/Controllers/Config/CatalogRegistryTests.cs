@@ -1,4 +1,4 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;

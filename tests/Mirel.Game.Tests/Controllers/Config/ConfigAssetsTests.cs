@@ -1,6 +1,6 @@
 using Mirel.Engine.Json;
 using Mirel.Game.Content.Config;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Armors;

@@ -1,5 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
 
 namespace Mirel.Game.Tests.Controllers.Config;
 

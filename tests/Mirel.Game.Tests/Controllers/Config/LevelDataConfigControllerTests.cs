@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Tests.Controllers.Config;

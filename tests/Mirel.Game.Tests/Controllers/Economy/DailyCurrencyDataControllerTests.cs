@@ -1,4 +1,6 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Economy;

@@ -16,7 +16,7 @@ public sealed class EnergyControllerTests : IDisposable
         Energy.OnEnergyGainDurationChanged += () => _durationEvents++;
     }
 
-    private Game.Controllers.EnergyController Energy => _game.Registry.EnergyController!;
+    private Game.Controllers.Economy.EnergyController Energy => _game.Registry.EnergyController!;
 
     private int Amount => Energy.GetCurrentEnergyAmount();
 

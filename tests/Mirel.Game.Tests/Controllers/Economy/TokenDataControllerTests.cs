@@ -1,4 +1,4 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 

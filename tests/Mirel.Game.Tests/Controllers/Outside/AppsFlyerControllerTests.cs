@@ -1,7 +1,8 @@
 using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.Net;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Services;
 using Mirel.Game.Tests.Hosting;

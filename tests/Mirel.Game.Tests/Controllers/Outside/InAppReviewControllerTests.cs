@@ -1,5 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.InAppReview;
 using Mirel.Game.Model.Config.Services;
 using Mirel.Game.Tests.Hosting;

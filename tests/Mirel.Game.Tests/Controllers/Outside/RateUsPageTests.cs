@@ -1,6 +1,6 @@
 using Mirel.Engine.UI;
 using Mirel.Game.Content.UI.RateUs;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.InAppReview;
 using Mirel.Game.Model.Config.Services;
 using Mirel.Game.Tests.Hosting;

@@ -2,11 +2,11 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Mirel.Engine.Json;
-using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Player;
 
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Controllers.Player;
 
 namespace Mirel.Game.Tests.Controllers.Player;
 

@@ -1,4 +1,3 @@
-using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.BattlePass;
 using Mirel.Game.Model.Heroes;
@@ -7,6 +6,8 @@ using Mirel.Game.Model.RainbowFury;
 using Mirel.Game.Model.ShootingArena;
 
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Controllers.Sync;
+using Mirel.Game.Controllers.Player;
 
 namespace Mirel.Game.Tests.Controllers.Player;
 

@@ -4,7 +4,7 @@ using Mirel.Engine.Platform;
 using Mirel.Engine.Timing;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Common.Utils;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Toolkit;
 

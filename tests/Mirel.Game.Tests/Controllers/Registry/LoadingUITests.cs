@@ -2,7 +2,7 @@ using Mirel.Engine.UI;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Content;
 using Mirel.Game.Content.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.UI.Loading;
 
 namespace Mirel.Game.Tests.Controllers.Registry;

@@ -1,4 +1,4 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Services;
 using Mirel.Platform.Notifications;
 
 namespace Mirel.Game.Tests.Controllers.Registry;

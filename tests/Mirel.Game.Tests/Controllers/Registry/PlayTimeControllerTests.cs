@@ -1,4 +1,5 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
 
 namespace Mirel.Game.Tests.Controllers.Registry;
 

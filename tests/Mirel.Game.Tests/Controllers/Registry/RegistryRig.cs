@@ -5,7 +5,9 @@ using Mirel.Engine.Timing;
 using Mirel.Engine.UI;
 using Mirel.Game.Content;
 using Mirel.Game.Content.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Services;
 
 namespace Mirel.Game.Tests.Controllers.Registry;
 

@@ -1,6 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Helpers.Constants;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.Controllers.Registry;

@@ -1,4 +1,4 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Sync;
 
 namespace Mirel.Game.Tests.Controllers.Registry;
 

@@ -1,7 +1,8 @@
 using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Services;
 
 namespace Mirel.Game.Tests.Controllers.Services;
 

@@ -4,7 +4,10 @@ using Mirel.Engine.Hosting;
 using Mirel.Engine.Json;
 using Mirel.Engine.Storage;
 using Mirel.Game.Common.Models.Config;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Account;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
 using Mirel.Platform.RemoteConfig;
 
 namespace Mirel.Game.Tests.Controllers.Services;

@@ -3,7 +3,7 @@ using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Storage;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Settings;
 
 namespace Mirel.Game.Tests.Controllers.Services;

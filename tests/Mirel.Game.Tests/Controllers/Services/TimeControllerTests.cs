@@ -1,7 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Timing;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 
 namespace Mirel.Game.Tests.Controllers.Services;
 

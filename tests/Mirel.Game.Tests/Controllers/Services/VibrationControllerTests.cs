@@ -1,7 +1,9 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Storage;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Services;
 using Mirel.Platform.Haptics;
 
 namespace Mirel.Game.Tests.Controllers.Services;

@@ -7,7 +7,7 @@ using Mirel.Game.Content.Config;
 using Mirel.Game.Content.Gameplay.Enemies;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Gameplay.World;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;

@@ -1,5 +1,5 @@
 using Mirel.Game.Common.Controllers.Services;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Levels;
 using Mirel.Game.Tests.Hosting;

@@ -4,7 +4,7 @@ using Mirel.Engine.Core;
 using Mirel.Game.Content.Equipment.Inventory;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Content.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Equipment;
 using Mirel.Game.UI.Args;

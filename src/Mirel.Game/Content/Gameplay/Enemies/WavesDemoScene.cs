@@ -3,7 +3,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Content.Config;
 using Mirel.Game.Content.Gameplay.Hero;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Enemies;

@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Pooling;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Bomb;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
@@ -8,7 +9,6 @@ using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Controllers.Waves;
-using Mirel.Game.Controllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Enemies;
 

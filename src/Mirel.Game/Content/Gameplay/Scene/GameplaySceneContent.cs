@@ -117,7 +117,7 @@ public static class GameplaySceneContent
 
     private static List<BaseEnemyConfig> EnemyConfigs()
     {
-        var catalog = Mirel.Game.Controllers.ControllerManager.Instance?.EnemyConfigController;
+        var catalog = Mirel.Game.Controllers.Core.ControllerManager.Instance?.EnemyConfigController;
         var configs = new List<BaseEnemyConfig>();
         foreach (var type in Enum.GetValues<EnemyTypes>())
         {
@@ -148,7 +148,7 @@ public static class GameplaySceneContent
             }
         }
 
-        var project = Mirel.Game.Controllers.ControllerManager.Instance?.ProjectConfigController?.ProjectConfig;
+        var project = Mirel.Game.Controllers.Core.ControllerManager.Instance?.ProjectConfigController?.ProjectConfig;
         return new GameplayMiscConfig
         {
             AnalyticsName = project?.AnalyticsName ?? string.Empty,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Content.Config;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Content.Gameplay.Weapons;

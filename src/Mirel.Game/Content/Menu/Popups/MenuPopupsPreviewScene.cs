@@ -2,7 +2,7 @@ using System.Collections;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
 using Mirel.Game.Content.Scenes;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Rewards;

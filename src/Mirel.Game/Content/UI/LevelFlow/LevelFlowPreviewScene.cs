@@ -1,7 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Scenes;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.ConfigInfo;

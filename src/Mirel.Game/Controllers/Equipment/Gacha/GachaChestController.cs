@@ -1,4 +1,8 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Constants;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.ConfigInfo;

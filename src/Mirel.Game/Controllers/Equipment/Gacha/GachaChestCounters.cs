@@ -1,3 +1,4 @@
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Controllers.Equipment.Gacha;

@@ -1,4 +1,5 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
 

@@ -1,5 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Controllers.Services;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.Properties;

@@ -1,5 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Utils;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Properties;
 using Mirel.Game.Model.Spins;

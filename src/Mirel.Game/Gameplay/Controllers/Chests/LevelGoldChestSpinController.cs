@@ -1,5 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Properties;

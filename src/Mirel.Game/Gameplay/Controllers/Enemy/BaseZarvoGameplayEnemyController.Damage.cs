@@ -3,7 +3,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;

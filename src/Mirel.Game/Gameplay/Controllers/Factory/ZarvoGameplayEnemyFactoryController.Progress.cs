@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Models.Progress;
 using Mirel.Game.Helpers.Enums;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Equipment;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Model.Config.Catalog;

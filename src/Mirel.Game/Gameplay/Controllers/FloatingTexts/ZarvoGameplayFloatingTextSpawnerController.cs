@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Pools;
 
 namespace Mirel.Game.Gameplay.Controllers.FloatingTexts;

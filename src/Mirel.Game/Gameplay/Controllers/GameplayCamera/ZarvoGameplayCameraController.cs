@@ -2,7 +2,8 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
 using EngineCamera = Mirel.Engine.Rendering.Camera;
 using Bounds = Mirel.Engine.Rendering.Bounds;
 

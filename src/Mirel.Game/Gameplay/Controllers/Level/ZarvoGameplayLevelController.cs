@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Controllers.Weapons;

@@ -1,5 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 

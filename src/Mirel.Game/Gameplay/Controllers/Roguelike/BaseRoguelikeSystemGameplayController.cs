@@ -1,5 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Helpers.Enums;

@@ -1,5 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 
 namespace Mirel.Game.Gameplay.Controllers.Roguelike;
 

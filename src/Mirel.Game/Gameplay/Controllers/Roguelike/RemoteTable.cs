@@ -1,5 +1,5 @@
 using Mirel.Engine.Json;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
 
 namespace Mirel.Game.Gameplay.Controllers.Roguelike;
 

@@ -39,7 +39,7 @@ public partial class ZarvoGameplaySceneController
     {
         if (LevelController is null)
         {
-            return savedLevelData ?? Mirel.Game.Controllers.ControllerManager.Instance?.LevelDataConfigController?.GetLevelDataConfigByLevelId(levelId);
+            return savedLevelData ?? Mirel.Game.Controllers.Core.ControllerManager.Instance?.LevelDataConfigController?.GetLevelDataConfigByLevelId(levelId);
         }
 
         LevelController.PrepareLevelController();
@@ -72,7 +72,7 @@ public partial class ZarvoGameplaySceneController
         if (progress is null)
         {
             var talents = _talentController?.GetCurrentTalentStats();
-            RoguelikeSystemGameplayController?.Initialize(Player, _gamemodeType, talents is null ? null : Mirel.Game.Controllers.FennickUtilController.CopyTalentStats(talents));
+            RoguelikeSystemGameplayController?.Initialize(Player, _gamemodeType, talents is null ? null : Mirel.Game.Controllers.Core.FennickUtilController.CopyTalentStats(talents));
         }
         else
         {

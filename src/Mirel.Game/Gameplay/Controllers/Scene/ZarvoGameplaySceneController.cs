@@ -3,7 +3,7 @@ using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Models.Gameplay;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.Models.Progress;
 using Mirel.Game.Gameplay.UI;

@@ -1,4 +1,4 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
 

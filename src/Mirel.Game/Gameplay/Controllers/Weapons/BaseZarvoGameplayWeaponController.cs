@@ -4,7 +4,6 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
-using Mirel.Game.Controllers;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Weapons;
@@ -12,6 +11,8 @@ using Mirel.Game.Model.Stats;
 using Mirel.Game.Toolkit;
 
 using Mirel.Game.Gameplay.Controllers.Util;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Core;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;
 

@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.Controllers.Weapons;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers;
 using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.Properties;

@@ -1,5 +1,6 @@
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Equipment;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.UI.Menu.Figures;

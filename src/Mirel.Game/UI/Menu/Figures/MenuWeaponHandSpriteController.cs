@@ -1,6 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.UI.Menu.Figures;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Models;
 
 namespace Mirel.Game.UI.Menu.MainMenu;

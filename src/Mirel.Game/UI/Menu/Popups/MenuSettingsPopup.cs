@@ -1,6 +1,10 @@
 using System.Globalization;
 using Mirel.Engine.UI;
-using Mirel.Game.Controllers;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Services;
+using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;

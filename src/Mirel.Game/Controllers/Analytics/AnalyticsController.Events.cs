@@ -1,0 +1,507 @@
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Platform.Analytics;
+using Names = Mirel.Game.Controllers.Analytics.AnalyticsParameterNames;
+
+namespace Mirel.Game.Controllers.Analytics;
+
+// The named events of the game, one operation per event or family. The game-name arguments are not sent.
+public sealed partial class AnalyticsController
+{
+    private static readonly ChallengeKind MirelDefence =
+        new(user => user.GetIsLastMirelDefenceLevelMaxAchievedLevel(), Names.InGameCollectedHammer, Names.TotalCollectedHammer);
+
+    private static readonly ChallengeKind SpaceMission =
+        new(user => user.GetIsLastSpaceMissionLevelMaxAchievedLevel(), Names.InGameCollectedPickaxe, Names.TotalCollectedPickaxe);
+
+    // Ads and revenue.
+
+    /// <summary>Sends the given event name to A.</summary>
+    public void SendAdvertisementEvent(string state) => SendFirebaseCustomEvent(state);
+
+    /// <summary>A show event by location: "{event}_{location}", the location lower-cased.</summary>
+    public void SendAdvertisementWithLocationEvent(string advertisementEvent, string location) =>
+        SendFirebaseCustomEvent(Format(AnalyticsEvents.ShowWithLocationFormat, advertisementEvent ?? string.Empty, Lower(location)));
+
+    /// <summary>"rewarded_video" with the show location as given.</summary>
+    public void SendRewardedVideoShowLocationEvent(string location) =>
+        SendToAnalytics(AnalyticsEvents.RewardedVideo, [AnalyticsParameter.Text(Names.RewardedVideoShowLocation, location)]);
+
+    /// <summary>"ad_impression" of one ad revenue report, in USD.</summary>
+    public void SendAdImpressionEvent(string adPlatform, string adSource, string adUnitName, string adFormat, double revenue) =>
+        SendToAnalytics(AnalyticsEvents.AdImpression,
+        [
+            AnalyticsParameter.Text(Names.AdPlatform, adPlatform),
+            AnalyticsParameter.Text(Names.AdSource, adSource),
+            AnalyticsParameter.Text(Names.AdUnitName, adUnitName),
+            AnalyticsParameter.Text(Names.AdFormat, adFormat),
+            AnalyticsParameter.Float(Names.Value, revenue),
+            AnalyticsParameter.Text(Names.Currency, Names.UsdCurrency),
+        ]);
+
+    /// <summary>"ad_freeze" of an ad left on screen by the last session: once A is ready, after one more second.</summary>
+    public void SendAdvertisementFreezeEvent(string adType, string networkName, string creativeIdentifier) =>
+        SendToAnalyticsWhenReady(
+            AnalyticsEvents.AdFreeze,
+            [
+                AnalyticsParameter.Text(Names.AdType, adType),
+                AnalyticsParameter.Text(Names.NetworkName, networkName),
+                AnalyticsParameter.Text(Names.CreativeIdentifier, creativeIdentifier),
+            ],
+            AdFreezeDelaySeconds);
+
+    /// <summary>"interstitial_show_75" or "interstitial_show_90" for exactly that many interstitials.</summary>
+    public void SendInterstitialShowCountEvent(int showCount)
+    {
+        switch (showCount)
+        {
+            case 75:
+                SendToAnalyticsAndAttribution(AnalyticsEvents.InterstitialShow75);
+                Facebook.LogInterstitialShow75CountEvent();
+                break;
+            case 90:
+                SendToAnalyticsAndAttribution(AnalyticsEvents.InterstitialShow90);
+                Facebook.LogInterstitialShow90CountEvent();
+                break;
+        }
+    }
+
+    // Start-up, consent, account and referral.
+    public void SendLocalUserDataInitializedEvent() => SendToAnalyticsAndAttribution(AnalyticsEvents.LocalUserDataInitialized);
+
+    public void SendFirebaseInitializedEvent() => SendToAnalyticsAndAttribution(AnalyticsEvents.FirebaseInitialized);
+
+    public void SendFirebaseTokenInitializedEvent() => SendToAnalyticsAndAttribution(AnalyticsEvents.FirebaseTokenInitialized);
+
+    public void SendServerUserDataInitializedEvent() => SendToAnalyticsAndAttribution(AnalyticsEvents.ServerUserDataInitialized);
+
+    /// <summary>"cmp_popup_response_{status}", waiting for A.</summary>
+    public void SendUMPPopupResponseEvent(UMPStatus umpStatus) =>
+        SendToAnalyticsWhenReady(Format(AnalyticsEvents.CmpPopupResponseFormat, Lower(umpStatus)), null);
+
+    /// <summary>"cmp_status_{status}", waiting for A.</summary>
+    public void SendUMPStatusEvent(UMPStatus umpStatus) =>
+        SendToAnalyticsWhenReady(Format(AnalyticsEvents.CmpStatusFormat, Lower(umpStatus)), null);
+
+    /// <summary>The tracking status; the Android build sends nothing.</summary>
+    public void SendIDFAStatusEvent(ATTStatus attStatus)
+    {
+    }
+
+    /// <summary>The tracking prompt's answer; the Android build sends nothing.</summary>
+    public void SendATTPopupResponseEvent(ATTStatus attStatus)
+    {
+    }
+
+    public void SendReferralInvitationInstallEvent() => SendToAnalytics(AnalyticsEvents.ReferralInvitationInstall);
+
+    public void SendReferralInvitationAcceptEvent() => SendToAnalytics(AnalyticsEvents.ReferralInvitationAccept);
+
+    // Levels and challenges.
+
+    /// <summary>
+    /// The standard level-start event, waiting for A, when the level is the highest reached; that level first
+    /// enters the level-retention list.
+    /// </summary>
+    public void SendLevelStartEvent(
+        string gameName,
+        int levelId,
+        int levelVersion,
+        int levelDifficultyTier,
+        float finalHeroDps,
+        float finalHeroHitPoint,
+        float finalMovementSpeed,
+        float finalHeroTotalPower)
+    {
+        var user = LoadedUser;
+        if (user is null || !user.GetIsLastLevelMaxAchievedLevel())
+        {
+            return;
+        }
+
+        AddLevelRetentionData(user, levelId, levelVersion, levelDifficultyTier);
+        SendToAnalyticsWhenReady(AnalyticsEvents.LevelStart,
+        [
+            AnalyticsParameter.Integer(Names.LevelId, levelId),
+            AnalyticsParameter.Integer(Names.LevelVersion, levelVersion),
+            AnalyticsParameter.Integer(Names.LevelDifficultyTier, levelDifficultyTier),
+            .. HeroFigures(finalHeroDps, finalHeroHitPoint, finalMovementSpeed, finalHeroTotalPower),
+        ]);
+    }
+
+    /// <summary>"level_success" with the level figures, then "weapon_dps", when the level is the highest reached.</summary>
+    public void SendLevelSuccessEvent(
+        string gameName,
+        int levelId,
+        int levelVersion,
+        int levelDifficultyTier,
+        int levelTime,
+        int levelPlayTime,
+        int levelPlayTimeClamped,
+        int levelRemainingTime,
+        int inGameKilledEnemy,
+        int inGameCollectedGold,
+        int inGameCollectedCrystal,
+        int inGameCollectedEnergy,
+        int totalCollectedGold,
+        int totalCollectedCrystal,
+        int totalCollectedEnergy,
+        int reviveWithAdCount,
+        int reviveWithCrystalCount,
+        IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDpsDataDict) =>
+        SendLevelEnd(AnalyticsEvents.LevelSuccess, null, LevelFigures(levelId, levelVersion, levelDifficultyTier, levelTime, levelPlayTime,
+            levelPlayTimeClamped, levelRemainingTime, inGameKilledEnemy, inGameCollectedGold, inGameCollectedCrystal, inGameCollectedEnergy,
+            totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount), weaponAverageDpsDataDict);
+
+    /// <summary>The standard level-end event with the fail type and the level figures, then "weapon_dps", when the level is the highest reached.</summary>
+    public void SendLevelFailEvent(
+        string gameName,
+        FailTypes levelFailType,
+        int levelId,
+        int levelVersion,
+        int levelDifficultyTier,
+        int levelTime,
+        int levelPlayTime,
+        int levelPlayTimeClamped,
+        int levelRemainingTime,
+        int inGameKilledEnemy,
+        int inGameCollectedGold,
+        int inGameCollectedCrystal,
+        int inGameCollectedEnergy,
+        int totalCollectedGold,
+        int totalCollectedCrystal,
+        int totalCollectedEnergy,
+        int reviveWithAdCount,
+        int reviveWithCrystalCount,
+        IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDpsDataDict) =>
+        SendLevelEnd(AnalyticsEvents.LevelEnd, levelFailType, LevelFigures(levelId, levelVersion, levelDifficultyTier, levelTime, levelPlayTime,
+            levelPlayTimeClamped, levelRemainingTime, inGameKilledEnemy, inGameCollectedGold, inGameCollectedCrystal, inGameCollectedEnergy,
+            totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount), weaponAverageDpsDataDict);
+
+    /// <summary>"mirel_defence_start", waiting for A, when the defence level is the highest reached.</summary>
+    public void SendMirelDefenceChallengeStartEvent(
+        string gameName,
+        int challengeId,
+        int challengeVersion,
+        float finalHeroDps,
+        float finalHeroHitPoint,
+        float finalMovementSpeed,
+        float finalHeroTotalPower) =>
+        SendChallengeStart(MirelDefence, AnalyticsEvents.MirelDefenceStart, challengeId, challengeVersion,
+            finalHeroDps, finalHeroHitPoint, finalMovementSpeed, finalHeroTotalPower);
+
+    public void SendMirelDefenceChallengeSuccessEvent(
+        string gameName,
+        int challengeId,
+        int challengeVersion,
+        int challengePlayTime,
+        int inGameKilledEnemy,
+        int inGameCollectedCrystal,
+        int totalCollectedCrystal,
+        int inGameCollectedHammer,
+        int totalCollectedHammer) =>
+        SendChallengeEnd(MirelDefence, AnalyticsEvents.MirelDefenceSuccess, null, challengeId, challengeVersion, challengePlayTime,
+            inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedHammer, totalCollectedHammer);
+
+    public void SendMirelDefenceChallengeFailEvent(
+        string gameName,
+        FailTypes challengeFailType,
+        int challengeId,
+        int challengeVersion,
+        int challengePlayTime,
+        int inGameKilledEnemy,
+        int inGameCollectedCrystal,
+        int totalCollectedCrystal,
+        int inGameCollectedHammer,
+        int totalCollectedHammer) =>
+        SendChallengeEnd(MirelDefence, AnalyticsEvents.MirelDefenceFail, challengeFailType, challengeId, challengeVersion, challengePlayTime,
+            inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedHammer, totalCollectedHammer);
+
+    /// <summary>"space_mission_challenge_start", waiting for A, when the space-mission level is the highest reached.</summary>
+    public void SendSpaceMissionChallengeStartEvent(
+        string gameName,
+        int challengeId,
+        int challengeVersion,
+        float finalHeroDps,
+        float finalHeroHitPoint,
+        float finalMovementSpeed,
+        float finalHeroTotalPower) =>
+        SendChallengeStart(SpaceMission, AnalyticsEvents.SpaceMissionChallengeStart, challengeId, challengeVersion,
+            finalHeroDps, finalHeroHitPoint, finalMovementSpeed, finalHeroTotalPower);
+
+    public void SendSpaceMissionChallengeSuccessEvent(
+        string gameName,
+        int challengeId,
+        int challengeVersion,
+        int challengePlayTime,
+        int inGameKilledEnemy,
+        int inGameCollectedCrystal,
+        int totalCollectedCrystal,
+        int inGameCollectedPickaxe,
+        int totalCollectedPickaxe) =>
+        SendChallengeEnd(SpaceMission, AnalyticsEvents.SpaceMissionChallengeSuccess, null, challengeId, challengeVersion, challengePlayTime,
+            inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedPickaxe, totalCollectedPickaxe);
+
+    public void SendSpaceMissionChallengeFailEvent(
+        string gameName,
+        FailTypes challengeFailType,
+        int challengeId,
+        int challengeVersion,
+        int challengePlayTime,
+        int inGameKilledEnemy,
+        int inGameCollectedCrystal,
+        int totalCollectedCrystal,
+        int inGameCollectedPickaxe,
+        int totalCollectedPickaxe) =>
+        SendChallengeEnd(SpaceMission, AnalyticsEvents.SpaceMissionChallengeFail, challengeFailType, challengeId, challengeVersion, challengePlayTime,
+            inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedPickaxe, totalCollectedPickaxe);
+
+    public void SendSpaceMissionChallengeIncompleteEvent(
+        string gameName,
+        int challengeId,
+        int challengeVersion,
+        int challengePlayTime,
+        int inGameKilledEnemy,
+        int inGameCollectedCrystal,
+        int totalCollectedCrystal,
+        int inGameCollectedPickaxe,
+        int totalCollectedPickaxe) =>
+        SendChallengeEnd(SpaceMission, AnalyticsEvents.SpaceMissionChallengeIncomplete, null, challengeId, challengeVersion, challengePlayTime,
+            inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedPickaxe, totalCollectedPickaxe);
+
+    // Clicks, choices and crystal spending.
+    public void LevelSuccessPageClaimClickedEvent() => SendToAnalytics(AnalyticsEvents.LevelSuccessPageClaimClick);
+
+    public void LevelSuccessPageClaimRewardedClickedEvent() => SendToAnalytics(AnalyticsEvents.RewardedLevelSuccessPageClaimClick);
+
+    public void LevelFailPageClaimClickedEvent() => SendToAnalytics(AnalyticsEvents.LevelFailPageClaimClick);
+
+    public void LevelFailPageClaimRewardedClickedEvent() => SendToAnalytics(AnalyticsEvents.RewardedLevelFailPageClaimClick);
+
+    public void SpaceMissionLevelIncompletePageClaimClickedEvent() => SendToAnalytics(AnalyticsEvents.SpaceMissionLevelIncompletePageClaimClick);
+
+    public void SpaceMissionLevelIncompletePageClaimRewardedClickedEvent() => SendToAnalytics(AnalyticsEvents.RewardedSpaceMissionLevelIncompleteClaimClick);
+
+    public void LevelRevivePageReviveClickedEvent() => SendToAnalytics(AnalyticsEvents.RewardedLevelRevivePageReviveClick);
+
+    public void LevelProgressPageClaimClickedEvent() => SendToAnalytics(AnalyticsEvents.LevelProgressPageClaimClick);
+
+    public void DailyFreeGoldClickedEvent() => SendToAnalytics(AnalyticsEvents.DailyFreeGoldClick);
+
+    public void DailyFreeGoldRewardedClickedEvent() => SendToAnalytics(AnalyticsEvents.RewardedDailyFreeGoldClick);
+
+    public void DailyFreeCrystalClickedEvent() => SendToAnalytics(AnalyticsEvents.DailyFreeCrystalClick);
+
+    public void DailyFreeCrystalRewardedClickedEvent() => SendToAnalytics(AnalyticsEvents.RewardedDailyFreeCrystalClick);
+
+    public void DailyFreeEnergyRewardedClickedEvent() => SendToAnalytics(AnalyticsEvents.RewardedDailyFreeEnergyClick);
+
+    /// <summary>"button_clicked" with the button's name.</summary>
+    public void SendButtonClicked(string buttonName) =>
+        SendToAnalytics(AnalyticsEvents.ButtonClicked, [AnalyticsParameter.Text(Names.ButtonName, buttonName)]);
+
+    public void SendTalentSelectEvent(TalentTypes talentType) =>
+        SendToAnalytics(AnalyticsEvents.TalentSelect, [AnalyticsParameter.Text(Names.Type, Lower(talentType))]);
+
+    public void SendRoguelikeSelectEvent(RoguelikeTypes roguelikeType, RarityTiers rarityTier) =>
+        SendToAnalytics(AnalyticsEvents.RoguelikeSelect,
+        [
+            AnalyticsParameter.Text(Names.Type, Lower(roguelikeType)),
+            AnalyticsParameter.Text(Names.Rarity, Lower(rarityTier)),
+        ]);
+
+    public void SendRoguelikeSpinWithCrystalEvent() => SendToAnalytics(AnalyticsEvents.CrystalRoguelikeSpin);
+
+    public void SendRoguelikeSpinWithRewardedEvent() => SendToAnalytics(AnalyticsEvents.RewardedRoguelikeSpin);
+
+    public void SendLevelWeaponSelectEvent(WeaponTypes weaponType, RarityTiers rarityTier) =>
+        SendToAnalytics(AnalyticsEvents.LevelWeaponSelect,
+        [
+            AnalyticsParameter.Text(Names.Type, Lower(weaponType)),
+            AnalyticsParameter.Text(Names.Rarity, Lower(rarityTier)),
+        ]);
+
+    public void SendLevelWeaponSpinWithCrystalEvent() => SendToAnalytics(AnalyticsEvents.CrystalLevelWeaponSpin);
+
+    public void SendLevelWeaponSpinWithRewardedEvent() => SendToAnalytics(AnalyticsEvents.RewardedLevelWeaponSpin);
+
+    public void SendLevelWeaponChestChooseEvent(WeaponTypes weaponType) =>
+        SendToAnalytics(AnalyticsEvents.WeaponLevelChestChoose, [AnalyticsParameter.Text(Names.WeaponName, Lower(weaponType))]);
+
+    public void SendGachaChestSpinWithCrystalEvent() => SendToAnalytics(AnalyticsEvents.CrystalGachaChestSpin);
+
+    public void SendReviveWithCrystalEvent() => SendToAnalytics(AnalyticsEvents.ReviveWithCrystal);
+
+    public void SendReviveWithCrystalNotEnoughCrystalEvent() => SendToAnalytics(AnalyticsEvents.ReviveWithCrystalNotEnoughCrystal);
+
+    public void SendPurchaseEnergyWithCrystalEvent() => SendToAnalytics(AnalyticsEvents.PurchaseEnergyWithCrystal);
+
+    public void SendPurchaseEnergyWithCrystalNotEnoughCrystalEvent() => SendToAnalytics(AnalyticsEvents.PurchaseEnergyWithCrystalNotEnough);
+
+    public void SendPurchaseTowerChallengeEventTicketWithCrystalEvent() =>
+        SendToAnalytics(AnalyticsEvents.PurchaseMirelDefenceEventTicketWithCrystal);
+
+    public void SendPurchaseTowerChallengeEventTicketWithCrystalNotEnoughCrystalEvent() =>
+        SendToAnalytics(AnalyticsEvents.PurchaseMirelDefenceEventTicketWithCrystalNotEnough);
+
+    public void SendPurchaseSpaceMissionEventTicketWithCrystalEvent() =>
+        SendToAnalytics(AnalyticsEvents.PurchaseSpaceMissionEventTicketWithCrystal);
+
+    public void SendPurchaseSpaceMissionEventTicketWithCrystalNotEnoughCrystalEvent() =>
+        SendToAnalytics(AnalyticsEvents.PurchaseSpaceMissionEventTicketWithCrystalNotEnough);
+
+    /// <summary>"crystal_consume" with the player's current level, the lower-cased location and the amount.</summary>
+    public void SendConsumeCrystalWithLocationEvent(int crystalAmount, string consumeCrystalLocation) =>
+        SendToAnalytics(AnalyticsEvents.CrystalConsume,
+        [
+            AnalyticsParameter.Integer(Names.LevelId, LoadedUser?.GetCurrentLevelId() ?? 0),
+            AnalyticsParameter.Text(Names.Location, Lower(consumeCrystalLocation)),
+            AnalyticsParameter.Integer(Names.Amount, crystalAmount),
+        ]);
+
+    public void SendRateUsRateButtonClickedEvent() => SendToAnalytics(AnalyticsEvents.RateUsRateButtonClicked);
+
+    public void SendRateUsStarAmountClickedEvent(float starAmount) =>
+        SendToAnalytics(AnalyticsEvents.RateUsStarAmountClicked, [AnalyticsParameter.Float(Names.Star, starAmount)]);
+
+    public void SendControlEvent(string ipAddress) =>
+        SendToAnalytics(AnalyticsEvents.Control, [AnalyticsParameter.Text(Names.IpAddress, ipAddress)]);
+
+    public void SendConnectionStatusEvent(string connectionName, string status) =>
+        SendToAnalytics(AnalyticsEvents.ConnectionStatus,
+        [
+            AnalyticsParameter.Text(Names.ConnectionName, connectionName),
+            AnalyticsParameter.Text(Names.Status, status),
+        ]);
+
+    /// <summary>"funnel_event" of one first-session funnel step, to A (lost when A is not ready).</summary>
+    public void SendFunnelEvent(string funnelName, long funnelTime) =>
+        SendToAnalytics(AnalyticsEvents.FunnelEvent,
+        [
+            AnalyticsParameter.Text(Names.FunnelName, funnelName),
+            AnalyticsParameter.Integer(Names.FunnelTime, funnelTime),
+        ]);
+
+    private static AnalyticsParameter[] HeroFigures(float dps, float hitPoint, float movementSpeed, float totalPower) =>
+    [
+        AnalyticsParameter.Float(Names.HeroDps, dps),
+        AnalyticsParameter.Float(Names.HeroHp, hitPoint),
+        AnalyticsParameter.Float(Names.HeroMvm, movementSpeed),
+        AnalyticsParameter.Float(Names.HeroPower, totalPower),
+    ];
+
+    /// <summary>The figures, led by the lower-cased fail type under the given name when one is given.</summary>
+    private static AnalyticsParameter[] LedByFailType(string failTypeName, FailTypes? failType, AnalyticsParameter[] figures) =>
+        failType is { } fail ? [AnalyticsParameter.Text(failTypeName, Lower(fail)), .. figures] : figures;
+
+    private static AnalyticsParameter[] LevelFigures(
+        int levelId,
+        int levelVersion,
+        int levelDifficultyTier,
+        int levelTime,
+        int levelPlayTime,
+        int levelPlayTimeClamped,
+        int levelRemainingTime,
+        int inGameKilledEnemy,
+        int inGameCollectedGold,
+        int inGameCollectedCrystal,
+        int inGameCollectedEnergy,
+        int totalCollectedGold,
+        int totalCollectedCrystal,
+        int totalCollectedEnergy,
+        int reviveWithAdCount,
+        int reviveWithCrystalCount) =>
+    [
+        AnalyticsParameter.Integer(Names.LevelId, levelId),
+        AnalyticsParameter.Integer(Names.LevelVersion, levelVersion),
+        AnalyticsParameter.Integer(Names.LevelDifficultyTier, levelDifficultyTier),
+        AnalyticsParameter.Integer(Names.LevelTime, levelTime),
+        AnalyticsParameter.Integer(Names.LevelPlayTime, levelPlayTime),
+        AnalyticsParameter.Integer(Names.LevelPlayTimeClamped, levelPlayTimeClamped),
+        AnalyticsParameter.Integer(Names.LevelRemainingTime, levelRemainingTime),
+        AnalyticsParameter.Integer(Names.InGameKilledEnemy, inGameKilledEnemy),
+        AnalyticsParameter.Integer(Names.InGameCollectedGold, inGameCollectedGold),
+        AnalyticsParameter.Integer(Names.InGameCollectedCrystal, inGameCollectedCrystal),
+        AnalyticsParameter.Integer(Names.InGameCollectedEnergy, inGameCollectedEnergy),
+        AnalyticsParameter.Integer(Names.TotalCollectedGold, totalCollectedGold),
+        AnalyticsParameter.Integer(Names.TotalCollectedCrystal, totalCollectedCrystal),
+        AnalyticsParameter.Integer(Names.TotalCollectedEnergy, totalCollectedEnergy),
+        AnalyticsParameter.Integer(Names.ReviveAdCount, reviveWithAdCount),
+        AnalyticsParameter.Integer(Names.ReviveCrystalCount, reviveWithCrystalCount),
+    ];
+
+    /// <summary>A level end with the level figures, then "weapon_dps", when the level is the highest reached.</summary>
+    private void SendLevelEnd(string eventName, FailTypes? failType, AnalyticsParameter[] levelFigures, IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDps)
+    {
+        if (LoadedUser is not { } user || !user.GetIsLastLevelMaxAchievedLevel())
+        {
+            return;
+        }
+
+        SendToAnalytics(eventName, LedByFailType(Names.LevelFailType, failType, levelFigures));
+        SendWeaponDpsEvent(weaponAverageDps);
+    }
+
+    /// <summary>A challenge start with the hero figures, waiting for A, when the challenge level is the highest reached.</summary>
+    private void SendChallengeStart(
+        ChallengeKind kind, string eventName, int challengeId, int challengeVersion, float dps, float hitPoint, float movementSpeed, float totalPower)
+    {
+        if (LoadedUser is { } user && kind.IsHighestReached(user))
+        {
+            SendToAnalyticsWhenReady(eventName,
+            [
+                AnalyticsParameter.Integer(Names.ChallengeId, challengeId),
+                AnalyticsParameter.Integer(Names.ChallengeVersion, challengeVersion),
+                .. HeroFigures(dps, hitPoint, movementSpeed, totalPower),
+            ]);
+        }
+    }
+
+    /// <summary>A challenge end with the challenge figures, when the challenge level is the highest reached.</summary>
+    private void SendChallengeEnd(
+        ChallengeKind kind,
+        string eventName,
+        FailTypes? failType,
+        int challengeId,
+        int challengeVersion,
+        int challengePlayTime,
+        int inGameKilledEnemy,
+        int inGameCollectedCrystal,
+        int totalCollectedCrystal,
+        int inGameCollectedTokens,
+        int totalCollectedTokens)
+    {
+        if (LoadedUser is { } user && kind.IsHighestReached(user))
+        {
+            SendToAnalytics(eventName, LedByFailType(Names.ChallengeFailType, failType,
+            [
+                AnalyticsParameter.Integer(Names.ChallengeId, challengeId),
+                AnalyticsParameter.Integer(Names.ChallengeVersion, challengeVersion),
+                AnalyticsParameter.Integer(Names.ChallengePlayTime, challengePlayTime),
+                AnalyticsParameter.Integer(Names.InGameKilledEnemy, inGameKilledEnemy),
+                AnalyticsParameter.Integer(Names.InGameCollectedCrystal, inGameCollectedCrystal),
+                AnalyticsParameter.Integer(Names.TotalCollectedCrystal, totalCollectedCrystal),
+                AnalyticsParameter.Integer(kind.InGameTokenName, inGameCollectedTokens),
+                AnalyticsParameter.Integer(kind.TotalTokenName, totalCollectedTokens),
+            ]));
+        }
+    }
+
+    /// <summary>"weapon_dps": one double per weapon type the run used, named by the lower-cased type.</summary>
+    private void SendWeaponDpsEvent(IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDps)
+    {
+        var parameters = new List<AnalyticsParameter>(weaponAverageDps?.Count ?? 0);
+        if (weaponAverageDps is not null)
+        {
+            foreach (var (weaponType, dps) in weaponAverageDps)
+            {
+                parameters.Add(AnalyticsParameter.Float(Lower(weaponType), dps));
+            }
+        }
+
+        SendToAnalytics(AnalyticsEvents.WeaponDps, [.. parameters]);
+    }
+
+    /// <summary>A challenge mode: whether its last level was the highest reached, and its collected-token parameter names.</summary>
+    private sealed record ChallengeKind(Func<UserController, bool> IsHighestReached, string InGameTokenName, string TotalTokenName);
+}

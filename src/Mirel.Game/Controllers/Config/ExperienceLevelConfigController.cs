@@ -1,0 +1,125 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Json;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Model.Config.Run;
+
+namespace Mirel.Game.Controllers.Config;
+
+/// <summary>
+/// The experience each in-run level needs, read from the remote table "experience_level_config_json" (then its
+/// built-in default text, then the built-in list 10 to 100 with 100 past its end) and rebuilt after every fetch.
+/// </summary>
+public sealed class ExperienceLevelConfigController : Component
+{
+    public const string ExperienceLevelConfigKey = "experience_level_config_json";
+
+    private readonly Dictionary<int, int> _experienceCollectAmountByLevelDict = [];
+    private readonly int _defaultExperienceCollectAmount = 10;
+    private readonly int _defaultExperienceCollectAmountAfterLastElement = 100;
+    private readonly List<int> _defaultExperienceCollectAmountPerLevelList = [10, 20, 30, 40, 50, 60, 70, 80, 90, 100];
+    private ExperienceLevelConfig? _experienceLevelConfig;
+    private IRemoteConfigReader? _configController;
+
+    /// <summary>Experience to collect to leave an in-run level: the listed amount for levels 1 to the list's length,
+    /// the after-last amount beyond it (and below 0), 10 for level 0.</summary>
+    public int GetExperienceCollectAmountByExperienceLevel(int experienceLevel) =>
+        GetAppropriateExperienceCollectAmountFromExperienceLevel(experienceLevel);
+
+    public int GetAppropriateExperienceCollectAmountFromExperienceLevel(int experienceLevel)
+    {
+        var count = _experienceLevelConfig?.CollectAmountPerLevelList.Count ?? 0;
+        if (experienceLevel < 0 || experienceLevel > count)
+        {
+            return _experienceLevelConfig?.CollectAmountAfterLastElement ?? _defaultExperienceCollectAmount;
+        }
+
+        return _experienceCollectAmountByLevelDict.TryGetValue(experienceLevel - 1, out var amount)
+            ? amount
+            : _defaultExperienceCollectAmount;
+    }
+
+    public int GetFirstExperienceCollectAmount()
+    {
+        var list = _experienceLevelConfig?.CollectAmountPerLevelList;
+        return list is { Count: > 0 } ? list[0] : _defaultExperienceCollectAmount;
+    }
+
+    public int GetLastExperienceCollectAmount()
+    {
+        var list = _experienceLevelConfig?.CollectAmountPerLevelList;
+        return list is { Count: > 0 } ? list[^1] : _defaultExperienceCollectAmount;
+    }
+
+    /// <summary>Rebuilds the table from the remote key.</summary>
+    public void AssignExperienceLevelConfigDicts()
+    {
+        _experienceCollectAmountByLevelDict.Clear();
+        FetchExperienceLevelConfig();
+        var list = _experienceLevelConfig!.CollectAmountPerLevelList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            _experienceCollectAmountByLevelDict[i] = list[i];
+        }
+    }
+
+    protected override void Start()
+    {
+        _configController = ControllerManager.InstanceOf(Loop)?.RemoteConfig;
+        AssignExperienceLevelConfigDicts();
+        if (_configController is not null)
+        {
+            _configController.OnRemoteConfigFetched += AssignExperienceLevelConfigDicts;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_configController is not null)
+        {
+            _configController.OnRemoteConfigFetched -= AssignExperienceLevelConfigDicts;
+        }
+    }
+
+    private void FetchExperienceLevelConfig()
+    {
+        var table = TryParse(_configController?.GetStringConfig(ExperienceLevelConfigKey))
+            ?? TryParse(_configController?.GetStringConfigDefaultValue(ExperienceLevelConfigKey));
+        _experienceLevelConfig = table is not null
+            ? new ExperienceLevelConfig
+            {
+                CollectAmountAfterLastElement = table.collectAmountAfterLastElement,
+                CollectAmountPerLevelList = [.. table.collectAmountPerLevelList],
+            }
+            : new ExperienceLevelConfig
+            {
+                CollectAmountAfterLastElement = _defaultExperienceCollectAmountAfterLastElement,
+                CollectAmountPerLevelList = [.. _defaultExperienceCollectAmountPerLevelList],
+            };
+    }
+
+    /// <summary>The parsed table, or null when the text does not parse or holds no amounts at all (an empty list and
+    /// no positive amount past it, which would make every level need nothing).</summary>
+    private static ExperienceLevelConfigJSON? TryParse(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+
+        try
+        {
+            var table = EngineJson.FromJson<ExperienceLevelConfigJSON?>(text);
+            if (table is null)
+            {
+                return null;
+            }
+
+            table.collectAmountPerLevelList ??= [];
+            return table.collectAmountPerLevelList.Count > 0 || table.collectAmountAfterLastElement > 0 ? table : null;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
+        {
+            return null;
+        }
+    }
+}

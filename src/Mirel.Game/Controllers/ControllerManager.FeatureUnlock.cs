@@ -1,6 +1,0 @@
-namespace Mirel.Game.Controllers;
-
-public sealed partial class ControllerManager
-{
-    public FeatureUnlock.FeatureUnlockController? FeatureUnlockController;
-}

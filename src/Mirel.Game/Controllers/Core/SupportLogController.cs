@@ -1,0 +1,324 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Mirel.Engine.Core;
+using Mirel.Engine.Platform;
+using Mirel.Engine.Routines;
+using Mirel.Engine.Storage;
+using Mirel.Engine.Timing;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Services;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Controllers.Core;
+
+/// <summary>
+/// The diagnostic log for support. Lines ("{UTC time} {kind} [{class}] {message}") collect in memory; the
+/// engine's error messages join them as ERROR lines. <see cref="SaveLog"/> appends them to "support.log" in the
+/// data folder and keeps its last 22,000 lines; saves happen at the end of every frame that logged a line, on focus
+/// loss, 0.4 s after every scene load but the run's first, and before every export. The export is the Base64 text of a device header and the whole log,
+/// written to "support64.log". File errors never reach the caller: they end as engine warnings.
+/// </summary>
+public sealed class SupportLogController : Component, IUserSupportLog
+{
+    public const string LogFileName = "support.log";
+    public const string ExportFileName = "support64.log";
+
+    private const string LogLineFormat = "{0} {1} [{2}] {3}";
+    private const string ExportHeaderFormat =
+        "Model: {1}{0}{0}OS: {2}{0}{0}Id: {3}{0}{0}ATT Status: {4}{0}{0}Update Date: {5}{0}{0}Update Time: {6}{0}{0}Version: {7}{0}{0}________{0}";
+
+    private const string TagSuffix = "#f8qv8";
+    private const string LastUpdateTimestampKey = "LastUpdateTimestamp";
+    private const string NoAdvertisingIdentifier = "00000000-0000-0000-0000-000000000000";
+    private const int MaxLogLines = 22000;
+    private const long LowStorageMegabytes = 200;
+    private const float SaveDelayAfterSceneLoad = 0.4f;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly StringBuilder _logBuffer = new();
+    private int _fileLineCount = -1;
+    private bool _saveFailing;
+    private int _sceneLoadCounter;
+    private bool _subscribed;
+    private UserController? _userController;
+    private TimeController? _timeController;
+    private ProjectConfigController? _projectConfigController;
+    private IAdvertisingIdentifierSource? _sessionDataController;
+    private ITrackingPermissionSupport? _iosSupportController;
+
+    /// <summary>Free megabytes where the data folder lives; the drive's free space unless a test replaces it.</summary>
+    internal Func<long>? FreeStorageMegabytesQuery { get; set; }
+
+    /// <summary>Appends one line to the buffer; callers pass their own type, whose name tags the line.</summary>
+    public void Log(string message, Type classType, SupportLogType logType)
+    {
+        var time = Loop.Clock.UtcNow.ToString("G", CultureInfo.CurrentCulture);
+        _logBuffer.AppendFormat(CultureInfo.CurrentCulture, LogLineFormat, time, logType, classType?.Name ?? string.Empty, message);
+        _logBuffer.Append(Environment.NewLine);
+    }
+
+    /// <summary>Appends the buffer to "support.log" and trims the file; drops the file first when storage is low.</summary>
+    public void SaveLog()
+    {
+        try
+        {
+            var path = GetDataFolder().GetFilePath(LogFileName);
+            if (GetFreeStorageMegabytes() <= LowStorageMegabytes && File.Exists(path))
+            {
+                File.Delete(path);
+                _fileLineCount = 0;
+            }
+
+            if (_logBuffer.Length == 0)
+            {
+                return;
+            }
+
+            var text = _logBuffer.ToString();
+            File.AppendAllText(path, text, Utf8);
+            _logBuffer.Clear();
+            if (_fileLineCount >= 0)
+            {
+                _fileLineCount += CountLines(text);
+            }
+
+            if (_fileLineCount < 0 || _fileLineCount > MaxLogLines)
+            {
+                SpliceLogFile(path);
+            }
+
+            _saveFailing = false;
+        }
+        catch (Exception)
+        {
+            // Retried at the end of every frame; said once until a save works again.
+            if (!_saveFailing)
+            {
+                _saveFailing = true;
+                Loop.Log.Warning("Can't save support log!");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Saves the log, then writes the Base64 export ("support64.log") and answers its full path; empty when the
+    /// export could not be written.
+    /// </summary>
+    public string GetBase64ProgressData()
+    {
+        SaveLog();
+        try
+        {
+            var folder = GetDataFolder();
+            var logPath = folder.GetFilePath(LogFileName);
+            var text = BuildExportHeader() + (File.Exists(logPath) ? File.ReadAllText(logPath, Utf8) : string.Empty);
+            var exportPath = folder.GetFilePath(ExportFileName);
+            if (File.Exists(exportPath))
+            {
+                File.Delete(exportPath);
+            }
+
+            File.WriteAllText(exportPath, Base64Encode(text), Utf8);
+            return exportPath;
+        }
+        catch (Exception)
+        {
+            Loop.Log.Warning("Can't export support log!");
+            return string.Empty;
+        }
+    }
+
+    /// <summary>The support tag a support mail ends with: "#" + the game id + "#f8qv8".</summary>
+    public string GetTagString()
+    {
+        var holder = _projectConfigController ?? ControllerManager.Instance?.ProjectConfigController;
+        var gameId = holder.IsAlive() ? holder!.ProjectConfig.GameId : string.Empty;
+        return "#" + gameId + TagSuffix;
+    }
+
+    public static string Base64Encode(string plainText) => Convert.ToBase64String(Utf8.GetBytes(plainText ?? string.Empty));
+
+    protected override void Start()
+    {
+        var registry = ControllerManager.Instance;
+        if (registry.IsAlive())
+        {
+            _userController = registry!.UserController;
+            _timeController = registry.TimeController;
+            _projectConfigController = registry.ProjectConfigController;
+            _sessionDataController = registry.SessionDataController;
+        }
+
+        _sessionDataController = Loop.GetSystem<IAdvertisingIdentifierSource>() ?? _sessionDataController;
+        _iosSupportController = Loop.GetSystem<ITrackingPermissionSupport>() ?? (registry.IsAlive() ? registry!.IosSupportController : null);
+        Loop.Log.MessageReceived += OnLogMessageReceived;
+        Loop.Scenes.SceneLoaded += OnSceneLoaded;
+        Loop.FrameEnded += SaveLogIfPending;
+        _subscribed = true;
+        LogStoreDamageFoundEarlier();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            SaveLog();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+        {
+            Loop.Log.MessageReceived -= OnLogMessageReceived;
+            Loop.Scenes.SceneLoaded -= OnSceneLoaded;
+            Loop.FrameEnded -= SaveLogIfPending;
+            _subscribed = false;
+        }
+    }
+
+    private void OnLogMessageReceived(string message, string stackTrace, LogKind kind)
+    {
+        if (kind is LogKind.Error or LogKind.Exception)
+        {
+            Log(message + "\n" + stackTrace, typeof(SupportLogController), SupportLogType.ERROR);
+        }
+    }
+
+    // Lines reach the file by the end of the frame that logged them.
+    private void SaveLogIfPending()
+    {
+        if (_logBuffer.Length > 0)
+        {
+            SaveLog();
+        }
+    }
+
+    // Store files are read before this log listens; what they reported then joins the log now.
+    private void LogStoreDamageFoundEarlier()
+    {
+        if (Loop.GetSystem<GameStores>() is { } stores)
+        {
+            foreach (var damage in stores.Damages)
+            {
+                Log(GameStores.DescribeDamage(damage), typeof(GameStores), SupportLogType.ERROR);
+            }
+        }
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        _sceneLoadCounter++;
+        if (_sceneLoadCounter > 1)
+        {
+            StartCoroutine(SaveLogAfter(SaveDelayAfterSceneLoad));
+        }
+    }
+
+    private IEnumerator SaveLogAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        SaveLog();
+    }
+
+    /// <summary>Keeps the last 22,000 lines; the file is replaced in one step, so a failure leaves it whole.</summary>
+    private void SpliceLogFile(string path)
+    {
+        try
+        {
+            _fileLineCount = -1;
+            var lines = File.ReadAllLines(path, Utf8);
+            if (lines.Length <= MaxLogLines)
+            {
+                _fileLineCount = lines.Length;
+                return;
+            }
+
+            var kept = new StringBuilder();
+            for (var i = lines.Length - MaxLogLines; i < lines.Length; i++)
+            {
+                kept.Append(lines[i]).Append(Environment.NewLine);
+            }
+
+            var temporary = path + ".tmp";
+            File.WriteAllText(temporary, kept.ToString(), Utf8);
+            File.Move(temporary, path, overwrite: true);
+            _fileLineCount = MaxLogLines;
+        }
+        catch (Exception)
+        {
+            Loop.Log.Warning("Can't splice support log!");
+        }
+    }
+
+    // Lines as File.ReadAllLines counts them: a message may hold line breaks of its own.
+    private static int CountLines(string text)
+    {
+        var count = 0;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private string BuildExportHeader()
+    {
+        var facts = Loop.GetSystem<PlatformFacts>() ?? new PlatformFacts();
+        var userId = _userController.IsAlive() ? _userController!.GetUserId() : string.Empty;
+        var now = _timeController.IsAlive() ? _timeController!.GetClientUTCTimestampInSeconds() : (int)Loop.Clock.UnixSeconds();
+        var lastUpdate = Loop.GetSystem<GameStores>()?.Plain.GetInt(LastUpdateTimestampKey, now) ?? now;
+        var updateTime = DateTimeOffset.FromUnixTimeSeconds(lastUpdate).UtcDateTime;
+        return string.Format(
+            CultureInfo.CurrentCulture,
+            ExportHeaderFormat,
+            Environment.NewLine,
+            facts.DeviceModel,
+            facts.OperatingSystem,
+            userId,
+            GetTrackingStatus(),
+            updateTime.ToString("D", CultureInfo.CurrentCulture),
+            updateTime.ToString("T", CultureInfo.CurrentCulture),
+            facts.AppVersion);
+    }
+
+    private ATTStatus GetTrackingStatus()
+    {
+        if (_iosSupportController is not null && _iosSupportController.IsATTFlowAvailable())
+        {
+            return _iosSupportController.GetCurrentAttStatus();
+        }
+
+        var advertisingIdentifier = _sessionDataController?.AdvertisingIdentifier;
+        return !string.IsNullOrEmpty(advertisingIdentifier) && advertisingIdentifier != NoAdvertisingIdentifier
+            ? ATTStatus.Authorized
+            : ATTStatus.NotDetermined;
+    }
+
+    private DataFolder GetDataFolder() =>
+        Loop.GetSystem<DataFolder>() ?? throw new InvalidOperationException("No data folder is registered with the loop.");
+
+    private long GetFreeStorageMegabytes()
+    {
+        if (FreeStorageMegabytesQuery is { } query)
+        {
+            return query();
+        }
+
+        try
+        {
+            return new DriveInfo(GetDataFolder().Path).AvailableFreeSpace / (1024 * 1024);
+        }
+        catch (Exception)
+        {
+            return long.MaxValue; // unknown: keep the log
+        }
+    }
+}

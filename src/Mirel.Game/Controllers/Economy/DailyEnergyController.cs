@@ -1,0 +1,103 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Helpers.Constants;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Controllers.Economy;
+
+/// <summary>
+/// The two energy refill offers of the shop and the energy popup: +5 for a watched rewarded video and +30 for 100
+/// crystals (the caller takes the crystals first). The offers are not limited per day: the remaining count is always
+/// 10 and a refill does not count itself. The day counters are still reset when a device-local day begins.
+/// </summary>
+public sealed class DailyEnergyController : Component
+{
+    private const int RemainingDailyEnergyPurchaseCount = 10;
+
+    private UserController? _userController;
+    private UserDataLoadedHook? _userDataLoaded;
+    private TimeController? _timeController;
+    private EnergyController? _energyController;
+
+    /// <summary>(amount) after each refill paid with a rewarded video.</summary>
+    public event Action<int>? OnEarnDailyEnergyWithAd;
+
+    /// <summary>(amount) after each refill paid with crystals.</summary>
+    public event Action<int>? OnEarnDailyEnergyWithCrystal;
+
+    private UserController User => (_userController ?? throw new InvalidOperationException("DailyEnergyController needs the registry's UserController."));
+
+    private TimeController Clock => (_timeController ?? throw new InvalidOperationException("DailyEnergyController needs the registry's TimeController."));
+
+    private EnergyController Energy => (_energyController ?? throw new InvalidOperationException("DailyEnergyController needs the registry's EnergyController."));
+
+    public int GetDailyEnergyWithAdPurchaseCount() => Math.Max(0, User.GetDailyEnergyWithAdPurchaseCount());
+
+    public int GetDailyEnergyWithCrystalPurchaseCount() => Math.Max(0, User.GetDailyEnergyWithCrystalPurchaseCount());
+
+    public int GetRemainingDailyEnergyWithAdPurchaseCount()
+    {
+        ResetDailyEnergyIfNecessary();
+        return RemainingDailyEnergyPurchaseCount;
+    }
+
+    public int GetRemainingDailyEnergyWithCrystalPurchaseCount()
+    {
+        ResetDailyEnergyIfNecessary();
+        return RemainingDailyEnergyPurchaseCount;
+    }
+
+    public void EarnDailyEnergyWithAd()
+    {
+        var amount = GetDailyEnergyWithAdRewardAmount();
+        Energy.GainEnergyFromPurchase(amount);
+        OnEarnDailyEnergyWithAd.SafeInvoke(amount);
+    }
+
+    public void EarnDailyEnergyWithCrystal()
+    {
+        var amount = GetDailyEnergyWithCrystalRewardAmount();
+        Energy.GainEnergyFromPurchase(amount);
+        OnEarnDailyEnergyWithCrystal.SafeInvoke(amount);
+    }
+
+    public int GetDailyEnergyWithAdRewardAmount() => GameConstants.TOKEN_ENERGY_DAILY_PURCHASE_WITH_AD_REWARD_AMOUNT;
+
+    public int GetDailyEnergyWithCrystalRewardAmount() => GameConstants.TOKEN_ENERGY_DAILY_PURCHASE_WITH_CRYSTAL_REWARD_AMOUNT;
+
+    /// <summary>The crystal price of a refill, the same for every use of the day.</summary>
+    public int GetPurchaseEnergyCrystalPriceByUseChance(int useChance) => GameConstants.TOKEN_ENERGY_DAILY_PURCHASE_WITH_CRYSTAL_PRICE_START;
+
+    /// <summary>Zeroes both refill counters when the device-local day number has advanced; a day set back keeps them.</summary>
+    public void ResetDailyEnergyIfNecessary()
+    {
+        var user = User;
+        var today = (int)Clock.GetTotalPassedDaysUntilNow();
+        if (today > user.GetLastDailyEnergyPurchaseCheckDay())
+        {
+            user.SetDailyEnergyWithAdPurchaseCount(0);
+            user.SetDailyEnergyWithCrystalPurchaseCount(0);
+            user.SetLastDailyEnergyPurchaseCheckDay(today);
+        }
+    }
+
+    protected override void Start()
+    {
+        TakePeers();
+        // The record may still be loading when the registry starts; the reset then waits for it.
+        _userDataLoaded = new UserDataLoadedHook(ResetDailyEnergyIfNecessary);
+        _userDataLoaded.Start(_userController);
+    }
+
+    protected override void OnDestroy() => _userDataLoaded?.Stop();
+
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
+    private void TakePeers()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _userController = registry?.UserController;
+        _timeController = registry?.TimeController;
+        _energyController = registry?.EnergyController;
+    }
+}

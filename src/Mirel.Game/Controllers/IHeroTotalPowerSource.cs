@@ -1,7 +1,0 @@
-namespace Mirel.Game.Controllers;
-
-/// <summary>The hero's total power from the last final-stat computation, as the sync parameters send it.</summary>
-public interface IHeroTotalPowerSource
-{
-    float FinalHeroTotalPower { get; }
-}

@@ -1,8 +1,0 @@
-namespace Mirel.Game.Controllers;
-
-/// <summary>The account service as the sync queue signs out of it when the device changes account.</summary>
-public interface IServerSyncAccountService : INetworkAccountService
-{
-    /// <summary>Signs the account out; nothing when nobody is signed in.</summary>
-    void LogoutFirebase();
-}

@@ -1,8 +1,0 @@
-namespace Mirel.Game.Controllers;
-
-/// <summary>Connectivity as <see cref="UserController"/> asks it. Optional loop service; without one the game counts
-/// as offline.</summary>
-public interface IUserNetworkStatus
-{
-    bool IsNetworkConnectionAvailable();
-}

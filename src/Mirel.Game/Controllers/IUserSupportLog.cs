@@ -1,9 +1,0 @@
-using Mirel.Game.Helpers.Enums;
-
-namespace Mirel.Game.Controllers;
-
-/// <summary>The support log as <see cref="UserController"/> writes to it. Optional loop service.</summary>
-public interface IUserSupportLog
-{
-    void Log(string message, Type classType, SupportLogType logType);
-}

@@ -1,9 +1,0 @@
-namespace Mirel.Game.Controllers;
-
-public sealed partial class NetworkController
-{
-    private NetworkControllerServerCalls? _serverCalls;
-
-    /// <summary>The sync queue's view of this controller's calls, made once.</summary>
-    internal IServerSyncNetwork ServerCalls => _serverCalls ??= new NetworkControllerServerCalls(this);
-}

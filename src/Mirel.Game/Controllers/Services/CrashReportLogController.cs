@@ -1,0 +1,27 @@
+using Mirel.Engine.Core;
+
+namespace Mirel.Game.Controllers.Services;
+
+/// <summary>
+/// The crash-report service's log: short breadcrumbs that a crash report would carry. Minimal for now: the
+/// most recent lines are kept in memory; handing them to the service comes with the service wrappers.
+/// </summary>
+public sealed class CrashReportLogController : Component
+{
+    private const int MaxLines = 64;
+
+    private readonly Queue<string> _lines = new();
+
+    /// <summary>The most recent lines, oldest first.</summary>
+    public IReadOnlyCollection<string> RecentLines => _lines;
+
+    public void Log(string message)
+    {
+        if (_lines.Count == MaxLines)
+        {
+            _lines.Dequeue();
+        }
+
+        _lines.Enqueue(message ?? string.Empty);
+    }
+}
