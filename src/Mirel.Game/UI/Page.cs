@@ -23,7 +23,7 @@ public abstract class Page : Component
     protected virtual void ClosePage(bool closeDark, Action? onClose)
     {
         _isPageAlreadyClosed = true;
-        var layer = OwnerLayer.IsAlive() ? OwnerLayer : ControllerManager.Instance?.PageController;
+        var layer = OwnerLayer.IsAlive() ? OwnerLayer : ControllerManager.InstanceOf(Loop)?.PageController;
         if (!layer.IsAlive())
         {
             Loop.Log.Warning($"{GetType().Name}: no page layer to close through.");
@@ -77,7 +77,7 @@ public abstract class Page : Component
     /// <summary>True once closed or hidden, or when the page's object is gone or inactive.</summary>
     public bool IsPageClosed() => _isPageAlreadyClosed || !this.IsAlive() || !GameObject.ActiveInHierarchy;
 
-    public void PlayClickButtonAudio() => ControllerManager.Instance?.AudioController?.PlayButtonClickSound();
+    public void PlayClickButtonAudio() => ControllerManager.InstanceOf(Loop)?.AudioController?.PlayButtonClickSound();
 
     /// <summary>Waits the seconds of game time (stopped with it), then invokes the action; dies with the page.</summary>
     public IEnumerator InvokeActionAfterGivenTime(float seconds, Action? actionToInvoke) =>

@@ -24,7 +24,7 @@ public abstract class Popup : Component
     protected virtual void ClosePopup(bool closeDark, Action? onClose)
     {
         _isPopupAlreadyClosed = true;
-        var layer = OwnerLayer.IsAlive() ? OwnerLayer : ControllerManager.Instance?.PopupController;
+        var layer = OwnerLayer.IsAlive() ? OwnerLayer : ControllerManager.InstanceOf(Loop)?.PopupController;
         if (!layer.IsAlive())
         {
             Loop.Log.Warning($"{GetType().Name}: no popup layer to close through.");
@@ -74,7 +74,7 @@ public abstract class Popup : Component
         Loop.Destroy(GameObject);
     }
 
-    public void PlayClickButtonAudio() => ControllerManager.Instance?.AudioController?.PlayButtonClickSound();
+    public void PlayClickButtonAudio() => ControllerManager.InstanceOf(Loop)?.AudioController?.PlayButtonClickSound();
 
     public IEnumerator InvokeActionAfterGivenTime(float seconds, Action? actionToInvoke) =>
         UIItemMotion.AfterGameSeconds(this, seconds, actionToInvoke);

@@ -21,7 +21,7 @@ internal sealed class UILayerShowLog
     /// <summary>Takes the registry's log controllers not taken yet; the registry may be wired after the layer.</summary>
     public void TakeLogs()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(_layer.Loop);
         _supportLogController ??= registry?.SupportLogController;
         _crashReportLogController ??= registry?.CrashReportLogController;
     }

@@ -21,7 +21,7 @@ public abstract class Warning : Component
     protected virtual void CloseWarning(bool closeDark, Action? onClose)
     {
         _isWarningAlreadyClosed = true;
-        var layer = OwnerLayer.IsAlive() ? OwnerLayer : ControllerManager.Instance?.WarningController;
+        var layer = OwnerLayer.IsAlive() ? OwnerLayer : ControllerManager.InstanceOf(Loop)?.WarningController;
         if (!layer.IsAlive())
         {
             Loop.Log.Warning($"{GetType().Name}: no warning layer to close through.");
@@ -67,7 +67,7 @@ public abstract class Warning : Component
         Loop.Destroy(GameObject);
     }
 
-    public void PlayClickButtonAudio() => ControllerManager.Instance?.AudioController?.PlayButtonClickSound();
+    public void PlayClickButtonAudio() => ControllerManager.InstanceOf(Loop)?.AudioController?.PlayButtonClickSound();
 
     public IEnumerator InvokeActionAfterGivenTime(float seconds, Action? actionToInvoke) =>
         UIItemMotion.AfterGameSeconds(this, seconds, actionToInvoke);

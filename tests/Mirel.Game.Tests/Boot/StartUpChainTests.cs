@@ -132,21 +132,21 @@ public sealed class StartUpChainTests : IDisposable
         // The first run records its tutorial step as it begins, so the next boot opens the menu.
         _rig.RunUntil(() => _rig.Registry.UserController!.IsTutorialStepCompleted(TutorialSteps.IntroduceGameMechanics), 600);
         var first = _rig.Registry;
-        var holder = NeverDestroyControllerManager.Instance;
+        var holder = NeverDestroyControllerManager.InstanceOf(_rig.Loop);
         Assert.True(holder.IsAlive());
 
         first.RestartGame();
-        Assert.True(_rig.Host!.RunUntil(() => ControllerManager.HasInstance && _rig.Registry != first, 10));
+        Assert.True(_rig.Host!.RunUntil(() => ControllerManager.InstanceOf(_rig.Loop).IsAlive() && _rig.Registry != first, 10));
         _rig.Registry.GameInitializationController!.PingAddress = string.Empty;
         _rig.Host!.RunUntil(() => _rig.Loop.Scenes.ActiveScene.Name == SceneConstants.TOKEN_SCENE_NAME_STARTER, 10);
         var seconds = _rig.SecondsUntilScene(Menu);
 
         Assert.InRange(seconds, 1.4f, 2.2f);
         Assert.False(first.IsAlive());
-        Assert.True(ControllerManager.HasInstance);
+        Assert.True(ControllerManager.InstanceOf(_rig.Loop).IsAlive());
         Assert.NotSame(first, _rig.Registry);
         Assert.Equal(1, _rig.LiveRegistryCount());
-        Assert.Same(holder, NeverDestroyControllerManager.Instance);
+        Assert.Same(holder, NeverDestroyControllerManager.InstanceOf(_rig.Loop));
         Assert.Contains((LogKind.Warning, "NeverDestroyControllerManager already exist!"), _rig.Log);
         Assert.DoesNotContain(_rig.Log, l => l.Kind == LogKind.Error);
     }

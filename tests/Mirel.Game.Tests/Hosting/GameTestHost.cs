@@ -91,7 +91,7 @@ internal sealed partial class GameTestHost : IDisposable
 
     public InputSystem Input => Host.Input;
 
-    /// <summary>The registry of the current launch (the static <see cref="ControllerManager.Instance"/> of this loop).</summary>
+    /// <summary>The registry of the current launch (<see cref="ControllerManager.InstanceOf"/> this loop).</summary>
     public ControllerManager Registry =>
         ControllerManager.InstanceOf(Loop) ?? throw new InvalidOperationException("No registry has woken on this loop.");
 

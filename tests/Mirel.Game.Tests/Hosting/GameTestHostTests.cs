@@ -20,7 +20,7 @@ public sealed class GameTestHostTests
         Assert.Equal(SceneConstants.TOKEN_SCENE_NAME_MENU, game.ActiveScene);
         Assert.False(game.User.IsFirstOpening);
         Assert.Equal(folder, game.DataPath);
-        Assert.Same(game.Registry, ControllerManager.Instance);
+        Assert.Same(game.Registry, ControllerManager.InstanceOf(game.Loop));
         Assert.DoesNotContain(game.Log, l => l.Kind == LogKind.Error);
     }
 

@@ -18,7 +18,7 @@ public sealed class LevelEndTests
         rig.Scene.FinishGame(true);
         rig.Game.Step(2);
         var page = rig.LastPage<PageArgs.LevelSuccessPageArgs>();
-        var expected = goldChestTest == 1 ? 400 : (int)MathF.Floor(FennickUtilController.CalculateLevelGoldMultiplier(1) * 400);
+        var expected = goldChestTest == 1 ? 400 : (int)MathF.Floor(FennickUtilController.CalculateLevelGoldMultiplier(rig.Game.Loop, 1) * 400);
         Assert.Equal(400, page.InGameEarnedGoldAmount);
         Assert.Equal(expected, page.TotalEarnedGoldAmount);
         Assert.Equal(goldBefore + expected, rig.User.GetGold());

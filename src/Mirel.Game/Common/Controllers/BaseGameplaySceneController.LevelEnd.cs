@@ -46,7 +46,7 @@ public abstract partial class BaseGameplaySceneController
         FireIncreaseEnergyCollectAmount(chestEnergy);
         if (!IsLevelGoldChestABActive)
         {
-            _goldCollectAmount = (int)MathF.Floor(FennickUtilController.CalculateLevelGoldMultiplier(_levelId) * _goldCollectAmount);
+            _goldCollectAmount = (int)MathF.Floor(FennickUtilController.CalculateLevelGoldMultiplier(Loop, _levelId) * _goldCollectAmount);
         }
 
         var totalCollectedGold = _goldCollectAmount;

@@ -180,7 +180,7 @@ public class GameResultGameplayController : Component
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _pageController = registry.IsAlive() ? registry!.PageController : null;
         _onLevelFailPageClaim = null;
         _onLevelFailPageClaimRewarded = null;

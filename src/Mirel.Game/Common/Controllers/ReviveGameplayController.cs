@@ -86,7 +86,7 @@ public class ReviveGameplayController : Component
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (registry.IsAlive())
         {
             _userController = registry!.UserController;

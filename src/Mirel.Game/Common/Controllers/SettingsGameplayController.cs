@@ -66,7 +66,7 @@ public class SettingsGameplayController : Component
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _popupController = registry.IsAlive() ? registry!.PopupController : null;
         _onOpen = null;
         _onClose = null;

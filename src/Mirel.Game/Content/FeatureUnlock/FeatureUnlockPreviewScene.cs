@@ -38,7 +38,7 @@ public static class FeatureUnlockPreviewScene
     private static IEnumerator Announce(Controllers.FeatureUnlock.MenuUnlockFeatureController overlay)
     {
         yield return null;
-        if (ControllerManager.Instance?.UserController is not { } user)
+        if (ControllerManager.InstanceOf(overlay.Loop)?.UserController is not { } user)
         {
             yield break;
         }

@@ -71,7 +71,7 @@ public static class MenuFigureContent
             var weapon = obj.AddComponent<MenuWeaponController>();
             weapon.ContentTransform = rect;
             var icon = MenuBuild.Anchored(rect, "WeaponIcon", new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(180f, 180f));
-            MenuBuild.Image(icon, WeaponIconSprite(prefab), Color.White);
+            MenuBuild.Image(icon, WeaponIconSprite(loop, prefab), Color.White);
             var hand = MenuBuild.Anchored(rect, "Hand", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
             var handSprite = hand.GameObject.AddComponent<MenuWeaponHandSpriteController>();
             handSprite.HeroWeaponHandType = HeroWeaponHandTypes.WeaponHand1;
@@ -83,9 +83,9 @@ public static class MenuFigureContent
         return template;
     }
 
-    private static string WeaponIconSprite(string prefab)
+    private static string WeaponIconSprite(GameLoop loop, string prefab)
     {
-        var weapons = ControllerManager.Instance?.WeaponConfigController;
+        var weapons = ControllerManager.InstanceOf(loop)?.WeaponConfigController;
         if (weapons is not null)
         {
             foreach (var config in weapons.GetAllWeaponConfigs())

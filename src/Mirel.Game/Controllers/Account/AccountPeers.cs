@@ -39,7 +39,7 @@ internal static class AccountPeers
     /// <summary>Client UTC minutes from the registry's clock, else from the loop's.</summary>
     internal static int ClientUtcMinutes(GameLoop loop)
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(loop);
         if (registry.IsAlive() && registry!.TimeController.IsAlive())
         {
             return registry.TimeController!.GetClientUTCTimestampInMinutes();

@@ -26,7 +26,7 @@ internal static class ProviderAccountLink
         }
 
         user.SetIsFirstSignInCrystalEarned(true);
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(user.Loop);
         if (registry.IsAlive() && registry!.CurrencyDataController.IsAlive())
         {
             registry.CurrencyDataController!.EarnCrystal(FirstSignInCrystalReward, FirstSignInRewardLocation, false);
@@ -48,9 +48,9 @@ internal static class ProviderAccountLink
 
     /// <summary>Closes the active popup keeping the dark overlay, then asks whether to switch to the account that
     /// holds the identity. Without a popup layer the answer is "not switching".</summary>
-    public static void OfferSwitch(UserDataDTO userData, Action onSwitch, Action onNotSwitch)
+    public static void OfferSwitch(GameLoop loop, UserDataDTO userData, Action onSwitch, Action onNotSwitch)
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(loop);
         var popups = registry.IsAlive() ? registry!.PopupController : null;
         if (!popups.IsAlive())
         {
@@ -77,7 +77,7 @@ internal static class ProviderAccountLink
     /// </summary>
     public static void Switch(UserController user, UserDataDTO userData, string key1, string key2, string key3, Action<UserController> storeProviderIdentity, Action<bool>? onComplete)
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(user.Loop);
         var syncQueue = registry.IsAlive() ? registry!.ServerSyncController : null;
         if (syncQueue.IsAlive())
         {

@@ -118,6 +118,7 @@ internal sealed class ProviderConnectFlow
             case ReturnCodes.OK when userData is { } data
                 && ProviderAccountLink.TryReadAccountKeys(data, out var key1, out var key2, out var key3):
                 ProviderAccountLink.OfferSwitch(
+                    _user().Loop,
                     data,
                     () => ProviderAccountLink.Switch(_user(), data, key1, key2, key3, _storeIdentity, TakeConnectCallback()),
                     FailConnect);

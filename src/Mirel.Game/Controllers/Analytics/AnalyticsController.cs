@@ -17,7 +17,7 @@ namespace Mirel.Game.Controllers.Analytics;
 /// </summary>
 /// <remarks>
 /// Lives on the registry's companion holder: it enters each registry that raises
-/// <see cref="ControllerManager.OnInitialized"/> (or the one already live when it wakes) and takes its peers again
+/// <see cref="ControllerManager.SubscribeInitialized"/> (or the one already live when it wakes) and takes its peers again
 /// one frame later. The three service wrappers are <see cref="FirebaseController"/>, <see cref="FacebookController"/>
 /// and <see cref="AppsFlyerController"/>: set, else a loop service of the wrapper's interface (a test's stand-in),
 /// else the registry's controllers of those names, else local stand-ins writing to the loop's analytics services.

@@ -77,7 +77,7 @@ public sealed class DailyRewardConfigController : Component
 
     protected override void OnDestroy()
     {
-        if (_subscribedConfig is not null && ControllerManager.Instance.IsAlive())
+        if (_subscribedConfig is not null && ControllerManager.InstanceOf(Loop).IsAlive())
         {
             _subscribedConfig.OnRemoteConfigFetched -= AssignDailyRewardDicts;
         }

@@ -18,7 +18,7 @@ namespace Mirel.Game.Controllers.Core;
 
 /// <summary>
 /// The registry of the persistent controllers: one field per controller type (the field name equals the type
-/// name), found by every component through <see cref="Instance"/> when it starts. Each registry that wakes, the
+/// name), found by every component through <see cref="InstanceOf"/> of its own loop when it starts. Each registry that wakes, the
 /// first or a refused duplicate, switches the tagged loggers off and applies the application settings
 /// (<see cref="ApplicationSettings"/>, read by the hosts). <see cref="RestartGame"/> runs the boot again.
 /// </summary>
@@ -108,19 +108,6 @@ public sealed partial class ControllerManager : Component
     public Equipment.Talents.TalentSpinController? TalentSpinController;
     public Equipment.Gacha.GachaChestController? GachaChestController;
 
-    /// <summary>The current loop's registry (<see cref="GameLoop.Current"/>); null or a destroyed registry means none.</summary>
-    public static ControllerManager? Instance => GameLoop.Current is { } loop ? RegistrySlot.Of(loop).Registry : null;
-
-    /// <summary>Raised once by a registry when it becomes <see cref="Instance"/> on the current loop.</summary>
-    public static event Action? OnInitialized
-    {
-        add => CurrentSlot().Initialized += value;
-        remove => CurrentSlot().Initialized -= value;
-    }
-
-    /// <summary>True while <see cref="Instance"/> refers to a live registry.</summary>
-    public static bool HasInstance => Instance.IsAlive();
-
     /// <summary>
     /// The remote configuration the controllers read: the registry's <see cref="ConfigController"/>, or a loop service
     /// of <see cref="IRemoteConfigReader"/> (a test's stand-in) in its place; null when there is none.
@@ -132,13 +119,10 @@ public sealed partial class ControllerManager : Component
     /// <summary>The registry of <paramref name="loop"/>; null when it has none.</summary>
     public static ControllerManager? InstanceOf(GameLoop loop) => RegistrySlot.Of(loop).Registry;
 
-    /// <summary><see cref="OnInitialized"/> of <paramref name="loop"/>, for a subscriber that holds its loop.</summary>
+    /// <summary>Raised once by a registry of <paramref name="loop"/> when it becomes the loop's registry.</summary>
     internal static void SubscribeInitialized(GameLoop loop, Action handler) => RegistrySlot.Of(loop).Initialized += handler;
 
     internal static void UnsubscribeInitialized(GameLoop loop, Action handler) => RegistrySlot.Of(loop).Initialized -= handler;
-
-    private static RegistrySlot CurrentSlot() =>
-        RegistrySlot.Of(GameLoop.Current ?? throw new InvalidOperationException("No game loop is current on this thread."));
 
     protected override void Awake()
     {

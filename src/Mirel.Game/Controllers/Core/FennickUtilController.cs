@@ -221,14 +221,17 @@ public static class FennickUtilController
 
     // ---- Level gold
 
-    /// <summary>The remote switch "level_gold_multiplier_ab", read on every call (0 without remote configuration).</summary>
-    public static int GetLevelGoldMultiplierABStatus() =>
-        ControllerManager.Instance?.RemoteConfig?.GetIntConfig(LevelGoldMultiplierAbKey) ?? 0;
+    /// <summary>The remote switch "level_gold_multiplier_ab" of the loop's registry, read on every call (0 without
+    /// remote configuration).</summary>
+    public static int GetLevelGoldMultiplierABStatus(GameLoop loop) =>
+        ControllerManager.InstanceOf(loop) is { } registry && registry.IsAlive()
+            ? registry.RemoteConfig?.GetIntConfig(LevelGoldMultiplierAbKey) ?? 0
+            : 0;
 
     /// <summary>1 + p × (levelId − 1) / 100 with p = 5 under the switch, else 10; never below 1.</summary>
-    public static float CalculateLevelGoldMultiplier(int levelId)
+    public static float CalculateLevelGoldMultiplier(GameLoop loop, int levelId)
     {
-        var percentage = GetLevelGoldMultiplierABStatus() == 1
+        var percentage = GetLevelGoldMultiplierABStatus(loop) == 1
             ? GameConstants.TOKEN_GOLD_LEVEL_PERCENTAGE_MULTIPLIER_AB
             : GameConstants.TOKEN_GOLD_LEVEL_PERCENTAGE_MULTIPLIER;
 

@@ -6,14 +6,14 @@ namespace Mirel.Game.Controllers.Core;
 
 /// <summary>
 /// The registry's companion: kept for the whole process, across restarts of the game. The first holder to wake
-/// becomes <see cref="Instance"/> and carries the analytics and ads controllers, which enter every new registry
-/// themselves when it raises <see cref="ControllerManager.OnInitialized"/>; copies brought by later loads of the
+/// becomes <see cref="InstanceOf"/> of its loop and carries the analytics and ads controllers, which enter every new registry
+/// themselves when it wakes (<see cref="ControllerManager.SubscribeInitialized"/>); copies brought by later loads of the
 /// first scene destroy themselves.
 /// </summary>
 public sealed class NeverDestroyControllerManager : Component
 {
-    /// <summary>The first holder that woke on the current loop (<see cref="GameLoop.Current"/>); null or destroyed means none.</summary>
-    public static NeverDestroyControllerManager? Instance => GameLoop.Current?.GetSystem<HolderSlot>()?.Holder;
+    /// <summary>The first holder that woke on <paramref name="loop"/>; null or destroyed means none.</summary>
+    public static NeverDestroyControllerManager? InstanceOf(GameLoop loop) => loop.GetSystem<HolderSlot>()?.Holder;
 
     protected override void Awake()
     {
@@ -46,7 +46,7 @@ public sealed class NeverDestroyControllerManager : Component
 
     /// <summary>
     /// The analytics and ads controllers live on this object, so they survive restarts. Each subscribes to
-    /// <see cref="ControllerManager.OnInitialized"/> when created and stores itself in the registry's field of its type.
+    /// <see cref="ControllerManager.SubscribeInitialized"/> when created and stores itself in the registry's field of its type.
     /// </summary>
     private void AddRegistryBoundControllers()
     {

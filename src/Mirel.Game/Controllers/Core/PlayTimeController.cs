@@ -26,7 +26,7 @@ public sealed class PlayTimeController : Component
 
     protected override void Start()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (registry.IsAlive())
         {
             _userController = registry!.UserController;

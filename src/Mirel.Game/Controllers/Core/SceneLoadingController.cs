@@ -132,7 +132,7 @@ public sealed class SceneLoadingController : Component
 
     private void TakePeers()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (!registry.IsAlive())
         {
             return;

@@ -99,7 +99,7 @@ public sealed class SettingsController : Component
 
     protected override void Start()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (AudioController is null && registry.IsAlive())
         {
             AudioController = registry!.AudioController;

@@ -134,7 +134,7 @@ public sealed class SupportLogController : Component, IUserSupportLog
     /// <summary>The support tag a support mail ends with: "#" + the game id + "#f8qv8".</summary>
     public string GetTagString()
     {
-        var holder = _projectConfigController ?? ControllerManager.Instance?.ProjectConfigController;
+        var holder = _projectConfigController ?? ControllerManager.InstanceOf(Loop)?.ProjectConfigController;
         var gameId = holder.IsAlive() ? holder!.ProjectConfig.GameId : string.Empty;
         return "#" + gameId + TagSuffix;
     }
@@ -143,7 +143,7 @@ public sealed class SupportLogController : Component, IUserSupportLog
 
     protected override void Start()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (registry.IsAlive())
         {
             _userController = registry!.UserController;

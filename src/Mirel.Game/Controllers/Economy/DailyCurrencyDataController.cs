@@ -75,7 +75,7 @@ public sealed class DailyCurrencyDataController : Component
     /// <summary>100 × the whole part of the level gold multiplier of the player's current standard level.</summary>
     public int GetDailyGoldRewardAmount()
     {
-        var multiplier = FennickUtilController.CalculateLevelGoldMultiplier(User.GetCurrentLevelId());
+        var multiplier = FennickUtilController.CalculateLevelGoldMultiplier(Loop, User.GetCurrentLevelId());
         return (int)Math.Floor(multiplier) * GameConstants.TOKEN_GOLD_DAILY_EARN_REWARD_AMOUNT;
     }
 

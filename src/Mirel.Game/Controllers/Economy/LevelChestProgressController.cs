@@ -55,7 +55,7 @@ public sealed class LevelChestProgressController : Component, IGameplayLevelChes
     public LevelChestReward MultiplyLevelChestRewardWithAppropriateMultipliers(LevelChestReward reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        var multiplier = FennickUtilController.CalculateLevelGoldMultiplier(_userController?.GetCurrentLevelId() ?? 1);
+        var multiplier = FennickUtilController.CalculateLevelGoldMultiplier(Loop, _userController?.GetCurrentLevelId() ?? 1);
         reward.GoldAmount *= (int)MathF.Floor(multiplier);
         return reward;
     }
@@ -187,7 +187,7 @@ public sealed class LevelChestProgressController : Component, IGameplayLevelChes
 
     protected override void Start()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _configController = registry?.ConfigController;
         UpdateLevelChestRewardsDict();

@@ -472,7 +472,7 @@ public sealed partial class UserController : IServerSyncAccountSwitch
                 return;
             }
 
-            ControllerManager.Instance?.AnalyticsController?.SendFirebaseTokenInitializedEvent();
+            ControllerManager.InstanceOf(Loop)?.AnalyticsController?.SendFirebaseTokenInitializedEvent();
             onToken();
         });
     }
@@ -486,7 +486,7 @@ public sealed partial class UserController : IServerSyncAccountSwitch
 
     private void CompleteAuthFlowAfterServer(Action<bool>? onComplete)
     {
-        ControllerManager.Instance?.AnalyticsController?.SendServerUserDataInitializedEvent();
+        ControllerManager.InstanceOf(Loop)?.AnalyticsController?.SendServerUserDataInitializedEvent();
         FinishAuthFlow(onComplete);
     }
 

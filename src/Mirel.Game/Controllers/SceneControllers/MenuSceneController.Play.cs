@@ -32,7 +32,7 @@ public sealed partial class MenuSceneController
             _popupController?.ShowLevelStartPopup(new LevelStartPopupArgs(
                 _currentLevelId,
                 _currentLevelData?.enemyHitPointDamageMultiplier ?? 1f,
-                FennickUtilController.CalculateLevelGoldMultiplier(_currentLevelId),
+                FennickUtilController.CalculateLevelGoldMultiplier(Loop, _currentLevelId),
                 FindLevelDataEnemyTypesList(_currentLevelData),
                 OpenGameplayScene,
                 null,

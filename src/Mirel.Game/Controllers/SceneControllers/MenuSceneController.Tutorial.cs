@@ -25,7 +25,7 @@ public sealed partial class MenuSceneController
 
     private void InitializeFeatureUnlocks()
     {
-        _featureUnlockController = ControllerManager.Instance?.FeatureUnlockController;
+        _featureUnlockController = ControllerManager.InstanceOf(Loop)?.FeatureUnlockController;
         _featureUnlockController?.Initialize();
     }
 

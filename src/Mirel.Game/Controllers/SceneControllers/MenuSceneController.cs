@@ -170,7 +170,7 @@ public sealed partial class MenuSceneController : Component
 
     private void TakePeers()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (registry.IsAlive())
         {
             _userController = registry!.UserController;

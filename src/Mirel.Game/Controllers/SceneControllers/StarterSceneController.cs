@@ -13,7 +13,7 @@ public sealed class StarterSceneController : Component
 
     protected override void Start()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _gameInitializationController = registry.IsAlive() ? registry!.GameInitializationController : null;
         if (!_gameInitializationController.IsAlive())
         {

@@ -23,7 +23,7 @@ namespace Mirel.Game.Controllers.Services;
 /// </summary>
 /// <remarks>
 /// Lives on the registry's companion holder: it enters each registry that raises
-/// <see cref="ControllerManager.OnInitialized"/> (or the one already live when it wakes) and takes its peers again
+/// <see cref="ControllerManager.SubscribeInitialized"/> (or the one already live when it wakes) and takes its peers again
 /// one frame later. The service is <see cref="AdMediationService"/>: set, else a loop service, else a local stand-in
 /// registered as one. The player's consent answer is passed on as given (<see cref="ConsentState"/>, else
 /// <see cref="ConsentService"/>); no answer counts as no consent.
@@ -396,7 +396,7 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
     /// </summary>
     private bool ReadUserConsent()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         var state = Live(ConsentState)
             ?? (registry.IsAlive() ? Live<IConsentState>(registry!.GoogleUMPController) : null)
             ?? Live(Loop.GetSystem<IConsentState>());

@@ -91,7 +91,7 @@ public sealed class FacebookController : Component, IFacebookAppEvents
             return;
         }
 
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         var sdkConfig = registry.IsAlive() ? registry!.SDKConfigController : null;
         _isFacebookEnabled = sdkConfig.IsAlive() && sdkConfig!.FacebookSDKConfig.IsFacebookEnabled;
         _initializeRoutine = StartCoroutine(InitializeFacebookRoutine());

@@ -190,7 +190,7 @@ public sealed class SessionDataController : Component, IAdvertisingIdentifierSou
     // Taken from the registry at each line: the registry's fields may be wired after this component woke.
     private void WriteSupportLog(string message)
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (registry.IsAlive())
         {
             var supportLog = registry!.SupportLogController;

@@ -56,7 +56,7 @@ public sealed class VibrationController : Component
 
     private void Subscribe()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (UserController is null && registry.IsAlive())
         {
             UserController = registry!.UserController;

@@ -372,7 +372,7 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
         accountSwitch.SwitchLocalUserDataWithServerUserData(userData);
         user.SetUserEmailPassword(key1, key2, key3);
         _syncAccountService?.LogoutFirebase();
-        ControllerManager.Instance?.RestartGame();
+        ControllerManager.InstanceOf(Loop)?.RestartGame();
         return true;
     }
 

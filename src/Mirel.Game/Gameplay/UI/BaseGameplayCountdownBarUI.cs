@@ -72,7 +72,7 @@ public abstract class BaseGameplayCountdownBarUI : Component
     {
         if (!TimeController.IsAlive())
         {
-            var registry = ControllerManager.Instance;
+            var registry = ControllerManager.InstanceOf(Loop);
             TimeController = registry.IsAlive() ? registry!.TimeController : null;
         }
 

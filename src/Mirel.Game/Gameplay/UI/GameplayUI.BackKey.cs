@@ -28,7 +28,7 @@ public partial class GameplayUI
 
     private void TakeLayers()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _pageLayer = registry?.PageController;
         _popupLayer = registry?.PopupController;
         _warningLayer = registry?.WarningController;

@@ -268,7 +268,7 @@ public partial class GameplayUI : Component
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (registry.IsAlive())
         {
             _userController = registry!.UserController;

@@ -190,7 +190,7 @@ public sealed partial class EquipmentMenuPage : BaseMenuPage
     protected override void SetupPage()
     {
         base.SetupPage();
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _talentController = registry?.TalentController;
         _equipmentController = registry?.EquipmentController;
         _heroStatsController = registry?.HeroStatsController;

@@ -117,7 +117,7 @@ public sealed class InformationTextController : Component
 
     protected override void Start()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _pageController = registry?.PageController;
         _popupController = registry?.PopupController;
         _warningController = registry?.WarningController;

@@ -130,7 +130,7 @@ public sealed class DailyRewardCell : Component
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _timeController = registry?.TimeController;
         _gachaChestConfigController = registry?.GachaChestConfigController;
     }

@@ -93,7 +93,7 @@ public sealed class DailyRewardPopup : Popup
 
     protected override void Awake()
     {
-        _dailyRewardController = ControllerManager.Instance?.DailyRewardController;
+        _dailyRewardController = ControllerManager.InstanceOf(Loop)?.DailyRewardController;
         _dailyRewardController?.UpdateDailyRewardInformation();
     }
 

@@ -126,7 +126,7 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
     protected override void Awake()
     {
         base.Awake();
-        _roguelikeSpinController = ControllerManager.Instance?.RoguelikeSpinController;
+        _roguelikeSpinController = ControllerManager.InstanceOf(Loop)?.RoguelikeSpinController;
     }
 
     protected override void ArrangeCards()

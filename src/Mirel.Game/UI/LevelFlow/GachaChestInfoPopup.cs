@@ -130,7 +130,7 @@ public sealed partial class GachaChestInfoPopup : Popup
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _currencyDataController = registry?.CurrencyDataController;
         _sessionDataController = registry?.SessionDataController;

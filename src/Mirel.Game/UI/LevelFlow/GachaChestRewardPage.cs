@@ -348,7 +348,7 @@ public sealed partial class GachaChestRewardPage : Page
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _audioController = registry?.AudioController;
         _equipmentController = registry?.EquipmentController;

@@ -132,7 +132,7 @@ public sealed class LevelChestProgressPage : Page
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _analyticsController = registry?.AnalyticsController;
         _currencyDataController = registry?.CurrencyDataController;

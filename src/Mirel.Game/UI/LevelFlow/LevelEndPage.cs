@@ -98,7 +98,7 @@ public abstract class LevelEndPage : Page
         _onClaim = args.OnClaim;
         _onClaimRewarded = args.OnClaimRewarded;
         _onClose = args.OnPageClose;
-        _levelGoldMultiplier = FennickUtilController.CalculateLevelGoldMultiplier(_levelId);
+        _levelGoldMultiplier = FennickUtilController.CalculateLevelGoldMultiplier(Loop, _levelId);
         ResetUI();
         ArrangeAppropriateUI();
         PlayArrangeSound();
@@ -290,7 +290,7 @@ public abstract class LevelEndPage : Page
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _audioController = registry?.AudioController;
         _analyticsController = registry?.AnalyticsController;

@@ -282,7 +282,7 @@ public sealed class LevelRevivePage : Page
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _pageController = registry?.PageController;
         _currencyDataController = registry?.CurrencyDataController;

@@ -130,7 +130,7 @@ public class LevelStartPopup : Popup
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _enemyConfigController = registry?.EnemyConfigController;
         _vibrationController = registry?.VibrationController;
     }

@@ -173,7 +173,7 @@ public sealed class LevelWeaponChestRewardPage : RerollCardPage
     protected override void Awake()
     {
         base.Awake();
-        _spinController = ControllerManager.Instance?.LevelWeaponChestSpinController;
+        _spinController = ControllerManager.InstanceOf(Loop)?.LevelWeaponChestSpinController;
     }
 
     protected override void OnDestroy()

@@ -139,7 +139,7 @@ public sealed class PauseGamePopup : Popup
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _settingsController = registry?.SettingsController;
         _analyticsController = registry?.AnalyticsController;
         _popupController = registry?.PopupController;

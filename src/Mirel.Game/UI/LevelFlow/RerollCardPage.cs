@@ -323,7 +323,7 @@ public abstract partial class RerollCardPage : CardPickPage
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _pageController = registry?.PageController;
         _configController = registry?.ConfigController;

@@ -113,7 +113,7 @@ public sealed class ResourceChestRewardPage : Page
         ClosePage(true, _args?.OnPageClose);
     }
 
-    protected override void Awake() => _userController = ControllerManager.Instance?.UserController;
+    protected override void Awake() => _userController = ControllerManager.InstanceOf(Loop)?.UserController;
 
     protected override void Start()
     {

@@ -101,7 +101,7 @@ public sealed partial class TalentLevelUpPage : CardPickPage
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _analyticsController = registry?.AnalyticsController;
         _talentController = registry?.TalentController;

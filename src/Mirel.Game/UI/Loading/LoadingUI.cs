@@ -57,7 +57,7 @@ public sealed class LoadingUI : Component
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _sceneLoadingController = registry.IsAlive() ? registry!.SceneLoadingController : null;
     }
 

@@ -70,7 +70,7 @@ public abstract partial class BaseMenuPage : Component
     /// <summary>Takes the peers; every page calls the base first.</summary>
     protected virtual void SetupPage()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (!registry.IsAlive())
         {
             return;

@@ -139,7 +139,7 @@ public sealed class RateUsPopup : Popup
 
     protected override void Awake()
     {
-        _reviewController = ControllerManager.Instance?.AndroidInAppReviewController;
+        _reviewController = ControllerManager.InstanceOf(Loop)?.AndroidInAppReviewController;
         _reviewController?.PrepareInAppReview(null);
     }
 

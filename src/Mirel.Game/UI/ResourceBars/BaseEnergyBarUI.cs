@@ -124,7 +124,7 @@ public abstract class BaseEnergyBarUI : BaseTimedResourceBarUI
 
     protected override void BeforeCreate()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         EnergyController = registry.IsAlive() ? registry!.EnergyController : null;
         base.BeforeCreate();
         SetCollectLayerStatus(false);

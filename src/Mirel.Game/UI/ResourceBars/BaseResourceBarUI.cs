@@ -230,7 +230,7 @@ public abstract class BaseResourceBarUI : Component, IResourceCollectHost
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         if (registry.IsAlive())
         {
             UserController = registry!.UserController;

@@ -76,7 +76,7 @@ public abstract class BaseSpaceMissionEventTicketBarUI : BaseTimedResourceBarUI
 
     protected override void BeforeCreate()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         SpaceMissionEventTicketController = registry.IsAlive() ? registry!.SpaceMissionEventTicketController : null;
         base.BeforeCreate();
         SetCollectLayerStatus(false);

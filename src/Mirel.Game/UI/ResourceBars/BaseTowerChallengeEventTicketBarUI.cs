@@ -76,7 +76,7 @@ public abstract class BaseTowerChallengeEventTicketBarUI : BaseTimedResourceBarU
 
     protected override void BeforeCreate()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         TowerChallengeEventTicketController = registry.IsAlive() ? registry!.TowerChallengeEventTicketController : null;
         base.BeforeCreate();
         SetCollectLayerStatus(false);

@@ -207,7 +207,7 @@ public partial class GameplayExperienceBarUI : Component
     {
         if (!_experienceLevelConfigController.IsAlive())
         {
-            var registry = ControllerManager.Instance;
+            var registry = ControllerManager.InstanceOf(Loop);
             _experienceLevelConfigController = registry.IsAlive() ? registry!.ExperienceLevelConfigController : null;
         }
 

@@ -22,17 +22,19 @@ public sealed class LevelGoldMultiplierTests : IDisposable
     public void Gold_grows_10_percent_a_level_or_5_under_the_switch_and_never_drops_below_1(int abStatus, int levelId, float expected)
     {
         _game.RemoteStandIn.Ints["level_gold_multiplier_ab"] = abStatus;
+        var loop = _game.Loop;
 
-        Assert.Equal(abStatus, FennickUtilController.GetLevelGoldMultiplierABStatus());
-        Assert.Equal(expected, FennickUtilController.CalculateLevelGoldMultiplier(levelId));
+        Assert.Equal(abStatus, FennickUtilController.GetLevelGoldMultiplierABStatus(loop));
+        Assert.Equal(expected, FennickUtilController.CalculateLevelGoldMultiplier(loop, levelId));
     }
 
     [Fact]
     public void Without_a_registry_the_switch_reads_0()
     {
+        var loop = _game.Loop;
         _game.Dispose();
 
-        Assert.Equal(0, FennickUtilController.GetLevelGoldMultiplierABStatus());
-        Assert.Equal(2f, FennickUtilController.CalculateLevelGoldMultiplier(11));
+        Assert.Equal(0, FennickUtilController.GetLevelGoldMultiplierABStatus(loop));
+        Assert.Equal(2f, FennickUtilController.CalculateLevelGoldMultiplier(loop, 11));
     }
 }

@@ -22,10 +22,10 @@ public sealed class ControllerManagerTests : IDisposable
     public void The_first_registry_becomes_the_instance_once_and_a_duplicate_is_refused()
     {
         var raised = 0;
-        ControllerManager.OnInitialized += () => raised++;
+        ControllerManager.SubscribeInitialized(_rig.Loop, () => raised++);
 
         var first = _rig.CreateRegistry();
-        Assert.Same(first, ControllerManager.Instance);
+        Assert.Same(first, ControllerManager.InstanceOf(_rig.Loop));
         Assert.Equal(1, raised);
         Assert.Equal(Engine.Core.SceneManager.PersistentSceneName, first.GameObject.Scene!.Name);
 
@@ -34,7 +34,7 @@ public sealed class ControllerManagerTests : IDisposable
         TarnLogController.IsLoggingEnabled = true;
         var second = _rig.CreateRegistry();
 
-        Assert.Same(first, ControllerManager.Instance);
+        Assert.Same(first, ControllerManager.InstanceOf(_rig.Loop));
         Assert.Equal(1, raised);
         Assert.Equal(["ControllerManager already exist!"], _rig.Messages(LogKind.Error));
         Assert.True(second.IsAlive());
@@ -96,20 +96,20 @@ public sealed class ControllerManagerTests : IDisposable
 
         // What the analytics and ads controllers do: enter every registry that raises the event.
         var bound = new List<ControllerManager>();
-        ControllerManager.OnInitialized += () => bound.Add(ControllerManager.Instance!);
+        ControllerManager.SubscribeInitialized(loop, () => bound.Add(ControllerManager.InstanceOf(loop)!));
 
         loop.Scenes.LoadScene(SceneConstants.TOKEN_SCENE_NAME_GAME_LOADER);
         _rig.Host.Step();
-        var holder = NeverDestroyControllerManager.Instance;
+        var holder = NeverDestroyControllerManager.InstanceOf(loop);
         loop.Scenes.LoadScene(SceneConstants.TOKEN_SCENE_NAME_STARTER);
         _rig.Host.Step(2);
-        var first = ControllerManager.Instance!;
+        var first = ControllerManager.InstanceOf(loop)!;
 
         first.RestartGame();
         _rig.Host.Step();
 
         Assert.False(first.IsAlive());
-        Assert.False(ControllerManager.HasInstance);
+        Assert.False(ControllerManager.InstanceOf(loop).IsAlive());
         Assert.Equal(SceneConstants.TOKEN_SCENE_NAME_GAME_LOADER, loop.Scenes.ActiveScene.Name);
         Assert.Contains("NeverDestroyControllerManager already exist!", _rig.Messages(LogKind.Warning));
 
@@ -119,7 +119,7 @@ public sealed class ControllerManagerTests : IDisposable
         var registries = new List<ControllerManager>();
         loop.FindObjectsOfType(registries);
         var second = Assert.Single(registries);
-        Assert.Same(second, ControllerManager.Instance);
+        Assert.Same(second, ControllerManager.InstanceOf(loop));
         Assert.Equal([first, second], bound);
         var holders = new List<NeverDestroyControllerManager>();
         loop.FindObjectsOfType(holders);

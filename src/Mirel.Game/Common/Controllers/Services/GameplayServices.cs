@@ -13,7 +13,7 @@ public static class GameplayServices
         where T : class
     {
         ArgumentNullException.ThrowIfNull(loop);
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(loop);
         if (registry.IsAlive() && registry!.GameObject.GetComponent<T>() is { } onRegistry
             && (onRegistry is not Component component || component.IsAlive()))
         {

@@ -9,6 +9,7 @@ using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Gameplay.Pickups;
 using Mirel.Game.Content.Gameplay.Weapons;
 using Mirel.Game.Content.Gameplay.World;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
@@ -81,7 +82,7 @@ public static class GameplaySceneContent
     {
         var camera = world.Camera;
         var runRoot = new GameObject(loop, "Run").Transform;
-        var waves = ZarvoGameplayWavesContent.Build(runRoot, EnemyConfigs());
+        var waves = ZarvoGameplayWavesContent.Build(runRoot, EnemyConfigs(loop));
         waves.WaveController.GameplayCamera = camera;
         waves.WaveController.ShowWarning = text => hud.WarningBar.StartWarningSequence(text, null);
         scene.WaveController = waves.WaveController;
@@ -115,9 +116,9 @@ public static class GameplaySceneContent
         world.ConnectFactories(waves.EnemyFactory, players, pickups, weapons, waves.WaveEndBomb, loot.BombPickup);
     }
 
-    private static List<BaseEnemyConfig> EnemyConfigs()
+    private static List<BaseEnemyConfig> EnemyConfigs(GameLoop loop)
     {
-        var catalog = Mirel.Game.Controllers.Core.ControllerManager.Instance?.EnemyConfigController;
+        var catalog = ControllerManager.InstanceOf(loop)?.EnemyConfigController;
         var configs = new List<BaseEnemyConfig>();
         foreach (var type in Enum.GetValues<EnemyTypes>())
         {
@@ -148,7 +149,7 @@ public static class GameplaySceneContent
             }
         }
 
-        var project = Mirel.Game.Controllers.Core.ControllerManager.Instance?.ProjectConfigController?.ProjectConfig;
+        var project = ControllerManager.InstanceOf(loop)?.ProjectConfigController?.ProjectConfig;
         return new GameplayMiscConfig
         {
             AnalyticsName = project?.AnalyticsName ?? string.Empty,

@@ -50,7 +50,7 @@ public sealed class LevelWeaponChestSpinController : Component
     /// <summary>Re-reads the remote table (its built-in default when absent or unreadable) and rebuilds the thresholds.</summary>
     public void UpdateLevelWeaponChestRarityConfigVariables()
     {
-        var table = RemoteTable.Read<LevelWeaponChestRarityConfigJSON>(ControllerManager.Instance?.RemoteConfig, LevelWeaponChestRarityConfigKey);
+        var table = RemoteTable.Read<LevelWeaponChestRarityConfigJSON>(ControllerManager.InstanceOf(Loop)?.RemoteConfig, LevelWeaponChestRarityConfigKey);
         if (table is null)
         {
             Loop.Log.Warning($"LevelWeaponChestSpinController: no readable \"{LevelWeaponChestRarityConfigKey}\"; the thresholds stay.");

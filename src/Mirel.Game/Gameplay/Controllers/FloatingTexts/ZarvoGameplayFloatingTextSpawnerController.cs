@@ -113,7 +113,7 @@ public partial class ZarvoGameplayFloatingTextSpawnerController : Component
 
     protected override void Start()
     {
-        _userController = ControllerManager.Instance?.UserController;
+        _userController = ControllerManager.InstanceOf(Loop)?.UserController;
         updateTimer = floatingTextUpdateInterval;
         floatingTextList.Clear();
         floatingTextPool?.InitializeVariables();

@@ -52,7 +52,7 @@ public partial class ZarvoGameplayCameraController : Component
 
     public void Initialize(float cameraSize, Transform? targetTransform, Bounds sceneBounds, bool followTargetStatus)
     {
-        _configController = ControllerManager.Instance?.ConfigController;
+        _configController = ControllerManager.InstanceOf(Loop)?.ConfigController;
         this.followTargetStatus = false;
         StopCameraShakeCooldown();
         StopChangeCameraSizeTween();

@@ -32,7 +32,7 @@ public partial class ZarvoGameplayLevelController : Component
 
     public void PrepareLevelController()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _configController = registry?.ConfigController;
         _levelDataConfigController = registry?.LevelDataConfigController;
         CurrentLevel = null;

@@ -74,7 +74,7 @@ public partial class ZarvoGameplayLevelGeneratorController : Component
 
     public void GenerateLevel()
     {
-        _stageConfigController ??= ControllerManager.Instance?.StageConfigController;
+        _stageConfigController ??= ControllerManager.InstanceOf(Loop)?.StageConfigController;
         var stage = UseTestStage
             ? _stageConfigController?.GetStageConfigByStageType(TestStageType)
             : _stageConfigController?.GetStageConfigByLevelId(levelId);
@@ -141,7 +141,7 @@ public partial class ZarvoGameplayLevelGeneratorController : Component
 
     protected override void Start()
     {
-        _stageConfigController = ControllerManager.Instance?.StageConfigController;
+        _stageConfigController = ControllerManager.InstanceOf(Loop)?.StageConfigController;
     }
 
     private ZarvoGameplayMapController? CreateMap(Template prefab, string name)

@@ -38,7 +38,7 @@ public abstract class BaseZarvoGameplayPlantableController : Component
 
     public virtual void InitializeVariables()
     {
-        AudioController = ControllerManager.Instance?.AudioController;
+        AudioController = ControllerManager.InstanceOf(Loop)?.AudioController;
         IsReleased = false;
         IsTriggered = false;
         Hit = default;

@@ -269,7 +269,7 @@ public sealed partial class ZarvoGameplayPlayerController : Component, IUnit, II
     /// </summary>
     private void TakePeers()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController ??= registry?.UserController;
         _heroConfigController ??= registry?.HeroConfigController;
         if (!ParticlePool.IsAlive())

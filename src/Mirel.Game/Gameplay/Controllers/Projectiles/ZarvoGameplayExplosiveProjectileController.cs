@@ -17,7 +17,7 @@ public sealed class ZarvoGameplayExplosiveProjectileController : ZarvoGameplayPr
     public override void InitializeVariables()
     {
         base.InitializeVariables();
-        _audioController = ControllerManager.Instance?.AudioController;
+        _audioController = ControllerManager.InstanceOf(Loop)?.AudioController;
         _exploding = false;
     }
 

@@ -44,7 +44,7 @@ public sealed class RoguelikeSpinController : Component
     /// <summary>Re-reads the remote table (its built-in default when absent or unreadable) and rebuilds the thresholds.</summary>
     public void UpdateRoguelikeStatsRarityConfigVariables()
     {
-        var table = RemoteTable.Read<RoguelikeStatsRarityConfigJSON>(ControllerManager.Instance?.RemoteConfig, RoguelikeStatsRarityConfigKey);
+        var table = RemoteTable.Read<RoguelikeStatsRarityConfigJSON>(ControllerManager.InstanceOf(Loop)?.RemoteConfig, RoguelikeStatsRarityConfigKey);
         if (table is null)
         {
             Loop.Log.Warning($"RoguelikeSpinController: no readable \"{RoguelikeStatsRarityConfigKey}\"; the thresholds stay.");

@@ -61,7 +61,7 @@ public partial class ZarvoGameplaySceneController
         _audioController?.SetSoundGameplayMuteStatus(true);
         var controller = LevelGoldChestGameplayController;
         var tier = controller?.GetRandomChestTier(!IsFirstLevelGoldChestClaimed) ?? 1;
-        var gold = (int)MathF.Floor(FennickUtilController.CalculateLevelGoldMultiplier(_levelId) * (controller?.GetGoldRewardAmountByChestTier(tier) ?? 0));
+        var gold = (int)MathF.Floor(FennickUtilController.CalculateLevelGoldMultiplier(Loop, _levelId) * (controller?.GetGoldRewardAmountByChestTier(tier) ?? 0));
         var stats = Player?.CurrentGameHeroStats;
         var roguelikes = RoguelikeSystemGameplayController?.CurrentRoguelikeStats;
         var spin = GoldChestSpin?.GetLevelGoldChestSpinResult(_levelId, _experienceLevel, _gamemodeType, tier,

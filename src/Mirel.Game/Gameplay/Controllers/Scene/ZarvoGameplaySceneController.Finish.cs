@@ -108,7 +108,7 @@ public partial class ZarvoGameplaySceneController
         var inGameGold = _goldCollectAmount + chestGold;
         var totalGold = IsLevelGoldChestABActive
             ? inGameGold
-            : (int)MathF.Floor(inGameGold * Mirel.Game.Controllers.Core.FennickUtilController.CalculateLevelGoldMultiplier(_levelId));
+            : (int)MathF.Floor(inGameGold * Mirel.Game.Controllers.Core.FennickUtilController.CalculateLevelGoldMultiplier(Loop, _levelId));
         var inGameCrystal = _crystalCollectAmount + chestCrystal;
         var inGameEnergy = _energyCollectAmount + chestEnergy;
 

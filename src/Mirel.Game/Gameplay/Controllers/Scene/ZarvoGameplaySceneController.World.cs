@@ -39,7 +39,7 @@ public partial class ZarvoGameplaySceneController
     {
         if (LevelController is null)
         {
-            return savedLevelData ?? Mirel.Game.Controllers.Core.ControllerManager.Instance?.LevelDataConfigController?.GetLevelDataConfigByLevelId(levelId);
+            return savedLevelData ?? Mirel.Game.Controllers.Core.ControllerManager.InstanceOf(Loop)?.LevelDataConfigController?.GetLevelDataConfigByLevelId(levelId);
         }
 
         LevelController.PrepareLevelController();

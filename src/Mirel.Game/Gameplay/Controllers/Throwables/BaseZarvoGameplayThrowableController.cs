@@ -84,7 +84,7 @@ public abstract class BaseZarvoGameplayThrowableController : Component
 
     public virtual void InitializeVariables()
     {
-        AudioController = ControllerManager.Instance?.AudioController;
+        AudioController = ControllerManager.InstanceOf(Loop)?.AudioController;
         Hit = default;
         IsReleased = false;
         IsMovementSpeedBased = false;

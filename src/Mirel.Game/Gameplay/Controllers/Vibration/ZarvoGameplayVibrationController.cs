@@ -84,7 +84,7 @@ public partial class ZarvoGameplayVibrationController : Component
 
     protected override void Start()
     {
-        _vibrationController = ControllerManager.Instance?.VibrationController;
+        _vibrationController = ControllerManager.InstanceOf(Loop)?.VibrationController;
         RegisterFactoryEvents();
     }
 

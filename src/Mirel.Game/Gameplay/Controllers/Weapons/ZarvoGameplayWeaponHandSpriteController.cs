@@ -22,7 +22,7 @@ public sealed class ZarvoGameplayWeaponHandSpriteController : Component
 
     public void Initialize(HeroTypes heroType, int heroColorId)
     {
-        _heroConfigController = ControllerManager.Instance?.HeroConfigController;
+        _heroConfigController = ControllerManager.InstanceOf(Loop)?.HeroConfigController;
         _heroType = heroType;
         _heroColorId = heroColorId;
         UpdateWeaponHandSprite();

@@ -84,7 +84,7 @@ public abstract class BaseEquipmentCardItemUI : Component
         }
     }
 
-    protected override void Awake() => _audioController = ControllerManager.Instance?.AudioController;
+    protected override void Awake() => _audioController = ControllerManager.InstanceOf(Loop)?.AudioController;
 
     /// <summary>Texts, colours and icons of an owned item, in that order; an empty record paints nothing.</summary>
     protected void PaintEquipment(BaseEquipmentProperties? properties)

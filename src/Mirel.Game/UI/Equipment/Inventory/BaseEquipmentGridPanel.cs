@@ -58,7 +58,7 @@ public abstract class BaseEquipmentGridPanel : Component
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _popupController = registry?.PopupController;
         _audioController = registry?.AudioController;
         _equipmentController = registry?.EquipmentController;

@@ -113,7 +113,7 @@ public abstract partial class BaseEquipmentInventoryPanel : BaseEquipmentGridPan
     protected override void Awake()
     {
         base.Awake();
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _informationTextController = registry?.InformationTextController;
         InitializeVariables();

@@ -101,7 +101,7 @@ public sealed class EquipmentGearSlotItemUI : BaseEquipmentCardItemUI
     protected override void Awake()
     {
         base.Awake();
-        _equipmentController = ControllerManager.Instance?.EquipmentController;
+        _equipmentController = ControllerManager.InstanceOf(Loop)?.EquipmentController;
     }
 
     protected override void OnDisable() => Reset();

@@ -357,7 +357,7 @@ public sealed class EquipmentMergePage : Page
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _equipmentController = registry?.EquipmentController;
         _informationTextController = registry?.InformationTextController;
         InitializeVariables();

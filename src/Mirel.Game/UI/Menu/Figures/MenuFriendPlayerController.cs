@@ -14,7 +14,7 @@ public sealed class MenuFriendPlayerController : MenuFigure
 
     public void Initialize(FriendsGameplayDataDTO? friendGameplayData)
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _weaponConfigController = registry?.WeaponConfigController;
         _heroConfigController = registry?.HeroConfigController;
         _heroType = HeroTypes.Mirel;

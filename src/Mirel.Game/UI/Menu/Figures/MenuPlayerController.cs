@@ -15,7 +15,7 @@ public sealed class MenuPlayerController : MenuFigure
 
     protected override void Start()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _equipmentController = registry?.EquipmentController;
         _weaponConfigController = registry?.WeaponConfigController;

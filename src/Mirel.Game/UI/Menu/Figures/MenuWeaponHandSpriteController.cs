@@ -29,6 +29,6 @@ public sealed class MenuWeaponHandSpriteController : Component
             return;
         }
 
-        WeaponHandImage.Sprite = ControllerManager.Instance?.HeroConfigController?.GetMenuHeroWeaponHandSprite(_heroType, HeroWeaponHandType, _heroColorId);
+        WeaponHandImage.Sprite = ControllerManager.InstanceOf(Loop)?.HeroConfigController?.GetMenuHeroWeaponHandSprite(_heroType, HeroWeaponHandType, _heroColorId);
     }
 }

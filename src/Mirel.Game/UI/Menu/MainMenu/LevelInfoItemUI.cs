@@ -54,7 +54,7 @@ public sealed class LevelInfoItemUI : Component
 
     public void PrepareLevelInfoItem()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _timeController = registry?.TimeController;
         _levelDataConfigController = registry?.LevelDataConfigController;

@@ -19,7 +19,7 @@ public sealed class LevelStageItem : Component
 
     public void PrepareLevelStageItem(int levelId)
     {
-        var stages = ControllerManager.Instance?.StageConfigController;
+        var stages = ControllerManager.InstanceOf(Loop)?.StageConfigController;
         LevelId = levelId;
         _stageConfig = stages?.GetStageConfigByLevelId(levelId);
         if (_stageConfig is null)

@@ -57,7 +57,7 @@ public sealed class MenuLevelMapController : Component
 
     private void TakePeers()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _pageController = registry?.PageController;
         _audioController = registry?.AudioController;

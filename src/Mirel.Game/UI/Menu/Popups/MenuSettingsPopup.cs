@@ -298,7 +298,7 @@ public sealed class MenuSettingsPopup : Popup
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _settingsController = registry?.SettingsController;
         _userController = registry?.UserController;
         _vibrationController = registry?.VibrationController;

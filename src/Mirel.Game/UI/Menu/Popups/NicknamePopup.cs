@@ -146,7 +146,7 @@ public sealed partial class NicknamePopup : Popup
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _informationTextController = registry?.InformationTextController;
     }

@@ -188,7 +188,7 @@ public sealed class SaveProgressPopup : Popup
 
     protected override void Awake()
     {
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _networkController = registry?.NetworkController;
         _serverSyncController = registry?.ServerSyncController;

@@ -134,7 +134,7 @@ public sealed class ServerSupportGiftPopup : Popup
         ClosePopup(true, _onClose);
     }
 
-    protected override void Awake() => _serverSupportController = ControllerManager.Instance?.ServerSupportController;
+    protected override void Awake() => _serverSupportController = ControllerManager.InstanceOf(Loop)?.ServerSupportController;
 
     protected override void Start()
     {

@@ -103,7 +103,7 @@ public sealed class SwitchAccountPopup : Popup
 
     public void OnCancelButtonClicked() => Answer(_onNotSwitchAccount);
 
-    protected override void Awake() => _countryFlagController = ControllerManager.Instance?.CountryFlagController;
+    protected override void Awake() => _countryFlagController = ControllerManager.InstanceOf(Loop)?.CountryFlagController;
 
     protected override void Start()
     {

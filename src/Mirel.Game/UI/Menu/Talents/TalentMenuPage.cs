@@ -219,7 +219,7 @@ public sealed partial class TalentMenuPage : BaseMenuPage
     protected override void SetupPage()
     {
         base.SetupPage();
-        var registry = ControllerManager.Instance;
+        var registry = ControllerManager.InstanceOf(Loop);
         _talentController = registry?.TalentController;
         _talentSpinController = registry?.TalentSpinController;
         _currencyDataController = registry?.CurrencyDataController;
