@@ -1,8 +1,4 @@
-using System.Collections;
-using Mirel.Engine.Core;
-using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Core;
-using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.UI;
@@ -11,27 +7,17 @@ namespace Mirel.Game.UI;
 /// Base of every full-screen page. The page layer creates it from its template, arranges it from its record,
 /// shows it and hides it; a page closes itself through <see cref="ClosePage"/>. Pages ignore the back key.
 /// </summary>
-public abstract class Page : Component
+public abstract class Page : UILayerItem<PageController>
 {
-    protected CanvasGroup? _canvasGroup;
     protected bool _isPageAlreadyClosed;
 
-    /// <summary>The layer that created the page; closes go back to it.</summary>
-    internal PageController? OwnerLayer { get; set; }
-
-    /// <summary>Marks the page closed and asks its layer to close the active page.</summary>
-    protected virtual void ClosePage(bool closeDark, Action? onClose)
+    private protected override bool IsMarkedClosed
     {
-        _isPageAlreadyClosed = true;
-        var layer = OwnerLayer.IsAlive() ? OwnerLayer : ControllerManager.InstanceOf(Loop)?.PageController;
-        if (!layer.IsAlive())
-        {
-            Loop.Log.Warning($"{GetType().Name}: no page layer to close through.");
-            return;
-        }
-
-        layer!.CloseActivePage(closeDark, onClose);
+        get => _isPageAlreadyClosed;
+        set => _isPageAlreadyClosed = value;
     }
+
+    private protected override string KindName => "page";
 
     /// <summary>Reads the page's record.</summary>
     public virtual void ArrangePage(PageArgs pageArgs)
@@ -48,50 +34,21 @@ public abstract class Page : Component
     {
     }
 
-    /// <summary>The close button's handler.</summary>
-    public virtual void OnCloseButtonClicked()
-    {
-    }
-
     /// <summary>Shows the page at full alpha, scaling in over 0.22 s on unscaled time when asked.</summary>
-    public void Show(bool scale)
-    {
-        _canvasGroup = GetComponent<CanvasGroup>();
-        if (_canvasGroup is not null)
-        {
-            _canvasGroup.Alpha = 1f;
-        }
-
-        UIItemMotion.PlayShow(this, scale, OnPageScaleCompleted);
-    }
-
-    /// <summary>Marks the page closed, runs the layer's completion and destroys the page at the frame's end.</summary>
-    public void Hide(Action onComplete)
-    {
-        _isPageAlreadyClosed = true;
-        OnPageHideStarted();
-        onComplete.SafeInvoke();
-        Loop.Destroy(GameObject);
-    }
+    public void Show(bool scale) => ShowItem(scale);
 
     /// <summary>True once closed or hidden, or when the page's object is gone or inactive.</summary>
-    public bool IsPageClosed() => _isPageAlreadyClosed || !this.IsAlive() || !GameObject.ActiveInHierarchy;
+    public bool IsPageClosed() => _isPageAlreadyClosed || IsGoneOrInactive();
 
-    public void PlayClickButtonAudio() => ControllerManager.InstanceOf(Loop)?.AudioController?.PlayButtonClickSound();
+    /// <summary>Marks the page closed and asks its layer to close the active page.</summary>
+    protected virtual void ClosePage(bool closeDark, Action? onClose) => CloseThroughLayer(closeDark, onClose);
 
-    /// <summary>Waits the seconds of game time (stopped with it), then invokes the action; dies with the page.</summary>
-    public IEnumerator InvokeActionAfterGivenTime(float seconds, Action? actionToInvoke) =>
-        UIItemMotion.AfterGameSeconds(this, seconds, actionToInvoke);
+    private protected override PageController? RegistryLayer(ControllerManager registry) => registry.PageController;
 
-    /// <summary>Waits the seconds of real time (runs while game time is stopped).</summary>
-    public IEnumerator InvokeActionAfterRealGivenTime(float seconds, Action? actionToInvoke) =>
-        UIItemMotion.AfterRealSeconds(this, seconds, actionToInvoke);
+    private protected override void CloseActive(PageController layer, bool closeDark, Action? onClose) =>
+        layer.CloseActivePage(closeDark, onClose);
 
-    /// <summary>Invokes the action at the end of the current frame.</summary>
-    public IEnumerator InvokeActionAfterOneFrame(Action? actionToInvoke) =>
-        UIItemMotion.AfterFrameEnds(this, 1, actionToInvoke);
+    private protected override void OnScaleCompleted() => OnPageScaleCompleted();
 
-    /// <summary>Invokes the action at the second end-of-frame point from now.</summary>
-    public IEnumerator InvokeActionAfterTwoFrames(Action? actionToInvoke) =>
-        UIItemMotion.AfterFrameEnds(this, 2, actionToInvoke);
+    private protected override void OnHideStarted() => OnPageHideStarted();
 }

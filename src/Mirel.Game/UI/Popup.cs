@@ -1,38 +1,24 @@
-using System.Collections;
-using Mirel.Engine.Core;
-using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Core;
-using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.UI;
 
 /// <summary>
 /// Base of every dialog. The popup layer creates, arranges, shows and hides it; a popup closes itself through
-/// <see cref="ClosePopup"/>. On Android the back key calls <see cref="OnCloseButtonClicked"/> while the
-/// popup's canvas group is enabled and the popup is not yet closed.
+/// <see cref="ClosePopup"/>. On Android the back key calls <see cref="UILayerItem{TLayer}.OnCloseButtonClicked"/>
+/// while the popup's canvas group is enabled and the popup is not yet closed.
 /// </summary>
-public abstract class Popup : Component
+public abstract class Popup : UILayerItem<PopupController>
 {
-    protected CanvasGroup? _canvasGroup;
     protected bool _isPopupAlreadyClosed;
 
-    /// <summary>The layer that created the popup; closes go back to it.</summary>
-    internal PopupController? OwnerLayer { get; set; }
-
-    /// <summary>Marks the popup closed and asks its layer to close the active popup.</summary>
-    protected virtual void ClosePopup(bool closeDark, Action? onClose)
+    private protected override bool IsMarkedClosed
     {
-        _isPopupAlreadyClosed = true;
-        var layer = OwnerLayer.IsAlive() ? OwnerLayer : ControllerManager.InstanceOf(Loop)?.PopupController;
-        if (!layer.IsAlive())
-        {
-            Loop.Log.Warning($"{GetType().Name}: no popup layer to close through.");
-            return;
-        }
-
-        layer!.CloseActivePopup(closeDark, onClose);
+        get => _isPopupAlreadyClosed;
+        set => _isPopupAlreadyClosed = value;
     }
+
+    private protected override string KindName => "popup";
 
     /// <summary>Reads the popup's record (and raises its open callback where the kind does).</summary>
     public virtual void ArrangePopup(PopupArgs popupArgs)
@@ -47,52 +33,22 @@ public abstract class Popup : Component
     {
     }
 
-    /// <summary>The close button's handler, and the back key's.</summary>
-    public virtual void OnCloseButtonClicked()
-    {
-    }
+    public void Show(bool scale) => ShowItem(scale);
+
+    /// <summary>Marks the popup closed and asks its layer to close the active popup.</summary>
+    protected virtual void ClosePopup(bool closeDark, Action? onClose) => CloseThroughLayer(closeDark, onClose);
 
     /// <summary>True when the popup's object is gone or inactive (the closed flag is not looked at).</summary>
-    protected virtual bool IsPopupClosed() => !this.IsAlive() || !GameObject.ActiveInHierarchy;
+    protected virtual bool IsPopupClosed() => IsGoneOrInactive();
 
-    public void Show(bool scale)
-    {
-        _canvasGroup = GetComponent<CanvasGroup>();
-        if (_canvasGroup is not null)
-        {
-            _canvasGroup.Alpha = 1f;
-        }
+    protected override void Update() => AnswerBackKey();
 
-        UIItemMotion.PlayShow(this, scale, OnPopupScaleCompleted);
-    }
+    private protected override PopupController? RegistryLayer(ControllerManager registry) => registry.PopupController;
 
-    public void Hide(Action onComplete)
-    {
-        _isPopupAlreadyClosed = true;
-        OnPopupHideStarted();
-        onComplete.SafeInvoke();
-        Loop.Destroy(GameObject);
-    }
+    private protected override void CloseActive(PopupController layer, bool closeDark, Action? onClose) =>
+        layer.CloseActivePopup(closeDark, onClose);
 
-    public void PlayClickButtonAudio() => ControllerManager.InstanceOf(Loop)?.AudioController?.PlayButtonClickSound();
+    private protected override void OnScaleCompleted() => OnPopupScaleCompleted();
 
-    public IEnumerator InvokeActionAfterGivenTime(float seconds, Action? actionToInvoke) =>
-        UIItemMotion.AfterGameSeconds(this, seconds, actionToInvoke);
-
-    public IEnumerator InvokeActionAfterRealGivenTime(float seconds, Action? actionToInvoke) =>
-        UIItemMotion.AfterRealSeconds(this, seconds, actionToInvoke);
-
-    public IEnumerator InvokeActionAfterOneFrame(Action? actionToInvoke) =>
-        UIItemMotion.AfterFrameEnds(this, 1, actionToInvoke);
-
-    public IEnumerator InvokeActionAfterTwoFrames(Action? actionToInvoke) =>
-        UIItemMotion.AfterFrameEnds(this, 2, actionToInvoke);
-
-    protected override void Update()
-    {
-        if (UIBackKey.WentDown(Loop) && _canvasGroup.IsAlive() && _canvasGroup!.Enabled && !_isPopupAlreadyClosed)
-        {
-            OnCloseButtonClicked();
-        }
-    }
+    private protected override void OnHideStarted() => OnPopupHideStarted();
 }

@@ -1,8 +1,4 @@
-using System.Collections;
-using Mirel.Engine.Core;
-using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Core;
-using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.UI;
@@ -11,25 +7,17 @@ namespace Mirel.Game.UI;
 /// Base of a warning view, shown by the warning layer. Like a popup it answers the Android back key while its
 /// canvas group is enabled and it is not yet closed.
 /// </summary>
-public abstract class Warning : Component
+public abstract class Warning : UILayerItem<WarningController>
 {
-    protected CanvasGroup? _canvasGroup;
     protected bool _isWarningAlreadyClosed;
 
-    internal WarningController? OwnerLayer { get; set; }
-
-    protected virtual void CloseWarning(bool closeDark, Action? onClose)
+    private protected override bool IsMarkedClosed
     {
-        _isWarningAlreadyClosed = true;
-        var layer = OwnerLayer.IsAlive() ? OwnerLayer : ControllerManager.InstanceOf(Loop)?.WarningController;
-        if (!layer.IsAlive())
-        {
-            Loop.Log.Warning($"{GetType().Name}: no warning layer to close through.");
-            return;
-        }
-
-        layer!.CloseActiveWarning(closeDark, onClose);
+        get => _isWarningAlreadyClosed;
+        set => _isWarningAlreadyClosed = value;
     }
+
+    private protected override string KindName => "warning";
 
     public virtual void ArrangeWarning(WarningArgs warningArgs)
     {
@@ -43,40 +31,19 @@ public abstract class Warning : Component
     {
     }
 
-    public virtual void OnCloseButtonClicked()
-    {
-    }
-
     /// <summary>Shows the warning, always scaling in.</summary>
-    public void Show()
-    {
-        _canvasGroup = GetComponent<CanvasGroup>();
-        if (_canvasGroup is not null)
-        {
-            _canvasGroup.Alpha = 1f;
-        }
+    public void Show() => ShowItem(true);
 
-        UIItemMotion.PlayShow(this, true, OnWarningScaleCompleted);
-    }
+    protected virtual void CloseWarning(bool closeDark, Action? onClose) => CloseThroughLayer(closeDark, onClose);
 
-    public void Hide(Action onComplete)
-    {
-        _isWarningAlreadyClosed = true;
-        OnWarningHideStarted();
-        onComplete.SafeInvoke();
-        Loop.Destroy(GameObject);
-    }
+    protected override void Update() => AnswerBackKey();
 
-    public void PlayClickButtonAudio() => ControllerManager.InstanceOf(Loop)?.AudioController?.PlayButtonClickSound();
+    private protected override WarningController? RegistryLayer(ControllerManager registry) => registry.WarningController;
 
-    public IEnumerator InvokeActionAfterGivenTime(float seconds, Action? actionToInvoke) =>
-        UIItemMotion.AfterGameSeconds(this, seconds, actionToInvoke);
+    private protected override void CloseActive(WarningController layer, bool closeDark, Action? onClose) =>
+        layer.CloseActiveWarning(closeDark, onClose);
 
-    protected override void Update()
-    {
-        if (UIBackKey.WentDown(Loop) && _canvasGroup.IsAlive() && _canvasGroup!.Enabled && !_isWarningAlreadyClosed)
-        {
-            OnCloseButtonClicked();
-        }
-    }
+    private protected override void OnScaleCompleted() => OnWarningScaleCompleted();
+
+    private protected override void OnHideStarted() => OnWarningHideStarted();
 }
