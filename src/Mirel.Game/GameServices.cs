@@ -108,7 +108,7 @@ public static class GameServices
         var flusher = new StoreFlusher(loop, stores.Plain, stores.Protected);
         flusher.SaveFailed += (file, reason) =>
         {
-            loop.Log.Error($"Progress could not be saved to {Path.GetFileName(file)}: {reason} It is tried again every frame.");
+            loop.Log.Error($"Progress could not be saved to {Path.GetFileName(file)}: {reason} It is tried again with a growing pause.");
             ShowSaveFailedNotice(loop);
         };
         flusher.SaveRecovered += file => loop.Log.Log($"Progress is saved to {Path.GetFileName(file)} again.");

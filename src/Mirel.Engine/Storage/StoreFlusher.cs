@@ -4,23 +4,33 @@ namespace Mirel.Engine.Storage;
 
 /// <summary>
 /// Puts the stores' changes on the disk: at the end of every frame (one write per changed store, however many
-/// changes the frame made), and at once on pause, focus loss, quit and scene load. A save that fails stays pending
-/// and is tried again the next frame; <see cref="SaveFailed"/> is raised once when a store starts failing and
-/// <see cref="SaveRecovered"/> once when it writes again.
+/// changes the frame made), and at once on pause, focus loss, quit and scene load. A save that fails stays pending;
+/// the end of frame tries it again after a back-off (<see cref="FirstRetrySeconds"/>, doubling up to
+/// <see cref="LastRetrySeconds"/> of real time), the other moments at once. <see cref="SaveFailed"/> is raised once
+/// when a store starts failing and <see cref="SaveRecovered"/> once when it writes again.
 /// </summary>
 public sealed class StoreFlusher
 {
+    public const double FirstRetrySeconds = 0.5;
+    public const double LastRetrySeconds = 30;
+
+    private readonly GameLoop _loop;
     private readonly IPreferenceStore[] _stores;
     private readonly bool[] _failing;
     private readonly string?[] _lastFailure;
+    private readonly double[] _retryDelay;
+    private readonly double[] _nextTry;
 
     public StoreFlusher(GameLoop loop, params IPreferenceStore[] stores)
     {
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentNullException.ThrowIfNull(stores);
+        _loop = loop;
         _stores = stores.Distinct().ToArray();
         _failing = new bool[_stores.Length];
         _lastFailure = new string?[_stores.Length];
+        _retryDelay = new double[_stores.Length];
+        _nextTry = new double[_stores.Length];
         for (var i = 0; i < _stores.Length; i++)
         {
             var index = i;
@@ -30,7 +40,7 @@ public sealed class StoreFlusher
             }
         }
 
-        loop.FrameEnded += Flush;
+        loop.FrameEnded += FlushDue;
         loop.ApplicationEventRaised += _ => Flush();
         loop.Scenes.SceneLoaded += _ => Flush();
     }
@@ -41,9 +51,14 @@ public sealed class StoreFlusher
     /// <summary>(store file) a store that was failing has been written.</summary>
     public event Action<string>? SaveRecovered;
 
-    /// <summary>Saves every store with changes now.</summary>
-    public void Flush()
+    /// <summary>Saves every store with changes now, failing ones included.</summary>
+    public void Flush() => Flush(force: true);
+
+    private void FlushDue() => Flush(force: false);
+
+    private void Flush(bool force)
     {
+        var now = _loop.Time.UnscaledTimeAsDouble;
         for (var i = 0; i < _stores.Length; i++)
         {
             var store = _stores[i];
@@ -53,18 +68,23 @@ public sealed class StoreFlusher
                 continue;
             }
 
-            if (!file.HasUnsavedChanges)
+            if (!file.HasUnsavedChanges || (!force && _failing[i] && now < _nextTry[i]))
             {
                 continue;
             }
 
             file.Save();
-            if (file.IsSaveFailing && !_failing[i])
+            if (file.IsSaveFailing)
             {
-                _failing[i] = true;
-                SaveFailed?.Invoke(file.FilePath, _lastFailure[i] ?? "The file could not be written.");
+                _retryDelay[i] = _failing[i] ? Math.Min(_retryDelay[i] * 2, LastRetrySeconds) : FirstRetrySeconds;
+                _nextTry[i] = now + _retryDelay[i];
+                if (!_failing[i])
+                {
+                    _failing[i] = true;
+                    SaveFailed?.Invoke(file.FilePath, _lastFailure[i] ?? "The file could not be written.");
+                }
             }
-            else if (!file.IsSaveFailing && _failing[i])
+            else if (_failing[i])
             {
                 _failing[i] = false;
                 SaveRecovered?.Invoke(file.FilePath);

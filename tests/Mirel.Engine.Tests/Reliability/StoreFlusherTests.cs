@@ -3,7 +3,10 @@ using Mirel.Engine.Storage;
 
 namespace Mirel.Engine.Tests.Reliability;
 
-/// <summary>The flusher writes a changed store once at the end of its frame and never an unchanged one.</summary>
+/// <summary>
+/// The flusher writes a changed store once at the end of its frame and never an unchanged one; a failing store is
+/// retried with a back-off.
+/// </summary>
 public sealed class StoreFlusherTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("mirel-flush-").FullName;
@@ -37,5 +40,43 @@ public sealed class StoreFlusherTests : IDisposable
         host.Loop.SetApplicationFocus(false); // at once, before any frame
         Assert.Equal(7, new FilePreferenceStore(path).GetInt("k0"));
         Assert.Equal(0, failures);
+    }
+
+    [Fact]
+    public void A_failing_store_is_retried_with_a_back_off_reported_once_and_written_at_once_on_focus_loss()
+    {
+        using var host = new HeadlessHost(); // 60 frames a second
+        var path = Path.Combine(_folder, "prefs.json");
+        var store = new FilePreferenceStore(path);
+        var flusher = new StoreFlusher(host.Loop, store);
+        var attempts = 0;
+        var reports = 0;
+        var recoveries = 0;
+        store.OnSaveFailed += _ => attempts++;
+        flusher.SaveFailed += (_, _) => reports++;
+        flusher.SaveRecovered += _ => recoveries++;
+
+        // A folder in the way of the temporary file makes every write fail, as a full disk does.
+        var blocker = Directory.CreateDirectory(path + ".tmp");
+        store.SetInt("k", 1);
+        host.Step(600);
+
+        // Tries at 0, 0.5, 1.5, 3.5 and 7.5 s, not 600 of them.
+        Assert.InRange(attempts, 4, 6);
+        Assert.Equal(1, reports);
+
+        blocker.Delete();
+        host.Step((int)(StoreFlusher.LastRetrySeconds * 60) + 1);
+        Assert.Equal(1, new FilePreferenceStore(path).GetInt("k"));
+        Assert.Equal(1, recoveries);
+
+        // A focus loss does not wait for the back-off.
+        Directory.CreateDirectory(path + ".tmp");
+        store.SetInt("k", 2);
+        host.Step(2);
+        Directory.Delete(path + ".tmp");
+        host.Loop.SetApplicationFocus(false);
+        Assert.Equal(2, new FilePreferenceStore(path).GetInt("k"));
+        Assert.Equal(2, reports);
     }
 }

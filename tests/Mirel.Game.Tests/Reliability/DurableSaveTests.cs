@@ -4,6 +4,7 @@ using Mirel.Engine.Json;
 using Mirel.Engine.Storage;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Player;
 using Mirel.Game.Tests.Hosting;
 
@@ -65,9 +66,10 @@ public sealed class DurableSaveTests
     }
 
     [Fact]
-    public void A_failed_save_is_reported_once_retried_every_frame_and_leaves_the_last_good_file_whole()
+    public void A_failed_save_is_reported_once_survives_low_storage_in_the_support_log_and_is_retried_with_a_back_off()
     {
         using var game = GameTestHost.ReturningPlayer();
+        game.Registry.SupportLogController!.FreeStorageMegabytesQuery = () => 0; // a full disk
         game.User.SetGold(500);
         game.Step();
         var file = Path.Combine(game.DataPath, GameServices.ProtectedStoreFileName);
@@ -76,6 +78,8 @@ public sealed class DurableSaveTests
         // A folder in the way of the temporary file makes every write fail, as a full or read-only disk does.
         var blocker = Directory.CreateDirectory(file + ".tmp");
         game.User.SetGold(600);
+        game.Step(5);
+        game.Registry.SupportLogController!.Log("a later line", typeof(DurableSaveTests), SupportLogType.INFO);
         game.Step(5);
 
         Assert.Equal(good, File.ReadAllBytes(file));
@@ -87,7 +91,7 @@ public sealed class DurableSaveTests
         Assert.Contains(toast.Texts, t => t.Value == GameServices.SaveFailedNotice);
 
         blocker.Delete();
-        game.Step();
+        game.Step((int)(StoreFlusher.LastRetrySeconds * 60)); // the back-off's longest wait
         Assert.Equal(600, ReadRecordFromDisk(game.DataPath)!.GoldAmount);
     }
 

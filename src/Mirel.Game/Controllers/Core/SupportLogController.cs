@@ -16,7 +16,7 @@ namespace Mirel.Game.Controllers.Core;
 /// <summary>
 /// The diagnostic log for support. Lines ("{UTC time} {kind} [{class}] {message}") collect in memory; the
 /// engine's error messages join them as ERROR lines. <see cref="SaveLog"/> appends them to "support.log" in the
-/// data folder and keeps its last 22,000 lines; saves happen at the end of every frame that logged a line, on focus
+/// data folder and keeps its last 22,000 lines (low storage drops the old lines once when it begins); saves happen at the end of every frame that logged a line, on focus
 /// loss, 0.4 s after every scene load but the run's first, and before every export. The export is the Base64 text of a device header and the whole log,
 /// written to "support64.log". File errors never reach the caller: they end as engine warnings.
 /// </summary>
@@ -41,6 +41,7 @@ public sealed class SupportLogController : Component, IUserSupportLog
     private readonly StringBuilder _logBuffer = new();
     private int _fileLineCount = -1;
     private bool _saveFailing;
+    private bool _lowStorageCleared;
     private int _sceneLoadCounter;
     private bool _subscribed;
     private UserController? _userController;
@@ -66,11 +67,16 @@ public sealed class SupportLogController : Component, IUserSupportLog
         try
         {
             var path = GetDataFolder().GetFilePath(LogFileName);
-            if (GetFreeStorageMegabytes() <= LowStorageMegabytes && File.Exists(path))
+            // Low storage drops the old lines once per low stretch, not before every write: what is written while
+            // storage stays low (a failed save's report among it) survives.
+            var low = GetFreeStorageMegabytes() <= LowStorageMegabytes;
+            if (low && !_lowStorageCleared && File.Exists(path))
             {
                 File.Delete(path);
                 _fileLineCount = 0;
             }
+
+            _lowStorageCleared = low;
 
             if (_logBuffer.Length == 0)
             {

@@ -83,12 +83,20 @@ public sealed class SupportLogControllerTests : IDisposable
     }
 
     [Fact]
-    public void Low_storage_drops_the_file_and_a_failed_save_keeps_the_buffer()
+    public void Low_storage_drops_the_file_once_and_a_failed_save_keeps_the_buffer()
     {
         File.WriteAllText(_logPath, "old line" + Environment.NewLine);
         _log.FreeStorageMegabytesQuery = () => 200;
         _log.SaveLog();
         Assert.False(File.Exists(_logPath));
+
+        // While storage stays low, lines written since the drop survive the later saves.
+        _log.Log("report", typeof(SupportLogControllerTests), SupportLogType.ERROR);
+        _log.SaveLog();
+        _log.Log("later", typeof(SupportLogControllerTests), SupportLogType.INFO);
+        _log.SaveLog();
+        Assert.Equal(2, File.ReadAllLines(_logPath).Length);
+        File.Delete(_logPath);
 
         _log.FreeStorageMegabytesQuery = () => 201;
         Directory.CreateDirectory(_logPath); // the file can't be written
