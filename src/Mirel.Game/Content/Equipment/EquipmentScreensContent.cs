@@ -81,13 +81,12 @@ public static class EquipmentScreensContent
         var image = bar.GameObject.AddComponent<Image>();
         image.Sprite = "resource_bar";
         image.Color = new Color(0f, 0f, 0f, 0.55f);
-        var ui = bar.GameObject.AddComponent<WindowCrystalBarUI>();
-        ui.ResourceImage = LevelFlowBuild.Icon(bar, "Icon", "crystal_icon", new Vector2(-140f, 0f), new Vector2(80f, 80f), Color.White);
-        ui.CrystalText = LevelFlowBuild.Label(bar, "Amount", new Vector2(0f, 0f), 52f, "0", 200f);
+        var icon = LevelFlowBuild.Icon(bar, "Icon", "crystal_icon", new Vector2(-140f, 0f), new Vector2(80f, 80f), Color.White);
+        var amount = LevelFlowBuild.Label(bar, "Amount", new Vector2(0f, 0f), 52f, "0", 200f);
         var add = LevelFlowBuild.Button(bar, "AddButton", new Vector2(150f, 0f), "+", LevelFlowBuild.GreenColor, new Vector2(80f, 80f));
-        ui.AddButton = add;
-        ui.AddParent = add.GameObject;
-        return ui;
+
+        // The bar reads its balance and binds its "+" when it wakes, so its widgets are set before it is attached.
+        return bar.GameObject.AddComponent(new WindowCrystalBarUI { ResourceImage = icon, CrystalText = amount, AddButton = add, AddParent = add.GameObject });
     }
 
     private static GameObject BuildInfoPopup(GameLoop loop, Transform? parent)

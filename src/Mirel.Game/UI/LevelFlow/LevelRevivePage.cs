@@ -12,6 +12,7 @@ using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;
+using Mirel.Game.UI.Information;
 using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.UI.LevelFlow;
@@ -29,12 +30,14 @@ public sealed class LevelRevivePage : Page
     public static readonly Vector2 ReviveButtonCenterAnchoredPosition = new(0f, -644.29f);
     public static readonly Vector2 ReviveButtonTextWithAdIconAnchoredPosition = new(58.32f, 4f);
     private const float AdLookOffAlpha = 160f / 255f;
+    private const string NotEnoughCrystalsText = "Not enough crystals!";
 
     private UserController? _userController;
     private PageController? _pageController;
     private CurrencyDataController? _currencyDataController;
     private AnalyticsController? _analyticsController;
     private AdvertisementController? _advertisementController;
+    private InformationTextController? _informationTextController;
     private bool _isReviveWithRewardedActive;
     private int _reviveTier = 1;
     private FailStates _currentFailState = FailStates.Default;
@@ -185,6 +188,13 @@ public sealed class LevelRevivePage : Page
         }
 
         _analyticsController?.SendReviveWithCrystalNotEnoughCrystalEvent();
+        if (!IsShopAvailable())
+        {
+            _informationTextController?.ShowInfoText(NotEnoughCrystalsText, InformationTextTypes.Error, -80f, 30f, true);
+            SetReviveButtonsInteractable(true);
+            return;
+        }
+
         ShowShopPage();
     }
 
@@ -231,9 +241,17 @@ public sealed class LevelRevivePage : Page
         SetAdButtonInteractableStatus(true);
     }
 
-    /// <summary>Closes silently for the shop; the shop's close queues a fresh revive page on the reached warning.</summary>
+    /// <summary>
+    /// Closes silently for the shop; the shop's close queues a fresh revive page on the reached warning. Without a
+    /// shop page to show, closing would leave the run dimmed with nobody to reopen the page: the page stays as it is.
+    /// </summary>
     public void ShowShopPage()
     {
+        if (!IsShopAvailable())
+        {
+            return;
+        }
+
         _onShowShopPage.SafeInvoke();
         var pages = _pageController;
         var reopen = new PageArgs.LevelRevivePageArgs(
@@ -288,6 +306,7 @@ public sealed class LevelRevivePage : Page
         _currencyDataController = registry?.CurrencyDataController;
         _analyticsController = registry?.AnalyticsController;
         _advertisementController = registry?.AdvertisementController;
+        _informationTextController = registry?.InformationTextController;
     }
 
     protected override void Start()
@@ -350,6 +369,9 @@ public sealed class LevelRevivePage : Page
         SetAdButtonInteractableStatus(true);
         _adCheckCoroutine = null;
     }
+
+    private bool IsShopAvailable() =>
+        _pageController.IsAlive() && _pageController!.Templates.TryGet(typeof(PageArgs.ShopPageArgs), out _);
 
     private void SetReviveButtonsInteractable(bool interactable)
     {

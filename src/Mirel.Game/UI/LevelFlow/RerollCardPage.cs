@@ -11,6 +11,7 @@ using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.UI.Information;
 using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.UI.LevelFlow;
@@ -28,6 +29,7 @@ public abstract partial class RerollCardPage : CardPickPage
     public static readonly Vector2 BottomButtonLeftAnchoredPosition = new(-208.88f, 95.71f);
     public static readonly Vector2 BottomButtonRightAnchoredPosition = new(208.88f, 95.71f);
     public static readonly Vector2 BottomButtonCenterAnchoredPosition = new(0f, 95.71f);
+    private const string NotEnoughCrystalsText = "Not enough crystals!";
 
     protected UserController? _userController;
     protected PageController? _pageController;
@@ -35,6 +37,7 @@ public abstract partial class RerollCardPage : CardPickPage
     protected AnalyticsController? _analyticsController;
     protected CurrencyDataController? _currencyDataController;
     protected AdvertisementController? _advertisementController;
+    protected InformationTextController? _informationTextController;
     protected int _currentSpinWithCrystalTier = 1;
     protected bool _isRespinnedWithRewarded;
     protected bool _isInfiniteLevelBossFightStarted;
@@ -115,6 +118,13 @@ public abstract partial class RerollCardPage : CardPickPage
             return;
         }
 
+        if (!CanTakeShopDetour())
+        {
+            _informationTextController?.ShowInfoText(NotEnoughCrystalsText, InformationTextTypes.Error, -80f, 30f, true);
+            SetChoosing(true);
+            return;
+        }
+
         ShowShopPage();
     }
 
@@ -180,17 +190,18 @@ public abstract partial class RerollCardPage : CardPickPage
         ShowShopPage();
     }
 
-    /// <summary>Closes without telling the opener; the shop's close brings the page back with the same cards.</summary>
+    /// <summary>
+    /// Closes without telling the opener; the shop's close brings the page back with the same cards. Without a shop
+    /// page to show, closing would leave the run paused with nobody to reopen the page: the page carries on as it was.
+    /// </summary>
     public void ShowShopPage()
     {
-        // Without a shop to show, closing would leave the run paused with nobody to reopen the page.
-        var pages = _pageController;
-        if (pages is null || !HasCard(0) || !HasCard(1) || !HasCard(2) || !pages.Templates.TryGet(typeof(Args.PageArgs.ShopPageArgs), out _))
+        if (!CanTakeShopDetour())
         {
-            SetChoosing(true);
             return;
         }
 
+        var pages = _pageController!;
         OnShopDetourStarted();
         var reopen = ReopenArgs();
         pages.ShowShopPage(new Args.PageArgs.ShopPageArgs(null, null, null, () =>
@@ -330,6 +341,7 @@ public abstract partial class RerollCardPage : CardPickPage
         _analyticsController = registry?.AnalyticsController;
         _currencyDataController = registry?.CurrencyDataController;
         _advertisementController = registry?.AdvertisementController;
+        _informationTextController = registry?.InformationTextController;
     }
 
     protected override void Start()
@@ -351,6 +363,10 @@ public abstract partial class RerollCardPage : CardPickPage
         StopCoroutine(_adBreakRoutine);
         base.OnDestroy();
     }
+
+    private bool CanTakeShopDetour() =>
+        _pageController.IsAlive() && HasCard(0) && HasCard(1) && HasCard(2)
+        && _pageController!.Templates.TryGet(typeof(Args.PageArgs.ShopPageArgs), out _);
 
     private void Respin()
     {

@@ -81,6 +81,7 @@ public sealed class EquipmentClaimAndEarnPageTests
         var won = EarnWeapon(rig);
         var page = OpenClaim(rig, GachaChestTypes.Silver, 1, won);
         rig.Game.RunGameSeconds(2f);
+        Assert.Equal("9", page.CrystalBar!.CrystalText!.Value);
 
         Assert.True(page.RerollButton!.Click());
 

@@ -55,14 +55,25 @@ public sealed class CardPagesTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAShopShortCrystalsKeepThePageOpen()
+    public void WithoutAShopShortCrystalsAndThePlusKeepThePageOpenOnTheBalance()
     {
-        _game.User.SetCrystal(0);
+        _game.User.SetCrystal(3);
+        _game.User.SetTotalExperienceLevelUpPageShowCount(1); // the very first page hides the bar
         var page = OpenLevelUpPage();
+        Assert.Equal("3", page.CrystalBar!.CrystalText!.Value);
+
         page.OnSpinRoguelikeWithCrystalButtonClicked();
         _game.Host.Step(3);
         Assert.Same(page, Pages.GetCurrentActivePage());
         Assert.True(page.IsChoosing);
+        Assert.True(page.SpinWithCrystalButton!.Interactable);
+
+        Assert.True(page.CrystalBar.AddButton!.Click());
+        _game.Host.Step(3);
+        Assert.Same(page, Pages.GetCurrentActivePage());
+        Assert.True(page.IsChoosing);
+        Assert.Equal(3, _game.User.GetCrystal());
+        Assert.Equal(["open"], _calls);
     }
 
     [Fact]

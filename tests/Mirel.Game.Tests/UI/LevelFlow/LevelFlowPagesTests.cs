@@ -55,35 +55,58 @@ public sealed class LevelFlowPagesTests : IDisposable
 
     [Theory]
     [InlineData(500, true, "crystal close")]
-    [InlineData(10, false, "shop")]
-    public void ReviveForCrystalsSpendsThePriceOrTakesTheShopDetour(int crystals, bool spent, string expected)
+    [InlineData(10, false, "")]
+    public void ReviveForCrystalsSpendsThePriceOrStaysWithoutAShop(int crystals, bool spent, string expected)
     {
-        _game.User.ConsumeCrystal(_game.User.GetCrystal());
-        _game.User.EarnCrystal(crystals);
-        _game.Registry.PageController!.ShowLevelRevivePage(new PageArgs.LevelRevivePageArgs(
-            true, 2, FailStates.Default, null, null, () => _calls.Add("ad"), () => _calls.Add("crystal"), () => _calls.Add("shop"),
-            null, () => _calls.Add("close")));
-        _game.Host.Step(2);
-        var page = Assert.IsType<LevelRevivePage>(_game.Registry.PageController.GetCurrentActivePage());
+        _game.User.SetCrystal(crystals);
+        var page = OpenRevivePage(2, FailStates.Default);
         Assert.Equal("60", page.ReviveWithCrystalPriceText!.Value);
         Assert.False(page.ReviveWithAdButton!.GameObject.ActiveSelf); // only the first revive offers the video
+        Assert.Equal(crystals.ToString(System.Globalization.CultureInfo.InvariantCulture), page.WindowCrystalBarUI!.CrystalText!.Value);
 
         page.OnReviveWithCrystalButtonClicked();
         _game.Host.Step(3);
 
         Assert.Equal(expected, string.Join(' ', _calls));
         Assert.Equal(spent ? crystals - 60 : crystals, _game.User.GetCrystal());
+        if (!spent)
+        {
+            Assert.Same(page, _game.Registry.PageController!.GetCurrentActivePage());
+            Assert.True(page.ReviveWithCrystalButton!.Interactable);
+            Assert.True(page.WindowCrystalBarUI.AddButton!.Click());
+            _game.Host.Step(3);
+            Assert.Same(page, _game.Registry.PageController.GetCurrentActivePage());
+            Assert.Empty(_calls);
+        }
     }
 
     [Fact]
-    public void ReviveCrystalBarPlusTakesTheShopDetour()
+    public void ReviveShopDetourComesBackOnTheReachedWarningWithAFreshCountdown()
     {
-        _game.Registry.PageController!.ShowLevelRevivePage(new PageArgs.LevelRevivePageArgs(
-            true, 1, FailStates.Default, null, null, null, null, () => _calls.Add("shop"), null, () => _calls.Add("close")));
-        _game.Host.Step(2);
-        var page = Assert.IsType<LevelRevivePage>(_game.Registry.PageController.GetCurrentActivePage());
-        page.WindowCrystalBarUI!.RaiseAddButtonClicked();
+        var shops = new List<PageArgs.ShopPageArgs>();
+        _game.Registry.PageController!.Templates.Register<PageArgs.ShopPageArgs>(new Engine.Core.Template("ShopPage", (loop, parent) =>
+        {
+            var shop = new Engine.Core.GameObject("ShopPage", parent!, new Engine.UI.RectTransform());
+            shop.AddComponent<TestPage>().OnArranged = p => shops.Add((PageArgs.ShopPageArgs)p.Args!);
+            return shop;
+        }));
+        _game.User.SetCrystal(10);
+        var page = OpenRevivePage(1, FailStates.Default);
+        page.Boosters = new Boosters(true, 0);
+        page.OnCloseButtonClicked();
+        _game.RunRealSeconds(3f);
+        Assert.NotEqual("10", page.CountdownText!.Value);
+
+        Assert.True(page.WindowCrystalBarUI!.AddButton!.Click());
         _game.Host.Step(3);
+        var shop = Assert.IsType<TestPage>(_game.Registry.PageController.GetCurrentActivePage());
+        Assert.Equal(["shop"], _calls); // the opener hears no close on the detour
+
+        shop.Close(true, Assert.Single(shops).OnPageClose);
+        _game.Host.Step(3);
+        var reopened = Assert.IsType<LevelRevivePage>(_game.Registry.PageController.GetCurrentActivePage());
+        Assert.Equal(FailStates.RainbowFury, reopened.CurrentFailState);
+        Assert.Equal("10", reopened.CountdownText!.Value);
         Assert.Equal(["shop"], _calls);
     }
 
@@ -240,6 +263,15 @@ public sealed class LevelFlowPagesTests : IDisposable
         Assert.Null(DailyRewardCell.RewardTextOf(new() { itemType = DailyRewardItemTypes.BonusBank, itemAmount = 1 }, time));
         Assert.Equal(GachaChestTypes.Gold, DailyRewardCell.ChestOf(new() { itemType = DailyRewardItemTypes.GachaChest, itemAmount = 2 }));
         Assert.Equal(GachaChestTypes.Bronze, DailyRewardCell.ChestOf(new() { itemType = DailyRewardItemTypes.GachaChest, itemAmount = 300 }));
+    }
+
+    private LevelRevivePage OpenRevivePage(int tier, FailStates state)
+    {
+        _game.Registry.PageController!.ShowLevelRevivePage(new PageArgs.LevelRevivePageArgs(
+            true, tier, state, null, null, () => _calls.Add("ad"), () => _calls.Add("crystal"), () => _calls.Add("shop"),
+            null, () => _calls.Add("close")));
+        _game.Host.Step(2);
+        return Assert.IsType<LevelRevivePage>(_game.Registry.PageController.GetCurrentActivePage());
     }
 
     private sealed class Boosters(bool rainbowFury, int arenaTier) : IFailStateBoosters
