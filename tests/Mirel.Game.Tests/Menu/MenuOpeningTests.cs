@@ -1,7 +1,9 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Gameplay.Models.Progress;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.UI.LevelFlow;
 
@@ -60,7 +62,7 @@ public sealed class MenuOpeningTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_run_is_offered_first_and_discarding_it_plays_the_opening()
+    public void A_saved_run_is_offered_first_and_giving_it_up_asks_once_more_then_plays_the_opening()
     {
         var progress = _game.Registry.GameplayProgressController!;
         progress.SaveGameplayProgress("Fennick", new ZarvoGameplayProgress { EnemyKillScore = 3 });
@@ -72,6 +74,14 @@ public sealed class MenuOpeningTests : IDisposable
         Assert.False(menu.MenuUI!.IsDragActive);
 
         popup.CancelButton!.Click();
+        _game.RunGameSeconds(1f);
+        Assert.Same(popup, _game.Registry.PopupController.GetCurrentActivePopup());
+        Assert.True(popup.IsGiveUpAsked);
+        Assert.True(popup.GiveUpQuestion!.ActiveSelf);
+        Assert.True(progress.IsGameplayProgressExist("Fennick"));
+        Assert.Empty(_events);
+
+        popup.CancelButton.Click();
         _game.RunGameSeconds(1f);
 
         Assert.False(progress.IsGameplayProgressExist("Fennick"));
@@ -91,6 +101,23 @@ public sealed class MenuOpeningTests : IDisposable
         popup.ConfirmButton!.Click();
         _game.RunUntil(() => _game.ActiveScene == "GameplayScene", 600, "continue never opened the level");
         Assert.Empty(_events);
+    }
+
+    [Fact]
+    public void A_saved_run_that_cannot_be_resumed_is_not_offered_but_set_aside_and_said_in_the_window_and_the_support_log()
+    {
+        var progress = _game.Registry.GameplayProgressController!;
+        progress.SaveGameplayProgress("Fennick", new ZarvoGameplayProgress { FailType = (FailTypes)99 });
+        ReloadMenu();
+
+        _game.RunGameSeconds(2f);
+
+        Assert.IsNotType<LevelProgressPopup>(_game.Registry.PopupController!.GetCurrentActivePopup());
+        Assert.Equal(["animations", "pages", "popups"], _events);
+        Assert.False(progress.IsGameplayProgressExist("Fennick"));
+        Assert.True(progress.Store!.HasKey(GameplayProgressController.GetGameplayProgressDamagedName("Fennick")));
+        Assert.Contains(_game.Registry.InformationTextController!.Texts, t => t.Value == LevelProgressPopupTexts.SavedRunDamaged);
+        Assert.Contains(_game.SupportLines(), l => l.StartsWith("ERROR [MenuSceneController] The saved run could not be resumed (FailType 99", StringComparison.Ordinal));
     }
 
     [Fact]

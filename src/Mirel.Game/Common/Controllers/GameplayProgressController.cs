@@ -23,6 +23,9 @@ public class GameplayProgressController : Component
 
     public event Action<string>? OnLoadGameplayProgress;
 
+    /// <summary>Why the last load that found a stored text could not use it; null after a load that could.</summary>
+    public string? LastLoadProblem { get; private set; }
+
     public event Action<string>? OnSaveGameplayProgress;
 
     /// <summary>The store the saved run lives in; the protected game store unless set.</summary>
@@ -109,6 +112,7 @@ public class GameplayProgressController : Component
         }
 
         T? progress;
+        LastLoadProblem = null;
         try
         {
             progress = EngineJson.FromJson<T>(json);
@@ -124,6 +128,7 @@ public class GameplayProgressController : Component
         }
         catch (Exception exception) when (exception is FormatException or NotSupportedException or OverflowException or ArgumentException or InvalidCastException)
         {
+            LastLoadProblem = exception.Message;
             KeepAside(store, gameId, json);
             Warn($"Load gameplay progress error! Err: {exception.Message} - Game: {gameId}");
             return null;

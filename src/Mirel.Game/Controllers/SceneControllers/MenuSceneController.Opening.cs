@@ -76,7 +76,7 @@ public sealed partial class MenuSceneController
             return;
         }
 
-        if (IsLevelProgressExist())
+        if (IsLevelProgressResumable())
         {
             ShowLevelProgressPopup(OnLevelProgressCancel, OnLevelProgressConfirm);
             return;
@@ -142,9 +142,6 @@ public sealed partial class MenuSceneController
 
         MenuUI?.SetDragActiveStatus(status);
     }
-
-    private bool IsLevelProgressExist() =>
-        _gameplayProgressController is not null && _gameplayProgressController.IsGameplayProgressExist(SaveProgressName);
 
     private string SaveProgressName => _projectConfigController?.ProjectConfig?.SaveProgressName ?? string.Empty;
 

@@ -13,6 +13,7 @@ using Mirel.Game.Controllers.Services;
 using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI;
+using Mirel.Game.UI.Information;
 using Mirel.Game.UI.Menu;
 using Mirel.Game.UI.Menu.Bars;
 using Mirel.Game.UI.Menu.MainMenu;
@@ -62,6 +63,7 @@ public sealed partial class MenuSceneController : Component
     private IMenuEventModes? _eventModesController;
     private ServerSupportController? _serverSupportController;
     private DailyRewardController? _dailyRewardController;
+    private InformationTextController? _informationTextController;
 
     private int _currentLevelId;
     private Gameplay.Models.ZarvoLevelData? _currentLevelData;
@@ -192,6 +194,7 @@ public sealed partial class MenuSceneController : Component
             _levelDataConfigController = registry.LevelDataConfigController;
             _serverSupportController = registry.ServerSupportController;
             _dailyRewardController = registry.DailyRewardController;
+            _informationTextController = registry.InformationTextController;
         }
 
         // The live events, raids, idle miner and event modes arrive with later subsystems; until then a stand-in

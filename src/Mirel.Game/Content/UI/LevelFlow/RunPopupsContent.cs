@@ -79,6 +79,14 @@ internal static class RunPopupsContent
         AddPanels(panel, popup.Panels, popup is QuitLevelAreYouSurePopup ? "Your progress in this level will be lost." : "Continue the level you left?");
         popup.CancelButton = LevelFlowBuild.Button(panel, "CancelButton", new Vector2(-200f, -300f), cancel, LevelFlowBuild.GreyColor);
         popup.ConfirmButton = LevelFlowBuild.Button(panel, "ConfirmButton", new Vector2(200f, -300f), confirm, popup is QuitLevelAreYouSurePopup ? LevelFlowBuild.RedColor : LevelFlowBuild.GreenColor);
+        if (popup is LevelProgressPopup resume)
+        {
+            // Continue takes the keyboard's first key; Give Up asks once more before the saved run goes.
+            popup.ConfirmButton.GameObject.AddComponent<DefaultFocus>();
+            resume.GiveUpQuestion = LevelFlowBuild.Label(panel, "GiveUpQuestion", new Vector2(0f, 80f), 52f, LevelProgressPopupTexts.GiveUpQuestion).GameObject;
+            resume.GiveUpQuestion.SetActive(false);
+        }
+
         return root;
     }
 
