@@ -7,25 +7,20 @@ namespace Mirel.Game.Toolkit;
 /// active one in the loaded scenes, else creates one on a new object named "_" plus the class name. Only an
 /// instance created here is kept across scene loads; a found one ends with its scene unless its object is kept.
 /// </summary>
-/// <remarks>
-/// The field is static, as there is one game loop in a running game. An instance that belongs to another loop
-/// (tests run loops side by side) counts as absent, so each loop finds or creates its own.
-/// </remarks>
+/// <remarks>Each loop keeps its own instance (tests run loops side by side).</remarks>
 public abstract class TarnSingleton<T> : Component
     where T : TarnSingleton<T>, new()
 {
-    private static T? _instance;
-
     /// <summary>The instance on the current loop (<see cref="GameLoop.Current"/>).</summary>
-    public static T Instance => GetInstance(
-        GameLoop.Current ?? throw new InvalidOperationException("No game loop is current on this thread."));
+    public static T Instance => GetInstance(CurrentLoop());
 
     /// <summary>The instance on <paramref name="loop"/>, found or created.</summary>
     public static T GetInstance(GameLoop loop)
     {
         ArgumentNullException.ThrowIfNull(loop);
-        var current = _instance;
-        if (current is not null && current.IsAlive() && ReferenceEquals(current.Loop, loop))
+        var slot = SlotOf(loop);
+        var current = slot.Instance;
+        if (current is not null && current.IsAlive())
         {
             return current;
         }
@@ -33,7 +28,7 @@ public abstract class TarnSingleton<T> : Component
         var found = loop.FindObjectOfType<T>();
         if (found is not null)
         {
-            _instance = found;
+            slot.Instance = found;
             return found;
         }
 
@@ -43,18 +38,40 @@ public abstract class TarnSingleton<T> : Component
         obj.Transform.LocalRotation = 0f;
         loop.DontDestroyOnLoad(obj);
         var created = obj.AddComponent<T>();
-        _instance = created;
+        slot.Instance = created;
         return created;
     }
 
-    /// <summary>Destroys the held component (its object stays) and forgets it.</summary>
+    /// <summary>Destroys the current loop's held component (its object stays) and forgets it.</summary>
     protected static void Dispose()
     {
-        var current = _instance;
-        _instance = null;
+        var slot = SlotOf(CurrentLoop());
+        var current = slot.Instance;
+        slot.Instance = null;
         if (current is not null && current.IsAlive())
         {
             current.Loop.Destroy(current);
         }
+    }
+
+    private static GameLoop CurrentLoop() =>
+        GameLoop.Current ?? throw new InvalidOperationException("No game loop is current on this thread.");
+
+    private static Slot SlotOf(GameLoop loop)
+    {
+        var slot = loop.GetSystem<Slot>();
+        if (slot is null)
+        {
+            slot = new Slot();
+            loop.SetService(slot);
+        }
+
+        return slot;
+    }
+
+    // One per loop and per singleton type.
+    private sealed class Slot
+    {
+        public T? Instance { get; set; }
     }
 }

@@ -34,7 +34,9 @@ public class EngineJsonTests
         public int skipped = 5;
 
         public readonly int fixedValue = 9;
+#pragma warning disable CA2211 // a mutable static field, which the writer must skip
         public static int StaticField = 1;
+#pragma warning restore CA2211
     }
 
     public class Item

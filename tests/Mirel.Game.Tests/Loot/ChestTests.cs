@@ -1,4 +1,5 @@
 using Mirel.Game.Content.Gameplay.Pickups;
+using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Helpers.Enums;
 
@@ -16,7 +17,7 @@ public class ChestTests
     [InlineData(false, 93.3f, 2)]
     [InlineData(false, 93.31f, 3)]
     public void The_gold_chest_tier_follows_its_roll(bool isFirst, float roll, int tier) =>
-        Assert.Equal(tier, LevelGoldChestGameplayController.GetChestTierForRoll(isFirst, roll));
+        Assert.Equal(tier, LevelGoldChestGameplayController.GetChestTierForRoll(new DebugSettings(), isFirst, roll));
 
     [Fact]
     public void Gold_chest_tiers_and_gold_follow_their_table_over_many_seeded_draws()
@@ -39,6 +40,24 @@ public class ChestTests
         }
 
         Assert.Equal(0, chest.GetGoldRewardAmountByChestTier(4));
+    }
+
+    [Fact]
+    public void Gold_chest_tuning_belongs_to_its_loop_and_applies_at_the_next_draw()
+    {
+        using var tuned = new LootRig();
+        using var plain = new LootRig();
+        var chest = tuned.AddSceneComponent<LevelGoldChestGameplayController>();
+        var other = plain.AddSceneComponent<LevelGoldChestGameplayController>();
+        var settings = DebugSettings.Of(tuned.Loop);
+        settings.ChestTier2GoldMin = 80;
+        settings.ChestTier2GoldMax = 80;
+        settings.LevelGoldChestTier1Chance = 100f;
+
+        Assert.All(Enumerable.Range(0, 200), _ => Assert.Equal(80, chest.GetGoldRewardAmountByChestTier(2)));
+        Assert.All(Enumerable.Range(0, 200), _ => Assert.Equal(1, chest.GetRandomChestTier(false)));
+        Assert.Contains(Enumerable.Range(0, 200).Select(_ => other.GetGoldRewardAmountByChestTier(2)), gold => gold != 80);
+        Assert.Same(settings, DebugSettings.Of(tuned.Loop));
     }
 
     [Fact]

@@ -212,7 +212,7 @@ public class LootTests
         Assert.Equal(1, opens);
         loot.DestroyLevelGoldChest();
         Assert.Null(loot.GetLevelGoldChestTransform());
-        Assert.Equal(0f, ZarvoGameplayLootController.GetLevelGoldChestDistance(0f));
+        Assert.Equal(0f, loot.GetLevelGoldChestDistance(0f));
     }
 
     [Fact]

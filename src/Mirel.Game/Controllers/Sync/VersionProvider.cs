@@ -1,3 +1,4 @@
+using Mirel.Engine.Core;
 using Mirel.Engine.Json;
 using Mirel.Game.Content.Config;
 
@@ -13,8 +14,6 @@ public sealed class VersionProvider
     private const string VersionSettingsAssetName = "Version";
     private const string VersionSettingsAssetExtension = ".json";
 
-    private static VersionProvider? _instance;
-
     private readonly List<VersionItem> _versionItems;
 
     public VersionProvider(IEnumerable<VersionItem>? versionItems = null)
@@ -22,8 +21,9 @@ public sealed class VersionProvider
         _versionItems = versionItems is null ? [] : [.. versionItems];
     }
 
-    /// <summary>The provider of the "Version" asset, loaded on first use; an empty one when the asset is missing.</summary>
-    public static VersionProvider Instance => _instance ??= LoadFromAssets();
+    /// <summary>The current loop's provider of the "Version" asset (see <see cref="Of"/>).</summary>
+    public static VersionProvider Instance =>
+        Of(GameLoop.Current ?? throw new InvalidOperationException("No game loop is current on this thread."));
 
     public IReadOnlyList<VersionItem> VersionItems => _versionItems;
 
@@ -38,6 +38,20 @@ public sealed class VersionProvider
     public void SetBuildNumber(string gameName, string buildNumber) => FindOrAdd(gameName).BuildNumber = buildNumber ?? string.Empty;
 
     public void SetVersionNumber(string gameName, string versionNumber) => FindOrAdd(gameName).VersionNumber = versionNumber ?? string.Empty;
+
+    /// <summary>The loop's provider of the "Version" asset, loaded on first use; an empty one when the asset is missing.</summary>
+    public static VersionProvider Of(GameLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        var provider = loop.GetSystem<VersionProvider>();
+        if (provider is null)
+        {
+            provider = LoadFromAssets();
+            loop.SetService(provider);
+        }
+
+        return provider;
+    }
 
     /// <summary>Marks the asset as changed for an editor; the game has none.</summary>
     public static void DirtyEditor()

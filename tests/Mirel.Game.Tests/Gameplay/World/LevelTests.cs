@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Game.Content.Gameplay.World;
+using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Level;
 using Mirel.Game.Gameplay.Controllers.Map;
 
@@ -60,7 +61,7 @@ public sealed class LevelTests
     {
         using var world = new WorldFixture();
         var level = world.Object("Level").AddComponent<ZarvoGameplayLevelController>();
-        var saved = ZarvoGameplayLevelController.CreateEnemyTestLevel();
+        var saved = ZarvoGameplayLevelController.CreateEnemyTestLevel(new DebugSettings());
         saved.levelId = 4;
 
         level.PrepareLevelFromProgress(4, saved, true);
@@ -72,7 +73,7 @@ public sealed class LevelTests
         Assert.Equal(300, level.CurrentLevel.levelTime);
         Assert.Equal(999, level.CurrentLevel.levelGroupDataArray![0].groupRepeatingCount);
 
-        var test = ZarvoGameplayLevelController.CreateEnemyTestLevel();
+        var test = ZarvoGameplayLevelController.CreateEnemyTestLevel(new DebugSettings());
         Assert.Equal((24, 22, 300, 30f, 10f), (test.levelWidth, test.levelHeight, test.levelTime, test.bossHitPointMultiplier, test.bossDamageMultiplier));
         var group = Assert.Single(test.levelGroupDataArray!);
         Assert.Equal((1f, 999, 3f), (group.groupSpawnTiming, group.groupRepeatingCount, group.groupRepeatingInterval));

@@ -1,4 +1,5 @@
 using Mirel.Engine.Core;
+using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Model.Spins;
@@ -14,16 +15,6 @@ namespace Mirel.Game.Gameplay.Controllers.Chests;
 /// </summary>
 public sealed partial class LevelGoldChestGameplayController : Component
 {
-    public const int ChestTier1GoldMin = 35;
-    public const int ChestTier1GoldMax = 45;
-    public const int ChestTier2GoldMin = 70;
-    public const int ChestTier2GoldMax = 90;
-    public const int ChestTier3GoldMin = 105;
-    public const int ChestTier3GoldMax = 135;
-    public const float FirstLevelGoldChestTier1Chance = 80f;
-    public const float LevelGoldChestTier1Chance = 73.3f;
-    public const float LevelGoldChestTier2Chance = 20f;
-
     private Action? _onLevelGoldChestRewardPageOpen;
     private Action? _onLevelGoldChestRewardPageClose;
 
@@ -34,31 +25,37 @@ public sealed partial class LevelGoldChestGameplayController : Component
     public event Action? OnLevelGoldChestRewardPageClose;
 
     /// <summary>Tier 1 to 3 from a roll v in [0, 100]; the first chest of a run is never tier 3.</summary>
-    public int GetRandomChestTier(bool isFirstChest) => GetChestTierForRoll(isFirstChest, Loop.Random.Value01() * 100f);
+    public int GetRandomChestTier(bool isFirstChest) =>
+        GetChestTierForRoll(DebugSettings.Of(Loop), isFirstChest, Loop.Random.Value01() * 100f);
 
-    public static int GetChestTierForRoll(bool isFirstChest, float roll)
+    public static int GetChestTierForRoll(DebugSettings chances, bool isFirstChest, float roll)
     {
+        ArgumentNullException.ThrowIfNull(chances);
         if (isFirstChest)
         {
-            return roll <= FirstLevelGoldChestTier1Chance ? 1 : 2;
+            return roll <= chances.FirstLevelGoldChestTier1Chance ? 1 : 2;
         }
 
-        if (roll <= LevelGoldChestTier1Chance)
+        if (roll <= chances.LevelGoldChestTier1Chance)
         {
             return 1;
         }
 
-        return roll <= LevelGoldChestTier1Chance + LevelGoldChestTier2Chance ? 2 : 3;
+        return roll <= chances.LevelGoldChestTier1Chance + chances.LevelGoldChestTier2Chance ? 2 : 3;
     }
 
     /// <summary>A uniform amount of the tier's range, both ends included; 0 for a tier other than 1 to 3.</summary>
-    public int GetGoldRewardAmountByChestTier(int chestTier) => chestTier switch
+    public int GetGoldRewardAmountByChestTier(int chestTier)
     {
-        1 => Loop.Random.Next(ChestTier1GoldMin, ChestTier1GoldMax + 1),
-        2 => Loop.Random.Next(ChestTier2GoldMin, ChestTier2GoldMax + 1),
-        3 => Loop.Random.Next(ChestTier3GoldMin, ChestTier3GoldMax + 1),
-        _ => 0,
-    };
+        var gold = DebugSettings.Of(Loop);
+        return chestTier switch
+        {
+            1 => Loop.Random.Next(gold.ChestTier1GoldMin, gold.ChestTier1GoldMax + 1),
+            2 => Loop.Random.Next(gold.ChestTier2GoldMin, gold.ChestTier2GoldMax + 1),
+            3 => Loop.Random.Next(gold.ChestTier3GoldMin, gold.ChestTier3GoldMax + 1),
+            _ => 0,
+        };
+    }
 
     /// <summary>Keeps both callbacks and queues the reward page, which answers through the two page callbacks.</summary>
     public void ShowLevelGoldChestRewardPage(

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
+using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Model.Config.Enemies;
 using Mirel.Game.Model.Stats;
@@ -11,11 +12,6 @@ namespace Mirel.Game.Gameplay.Controllers.Enemy;
 public class WandererEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyController
 {
     private const float ArrivalDistance = 0.3f;
-
-    /// <summary>Range of a point's distance on an unbounded map (debug options may change them).</summary>
-    public static float _wandererEnemyRandomPositionMinRange = 1f;
-
-    public static float _wandererEnemyRandomPositionMaxRange = 43.79998f;
 
     private ZarvoGameplayUtilController? _utilController;
     private Vector2 _movementTargetPosition;
@@ -111,7 +107,8 @@ public class WandererEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyC
         if (e.X < 0f || e.Y < 0f || e.Z < 0f || _utilController is null || !_utilController.IsAlive())
         {
             var direction = GameplayRandom.NormalizedOrZero(Loop.Random.InsideUnitCircle());
-            var distance = Loop.Random.Range(_wandererEnemyRandomPositionMinRange, _wandererEnemyRandomPositionMaxRange);
+            var debug = DebugSettings.Of(Loop);
+            var distance = Loop.Random.Range(debug.WandererEnemyRandomPositionMinRange, debug.WandererEnemyRandomPositionMaxRange);
             return Position2D + (direction * distance);
         }
 

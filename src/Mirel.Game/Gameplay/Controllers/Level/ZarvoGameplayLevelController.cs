@@ -3,6 +3,7 @@ using System.Text;
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
+using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
 
@@ -14,11 +15,6 @@ namespace Mirel.Game.Gameplay.Controllers.Level;
 /// </summary>
 public partial class ZarvoGameplayLevelController : Component
 {
-    // Debug switches (written by the debug options).
-    public static bool ShowEnemyTestLevel = false;
-    public static float EnemyTestLevelRepeatingInterval = 3f;
-    public static EnemyTypes EnemyTestLevelEnemyType = EnemyTypes.Enemy3;
-
     public ZarvoGameplayLevelGeneratorController? levelGeneratorController;
 
     /// <summary>Set in the scene; not used.</summary>
@@ -65,9 +61,10 @@ public partial class ZarvoGameplayLevelController : Component
     /// </summary>
     public void LoadLevel(int levelId)
     {
-        if (ShowEnemyTestLevel)
+        var debug = DebugSettings.Of(Loop);
+        if (debug.ShowEnemyTestLevel)
         {
-            CurrentLevel = CreateEnemyTestLevel();
+            CurrentLevel = CreateEnemyTestLevel(debug);
             return;
         }
 
@@ -141,7 +138,7 @@ public partial class ZarvoGameplayLevelController : Component
         Loop.Log.Warning(sb.ToString());
     }
 
-    public static ZarvoLevelData CreateEnemyTestLevel() => new()
+    public static ZarvoLevelData CreateEnemyTestLevel(DebugSettings debug) => new()
     {
         levelId = 1,
         levelVersion = 1,
@@ -160,15 +157,15 @@ public partial class ZarvoGameplayLevelController : Component
             {
                 groupSpawnTiming = 1f,
                 groupRepeatingCount = 999,
-                groupRepeatingInterval = EnemyTestLevelRepeatingInterval,
-                groupUnitDataArray = [new ZarvoLevelUnitData { unitType = (int)EnemyTestLevelEnemyType, unitSpawnMinCount = 1, unitSpawnMaxCount = 1 }],
+                groupRepeatingInterval = debug.EnemyTestLevelRepeatingInterval,
+                groupUnitDataArray = [new ZarvoLevelUnitData { unitType = (int)debug.EnemyTestLevelEnemyType, unitSpawnMinCount = 1, unitSpawnMaxCount = 1 }],
             },
         ],
     };
 
     private static ZarvoLevelData CreateFallbackLevel(int levelId)
     {
-        var level = CreateEnemyTestLevel();
+        var level = CreateEnemyTestLevel(new DebugSettings());
         level.levelId = Math.Max(1, levelId);
         level.levelGroupDataArray = [];
         return level;

@@ -3,8 +3,8 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
+using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Map;
-using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.Controllers.Level;
 
@@ -14,10 +14,6 @@ namespace Mirel.Game.Gameplay.Controllers.Level;
 /// </summary>
 public partial class ZarvoGameplayLevelGeneratorController : Component
 {
-    // Debug switches (written by the debug options).
-    public static bool UseTestStage = false;
-    public static StageTypes TestStageType = StageTypes.Forest;
-
     /// <summary>The stage map templates by the name a stage config gives (<c>StageMapPrefab</c>).</summary>
     public Dictionary<string, Template> stageMapPrefabs = new(StringComparer.Ordinal);
 
@@ -75,8 +71,9 @@ public partial class ZarvoGameplayLevelGeneratorController : Component
     public void GenerateLevel()
     {
         _stageConfigController ??= ControllerManager.InstanceOf(Loop)?.StageConfigController;
-        var stage = UseTestStage
-            ? _stageConfigController?.GetStageConfigByStageType(TestStageType)
+        var debug = DebugSettings.Of(Loop);
+        var stage = debug.UseTestStage
+            ? _stageConfigController?.GetStageConfigByStageType(debug.TestStageType)
             : _stageConfigController?.GetStageConfigByLevelId(levelId);
         if (stage is null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Util;
@@ -76,7 +77,7 @@ public sealed partial class ZarvoGameplayLootController
     }
 
     /// <summary>
-    /// The gold chest in a random direction from the hero, a walk of <see cref="LevelGoldChestSpawnDistanceInSeconds"/>
+    /// The gold chest in a random direction from the hero, a walk of <see cref="DebugSettings.LevelGoldChestSpawnDistanceInSeconds"/>
     /// at the hero's current speed away; nothing while one is out.
     /// </summary>
     public ZarvoGameplayLevelGoldChestItemController? ShowLevelGoldChestAtPositionCloseToPlayer(Vector2 playerPosition, float playerMovementSpeed, Action? onChestOpen)
@@ -93,8 +94,8 @@ public sealed partial class ZarvoGameplayLootController
     }
 
     /// <summary>120 × 890 / 120 × speed / 7.5, in that order, in single precision.</summary>
-    public static float GetLevelGoldChestDistance(float playerMovementSpeed) =>
-        LevelGoldChestSpawnDistanceInSeconds * BaseGoldChestWalkDistance / BaseGoldChestWalkSeconds * playerMovementSpeed / BaseMovementSpeed;
+    public float GetLevelGoldChestDistance(float playerMovementSpeed) =>
+        DebugSettings.Of(Loop).LevelGoldChestSpawnDistanceInSeconds * BaseGoldChestWalkDistance / BaseGoldChestWalkSeconds * playerMovementSpeed / BaseMovementSpeed;
 
     /// <summary>Empties the gold slot and hides the chest, returning it to the factory when the hide ends.</summary>
     public void DestroyLevelGoldChest()

@@ -30,8 +30,6 @@ public sealed partial class ZarvoGameplayLootController : Component
 
     private static readonly Bounds UnsetBounds = new(Vector3.Zero, new Vector3(-0.5f));
 
-    private static float _levelGoldChestSpawnDistanceInSeconds = 120f;
-
     private IRemoteConfigReader? _configController;
     private LootDropSchedule _swordSchedule;
     private LootDropSchedule _bombSchedule;
@@ -115,13 +113,6 @@ public sealed partial class ZarvoGameplayLootController : Component
     public float DropExperienceChance { get; set; } = 49f;
 
     public float DropLootTotalChance { get; set; } = 100f;
-
-    /// <summary>The walk, in seconds at the base speed, between the hero and the next gold chest.</summary>
-    public static float LevelGoldChestSpawnDistanceInSeconds
-    {
-        get => _levelGoldChestSpawnDistanceInSeconds;
-        set => _levelGoldChestSpawnDistanceInSeconds = value;
-    }
 
     public LootDropSchedule SwordSchedule => _swordSchedule;
 

@@ -1,3 +1,4 @@
+using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Helpers.Enums;
@@ -192,7 +193,7 @@ public partial class ZarvoGameplaySceneController
         float hitDamageAmount, BaseZarvoGameplayEnemyController enemy)
     {
         OnHeroDealtDamage(weaponType, weaponIndex, isMainDamage, totalDamageAmount, hitDamageAmount);
-        if (ShowDPSInfo && DPSInfoText is not null)
+        if (DPSInfoText is not null && DebugSettings.Of(Loop).ShowDPSInfo)
         {
             DPSInfoText.Value = GenerateDPSInfo();
         }

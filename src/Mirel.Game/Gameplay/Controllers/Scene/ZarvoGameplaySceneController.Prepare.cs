@@ -1,3 +1,4 @@
+using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Models.Progress;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Run;
@@ -58,7 +59,7 @@ public partial class ZarvoGameplaySceneController
         GameplayCountdownBarUI?.ShowCountdownBarUI();
         GameplayGoldBarUI?.SetGoldText(_goldCollectAmount);
         GameplayCrystalBarUI?.SetCrystalText(_crystalCollectAmount);
-        DPSInfoText?.GameObject.SetActive(ShowDPSInfo);
+        DPSInfoText?.GameObject.SetActive(DebugSettings.Of(Loop).ShowDPSInfo);
         StartGame();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Game.Controllers.Core;
+using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Weapons;
@@ -30,11 +31,11 @@ public partial class ZarvoGameplaySceneController
             return null;
         }
 
-        if (ShouldUseSROptionsWeapons)
+        if (DebugSettings.Of(Loop).ShouldUseSROptionsWeapons)
         {
             var debug = new List<BaseZarvoGameplayWeaponController>();
             var index = 0;
-            foreach (var type in DebugWeapons())
+            foreach (var type in DebugSettings.Of(Loop).PlayerWeapons())
             {
                 if (type != WeaponTypes.None && factory.SpawnWeaponWithWeaponType(Vector3.Zero, Quaternion.Identity, type, index, true) is { } weapon)
                 {
@@ -256,8 +257,4 @@ public partial class ZarvoGameplaySceneController
             list.Add(new WeaponDealtDamageData(weapon.GetWeaponType(), 0f, _levelPlayTimeInSeconds));
         }
     }
-
-    private static WeaponTypes[] DebugWeapons() =>
-        [PlayerWeapon1, PlayerWeapon2, PlayerWeapon3, PlayerWeapon4, PlayerWeapon5, PlayerWeapon6,
-         PlayerWeapon7, PlayerWeapon8, PlayerWeapon9, PlayerWeapon10, PlayerWeapon11, PlayerWeapon12];
 }

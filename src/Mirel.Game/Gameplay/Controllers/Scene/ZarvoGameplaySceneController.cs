@@ -22,22 +22,6 @@ public partial class ZarvoGameplaySceneController : BaseGameplaySceneController
     public const string LevelTimerIncreaseABKey = "level_timer_increase_ab";
     public const string DisableDodgeButtonABKey = "disable_dodge_button_ab";
 
-    // Debug switches of the run (written by the debug options panel).
-    public static bool ShouldUseSROptionsWeapons;
-    public static bool ShowDPSInfo;
-    public static WeaponTypes PlayerWeapon1 = WeaponTypes.Minigun;
-    public static WeaponTypes PlayerWeapon2;
-    public static WeaponTypes PlayerWeapon3;
-    public static WeaponTypes PlayerWeapon4;
-    public static WeaponTypes PlayerWeapon5;
-    public static WeaponTypes PlayerWeapon6;
-    public static WeaponTypes PlayerWeapon7;
-    public static WeaponTypes PlayerWeapon8;
-    public static WeaponTypes PlayerWeapon9;
-    public static WeaponTypes PlayerWeapon10;
-    public static WeaponTypes PlayerWeapon11;
-    public static WeaponTypes PlayerWeapon12;
-
     // Scene references, set as the editor would.
     public ZarvoGameplayTargetIndicatorsUI? ZarvoGameplayTargetIndicatorsUI;
     public ZarvoGameplayInfiniteLevelTargetIndicatorsUI? ZarvoGameplayInfiniteLevelTargetIndicatorsUI;

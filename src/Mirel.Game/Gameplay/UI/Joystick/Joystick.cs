@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
+using Mirel.Game.DebugPanel;
 
 namespace Mirel.Game.Gameplay.UI.Joystick;
 
@@ -10,15 +11,6 @@ namespace Mirel.Game.Gameplay.UI.Joystick;
 /// </summary>
 public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    /// <summary>Run-wide tuning that replaces each stick's own settings when it starts.</summary>
-    public static float TestHandleRange = 1f;
-
-    public static float TestDeadZone;
-
-    public static bool TestSnapX;
-
-    public static bool TestSnapY;
-
     private float _handleRange = 1f;
     private float _deadZone;
     private Vector2 _input;
@@ -68,10 +60,12 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
 
     protected override void Start()
     {
-        HandleRange = TestHandleRange;
-        DeadZone = TestDeadZone;
-        SnapX = TestSnapX;
-        SnapY = TestSnapY;
+        // The run-wide tuning replaces each stick's own settings.
+        var debug = DebugSettings.Of(Loop);
+        HandleRange = debug.TestHandleRange;
+        DeadZone = debug.TestDeadZone;
+        SnapX = debug.TestSnapX;
+        SnapY = debug.TestSnapY;
         BaseRect ??= Transform as RectTransform;
         Canvas = FindCanvas();
         if (Canvas is null)
