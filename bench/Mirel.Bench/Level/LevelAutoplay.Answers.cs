@@ -113,8 +113,9 @@ public sealed partial class LevelAutoplay
     }
 
     /// <summary>
-    /// The first card of a card page, claim on chest and result pages, a revive with crystals when affordable and
-    /// the ad declined otherwise, play on a level's start popup; anything else is closed.
+    /// The first card of a card page, claim on chest and result pages and the menu's daily reward, a revive with
+    /// crystals when affordable and the ad declined otherwise, play on a level's start popup, continue on the offer
+    /// of a saved run; anything else is closed.
     /// </summary>
     private void Answer(object shown)
     {
@@ -173,6 +174,12 @@ public sealed partial class LevelAutoplay
                 break;
             case LevelStartPopup start:
                 start.OnPlayButtonClicked();
+                break;
+            case DailyRewardPopup daily:
+                daily.OnClaimDailyRewardButtonClicked();
+                break;
+            case LevelProgressPopup resume:
+                resume.OnConfirmButtonClicked(); // a run left by an earlier process: continued
                 break;
             case GachaChestRewardPage:
                 break; // its stages move on by themselves
