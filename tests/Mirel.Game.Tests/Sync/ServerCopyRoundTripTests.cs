@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Reflection;
 using Mirel.Engine.Json;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.DTO.Items;
 using Mirel.Game.Model.DTO.Users;
 using Mirel.Game.Tests.Hosting;
 
@@ -20,6 +22,84 @@ public sealed class ServerCopyRoundTripTests
         "advertisementId", "currentApplicationVersion", "email", "heroTotalPower", "osVersion", "password", "platform",
         "referrerUserId", "userDeviceInfo",
     ];
+
+    // Every record the player record is written into, as the server receives it; true where it carries the caller's
+    // credentials.
+    private static readonly Dictionary<string, (Func<GameTestHost, UserDataDTO, object> Send, bool CarriesCredentials)> Outgoing = new()
+    {
+        ["syncDefault"] = ((g, _) => g.Registry.ServerSyncController!.PrepareSyncDefaultRequestParams(), false),
+        ["syncUserInfo"] = ((g, _) => g.Registry.ServerSyncController!.PrepareSyncUserInfoRequestParams(), false),
+        ["syncResources"] = ((g, _) => g.Registry.ServerSyncController!.PrepareSyncResourcesRequestParams(), false),
+        ["syncWeaponInventory"] = ((g, _) => g.Registry.ServerSyncController!.PrepareSyncWeaponInventoryRequestParams(), false),
+        ["syncHelmetInventory"] = ((g, _) => g.Registry.ServerSyncController!.PrepareSyncHelmetInventoryRequestParams(), false),
+        ["syncChestInventory"] = ((g, _) => g.Registry.ServerSyncController!.PrepareSyncChestInventoryRequestParams(), false),
+        ["syncWristInventory"] = ((g, _) => g.Registry.ServerSyncController!.PrepareSyncWristInventoryRequestParams(), false),
+        ["syncBootInventory"] = ((g, _) => g.Registry.ServerSyncController!.PrepareSyncBootInventoryRequestParams(), false),
+        ["syncLevelStart"] = ((g, _) => g.Registry.ServerSyncController!.PrepareSyncLevelStartRequestParams(), false),
+        ["syncLevelEnd"] = ((g, _) => g.Registry.ServerSyncController!.PrepareSyncLevelEndRequestParams(), false),
+        ["syncEverything"] = ((g, _) => g.Registry.ServerSyncController!.PrepareSyncEverythingRequestParams(), false),
+        ["register"] = ((g, copy) =>
+        {
+            var server = ScriptedAccountServer(g);
+            g.User.RegisterUser(copy.email!, copy.password!, null);
+            return Assert.Single(server.Registrations);
+        }, true),
+        ["login"] = ((g, copy) =>
+        {
+            var server = ScriptedAccountServer(g);
+            g.User.LoginUser(copy.email!, copy.password!, null);
+            return Assert.Single(server.Logins);
+        }, true),
+    };
+
+    public static TheoryData<string> OutgoingRecords => new(Outgoing.Keys);
+
+    [Theory]
+    [MemberData(nameof(OutgoingRecords))]
+    public void Every_outgoing_record_carries_each_of_its_fields_from_a_switched_in_server_copy(string record)
+    {
+        using var game = GameTestHost.NewPlayer();
+        var copy = Filler.Fill<UserDataDTO>();
+        copy.userLevelDifficultyTier = 2;
+        game.User.SwitchLocalUserDataWithServerUserData(copy);
+        var (send, carriesCredentials) = Outgoing[record];
+
+        var sent = send(game, copy);
+
+        var fields = sent.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name).ToHashSet();
+        var expected = NotCarried.Where(name => fields.Contains(name) && !(carriesCredentials && name is "email" or "password"));
+        Assert.Equal(expected, Differences(copy, sent));
+    }
+
+    [Fact]
+    public void A_server_copy_without_sub_records_lists_or_defined_enumerations_keeps_the_local_ones()
+    {
+        using var game = GameTestHost.NewPlayer();
+        var filled = Filler.Fill<UserDataDTO>();
+        filled.userLevelDifficultyTier = 2;
+        game.User.SwitchLocalUserDataWithServerUserData(filled);
+        var before = game.Registry.ServerSyncController!.PrepareSyncEverythingRequestParams();
+
+        game.User.SwitchLocalUserDataWithServerUserData(new UserDataDTO
+        {
+            lastPurchasedInAppOfferType = (InAppOfferTypes)99,
+            highestTierOpenedGachaChestType = (GachaChestTypes)99,
+            selectedHero = new HeroDataDTO { heroId = 0, createdTimestamp = 7 },
+            weaponGear = [],
+            talentInventory = [],
+            completedTutorialSteps = [],
+        });
+        var after = game.Registry.ServerSyncController!.PrepareSyncEverythingRequestParams();
+
+        var changed = Differences(before, after);
+        Assert.Contains("goldAmount", changed);
+        Assert.Contains("installSource", changed);
+        Assert.All(changed, name =>
+        {
+            var type = typeof(UserDataDTO).GetField(name)!.FieldType;
+            Assert.True(type == typeof(string) || (type.IsPrimitive && !type.IsEnum), name);
+        });
+    }
 
     [Fact]
     public void Every_field_of_the_server_copy_survives_the_switch_and_the_sync_everything_parameters()
@@ -61,6 +141,13 @@ public sealed class ServerCopyRoundTripTests
 
         Assert.True(power > 0f);
         Assert.Equal(power, game.Registry.ServerSyncController!.PrepareSyncWeaponInventoryRequestParams().heroTotalPower);
+    }
+
+    private static GameTestHost.FakeAccountServer ScriptedAccountServer(GameTestHost game)
+    {
+        var server = new GameTestHost.FakeAccountServer();
+        game.Registry.AuthenticationController!.Network = server;
+        return server;
     }
 
     /// <summary>Names of the fields both records have whose values differ (compared as engine JSON), in order.</summary>

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Mirel.Engine.Json;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers.Account;
 using Mirel.Game.Controllers.Core;
@@ -193,7 +192,7 @@ public sealed partial class UserController : IServerSyncAccountSwitch
 
         StoreSessionAdvertisingIdentifier();
         authentication.RegisterUserRequest(
-            PrepareRegisterUserRequestParams(email, password),
+            PrepareAccountRequestParams<RegisterUserRequestParamsDTO>(email, password),
             (returnCode, userData) => OnServerAccountAnswer(returnCode, userData, onRegisterUser));
     }
 
@@ -208,10 +207,9 @@ public sealed partial class UserController : IServerSyncAccountSwitch
         }
 
         StoreSessionAdvertisingIdentifier();
-
-        // Both requests carry the same 117 fields under the same keys.
-        var loginParams = EngineJson.FromJson<LoginUserRequestParamsDTO>(EngineJson.ToJson(PrepareRegisterUserRequestParams(email, password)));
-        authentication.LoginUserRequest(loginParams, (returnCode, userData) => OnServerAccountAnswer(returnCode, userData, onLoginUser));
+        authentication.LoginUserRequest(
+            PrepareAccountRequestParams<LoginUserRequestParamsDTO>(email, password),
+            (returnCode, userData) => OnServerAccountAnswer(returnCode, userData, onLoginUser));
     }
 
     /// <summary>Takes the country and the two gift lists from the server's copy; does not save.</summary>
@@ -252,191 +250,22 @@ public sealed partial class UserController : IServerSyncAccountSwitch
     }
 
     /// <summary>
-    /// Replaces the local progress by the server's copy: texts, numbers and flags always; enumerations only when
-    /// defined; the hero, sub-records and lists only when present (lists also only when not empty). Then the
-    /// start-up check, a save and a flush.
+    /// Replaces the local progress by the server's copy, field by field through the record's wire table: texts,
+    /// numbers and flags always; enumerations only when defined; the hero, sub-records and lists only when present
+    /// (lists also only when not empty). Then the start-up check, a save and a flush.
     /// </summary>
     public void SwitchLocalUserDataWithServerUserData(UserDataDTO userDataDto)
     {
         ArgumentNullException.ThrowIfNull(userDataDto);
-        var dto = userDataDto;
-        var user = Record;
-        user.FacebookId = dto.facebookId ?? string.Empty;
-        user.AppleId = dto.appleId ?? string.Empty;
-        user.GoogleId = dto.googleId ?? string.Empty;
-        user.Nickname = dto.nickname ?? string.Empty;
-        user.CountryCode = dto.countryCode ?? string.Empty;
-        user.Country = dto.country ?? string.Empty;
-        user.InstallSource = dto.installSource ?? string.Empty;
-        user.InstallCampaign = dto.installCampaign ?? string.Empty;
-        user.FirstOpenVersion = dto.firstApplicationVersion ?? string.Empty;
-
-        user.SessionCount = dto.sessionCount;
-        user.ConsecutiveSessionCount = dto.consecutiveSessionCount;
-        user.FirstOpenTimestamp = dto.firstOpenTimestamp;
-        user.RegisterTimestamp = dto.registerTimestamp;
-        user.LastLoginTimestamp = dto.lastLoginTimestamp;
-        user.LastCloseAppTimestamp = dto.lastCloseAppTimestamp;
-        user.LastPurchaseTimestamp = dto.lastPurchaseTimestamp;
-        user.GoldAmount = dto.goldAmount;
-        user.CrystalAmount = dto.crystalAmount;
-        user.EnergyAmount = dto.energyAmount;
-        user.NextEnergyGainTimestamp = dto.nextEnergyGainTimestamp;
-        user.InfiniteEnergyEndTimestamp = dto.infiniteEnergyEndTimestamp;
-        user.MirelDefenceEventTicketAmount = dto.mirelDefenceEventTicketAmount;
-        user.NextMirelDefenceEventTicketGainTimestamp = dto.nextMirelDefenceEventTicketGainTimestamp;
-        user.SpaceMissionEventTicketAmount = dto.spaceMissionEventTicketAmount;
-        user.NextSpaceMissionEventTicketGainTimestamp = dto.nextSpaceMissionEventTicketGainTimestamp;
-        user.IdleMinerStorageLastUpdatedTimestampSeconds = dto.idleMinerStorageLastUpdatedTimestampSeconds;
-        user.HammerTokenAmount = dto.hammerTokenAmount;
-        user.PickaxeTokenAmount = dto.pickaxeTokenAmount;
-        user.CurrentLevelId = dto.currentLevelId;
-        user.LastStartLevelId = dto.lastStartLevelId;
-        user.LastPlayLevelId = dto.lastPlayLevelId;
-        user.LastSuccessLevelId = dto.lastSuccessLevelId;
-        user.CurrentMirelDefenceLevelId = dto.currentMirelDefenceLevelId;
-        user.LastStartMirelDefenceLevelId = dto.lastStartMirelDefenceLevelId;
-        user.LastPlayMirelDefenceLevelId = dto.lastPlayMirelDefenceLevelId;
-        user.LastSuccessMirelDefenceLevelId = dto.lastSuccessMirelDefenceLevelId;
-        user.CurrentSpaceMissionLevelId = dto.currentSpaceMissionLevelId;
-        user.LastStartSpaceMissionLevelId = dto.lastStartSpaceMissionLevelId;
-        user.LastPlaySpaceMissionLevelId = dto.lastPlaySpaceMissionLevelId;
-        user.LastSuccessSpaceMissionLevelId = dto.lastSuccessSpaceMissionLevelId;
-        user.CurrentEquipmentId = dto.currentEquipmentId;
-        user.CurrentWeaponGearSlotSize = dto.currentWeaponGearSlotSize;
-        user.CurrentHelmetArmorGearSlotSize = dto.currentHelmetArmorGearSlotSize;
-        user.CurrentChestArmorGearSlotSize = dto.currentChestArmorGearSlotSize;
-        user.CurrentWristArmorGearSlotSize = dto.currentWristArmorGearSlotSize;
-        user.CurrentBootArmorGearSlotSize = dto.currentBootArmorGearSlotSize;
-        user.TotalBronzeGachaChestOpenCount = dto.totalBronzeGachaChestOpenCount;
-        user.TotalSilverGachaChestOpenCount = dto.totalSilverGachaChestOpenCount;
-        user.TotalGoldGachaChestOpenCount = dto.totalGoldGachaChestOpenCount;
-        user.TotalRubyGachaChestOpenCount = dto.totalRubyGachaChestOpenCount;
-        user.TotalDiamondGachaChestOpenCount = dto.totalDiamondGachaChestOpenCount;
-        user.TotalBronzeGachaChestOpenWithoutBestCount = dto.totalBronzeGachaChestOpenWithoutBestCount;
-        user.TotalSilverGachaChestOpenWithoutBestCount = dto.totalSilverGachaChestOpenWithoutBestCount;
-        user.TotalGoldGachaChestOpenWithoutBestCount = dto.totalGoldGachaChestOpenWithoutBestCount;
-        user.TotalRubyGachaChestOpenWithoutBestCount = dto.totalRubyGachaChestOpenWithoutBestCount;
-        user.TotalDiamondGachaChestOpenWithoutBestCount = dto.totalDiamondGachaChestOpenWithoutBestCount;
-        user.TotalTalentUpgradeTalentCount = dto.totalTalentUpgradeTalentCount;
-        user.TotalExperienceLevelUpPageShowCount = dto.totalExperienceLevelUpPageShowCount;
-        user.TotalLevelWeaponChestRewardPageShowCount = dto.totalLevelWeaponChestRewardPageShowCount;
-        user.UserLevelDifficultyTier = dto.userLevelDifficultyTier;
-        user.LastUserLevelDifficultyProgressLevelFailCount = dto.lastUserLevelDifficultyProgressLevelFailCount;
-        user.DailyEnergyWithAdPurchaseCount = dto.dailyEnergyWithAdPurchaseCount;
-        user.DailyEnergyWithCrystalPurchaseCount = dto.dailyEnergyWithCrystalPurchaseCount;
-        user.LastDailyEnergyPurchaseCheckDay = dto.lastDailyEnergyPurchaseCheckDay;
-        user.DailyGoldEarnCount = dto.dailyGoldEarnCount;
-        user.DailyCrystalEarnCount = dto.dailyCrystalEarnCount;
-        user.LastDailyCurrencyEarnCheckDay = dto.lastDailyCurrencyEarnCheckDay;
-        user.DailyRaidUseAmount = dto.dailyRaidUseAmount;
-        user.DailyMirelDefenceRaidUseAmount = dto.dailyMirelDefenceRaidUseAmount;
-        user.DailySpaceMissionRaidUseAmount = dto.dailySpaceMissionRaidUseAmount;
-        user.LastDailyRaidResetTimestamp = dto.lastDailyRaidResetTimestamp;
-        user.TotalPlayTime = dto.totalPlayTime;
-        user.LastRetentionSendDay = dto.lastRetentionSendDay;
-        user.LastPlayTimeSendMinutes = dto.lastPlayTimeSendMinutes;
-        user.LastLevelRetentionSendId = dto.lastLevelRetentionSendId;
-        user.LastLevelRetentionSendDay = dto.lastLevelRetentionSendDay;
-        user.TotalLevelPlayTime = dto.totalLevelPlayTime;
-        user.TotalLevelPlayCount = dto.totalLevelPlayCount;
-        user.TotalLevelFailCount = dto.totalLevelFailCount;
-        user.TotalLevelSuccessCount = dto.totalLevelSuccessCount;
-        user.TotalLifeTimeValue = dto.totalLifeTimeValue;
-        user.TotalAdLifeTimeValue = dto.totalAdLifeTimeValue;
-        user.CurrentAdLifeTimeValue = dto.currentAdLifeTimeValue;
-        user.LastLifeTimeValueSendPrice = dto.lastLifeTimeValueSendPrice;
-        user.TotalPaymentCount = dto.totalPaymentCount;
-        user.TotalPaymentInUsd = dto.totalPaymentInUsd;
-        user.IsPayer = dto.isPayer;
-        user.IsAdsRemoved = dto.isAdsRemoved;
-        user.IsFirstInterstitialShown = dto.isFirstInterstitialShown;
-
-        if (Enum.IsDefined(dto.lastPurchasedInAppOfferType))
-        {
-            user.LastPurchasedInAppOfferType = dto.lastPurchasedInAppOfferType;
-        }
-
-        if (Enum.IsDefined(dto.highestTierOpenedGachaChestType))
-        {
-            user.HighestTierOpenedGachaChestType = dto.highestTierOpenedGachaChestType;
-        }
-
-        if (dto.selectedHero is { heroId: > 0 } selectedHero)
-        {
-            user.SelectedHero = ServerSyncUtilController.ConvertHeroDataDTOToHeroData(selectedHero);
-        }
 
         // BattlePassController, RainbowFuryController: arrive with the live-events subsystem; until then the previous
         // battle-pass reward index and rainbow-fury progress stay as the fresh record has them.
-        if (dto.battlePassData is not null)
-        {
-            user.BattlePassData = ServerSyncUtilController.ConvertBattlePassDataDTOToBattlePassData(dto.battlePassData);
-        }
-
-        if (dto.rainbowFuryData is not null)
-        {
-            user.RainbowFuryData = ServerSyncUtilController.ConvertRainbowFuryDataDTOToRainbowFuryData(dto.rainbowFuryData);
-        }
-
-        if (dto.currentLevelData is not null)
-        {
-            user.CurrentLevelData = ServerSyncUtilController.ConvertLevelDataDTOToLevelData(dto.currentLevelData);
-        }
-
-        if (dto.currentLevelChestData is not null)
-        {
-            user.CurrentLevelChestData = ServerSyncUtilController.ConvertLevelChestDataDTOToLevelChestData(dto.currentLevelChestData);
-        }
-
-        if (IsFilled(dto.talentInventory))
-        {
-            user.TalentInventory = ServerSyncUtilController.ConvertTalentDataDTOListToTalentDataList(dto.talentInventory);
-        }
-
-        if (IsFilled(dto.mineDataList))
-        {
-            user.MineDataList = ServerSyncUtilController.ConvertMineDataDTOListToMineDataList(dto.mineDataList);
-        }
-
-        if (IsFilled(dto.heroInventory))
-        {
-            user.HeroInventory = ServerSyncUtilController.ConvertHeroDataDTOListToHeroDataList(dto.heroInventory);
-        }
-
-        if (IsFilled(dto.weaponGear))
-        {
-            user.WeaponGear = ServerSyncUtilController.ConvertWeaponDataDTOListToWeaponDataList(dto.weaponGear);
-        }
-
-        if (IsFilled(dto.weaponInventory))
-        {
-            user.WeaponInventory = ServerSyncUtilController.ConvertWeaponDataDTOListToWeaponDataList(dto.weaponInventory);
-        }
-
-        user.HelmetArmorGear = ConvertArmorListIfFilled(dto.helmetArmorGear, user.HelmetArmorGear);
-        user.HelmetArmorInventory = ConvertArmorListIfFilled(dto.helmetArmorInventory, user.HelmetArmorInventory);
-        user.ChestArmorGear = ConvertArmorListIfFilled(dto.chestArmorGear, user.ChestArmorGear);
-        user.ChestArmorInventory = ConvertArmorListIfFilled(dto.chestArmorInventory, user.ChestArmorInventory);
-        user.WristArmorGear = ConvertArmorListIfFilled(dto.wristArmorGear, user.WristArmorGear);
-        user.WristArmorInventory = ConvertArmorListIfFilled(dto.wristArmorInventory, user.WristArmorInventory);
-        user.BootArmorGear = ConvertArmorListIfFilled(dto.bootArmorGear, user.BootArmorGear);
-        user.BootArmorInventory = ConvertArmorListIfFilled(dto.bootArmorInventory, user.BootArmorInventory);
-        user.EarnedReferralGiftList = IsFilled(dto.earnedReferralGiftList) ? dto.earnedReferralGiftList : user.EarnedReferralGiftList;
-        user.EarnedServerSupportGiftList = IsFilled(dto.earnedServerSupportGiftList) ? dto.earnedServerSupportGiftList : user.EarnedServerSupportGiftList;
-        user.CompletedTutorialSteps = IsFilled(dto.completedTutorialSteps) ? dto.completedTutorialSteps : user.CompletedTutorialSteps;
-        user.PurchasedProductTypes = IsFilled(dto.purchasedProductTypes) ? dto.purchasedProductTypes : user.PurchasedProductTypes;
-        user.PurchasedInAppOfferTypes = IsFilled(dto.purchasedInAppOfferTypes) ? dto.purchasedInAppOfferTypes : user.PurchasedInAppOfferTypes;
+        RecordWireFields.CopyServerCopy(userDataDto, Record);
 
         CheckDefaultVariables();
         SaveUserDataToLocal(false);
         Stores.Protected.Save();
     }
-
-    private static bool IsFilled<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] List<T>? list) => list is { Count: > 0 };
-
-    private static List<Model.Equipment.ArmorData> ConvertArmorListIfFilled(List<Model.DTO.Items.ArmorDataDTO>? list, List<Model.Equipment.ArmorData> current) =>
-        IsFilled(list) ? ServerSyncUtilController.ConvertArmorDataDTOListToArmorDataList(list) : current;
 
     private static string GenerateRandomKey()
     {
@@ -562,125 +391,8 @@ public sealed partial class UserController : IServerSyncAccountSwitch
     private AuthenticationController? FindAuthenticationController() =>
         _authenticationController ?? GetComponent<AuthenticationController>();
 
-    private RegisterUserRequestParamsDTO PrepareRegisterUserRequestParams(string email, string password) =>
-        new()
-        {
-            email = email,
-            password = password,
-            localUserId = GetLocalUserId(),
-            facebookId = GetFacebookId(),
-            appleId = GetAppleId(),
-            googleId = GetGoogleId(),
-            advertisementId = GetAdvertisementId(),
-            nickname = GetNickname(),
-            referrerUserId = GetReferrerUserId(),
-            installSource = GetInstallSource(),
-            installCampaign = GetInstallCampaign(),
-            platform = CommonUtil.GetCurrentPlatform(),
-            osVersion = _platformFacts.OperatingSystem,
-            firstApplicationVersion = GetFirstApplicationVersion(),
-            currentApplicationVersion = _platformFacts.AppVersion,
-            sessionCount = GetSessionCount(),
-            consecutiveSessionCount = GetConsecutiveSessionCount(),
-            firstOpenTimestamp = GetFirstOpenTimestamp(),
-            registerTimestamp = GetRegisterTimestamp(),
-            lastLoginTimestamp = GetLastLoginTimestamp(),
-            lastCloseAppTimestamp = GetLastCloseAppTimestamp(),
-            lastPurchaseTimestamp = GetLastPurchaseTimestamp(),
-            goldAmount = GetGold(),
-            crystalAmount = GetCrystal(),
-            energyAmount = GetEnergyAmount(),
-            nextEnergyGainTimestamp = GetNextEnergyGainTimestamp(),
-            infiniteEnergyEndTimestamp = GetInfiniteEnergyEndTimestamp(),
-            mirelDefenceEventTicketAmount = GetMirelDefenceEventTicketAmount(),
-            nextMirelDefenceEventTicketGainTimestamp = GetNextMirelDefenceEventTicketGainTimestamp(),
-            spaceMissionEventTicketAmount = GetSpaceMissionEventTicketAmount(),
-            nextSpaceMissionEventTicketGainTimestamp = GetNextSpaceMissionEventTicketGainTimestamp(),
-            hammerTokenAmount = GetHammerToken(),
-            pickaxeTokenAmount = GetPickaxeToken(),
-            currentLevelId = GetCurrentLevelId(),
-            lastStartLevelId = GetLastStartLevelId(),
-            lastPlayLevelId = GetLastPlayLevelId(),
-            lastSuccessLevelId = GetLastSuccessLevelId(),
-            currentMirelDefenceLevelId = GetCurrentMirelDefenceLevelId(),
-            lastStartMirelDefenceLevelId = GetLastStartMirelDefenceLevelId(),
-            lastPlayMirelDefenceLevelId = GetLastPlayMirelDefenceLevelId(),
-            lastSuccessMirelDefenceLevelId = GetLastSuccessMirelDefenceLevelId(),
-            currentSpaceMissionLevelId = GetCurrentSpaceMissionLevelId(),
-            lastStartSpaceMissionLevelId = GetLastStartSpaceMissionLevelId(),
-            lastPlaySpaceMissionLevelId = GetLastPlaySpaceMissionLevelId(),
-            lastSuccessSpaceMissionLevelId = GetLastSuccessSpaceMissionLevelId(),
-            currentEquipmentId = GetCurrentEquipmentId(),
-            currentWeaponGearSlotSize = GetCurrentWeaponGearSlotSize(),
-            currentHelmetArmorGearSlotSize = GetCurrentHelmetArmorGearSlotSize(),
-            currentChestArmorGearSlotSize = GetCurrentChestArmorGearSlotSize(),
-            currentWristArmorGearSlotSize = GetCurrentWristArmorGearSlotSize(),
-            currentBootArmorGearSlotSize = GetCurrentBootArmorGearSlotSize(),
-            totalBronzeGachaChestOpenCount = GetTotalBronzeGachaChestOpenCount(),
-            totalSilverGachaChestOpenCount = GetTotalSilverGachaChestOpenCount(),
-            totalGoldGachaChestOpenCount = GetTotalGoldGachaChestOpenCount(),
-            totalRubyGachaChestOpenCount = GetTotalRubyGachaChestOpenCount(),
-            totalDiamondGachaChestOpenCount = GetTotalDiamondGachaChestOpenCount(),
-            totalBronzeGachaChestOpenWithoutBestCount = GetTotalBronzeGachaChestOpenWithoutBestCount(),
-            totalSilverGachaChestOpenWithoutBestCount = GetTotalSilverGachaChestOpenWithoutBestCount(),
-            totalGoldGachaChestOpenWithoutBestCount = GetTotalGoldGachaChestOpenWithoutBestCount(),
-            totalRubyGachaChestOpenWithoutBestCount = GetTotalRubyGachaChestOpenWithoutBestCount(),
-            totalDiamondGachaChestOpenWithoutBestCount = GetTotalDiamondGachaChestOpenWithoutBestCount(),
-            totalTalentUpgradeTalentCount = GetTotalTalentUpgradeCount(),
-            totalExperienceLevelUpPageShowCount = GetTotalExperienceLevelUpPageShowCount(),
-            totalLevelWeaponChestRewardPageShowCount = GetTotalLevelWeaponChestRewardPageShowCount(),
-            userLevelDifficultyTier = GetUserLevelDifficultyTier(),
-            lastUserLevelDifficultyProgressLevelFailCount = GetLastUserLevelDifficultyProgressLevelFailCount(),
-            dailyEnergyWithAdPurchaseCount = GetDailyEnergyWithAdPurchaseCount(),
-            dailyEnergyWithCrystalPurchaseCount = GetDailyEnergyWithCrystalPurchaseCount(),
-            lastDailyEnergyPurchaseCheckDay = GetLastDailyEnergyPurchaseCheckDay(),
-            dailyGoldEarnCount = GetDailyGoldEarnCount(),
-            dailyCrystalEarnCount = GetDailyCrystalEarnCount(),
-            lastDailyCurrencyEarnCheckDay = GetLastDailyCurrencyEarnCheckDay(),
-            dailyRaidUseAmount = GetDailyRaidUseAmount(),
-            dailyMirelDefenceRaidUseAmount = GetDailyMirelDefenceRaidUseAmount(),
-            dailySpaceMissionRaidUseAmount = GetDailySpaceMissionRaidUseAmount(),
-            lastDailyRaidResetTimestamp = GetLastDailyRaidResetTimestamp(),
-            totalPlayTime = GetTotalPlayTime(),
-            lastRetentionSendDay = GetLastRetentionSendDay(),
-            lastPlayTimeSendMinutes = GetLastPlayTimeSendMinutes(),
-            lastLevelRetentionSendId = GetLastLevelRetentionSendId(),
-            lastLevelRetentionSendDay = GetLastLevelRetentionSendDay(),
-            totalLevelPlayTime = GetTotalLevelPlayTime(),
-            totalLevelPlayCount = GetTotalLevelPlayCount(),
-            totalLevelFailCount = GetTotalLevelFailCount(),
-            totalLevelSuccessCount = GetTotalLevelSuccessCount(),
-            totalLifeTimeValue = GetTotalLifeTimeValue(),
-            totalAdLifeTimeValue = GetTotalAdLifeTimeValue(),
-            currentAdLifeTimeValue = GetCurrentAdLifeTimeValue(),
-            lastLifeTimeValueSendPrice = GetLastLifeTimeValueSendPrice(),
-            totalPaymentCount = GetTotalPaymentCount(),
-            totalPaymentInUsd = GetTotalPaymentInUsd(),
-            isPayer = GetIsPayer(),
-            isAdsRemoved = GetIsAdsRemoved(),
-            isFirstInterstitialShown = GetIsFirstInterstitialShown(),
-            lastPurchasedInAppOfferType = GetLastPurchasedInAppOfferType(),
-            highestTierOpenedGachaChestType = GetHighestTierOpenedGachaChestType(),
-            userDeviceInfo = ServerSyncUtilController.ConvertUserDeviceInfoToUserDeviceInfoDTO(GetUserDeviceInfo()),
-            selectedHero = ServerSyncUtilController.ConvertHeroDataToHeroDataDTO(GetSelectedHero()),
-            battlePassData = ServerSyncUtilController.ConvertBattlePassDataToBattlePassDataDTO(GetBattlePassData()),
-            rainbowFuryData = ServerSyncUtilController.ConvertRainbowFuryDataToRainbowFuryDataDTO(GetRainbowFuryData()),
-            currentLevelData = ServerSyncUtilController.ConvertLevelDataToLevelDataDTO(GetCurrentLevelData()),
-            currentLevelChestData = ServerSyncUtilController.ConvertLevelChestDataToLevelChestDataDTO(GetCurrentLevelChestData()),
-            talentInventory = ServerSyncUtilController.ConvertTalentDataListToTalentDataDTOList(GetTalentInventory()),
-            heroInventory = ServerSyncUtilController.ConvertHeroDataListToHeroDataDTOList(GetHeroInventory()),
-            weaponGear = ServerSyncUtilController.ConvertWeaponDataListToWeaponDataDTOList(GetWeaponGear()),
-            weaponInventory = ServerSyncUtilController.ConvertWeaponDataListToWeaponDataDTOList(GetWeaponInventory()),
-            helmetArmorGear = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(GetHelmetArmorGear()),
-            helmetArmorInventory = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(GetHelmetArmorInventory()),
-            chestArmorGear = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(GetChestArmorGear()),
-            chestArmorInventory = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(GetChestArmorInventory()),
-            wristArmorGear = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(GetWristArmorGear()),
-            wristArmorInventory = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(GetWristArmorInventory()),
-            bootArmorGear = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(GetBootArmorGear()),
-            bootArmorInventory = ServerSyncUtilController.ConvertArmorDataListToArmorDataDTOList(GetBootArmorInventory()),
-            completedTutorialSteps = GetCompletedTutorialSteps(),
-            purchasedProductTypes = GetPurchasedProductTypes(),
-            purchasedInAppOfferTypes = GetPurchasedInAppOfferTypes(),
-        };
+    /// <summary>The register or login parameters: the caller's credentials and the record read now by wire name.</summary>
+    private TParams PrepareAccountRequestParams<TParams>(string email, string password)
+        where TParams : new() =>
+        RecordWireFields.Fill<TParams>(new RecordWireFields.Source(this, 0f, _platformFacts, email, password));
 }

@@ -7,7 +7,7 @@ using Mirel.Game.Model.DTO.Sync;
 namespace Mirel.Game.Controllers.Sync;
 
 // The parameter builders: each creates a new record whose every key is read now, by wire name, from the player record
-// (SyncParameterFields). E-mail and password are never sent in a sync.
+// (RecordWireFields). E-mail and password are never sent in a sync.
 public sealed partial class ServerSyncController
 {
     /// <summary>The parameters of a <see cref="ServerSyncTypes.Default"/> sync, read from the record now.</summary>
@@ -45,7 +45,7 @@ public sealed partial class ServerSyncController
 
     private TParams ReadParameters<TParams>()
         where TParams : new() =>
-        SyncParameterFields.Fill<TParams>(new SyncParameterFields.Source(RequireUser(), GetFinalHeroTotalPower(), Loop.GetSystem<PlatformFacts>()));
+        RecordWireFields.Fill<TParams>(new RecordWireFields.Source(RequireUser(), GetFinalHeroTotalPower(), Loop.GetSystem<PlatformFacts>()));
 
     private UserController RequireUser() =>
         User ?? throw new InvalidOperationException("ServerSyncController needs the registry's UserController to build sync parameters.");
