@@ -54,6 +54,12 @@ internal static class Program
         try
         {
             using var game = new DesktopGame(options, assets, font, data.Path);
+            if (DisplayCheck.Problem(DisplayCheck.CurrentVideoDriver(), Environment.GetEnvironmentVariable(DisplayCheck.DriverVariable)) is { } noDisplay)
+            {
+                Console.Error.WriteLine(noDisplay);
+                return 5;
+            }
+
             game.Run();
             return game.ExitCode;
         }

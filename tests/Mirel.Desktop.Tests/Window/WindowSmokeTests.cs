@@ -68,6 +68,24 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("--frames", log, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_non_zero()
+    {
+        var (exitCode, log) = RunDesktop(null, "--frames", "30", "--data-dir", Path.Combine(_work, "data"), "--scene", "DemoScene");
+        Assert.True(exitCode == 5, $"exit code {exitCode}\n{log}");
+        Assert.Contains("No display", log, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("offscreen", null, true)]
+    [InlineData("dummy", "", true)]
+    [InlineData("x11", null, false)]
+    [InlineData("wayland", null, false)]
+    [InlineData("offscreen", "offscreen", false)] // the user asked for it
+    [InlineData(null, null, false)] // the driver could not be asked: let the window try
+    public void Only_an_unchosen_headless_driver_is_an_error(string? driver, string? chosen, bool error) =>
+        Assert.Equal(error, DisplayCheck.Problem(driver, chosen) is not null);
+
     private static int Rgb(ImageResult image, int i) => (image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2];
 
     private static double ForegroundShare(ImageResult image, int background, int fromRow, int toRow)
@@ -103,6 +121,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         else
         {
             start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            start.Environment.Remove(DisplayCheck.DriverVariable);
         }
 
         var log = new StringBuilder();
