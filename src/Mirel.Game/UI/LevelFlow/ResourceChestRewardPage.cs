@@ -23,6 +23,7 @@ public sealed class ResourceChestRewardPage : Page
     private PageArgs.ResourceChestRewardPageArgs? _args;
     private Sequence? _selectResourceSequence;
     private Sequence? _previewSequence;
+    private Tween? _continueFade;
     private int _selectedIndex = -1;
 
     public int SelectResourceSequenceCycle { get; set; } = 4;
@@ -47,7 +48,11 @@ public sealed class ResourceChestRewardPage : Page
 
     public Button? SkipButton { get; set; }
 
+    public CanvasGroup? SkipButtonCanvasGroup { get; set; }
+
     public Button? ContinueButton { get; set; }
+
+    public CanvasGroup? ContinueButtonCanvasGroup { get; set; }
 
     public RectTransform? RewardCard { get; set; }
 
@@ -76,18 +81,31 @@ public sealed class ResourceChestRewardPage : Page
         }
 
         _selectedIndex = Cells.FindIndex(c => c.ItemId == args.SelectedChartResourceItemId);
+
+        // The drawn cell draws over its neighbours while it flashes.
+        if (_selectedIndex >= 0)
+        {
+            Cells[_selectedIndex].Rect?.SetAsLastSibling();
+        }
+
         foreach (var cell in Cells)
         {
             cell.Show(chart.TryGetValue(cell.ItemId, out var info) ? info : null);
         }
 
         SelectFrame?.GameObject.SetActive(false);
-        ContinueButton?.GameObject.SetActive(false);
+        HideButton(ContinueButton, ContinueButtonCanvasGroup);
+        HideButton(SkipButton, SkipButtonCanvasGroup);
         RewardCard?.GameObject.SetActive(false);
         SetReward(args.SelectedResourceConfigInfo);
         var canSkip = (_userController?.GetTotalLevelSuccessCount() ?? 0) > 0;
-        SkipButton?.GameObject.SetActive(canSkip);
-        StartSelectResourceSequence();
+        if (canSkip && SkipButton is not null)
+        {
+            SkipButton.Interactable = true;
+            SkipButton.GameObject.SetActive(true);
+        }
+
+        StartSelectResourceSequence(canSkip);
     }
 
     public void OnSelectResourceStageSkipButtonClicked()
@@ -97,7 +115,7 @@ public sealed class ResourceChestRewardPage : Page
             return;
         }
 
-        SkipButton?.GameObject.SetActive(false);
+        HideButton(SkipButton, null);
         _selectResourceSequence.Complete();
     }
 
@@ -109,7 +127,7 @@ public sealed class ResourceChestRewardPage : Page
         }
 
         PlayClickButtonAudio();
-        ContinueButton?.GameObject.SetActive(false);
+        HideButton(ContinueButton, null);
         ClosePage(true, _args?.OnPageClose);
     }
 
@@ -125,9 +143,24 @@ public sealed class ResourceChestRewardPage : Page
     {
         _selectResourceSequence?.Kill();
         _previewSequence?.Kill();
+        _continueFade?.Kill();
     }
 
-    private void StartSelectResourceSequence()
+    private static void HideButton(Button? button, CanvasGroup? group)
+    {
+        if (button is not null)
+        {
+            button.Interactable = false;
+            button.GameObject.SetActive(false);
+        }
+
+        if (group is not null)
+        {
+            group.Alpha = 0f;
+        }
+    }
+
+    private void StartSelectResourceSequence(bool canSkip)
     {
         var steps = ChestRoulette.Steps(Cells.Count, _selectedIndex, SelectResourceSequenceCycle, SelectResourceSequenceDurationStart,
             SelectResourceSequenceDurationFinal, SlowDownMultiplier1, SlowDownMultiplier2, SelectResourceAnimationCurve);
@@ -136,6 +169,11 @@ public sealed class ResourceChestRewardPage : Page
         {
             StagePanel.Alpha = 0f;
             sequence.Append(StagePanel.TweenFade(1f, 0.1f));
+        }
+
+        if (canSkip && SkipButtonCanvasGroup is not null)
+        {
+            sequence.Append(SkipButtonCanvasGroup.TweenFade(1f, 0.25f).SetEase(Ease.InSine));
         }
 
         foreach (var (cell, duration) in steps)
@@ -148,7 +186,7 @@ public sealed class ResourceChestRewardPage : Page
         sequence.OnComplete(() =>
         {
             _selectResourceSequence = null;
-            SkipButton?.GameObject.SetActive(false);
+            HideButton(SkipButton, null);
             SelectFrame?.GameObject.SetActive(false);
             FrameCell = _selectedIndex;
             StartPreview();
@@ -215,7 +253,13 @@ public sealed class ResourceChestRewardPage : Page
         {
             _previewSequence = null;
             IsPreviewingReward = true;
-            ContinueButton?.GameObject.SetActive(true);
+            if (ContinueButton is not null)
+            {
+                ContinueButton.Interactable = true;
+                ContinueButton.GameObject.SetActive(true);
+            }
+
+            _continueFade = ContinueButtonCanvasGroup?.TweenFade(1f, 0.25f).SetEase(Ease.InSine).SetUpdate(true);
         });
         _previewSequence = sequence;
     }

@@ -55,4 +55,26 @@ public sealed class ChestRouletteTests
         game.Host.Step(3);
         Assert.Equal(1, closed);
     }
+
+    [Fact]
+    public void ResourceChestPageFadesItsSkipButtonInAfterThePanelAndDrawsTheDrawnCellLast()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        game.Registry.UserController!.SetTotalLevelSuccessCount(1); // the skip is for players who have won a level
+        var chart = Enumerable.Range(1, 24).ToDictionary(k => k, k => new ResourceConfigInfo(ResourceTypes.Gold, 25, new ResourceConfig()));
+        game.Registry.PageController!.ShowResourceChestRewardPage(new PageArgs.ResourceChestRewardPageArgs(7, chart[7], chart, null, null, null));
+        game.Host.Step(2);
+        var page = Assert.IsType<ResourceChestRewardPage>(game.Registry.PageController.GetCurrentActivePage());
+        var drawn = page.Cells[6].Rect!;
+        Assert.Same(drawn, drawn.Parent!.GetChild(drawn.Parent.ChildCount - 1));
+
+        // The panel fades in over 0.1 s, then the skip button over 0.25 s.
+        var skip = page.SkipButtonCanvasGroup!;
+        Assert.True(page.SkipButton!.GameObject.ActiveSelf);
+        Assert.True(skip.Alpha < 0.05f, $"skip alpha {skip.Alpha} at the start");
+        game.Host.RunSeconds(0.15f);
+        Assert.True(skip.Alpha < 0.5f, $"skip alpha {skip.Alpha} before its fade is half way");
+        game.Host.RunSeconds(0.3f);
+        Assert.Equal(1f, skip.Alpha);
+    }
 }

@@ -1,6 +1,6 @@
 namespace Mirel.Game.Common.Controllers.Services;
 
-/// <summary>The hero's final figures the level-start event reports. HeroStatsController: arrives with equipment and talents.</summary>
+/// <summary>The hero's final figures the level-start event reports (implemented by HeroStatsController).</summary>
 public interface IGameplayHeroStats
 {
     float GetFinalHeroDps();

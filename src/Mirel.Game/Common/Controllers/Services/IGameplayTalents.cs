@@ -2,7 +2,7 @@ using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Common.Controllers.Services;
 
-/// <summary>The player's talent stats for a run. TalentController: arrives with equipment and talents.</summary>
+/// <summary>The player's talent stats for a run (implemented by TalentController).</summary>
 public interface IGameplayTalents
 {
     TalentStats? GetCurrentTalentStats();

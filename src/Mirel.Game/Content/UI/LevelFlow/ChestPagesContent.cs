@@ -66,7 +66,9 @@ internal static class ChestPagesContent
         page.RewardIcon = LevelFlowBuild.Icon(page.RewardCard, "Icon", "gold_icon", new Vector2(0f, 40f), new Vector2(200f, 200f), Color.White);
         page.RewardAmountText = LevelFlowBuild.Label(page.RewardCard, "Amount", new Vector2(0f, -140f), 72f, "0", 340f);
         page.SkipButton = LevelFlowBuild.Button(root.Transform, "SkipButton", new Vector2(0f, ButtonY), "Skip", LevelFlowBuild.GreyColor);
+        page.SkipButtonCanvasGroup = page.SkipButton.GameObject.AddComponent<CanvasGroup>();
         page.ContinueButton = LevelFlowBuild.Button(root.Transform, "ContinueButton", new Vector2(0f, ButtonY), "Continue", LevelFlowBuild.GreenColor);
+        page.ContinueButtonCanvasGroup = page.ContinueButton.GameObject.AddComponent<CanvasGroup>();
         return root;
     }
 }

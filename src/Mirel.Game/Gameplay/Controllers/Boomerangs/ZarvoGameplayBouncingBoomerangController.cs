@@ -73,11 +73,11 @@ public sealed class ZarvoGameplayBouncingBoomerangController : ZarvoGameplayBoom
         _currentRotationVelocity = 0f;
     }
 
-    /// <summary>Speed based: the move-back duration is read as a return speed in units per second.</summary>
+    /// <summary>The plain move back, speed based: the move-back duration is read as a return speed in units per second.</summary>
     public override void StartMoveBackTween()
     {
         var distance = ReturnPointTransform is null ? 0f : Vector2.Distance(Transform.Position2D, ReturnPointTransform.Position2D);
-        StartMoveBack(MoveBackDuration > 0f ? distance / MoveBackDuration : 0f, Ease.Linear);
+        StartMoveBack(MoveBackDuration > 0f ? distance / MoveBackDuration : 0f, Ease.InQuad);
     }
 
     public override void OnTriggerEnterEnemy(BaseZarvoGameplayEnemyController enemy)

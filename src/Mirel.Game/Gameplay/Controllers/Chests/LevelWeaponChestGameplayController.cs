@@ -39,7 +39,7 @@ public sealed partial class LevelWeaponChestGameplayController : Component
     public RoguelikeSystemGameplayController? RoguelikeSystemGameplayController { get; set; }
 
     /// <summary>The player's talents for the page's stat preview.</summary>
-    // TalentController: arrives with the equipment and talents subsystem; the scene sets the run's talents here.
+    // The scene sets the run's talents here from TalentController.
     public TalentStats? CurrentTalentStats { get; set; }
 
     /// <summary>New run: the spin's thresholds are read again.</summary>

@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Equipment;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
@@ -226,8 +227,7 @@ public sealed class LevelWeaponChestSpinController : Component
             ?? throw new InvalidOperationException($"LevelWeaponChestSpinController: no weapon config for {weaponType} and no default.");
         var rarityConfig = RarityConfigs?.GetRarityConfigByRarityType(config.RarityTier) ?? new RarityConfig { RarityTier = config.RarityTier };
 
-        // EquipmentUtilController: arrives with the equipment subsystem; a weapon's stats at experience level 1 are its config's.
-        var baseStats = FennickUtilController.CopyWeaponStats(config.BaseWeaponStats ?? new WeaponStats());
+        var baseStats = EquipmentUtilController.GetWeaponStatsByExperienceLevel(config, 1);
         var finalStats = FennickUtilController.CalculateFinalWeaponStats(FennickUtilController.CopyWeaponStats(baseStats), heroStats);
         return new LevelWeaponProperties(baseStats, finalStats, rarityConfig, config);
     }

@@ -9,7 +9,7 @@ namespace Mirel.Game.Gameplay.Controllers.Chests;
 /// Keeps a run going while a reward page has no template yet: the page layer then skips the show, so the opener
 /// answers for the page itself one frame later (open, the page's choice, close), as a player taking the first offer.
 /// </summary>
-// The level-flow pages arrive with their own subsystem; once a page's template is registered this stands aside.
+// Every reward page has a template in the game; this keeps headless rigs and a missing template from stalling a run.
 public static class RewardPageStandIn
 {
     /// <summary>True when the page layer has a template for the record kind, so the page itself will answer.</summary>
