@@ -21,4 +21,23 @@ public sealed class PreviewScenesTests
             300,
             $"{sceneName} never showed {view.Name}");
     }
+
+    [Fact]
+    public void The_merge_preview_counts_its_sample_gear_and_opens_its_page_again_after_a_merge()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        game.LoadScene("EquipmentPreview.Merge");
+        var pages = game.Registry.PageController!;
+        game.RunUntil(() => pages.GetCurrentActivePage() is EquipmentMergePage, 300, "no merge page");
+
+        // The hero's figures already hold the sample gear (an epic weapon at level 6) given after the start-up.
+        var stats = game.Registry.HeroStatsController!;
+        var shown = (stats.FinalHeroFakeDps, stats.FinalHeroDPS);
+        stats.CalculateFinalHeroStats();
+        Assert.Equal((stats.FinalHeroFakeDps, stats.FinalHeroDPS), shown);
+
+        var first = (EquipmentMergePage)pages.GetCurrentActivePage()!;
+        first.OnMergeEquipments(true); // what a merge ends with: the page reports and closes
+        game.RunUntil(() => pages.GetCurrentActivePage() is EquipmentMergePage again && again != first, 300, "the merge page did not come back");
+    }
 }

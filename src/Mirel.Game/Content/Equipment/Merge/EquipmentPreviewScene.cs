@@ -43,7 +43,7 @@ public static class EquipmentPreviewScene
         }
         else if (kind == Merge)
         {
-            registry.PageController!.ShowEquipmentMergePage(new PageArgs.EquipmentMergePageArgs(EquipmentTabs.Weapon, null, null, null));
+            ShowMerge(registry);
         }
         else
         {
@@ -71,7 +71,26 @@ public static class EquipmentPreviewScene
             user.SetHammerToken(Math.Max(user.GetHammerToken(), 40));
         }
 
+        // The gear changed after the start-up computed the hero's figures.
         registry.EquipmentController!.Initialize();
+        registry.HeroStatsController?.CalculateFinalHeroStats();
+    }
+
+    // Nothing lies under the page here, so a merge (which closes it, as in the menu) opens it again on the result.
+    private static void ShowMerge(ControllerManager registry)
+    {
+        var merged = false;
+        registry.PageController!.ShowEquipmentMergePage(new PageArgs.EquipmentMergePageArgs(
+            EquipmentTabs.Weapon,
+            () => merged = true,
+            null,
+            () =>
+            {
+                if (merged && registry.IsAlive())
+                {
+                    ShowMerge(registry);
+                }
+            }));
     }
 
     private static void ShowInventory(GameLoop loop)
