@@ -62,7 +62,7 @@ internal sealed partial class GameTestHost
         {
             var facts = loop.RequireSystem<PlatformFacts>();
             (facts.AppVersion, facts.OperatingSystem, facts.DeviceName, facts.DeviceModel) = ("2.4.0", "Linux", "Desk", "PC");
-            loop.SetService<IUserSupportLog>(state.SupportLog);
+            ControllerManager.PeersOf(loop).UserSupportLog = state.SupportLog;
             var folder = loop.RequireSystem<DataFolder>().Path;
             loop.SetService<IAccountService>(new LocalAccountService(loop, folder, passwordIterations: 1000));
             var prompter = new CanvasSignInPrompter(loop);

@@ -1,6 +1,6 @@
 using Mirel.Engine.Storage;
-using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Services;
 using Mirel.Game.Model.Config.Services;
@@ -40,7 +40,7 @@ internal sealed partial class GameTestHost
         game._services = loop =>
         {
             provider.Time = () => loop.Time.TimeSinceStart;
-            loop.SetService<IAnalyticsProviderEvents>(provider);
+            ControllerManager.PeersOf(loop).AnalyticsProviderEvents = provider;
             loop.SetService<IAdMediationService>(new LocalAdMediationService(loop) { DisplaySeconds = 0f, LoadSeconds = 0f, LoadTimeoutSeconds = 5f });
         };
         try

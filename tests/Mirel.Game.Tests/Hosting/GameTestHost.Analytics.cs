@@ -1,4 +1,5 @@
 using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
 using Mirel.Platform.Analytics;
 
@@ -12,11 +13,11 @@ internal sealed partial class GameTestHost
     public const float AnalyticsFrameSeconds = 0.25f;
 
     /// <summary>The provider's analytics of <see cref="Analytics"/>.</summary>
-    public AnalyticsProviderRecorder AnalyticsProvider => (AnalyticsProviderRecorder)Loop.GetSystem<IAnalyticsProviderEvents>()!;
+    public AnalyticsProviderRecorder AnalyticsProvider => (AnalyticsProviderRecorder)ControllerManager.PeersOf(Loop).AnalyticsProviderEvents!;
 
-    public FacebookEventsRecorder FacebookEvents => (FacebookEventsRecorder)Loop.GetSystem<IFacebookAppEvents>()!;
+    public FacebookEventsRecorder FacebookEvents => (FacebookEventsRecorder)ControllerManager.PeersOf(Loop).FacebookAppEvents!;
 
-    public AttributionEventsRecorder AttributionEvents => (AttributionEventsRecorder)Loop.GetSystem<IAttributionEvents>()!;
+    public AttributionEventsRecorder AttributionEvents => (AttributionEventsRecorder)ControllerManager.PeersOf(Loop).AttributionEvents!;
 
     /// <summary>Names of the events the provider's analytics received, in order.</summary>
     public List<string> AnalyticsNames => AnalyticsProvider.Events.ConvertAll(e => e.Name);
@@ -35,9 +36,9 @@ internal sealed partial class GameTestHost
         var game = AtStart(AnalyticsLaunch(AnalyticsStartUtc), localServices ? null : loop =>
         {
             provider.Time = () => loop.Time.TimeSinceStart;
-            loop.SetService<IAnalyticsProviderEvents>(provider);
-            loop.SetService<IFacebookAppEvents>(facebook);
-            loop.SetService<IAttributionEvents>(attribution);
+            ControllerManager.PeersOf(loop).AnalyticsProviderEvents = provider;
+            ControllerManager.PeersOf(loop).FacebookAppEvents = facebook;
+            ControllerManager.PeersOf(loop).AttributionEvents = attribution;
         });
         game.LoadRecord(prepareRecord);
         return game;
@@ -46,7 +47,7 @@ internal sealed partial class GameTestHost
     /// <summary>Ends this process and starts a new one on the same folder and stand-ins (their records emptied).</summary>
     public void RestartAnalytics(Action<UserController>? prepareRecord = null)
     {
-        if (Loop.GetSystem<IAnalyticsProviderEvents>() is AnalyticsProviderRecorder provider)
+        if (ControllerManager.PeersOf(Loop).AnalyticsProviderEvents is AnalyticsProviderRecorder provider)
         {
             provider.Events.Clear();
             FacebookEvents.Calls.Clear();

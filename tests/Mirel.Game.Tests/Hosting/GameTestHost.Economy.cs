@@ -1,3 +1,4 @@
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.Services;
 using Mirel.Platform.Notifications;
@@ -10,10 +11,10 @@ internal sealed partial class GameTestHost
     public static readonly DateTime EconomyStartUtc = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
 
     /// <summary>The crystal-spend analytics of <see cref="Economy"/>.</summary>
-    public CrystalSpendRecorder CrystalSpend => (CrystalSpendRecorder)Loop.GetSystem<ICrystalSpendAnalytics>()!;
+    public CrystalSpendRecorder CrystalSpend => (CrystalSpendRecorder)ControllerManager.PeersOf(Loop).CrystalSpendAnalytics!;
 
     /// <summary>The battle pass of <see cref="Economy"/>.</summary>
-    public BattlePassStandIn BattlePass => (BattlePassStandIn)Loop.GetSystem<IBattlePassEnergyEvents>()!;
+    public BattlePassStandIn BattlePass => (BattlePassStandIn)ControllerManager.PeersOf(Loop).Find<IBattlePassEnergyEvents>()!;
 
     /// <summary>
     /// <see cref="WithLoadedUser"/> with 0.25 s frames from <see cref="EconomyStartUtc"/> (in <paramref name="zone"/>),
@@ -24,8 +25,8 @@ internal sealed partial class GameTestHost
     {
         var game = WithLoadedUser(new GameLaunch(EconomyStartUtc, Zone: zone, FrameSeconds: 0.25f), loop =>
         {
-            loop.SetService<ICrystalSpendAnalytics>(new CrystalSpendRecorder());
-            loop.SetService<IBattlePassEnergyEvents>(new BattlePassStandIn());
+            ControllerManager.PeersOf(loop).CrystalSpendAnalytics = new CrystalSpendRecorder();
+            ControllerManager.PeersOf(loop).Add<IBattlePassEnergyEvents>(new BattlePassStandIn());
             if (advertisingIdentifier is not null)
             {
                 loop.SetService(advertisingIdentifier);

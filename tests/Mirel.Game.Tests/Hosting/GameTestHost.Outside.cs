@@ -1,6 +1,5 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Storage;
-using Mirel.Game.Controllers.Account;
 using Mirel.Game.Controllers.Core;
 
 namespace Mirel.Game.Tests.Hosting;
@@ -20,7 +19,7 @@ internal sealed partial class GameTestHost
     public static GameTestHost Outside(float frameSeconds = 1f / 60f, bool loadUser = true)
     {
         var launch = new GameLaunch(OutsideStartUtc, Zone: TimeZoneInfo.Utc, FrameSeconds: frameSeconds);
-        void Services(GameLoop loop) => loop.SetService<IUserAccountService>(new AccountIdStandIn { UserId = "user-7f3a" });
+        void Services(GameLoop loop) => ControllerManager.PeersOf(loop).UserAccountService = new AccountIdStandIn { UserId = "user-7f3a" };
         return loadUser ? WithLoadedUser(launch, Services) : AtStart(launch, Services);
     }
 

@@ -37,7 +37,7 @@ internal sealed partial class GameTestHost
     public SupportLogRecorder UserSupportLog => Record.SupportLog;
 
     /// <summary>The account id stand-in of <see cref="PlayerRecord"/> and <see cref="Outside"/>.</summary>
-    public AccountIdStandIn UserAccount => (AccountIdStandIn)Loop.GetSystem<IUserAccountService>()!;
+    public AccountIdStandIn UserAccount => (AccountIdStandIn)ControllerManager.PeersOf(Loop).UserAccountService!;
 
     public TalentCapsStandIn UserTalents => Record.Talents;
 
@@ -92,11 +92,11 @@ internal sealed partial class GameTestHost
         public void Install(Mirel.Engine.Core.GameLoop loop)
         {
             loop.SetService(new GameStores(Plain, Store));
-            loop.SetService<IUserClock>(Clock);
-            loop.SetService<IUserRemoteConfig>(Config);
-            loop.SetService<IUserSupportLog>(SupportLog);
-            loop.SetService<IUserAccountService>(Account);
-            loop.SetService<IUserTalentConfig>(Talents);
+            ControllerManager.PeersOf(loop).UserClock = Clock;
+            ControllerManager.PeersOf(loop).UserRemoteConfig = Config;
+            ControllerManager.PeersOf(loop).UserSupportLog = SupportLog;
+            ControllerManager.PeersOf(loop).UserAccountService = Account;
+            ControllerManager.PeersOf(loop).UserTalentConfig = Talents;
             var facts = loop.RequireSystem<PlatformFacts>();
             (facts.AppVersion, facts.DeviceName, facts.DeviceModel, facts.OperatingSystem, facts.SystemLanguage) = ("2.4.0", "Desk", "PC", "Linux", SystemLanguage.English);
             loop.Random = new Random(7);

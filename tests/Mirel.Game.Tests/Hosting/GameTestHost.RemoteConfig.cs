@@ -1,5 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Tests.Controllers.Config;
 
 namespace Mirel.Game.Tests.Hosting;
@@ -8,7 +8,7 @@ namespace Mirel.Game.Tests.Hosting;
 internal sealed partial class GameTestHost
 {
     /// <summary>The stand-in of <see cref="WithRemoteStandIn"/>.</summary>
-    public FakeRemoteConfig RemoteStandIn => (FakeRemoteConfig)Loop.GetSystem<IRemoteConfigReader>()!;
+    public FakeRemoteConfig RemoteStandIn => (FakeRemoteConfig)ControllerManager.PeersOf(Loop).RemoteConfig!;
 
     /// <summary><see cref="WithLoadedUser"/> with a <see cref="FakeRemoteConfig"/> on the registry's object as the
     /// remote configuration every controller reads (a fetch comes after the record has loaded, as in the game).</summary>
@@ -18,7 +18,7 @@ internal sealed partial class GameTestHost
         try
         {
             game.LaunchForHold(null);
-            game.Loop.SetService<IRemoteConfigReader>(game.Registry.GameObject.AddComponent<FakeRemoteConfig>());
+            ControllerManager.PeersOf(game.Loop).RemoteConfig = game.Registry.GameObject.AddComponent<FakeRemoteConfig>();
             game.HoldAndStart();
             game.User.InitUser(null);
             game.Step();

@@ -1,5 +1,5 @@
 using Mirel.Engine.Net;
-using Mirel.Game.Controllers.Account;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Tests.Server;
 using Mirel.Game.Toolkit;
@@ -32,8 +32,8 @@ internal sealed partial class GameTestHost
         game._services = loop =>
         {
             var account = new AccountIdStandIn();
-            loop.SetService<IUserAccountService>(account);
-            loop.SetService<INetworkAccountService>(account);
+            ControllerManager.PeersOf(loop).UserAccountService = account;
+            ControllerManager.PeersOf(loop).NetworkAccountService = account;
         };
         try
         {

@@ -1,6 +1,4 @@
-using Mirel.Game.Controllers.Account;
-using Mirel.Game.Controllers.Config;
-using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Tests.Sync;
@@ -15,15 +13,15 @@ internal sealed partial class GameTestHost
     public static readonly DateTime SyncStartUtc = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
 
     /// <summary>The scripted game server of <see cref="SyncGame"/>.</summary>
-    public FakeServer SyncServer => (FakeServer)Loop.GetSystem<IServerSyncNetwork>()!;
+    public FakeServer SyncServer => (FakeServer)ControllerManager.PeersOf(Loop).ServerSyncNetwork!;
 
-    public FakeAccount SyncAccount => (FakeAccount)Loop.GetSystem<IServerSyncAccountService>()!;
+    public FakeAccount SyncAccount => (FakeAccount)ControllerManager.PeersOf(Loop).ServerSyncAccountService!;
 
-    public FakeAccountSwitch AccountSwitch => (FakeAccountSwitch)Loop.GetSystem<IServerSyncAccountSwitch>()!;
+    public FakeAccountSwitch AccountSwitch => (FakeAccountSwitch)ControllerManager.PeersOf(Loop).ServerSyncAccountSwitch!;
 
-    public SyncRemoteConfig SyncRemote => (SyncRemoteConfig)Loop.GetSystem<IRemoteConfigReader>()!;
+    public SyncRemoteConfig SyncRemote => (SyncRemoteConfig)ControllerManager.PeersOf(Loop).RemoteConfig!;
 
-    public FakeGachaChests Chests => (FakeGachaChests)Loop.GetSystem<IDailyRewardGachaChest>()!;
+    public FakeGachaChests Chests => (FakeGachaChests)ControllerManager.PeersOf(Loop).DailyRewardGachaChest!;
 
     public ServerSyncController Sync => Registry.ServerSyncController!;
 
@@ -42,13 +40,13 @@ internal sealed partial class GameTestHost
             game.Loop.Random = new Random(7);
             var holder = game.Registry.GameObject;
             var account = holder.AddComponent<FakeAccount>();
-            game.Loop.SetService<IServerSyncNetwork>(holder.AddComponent<FakeServer>());
-            game.Loop.SetService<IServerSyncAccountService>(account);
-            game.Loop.SetService<INetworkAccountService>(account);
-            game.Loop.SetService<IServerSyncAccountSwitch>(holder.AddComponent<FakeAccountSwitch>());
-            game.Loop.SetService<IRemoteConfigReader>(holder.AddComponent<SyncRemoteConfig>());
-            game.Loop.SetService<IDailyRewardGachaChest>(holder.AddComponent<FakeGachaChests>());
-            game.Loop.SetService<IHeroTotalPowerSource>(holder.AddComponent<FakeHeroPower>());
+            ControllerManager.PeersOf(game.Loop).ServerSyncNetwork = holder.AddComponent<FakeServer>();
+            ControllerManager.PeersOf(game.Loop).ServerSyncAccountService = account;
+            ControllerManager.PeersOf(game.Loop).NetworkAccountService = account;
+            ControllerManager.PeersOf(game.Loop).ServerSyncAccountSwitch = holder.AddComponent<FakeAccountSwitch>();
+            ControllerManager.PeersOf(game.Loop).RemoteConfig = holder.AddComponent<SyncRemoteConfig>();
+            ControllerManager.PeersOf(game.Loop).DailyRewardGachaChest = holder.AddComponent<FakeGachaChests>();
+            ControllerManager.PeersOf(game.Loop).Add<IHeroTotalPowerSource>(holder.AddComponent<FakeHeroPower>());
             game.HoldAndStart();
             game.Registry.PopupController!.Templates.Register<ServerSupportGiftPopupArgs>(CapturingPopup.Template());
             game.Registry.PopupController.Templates.Register<DailyRewardPopupArgs>(CapturingPopup.Template());

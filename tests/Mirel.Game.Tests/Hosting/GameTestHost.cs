@@ -40,7 +40,8 @@ namespace Mirel.Game.Tests.Hosting;
 /// Held presets stop at the start-up scene with every persistent controller started and its chain held, for tests
 /// that drive controllers themselves: <see cref="AtStart"/>, <see cref="WithLoadedUser"/> and the area presets of the
 /// partial files (Economy, PlayerRecord, Outside, WithRemoteStandIn, Analytics, AdsGame, ServerCalls, AccountsGame,
-/// SyncGame). Stand-ins of outside peers go in as loop services, which take the registry controllers' place.
+/// SyncGame). Stand-ins of peers go into the registry's peers (ControllerManager.PeersOf the loop), where they take
+/// the registry controllers' place; stand-ins of outside services replace the composition root's loop services.
 /// </remarks>
 internal sealed partial class GameTestHost : IDisposable
 {

@@ -35,7 +35,7 @@ internal sealed class LootRig : IDisposable
         var holder = new GameObject(Loop, "ControllerManager");
         Registry = holder.AddComponent<ControllerManager>();
         Remote = holder.AddComponent<FakeRemoteConfig>();
-        holder.Loop.SetService<IRemoteConfigReader>(Remote);
+        ControllerManager.PeersOf(holder.Loop).RemoteConfig = Remote;
         Registry.RarityConfigController = AddCatalog<RarityConfigController, RarityConfig>(holder, Assets.LoadCatalog<RarityConfig>(ConfigAssetNames.Rarities));
         Registry.WeaponConfigController = AddCatalog<WeaponConfigController, BaseWeaponConfig>(holder, Assets.LoadWeaponCatalog());
         Registry.ResourceConfigController = AddCatalog<ResourceConfigController, ResourceConfig>(holder, Assets.LoadCatalog<ResourceConfig>(ConfigAssetNames.Resources));

@@ -1,5 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.Controllers.Scene;
@@ -143,7 +144,7 @@ public class RoguelikeSystemTests
     public void A_friends_talents_are_capped_by_the_talent_configuration_taken_once_at_start()
     {
         using var rig = new LootRig();
-        rig.Loop.SetService<IUserTalentConfig>(new TalentMaxima(TalentTypes.AttackRange, 3f));
+        ControllerManager.PeersOf(rig.Loop).UserTalentConfig = new TalentMaxima(TalentTypes.AttackRange, 3f);
         var user = rig.AddHero();
         var friend = rig.AddHero(userId: "friend-1");
         var system = rig.AddSceneComponent<RoguelikeSystemTowerChallengeGameplayController>("RoguelikeSystem");
@@ -157,7 +158,7 @@ public class RoguelikeSystemTests
         rig.Host.Step();
 
         // A stand-in swapped in after start is not looked up again.
-        rig.Loop.SetService<IUserTalentConfig>(new TalentMaxima(TalentTypes.AttackRange, 1f));
+        ControllerManager.PeersOf(rig.Loop).UserTalentConfig = new TalentMaxima(TalentTypes.AttackRange, 1f);
         system.Initialize(user, [user, friend], GamemodeTypes.TowerChallenge);
         Assert.Equal(3f, system.PlayerCurrentRoguelikeStatsDict[friend].AttackRangeMultiplier);
     }

@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Controllers.Services;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Gameplay.Models.Progress;
 using Mirel.Game.Helpers.Enums;
@@ -36,8 +37,8 @@ public sealed class MenuOpeningTests : IDisposable
     public void Pages_then_popups_each_wait_for_the_one_before_to_close()
     {
         var fake = new FakeMenuEvents { PassPageDue = true, OfferDue = true };
-        _game.Loop.SetService<IMenuBattlePass>(fake);
-        _game.Loop.SetService<IMenuInAppOffer>(fake);
+        ControllerManager.PeersOf(_game.Loop).Add<IMenuBattlePass>(fake);
+        ControllerManager.PeersOf(_game.Loop).Add<IMenuInAppOffer>(fake);
         var menu = ReloadMenu();
 
         _game.RunGameSeconds(2f);

@@ -1,4 +1,5 @@
 using Mirel.Game.Common.Controllers.Services;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
@@ -14,8 +15,8 @@ public sealed class MenuRewardFlyInTests : IDisposable
 
     public MenuRewardFlyInTests()
     {
-        _game.Loop.SetService<IMenuBattlePass>(_events);
-        _game.Loop.SetService<IMenuShootingArena>(_events);
+        ControllerManager.PeersOf(_game.Loop).Add<IMenuBattlePass>(_events);
+        ControllerManager.PeersOf(_game.Loop).Add<IMenuShootingArena>(_events);
         var previous = Menu;
         _game.Loop.Scenes.LoadScene(Mirel.Game.Content.Scenes.MenuScene.Name);
         _game.RunUntil(() => _events.Subscribed && !ReferenceEquals(Menu, previous), 600, "the menu never started again");

@@ -23,11 +23,10 @@ internal static class AccountPeers
     internal static IGoogleSignInService GoogleSignInService(GameLoop loop) =>
         loop.GetSystem<IGoogleSignInService>() ?? Register<IGoogleSignInService>(loop, new LocalGoogleSignInService(loop, Prompter(loop), DataPath(loop)));
 
-    /// <summary>The registry's support log, or a loop service of <see cref="IUserSupportLog"/> (a test's stand-in) in its
-    /// place; none means no support lines.</summary>
+    /// <summary>The support log in the registry's peers, else the registry's; none means no support lines.</summary>
     internal static IUserSupportLog? SupportLog(GameLoop loop)
     {
-        if (loop.GetSystem<IUserSupportLog>() is { } standIn)
+        if (ControllerManager.PeersOf(loop).UserSupportLog is { } standIn)
         {
             return standIn;
         }

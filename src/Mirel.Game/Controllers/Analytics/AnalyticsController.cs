@@ -19,7 +19,7 @@ namespace Mirel.Game.Controllers.Analytics;
 /// Lives on the registry's companion holder: it enters each registry that raises
 /// <see cref="ControllerManager.SubscribeInitialized"/> (or the one already live when it wakes) and takes its peers again
 /// one frame later. The three service wrappers are <see cref="FirebaseController"/>, <see cref="FacebookController"/>
-/// and <see cref="AppsFlyerController"/>: set, else a loop service of the wrapper's interface (a test's stand-in),
+/// and <see cref="AppsFlyerController"/>: set, else the one put in the registry's peers,
 /// else the registry's controllers of those names, else local stand-ins writing to the loop's analytics services.
 /// Main thread only.
 /// </remarks>
@@ -56,7 +56,7 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
             }
 
             return FirebaseController = Live(FirebaseController)
-                ?? Live(Loop.GetSystem<IAnalyticsProviderEvents>())
+                ?? Live(ControllerManager.PeersOf(Loop).AnalyticsProviderEvents)
                 ?? (Registry?.FirebaseController is { } provider && provider.IsAlive() ? new RegistryAnalyticsProviderEvents(provider) : null)
                 ?? (_localProvider ??= new LocalAnalyticsProviderEvents(Loop));
         }
@@ -72,7 +72,7 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
             }
 
             return FacebookController = Live(FacebookController)
-                ?? Live(Loop.GetSystem<IFacebookAppEvents>())
+                ?? Live(ControllerManager.PeersOf(Loop).FacebookAppEvents)
                 ?? (Registry?.FacebookController is { } facebook && facebook.IsAlive() ? new RegistryFacebookAppEvents(facebook) : null)
                 ?? (_localFacebook ??= new LocalFacebookAppEvents(Loop));
         }
@@ -80,7 +80,7 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
 
     private IAttributionEvents Attribution =>
         AppsFlyerController = Live(AppsFlyerController)
-            ?? Live(Loop.GetSystem<IAttributionEvents>())
+            ?? Live(ControllerManager.PeersOf(Loop).AttributionEvents)
             ?? Live<IAttributionEvents>(Registry?.AppsFlyerController)
             ?? (_localAttribution ??= new LocalAttributionEvents(Loop));
 

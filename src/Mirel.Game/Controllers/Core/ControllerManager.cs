@@ -109,11 +109,11 @@ public sealed partial class ControllerManager : Component
     public Equipment.Gacha.GachaChestController? GachaChestController;
 
     /// <summary>
-    /// The remote configuration the controllers read: the registry's <see cref="ConfigController"/>, or a loop service
-    /// of <see cref="IRemoteConfigReader"/> (a test's stand-in) in its place; null when there is none.
+    /// The remote configuration the controllers read: the one put in <see cref="Peers"/> while it lives, else the
+    /// registry's <see cref="ConfigController"/>; null when there is none.
     /// </summary>
     public IRemoteConfigReader? RemoteConfig =>
-        Loop.GetSystem<IRemoteConfigReader>() is { } reader && (reader is not Component c || c.IsAlive()) ? reader
+        Peers.RemoteConfig is { } reader && (reader is not Component c || c.IsAlive()) ? reader
         : ConfigController.IsAlive() ? ConfigController : null;
 
     /// <summary>The registry of <paramref name="loop"/>; null when it has none.</summary>
@@ -204,9 +204,11 @@ public sealed partial class ControllerManager : Component
         }
     }
 
-    /// <summary>The registry of one loop and the subscribers waiting for the next one, kept with the loop's services.</summary>
+    /// <summary>The registry of one loop, its peers and the subscribers waiting for the next one, kept with the loop's services.</summary>
     private sealed class RegistrySlot
     {
+        public readonly RegistryPeers Peers = new();
+
         public ControllerManager? Registry;
 
         public Action? Initialized;

@@ -158,8 +158,9 @@ public sealed class SupportLogController : Component, IUserSupportLog
             _sessionDataController = registry.SessionDataController;
         }
 
-        _sessionDataController = Loop.GetSystem<IAdvertisingIdentifierSource>() ?? _sessionDataController;
-        _iosSupportController = Loop.GetSystem<ITrackingPermissionSupport>() ?? (registry.IsAlive() ? registry!.IosSupportController : null);
+        var peers = ControllerManager.PeersOf(Loop);
+        _sessionDataController = peers.AdvertisingIdentifierSource ?? _sessionDataController;
+        _iosSupportController = peers.TrackingPermissionSupport ?? (registry.IsAlive() ? registry!.IosSupportController : null);
         Loop.Log.MessageReceived += OnLogMessageReceived;
         Loop.Scenes.SceneLoaded += OnSceneLoaded;
         Loop.FrameEnded += SaveLogIfPending;

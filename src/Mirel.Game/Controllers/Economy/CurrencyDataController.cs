@@ -160,6 +160,6 @@ public sealed class CurrencyDataController : Component
         _userController = registry?.UserController;
         _sessionDataController = registry?.SessionDataController;
         _supportLogController = registry?.SupportLogController;
-        _crystalSpendAnalytics = Loop.GetSystem<ICrystalSpendAnalytics>() ?? registry?.AnalyticsController;
+        _crystalSpendAnalytics = registry?.CrystalSpendAnalytics;
     }
 }

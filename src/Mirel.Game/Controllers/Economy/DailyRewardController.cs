@@ -217,13 +217,12 @@ public sealed class DailyRewardController : Component
 
     protected override void Start() => TakePeers();
 
-    /// <summary>Takes the registry's peers, once, when the controller starts; a loop service of the server calls or the
-    /// chests (a test's stand-in) takes the place of the registry's controller.</summary>
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
     private void TakePeers()
     {
         var registry = ControllerManager.InstanceOf(Loop);
-        _network = Loop.GetSystem<IServerSyncNetwork>() ?? registry?.NetworkController?.ServerCalls;
-        _gachaChests = Loop.GetSystem<IDailyRewardGachaChest>() ?? registry?.GachaChestController;
+        _network = registry?.ServerSyncNetwork;
+        _gachaChests = registry?.DailyRewardGachaChest;
         _userController = registry?.UserController;
         _timeController = registry?.TimeController;
         _dailyRewardConfigController = registry?.DailyRewardConfigController;

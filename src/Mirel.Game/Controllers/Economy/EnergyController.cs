@@ -1,4 +1,5 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Services;
@@ -210,7 +211,7 @@ public sealed class EnergyController : Component
     private static int ClampToInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 
     // BattlePassController: arrives with the live-events subsystem; until its registry field does, a loop service.
-    private IBattlePassEnergyEvents? FindBattlePassEvents() => Loop.GetSystem<IBattlePassEnergyEvents>();
+    private IBattlePassEnergyEvents? FindBattlePassEvents() => GameplayServices.Find<IBattlePassEnergyEvents>(Loop);
 
     private int ServerNow() => Clock.GetServerUTCTimestampInSeconds();
 

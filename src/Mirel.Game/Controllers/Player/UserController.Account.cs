@@ -377,7 +377,7 @@ public sealed partial class UserController : IServerSyncAccountSwitch
     /// <summary>Keeps the session's advertising identifier unless it is empty or all zeros (saves, marks nothing).</summary>
     private void StoreSessionAdvertisingIdentifier()
     {
-        var source = Loop.GetSystem<IAdvertisingIdentifierSource>() ?? ControllerManager.InstanceOf(Loop)?.SessionDataController;
+        var source = ControllerManager.InstanceOf(Loop)?.AdvertisingIdentifierSource;
         var identifier = source?.AdvertisingIdentifier;
         if (!string.IsNullOrEmpty(identifier) && identifier != SessionDataController.EmptyAdvertisingIdentifier)
         {

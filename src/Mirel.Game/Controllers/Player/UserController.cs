@@ -214,15 +214,15 @@ public sealed partial class UserController : Component
     {
         _gameStores = Loop.RequireSystem<GameStores>();
         var registry = ControllerManager.InstanceOf(Loop);
-        _timeController = Loop.GetSystem<IUserClock>() ?? registry?.TimeController
-            ?? throw new InvalidOperationException("UserController needs the registry's TimeController (or an IUserClock loop service).");
-        _configController = Loop.GetSystem<IUserRemoteConfig>() ?? registry?.ConfigController;
-        _supportLogController = Loop.GetSystem<IUserSupportLog>() ?? registry?.SupportLogController;
-        _firebaseController = Loop.GetSystem<IUserAccountService>() ?? registry?.FirebaseController;
-        _networkController = Loop.GetSystem<IUserNetworkStatus>() ?? registry?.NetworkController;
-        _analyticsController = Loop.GetSystem<IUserAnalytics>() ?? registry?.AnalyticsController;
-        _serverSyncController = Loop.GetSystem<IUserServerSyncQueue>() ?? registry?.ServerSyncController;
-        _talentConfigController = Loop.GetSystem<IUserTalentConfig>() ?? registry?.TalentConfigController;
+        _timeController = registry?.UserClock
+            ?? throw new InvalidOperationException("UserController needs the registry's TimeController (or a clock in its peers).");
+        _configController = registry?.UserRemoteConfig;
+        _supportLogController = registry?.UserSupportLog;
+        _firebaseController = registry?.UserAccountService;
+        _networkController = registry?.UserNetworkStatus;
+        _analyticsController = registry?.UserAnalytics;
+        _serverSyncController = registry?.UserServerSyncQueue;
+        _talentConfigController = registry?.UserTalentConfig;
         _platformFacts = Loop.GetSystem<PlatformFacts>() ?? new PlatformFacts();
         _accountServiceController = registry?.FirebaseController;
         _authenticationController = registry?.AuthenticationController;

@@ -290,7 +290,7 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
     private TimeController? ResolveTimeController() => _timeController.IsAlive() ? _timeController : null;
 
     private INetworkAccountService? ResolveAccountService() =>
-        FirebaseController ??= Loop.GetSystem<INetworkAccountService>() ?? ControllerManager.InstanceOf(Loop)?.FirebaseController;
+        FirebaseController ??= ControllerManager.InstanceOf(Loop)?.NetworkAccountService;
 
     private IReachability? ResolveReachability() => Reachability ??= Loop.GetSystem<IReachability>();
 

@@ -162,13 +162,12 @@ public sealed class ServerInfoController : Component
 
     protected override void Start() => TakePeers();
 
-    /// <summary>Takes the registry's peers, once, when the controller starts; a loop service of the server calls or the
-    /// account (a test's stand-in) takes the place of the registry's controller.</summary>
+    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
     private void TakePeers()
     {
         var registry = ControllerManager.InstanceOf(Loop);
-        _network = Loop.GetSystem<IServerSyncNetwork>() ?? registry?.NetworkController?.ServerCalls;
-        _accountService = Loop.GetSystem<INetworkAccountService>() ?? registry?.FirebaseController;
+        _network = registry?.ServerSyncNetwork;
+        _accountService = registry?.NetworkAccountService;
         _userController = registry?.UserController;
     }
 }

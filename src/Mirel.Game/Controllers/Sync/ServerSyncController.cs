@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
+using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers.Account;
 using Mirel.Game.Controllers.Core;
@@ -141,19 +142,18 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
 
     protected override void OnDestroy() => StopProcessServerSyncQueueRoutine();
 
-    /// <summary>Takes the registry's peers once, when the controller starts; a loop service of a peer's interface (a
-    /// test's stand-in) takes the place of the registry's controller.</summary>
+    /// <summary>Takes the registry's peers once, when the controller starts.</summary>
     private void TakePeers()
     {
         var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
         _timeController = registry?.TimeController;
         _supportLogController = registry?.SupportLogController;
-        _network = Loop.GetSystem<IServerSyncNetwork>() ?? registry?.NetworkController?.ServerCalls;
-        _accountService = Loop.GetSystem<INetworkAccountService>() ?? registry?.FirebaseController;
-        _accountSwitch = Loop.GetSystem<IServerSyncAccountSwitch>() ?? registry?.UserController;
-        _syncAccountService = Loop.GetSystem<IServerSyncAccountService>() ?? registry?.FirebaseController;
-        _heroTotalPowerSource = Loop.GetSystem<IHeroTotalPowerSource>();
+        _network = registry?.ServerSyncNetwork;
+        _accountService = registry?.NetworkAccountService;
+        _accountSwitch = registry?.ServerSyncAccountSwitch;
+        _syncAccountService = registry?.ServerSyncAccountService;
+        _heroTotalPowerSource = GameplayServices.Find<IHeroTotalPowerSource>(Loop);
         _heroStatsController = registry?.HeroStatsController;
     }
 

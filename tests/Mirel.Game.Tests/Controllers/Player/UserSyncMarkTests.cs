@@ -1,13 +1,12 @@
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.BattlePass;
 using Mirel.Game.Model.Heroes;
 using Mirel.Game.Model.Levels;
 using Mirel.Game.Model.RainbowFury;
 using Mirel.Game.Model.ShootingArena;
-
 using Mirel.Game.Tests.Hosting;
-using Mirel.Game.Controllers.Sync;
-using Mirel.Game.Controllers.Player;
 
 namespace Mirel.Game.Tests.Controllers.Player;
 
@@ -67,7 +66,7 @@ public sealed class UserSyncMarkTests : IDisposable
     [Fact]
     public void A_mark_is_saved_when_the_sync_queue_shares_the_records_list()
     {
-        _f.Loop.SetService<IUserServerSyncQueue>(new GameTestHost.SharedListQueue(() => _f.User));
+        ControllerManager.PeersOf(_f.Loop).UserServerSyncQueue = new GameTestHost.SharedListQueue(() => _f.User);
         _f.User.InitUser(null);
         Assert.Equal([ServerSyncTypes.UserInfo, ServerSyncTypes.Resources, ServerSyncTypes.WeaponInventory], _f.StoredRecord.WaitingServerSyncTypesList);
 

@@ -134,10 +134,10 @@ public sealed class SupportLogControllerTests : IDisposable
     public void The_export_is_the_base64_of_a_device_header_and_the_whole_log(string advertisingId, ATTStatus? promptStatus, string shownStatus)
     {
         _rig.Loop.SetService(new PlatformFacts { DeviceModel = "Pixel Test", OperatingSystem = "Android 14", AppVersion = "2.3.4" });
-        _rig.Loop.SetService<IAdvertisingIdentifierSource>(new FixedSession(advertisingId));
+        ControllerManager.PeersOf(_rig.Loop).AdvertisingIdentifierSource = new FixedSession(advertisingId);
         if (promptStatus is { } status)
         {
-            _rig.Loop.SetService<ITrackingPermissionSupport>(new FixedTrackingSupport(status));
+            ControllerManager.PeersOf(_rig.Loop).TrackingPermissionSupport = new FixedTrackingSupport(status);
         }
 
         _rig.Plain.SetInt("LastUpdateTimestamp", 1767225600); // 2026-01-01 00:00:00 UTC

@@ -74,7 +74,7 @@ internal sealed class WavesTestRig : IDisposable
         var holder = new GameObject(Host.Loop, "ControllerManager");
         Registry = holder.AddComponent<ControllerManager>();
         Remote = holder.AddComponent<FakeRemoteConfig>();
-        holder.Loop.SetService<IRemoteConfigReader>(Remote);
+        ControllerManager.PeersOf(holder.Loop).RemoteConfig = Remote;
         Remote.DefaultStrings[ZarvoGameplayWaveController.EnemyConfigKey] = Assets.Value.LoadText("remote-defaults/enemy_config_json");
         var catalog = Assets.Value.LoadEnemyCatalog();
         Configs = holder.AddComponent<EnemyConfigController>();

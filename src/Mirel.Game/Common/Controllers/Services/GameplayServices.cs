@@ -4,8 +4,8 @@ using Mirel.Game.Controllers.Core;
 namespace Mirel.Game.Common.Controllers.Services;
 
 /// <summary>
-/// Finds a run service of a later subsystem: a component on the registry's object that offers it, else a loop
-/// service (tests and stand-ins register one there). None when neither exists.
+/// Finds a service of a later subsystem: a component on the registry's object that offers it, else the one put in
+/// the registry's peers. None when neither exists.
 /// </summary>
 public static class GameplayServices
 {
@@ -20,6 +20,6 @@ public static class GameplayServices
             return onRegistry;
         }
 
-        return loop.GetSystem<T>();
+        return ControllerManager.PeersOf(loop).Find<T>();
     }
 }

@@ -176,6 +176,6 @@ public abstract class RoguelikeSystemEventModeGameplayController : BaseRoguelike
         }
 
         _arePeersTaken = true;
-        _talentConfig = Loop.GetSystem<IUserTalentConfig>() ?? ControllerManager.InstanceOf(Loop)?.TalentConfigController;
+        _talentConfig = ControllerManager.InstanceOf(Loop)?.UserTalentConfig;
     }
 }
