@@ -27,13 +27,17 @@ public static class GameServices
     public static void Install(GameLoop loop, string dataDirectory)
     {
         ArgumentNullException.ThrowIfNull(loop);
+
+        // Seeded like the shared random source, from the clock, but from its whole reading: a fixed clock repeats
+        // the ids, and no two sessions on a real clock share them.
+        loop.Ids = IdSource.FromClock(loop.Clock);
         var folder = new DataFolder(dataDirectory);
         var folderLock = DataFolderLock.Acquire(folder.Path);
         loop.SetService(folder);
         loop.SetService(folderLock);
 
         var plain = new FilePreferenceStore(folder.GetFilePath(PlainStoreFileName));
-        var @protected = new ProtectedPreferenceStore(folder.GetFilePath(ProtectedStoreFileName));
+        var @protected = new ProtectedPreferenceStore(folder.GetFilePath(ProtectedStoreFileName), secrets: loop.Secrets);
         var stores = new GameStores(plain, @protected);
         ReportDamage(loop, stores, plain);
         ReportDamage(loop, stores, @protected);
@@ -52,7 +56,7 @@ public static class GameServices
         var facts = loop.GetSystem<PlatformFacts>();
         if (facts is not null && string.IsNullOrEmpty(facts.DeviceUniqueIdentifier))
         {
-            facts.DeviceUniqueIdentifier = DeviceIdentifier(plain);
+            facts.DeviceUniqueIdentifier = DeviceIdentifier(loop.Ids, plain);
         }
     }
 
@@ -80,12 +84,12 @@ public static class GameServices
     }
 
     // A random id made once per install (never a hardware id), kept in the plain store.
-    private static string DeviceIdentifier(IPreferenceStore store)
+    private static string DeviceIdentifier(IdSource ids, IPreferenceStore store)
     {
         var id = store.GetString(DeviceIdKey, string.Empty);
         if (string.IsNullOrEmpty(id))
         {
-            id = Guid.NewGuid().ToString("N");
+            id = ids.NewGuid().ToString("N");
             store.SetString(DeviceIdKey, id);
             store.Save();
         }

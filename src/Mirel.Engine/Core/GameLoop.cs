@@ -88,6 +88,12 @@ public sealed partial class GameLoop
     /// </summary>
     public Random Random { get; set; } = new(0);
 
+    /// <summary>Where ids come from (seeded apart from <see cref="Random"/>); the game seeds it from the clock at start-up.</summary>
+    public IdSource Ids { get; set; } = new(0);
+
+    /// <summary>Where secrets come from: the system's cryptographic generator unless replaced.</summary>
+    public ISecretSource Secrets { get; set; } = SystemSecretSource.Instance;
+
     public RenderList RenderList { get; } = new();
 
     /// <summary>Screen size in pixels (the game's portrait viewport). Hosts set it.</summary>

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Mirel.Engine.Core;
 
 namespace Mirel.Engine.Storage;
 
@@ -29,11 +30,14 @@ public sealed class ProtectedPreferenceStore : PersistentPreferenceStore
     // The file's bytes of the last save, kept for the next (the cipher text, not the plain record).
     private byte[] _file = [];
     private string? _keyProblem;
+    private readonly ISecretSource _secrets;
 
-    public ProtectedPreferenceStore(string filePath, string? keyFilePath = null)
+    /// <param name="secrets">Where the key and IVs come from; the system's cryptographic generator by default.</param>
+    public ProtectedPreferenceStore(string filePath, string? keyFilePath = null, ISecretSource? secrets = null)
         : base(filePath)
     {
         KeyFilePath = Path.GetFullPath(keyFilePath ?? filePath + ".key");
+        _secrets = secrets ?? SystemSecretSource.Instance;
     }
 
     public string KeyFilePath { get; }
@@ -73,7 +77,7 @@ public sealed class ProtectedPreferenceStore : PersistentPreferenceStore
     {
         EnsureKey();
         Span<byte> iv = stackalloc byte[IvSize];
-        RandomNumberGenerator.Fill(iv);
+        _secrets.Fill(iv);
         using var aes = Aes.Create();
         aes.Key = _encryptionKey!;
         var length = DataMagic.Length + IvSize + aes.GetCiphertextLengthCbc(utf8Json.Length, PaddingMode.PKCS7) + MacSize;
@@ -137,7 +141,7 @@ public sealed class ProtectedPreferenceStore : PersistentPreferenceStore
 
         var file = new byte[KeyMagic.Length + KeySize];
         KeyMagic.CopyTo(file, 0);
-        RandomNumberGenerator.Fill(file.AsSpan(KeyMagic.Length));
+        _secrets.Fill(file.AsSpan(KeyMagic.Length));
         var directory = Path.GetDirectoryName(KeyFilePath);
         if (!string.IsNullOrEmpty(directory))
         {

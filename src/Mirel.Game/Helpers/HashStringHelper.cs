@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Mirel.Engine.Core;
 
 namespace Mirel.Game.Helpers;
 
@@ -8,8 +9,8 @@ namespace Mirel.Game.Helpers;
 public static class HashStringHelper
 {
     /// <summary>A fresh random integer in [0, 2147483646] as decimal text.</summary>
-    public static string GetSalt() =>
-        RandomNumberGenerator.GetInt32(0, int.MaxValue).ToString(CultureInfo.InvariantCulture);
+    public static string GetSalt(ISecretSource secrets) =>
+        secrets.GetInt32(0, int.MaxValue).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Lower-case hex SHA-1 of the UTF-8 bytes of hashSaltPassword + salt + input.</summary>
     public static string GetSha1Hash(string? input, string? salt, string? hashSaltPassword) =>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using Mirel.Engine.Core;
 using Mirel.Engine.Json;
 using Mirel.Engine.Timing;
@@ -74,10 +73,11 @@ public sealed class LocalAccountService : IAccountService
     public void CreateUserWithEmailAndPassword(string email, string password, Action<AccountResult<AccountUser>> onComplete)
     {
         var iterations = _passwordIterations;
+        var secrets = _loop.Secrets;
         Func<(string Salt, string Hash)?>? hashing = IsAcceptablePassword(password)
             ? () =>
             {
-                PasswordHash.Create(password, iterations, out var salt, out var hash);
+                PasswordHash.Create(secrets, password, iterations, out var salt, out var hash);
                 return (salt, hash);
             }
             : null;
@@ -143,7 +143,7 @@ public sealed class LocalAccountService : IAccountService
         }
     }
 
-    private byte[] SigningKey => _signingKey ??= UserOnlyFile.ReadOrCreateKey(_signingKeyPath, SigningKeyLength);
+    private byte[] SigningKey => _signingKey ??= UserOnlyFile.ReadOrCreateKey(_loop.Secrets, _signingKeyPath, SigningKeyLength);
 
     private LocalAccountBook Book => _book ??= LoadBook();
 
@@ -238,7 +238,7 @@ public sealed class LocalAccountService : IAccountService
         var record = new LocalAccountRecord
         {
             email = normalized,
-            userId = RandomNumberGenerator.GetString(UserIdCharacters, UserIdLength),
+            userId = _loop.Secrets.GetString(UserIdCharacters, UserIdLength),
             passwordSalt = passwordHash.Salt,
             passwordHash = passwordHash.Hash,
             passwordIterations = _passwordIterations,

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Mirel.Engine.Core;
 
 namespace Mirel.Platform.Accounts;
 
@@ -9,9 +10,10 @@ internal static class PasswordHash
     private const int SaltLength = 16;
     private const int HashLength = 32;
 
-    public static void Create(string password, int iterations, out string salt, out string hash)
+    public static void Create(ISecretSource secrets, string password, int iterations, out string salt, out string hash)
     {
-        var saltBytes = RandomNumberGenerator.GetBytes(SaltLength);
+        var saltBytes = new byte[SaltLength];
+        secrets.Fill(saltBytes);
         salt = Convert.ToBase64String(saltBytes);
         hash = Convert.ToBase64String(Derive(password, saltBytes, iterations));
     }

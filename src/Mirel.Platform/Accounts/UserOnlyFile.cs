@@ -1,5 +1,5 @@
-using System.Security.Cryptography;
 using System.Text;
+using Mirel.Engine.Core;
 
 namespace Mirel.Platform.Accounts;
 
@@ -48,7 +48,7 @@ internal static class UserOnlyFile
 
     /// <summary>The install's random key kept in <paramref name="path"/>; made from the cryptographic source on first
     /// use, and again when the file is unreadable.</summary>
-    public static byte[] ReadOrCreateKey(string path, int length)
+    public static byte[] ReadOrCreateKey(ISecretSource secrets, string path, int length)
     {
         try
         {
@@ -66,7 +66,8 @@ internal static class UserOnlyFile
             // Replaced below: tokens signed with the lost key simply stop verifying.
         }
 
-        var fresh = RandomNumberGenerator.GetBytes(length);
+        var fresh = new byte[length];
+        secrets.Fill(fresh);
         WriteAllText(path, Convert.ToBase64String(fresh));
         return fresh;
     }

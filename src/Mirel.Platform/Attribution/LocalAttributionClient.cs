@@ -84,7 +84,7 @@ public sealed class LocalAttributionClient : IAttributionClient
 
         IsStarted = true;
         var deviceId = _loop.GetSystem<PlatformFacts>()?.DeviceUniqueIdentifier;
-        _installId = string.IsNullOrEmpty(deviceId) ? Guid.NewGuid().ToString("N") : "local-" + deviceId;
+        _installId = string.IsNullOrEmpty(deviceId) ? _loop.Ids.NewGuid().ToString("N") : "local-" + deviceId;
         var receiver = _receiver;
         if (receiver is null)
         {

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Mirel.Engine.Core;
 using Mirel.Platform.Accounts;
 
@@ -51,7 +50,7 @@ public sealed class LocalFacebookService : IFacebookService
     /// <summary>This install's Facebook user id.</summary>
     public string UserId
     {
-        get => _userId ??= SignInIdentity.ReadOrCreate(_identityPath, Digits, UserIdLength);
+        get => _userId ??= SignInIdentity.ReadOrCreate(_loop.Secrets, _identityPath, Digits, UserIdLength);
         set => _userId = value;
     }
 
@@ -91,7 +90,7 @@ public sealed class LocalFacebookService : IFacebookService
                 return;
             }
 
-            CurrentAccessToken = new FacebookAccessToken(userId, JsonWebToken.Base64UrlEncode(RandomNumberGenerator.GetBytes(32)));
+            CurrentAccessToken = new FacebookAccessToken(userId, JsonWebToken.Base64UrlEncode(NewAccessToken()));
             Post(onComplete, new FacebookLoginResult(string.Empty, false, CurrentAccessToken));
         });
     }
@@ -151,4 +150,11 @@ public sealed class LocalFacebookService : IFacebookService
     }
 
     private void Post<T>(Action<T> onComplete, T result) => _loop.MainThread.Post(() => onComplete(result));
+
+    private byte[] NewAccessToken()
+    {
+        var token = new byte[32];
+        _loop.Secrets.Fill(token);
+        return token;
+    }
 }

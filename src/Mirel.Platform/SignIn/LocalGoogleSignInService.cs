@@ -41,7 +41,7 @@ public sealed class LocalGoogleSignInService : IGoogleSignInService
     /// <summary>This install's Google user id.</summary>
     public string Subject
     {
-        get => _subject ??= SignInIdentity.ReadOrCreate(_identityPath, Digits, SubjectLength);
+        get => _subject ??= SignInIdentity.ReadOrCreate(_loop.Secrets, _identityPath, Digits, SubjectLength);
         set => _subject = value;
     }
 
@@ -89,7 +89,7 @@ public sealed class LocalGoogleSignInService : IGoogleSignInService
             .Set("sub", JsonValue.FromString(subject))
             .Set("iat", JsonValue.FromNumber(now))
             .Set("exp", JsonValue.FromNumber(now + TokenLifetimeSeconds));
-        _signingKey ??= UserOnlyFile.ReadOrCreateKey(_signingKeyPath, 32);
+        _signingKey ??= UserOnlyFile.ReadOrCreateKey(_loop.Secrets, _signingKeyPath, 32);
         return JsonWebToken.Create(payload.ToJson(), _signingKey);
     }
 

@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using Mirel.Engine.Core;
 using Mirel.Platform.Accounts;
 
 namespace Mirel.Platform.SignIn;
@@ -7,7 +7,7 @@ namespace Mirel.Platform.SignIn;
 /// cryptographic source and kept in a user-only file of the data folder.</summary>
 internal static class SignInIdentity
 {
-    public static string ReadOrCreate(string path, string alphabet, int length)
+    public static string ReadOrCreate(ISecretSource secrets, string path, string alphabet, int length)
     {
         try
         {
@@ -25,7 +25,7 @@ internal static class SignInIdentity
             // A new identity is made below.
         }
 
-        var id = RandomNumberGenerator.GetString(alphabet, length);
+        var id = secrets.GetString(alphabet, length);
         UserOnlyFile.WriteAllText(path, id);
         return id;
     }

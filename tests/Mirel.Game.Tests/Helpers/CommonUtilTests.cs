@@ -1,4 +1,5 @@
 using System.Globalization;
+using Mirel.Engine.Core;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
@@ -161,9 +162,10 @@ public class CommonUtilTests
     [Fact]
     public void Ids_hashes_and_hex()
     {
-        var id = CommonUtil.GenerateUniqueId();
+        var ids = new IdSource(1);
+        var id = CommonUtil.GenerateUniqueId(ids);
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", id);
-        Assert.NotEqual(id, CommonUtil.GenerateUniqueId());
+        Assert.NotEqual(id, CommonUtil.GenerateUniqueId(ids));
 
         Assert.Equal("ba7816bf8f01cfea414140de5dae2223b00361a396177a9cb410ff61f20015ad", CommonUtil.ComputeSha256Hash("abc"));
         Assert.Equal(CommonUtil.ComputeSha256Hash("abc"), CommonUtil.GenerateSha256NonceFromRawNonce("abc"));
@@ -176,12 +178,12 @@ public class CommonUtilTests
     [Fact]
     public void GenerateRandomString_draws_from_the_alphabet()
     {
-        var text = CommonUtil.GenerateRandomString(500);
+        var text = CommonUtil.GenerateRandomString(SystemSecretSource.Instance, 500);
 
         Assert.Equal(500, text.Length);
         Assert.Matches("^[0-9A-VX-Za-z._-]+$", text);
-        Assert.Equal(string.Empty, CommonUtil.GenerateRandomString(0));
-        Assert.Equal(string.Empty, CommonUtil.GenerateRandomString(-4));
+        Assert.Equal(string.Empty, CommonUtil.GenerateRandomString(SystemSecretSource.Instance, 0));
+        Assert.Equal(string.Empty, CommonUtil.GenerateRandomString(SystemSecretSource.Instance, -4));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Mirel.Engine.Core;
 using Mirel.Game.Helpers;
 
 namespace Mirel.Game.Tests.Helpers;
@@ -29,7 +30,7 @@ public class HashStringHelperTests
     {
         for (var i = 0; i < 200; i++)
         {
-            var salt = HashStringHelper.GetSalt();
+            var salt = HashStringHelper.GetSalt(SystemSecretSource.Instance);
             Assert.Matches("^(0|[1-9][0-9]*)$", salt);
             Assert.InRange(long.Parse(salt, CultureInfo.InvariantCulture), 0, int.MaxValue - 1);
         }

@@ -126,7 +126,7 @@ public sealed class ServerCopyRoundTripTests
 
         // The server keeps what was sent and hands it to the next device that signs in.
         var serverCopy = EngineJson.FromJson<UserDataDTO>(EngineJson.ToJson(sent));
-        using var second = GameTestHost.NewPlayer();
+        using var second = GameTestHost.NewPlayer(GameTestHost.DefaultStartUtc.AddSeconds(1)); // another device: its own ids
         second.User.SwitchLocalUserDataWithServerUserData(serverCopy);
         var again = second.Registry.ServerSyncController!.PrepareSyncEverythingRequestParams();
 

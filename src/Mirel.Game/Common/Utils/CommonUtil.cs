@@ -70,8 +70,8 @@ public static partial class CommonUtil
 
     // ---- Ids, hashes and text
 
-    /// <summary>A new random GUID, 36 characters, hyphenated, lower case.</summary>
-    public static string GenerateUniqueId() => Guid.NewGuid().ToString("D");
+    /// <summary>A new random GUID from <paramref name="ids"/>, 36 characters, hyphenated, lower case.</summary>
+    public static string GenerateUniqueId(IdSource ids) => ids.NewGuid().ToString("D");
 
     /// <summary>Bytes of a hexadecimal text; throws <see cref="FormatException"/> for an odd length or a non-hex digit.</summary>
     public static byte[] ConvertHexToByteArray(string hexInput) => Convert.FromHexString(hexInput);
@@ -83,7 +83,7 @@ public static partial class CommonUtil
     public static string GenerateSha256NonceFromRawNonce(string rawNonce) => ComputeSha256Hash(rawNonce);
 
     /// <summary>Characters drawn from a cryptographic source over a 64-character alphabet.</summary>
-    public static string GenerateRandomString(int length)
+    public static string GenerateRandomString(ISecretSource secrets, int length)
     {
         if (length <= 0)
         {
@@ -94,7 +94,7 @@ public static partial class CommonUtil
         Span<byte> buffer = stackalloc byte[16];
         while (result.Length < length)
         {
-            RandomNumberGenerator.Fill(buffer);
+            secrets.Fill(buffer);
             foreach (var value in buffer)
             {
                 if (result.Length == length)

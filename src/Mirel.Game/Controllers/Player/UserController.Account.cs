@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using Mirel.Engine.Core;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers.Account;
 using Mirel.Game.Controllers.Core;
@@ -267,9 +267,12 @@ public sealed partial class UserController : IServerSyncAccountSwitch
         Stores.Protected.Save();
     }
 
-    private static string GenerateRandomKey()
+    private string GenerateRandomKey()
     {
-        var seed = Guid.NewGuid().ToString("D") + RandomNumberGenerator.GetInt32(1, KeyRandomUpperBound).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var secrets = Loop.Secrets;
+        Span<byte> guid = stackalloc byte[16];
+        secrets.Fill(guid);
+        var seed = IdSource.ToVersion4Guid(guid).ToString("D") + secrets.GetInt32(1, KeyRandomUpperBound).ToString(System.Globalization.CultureInfo.InvariantCulture);
         return CommonUtil.ComputeSha256Hash(seed)[..KeyLength];
     }
 

@@ -261,5 +261,5 @@ public sealed partial class UserController : Component
 
     private int ClientUtcNow() => Clock.GetClientUTCTimestampInSeconds();
 
-    private string NewUniqueId() => CommonUtil.GenerateUniqueId();
+    private string NewUniqueId() => CommonUtil.GenerateUniqueId(Loop.Ids);
 }

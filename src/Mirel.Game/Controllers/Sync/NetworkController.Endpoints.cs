@@ -165,7 +165,7 @@ public sealed partial class NetworkController
     private void SendSaltedRequest<T>(string endpoint, BaseRequestDTO request, Action<T>? onComplete)
         where T : BaseResponseDTO, new()
     {
-        request.salt = HashStringHelper.GetSalt();
+        request.salt = HashStringHelper.GetSalt(Loop.Secrets);
         SendGameServerRequest(endpoint, request, onComplete);
     }
 

@@ -90,5 +90,5 @@ public sealed partial class ServerSyncController
     }
 
     private (string RequestId, int RequestTimestamp) NewRequestIdentity() =>
-        (Guid.NewGuid().ToString("D"), Clock?.GetClientUTCTimestampInSeconds() ?? 0);
+        (Loop.Ids.NewGuid().ToString("D"), Clock?.GetClientUTCTimestampInSeconds() ?? 0);
 }
