@@ -65,6 +65,11 @@ internal static class PlaceholderArt
         }
 
         var words = SplitWords(name);
+        if (TalentIconArt.IsTalentIcon(words))
+        {
+            return PlaceholderKind.TalentIcon;
+        }
+
         foreach (var (kind, keys) in Keywords)
         {
             if (AnyStartsWith(words, keys))
@@ -127,6 +132,7 @@ internal static class PlaceholderArt
             PlaceholderKind.Hero => PaintHero(),
             PlaceholderKind.Icon => PaintIcon(name),
             PlaceholderKind.EquipmentPiece => EquipmentPlaceholderArt.Paint(name),
+            PlaceholderKind.TalentIcon => TalentIconArt.Paint(SplitWords(name)),
             PlaceholderKind.Tile or PlaceholderKind.Fence or PlaceholderKind.Scenery =>
                 MapPlaceholderArt.Paint(kind, name),
             PlaceholderKind.Joystick => JoystickPlaceholderArt.Paint(name),

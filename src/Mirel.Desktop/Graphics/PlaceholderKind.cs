@@ -28,6 +28,9 @@ internal enum PlaceholderKind
     /// <summary>An armour piece's glyph: helmet, breastplate, bracer or boot.</summary>
     EquipmentPiece,
 
+    /// <summary>A talent's badge: a white glyph of its kind on a disc of the kind's colour.</summary>
+    TalentIcon,
+
     /// <summary>A full-bleed light ground square (tinted by its map), with marks chosen by the name's words.</summary>
     Tile,
 

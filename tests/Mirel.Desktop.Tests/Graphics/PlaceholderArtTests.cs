@@ -33,6 +33,9 @@ public class PlaceholderArtTests
     [InlineData("forest_tile_ground_dark", nameof(PlaceholderKind.Tile))]
     [InlineData("winter_fence_rail_vertical", nameof(PlaceholderKind.Fence))]
     [InlineData("desert_scenery_rock", nameof(PlaceholderKind.Scenery))]
+    [InlineData("talent_boss_damage_icon_medium", nameof(PlaceholderKind.TalentIcon))] // not a boss worm
+    [InlineData("talent_rotating_blades_damage_icon_small", nameof(PlaceholderKind.TalentIcon))]
+    [InlineData("talent_slot", nameof(PlaceholderKind.Panel))]
     [InlineData("", nameof(PlaceholderKind.Generic))]
     public void Kind_comes_from_the_words_of_the_name(string name, string kind)
     {
@@ -74,6 +77,7 @@ public class PlaceholderArtTests
     [InlineData("icon_pistol")]
     [InlineData("icon_helmet")]
     [InlineData("icon_star")]
+    [InlineData("talent_knockback_icon_medium")]
     [InlineData("something_else")]
     public void Every_kind_paints_a_visible_shape_with_a_clear_margin(string name)
     {
@@ -132,6 +136,32 @@ public class PlaceholderArtTests
         Assert.Equal(PlaceholderKind.Icon, PlaceholderArt.ChooseKind("weapon_rocket_launcher_icon_medium"));
         Assert.Equal(shapes[5], shapes[^1]); // the minigun's icon and its sprite in the hand agree
         Assert.Equal(families.Length - 1, shapes.Distinct().Count());
+    }
+
+    [Fact]
+    public void Talent_icons_of_the_twelve_kinds_have_different_glyphs()
+    {
+        string[] kinds =
+        [
+            "hit_points", "damage", "life_steal", "attack_range", "attack_speed", "movement_speed", "dodge_chance",
+            "critical_chance", "pickup_radius", "knockback", "rotating_blades_damage", "boss_damage",
+        ];
+
+        // The glyph is the white part; the badge round it is the same disc for every kind.
+        var glyphs = kinds.Select(k => Convert.ToBase64String(WhitePixels(PlaceholderArt.Paint("talent_" + k + "_icon_medium")))).ToList();
+        Assert.Equal(kinds.Length, glyphs.Distinct().Count());
+    }
+
+    private static byte[] WhitePixels(PixelImage image)
+    {
+        var white = new byte[image.Width * image.Height];
+        for (var i = 0; i < white.Length; i++)
+        {
+            var p = image.Pixels.AsSpan(i * 4, 4);
+            white[i] = p[0] > 230 && p[1] > 230 && p[2] > 230 ? (byte)1 : (byte)0;
+        }
+
+        return white;
     }
 
     private static byte[] Silhouette(PixelImage image)

@@ -39,6 +39,13 @@ public sealed class TalentMenuPageTests : IDisposable
 
         Assert.Equal(12, _page.TalentSlotItemUIList.Count);
         Assert.All(_page.TalentSlotItemUIList, slot => Assert.False(slot.IsEarnedShown));
+
+        // Locked slots still name their talent and show its own icon.
+        var names = _page.TalentSlotItemUIList.Select(s => s.LockedTalentNameTextManager!.GetComponentInChildren<Text>()!.Value).ToList();
+        var icons = _page.TalentSlotItemUIList.Select(s => s.LockedTalentIconImage!.Sprite).ToList();
+        Assert.Equal(12, names.Where(n => n.Length > 0).Distinct().Count());
+        Assert.Equal(12, icons.Where(n => !string.IsNullOrEmpty(n)).Distinct().Count());
+        Assert.Contains("Rotating Blades Damage", names);
         Assert.Equal(TalentMenuPage.FreeText, PriceText);
         Assert.Equal(_page.IsAlertDue(), _page.BottomBarTalentUnselectedAlertRectTransform!.GameObject.ActiveSelf);
     }

@@ -19,6 +19,8 @@ public static partial class MenuPageSlots
 
     private static readonly Color SlotColor = new(0.16f, 0.2f, 0.34f, 1f);
     private static readonly Color LockedColor = new(0.1f, 0.11f, 0.16f, 0.85f);
+    private static readonly Color LockedIconColor = new(0.55f, 0.55f, 0.6f, 0.75f);
+    private static readonly Color LockedNameColor = new(0.72f, 0.74f, 0.8f, 1f);
 
     static partial void BuildTalentMenuPage(MenuPageSlot slot)
     {
@@ -87,14 +89,18 @@ public static partial class MenuPageSlots
 
         var earned = UIBuild.Stretch("EarnedContent", rect);
         slot.TalentIconImage = LevelFlowBuild.Icon(earned, "TalentIcon", "talent_icon", new Vector2(0f, 20f), new Vector2(110f, 110f), Color.White);
-        slot.TalentNameTextManager = MenuPopupBuild.TextGroup(earned, "Name", new Vector2(0f, 100f), new Vector2(240f, 50f), 30f, string.Empty);
+        slot.TalentNameTextManager = MenuPopupBuild.TextGroup(earned, "Name", new Vector2(0f, 100f), new Vector2(240f, 70f), 28f, string.Empty);
         slot.TalentStatTextManager = MenuPopupBuild.TextGroup(earned, "Stat", new Vector2(0f, -70f), new Vector2(240f, 50f), 36f, string.Empty);
         slot.TalentLevelTextManager = MenuPopupBuild.TextGroup(earned, "Level", new Vector2(90f, -110f), new Vector2(70f, 40f), 30f, string.Empty);
         slot.EarnedContentRectTransform = earned;
 
+        // Locked: the talent's icon and name dimmed under a padlock in the corner.
         var locked = UIBuild.Stretch("LockedContent", rect);
         locked.GameObject.AddComponent<Image>().Color = LockedColor;
-        LevelFlowBuild.Icon(locked, "LockIcon", "lock_icon", Vector2.Zero, new Vector2(90f, 90f), Color.White);
+        slot.LockedTalentIconImage = LevelFlowBuild.Icon(locked, "TalentIcon", "talent_icon", new Vector2(0f, 20f), new Vector2(110f, 110f), LockedIconColor);
+        slot.LockedTalentNameTextManager = MenuPopupBuild.TextGroup(locked, "Name", new Vector2(0f, -80f), new Vector2(236f, 80f), 30f, string.Empty);
+        slot.LockedTalentNameTextManager.GetComponentInChildren<Text>()!.Color = LockedNameColor;
+        LevelFlowBuild.Icon(locked, "LockIcon", "padlock", new Vector2(90f, 95f), new Vector2(52f, 52f), Color.White);
         slot.LockedContentRectTransform = locked;
         earned.GameObject.SetActive(false);
         return slot;

@@ -15,6 +15,9 @@ namespace Mirel.Game.Content.UI.LevelFlow;
 internal static class CardPagesContent
 {
     private const float CellStep = 298.8f;
+
+    // The talent page opens over the menu's talent page, whose own title would show through a lighter backdrop.
+    private const float TalentBackdropAlpha = 1f;
     private static readonly string[] RarityNames = ["COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY", "MYTHIC"];
     public static readonly Color[] RarityColors =
     [
@@ -63,15 +66,15 @@ internal static class CardPagesContent
     {
         var root = LevelFlowBuild.Root(loop, parent, "TalentLevelUpPage");
         var page = root.AddComponent<TalentLevelUpPage>();
-        BuildCards(root, page, "TALENT UP!", "Choose a talent", true);
+        BuildCards(root, page, "TALENT UP!", "Choose a talent", true, TalentBackdropAlpha);
         page.BottomPart = UIBuild.Rect("BottomPart", root.Transform).GameObject;
         page.BottomPart.SetActive(false);
         return root;
     }
 
-    private static void BuildCards(GameObject root, CardPickPage page, string title, string subtitle, bool withFromTo)
+    private static void BuildCards(GameObject root, CardPickPage page, string title, string subtitle, bool withFromTo, float backdropAlpha = 0.88f)
     {
-        LevelFlowBuild.Backdrop(root.Transform, 0.88f);
+        LevelFlowBuild.Backdrop(root.Transform, backdropAlpha);
         var top = UIBuild.Rect("TopPart", root.Transform);
         top.AnchoredPosition = new Vector2(0f, 640f);
         page.TopPart = top.GameObject;
@@ -165,7 +168,10 @@ internal static class CardPagesContent
         var topPart = UIBuild.Rect("TopPart", card);
         topPart.AnchoredPosition = new Vector2(0f, -40f);
         column.TopPart = topPart.GameObject;
-        column.TitleText = LevelFlowBuild.ShrinkToFit(LevelFlowBuild.Label(topPart, "Title", Vector2.Zero, 42f, string.Empty, 290f), 26f); // "Grenade Launcher" stays on its card
+        // A long name ("Rotating Blades Damage") wraps to a second line before it shrinks, so it stays readable.
+        column.TitleText = LevelFlowBuild.ShrinkToFit(LevelFlowBuild.Label(topPart, "Title", Vector2.Zero, 42f, string.Empty, 290f), 32f);
+        column.TitleText.WordWrap = true;
+        column.TitleText.RectTransform.SizeDelta = new Vector2(290f, 104f);
         var bottomPart = UIBuild.Rect("BottomPart", card);
         bottomPart.AnchoredPosition = new Vector2(0f, -190f);
         column.BottomPart = bottomPart.GameObject;

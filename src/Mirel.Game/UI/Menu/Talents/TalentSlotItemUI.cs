@@ -11,7 +11,8 @@ namespace Mirel.Game.UI.Menu.Talents;
 
 /// <summary>
 /// One talent of the talent page: locked until the talent has a level, then its name, level, "+N%" percent and
-/// medium icon.
+/// medium icon. A locked slot still names its talent and shows its icon, dimmed, so the grid reads before the
+/// first level-up.
 /// </summary>
 public sealed class TalentSlotItemUI : Component
 {
@@ -34,6 +35,11 @@ public sealed class TalentSlotItemUI : Component
     public RectTransform? LockedContentRectTransform { get; set; }
 
     public RectTransform? EarnedContentRectTransform { get; set; }
+
+    /// <summary>The locked look's icon and name (template parts of the locked content).</summary>
+    public Image? LockedTalentIconImage { get; set; }
+
+    public MultipleTextManager? LockedTalentNameTextManager { get; set; }
 
     public int TalentLevel => _talentLevel;
 
@@ -90,6 +96,12 @@ public sealed class TalentSlotItemUI : Component
     {
         if (_talentLevel <= 0)
         {
+            LockedTalentNameTextManager?.SetTextManagerText(_talentConfig?.TalentName ?? string.Empty);
+            if (LockedTalentIconImage is not null)
+            {
+                LockedTalentIconImage.Sprite = _talentConfig?.TalentIconSpriteMedium;
+            }
+
             return;
         }
 
