@@ -7,9 +7,14 @@ using Mirel.Game.Controllers.Settings;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Platform.Accounts;
 using Mirel.Platform.Analytics;
+using Mirel.Platform.Attribution;
 using Mirel.Platform.Consent;
+using Mirel.Platform.Mail;
+using Mirel.Platform.Native;
 using Mirel.Platform.Notifications;
 using Mirel.Platform.RemoteConfig;
+using Mirel.Platform.Review;
+using Mirel.Platform.SignIn;
 
 namespace Mirel.Game;
 
@@ -52,6 +57,7 @@ public static class GameServices
         loop.SetService<IConsentService>(new LocalConsentService(loop, plain));
         loop.SetService<ITrackingPermissionService>(new LocalTrackingPermissionService(loop, available: false, plain));
         InstallAnalytics(loop, folder);
+        InstallOutsideStandIns(loop, folder);
 
         var facts = loop.GetSystem<PlatformFacts>();
         if (facts is not null && string.IsNullOrEmpty(facts.DeviceUniqueIdentifier))
@@ -81,6 +87,21 @@ public static class GameServices
         var accounts = new LocalAccountService(loop, folder.Path);
         accounts.AnalyticsEventLogged += analytics.LogEvent;
         loop.SetService<IAccountService>(accounts);
+    }
+
+    // The sign-in, review, notice, mail, attribution and social-SDK stand-ins; a host or a test may replace any of them.
+    private static void InstallOutsideStandIns(GameLoop loop, DataFolder folder)
+    {
+        var prompter = new CanvasSignInPrompter(loop);
+        loop.SetService<ISignInPrompter>(prompter);
+        loop.SetService<IFacebookService>(new LocalFacebookService(loop, prompter, folder.Path) { AppEventsSink = loop.GetSystem<IAppEventsService>() });
+        loop.SetService<IGoogleSignInService>(new LocalGoogleSignInService(loop, prompter, folder.Path));
+        loop.SetService<IInAppReviewService>(new LocalInAppReviewService(loop));
+        loop.SetService<IUrlOpener>(new LoggingUrlOpener(loop.Log));
+        loop.SetService<IEmailComposer>(new LocalEmailComposer(loop.Log));
+        loop.SetService<INativeAlertDialog>(new LocalNativeAlertDialog(loop));
+        loop.SetService<IFacebookNativeHelper>(new LocalFacebookNativeHelper());
+        loop.SetService<IAttributionClient>(new LocalAttributionClient(loop, loop.GetSystem<IAttributionEventsService>()));
     }
 
     // A random id made once per install (never a hardware id), kept in the plain store.

@@ -47,14 +47,15 @@ public sealed class TarnNativeBridgeTests : IDisposable
     public void The_facebook_helper_switches_reach_the_native_helper()
     {
         var helper = new LocalFacebookNativeHelper();
-        TarnFacebookHelperExtension.NativeHelper = helper;
+        var loop = _host.Loop;
+        loop.SetService<IFacebookNativeHelper>(helper);
 
-        TarnFacebookHelperExtension.ToggleAutoInit(true);
+        TarnFacebookHelperExtension.ToggleAutoInit(loop, true);
         Assert.True(helper.IsAutoInitEnabled);
         Assert.False(helper.IsAutoLogAppEventsEnabled);
 
-        TarnFacebookHelperExtension.ToggleAutoLogAppEvents(true);
-        TarnFacebookHelperExtension.ToggleAutoInit(false);
+        TarnFacebookHelperExtension.ToggleAutoLogAppEvents(loop, true);
+        TarnFacebookHelperExtension.ToggleAutoInit(loop, false);
         Assert.False(helper.IsAutoInitEnabled);
         Assert.True(helper.IsAutoLogAppEventsEnabled);
     }

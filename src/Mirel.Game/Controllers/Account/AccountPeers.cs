@@ -1,5 +1,4 @@
 using Mirel.Engine.Core;
-using Mirel.Engine.Storage;
 using Mirel.Engine.Timing;
 using Mirel.Game.Controllers.Core;
 using Mirel.Platform.Accounts;
@@ -7,21 +6,14 @@ using Mirel.Platform.SignIn;
 
 namespace Mirel.Game.Controllers.Account;
 
-/// <summary>The outside services and peers the account and sign-in controllers share: a loop service when one is
-/// registered, else the local stand-in, made once and registered for the others.</summary>
+/// <summary>The outside services (the composition root's) and peers the account and sign-in controllers share.</summary>
 internal static class AccountPeers
 {
-    internal static IAccountService AccountService(GameLoop loop) =>
-        loop.GetSystem<IAccountService>() ?? Register<IAccountService>(loop, new LocalAccountService(loop, DataPath(loop)));
+    internal static IAccountService AccountService(GameLoop loop) => loop.RequireSystem<IAccountService>();
 
-    internal static IFacebookService FacebookService(GameLoop loop) =>
-        loop.GetSystem<IFacebookService>() ?? Register<IFacebookService>(loop, new LocalFacebookService(loop, Prompter(loop), DataPath(loop))
-        {
-            AppEventsSink = loop.GetSystem<Mirel.Platform.Analytics.IAppEventsService>(),
-        });
+    internal static IFacebookService FacebookService(GameLoop loop) => loop.RequireSystem<IFacebookService>();
 
-    internal static IGoogleSignInService GoogleSignInService(GameLoop loop) =>
-        loop.GetSystem<IGoogleSignInService>() ?? Register<IGoogleSignInService>(loop, new LocalGoogleSignInService(loop, Prompter(loop), DataPath(loop)));
+    internal static IGoogleSignInService GoogleSignInService(GameLoop loop) => loop.RequireSystem<IGoogleSignInService>();
 
     /// <summary>The support log in the registry's peers, else the registry's; none means no support lines.</summary>
     internal static IUserSupportLog? SupportLog(GameLoop loop)
@@ -45,17 +37,5 @@ internal static class AccountPeers
         }
 
         return (int)(loop.Clock.UnixSeconds() / 60);
-    }
-
-    private static ISignInPrompter Prompter(GameLoop loop) =>
-        loop.GetSystem<ISignInPrompter>() ?? Register<ISignInPrompter>(loop, new CanvasSignInPrompter(loop));
-
-    private static string DataPath(GameLoop loop) => (loop.GetSystem<DataFolder>() ?? new DataFolder()).Path;
-
-    private static T Register<T>(GameLoop loop, T service)
-        where T : class
-    {
-        loop.SetService(service);
-        return service;
     }
 }

@@ -31,27 +31,25 @@ public sealed class AndroidInAppReviewController : Component
 
     private TimeController? _timeController;
     private ProjectConfigController? _projectConfigController;
-    private IInAppReviewService? _localReviewService;
-    private IUrlOpener? _localUrlOpener;
 
     private InAppReviewInfo? _preparedReview;
     private int _lastPreparedTimestamp;
     private Routine? _prepareRoutine;
     private Routine? _launchRoutine;
 
-    /// <summary>The store's review client; the loop's when unset, else a local one.</summary>
+    /// <summary>The store's review client; the loop's when unset.</summary>
     public IInAppReviewService? ReviewService { get; set; }
 
-    /// <summary>Opens the store page; the loop's when unset, else one that logs the address.</summary>
+    /// <summary>Opens the store page; the loop's when unset.</summary>
     public IUrlOpener? UrlOpener { get; set; }
 
     /// <summary>Whether a prepared review is held (it may have outlived its 60 s).</summary>
     public bool HasPreparedReview => _preparedReview is not null;
 
     private IInAppReviewService Service =>
-        ReviewService ??= Loop.GetSystem<IInAppReviewService>() ?? (_localReviewService ??= new LocalInAppReviewService(Loop));
+        ReviewService ??= Loop.RequireSystem<IInAppReviewService>();
 
-    private IUrlOpener Opener => UrlOpener ??= Loop.GetSystem<IUrlOpener>() ?? (_localUrlOpener ??= new LoggingUrlOpener(Loop.Log));
+    private IUrlOpener Opener => UrlOpener ??= Loop.RequireSystem<IUrlOpener>();
 
     /// <summary>Drops any prepared review and prepares a new one; a running preparation is replaced.</summary>
     public void PrepareInAppReview(Action<bool>? onPrepareComplete)

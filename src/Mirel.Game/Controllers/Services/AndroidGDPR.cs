@@ -46,7 +46,7 @@ public sealed class AndroidGDPR : BaseGDPR
 
     public override void ShowGDPR()
     {
-        var dialog = _loop.GetSystem<INativeAlertDialog>() ?? new LocalNativeAlertDialog(_loop);
+        var dialog = _loop.RequireSystem<INativeAlertDialog>();
         var message = string.Format(System.Globalization.CultureInfo.InvariantCulture, MessageFormat, "<br/>", TermsOfServiceUrl, PrivacyPolicyUrl);
         _logController.Log($"Showing the notice dialog; answers go to {ReceiverObjectName}.{ReceiverMethodName}.");
         dialog.ShowNativeAlertDialog(Title, message, ButtonText, null, null, 0, DialogThemeResourceId, _onAnswer);

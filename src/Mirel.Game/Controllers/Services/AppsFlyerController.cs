@@ -59,8 +59,6 @@ public sealed partial class AppsFlyerController : Component, IAttributionEvents,
     private AnalyticsController? _analyticsController;
     private IosSupportController? _iosSupportController;
     private CrashReportLogController? _crashReportLogController;
-    private IAttributionClient? _localClient;
-    private EngineHttpClient? _ownHttpClient;
 
     private AppsFlyerSDKConfig _settings = new();
     private int _lastAppOpenedTimestamp;
@@ -70,10 +68,10 @@ public sealed partial class AppsFlyerController : Component, IAttributionEvents,
     private Action<bool>? _crossPromotionClickCallback;
     private Action<bool>? _crossPromotionImpressionCallback;
 
-    /// <summary>The attribution client; the loop's when unset, else a local one.</summary>
+    /// <summary>The attribution client; the loop's when unset.</summary>
     public IAttributionClient? AttributionClient { get; set; }
 
-    /// <summary>The HTTP client of the cross-promotion requests; the loop's when unset, else one of its own.</summary>
+    /// <summary>The HTTP client of the cross-promotion requests; the loop's when unset.</summary>
     public IHttpClient? HttpClient { get; set; }
 
     public bool IsInitialized { get; private set; }
@@ -81,9 +79,9 @@ public sealed partial class AppsFlyerController : Component, IAttributionEvents,
     public bool IsConversionDataReceived { get; private set; }
 
     private IAttributionClient Client =>
-        AttributionClient ??= Loop.GetSystem<IAttributionClient>() ?? (_localClient ??= new LocalAttributionClient(Loop, AnalyticsSinks.Attribution(Loop)));
+        AttributionClient ??= Loop.RequireSystem<IAttributionClient>();
 
-    private IHttpClient Http => HttpClient ??= Loop.GetSystem<IHttpClient>() ?? (_ownHttpClient ??= new EngineHttpClient(Loop.MainThread));
+    private IHttpClient Http => HttpClient ??= Loop.RequireSystem<IHttpClient>();
 
     private AttributionSettings Addresses => Loop.GetSystem<AttributionSettings>() ?? new AttributionSettings();
 
@@ -257,8 +255,6 @@ public sealed partial class AppsFlyerController : Component, IAttributionEvents,
     {
         UnsubscribeAdvertisementRevenue();
         StopInitializeAppsFlyer();
-        _ownHttpClient?.Dispose();
-        _ownHttpClient = null;
     }
 
     private IEnumerator InitializeAppsFlyer()

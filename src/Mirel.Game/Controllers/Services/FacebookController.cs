@@ -272,8 +272,8 @@ public sealed class FacebookController : Component, IFacebookAppEvents
             yield break;
         }
 
-        TarnFacebookHelperExtension.ToggleAutoInit(true);
-        TarnFacebookHelperExtension.ToggleAutoLogAppEvents(true);
+        TarnFacebookHelperExtension.ToggleAutoInit(Loop, true);
+        TarnFacebookHelperExtension.ToggleAutoLogAppEvents(Loop, true);
         service.Init(() =>
         {
             if (!service.IsInitialized)

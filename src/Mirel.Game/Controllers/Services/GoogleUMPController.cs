@@ -1,5 +1,4 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 using Mirel.Platform.Consent;
@@ -15,21 +14,20 @@ namespace Mirel.Game.Controllers.Services;
 /// </summary>
 public sealed class GoogleUMPController : Component, IConsentState
 {
-    private IConsentService? _localService;
     private int _requestNumber;
 
     public event Action? OnUMPRequestStarted;
 
     public event Action<UMPStatus>? OnUMPResponseReceived;
 
-    /// <summary>The consent service; the loop's when unset, else a local one that asks in the window (then the loop's).</summary>
+    /// <summary>The consent service; the loop's when unset (the ad service reads the same answer there).</summary>
     public IConsentService? ConsentService { get; set; }
 
     public UMPStatus ConsentStatus { get; private set; } = UMPStatus.NotDetermined;
 
     public bool HasUserConsent { get; private set; }
 
-    private IConsentService Service => ConsentService ??= Loop.GetSystem<IConsentService>() ?? (_localService ??= CreateLocalService());
+    private IConsentService Service => ConsentService ??= Loop.RequireSystem<IConsentService>();
 
     public bool ShouldRequestUMPConsent() => true;
 
@@ -109,13 +107,5 @@ public sealed class GoogleUMPController : Component, IConsentState
         _requestNumber++; // this flow is over: later answers of its service calls are ignored
         ConsentStatus = status;
         OnUMPResponseReceived.SafeInvoke(status);
-    }
-
-    // Registered with the loop, so that the ad service reads the same answer.
-    private LocalConsentService CreateLocalService()
-    {
-        var service = new LocalConsentService(Loop, Loop.GetSystem<GameStores>()?.Plain);
-        Loop.SetService<IConsentService>(service);
-        return service;
     }
 }

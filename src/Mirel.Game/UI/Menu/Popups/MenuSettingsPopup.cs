@@ -333,9 +333,9 @@ public sealed class MenuSettingsPopup : Popup
         }
     }
 
-    private IEmailComposer Composer => EmailComposer ??= Loop.GetSystem<IEmailComposer>() ?? new LocalEmailComposer(Loop.Log);
+    private IEmailComposer Composer => EmailComposer ??= Loop.RequireSystem<IEmailComposer>();
 
-    private IUrlOpener Opener => UrlOpener ??= Loop.GetSystem<IUrlOpener>() ?? new LoggingUrlOpener(Loop.Log);
+    private IUrlOpener Opener => UrlOpener ??= Loop.RequireSystem<IUrlOpener>();
 
     private void OpenLink(string url)
     {
