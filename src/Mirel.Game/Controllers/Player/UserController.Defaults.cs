@@ -395,27 +395,7 @@ public sealed partial class UserController
     /// never hand out an absent list. The absent location record is created and saved.</summary>
     private void FillAbsentCollections(User user)
     {
-        user.LevelRetentionDataList ??= [];
-        user.TalentInventory ??= [];
-        user.MineDataList ??= [];
-        user.HeroInventory ??= [];
-        user.WeaponGear ??= [];
-        user.WeaponInventory ??= [];
-        user.HelmetArmorGear ??= [];
-        user.HelmetArmorInventory ??= [];
-        user.ChestArmorGear ??= [];
-        user.ChestArmorInventory ??= [];
-        user.WristArmorGear ??= [];
-        user.WristArmorInventory ??= [];
-        user.BootArmorGear ??= [];
-        user.BootArmorInventory ??= [];
-        user.EarnedEquipmentList ??= [];
-        user.EarnedReferralGiftList ??= [];
-        user.EarnedServerSupportGiftList ??= [];
-        user.WaitingServerSyncTypesList ??= [];
-        user.CompletedTutorialSteps ??= [];
-        user.PurchasedProductTypes ??= [];
-        user.PurchasedInAppOfferTypes ??= [];
+        user.CreateAbsentLists();
         if (user.UserLocationInfo is null)
         {
             SetUserLocationInfo(new UserLocationInfo());

@@ -11,7 +11,8 @@ using Mirel.Game.Model.Talents;
 namespace Mirel.Game.Controllers.Sync;
 
 /// <summary>
-/// Converters between the player record's items and the server's message items. Every result is a new object and
+/// Converters between the player record's items and the server's message items, each field copied by name
+/// (<see cref="RecordWireFields"/>). Every result is a new object and
 /// every list a new list in the same order; a missing item or list gives an all-default item or an empty list. A
 /// battle pass without an id, a level (or level chest) with a level id of 0 or less and a device info without a
 /// device name count as missing.
@@ -19,114 +20,40 @@ namespace Mirel.Game.Controllers.Sync;
 public static class ServerSyncUtilController
 {
     public static HeroDataDTO ConvertHeroDataToHeroDataDTO(HeroData? heroData) =>
-        heroData is null
-            ? new HeroDataDTO()
-            : new HeroDataDTO
-            {
-                heroId = heroData.HeroId,
-                createdTimestamp = heroData.CreatedTimestamp,
-                equippedTimestamp = heroData.EquippedTimestamp,
-                isHeroUnlocked = heroData.IsHeroUnlocked,
-            };
+        heroData is null ? new HeroDataDTO() : Copy<HeroData, HeroDataDTO>(heroData);
 
     public static BattlePassDataDTO ConvertBattlePassDataToBattlePassDataDTO(BattlePassData? battlePassData) =>
         battlePassData is null || string.IsNullOrEmpty(battlePassData.BattlePassId)
             ? new BattlePassDataDTO()
-            : new BattlePassDataDTO
-            {
-                battlePassId = battlePassData.BattlePassId,
-                endTimestamp = battlePassData.EndTimestamp,
-                currentEnemyKillCount = battlePassData.CurrentEnemyKillCount,
-                lastBonusBankClaimEnemyKillCount = battlePassData.LastBonusBankClaimEnemyKillCount,
-                isPremiumPurchased = battlePassData.IsPremiumPurchased,
-                freeRewardClaimIndexList = CopyList(battlePassData.FreeRewardClaimIndexList),
-                premiumRewardClaimIndexList = CopyList(battlePassData.PremiumRewardClaimIndexList),
-            };
+            : Copy<BattlePassData, BattlePassDataDTO>(battlePassData);
 
     public static RainbowFuryDataDTO ConvertRainbowFuryDataToRainbowFuryDataDTO(RainbowFuryData? rainbowFuryData) =>
-        rainbowFuryData is null
-            ? new RainbowFuryDataDTO()
-            : new RainbowFuryDataDTO
-            {
-                currentEnemyKillCount = rainbowFuryData.CurrentEnemyKillCount,
-                isRainbowFuryEarned = rainbowFuryData.IsRainbowFuryEarned,
-                isRainbowFuryClaimed = rainbowFuryData.IsRainbowFuryClaimed,
-            };
+        rainbowFuryData is null ? new RainbowFuryDataDTO() : Copy<RainbowFuryData, RainbowFuryDataDTO>(rainbowFuryData);
 
     public static LevelDataDTO ConvertLevelDataToLevelDataDTO(LevelData? levelData) =>
-        levelData is null || levelData.levelId <= 0
-            ? new LevelDataDTO()
-            : new LevelDataDTO
-            {
-                levelId = levelData.levelId,
-                longestSurviveTimeSeconds = levelData.longestSurviveTimeSeconds,
-                isFirstChestEarned = levelData.isFirstChestEarned,
-                isSecondChestEarned = levelData.isSecondChestEarned,
-                isThirdChestEarned = levelData.isThirdChestEarned,
-                isFirstChestClaimed = levelData.isFirstChestClaimed,
-                isSecondChestClaimed = levelData.isSecondChestClaimed,
-                isThirdChestClaimed = levelData.isThirdChestClaimed,
-            };
+        levelData is null || levelData.levelId <= 0 ? new LevelDataDTO() : Copy<LevelData, LevelDataDTO>(levelData);
 
     public static LevelChestDataDTO ConvertLevelChestDataToLevelChestDataDTO(LevelChestData? levelChestData) =>
         levelChestData is null || levelChestData.levelId <= 0
             ? new LevelChestDataDTO()
-            : new LevelChestDataDTO
-            {
-                levelId = levelChestData.levelId,
-                levelChestType = levelChestData.levelChestType,
-                isChestEarned = levelChestData.isChestEarned,
-            };
+            : Copy<LevelChestData, LevelChestDataDTO>(levelChestData);
 
     public static UserDeviceInfoDTO ConvertUserDeviceInfoToUserDeviceInfoDTO(UserDeviceInfo? userDeviceInfo) =>
         userDeviceInfo is null || string.IsNullOrEmpty(userDeviceInfo.deviceName)
             ? new UserDeviceInfoDTO()
-            : new UserDeviceInfoDTO
-            {
-                devicePlatform = userDeviceInfo.devicePlatform,
-                deviceName = userDeviceInfo.deviceName,
-                deviceModel = userDeviceInfo.deviceModel,
-                operatingSystem = userDeviceInfo.operatingSystem,
-                language = userDeviceInfo.language,
-            };
+            : Copy<UserDeviceInfo, UserDeviceInfoDTO>(userDeviceInfo);
 
     public static TalentDataDTO ConvertTalentDataToTalentDataDTO(TalentData? talentData) =>
-        talentData is null
-            ? new TalentDataDTO()
-            : new TalentDataDTO { talentType = talentData.TalentType, talentLevel = talentData.TalentLevel };
+        talentData is null ? new TalentDataDTO() : Copy<TalentData, TalentDataDTO>(talentData);
 
     public static MineDataDTO ConvertMineDataToMineDataDTO(MineData? mineData) =>
-        mineData is null
-            ? new MineDataDTO()
-            : new MineDataDTO { mineType = mineData.MineType, mineLevel = mineData.MineLevel, mineTotalCollected = mineData.MineTotalCollected };
+        mineData is null ? new MineDataDTO() : Copy<MineData, MineDataDTO>(mineData);
 
     public static WeaponDataDTO ConvertWeaponDataToWeaponDataDTO(WeaponData? weaponData) =>
-        weaponData is null
-            ? new WeaponDataDTO()
-            : new WeaponDataDTO
-            {
-                weaponId = weaponData.WeaponId,
-                equipmentId = weaponData.EquipmentId,
-                equippedSlotId = weaponData.EquippedSlotId,
-                createdTimestamp = weaponData.CreatedTimestamp,
-                equippedTimestamp = weaponData.EquippedTimestamp,
-                starTier = weaponData.StarTier,
-                experienceLevel = weaponData.ExperienceLevel,
-            };
+        weaponData is null ? new WeaponDataDTO() : Copy<WeaponData, WeaponDataDTO>(weaponData);
 
     public static ArmorDataDTO ConvertArmorDataToArmorDataDTO(ArmorData? armorData) =>
-        armorData is null
-            ? new ArmorDataDTO()
-            : new ArmorDataDTO
-            {
-                armorId = armorData.ArmorId,
-                equipmentId = armorData.EquipmentId,
-                equippedSlotId = armorData.EquippedSlotId,
-                createdTimestamp = armorData.CreatedTimestamp,
-                equippedTimestamp = armorData.EquippedTimestamp,
-                starTier = armorData.StarTier,
-                experienceLevel = armorData.ExperienceLevel,
-            };
+        armorData is null ? new ArmorDataDTO() : Copy<ArmorData, ArmorDataDTO>(armorData);
 
     public static List<TalentDataDTO> ConvertTalentDataListToTalentDataDTOList(List<TalentData>? list) => ConvertList(list, ConvertTalentDataToTalentDataDTO);
 
@@ -139,83 +66,29 @@ public static class ServerSyncUtilController
     public static List<ArmorDataDTO> ConvertArmorDataListToArmorDataDTOList(List<ArmorData>? list) => ConvertList(list, ConvertArmorDataToArmorDataDTO);
 
     public static BattlePassData ConvertBattlePassDataDTOToBattlePassData(BattlePassDataDTO? dto) =>
-        dto is null || string.IsNullOrEmpty(dto.battlePassId)
-            ? new BattlePassData()
-            : new BattlePassData(
-                dto.battlePassId,
-                dto.endTimestamp,
-                dto.currentEnemyKillCount,
-                dto.lastBonusBankClaimEnemyKillCount,
-                dto.isPremiumPurchased,
-                CopyList(dto.freeRewardClaimIndexList),
-                CopyList(dto.premiumRewardClaimIndexList));
+        dto is null || string.IsNullOrEmpty(dto.battlePassId) ? new BattlePassData() : Copy<BattlePassDataDTO, BattlePassData>(dto);
 
     public static RainbowFuryData ConvertRainbowFuryDataDTOToRainbowFuryData(RainbowFuryDataDTO? dto) =>
-        dto is null
-            ? new RainbowFuryData()
-            : new RainbowFuryData(dto.currentEnemyKillCount, dto.isRainbowFuryEarned, dto.isRainbowFuryClaimed);
+        dto is null ? new RainbowFuryData() : Copy<RainbowFuryDataDTO, RainbowFuryData>(dto);
 
     public static LevelData ConvertLevelDataDTOToLevelData(LevelDataDTO? dto) =>
-        dto is null || dto.levelId <= 0
-            ? new LevelData()
-            : new LevelData
-            {
-                levelId = dto.levelId,
-                longestSurviveTimeSeconds = dto.longestSurviveTimeSeconds,
-                isFirstChestEarned = dto.isFirstChestEarned,
-                isSecondChestEarned = dto.isSecondChestEarned,
-                isThirdChestEarned = dto.isThirdChestEarned,
-                isFirstChestClaimed = dto.isFirstChestClaimed,
-                isSecondChestClaimed = dto.isSecondChestClaimed,
-                isThirdChestClaimed = dto.isThirdChestClaimed,
-            };
+        dto is null || dto.levelId <= 0 ? new LevelData() : Copy<LevelDataDTO, LevelData>(dto);
 
     public static LevelChestData ConvertLevelChestDataDTOToLevelChestData(LevelChestDataDTO? dto) =>
-        dto is null || dto.levelId <= 0
-            ? new LevelChestData()
-            : new LevelChestData { levelId = dto.levelId, levelChestType = dto.levelChestType, isChestEarned = dto.isChestEarned };
+        dto is null || dto.levelId <= 0 ? new LevelChestData() : Copy<LevelChestDataDTO, LevelChestData>(dto);
 
     public static UserDeviceInfo ConvertUserDeviceInfoDTOToUserDeviceInfo(UserDeviceInfoDTO? dto) =>
-        dto is null || string.IsNullOrEmpty(dto.deviceName)
-            ? new UserDeviceInfo()
-            : new UserDeviceInfo
-            {
-                devicePlatform = dto.devicePlatform,
-                deviceName = dto.deviceName,
-                deviceModel = dto.deviceModel,
-                operatingSystem = dto.operatingSystem,
-                language = dto.language,
-            };
+        dto is null || string.IsNullOrEmpty(dto.deviceName) ? new UserDeviceInfo() : Copy<UserDeviceInfoDTO, UserDeviceInfo>(dto);
 
-    public static TalentData ConvertTalentDataDTOToTalentData(TalentDataDTO dto)
-    {
-        ArgumentNullException.ThrowIfNull(dto);
-        return new TalentData(dto.talentType, dto.talentLevel);
-    }
+    public static TalentData ConvertTalentDataDTOToTalentData(TalentDataDTO dto) => Copy<TalentDataDTO, TalentData>(dto);
 
-    public static MineData ConvertMineDataDTOToMineData(MineDataDTO dto)
-    {
-        ArgumentNullException.ThrowIfNull(dto);
-        return new MineData(dto.mineType, dto.mineLevel, dto.mineTotalCollected);
-    }
+    public static MineData ConvertMineDataDTOToMineData(MineDataDTO dto) => Copy<MineDataDTO, MineData>(dto);
 
-    public static HeroData ConvertHeroDataDTOToHeroData(HeroDataDTO dto)
-    {
-        ArgumentNullException.ThrowIfNull(dto);
-        return new HeroData(dto.heroId, dto.createdTimestamp, dto.equippedTimestamp, dto.isHeroUnlocked);
-    }
+    public static HeroData ConvertHeroDataDTOToHeroData(HeroDataDTO dto) => Copy<HeroDataDTO, HeroData>(dto);
 
-    public static WeaponData ConvertWeaponDataDTOToWeaponData(WeaponDataDTO dto)
-    {
-        ArgumentNullException.ThrowIfNull(dto);
-        return new WeaponData(dto.weaponId, dto.equipmentId, dto.equippedSlotId, dto.createdTimestamp, dto.equippedTimestamp, dto.starTier, dto.experienceLevel);
-    }
+    public static WeaponData ConvertWeaponDataDTOToWeaponData(WeaponDataDTO dto) => Copy<WeaponDataDTO, WeaponData>(dto);
 
-    public static ArmorData ConvertArmorDataDTOToArmorData(ArmorDataDTO dto)
-    {
-        ArgumentNullException.ThrowIfNull(dto);
-        return new ArmorData(dto.armorId, dto.equipmentId, dto.equippedSlotId, dto.createdTimestamp, dto.equippedTimestamp, dto.starTier, dto.experienceLevel);
-    }
+    public static ArmorData ConvertArmorDataDTOToArmorData(ArmorDataDTO dto) => Copy<ArmorDataDTO, ArmorData>(dto);
 
     /// <summary>Element by element; a null element of the server's list is skipped.</summary>
     public static List<TalentData> ConvertTalentDataDTOListToTalentDataList(List<TalentDataDTO>? list) => ConvertPresent(list, ConvertTalentDataDTOToTalentData);
@@ -240,6 +113,14 @@ public static class ServerSyncUtilController
     public static List<string> ConvertObscuredStringListToStringList(List<string>? list) => CopyList(list);
 
     public static List<string> ConvertStringListToObscuredStringList(List<string>? list) => CopyList(list);
+
+    private static TTo Copy<TFrom, TTo>(TFrom item)
+        where TFrom : class
+        where TTo : class
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        return RecordWireFields.CopyItem<TFrom, TTo>(item);
+    }
 
     private static List<T> CopyList<T>(List<T>? list) => list is null ? [] : [.. list];
 

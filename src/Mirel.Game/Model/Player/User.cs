@@ -260,24 +260,10 @@ public sealed class User
 
     /// <summary>A new record: every field at its default, identity and first-open data from the arguments.</summary>
     public User(string localUserId, string firstOpenVersion, int firstOpenTimestamp)
+        : this()
     {
-        Key1 = string.Empty;
-        Key2 = string.Empty;
-        Key3 = string.Empty;
         LocalUserId = localUserId;
         FirstOpenVersion = firstOpenVersion;
-        FacebookId = string.Empty;
-        AppleId = string.Empty;
-        GoogleId = string.Empty;
-        AdvertisementId = string.Empty;
-        Nickname = string.Empty;
-        ReferrerUserId = string.Empty;
-        CountryCode = string.Empty;
-        Country = string.Empty;
-        Timezone = string.Empty;
-        InstallSource = string.Empty;
-        InstallCampaign = string.Empty;
-        LastOpenSceneName = string.Empty;
         FirstOpenTimestamp = firstOpenTimestamp;
         GoldAmount = 100;
         CrystalAmount = 1;
@@ -305,27 +291,33 @@ public sealed class User
         IsFeaturesUnlockable = true;
         UserDeviceInfo = new UserDeviceInfo();
         UserLocationInfo = new UserLocationInfo();
-        LevelRetentionDataList = [];
-        TalentInventory = [];
-        MineDataList = [];
-        HeroInventory = [];
-        WeaponGear = [];
-        WeaponInventory = [];
-        HelmetArmorGear = [];
-        HelmetArmorInventory = [];
-        ChestArmorGear = [];
-        ChestArmorInventory = [];
-        WristArmorGear = [];
-        WristArmorInventory = [];
-        BootArmorGear = [];
-        BootArmorInventory = [];
-        EarnedEquipmentList = [];
-        EarnedReferralGiftList = [];
-        EarnedServerSupportGiftList = [];
-        WaitingServerSyncTypesList = [];
-        CompletedTutorialSteps = [];
-        PurchasedProductTypes = [];
-        PurchasedInAppOfferTypes = [];
+        CreateAbsentLists();
+    }
+
+    /// <summary>Makes every list that is absent (all but <see cref="PreviouslyUnlockedFeatureList"/>) an empty one.</summary>
+    internal void CreateAbsentLists()
+    {
+        LevelRetentionDataList ??= [];
+        TalentInventory ??= [];
+        MineDataList ??= [];
+        HeroInventory ??= [];
+        WeaponGear ??= [];
+        WeaponInventory ??= [];
+        HelmetArmorGear ??= [];
+        HelmetArmorInventory ??= [];
+        ChestArmorGear ??= [];
+        ChestArmorInventory ??= [];
+        WristArmorGear ??= [];
+        WristArmorInventory ??= [];
+        BootArmorGear ??= [];
+        BootArmorInventory ??= [];
+        EarnedEquipmentList ??= [];
+        EarnedReferralGiftList ??= [];
+        EarnedServerSupportGiftList ??= [];
+        WaitingServerSyncTypesList ??= [];
+        CompletedTutorialSteps ??= [];
+        PurchasedProductTypes ??= [];
+        PurchasedInAppOfferTypes ??= [];
     }
 
     // For the JSON reader: a stored record lacking a field reads it as zero, false, empty text or absent (which the
