@@ -5,7 +5,7 @@ namespace Mirel.Bench;
 /// <summary>
 /// Headless benchmarks, best run precompiled (`dotnet publish -c Release bench/Mirel.Bench -o out/bench`, then
 /// `dotnet out/bench/Mirel.Bench.dll [all|physics|tweens|waves|level] [options]`).
-/// waves: [--count N]... [--warmup F] [--frames F] [--alloc]; level: [--level N] [--seed S] [--data-dir DIR] [--csv FILE] [--alloc].
+/// waves: [--count N]... [--warmup F] [--frames F] [--alloc] [--profile]; level: [--level N] [--seed S] [--data-dir DIR] [--csv FILE] [--alloc] [--profile].
 /// </summary>
 public static class Program
 {
@@ -30,7 +30,7 @@ public static class Program
         if (which is "all" or "waves")
         {
             var counts = options.All("--count").Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToList();
-            WavesBench.Run(output, counts, options.Int("--warmup") ?? 3000, options.Int("--frames") ?? 600, options.Has("--alloc"));
+            WavesBench.Run(output, counts, options.Int("--warmup") ?? 3000, options.Int("--frames") ?? 600, options.Has("--alloc"), options.Has("--profile"));
         }
 
         if (which == "level")
@@ -42,6 +42,7 @@ public static class Program
                 Seed = options.Int("--seed") ?? 1,
                 DataDirectory = options.Value("--data-dir"),
                 CsvPath = options.Value("--csv"),
+                Profile = options.Has("--profile"),
             }, output);
             sampler?.Print(output, 30);
         }

@@ -34,25 +34,30 @@ public static class WavesBench
         EnemyTypes.Enemy11, EnemyTypes.Enemy13, EnemyTypes.Enemy14, EnemyTypes.Enemy15, EnemyTypes.Enemy16,
     ];
 
-    /// <summary>Each crowd size in <paramref name="counts"/> (100, 300 and 600 when empty); with a sampler, what the timed frames allocate.</summary>
-    public static void Run(TextWriter output, IReadOnlyList<int> counts, int warmupFrames = WarmupFrames, int timedFrames = TimedFrames, bool sampleAllocations = false)
+    /// <summary>
+    /// Each crowd size in <paramref name="counts"/> (100, 300, 600 and 1200 when empty); with a sampler, what the timed
+    /// frames allocate; with <paramref name="profile"/>, where the time of as many frames again goes.
+    /// </summary>
+    public static void Run(TextWriter output, IReadOnlyList<int> counts, int warmupFrames = WarmupFrames, int timedFrames = TimedFrames, bool sampleAllocations = false, bool profile = false)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(counts);
         var assets = ConfigAssets.Locate();
         output.WriteLine("waves: mixed enemy kinds chasing the hero, 4 weapons hitting, soft collision and floating texts, 60 Hz");
         output.WriteLine("       N   mean ms  median ms  cpu mean  cpu median  bytes/frame   hits/frame");
-        foreach (var n in counts.Count > 0 ? counts : [100, 300, 600])
+        foreach (var n in counts.Count > 0 ? counts : [100, 300, 600, 1200])
         {
             AllocationSampler? sampler = null;
-            var r = Measure(n, assets, warmupFrames, timedFrames, () => sampler = sampleAllocations ? new AllocationSampler() : null);
+            var profiler = profile ? new FrameProfiler() : null;
+            var r = Measure(n, assets, warmupFrames, timedFrames, () => sampler = sampleAllocations ? new AllocationSampler() : null, profiler);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n,8} {r.Frames.Mean,9:F3} {r.Frames.Median,10:F3} {r.Frames.CpuMean,9:F3} {r.Frames.CpuMedian,11:F3} {r.Frames.BytesPerFrame,12:F0} {r.HitsPerFrame,12:F1}"));
             sampler?.Print(output);
             sampler?.Dispose();
+            profiler?.Print(output);
         }
     }
 
-    private static (FrameFigures Frames, double HitsPerFrame) Measure(int count, ConfigAssets assets, int warmupFrames, int timedFrames, Action afterWarmup)
+    private static (FrameFigures Frames, double HitsPerFrame) Measure(int count, ConfigAssets assets, int warmupFrames, int timedFrames, Action afterWarmup, FrameProfiler? profiler)
     {
         using var host = HeadlessHost.WithStandardSystems(1f / 60f);
         host.Loop.Random = new Random(count);
@@ -89,7 +94,9 @@ public static class WavesBench
             hits = 0;
             afterWarmup();
         });
-        return (f, (double)hits / timedFrames);
+        var hitsPerFrame = (double)hits / timedFrames;
+        profiler?.Profile(host, timedFrames);
+        return (f, hitsPerFrame);
     }
 
     /// <summary>The hero at the centre, too tough to die, with four melee weapons.</summary>

@@ -27,6 +27,7 @@ public static class LevelBench
         // Counting projectiles walks the whole scene: only for the per-second series of the CSV.
         Func<int> countProjectiles = options.CsvPath is null ? static () => 0 : () => CountProjectiles(game, projectiles, enemyProjectiles);
         var live = false;
+        var profiler = options.Profile ? new FrameProfiler() : null;
         for (var f = 0; !game.IsDone; f++)
         {
             if (f > maxFrames)
@@ -41,7 +42,20 @@ public static class LevelBench
             var jitMethods = JitInfo.GetCompiledMethodCount(currentThread: true);
             var start = Stopwatch.GetTimestamp();
             var cpuStart = FrameTiming.ThreadCpuMilliseconds();
+            var profiled = profiler is not null && live;
+            if (profiled)
+            {
+                game.Loop.Profiler = profiler;
+                profiler!.BeginFrame();
+            }
+
             game.Host.Step();
+            if (profiled)
+            {
+                profiler!.EndFrame();
+                game.Loop.Profiler = null;
+            }
+
             game.AfterStep();
             var cpu = FrameTiming.ThreadCpuMilliseconds() - cpuStart;
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -66,6 +80,7 @@ public static class LevelBench
         wall.Stop();
         var figures = recorder.Figures(game, wall.Elapsed.TotalSeconds, game.User.GetGold() - goldBefore, syncSeconds);
         figures.Print(output);
+        profiler?.Print(output);
         if (options.CsvPath is { } csv)
         {
             recorder.WriteCsv(csv);

@@ -11,6 +11,9 @@ public sealed record LevelRunOptions
 
     public string? CsvPath { get; init; }
 
+    /// <summary>Profiles the run's frames (their figures then include the profiler's own cost).</summary>
+    public bool Profile { get; init; }
+
     /// <summary>Seconds of one frame (the window's 60 Hz).</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 

@@ -96,6 +96,9 @@ public sealed partial class GameLoop
 
     public RenderList RenderList { get; } = new();
 
+    /// <summary>Hears where each frame's time goes (a benchmark's); null, the default, costs one test per section.</summary>
+    public IFrameProfiler? Profiler { get; set; }
+
     /// <summary>Screen size in pixels (the game's portrait viewport). Hosts set it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 
@@ -457,34 +460,50 @@ public sealed partial class GameLoop
 
         _inFrame = true;
         MakeCurrent();
+        var profiler = Profiler;
         try
         {
+            profiler?.Begin("time, input, posted work");
             SampleTime();
             Input.BeginFrame();
             MainThread.Drain();
+            profiler?.End();
 
+            profiler?.Begin("Start");
             RunStarts();
+            profiler?.End();
             RunFixedSteps();
 
             for (var i = 0; i < _pointerSystems.Count; i++)
             {
+                profiler?.Begin("pointers", _pointerSystems[i].GetType());
                 _pointerSystems[i].ProcessPointers();
+                profiler?.End();
             }
 
             RunHook(_updaters, ComponentHooks.Update);
+            profiler?.Begin("routines");
             Routines.RunFramePhase();
+            profiler?.End();
             for (var i = 0; i < _tweenSystems.Count; i++)
             {
+                profiler?.Begin("tweens", _tweenSystems[i].GetType());
                 _tweenSystems[i].Tick();
+                profiler?.End();
             }
 
             RunHook(_lateUpdaters, ComponentHooks.LateUpdate);
             for (var i = 0; i < _layoutSystems.Count; i++)
             {
+                profiler?.Begin("layout", _layoutSystems[i].GetType());
                 _layoutSystems[i].Layout();
+                profiler?.End();
             }
 
+            profiler?.Begin("routines at end of frame");
             Routines.RunEndOfFramePhase();
+            profiler?.End();
+            profiler?.Begin("destroys, scene switch");
             RunDestroys();
             if (Scenes.HasPendingSwitch)
             {
@@ -493,6 +512,7 @@ public sealed partial class GameLoop
                 RunDestroys();
             }
 
+            profiler?.End();
             BuildRenderList();
         }
         finally
@@ -500,6 +520,7 @@ public sealed partial class GameLoop
             _inFrame = false;
         }
 
+        profiler?.Begin("frame-ended handlers");
         foreach (var handler in _frameEnded)
         {
             try
@@ -511,6 +532,8 @@ public sealed partial class GameLoop
                 Log.Exception(e, "FrameEnded handler " + handler.Method.Name);
             }
         }
+
+        profiler?.End();
 
         if (Scenes.TakeFirstFrameEnded() && CollectAfterSceneLoad)
         {
@@ -574,10 +597,14 @@ public sealed partial class GameLoop
                 RunHook(_fixedUpdaters, ComponentHooks.FixedUpdate);
                 for (var i = 0; i < _fixedSystems.Count; i++)
                 {
+                    Profiler?.Begin("fixed step", _fixedSystems[i].GetType());
                     _fixedSystems[i].FixedStep(t.FixedDeltaTime);
+                    Profiler?.End();
                 }
 
+                Profiler?.Begin("routines at fixed step");
                 Routines.RunFixedPhase();
+                Profiler?.End();
             }
             finally
             {
@@ -588,6 +615,8 @@ public sealed partial class GameLoop
 
     private void RunHook(HookRoster roster, ComponentHooks hook)
     {
+        var profiler = Profiler;
+        var section = hook == ComponentHooks.Update ? "Update" : hook == ComponentHooks.FixedUpdate ? "FixedUpdate" : "LateUpdate";
         for (var c = roster.First(); c is not null; c = roster.Next())
         {
             if (!c.Started || !c.IsActiveAndEnabled || !c.GameObject.Alive)
@@ -595,6 +624,7 @@ public sealed partial class GameLoop
                 continue;
             }
 
+            profiler?.Begin(section, c.GetType());
             try
             {
                 switch (hook)
@@ -614,6 +644,8 @@ public sealed partial class GameLoop
             {
                 Log.Exception(e, $"{hook} of {c}");
             }
+
+            profiler?.End();
         }
     }
 
@@ -675,7 +707,9 @@ public sealed partial class GameLoop
         list.ScreenSize = ScreenSize;
         for (var i = 0; i < _renderSystems.Count; i++)
         {
+            Profiler?.Begin("render", _renderSystems[i].GetType());
             _renderSystems[i].Render(list);
+            Profiler?.End();
         }
     }
 

@@ -84,6 +84,8 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
             return;
         }
 
+        var profiler = _loop.Profiler;
+        profiler?.Begin("physics: moved transforms, bodies");
         SyncTransforms();
         if (_layerVersion != LayerMatrix.Version)
         {
@@ -109,15 +111,26 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
             }
         }
 
+        profiler?.End();
         if (_backed.Count > 0)
         {
+            profiler?.Begin("physics: solver");
             _solver.Step(fixedDeltaTime);
+            profiler?.End();
+            profiler?.Begin("physics: write-back");
             WriteBack();
+            profiler?.End();
         }
 
+        profiler?.Begin("physics: contact search");
         FindContacts();
+        profiler?.End();
+        profiler?.Begin("physics: trigger events");
         _triggers.Dispatch(_loop.Log);
+        profiler?.End();
+        profiler?.Begin("physics: collision events");
         _collisions.Dispatch(_loop.Log);
+        profiler?.End();
     }
 
     public void OnGameObjectDestroyed(GameObject obj)

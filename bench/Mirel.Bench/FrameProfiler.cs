@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Globalization;
+using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
+
+namespace Mirel.Bench;
+
+/// <summary>
+/// Adds up each section's own time (its nested sections' left out), so the rows add up to the profiled frames'
+/// time: `--profile` prints the share of frame time per phase, engine system and component type.
+/// </summary>
+public sealed class FrameProfiler : IFrameProfiler
+{
+    private readonly Dictionary<(string Section, Type? Type), long> _self = new();
+    private readonly Stack<(string Section, Type? Type)> _open = new();
+    private long _mark;
+    private long _frameStart;
+    private long _frameTicks;
+    private int _frames;
+
+    /// <summary>Steps <paramref name="frames"/> frames of a host, profiled.</summary>
+    public void Profile(HeadlessHost host, int frames)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        host.Loop.Profiler = this;
+        for (var f = 0; f < frames; f++)
+        {
+            BeginFrame();
+            host.Step();
+            EndFrame();
+        }
+
+        host.Loop.Profiler = null;
+    }
+
+    public void BeginFrame()
+    {
+        _frameStart = Stopwatch.GetTimestamp();
+        _mark = _frameStart;
+        _open.Push(("loop (between sections)", null));
+    }
+
+    public void EndFrame()
+    {
+        Charge();
+        _open.Clear();
+        _frameTicks += Stopwatch.GetTimestamp() - _frameStart;
+        _frames++;
+    }
+
+    public void Begin(string section, Type? type = null)
+    {
+        Charge();
+        _open.Push((section, type));
+    }
+
+    public void End()
+    {
+        Charge();
+        _open.Pop();
+    }
+
+    public void Print(TextWriter output, int top = 30)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var c = CultureInfo.InvariantCulture;
+        var total = Math.Max(_frameTicks, 1);
+        var msPerFrame = 1000.0 / Stopwatch.Frequency / Math.Max(_frames, 1);
+        output.WriteLine(string.Create(c, $"profile: {_frames} frames, {total * msPerFrame:F3} ms per frame (timing included); share of frame time:"));
+        var rows = _self.OrderByDescending(kv => kv.Value).ToList();
+        foreach (var (key, ticks) in rows.Take(top))
+        {
+            var name = key.Type is null ? key.Section : $"{key.Section}: {key.Type.Name}";
+            output.WriteLine(string.Create(c, $"  {100.0 * ticks / total,5:F1}%  {ticks * msPerFrame,7:F3} ms  {name}"));
+        }
+
+        var rest = rows.Skip(top).Sum(kv => kv.Value);
+        if (rest > 0)
+        {
+            output.WriteLine(string.Create(c, $"  {100.0 * rest / total,5:F1}%  {rest * msPerFrame,7:F3} ms  {rows.Count - top} other sections"));
+        }
+    }
+
+    // Charges the time since the last mark to the innermost open section.
+    private void Charge()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (_open.Count > 0)
+        {
+            var key = _open.Peek();
+            _self[key] = _self.GetValueOrDefault(key) + (now - _mark);
+        }
+
+        _mark = now;
+    }
+}
