@@ -56,7 +56,7 @@ internal sealed class BruteForceBroadphase2D : IBroadphase2D
     public void QuerySegment(Vector2 from, Vector2 to, int layerMask, bool triggers, List<int> results) =>
         Query(new Bounds2D(Vector2.Min(from, to), Vector2.Max(from, to)), layerMask, triggers, results);
 
-    public void FindPairs(List<SlotPair> results)
+    public void FindPairs(List<SlotPair> results, ReadOnlySpan<int> layerMasks)
     {
         for (var i = 0; i < _used.Count; i++)
         {
@@ -67,7 +67,7 @@ internal sealed class BruteForceBroadphase2D : IBroadphase2D
 
             for (var j = i + 1; j < _used.Count; j++)
             {
-                if (_used[j] && (_pairs[i] || _pairs[j]) && _bounds[i].Intersects(_bounds[j]))
+                if (_used[j] && (_pairs[i] || _pairs[j]) && (layerMasks[_layers[i]] & (1 << _layers[j])) != 0 && _bounds[i].Intersects(_bounds[j]))
                 {
                     results.Add(new SlotPair(i, j));
                 }

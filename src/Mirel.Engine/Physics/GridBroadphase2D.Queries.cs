@@ -89,17 +89,36 @@ internal sealed partial class GridBroadphase2D
         AddLoose(_oversized, box, layerMask, triggers, results);
     }
 
-    public void FindPairs(List<SlotPair> results)
+    public void FindPairs(List<SlotPair> results, ReadOnlySpan<int> layerMasks)
     {
         Rebuild();
+        Span<int> drives = stackalloc int[32];
+        LayerDrives(layerMasks, drives);
         var cells = _cells;
         for (var i = 0; i < _packedCount; i++)
         {
             ref var a = ref cells[i];
+            var layer = BitOperations.TrailingZeroCount(_layerBit[a.Id]);
+            var drive = drives[layer];
+            if (drive == 0)
+            {
+                continue;
+            }
 
-            // The rest of its own cell and the cell east, then the three cells north: each touching pair once.
-            PairRow(a, a.X, a.X + 1, a.Y, i + 1, results);
-            PairRow(a, a.X - 1, a.X + 1, a.Y + 1, 0, results);
+            if (drive == 1 << layer)
+            {
+                // Its own layer only: the rest of its own cell and the cell east, then the three cells north,
+                // so each pair is met once, from one side.
+                PairRow(a, i, a.X, a.X + 1, a.Y, i + 1, drive, false, results);
+                PairRow(a, i, a.X - 1, a.X + 1, a.Y + 1, 0, drive, false, results);
+            }
+            else
+            {
+                // Other layers are met only from this side: every neighbouring cell.
+                PairRow(a, i, a.X - 1, a.X + 1, a.Y - 1, 0, drive, true, results);
+                PairRow(a, i, a.X - 1, a.X + 1, a.Y, 0, drive, true, results);
+                PairRow(a, i, a.X - 1, a.X + 1, a.Y + 1, 0, drive, true, results);
+            }
         }
 
         // Large entries look for their partners with a box query each, then among themselves.
@@ -108,7 +127,8 @@ internal sealed partial class GridBroadphase2D
             var o = _oversized[i];
             var bounds = _bounds[o];
             var trigger = _trigger[o];
-            if (CollectPacked(bounds, -1, true, out var count))
+            var mask = layerMasks[BitOperations.TrailingZeroCount(_layerBit[o])];
+            if (CollectPacked(bounds, mask, true, out var count))
             {
                 for (var k = 0; k < count; k++)
                 {
@@ -123,7 +143,7 @@ internal sealed partial class GridBroadphase2D
             {
                 for (var id = 0; id < _high; id++)
                 {
-                    if (_state[id] == Packed && (trigger || _trigger[id]) && _bounds[id].Intersects(bounds))
+                    if (_state[id] == Packed && (trigger || _trigger[id]) && (_layerBit[id] & mask) != 0 && _bounds[id].Intersects(bounds))
                     {
                         results.Add(new SlotPair(o, id));
                     }
@@ -133,7 +153,7 @@ internal sealed partial class GridBroadphase2D
             for (var j = i + 1; j < _oversized.Count; j++)
             {
                 var p = _oversized[j];
-                if ((trigger || _trigger[p]) && bounds.Intersects(_bounds[p]))
+                if ((trigger || _trigger[p]) && (_layerBit[p] & mask) != 0 && bounds.Intersects(_bounds[p]))
                 {
                     results.Add(new SlotPair(o, p));
                 }
@@ -141,6 +161,37 @@ internal sealed partial class GridBroadphase2D
         }
     }
 
+    /// <summary>
+    /// For each layer, the layers whose pairs with it its packed entries look for: those it collides with that can
+    /// make a pair (a trigger on one side at least), each pair of layers looked for from the layer of fewer entries
+    /// (the lower layer on a tie), so a crowd on layers that meet nothing else costs nothing here.
+    /// </summary>
+    private void LayerDrives(ReadOnlySpan<int> layerMasks, Span<int> drives)
+    {
+        for (var layer = 0; layer < 32; layer++)
+        {
+            var count = _layerCount[layer];
+            var candidates = count == 0 ? 0 : layerMasks[layer] & _presentLayers;
+            if ((_triggerLayers & (1 << layer)) == 0)
+            {
+                candidates &= _triggerLayers;
+            }
+
+            var drive = 0;
+            while (candidates != 0)
+            {
+                var other = BitOperations.TrailingZeroCount(candidates);
+                candidates &= candidates - 1;
+                var otherCount = _layerCount[other];
+                if (other == layer || count < otherCount || (count == otherCount && layer < other))
+                {
+                    drive |= 1 << other;
+                }
+            }
+
+            drives[layer] = drive;
+        }
+    }
     /// <summary>
     /// Puts the packed entries on a layer in <paramref name="layerMask"/> whose bounds meet
     /// <paramref name="bounds"/> into <see cref="_found"/>; false when the box covers too many cells to walk.
@@ -216,12 +267,16 @@ internal sealed partial class GridBroadphase2D
         return true;
     }
 
-    /// <summary>Pairs <paramref name="a"/> with the records of cells <paramref name="fromX"/>..<paramref name="toX"/>
-    /// of row <paramref name="y"/>, skipping records before <paramref name="firstIndex"/> in the run it starts from.</summary>
-    private void PairRow(in CellRecord a, int fromX, int toX, int y, int firstIndex, List<SlotPair> results)
+    /// <summary>Pairs <paramref name="a"/> (record <paramref name="index"/>) with the records of cells
+    /// <paramref name="fromX"/>..<paramref name="toX"/> of row <paramref name="y"/> on a layer of
+    /// <paramref name="drive"/>, skipping records before <paramref name="firstIndex"/> in the run it starts from; with
+    /// <paramref name="ownAfter"/>, a record of its own layer pairs only when it comes after it (that record's own
+    /// scan finds the pair otherwise).</summary>
+    private void PairRow(in CellRecord a, int index, int fromX, int toX, int y, int firstIndex, int drive, bool ownAfter, List<SlotPair> results)
     {
         var cells = _cells;
         var triggerA = _trigger[a.Id];
+        var own = _layerBit[a.Id];
         for (var x = fromX; x <= toX;)
         {
             var last = Math.Min(toX, x | BlockMask);
@@ -231,7 +286,9 @@ internal sealed partial class GridBroadphase2D
             for (var j = start; j < end; j++)
             {
                 ref var b = ref cells[j];
-                if ((b.Y == y) & (b.X >= x) & (b.X <= last) & (triggerA | _trigger[b.Id]) && a.Bounds.Intersects(b.Bounds))
+                var bit = _layerBit[b.Id];
+                if ((b.Y == y) & (b.X >= x) & (b.X <= last) & ((bit & drive) != 0) & (!ownAfter | bit != own | j > index) &
+                    (triggerA | _trigger[b.Id]) && a.Bounds.Intersects(b.Bounds))
                 {
                     results.Add(new SlotPair(a.Id, b.Id));
                 }

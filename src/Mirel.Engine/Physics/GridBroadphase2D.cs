@@ -42,6 +42,11 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
     private int _blockMask = 7;
     private int _packedCount;
     private Vector2 _reach;
+
+    // Per layer, over the packed entries: how many, which layers hold any, which hold a trigger.
+    private readonly int[] _layerCount = new int[32];
+    private int _presentLayers;
+    private int _triggerLayers;
     private int[] _found = new int[64];
     private int _stampValue;
     private Bounds2D _extent = new(new Vector2(float.MaxValue), new Vector2(float.MinValue));
@@ -96,14 +101,24 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
     {
         var total = 0;
         var reach = Vector2.Zero;
+        Array.Clear(_layerCount);
+        var present = 0;
+        var triggers = 0;
         for (var id = 0; id < _high; id++)
         {
             if (_state[id] is Packed or Pending)
             {
                 total++;
                 reach = Vector2.Max(reach, _bounds[id].Extents);
+                var bit = _layerBit[id];
+                _layerCount[BitOperations.TrailingZeroCount(bit)]++;
+                present |= bit;
+                triggers |= _trigger[id] ? bit : 0;
             }
         }
+
+        _presentLayers = present;
+        _triggerLayers = triggers;
 
         // At least two keys per record; the table only grows, so a count that wavers never reallocates it.
         var blocks = _blockMask + 1;

@@ -28,6 +28,9 @@ internal interface IBroadphase2D
     /// <summary>Appends every entry on a layer in <paramref name="layerMask"/> whose bounds may meet the segment.</summary>
     void QuerySegment(Vector2 from, Vector2 to, int layerMask, bool triggers, List<int> results);
 
-    /// <summary>Appends each pair of entries with meeting bounds, at least one of them a trigger, once.</summary>
-    void FindPairs(List<SlotPair> results);
+    /// <summary>
+    /// Appends each pair of entries with meeting bounds, at least one of them a trigger, on layers that collide by
+    /// <paramref name="layerMasks"/> (per layer, the mask of the layers it collides with), once.
+    /// </summary>
+    void FindPairs(List<SlotPair> results, ReadOnlySpan<int> layerMasks);
 }

@@ -42,6 +42,9 @@ public sealed class LayerMatrix
         return _masks[layer];
     }
 
+    /// <summary>Per layer, the mask of the layers it collides with.</summary>
+    internal ReadOnlySpan<int> Masks => _masks;
+
     internal bool Collides(int layerA, int layerB) => (_masks[layerA] & (1 << layerB)) != 0;
 
     private static void Check(int layer, string name)

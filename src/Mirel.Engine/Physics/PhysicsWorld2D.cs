@@ -330,7 +330,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     {
         _triggers.Begin();
         _pairs.Clear();
-        _broadphase.FindPairs(_pairs);
+        _broadphase.FindPairs(_pairs, LayerMatrix.Masks);
         if (_pairs.Capacity < _pairs.Count * 2)
         {
             _pairs.Capacity = (int)BitOperations.RoundUpToPowerOf2((uint)_pairs.Count * 2); // headroom, as for the contact lists

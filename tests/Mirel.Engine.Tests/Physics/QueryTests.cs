@@ -134,8 +134,10 @@ public sealed class QueryTests
         return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y;
     }
 
-    [Fact]
-    public void TriggerEventsMatchBruteForceOnAMovingScene()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TriggerEventsMatchBruteForceOnAMovingScene(bool ignoreSomeLayers)
     {
         using var grid = new PhysicsScene();
         using var brute = new PhysicsScene(bruteForce: true);
@@ -144,6 +146,14 @@ public sealed class QueryTests
             foreach (var c in BuildScene(s, 42, 200))
             {
                 c.GameObject.AddComponent(new ContactLog(s.Log));
+            }
+
+            // Layers that meet nothing of their own, or one other layer less: the grid skips those pairs unlooked.
+            if (ignoreSomeLayers)
+            {
+                s.World.IgnoreLayerCollision(3, 3);
+                s.World.IgnoreLayerCollision(1, 2);
+                s.World.IgnoreLayerCollision(0, 5);
             }
         }
 

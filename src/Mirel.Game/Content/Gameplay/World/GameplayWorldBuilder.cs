@@ -4,7 +4,9 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Content.Config;
+using Mirel.Game.Content.Gameplay.Enemies;
 using Mirel.Game.Gameplay.Controllers.Detectors;
+using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 using Mirel.Game.Gameplay.Controllers.FloatingTexts;
 using Mirel.Game.Gameplay.Controllers.Holders;
@@ -39,6 +41,7 @@ public static partial class GameplayWorldBuilder
         var config = LoadConfig(assets, loop.Log);
         var mapConfigs = StageMapTemplates.LoadConfigs(assets, loop.Log);
         IgnoreMapLayerCollisions(loop);
+        IgnoreEnemySidePairs(loop);
 
         var root = new GameObject(loop, "GameplayWorld");
         var pools = new GameObject("Pools", root.Transform);
@@ -207,6 +210,33 @@ public static partial class GameplayWorldBuilder
         for (var layer = 0; layer < 32; layer++)
         {
             physics.IgnoreLayerCollision(StageMapTemplates.MapLayer, layer);
+        }
+    }
+
+    // Enemy bodies, hit triggers (with or without damage) and enemy projectiles and lasers listen only for the
+    // hero's side: trigger pairs among them would raise events nobody hears, and a dense crowd holds thousands.
+    // Bodies still collide with each other.
+    private static void IgnoreEnemySidePairs(GameLoop loop)
+    {
+        if (loop.GetSystem<PhysicsWorld2D>() is not { } physics)
+        {
+            return;
+        }
+
+        ReadOnlySpan<int> layers =
+        [
+            BaseZarvoGameplayEnemyController.EnemyBodyLayer, BaseZarvoGameplayEnemyController.EnemyTriggerLayer,
+            BaseZarvoGameplayEnemyController.EnemyTriggerNoDamageLayer, ZarvoGameplayEnemyTemplates.EnemyProjectileLayer,
+        ];
+        foreach (var a in layers)
+        {
+            foreach (var b in layers)
+            {
+                if (a != BaseZarvoGameplayEnemyController.EnemyBodyLayer || b != BaseZarvoGameplayEnemyController.EnemyBodyLayer)
+                {
+                    physics.IgnoreLayerCollision(a, b);
+                }
+            }
         }
     }
 
