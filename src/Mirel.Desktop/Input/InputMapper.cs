@@ -202,6 +202,7 @@ internal sealed class InputMapper
             {
                 _input.KeyPress(code);
                 _focus?.OnKeyDown(code, shift);
+                _focus?.OnKeyUp(code);
             }
         }
 
@@ -221,6 +222,7 @@ internal sealed class InputMapper
             if (KeyMap.ToKeyCode(key) is var code and not KeyCode.None)
             {
                 _input.KeyUp(code);
+                _focus?.OnKeyUp(code);
             }
         }
 

@@ -11,8 +11,9 @@ namespace Mirel.Desktop.Input;
 /// walk them in reading order, the arrows move to the nearest one in their direction, and Enter or Space press
 /// the focused one with a click at its centre. With nothing focused, any of these keys first focuses the target
 /// nearest the screen's centre among those drawn on top (a highlighted object lifted above its page by a canvas of
-/// its own wins over the page's buttons). While a stick is reachable the arrows steer it instead. Escape stays the game's
-/// back key.
+/// its own wins over the page's buttons); a page's marked main button wins even while it cannot be pressed yet (its
+/// frame shows once it can). While a stick is reachable the arrows steer it instead, and arrows held from steering
+/// stay the stick's until every one of them is let go. Escape stays the game's back key.
 /// </summary>
 internal sealed class KeyboardFocus
 {
@@ -22,9 +23,11 @@ internal sealed class KeyboardFocus
     private readonly GameLoop _loop;
     private readonly Func<GameObject, bool> _isStick;
     private readonly List<Target> _targets = new();
+    private readonly List<Target> _waiting = new();
     private readonly List<Transform> _walk = new();
     private GameObject? _focused;
     private bool _stickReachable;
+    private int _steeringArrows;
 
     /// <param name="loop">The loop whose UI is walked.</param>
     /// <param name="isStick">True for an on-screen stick that the arrows steer while it can be reached.</param>
@@ -63,12 +66,13 @@ internal sealed class KeyboardFocus
         }
 
         Collect();
-        if (direction is not null && _stickReachable)
+        if (direction is not null && (_stickReachable || _steeringArrows != 0))
         {
+            _steeringArrows |= ArrowBit(key);
             return false;
         }
 
-        if (_targets.Count == 0)
+        if (_targets.Count == 0 && _waiting.Count == 0)
         {
             Clear();
             return false;
@@ -77,7 +81,7 @@ internal sealed class KeyboardFocus
         var current = IndexOfFocused();
         if (current < 0)
         {
-            Focus(_targets[NearestToCentre()]);
+            FocusFirst();
             return true;
         }
 
@@ -98,6 +102,9 @@ internal sealed class KeyboardFocus
                 return true;
         }
     }
+
+    /// <summary>A key went up: an arrow held from steering is let go.</summary>
+    public void OnKeyUp(KeyCode key) => _steeringArrows &= ~ArrowBit(key);
 
     /// <summary>Drops the focus (the mouse was pressed).</summary>
     public void Clear()
@@ -126,10 +133,50 @@ internal sealed class KeyboardFocus
 
     private bool IsEditingText() => _loop.UI().Selected?.GetComponent<InputField>() is { IsFocused: true };
 
+    private static int ArrowBit(KeyCode key) => key switch
+    {
+        KeyCode.LeftArrow => 1,
+        KeyCode.RightArrow => 2,
+        KeyCode.UpArrow => 4,
+        KeyCode.DownArrow => 8,
+        _ => 0,
+    };
+
     private void Focus(Target target)
     {
         _focused = target.Object;
         FocusRect = target.Rect;
+    }
+
+    // A marked main button that cannot be pressed yet takes the focus over the other buttons drawn with it (a card
+    // page's "+" while its cards spin); the frame shows once it can be pressed.
+    private void FocusFirst()
+    {
+        int? best = _targets.Count > 0 ? NearestToCentre() : null;
+        var centre = _loop.ScreenSize / 2f;
+        Target? waiting = null;
+        foreach (var candidate in _waiting)
+        {
+            var order = best is { } b ? candidate.Draw.CompareTo(_targets[b].Draw) : 1;
+            if (order < 0 || (order == 0 && _targets[best!.Value].IsDefault))
+            {
+                continue;
+            }
+
+            if (waiting is null || Vector2.DistanceSquared(candidate.Rect.Center, centre) < Vector2.DistanceSquared(waiting.Value.Rect.Center, centre))
+            {
+                waiting = candidate;
+            }
+        }
+
+        if (waiting is { } pending)
+        {
+            _focused = pending.Object;
+            FocusRect = null;
+            return;
+        }
+
+        Focus(_targets[best!.Value]);
     }
 
     private void Press(Target target)
@@ -226,6 +273,7 @@ internal sealed class KeyboardFocus
     private void Collect()
     {
         _targets.Clear();
+        _waiting.Clear();
         _stickReachable = false;
         var canvases = _loop.UI().Canvases;
         for (var c = 0; c < canvases.Count; c++)
@@ -266,9 +314,14 @@ internal sealed class KeyboardFocus
             _stickReachable = true;
         }
 
+        var isDefault = go.GetComponent<DefaultFocus>() is { IsActiveAndEnabled: true };
         if (ClickHandler(go) is { } handler && TryReach(go, handler, out var rect))
         {
-            _targets.Add(new Target(go, rect, DrawOrderOf(go), go.GetComponent<DefaultFocus>() is { IsActiveAndEnabled: true }));
+            _targets.Add(new Target(go, rect, DrawOrderOf(go), isDefault));
+        }
+        else if (isDefault && go.GetComponent<Selectable>() is { IsActiveAndEnabled: true } && TryReach<IPointerClickHandler>(go, out rect))
+        {
+            _waiting.Add(new Target(go, rect, DrawOrderOf(go), true));
         }
     }
 

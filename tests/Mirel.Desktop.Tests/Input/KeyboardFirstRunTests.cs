@@ -39,11 +39,13 @@ public sealed class KeyboardFirstRunTests : IDisposable
         _host.Input.KeyDown(KeyCode.RightArrow);
         Assert.True(_host.RunUntil(() => Shows(TutorialTexts.Survive), 120), "steering did not end the hint");
         _host.Input.KeyUp(KeyCode.RightArrow);
+        focus.OnKeyUp(KeyCode.RightArrow);
 
         var pages = ControllerManager.InstanceOf(_host.Loop)!.PageController!;
         Assert.True(_host.RunUntil(() => pages.GetCurrentActivePage() is ExperienceLevelUpPage, 9000), "no level-up");
         var page = pages.GetCurrentActivePage()!;
         Assert.True(_host.RunUntil(() => { focus.OnKeyDown(KeyCode.DownArrow); return focus.Focused?.Name == "Column2"; }, 600), "the cards never took the focus");
+        Assert.True(_host.RunUntil(() => focus.FocusRect is not null, 600), "the card never came to be pressed"); // framed once it settles
         focus.OnKeyDown(KeyCode.Return);
         Assert.True(_host.RunUntil(() => pages.GetCurrentActivePage() != page, 600), "the card was not picked");
     }

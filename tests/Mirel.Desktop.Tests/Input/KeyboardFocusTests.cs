@@ -155,6 +155,7 @@ public sealed class KeyboardFocusTests : IDisposable
         var focus = Settle(go => go.GetComponent<PressTarget>() is not null);
 
         Assert.False(focus.OnKeyDown(KeyCode.RightArrow));
+        focus.OnKeyUp(KeyCode.RightArrow);
         Assert.Null(focus.Focused);
         Assert.True(focus.OnKeyDown(KeyCode.Tab));
         Assert.Equal("Pause", focus.Focused?.Name);
@@ -163,6 +164,69 @@ public sealed class KeyboardFocusTests : IDisposable
         _host.Step();
         Assert.True(focus.OnKeyDown(KeyCode.DownArrow));
         Assert.Equal("Card", focus.Focused?.Name);
+    }
+
+    [Fact]
+    public void Arrows_held_from_steering_stay_the_stick_s_until_every_one_is_let_go()
+    {
+        var stick = AddRect(_root, "Stick", new Vector2(540, 400), new Vector2(500, 500));
+        stick.GameObject.AddComponent<Image>();
+        stick.GameObject.AddComponent<PressTarget>();
+        var cover = AddRect(_root, "Cover", new Vector2(540, 960), new Vector2(1080, 1920));
+        cover.GameObject.AddComponent<Image>();
+        AddButton(cover, "Left", new Vector2(300, 960));
+        AddButton(cover, "Right", new Vector2(780, 960));
+        cover.GameObject.SetActive(false);
+        var focus = Settle(go => go.GetComponent<PressTarget>() is not null);
+
+        Assert.False(focus.OnKeyDown(KeyCode.RightArrow));
+        cover.GameObject.SetActive(true); // a page opens while the arrow is still held
+        _host.Step();
+        Assert.False(focus.OnKeyDown(KeyCode.UpArrow)); // pressed on top of the held one: still steering
+        focus.OnKeyUp(KeyCode.RightArrow);
+        Assert.False(focus.OnKeyDown(KeyCode.LeftArrow));
+        Assert.Null(focus.Focused);
+        Assert.True(focus.OnKeyDown(KeyCode.Tab)); // the other keys are the page's at once
+        focus.Clear();
+
+        focus.OnKeyUp(KeyCode.UpArrow);
+        focus.OnKeyUp(KeyCode.LeftArrow);
+        Assert.True(focus.OnKeyDown(KeyCode.LeftArrow));
+        Assert.NotNull(focus.Focused);
+    }
+
+    [Fact]
+    public void The_first_key_waits_on_a_marked_main_button_that_cannot_be_pressed_yet()
+    {
+        AddButton(_root, "Plus", new Vector2(900, 1800));
+        var card = AddButton(_root, "Card", new Vector2(540, 960));
+        card.GameObject.AddComponent<DefaultFocus>();
+        card.Interactable = false;
+        var focus = Settle();
+
+        Assert.True(focus.OnKeyDown(KeyCode.Tab));
+        Assert.Equal("Card", focus.Focused?.Name);
+        Assert.Null(focus.FocusRect);
+        focus.OnKeyDown(KeyCode.Return);
+        _host.Step(3);
+        Assert.Empty(_clicks);
+
+        card.Interactable = true;
+        _host.Step();
+        Assert.NotNull(focus.FocusRect);
+        focus.OnKeyDown(KeyCode.Return);
+        _host.Step(3);
+        Assert.Equal(["Card"], _clicks);
+
+        // Covered by a popup, a waiting main button does not take the first key.
+        focus.Clear();
+        card.Interactable = false;
+        var popup = AddRect(_root, "Popup", new Vector2(540, 960), new Vector2(1080, 1920));
+        popup.GameObject.AddComponent<Image>();
+        AddButton(popup, "Ok", new Vector2(540, 600));
+        _host.Step();
+        focus.OnKeyDown(KeyCode.Tab);
+        Assert.Equal("Ok", focus.Focused?.Name);
     }
 
     [Fact]

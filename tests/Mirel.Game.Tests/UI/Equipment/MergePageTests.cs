@@ -100,6 +100,33 @@ public sealed class MergePageTests : IDisposable
     }
 
     [Fact]
+    public void Escape_closes_a_popup_over_the_page_first_then_leaves_the_page_like_its_back_button()
+    {
+        var a = _rig.NewWeapon(20);
+        var b = _rig.NewWeapon(20);
+        GiveWeapons(a, b);
+        var closed = 0;
+        _rig.Game.Registry.PageController!.ShowEquipmentMergePage(new PageArgs.EquipmentMergePageArgs(EquipmentTabs.Weapon, null, null, () => closed++));
+        _rig.Game.Step(2);
+        var page = Assert.IsType<EquipmentMergePage>(_rig.Game.Registry.PageController.GetCurrentActivePage());
+        Card(page, a).EquipmentMergeSlotItemButton!.Click();
+        page.MergePreviewSlotItemUI!.EquipmentMergePreviewSlotItemButton!.Click();
+        _rig.Game.Step(2);
+        var popups = _rig.Game.Registry.PopupController!;
+        Assert.True(popups.IsPopupActive());
+
+        _rig.Game.Host.PressKey(Mirel.Engine.Input.KeyCode.Escape);
+        _rig.Game.Step(3);
+        Assert.False(popups.IsPopupActive());
+        Assert.Same(page, _rig.Game.Registry.PageController.GetCurrentActivePage());
+
+        _rig.Game.Host.PressKey(Mirel.Engine.Input.KeyCode.Escape);
+        _rig.Game.Step(3);
+        Assert.False(_rig.Game.Registry.PageController.IsPageActive());
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
     public void A_merge_replaces_the_pair_with_the_next_star_tier_reports_and_closes_the_page()
     {
         var a = _rig.NewWeapon(20, level: 5);

@@ -96,6 +96,8 @@ internal static class CardPagesContent
         {
             BuildColumn(reels, page.Columns[c], "Column" + (c + 1), new Vector2((c - 1) * 330f, 0f), withFromTo, page is TalentLevelUpPage);
         }
+
+        page.Columns[1].Button!.GameObject.AddComponent<DefaultFocus>(); // the keyboard's first key takes the middle card
     }
 
     private static void BuildRerollParts(GameObject root, RerollCardPage page, int rarityCount)

@@ -40,6 +40,10 @@ internal static class RunPopupsContent
         LevelFlowBuild.Icon(page.ReviveWithCrystalButton.Transform, "CrystalIcon", "crystal_icon", new Vector2(-90f, 0f), new Vector2(80f, 80f), Color.White);
         page.ReviveWithCrystalPriceText = LevelFlowBuild.Label(page.ReviveWithCrystalButton.Transform, "Price", new Vector2(40f, 0f), 56f, "30", 200f);
         page.WindowCrystalBarUI = CardPagesContent.BuildCrystalBar(root.Transform);
+
+        // The keyboard's first key takes a revive button (the video one while both show), not the close or "+".
+        page.ReviveWithAdButton.GameObject.AddComponent<DefaultFocus>();
+        page.ReviveWithCrystalButton.GameObject.AddComponent<DefaultFocus>();
         return root;
     }
 
