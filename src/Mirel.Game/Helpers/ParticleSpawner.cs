@@ -20,7 +20,7 @@ public sealed class ParticleSpawner : Component
     /// <summary>The effect; its child effects play with it. The emitter on this object when unset.</summary>
     public ParticleEmitter? Particle { get; set; }
 
-    /// <summary>The pool the object came from; the first pool in the scenes when unset.</summary>
+    /// <summary>The pool the object came from; without one the object is only switched off.</summary>
     public PoolManager? Pool { get; set; }
 
     public void PlayParticle(float destroyTime)
@@ -73,10 +73,9 @@ public sealed class ParticleSpawner : Component
 
     private void ReturnToPool()
     {
-        var pool = Pool.IsAlive() ? Pool : Loop.FindObjectOfType<PoolManager>();
-        if (pool is not null && pool.IsSpawned(GameObject))
+        if (Pool.IsAlive() && Pool!.IsSpawned(GameObject))
         {
-            pool.Despawn(GameObject);
+            Pool.Despawn(GameObject);
         }
         else
         {

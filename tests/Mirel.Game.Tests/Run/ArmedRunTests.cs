@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Gameplay.Models.Progress;
 using Mirel.Game.Helpers.Enums;
@@ -49,6 +50,20 @@ public sealed class ArmedRunTests
         Assert.True(scene.GetEnemyKillScore() >= 5, $"kills: {scene.GetEnemyKillScore()}");
         Assert.Contains(PickupItemTypes.Gold, collected);
         Assert.True(scene.GetGoldCollectAmount() > 0);
+    }
+
+    [Fact]
+    public void The_hero_and_its_blade_ring_play_their_effects_from_the_runs_effect_pool()
+    {
+        using var game = GameTestHost.NewPlayer();
+        game.RunUntil(() => game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()?.Player is not null, maxFrames: 2000, because: "the first level never started");
+        var hero = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!.Player!;
+        game.Step();
+
+        var pool = ZarvoGameplayUtilController.InstanceOf(game.Loop)?.ParticlePool;
+        Assert.NotNull(pool);
+        Assert.Same(pool, hero.ParticlePool);
+        Assert.Same(pool, hero.RotatingMeleeWeaponsController!.ParticlePool);
     }
 
     [Fact]

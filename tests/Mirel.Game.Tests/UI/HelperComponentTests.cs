@@ -52,6 +52,7 @@ public sealed class HelperComponentTests : IDisposable
         });
         var spawned = pools.Spawn(effect, null, Vector3.Zero)!;
         var spawner = spawned.GetComponent<ParticleSpawner>()!;
+        spawner.Pool = pools;
 
         spawner.PlayParticle(1f);
         _host.RunSeconds(0.5f);

@@ -70,9 +70,7 @@ public sealed partial class MenuSceneController : Component
     private Model.Levels.LevelData? _currentUserLevelData;
     private bool _isPreLevelPopupABActive;
 
-    /// <summary>The current loop's live menu scene controller, or none.</summary>
-    public static MenuSceneController? Instance => GameLoop.Current is { } loop ? InstanceOf(loop) : null;
-
+    /// <summary>The live menu scene controller of <paramref name="loop"/>, or none.</summary>
     public static MenuSceneController? InstanceOf(GameLoop loop) =>
         loop.GetSystem<InstanceSlot>()?.Instance is { } instance && instance.IsAlive() ? instance : null;
 

@@ -113,8 +113,7 @@ public sealed class StarterOptimization : Component
 
     private void SpawnEffects()
     {
-        var pool = Pool.IsAlive() ? Pool : Loop.FindObjectOfType<PoolManager>();
-        if (pool is null)
+        if (Pool is not { } pool || !pool.IsAlive())
         {
             return;
         }

@@ -103,6 +103,7 @@ public static class ZarvoGameplayWavesContent
         {
             var util = wave.GameObject.AddComponent<ZarvoGameplayUtilController>();
             util.WaveController = wave;
+            util.ParticlePool = util.GameObject.AddComponent<PoolManager>();
             util.CameraController = wave.GameplayCamera?.GetComponentInParent<ZarvoGameplayCameraController>();
         }
     }

@@ -34,7 +34,7 @@ public sealed class ZarvoGameplayBouncingBoomerangController : ZarvoGameplayBoom
     public override void InitializeVariables()
     {
         base.InitializeVariables();
-        _utilController = ZarvoGameplayUtilController.Instance;
+        _utilController = ZarvoGameplayUtilController.InstanceOf(Loop);
         Direction = Vector2.Zero;
         _bounceTimerCoroutine = null;
         _currentRotationVelocity = 0f;

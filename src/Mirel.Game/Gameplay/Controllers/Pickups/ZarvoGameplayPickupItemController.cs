@@ -5,6 +5,7 @@ using Mirel.Engine.Pooling;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
@@ -247,7 +248,7 @@ public partial class ZarvoGameplayPickupItemController : Component
             return;
         }
 
-        var pool = ParticlePool.IsAlive() ? ParticlePool : Loop.FindObjectOfType<PoolManager>();
+        var pool = ParticlePool.IsAlive() ? ParticlePool : ZarvoGameplayUtilController.InstanceOf(Loop)?.ParticlePool;
         var particle = pool?.Spawn(PickupParticleTemplate, null, Transform.Position);
         var spawner = particle?.GetComponent<ParticleSpawner>();
         if (spawner is not null)

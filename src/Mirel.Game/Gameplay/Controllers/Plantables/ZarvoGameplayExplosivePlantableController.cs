@@ -25,7 +25,7 @@ public sealed class ZarvoGameplayExplosivePlantableController : BaseZarvoGamepla
     public override void InitializeVariables()
     {
         base.InitializeVariables();
-        _utilController = ZarvoGameplayUtilController.Instance;
+        _utilController = ZarvoGameplayUtilController.InstanceOf(Loop);
         _detonationSequence = null;
     }
 

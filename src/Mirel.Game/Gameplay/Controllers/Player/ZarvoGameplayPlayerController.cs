@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
-using Mirel.Engine.Pooling;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
@@ -274,7 +273,7 @@ public sealed partial class ZarvoGameplayPlayerController : Component, IUnit, II
         _heroConfigController ??= registry?.HeroConfigController;
         if (!ParticlePool.IsAlive())
         {
-            ParticlePool = Loop.FindObjectOfType<PoolManager>();
+            ParticlePool = ZarvoGameplayUtilController.InstanceOf(Loop)?.ParticlePool;
         }
     }
 

@@ -56,10 +56,10 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponsController : Component
     public void Initialize(IReadOnlyList<ZarvoGameplayRotatingMeleeWeaponController?>? weaponsList)
     {
         UnregisterAllWeaponsEvents();
-        _utilController = ZarvoGameplayUtilController.Instance;
+        _utilController = ZarvoGameplayUtilController.InstanceOf(Loop);
         if (!ParticlePool.IsAlive())
         {
-            ParticlePool = Loop.FindObjectOfType<PoolManager>();
+            ParticlePool = _utilController?.ParticlePool;
         }
 
         _weaponPlacementRadius = 0f;

@@ -93,7 +93,7 @@ public class ZarvoGameplayProjectileController : Component
 
     public virtual void InitializeVariables()
     {
-        _utilController = ZarvoGameplayUtilController.Instance;
+        _utilController = ZarvoGameplayUtilController.InstanceOf(Loop);
         IsUserWeapon = false;
         WeaponType = WeaponTypes.None;
         WeaponIndex = 0;

@@ -26,7 +26,7 @@ public sealed class ZarvoGameplayExplosiveThrowableController : BaseZarvoGamepla
     public override void InitializeVariables()
     {
         base.InitializeVariables();
-        _utilController = ZarvoGameplayUtilController.Instance;
+        _utilController = ZarvoGameplayUtilController.InstanceOf(Loop);
         _detonationSequence = null;
     }
 

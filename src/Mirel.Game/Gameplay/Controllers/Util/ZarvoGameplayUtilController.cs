@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Pooling;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Helpers.Enums;
@@ -16,14 +17,14 @@ public partial class ZarvoGameplayUtilController : Component
 {
     public const string AlreadyExistsMessage = "ZarvoGameplayUtilController already exist!";
 
-    /// <summary>The current loop's live facade; a facade whose object is gone counts as absent.</summary>
-    public static ZarvoGameplayUtilController? Instance => GameLoop.Current is { } loop ? InstanceOf(loop) : null;
-
-    /// <summary>The live facade of a loop, or none.</summary>
+    /// <summary>The live facade of a loop, or none; a facade whose object is gone counts as absent.</summary>
     public static ZarvoGameplayUtilController? InstanceOf(GameLoop loop) =>
         loop.GetSystem<InstanceSlot>()?.Instance is { } instance && instance.IsAlive() ? instance : null;
 
     public ZarvoGameplayWaveController? WaveController { get; set; }
+
+    /// <summary>The run's effect pool: the hero, its weapons and the pickups play their effects from it.</summary>
+    public PoolManager? ParticlePool { get; set; }
 
     public event Action? OnRainbowModeStart;
 
@@ -52,7 +53,7 @@ public partial class ZarvoGameplayUtilController : Component
 
     protected override void Start()
     {
-        if (Instance.IsAlive() && Instance != this)
+        if (InstanceOf(Loop) is { } live && live != this)
         {
             Loop.Log.Error(AlreadyExistsMessage);
             return;

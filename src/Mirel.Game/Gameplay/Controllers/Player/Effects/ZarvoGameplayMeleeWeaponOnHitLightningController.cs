@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Pooling;
 using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 
 namespace Mirel.Game.Gameplay.Controllers.Player.Effects;
@@ -23,7 +24,7 @@ public sealed class ZarvoGameplayMeleeWeaponOnHitLightningController : Component
     {
         if (!ParticlePool.IsAlive())
         {
-            ParticlePool = Loop.FindObjectOfType<PoolManager>();
+            ParticlePool = ZarvoGameplayUtilController.InstanceOf(Loop)?.ParticlePool;
         }
 
         if (MeleeWeapon is not null)

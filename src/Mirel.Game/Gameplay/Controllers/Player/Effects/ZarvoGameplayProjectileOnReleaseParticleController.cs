@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Pooling;
 using Mirel.Game.Gameplay.Controllers.Projectiles;
+using Mirel.Game.Gameplay.Controllers.Util;
 
 namespace Mirel.Game.Gameplay.Controllers.Player.Effects;
 
@@ -21,7 +22,7 @@ public sealed class ZarvoGameplayProjectileOnReleaseParticleController : Compone
     {
         if (!ParticlePool.IsAlive())
         {
-            ParticlePool = Loop.FindObjectOfType<PoolManager>();
+            ParticlePool = ZarvoGameplayUtilController.InstanceOf(Loop)?.ParticlePool;
         }
 
         if (Projectile is not null)

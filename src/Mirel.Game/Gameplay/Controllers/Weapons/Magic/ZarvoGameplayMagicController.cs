@@ -54,7 +54,7 @@ public sealed class ZarvoGameplayMagicController : Component
 
     public void InitializeVariables()
     {
-        _utilController = ZarvoGameplayUtilController.Instance;
+        _utilController = ZarvoGameplayUtilController.InstanceOf(Loop);
         _isUserWeapon = false;
         _weaponType = WeaponTypes.None;
         _weaponIndex = 0;
