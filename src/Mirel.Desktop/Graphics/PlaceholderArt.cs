@@ -43,7 +43,7 @@ internal static class PlaceholderArt
         (PlaceholderKind.Shadow, ["shadow"]),
         (PlaceholderKind.Glow, ["glow"]),
         (PlaceholderKind.Icon, [
-            "icon", "weapon", "sword", "blade", "katana", "knife", "dagger", "axe", "hammer", "spear", "gun", "pistol",
+            "icon", "wrench", "weapon", "sword", "blade", "katana", "knife", "dagger", "axe", "hammer", "spear", "gun", "pistol",
             "rifle", "shotgun", "smg", "uzi", "laser", "blaster", "bow", "crossbow", "bomb", "grenade", "mine",
             "helmet", "armor", "armour", "boot", "wrist", "glove", "shield", "talent", "star",
         ]),
@@ -52,6 +52,7 @@ internal static class PlaceholderArt
         (PlaceholderKind.Scenery, ["scenery"]),
     ];
 
+    private static readonly string[] WrenchWords = ["hammer", "wrench"];
     private static readonly string[] GunWords = ["gun", "pistol", "rifle", "shotgun", "smg", "uzi", "laser", "blaster"];
     private static readonly string[] ShieldWords = ["helmet", "armor", "armour", "boot", "wrist", "glove", "shield"];
     private static readonly string[] BladeWords = ["sword", "blade", "katana", "knife", "dagger", "axe", "spear", "weapon", "hammer"];
@@ -68,6 +69,16 @@ internal static class PlaceholderArt
         if (TalentIconArt.IsTalentIcon(words))
         {
             return PlaceholderKind.TalentIcon;
+        }
+
+        if (StagePictureArt.IsStagePicture(words))
+        {
+            return PlaceholderKind.StagePicture;
+        }
+
+        if (words.Count > 1 && words[0] == "loading" && words[1] == "screen")
+        {
+            return PlaceholderKind.Splash;
         }
 
         foreach (var (kind, keys) in Keywords)
@@ -133,6 +144,8 @@ internal static class PlaceholderArt
             PlaceholderKind.Icon => PaintIcon(name),
             PlaceholderKind.EquipmentPiece => EquipmentPlaceholderArt.Paint(name),
             PlaceholderKind.TalentIcon => TalentIconArt.Paint(SplitWords(name)),
+            PlaceholderKind.StagePicture => StagePictureArt.Paint(SplitWords(name)),
+            PlaceholderKind.Splash => SplashArt.Paint(),
             PlaceholderKind.Tile or PlaceholderKind.Fence or PlaceholderKind.Scenery =>
                 MapPlaceholderArt.Paint(kind, name),
             PlaceholderKind.Joystick => JoystickPlaceholderArt.Paint(name),
@@ -283,6 +296,14 @@ internal static class PlaceholderArt
         {
             (glyph, detail) = weapon;
         }
+        else if (AnyStartsWith(words, WrenchWords))
+        {
+            // The upgrade tokens, which the game calls wrenches: an open-jawed head on a diagonal handle.
+            glyph = p => Math.Max(
+                Math.Min(Capsule(p, new Vector2(16f, 48f), new Vector2(38f, 26f), 5f), Vector2.Distance(p, new Vector2(42f, 22f)) - 13f),
+                -RoundedBox(Rotate45(p - new Vector2(47f, 17f)), new Vector2(5f, 9f), 1.5f));
+            detail = p => Vector2.Distance(p, new Vector2(17f, 47f)) - 2.5f;
+        }
         else if (AnyStartsWith(words, GunWords))
         {
             glyph = p => Math.Min(
@@ -366,6 +387,8 @@ internal static class PlaceholderArt
         var q = Vector2.Abs(p) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0f) - radius;
     }
+
+    private static Vector2 Rotate45(Vector2 p) => new((p.X + p.Y) * 0.70710677f, (p.Y - p.X) * 0.70710677f);
 
     private static float Diamond(Vector2 p, float halfWidth, float halfHeight) =>
         ((MathF.Abs(p.X) * halfHeight) + (MathF.Abs(p.Y) * halfWidth) - (halfWidth * halfHeight)) / MathF.Sqrt((halfWidth * halfWidth) + (halfHeight * halfHeight));

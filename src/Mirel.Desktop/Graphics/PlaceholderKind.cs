@@ -28,6 +28,12 @@ internal enum PlaceholderKind
     /// <summary>An armour piece's glyph: helmet, breastplate, bracer or boot.</summary>
     EquipmentPiece,
 
+    /// <summary>The boot screen's splash: the arena, the game's name, the hero and worms.</summary>
+    Splash,
+
+    /// <summary>A stage's picture: its arena, fence and scenery on an island, in its map's colours.</summary>
+    StagePicture,
+
     /// <summary>A talent's badge: a white glyph of its kind on a disc of the kind's colour.</summary>
     TalentIcon,
 

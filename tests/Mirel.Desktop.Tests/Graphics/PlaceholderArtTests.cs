@@ -36,6 +36,8 @@ public class PlaceholderArtTests
     [InlineData("talent_boss_damage_icon_medium", nameof(PlaceholderKind.TalentIcon))] // not a boss worm
     [InlineData("talent_rotating_blades_damage_icon_small", nameof(PlaceholderKind.TalentIcon))]
     [InlineData("talent_slot", nameof(PlaceholderKind.Panel))]
+    [InlineData("loading_screen_1", nameof(PlaceholderKind.Splash))]
+    [InlineData("stage_winter_menu_picture", nameof(PlaceholderKind.StagePicture))]
     [InlineData("", nameof(PlaceholderKind.Generic))]
     public void Kind_comes_from_the_words_of_the_name(string name, string kind)
     {
@@ -78,6 +80,7 @@ public class PlaceholderArtTests
     [InlineData("icon_helmet")]
     [InlineData("icon_star")]
     [InlineData("talent_knockback_icon_medium")]
+    [InlineData("stage_desert_menu_picture")]
     [InlineData("something_else")]
     public void Every_kind_paints_a_visible_shape_with_a_clear_margin(string name)
     {
@@ -150,6 +153,44 @@ public class PlaceholderArtTests
         // The glyph is the white part; the badge round it is the same disc for every kind.
         var glyphs = kinds.Select(k => Convert.ToBase64String(WhitePixels(PlaceholderArt.Paint("talent_" + k + "_icon_medium")))).ToList();
         Assert.Equal(kinds.Length, glyphs.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_wrench_tokens_icon_is_not_a_blade_and_stage_pictures_take_their_maps_colours()
+    {
+        var wrench = Convert.ToBase64String(Silhouette(PlaceholderArt.Paint("hammer_icon")));
+        Assert.NotEqual(Convert.ToBase64String(Silhouette(PlaceholderArt.Paint("sword_icon"))), wrench);
+        Assert.Equal(wrench, Convert.ToBase64String(Silhouette(PlaceholderArt.Paint("wrench_icon"))));
+
+        // The arena's middle is the stage's ground: green in the forest, white in winter.
+        var forest = PlaceholderArt.Paint("stage_forest_menu_picture");
+        var winter = PlaceholderArt.Paint("stage_winter_menu_picture");
+        var middle = ((forest.Height / 2 * forest.Width) + (forest.Width / 2)) * 4;
+        Assert.True(forest.Pixels[middle + 1] > forest.Pixels[middle + 2] + 40, "forest ground is green");
+        Assert.True(winter.Pixels[middle + 2] > 200 && winter.Pixels[middle] > 200, "winter ground is near white");
+    }
+
+    [Fact]
+    public void The_splash_fills_the_screen_and_letters_the_name_in_gold()
+    {
+        var splash = PlaceholderArt.Paint("loading_screen_1");
+        Assert.Equal((SplashArt.Width, SplashArt.Height), (splash.Width, splash.Height));
+        Assert.All(Enumerable.Range(0, splash.Width * splash.Height), i => Assert.Equal(255, splash.Pixels[(i * 4) + 3]));
+
+        // Gold (red and green high, blue low) along the title's band, none in the grass below it.
+        static int Gold(PixelImage img, int fromRow, int toRow)
+        {
+            var n = 0;
+            for (var i = fromRow * img.Width; i < toRow * img.Width; i++)
+            {
+                n += img.Pixels[i * 4] > 200 && img.Pixels[(i * 4) + 1] > 150 && img.Pixels[(i * 4) + 2] < 120 ? 1 : 0;
+            }
+
+            return n;
+        }
+
+        Assert.True(Gold(splash, 80, 145) > 1500, "no gold title");
+        Assert.Equal(0, Gold(splash, 200, 400));
     }
 
     private static byte[] WhitePixels(PixelImage image)

@@ -41,6 +41,19 @@ public sealed class InformationTests : IDisposable
         _rig.Host.RunSeconds(0.2f);
         Assert.False(ToastObject.ActiveSelf);
         Assert.All(Toast.Texts, t => Assert.Equal(0f, t.Color.A));
+        Assert.Equal(0f, Toast.Backing!.Color.A);
+    }
+
+    [Fact]
+    public void A_toast_sits_on_a_dark_backing_as_wide_as_its_line()
+    {
+        Toast.ShowInfoText("Unlocks at Level 3", InformationTextTypes.Error, -80f, 30f, true);
+        var shortWidth = Toast.Backing!.RectTransform.SizeDelta.X;
+        Assert.True(Toast.Backing.Color.A > 0.5f);
+        Assert.InRange(shortWidth, Toast.Texts[0].PreferredWidth, Toast.TextParent!.SizeDelta.X);
+
+        Toast.ShowInfoText("Merge and continue to upgrade!", InformationTextTypes.Error, -80f, 30f, true);
+        Assert.True(Toast.Backing.RectTransform.SizeDelta.X > shortWidth);
     }
 
     [Fact]

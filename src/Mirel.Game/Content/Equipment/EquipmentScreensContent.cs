@@ -191,7 +191,8 @@ public static class EquipmentScreensContent
         var description = UIBuild.Rect("Description", border);
         description.SizeDelta = new Vector2(880f, 420f);
         description.AnchoredPosition = new Vector2(0f, y);
-        look.DescriptionText = LevelFlowBuild.Label(description, "Text", new Vector2(0f, 170f), 40f, string.Empty, 860f);
+        // Clear of the header panel above it.
+        look.DescriptionText = LevelFlowBuild.Label(description, "Text", new Vector2(0f, 110f), 40f, string.Empty, 860f);
         return description;
     }
 

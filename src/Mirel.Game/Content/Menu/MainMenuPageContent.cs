@@ -45,7 +45,7 @@ internal static class MainMenuPageContent
         var stage = stageRect.GameObject.AddComponent<LevelStageItem>();
         MenuBuild.Image(MenuBuild.Anchored(stageRect, "StageCard", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(940f, 1000f)), "level_stage_card_panel", new Color(0.1f, 0.3f, 0.22f, 0.85f));
         var image = MenuBuild.Anchored(stageRect, "StageImage", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 560f));
-        stage.StageImage = MenuBuild.Image(image, "stage_scenery", Color.White);
+        stage.StageImage = MenuBuild.Image(image, "stage_forest_menu_picture", Color.White);
         var hero = MenuBuild.Anchored(stageRect, "HeroPreview", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 520f));
         stage.HeroPreviewRectTransform = hero;
         var figure = MenuFigureContent.Build<MenuPlayerController>(hero, "MenuPlayer", Vector2.Zero);

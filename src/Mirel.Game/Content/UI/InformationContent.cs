@@ -33,7 +33,14 @@ public static class InformationContent
         parent.SizeDelta = new Vector2(1000f, 140f);
         var size = parent.SizeDelta;
 
-        // Drawn back to front: the wide outline, the narrow outline, the face.
+        // Drawn back to front: the backing, the wide outline, the narrow outline, the face.
+        var backing = UIBuild.Rect("Backing", parent);
+        backing.SizeDelta = new Vector2(size.X, 112f);
+        var backingImage = backing.GameObject.AddComponent<Image>();
+        backingImage.Sprite = "toast_panel";
+        backingImage.Color = new Color(0.04f, 0.04f, 0.08f, 0f);
+        backingImage.RaycastTarget = false;
+        controller.Backing = backingImage;
         var outer = UIBuild.Text("OuterOutline", parent, size, 64f, Face, 10f, Color.Black);
         var inner = UIBuild.Text("InnerOutline", parent, size, 64f, Face, 5f, Color.Black);
         var face = UIBuild.Text("Face", parent, size, 64f, Face, 0f, Color.Black);

@@ -16,6 +16,7 @@ public sealed class InformationTextController : Component
     private const float ScaleInSeconds = 0.1f;
     private const float RiseSeconds = 2.6f;
     private const float FadeOutSeconds = 0.2f;
+    private const float BackingPadding = 90f;
 
     private Sequence? _infoTextSequence;
     private PageController? _pageController;
@@ -27,6 +28,12 @@ public sealed class InformationTextController : Component
 
     /// <summary>The texts showing the toast: 0 plain, 1 and 2 outlined copies.</summary>
     public Text[] Texts { get; set; } = [];
+
+    /// <summary>A dark backing under the texts, fitted to the line, so the toast reads over any screen.</summary>
+    public Image? Backing { get; set; }
+
+    /// <summary>The backing's alpha while the toast shows.</summary>
+    public float BackingAlpha { get; set; } = 0.65f;
 
     /// <summary>Outline colour of text 1 by toast type.</summary>
     public Dictionary<InformationTextTypes, Color> SecondOutlineColors { get; } = new()
@@ -71,6 +78,13 @@ public sealed class InformationTextController : Component
 
         SetOutline(1, SecondOutlineColors, infoTextType);
         SetOutline(2, ThirdOutlineColors, infoTextType);
+        var backing = Backing.IsAlive() ? Backing : null;
+        if (backing is not null && Texts.Length > 0 && Texts[0].IsAlive())
+        {
+            var width = Math.Min(Texts[0].PreferredWidth + BackingPadding, parent.SizeDelta.X);
+            backing.RectTransform.SizeDelta = new Vector2(width, backing.RectTransform.SizeDelta.Y);
+            backing.Color = backing.Color with { A = BackingAlpha };
+        }
 
         parent.AnchoredPosition = new Vector2(0f, startPosY);
         parent.LocalScale = Vector3.Zero;
@@ -98,6 +112,11 @@ public sealed class InformationTextController : Component
             {
                 sequence.Join(fade);
             }
+        }
+
+        if (backing is not null)
+        {
+            sequence.Join(backing.TweenFade(0f, FadeOutSeconds).SetEase(Ease.OutQuad));
         }
 
         sequence.OnComplete(() => parent.GameObject.SetActive(false));

@@ -34,10 +34,10 @@ public static class EquipmentInventoryContent
         tile.EquipmentGearSlotItemButton = button;
         button.OnClick.AddListener(tile.OnEquipmentGearSlotItemClicked);
 
-        tile.LockedContentRectTransform = EquipmentTileContent.Cover(root, "Locked", size, new Color(0.05f, 0.06f, 0.1f, 0.75f), "Locked");
-        var unlocked = EquipmentTileContent.Cover(root, "Unlocked", size, new Color(0.12f, 0.35f, 0.7f, 0.9f), "+");
-        EquipmentTileContent.Image(unlocked, "Crystal", "crystal_icon", new Vector2(-size * 0.16f, -size * 0.3f), new Vector2(size * 0.22f, size * 0.22f), Color.White);
-        var price = UIBuild.Text("Price", unlocked, new Vector2(size * 0.5f, size * 0.24f), size * 0.17f, Color.White, 3f, Color.Black);
+        tile.LockedContentRectTransform = EquipmentTileContent.LockedCover(root, size, new Color(0.05f, 0.06f, 0.1f, 0.75f));
+        var unlocked = EquipmentTileContent.Cover(root, "Unlocked", size, new Color(0.12f, 0.35f, 0.7f, 0.9f), "+", 0.36f);
+        EquipmentTileContent.Image(unlocked, "Crystal", "crystal_icon", new Vector2(-size * 0.18f, -size * 0.3f), new Vector2(size * 0.24f, size * 0.24f), Color.White);
+        var price = UIBuild.Text("Price", unlocked, new Vector2(size * 0.5f, size * 0.26f), size * 0.22f, Color.White, 3f, Color.Black);
         price.RectTransform.AnchoredPosition = new Vector2(size * 0.14f, -size * 0.3f);
         tile.UnlockCrystalPriceText = price;
         tile.UnlockedContentRectTransform = unlocked;

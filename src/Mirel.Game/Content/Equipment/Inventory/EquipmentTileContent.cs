@@ -69,7 +69,7 @@ public static class EquipmentTileContent
     }
 
     /// <summary>A group over the whole card (lock, selection, offers): a tinted cover with a label.</summary>
-    public static RectTransform Cover(Transform parent, string name, float size, Color color, string label, float fontScale = 0.15f)
+    public static RectTransform Cover(Transform parent, string name, float size, Color color, string label, float fontScale = 0.2f)
     {
         var cover = UIBuild.Stretch(name, parent);
         Image(cover, "Cover", "equipment_card_cover", Vector2.Zero, new Vector2(size, size), color);
@@ -79,6 +79,19 @@ public static class EquipmentTileContent
             text.Value = label;
         }
 
+        cover.GameObject.SetActive(false);
+        return cover;
+    }
+
+    /// <summary>The cover of a locked card: a padlock over the word.</summary>
+    public static RectTransform LockedCover(Transform parent, float size, Color color)
+    {
+        var cover = UIBuild.Stretch("Locked", parent);
+        Image(cover, "Cover", "equipment_card_cover", Vector2.Zero, new Vector2(size, size), color);
+        Image(cover, "Padlock", "padlock", new Vector2(0f, size * 0.1f), new Vector2(size * 0.42f, size * 0.42f), new Color(0.85f, 0.87f, 0.92f, 1f));
+        var text = UIBuild.Text("Label", cover, new Vector2(size, size * 0.26f), size * 0.19f, new Color(0.85f, 0.87f, 0.92f, 1f), 2f, Color.Black);
+        text.RectTransform.AnchoredPosition = new Vector2(0f, -size * 0.3f);
+        text.Value = "Locked";
         cover.GameObject.SetActive(false);
         return cover;
     }

@@ -200,7 +200,7 @@ public static class EquipmentMergePageContent
         card.MergeSlotItemRectTransform = root;
         card.EquipmentMergeSlotItemButton = button;
         button.OnClick.AddListener(card.OnEquipmentMergeSlotItemClicked);
-        card.LockedContentRectTransform = EquipmentTileContent.Cover(root, "Locked", CardSize, new Color(0.05f, 0.06f, 0.1f, 0.7f), "Locked");
+        card.LockedContentRectTransform = EquipmentTileContent.LockedCover(root, CardSize, new Color(0.05f, 0.06f, 0.1f, 0.7f));
         card.SelectedContentRectTransform = EquipmentTileContent.Cover(root, "Selected", CardSize, new Color(0.2f, 0.8f, 0.35f, 0.45f), "Picked");
         card.EquipmentMergeAlertRectTransform = EquipmentTileContent.Badge(root, "MergeAlert", CardSize, EquipmentTileContent.AlertColor, "!");
         return obj;

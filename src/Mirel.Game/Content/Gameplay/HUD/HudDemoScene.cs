@@ -99,7 +99,7 @@ public static class HudDemoScene
 
         var panel = UIBuild.Rect("WindowEnergyBar", canvas);
         panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0f);
-        panel.AnchoredPosition = new Vector2(0f, 760f);
+        panel.AnchoredPosition = new Vector2(170f, 120f); // low on the right, clear of the hero and its name
         panel.SizeDelta = new Vector2(420f, 90f);
         panel.GameObject.AddComponent<Image>().Color = PanelColor;
         panel.GameObject.SetActive(false);

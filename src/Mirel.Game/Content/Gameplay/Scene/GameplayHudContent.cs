@@ -92,7 +92,11 @@ public static class GameplayHudContent
         var bar = panel.GameObject.AddComponent<GameplayCountdownBarUI>();
         bar.Content = panel.GameObject;
         bar.CountdownSecondsText = UIBuild.Text("CountdownSecondsText", panel, new Vector2(360f, 100f), 72f, Color.White, 4f, OutlineColor);
-        bar.BossText = UIBuild.Text("BossText", panel, new Vector2(520f, 100f), 54f, new Color(1f, 0.35f, 0.3f), 4f, OutlineColor);
+        // Inside the timer's box: "KILL WEAPON RUSH!" shrinks to fit it.
+        bar.BossText = UIBuild.Text("BossText", panel, new Vector2(360f, 100f), 54f, new Color(1f, 0.35f, 0.3f), 4f, OutlineColor);
+        bar.BossText.BestFit = true;
+        bar.BossText.MinFontSize = 30f;
+        bar.BossText.MaxFontSize = 54f;
         bar.BossText.GameObject.SetActive(false);
         return bar;
     }
