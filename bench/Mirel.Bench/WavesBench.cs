@@ -9,6 +9,7 @@ using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Gameplay.Weapons;
 using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Controllers.Config;
+using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
@@ -84,7 +85,16 @@ public static class WavesBench
             var angle = loop.Random.NextSingle() * MathF.Tau;
             var radius = 3f + (loop.Random.NextSingle() * 18f);
             var stats = new EnemyStats { HitPoint = 1_000_000_000, Damage = config.EnemyStats!.Damage, MovementSpeed = config.EnemyStats.MovementSpeed };
-            var enemy = parts.EnemyFactory.SpawnEnemyWithGivenStats(type, hero.Transform, map, stats, false, false, 0.1f, 1f,
+            var spec = new EnemySpawnSpec
+            {
+                TargetUnitTransform = hero.Transform,
+                MapBounds = map,
+                IsBoss = false,
+                IsFinalBoss = false,
+                MovementPredictionMultiplier = 0.1f,
+                BossTimingHitPointMultiplier = 1f,
+            };
+            var enemy = parts.EnemyFactory.SpawnEnemyWithGivenStats(type, stats, spec,
                 new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f), 0f)!;
             enemy.OnTakeDamage += (_, _, _, _, _, _, _, _) => hits++;
         }

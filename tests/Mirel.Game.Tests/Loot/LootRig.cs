@@ -126,7 +126,16 @@ internal sealed class LootRig : IDisposable
             }
         }
 
-        enemy.Initialize(new DefaultEnemyConfig(), new EnemyStats { HitPoint = hitPoint, Damage = 1f, MovementSpeed = 0f }, null, default, isBoss, false, 0f, 1f);
+        var spec = new EnemySpawnSpec
+        {
+            TargetUnitTransform = null,
+            MapBounds = default,
+            IsBoss = isBoss,
+            IsFinalBoss = false,
+            MovementPredictionMultiplier = 0f,
+            BossTimingHitPointMultiplier = 1f,
+        };
+        enemy.Initialize(new DefaultEnemyConfig(), new EnemyStats { HitPoint = hitPoint, Damage = 1f, MovementSpeed = 0f }, spec);
         enemy.CanMove = false;
         return enemy;
     }

@@ -168,12 +168,20 @@ public sealed class EnemyKindTests
         var charger = (ChargerEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy4, new Vector2(20f, 5f));
         var laser = (LaserEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy14, new Vector2(20f, -5f));
 
-        shooter.InitializeShooterFromProgress(shooter.EnemyConfig!, rig.Hero.Transform, WavesTestRig.Box(30f, 30f), false, false, true, true,
-            0f, 1f, 1f, 0.1f, 6.5f, 2.25f, Vector2.Zero, stats, stats);
-        charger.InitializeChargerFromProgress(charger.EnemyConfig!, rig.Hero.Transform, WavesTestRig.Box(30f, 30f), false, false, true, true,
-            0f, 1f, 1f, 0.1f, 2.75f, Vector2.Zero, stats, stats);
-        laser.InitializeLaserFromProgress(laser.EnemyConfig!, rig.Hero.Transform, WavesTestRig.Box(30f, 30f), false, false, true, true,
-            0f, 1f, 1f, 0.1f, 7.5f, 3.25f, Vector2.Zero, stats, stats);
+        var spec = WavesTestRig.Chasing(rig.Hero.Transform, WavesTestRig.Box(30f, 30f));
+        var saved = new EnemySavedState
+        {
+            CanDropLoot = true,
+            CanDropBossLoot = true,
+            SpeedRandomValue = 0f,
+            MovementAnimationMultiplierRandomValue = 1f,
+            CurrentRandPosAroundMovementRangeVector = Vector2.Zero,
+            FinalEnemyStats = stats,
+            CurrentEnemyStats = stats,
+        };
+        shooter.InitializeShooterFromProgress(shooter.EnemyConfig!, spec, saved, 6.5f, 2.25f);
+        charger.InitializeChargerFromProgress(charger.EnemyConfig!, spec, saved, 2.75f);
+        laser.InitializeLaserFromProgress(laser.EnemyConfig!, spec, saved, 7.5f, 3.25f);
 
         Assert.Equal((6.5f, 2.25f), (shooter.CurrentShootRange, shooter.ShootCooldown));
         Assert.Equal(2.75f, charger.ChargeCooldown);

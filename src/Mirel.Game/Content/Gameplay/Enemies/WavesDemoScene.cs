@@ -4,6 +4,7 @@ using Mirel.Engine.Rendering;
 using Mirel.Game.Content.Config;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Controllers.Config;
+using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Enemies;
@@ -93,6 +94,15 @@ public static class WavesDemoScene
         }
 
         var finalStats = new EnemyStats { HitPoint = stats.HitPoint * 100, Damage = stats.Damage, MovementSpeed = stats.MovementSpeed * 0.5f };
-        parts.EnemyFactory.SpawnEnemyWithGivenStats(type, hero.Transform, map, finalStats, isBoss, false, 0.1f, 1f, position, 0f);
+        var spec = new EnemySpawnSpec
+        {
+            TargetUnitTransform = hero.Transform,
+            MapBounds = map,
+            IsBoss = isBoss,
+            IsFinalBoss = false,
+            MovementPredictionMultiplier = 0.1f,
+            BossTimingHitPointMultiplier = 1f,
+        };
+        parts.EnemyFactory.SpawnEnemyWithGivenStats(type, finalStats, spec, position, 0f);
     }
 }

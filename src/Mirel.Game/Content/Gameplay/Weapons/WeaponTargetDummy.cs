@@ -41,7 +41,16 @@ public static class WeaponTargetDummy
         }
 
         var config = new DefaultEnemyConfig { BurnStateDamage = 1, BurnStateDamageRateIntervalSeconds = 0.2f, BurnStateDurationSeconds = 0.6f, FlashDurationSeconds = 0.08f };
-        enemy.Initialize(config, new EnemyStats { HitPoint = hitPoints, Damage = 1f, MovementSpeed = 0f }, null, default, false, false, 0f, 1f);
+        var spec = new EnemySpawnSpec
+        {
+            TargetUnitTransform = null,
+            MapBounds = default,
+            IsBoss = false,
+            IsFinalBoss = false,
+            MovementPredictionMultiplier = 0f,
+            BossTimingHitPointMultiplier = 1f,
+        };
+        enemy.Initialize(config, new EnemyStats { HitPoint = hitPoints, Damage = 1f, MovementSpeed = 0f }, spec);
         enemy.CanMove = false;
         return enemy;
     }

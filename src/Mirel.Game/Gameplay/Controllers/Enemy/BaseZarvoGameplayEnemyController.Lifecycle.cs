@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Util;
@@ -13,18 +12,10 @@ namespace Mirel.Game.Gameplay.Controllers.Enemy;
 public abstract partial class BaseZarvoGameplayEnemyController
 {
     /// <summary>Brings a pooled enemy into play; the caller has placed, scaled and activated it.</summary>
-    public virtual void Initialize(
-        BaseEnemyConfig config,
-        EnemyStats finalEnemyStats,
-        Transform? targetUnitTransform,
-        Bounds mapBounds,
-        bool isBoss,
-        bool isFinalBoss,
-        float movementPredictionMultiplier,
-        float bossTimingHitPointMultiplier)
+    public virtual void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
     {
         PrepareForPlay(config, FennickUtilController.CopyEnemyStats(finalEnemyStats), FennickUtilController.CopyEnemyStats(finalEnemyStats));
-        SetTarget(targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
+        SetTarget(spec);
 
         // Bosses are not randomised; the draw order is speed, then the two aim-offset components.
         var s = IsBoss || IsFinalBoss ? 0f : config.SpeedRandomization;
@@ -45,29 +36,15 @@ public abstract partial class BaseZarvoGameplayEnemyController
     }
 
     /// <summary>As <see cref="Initialize"/> for a saved enemy: its saved values in place of fresh random ones.</summary>
-    public virtual void InitializeFromProgress(
-        BaseEnemyConfig config,
-        Transform? targetUnitTransform,
-        Bounds mapBounds,
-        bool isBoss,
-        bool isFinalBoss,
-        bool canDropLoot,
-        bool canDropBossLoot,
-        float speedRandomValue,
-        float movementAnimationMultiplierRandomValue,
-        float bossTimingHitPointMultiplier,
-        float movementPredictionMultiplier,
-        Vector2 currentRandPosAroundMovementRangeVector,
-        EnemyStats finalEnemyStats,
-        EnemyStats currentEnemyStats)
+    public virtual void InitializeFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved)
     {
-        PrepareForPlay(config, FennickUtilController.CopyEnemyStats(finalEnemyStats), FennickUtilController.CopyEnemyStats(currentEnemyStats));
-        SetTarget(targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
-        _speedRandomValue = speedRandomValue;
-        _movementAnimationMultiplierRandomValue = movementAnimationMultiplierRandomValue;
-        _currentRandPosAroundMovementRangeVector = currentRandPosAroundMovementRangeVector;
-        CanDropLoot = canDropLoot;
-        CanDropBossLoot = canDropBossLoot;
+        PrepareForPlay(config, FennickUtilController.CopyEnemyStats(saved.FinalEnemyStats), FennickUtilController.CopyEnemyStats(saved.CurrentEnemyStats));
+        SetTarget(spec);
+        _speedRandomValue = saved.SpeedRandomValue;
+        _movementAnimationMultiplierRandomValue = saved.MovementAnimationMultiplierRandomValue;
+        _currentRandPosAroundMovementRangeVector = saved.CurrentRandPosAroundMovementRangeVector;
+        CanDropLoot = saved.CanDropLoot;
+        CanDropBossLoot = saved.CanDropBossLoot;
         FinishPreparingForPlay();
     }
 
@@ -88,15 +65,16 @@ public abstract partial class BaseZarvoGameplayEnemyController
         SetTriggerLayerToEnemyTrigger();
     }
 
-    private void SetTarget(Transform? target, Bounds mapBounds, bool isBoss, bool isFinalBoss, float prediction, float bossTiming)
+    private void SetTarget(EnemySpawnSpec spec)
     {
+        var target = spec.TargetUnitTransform;
         _targetUnitTransform = target;
         _targetUnit = target is not null && target.GameObject.IsAlive() ? target.GameObject.GetComponent<IUnit>() : null;
-        _movementPredictionMultiplier = prediction;
-        _bossTimingHitPointMultiplier = bossTiming;
-        IsBoss = isBoss;
-        IsFinalBoss = isFinalBoss;
-        _mapBounds = mapBounds;
+        _movementPredictionMultiplier = spec.MovementPredictionMultiplier;
+        _bossTimingHitPointMultiplier = spec.BossTimingHitPointMultiplier;
+        IsBoss = spec.IsBoss;
+        IsFinalBoss = spec.IsFinalBoss;
+        _mapBounds = spec.MapBounds;
     }
 
     private void FinishPreparingForPlay()

@@ -65,34 +65,17 @@ public class BomberEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCon
     {
     }
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, Transform? targetUnitTransform, Bounds mapBounds,
-        bool isBoss, bool isFinalBoss, float movementPredictionMultiplier, float bossTimingHitPointMultiplier)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
     {
         ResetBombLook();
-        base.Initialize(config, finalEnemyStats, targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
+        base.Initialize(config, finalEnemyStats, spec);
         SetUpBomber(config);
     }
 
-    public void InitializeBomberFromProgress(
-        BaseEnemyConfig config,
-        Transform? targetUnitTransform,
-        Bounds mapBounds,
-        bool isBoss,
-        bool isFinalBoss,
-        bool canDropLoot,
-        bool canDropBossLoot,
-        float speedRandomValue,
-        float movementAnimationMultiplierRandomValue,
-        float bossTimingHitPointMultiplier,
-        float movementPredictionMultiplier,
-        Vector2 currentRandPosAroundMovementRangeVector,
-        EnemyStats finalEnemyStats,
-        EnemyStats currentEnemyStats)
+    public void InitializeBomberFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved)
     {
         ResetBombLook();
-        InitializeFromProgress(config, targetUnitTransform, mapBounds, isBoss, isFinalBoss, canDropLoot, canDropBossLoot,
-            speedRandomValue, movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, movementPredictionMultiplier,
-            currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats);
+        InitializeFromProgress(config, spec, saved);
         SetUpBomber(config);
     }
 

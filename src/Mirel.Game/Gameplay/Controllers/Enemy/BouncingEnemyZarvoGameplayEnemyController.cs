@@ -1,7 +1,5 @@
 using System.Numerics;
-using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
-using Mirel.Engine.Rendering;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Model.Config.Enemies;
 using Mirel.Game.Model.Stats;
@@ -35,35 +33,17 @@ public class BouncingEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyC
     {
     }
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, Transform? targetUnitTransform, Bounds mapBounds,
-        bool isBoss, bool isFinalBoss, float movementPredictionMultiplier, float bossTimingHitPointMultiplier)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
     {
-        base.Initialize(config, finalEnemyStats, targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
+        base.Initialize(config, finalEnemyStats, spec);
         _bouncingEnemyConfig = config as BouncingEnemyConfig;
-        var target = targetUnitTransform?.Position2D ?? Position2D;
+        var target = spec.TargetUnitTransform?.Position2D ?? Position2D;
         _movementDirectionVector = GameplayRandom.NormalizedOrZero(target - Position2D);
     }
 
-    public void InitializeBouncingFromProgress(
-        BaseEnemyConfig config,
-        Transform? targetUnitTransform,
-        Bounds mapBounds,
-        bool isBoss,
-        bool isFinalBoss,
-        bool canDropLoot,
-        bool canDropBossLoot,
-        float speedRandomValue,
-        float movementAnimationMultiplierRandomValue,
-        float bossTimingHitPointMultiplier,
-        float movementPredictionMultiplier,
-        Vector2 movementDirectionVector,
-        Vector2 currentRandPosAroundMovementRangeVector,
-        EnemyStats finalEnemyStats,
-        EnemyStats currentEnemyStats)
+    public void InitializeBouncingFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved, Vector2 movementDirectionVector)
     {
-        InitializeFromProgress(config, targetUnitTransform, mapBounds, isBoss, isFinalBoss, canDropLoot, canDropBossLoot,
-            speedRandomValue, movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, movementPredictionMultiplier,
-            currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats);
+        InitializeFromProgress(config, spec, saved);
         _bouncingEnemyConfig = config as BouncingEnemyConfig;
         _movementDirectionVector = movementDirectionVector;
     }

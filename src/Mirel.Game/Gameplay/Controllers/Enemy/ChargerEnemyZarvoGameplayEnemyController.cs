@@ -30,35 +30,17 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
 
     public Vector2 ChargeMovementVector => _chargeMovementVector;
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, Transform? targetUnitTransform, Bounds mapBounds,
-        bool isBoss, bool isFinalBoss, float movementPredictionMultiplier, float bossTimingHitPointMultiplier)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
     {
-        base.Initialize(config, finalEnemyStats, targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
+        base.Initialize(config, finalEnemyStats, spec);
         _chargerEnemyConfig = config as ChargerEnemyConfig;
         SetUpCharger(GetChargeCooldown());
     }
 
     /// <summary>A saved charger; its saved cooldown sizes the first wait and stays readable for the next save.</summary>
-    public void InitializeChargerFromProgress(
-        BaseEnemyConfig config,
-        Transform? targetUnitTransform,
-        Bounds mapBounds,
-        bool isBoss,
-        bool isFinalBoss,
-        bool canDropLoot,
-        bool canDropBossLoot,
-        float speedRandomValue,
-        float movementAnimationMultiplierRandomValue,
-        float bossTimingHitPointMultiplier,
-        float movementPredictionMultiplier,
-        float chargeCooldown,
-        Vector2 currentRandPosAroundMovementRangeVector,
-        EnemyStats finalEnemyStats,
-        EnemyStats currentEnemyStats)
+    public void InitializeChargerFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved, float chargeCooldown)
     {
-        InitializeFromProgress(config, targetUnitTransform, mapBounds, isBoss, isFinalBoss, canDropLoot, canDropBossLoot,
-            speedRandomValue, movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, movementPredictionMultiplier,
-            currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats);
+        InitializeFromProgress(config, spec, saved);
         _chargerEnemyConfig = config as ChargerEnemyConfig;
         SetUpCharger(chargeCooldown);
     }

@@ -25,10 +25,9 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
 
     public bool IsInShootCooldownState => _shootCooldownTimer?.IsActive ?? false;
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, Transform? targetUnitTransform, Bounds mapBounds,
-        bool isBoss, bool isFinalBoss, float movementPredictionMultiplier, float bossTimingHitPointMultiplier)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
     {
-        base.Initialize(config, finalEnemyStats, targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
+        base.Initialize(config, finalEnemyStats, spec);
         SetUpCircularShooter(config);
         _movementAnimationMultiplierRandomValue = _circularShooterEnemyConfig?.MoveAnimationSpeedMultiplier ?? 1f;
         SetCharacterAnimatorStateShootSpeedMultiplier(_circularShooterEnemyConfig?.ShootAnimationSpeedMultiplier ?? 1f);
@@ -36,25 +35,9 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
         PlayCharacterAnimatorStateMoveWithCurrentMultiplier();
     }
 
-    public void InitializeCircularShooterFromProgress(
-        BaseEnemyConfig config,
-        Transform? targetUnitTransform,
-        Bounds mapBounds,
-        bool isBoss,
-        bool isFinalBoss,
-        bool canDropLoot,
-        bool canDropBossLoot,
-        float speedRandomValue,
-        float movementAnimationMultiplierRandomValue,
-        float bossTimingHitPointMultiplier,
-        float movementPredictionMultiplier,
-        Vector2 currentRandPosAroundMovementRangeVector,
-        EnemyStats finalEnemyStats,
-        EnemyStats currentEnemyStats)
+    public void InitializeCircularShooterFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved)
     {
-        InitializeFromProgress(config, targetUnitTransform, mapBounds, isBoss, isFinalBoss, canDropLoot, canDropBossLoot,
-            speedRandomValue, movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, movementPredictionMultiplier,
-            currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats);
+        InitializeFromProgress(config, spec, saved);
         SetUpCircularShooter(config);
         SetCharacterAnimatorStateShootSpeedMultiplier(_circularShooterEnemyConfig?.ShootAnimationSpeedMultiplier ?? 1f);
     }

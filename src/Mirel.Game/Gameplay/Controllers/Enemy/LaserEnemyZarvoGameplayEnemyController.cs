@@ -4,7 +4,6 @@ using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Model.Config.Enemies;
-using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Controllers.Enemy;
 
@@ -12,14 +11,12 @@ namespace Mirel.Game.Gameplay.Controllers.Enemy;
 /// Keeps a standoff distance; within its band it flashes red, shows an aiming line for 0.8 s and fires a beam
 /// along it, then waits a shoot cooldown.
 /// </summary>
-public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyController, IZarvoGameplayEnemyAttackTimer
+public class LaserEnemyZarvoGameplayEnemyController : RangedEnemyZarvoGameplayEnemyController
 {
     private const float ReleaseLaserDelaySeconds = 0.8f;
     private const float StartAttackAtSeconds = 0.525f;
     private static readonly Color AttackPreparationColor = new(1f, 0.48585f, 0.48585f, 1f);
 
-    private float _currentShootRange;
-    private float _shootCooldown;
     private LaserEnemyConfig? _laserEnemyConfig;
     // The red flash is built once and replayed; its callbacks read the fields of the attack in progress.
     private Sequence? _attackPreparationSequence;
@@ -30,7 +27,6 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
     private Action? _finishAttack;
     private FrameTimer _releaseLaserDelayTimer = FrameTimer.Off;
     private Action? _releaseLaserDelayCallback;
-    private EnemyCooldownTimer? _shootCooldownTimer;
 
     public Transform? LaserPreviewTransform { get; set; }
 
@@ -38,51 +34,8 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
 
     public ZarvoGameplayEnemyLaserController? EnemyLaserController { get; set; }
 
-    public bool IsInShootCooldownState => _shootCooldownTimer?.IsActive ?? false;
-
-    public float CurrentShootRange => _currentShootRange;
-
-    /// <summary>The cooldown drawn at spawn, or the saved one after a restore (kept for the next save).</summary>
-    public float ShootCooldown => _shootCooldown;
-
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, Transform? targetUnitTransform, Bounds mapBounds,
-        bool isBoss, bool isFinalBoss, float movementPredictionMultiplier, float bossTimingHitPointMultiplier)
-    {
-        base.Initialize(config, finalEnemyStats, targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
-        _laserEnemyConfig = config as LaserEnemyConfig;
-        SetUpLaser(GetCurrentShootRange(), GetShootCooldown());
-    }
-
-    public void InitializeLaserFromProgress(
-        BaseEnemyConfig config,
-        Transform? targetUnitTransform,
-        Bounds mapBounds,
-        bool isBoss,
-        bool isFinalBoss,
-        bool canDropLoot,
-        bool canDropBossLoot,
-        float speedRandomValue,
-        float movementAnimationMultiplierRandomValue,
-        float bossTimingHitPointMultiplier,
-        float movementPredictionMultiplier,
-        float currentShootRange,
-        float shootCooldown,
-        Vector2 currentRandPosAroundMovementRangeVector,
-        EnemyStats finalEnemyStats,
-        EnemyStats currentEnemyStats)
-    {
-        InitializeFromProgress(config, targetUnitTransform, mapBounds, isBoss, isFinalBoss, canDropLoot, canDropBossLoot,
-            speedRandomValue, movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, movementPredictionMultiplier,
-            currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats);
-        _laserEnemyConfig = config as LaserEnemyConfig;
-        SetUpLaser(currentShootRange, shootCooldown);
-    }
-
-    public void RestartAttackTimer() => StartShootCooldown();
-
-    public float GetCurrentShootRange() => DrawAround(_laserEnemyConfig?.TargetRange ?? 0f, _laserEnemyConfig?.TargetRangeRandomization ?? 0f);
-
-    public float GetShootCooldown() => DrawCooldown(_laserEnemyConfig?.ShootCooldown ?? 0f, _laserEnemyConfig?.ShootCooldownRandomization ?? 0f);
+    public void InitializeLaserFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved, float currentShootRange, float shootCooldown) =>
+        InitializeRangedFromProgress(config, spec, saved, currentShootRange, shootCooldown);
 
     /// <summary>The red flash; the attack starts 0.525 s in.</summary>
     public override void PrepareAttack()
@@ -133,8 +86,7 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
         SetPreviewStatus(false);
         SetBeamStatus(false);
         PlayCharacterAnimatorStateMoveWithCurrentMultiplier();
-        ShootCooldownTimer.SetDuration(GetShootCooldown());
-        StartShootCooldown();
+        StartNextShootCooldown();
         IsInAttackingState = false;
         CanMove = true;
         ClearMotion();
@@ -180,12 +132,6 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
         _releaseLaserDelayCallback = null;
     }
 
-    public void StartShootCooldown() => ShootCooldownTimer.Start();
-
-    public void StopShootCooldown() => _shootCooldownTimer?.Stop();
-
-    private EnemyCooldownTimer ShootCooldownTimer => _shootCooldownTimer ??= new EnemyCooldownTimer(this);
-
     public override void StopAllCoroutines()
     {
         base.StopAllCoroutines();
@@ -195,9 +141,6 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
     protected override void InitializeVariables()
     {
         base.InitializeVariables();
-        _shootCooldownTimer?.Stop();
-        _currentShootRange = 0f;
-        _shootCooldown = 0f;
         _laserEnemyConfig = null;
         StopAttackPreparationSequence();
         StopReleaseLaserDelayCoroutine();
@@ -208,8 +151,7 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
     {
         base.Update();
         RunReleaseLaserDelay();
-        if (_movementStatus && !IsDead && !IsStopped && !IsInAttackingState && !IsInShootCooldownState
-            && _laserEnemyConfig is { } config && IsTargetInRange(config.MinRange, config.MaxRange))
+        if (IsReadyToAttack)
         {
             PrepareAttack();
         }
@@ -222,12 +164,6 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
             base.FixedUpdate();
         }
     }
-
-    protected override Vector2 GetRandPosAroundMovementVector() => GetStandoffMovementVector(_currentShootRange);
-
-    protected override Vector2 GetMovementTargetPosition() => GetStandoffTargetPosition(_currentShootRange);
-
-    protected override Vector2 GetMovementVector() => OffsetOrZero(GetMovementTargetPosition());
 
     /// <summary>The target's position clamped to the map; zero when the enemy cannot act.</summary>
     protected virtual Vector2 GetLaserTargetPosition() => CanAct ? ClampToMapBounds(_targetUnitTransform!.Position2D) : Vector2.Zero;
@@ -271,11 +207,10 @@ public class LaserEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCont
         _softCollisionVector = Vector2.Zero;
     }
 
-    private void SetUpLaser(float shootRange, float shootCooldown)
+    protected override void SetUpRanged(BaseEnemyConfig config, float shootRange, float shootCooldown)
     {
-        _currentShootRange = shootRange;
-        _shootCooldown = shootCooldown;
-        ShootCooldownTimer.SetDuration(shootCooldown);
+        _laserEnemyConfig = config as LaserEnemyConfig;
+        base.SetUpRanged(config, shootRange, shootCooldown);
         SetPreviewStatus(false);
         SetBeamStatus(false);
     }

@@ -3,76 +3,29 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Model.Config.Enemies;
-using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Controllers.Enemy;
 
 /// <summary>Keeps a standoff distance from the target and, within its range band, fires a fan of projectiles.</summary>
-public class ShooterEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyController, IZarvoGameplayEnemyAttackTimer
+public class ShooterEnemyZarvoGameplayEnemyController : RangedEnemyZarvoGameplayEnemyController
 {
     public const string ShootAnimationKey = "EnemyShoot";
     public const string PrepareShootEvent = "OnShootAnimationPrepareShoot";
     public const string StartShootEvent = "OnShootAnimationStartShoot";
     public const string FinishShootEvent = "OnShootAnimationFinishShoot";
 
-    private float _currentShootRange;
-    private float _shootCooldown;
     private float _projectileScale;
     private ShooterEnemyConfig? _shooterEnemyConfig;
-    private EnemyCooldownTimer? _shootCooldownTimer;
 
     public Template? ProjectilePrefab { get; set; }
 
     /// <summary>Muzzles; element 0 is the aimed one, the others' turn from it spreads the fan.</summary>
     public Transform[] ProjectileSpawnPointTransforms { get; set; } = [];
 
-    public bool IsInShootCooldownState => _shootCooldownTimer?.IsActive ?? false;
-
-    public float CurrentShootRange => _currentShootRange;
-
-    /// <summary>The cooldown drawn at spawn, or the saved one after a restore (kept for the next save).</summary>
-    public float ShootCooldown => _shootCooldown;
-
     public float ProjectileScale => _projectileScale;
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, Transform? targetUnitTransform, Bounds mapBounds,
-        bool isBoss, bool isFinalBoss, float movementPredictionMultiplier, float bossTimingHitPointMultiplier)
-    {
-        base.Initialize(config, finalEnemyStats, targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
-        _shooterEnemyConfig = config as ShooterEnemyConfig;
-        SetUpShooter(GetCurrentShootRange(), GetShootCooldown());
-    }
-
-    public void InitializeShooterFromProgress(
-        BaseEnemyConfig config,
-        Transform? targetUnitTransform,
-        Bounds mapBounds,
-        bool isBoss,
-        bool isFinalBoss,
-        bool canDropLoot,
-        bool canDropBossLoot,
-        float speedRandomValue,
-        float movementAnimationMultiplierRandomValue,
-        float bossTimingHitPointMultiplier,
-        float movementPredictionMultiplier,
-        float currentShootRange,
-        float shootCooldown,
-        Vector2 currentRandPosAroundMovementRangeVector,
-        EnemyStats finalEnemyStats,
-        EnemyStats currentEnemyStats)
-    {
-        InitializeFromProgress(config, targetUnitTransform, mapBounds, isBoss, isFinalBoss, canDropLoot, canDropBossLoot,
-            speedRandomValue, movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, movementPredictionMultiplier,
-            currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats);
-        _shooterEnemyConfig = config as ShooterEnemyConfig;
-        SetUpShooter(currentShootRange, shootCooldown);
-    }
-
-    public void RestartAttackTimer() => StartShootCooldown();
-
-    public float GetCurrentShootRange() => DrawAround(_shooterEnemyConfig?.TargetRange ?? 0f, _shooterEnemyConfig?.TargetRangeRandomization ?? 0f);
-
-    public float GetShootCooldown() => DrawCooldown(_shooterEnemyConfig?.ShootCooldown ?? 0f, _shooterEnemyConfig?.ShootCooldownRandomization ?? 0f);
+    public void InitializeShooterFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved, float currentShootRange, float shootCooldown) =>
+        InitializeRangedFromProgress(config, spec, saved, currentShootRange, shootCooldown);
 
     public override void PrepareAttack()
     {
@@ -113,21 +66,8 @@ public class ShooterEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
         }
 
         PlayCharacterAnimatorStateMoveWithCurrentMultiplier();
-        ShootCooldownTimer.SetDuration(GetShootCooldown());
-        StartShootCooldown();
+        StartNextShootCooldown();
         IsInAttackingState = false;
-    }
-
-    public void StartShootCooldown() => ShootCooldownTimer.Start();
-
-    public void StopShootCooldown() => _shootCooldownTimer?.Stop();
-
-    private EnemyCooldownTimer ShootCooldownTimer => _shootCooldownTimer ??= new EnemyCooldownTimer(this);
-
-    public override void StopAllCoroutines()
-    {
-        base.StopAllCoroutines();
-        StopShootCooldown();
     }
 
     public ZarvoGameplayEnemyProjectileController? SpawnProjectile(Vector3 position, float scale) =>
@@ -136,9 +76,6 @@ public class ShooterEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     protected override void InitializeVariables()
     {
         base.InitializeVariables();
-        _shootCooldownTimer?.Stop();
-        _currentShootRange = 0f;
-        _shootCooldown = 0f;
         _projectileScale = 0f;
         _shooterEnemyConfig = null;
     }
@@ -146,19 +83,11 @@ public class ShooterEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     protected override void Update()
     {
         base.Update();
-        if (_movementStatus && !IsDead && !IsStopped && !IsInAttackingState && !IsInShootCooldownState
-            && _shooterEnemyConfig is { } config && IsTargetInRange(config.MinRange, config.MaxRange))
+        if (IsReadyToAttack)
         {
             PlayCharacterAnimatorStateShoot();
         }
     }
-
-    /// <summary>The standoff point on the shooter's side of the predicted target, at the shoot range.</summary>
-    protected override Vector2 GetRandPosAroundMovementVector() => GetStandoffMovementVector(_currentShootRange);
-
-    protected override Vector2 GetMovementTargetPosition() => GetStandoffTargetPosition(_currentShootRange);
-
-    protected override Vector2 GetMovementVector() => OffsetOrZero(GetMovementTargetPosition());
 
     /// <summary>The target's current position clamped to the map.</summary>
     protected virtual Vector2 GetProjectileTargetPosition() => ClampToMapBounds(_targetUnitTransform?.Position2D ?? Vector2.Zero);
@@ -203,12 +132,11 @@ public class ShooterEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
         }
     }
 
-    private void SetUpShooter(float shootRange, float shootCooldown)
+    protected override void SetUpRanged(BaseEnemyConfig config, float shootRange, float shootCooldown)
     {
-        _currentShootRange = shootRange;
-        _shootCooldown = shootCooldown;
-        _projectileScale = EnemyProjectileScale.For(_enemyConfig!, _shooterEnemyConfig?.ProjectileScale ?? 1f, IsBoss, IsFinalBoss);
-        ShootCooldownTimer.SetDuration(shootCooldown);
+        _shooterEnemyConfig = config as ShooterEnemyConfig;
+        _projectileScale = EnemyProjectileScale.For(config, _shooterEnemyConfig?.ProjectileScale ?? 1f, IsBoss, IsFinalBoss);
+        base.SetUpRanged(config, shootRange, shootCooldown);
     }
 
     private static float NormalizeDegrees(float degrees)

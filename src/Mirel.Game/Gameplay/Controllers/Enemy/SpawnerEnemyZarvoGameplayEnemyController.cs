@@ -40,32 +40,15 @@ public class SpawnerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     {
     }
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, Transform? targetUnitTransform, Bounds mapBounds,
-        bool isBoss, bool isFinalBoss, float movementPredictionMultiplier, float bossTimingHitPointMultiplier)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
     {
-        base.Initialize(config, finalEnemyStats, targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
+        base.Initialize(config, finalEnemyStats, spec);
         SetUpSpawner(config);
     }
 
-    public void InitializeSpawnerFromProgress(
-        BaseEnemyConfig config,
-        Transform? targetUnitTransform,
-        Bounds mapBounds,
-        bool isBoss,
-        bool isFinalBoss,
-        bool canDropLoot,
-        bool canDropBossLoot,
-        float speedRandomValue,
-        float movementAnimationMultiplierRandomValue,
-        float bossTimingHitPointMultiplier,
-        float movementPredictionMultiplier,
-        Vector2 currentRandPosAroundMovementRangeVector,
-        EnemyStats finalEnemyStats,
-        EnemyStats currentEnemyStats)
+    public void InitializeSpawnerFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved)
     {
-        InitializeFromProgress(config, targetUnitTransform, mapBounds, isBoss, isFinalBoss, canDropLoot, canDropBossLoot,
-            speedRandomValue, movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, movementPredictionMultiplier,
-            currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats);
+        InitializeFromProgress(config, spec, saved);
         SetUpSpawner(config);
     }
 

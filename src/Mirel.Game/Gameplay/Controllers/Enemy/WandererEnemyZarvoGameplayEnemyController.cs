@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Rendering;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Model.Config.Enemies;
@@ -32,35 +31,17 @@ public class WandererEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyC
     {
     }
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, Transform? targetUnitTransform, Bounds mapBounds,
-        bool isBoss, bool isFinalBoss, float movementPredictionMultiplier, float bossTimingHitPointMultiplier)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
     {
-        base.Initialize(config, finalEnemyStats, targetUnitTransform, mapBounds, isBoss, isFinalBoss, movementPredictionMultiplier, bossTimingHitPointMultiplier);
+        base.Initialize(config, finalEnemyStats, spec);
         _wandererEnemyConfig = config as WandererEnemyConfig;
         _movementTargetPosition = ChooseMovementTargetPosition();
         _movementDirectionVector = GameplayRandom.NormalizedOrZero(_movementTargetPosition - Position2D);
     }
 
-    public void InitializeWandererFromProgress(
-        BaseEnemyConfig config,
-        Transform? targetUnitTransform,
-        Bounds mapBounds,
-        bool isBoss,
-        bool isFinalBoss,
-        bool canDropLoot,
-        bool canDropBossLoot,
-        float speedRandomValue,
-        float movementAnimationMultiplierRandomValue,
-        float bossTimingHitPointMultiplier,
-        float movementPredictionMultiplier,
-        Vector2 movementTargetPosition,
-        Vector2 currentRandPosAroundMovementRangeVector,
-        EnemyStats finalEnemyStats,
-        EnemyStats currentEnemyStats)
+    public void InitializeWandererFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved, Vector2 movementTargetPosition)
     {
-        InitializeFromProgress(config, targetUnitTransform, mapBounds, isBoss, isFinalBoss, canDropLoot, canDropBossLoot,
-            speedRandomValue, movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, movementPredictionMultiplier,
-            currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats);
+        InitializeFromProgress(config, spec, saved);
         _wandererEnemyConfig = config as WandererEnemyConfig;
         _movementTargetPosition = movementTargetPosition;
         _movementDirectionVector = GameplayRandom.NormalizedOrZero(_movementTargetPosition - Position2D);

@@ -47,54 +47,60 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
             currentStats = finalStats;
         }
 
-        var t = targetUnitTransform;
         var s = saved;
-        var m = movementPredictionMultiplier;
+        var spec = new EnemySpawnSpec
+        {
+            TargetUnitTransform = targetUnitTransform,
+            MapBounds = mapBounds,
+            IsBoss = s.IsBoss,
+            IsFinalBoss = s.IsFinalBoss,
+            MovementPredictionMultiplier = movementPredictionMultiplier,
+            BossTimingHitPointMultiplier = s.BossTiming,
+        };
+        var state = new EnemySavedState
+        {
+            CanDropLoot = s.CanDropLoot,
+            CanDropBossLoot = s.CanDropBossLoot,
+            SpeedRandomValue = s.SpeedRandomValue,
+            MovementAnimationMultiplierRandomValue = s.AnimationMultiplier,
+            CurrentRandPosAroundMovementRangeVector = s.AimOffset,
+            FinalEnemyStats = finalStats,
+            CurrentEnemyStats = currentStats,
+        };
         switch (enemy)
         {
             case ShooterEnemyZarvoGameplayEnemyController shooter:
-                shooter.InitializeShooterFromProgress(config, t, mapBounds, s.IsBoss, s.IsFinalBoss, s.CanDropLoot, s.CanDropBossLoot,
-                    s.SpeedRandomValue, s.AnimationMultiplier, s.BossTiming, m, s.First, s.Second, s.AimOffset, finalStats, currentStats);
+                shooter.InitializeShooterFromProgress(config, spec, state, s.First, s.Second);
                 break;
             case LaserEnemyZarvoGameplayEnemyController laser:
-                laser.InitializeLaserFromProgress(config, t, mapBounds, s.IsBoss, s.IsFinalBoss, s.CanDropLoot, s.CanDropBossLoot,
-                    s.SpeedRandomValue, s.AnimationMultiplier, s.BossTiming, m, s.First, s.Second, s.AimOffset, finalStats, currentStats);
+                laser.InitializeLaserFromProgress(config, spec, state, s.First, s.Second);
                 break;
             case ChargerEnemyZarvoGameplayEnemyController charger:
-                charger.InitializeChargerFromProgress(config, t, mapBounds, s.IsBoss, s.IsFinalBoss, s.CanDropLoot, s.CanDropBossLoot,
-                    s.SpeedRandomValue, s.AnimationMultiplier, s.BossTiming, m, s.First, s.AimOffset, finalStats, currentStats);
+                charger.InitializeChargerFromProgress(config, spec, state, s.First);
                 break;
             case BouncingEnemyZarvoGameplayEnemyController bouncing:
-                bouncing.InitializeBouncingFromProgress(config, t, mapBounds, s.IsBoss, s.IsFinalBoss, s.CanDropLoot, s.CanDropBossLoot,
-                    s.SpeedRandomValue, s.AnimationMultiplier, s.BossTiming, m, s.Vector, s.AimOffset, finalStats, currentStats);
+                bouncing.InitializeBouncingFromProgress(config, spec, state, s.Vector);
                 break;
             case WandererEnemyZarvoGameplayEnemyController wanderer:
-                wanderer.InitializeWandererFromProgress(config, t, mapBounds, s.IsBoss, s.IsFinalBoss, s.CanDropLoot, s.CanDropBossLoot,
-                    s.SpeedRandomValue, s.AnimationMultiplier, s.BossTiming, m, s.Vector, s.AimOffset, finalStats, currentStats);
+                wanderer.InitializeWandererFromProgress(config, spec, state, s.Vector);
                 break;
             case BomberEnemyZarvoGameplayEnemyController bomber:
-                bomber.InitializeBomberFromProgress(config, t, mapBounds, s.IsBoss, s.IsFinalBoss, s.CanDropLoot, s.CanDropBossLoot,
-                    s.SpeedRandomValue, s.AnimationMultiplier, s.BossTiming, m, s.AimOffset, finalStats, currentStats);
+                bomber.InitializeBomberFromProgress(config, spec, state);
                 break;
             case SpawnerEnemyZarvoGameplayEnemyController spawner:
-                spawner.InitializeSpawnerFromProgress(config, t, mapBounds, s.IsBoss, s.IsFinalBoss, s.CanDropLoot, s.CanDropBossLoot,
-                    s.SpeedRandomValue, s.AnimationMultiplier, s.BossTiming, m, s.AimOffset, finalStats, currentStats);
+                spawner.InitializeSpawnerFromProgress(config, spec, state);
                 break;
             case CircularShooterEnemyZarvoGameplayEnemyController circular:
-                circular.InitializeCircularShooterFromProgress(config, t, mapBounds, s.IsBoss, s.IsFinalBoss, s.CanDropLoot, s.CanDropBossLoot,
-                    s.SpeedRandomValue, s.AnimationMultiplier, s.BossTiming, m, s.AimOffset, finalStats, currentStats);
+                circular.InitializeCircularShooterFromProgress(config, spec, state);
                 break;
             case DivisibleEnemyZarvoGameplayEnemyController divisible:
-                divisible.InitializeDivisibleFromProgress(config, t, mapBounds, s.IsBoss, s.IsFinalBoss, s.CanDropLoot, s.CanDropBossLoot,
-                    s.SpeedRandomValue, s.AnimationMultiplier, s.BossTiming, m, s.AimOffset, finalStats, currentStats);
+                divisible.InitializeDivisibleFromProgress(config, spec, state);
                 break;
             case DeathShooterEnemyZarvoGameplayEnemyController deathShooter:
-                deathShooter.InitializeDeathShooterFromProgress(config, t, mapBounds, s.IsBoss, s.IsFinalBoss, s.CanDropLoot, s.CanDropBossLoot,
-                    s.SpeedRandomValue, s.AnimationMultiplier, s.BossTiming, m, s.AimOffset, finalStats, currentStats);
+                deathShooter.InitializeDeathShooterFromProgress(config, spec, state);
                 break;
             case DefaultEnemyZarvoGameplayEnemyController plain:
-                plain.InitializeDefaultFromProgress(config, t, mapBounds, s.IsBoss, s.IsFinalBoss, s.CanDropLoot, s.CanDropBossLoot,
-                    s.SpeedRandomValue, s.AnimationMultiplier, s.BossTiming, m, s.AimOffset, finalStats, currentStats);
+                plain.InitializeDefaultFromProgress(config, spec, state);
                 break;
         }
 

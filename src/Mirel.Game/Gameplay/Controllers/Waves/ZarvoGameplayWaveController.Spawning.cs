@@ -107,8 +107,16 @@ public sealed partial class ZarvoGameplayWaveController
             return null;
         }
 
-        return factory.SpawnEnemyWithGivenStats(enemyType, _playerTransform, _mapBounds, stats, isBoss, isFinalBoss,
-            _enemyMovementPredictionMultiplier, bossTimingHitPointMultiplier, position, rotation);
+        var spec = new EnemySpawnSpec
+        {
+            TargetUnitTransform = _playerTransform,
+            MapBounds = _mapBounds,
+            IsBoss = isBoss,
+            IsFinalBoss = isFinalBoss,
+            MovementPredictionMultiplier = _enemyMovementPredictionMultiplier,
+            BossTimingHitPointMultiplier = bossTimingHitPointMultiplier,
+        };
+        return factory.SpawnEnemyWithGivenStats(enemyType, stats, spec, position, rotation);
     }
 
     /// <summary>The final stats of a spawn (none when the type has neither a table entry nor config stats).</summary>

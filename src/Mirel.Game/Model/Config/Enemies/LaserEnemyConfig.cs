@@ -1,6 +1,6 @@
 namespace Mirel.Game.Model.Config.Enemies;
 
-public class LaserEnemyConfig : BaseEnemyConfig
+public class LaserEnemyConfig : BaseEnemyConfig, IRangedEnemyConfig
 {
     public float TargetRange;
     public float TargetRangeRandomization;
@@ -13,4 +13,16 @@ public class LaserEnemyConfig : BaseEnemyConfig
     public float LaserAfterFadeInInterval;
     public float LaserFadeOutDuration;
     public float LaserRange;
+
+    float IRangedEnemyConfig.TargetRange => TargetRange;
+
+    float IRangedEnemyConfig.TargetRangeRandomization => TargetRangeRandomization;
+
+    float IRangedEnemyConfig.MinRange => MinRange;
+
+    float IRangedEnemyConfig.MaxRange => MaxRange;
+
+    float IRangedEnemyConfig.ShootCooldown => ShootCooldown;
+
+    float IRangedEnemyConfig.ShootCooldownRandomization => ShootCooldownRandomization;
 }
