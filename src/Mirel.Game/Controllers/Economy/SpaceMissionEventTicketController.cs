@@ -1,41 +1,28 @@
-using Mirel.Engine.Core;
-using Mirel.Game.Controllers.Core;
-using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Controllers.Economy;
 
-/// <summary>
-/// The space-mission event's ticket meter: at most 5 tickets from refilling, one more every 900 s of server time while below
-/// 5, 1 ticket per level entry, rewards allowed above 5, and packs of 5 for 50 crystals (the purchase popup spends
-/// the crystals). The amount and the due time of the next ticket live in the player record.
-/// </summary>
-public sealed class SpaceMissionEventTicketController : Component
+/// <summary>The space-mission event's ticket meter (see <see cref="EventTicketController{TReason}"/>), under the names its callers use.</summary>
+public sealed class SpaceMissionEventTicketController : EventTicketController<SpaceMissionEventTicketChangeReasons>
 {
-    private const string ConsumeAbKey = "spaceMissionEventTicket_consume_ab";
-    private const int CrystalRewardAmount = 5;
-    private const int PurchaseCrystalPrice = 50;
-    private const int EventTicketUnitFillSeconds = 900;
-    private const int EventTicketMaxAmount = 5;
-    private const int EventTicketConsumeAmountPerLevel = 1;
-
-    private readonly RefillMeter<SpaceMissionEventTicketChangeReasons> _meter;
-    private SessionDataController? _sessionDataController;
+    private static readonly EventTicketKind<SpaceMissionEventTicketChangeReasons> Kind = new()
+    {
+        ConsumeAbKey = "spaceMissionEventTicket_consume_ab",
+        GetAmount = static user => user.GetSpaceMissionEventTicketAmount(),
+        SetAmount = static (user, amount) => user.SetSpaceMissionEventTicketAmount(amount),
+        GetNextGainTimestamp = static user => user.GetNextSpaceMissionEventTicketGainTimestamp(),
+        SetNextGainTimestamp = static (user, timestamp) => user.SetNextSpaceMissionEventTicketGainTimestamp(timestamp),
+        GetLastGameplayCollectAmount = static session => session.LastGameplaySpaceMissionEventTicketCollectAmount,
+        SetLastGameplayCollectAmount = static (session, amount) => session.LastGameplaySpaceMissionEventTicketCollectAmount = amount,
+        TimeReason = SpaceMissionEventTicketChangeReasons.Time,
+        RewardReason = SpaceMissionEventTicketChangeReasons.Reward,
+        LevelEnterReason = SpaceMissionEventTicketChangeReasons.LevelEnter,
+    };
 
     public SpaceMissionEventTicketController()
+        : base(Kind)
     {
-        _meter = new RefillMeter<SpaceMissionEventTicketChangeReasons>(
-            this,
-            EventTicketUnitFillSeconds,
-            static user => user.GetSpaceMissionEventTicketAmount(),
-            static (user, amount) => user.SetSpaceMissionEventTicketAmount(amount),
-            static user => user.GetNextSpaceMissionEventTicketGainTimestamp(),
-            static (user, timestamp) => user.SetNextSpaceMissionEventTicketGainTimestamp(timestamp),
-            static () => (EventTicketMaxAmount, EventTicketConsumeAmountPerLevel),
-            SpaceMissionEventTicketChangeReasons.Time,
-            reason => OnSpaceMissionEventTicketAmountChanged.SafeInvoke(reason),
-            () => OnSpaceMissionEventTicketGainDurationChanged.SafeInvoke());
     }
 
     /// <summary>Each second while the next ticket is not yet due, and when a new refill period starts.</summary>
@@ -44,52 +31,32 @@ public sealed class SpaceMissionEventTicketController : Component
     /// <summary>(reason) after every change of the amount made here, after the record's own event.</summary>
     public event Action<SpaceMissionEventTicketChangeReasons>? OnSpaceMissionEventTicketAmountChanged;
 
-    public int MaxSpaceMissionEventTicketAmount => _meter.Max;
+    public int MaxSpaceMissionEventTicketAmount => MaxAmount;
 
-    public int SpaceMissionEventTicketUnitFillSeconds => _meter.UnitSeconds;
+    public int SpaceMissionEventTicketUnitFillSeconds => UnitFillSeconds;
 
-    public int SpaceMissionEventTicketConsumeAmountPerLevel => _meter.Cost;
+    public int SpaceMissionEventTicketConsumeAmountPerLevel => ConsumeAmountPerLevel;
 
-    public bool IsSpaceMissionEventTicketFull => _meter.Amount >= _meter.Max;
+    public bool IsSpaceMissionEventTicketFull => IsFull;
 
-    public bool IsSpaceMissionEventTicketEmpty => _meter.Amount <= 0;
+    public bool IsSpaceMissionEventTicketEmpty => IsEmpty;
 
     /// <summary>True while the refill routine runs.</summary>
-    internal bool IsSpaceMissionEventTicketCheckRunning => _meter.IsCheckRunning;
+    internal bool IsSpaceMissionEventTicketCheckRunning => IsCheckRunning;
 
-    public int GetCurrentSpaceMissionEventTicketAmount() => _meter.Amount;
+    public int GetCurrentSpaceMissionEventTicketAmount() => Amount;
 
-    public bool IsSpaceMissionEventTicketAmountEnoughForLevel() => _meter.Amount >= _meter.Cost;
+    public bool IsSpaceMissionEventTicketAmountEnoughForLevel() => IsAmountEnoughForLevel;
 
-    /// <summary>Start-up: constants, the tickets due while away, then the refill routine while below the maximum.</summary>
-    public void Initialize() => _meter.Initialize();
+    public void UpdateSpaceMissionEventTicketVariables() => UpdateVariables();
 
-    public void Reinitialize() => _meter.Initialize();
+    public int GetCalculatedGainedSpaceMissionEventTicketAmount() => GetGainedAmount();
 
-    public void InitializeVariables() => _meter.InitializeVariables();
+    public void ChangeSpaceMissionEventTicketAmount(int changeAmount, SpaceMissionEventTicketChangeReasons reason) => Change(changeAmount, reason);
 
-    public void UpdateSpaceMissionEventTicketVariables() => _meter.UpdateVariables();
+    public void GainSpaceMissionEventTicket(int gainAmount, SpaceMissionEventTicketChangeReasons reason) => Change(gainAmount, reason);
 
-    public int GetCalculatedGainedSpaceMissionEventTicketAmount() => _meter.GetGainedAmount();
-
-    public void ChangeSpaceMissionEventTicketAmount(int changeAmount, SpaceMissionEventTicketChangeReasons reason) => _meter.Change(changeAmount, reason);
-
-    public void GainSpaceMissionEventTicket(int gainAmount, SpaceMissionEventTicketChangeReasons reason) => _meter.Change(gainAmount, reason);
-
-    /// <summary>Tickets picked up in a run, also counted for the session's last-gameplay total.</summary>
-    public void GainSpaceMissionEventTicketFromGameplay(int gainAmount)
-    {
-        if (gainAmount <= 0)
-        {
-            return;
-        }
-
-        _meter.Change(gainAmount, SpaceMissionEventTicketChangeReasons.Reward);
-        if (_sessionDataController is { } session)
-        {
-            session.LastGameplaySpaceMissionEventTicketCollectAmount = SessionDataController.AddCollected(session.LastGameplaySpaceMissionEventTicketCollectAmount, gainAmount);
-        }
-    }
+    public void GainSpaceMissionEventTicketFromGameplay(int gainAmount) => GainFromGameplay(gainAmount);
 
     public void GainSpaceMissionEventTicketFromChest(int gainAmount) => GainPositive(gainAmount);
 
@@ -97,50 +64,29 @@ public sealed class SpaceMissionEventTicketController : Component
 
     public void GainSpaceMissionEventTicketFromPurchase(int gainAmount) => GainPositive(gainAmount);
 
-    public void ConsumeSpaceMissionEventTicket(int consumeAmount, SpaceMissionEventTicketChangeReasons reason) =>
-        _meter.Change((int)Math.Clamp(-(long)consumeAmount, int.MinValue, int.MaxValue), reason);
+    public void ConsumeSpaceMissionEventTicket(int consumeAmount, SpaceMissionEventTicketChangeReasons reason) => Consume(consumeAmount, reason);
 
-    public void ConsumeSpaceMissionEventTicketForLevelEnter() => _meter.Change(-_meter.Cost, SpaceMissionEventTicketChangeReasons.LevelEnter);
+    public void ConsumeSpaceMissionEventTicketForLevelEnter() => ConsumeForLevelEnter();
 
-    /// <summary>Exactly the maximum afterwards, also from above it.</summary>
-    public void FullSpaceMissionEventTicket(SpaceMissionEventTicketChangeReasons reason) => _meter.Change(_meter.Max - _meter.Amount, reason);
+    public void FullSpaceMissionEventTicket(SpaceMissionEventTicketChangeReasons reason) => Fill(reason);
 
-    /// <summary>Seconds until the next ticket on server time; negative once it is due.</summary>
-    public int GetRemainingSecondsToGainNextSpaceMissionEventTicket() => _meter.GetRemainingSeconds();
+    public int GetRemainingSecondsToGainNextSpaceMissionEventTicket() => GetRemainingSeconds();
 
-    public void StartSpaceMissionEventTicketCheckCoroutine() => _meter.Start();
+    public void StartSpaceMissionEventTicketCheckCoroutine() => StartCheck();
 
-    public void StopSpaceMissionEventTicketCheckCoroutine() => _meter.Stop();
+    public void StopSpaceMissionEventTicketCheckCoroutine() => StopCheck();
 
-    /// <summary>The remote integer "spaceMissionEventTicket_consume_ab" (0 without remote configuration); no ticket rule depends on it.</summary>
-    public int GetSpaceMissionEventTicketConsumeABStatus() => ControllerManager.InstanceOf(Loop)?.RemoteConfig?.GetIntConfig(ConsumeAbKey) ?? 0;
+    public int GetSpaceMissionEventTicketConsumeABStatus() => GetConsumeAbStatus();
 
-    public bool IsSpaceMissionEventTicketConsumeABActive() => GetSpaceMissionEventTicketConsumeABStatus() == 1;
+    public bool IsSpaceMissionEventTicketConsumeABActive() => GetConsumeAbStatus() == 1;
 
-    /// <summary>Ticket reminders are not scheduled.</summary>
-    public void ScheduleAppropriateSpaceMissionEventTicketLocalNotifications() => _ = _meter.Amount;
+    public void ScheduleAppropriateSpaceMissionEventTicketLocalNotifications() => ScheduleNotifications();
 
-    public int GetSpaceMissionEventTicketWithCrystalRewardAmount() => CrystalRewardAmount;
+    public int GetSpaceMissionEventTicketWithCrystalRewardAmount() => CrystalReward;
 
-    public int GetPurchaseSpaceMissionEventTicketCrystalPrice() => PurchaseCrystalPrice;
+    public int GetPurchaseSpaceMissionEventTicketCrystalPrice() => CrystalPrice;
 
-    protected override void OnDestroy() => _meter.Stop();
+    private protected override void RaiseGainDurationChanged() => OnSpaceMissionEventTicketGainDurationChanged.SafeInvoke();
 
-    private void GainPositive(int gainAmount)
-    {
-        if (gainAmount > 0)
-        {
-            _meter.Change(gainAmount, SpaceMissionEventTicketChangeReasons.Reward);
-        }
-    }
-
-    protected override void Start() => TakePeers();
-
-    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
-    private void TakePeers()
-    {
-        var registry = ControllerManager.InstanceOf(Loop);
-        _meter.TakePeers(registry);
-        _sessionDataController = registry?.SessionDataController;
-    }
+    private protected override void RaiseAmountChanged(SpaceMissionEventTicketChangeReasons reason) => OnSpaceMissionEventTicketAmountChanged.SafeInvoke(reason);
 }

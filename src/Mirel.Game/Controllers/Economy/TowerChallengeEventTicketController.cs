@@ -1,41 +1,28 @@
-using Mirel.Engine.Core;
-using Mirel.Game.Controllers.Core;
-using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Controllers.Economy;
 
-/// <summary>
-/// The tower-defence event's ticket meter: at most 5 tickets from refilling, one more every 900 s of server time while below
-/// 5, 1 ticket per level entry, rewards allowed above 5, and packs of 5 for 50 crystals (the purchase popup spends
-/// the crystals). The amount and the due time of the next ticket live in the player record.
-/// </summary>
-public sealed class TowerChallengeEventTicketController : Component
+/// <summary>The tower-defence event's ticket meter (see <see cref="EventTicketController{TReason}"/>), under the names its callers use.</summary>
+public sealed class TowerChallengeEventTicketController : EventTicketController<TowerChallengeEventTicketChangeReasons>
 {
-    private const string ConsumeAbKey = "towerChallengeEventTicket_consume_ab";
-    private const int CrystalRewardAmount = 5;
-    private const int PurchaseCrystalPrice = 50;
-    private const int EventTicketUnitFillSeconds = 900;
-    private const int EventTicketMaxAmount = 5;
-    private const int EventTicketConsumeAmountPerLevel = 1;
-
-    private readonly RefillMeter<TowerChallengeEventTicketChangeReasons> _meter;
-    private SessionDataController? _sessionDataController;
+    private static readonly EventTicketKind<TowerChallengeEventTicketChangeReasons> Kind = new()
+    {
+        ConsumeAbKey = "towerChallengeEventTicket_consume_ab",
+        GetAmount = static user => user.GetMirelDefenceEventTicketAmount(),
+        SetAmount = static (user, amount) => user.SetMirelDefenceEventTicketAmount(amount),
+        GetNextGainTimestamp = static user => user.GetNextMirelDefenceEventTicketGainTimestamp(),
+        SetNextGainTimestamp = static (user, timestamp) => user.SetNextMirelDefenceEventTicketGainTimestamp(timestamp),
+        GetLastGameplayCollectAmount = static session => session.LastGameplayTowerChallengeEventTicketCollectAmount,
+        SetLastGameplayCollectAmount = static (session, amount) => session.LastGameplayTowerChallengeEventTicketCollectAmount = amount,
+        TimeReason = TowerChallengeEventTicketChangeReasons.Time,
+        RewardReason = TowerChallengeEventTicketChangeReasons.Reward,
+        LevelEnterReason = TowerChallengeEventTicketChangeReasons.LevelEnter,
+    };
 
     public TowerChallengeEventTicketController()
+        : base(Kind)
     {
-        _meter = new RefillMeter<TowerChallengeEventTicketChangeReasons>(
-            this,
-            EventTicketUnitFillSeconds,
-            static user => user.GetMirelDefenceEventTicketAmount(),
-            static (user, amount) => user.SetMirelDefenceEventTicketAmount(amount),
-            static user => user.GetNextMirelDefenceEventTicketGainTimestamp(),
-            static (user, timestamp) => user.SetNextMirelDefenceEventTicketGainTimestamp(timestamp),
-            static () => (EventTicketMaxAmount, EventTicketConsumeAmountPerLevel),
-            TowerChallengeEventTicketChangeReasons.Time,
-            reason => OnTowerChallengeEventTicketAmountChanged.SafeInvoke(reason),
-            () => OnTowerChallengeEventTicketGainDurationChanged.SafeInvoke());
     }
 
     /// <summary>Each second while the next ticket is not yet due, and when a new refill period starts.</summary>
@@ -44,52 +31,32 @@ public sealed class TowerChallengeEventTicketController : Component
     /// <summary>(reason) after every change of the amount made here, after the record's own event.</summary>
     public event Action<TowerChallengeEventTicketChangeReasons>? OnTowerChallengeEventTicketAmountChanged;
 
-    public int MaxTowerChallengeEventTicketAmount => _meter.Max;
+    public int MaxTowerChallengeEventTicketAmount => MaxAmount;
 
-    public int TowerChallengeEventTicketUnitFillSeconds => _meter.UnitSeconds;
+    public int TowerChallengeEventTicketUnitFillSeconds => UnitFillSeconds;
 
-    public int TowerChallengeEventTicketConsumeAmountPerLevel => _meter.Cost;
+    public int TowerChallengeEventTicketConsumeAmountPerLevel => ConsumeAmountPerLevel;
 
-    public bool IsTowerChallengeEventTicketFull => _meter.Amount >= _meter.Max;
+    public bool IsTowerChallengeEventTicketFull => IsFull;
 
-    public bool IsTowerChallengeEventTicketEmpty => _meter.Amount <= 0;
+    public bool IsTowerChallengeEventTicketEmpty => IsEmpty;
 
     /// <summary>True while the refill routine runs.</summary>
-    internal bool IsTowerChallengeEventTicketCheckRunning => _meter.IsCheckRunning;
+    internal bool IsTowerChallengeEventTicketCheckRunning => IsCheckRunning;
 
-    public int GetCurrentMirelDefenceEventTicketAmount() => _meter.Amount;
+    public int GetCurrentMirelDefenceEventTicketAmount() => Amount;
 
-    public bool IsTowerChallengeEventTicketAmountEnoughForLevel() => _meter.Amount >= _meter.Cost;
+    public bool IsTowerChallengeEventTicketAmountEnoughForLevel() => IsAmountEnoughForLevel;
 
-    /// <summary>Start-up: constants, the tickets due while away, then the refill routine while below the maximum.</summary>
-    public void Initialize() => _meter.Initialize();
+    public void UpdateTowerChallengeEventTicketVariables() => UpdateVariables();
 
-    public void Reinitialize() => _meter.Initialize();
+    public int GetCalculatedGainedTowerChallengeEventTicketAmount() => GetGainedAmount();
 
-    public void InitializeVariables() => _meter.InitializeVariables();
+    public void ChangeTowerChallengeEventTicketAmount(int changeAmount, TowerChallengeEventTicketChangeReasons reason) => Change(changeAmount, reason);
 
-    public void UpdateTowerChallengeEventTicketVariables() => _meter.UpdateVariables();
+    public void GainTowerChallengeEventTicket(int gainAmount, TowerChallengeEventTicketChangeReasons reason) => Change(gainAmount, reason);
 
-    public int GetCalculatedGainedTowerChallengeEventTicketAmount() => _meter.GetGainedAmount();
-
-    public void ChangeTowerChallengeEventTicketAmount(int changeAmount, TowerChallengeEventTicketChangeReasons reason) => _meter.Change(changeAmount, reason);
-
-    public void GainTowerChallengeEventTicket(int gainAmount, TowerChallengeEventTicketChangeReasons reason) => _meter.Change(gainAmount, reason);
-
-    /// <summary>Tickets picked up in a run, also counted for the session's last-gameplay total.</summary>
-    public void GainTowerChallengeEventTicketFromGameplay(int gainAmount)
-    {
-        if (gainAmount <= 0)
-        {
-            return;
-        }
-
-        _meter.Change(gainAmount, TowerChallengeEventTicketChangeReasons.Reward);
-        if (_sessionDataController is { } session)
-        {
-            session.LastGameplayTowerChallengeEventTicketCollectAmount = SessionDataController.AddCollected(session.LastGameplayTowerChallengeEventTicketCollectAmount, gainAmount);
-        }
-    }
+    public void GainTowerChallengeEventTicketFromGameplay(int gainAmount) => GainFromGameplay(gainAmount);
 
     public void GainTowerChallengeEventTicketFromChest(int gainAmount) => GainPositive(gainAmount);
 
@@ -97,50 +64,29 @@ public sealed class TowerChallengeEventTicketController : Component
 
     public void GainTowerChallengeEventTicketFromPurchase(int gainAmount) => GainPositive(gainAmount);
 
-    public void ConsumeTowerChallengeEventTicket(int consumeAmount, TowerChallengeEventTicketChangeReasons reason) =>
-        _meter.Change((int)Math.Clamp(-(long)consumeAmount, int.MinValue, int.MaxValue), reason);
+    public void ConsumeTowerChallengeEventTicket(int consumeAmount, TowerChallengeEventTicketChangeReasons reason) => Consume(consumeAmount, reason);
 
-    public void ConsumeTowerChallengeEventTicketForLevelEnter() => _meter.Change(-_meter.Cost, TowerChallengeEventTicketChangeReasons.LevelEnter);
+    public void ConsumeTowerChallengeEventTicketForLevelEnter() => ConsumeForLevelEnter();
 
-    /// <summary>Exactly the maximum afterwards, also from above it.</summary>
-    public void FullMirelDefenceEventTicket(TowerChallengeEventTicketChangeReasons reason) => _meter.Change(_meter.Max - _meter.Amount, reason);
+    public void FullMirelDefenceEventTicket(TowerChallengeEventTicketChangeReasons reason) => Fill(reason);
 
-    /// <summary>Seconds until the next ticket on server time; negative once it is due.</summary>
-    public int GetRemainingSecondsToGainNextTowerChallengeEventTicket() => _meter.GetRemainingSeconds();
+    public int GetRemainingSecondsToGainNextTowerChallengeEventTicket() => GetRemainingSeconds();
 
-    public void StartTowerChallengeEventTicketCheckCoroutine() => _meter.Start();
+    public void StartTowerChallengeEventTicketCheckCoroutine() => StartCheck();
 
-    public void StopTowerChallengeEventTicketCheckCoroutine() => _meter.Stop();
+    public void StopTowerChallengeEventTicketCheckCoroutine() => StopCheck();
 
-    /// <summary>The remote integer "towerChallengeEventTicket_consume_ab" (0 without remote configuration); no ticket rule depends on it.</summary>
-    public int GetTowerChallengeEventTicketConsumeABStatus() => ControllerManager.InstanceOf(Loop)?.RemoteConfig?.GetIntConfig(ConsumeAbKey) ?? 0;
+    public int GetTowerChallengeEventTicketConsumeABStatus() => GetConsumeAbStatus();
 
-    public bool IsTowerChallengeEventTicketConsumeABActive() => GetTowerChallengeEventTicketConsumeABStatus() == 1;
+    public bool IsTowerChallengeEventTicketConsumeABActive() => GetConsumeAbStatus() == 1;
 
-    /// <summary>Ticket reminders are not scheduled.</summary>
-    public void ScheduleAppropriateTowerChallengeEventTicketLocalNotifications() => _ = _meter.Amount;
+    public void ScheduleAppropriateTowerChallengeEventTicketLocalNotifications() => ScheduleNotifications();
 
-    public int GetTowerChallengeEventTicketWithCrystalRewardAmount() => CrystalRewardAmount;
+    public int GetTowerChallengeEventTicketWithCrystalRewardAmount() => CrystalReward;
 
-    public int GetPurchaseTowerChallengeEventTicketCrystalPrice() => PurchaseCrystalPrice;
+    public int GetPurchaseTowerChallengeEventTicketCrystalPrice() => CrystalPrice;
 
-    protected override void OnDestroy() => _meter.Stop();
+    private protected override void RaiseGainDurationChanged() => OnTowerChallengeEventTicketGainDurationChanged.SafeInvoke();
 
-    private void GainPositive(int gainAmount)
-    {
-        if (gainAmount > 0)
-        {
-            _meter.Change(gainAmount, TowerChallengeEventTicketChangeReasons.Reward);
-        }
-    }
-
-    protected override void Start() => TakePeers();
-
-    /// <summary>Takes the registry's peers, once, when the controller starts.</summary>
-    private void TakePeers()
-    {
-        var registry = ControllerManager.InstanceOf(Loop);
-        _meter.TakePeers(registry);
-        _sessionDataController = registry?.SessionDataController;
-    }
+    private protected override void RaiseAmountChanged(TowerChallengeEventTicketChangeReasons reason) => OnTowerChallengeEventTicketAmountChanged.SafeInvoke(reason);
 }

@@ -1,38 +1,26 @@
 using System.Numerics;
-using Mirel.Engine.Core;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.UI.ResourceBars;
 
-/// <summary>
-/// The SpaceMission event-ticket bar: the number of tickets, the countdown to the next one while not full, the add button
-/// and the collect; its concrete bars show the collect layer only while a collect runs.
-/// </summary>
-public abstract class BaseSpaceMissionEventTicketBarUI : BaseTimedResourceBarUI
+/// <summary>The SpaceMission event-ticket bar (see <see cref="BaseEventTicketBarUI{TController, TReason}"/>), under the names its callers use.</summary>
+public abstract class BaseSpaceMissionEventTicketBarUI : BaseEventTicketBarUI<SpaceMissionEventTicketController, SpaceMissionEventTicketChangeReasons>
 {
-    protected SpaceMissionEventTicketController? SpaceMissionEventTicketController { get; private set; }
+    protected SpaceMissionEventTicketController? SpaceMissionEventTicketController => TicketController;
 
-    protected override string AmountFormat => "{0}";
+    public bool IsSpaceMissionEventTicketFull() => IsFull;
 
-    protected override int MaxAmount => GetMaxSpaceMissionEventTicketAmount();
+    public bool IsSpaceMissionEventTicketEmpty() => IsTicketEmpty;
 
-    protected override bool IsFull => IsSpaceMissionEventTicketFull();
-
-    protected override int RemainingSecondsToNext => GetRemainingSecondsToGainNextSpaceMissionEventTicket();
-
-    public bool IsSpaceMissionEventTicketFull() => SpaceMissionEventTicketController?.IsSpaceMissionEventTicketFull ?? false;
-
-    public bool IsSpaceMissionEventTicketEmpty() => SpaceMissionEventTicketController?.IsSpaceMissionEventTicketEmpty ?? true;
-
-    public int GetMaxSpaceMissionEventTicketAmount() => SpaceMissionEventTicketController?.MaxSpaceMissionEventTicketAmount ?? 0;
+    public int GetMaxSpaceMissionEventTicketAmount() => MaxAmount;
 
     public int GetCurrentSpaceMissionEventTicketAmount() => GetSourceAmount();
 
-    public int GetSpaceMissionEventTicketUnitFillSeconds() => SpaceMissionEventTicketController?.SpaceMissionEventTicketUnitFillSeconds ?? 0;
+    public int GetSpaceMissionEventTicketUnitFillSeconds() => TicketUnitFillSeconds;
 
-    public int GetRemainingSecondsToGainNextSpaceMissionEventTicket() => SpaceMissionEventTicketController?.GetRemainingSecondsToGainNextSpaceMissionEventTicket() ?? 0;
+    public int GetRemainingSecondsToGainNextSpaceMissionEventTicket() => RemainingSecondsToNext;
 
     public void UpdateSpaceMissionEventTicketText() => UpdateAmountText();
 
@@ -66,39 +54,17 @@ public abstract class BaseSpaceMissionEventTicketBarUI : BaseTimedResourceBarUI
 
     public void CompleteCollectSpaceMissionEventTicketAnimationsImmediately() => CompleteCollectAnimationsImmediately();
 
-    public override void CompleteCollectAnimationsImmediately()
-    {
-        base.CompleteCollectAnimationsImmediately();
-        SetCollectLayerStatus(false);
-    }
+    private protected override SpaceMissionEventTicketController? FindController(ControllerManager registry) => registry.SpaceMissionEventTicketController;
 
-    protected override int ReadAmount() => SpaceMissionEventTicketController?.GetCurrentSpaceMissionEventTicketAmount() ?? 0;
-
-    protected override void BeforeCreate()
+    private protected override void FollowAmountChanges(SpaceMissionEventTicketController controller, Action<SpaceMissionEventTicketChangeReasons> handler, bool follow)
     {
-        var registry = ControllerManager.InstanceOf(Loop);
-        SpaceMissionEventTicketController = registry.IsAlive() ? registry!.SpaceMissionEventTicketController : null;
-        base.BeforeCreate();
-        SetCollectLayerStatus(false);
-    }
-
-    protected override void RegisterEvents()
-    {
-        if (SpaceMissionEventTicketController is not null)
+        if (follow)
         {
-            SpaceMissionEventTicketController.OnSpaceMissionEventTicketAmountChanged += OnSpaceMissionEventTicketAmountChanged;
+            controller.OnSpaceMissionEventTicketAmountChanged += handler;
+        }
+        else
+        {
+            controller.OnSpaceMissionEventTicketAmountChanged -= handler;
         }
     }
-
-    protected override void UnregisterEvents()
-    {
-        if (SpaceMissionEventTicketController is not null)
-        {
-            SpaceMissionEventTicketController.OnSpaceMissionEventTicketAmountChanged -= OnSpaceMissionEventTicketAmountChanged;
-        }
-    }
-
-    protected override void OnCollectStart() => SetCollectLayerStatus(true);
-
-    protected override void OnCollectComplete() => SetCollectLayerStatus(false);
 }

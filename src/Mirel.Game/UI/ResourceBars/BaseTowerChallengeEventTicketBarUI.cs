@@ -1,38 +1,26 @@
 using System.Numerics;
-using Mirel.Engine.Core;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.UI.ResourceBars;
 
-/// <summary>
-/// The TowerChallenge event-ticket bar: the number of tickets, the countdown to the next one while not full, the add button
-/// and the collect; its concrete bars show the collect layer only while a collect runs.
-/// </summary>
-public abstract class BaseTowerChallengeEventTicketBarUI : BaseTimedResourceBarUI
+/// <summary>The TowerChallenge event-ticket bar (see <see cref="BaseEventTicketBarUI{TController, TReason}"/>), under the names its callers use.</summary>
+public abstract class BaseTowerChallengeEventTicketBarUI : BaseEventTicketBarUI<TowerChallengeEventTicketController, TowerChallengeEventTicketChangeReasons>
 {
-    protected TowerChallengeEventTicketController? TowerChallengeEventTicketController { get; private set; }
+    protected TowerChallengeEventTicketController? TowerChallengeEventTicketController => TicketController;
 
-    protected override string AmountFormat => "{0}";
+    public bool IsTowerChallengeEventTicketFull() => IsFull;
 
-    protected override int MaxAmount => GetMaxTowerChallengeEventTicketAmount();
+    public bool IsTowerChallengeEventTicketEmpty() => IsTicketEmpty;
 
-    protected override bool IsFull => IsTowerChallengeEventTicketFull();
-
-    protected override int RemainingSecondsToNext => GetRemainingSecondsToGainNextTowerChallengeEventTicket();
-
-    public bool IsTowerChallengeEventTicketFull() => TowerChallengeEventTicketController?.IsTowerChallengeEventTicketFull ?? false;
-
-    public bool IsTowerChallengeEventTicketEmpty() => TowerChallengeEventTicketController?.IsTowerChallengeEventTicketEmpty ?? true;
-
-    public int GetMaxTowerChallengeEventTicketAmount() => TowerChallengeEventTicketController?.MaxTowerChallengeEventTicketAmount ?? 0;
+    public int GetMaxTowerChallengeEventTicketAmount() => MaxAmount;
 
     public int GetCurrentTowerChallengeEventTicketAmount() => GetSourceAmount();
 
-    public int GetTowerChallengeEventTicketUnitFillSeconds() => TowerChallengeEventTicketController?.TowerChallengeEventTicketUnitFillSeconds ?? 0;
+    public int GetTowerChallengeEventTicketUnitFillSeconds() => TicketUnitFillSeconds;
 
-    public int GetRemainingSecondsToGainNextTowerChallengeEventTicket() => TowerChallengeEventTicketController?.GetRemainingSecondsToGainNextTowerChallengeEventTicket() ?? 0;
+    public int GetRemainingSecondsToGainNextTowerChallengeEventTicket() => RemainingSecondsToNext;
 
     public void UpdateTowerChallengeEventTicketText() => UpdateAmountText();
 
@@ -66,39 +54,17 @@ public abstract class BaseTowerChallengeEventTicketBarUI : BaseTimedResourceBarU
 
     public void CompleteCollectTowerChallengeEventTicketAnimationsImmediately() => CompleteCollectAnimationsImmediately();
 
-    public override void CompleteCollectAnimationsImmediately()
-    {
-        base.CompleteCollectAnimationsImmediately();
-        SetCollectLayerStatus(false);
-    }
+    private protected override TowerChallengeEventTicketController? FindController(ControllerManager registry) => registry.TowerChallengeEventTicketController;
 
-    protected override int ReadAmount() => TowerChallengeEventTicketController?.GetCurrentMirelDefenceEventTicketAmount() ?? 0;
-
-    protected override void BeforeCreate()
+    private protected override void FollowAmountChanges(TowerChallengeEventTicketController controller, Action<TowerChallengeEventTicketChangeReasons> handler, bool follow)
     {
-        var registry = ControllerManager.InstanceOf(Loop);
-        TowerChallengeEventTicketController = registry.IsAlive() ? registry!.TowerChallengeEventTicketController : null;
-        base.BeforeCreate();
-        SetCollectLayerStatus(false);
-    }
-
-    protected override void RegisterEvents()
-    {
-        if (TowerChallengeEventTicketController is not null)
+        if (follow)
         {
-            TowerChallengeEventTicketController.OnTowerChallengeEventTicketAmountChanged += OnTowerChallengeEventTicketAmountChanged;
+            controller.OnTowerChallengeEventTicketAmountChanged += handler;
+        }
+        else
+        {
+            controller.OnTowerChallengeEventTicketAmountChanged -= handler;
         }
     }
-
-    protected override void UnregisterEvents()
-    {
-        if (TowerChallengeEventTicketController is not null)
-        {
-            TowerChallengeEventTicketController.OnTowerChallengeEventTicketAmountChanged -= OnTowerChallengeEventTicketAmountChanged;
-        }
-    }
-
-    protected override void OnCollectStart() => SetCollectLayerStatus(true);
-
-    protected override void OnCollectComplete() => SetCollectLayerStatus(false);
 }
