@@ -1,3 +1,4 @@
+using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
@@ -64,6 +65,25 @@ public abstract partial class BaseGameplaySceneController
         _analyticsFunnelEventController?.SendLevelCompleteFunnelEventIfAvailable(_levelId);
         var gameName = ConfigGameplayController?.GameplayMiscConfig.AnalyticsNamePlain ?? string.Empty;
         var levelDifficultyTest = GetLevelDifficultyTierABStatus();
+        var figures = new LevelEndFigures
+        {
+            LevelId = _levelId,
+            LevelVersion = _levelVersion,
+            LevelDifficultyTier = tier,
+            LevelTime = levelTime,
+            LevelPlayTime = levelPlayTime,
+            LevelPlayTimeClamped = levelPlayTimeClamped,
+            LevelRemainingTime = levelRemainingTime,
+            InGameKilledEnemy = _enemyKillScore,
+            InGameCollectedGold = inGameCollectedGold,
+            InGameCollectedCrystal = inGameCollectedCrystal,
+            InGameCollectedEnergy = inGameCollectedEnergy,
+            TotalCollectedGold = totalCollectedGold,
+            TotalCollectedCrystal = totalCollectedCrystal,
+            TotalCollectedEnergy = totalCollectedEnergy,
+            ReviveWithAdCount = reviveWithAdCount,
+            ReviveWithCrystalCount = reviveWithCrystalCount,
+        };
         if (isSuccess)
         {
             _analyticsFunnelEventController?.SendLevelSuccessFunnelEventIfAvailable(_levelId);
@@ -97,10 +117,7 @@ public abstract partial class BaseGameplaySceneController
             user?.IncreaseTotalLevelSuccessCount();
             user?.IncreaseDailyTotalLevelSuccessCount();
             _analyticsController?.SendTotalLevelSuccessCountEvent();
-            _analyticsController?.SendLevelSuccessEvent(
-                gameName, _levelId, _levelVersion, tier, levelTime, levelPlayTime, levelPlayTimeClamped, levelRemainingTime, _enemyKillScore,
-                inGameCollectedGold, inGameCollectedCrystal, inGameCollectedEnergy, totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy,
-                reviveWithAdCount, reviveWithCrystalCount, CalculateWeaponAverageDpsDict());
+            _analyticsController?.SendLevelSuccessEvent(gameName, figures, CalculateWeaponAverageDpsDict());
         }
         else
         {
@@ -119,10 +136,7 @@ public abstract partial class BaseGameplaySceneController
                 }
             }
 
-            _analyticsController?.SendLevelFailEvent(
-                gameName, _failType, _levelId, _levelVersion, tier, levelTime, levelPlayTime, levelPlayTimeClamped, levelRemainingTime, _enemyKillScore,
-                inGameCollectedGold, inGameCollectedCrystal, inGameCollectedEnergy, totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy,
-                reviveWithAdCount, reviveWithCrystalCount, CalculateWeaponAverageDpsDict());
+            _analyticsController?.SendLevelFailEvent(gameName, _failType, figures, CalculateWeaponAverageDpsDict());
         }
 
         _serverSyncController?.TriggerServerSyncType(ServerSyncTypes.LevelEnd);

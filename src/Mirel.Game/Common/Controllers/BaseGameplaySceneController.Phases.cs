@@ -1,4 +1,5 @@
 using Mirel.Game.Common.Models.Gameplay;
+using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Properties;
 using Mirel.Game.Toolkit;
@@ -80,10 +81,13 @@ public abstract partial class BaseGameplaySceneController
                 _levelId,
                 _levelVersion,
                 tier,
-                Round2(_heroStatsController?.GetFinalHeroDps() ?? 0f),
-                Round2(_heroStatsController?.GetFinalHeroHitPoint() ?? 0f),
-                Round2((_heroStatsController?.GetFinalHeroMovementSpeed() ?? 0f) + speedOffset),
-                Round2(_heroStatsController?.GetFinalHeroTotalPower() ?? 0f));
+                new HeroFigures
+                {
+                    FinalHeroDps = Round2(_heroStatsController?.GetFinalHeroDps() ?? 0f),
+                    FinalHeroHitPoint = Round2(_heroStatsController?.GetFinalHeroHitPoint() ?? 0f),
+                    FinalMovementSpeed = Round2((_heroStatsController?.GetFinalHeroMovementSpeed() ?? 0f) + speedOffset),
+                    FinalHeroTotalPower = Round2(_heroStatsController?.GetFinalHeroTotalPower() ?? 0f),
+                });
         }
 
         _analyticsController?.SendLevelRetentionEvents(gameName, _levelId, _levelVersion, tier);

@@ -103,15 +103,7 @@ public sealed partial class AnalyticsController
     /// The standard level-start event, waiting for A, when the level is the highest reached; that level first
     /// enters the level-retention list.
     /// </summary>
-    public void SendLevelStartEvent(
-        string gameName,
-        int levelId,
-        int levelVersion,
-        int levelDifficultyTier,
-        float finalHeroDps,
-        float finalHeroHitPoint,
-        float finalMovementSpeed,
-        float finalHeroTotalPower)
+    public void SendLevelStartEvent(string gameName, int levelId, int levelVersion, int levelDifficultyTier, HeroFigures hero)
     {
         var user = LoadedUser;
         if (user is null || !user.GetIsLastLevelMaxAchievedLevel())
@@ -125,149 +117,41 @@ public sealed partial class AnalyticsController
             AnalyticsParameter.Integer(Names.LevelId, levelId),
             AnalyticsParameter.Integer(Names.LevelVersion, levelVersion),
             AnalyticsParameter.Integer(Names.LevelDifficultyTier, levelDifficultyTier),
-            .. HeroFigures(finalHeroDps, finalHeroHitPoint, finalMovementSpeed, finalHeroTotalPower),
+            .. HeroParameters(hero),
         ]);
     }
 
     /// <summary>"level_success" with the level figures, then "weapon_dps", when the level is the highest reached.</summary>
-    public void SendLevelSuccessEvent(
-        string gameName,
-        int levelId,
-        int levelVersion,
-        int levelDifficultyTier,
-        int levelTime,
-        int levelPlayTime,
-        int levelPlayTimeClamped,
-        int levelRemainingTime,
-        int inGameKilledEnemy,
-        int inGameCollectedGold,
-        int inGameCollectedCrystal,
-        int inGameCollectedEnergy,
-        int totalCollectedGold,
-        int totalCollectedCrystal,
-        int totalCollectedEnergy,
-        int reviveWithAdCount,
-        int reviveWithCrystalCount,
-        IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDpsDataDict) =>
-        SendLevelEnd(AnalyticsEvents.LevelSuccess, null, LevelFigures(levelId, levelVersion, levelDifficultyTier, levelTime, levelPlayTime,
-            levelPlayTimeClamped, levelRemainingTime, inGameKilledEnemy, inGameCollectedGold, inGameCollectedCrystal, inGameCollectedEnergy,
-            totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount), weaponAverageDpsDataDict);
+    public void SendLevelSuccessEvent(string gameName, LevelEndFigures level, IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDpsDataDict) =>
+        SendLevelEnd(AnalyticsEvents.LevelSuccess, null, level, weaponAverageDpsDataDict);
 
     /// <summary>The standard level-end event with the fail type and the level figures, then "weapon_dps", when the level is the highest reached.</summary>
     public void SendLevelFailEvent(
-        string gameName,
-        FailTypes levelFailType,
-        int levelId,
-        int levelVersion,
-        int levelDifficultyTier,
-        int levelTime,
-        int levelPlayTime,
-        int levelPlayTimeClamped,
-        int levelRemainingTime,
-        int inGameKilledEnemy,
-        int inGameCollectedGold,
-        int inGameCollectedCrystal,
-        int inGameCollectedEnergy,
-        int totalCollectedGold,
-        int totalCollectedCrystal,
-        int totalCollectedEnergy,
-        int reviveWithAdCount,
-        int reviveWithCrystalCount,
-        IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDpsDataDict) =>
-        SendLevelEnd(AnalyticsEvents.LevelEnd, levelFailType, LevelFigures(levelId, levelVersion, levelDifficultyTier, levelTime, levelPlayTime,
-            levelPlayTimeClamped, levelRemainingTime, inGameKilledEnemy, inGameCollectedGold, inGameCollectedCrystal, inGameCollectedEnergy,
-            totalCollectedGold, totalCollectedCrystal, totalCollectedEnergy, reviveWithAdCount, reviveWithCrystalCount), weaponAverageDpsDataDict);
+        string gameName, FailTypes levelFailType, LevelEndFigures level, IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDpsDataDict) =>
+        SendLevelEnd(AnalyticsEvents.LevelEnd, levelFailType, level, weaponAverageDpsDataDict);
 
     /// <summary>"mirel_defence_start", waiting for A, when the defence level is the highest reached.</summary>
-    public void SendMirelDefenceChallengeStartEvent(
-        string gameName,
-        int challengeId,
-        int challengeVersion,
-        float finalHeroDps,
-        float finalHeroHitPoint,
-        float finalMovementSpeed,
-        float finalHeroTotalPower) =>
-        SendChallengeStart(MirelDefence, AnalyticsEvents.MirelDefenceStart, challengeId, challengeVersion,
-            finalHeroDps, finalHeroHitPoint, finalMovementSpeed, finalHeroTotalPower);
+    public void SendMirelDefenceChallengeStartEvent(string gameName, int challengeId, int challengeVersion, HeroFigures hero) =>
+        SendChallengeStart(MirelDefence, AnalyticsEvents.MirelDefenceStart, challengeId, challengeVersion, hero);
 
-    public void SendMirelDefenceChallengeSuccessEvent(
-        string gameName,
-        int challengeId,
-        int challengeVersion,
-        int challengePlayTime,
-        int inGameKilledEnemy,
-        int inGameCollectedCrystal,
-        int totalCollectedCrystal,
-        int inGameCollectedHammer,
-        int totalCollectedHammer) =>
-        SendChallengeEnd(MirelDefence, AnalyticsEvents.MirelDefenceSuccess, null, challengeId, challengeVersion, challengePlayTime,
-            inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedHammer, totalCollectedHammer);
+    public void SendMirelDefenceChallengeSuccessEvent(string gameName, ChallengeEndFigures challenge) =>
+        SendChallengeEnd(MirelDefence, AnalyticsEvents.MirelDefenceSuccess, null, challenge);
 
-    public void SendMirelDefenceChallengeFailEvent(
-        string gameName,
-        FailTypes challengeFailType,
-        int challengeId,
-        int challengeVersion,
-        int challengePlayTime,
-        int inGameKilledEnemy,
-        int inGameCollectedCrystal,
-        int totalCollectedCrystal,
-        int inGameCollectedHammer,
-        int totalCollectedHammer) =>
-        SendChallengeEnd(MirelDefence, AnalyticsEvents.MirelDefenceFail, challengeFailType, challengeId, challengeVersion, challengePlayTime,
-            inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedHammer, totalCollectedHammer);
+    public void SendMirelDefenceChallengeFailEvent(string gameName, FailTypes challengeFailType, ChallengeEndFigures challenge) =>
+        SendChallengeEnd(MirelDefence, AnalyticsEvents.MirelDefenceFail, challengeFailType, challenge);
 
     /// <summary>"space_mission_challenge_start", waiting for A, when the space-mission level is the highest reached.</summary>
-    public void SendSpaceMissionChallengeStartEvent(
-        string gameName,
-        int challengeId,
-        int challengeVersion,
-        float finalHeroDps,
-        float finalHeroHitPoint,
-        float finalMovementSpeed,
-        float finalHeroTotalPower) =>
-        SendChallengeStart(SpaceMission, AnalyticsEvents.SpaceMissionChallengeStart, challengeId, challengeVersion,
-            finalHeroDps, finalHeroHitPoint, finalMovementSpeed, finalHeroTotalPower);
+    public void SendSpaceMissionChallengeStartEvent(string gameName, int challengeId, int challengeVersion, HeroFigures hero) =>
+        SendChallengeStart(SpaceMission, AnalyticsEvents.SpaceMissionChallengeStart, challengeId, challengeVersion, hero);
 
-    public void SendSpaceMissionChallengeSuccessEvent(
-        string gameName,
-        int challengeId,
-        int challengeVersion,
-        int challengePlayTime,
-        int inGameKilledEnemy,
-        int inGameCollectedCrystal,
-        int totalCollectedCrystal,
-        int inGameCollectedPickaxe,
-        int totalCollectedPickaxe) =>
-        SendChallengeEnd(SpaceMission, AnalyticsEvents.SpaceMissionChallengeSuccess, null, challengeId, challengeVersion, challengePlayTime,
-            inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedPickaxe, totalCollectedPickaxe);
+    public void SendSpaceMissionChallengeSuccessEvent(string gameName, ChallengeEndFigures challenge) =>
+        SendChallengeEnd(SpaceMission, AnalyticsEvents.SpaceMissionChallengeSuccess, null, challenge);
 
-    public void SendSpaceMissionChallengeFailEvent(
-        string gameName,
-        FailTypes challengeFailType,
-        int challengeId,
-        int challengeVersion,
-        int challengePlayTime,
-        int inGameKilledEnemy,
-        int inGameCollectedCrystal,
-        int totalCollectedCrystal,
-        int inGameCollectedPickaxe,
-        int totalCollectedPickaxe) =>
-        SendChallengeEnd(SpaceMission, AnalyticsEvents.SpaceMissionChallengeFail, challengeFailType, challengeId, challengeVersion, challengePlayTime,
-            inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedPickaxe, totalCollectedPickaxe);
+    public void SendSpaceMissionChallengeFailEvent(string gameName, FailTypes challengeFailType, ChallengeEndFigures challenge) =>
+        SendChallengeEnd(SpaceMission, AnalyticsEvents.SpaceMissionChallengeFail, challengeFailType, challenge);
 
-    public void SendSpaceMissionChallengeIncompleteEvent(
-        string gameName,
-        int challengeId,
-        int challengeVersion,
-        int challengePlayTime,
-        int inGameKilledEnemy,
-        int inGameCollectedCrystal,
-        int totalCollectedCrystal,
-        int inGameCollectedPickaxe,
-        int totalCollectedPickaxe) =>
-        SendChallengeEnd(SpaceMission, AnalyticsEvents.SpaceMissionChallengeIncomplete, null, challengeId, challengeVersion, challengePlayTime,
-            inGameKilledEnemy, inGameCollectedCrystal, totalCollectedCrystal, inGameCollectedPickaxe, totalCollectedPickaxe);
+    public void SendSpaceMissionChallengeIncompleteEvent(string gameName, ChallengeEndFigures challenge) =>
+        SendChallengeEnd(SpaceMission, AnalyticsEvents.SpaceMissionChallengeIncomplete, null, challenge);
 
     // Clicks, choices and crystal spending.
     public void LevelSuccessPageClaimClickedEvent() => SendToAnalytics(AnalyticsEvents.LevelSuccessPageClaimClick);
@@ -382,69 +266,52 @@ public sealed partial class AnalyticsController
             AnalyticsParameter.Integer(Names.FunnelTime, funnelTime),
         ]);
 
-    private static AnalyticsParameter[] HeroFigures(float dps, float hitPoint, float movementSpeed, float totalPower) =>
+    private static AnalyticsParameter[] HeroParameters(HeroFigures hero) =>
     [
-        AnalyticsParameter.Float(Names.HeroDps, dps),
-        AnalyticsParameter.Float(Names.HeroHp, hitPoint),
-        AnalyticsParameter.Float(Names.HeroMvm, movementSpeed),
-        AnalyticsParameter.Float(Names.HeroPower, totalPower),
+        AnalyticsParameter.Float(Names.HeroDps, hero.FinalHeroDps),
+        AnalyticsParameter.Float(Names.HeroHp, hero.FinalHeroHitPoint),
+        AnalyticsParameter.Float(Names.HeroMvm, hero.FinalMovementSpeed),
+        AnalyticsParameter.Float(Names.HeroPower, hero.FinalHeroTotalPower),
     ];
 
     /// <summary>The figures, led by the lower-cased fail type under the given name when one is given.</summary>
     private static AnalyticsParameter[] LedByFailType(string failTypeName, FailTypes? failType, AnalyticsParameter[] figures) =>
         failType is { } fail ? [AnalyticsParameter.Text(failTypeName, Lower(fail)), .. figures] : figures;
 
-    private static AnalyticsParameter[] LevelFigures(
-        int levelId,
-        int levelVersion,
-        int levelDifficultyTier,
-        int levelTime,
-        int levelPlayTime,
-        int levelPlayTimeClamped,
-        int levelRemainingTime,
-        int inGameKilledEnemy,
-        int inGameCollectedGold,
-        int inGameCollectedCrystal,
-        int inGameCollectedEnergy,
-        int totalCollectedGold,
-        int totalCollectedCrystal,
-        int totalCollectedEnergy,
-        int reviveWithAdCount,
-        int reviveWithCrystalCount) =>
+    private static AnalyticsParameter[] LevelParameters(LevelEndFigures level) =>
     [
-        AnalyticsParameter.Integer(Names.LevelId, levelId),
-        AnalyticsParameter.Integer(Names.LevelVersion, levelVersion),
-        AnalyticsParameter.Integer(Names.LevelDifficultyTier, levelDifficultyTier),
-        AnalyticsParameter.Integer(Names.LevelTime, levelTime),
-        AnalyticsParameter.Integer(Names.LevelPlayTime, levelPlayTime),
-        AnalyticsParameter.Integer(Names.LevelPlayTimeClamped, levelPlayTimeClamped),
-        AnalyticsParameter.Integer(Names.LevelRemainingTime, levelRemainingTime),
-        AnalyticsParameter.Integer(Names.InGameKilledEnemy, inGameKilledEnemy),
-        AnalyticsParameter.Integer(Names.InGameCollectedGold, inGameCollectedGold),
-        AnalyticsParameter.Integer(Names.InGameCollectedCrystal, inGameCollectedCrystal),
-        AnalyticsParameter.Integer(Names.InGameCollectedEnergy, inGameCollectedEnergy),
-        AnalyticsParameter.Integer(Names.TotalCollectedGold, totalCollectedGold),
-        AnalyticsParameter.Integer(Names.TotalCollectedCrystal, totalCollectedCrystal),
-        AnalyticsParameter.Integer(Names.TotalCollectedEnergy, totalCollectedEnergy),
-        AnalyticsParameter.Integer(Names.ReviveAdCount, reviveWithAdCount),
-        AnalyticsParameter.Integer(Names.ReviveCrystalCount, reviveWithCrystalCount),
+        AnalyticsParameter.Integer(Names.LevelId, level.LevelId),
+        AnalyticsParameter.Integer(Names.LevelVersion, level.LevelVersion),
+        AnalyticsParameter.Integer(Names.LevelDifficultyTier, level.LevelDifficultyTier),
+        AnalyticsParameter.Integer(Names.LevelTime, level.LevelTime),
+        AnalyticsParameter.Integer(Names.LevelPlayTime, level.LevelPlayTime),
+        AnalyticsParameter.Integer(Names.LevelPlayTimeClamped, level.LevelPlayTimeClamped),
+        AnalyticsParameter.Integer(Names.LevelRemainingTime, level.LevelRemainingTime),
+        AnalyticsParameter.Integer(Names.InGameKilledEnemy, level.InGameKilledEnemy),
+        AnalyticsParameter.Integer(Names.InGameCollectedGold, level.InGameCollectedGold),
+        AnalyticsParameter.Integer(Names.InGameCollectedCrystal, level.InGameCollectedCrystal),
+        AnalyticsParameter.Integer(Names.InGameCollectedEnergy, level.InGameCollectedEnergy),
+        AnalyticsParameter.Integer(Names.TotalCollectedGold, level.TotalCollectedGold),
+        AnalyticsParameter.Integer(Names.TotalCollectedCrystal, level.TotalCollectedCrystal),
+        AnalyticsParameter.Integer(Names.TotalCollectedEnergy, level.TotalCollectedEnergy),
+        AnalyticsParameter.Integer(Names.ReviveAdCount, level.ReviveWithAdCount),
+        AnalyticsParameter.Integer(Names.ReviveCrystalCount, level.ReviveWithCrystalCount),
     ];
 
     /// <summary>A level end with the level figures, then "weapon_dps", when the level is the highest reached.</summary>
-    private void SendLevelEnd(string eventName, FailTypes? failType, AnalyticsParameter[] levelFigures, IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDps)
+    private void SendLevelEnd(string eventName, FailTypes? failType, LevelEndFigures level, IReadOnlyDictionary<WeaponTypes, float>? weaponAverageDps)
     {
         if (LoadedUser is not { } user || !user.GetIsLastLevelMaxAchievedLevel())
         {
             return;
         }
 
-        SendToAnalytics(eventName, LedByFailType(Names.LevelFailType, failType, levelFigures));
+        SendToAnalytics(eventName, LedByFailType(Names.LevelFailType, failType, LevelParameters(level)));
         SendWeaponDpsEvent(weaponAverageDps);
     }
 
     /// <summary>A challenge start with the hero figures, waiting for A, when the challenge level is the highest reached.</summary>
-    private void SendChallengeStart(
-        ChallengeKind kind, string eventName, int challengeId, int challengeVersion, float dps, float hitPoint, float movementSpeed, float totalPower)
+    private void SendChallengeStart(ChallengeKind kind, string eventName, int challengeId, int challengeVersion, HeroFigures hero)
     {
         if (LoadedUser is { } user && kind.IsHighestReached(user))
         {
@@ -452,37 +319,26 @@ public sealed partial class AnalyticsController
             [
                 AnalyticsParameter.Integer(Names.ChallengeId, challengeId),
                 AnalyticsParameter.Integer(Names.ChallengeVersion, challengeVersion),
-                .. HeroFigures(dps, hitPoint, movementSpeed, totalPower),
+                .. HeroParameters(hero),
             ]);
         }
     }
 
     /// <summary>A challenge end with the challenge figures, when the challenge level is the highest reached.</summary>
-    private void SendChallengeEnd(
-        ChallengeKind kind,
-        string eventName,
-        FailTypes? failType,
-        int challengeId,
-        int challengeVersion,
-        int challengePlayTime,
-        int inGameKilledEnemy,
-        int inGameCollectedCrystal,
-        int totalCollectedCrystal,
-        int inGameCollectedTokens,
-        int totalCollectedTokens)
+    private void SendChallengeEnd(ChallengeKind kind, string eventName, FailTypes? failType, ChallengeEndFigures challenge)
     {
         if (LoadedUser is { } user && kind.IsHighestReached(user))
         {
             SendToAnalytics(eventName, LedByFailType(Names.ChallengeFailType, failType,
             [
-                AnalyticsParameter.Integer(Names.ChallengeId, challengeId),
-                AnalyticsParameter.Integer(Names.ChallengeVersion, challengeVersion),
-                AnalyticsParameter.Integer(Names.ChallengePlayTime, challengePlayTime),
-                AnalyticsParameter.Integer(Names.InGameKilledEnemy, inGameKilledEnemy),
-                AnalyticsParameter.Integer(Names.InGameCollectedCrystal, inGameCollectedCrystal),
-                AnalyticsParameter.Integer(Names.TotalCollectedCrystal, totalCollectedCrystal),
-                AnalyticsParameter.Integer(kind.InGameTokenName, inGameCollectedTokens),
-                AnalyticsParameter.Integer(kind.TotalTokenName, totalCollectedTokens),
+                AnalyticsParameter.Integer(Names.ChallengeId, challenge.ChallengeId),
+                AnalyticsParameter.Integer(Names.ChallengeVersion, challenge.ChallengeVersion),
+                AnalyticsParameter.Integer(Names.ChallengePlayTime, challenge.ChallengePlayTime),
+                AnalyticsParameter.Integer(Names.InGameKilledEnemy, challenge.InGameKilledEnemy),
+                AnalyticsParameter.Integer(Names.InGameCollectedCrystal, challenge.InGameCollectedCrystal),
+                AnalyticsParameter.Integer(Names.TotalCollectedCrystal, challenge.TotalCollectedCrystal),
+                AnalyticsParameter.Integer(kind.InGameTokenName, challenge.InGameCollectedTokens),
+                AnalyticsParameter.Integer(kind.TotalTokenName, challenge.TotalCollectedTokens),
             ]));
         }
     }

@@ -19,7 +19,7 @@ public sealed class AnalyticsPeersTests
         var account = (LocalAccountService)game.Registry.FirebaseController!.AccountService;
         account.AnalyticsEventLogged += (name, parameters) => logged.Add((name, parameters));
 
-        game.Registry.AnalyticsController!.SendLevelStartEvent("game", 3, 2, 1, 10.5f, 200f, 4f, 950f);
+        game.Registry.AnalyticsController!.SendLevelStartEvent("game", 3, 2, 1, AnalyticsTestFigures.Hero(10.5f, 200f, 4f, 950f));
         game.Registry.AnalyticsController!.SendButtonClicked("lost");
         game.Host.Step(3);
         Assert.Empty(logged);

@@ -106,11 +106,30 @@ public sealed class EventVocabularyTests
     {
         using var game = GameTestHost.Analytics();
         var dps = new Dictionary<WeaponTypes, float> { [WeaponTypes.AK47] = 12.5f, [WeaponTypes.Bow] = 3f };
+        var level = new LevelEndFigures
+        {
+            LevelId = 3,
+            LevelVersion = 2,
+            LevelDifficultyTier = 1,
+            LevelTime = 300,
+            LevelPlayTime = 280,
+            LevelPlayTimeClamped = 270,
+            LevelRemainingTime = 20,
+            InGameKilledEnemy = 55,
+            InGameCollectedGold = 120,
+            InGameCollectedCrystal = 6,
+            InGameCollectedEnergy = 1,
+            TotalCollectedGold = 5120,
+            TotalCollectedCrystal = 406,
+            TotalCollectedEnergy = 31,
+            ReviveWithAdCount = 1,
+            ReviveWithCrystalCount = 0,
+        };
         void Run()
         {
-            game.Registry.AnalyticsController!.SendLevelStartEvent("game", 3, 2, 1, 10.5f, 200f, 4f, 950f);
-            game.Registry.AnalyticsController!.SendLevelSuccessEvent("game", 3, 2, 1, 300, 280, 270, 20, 55, 120, 6, 1, 5120, 406, 31, 1, 0, dps);
-            game.Registry.AnalyticsController!.SendLevelFailEvent("game", FailTypes.QuitGame, 3, 2, 1, 300, 280, 270, 20, 55, 120, 6, 1, 5120, 406, 31, 1, 0, dps);
+            game.Registry.AnalyticsController!.SendLevelStartEvent("game", 3, 2, 1, AnalyticsTestFigures.Hero(10.5f, 200f, 4f, 950f));
+            game.Registry.AnalyticsController!.SendLevelSuccessEvent("game", level, dps);
+            game.Registry.AnalyticsController!.SendLevelFailEvent("game", FailTypes.QuitGame, level, dps);
         }
 
         game.AnalyticsProvider.Events.Clear();
@@ -141,11 +160,11 @@ public sealed class EventVocabularyTests
         using var game = GameTestHost.Analytics(user => user.SetIsLastSpaceMissionLevelMaxAchievedLevel(true));
         game.AnalyticsProvider.Events.Clear();
 
-        game.Registry.AnalyticsController!.SendMirelDefenceChallengeStartEvent("game", 2, 1, 1f, 1f, 1f, 1f);
-        game.Registry.AnalyticsController!.SendMirelDefenceChallengeFailEvent("game", FailTypes.TimeUp, 2, 1, 90, 40, 3, 300, 2, 20);
-        game.Registry.AnalyticsController!.SendSpaceMissionChallengeStartEvent("game", 7, 3, 10.5f, 200f, 4f, 950f);
-        game.Registry.AnalyticsController!.SendSpaceMissionChallengeFailEvent("game", FailTypes.Death, 7, 3, 90, 40, 3, 300, 2, 20);
-        game.Registry.AnalyticsController!.SendSpaceMissionChallengeIncompleteEvent("game", 7, 3, 90, 40, 3, 300, 2, 20);
+        game.Registry.AnalyticsController!.SendMirelDefenceChallengeStartEvent("game", 2, 1, AnalyticsTestFigures.Hero(1f, 1f, 1f, 1f));
+        game.Registry.AnalyticsController!.SendMirelDefenceChallengeFailEvent("game", FailTypes.TimeUp, AnalyticsTestFigures.Challenge(2, 1));
+        game.Registry.AnalyticsController!.SendSpaceMissionChallengeStartEvent("game", 7, 3, AnalyticsTestFigures.Hero(10.5f, 200f, 4f, 950f));
+        game.Registry.AnalyticsController!.SendSpaceMissionChallengeFailEvent("game", FailTypes.Death, AnalyticsTestFigures.Challenge(7, 3));
+        game.Registry.AnalyticsController!.SendSpaceMissionChallengeIncompleteEvent("game", AnalyticsTestFigures.Challenge(7, 3));
 
         Assert.Equal(["space_mission_challenge_start", "space_mission_challenge_fail", "space_mission_challenge_incomplete"], game.AnalyticsNames);
         Assert.Equal(
@@ -159,7 +178,7 @@ public sealed class EventVocabularyTests
             game.AnalyticsProvider.ParametersOf("space_mission_challenge_fail"));
 
         game.User.SetIsLastMirelDefenceLevelMaxAchievedLevel(true);
-        game.Registry.AnalyticsController!.SendMirelDefenceChallengeSuccessEvent("game", 2, 1, 90, 40, 3, 300, 2, 20);
+        game.Registry.AnalyticsController!.SendMirelDefenceChallengeSuccessEvent("game", AnalyticsTestFigures.Challenge(2, 1));
         Assert.Equal(
             [
                 "challenge_id=2", "challenge_version=1", "challenge_play_time=90", "in_game_killed_enemy=40", "in_game_collected_crystal=3",

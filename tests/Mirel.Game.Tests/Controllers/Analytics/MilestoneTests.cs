@@ -198,7 +198,7 @@ public sealed class MilestoneTests
     public void LevelRetentionKeepsOneEntryPerNewHighestLevelAndSendsThemOncePerDay()
     {
         using var game = GameTestHost.Analytics(user => user.SetIsLastLevelMaxAchievedLevel(true));
-        void Start(int levelId) => game.Registry.AnalyticsController!.SendLevelStartEvent("game", levelId, 2, 1, 1f, 1f, 1f, 1f);
+        void Start(int levelId) => game.Registry.AnalyticsController!.SendLevelStartEvent("game", levelId, 2, 1, AnalyticsTestFigures.Hero(1f, 1f, 1f, 1f));
 
         Start(5);
         Start(5);

@@ -16,9 +16,9 @@ public sealed class ReadinessWaitTests
         }, ready: false);
 
         game.Registry.AnalyticsController!.SendUMPPopupResponseEvent(UMPStatus.Authorized);
-        game.Registry.AnalyticsController!.SendLevelStartEvent("game", 3, 2, 1, 10f, 100f, 4f, 500f);
+        game.Registry.AnalyticsController!.SendLevelStartEvent("game", 3, 2, 1, AnalyticsTestFigures.Hero(10f, 100f, 4f, 500f));
         game.Registry.AnalyticsController!.SendButtonClicked(AnalyticsEvents.PauseGameReplayButton);
-        game.Registry.AnalyticsController!.SendSpaceMissionChallengeStartEvent("game", 7, 1, 10f, 100f, 4f, 500f);
+        game.Registry.AnalyticsController!.SendSpaceMissionChallengeStartEvent("game", 7, 1, AnalyticsTestFigures.Hero(10f, 100f, 4f, 500f));
         game.Registry.AnalyticsController!.SendUMPStatusEvent(UMPStatus.NotAvailable);
         game.Registry.AnalyticsController!.SendLevelRetentionEvents("game", 3, 2, 1);
         game.Registry.AnalyticsController!.SendSignupEvent();
