@@ -124,7 +124,7 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
         data.SetBody(body);
         try
         {
-            data.SetCookie(SessionCookieName, ResolveAccountService()?.Token ?? string.Empty);
+            data.SetCookie(SessionCookieName, FirebaseController?.Token ?? string.Empty);
         }
         catch (ArgumentException)
         {
@@ -277,7 +277,7 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
         _audioController = registry?.AudioController;
         _timeController = registry?.TimeController;
         _serverConfigController = registry?.ServerConfigController ?? GetComponent<ServerConfigController>();
-        ResolveAccountService();
+        FirebaseController ??= registry?.NetworkAccountService;
         ResolveReachability();
     }
 
@@ -288,9 +288,6 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
     private AudioController? ResolveAudioController() => _audioController.IsAlive() ? _audioController : null;
 
     private TimeController? ResolveTimeController() => _timeController.IsAlive() ? _timeController : null;
-
-    private INetworkAccountService? ResolveAccountService() =>
-        FirebaseController ??= ControllerManager.InstanceOf(Loop)?.NetworkAccountService;
 
     private IReachability? ResolveReachability() => Reachability ??= Loop.GetSystem<IReachability>();
 

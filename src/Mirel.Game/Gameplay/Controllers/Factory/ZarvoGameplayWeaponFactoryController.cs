@@ -31,10 +31,10 @@ public sealed partial class ZarvoGameplayWeaponFactoryController : Component
     /// <summary>The weapon templates by the names the configs' <c>WeaponPrefab</c> use.</summary>
     public IReadOnlyDictionary<string, Template> WeaponTemplates = new Dictionary<string, Template>();
 
-    /// <summary>The config registry; taken from the controller registry when unset.</summary>
+    /// <summary>The config registry; the controller registry's, taken on waking, unless set.</summary>
     public WeaponConfigController? WeaponConfigController
     {
-        get => _weaponConfigController ??= ControllerManager.InstanceOf(Loop)?.WeaponConfigController;
+        get => _weaponConfigController;
         set => _weaponConfigController = value;
     }
 

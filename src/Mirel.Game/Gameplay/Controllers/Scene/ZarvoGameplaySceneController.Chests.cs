@@ -20,7 +20,7 @@ public partial class ZarvoGameplaySceneController
 
     private LevelGoldChestSpinController? _levelGoldChestSpinController;
 
-    private LevelGoldChestSpinController? GoldChestSpin => _levelGoldChestSpinController ??= ControllerManager.InstanceOf(Loop)?.LevelGoldChestSpinController;
+    private LevelGoldChestSpinController? GoldChestSpin => _levelGoldChestSpinController;
 
     public void OnLevelWeaponChestShow(ZarvoGameplayLevelWeaponChestItemController chest) =>
         SpawnTargetIndicator(HeroTransform(), chest.Transform, chest.GetChestSprite());

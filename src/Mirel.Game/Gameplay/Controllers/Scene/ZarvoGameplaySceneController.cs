@@ -122,6 +122,7 @@ public partial class ZarvoGameplaySceneController : BaseGameplaySceneController
 
     protected override void Start()
     {
+        _levelGoldChestSpinController = Mirel.Game.Controllers.Core.ControllerManager.InstanceOf(Loop)?.LevelGoldChestSpinController;
         base.Start();
         InitializeVariables();
         PrepareGame();
