@@ -1,5 +1,6 @@
 using System.Collections;
 using Mirel.Engine.Routines;
+using Mirel.Game.Helpers.Constants;
 
 namespace Mirel.Game.Common.Controllers;
 
@@ -132,7 +133,8 @@ public abstract partial class BaseGameplaySceneController
     public int GetRemoteInGameDifficultyCheckFrequency() =>
         RemoteInt(InGameDifficultyCheckFrequencyKey) is var value && value >= 1 ? value : DefaultInGameDifficultyCheckFrequency;
 
-    public int GetRemoteBaseMinimumDifficultyTier() => RemoteInt(BaseMinimumDifficultyTierKey) is var value && value >= 0 ? value : 0;
+    /// <summary>"base_minimum_difficulty_tier": 0 below 0, at most <see cref="DataBounds.MaxDifficultyTier"/>.</summary>
+    public int GetRemoteBaseMinimumDifficultyTier() => Math.Clamp(RemoteInt(BaseMinimumDifficultyTierKey), 0, DataBounds.MaxDifficultyTier);
 
     public int GetRemoteMovementSpeedABStatus() => RemoteInt(MovementSpeedABKey);
 

@@ -10,7 +10,7 @@ namespace Mirel.Game.Common.Controllers;
 /// <summary>
 /// The store of the one saved run, under "gameplay-progress-{id}" in the protected store. A stored text that
 /// cannot be read, or whose values are out of range, is kept aside under "gameplay-progress-{id}-damaged",
-/// reported, and the run starts fresh.
+/// reported, and the run starts fresh; stats and timers out of their bounds are clamped as the run is loaded.
 /// </summary>
 public class GameplayProgressController : Component
 {
@@ -121,9 +121,14 @@ public class GameplayProgressController : Component
                 throw new FormatException("the stored text holds no record");
             }
 
-            if (progress is IGameplayProgressValidation validation && validation.FindInvalidValue() is { } invalid)
+            if (progress is IGameplayProgressValidation validation)
             {
-                throw new FormatException(invalid);
+                if (validation.FindInvalidValue() is { } invalid)
+                {
+                    throw new FormatException(invalid);
+                }
+
+                validation.ClampToBounds();
             }
         }
         catch (Exception exception) when (exception is FormatException or NotSupportedException or OverflowException or ArgumentException or InvalidCastException)

@@ -93,7 +93,7 @@ public sealed class LevelDataConfigController : Component
 
     /// <summary>
     /// Enemy multiplier of a level, in percent steps per level: a up to level 50, then b per level after it
-    /// (a = "level_enemy_multiplier", b = "level_enemy_multiplier_after_50"); never below 1.
+    /// (a = "level_enemy_multiplier", b = "level_enemy_multiplier_after_50"); never below 1 nor above the bound.
     /// </summary>
     public float CalculateLevelEnemyMultiplier(int levelId)
     {
@@ -103,7 +103,7 @@ public sealed class LevelDataConfigController : Component
         var multiplier = levelId > c
             ? (b / 100f * (levelId - c)) + ((a / 100f * (c - 1)) + 1f)
             : (a / 100f * ((long)levelId - 1)) + 1f;
-        return Math.Max(1f, multiplier);
+        return Math.Clamp(multiplier, 1f, Helpers.Constants.DataBounds.MaxLevelMultiplier);
     }
 
     /// <summary>Rebuilds the tables from the ten stage keys; copies already handed out stay as they are.</summary>
@@ -168,8 +168,9 @@ public sealed class LevelDataConfigController : Component
         ],
     };
 
-    /// <summary>Stage by stage: an empty current text skips the stage; a text that does not parse falls back to the
-    /// key's built-in default text; a stage whose texts both fail adds nothing.</summary>
+    /// <summary>Stage by stage: an empty current text skips the stage; a text that does not parse, or holds a level
+    /// out of <see cref="Helpers.Constants.DataBounds"/>, falls back to the key's built-in default text; a stage whose
+    /// texts both fail adds nothing.</summary>
     private void FetchLevelDataConfig()
     {
         if (_configController is null)
@@ -187,12 +188,32 @@ public sealed class LevelDataConfigController : Component
                 continue;
             }
 
-            var levelConfig = TryParseLevelConfig(text) ?? TryParseLevelConfig(defaultText);
+            var levelConfig = TryParseLevelConfig(text);
+            if (levelConfig is not null && FindOutOfBounds(levelConfig) is { } why)
+            {
+                Loop.Log.Warning($"The remote table \"{key}\" is out of bounds ({why}); its built-in default is used.");
+                levelConfig = null;
+            }
+
+            levelConfig ??= TryParseLevelConfig(defaultText);
             if (levelConfig is not null)
             {
                 _levelConfigList.Add(levelConfig);
             }
         }
+    }
+
+    private static string? FindOutOfBounds(ZarvoLevelConfig config)
+    {
+        foreach (var level in config.levelDataArray ?? [])
+        {
+            if (level is not null && ZarvoLevelDataCheck.FindOutOfBounds(level) is { } why)
+            {
+                return why;
+            }
+        }
+
+        return null;
     }
 
     private static ZarvoLevelConfig? TryParseLevelConfig(string? text)

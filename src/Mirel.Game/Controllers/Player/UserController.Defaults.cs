@@ -1,5 +1,6 @@
 using System.Globalization;
 using Mirel.Game.Common.Utils;
+using Mirel.Game.Helpers.Constants;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Equipment;
 using Mirel.Game.Model.Heroes;
@@ -26,6 +27,7 @@ public sealed partial class UserController
     public void CheckDefaultVariables()
     {
         var user = Record;
+        ClampInventoriesToBounds();
         if (string.IsNullOrEmpty(user.LocalUserId))
         {
             StoreValue(ref user.LocalUserId, NewUniqueId());
@@ -359,6 +361,41 @@ public sealed partial class UserController
         operatingSystem = _platformFacts.OperatingSystem,
         language = _platformFacts.SystemLanguage.ToString(),
     };
+
+    /// <summary>
+    /// An equipment list longer than <see cref="DataBounds.MaxInventoryItems"/> (no player earns that many) keeps its
+    /// first items up to the bound, before the migrations walk the lists; the record is saved so.
+    /// </summary>
+    private void ClampInventoriesToBounds()
+    {
+        var clamped = false;
+        foreach (var list in WeaponLists())
+        {
+            clamped |= ClampToBound(list);
+        }
+
+        foreach (var list in ArmorLists())
+        {
+            clamped |= ClampToBound(list);
+        }
+
+        if (clamped)
+        {
+            Loop.Log.Warning($"An equipment list of the player record held more than {DataBounds.MaxInventoryItems} items; it keeps the first {DataBounds.MaxInventoryItems}.");
+            SaveUserDataToLocal(false);
+        }
+    }
+
+    private static bool ClampToBound<T>(List<T> list)
+    {
+        if (list.Count <= DataBounds.MaxInventoryItems)
+        {
+            return false;
+        }
+
+        list.RemoveRange(DataBounds.MaxInventoryItems, list.Count - DataBounds.MaxInventoryItems);
+        return true;
+    }
 
     /// <summary>The weapon lists in migration order, absent lists left out.</summary>
     private IEnumerable<List<WeaponData>> WeaponLists()

@@ -9,6 +9,7 @@ using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Helpers.Constants;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Gameplay.UI;
@@ -262,9 +263,15 @@ public partial class GameplayUI : Component
 
     public Routine InvokeActionAfterGivenTime(float waitTime, Action? action) => StartCoroutine(InvokeAfter(waitTime, action));
 
-    /// <summary>The fade-in length: the remote "level_end_show_dark_duration" in hundredths of a second, else 1 s.</summary>
+    /// <summary>
+    /// The fade-in length: the remote "level_end_show_dark_duration" in hundredths of a second, else 1 s (also for a
+    /// value below 0 or past <see cref="DataBounds.MaxLevelEndDarkHundredths"/>).
+    /// </summary>
     public static float GetLevelEndShowDarkDuration(ConfigController? config) =>
-        config.IsAlive() && config!.HasIntConfig(LevelEndShowDarkDurationKey) ? config.GetIntConfig(LevelEndShowDarkDurationKey) / 100f : 1f;
+        config.IsAlive() && config!.HasIntConfig(LevelEndShowDarkDurationKey)
+            && config.GetIntConfig(LevelEndShowDarkDurationKey) is >= 0 and <= DataBounds.MaxLevelEndDarkHundredths and var hundredths
+            ? hundredths / 100f
+            : 1f;
 
     protected override void Awake()
     {

@@ -19,7 +19,7 @@ public sealed class LevelDataConfigControllerTests : IDisposable
         for (var i = 0; i < ids.Length; i++)
         {
             sb.Append(i > 0 ? "," : string.Empty).Append(CultureInfo.InvariantCulture,
-                $"{{\"levelId\":{ids[i]},\"levelTime\":{stage * 100},\"levelGroupDataArray\":[{{\"groupSpawnTiming\":1,\"groupIsBoss\":true,\"groupUnitDataArray\":[{{\"unitType\":3}}]}}]}}");
+                $"{{\"levelId\":{ids[i]},\"levelWidth\":24,\"levelHeight\":22,\"levelTime\":{stage * 100},\"levelGroupDataArray\":[{{\"groupSpawnTiming\":1,\"groupIsBoss\":true,\"groupUnitDataArray\":[{{\"unitType\":3}}]}}]}}");
         }
 
         return sb.Append("]}").ToString();

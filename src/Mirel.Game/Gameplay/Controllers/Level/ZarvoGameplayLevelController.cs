@@ -44,9 +44,9 @@ public partial class ZarvoGameplayLevelController : Component
     public void PrepareLevelFromProgress(int levelId, ZarvoLevelData? levelData, bool isInfiniteLevel)
     {
         CurrentLevel = FennickUtilController.CloneLevel(levelData);
-        if (!IsPlayable(CurrentLevel))
+        if (ZarvoLevelDataCheck.FindOutOfBounds(CurrentLevel) is { } why)
         {
-            Loop.Log.Warning($"Level {levelId}: the saved run's level record has no size; loading the level from the tables.");
+            Loop.Log.Warning($"Level {levelId}: the saved run's level record cannot be played ({why}); loading the level from the tables.");
             CurrentLevel = null;
             LoadLevel(levelId);
         }
@@ -171,7 +171,7 @@ public partial class ZarvoGameplayLevelController : Component
         return level;
     }
 
-    private static bool IsPlayable(ZarvoLevelData? level) => level is { levelWidth: > 0, levelHeight: > 0 };
+    private static bool IsPlayable(ZarvoLevelData? level) => ZarvoLevelDataCheck.FindOutOfBounds(level) is null;
 
     private void Generate(int levelId, bool isInfiniteLevel)
     {

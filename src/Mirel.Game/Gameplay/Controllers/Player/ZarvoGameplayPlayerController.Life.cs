@@ -196,7 +196,7 @@ public sealed partial class ZarvoGameplayPlayerController
         StartFlash();
         PlayParticle(DamageParticleTemplate, 0.5f);
 
-        var damage = Math.Clamp(amount, 0f, stats.CurrentHitPoint);
+        var damage = Math.Clamp(amount, 0f, MathF.Max(stats.CurrentHitPoint, 0f));
         stats.CurrentHitPoint = MathF.Max(stats.CurrentHitPoint - damage, 0f);
         DecreaseHealthBar(damage);
         if (stats.CurrentHitPoint == 0f)

@@ -4,6 +4,7 @@ using Mirel.Engine.Rendering;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Helpers.Constants;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.Controllers.Waves;
@@ -138,10 +139,8 @@ public sealed partial class ZarvoGameplayWaveController
         _lastAfterCountdownDifficultyIncreaseMinute = 0;
         _waveUnitSpawnRadius = 21.5f;
         _enemyMovementPredictionMultiplier = 0.1f;
-        var defaultFactor = (RemoteConfig?.GetIntConfig(DefaultSpawnCountMultiplierKey) ?? 0) / 100f;
-        _infiniteLevelDefaultEnemySpawnCountMultiplier = defaultFactor > 0f ? defaultFactor : 1.5f;
-        var bossFactor = (RemoteConfig?.GetIntConfig(BossFightSpawnCountMultiplierKey) ?? 0) / 100f;
-        _infiniteLevelBossFightEnemySpawnCountMultiplier = bossFactor > 0f ? bossFactor : 1f;
+        _infiniteLevelDefaultEnemySpawnCountMultiplier = SpawnCountMultiplier(DefaultSpawnCountMultiplierKey, 1.5f);
+        _infiniteLevelBossFightEnemySpawnCountMultiplier = SpawnCountMultiplier(BossFightSpawnCountMultiplierKey, 1f);
         _checkOutOfBoundsPlayerTimer = _checkOutOfBoundsPlayerInterval;
         _checkOutOfBoundsEnemiesTimer = _checkOutOfBoundsEnemiesInterval;
         _playerTransform = null;
@@ -183,11 +182,53 @@ public sealed partial class ZarvoGameplayWaveController
         _groupBaseRepeatingIntervals.Clear();
     }
 
-    /// <summary>The remote enemy table; its built-in default when the fetched text does not parse or parses to nothing.</summary>
+    /// <summary>
+    /// The remote enemy table; its built-in default when the fetched text does not parse, parses to nothing or holds
+    /// an enemy out of <see cref="DataBounds"/>.
+    /// </summary>
     private void UpdateEnemyConfigVariables()
     {
-        _enemyConfig = TryParseEnemyConfig(RemoteConfig?.GetStringConfig(EnemyConfigKey))
-            ?? TryParseEnemyConfig(RemoteConfig?.GetStringConfigDefaultValue(EnemyConfigKey));
+        var remote = TryParseEnemyConfig(RemoteConfig?.GetStringConfig(EnemyConfigKey));
+        if (remote is not null && FindOutOfBounds(remote) is { } why)
+        {
+            Loop.Log.Warning($"The remote table \"{EnemyConfigKey}\" is out of bounds ({why}); its built-in default is used.");
+            remote = null;
+        }
+
+        _enemyConfig = remote ?? TryParseEnemyConfig(RemoteConfig?.GetStringConfigDefaultValue(EnemyConfigKey));
+    }
+
+    private static string? FindOutOfBounds(ZarvoEnemyConfig config)
+    {
+        foreach (var enemy in config.enemyDataArray ?? [])
+        {
+            if (enemy is null)
+            {
+                continue;
+            }
+
+            if (enemy.enemyHitPoint is < 1 or > DataBounds.MaxEnemyBaseHitPoint
+                || !(enemy.enemyDamage >= 0f && enemy.enemyDamage <= DataBounds.MaxEnemyBaseDamage)
+                || !(enemy.enemyMovementSpeed > 0f && enemy.enemyMovementSpeed <= DataBounds.MaxEnemyBaseSpeed))
+            {
+                return $"enemy {enemy.enemyId}: {enemy.enemyHitPoint} hit points, {enemy.enemyDamage} damage, speed {enemy.enemyMovementSpeed}";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A remote spawn-count multiplier in percent; the default at 0 or less, and past the bound with a warning.</summary>
+    private float SpawnCountMultiplier(string key, float fallback)
+    {
+        var percent = RemoteConfig?.GetIntConfig(key) ?? 0;
+        if (percent > DataBounds.MaxSpawnCountMultiplierPercent)
+        {
+            Loop.Log.Warning($"The remote value \"{key}\" ({percent}) is out of bounds; {fallback * 100f}% is used.");
+            return fallback;
+        }
+
+        return percent > 0 ? percent / 100f : fallback;
     }
 
     private static ZarvoEnemyConfig? TryParseEnemyConfig(string? text)

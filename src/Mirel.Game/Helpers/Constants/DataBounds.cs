@@ -1,0 +1,67 @@
+namespace Mirel.Game.Helpers.Constants;
+
+/// <summary>
+/// What a saved run, the player record and the remote tables that drive a run may hold. Each limit sits far
+/// outside what the authored tables (assets/config) use, noted beside it, so no real run or record meets one; data
+/// past a limit is hostile or damaged, and its reader clamps it, sets it aside or falls back to the authored default.
+/// </summary>
+public static class DataBounds
+{
+    // Levels: 22 to 28 tiles a side.
+    public const int MinLevelSide = 4;
+    public const int MaxLevelSide = 256;
+
+    // Level time: 300 to 600 s.
+    public const int MaxLevelTimeSeconds = 3600;
+
+    // Groups per level: up to 6, with up to 2 kinds of unit each, 0 to 24 units of a kind a spawn.
+    public const int MaxLevelGroups = 200;
+    public const int MaxGroupUnits = 50;
+    public const int MaxUnitSpawnCount = 500;
+
+    // Group repeats: up to 999 (999 repeats until the level ends), every 1.4 to 19.8 s, from 1 to 540 s.
+    public const int MaxGroupRepeatingCount = 999;
+    public const float MinGroupRepeatingInterval = 0.25f;
+
+    // Level multipliers: enemies x1, bosses x10 to x30 hit points and x2 to x8 damage.
+    public const float MaxLevelMultiplier = 1000f;
+
+    // Enemy table: 15 to 240 hit points, 3 to 25 damage, 1.2 to 3.6 units a second.
+    public const int MaxEnemyBaseHitPoint = 1_000_000;
+    public const float MaxEnemyBaseDamage = 100_000f;
+    public const float MaxEnemyBaseSpeed = 50f;
+
+    // Infinite level's spawn-count multipliers, in percent: 150 and 100.
+    public const int MaxSpawnCountMultiplierPercent = 2000;
+
+    // The remote base difficulty tier: 0 (the player's own runs from -5 to 5, a run adds up to 3). Each tier
+    // shortens the spawn intervals by a tenth, so the bound is a count of tiers, not a multiple of them.
+    public const int MaxDifficultyTier = 10;
+
+    // The level end's fade, in hundredths of a second: 100.
+    public const int MaxLevelEndDarkHundredths = 1000;
+
+    // Saved run: about 30 enemies alive at the busiest, a handful of weapons, pickups and markers, 6 groups.
+    public const int MaxSavedEnemies = 2000;
+    public const int MaxSavedWeapons = 100;
+    public const int MaxSavedPickups = 2000;
+    public const int MaxSavedMarkers = 2000;
+    public const int MaxSavedGroups = 1000;
+
+    // Stats in a run, after every multiplier: the hero starts at 100 hit points and moves about 5 units a second;
+    // the strongest boss of level 100 has well under a million hit points.
+    public const float MaxHeroHitPoint = 10_000_000f;
+    public const float MaxHeroSpeed = 100f;
+    public const int MaxEnemyHitPoint = 1_000_000_000;
+    public const float MaxEnemySpeed = 100f;
+    public const float MaxDamage = 1_000_000_000f;
+
+    // The hero's stat multipliers, in percent: 100 at the start, a few hundred with every upgrade taken.
+    public const float MaxStatMultiplierPercent = 100_000f;
+
+    // Player record: equipment lists hold tens of items (three merge into one).
+    public const int MaxInventoryItems = 2000;
+
+    /// <summary><paramref name="value"/> within [min, max]; NaN reads as <paramref name="min"/>.</summary>
+    public static float Clamp(float value, float min, float max) => float.IsNaN(value) ? min : Math.Clamp(value, min, max);
+}
