@@ -1,0 +1,74 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Gameplay.Controllers.Level;
+using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Gameplay.TowerChallenge;
+
+/// <summary>
+/// Reads the defence document at every run start, generates the level of an id as <see cref="CurrentLevel"/> and
+/// has the generator build the 30 × 30 Forest arena. Without a usable document no level is made.
+/// </summary>
+public sealed class ZarvoGameplayTowerChallengeLevelController : Component
+{
+    public const string TowerChallengeGameplayConfigKey = "mirel_defence_gameplay_config_json";
+
+    public ZarvoGameplayLevelGeneratorController? LevelGeneratorController;
+    public int TowerChallengeLevelWidth = 30;
+    public int TowerChallengeLevelHeight = 30;
+
+    private IRemoteConfigReader? _configController;
+
+    public TowerChallengeLevelDocument? TowerChallengeGameplayConfig { get; private set; }
+
+    public ZarvoTowerChallengeLevelData? CurrentLevel { get; private set; }
+
+    public void PrepareLevelController()
+    {
+        _configController = ControllerManager.InstanceOf(Loop)?.RemoteConfig;
+        CurrentLevel = null;
+        TowerChallengeGameplayConfig = null;
+        UpdateTowerChallengeGameplayConfigVariables();
+    }
+
+    /// <summary>The checked document: the fetched text, filled from or replaced by the built-in default.</summary>
+    public void UpdateTowerChallengeGameplayConfigVariables()
+    {
+        var fetched = TowerChallengeLevelGeneration.Parse(_configController?.GetStringConfig(TowerChallengeGameplayConfigKey));
+        var fallback = TowerChallengeLevelGeneration.Parse(_configController?.GetStringConfigDefaultValue(TowerChallengeGameplayConfigKey));
+        var table = TowerChallengeEnemyTable.Load(_configController);
+        TowerChallengeGameplayConfig = TowerChallengeLevelGeneration.Check(fetched, fallback, type => TowerChallengeEnemyTable.Row(table, type) is not null, Loop.Log);
+    }
+
+    /// <summary>Generates the level, then the arena; the arena is built only for a level.</summary>
+    public void PrepareLevel(int levelId)
+    {
+        CurrentLevel = null;
+        if (TowerChallengeGameplayConfig is { } document)
+        {
+            CurrentLevel = TowerChallengeLevelGeneration.Generate(document, levelId, Loop.Random);
+        }
+
+        if (CurrentLevel is not null && LevelGeneratorController is { } generator)
+        {
+            generator.PrepareVariables(levelId, TowerChallengeLevelWidth, TowerChallengeLevelHeight, false);
+            var stage = ControllerManager.InstanceOf(Loop)?.StageConfigController?.GetStageConfigByStageType(StageTypes.Forest);
+            if (stage is not null && generator.stageMapPrefabs.TryGetValue(stage.StageMapPrefab, out var prefab))
+            {
+                generator.GenerateLevel(prefab);
+            }
+            else
+            {
+                Loop.Log.Warning("Defence level: no Forest map template; the arena is not built.");
+            }
+        }
+    }
+
+    public Bounds GetCurrentLevelStageMapGameplayAreaTilemapWorldBounds() =>
+        LevelGeneratorController?.GetCurrentLevelStageMapGameplayAreaTilemapWorldBounds() ?? default;
+
+    public ZarvoTowerChallengeLevelData? CloneCurrentLevel() => FennickUtilController.CloneTowerChallengeLevel(CurrentLevel);
+}

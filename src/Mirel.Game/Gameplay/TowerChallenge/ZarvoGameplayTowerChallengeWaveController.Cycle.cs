@@ -1,0 +1,241 @@
+using System.Collections;
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Routines;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Gameplay.TowerChallenge;
+
+public sealed partial class ZarvoGameplayTowerChallengeWaveController
+{
+    private IEnumerator WaveCycle()
+    {
+        yield return new WaitWhile(() => !WaveStatus);
+        yield return new WaitForSeconds(_firstWaveStartDelay);
+        while (_currentWaveIndex < LevelWaveCount)
+        {
+            yield return new WaitWhile(() => !WaveStatus);
+            var wave = _levelWavesList[_currentWaveIndex];
+            IsAtLeastOneGroupSpawned = false;
+            StartCoroutine(SpawnWaveGroups(wave));
+            yield return new WaitUntil(() => IsAtLeastOneGroupSpawned);
+            if (!IsFinalWave)
+            {
+                StartWaveTimer();
+            }
+
+            OnNextWaveStarted.SafeInvoke(_currentWaveIndex + 1, LevelWaveCount);
+            IsWaitingForEnemiesDeath = true;
+            yield return new WaitWhile(() => IsWaitingForEnemiesDeath);
+            StopWaveTimer();
+            _currentWaveIndex++;
+            var pause = MathF.Max(0f, _switchToNextWaveDelay - WarningSeconds);
+            if (pause > 0f)
+            {
+                yield return new WaitForSeconds(pause);
+            }
+
+            if (_currentWaveIndex >= LevelWaveCount)
+            {
+                yield break;
+            }
+
+            ShowWarning?.Invoke(IsFinalWave ? BossWaveWarningText : NextWaveWarningText);
+            yield return new WaitForSeconds(WarningSeconds);
+        }
+    }
+
+    /// <summary>One marker ring per unit entry, an entry every interval; the boss marker after a boss wave's last entry.</summary>
+    private IEnumerator SpawnWaveGroups(ZarvoTowerChallengeLevelWaveData wave)
+    {
+        var center = _tower.IsAlive() ? _tower!.Transform.Position : Vector3.Zero;
+        center.Z = 0f;
+        foreach (var unit in wave.unitDataArray ?? [])
+        {
+            if (unit is null)
+            {
+                continue;
+            }
+
+            for (var k = 0; k < unit.unitSpawnCount; k++)
+            {
+                var angle = 2f * MathF.PI / unit.unitSpawnCount * k;
+                var position = center + (_waveUnitSpawnRadius * new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f));
+                PlaceMarker((EnemyTypes)unit.unitType, false, position);
+            }
+
+            yield return new WaitForSeconds(_groupSpawnInterval);
+        }
+
+        if (wave.isBossWave && LevelFinalBossEnemyType != EnemyTypes.None)
+        {
+            PlaceMarker(LevelFinalBossEnemyType, true, center + (_waveUnitSpawnRadius * RandomUnitDirection()));
+        }
+    }
+
+    private void PlaceMarker(EnemyTypes type, bool isBoss, Vector3 position)
+    {
+        if (UnitBirthIndicatorPool is not { } pool)
+        {
+            return;
+        }
+
+        var scale = pool.TemplateScale;
+        if (isBoss && _enemyConfigController?.GetEnemyConfigByType(type) is { EnemyScale: > 0f } config)
+        {
+            scale *= config.BossEnemyScale / config.EnemyScale;
+        }
+
+        var marker = pool.Spawn(UnitBirthIndicatorContainer, position, scale);
+        if (marker is null)
+        {
+            return;
+        }
+
+        marker.Initialize(EnemyUnitCategory, (int)type, 0f, isBoss);
+        _spawnedUnitBirthIndicatorList.Add(marker);
+        marker.StartFlickerSequence(() =>
+        {
+            SpawnEnemy(type, position, 0f, isBoss, false, 1f);
+            if (_spawnedUnitBirthIndicatorList.Remove(marker))
+            {
+                pool.Despawn(marker);
+            }
+
+            IsAtLeastOneGroupSpawned = true;
+        });
+    }
+
+    private Vector3 RandomUnitDirection()
+    {
+        var angle = (float)Loop.Random.NextDouble() * 2f * MathF.PI;
+        return new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+    }
+
+    private void StartWaveTimer()
+    {
+        if (_maxWaveDuration > 0f && _waveTimer is null)
+        {
+            _waveTimer = StartCoroutine(WaveTimer());
+        }
+    }
+
+    private IEnumerator WaveTimer()
+    {
+        yield return new WaitForSeconds(_maxWaveDuration);
+        _waveTimer = null;
+        IsWaitingForEnemiesDeath = false;
+    }
+
+    private void StopWaveTimer()
+    {
+        StopCoroutine(_waveTimer);
+        _waveTimer = null;
+    }
+
+    private void Subscribe(ZarvoGameplayEnemyFactoryController? factory)
+    {
+        if (ReferenceEquals(_subscribedFactory, factory))
+        {
+            return;
+        }
+
+        if (_subscribedFactory is { } old)
+        {
+            old.OnEnemySpawned -= OnEnemySpawned;
+            old.OnEnemyDespawned -= OnEnemyDespawned;
+            foreach (var enemy in old.GetSpawnedEnemiesList())
+            {
+                OnEnemyDespawned(enemy);
+            }
+        }
+
+        _subscribedFactory = factory;
+        if (factory is not null)
+        {
+            factory.OnEnemySpawned += OnEnemySpawned;
+            factory.OnEnemyDespawned += OnEnemyDespawned;
+        }
+    }
+
+    private void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy)
+    {
+        enemy.OnDeathStarted += OnEnemyDeathStarted;
+        enemy.OnDeathCompleted += OnEnemyDeathCompleted;
+    }
+
+    private void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy)
+    {
+        enemy.OnDeathStarted -= OnEnemyDeathStarted;
+        enemy.OnDeathCompleted -= OnEnemyDeathCompleted;
+    }
+
+    /// <summary>While a wave waits, a death that leaves no living spawned enemy ends it (groups still to come do not count).</summary>
+    private void OnEnemyDeathStarted(BaseZarvoGameplayEnemyController enemy)
+    {
+        if (!IsWaitingForEnemiesDeath || EnemyFactoryController is not { } factory)
+        {
+            return;
+        }
+
+        var enemies = factory.GetSpawnedEnemiesList();
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            if (enemies[i] is { IsDead: false })
+            {
+                return;
+            }
+        }
+
+        IsWaitingForEnemiesDeath = false;
+    }
+
+    private void OnEnemyDeathCompleted(BaseZarvoGameplayEnemyController enemy) => EnemyFactoryController?.DespawnEnemy(enemy);
+
+    private void PushPlayersBackIntoMap()
+    {
+        for (var i = 0; i < _playersList.Count; i++)
+        {
+            if (_playersList[i] is not { } hero || !hero.IsAlive() || hero.IsDead || hero.IsDodgeRolling)
+            {
+                continue;
+            }
+
+            var p = hero.Transform.Position with { Z = 0f };
+            if (Contains(_mapBounds, p))
+            {
+                continue;
+            }
+
+            var c = _mapBounds.Center;
+            var e = _mapBounds.Extents;
+            var closest = new Vector3(Math.Clamp(p.X, c.X - e.X, c.X + e.X), Math.Clamp(p.Y, c.Y - e.Y, c.Y + e.Y), 0f);
+            var inward = new Vector3(c.X, c.Y, 0f) - closest;
+            var direction = inward.LengthSquared() > 1e-10f ? Vector3.Normalize(inward) : Vector3.Zero;
+            hero.Transform.Position = closest + (2f * direction);
+        }
+    }
+
+    private void KillEnemiesOutOfMap()
+    {
+        if (EnemyFactoryController is not { } factory)
+        {
+            return;
+        }
+
+        var enemies = factory.GetSpawnedEnemiesList();
+        for (var i = enemies.Count - 1; i >= 0 && i < enemies.Count; i--)
+        {
+            var enemy = enemies[i];
+            if (!enemy.IsDead && !Contains(_mapBounds, enemy.Transform.Position))
+            {
+                enemy.CanDropLoot = false;
+                enemy.Kill();
+            }
+        }
+    }
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Routines;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Units;
+using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Gameplay.UI;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Stats;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Gameplay.TowerChallenge;
+
+/// <summary>
+/// Plays the defence level's waves around the tree: each wave's units appear on the 20-unit circle behind
+/// flickering markers, one unit entry every 2 s; a wave ends when no spawned enemy is alive or, for every wave
+/// but the last, 25 s after it started; a banner announces the next or the boss wave. It also gives spawned
+/// enemies their defence stats, pushes heroes back into the map and kills enemies that leave it.
+/// </summary>
+public sealed partial class ZarvoGameplayTowerChallengeWaveController : Component, ITowerChallengeWaveSource
+{
+    public const string NextWaveWarningText = "NEXT WAVE COMING";
+    public const string BossWaveWarningText = "BOSS WAVE COMING";
+    public const string PredictionABKey = "enemy_movement_prediction_multiplier_ab";
+    public const float WarningSeconds = 1.125f;
+    public const int EnemyUnitCategory = 1;
+
+    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
+    public ZarvoGameplayUnitBirthIndicatorPool? UnitBirthIndicatorPool;
+    public Transform? UnitBirthIndicatorContainer;
+    public Action<string>? ShowWarning;
+
+    public float _waveUnitSpawnRadius = 20f;
+    public float _switchToNextWaveDelay;
+    public float _firstWaveStartDelay = 1f;
+    public float _groupSpawnInterval = 2f;
+    public float _maxWaveDuration = 25f;
+    public float _checkOutOfBoundsPlayerInterval = 2f;
+    public float _checkOutOfBoundsEnemiesInterval = 1f;
+
+    private readonly List<ZarvoGameplayPlayerController?> _playersList = new();
+    private readonly List<ZarvoTowerChallengeLevelWaveData> _levelWavesList = new();
+    private readonly List<ZarvoGameplayUnitBirthIndicatorController> _spawnedUnitBirthIndicatorList = new();
+    private ZarvoGameplayTowerController? _tower;
+    private ZarvoTowerChallengeLevelData? _levelData;
+    private ZarvoEnemyConfig? _enemyConfig;
+    private EnemyConfigController? _enemyConfigController;
+    private ZarvoGameplayEnemyFactoryController? _subscribedFactory;
+    private Routine? _waveCycle;
+    private Routine? _waveTimer;
+    private float _checkOutOfBoundsPlayerTimer;
+    private float _checkOutOfBoundsEnemiesTimer;
+    private Bounds _mapBounds;
+    private Bounds _waveBounds;
+
+    public event Action<int, int>? OnNextWaveStarted;
+
+    public int _currentWaveIndex { get; private set; }
+
+    public bool WaveStatus { get; private set; }
+
+    public bool IsWaitingForEnemiesDeath { get; private set; }
+
+    public bool IsAtLeastOneGroupSpawned { get; private set; }
+
+    public float EnemyMovementPredictionMultiplier { get; private set; } = 0.1f;
+
+    public int LevelWaveCount => _levelWavesList.Count;
+
+    public int CurrentWaveNumber => _currentWaveIndex + 1;
+
+    public bool IsFinalWave => _currentWaveIndex + 1 == LevelWaveCount;
+
+    public EnemyTypes LevelFinalBossEnemyType => _levelData?.levelFinalBossType ?? EnemyTypes.None;
+
+    public IReadOnlyList<ZarvoTowerChallengeLevelWaveData> LevelWavesList => _levelWavesList;
+
+    public IReadOnlyList<ZarvoGameplayUnitBirthIndicatorController> SpawnedUnitBirthIndicators => _spawnedUnitBirthIndicatorList;
+
+    public Bounds MapBounds => _mapBounds;
+
+    public Bounds WaveBounds => _waveBounds;
+
+    public void Initialize(ZarvoGameplayTowerController? tower, IReadOnlyList<ZarvoGameplayPlayerController?>? playersList, Bounds mapBounds, Bounds waveBounds, ZarvoTowerChallengeLevelData? level)
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _enemyConfigController = registry?.EnemyConfigController;
+        StopWaveCycle();
+        StopWaveTimer();
+        DespawnUnitBirthIndicators();
+        _currentWaveIndex = 0;
+        WaveStatus = false;
+        IsWaitingForEnemiesDeath = false;
+        IsAtLeastOneGroupSpawned = false;
+        _checkOutOfBoundsPlayerTimer = _checkOutOfBoundsPlayerInterval;
+        _checkOutOfBoundsEnemiesTimer = _checkOutOfBoundsEnemiesInterval;
+        _enemyConfig = TowerChallengeEnemyTable.Load(registry?.RemoteConfig);
+        EnemyMovementPredictionMultiplier = PredictionMultiplier(registry?.RemoteConfig?.GetIntConfig(PredictionABKey) ?? 0);
+        _tower = tower;
+        _playersList.Clear();
+        if (playersList is not null)
+        {
+            _playersList.AddRange(playersList);
+        }
+
+        _mapBounds = mapBounds;
+        _waveBounds = waveBounds;
+        _levelData = FennickUtilController.CloneTowerChallengeLevel(level);
+        _levelWavesList.Clear();
+        foreach (var wave in _levelData?.levelWaveDataArray ?? [])
+        {
+            if (wave is not null)
+            {
+                _levelWavesList.Add(wave);
+            }
+        }
+
+        Subscribe(EnemyFactoryController);
+    }
+
+    /// <summary>1 gives 0.35, 2 gives 0.75, anything else 0.1.</summary>
+    public static float PredictionMultiplier(int abStatus) => abStatus switch { 1 => 0.35f, 2 => 0.75f, _ => 0.1f };
+
+    public void StartWave()
+    {
+        WaveStatus = true;
+        StartWaveCycle();
+        SetEnemiesStopStatus(false);
+    }
+
+    public void StartWaveCycle()
+    {
+        StopWaveCycle();
+        _waveCycle = StartCoroutine(WaveCycle());
+    }
+
+    public void StopWaveCycle()
+    {
+        StopCoroutine(_waveCycle);
+        _waveCycle = null;
+    }
+
+    /// <summary>Ends the waves (the position is not used): cycle and timer stopped, enemies stopped, markers gone.</summary>
+    public void FinishWave(Vector3 position, Action? onComplete)
+    {
+        WaveStatus = false;
+        StopWaveTimer();
+        StopWaveCycle();
+        SetEnemiesStopStatus(true);
+        DespawnUnitBirthIndicators();
+        onComplete.SafeInvoke();
+    }
+
+    public void PauseWave()
+    {
+        WaveStatus = false;
+        SetEnemiesStopStatus(true);
+        DespawnUnitBirthIndicators();
+    }
+
+    public void SetEnemiesStopStatus(bool status)
+    {
+        if (EnemyFactoryController is not { } factory)
+        {
+            return;
+        }
+
+        var enemies = factory.GetSpawnedEnemiesList();
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            enemies[i].IsStopped = status;
+        }
+    }
+
+    public void DespawnUnitBirthIndicators()
+    {
+        foreach (var marker in _spawnedUnitBirthIndicatorList)
+        {
+            marker.StopFlickerSequence();
+            UnitBirthIndicatorPool?.Despawn(marker);
+        }
+
+        _spawnedUnitBirthIndicatorList.Clear();
+    }
+
+    /// <summary>
+    /// An enemy of the kind with its table stats: hit points × the level multiplier, and for a boss × the boss
+    /// multipliers unless its config disables them. None for a kind without a table row (logged).
+    /// </summary>
+    public BaseZarvoGameplayEnemyController? SpawnEnemy(EnemyTypes enemyType, Vector3 position, float rotation, bool isBoss, bool isFinalBoss, float bossTimingHitPointMultiplier)
+    {
+        if (EnemyFactoryController is not { } factory || _levelData is not { } level)
+        {
+            return null;
+        }
+
+        if (TowerChallengeEnemyTable.Row(_enemyConfig, enemyType) is not { } row)
+        {
+            Loop.Log.Warning($"Defence waves: {enemyType} has no enemy-table row; it is not spawned.");
+            return null;
+        }
+
+        var stats = DefenceEnemyStats(row, level, isBoss, _enemyConfigController?.GetEnemyConfigByType(enemyType)?.DisableBossStatMultipliers ?? false);
+        var enemy = factory.SpawnEnemyWithGivenStats(enemyType, _tower?.Transform, _mapBounds, stats, isBoss, isFinalBoss,
+            EnemyMovementPredictionMultiplier, bossTimingHitPointMultiplier, position, rotation);
+        if (enemy is not null && enemyType is EnemyTypes.Enemy8 or EnemyTypes.Enemy10)
+        {
+            enemy.SetColliderStatus(false);
+        }
+
+        return enemy;
+    }
+
+    public static EnemyStats DefenceEnemyStats(ZarvoEnemyData row, ZarvoTowerChallengeLevelData level, bool isBoss, bool disableBossStatMultipliers)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        ArgumentNullException.ThrowIfNull(level);
+        var stats = new EnemyStats
+        {
+            HitPoint = (int)(level.enemyHitPointMultiplier * row.enemyHitPoint),
+            Damage = row.enemyDamage,
+            MovementSpeed = row.enemyMovementSpeed,
+        };
+        if (isBoss && !disableBossStatMultipliers)
+        {
+            stats.HitPoint = (int)(level.bossHitPointMultiplier * stats.HitPoint);
+            stats.Damage *= level.bossDamageMultiplier;
+        }
+
+        return stats;
+    }
+
+    public Vector3 GetRandomPositionInWaveBounds() => GetRandomPositionInWaveBoundsWithOffset(0f);
+
+    public Vector3 GetRandomPositionInWaveBoundsWithOffset(float offset)
+    {
+        var c = _waveBounds.Center;
+        var e = _waveBounds.Extents + new Vector3(offset / 2f, offset / 2f, 0f);
+        var x = RandomRange(c.X - e.X, c.X + e.X);
+        var y = RandomRange(c.Y - e.Y, c.Y + e.Y);
+        return new Vector3(x, y, 0f);
+    }
+
+    public bool IsPointOutOfBounds(Vector3 point) => !Contains(_mapBounds, point);
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        _checkOutOfBoundsPlayerTimer -= dt;
+        if (_checkOutOfBoundsPlayerTimer <= 0f)
+        {
+            _checkOutOfBoundsPlayerTimer = _checkOutOfBoundsPlayerInterval;
+            PushPlayersBackIntoMap();
+        }
+
+        if (!WaveStatus)
+        {
+            return;
+        }
+
+        _checkOutOfBoundsEnemiesTimer -= dt;
+        if (_checkOutOfBoundsEnemiesTimer <= 0f)
+        {
+            _checkOutOfBoundsEnemiesTimer = _checkOutOfBoundsEnemiesInterval;
+            KillEnemiesOutOfMap();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        StopWaveCycle();
+        StopWaveTimer();
+        Subscribe(null);
+    }
+
+    private static bool Contains(Bounds box, Vector3 point) =>
+        MathF.Abs(point.X - box.Center.X) <= box.Extents.X && MathF.Abs(point.Y - box.Center.Y) <= box.Extents.Y;
+
+    private float RandomRange(float min, float max) => min + ((float)Loop.Random.NextDouble() * (max - min));
+}

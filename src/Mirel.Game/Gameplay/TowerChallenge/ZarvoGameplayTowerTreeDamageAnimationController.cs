@@ -1,0 +1,144 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Tweening;
+
+namespace Mirel.Game.Gameplay.TowerChallenge;
+
+/// <summary>
+/// The damage shown on the tree itself: the sprite blends towards its damaged look as hit points fall (the
+/// damaged overlay's opacity), and the hanging fruit drop one by one at fixed hit-point steps, one per hit.
+/// </summary>
+public sealed class ZarvoGameplayTowerTreeDamageAnimationController : Component
+{
+    public const string BlendFactorProperty = "_BlendFactor";
+
+    public ZarvoGameplayTowerController? Tower;
+    public SpriteRenderer? TreeSpriteRenderer;
+    public SpriteRenderer? DamagedTreeSpriteRenderer;
+    public Transform? DroppedMirelsTransform;
+    public SpriteRenderer[] MirelSpriteRenderersArray = [];
+
+    private readonly List<(Vector3 Position, float Rotation, Vector3 Scale)> _initialPoses = new();
+    private Sequence?[] _dropSequences = [];
+    private ZarvoGameplayTowerController? _subscribed;
+
+    public int MirelDropStateIndex { get; private set; }
+
+    public float MirelDropStateHitPointInterval { get; private set; }
+
+    public float BlendFactor => TreeSpriteRenderer?.Material.GetFloat(BlendFactorProperty) ?? 0f;
+
+    public void ResetTreeDamagedStates() => SetBlendFactor(0f);
+
+    protected override void Awake()
+    {
+        _initialPoses.Clear();
+        foreach (var fruit in MirelSpriteRenderersArray)
+        {
+            _initialPoses.Add((fruit.Transform.Position, fruit.Transform.Rotation, fruit.Transform.LocalScale));
+        }
+
+        _dropSequences = new Sequence?[MirelSpriteRenderersArray.Length];
+    }
+
+    protected override void OnEnable()
+    {
+        if (Tower is { } tower && _subscribed is null)
+        {
+            tower.OnInitialized += OnTowerInitialized;
+            tower.OnTakeDamage += OnTowerTakeDamage;
+            _subscribed = tower;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed is { } tower)
+        {
+            tower.OnInitialized -= OnTowerInitialized;
+            tower.OnTakeDamage -= OnTowerTakeDamage;
+            _subscribed = null;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        for (var i = 0; i < MirelSpriteRenderersArray.Length; i++)
+        {
+            _dropSequences[i]?.Kill();
+            _dropSequences[i] = null;
+            var fruit = MirelSpriteRenderersArray[i];
+            if (fruit.IsAlive() && i < _initialPoses.Count)
+            {
+                fruit.Transform.Position = _initialPoses[i].Position;
+                fruit.Transform.Rotation = _initialPoses[i].Rotation;
+                fruit.Transform.LocalScale = _initialPoses[i].Scale;
+                fruit.Color = Color.White;
+            }
+        }
+
+        MirelDropStateIndex = 0;
+        MirelDropStateHitPointInterval = 0f;
+    }
+
+    private void OnTowerInitialized()
+    {
+        var count = MirelSpriteRenderersArray.Length;
+        MirelDropStateHitPointInterval = count > 0 && Tower is { } tower ? tower.GetMaxHitPointAmount() / count : 0f;
+        SetBlendFactor(0f);
+    }
+
+    private void OnTowerTakeDamage(float amount, Vector2 position, ZarvoGameplayTowerController tower)
+    {
+        var max = tower.GetMaxHitPointAmount();
+        var current = tower.GetCurrentHitPointAmount();
+        if (MirelDropStateHitPointInterval <= 0f && MirelSpriteRenderersArray.Length > 0)
+        {
+            // The tree may be initialised before this component first woke.
+            MirelDropStateHitPointInterval = max / MirelSpriteRenderersArray.Length;
+        }
+
+        var index = MirelDropStateIndex;
+        if (index < MirelSpriteRenderersArray.Length && current <= max - (MirelDropStateHitPointInterval * (index + 1)))
+        {
+            DropMirel(index);
+            MirelDropStateIndex = index + 1;
+        }
+
+        SetBlendFactor(max > 0f ? Math.Clamp(1f - (current / max), 0f, 1f) : 1f);
+    }
+
+    /// <summary>The fruit falls to the ground, bounces once, rests and fades out.</summary>
+    private void DropMirel(int index)
+    {
+        var fruit = MirelSpriteRenderersArray[index];
+        if (!fruit.IsAlive())
+        {
+            return;
+        }
+
+        var ground = DroppedMirelsTransform is { } dropped ? dropped.Position.Y : fruit.Transform.Position.Y;
+        if (DroppedMirelsTransform is { } parent)
+        {
+            fruit.Transform.SetParent(parent, worldPositionStays: true);
+        }
+
+        var transform = fruit.Transform;
+        _dropSequences[index] = Loop.Tweens().Sequence()
+            .Append(transform.TweenMoveY(ground, 0.4f).SetEase(Ease.InSine))
+            .Append(transform.TweenMoveY(ground + 0.1f, 0.2f).SetEase(Ease.InSine))
+            .Append(transform.TweenMoveY(ground, 0.2f).SetEase(Ease.OutSine))
+            .AppendInterval(0.5f)
+            .Append(fruit.TweenFade(0f, 0.25f).SetEase(Ease.Linear));
+    }
+
+    private void SetBlendFactor(float value)
+    {
+        TreeSpriteRenderer?.Material.SetFloat(BlendFactorProperty, value);
+        if (DamagedTreeSpriteRenderer is { } damaged)
+        {
+            damaged.Color = damaged.Color with { A = value };
+        }
+    }
+}
