@@ -31,25 +31,15 @@ public sealed class ZarvoGameplayTowerTreeDamageAnimationController : Component
 
     public void ResetTreeDamagedStates() => SetBlendFactor(0f);
 
-    protected override void Awake()
-    {
-        _initialPoses.Clear();
-        foreach (var fruit in MirelSpriteRenderersArray)
-        {
-            _initialPoses.Add((fruit.Transform.Position, fruit.Transform.Rotation, fruit.Transform.LocalScale));
-        }
+    protected override void Awake() => RecordFruitPoses();
 
-        _dropSequences = new Sequence?[MirelSpriteRenderersArray.Length];
-    }
+    protected override void OnEnable() => Subscribe();
 
-    protected override void OnEnable()
+    // The template sets the references after the component is added, so the first wake may come before them.
+    protected override void Start()
     {
-        if (Tower is { } tower && _subscribed is null)
-        {
-            tower.OnInitialized += OnTowerInitialized;
-            tower.OnTakeDamage += OnTowerTakeDamage;
-            _subscribed = tower;
-        }
+        RecordFruitPoses();
+        Subscribe();
     }
 
     protected override void OnDisable()
@@ -59,6 +49,32 @@ public sealed class ZarvoGameplayTowerTreeDamageAnimationController : Component
             tower.OnInitialized -= OnTowerInitialized;
             tower.OnTakeDamage -= OnTowerTakeDamage;
             _subscribed = null;
+        }
+    }
+
+    private void RecordFruitPoses()
+    {
+        if (_dropSequences.Length == MirelSpriteRenderersArray.Length && _initialPoses.Count == MirelSpriteRenderersArray.Length)
+        {
+            return;
+        }
+
+        _initialPoses.Clear();
+        foreach (var fruit in MirelSpriteRenderersArray)
+        {
+            _initialPoses.Add((fruit.Transform.Position, fruit.Transform.Rotation, fruit.Transform.LocalScale));
+        }
+
+        _dropSequences = new Sequence?[MirelSpriteRenderersArray.Length];
+    }
+
+    private void Subscribe()
+    {
+        if (Tower is { } tower && _subscribed is null)
+        {
+            tower.OnInitialized += OnTowerInitialized;
+            tower.OnTakeDamage += OnTowerTakeDamage;
+            _subscribed = tower;
         }
     }
 
@@ -100,7 +116,7 @@ public sealed class ZarvoGameplayTowerTreeDamageAnimationController : Component
         }
 
         var index = MirelDropStateIndex;
-        if (index < MirelSpriteRenderersArray.Length && current <= max - (MirelDropStateHitPointInterval * (index + 1)))
+        if (index < MirelSpriteRenderersArray.Length && index < _dropSequences.Length && current <= max - (MirelDropStateHitPointInterval * (index + 1)))
         {
             DropMirel(index);
             MirelDropStateIndex = index + 1;

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Mirel.Game.Gameplay.TowerChallenge;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Tests.Gameplay.TowerChallenge;
+
+public sealed class TowerChallengeWaveTests
+{
+    [Fact]
+    public void UnitEntriesRingTheTreeTwoSecondsApartAndSpawnWhenTheirMarkersEnd()
+    {
+        using var rig = new TowerChallengeRig();
+        rig.Start(TowerChallengeRig.Level([(EnemyTypes.Enemy1, 6), (EnemyTypes.Enemy2, 4)], [(EnemyTypes.Enemy1, 1)]));
+        rig.Seconds(0.95f);
+        Assert.Empty(rig.WaveController.SpawnedUnitBirthIndicators);
+
+        rig.Seconds(0.1f);
+        AssertRing(rig, 6);
+        rig.Seconds(1.2f);
+        Assert.Equal(6, rig.Waves.Parts.EnemyFactory.GetSpawnedEnemiesList().Count);
+        Assert.Equal([(1, 2)], rig.Started);
+
+        rig.Seconds(0.8f);
+        AssertRing(rig, 4);
+    }
+
+    [Fact]
+    public void WavesTimeOutAfter25SecondsWithWarningsAndTheLastNeverDoes()
+    {
+        using var rig = new TowerChallengeRig();
+        rig.Start(TowerChallengeRig.Level([(EnemyTypes.Enemy1, 1)], [(EnemyTypes.Enemy1, 1)], [(EnemyTypes.Enemy1, 1)]));
+        rig.Seconds(2.3f); // first unit out at 2.2 s
+        rig.Seconds(24.8f);
+        Assert.Equal(0, rig.WaveController._currentWaveIndex);
+        rig.Seconds(0.3f);
+        Assert.Equal(1, rig.WaveController._currentWaveIndex);
+        Assert.Equal([ZarvoGameplayTowerChallengeWaveController.NextWaveWarningText], rig.Warnings);
+
+        rig.Seconds(30f);
+        Assert.Equal(2, rig.WaveController._currentWaveIndex);
+        Assert.Equal(ZarvoGameplayTowerChallengeWaveController.BossWaveWarningText, rig.Warnings[^1]);
+        Assert.True(rig.WaveController.IsFinalWave);
+
+        rig.Seconds(60f);
+        Assert.Equal(2, rig.WaveController._currentWaveIndex);
+        Assert.Equal([(1, 3), (2, 3), (3, 3)], rig.Started);
+        Assert.Contains(rig.Waves.Parts.EnemyFactory.GetSpawnedEnemiesList(), e => e.IsBoss && e.GetEnemyType() == EnemyTypes.Enemy5);
+    }
+
+    [Fact]
+    public void KillingTheFirstGroupEndsTheWaveWhileLaterGroupsStillSpawn()
+    {
+        using var rig = new TowerChallengeRig();
+        rig.Start(TowerChallengeRig.Level([(EnemyTypes.Enemy1, 2), (EnemyTypes.Enemy1, 3)], [(EnemyTypes.Enemy2, 1)]));
+        rig.Seconds(2.3f);
+        rig.KillAll();
+        rig.Seconds(0.1f);
+        Assert.Equal(1, rig.WaveController._currentWaveIndex);
+        rig.Seconds(2.0f);
+        Assert.Equal(3, rig.Waves.Parts.EnemyFactory.GetSpawnedEnemiesList().Count(e => !e.IsDead && e.GetEnemyType() == EnemyTypes.Enemy1));
+    }
+
+    [Fact]
+    public void BossStatsAndOutOfMapEnemiesAndPredictionValues()
+    {
+        using var rig = new TowerChallengeRig();
+        rig.Start(TowerChallengeRig.Level([(EnemyTypes.Enemy1, 1)]));
+        rig.Seconds(1.1f);
+        var level = TowerChallengeRig.Level([(EnemyTypes.Enemy1, 1)]);
+        level.enemyHitPointMultiplier = 1.5f;
+        var row = new Mirel.Game.Gameplay.Models.ZarvoEnemyData { enemyHitPoint = 20, enemyDamage = 3f, enemyMovementSpeed = 2f };
+        var boss = ZarvoGameplayTowerChallengeWaveController.DefenceEnemyStats(row, level, true, false);
+        Assert.Equal((1500, 3f), (boss.HitPoint, boss.Damage));
+        Assert.Equal(30, ZarvoGameplayTowerChallengeWaveController.DefenceEnemyStats(row, level, true, true).HitPoint);
+
+        var outside = rig.WaveController.SpawnEnemy(EnemyTypes.Enemy1, new Vector3(40f, 0f, 0f), 0f, false, false, 1f)!;
+        rig.Seconds(1.1f);
+        Assert.True(outside.IsDead);
+        Assert.False(outside.CanDropLoot);
+        Assert.Equal([0.35f, 0.75f, 0.1f], new[] { 1, 2, 7 }.Select(ZarvoGameplayTowerChallengeWaveController.PredictionMultiplier));
+    }
+
+    private static void AssertRing(TowerChallengeRig rig, int count)
+    {
+        var markers = rig.WaveController.SpawnedUnitBirthIndicators;
+        Assert.Equal(count, markers.Count);
+        for (var k = 0; k < count; k++)
+        {
+            var angle = 2f * MathF.PI / count * k;
+            var expected = 20f * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            Assert.True(Vector2.Distance(expected, new Vector2(markers[k].Transform.Position.X, markers[k].Transform.Position.Y)) < 1e-3f, $"marker {k}");
+        }
+    }
+}
