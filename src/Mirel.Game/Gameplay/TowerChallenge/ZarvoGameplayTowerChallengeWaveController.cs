@@ -206,8 +206,16 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : Componen
         }
 
         var stats = DefenceEnemyStats(row, level, isBoss, _enemyConfigController?.GetEnemyConfigByType(enemyType)?.DisableBossStatMultipliers ?? false);
-        var enemy = factory.SpawnEnemyWithGivenStats(enemyType, _tower?.Transform, _mapBounds, stats, isBoss, isFinalBoss,
-            EnemyMovementPredictionMultiplier, bossTimingHitPointMultiplier, position, rotation);
+        var spec = new EnemySpawnSpec
+        {
+            TargetUnitTransform = _tower?.Transform,
+            MapBounds = _mapBounds,
+            IsBoss = isBoss,
+            IsFinalBoss = isFinalBoss,
+            MovementPredictionMultiplier = EnemyMovementPredictionMultiplier,
+            BossTimingHitPointMultiplier = bossTimingHitPointMultiplier,
+        };
+        var enemy = factory.SpawnEnemyWithGivenStats(enemyType, stats, spec, position, rotation);
         if (enemy is not null && enemyType is EnemyTypes.Enemy8 or EnemyTypes.Enemy10)
         {
             enemy.SetColliderStatus(false);
