@@ -42,6 +42,7 @@ public static class StarterScene
 
         Equipment.EquipmentContent.AddTo(registry, assets);
         FeatureUnlock.FeatureUnlockContent.AddTo(registry);
+        Events.EventsContent.AddTo(registry);
 
         new GameObject(loop, nameof(StarterOptimization)).AddComponent<StarterOptimization>();
         new GameObject(loop, nameof(StarterSceneController)).AddComponent<StarterSceneController>();

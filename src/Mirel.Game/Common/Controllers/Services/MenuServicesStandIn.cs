@@ -1,5 +1,6 @@
 using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.DTO.Social;
 using Mirel.Game.Model.Rewards;
 
 namespace Mirel.Game.Common.Controllers.Services;
@@ -8,7 +9,7 @@ namespace Mirel.Game.Common.Controllers.Services;
 /// Stands in for the menu's later subsystems until they arrive: nothing is due, no bar shows, no event is
 /// raised, and every page asked for closes at once (an info page clears its auto-show flag as the page would).
 /// </summary>
-public sealed class MenuServicesStandIn : IMenuBattlePass, IMenuInAppOffer, IMenuRainbowFury, IMenuShootingArena, IMenuIdleMiner, IMenuRaid, IMenuEventModes
+public sealed class MenuServicesStandIn : IMenuBattlePass, IMenuInAppOffer, IMenuRainbowFury, IMenuShootingArena, IMenuIdleMiner, IMenuRaid, IMenuEventModes, IEventInfoFriends
 {
     private readonly SessionDataController? _sessionDataController;
 
@@ -41,6 +42,8 @@ public sealed class MenuServicesStandIn : IMenuBattlePass, IMenuInAppOffer, IMen
     event Action<RaidTypes, RaidReward>? IMenuRaid.OnClaimRewardsEnd { add { } remove { } }
 
     event Action<RaidTypes>? IMenuRaid.OnShowBuyResourcesPopup { add { } remove { } }
+
+    event Action? IEventInfoFriends.OnGetFriendsProfileAndLeaderboard { add { } remove { } }
 
     public bool ShouldShowMenuBattlePassUI() => false;
 
@@ -85,6 +88,15 @@ public sealed class MenuServicesStandIn : IMenuBattlePass, IMenuInAppOffer, IMen
     public bool ShouldShowMenuIdleMinerBarUI() => false;
 
     public bool ShouldShowRaidBarUI() => false;
+
+    /// <summary>No friends are known, so none is asked for.</summary>
+    public bool ShouldRequestFriendsProfileAndLeaderboard() => false;
+
+    public void RequestFriendsProfileAndLeaderboardIfNecessary()
+    {
+    }
+
+    public FriendsGameplayDataDTO? GetFriendGameplayDataIfExist(string? userId) => null;
 
     public void ShowMultiplayerEventPage(Action? onClose) => onClose?.Invoke();
 
