@@ -6,6 +6,7 @@ using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Gameplay.Models.Progress;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI.Events;
 using Mirel.Game.UI.LevelFlow;
 
 namespace Mirel.Game.Tests.Menu;
@@ -128,9 +129,10 @@ public sealed class MenuOpeningTests : IDisposable
         session.ShouldShowMirelDefenceEventInfoPageAutomatic = true;
         session.LastGameplayCrystalCollectAmount = 40;
         var menu = ReloadMenu();
+        _game.RunUntil(() => _game.Registry.PageController!.GetCurrentActivePage() is TowerChallengeEventInfoPage, 300, "the defence info page never opened");
 
         Assert.False(session.ShouldShowMirelDefenceEventInfoPageAutomatic);
-        Assert.Equal(40, session.LastGameplayCrystalCollectAmount);
+        Assert.Equal(0, session.LastGameplayCrystalCollectAmount);
         Assert.False(menu.CrystalBarUI!.ShouldPlayCrystalAnimations());
         Assert.Equal(_game.User.GetCrystal(), menu.CrystalBarUI.ShownAmount);
     }
