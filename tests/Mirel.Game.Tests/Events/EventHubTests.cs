@@ -1,0 +1,131 @@
+using Mirel.Engine.UI;
+using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Helpers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.Menu;
+using Mirel.Game.UI.Args;
+using Mirel.Game.UI.Events;
+using Mirel.Game.UI.Menu.Pages;
+
+namespace Mirel.Game.Tests.Events;
+
+public sealed class EventHubTests : IDisposable
+{
+    private readonly GameTestHost _game = MenuTestSupport.MenuPlayer(levelId: 5);
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Menu_to_hub_to_info_page_and_back_keeps_the_menus_close_until_the_hub_is_left()
+    {
+        _game.User.SetNickname("Kestrel");
+        _game.Registry.TowerChallengeEventTicketController!.GainTowerChallengeEventTicket(2, TowerChallengeEventTicketChangeReasons.Reward);
+        var menu = _game.SettleMenu();
+        var tickets = _game.Registry.TowerChallengeEventTicketController.GetCurrentMirelDefenceEventTicketAmount();
+
+        menu.MenuUI!.MenuPageList.OfType<MainMenuPage>().Single().MultiplayerButton!.Click();
+        var hub = Active<MultiplayerEventPage>();
+        var defence = hub.TowerChallengeEventItem!;
+        Assert.False(defence.IsLockedCoverShown);
+        Assert.True(defence.EventButton!.Interactable);
+        Assert.True(defence.IsEventAlertShown);
+        Assert.Equal(tickets.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(defence.EventTicketTextManager));
+        Assert.Equal("1", Text(defence.EventProgressTextManager));
+        Assert.Equal("COMING SOON...", Text(hub.ArenaEventItem!.LockedTitleTextManager));
+        Assert.False(hub.ArenaEventItem.EventButton!.Interactable);
+        Assert.Equal("10", Text(hub.ArenaEventItem.EventTicketTextManager));
+
+        defence.EventButton.Click();
+        var info = Active<TowerChallengeEventInfoPage>();
+        Assert.Equal("DEFENCE 1", Text(info.ChallengeTextManager));
+        Assert.Equal("10", Text(info.HammerRewardItemAmountText));
+        Assert.Equal("1", Text(info.PlayButtonTicketTextManager));
+        Assert.Equal("Kestrel", Text(info.UserPlayerSlotItem!.HeroNameText));
+        Assert.Equal("Lvl 5", Text(info.UserPlayerSlotItem.HeroLevelText));
+
+        info.BackButton!.Click();
+        var again = Active<MultiplayerEventPage>();
+        Assert.NotSame(hub, again);
+
+        again.BackButton!.Click();
+        _game.RunUntil(() => !_game.Registry.PageController!.IsPageActive(), 300, "the hub never closed");
+    }
+
+    [Fact]
+    public void Ticket_changes_reach_an_open_hub_and_the_badge_shrinks_away_at_zero_then_returns_at_once()
+    {
+        _game.User.SetNickname("Kestrel");
+        var hub = OpenHub();
+        var tickets = _game.Registry.TowerChallengeEventTicketController!;
+        tickets.ConsumeTowerChallengeEventTicket(tickets.GetCurrentMirelDefenceEventTicketAmount(), TowerChallengeEventTicketChangeReasons.LevelEnter);
+        var defence = hub.TowerChallengeEventItem!;
+        Assert.Equal("0", Text(defence.EventTicketTextManager));
+        Assert.True(defence.IsEventAlertShown);
+
+        // Shown again while it shrinks: the show wins over the running shrink.
+        _game.RunRealSeconds(0.1f);
+        tickets.GainTowerChallengeEventTicket(1, TowerChallengeEventTicketChangeReasons.Reward);
+        _game.RunRealSeconds(0.5f);
+        Assert.True(defence.IsEventAlertShown);
+        Assert.Equal(MultiplayerEventItemUI.AlertRestingScale, defence.EventAlertRectTransform!.LocalScale.X, 3);
+
+        tickets.ConsumeTowerChallengeEventTicket(1, TowerChallengeEventTicketChangeReasons.LevelEnter);
+        _game.RunRealSeconds(0.5f);
+        Assert.False(defence.IsEventAlertShown);
+    }
+
+    [Theory]
+    [InlineData(false, true, 5, false, 3, true, "UNLOCK AT LEVEL 5", false, false)]
+    [InlineData(false, false, 2, false, 3, true, "KEEP PLAYING TO UNLOCK!", false, false)]
+    [InlineData(true, true, 2, true, 3, true, "COMING SOON...", false, false)]
+    [InlineData(true, true, 2, false, 0, false, "COMING SOON...", true, false)]
+    [InlineData(true, true, 2, false, 2, false, "COMING SOON...", true, true)]
+    public void A_card_covers_itself_while_locked_or_unreleased_and_alerts_only_when_open_with_tickets(
+        bool unlocked, bool byLevel, int threshold, bool comingSoon, int ticketCount, bool covered, string coverText, bool interactable, bool alert)
+    {
+        _game.User.SetNickname("Kestrel");
+        var card = OpenHub().TowerChallengeEventItem!;
+        card.IsComingSoon = comingSoon;
+
+        card.InitializeMultiplayerEventItem(3, ticketCount, unlocked, byLevel, threshold, null);
+
+        Assert.Equal(covered, card.IsLockedCoverShown);
+        Assert.Equal(coverText, Text(card.LockedTitleTextManager));
+        Assert.Equal(interactable, card.EventButton!.Interactable);
+        Assert.Equal(alert, card.IsEventAlertShown);
+        Assert.Equal("3", Text(card.EventProgressTextManager));
+    }
+
+    [Fact]
+    public void A_player_with_a_default_nickname_is_asked_for_one_at_every_opening()
+    {
+        var asked = ProbePopup.Register<NicknamePopupArgs>(_game.Registry.PopupController!);
+        var hub = OpenHub();
+        Assert.Single(asked);
+        hub.BackButton!.Click();
+        _game.RunUntil(() => !_game.Registry.PageController!.IsPageActive(), 300, "the hub never closed");
+        ((ProbePopup)_game.Registry.PopupController!.GetCurrentActivePopup()!).Close();
+        _game.Step(3);
+
+        OpenHub();
+        Assert.Equal(2, asked.Count);
+    }
+
+    internal static string Text(MultipleTextManager? text) => text!.GetComponent<Text>()!.Value;
+
+    private MultiplayerEventPage OpenHub()
+    {
+        _game.SettleMenu();
+        MenuSceneController.InstanceOf(_game.Loop)!.MenuUI!.MenuPageList.OfType<MainMenuPage>().Single().MultiplayerButton!.Click();
+        return Active<MultiplayerEventPage>();
+    }
+
+    private T Active<T>()
+        where T : class
+    {
+        _game.RunUntil(() => _game.Registry.PageController!.GetCurrentActivePage() is T, 600, $"{typeof(T).Name} never opened");
+        _game.Step(2);
+        return (_game.Registry.PageController!.GetCurrentActivePage() as T)!;
+    }
+}
