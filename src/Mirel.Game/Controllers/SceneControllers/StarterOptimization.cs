@@ -5,15 +5,24 @@ using Mirel.Engine.Pooling;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Equipment;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Weapons.Magic;
 using Mirel.Game.Helpers;
+using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Controllers.SceneControllers;
 
 /// <summary>
-/// A one-time warm-up of the boot scenes, so that the first real use of a tween, the hashing, a pooled effect
-/// or a material swap during play does not stall a frame. One frame after it starts it plays a short tween
-/// sequence, hashes a sample, spawns every effect template from the pool and releases it shortly after, and
-/// swaps the sample renderers' materials. Every reference is optional: a step whose pieces are unset is skipped.
+/// A one-time warm-up of the boot scenes, so that the first real use of a tween, the hashing, a pooled effect,
+/// a material swap or a hero's and an enemy's looks during play does not stall a frame. One frame after it starts
+/// it plays a short tween sequence, hashes a sample, spawns every effect template from the pool and releases it
+/// shortly after (the thunderbolt spell set up and released as a zero-stat weapon), swaps the sample renderers'
+/// materials, sets up the sample heroes with the selected hero's figures and plays the samples' hit flash, frozen
+/// and burning looks. Every reference is optional: a step whose pieces are unset is skipped.
 /// </summary>
 public sealed class StarterOptimization : Component
 {
@@ -26,8 +35,8 @@ public sealed class StarterOptimization : Component
     private const string SampleSalt = "1029384756";
     private const string SampleHashPassword = "starter-optimization";
 
-    // The hero and enemy controller samples (hero stats, hit flash, frozen and burning looks) and the thunderbolt
-    // spell's weapon set-up join this warm-up together with those controllers; until then their steps are skipped.
+    private EquipmentController? _equipmentController;
+    private HeroConfigController? _heroConfigController;
 
     /// <summary>Moved to x = 1 by the tween sample.</summary>
     public Transform? TweenSampleTransform { get; set; }
@@ -73,7 +82,19 @@ public sealed class StarterOptimization : Component
 
     public MaterialParams? EnemyBurnMaterial { get; set; }
 
-    protected override void Start() => StartCoroutine(Optimize());
+    /// <summary>Two sample heroes: set up with the selected hero's figures; the first flashes, the second freezes.</summary>
+    public IReadOnlyList<ZarvoGameplayPlayerController> HeroSampleControllers { get; set; } = [];
+
+    /// <summary>Two sample enemies: the first flashes, the second takes its burning look.</summary>
+    public IReadOnlyList<BaseZarvoGameplayEnemyController> EnemySampleControllers { get; set; } = [];
+
+    protected override void Start()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _equipmentController = registry?.EquipmentController;
+        _heroConfigController = registry?.HeroConfigController;
+        StartCoroutine(Optimize());
+    }
 
     private IEnumerator Optimize()
     {
@@ -81,7 +102,10 @@ public sealed class StarterOptimization : Component
         PlayTweenSamples();
         WarmUpHashing();
         SpawnEffects();
-        SwapSampleMaterials();
+        SetMaterial(HeroSampleRenderers, 0, HeroFlashMaterial);
+        SetMaterial(HeroSampleRenderers, 1, HeroIceMaterial);
+        InitializeSampleHeroes();
+        PlaySampleLooks();
     }
 
     private void PlayTweenSamples()
@@ -125,7 +149,18 @@ public sealed class StarterOptimization : Component
 
         PlayEffect(pool, ThunderboltMagicEffectTemplate, ThunderboltReleaseTime);
         SpawnAndRelease(pool, RedEnemyProjectileTemplate, EffectReleaseTime);
-        SpawnAndRelease(pool, ThunderboltSpellTemplate, ThunderboltReleaseTime);
+        var spell = Spawn(pool, ThunderboltSpellTemplate);
+        if (spell is not null)
+        {
+            if (spell.GetComponent<ZarvoGameplayMagicController>() is { } magic)
+            {
+                magic.Initialize(WeaponTypes.Thunderbolt, 0, false, 0f, 0f, 0f, 0f, 0f, Vector2.Zero);
+                magic.ReleaseMagic();
+            }
+
+            pool.Despawn(spell, ThunderboltReleaseTime);
+        }
+
         foreach (var template in ChestParticleTemplates)
         {
             PlayEffect(pool, template, EffectReleaseTime);
@@ -165,12 +200,48 @@ public sealed class StarterOptimization : Component
     private GameObject? Spawn(PoolManager pool, Template? template) =>
         template is null ? null : pool.Spawn(template, SpawnParent is not null && SpawnParent.GameObject.IsAlive() ? SpawnParent : null, Vector3.Zero);
 
-    private void SwapSampleMaterials()
+    // Only once the record has loaded is the selected hero known; before that the hero samples are skipped.
+    private void InitializeSampleHeroes()
     {
-        SetMaterial(HeroSampleRenderers, 0, HeroFlashMaterial);
-        SetMaterial(HeroSampleRenderers, 1, HeroIceMaterial);
+        if (HeroSampleControllers.Count == 0 || _equipmentController?.GetSelectedHeroInstance() is not { } hero ||
+            _heroConfigController?.GetHeroConfigById(hero.HeroData.HeroId) is not { } config)
+        {
+            return;
+        }
+
+        var stats = FennickUtilController.CopyHeroStats(hero.FinalHeroStats);
+        foreach (var sample in HeroSampleControllers)
+        {
+            if (sample.IsAlive())
+            {
+                sample.Initialize(config, stats, "userId", "nickname", 0, [], false, false, false, false, false, false);
+            }
+        }
+    }
+
+    private void PlaySampleLooks()
+    {
+        if (HeroSampleControllers.Count > 0 && HeroSampleControllers[0].IsAlive())
+        {
+            HeroSampleControllers[0].StartFlash();
+        }
+
+        if (HeroSampleControllers.Count > 1 && HeroSampleControllers[1].IsAlive())
+        {
+            HeroSampleControllers[1].StartFreezeStateSequence();
+        }
+
         SetMaterial(EnemySampleRenderers, 0, EnemyFlashMaterial);
         SetMaterial(EnemySampleRenderers, 1, EnemyBurnMaterial);
+        if (EnemySampleControllers.Count > 0 && EnemySampleControllers[0].IsAlive())
+        {
+            EnemySampleControllers[0].StartHitFlash();
+        }
+
+        if (EnemySampleControllers.Count > 1 && EnemySampleControllers[1].IsAlive())
+        {
+            EnemySampleControllers[1].ShowBurningLook();
+        }
     }
 
     private static void SetMaterial(IReadOnlyList<SpriteRenderer> renderers, int index, MaterialParams? material)

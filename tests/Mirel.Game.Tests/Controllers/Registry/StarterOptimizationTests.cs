@@ -2,6 +2,9 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Pooling;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Registry;
 
@@ -44,5 +47,28 @@ public sealed class StarterOptimizationTests : IDisposable
         Assert.Equal(1, pool.GetPool(magic).CountActive);
         _rig.Host.RunSeconds(0.5f);
         Assert.Equal(0, pool.GetPool(magic).CountActive);
+    }
+
+    [Fact]
+    public void The_warm_up_sets_up_the_sample_heroes_and_plays_the_samples_looks_once_the_hero_is_known()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var heroes = new[] { new GameObject(game.Loop, "HeroSample1").AddComponent<ZarvoGameplayPlayerController>(), new GameObject(game.Loop, "HeroSample2").AddComponent<ZarvoGameplayPlayerController>() };
+        var enemies = new BaseZarvoGameplayEnemyController[] { new GameObject(game.Loop, "EnemySample1").AddComponent<DefaultEnemyZarvoGameplayEnemyController>(), new GameObject(game.Loop, "EnemySample2").AddComponent<DefaultEnemyZarvoGameplayEnemyController>() };
+        var flashing = new GameObject(game.Loop, "Flashing").AddComponent<SpriteRenderer>();
+        var burning = new GameObject(game.Loop, "Burning").AddComponent<SpriteRenderer>();
+        enemies[0].BodySpriteRenderers = [flashing];
+        enemies[1].BodySpriteRenderers = [burning];
+        var warmUp = new GameObject(game.Loop, "StarterOptimization").AddComponent<StarterOptimization>();
+        warmUp.HeroSampleControllers = heroes;
+        warmUp.EnemySampleControllers = enemies;
+
+        // The warm-up runs one frame after it starts (the enemies' own flash time, from their config, is then over).
+        game.Step(2);
+        Assert.All(heroes, h => Assert.Equal(("userId", "nickname"), (h.GetUserId(), h.GetNickname())));
+        Assert.True(heroes[0].IsFlashActive);
+        Assert.True(heroes[1].IsFreezing);
+        Assert.Same(enemies[0].FlashMaterial, flashing.Material);
+        Assert.Same(enemies[1].BurnStateMaterial, burning.Material);
     }
 }

@@ -13,6 +13,12 @@ public abstract partial class BaseZarvoGameplayEnemyController
 
     protected virtual void SetSpriteRendererMaterialsToBurnState() => SetBodyMaterial(BurnStateMaterial);
 
+    /// <summary>The hit flash alone, without damage (the start-up warm-up plays it once).</summary>
+    public void StartHitFlash() => StartFlashCoroutine();
+
+    /// <summary>The burning look alone, without a burn (the start-up warm-up shows it once).</summary>
+    public void ShowBurningLook() => SetSpriteRendererMaterialsToBurnState();
+
     protected void SetBodyMaterial(MaterialParams material)
     {
         var renderers = BodySpriteRenderers;
