@@ -4,8 +4,9 @@ namespace Mirel.Bench;
 
 /// <summary>
 /// Headless benchmarks, best run precompiled (`dotnet publish -c Release bench/Mirel.Bench -o out/bench`, then
-/// `dotnet out/bench/Mirel.Bench.dll [all|physics|tweens|waves|level] [options]`).
-/// waves: [--count N]... [--warmup F] [--frames F] [--alloc] [--profile]; level: [--level N] [--seed S] [--data-dir DIR] [--csv FILE] [--alloc] [--profile].
+/// `dotnet out/bench/Mirel.Bench.dll [all|physics|tweens|waves|level|memory] [options]`).
+/// waves: [--count N]... [--warmup F] [--frames F] [--alloc] [--profile]; level: [--level N] [--seed S] [--data-dir DIR] [--csv FILE] [--alloc] [--profile];
+/// memory: [--minutes N] [--level N] [--seed S] [--data-dir DIR].
 /// </summary>
 public static class Program
 {
@@ -45,6 +46,16 @@ public static class Program
                 Profile = options.Has("--profile"),
             }, output);
             sampler?.Print(output, 30);
+        }
+
+        if (which == "memory")
+        {
+            MemoryBench.Run(output, options.Int("--minutes") ?? 30, new Level.LevelRunOptions
+            {
+                Level = options.Int("--level") ?? 1,
+                Seed = options.Int("--seed") ?? 1,
+                DataDirectory = options.Value("--data-dir"),
+            });
         }
 
         return 0;

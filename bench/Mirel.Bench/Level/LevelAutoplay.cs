@@ -121,6 +121,18 @@ public sealed partial class LevelAutoplay : IDisposable
         StartFrame = Loop.Time.FrameCount;
     }
 
+    /// <summary>
+    /// Readies another level after one has come back to the menu: the next <see cref="StartLevel"/> plays it, with
+    /// the energy topped up as a player who waited for it would have.
+    /// </summary>
+    public void BeginRun()
+    {
+        IsDone = false;
+        _resultSeen = false;
+        Scene = null;
+        User.SetEnergyAmount(Math.Max(User.GetEnergyAmount(), 30));
+    }
+
     /// <summary>One frame, then the player's answers to what it shows.</summary>
     public void Step()
     {
