@@ -10,6 +10,7 @@ using Mirel.Engine.Platform;
 using Mirel.Engine.UI;
 using Mirel.Game;
 using Mirel.Game.Gameplay.UI.Joystick;
+using Mirel.Platform.Browser;
 using Color = Microsoft.Xna.Framework.Color;
 
 namespace Mirel.Desktop;
@@ -111,6 +112,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         };
 
         GameEntry.Start(_loop, _dataDirectory, GameEntry.LocateAssets(), _options.Scene);
+        _loop.SetService<IWebBrowser>(new SystemWebBrowser(_loop.Log));
         _quitSignals = new QuitSignals();
     }
 

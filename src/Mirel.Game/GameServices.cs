@@ -8,6 +8,7 @@ using Mirel.Game.Helpers.Enums;
 using Mirel.Platform.Accounts;
 using Mirel.Platform.Analytics;
 using Mirel.Platform.Attribution;
+using Mirel.Platform.Browser;
 using Mirel.Platform.Consent;
 using Mirel.Platform.Mail;
 using Mirel.Platform.Native;
@@ -98,6 +99,7 @@ public static class GameServices
         loop.SetService<IGoogleSignInService>(new LocalGoogleSignInService(loop, prompter, folder.Path));
         loop.SetService<IInAppReviewService>(new LocalInAppReviewService(loop));
         loop.SetService<IUrlOpener>(new LoggingUrlOpener(loop.Log));
+        loop.SetService<IWebBrowser>(new LoggingWebBrowser(loop.Log)); // the window puts the system's browser in its place
         loop.SetService<IEmailComposer>(new LocalEmailComposer(loop.Log));
         loop.SetService<INativeAlertDialog>(new LocalNativeAlertDialog(loop));
         loop.SetService<IFacebookNativeHelper>(new LocalFacebookNativeHelper());

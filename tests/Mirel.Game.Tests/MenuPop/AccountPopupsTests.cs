@@ -43,6 +43,30 @@ public sealed class AccountPopupsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Google")]
+    [InlineData("Facebook")]
+    public void WithTheServerReachableAProviderTapOpensItsSignInDialogAndAcceptingSignsIn(string provider)
+    {
+        using var host = new MenuPopupHost(GameTestHost.WithFakeServer());
+        var game = host.Game;
+        var saved = 0;
+        var popup = host.Open<SaveProgressPopup>(p => p.ShowSaveProgressPopup(new SaveProgressPopupArgs(() => saved++, null, null)));
+        var google = provider == "Google";
+
+        (google ? popup.GoogleButton : popup.FacebookButton)!.Click();
+        Assert.True(popup.IsBusy); // the record is synced first
+        game.RunUntil(() => game.Prompter.Current is not null, 600, "no sign-in dialog");
+        Assert.Equal(provider, game.Prompter.Current!.Title);
+        game.Prompter.Current.Accept();
+        game.RunUntil(() => !popup.IsBusy, 600, "the sign-in never answered");
+
+        Assert.True(google ? game.User.GetIsSignedInWithGoogle() : game.User.GetIsSignedInWithFacebook());
+        Assert.Equal("Logout From " + provider, Label(google ? popup.GoogleButton! : popup.FacebookButton!));
+        Assert.True(File.Exists(Path.Combine(game.DataPath, "accounts.json")));
+        Assert.Equal(1, saved);
+    }
+
+    [Theory]
     [InlineData("US", "flags/us")]
     [InlineData("tr", "flags/tr")]
     [InlineData("", "flags/unknown")]

@@ -6,9 +6,9 @@ using Mirel.Game.Tests.UI;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.Menu.Popups;
+using Mirel.Platform.Browser;
 using Mirel.Platform.Haptics;
 using Mirel.Platform.Mail;
-using Mirel.Platform.Review;
 
 namespace Mirel.Game.Tests.MenuPop;
 
@@ -119,9 +119,8 @@ public sealed class MenuSettingsPopupTests : IDisposable
     [Fact]
     public void LinksOpenOnlyTheirConfiguredHttpsAddresses()
     {
-        var opener = new LoggingUrlOpener(Game.Loop.Log);
+        var browser = (LoggingWebBrowser)Game.Loop.RequireSystem<IWebBrowser>();
         var popup = Open();
-        popup.UrlOpener = opener;
         popup.Links = new MenuSettingsLinks
         {
             PrivacyPolicyUrl = "https://mirel.example/privacy",
@@ -133,7 +132,7 @@ public sealed class MenuSettingsPopupTests : IDisposable
         popup.TermsOfServiceButton!.Click();
         popup.DiscordButton!.Click();
 
-        Assert.Equal(["https://mirel.example/privacy"], opener.OpenedUrls);
+        Assert.Equal(["https://mirel.example/privacy"], browser.OpenedPages);
     }
 
     [Theory]

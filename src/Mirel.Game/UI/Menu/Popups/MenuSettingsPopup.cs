@@ -10,8 +10,8 @@ using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.Information;
 using Mirel.Game.UI.LevelFlow;
+using Mirel.Platform.Browser;
 using Mirel.Platform.Mail;
-using Mirel.Platform.Review;
 
 namespace Mirel.Game.UI.Menu.Popups;
 
@@ -70,8 +70,8 @@ public sealed class MenuSettingsPopup : Popup
     /// <summary>The mail program; the loop's when unset, else one that only logs.</summary>
     public IEmailComposer? EmailComposer { get; set; }
 
-    /// <summary>The address opener; the loop's when unset, else one that only logs.</summary>
-    public IUrlOpener? UrlOpener { get; set; }
+    /// <summary>The system's browser for the fixed pages; the loop's when unset.</summary>
+    public IWebBrowser? Browser { get; set; }
 
     public override void ArrangePopup(PopupArgs popupArgs)
     {
@@ -335,7 +335,7 @@ public sealed class MenuSettingsPopup : Popup
 
     private IEmailComposer Composer => EmailComposer ??= Loop.RequireSystem<IEmailComposer>();
 
-    private IUrlOpener Opener => UrlOpener ??= Loop.RequireSystem<IUrlOpener>();
+    private IWebBrowser WebBrowser => Browser ??= Loop.RequireSystem<IWebBrowser>();
 
     private void OpenLink(string url)
     {
@@ -346,7 +346,7 @@ public sealed class MenuSettingsPopup : Popup
             return;
         }
 
-        Opener.OpenUrl(url);
+        WebBrowser.OpenPage(url);
     }
 
     private IEnumerable<Button?> Buttons()

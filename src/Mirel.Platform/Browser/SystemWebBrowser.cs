@@ -1,0 +1,58 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Mirel.Engine.Core;
+
+namespace Mirel.Platform.Browser;
+
+/// <summary>
+/// The system's browser: the desktop's opener program started with the address as its one argument, never through
+/// a shell (xdg-open on Linux, open on macOS, explorer on Windows).
+/// </summary>
+public sealed class SystemWebBrowser : IWebBrowser
+{
+    private readonly EngineLog _log;
+
+    public SystemWebBrowser(EngineLog log) => _log = log ?? throw new ArgumentNullException(nameof(log));
+
+    /// <summary>How the address is handed to the opener on this system; null when it is not an https address or the system has no known opener.</summary>
+    public static ProcessStartInfo? StartInfoFor(string? url) => StartInfoFor(url, Opener());
+
+    /// <summary>How the address is handed to the named opener program; null when it is not an https address or there is no opener.</summary>
+    public static ProcessStartInfo? StartInfoFor(string? url, string? opener)
+    {
+        if (opener is null || WebAddress.ToOpenable(url) is not { } address)
+        {
+            return null;
+        }
+
+        var info = new ProcessStartInfo(opener) { UseShellExecute = false, CreateNoWindow = true };
+        info.ArgumentList.Add(address);
+        return info;
+    }
+
+    public void OpenPage(string url)
+    {
+        if (StartInfoFor(url) is not { } info)
+        {
+            _log.Warning("Web page not opened: only https addresses are, on a system with a known opener.");
+            return;
+        }
+
+        try
+        {
+            using var process = Process.Start(info);
+            _log.Log("Opened in the browser: " + info.ArgumentList[0]);
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            _log.Warning($"Web page not opened: {info.FileName} could not be started ({e.Message}).");
+        }
+    }
+
+    private static string? Opener() =>
+        RuntimeInformation.IsOSPlatform(OSPlatform.Linux) || RuntimeInformation.IsOSPlatform(OSPlatform.FreeBSD) ? "xdg-open"
+        : RuntimeInformation.IsOSPlatform(OSPlatform.OSX) ? "open"
+        : RuntimeInformation.IsOSPlatform(OSPlatform.Windows) ? "explorer.exe"
+        : null;
+}
