@@ -55,10 +55,10 @@ public sealed class AccountPopupsTests : IDisposable
 
         (google ? popup.GoogleButton : popup.FacebookButton)!.Click();
         Assert.True(popup.IsBusy); // the record is synced first
-        game.RunUntil(() => game.Prompter.Current is not null, 600, "no sign-in dialog");
+        Assert.True(Pump(game, () => game.Prompter.Current is not null), "no sign-in dialog");
         Assert.Equal(provider, game.Prompter.Current!.Title);
         game.Prompter.Current.Accept();
-        game.RunUntil(() => !popup.IsBusy, 600, "the sign-in never answered");
+        Assert.True(Pump(game, () => !popup.IsBusy), "the sign-in never answered");
 
         Assert.True(google ? game.User.GetIsSignedInWithGoogle() : game.User.GetIsSignedInWithFacebook());
         Assert.Equal("Logout From " + provider, Label(google ? popup.GoogleButton! : popup.FacebookButton!));
@@ -145,6 +145,13 @@ public sealed class AccountPopupsTests : IDisposable
 
     private SwitchAccountPopup OpenSwitch(string nickname, string countryCode, int levelId, float power) =>
         _host.Open<SwitchAccountPopup>(p => p.ShowSwitchAccountPopup(new SwitchAccountPopupArgs(nickname, countryCode, levelId, power, null, null, null, null)));
+
+    // Frames keep moving (the popup polls the sync every second) while the server's answers arrive on their own threads.
+    private static bool Pump(GameTestHost game, Func<bool> condition) => game.PumpUntil(() =>
+    {
+        game.Step(4);
+        return condition();
+    });
 
     private static string Label(Mirel.Engine.UI.Button button) => button.GetComponentInChildren<Mirel.Engine.UI.Text>()!.Value;
 }
