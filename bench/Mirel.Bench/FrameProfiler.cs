@@ -12,8 +12,10 @@ namespace Mirel.Bench;
 public sealed class FrameProfiler : IFrameProfiler
 {
     private readonly Dictionary<(string Section, Type? Type), long> _self = new();
+    private readonly Dictionary<(string Section, Type? Type), long> _bytes = new();
     private readonly Stack<(string Section, Type? Type)> _open = new();
     private long _mark;
+    private long _bytesMark;
     private long _frameStart;
     private long _frameTicks;
     private int _frames;
@@ -37,6 +39,7 @@ public sealed class FrameProfiler : IFrameProfiler
     {
         _frameStart = Stopwatch.GetTimestamp();
         _mark = _frameStart;
+        _bytesMark = GC.GetAllocatedBytesForCurrentThread();
         _open.Push(("loop (between sections)", null));
     }
 
@@ -66,12 +69,19 @@ public sealed class FrameProfiler : IFrameProfiler
         var c = CultureInfo.InvariantCulture;
         var total = Math.Max(_frameTicks, 1);
         var msPerFrame = 1000.0 / Stopwatch.Frequency / Math.Max(_frames, 1);
-        output.WriteLine(string.Create(c, $"profile: {_frames} frames, {total * msPerFrame:F3} ms per frame (timing included); share of frame time:"));
+        output.WriteLine(string.Create(c, $"profile: {_frames} frames, {total * msPerFrame:F3} ms per frame (timing included); share of frame time, and bytes allocated per frame:"));
         var rows = _self.OrderByDescending(kv => kv.Value).ToList();
         foreach (var (key, ticks) in rows.Take(top))
         {
             var name = key.Type is null ? key.Section : $"{key.Section}: {key.Type.Name}";
-            output.WriteLine(string.Create(c, $"  {100.0 * ticks / total,5:F1}%  {ticks * msPerFrame,7:F3} ms  {name}"));
+            output.WriteLine(string.Create(c, $"  {100.0 * ticks / total,5:F1}%  {ticks * msPerFrame,7:F3} ms  {PerFrame(key),7:F1} B  {name}"));
+        }
+
+        var allocating = _bytes.Where(kv => kv.Value > 0 && rows.Skip(top).Any(r => r.Key == kv.Key)).OrderByDescending(kv => kv.Value).ToList();
+        foreach (var (key, _) in allocating)
+        {
+            var name = key.Type is null ? key.Section : $"{key.Section}: {key.Type.Name}";
+            output.WriteLine(string.Create(c, $"  {"",5}   {"",7}     {PerFrame(key),7:F1} B  {name}"));
         }
 
         var rest = rows.Skip(top).Sum(kv => kv.Value);
@@ -81,16 +91,21 @@ public sealed class FrameProfiler : IFrameProfiler
         }
     }
 
-    // Charges the time since the last mark to the innermost open section.
+    private double PerFrame((string, Type?) key) => (double)_bytes.GetValueOrDefault(key) / Math.Max(_frames, 1);
+
+    // Charges the time and bytes since the last mark to the innermost open section.
     private void Charge()
     {
         var now = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         if (_open.Count > 0)
         {
             var key = _open.Peek();
             _self[key] = _self.GetValueOrDefault(key) + (now - _mark);
+            _bytes[key] = _bytes.GetValueOrDefault(key) + (bytes - _bytesMark);
         }
 
         _mark = now;
+        _bytesMark = GC.GetAllocatedBytesForCurrentThread(); // the tables' own growth counts for no section
     }
 }

@@ -11,16 +11,32 @@ namespace Mirel.Bench;
 public static partial class FrameTiming
 {
     private const int ClockThreadCpuTime = 3;
+    private const int MaxSettleWindows = 10;
 
     public static FrameFigures Measure(HeadlessHost host, int warmupFrames, double warmupSeconds, int timedFrames, Action? afterWarmup = null)
     {
         ArgumentNullException.ThrowIfNull(host);
 
-        // Long enough for the JIT's optimised tier and for every buffer to reach its working size.
+        // Long enough for the JIT's optimised tier; then on, a window at a time, until the buffers have reached their
+        // working size (a window that allocates nothing), so the timed frames show the steady state.
         var warm = Stopwatch.StartNew();
         for (var f = 0; f < warmupFrames || warm.Elapsed.TotalSeconds < warmupSeconds; f++)
         {
             host.Step();
+        }
+
+        for (var window = 0; window < MaxSettleWindows; window++)
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            for (var f = 0; f < timedFrames; f++)
+            {
+                host.Step();
+            }
+
+            if (GC.GetAllocatedBytesForCurrentThread() == start)
+            {
+                break;
+            }
         }
 
         afterWarmup?.Invoke();

@@ -36,7 +36,6 @@ public static class Program
 
         if (which == "level")
         {
-            using var sampler = options.Has("--alloc") ? new AllocationSampler() : null;
             Level.LevelBench.Run(new Level.LevelRunOptions
             {
                 Level = options.Int("--level") ?? 1,
@@ -44,8 +43,8 @@ public static class Program
                 DataDirectory = options.Value("--data-dir"),
                 CsvPath = options.Value("--csv"),
                 Profile = options.Has("--profile"),
+                SampleAllocations = options.Has("--alloc"),
             }, output);
-            sampler?.Print(output, 30);
         }
 
         if (which == "memory")

@@ -28,6 +28,7 @@ public static class LevelBench
         Func<int> countProjectiles = options.CsvPath is null ? static () => 0 : () => CountProjectiles(game, projectiles, enemyProjectiles);
         var live = false;
         var profiler = options.Profile ? new FrameProfiler() : null;
+        AllocationSampler? sampler = null;
         for (var f = 0; !game.IsDone; f++)
         {
             if (f > maxFrames)
@@ -64,6 +65,7 @@ public static class LevelBench
             live |= game.Scene?.Player is not null;
             if (live)
             {
+                sampler ??= options.SampleAllocations ? new AllocationSampler() : null;
                 var note = new FrameNote(
                     game.ShownName,
                     game.FrameEvents,
@@ -76,11 +78,13 @@ public static class LevelBench
         }
 
         recorder.End();
+        sampler?.Dispose();
         var syncSeconds = game.WaitForSync(options.SyncWaitSeconds);
         wall.Stop();
         var figures = recorder.Figures(game, wall.Elapsed.TotalSeconds, game.User.GetGold() - goldBefore, syncSeconds);
         figures.Print(output);
         profiler?.Print(output);
+        sampler?.Print(output, 30);
         if (options.CsvPath is { } csv)
         {
             recorder.WriteCsv(csv);

@@ -14,6 +14,9 @@ public sealed record LevelRunOptions
     /// <summary>Profiles the run's frames (their figures then include the profiler's own cost).</summary>
     public bool Profile { get; init; }
 
+    /// <summary>Samples what the run's frames allocate, by type (from the first frame with the hero on the field).</summary>
+    public bool SampleAllocations { get; init; }
+
     /// <summary>Seconds of one frame (the window's 60 Hz).</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 

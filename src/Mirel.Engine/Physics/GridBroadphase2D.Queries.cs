@@ -216,7 +216,7 @@ internal sealed partial class GridBroadphase2D
         {
             if (found.Length < _packedCount)
             {
-                Array.Resize(ref _found, _packedCount);
+                Array.Resize(ref _found, Math.Max(_packedCount, found.Length * 2)); // doubling, so a count that creeps up settles
                 found = _found;
             }
 
