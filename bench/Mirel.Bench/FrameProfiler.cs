@@ -14,6 +14,9 @@ public sealed class FrameProfiler : IFrameProfiler
     private readonly Dictionary<(string Section, Type? Type), long> _self = new();
     private readonly Dictionary<(string Section, Type? Type), long> _bytes = new();
     private readonly Stack<(string Section, Type? Type)> _open = new();
+    private readonly Dictionary<(string Section, Type? Type), long> _frame = new();
+    private readonly List<(long Ticks, int Frame, List<KeyValuePair<(string Section, Type? Type), long>> Sections)> _slowest = new();
+    private const int SlowestKept = 5;
     private long _mark;
     private long _bytesMark;
     private long _frameStart;
@@ -47,8 +50,21 @@ public sealed class FrameProfiler : IFrameProfiler
     {
         Charge();
         _open.Clear();
-        _frameTicks += Stopwatch.GetTimestamp() - _frameStart;
+        var ticks = Stopwatch.GetTimestamp() - _frameStart;
+        _frameTicks += ticks;
         _frames++;
+        if (_slowest.Count < SlowestKept || ticks > _slowest[^1].Ticks)
+        {
+            if (_slowest.Count == SlowestKept)
+            {
+                _slowest.RemoveAt(SlowestKept - 1);
+            }
+
+            _slowest.Add((ticks, _frames, [.. _frame]));
+            _slowest.Sort(static (a, b) => b.Ticks.CompareTo(a.Ticks));
+        }
+
+        _frame.Clear();
     }
 
     public void Begin(string section, Type? type = null)
@@ -89,6 +105,17 @@ public sealed class FrameProfiler : IFrameProfiler
         {
             output.WriteLine(string.Create(c, $"  {100.0 * rest / total,5:F1}%  {rest * msPerFrame,7:F3} ms  {rows.Count - top} other sections"));
         }
+
+        var ms = 1000.0 / Stopwatch.Frequency;
+        foreach (var (frameTicks, frame, sections) in _slowest)
+        {
+            output.WriteLine(string.Create(c, $"slow profiled frame #{frame}: {frameTicks * ms:F3} ms"));
+            foreach (var (key, ticks) in sections.OrderByDescending(kv => kv.Value).Take(5))
+            {
+                var name = key.Type is null ? key.Section : $"{key.Section}: {key.Type.Name}";
+                output.WriteLine(string.Create(c, $"  {ticks * ms,7:F3} ms  {name}"));
+            }
+        }
     }
 
     private double PerFrame((string, Type?) key) => (double)_bytes.GetValueOrDefault(key) / Math.Max(_frames, 1);
@@ -102,6 +129,7 @@ public sealed class FrameProfiler : IFrameProfiler
         {
             var key = _open.Peek();
             _self[key] = _self.GetValueOrDefault(key) + (now - _mark);
+            _frame[key] = _frame.GetValueOrDefault(key) + (now - _mark);
             _bytes[key] = _bytes.GetValueOrDefault(key) + (bytes - _bytesMark);
         }
 

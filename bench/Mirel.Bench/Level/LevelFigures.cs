@@ -54,6 +54,11 @@ public sealed record LevelFigures
     /// <summary>The busiest minute's frame of the most CPU time among those that ran no code for the first time.</summary>
     public SlowFrame? BusiestMinuteSlowestSteadyFrame { get; init; }
 
+    /// <summary>The run's frames of more than <see cref="LevelRecorder.SlowFrameCpuMs"/> of CPU time, slowest first (at most ten).</summary>
+    public IReadOnlyList<SlowFrame> FramesOverLimit { get; init; } = [];
+
+    public int FramesOverLimitCount { get; init; }
+
     public int PeakEnemies { get; init; }
 
     public IReadOnlyList<int> EnemiesEvery30Seconds { get; init; } = [];
@@ -92,6 +97,12 @@ public sealed record LevelFigures
         output.WriteLine($"  slowest frame: {SlowestFrame?.ToString() ?? "none"}");
         output.WriteLine($"  busiest minute's slowest frame: {BusiestMinuteSlowestFrame?.ToString() ?? "none"}");
         output.WriteLine($"  busiest minute's slowest frame running no first-time code: {BusiestMinuteSlowestSteadyFrame?.ToString() ?? "none"}");
+        output.WriteLine(string.Create(c, $"  frames over {LevelRecorder.SlowFrameCpuMs:F0} ms CPU: {FramesOverLimitCount}"));
+        foreach (var frame in FramesOverLimit)
+        {
+            output.WriteLine($"    {frame}");
+        }
+
         output.WriteLine(string.Create(c, $"  enemies alive: peak {PeakEnemies}; every 30 s: {string.Join(' ', EnemiesEvery30Seconds)}"));
         output.WriteLine(string.Create(c, $"  kills {Kills}, hero deaths {HeroDeaths}, revives {Revives}"));
         output.WriteLine(string.Create(c, $"  gold earned {GoldEarned}, experience collected {ExperienceCollected}, record's level afterwards {RecordLevelAfter}"));

@@ -6,6 +6,9 @@ namespace Mirel.Bench.Level;
 /// <summary>Collects a played level's frame times, allocations and crowd, frame by frame and per simulated second.</summary>
 public sealed class LevelRecorder
 {
+    /// <summary>A frame of more CPU time than this is a visible hitch at 60 Hz on the machines we measure on.</summary>
+    public const double SlowFrameCpuMs = 8;
+
     private readonly float _frameSeconds;
     private readonly int _framesPerSecond;
     private readonly List<double> _frameMs = [];
@@ -73,6 +76,17 @@ public sealed class LevelRecorder
         var busySlowest = Slowest(busiest.FirstFrame, busyFrames, steadyOnly: false);
         var busySteadySlowest = Slowest(busiest.FirstFrame, busyFrames, steadyOnly: true);
 
+        var over = new List<SlowFrame>();
+        for (var i = 0; i < Frames; i++)
+        {
+            if (Cost(i) > SlowFrameCpuMs)
+            {
+                over.Add(new SlowFrame((i + 1) * _frameSeconds, _frameMs[i], _frameCpuMs[i], _frameNotes[i]));
+            }
+        }
+
+        over.Sort(static (a, b) => (double.IsNaN(b.CpuMs) ? b.Ms : b.CpuMs).CompareTo(double.IsNaN(a.CpuMs) ? a.Ms : a.CpuMs));
+
         var every30 = new List<int>();
         for (var s = 0; s < _seconds.Count; s += 30)
         {
@@ -103,6 +117,8 @@ public sealed class LevelRecorder
             SlowestFrame = slowest,
             BusiestMinuteSlowestFrame = busySlowest,
             BusiestMinuteSlowestSteadyFrame = busySteadySlowest,
+            FramesOverLimit = over.Take(10).ToList(),
+            FramesOverLimitCount = over.Count,
             PeakEnemies = _frameEnemies.Count == 0 ? 0 : _frameEnemies.Max(),
             EnemiesEvery30Seconds = every30,
             Kills = game.Kills,

@@ -195,7 +195,20 @@ public sealed partial class GameLoop
     /// <summary>Creates an object at the root of the active scene.</summary>
     public GameObject CreateObject(string name) => new(this, name);
 
-    public GameObject Instantiate(Template template, Transform? parent = null) => template.Build(this, parent);
+    public GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var profiler = Profiler;
+        profiler?.Begin("instantiate");
+        try
+        {
+            return template.Build(this, parent);
+        }
+        finally
+        {
+            profiler?.End();
+        }
+    }
 
     /// <summary>
     /// Destroys an object (and its subtree) at the end of this frame, or after <paramref name="delay"/> game

@@ -176,6 +176,9 @@ public sealed class PageController : Component
     public void ShowIdleMinerPage(PageArgs.IdleMinerPageArgs idleMinerPageArgs) =>
         ShowTypedPage(idleMinerPageArgs, "idleMinerPage", withoutScale: true);
 
+    /// <summary>Builds the templates of these page kinds once and drops the copies, so their first opening runs warm.</summary>
+    public void WarmTemplates(ReadOnlySpan<Type> argsTypes) => UILayerItems.Warm(this, Templates, argsTypes);
+
     protected override void Start() => _showLog.TakeLogs();
 
     private void ShowTypedPage<TArgs>(TArgs pageArgs, string loggedName, bool withoutScale)

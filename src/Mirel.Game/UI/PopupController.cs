@@ -183,6 +183,9 @@ public sealed class PopupController : Component
     public void ShowDailyRewardsPopup(DailyRewardPopupArgs dailyRewardPopupArgs) =>
         ShowTypedPopup(dailyRewardPopupArgs, "DailyRewardsPopup");
 
+    /// <summary>Builds the templates of these popup kinds once and drops the copies, so their first opening runs warm.</summary>
+    public void WarmTemplates(ReadOnlySpan<Type> argsTypes) => UILayerItems.Warm(this, Templates, argsTypes);
+
     protected override void Start() => _showLog.TakeLogs();
 
     private void ShowTypedPopup<TArgs>(TArgs popupArgs, string loggedName)

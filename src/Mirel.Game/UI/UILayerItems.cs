@@ -32,6 +32,27 @@ internal static class UILayerItems
         return item;
     }
 
+    /// <summary>
+    /// Builds the template of each record type once under an inactive holder and destroys the copies at once, so
+    /// that the builders and the component types they make run for the first time here (behind a loading cover)
+    /// rather than in the frame the item first opens. Types without a template are skipped.
+    /// </summary>
+    public static void Warm(Component layer, UITemplateRegistry templates, ReadOnlySpan<Type> argsTypes)
+    {
+        var loop = layer.Loop;
+        var holder = new GameObject("TemplateWarmup", layer.Transform);
+        holder.SetActive(false);
+        foreach (var type in argsTypes)
+        {
+            if (templates.TryGet(type, out var template))
+            {
+                loop.Instantiate(template, holder.Transform);
+            }
+        }
+
+        loop.DestroyImmediate(holder);
+    }
+
     public static void SetVisible(Graphic? graphic, bool visible)
     {
         if (graphic.IsAlive())

@@ -137,6 +137,32 @@ public sealed class PageLayerTests : IDisposable
             _journal.Where(e => e.StartsWith("claim", StringComparison.Ordinal) || e.StartsWith("hide", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void Warming_builds_each_kind_once_out_of_sight_and_leaves_the_layer_as_it_was()
+    {
+        var builds = 0;
+        _rig.Pages.Templates.Register<PageArgs.RainbowFuryClaimPageArgs>(UITestRig.ItemTemplate<TestPage>("RainbowFuryClaimPage", p =>
+        {
+            p.Journal = _journal;
+            builds++;
+        }));
+        _rig.Pages.Templates.Unregister<PageArgs.ShopPageArgs>();
+        var children = _rig.Pages.Transform.ChildCount;
+
+        _rig.Pages.WarmTemplates([typeof(PageArgs.RainbowFuryClaimPageArgs), typeof(PageArgs.ShopPageArgs)]);
+        _rig.Host.Step();
+
+        Assert.Equal(1, builds);
+        Assert.Equal(children, _rig.Pages.Transform.ChildCount);
+        Assert.Empty(_journal);
+        Assert.False(_rig.Pages.IsPageActive());
+
+        _rig.Pages.ShowRainbowFuryClaimPage(new PageArgs.RainbowFuryClaimPageArgs(null, null, null));
+        Assert.Equal(2, builds);
+        Assert.Equal("RainbowFuryClaimPage", Active().Name);
+        Assert.Equal(["opening", "opening RainbowFuryClaimPage", "arrange RainbowFuryClaimPage", "opened", "opened RainbowFuryClaimPage"], _journal);
+    }
+
     private PageArgs Record(string name, bool showDark = false, bool showWithoutScale = true) =>
         new(null, null)
         {

@@ -124,6 +124,7 @@ public partial class ZarvoGameplaySceneController : BaseGameplaySceneController
     {
         _levelGoldChestSpinController = Mirel.Game.Controllers.Core.ControllerManager.InstanceOf(Loop)?.LevelGoldChestSpinController;
         base.Start();
+        WarmRunPages();
         InitializeVariables();
         PrepareGame();
     }
