@@ -184,37 +184,8 @@ public sealed partial class EquipmentController
         Action<EquipmentOperationCodes, TInstance?>? callback,
         Action<EquipmentOperationCodes, TInstance?>? kindEvent)
         where TInstance : class, IEquipmentInstance
-        where TData : class, IEquipmentRecord
-    {
-        if (instance?.Record is not TData record)
-        {
-            ReportGrowth(EquipmentOperationCodes.InternalError, instance, callback, kindEvent, OnUpgradeEquipment, shelf.Kind, -1, -1, 0, false);
-            return;
-        }
-
-        var user = User;
-        var equipmentId = record.EquipmentId;
-        var price = GetEquipmentLevelUpPrice(record.ExperienceLevel);
-        var isInInventory = IndexOf(shelf.GearRecords(user), equipmentId) < 0;
-        EquipmentOperationCodes code;
-        if (record.ExperienceLevel >= GetEquipmentMaxLevelUpCount(record.StarTier))
-        {
-            code = EquipmentOperationCodes.EquipmentAlreadyMaxed;
-        }
-        else if (user.GetHammerToken() < price || _tokenDataController?.ConsumeHammerToken(price, UpgradeLocation) != true)
-        {
-            code = EquipmentOperationCodes.EquipmentUpgradeNotEnoughHammerToken;
-        }
-        else
-        {
-            record.ExperienceLevel++;
-            Commit(shelf);
-            instance = isInInventory ? shelf.InventoryById(equipmentId) : shelf.GearById(equipmentId);
-            code = EquipmentOperationCodes.Success;
-        }
-
-        ReportGrowth(code, instance, callback, kindEvent, OnUpgradeEquipment, shelf.Kind, record.ConfigId, equipmentId, price, isInInventory);
-    }
+        where TData : class, IEquipmentRecord =>
+        Grow(shelf, instance, callback, kindEvent, GrowthStep.Upgrade);
 
     private void Recycle<TInstance, TData>(
         EquipmentShelf<TInstance, TData> shelf,
@@ -222,35 +193,76 @@ public sealed partial class EquipmentController
         Action<EquipmentOperationCodes, TInstance?>? callback,
         Action<EquipmentOperationCodes, TInstance?>? kindEvent)
         where TInstance : class, IEquipmentInstance
+        where TData : class, IEquipmentRecord =>
+        Grow(shelf, instance, callback, kindEvent, GrowthStep.Recycle);
+
+    /// <summary>
+    /// One upgrade or recycle of one item: its price or refund, the step's checks and change, one save on success
+    /// (the instance then read again from where the item lies), and the reports.
+    /// </summary>
+    private void Grow<TInstance, TData>(
+        EquipmentShelf<TInstance, TData> shelf,
+        TInstance? instance,
+        Action<EquipmentOperationCodes, TInstance?>? callback,
+        Action<EquipmentOperationCodes, TInstance?>? kindEvent,
+        GrowthStep step)
+        where TInstance : class, IEquipmentInstance
         where TData : class, IEquipmentRecord
     {
         if (instance?.Record is not TData record)
         {
-            ReportGrowth(EquipmentOperationCodes.InternalError, instance, callback, kindEvent, OnRecycleEquipment, shelf.Kind, -1, -1, 0, false);
+            ReportGrowth(EquipmentOperationCodes.InternalError, instance, callback, kindEvent, NeutralGrowthEvent(step), shelf.Kind, -1, -1, 0, false);
             return;
         }
 
         var equipmentId = record.EquipmentId;
-        var refund = GetEquipmentRecyclePrice(record.ExperienceLevel);
+        var amount = step == GrowthStep.Upgrade ? GetEquipmentLevelUpPrice(record.ExperienceLevel) : GetEquipmentRecyclePrice(record.ExperienceLevel);
         var isInInventory = IndexOf(shelf.GearRecords(User), equipmentId) < 0;
-        EquipmentOperationCodes code;
-        if (record.ExperienceLevel < 2)
+        var code = step == GrowthStep.Upgrade ? TryUpgrade(record, amount) : TryRecycle(record, amount);
+        if (code == EquipmentOperationCodes.Success)
         {
-            code = EquipmentOperationCodes.EquipmentNotLeveledUp;
-        }
-        else if (refund <= 0)
-        {
-            code = EquipmentOperationCodes.EquipmentRecycleNotEnoughHammerToken;
-        }
-        else
-        {
-            RefundLevels(record, refund);
             Commit(shelf);
             instance = isInInventory ? shelf.InventoryById(equipmentId) : shelf.GearById(equipmentId);
-            code = EquipmentOperationCodes.Success;
         }
 
-        ReportGrowth(code, instance, callback, kindEvent, OnRecycleEquipment, shelf.Kind, record.ConfigId, equipmentId, refund, isInInventory);
+        ReportGrowth(code, instance, callback, kindEvent, NeutralGrowthEvent(step), shelf.Kind, record.ConfigId, equipmentId, amount, isInInventory);
+    }
+
+    private Action<EquipmentOperationCodes, EquipmentTypes, int, int, int, bool>? NeutralGrowthEvent(GrowthStep step) =>
+        step == GrowthStep.Upgrade ? OnUpgradeEquipment : OnRecycleEquipment;
+
+    /// <summary>One level up for the price in hammer tokens, unless the item is at its maximum or the tokens are short.</summary>
+    private EquipmentOperationCodes TryUpgrade(IEquipmentRecord record, int price)
+    {
+        if (record.ExperienceLevel >= GetEquipmentMaxLevelUpCount(record.StarTier))
+        {
+            return EquipmentOperationCodes.EquipmentAlreadyMaxed;
+        }
+
+        if (User.GetHammerToken() < price || _tokenDataController?.ConsumeHammerToken(price, UpgradeLocation) != true)
+        {
+            return EquipmentOperationCodes.EquipmentUpgradeNotEnoughHammerToken;
+        }
+
+        record.ExperienceLevel++;
+        return EquipmentOperationCodes.Success;
+    }
+
+    /// <summary>Back to level 1 for the refund, unless the item was never leveled up.</summary>
+    private EquipmentOperationCodes TryRecycle(IEquipmentRecord record, int refund)
+    {
+        if (record.ExperienceLevel < 2)
+        {
+            return EquipmentOperationCodes.EquipmentNotLeveledUp;
+        }
+
+        if (refund <= 0)
+        {
+            return EquipmentOperationCodes.EquipmentRecycleNotEnoughHammerToken;
+        }
+
+        RefundLevels(record, refund);
+        return EquipmentOperationCodes.Success;
     }
 
     private void RefundLevels(IEquipmentRecord record, int refund)
@@ -438,5 +450,11 @@ public sealed partial class EquipmentController
         callback.SafeInvoke(code, instance);
         kindEvent.SafeInvoke(code, instance);
         neutralEvent.SafeInvoke(code, kind, configId, equipmentId, price, isInInventory);
+    }
+
+    private enum GrowthStep
+    {
+        Upgrade,
+        Recycle,
     }
 }
