@@ -13,7 +13,7 @@ public abstract class RangedEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
 {
     private float _currentShootRange;
     private float _shootCooldown;
-    private IRangedEnemyConfig? _rangedConfig;
+    private RangedEnemyConfig? _rangedConfig;
     private EnemyCooldownTimer? _shootCooldownTimer;
 
     public bool IsInShootCooldownState => _shootCooldownTimer?.IsActive ?? false;
@@ -35,7 +35,7 @@ public abstract class RangedEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
         base.Initialize(config, finalEnemyStats, spec);
 
         // The range is drawn before the cooldown.
-        _rangedConfig = config as IRangedEnemyConfig;
+        _rangedConfig = config as RangedEnemyConfig;
         var range = GetCurrentShootRange();
         SetUpRanged(config, range, GetShootCooldown());
     }
@@ -60,7 +60,7 @@ public abstract class RangedEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
     protected void InitializeRangedFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved, float currentShootRange, float shootCooldown)
     {
         InitializeFromProgress(config, spec, saved);
-        _rangedConfig = config as IRangedEnemyConfig;
+        _rangedConfig = config as RangedEnemyConfig;
         SetUpRanged(config, currentShootRange, shootCooldown);
     }
 
