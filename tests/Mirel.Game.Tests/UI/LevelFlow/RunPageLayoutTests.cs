@@ -77,6 +77,39 @@ public sealed class RunPageLayoutTests : IDisposable
     }
 
     [Fact]
+    public void CardFiguresSitRightOfCaptionsSayingWhichIsWhichInsideTheirCard()
+    {
+        var hero = new Mirel.Game.Model.Stats.GameHeroStats { MaxHitPoint = 100f, CurrentHitPoint = 60f, MovementSpeed = 5f, PickupRadius = 2f };
+        var pages = _game.Registry.PageController!;
+        pages.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(2, 2, 0, 1, false, false, GamemodeTypes.Standard, hero, hero, [], [], [], [], [], [], new(), null, null, null, null, null));
+        AssertCaptioned<ExperienceLevelUpPage>("Now", "After");
+        pages.CloseActivePageImmediate(null);
+        pages.ShowLevelWeaponChestRewardPage(new PageArgs.LevelWeaponChestRewardPageArgs(3, 1, 1, true, false, false, new(), hero, hero, [], [], [], [], [], [], new(), new(), null, null, null, null));
+        AssertCaptioned<LevelWeaponChestRewardPage>("Run DPS", "With it");
+
+        void AssertCaptioned<TPage>(string from, string to)
+            where TPage : CardPickPage
+        {
+            _game.Host.Step(2);
+            var page = Assert.IsType<TPage>(pages.GetCurrentActivePage());
+            _game.RunUntil(() => page.IsChoosing, 1200, because: "the reels stop");
+            foreach (var column in page.Columns)
+            {
+                var card = Bounds(column.Card!);
+                foreach (var (figure, caption, label) in new[] { (column.FromText!, "FromCaption", from), (column.ToText!, "ToCaption", to) })
+                {
+                    var captionText = figure.Transform.Parent!.Find(caption)!.GameObject.GetComponent<Text>()!;
+                    Assert.Equal(label, captionText.Value);
+                    var (c, f) = (Bounds(captionText.Transform), Bounds(figure.Transform));
+                    var slack = card.Width * 0.1f; // the figures' part may be mid-pop
+                    Assert.True(c.Max.X <= f.Min.X + 1f && c.Min.X >= card.Min.X - slack && f.Max.X <= card.Max.X + slack, $"{label} ({c}) and its figure ({f}) overlap or leave the card ({card})");
+                    Assert.Equal(f.Center.Y, c.Center.Y, 1f);
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void ResultPageStacksTheRewardsItShowsWithoutGaps()
     {
         _game.Registry.PageController!.ShowLevelFailPage(new PageArgs.LevelFailPageArgs(false, 3, GamemodeTypes.Standard, FailTypes.Death, 45, 0, 1, 0, 0, 45, 0, 1, 0, 0, null, null, null, null));

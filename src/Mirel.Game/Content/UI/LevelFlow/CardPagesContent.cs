@@ -15,6 +15,11 @@ namespace Mirel.Game.Content.UI.LevelFlow;
 internal static class CardPagesContent
 {
     private const float CellStep = 298.8f;
+    private const float StatCaptionX = -72f;
+    private const float StatCaptionWidth = 150f;
+    private const float StatValueX = 80f;
+    private const float StatValueWidth = 150f;
+    private static readonly Color CaptionColor = new(0.72f, 0.75f, 0.84f, 1f);
 
     // The talent page opens over the menu's talent page, whose own title would show through a lighter backdrop.
     private const float TalentBackdropAlpha = 1f;
@@ -141,6 +146,9 @@ internal static class CardPagesContent
         return bar.GameObject.AddComponent(new WindowCrystalBarUI { CrystalText = amount, AddButton = add, AddParent = add.GameObject });
     }
 
+    private static void Caption(Transform parent, string name, string value, float y) =>
+        LevelFlowBuild.ShrinkToFit(LevelFlowBuild.Label(parent, name, new Vector2(StatCaptionX, y), 34f, value, StatCaptionWidth), 26f).Color = CaptionColor;
+
     // The talent reel labels its cells with levels; the other reels' names are the card's title already.
     private static void BuildColumn(Transform parent, CardReelColumn column, string name, Vector2 position, bool withFromTo, bool cellLabels)
     {
@@ -177,9 +185,18 @@ internal static class CardPagesContent
         var bottomPart = UIBuild.Rect("BottomPart", card);
         bottomPart.AnchoredPosition = new Vector2(0f, -190f);
         column.BottomPart = bottomPart.GameObject;
-        column.DescriptionText = LevelFlowBuild.Label(withFromTo ? bottomPart : topPart, "BaseStats", new Vector2(0f, withFromTo ? 60f : -90f), 38f, string.Empty, 300f);
-        column.FromText = LevelFlowBuild.Label(withFromTo ? bottomPart : topPart, "FromStats", new Vector2(0f, withFromTo ? -20f : -150f), 34f, string.Empty, 300f);
-        column.ToText = LevelFlowBuild.Label(withFromTo ? bottomPart : topPart, "ToStats", new Vector2(0f, withFromTo ? -90f : -210f), 40f, string.Empty, 300f);
+        var statsParent = withFromTo ? bottomPart : topPart;
+        column.DescriptionText = LevelFlowBuild.Label(statsParent, "BaseStats", new Vector2(0f, withFromTo ? 60f : -90f), 38f, string.Empty, 300f);
+
+        // The two figures sit right of captions that say which is which: the stat now and after the pick, or the
+        // run's damage per second now and with the offered weapon.
+        var (fromCaption, toCaption) = withFromTo ? ("Now", "After") : ("Run DPS", "With it");
+        var fromY = withFromTo ? -20f : -150f;
+        var toY = withFromTo ? -90f : -210f;
+        Caption(statsParent, "FromCaption", fromCaption, fromY);
+        Caption(statsParent, "ToCaption", toCaption, toY);
+        column.FromText = LevelFlowBuild.Label(statsParent, "FromStats", new Vector2(StatValueX, fromY), 34f, string.Empty, StatValueWidth);
+        column.ToText = LevelFlowBuild.Label(statsParent, "ToStats", new Vector2(StatValueX, toY), 40f, string.Empty, StatValueWidth);
         column.ToText.Color = LevelFlowBuild.GreenColor;
         column.RollingSound = LevelFlowBuild.Sound(card, "RollingSound", "spin_rolling");
         column.RollingSound.Looping = true;
