@@ -14,6 +14,9 @@ public sealed class SpriteCatalog
 
     public int Count => _sprites.Count;
 
+    /// <summary>Bumped on every registration, so renderers may keep what they looked up until it moves.</summary>
+    internal int Version { get; private set; }
+
     public void Register(string name, Vector2 pixelSize, float pixelsPerUnit = DefaultPixelsPerUnit, Vector2? pivot = null, Vector4 border = default) =>
         Register(name, new SpriteInfo(pixelSize, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f), border));
 
@@ -31,6 +34,7 @@ public sealed class SpriteCatalog
         }
 
         _sprites[name] = info;
+        Version++;
     }
 
     public bool TryGet(string? name, out SpriteInfo info)

@@ -14,6 +14,11 @@ public sealed class SpriteRenderer : Renderer
 
     private Vector2? _size;
     private Vector2? _pivot;
+    private string? _infoName;
+    private SpriteCatalog? _infoCatalog;
+    private int _infoVersion;
+    private bool _infoFound;
+    private SpriteInfo _info;
     private Vector4? _sliceBorder;
     private MaterialParams _material = new();
 
@@ -141,6 +146,8 @@ public sealed class SpriteRenderer : Renderer
         return new Vector2(FlipX ? 1f - p.X : p.X, FlipY ? 1f - p.Y : p.Y);
     }
 
+    // The catalog's answer for the current sprite name, kept until the name or the catalog changes: a frame's
+    // draw reads the size and pivot of every sprite.
     private bool TryGetInfo(out SpriteInfo info)
     {
         var system = RenderSystem;
@@ -150,6 +157,17 @@ public sealed class SpriteRenderer : Renderer
             return false;
         }
 
-        return system.Sprites.TryGet(Sprite, out info);
+        var sprite = Sprite;
+        var catalog = system.Sprites;
+        if (!ReferenceEquals(sprite, _infoName) || !ReferenceEquals(catalog, _infoCatalog) || catalog.Version != _infoVersion)
+        {
+            _infoFound = catalog.TryGet(sprite, out _info);
+            _infoName = sprite;
+            _infoCatalog = catalog;
+            _infoVersion = catalog.Version;
+        }
+
+        info = _info;
+        return _infoFound;
     }
 }

@@ -144,6 +144,14 @@ public sealed class WorldRenderSystemTests
         Assert.Equal(0.25f, c[0].Flash);
         Assert.Equal(0.25f, c[1].Flash);
         Assert.Equal(new Vector2(4, 4), c[0].Size);
+
+        // A sprite the host registers late, and a renderer switched to another sprite, draw at the catalog's size.
+        system.Sprites.Register("unknown", new Vector2(50, 150), pixelsPerUnit: 100);
+        panel.Sprite = "hero";
+        host.Step();
+        c = host.Loop.RenderList.Commands;
+        Assert.Equal(new Vector2(2, 1), c[1].Size);
+        Assert.Equal(new Vector2(0.5f, 1.5f), c[2].Size);
     }
 
     [Theory]
