@@ -6,10 +6,12 @@ using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Settings;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Platform.Accounts;
+using Mirel.Platform.Ads;
 using Mirel.Platform.Analytics;
 using Mirel.Platform.Attribution;
 using Mirel.Platform.Browser;
 using Mirel.Platform.Consent;
+using Mirel.Platform.Haptics;
 using Mirel.Platform.Mail;
 using Mirel.Platform.Native;
 using Mirel.Platform.Notifications;
@@ -90,7 +92,8 @@ public static class GameServices
         loop.SetService<IAccountService>(accounts);
     }
 
-    // The sign-in, review, notice, mail, attribution and social-SDK stand-ins; a host or a test may replace any of them.
+    // The sign-in, review, notice, mail, attribution, social-SDK, ads and haptics stand-ins; a host or a test may replace
+    // any of them.
     private static void InstallOutsideStandIns(GameLoop loop, DataFolder folder)
     {
         var prompter = new CanvasSignInPrompter(loop);
@@ -103,6 +106,8 @@ public static class GameServices
         loop.SetService<IEmailComposer>(new LocalEmailComposer(loop.Log));
         loop.SetService<INativeAlertDialog>(new LocalNativeAlertDialog(loop));
         loop.SetService<IFacebookNativeHelper>(new LocalFacebookNativeHelper());
+        loop.SetService<IAdMediationService>(new LocalAdMediationService(loop));
+        loop.SetService<IHapticsService>(new LocalHapticsService());
         loop.SetService<IAttributionClient>(new LocalAttributionClient(loop, loop.GetSystem<IAttributionEventsService>()));
     }
 

@@ -47,7 +47,7 @@ public sealed class ConfigController : Component, IRemoteConfigReader, IUserRemo
     /// <summary>The built-in defaults (scene data).</summary>
     public ABTestingConfig ABTestingConfig { get; set; } = new();
 
-    /// <summary>The remote-configuration service; the loop's, or a local one, when not set.</summary>
+    /// <summary>The remote-configuration service; the loop's when not set.</summary>
     public IRemoteConfigService? RemoteConfigService { get; set; }
 
     /// <summary>The protected preference store that holds the cache; the loop's <see cref="GameStores"/> when not set.</summary>
@@ -571,18 +571,7 @@ public sealed class ConfigController : Component, IRemoteConfigReader, IUserRemo
 
     private IRemoteConfigService Service()
     {
-        if (RemoteConfigService is null)
-        {
-            RemoteConfigService = Loop.GetSystem<IRemoteConfigService>();
-            if (RemoteConfigService is null)
-            {
-                var local = new LocalRemoteConfigService(Loop);
-                Loop.SetService<IRemoteConfigService>(local);
-                RemoteConfigService = local;
-            }
-        }
-
-        return RemoteConfigService;
+        return RemoteConfigService ??= Loop.RequireSystem<IRemoteConfigService>();
     }
 
     private IPreferenceStore Store()

@@ -49,7 +49,6 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
     private TimeController? _timeController;
     private SupportLogController? _supportLogController;
     private CrashReportLogController? _crashReportLogController;
-    private IAdMediationService? _localService;
     private IAdMediationService? _subscribedService;
     private IAdMediationService? _initializationReportService;
 
@@ -97,7 +96,7 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
 
     public event Action<string, AdInfo?>? OnRewardedVideoRevenuePaidEvent;
 
-    /// <summary>The mediation service; found when unset.</summary>
+    /// <summary>The mediation service; the loop's when unset.</summary>
     public IAdMediationService? AdMediationService { get; set; }
 
     /// <summary>The consent flow's outcome; the registry's consent controller or a loop service when unset.</summary>
@@ -136,14 +135,7 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
     {
         get
         {
-            var service = Live(AdMediationService) ?? Live(Loop.GetSystem<IAdMediationService>());
-            if (service is null)
-            {
-                service = _localService ??= new LocalAdMediationService(Loop);
-                Loop.SetService(service);
-            }
-
-            return AdMediationService = service;
+            return AdMediationService = Live(AdMediationService) ?? Loop.RequireSystem<IAdMediationService>();
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class VibrationController : Component
 
     private UserController? _subscribedUserController;
 
-    /// <summary>The haptics service; the loop's, or a local one, when not set.</summary>
+    /// <summary>The haptics service; the loop's when not set.</summary>
     public IHapticsService? HapticsService { get; set; }
 
     /// <summary>The owner of the player's vibration setting; the registry's while unset.</summary>
@@ -87,17 +87,6 @@ public sealed class VibrationController : Component
 
     private IHapticsService Haptics()
     {
-        if (HapticsService is null)
-        {
-            HapticsService = Loop.GetSystem<IHapticsService>();
-            if (HapticsService is null)
-            {
-                var local = new LocalHapticsService();
-                Loop.SetService<IHapticsService>(local);
-                HapticsService = local;
-            }
-        }
-
-        return HapticsService;
+        return HapticsService ??= Loop.RequireSystem<IHapticsService>();
     }
 }

@@ -52,7 +52,6 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
     private ServerConfigController? _serverConfigController;
     private AudioController? _audioController;
     private TimeController? _timeController;
-    private EngineHttpClient? _ownHttpClient;
     private IReachability? _subscribedReachability;
     private Routine? _muteRoutine;
 
@@ -63,7 +62,7 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
     /// <summary>Raised with the new online state each time the monitor reports a change.</summary>
     public event Action<bool>? OnNetworkConnectionStatusChanged;
 
-    /// <summary>The transport; from this object or the loop, else one of its own, when not set.</summary>
+    /// <summary>The transport; from this object or the loop when not set.</summary>
     public IHttpClient? HttpClient { get; set; }
 
     /// <summary>The internet-availability monitor; from the loop when not set. Without one the game is offline.</summary>
@@ -189,8 +188,6 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
             _subscribedReachability = null;
         }
 
-        _ownHttpClient?.Dispose();
-        _ownHttpClient = null;
     }
 
     /// <summary>Sends <paramref name="request"/> (salt set) to <paramref name="endpoint"/>; the answer, read for
@@ -298,13 +295,6 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
 
     private IHttpClient Transport()
     {
-        HttpClient ??= Loop.GetSystem<IHttpClient>();
-        if (HttpClient is null)
-        {
-            _ownHttpClient = new EngineHttpClient(Loop.MainThread);
-            HttpClient = _ownHttpClient;
-        }
-
-        return HttpClient;
+        return HttpClient ??= Loop.RequireSystem<IHttpClient>();
     }
 }
