@@ -108,7 +108,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 SaveScreenshot(path);
             }
 
-            _loop.Quit();
+            DesktopHost.EndSession(_loop);
         };
 
         GameEntry.Start(_loop, _dataDirectory, GameEntry.LocateAssets(), _options.Scene);
@@ -120,7 +120,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (_quitSignals is { IsRequested: true })
         {
-            _loop.Quit();
+            DesktopHost.EndSession(_loop);
         }
 
         _input.Update(IsActive, _viewport);

@@ -20,6 +20,21 @@ internal static class DesktopHost
         Graphics.UIStartMark.Install(loop);
     }
 
+    /// <summary>
+    /// Ends the session as a phone app ends: it goes to the background first (the game saves an unfinished run
+    /// there), then quits. A loop already quitting is left alone.
+    /// </summary>
+    public static void EndSession(GameLoop loop)
+    {
+        if (loop.IsQuitting)
+        {
+            return;
+        }
+
+        loop.SetApplicationPaused(true);
+        loop.Quit();
+    }
+
     /// <summary>The device facts of this machine, for a game viewport of the given size in pixels.</summary>
     public static PlatformFacts CreatePlatformFacts(int viewportWidth, int viewportHeight)
     {

@@ -115,6 +115,34 @@ public sealed class ResumedRunTests
         Assert.Equal("{\"FailType\": 77}", rig.Game.Registry.GameplayProgressController!.Store!.GetString("gameplay-progress-fennick-damaged"));
     }
 
+    [Theory]
+    [InlineData(40f, false)]
+    [InlineData(100000f, true)] // ended on the revive page: the hero saved at its death dies again at once
+    public void A_run_ended_after_going_to_the_background_resumes_as_it_was_left(float damage, bool revivePage)
+    {
+        string saved;
+        float hitPoints;
+        using (var first = RunRig.Enter())
+        {
+            first.Game.RunGameSeconds(2f);
+            first.Scene.Player!.TakeDamage(damage, System.Numerics.Vector2.Zero);
+            first.Game.RunGameSeconds(3f);
+            Assert.Equal(revivePage, first.Pages.OfType<PageArgs.LevelRevivePageArgs>().Any());
+            hitPoints = first.Scene.Player.CurrentGameHeroStats!.CurrentHitPoint;
+            Assert.Equal(revivePage, hitPoints == 0f);
+            first.Loop.SetApplicationPaused(true); // how a window's close ends the session
+            first.Loop.Quit();
+            saved = first.Game.Registry.GameplayProgressController!.Store!.GetString("gameplay-progress-fennick");
+        }
+
+        using var second = RunRig.Enter(r => r.Game.Registry.GameplayProgressController!.Store!.SetString("gameplay-progress-fennick", saved));
+        second.Game.RunGameSeconds(3f);
+
+        Assert.True(second.Scene.IsProgressLevel);
+        Assert.Equal(revivePage, second.Pages.OfType<PageArgs.LevelRevivePageArgs>().Any());
+        Assert.Equal(hitPoints, second.Scene.Player!.CurrentGameHeroStats!.CurrentHitPoint);
+    }
+
     [Fact]
     public void A_save_then_a_resume_brings_back_the_hero_the_counters_and_the_timer_form()
     {
