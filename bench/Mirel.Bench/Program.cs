@@ -34,6 +34,11 @@ public static class Program
             WavesBench.Run(output, counts, options.Int("--warmup") ?? 3000, options.Int("--frames") ?? 600, options.Has("--alloc"), options.Has("--profile"));
         }
 
+        if (which == "inventory")
+        {
+            InventoryBench.Run(output, options.All("--items").Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToList());
+        }
+
         if (which == "level")
         {
             Level.LevelBench.Run(new Level.LevelRunOptions
