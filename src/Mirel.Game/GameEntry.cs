@@ -40,6 +40,7 @@ public static class GameEntry
         Content.Equipment.Merge.EquipmentPreviewScene.Register(loop);
         Content.Equipment.EquipmentPagePreviewScene.Register(loop);
         Content.Menu.Popups.MenuPopupsPreviewScene.Register(loop);
+        Content.Events.EventsPreviewScene.Register(loop);
         Content.FeatureUnlock.FeatureUnlockPreviewScene.Register(loop);
         loop.Scenes.LoadScene(firstScene ?? FirstScene);
     }

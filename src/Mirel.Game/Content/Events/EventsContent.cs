@@ -4,7 +4,10 @@ using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Content.Events;
 
-/// <summary>The event modes' menu side: the raid and event-page controllers on the registry, and the hub, info page and raid popup templates.</summary>
+/// <summary>
+/// The event modes' menu side: the raid and event-page controllers on the registry, and the hub, info page, raid
+/// popup and defence ticket popup templates.
+/// </summary>
 public static class EventsContent
 {
     public static void AddTo(ControllerManager registry)
@@ -15,5 +18,6 @@ public static class EventsContent
         registry.PageController?.Templates.Register<PageArgs.MultiplayerEventPageArgs>(MultiplayerEventPageContent.Template);
         registry.PageController?.Templates.Register<PageArgs.TowerChallengeEventInfoPageArgs>(TowerChallengeEventInfoPageContent.Template);
         registry.PopupController?.Templates.Register<RaidPopupArgs>(RaidPopupContent.Template);
+        registry.PopupController?.Templates.Register<PurchaseTowerChallengeEventTicketPopupArgs>(PurchaseTowerChallengeEventTicketPopupContent.Template);
     }
 }

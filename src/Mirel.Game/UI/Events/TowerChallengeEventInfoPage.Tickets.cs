@@ -27,6 +27,43 @@ public sealed partial class TowerChallengeEventInfoPage
             () => CollectTowerChallengeEventTicketToTowerChallengeEventTicketBar(true, true, Vector3.Zero, null)));
     }
 
+    /// <summary>Shows the bar with its "+" hidden and off, or hides it.</summary>
+    public void SetGoldBarUIStatus(bool status)
+    {
+        if (GoldBarUI is null)
+        {
+            return;
+        }
+
+        if (!status)
+        {
+            GoldBarUI.HideGoldBarUI();
+            return;
+        }
+
+        GoldBarUI.SetAddParentStatus(false);
+        GoldBarUI.SetAddButtonInteractableStatus(false);
+        GoldBarUI.ShowGoldBarUI(false);
+    }
+
+    public void SetCrystalBarUIStatus(bool status)
+    {
+        if (CrystalBarUI is null)
+        {
+            return;
+        }
+
+        if (!status)
+        {
+            CrystalBarUI.HideCrystalBarUI();
+            return;
+        }
+
+        CrystalBarUI.SetAddParentStatus(false);
+        CrystalBarUI.SetAddButtonInteractableStatus(false);
+        CrystalBarUI.ShowCrystalBarUI(false);
+    }
+
     public void SetTowerChallengeEventTicketBarFreezeStatus(bool status) =>
         TowerChallengeEventTicketBarUI?.SetTowerChallengeEventTicketBarFreezeStatus(status);
 

@@ -86,6 +86,10 @@ public sealed partial class TowerChallengeEventInfoPage : Page
         _onOpen = pageArgs?.OnPageOpen;
         _onClose = pageArgs?.OnPageClose;
         _currentMirelDefenceLevelId = _userController?.GetCurrentMirelDefenceLevelId() ?? 1;
+
+        // Only the ticket bar's "+" leads somewhere from this page.
+        SetGoldBarUIStatus(true);
+        SetCrystalBarUIStatus(true);
         ChallengeTextManager?.SetTextManagerText(string.Format(CultureInfo.InvariantCulture, TitleFormat, _currentMirelDefenceLevelId));
         HammerRewardItemAmountText?.SetTextManagerText(MultiplayerEventsUtilController
             .CalculateTowerChallengeEventSuccessHammerTokenAmount(_currentMirelDefenceLevelId).ToString(CultureInfo.InvariantCulture));

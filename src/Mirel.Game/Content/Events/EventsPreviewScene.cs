@@ -1,0 +1,82 @@
+using System.Collections;
+using Mirel.Engine.Core;
+using Mirel.Engine.Routines;
+using Mirel.Game.Content.Scenes;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Events;
+using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Content.Events;
+
+/// <summary>
+/// A look at the event hub, the defence info page or the defence raid popup over the menu (open with --scene
+/// EventsPreview.MultiplayerEventPage and the like): the game boots, the data folder's player is put past the
+/// tutorial, lifted to level 5 when below it (so the defence event is open) and named when it has a default
+/// nickname, and the screen opens over the menu.
+/// </summary>
+public static class EventsPreviewScene
+{
+    public const string Prefix = "EventsPreview.";
+    public const int PreviewLevelId = 5;
+    public const string PreviewNickname = "Kestrel";
+
+    private static readonly Dictionary<string, Action<ControllerManager>> Shows = new()
+    {
+        ["MultiplayerEventPage"] = r => r.GameObject.GetComponent<EventModesController>()?.ShowMultiplayerEventPage(null),
+        ["TowerChallengeEventInfoPage"] = r => r.GameObject.GetComponent<EventModesController>()?.ShowTowerChallengeEventInfoPage(false, null),
+        ["RaidPopup"] = r => r.GameObject.GetComponent<RaidController>()?.ShowRaidPopup(RaidTypes.MirelDefence, null),
+    };
+
+    public static IReadOnlyCollection<string> Kinds => Shows.Keys;
+
+    public static void Register(GameLoop loop) =>
+        PreviewScenes.Register(loop, Prefix, Shows.Keys, new Color(0.12f, 0.14f, 0.22f), (registry, kind) => () => Show(registry, kind));
+
+    // Past every tutorial step and at least at the preview level, so the menu opens as a returning player sees it.
+    private static void Show(ControllerManager registry, string kind)
+    {
+        var loop = registry.Loop;
+        if (registry.UserController is { } user)
+        {
+            foreach (var step in Enum.GetValues<TutorialSteps>())
+            {
+                user.AddCompletedTutorialStep(step);
+            }
+
+            if (user.GetCurrentLevelId() < PreviewLevelId)
+            {
+                user.SetCurrentLevelId(PreviewLevelId);
+            }
+
+            // A default nickname would put the nickname popup over the hub.
+            if (!user.IsNicknameChanged())
+            {
+                user.SetNickname(PreviewNickname);
+            }
+        }
+
+        var opener = new GameObject(loop, "EventsPreviewOpener");
+        loop.DontDestroyOnLoad(opener);
+        opener.AddComponent<Opener>().Show = Shows[kind];
+        loop.Scenes.LoadScene(MenuScene.Name);
+    }
+
+    private sealed class Opener : Component
+    {
+        public Action<ControllerManager>? Show { get; set; }
+
+        protected override void Start() => StartCoroutine(OpenOverTheMenu());
+
+        private IEnumerator OpenOverTheMenu()
+        {
+            yield return new WaitUntil(() => MenuSceneController.InstanceOf(Loop)?.MenuCanvasGroup?.Interactable == true);
+            if (ControllerManager.InstanceOf(Loop) is { } registry && registry.IsAlive())
+            {
+                Show?.Invoke(registry);
+            }
+
+            Loop.Destroy(GameObject);
+        }
+    }
+}
