@@ -6,11 +6,12 @@ using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Events;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Content.Events;
 
 /// <summary>
-/// A look at the event hub, the defence info page or the defence raid popup over the menu (open with --scene
+/// A look at the event hub, the defence info page, the defence raid or the defence ticket popup over the menu (open with --scene
 /// EventsPreview.MultiplayerEventPage and the like): the game boots, the data folder's player is put past the
 /// tutorial, lifted to level 5 when below it (so the defence event is open) and named when it has a default
 /// nickname, and the screen opens over the menu.
@@ -26,6 +27,7 @@ public static class EventsPreviewScene
         ["MultiplayerEventPage"] = r => r.GameObject.GetComponent<EventModesController>()?.ShowMultiplayerEventPage(null),
         ["TowerChallengeEventInfoPage"] = r => r.GameObject.GetComponent<EventModesController>()?.ShowTowerChallengeEventInfoPage(false, null),
         ["RaidPopup"] = r => r.GameObject.GetComponent<RaidController>()?.ShowRaidPopup(RaidTypes.MirelDefence, null),
+        ["PurchaseTowerChallengeEventTicketPopup"] = r => r.PopupController?.ShowPurchaseTowerChallengeEventTicketPopup(new PurchaseTowerChallengeEventTicketPopupArgs(null, null, null, null)),
     };
 
     public static IReadOnlyCollection<string> Kinds => Shows.Keys;
