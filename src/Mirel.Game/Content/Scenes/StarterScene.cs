@@ -43,6 +43,7 @@ public static class StarterScene
         Equipment.EquipmentContent.AddTo(registry, assets);
         FeatureUnlock.FeatureUnlockContent.AddTo(registry);
         Events.EventsContent.AddTo(registry);
+        IdleMiner.IdleMinerContent.AddTo(registry, assets);
 
         new GameObject(loop, nameof(StarterOptimization)).AddComponent<StarterOptimization>();
         new GameObject(loop, nameof(StarterSceneController)).AddComponent<StarterSceneController>();
