@@ -24,6 +24,7 @@ public sealed partial class LevelAutoplay : IDisposable
     public static readonly DateTime StartUtc = new(2026, 5, 4, 9, 30, 0, DateTimeKind.Utc);
 
     private const int BootFrameLimit = 3000;
+    private static readonly TimeSpan SyncAnswerWait = TimeSpan.FromMilliseconds(10);
     private readonly LevelRunOptions _options;
     private readonly bool _ownsFolder;
     private ZarvoGameplayPlayerAIController? _ai;
@@ -163,6 +164,9 @@ public sealed partial class LevelAutoplay : IDisposable
         var limit = (int)(maxSeconds / _options.FrameSeconds);
         while (!sync.IsWaitingServerSyncTypesListEmpty() && frames < limit)
         {
+            // The server answers on its own threads in wall time: each frame waits briefly for an answer to arrive,
+            // so a busy machine does not use up the game time of the wait before the server has spoken.
+            Loop.MainThread.WaitForPost(SyncAnswerWait);
             Host.Step();
             frames++;
         }

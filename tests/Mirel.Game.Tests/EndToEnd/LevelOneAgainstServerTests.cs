@@ -50,8 +50,7 @@ public sealed class LevelOneAgainstServerTests : IDisposable
             }
         }
 
-        // The server answers in wall time, the frames run as fast as they can: a busy machine needs more of them.
-        game.WaitForSync(600f);
+        game.WaitForSync(120f);
 
         Assert.Equal(1, game.ResultPageOpenings);
         Assert.Empty(game.User.GetWaitingServerSyncTypesList());
