@@ -33,6 +33,7 @@ public static class MultiplayerEventPageContent
         page.BackButton = EventPagesBuild.BackButton(root.Transform);
         LevelFlowBuild.Label(root.Transform, "Title", new Vector2(60f, EventPagesBuild.BarY - 120f), 76f, "EVENTS", 700f);
         page.TowerChallengeEventItem = Card(root.Transform, TowerChallengeCardName, MultiplayerEventTypes.TowerChallenge, "DEFEND THE TREE", "tower_challenge_event_icon", "defence_ticket_icon", new Vector2(0f, 400f), false);
+        page.TowerChallengeEventItem.GameObject.AddComponent<DefaultFocus>();
         page.ArenaEventItem = Card(root.Transform, ArenaCardName, MultiplayerEventTypes.Arena, "SHOOTING ARENA", "shooting_arena_event_icon", "arena_ticket_icon", new Vector2(0f, -80f), true);
         page.SpaceMissionEventItem = Card(root.Transform, SpaceMissionCardName, MultiplayerEventTypes.SpaceMission, "SPACE MISSION", "space_mission_event_icon", "space_mission_ticket_icon", new Vector2(0f, -560f), true);
         return root;

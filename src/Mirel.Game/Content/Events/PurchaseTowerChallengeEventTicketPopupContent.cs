@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.UI;
 using Mirel.Game.Content.UI.LevelFlow;
 using Mirel.Game.UI.Events;
 
@@ -26,6 +27,7 @@ public static class PurchaseTowerChallengeEventTicketPopupContent
         LevelFlowBuild.Icon(buy.Transform, "CrystalIcon", "crystal_icon", new Vector2(-70f, 0f), new Vector2(80f, 80f), Color.White);
         popup.PriceText = EventPagesBuild.Text(buy.Transform, "Price", new Vector2(60f, 0f), new Vector2(180f, 100f), 64f, Color.White);
         popup.PurchaseButton = buy;
+        buy.GameObject.AddComponent<DefaultFocus>();
         return root;
     }
 }

@@ -30,6 +30,7 @@ public static class RaidPopupContent
 
         var spend = LevelFlowBuild.Button(panel, "SpendButton", new Vector2(0f, -340f), string.Empty, LevelFlowBuild.GreenColor, new Vector2(420f, 160f));
         popup.SpendButton = spend;
+        spend.GameObject.AddComponent<DefaultFocus>();
         (popup.SpendIcon, popup.SpendPriceText) = SpendLook(spend.Transform);
         var disabled = LevelFlowBuild.Panel(panel, "SpendButtonDisabled", new Vector2(420f, 160f), LevelFlowBuild.GreyColor, "button");
         disabled.AnchoredPosition = new Vector2(0f, -340f);

@@ -53,6 +53,7 @@ public static class TowerChallengeEventInfoPageContent
         LevelFlowBuild.Icon(play.Transform, "TicketIcon", "defence_ticket_icon", new Vector2(110f, 0f), new Vector2(70f, 70f), Color.White);
         page.PlayButtonTicketTextManager = EventPagesBuild.Text(play.Transform, "TicketCost", new Vector2(180f, 0f), new Vector2(80f, 80f), 56f, Color.White);
         page.PlayButton = play;
+        play.GameObject.AddComponent<DefaultFocus>();
         return root;
     }
 
