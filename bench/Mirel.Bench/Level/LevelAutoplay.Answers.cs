@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.TowerChallenge.Scene;
 using Mirel.Game.UI;
 using Mirel.Game.UI.LevelFlow;
 
@@ -41,6 +42,21 @@ public sealed partial class LevelAutoplay
     private void Play()
     {
         var frame = Loop.Time.FrameCount;
+        if (DefenceScene is not null && !DefenceScene.IsAlive())
+        {
+            DefenceScene = null;
+        }
+
+        if (DefenceScene is null && ActiveScene == SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY_TOWER_CHALLENGE && frame % 10 == 0)
+        {
+            DefenceScene = Loop.FindObjectOfType<ZarvoGameplayTowerChallengeSceneController>();
+        }
+
+        if (DefenceScene is { } defence)
+        {
+            SteerDefenceHero(defence);
+        }
+
         if (Scene is null || !Scene.IsAlive())
         {
             Scene = null;
@@ -102,9 +118,9 @@ public sealed partial class LevelAutoplay
                 ResultPageOpenings++;
                 _resultSeen = true;
                 Outcome = end is LevelSuccessPage ? LevelOutcome.Success : LevelOutcome.Fail;
-                Kills = Scene?.GetEnemyKillScore() ?? Kills;
-                ExperienceCollected = Scene?.GetExperienceCollectAmount() ?? ExperienceCollected;
-                GoldCollected = Scene?.GetGoldCollectAmount() ?? GoldCollected;
+                Kills = Scene?.GetEnemyKillScore() ?? DefenceScene?.GetEnemyKillScore() ?? Kills;
+                ExperienceCollected = Scene?.GetExperienceCollectAmount() ?? DefenceScene?.GetExperienceCollectAmount() ?? ExperienceCollected;
+                GoldCollected = Scene?.GetGoldCollectAmount() ?? DefenceScene?.GetGoldCollectAmount() ?? GoldCollected;
                 break;
             case LevelRevivePage:
                 HeroDeaths++;

@@ -8,6 +8,7 @@ using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.TowerChallenge.Scene;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Platform.Consent;
 
@@ -57,6 +58,18 @@ public sealed partial class LevelAutoplay : IDisposable
     /// <summary>The run's scene controller once the level has started; null before and after.</summary>
     public ZarvoGameplaySceneController? Scene { get; private set; }
 
+    /// <summary>The defence run's scene controller while a defence run plays; null otherwise.</summary>
+    public ZarvoGameplayTowerChallengeSceneController? DefenceScene { get; private set; }
+
+    public bool IsDefence => _options.Defence;
+
+    /// <summary>The user's hero of whichever run plays.</summary>
+    public ZarvoGameplayPlayerController? RunHero => Scene?.Player ?? DefenceScene?.Player;
+
+    /// <summary>Enemies out in whichever run plays.</summary>
+    public int RunEnemyCount =>
+        Scene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count ?? DefenceScene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count ?? 0;
+
     /// <summary>The loop's frame count when the level's scene came up (the boot's length in frames).</summary>
     public int StartFrame { get; private set; }
 
@@ -102,6 +115,12 @@ public sealed partial class LevelAutoplay : IDisposable
     /// </summary>
     public void StartLevel()
     {
+        if (_options.Defence)
+        {
+            StartDefence();
+            return;
+        }
+
         User.SetCurrentLevelId(LevelId);
         Loop.Random = new Random(_options.Seed);
         for (var f = 0; Scene is null; f++)
@@ -131,7 +150,37 @@ public sealed partial class LevelAutoplay : IDisposable
         IsDone = false;
         _resultSeen = false;
         Scene = null;
+        DefenceScene = null;
         User.SetEnergyAmount(Math.Max(User.GetEnergyAmount(), 30));
+    }
+
+    /// <summary>
+    /// Makes defence level N the player's next defence level and, with the run's seed, opens the defence scene from
+    /// the menu once nothing shows over it (as the event page's play does), with a ticket to spend.
+    /// </summary>
+    public void StartDefence()
+    {
+        User.SetCurrentMirelDefenceLevelId(LevelId);
+        Registry.TowerChallengeEventTicketController?.GainTowerChallengeEventTicket(1, Mirel.Game.Helpers.Enums.TowerChallengeEventTicketChangeReasons.Reward);
+        Loop.Random = new Random(_options.Seed);
+        var opened = false;
+        for (var f = 0; DefenceScene is null; f++)
+        {
+            if (f > BootFrameLimit)
+            {
+                throw new InvalidOperationException($"The defence run never started; scene \"{ActiveScene}\", shown: {Shown()?.GetType().Name ?? "nothing"}.");
+            }
+
+            if (!opened && f % LookFrames == LookFrames - 1 && ActiveScene == SceneConstants.TOKEN_SCENE_NAME_MENU && Shown() is null)
+            {
+                Registry.SceneLoadingController?.OpenScene(SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY_TOWER_CHALLENGE, true);
+                opened = true;
+            }
+
+            Step();
+        }
+
+        StartFrame = Loop.Time.FrameCount;
     }
 
     /// <summary>One frame, then the player's answers to what it shows.</summary>
@@ -258,6 +307,22 @@ public sealed partial class LevelAutoplay : IDisposable
 
         _ai = hero.GameObject.GetComponent<ZarvoGameplayPlayerAIController>() ?? hero.GameObject.AddComponent<ZarvoGameplayPlayerAIController>();
         _ai.Initialize(hero, scene.GameplayAreaBounds, hero.Transform.Position2D, true);
+        if (scene.JoystickController.IsAlive())
+        {
+            scene.JoystickController!.Enabled = false;
+        }
+    }
+
+    /// <summary>Keeps the tree-guarding AI on the user's hero of a defence run, in place of the joystick.</summary>
+    private void SteerDefenceHero(ZarvoGameplayTowerChallengeSceneController scene)
+    {
+        if (scene.Player is not { } hero || (_ai.IsAlive() && _ai!.GetPlayer() == hero) || scene.WaveController is not { } waves || scene.Tower is not { } tower)
+        {
+            return;
+        }
+
+        _ai = hero.GameObject.GetComponent<ZarvoGameplayPlayerAIController>() ?? hero.GameObject.AddComponent<ZarvoGameplayPlayerAIController>();
+        _ai.Initialize(hero, waves.MapBounds, tower.Transform.Position2D, true);
         if (scene.JoystickController.IsAlive())
         {
             scene.JoystickController!.Enabled = false;

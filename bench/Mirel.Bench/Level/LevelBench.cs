@@ -62,7 +62,7 @@ public static class LevelBench
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             // The run's frames, from the first with the hero on the field; the scene's build before it is the boot's.
-            live |= game.Scene?.Player is not null;
+            live |= game.RunHero is not null;
             if (live)
             {
                 sampler ??= options.SampleAllocations ? new AllocationSampler() : null;
@@ -72,7 +72,7 @@ public static class LevelBench
                     Collections() - collections,
                     (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds,
                     JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
-                var enemies = game.Scene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count ?? 0;
+                var enemies = game.RunEnemyCount;
                 recorder.Frame(ms, cpu, bytes, enemies, countProjectiles, note);
             }
         }

@@ -127,7 +127,7 @@ public sealed class LevelRecorder
             Outcome = game.Outcome,
             GoldEarned = goldEarned,
             ExperienceCollected = game.ExperienceCollected,
-            RecordLevelAfter = game.User.GetCurrentLevelId(),
+            RecordLevelAfter = game.IsDefence ? game.User.GetCurrentMirelDefenceLevelId() : game.User.GetCurrentLevelId(),
             SyncWaitSeconds = syncSeconds,
             Openings = new Dictionary<string, int>(game.Openings),
             SyncQueueLeft = game.Registry.ServerSyncController?.CurrentWaitingServerSyncTypesList.Count ?? 0,

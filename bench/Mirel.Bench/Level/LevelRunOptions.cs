@@ -5,6 +5,9 @@ public sealed record LevelRunOptions
 {
     public int Level { get; init; } = 1;
 
+    /// <summary>A defence event run (its level is the defence level) in place of a standard level.</summary>
+    public bool Defence { get; init; }
+
     public int Seed { get; init; } = 1;
 
     public string? DataDirectory { get; init; }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Controllers.Config;
@@ -19,6 +20,9 @@ public sealed class ZarvoGameplayTowerChallengeLevelController : Component
     public ZarvoGameplayLevelGeneratorController? LevelGeneratorController;
     public int TowerChallengeLevelWidth = 30;
     public int TowerChallengeLevelHeight = 30;
+
+    /// <summary>World units per arena cell: the stage maps' cells are 1 unit, and the 20-unit wave circle must lie inside the arena.</summary>
+    public float ArenaCellSize = 1.6f;
 
     private IRemoteConfigReader? _configController;
 
@@ -59,6 +63,10 @@ public sealed class ZarvoGameplayTowerChallengeLevelController : Component
             if (stage is not null && generator.stageMapPrefabs.TryGetValue(stage.StageMapPrefab, out var prefab))
             {
                 generator.GenerateLevel(prefab);
+                if (generator.GetCurrentLevelStageMap() is { } map)
+                {
+                    map.Transform.LocalScale = new Vector3(ArenaCellSize, ArenaCellSize, 1f);
+                }
             }
             else
             {

@@ -151,6 +151,9 @@ public abstract partial class BaseZarvoGameplayEnemyController : Component
 
     public Vector2 Position2D => Transform.Position2D;
 
+    /// <summary>Whether the last hit it took came from the user's hero (the event modes count only those kills).</summary>
+    public bool IsLastTakeDamageFromUser => _isLastTakeDamageFromUser;
+
     protected bool _movementStatus;
     protected bool _isBurningStateInfinite;
     protected bool _isLastTakeDamageFromUser;

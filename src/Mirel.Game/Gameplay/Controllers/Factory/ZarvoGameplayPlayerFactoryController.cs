@@ -13,7 +13,7 @@ using Mirel.Game.Toolkit;
 namespace Mirel.Game.Gameplay.Controllers.Factory;
 
 /// <summary>Creates and destroys the run's heroes (never pooled): the user's, a resumed one and the friends' heroes of the event modes.</summary>
-public sealed class ZarvoGameplayPlayerFactoryController : Component
+public sealed partial class ZarvoGameplayPlayerFactoryController : Component
 {
     public const int UserHeroColorId = 1;
 
@@ -95,8 +95,8 @@ public sealed class ZarvoGameplayPlayerFactoryController : Component
         return Announce(hero);
     }
 
-    // ZarvoGameplayMirelDefencePlayerAIController, ZarvoGameplaySpaceMissionPlayerAIController: the friends' heroes of
-    // InstantiateMirelDefenceFriendPlayer and InstantiateSpaceMissionFriendPlayer arrive with the event modes.
+    // ZarvoGameplaySpaceMissionPlayerAIController: the space mission's friend of InstantiateSpaceMissionFriendPlayer
+    // arrives with that mode.
 
     public void DestroyPlayer(ZarvoGameplayPlayerController? player)
     {

@@ -1,0 +1,190 @@
+using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Events;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Toolkit;
+using ClaimCallback = System.Action<int, int, int, int, int>;
+using ClaimRewardedCallback = System.Action<int, int, int, int, int, int, int, int, int, int, int>;
+
+namespace Mirel.Game.Common.Controllers.TowerChallenge;
+
+public abstract partial class BaseTowerChallengeGameplaySceneController
+{
+    public const string GameplayCurrencyLocation = "gameplay";
+
+    public event Action<int>? OnEarnGoldFromGameplay;
+
+    public event Action<int>? OnEarnCrystalFromGameplay;
+
+    public event Action<int>? OnEarnEnergyFromGameplay;
+
+    public event Action<int>? OnEarnHammerFromGameplay;
+
+    /// <summary>
+    /// The run's end bookkeeping, once: the level record, the resource chest and the level gold multiplier,
+    /// the next level on a win, the kills into the pass and the rainbow fury (win or loss), the analytics, the
+    /// <see cref="ServerSyncTypes.LevelEnd"/> sync, then <see cref="OnCompleteGame"/>.
+    /// </summary>
+    public void FireCompleteGame(bool isSuccess)
+    {
+        var user = _userController;
+        user?.SetLastPlayMirelDefenceLevelId(_levelId);
+        var playTime = Math.Max((int)MathF.Round(PlayTimeSeconds, MidpointRounding.ToEven), 0);
+        GetSelectedResourceChestReward(out var chestType, out var chestAmount);
+        var inGameCrystals = _crystalCollectAmount;
+        var hammers = HammerAmount(isSuccess);
+        FireIncreaseGoldCollectAmount(chestType == ResourceTypes.Gold ? chestAmount : 0);
+        FireIncreaseCrystalCollectAmount(chestType == ResourceTypes.Crystal ? chestAmount : 0);
+        FireIncreaseEnergyCollectAmount(chestType == ResourceTypes.Energy ? chestAmount : 0);
+        _goldCollectAmount = (int)MathF.Floor(FennickUtilController.CalculateLevelGoldMultiplier(Loop, _levelId) * _goldCollectAmount);
+        _battlePassController?.IncreaseBattlePassCurrentEnemyKillProgress(_enemyKillScore);
+        _rainbowFuryController?.IncreaseRainbowFuryCurrentEnemyKillProgress(_enemyKillScore);
+        var figures = new ChallengeEndFigures
+        {
+            ChallengeId = _levelId,
+            ChallengeVersion = _levelVersion,
+            ChallengePlayTime = playTime,
+            InGameKilledEnemy = _enemyKillScore,
+            InGameCollectedCrystal = inGameCrystals,
+            TotalCollectedCrystal = _crystalCollectAmount,
+            InGameCollectedTokens = hammers,
+            TotalCollectedTokens = hammers,
+        };
+        var gameName = ConfigGameplayController?.GameplayMiscConfig.AnalyticsNamePlain ?? string.Empty;
+        if (isSuccess)
+        {
+            user?.SetIsLastMirelDefenceLevelSucceedLevel(true);
+            user?.SetLastSuccessMirelDefenceLevelId(_levelId);
+            if (user is not null && user.GetCurrentMirelDefenceLevelId() < _levelId + 1)
+            {
+                user.SetCurrentMirelDefenceLevelId(_levelId + 1);
+            }
+
+            _analyticsController?.SendMirelDefenceChallengeSuccessEvent(gameName, figures);
+        }
+        else
+        {
+            user?.SetIsLastMirelDefenceLevelSucceedLevel(false);
+            _analyticsController?.SendMirelDefenceChallengeFailEvent(gameName, _failType, figures);
+        }
+
+        _serverSyncController?.TriggerServerSyncType(ServerSyncTypes.LevelEnd);
+        OnCompleteGame.SafeInvoke(isSuccess);
+    }
+
+    /// <summary>The hammers of a won or lost run of this level.</summary>
+    public int HammerAmount(bool isSuccess) => isSuccess
+        ? MultiplayerEventsUtilController.CalculateTowerChallengeEventSuccessHammerTokenAmount(_levelId)
+        : MultiplayerEventsUtilController.CalculateTowerChallengeEventFailHammerTokenAmount(_levelId);
+
+    public void FireEarnGoldFromGameplay(int amount)
+    {
+        _currencyDataController?.EarnGold(amount, GameplayCurrencyLocation, true);
+        OnEarnGoldFromGameplay.SafeInvoke(amount);
+    }
+
+    public void FireEarnCrystalFromGameplay(int amount)
+    {
+        _currencyDataController?.EarnCrystal(amount, GameplayCurrencyLocation, true);
+        OnEarnCrystalFromGameplay.SafeInvoke(amount);
+    }
+
+    public void FireEarnEnergyFromGameplay(int amount)
+    {
+        _energyController?.GainEnergyFromGameplay(amount);
+        OnEarnEnergyFromGameplay.SafeInvoke(amount);
+    }
+
+    public void FireEarnHammerFromGameplay(int amount)
+    {
+        _tokenDataController?.EarnHammerToken(amount, GameplayCurrencyLocation);
+        OnEarnHammerFromGameplay.SafeInvoke(amount);
+    }
+
+    /// <summary>
+    /// Average damage per second by weapon type over both damage lists; an entry not yet a second in use counts
+    /// as one second, so the first second never divides by zero.
+    /// </summary>
+    public Dictionary<WeaponTypes, float> CalculateWeaponAverageDpsDict()
+    {
+        var sums = new Dictionary<WeaponTypes, (float Sum, int Count)>();
+        foreach (var list in new[] { _heroWeaponDealtDamageDataList, _levelWeaponDealtDamageDataList })
+        {
+            foreach (var entry in list)
+            {
+                var dps = entry.WeaponDamageAmount / MathF.Max(_levelPlayTimeInSeconds - entry.WeaponUseStartTimeInSeconds, 1f);
+                var (sum, count) = sums.GetValueOrDefault(entry.WeaponType);
+                sums[entry.WeaponType] = (sum + dps, count + 1);
+            }
+        }
+
+        var result = new Dictionary<WeaponTypes, float>();
+        foreach (var (type, (sum, count)) in sums)
+        {
+            result[type] = sum / count;
+        }
+
+        return result;
+    }
+
+    public void ShowLevelFailPage(bool shouldShowDarkWithAnimation, int levelId, GamemodeTypes gamemodeType, FailTypes failType, RunAmounts inRun, RunAmounts total,
+        ClaimCallback? onClaim, ClaimRewardedCallback? onClaimRewarded, Action? onPageOpen, Action? onPageClose)
+    {
+        void Open() => GameResultGameplayController?.ShowLevelFailPage(levelId, gamemodeType, failType, inRun.Gold, inRun.Crystal, inRun.Energy, inRun.Hammer, 0,
+            total.Gold, total.Crystal, total.Energy, total.Hammer, 0, onClaim, onClaimRewarded, onPageOpen, onPageClose);
+
+        if (shouldShowDarkWithAnimation && GameplayUI is not null)
+        {
+            GameplayUI.StartShowDark(Open);
+            return;
+        }
+
+        GameplayUI?.ShowDark();
+        Open();
+    }
+
+    public void ShowLevelSuccessPage(bool shouldShowDarkWithAnimation, int levelId, GamemodeTypes gamemodeType, RunAmounts inRun, RunAmounts total,
+        ClaimCallback? onClaim, ClaimRewardedCallback? onClaimRewarded, Action? onPageOpen, Action? onPageClose)
+    {
+        void Open()
+        {
+            GameplayUI?.HideDark();
+            GameResultGameplayController?.ShowLevelSuccessPage(levelId, gamemodeType, inRun.Gold, inRun.Crystal, inRun.Energy, inRun.Hammer, 0,
+                total.Gold, total.Crystal, total.Energy, total.Hammer, 0, onClaim, onClaimRewarded, onPageOpen, onPageClose);
+        }
+
+        if (shouldShowDarkWithAnimation && GameplayUI is not null)
+        {
+            GameplayUI.StartShowDark(Open);
+            return;
+        }
+
+        Open();
+    }
+
+    /// <summary>The level-end resource chest's selection; none without the chest.</summary>
+    protected void GetSelectedResourceChestReward(out ResourceTypes resourceType, out int amount)
+    {
+        var chest = ResourceChestGameplayController;
+        resourceType = chest is null ? ResourceTypes.None : chest.GetSelectedResourceType();
+        amount = chest is null ? 0 : chest.GetSelectedResourceAmount();
+    }
+
+    private void SendStartAnalytics()
+    {
+        var speedOffset = _userController?.GetMovementSpeedABStatus() == 1 ? 650f : 550f;
+        _analyticsController?.SendMirelDefenceChallengeStartEvent(
+            ConfigGameplayController?.GameplayMiscConfig.AnalyticsName ?? string.Empty,
+            _levelId,
+            _levelVersion,
+            new HeroFigures
+            {
+                FinalHeroDps = Round2(_heroStatsController?.GetFinalHeroDps() ?? 0f),
+                FinalHeroHitPoint = Round2(_heroStatsController?.GetFinalHeroHitPoint() ?? 0f),
+                FinalMovementSpeed = Round2((_heroStatsController?.GetFinalHeroMovementSpeed() ?? 0f) + speedOffset),
+                FinalHeroTotalPower = Round2(_heroStatsController?.GetFinalHeroTotalPower() ?? 0f),
+            });
+    }
+
+    private static float Round2(float value) => Utils.CommonUtil.ToPrecisionRoundFloat(value, 2);
+}

@@ -1,0 +1,248 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Common.Controllers.TowerChallenge;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Pickups;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Gameplay.TowerChallenge.Scene;
+
+public sealed partial class ZarvoGameplayTowerChallengeSceneController
+{
+    public override void RegisterGameEvents()
+    {
+        base.RegisterGameEvents();
+        if (_towerController.IsAlive())
+        {
+            _towerController!.OnDeathStarted += OnTowerDeathStarted;
+            _towerController.OnDeathCompleted += OnTowerDeathCompleted;
+        }
+
+        if (UnitController is not null)
+        {
+            UnitController.OnEnemyTakeDamage += OnEnemyTakeDamage;
+            UnitController.OnEnemyDeathStarted += OnEnemyDeathStarted;
+        }
+
+        if (LootController is not null)
+        {
+            LootController.OnPickupItemLoot += OnPickupItemLoot;
+        }
+
+        if (RoguelikeSystemTowerChallengeGameplayController is not null)
+        {
+            RoguelikeSystemTowerChallengeGameplayController.OnApplyAllEarnedRoguelikeStats += OnApplyAllEarnedRoguelikeStats;
+        }
+    }
+
+    public override void UnregisterGameEvents()
+    {
+        base.UnregisterGameEvents();
+        if (_towerController.IsAlive())
+        {
+            _towerController!.OnDeathStarted -= OnTowerDeathStarted;
+            _towerController.OnDeathCompleted -= OnTowerDeathCompleted;
+        }
+
+        if (UnitController.IsAlive())
+        {
+            UnitController!.OnEnemyTakeDamage -= OnEnemyTakeDamage;
+            UnitController.OnEnemyDeathStarted -= OnEnemyDeathStarted;
+        }
+
+        if (LootController.IsAlive())
+        {
+            LootController!.OnPickupItemLoot -= OnPickupItemLoot;
+        }
+
+        if (RoguelikeSystemTowerChallengeGameplayController.IsAlive())
+        {
+            RoguelikeSystemTowerChallengeGameplayController!.OnApplyAllEarnedRoguelikeStats -= OnApplyAllEarnedRoguelikeStats;
+        }
+    }
+
+    /// <summary>The first call decides the outcome; later ones are ignored.</summary>
+    public override void FinishGame(bool isSuccess)
+    {
+        if (_isGameFinished)
+        {
+            return;
+        }
+
+        _isGameFinished = true;
+        StopPlayTimeTimer();
+        StopPlay();
+        WaveController?.PauseWave();
+        _audioController?.MuteMusicWithFadeOut(_gameplayMusicFinishGameFadeOutDuration);
+        FireFinishGame(isSuccess);
+    }
+
+    public override void RestartGame()
+    {
+        StopPlayTimeTimer();
+        FireRestartGame();
+    }
+
+    public override void ReturnHome()
+    {
+        StopPlayTimeTimer();
+        _audioController?.StopMusic();
+        FireReturnHome();
+    }
+
+    public override void GiveUp() => FireGiveUp();
+
+    /// <summary>Pays the run (before any page, on a win and a loss alike), clears the lost-hammer mark and opens the result page.</summary>
+    public override void CompleteGame(bool isSuccess, bool isReviveClosed)
+    {
+        GetSelectedResourceChestReward(out var chestType, out var chestAmount);
+        var chestGold = chestType == ResourceTypes.Gold ? chestAmount : 0;
+        var chestCrystal = chestType == ResourceTypes.Crystal ? chestAmount : 0;
+        var chestEnergy = chestType == ResourceTypes.Energy ? chestAmount : 0;
+        var inRunGold = _goldCollectAmount + chestGold;
+        var inRunCrystal = _crystalCollectAmount;
+        var inRunEnergy = _energyCollectAmount;
+        var hammers = HammerAmount(isSuccess);
+        var totalGold = (int)MathF.Floor(Mirel.Game.Controllers.Core.FennickUtilController.CalculateLevelGoldMultiplier(Loop, _levelId) * inRunGold);
+        FireCompleteGame(isSuccess);
+        FireEarnGoldFromGameplay(_goldCollectAmount);
+        FireEarnCrystalFromGameplay(_crystalCollectAmount);
+        FireEarnEnergyFromGameplay(_energyCollectAmount);
+        FireEarnHammerFromGameplay(hammers);
+        _userController?.SetIsLastMirelDefenceChallengeHammerRewardLost(false);
+        if (_sessionDataController is not null)
+        {
+            _sessionDataController.ShouldShowMirelDefenceEventInfoPageAutomatic = true;
+            _sessionDataController.LastGameplayHammerCollectAmount += hammers;
+        }
+
+        var inRun = new RunAmounts(inRunGold, inRunCrystal, inRunEnergy, hammers);
+        var total = new RunAmounts(totalGold, inRunCrystal + chestCrystal, inRunEnergy + chestEnergy, hammers);
+        if (isSuccess)
+        {
+            ShowLevelSuccessPage(false, _levelId, _gamemodeType, inRun, total, null, OnClaimRewarded, null, null);
+        }
+        else
+        {
+            ShowLevelFailPage(_failType != FailTypes.QuitGame && !isReviveClosed, _levelId, _gamemodeType, _failType, inRun, total, null, OnClaimRewarded, null, null);
+        }
+    }
+
+    private void OnClaimRewarded(int goldMultiplier, int goldRewarded, int goldDifference, int crystalRewarded, int crystalDifference,
+        int energyRewarded, int energyDifference, int hammerRewarded, int hammerDifference, int pickaxeRewarded, int pickaxeDifference)
+    {
+        FireEarnGoldFromGameplay(goldDifference);
+        FireEarnCrystalFromGameplay(crystalDifference);
+        FireEarnEnergyFromGameplay(energyDifference);
+        FireEarnHammerFromGameplay(hammerDifference);
+        if (_sessionDataController is not null)
+        {
+            _sessionDataController.LastGameplayHammerCollectAmount += hammerDifference;
+        }
+    }
+
+    /// <summary>The tree's fall is a loss, unless the last wave was already cleared: that run stays won.</summary>
+    private void OnTowerDeathStarted(ZarvoGameplayTowerController tower)
+    {
+        if (_isLastWaveCleared)
+        {
+            return;
+        }
+
+        StopPlayTimeTimer();
+        StopPlay();
+        _audioController?.MuteMusicWithFadeOut(_gameplayMusicFinishGameFadeOutDuration);
+    }
+
+    private void OnTowerDeathCompleted(ZarvoGameplayTowerController tower)
+    {
+        if (!_isLastWaveCleared)
+        {
+            FinishGame(false);
+        }
+    }
+
+    /// <summary>A kill by the user's hero scores; the death that leaves the last wave without a living enemy wins.</summary>
+    private void OnEnemyDeathStarted(BaseZarvoGameplayEnemyController enemy)
+    {
+        if (_isGameFinished || _isLastWaveCleared)
+        {
+            return;
+        }
+
+        if (enemy.IsLastTakeDamageFromUser)
+        {
+            FireEnemyKillIncreaseScore(1);
+        }
+
+        if (WaveController is not { IsFinalWave: true } waves || !AllEnemiesDead())
+        {
+            return;
+        }
+
+        _isLastWaveCleared = true;
+        _audioController?.MuteMusicWithFadeOut(_gameplayMusicFinishGameFadeOutDuration);
+        GameplayUI?.SetPauseButtonStatus(false);
+        WaveProgressBarUI?.HideAllTexts();
+        StopPlay();
+        waves.FinishWave(enemy.Transform.Position, null);
+        StartAfterFinishWaveDelayCoroutine(() =>
+        {
+            _audioController?.SetSoundGameplayMuteStatus(false);
+            FinishGame(true);
+        });
+    }
+
+    private bool AllEnemiesDead()
+    {
+        var enemies = EnemyFactoryController?.GetSpawnedEnemiesList();
+        if (enemies is null)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            if (!enemies[i].IsDead)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void OnPickupItemLoot(PickupItemTypes type, int amount, ZarvoGameplayPickupItemController pickup, ZarvoGameplayPlayerController hero)
+    {
+        switch (type)
+        {
+            case PickupItemTypes.Gold:
+                FireIncreaseGoldCollectAmount(amount);
+                break;
+            case PickupItemTypes.Crystal:
+                FireIncreaseCrystalCollectAmount(amount);
+                break;
+            case PickupItemTypes.Experience:
+                FireIncreaseExperienceCollectAmount(amount);
+                if (IsTargetExperienceCollectAmountPassed())
+                {
+                    FireStartFillExperienceCollectProgress();
+                }
+
+                break;
+            case PickupItemTypes.Weapon:
+                EarnWeaponFromPickupItem(amount, pickup as ZarvoGameplayWeaponPickupItemController, hero);
+                break;
+        }
+    }
+
+    /// <summary>Abilities, joystick and dodge button off, every hero stopped.</summary>
+    private void StopPlay()
+    {
+        PlayerAbilityController?.StopPlayerAbilities();
+        JoystickController?.SetJoystickStatus(false);
+        DodgeRollButtonUI?.Hide();
+        StopAllPlayers();
+    }
+}

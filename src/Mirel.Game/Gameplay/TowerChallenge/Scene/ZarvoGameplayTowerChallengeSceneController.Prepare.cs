@@ -1,0 +1,169 @@
+using System.Numerics;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Tweening;
+using Mirel.Game.Common.Helpers.Constants;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.DebugPanel;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Gameplay.TowerChallenge.Scene;
+
+public sealed partial class ZarvoGameplayTowerChallengeSceneController
+{
+    /// <summary>
+    /// Builds the run in order: level and arena, weapons, tree, heroes on the circle, loot, waves, pools, camera
+    /// and HUD, then starts play. Without a level the run does not start: the player is told and sent back.
+    /// </summary>
+    public override void PrepareGame()
+    {
+        FireStartNewGameplay();
+        LevelController?.PrepareLevelController();
+        LevelController?.PrepareLevel(_levelId);
+        _currentLevel = LevelController?.CurrentLevel;
+        if (_currentLevel is null)
+        {
+            RefuseRun();
+            return;
+        }
+
+        FirePrepareGame();
+        var area = LevelController!.GetCurrentLevelStageMapGameplayAreaTilemapWorldBounds();
+        var c = area.Center;
+        var e = area.Extents;
+        var mapBounds = new Bounds(c, e);
+        var waveBounds = new Bounds(c, new Vector3(e.X - (WaveAreaShrink / 2f), e.Y - (WaveAreaShrink / 2f), e.Z));
+
+        var heroWeapons = SpawnUserPlayerHeroWeapons();
+        PrepareHeroWeaponTotalDealtDamageList(heroWeapons);
+        PrepareLevelWeaponTotalDealtDamageList(null);
+        _towerController = TowerFactoryController?.InstantiateTower(c with { Z = 0f }, 0f, new Vector3(TowerScale), _currentLevel.treeHitPointAmount);
+        _towerController?.GameObject.SetActive(true);
+        var towerPosition = _towerController?.Transform.Position ?? (c with { Z = 0f });
+
+        _player = PlayerFactoryController?.InstantiatePlayer(Vector3.Zero, 0f, new Vector3(HeroScale), heroWeapons, true, true, false, false, false);
+        if (_player is not null)
+        {
+            _allPlayersList.Add(_player);
+        }
+
+        foreach (var friend in FriendSource?.Invoke() ?? [])
+        {
+            var weapons = SpawnFriendPlayerHeroWeapons(friend);
+            var ai = PlayerFactoryController?.InstantiateMirelDefenceFriendPlayer(Vector3.Zero, 0f, new Vector3(HeroScale), mapBounds,
+                new Vector2(towerPosition.X, towerPosition.Y), friend, weapons, true, true, false, true, false);
+            if (ai?.GetPlayer() is { } hero)
+            {
+                _friendPlayersList.Add(ai);
+                _allPlayersList.Add(hero);
+            }
+        }
+
+        for (var i = 0; i < _allPlayersList.Count; i++)
+        {
+            _allPlayersList[i].Transform.Position = GetPointOnEquallyDividedCircle(i, _allPlayersList.Count, towerPosition, HeroCircleRadius) with { Z = 0f };
+        }
+
+        JoystickController?.Initialize(_player);
+        if (LootController is { } loot)
+        {
+            loot.InitializeVariables();
+            loot.Run = this;
+            loot.MapBounds = mapBounds;
+            loot.ChestItemSpawnBounds = waveBounds;
+            loot.RegisterEvents();
+        }
+
+        WaveController?.Initialize(_towerController, _allPlayersList, mapBounds, waveBounds, _currentLevel);
+        PrepareLevelEnemyTypeLists(out var normal, out var bosses);
+        EnemyFactoryController?.Initialize(EnemyPoolSize, normal, bosses, []);
+        SoftCollisionController?.InitializeVariables();
+        _levelVersion = _currentLevel.levelVersion;
+        PlayTimeSeconds = 0f;
+        _currentLevelWeaponChestClaimCount = 0;
+        if (_player is not null)
+        {
+            PlayerAbilityController?.Initialize(_player, PlayerAbilityController.DodgeRollAbilityCooldownDuration, 0, 0f,
+                PlayerAbilityController.RainbowFuryAbilityFirstCooldownDuration);
+        }
+
+        if (_isDisableDodgeButtonABActive)
+        {
+            DodgeRollButtonUI?.Hide();
+        }
+        else
+        {
+            DodgeRollButtonUI?.Show();
+            DodgeRollButtonUI?.Initialize();
+        }
+
+        RoguelikeSystemTowerChallengeGameplayController?.Initialize(_player, _allPlayersList, _gamemodeType);
+        CameraController?.Initialize(GetAppropriateEndCameraSize() - _startCameraSizeOffset, _player?.Transform,
+            new Bounds(c, new Vector3(e.X + (_cameraMapOffsetX / 2f), e.Y + (_cameraMapOffsetY / 2f), e.Z)), true);
+        WaveProgressBarUI?.PrepareWaveProgressBarUI((WaveController?._currentWaveIndex ?? 0) + 1, WaveController?.LevelWaveCount ?? 0);
+        WaveProgressBarUI?.ShowWaveProgressBarUI();
+        WaveProgressBarUI?.ShowWaveProgressText();
+        GameplayGoldBarUI?.SetGoldText(_goldCollectAmount);
+        GameplayCrystalBarUI?.SetCrystalText(_crystalCollectAmount);
+        DpsInfoText?.GameObject.SetActive(DebugSettings.Of(Loop).ShowDPSInfo);
+        StartGame();
+    }
+
+    public override void StartGame()
+    {
+        FireStartGame();
+        StopPlayTimeTimer();
+        StartPlayTimeTimer();
+        PlayerAbilityController?.StartPlayerAbilities();
+        WaveController?.StartWave();
+        CameraController?.StartChangeCameraSizeTween(GetAppropriateEndCameraSize(), _changeCameraSizeTweenDuration, Ease.Linear);
+    }
+
+    /// <summary>The waves' unit kinds (duplicates kept) fill the normal pools; the level's final boss the boss pool.</summary>
+    public void PrepareLevelEnemyTypeLists(out List<EnemyTypes> normal, out List<EnemyTypes> bosses)
+    {
+        normal = [];
+        bosses = [];
+        foreach (var wave in WaveController?.LevelWavesList ?? [])
+        {
+            foreach (var unit in wave.unitDataArray ?? [])
+            {
+                if (unit is not null)
+                {
+                    normal.Add((EnemyTypes)unit.unitType);
+                }
+            }
+        }
+
+        if (WaveController is { LevelFinalBossEnemyType: not EnemyTypes.None } waves)
+        {
+            bosses.Add(waves.LevelFinalBossEnemyType);
+        }
+    }
+
+    /// <summary>No level could be generated: the run is finished before it began; a message, then the menu.</summary>
+    private void RefuseRun()
+    {
+        _isGameFinished = true;
+        Loop.Log.Warning("Defence run: no level could be generated; back to the menu.");
+        if (OnRunRefused is { } refused)
+        {
+            refused(NoLevelMessage);
+            return;
+        }
+
+        var registry = ControllerManager.InstanceOf(Loop);
+        registry?.InformationTextController?.ShowInfoText(NoLevelMessage, InformationTextTypes.Error, 0f, 120f, isTimeIndependent: true);
+        if (registry?.SceneLoadingController is { } loading)
+        {
+            loading.OpenScene(SceneConstants.TOKEN_SCENE_NAME_MENU, true);
+        }
+        else
+        {
+            Loop.Scenes.LoadScene(SceneConstants.TOKEN_SCENE_NAME_MENU);
+        }
+    }
+
+    private void OnApplyAllEarnedRoguelikeStats() =>
+        CameraController?.StartChangeCameraSizeTween(GetAppropriateEndCameraSize(), _changeCameraSizeTweenDuration, Ease.Linear);
+
+}

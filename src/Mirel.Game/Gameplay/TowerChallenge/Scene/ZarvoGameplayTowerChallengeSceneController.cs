@@ -1,0 +1,185 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+using Mirel.Game.Common.Controllers.TowerChallenge;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.GameplayCamera;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Roguelike;
+using Mirel.Game.Gameplay.Controllers.SoftCollision;
+using Mirel.Game.Gameplay.Controllers.Units;
+using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Gameplay.UI;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Gameplay.TowerChallenge.Scene;
+
+/// <summary>
+/// The tower-defence run: the generated level and its arena, the tree in the middle, the user's hero and any
+/// friends' heroes on a 4-unit circle around it, their weapons, the waves, the loot, the upgrades, the camera and
+/// the HUD. The run is won when the last wave is cleared and lost when the tree falls; heroes cannot be hurt.
+/// </summary>
+public sealed partial class ZarvoGameplayTowerChallengeSceneController : BaseTowerChallengeGameplaySceneController, IRoguelikeEventModeScene, ITowerChallengeLootRun
+{
+    public const float HeroScale = 0.951f;
+    public const float TowerScale = 1.3535f;
+    public const float HeroCircleRadius = 4f;
+    public const float WaveAreaShrink = 1.75f;
+    public const int EnemyPoolSize = 100;
+    public const float AfterFinishWaveDelay = 0.5f;
+    public const string CameraZoomOutABKey = "camera_zoom_out_ab";
+    public const string DisableDodgeButtonABKey = "disable_dodge_button_ab";
+    public const string NoLevelMessage = "The defence event could not be loaded. Please try again later.";
+
+    public ZarvoGameplayTowerChallengeLevelController? LevelController;
+    public ZarvoGameplayCameraController? CameraController;
+    public ZarvoGameplayTowerChallengeWaveController? WaveController;
+    public ZarvoGameplayUnitController? UnitController;
+    public ZarvoGameplayPlayerAbilityController? PlayerAbilityController;
+    public ZarvoGameplayPlayerJoystickController? JoystickController;
+    public ZarvoGameplayPlayerFactoryController? PlayerFactoryController;
+    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
+    public ZarvoGameplayWeaponFactoryController? WeaponFactoryController;
+    public ZarvoGameplayTowerFactoryController? TowerFactoryController;
+    public ZarvoGameplayTowerChallengeLootController? LootController;
+    public ZarvoGameplaySoftCollisionController? SoftCollisionController;
+    public ZarvoGameplayDodgeRollButtonUI? DodgeRollButtonUI;
+    public GameplayTowerChallengeWaveProgressBarUI? WaveProgressBarUI;
+    public Text? DpsInfoText;
+
+    public float _startCameraSizeOffset = 1.4f;
+    public float _defaultEndCameraSize = 17f;
+    public float _cameraMapOffsetX = 6.5f;
+    public float _cameraMapOffsetY = 12f;
+    public float _cameraZoomOutAB1EndCameraSize = 19f;
+    public float _cameraZoomOutAB2EndCameraSize = 21f;
+    public float _maxEndCameraSize = 25f;
+    public float _maxPistolAttackRangeOffset = 0.9f;
+    public float _changeCameraSizeTweenDuration = 60f;
+
+    private readonly List<ZarvoGameplayPlayerController> _allPlayersList = new();
+    private readonly List<ZarvoGameplayPlayerAIController> _friendPlayersList = new();
+    private int _cameraZoomOutABStatus;
+    private bool _isDisableDodgeButtonABActive;
+    private bool _isLastWaveCleared;
+    private Engine.Routines.Routine? _afterFinishWaveDelayCoroutine;
+    private ZarvoGameplayPlayerController? _player;
+    private ZarvoGameplayTowerController? _towerController;
+    private ZarvoTowerChallengeLevelData? _currentLevel;
+
+    /// <summary>
+    /// The friends the run is given, checked against the local configs; empty until friends are chosen on the
+    /// event page (the session's chosen friend ids and their server data).
+    /// </summary>
+    public Func<IReadOnlyList<CheckedFriend>>? FriendSource { get; set; }
+
+    /// <summary>Called when the run cannot start (no level could be generated): the message, then back to the menu.</summary>
+    public Action<string>? OnRunRefused { get; set; }
+
+    public ZarvoGameplayPlayerController? Player => _player.IsAlive() ? _player : null;
+
+    public ZarvoGameplayTowerController? Tower => _towerController;
+
+    public ZarvoTowerChallengeLevelData? CurrentLevel => _currentLevel;
+
+    public IReadOnlyList<ZarvoGameplayPlayerController> GetAllPlayersList() => _allPlayersList;
+
+    public IReadOnlyList<ZarvoGameplayPlayerAIController> FriendPlayersList => _friendPlayersList;
+
+    public bool IsLastWaveCleared => _isLastWaveCleared;
+
+    int ITowerChallengeLootRun.LevelId => _levelId;
+
+    int ITowerChallengeLootRun.EnemyKillScore => _enemyKillScore;
+
+    public static Vector3 GetPointOnEquallyDividedCircle(int pointIndex, int divisionCount, Vector3 center, float radius)
+    {
+        var a = 2f * MathF.PI / divisionCount * pointIndex;
+        return center + (new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * radius);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        InitializeVariables();
+        PrepareGame();
+    }
+
+    protected override void Update() => HandlePlayTimeTimer();
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        StopAfterFinishWaveDelayCoroutine();
+    }
+
+    protected override void InitializeVariables()
+    {
+        base.InitializeVariables();
+        var current = _userController?.GetCurrentMirelDefenceLevelId() ?? 0;
+        _levelId = current > 1 ? current : 1;
+        _userController?.SetIsLastMirelDefenceLevelMaxAchievedLevel(current == _levelId);
+        _cameraZoomOutABStatus = _configController?.GetIntConfig(CameraZoomOutABKey) ?? 0;
+        _isDisableDodgeButtonABActive = (_configController?.GetIntConfig(DisableDodgeButtonABKey) ?? 0) == 1;
+        _isLastWaveCleared = false;
+        _player = null;
+        _allPlayersList.Clear();
+        _friendPlayersList.Clear();
+        StopAfterFinishWaveDelayCoroutine();
+    }
+
+    public void StopAllPlayers()
+    {
+        foreach (var hero in _allPlayersList)
+        {
+            if (hero.IsAlive())
+            {
+                hero.StopPlayer();
+            }
+        }
+
+        foreach (var ai in _friendPlayersList)
+        {
+            if (ai.IsAlive())
+            {
+                ai.SetAIStatus(false);
+            }
+        }
+    }
+
+    public void StartAfterFinishWaveDelayCoroutine(Action? onComplete)
+    {
+        StopAfterFinishWaveDelayCoroutine();
+        _afterFinishWaveDelayCoroutine = InvokeActionAfterGivenTime(AfterFinishWaveDelay, () =>
+        {
+            _afterFinishWaveDelayCoroutine = null;
+            onComplete?.Invoke();
+        });
+    }
+
+    public void StopAfterFinishWaveDelayCoroutine()
+    {
+        StopCoroutine(_afterFinishWaveDelayCoroutine);
+        _afterFinishWaveDelayCoroutine = null;
+    }
+
+    /// <summary>The size play zooms out to: 17 (19 or 21 by the remote test), widened with the pistol's upgraded range, at most 25.</summary>
+    public float GetAppropriateEndCameraSize()
+    {
+        var r = _weaponConfigController?.GetWeaponConfigByType(WeaponTypes.Pistol)?.BaseWeaponStats?.AttackRange ?? 0f;
+        var multiplier = RoguelikeSystemTowerChallengeGameplayController?.PlayerUserCurrentRoguelikeStats.AttackRangeMultiplier ?? 0f;
+        var f = (multiplier / 100f) + 1f;
+        var size = _cameraZoomOutABStatus switch
+        {
+            1 => _cameraZoomOutAB1EndCameraSize,
+            2 => _cameraZoomOutAB2EndCameraSize,
+            _ => _defaultEndCameraSize,
+        };
+        if (r > 0f && r * f >= r + _maxPistolAttackRangeOffset)
+        {
+            size = r * f * size / (r + _maxPistolAttackRangeOffset);
+        }
+
+        return MathF.Min(size, _maxEndCameraSize);
+    }
+}
