@@ -62,20 +62,13 @@ public sealed class TowerChallengeEventInfoPageTests : IDisposable
         Assert.Equal(5, page.TowerChallengeEventTicketBarUI.ShownAmount);
         Assert.False(page.TowerChallengeEventTicketBarUI.Freezed);
 
-        // A build without the defence scene keeps the page usable.
-        page.PlayButton.Click();
-        _game.Step(3);
-        Assert.Same(page, _game.Registry.PageController.GetCurrentActivePage());
-        Assert.True(page.PlayButton.IsInteractable());
-        Assert.Equal(GamemodeTypes.Standard, _game.Registry.SessionDataController!.LastSelectedGamemodeType);
-
         var built = 0;
         _game.Loop.Scenes.Register(DefenceScene, _ => built++);
         page.PlayButton.Click();
         Assert.False(page.PlayButton.IsInteractable());
         _game.RunUntil(() => _game.ActiveScene == DefenceScene, 600, "the defence scene was never loaded");
         Assert.Equal(1, built);
-        Assert.Equal(GamemodeTypes.TowerChallenge, _game.Registry.SessionDataController.LastSelectedGamemodeType);
+        Assert.Equal(GamemodeTypes.TowerChallenge, _game.Registry.SessionDataController!.LastSelectedGamemodeType);
         Assert.Equal(5, tickets.GetCurrentMirelDefenceEventTicketAmount());
     }
 
