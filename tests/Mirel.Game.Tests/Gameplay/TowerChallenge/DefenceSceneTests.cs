@@ -1,0 +1,153 @@
+using System.Numerics;
+using Mirel.Game.Common.Helpers.Constants;
+using Mirel.Game.Content.TowerChallenge;
+using Mirel.Game.Gameplay.TowerChallenge;
+using Mirel.Game.Gameplay.TowerChallenge.Scene;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.DTO.Social;
+using Mirel.Game.Model.Equipment;
+using Mirel.Game.Model.Heroes;
+using Mirel.Game.Model.Stats;
+using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI.LevelFlow;
+
+namespace Mirel.Game.Tests.Gameplay.TowerChallenge;
+
+/// <summary>The defence scene on the real game: its end, its refusal without a level and a friend's hero beside the user's.</summary>
+public sealed class DefenceSceneTests
+{
+    private const string TestScene = "DefenceSceneTest";
+
+    [Fact]
+    public void A_tree_that_falls_after_the_last_wave_was_cleared_leaves_the_run_won()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = Open(game, null);
+        var user = game.Registry.UserController!;
+        var hammers = user.GetHammerToken();
+        game.RunUntil(() =>
+        {
+            foreach (var enemy in scene.EnemyFactoryController!.GetSpawnedEnemiesList().ToList())
+            {
+                enemy.Kill();
+            }
+
+            return scene.IsLastWaveCleared;
+        }, 60 * 120, "the last wave was never cleared");
+        scene.Tower!.TakeDamage(1_000_000f, Vector2.Zero);
+        Assert.True(scene.Tower.IsDead);
+        game.RunGameSeconds(1f);
+
+        Assert.IsType<LevelSuccessPage>(game.Registry.PageController!.GetCurrentActivePage());
+        Assert.Equal(2, user.GetCurrentMirelDefenceLevelId());
+        Assert.Equal(hammers + 10, user.GetHammerToken());
+    }
+
+    [Fact]
+    public void A_fallen_tree_loses_the_run_and_pays_no_hammers()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = Open(game, null);
+        var user = game.Registry.UserController!;
+        var hammers = user.GetHammerToken();
+        Assert.True(user.GetIsLastMirelDefenceChallengeHammerRewardLost());
+        game.RunGameSeconds(3f);
+        scene.Tower!.TakeDamage(1_000_000f, Vector2.Zero);
+        game.RunGameSeconds(2f);
+
+        Assert.IsType<LevelFailPage>(game.Registry.PageController!.GetCurrentActivePage());
+        Assert.Equal(hammers, user.GetHammerToken());
+        Assert.True(user.GetCurrentMirelDefenceLevelId() <= 1);
+        Assert.False(user.GetIsLastMirelDefenceChallengeHammerRewardLost());
+        Assert.False(scene.IsLastWaveCleared);
+    }
+
+    [Fact]
+    public void Without_a_level_the_run_does_not_start_and_says_so()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        string? refused = null;
+        var scene = Open(game, s =>
+        {
+            s.LevelController = null;
+            s.OnRunRefused = message => refused = message;
+        });
+        game.Step(5);
+
+        Assert.Equal(ZarvoGameplayTowerChallengeSceneController.NoLevelMessage, refused);
+        Assert.True(scene.IsGameFinished);
+        Assert.Null(scene.Player);
+        Assert.False(game.Registry.UserController!.GetIsLastMirelDefenceChallengeHammerRewardLost());
+    }
+
+    [Fact]
+    public void A_friend_from_server_data_is_checked_then_stands_opposite_the_user_and_guards_the_tree()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var registry = game.Registry;
+        var heroId = registry.UserController!.GetSelectedHero()!.HeroId;
+        var pistol = registry.WeaponConfigController!.GetWeaponConfigByType(WeaponTypes.Pistol)!;
+        var dto = new FriendsGameplayDataDTO
+        {
+            userId = "friend-1",
+            nickname = "Friend",
+            heroInstance = new HeroInstance("Hero", string.Empty, new HeroData(heroId, 0, 0, true), new HeroStats(),
+                new HeroStats { HitPoint = float.NaN, AttackSpeedMultiplier = 1e12f }),
+            weaponInstanceGearList =
+            [
+                new WeaponInstance(WeaponTypes.Pistol, RarityTiers.Common, new WeaponData(pistol.WeaponId, 1, 1, 0, 0, 1, 1), new WeaponStats(),
+                    new WeaponStats { Damage = 1e12f, CooldownSeconds = 0f, AttackRange = float.PositiveInfinity }),
+                new WeaponInstance((WeaponTypes)999, RarityTiers.Common, new WeaponData(9999, 2, 2, 0, 0, 1, 1), new WeaponStats(), new WeaponStats()),
+            ],
+        };
+        var friend = FriendGameplayDataCheck.Check(dto, registry.HeroConfigController!.GetHeroConfigById, registry.WeaponConfigController.GetWeaponConfigByType)!;
+        Assert.Single(friend.Weapons);
+        Assert.Equal(FriendGameplayDataCheck.MaxWeaponDamage, friend.Weapons[0].FinalWeaponStats.Damage);
+        Assert.Equal(FriendGameplayDataCheck.MinCooldownSeconds, friend.Weapons[0].FinalWeaponStats.CooldownSeconds);
+        Assert.True(float.IsFinite(friend.FinalHeroStats.HitPoint) && friend.FinalHeroStats.HitPoint >= 1f);
+        Assert.Null(FriendGameplayDataCheck.Check(new FriendsGameplayDataDTO(), registry.HeroConfigController.GetHeroConfigById, registry.WeaponConfigController.GetWeaponConfigByType));
+
+        var scene = Open(game, s => s.FriendSource = () => [friend]);
+        var heroes = scene.GetAllPlayersList();
+        Assert.Equal(2, heroes.Count);
+        var tree = scene.Tower!.Transform.Position;
+        Assert.True(Vector3.Distance(tree + new Vector3(4f, 0f, 0f), heroes[0].Transform.Position) < 1e-3f);
+        Assert.True(Vector3.Distance(tree - new Vector3(4f, 0f, 0f), heroes[1].Transform.Position) < 1e-3f);
+        Assert.False(heroes[1].IsUser);
+        var ai = Assert.Single(scene.FriendPlayersList);
+        Assert.Same(heroes[1], ai.GetPlayer());
+
+        game.RunGameSeconds(6f);
+        Assert.True(ai.TargetEnemy is not null || ai.IsIdlePositionSet);
+    }
+
+    [Fact]
+    public void The_dps_read_out_and_the_average_dps_never_divide_by_zero_in_the_first_second()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = Open(game, null);
+        var text = scene.GenerateDPSInfo();
+        Assert.DoesNotContain("Infinity", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("NaN", text, StringComparison.Ordinal);
+        scene.OnEnemyTakeDamage(WeaponTypes.Pistol, 0, false, true, true, 50f, 50f, null!);
+        Assert.All(scene.CalculateWeaponAverageDpsDict().Values, v => Assert.True(float.IsFinite(v)));
+        Assert.DoesNotContain("Infinity", scene.GenerateDPSInfo(), StringComparison.Ordinal);
+    }
+
+    /// <summary>The defence scene as the game builds it, with a test's changes before its first frame.</summary>
+    private static ZarvoGameplayTowerChallengeSceneController Open(GameTestHost game, Action<ZarvoGameplayTowerChallengeSceneController>? change)
+    {
+        ZarvoGameplayTowerChallengeSceneController? built = null;
+        var loop = game.Loop;
+        game.Registry.TowerChallengeEventTicketController!.GainTowerChallengeEventTicket(1, TowerChallengeEventTicketChangeReasons.Reward);
+        loop.Scenes.Register(TestScene, _ =>
+        {
+            built = TowerChallengeSceneContent.Build(loop, GameEntry.LocateAssets());
+            change?.Invoke(built);
+        });
+        game.LoadScene(TestScene);
+        game.Step(2);
+        Assert.NotEqual(SceneConstants.TOKEN_SCENE_NAME_MENU, game.ActiveScene);
+        return built!;
+    }
+}
