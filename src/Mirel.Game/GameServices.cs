@@ -18,6 +18,7 @@ using Mirel.Platform.Notifications;
 using Mirel.Platform.RemoteConfig;
 using Mirel.Platform.Review;
 using Mirel.Platform.SignIn;
+using Mirel.Platform.Store;
 
 namespace Mirel.Game;
 
@@ -92,8 +93,8 @@ public static class GameServices
         loop.SetService<IAccountService>(accounts);
     }
 
-    // The sign-in, review, notice, mail, attribution, social-SDK, ads and haptics stand-ins; a host or a test may replace
-    // any of them.
+    // The sign-in, review, notice, mail, attribution, social-SDK, ads, haptics and store stand-ins; a host or a test may
+    // replace any of them.
     private static void InstallOutsideStandIns(GameLoop loop, DataFolder folder)
     {
         var prompter = new CanvasSignInPrompter(loop);
@@ -108,6 +109,7 @@ public static class GameServices
         loop.SetService<IFacebookNativeHelper>(new LocalFacebookNativeHelper());
         loop.SetService<IAdMediationService>(new LocalAdMediationService(loop));
         loop.SetService<IHapticsService>(new LocalHapticsService());
+        loop.SetService<IStoreService>(new LocalStoreService(loop));
         loop.SetService<IAttributionClient>(new LocalAttributionClient(loop, loop.GetSystem<IAttributionEventsService>()));
     }
 

@@ -44,6 +44,7 @@ public static class StarterScene
         FeatureUnlock.FeatureUnlockContent.AddTo(registry);
         Events.EventsContent.AddTo(registry);
         IdleMiner.IdleMinerContent.AddTo(registry, assets);
+        Shop.ShopContent.AddTo(registry);
 
         new GameObject(loop, nameof(StarterOptimization)).AddComponent<StarterOptimization>();
         new GameObject(loop, nameof(StarterSceneController)).AddComponent<StarterSceneController>();

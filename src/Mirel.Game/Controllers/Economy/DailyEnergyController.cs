@@ -8,12 +8,12 @@ namespace Mirel.Game.Controllers.Economy;
 
 /// <summary>
 /// The two energy refill offers of the shop and the energy popup: +5 for a watched rewarded video and +30 for 100
-/// crystals (the caller takes the crystals first). The offers are not limited per day: the remaining count is always
-/// 10 and a refill does not count itself. The day counters are still reset when a device-local day begins.
+/// crystals (the caller takes the crystals first). Each offer can be taken 10 times a device-local day: a refill
+/// counts itself, and the counters are reset when a new day begins.
 /// </summary>
 public sealed class DailyEnergyController : Component
 {
-    private const int RemainingDailyEnergyPurchaseCount = 10;
+    public const int DailyEnergyPurchaseCount = 10;
 
     private UserController? _userController;
     private UserDataLoadedHook? _userDataLoaded;
@@ -36,20 +36,24 @@ public sealed class DailyEnergyController : Component
 
     public int GetDailyEnergyWithCrystalPurchaseCount() => Math.Max(0, User.GetDailyEnergyWithCrystalPurchaseCount());
 
+    /// <summary>10 less today's ad refills, never below 0; starts a new day first when one has begun.</summary>
     public int GetRemainingDailyEnergyWithAdPurchaseCount()
     {
         ResetDailyEnergyIfNecessary();
-        return RemainingDailyEnergyPurchaseCount;
+        return Math.Max(0, DailyEnergyPurchaseCount - GetDailyEnergyWithAdPurchaseCount());
     }
 
     public int GetRemainingDailyEnergyWithCrystalPurchaseCount()
     {
         ResetDailyEnergyIfNecessary();
-        return RemainingDailyEnergyPurchaseCount;
+        return Math.Max(0, DailyEnergyPurchaseCount - GetDailyEnergyWithCrystalPurchaseCount());
     }
 
+    /// <summary>Counts the refill in today's (a new day is started first) and pays it. The caller checks the remaining count.</summary>
     public void EarnDailyEnergyWithAd()
     {
+        ResetDailyEnergyIfNecessary();
+        User.IncreaseDailyEnergyWithAdPurchaseCount();
         var amount = GetDailyEnergyWithAdRewardAmount();
         Energy.GainEnergyFromPurchase(amount);
         OnEarnDailyEnergyWithAd.SafeInvoke(amount);
@@ -57,6 +61,8 @@ public sealed class DailyEnergyController : Component
 
     public void EarnDailyEnergyWithCrystal()
     {
+        ResetDailyEnergyIfNecessary();
+        User.IncreaseDailyEnergyWithCrystalPurchaseCount();
         var amount = GetDailyEnergyWithCrystalRewardAmount();
         Energy.GainEnergyFromPurchase(amount);
         OnEarnDailyEnergyWithCrystal.SafeInvoke(amount);

@@ -116,8 +116,8 @@ public sealed class EnergyController : Component
 
     public void GainEnergyFromPurchase(int energyAmount) => GainPositiveEnergy(energyAmount);
 
-    /// <summary>Sets the amount to exactly the maximum, lowering an amount above it.</summary>
-    public void FullEnergy(EnergyChangeReasons reason) => ChangeEnergyAmount(_meter.Max - User.GetEnergyAmount(), reason);
+    /// <summary>Fills to the maximum; an amount above it is kept.</summary>
+    public void FullEnergy(EnergyChangeReasons reason) => FillEnergyToMaximum(reason);
 
     /// <summary>
     /// Fills to the maximum (an amount above it is kept), then extends the window: a running one from its end, an

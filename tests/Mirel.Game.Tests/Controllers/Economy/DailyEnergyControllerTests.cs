@@ -15,31 +15,32 @@ public sealed class DailyEnergyControllerTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void The_refill_offers_can_be_used_any_number_of_times_a_day()
+    public void Each_refill_counts_itself_against_ten_a_day_and_a_new_day_gives_ten_again()
     {
+        var daily = _game.Registry.DailyEnergyController!;
         var events = new List<string>();
-        _game.Registry.DailyEnergyController!.OnEarnDailyEnergyWithAd += a => events.Add($"ad {a}");
-        _game.Registry.DailyEnergyController!.OnEarnDailyEnergyWithCrystal += a => events.Add($"crystal {a}");
-        _game.User.SetCrystal(1000);
+        daily.OnEarnDailyEnergyWithAd += a => events.Add($"ad {a}");
+        daily.OnEarnDailyEnergyWithCrystal += a => events.Add($"crystal {a}");
 
-        for (var use = 0; use < 12; use++)
+        for (var use = 0; use < 10; use++)
         {
-            Assert.Equal(10, _game.Registry.DailyEnergyController!.GetRemainingDailyEnergyWithAdPurchaseCount());
-            Assert.Equal(10, _game.Registry.DailyEnergyController!.GetRemainingDailyEnergyWithCrystalPurchaseCount());
-            Assert.Equal(100, _game.Registry.DailyEnergyController!.GetPurchaseEnergyCrystalPriceByUseChance(use));
-            _game.Registry.DailyEnergyController!.EarnDailyEnergyWithAd();
+            Assert.Equal(10 - use, daily.GetRemainingDailyEnergyWithAdPurchaseCount());
+            Assert.Equal(100, daily.GetPurchaseEnergyCrystalPriceByUseChance(use));
+            daily.EarnDailyEnergyWithAd();
         }
 
-        Assert.True(_game.Registry.CurrencyDataController!.ConsumeCrystal(_game.Registry.DailyEnergyController!.GetPurchaseEnergyCrystalPriceByUseChance(0), "purchase-energy"));
-        _game.Registry.DailyEnergyController!.EarnDailyEnergyWithCrystal();
+        daily.EarnDailyEnergyWithCrystal();
+        Assert.Equal(0, daily.GetRemainingDailyEnergyWithAdPurchaseCount());
+        Assert.Equal(9, daily.GetRemainingDailyEnergyWithCrystalPurchaseCount());
+        Assert.Equal((10 * 5) + 30, _game.Registry.EnergyController!.GetCurrentEnergyAmount());
+        Assert.Equal(["ad 5", "ad 5", "ad 5", "ad 5", "ad 5", "ad 5", "ad 5", "ad 5", "ad 5", "ad 5", "crystal 30"], events);
 
-        Assert.Equal((12 * 5) + 30, _game.Registry.EnergyController!.GetCurrentEnergyAmount());
-        Assert.Equal(900, _game.User.GetCrystal());
-        Assert.Equal(13, events.Count);
-        Assert.Equal("crystal 30", events[^1]);
-        Assert.All(events.Take(12), e => Assert.Equal("ad 5", e));
-        Assert.Equal(0, _game.Registry.DailyEnergyController!.GetDailyEnergyWithAdPurchaseCount());
-        Assert.Equal(0, _game.Registry.DailyEnergyController!.GetDailyEnergyWithCrystalPurchaseCount());
+        // A refill taken after midnight counts for the new day, even when nothing read the count since.
+        _game.MoveDeviceClock(86400);
+        daily.EarnDailyEnergyWithAd();
+        Assert.Equal(1, daily.GetDailyEnergyWithAdPurchaseCount());
+        Assert.Equal(9, daily.GetRemainingDailyEnergyWithAdPurchaseCount());
+        Assert.Equal(10, daily.GetRemainingDailyEnergyWithCrystalPurchaseCount());
     }
 
     [Fact]

@@ -214,7 +214,10 @@ public sealed class EnergyControllerTests : IDisposable
         Assert.Equal(45, Amount); // a reward fill never takes energy away
 
         Energy.FullEnergy(EnergyChangeReasons.Default);
-        Assert.Equal(30, Amount); // a full meter is exactly the maximum
+        Assert.Equal(45, Amount); // a full refill never takes energy away either
+        _game.User.SetEnergyAmount(12);
+        Energy.FullEnergy(EnergyChangeReasons.Default);
+        Assert.Equal(30, Amount);
     }
 
     [Theory]

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+using Mirel.Game.Content.Menu;
+using Mirel.Game.Content.UI;
+using Mirel.Game.Content.UI.LevelFlow;
+using Mirel.Game.Helpers;
+using Mirel.Game.UI.Shop;
+
+namespace Mirel.Game.Content.Shop;
+
+/// <summary>The shop screens' shared parts: cards, text groups, the waiting spinner and the offer's widgets.</summary>
+internal static class ShopBuild
+{
+    public static readonly Color CardColor = new(0.2f, 0.24f, 0.4f, 1f);
+    public static readonly Color OfferColor = new(0.36f, 0.2f, 0.5f, 1f);
+    public static readonly Color SectionColor = new(1f, 0.85f, 0.45f, 1f);
+
+    public static MultipleTextManager Text(Transform parent, string name, Vector2 position, Vector2 size, float fontSize, string value)
+    {
+        var text = MenuBuild.TextGroup(parent, name, position, size, fontSize, Color.White);
+        text.SetTextManagerText(value);
+        return text;
+    }
+
+    public static RectTransform Card(Transform parent, string name, Vector2 position, Vector2 size, Color color)
+    {
+        var card = LevelFlowBuild.Panel(parent, name, size, color, "button");
+        card.AnchoredPosition = position;
+        return card;
+    }
+
+    /// <summary>A waiting spinner over its parent, hidden.</summary>
+    public static GameObject Preloader(Transform parent, string name, Vector2 size)
+    {
+        var rect = UIBuild.Rect(name, parent);
+        rect.SizeDelta = size;
+        var dim = rect.GameObject.AddComponent<Image>();
+        dim.Color = new Color(0f, 0f, 0f, 0.55f);
+        LevelFlowBuild.Icon(rect, "Spinner", "preloader", Vector2.Zero, new Vector2(80f, 80f), Color.White);
+        rect.GameObject.SetActive(false);
+        return rect.GameObject;
+    }
+
+    /// <summary>The offer's bundle under <paramref name="parent"/>: title, value, icon, the weapon card, gold and crystals, the remove-ads label and the price.</summary>
+    public static void OfferWidgets(Transform parent, InAppOfferVisuals visuals, float scale, Vector2 priceAt)
+    {
+        visuals.TitleText = Text(parent, "Title", new Vector2(0f, 330f * scale), new Vector2(800f, 100f), 70f * scale, string.Empty);
+        visuals.ValueText = Text(parent, "Value", new Vector2(300f * scale, 230f * scale), new Vector2(360f, 80f), 44f * scale, string.Empty);
+        visuals.IconImage = LevelFlowBuild.Icon(parent, "OfferIcon", string.Empty, new Vector2(-300f * scale, 230f * scale), new Vector2(120f, 120f) * scale, Color.White);
+        var item = Card(parent, "ItemCard", new Vector2(-220f * scale, 20f * scale), new Vector2(240f, 260f) * scale, Color.White);
+        visuals.ItemBackgroundImage = item.GameObject.GetComponent<Image>();
+        visuals.ItemGlowImage = LevelFlowBuild.Icon(item, "Glow", "glow", Vector2.Zero, new Vector2(220f, 220f) * scale, new Color(1f, 1f, 1f, 0.5f));
+        visuals.ItemIconImage = LevelFlowBuild.Icon(item, "ItemIcon", string.Empty, new Vector2(0f, 10f * scale), new Vector2(160f, 160f) * scale, Color.White);
+        visuals.ItemLevelText = Text(item, "Level", new Vector2(0f, -100f * scale), new Vector2(220f, 50f) * scale, 36f * scale, "Lv.1");
+        visuals.ItemRarityText = Text(item, "Rarity", new Vector2(0f, 105f * scale), new Vector2(220f, 50f) * scale, 32f * scale, string.Empty);
+        LevelFlowBuild.Icon(parent, "GoldIcon", "gold_icon", new Vector2(60f * scale, 80f * scale), new Vector2(90f, 90f) * scale, Color.White);
+        visuals.GoldAmountText = Text(parent, "GoldAmount", new Vector2(260f * scale, 80f * scale), new Vector2(300f, 90f) * scale, 60f * scale, "0");
+        LevelFlowBuild.Icon(parent, "CrystalIcon", "crystal_icon", new Vector2(60f * scale, -40f * scale), new Vector2(90f, 90f) * scale, Color.White);
+        visuals.CrystalAmountText = Text(parent, "CrystalAmount", new Vector2(260f * scale, -40f * scale), new Vector2(300f, 90f) * scale, 60f * scale, "0");
+        var removeAds = Text(parent, "RemoveAds", new Vector2(160f * scale, -140f * scale), new Vector2(420f, 70f) * scale, 40f * scale, "+ NO ADS");
+        removeAds.SetTextManagerColor(SectionColor);
+        visuals.RemoveAdsLabel = removeAds.GameObject;
+        removeAds.GameObject.SetActive(false);
+        visuals.PriceText = Text(parent, "Price", priceAt, new Vector2(300f, 90f), 56f * scale, string.Empty);
+    }
+}

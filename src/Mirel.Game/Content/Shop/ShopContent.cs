@@ -1,0 +1,19 @@
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Shop;
+using Mirel.Game.UI.Args;
+
+namespace Mirel.Game.Content.Shop;
+
+/// <summary>The selling side on the registry: the product table, the purchase service and the offer ladder, with their screens' templates.</summary>
+public static class ShopContent
+{
+    public static void AddTo(ControllerManager registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        var holder = registry.GameObject;
+        holder.AddComponent<InAppPurchaseRewardController>();
+        holder.AddComponent<PurchaseController>();
+        holder.AddComponent<InAppOfferController>();
+        registry.PopupController?.Templates.Register<InAppOfferPopupArgs>(InAppOfferPopupContent.Template);
+    }
+}

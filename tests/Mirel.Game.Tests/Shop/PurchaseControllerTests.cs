@@ -1,0 +1,113 @@
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.Menu;
+using Mirel.Platform.Store;
+
+namespace Mirel.Game.Tests.Shop;
+
+public sealed class PurchaseControllerTests : IDisposable
+{
+    private readonly GameTestHost _game = MenuTestSupport.MenuPlayer(levelId: 1);
+
+    public PurchaseControllerTests() => _game.SettleMenu();
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(ProductTypes.GoldPack1, 1, 0, 100)]
+    [InlineData(ProductTypes.GoldPack1, 11, 0, 200)]
+    [InlineData(ProductTypes.GoldPack1, 50, 0, 500)] // 5.9 floors to 5
+    [InlineData(ProductTypes.GoldPack1, 11, 1, 100)] // 1.5 floors to 1
+    [InlineData(ProductTypes.EpicOffer, 21, 0, 30000)]
+    [InlineData((ProductTypes)999, 11, 0, 200)] // an unknown product reads as the first gold pack
+    public void Gold_contents_scale_with_the_whole_part_of_the_level_multiplier(ProductTypes product, int level, int abSwitch, int gold)
+    {
+        _game.User.SetCurrentLevelId(level);
+        _game.Registry.ConfigController!.SetIntConfig("level_gold_multiplier_ab", abSwitch);
+
+        var reward = _game.ProductTable().GetAppropriateIAPRewardFromProductType(product);
+
+        Assert.Equal(gold, reward.goldAmount);
+        Assert.Equal(product == ProductTypes.EpicOffer ? 1000 : 0, reward.crystalAmount);
+        Assert.Equal(product == ProductTypes.EpicOffer ? 5.99f : 0.99f, _game.ProductTable().GetAppropriateIAPPriceFromProductType(product));
+    }
+
+    [Theory]
+    [InlineData(ProductTypes.CrystalPack1, 0.99f, 0, 80, 0)]
+    [InlineData(ProductTypes.CrystalPack6, 99.99f, 0, 14000, 0)]
+    [InlineData(ProductTypes.EnergyPack2, 4.99f, 0, 0, 200)]
+    [InlineData(ProductTypes.GoldPack6, 99.99f, 17500, 0, 0)]
+    [InlineData(ProductTypes.WelcomeOfferV2, 0.99f, 5000, 500, 0)]
+    [InlineData(ProductTypes.SeasonPass, 9.99f, 0, 0, 0)]
+    public void Table_rows_hold_the_price_and_content(ProductTypes product, float usd, int gold, int crystals, int energy)
+    {
+        var reward = _game.ProductTable().GetAppropriateIAPRewardFromProductType(product);
+        Assert.Equal(usd, _game.ProductTable().GetAppropriateIAPPriceFromProductType(product));
+        Assert.Equal((gold, crystals, energy), (reward.goldAmount, reward.crystalAmount, reward.energyAmount));
+        Assert.Equal(product == ProductTypes.WelcomeOfferV2, reward.isAdsRemoved);
+    }
+
+    [Fact]
+    public void A_confirmed_purchase_is_granted_once_and_a_cancelled_one_not_at_all()
+    {
+        var purchases = _game.Purchases();
+        var succeeded = new List<ProductTypes>();
+        var failed = new List<string>();
+        purchases.OnPurchaseItemSucceed += (p, _, _) => succeeded.Add(p);
+        purchases.OnPurchaseItemFailed += (_, reason) => failed.Add(reason);
+        var crystals = _game.User.GetCrystal();
+
+        purchases.BuyProduct(ProductTypes.CrystalPack2);
+        Assert.True(_game.IsStoreDialogShown());
+        Assert.Equal(crystals, _game.User.GetCrystal()); // nothing before the buyer confirms
+        purchases.BuyProduct(ProductTypes.CrystalPack3); // a second purchase while one is open is refused
+        _game.AnswerStoreDialog(buy: false);
+        Assert.Equal(crystals, _game.User.GetCrystal());
+        Assert.Empty(succeeded);
+        Assert.Equal(["another purchase is open", LocalStoreService.CancelledError], failed);
+
+        purchases.BuyProduct(ProductTypes.CrystalPack2);
+        _game.AnswerStoreDialog(buy: true);
+        Assert.Equal(crystals + 500, _game.User.GetCrystal());
+        Assert.Equal([ProductTypes.CrystalPack2], succeeded);
+        Assert.Contains(ProductTypes.CrystalPack2, _game.User.GetPurchasedProductTypes());
+
+        // The local store moves no money: nothing counts as a payment.
+        Assert.Equal(0, _game.User.GetTotalPaymentCount());
+        Assert.Equal(0f, _game.User.GetTotalPaymentInUsd());
+        Assert.False(_game.User.GetIsPayer());
+    }
+
+    [Fact]
+    public void A_redelivered_transaction_is_not_granted_again()
+    {
+        var purchases = _game.Purchases();
+        _game.User.SetEnergyAmount(20);
+        var receipt = new StorePurchaseResult(true, "energy", "tx-1", false, string.Empty);
+
+        purchases.DeliverPurchase(ProductTypes.EnergyPack6, receipt);
+        purchases.DeliverPurchase(ProductTypes.EnergyPack6, receipt);
+
+        Assert.Equal(5270, _game.Registry.EnergyController!.GetCurrentEnergyAmount()); // no upper cap
+    }
+
+    [Fact]
+    public void A_real_payment_counts_once_and_a_repeat_of_a_one_time_product_grants_only_its_flags()
+    {
+        var purchases = _game.Purchases();
+        var gold = _game.User.GetGold();
+        var weapons = _game.User.GetWeaponInventory().Count;
+
+        purchases.DeliverPurchase(ProductTypes.WelcomeOfferV2, new StorePurchaseResult(true, "offer", "tx-a", true, string.Empty));
+        Assert.Equal(gold + 5000, _game.User.GetGold());
+        Assert.Equal(weapons + 1, _game.User.GetWeaponInventory().Count);
+        Assert.Equal((1, 0.99f, true, true), (_game.User.GetTotalPaymentCount(), _game.User.GetTotalPaymentInUsd(), _game.User.GetIsPayer(), _game.User.GetIsAdsRemoved()));
+
+        _game.User.SetIsAdsRemoved(false);
+        purchases.DeliverPurchase(ProductTypes.WelcomeOfferV2, new StorePurchaseResult(true, "offer", "tx-b", true, string.Empty));
+        Assert.Equal(gold + 5000, _game.User.GetGold());
+        Assert.Equal(weapons + 1, _game.User.GetWeaponInventory().Count);
+        Assert.Equal(1, _game.User.GetTotalPaymentCount());
+        Assert.True(_game.User.GetIsAdsRemoved());
+    }
+}
