@@ -11,117 +11,477 @@ namespace Mirel.Game.DebugPanel;
 /// </summary>
 public sealed class DebugSettings
 {
+    /// <summary>The shortest spawn interval of the enemy test level, in seconds.</summary>
+    public const float MinRepeatingInterval = 0.1f;
+
     // Stage: the standard level's map takes the stage config by type instead of by level id.
     public bool UseTestStage { get; set; }
 
-    public StageTypes TestStageType { get; set; } = StageTypes.Forest;
+    private StageTypes _testStageType = StageTypes.Forest;
+
+    public StageTypes TestStageType
+    {
+        get => _testStageType;
+        set => _testStageType = Named(value, _testStageType);
+    }
 
     // Level gold chest: placement, gold ranges per tier (both ends included) and tier chances in percent.
-    public float LevelGoldChestSpawnDistanceInSeconds { get; set; } = 120f;
+    private float _levelGoldChestSpawnDistanceInSeconds = 120f;
 
-    public int ChestTier1GoldMin { get; set; } = 35;
+    public float LevelGoldChestSpawnDistanceInSeconds
+    {
+        get => _levelGoldChestSpawnDistanceInSeconds;
+        set => _levelGoldChestSpawnDistanceInSeconds = NonNegative(value, _levelGoldChestSpawnDistanceInSeconds);
+    }
 
-    public int ChestTier1GoldMax { get; set; } = 45;
+    private int _chestTier1GoldMin = 35;
 
-    public int ChestTier2GoldMin { get; set; } = 70;
+    public int ChestTier1GoldMin
+    {
+        get => _chestTier1GoldMin;
+        set
+        {
+            _chestTier1GoldMin = Math.Max(0, value);
+            if (_chestTier1GoldMax < _chestTier1GoldMin)
+            {
+                _chestTier1GoldMax = _chestTier1GoldMin;
+            }
+        }
+    }
 
-    public int ChestTier2GoldMax { get; set; } = 90;
+    private int _chestTier1GoldMax = 45;
 
-    public int ChestTier3GoldMin { get; set; } = 105;
+    public int ChestTier1GoldMax
+    {
+        get => _chestTier1GoldMax;
+        set
+        {
+            _chestTier1GoldMax = Math.Max(0, value);
+            if (_chestTier1GoldMin > _chestTier1GoldMax)
+            {
+                _chestTier1GoldMin = _chestTier1GoldMax;
+            }
+        }
+    }
 
-    public int ChestTier3GoldMax { get; set; } = 135;
+    private int _chestTier2GoldMin = 70;
 
-    public float FirstLevelGoldChestTier1Chance { get; set; } = 80f;
+    public int ChestTier2GoldMin
+    {
+        get => _chestTier2GoldMin;
+        set
+        {
+            _chestTier2GoldMin = Math.Max(0, value);
+            if (_chestTier2GoldMax < _chestTier2GoldMin)
+            {
+                _chestTier2GoldMax = _chestTier2GoldMin;
+            }
+        }
+    }
 
-    public float LevelGoldChestTier1Chance { get; set; } = 73.3f;
+    private int _chestTier2GoldMax = 90;
 
-    public float LevelGoldChestTier2Chance { get; set; } = 20f;
+    public int ChestTier2GoldMax
+    {
+        get => _chestTier2GoldMax;
+        set
+        {
+            _chestTier2GoldMax = Math.Max(0, value);
+            if (_chestTier2GoldMin > _chestTier2GoldMax)
+            {
+                _chestTier2GoldMin = _chestTier2GoldMax;
+            }
+        }
+    }
+
+    private int _chestTier3GoldMin = 105;
+
+    public int ChestTier3GoldMin
+    {
+        get => _chestTier3GoldMin;
+        set
+        {
+            _chestTier3GoldMin = Math.Max(0, value);
+            if (_chestTier3GoldMax < _chestTier3GoldMin)
+            {
+                _chestTier3GoldMax = _chestTier3GoldMin;
+            }
+        }
+    }
+
+    private int _chestTier3GoldMax = 135;
+
+    public int ChestTier3GoldMax
+    {
+        get => _chestTier3GoldMax;
+        set
+        {
+            _chestTier3GoldMax = Math.Max(0, value);
+            if (_chestTier3GoldMin > _chestTier3GoldMax)
+            {
+                _chestTier3GoldMin = _chestTier3GoldMax;
+            }
+        }
+    }
+
+    private float _firstLevelGoldChestTier1Chance = 80f;
+
+    public float FirstLevelGoldChestTier1Chance
+    {
+        get => _firstLevelGoldChestTier1Chance;
+        set => _firstLevelGoldChestTier1Chance = Percent(value, _firstLevelGoldChestTier1Chance);
+    }
+
+    private float _levelGoldChestTier1Chance = 73.3f;
+
+    public float LevelGoldChestTier1Chance
+    {
+        get => _levelGoldChestTier1Chance;
+        set => _levelGoldChestTier1Chance = Percent(value, _levelGoldChestTier1Chance);
+    }
+
+    private float _levelGoldChestTier2Chance = 20f;
+
+    public float LevelGoldChestTier2Chance
+    {
+        get => _levelGoldChestTier2Chance;
+        set => _levelGoldChestTier2Chance = Percent(value, _levelGoldChestTier2Chance);
+    }
 
     // Space mission: objective ring, objective and revive speeds (per second), the friend AI, the rocket camera.
-    public float SpawnObjectiveItemMinRadius { get; set; } = 100f;
+    private float _spawnObjectiveItemMinRadius = 100f;
 
-    public float SpawnObjectiveItemMaxRadius { get; set; } = 150f;
+    public float SpawnObjectiveItemMinRadius
+    {
+        get => _spawnObjectiveItemMinRadius;
+        set
+        {
+            _spawnObjectiveItemMinRadius = NonNegative(value, _spawnObjectiveItemMinRadius);
+            if (_spawnObjectiveItemMaxRadius < _spawnObjectiveItemMinRadius)
+            {
+                _spawnObjectiveItemMaxRadius = _spawnObjectiveItemMinRadius;
+            }
+        }
+    }
+
+    private float _spawnObjectiveItemMaxRadius = 150f;
+
+    public float SpawnObjectiveItemMaxRadius
+    {
+        get => _spawnObjectiveItemMaxRadius;
+        set
+        {
+            _spawnObjectiveItemMaxRadius = NonNegative(value, _spawnObjectiveItemMaxRadius);
+            if (_spawnObjectiveItemMinRadius > _spawnObjectiveItemMaxRadius)
+            {
+                _spawnObjectiveItemMinRadius = _spawnObjectiveItemMaxRadius;
+            }
+        }
+    }
 
     /// <summary>Least angular gap between two objectives, in radians.</summary>
-    public float SpawnObjectiveItemMinArcLength { get; set; } = 1.75f;
+    private float _spawnObjectiveItemMinArcLength = 1.75f;
 
-    public float ObjectiveProgressIncreaseSpeed { get; set; } = 0.25f;
+    public float SpawnObjectiveItemMinArcLength
+    {
+        get => _spawnObjectiveItemMinArcLength;
+        set => _spawnObjectiveItemMinArcLength = NonNegative(value, _spawnObjectiveItemMinArcLength);
+    }
 
-    public float ObjectiveProgressDecreaseSpeed { get; set; } = 0.125f;
+    private float _objectiveProgressIncreaseSpeed = 0.25f;
 
-    public float ReviveProgressIncreaseSpeed { get; set; } = 0.1f;
+    public float ObjectiveProgressIncreaseSpeed
+    {
+        get => _objectiveProgressIncreaseSpeed;
+        set => _objectiveProgressIncreaseSpeed = NonNegative(value, _objectiveProgressIncreaseSpeed);
+    }
 
-    public float ReviveProgressDecreaseSpeed { get; set; } = 0.125f;
+    private float _objectiveProgressDecreaseSpeed = 0.125f;
 
-    public float IdleStateDetectEnemyRadius { get; set; } = 10f;
+    public float ObjectiveProgressDecreaseSpeed
+    {
+        get => _objectiveProgressDecreaseSpeed;
+        set => _objectiveProgressDecreaseSpeed = NonNegative(value, _objectiveProgressDecreaseSpeed);
+    }
 
-    public float AttackStateDetectEnemyRadius { get; set; } = 10f;
+    private float _reviveProgressIncreaseSpeed = 0.1f;
 
-    public float IdlePositionRadius { get; set; } = 4f;
+    public float ReviveProgressIncreaseSpeed
+    {
+        get => _reviveProgressIncreaseSpeed;
+        set => _reviveProgressIncreaseSpeed = NonNegative(value, _reviveProgressIncreaseSpeed);
+    }
 
-    public float MaxTargetEnemyDistance { get; set; } = 7f;
+    private float _reviveProgressDecreaseSpeed = 0.125f;
 
-    public float ChangeIdlePositionMaxDuration { get; set; } = 1.5f;
+    public float ReviveProgressDecreaseSpeed
+    {
+        get => _reviveProgressDecreaseSpeed;
+        set => _reviveProgressDecreaseSpeed = NonNegative(value, _reviveProgressDecreaseSpeed);
+    }
 
-    public float MoveCameraToRocketPositionXOffset { get; set; }
+    private float _idleStateDetectEnemyRadius = 10f;
 
-    public float MoveCameraToRocketPositionYOffset { get; set; } = -0.5f;
+    public float IdleStateDetectEnemyRadius
+    {
+        get => _idleStateDetectEnemyRadius;
+        set => _idleStateDetectEnemyRadius = NonNegative(value, _idleStateDetectEnemyRadius);
+    }
 
-    public float MoveCameraToRocketDuration { get; set; } = 0.5f;
+    private float _attackStateDetectEnemyRadius = 10f;
 
-    public Ease MoveCameraToRocketEase { get; set; } = Ease.Linear;
+    public float AttackStateDetectEnemyRadius
+    {
+        get => _attackStateDetectEnemyRadius;
+        set => _attackStateDetectEnemyRadius = NonNegative(value, _attackStateDetectEnemyRadius);
+    }
+
+    private float _idlePositionRadius = 4f;
+
+    public float IdlePositionRadius
+    {
+        get => _idlePositionRadius;
+        set => _idlePositionRadius = NonNegative(value, _idlePositionRadius);
+    }
+
+    private float _maxTargetEnemyDistance = 7f;
+
+    public float MaxTargetEnemyDistance
+    {
+        get => _maxTargetEnemyDistance;
+        set => _maxTargetEnemyDistance = NonNegative(value, _maxTargetEnemyDistance);
+    }
+
+    private float _changeIdlePositionMaxDuration = 1.5f;
+
+    public float ChangeIdlePositionMaxDuration
+    {
+        get => _changeIdlePositionMaxDuration;
+        set => _changeIdlePositionMaxDuration = NonNegative(value, _changeIdlePositionMaxDuration);
+    }
+
+    private float _moveCameraToRocketPositionXOffset;
+
+    public float MoveCameraToRocketPositionXOffset
+    {
+        get => _moveCameraToRocketPositionXOffset;
+        set => _moveCameraToRocketPositionXOffset = Finite(value, _moveCameraToRocketPositionXOffset);
+    }
+
+    private float _moveCameraToRocketPositionYOffset = -0.5f;
+
+    public float MoveCameraToRocketPositionYOffset
+    {
+        get => _moveCameraToRocketPositionYOffset;
+        set => _moveCameraToRocketPositionYOffset = Finite(value, _moveCameraToRocketPositionYOffset);
+    }
+
+    private float _moveCameraToRocketDuration = 0.5f;
+
+    public float MoveCameraToRocketDuration
+    {
+        get => _moveCameraToRocketDuration;
+        set => _moveCameraToRocketDuration = NonNegative(value, _moveCameraToRocketDuration);
+    }
+
+    private Ease _moveCameraToRocketEase = Ease.Linear;
+
+    public Ease MoveCameraToRocketEase
+    {
+        get => _moveCameraToRocketEase;
+        set => _moveCameraToRocketEase = Named(value, _moveCameraToRocketEase);
+    }
 
     public bool LaunchRocketAfterCameraFocus { get; set; }
 
     // Level: a standard level loads as the built-in enemy test level.
     public bool ShowEnemyTestLevel { get; set; }
 
-    public float EnemyTestLevelRepeatingInterval { get; set; } = 3f;
+    private float _enemyTestLevelRepeatingInterval = 3f;
 
-    public EnemyTypes EnemyTestLevelEnemyType { get; set; } = EnemyTypes.Enemy3;
+    public float EnemyTestLevelRepeatingInterval
+    {
+        get => _enemyTestLevelRepeatingInterval;
+        set => _enemyTestLevelRepeatingInterval = Interval(value, _enemyTestLevelRepeatingInterval);
+    }
+
+    private EnemyTypes _enemyTestLevelEnemyType = EnemyTypes.Enemy3;
+
+    public EnemyTypes EnemyTestLevelEnemyType
+    {
+        get => _enemyTestLevelEnemyType;
+        set => _enemyTestLevelEnemyType = Named(value, _enemyTestLevelEnemyType);
+    }
 
     // Enemy: walk-target distance of a wanderer on a map without bounds.
-    public float WandererEnemyRandomPositionMinRange { get; set; } = 1f;
+    private float _wandererEnemyRandomPositionMinRange = 1f;
 
-    public float WandererEnemyRandomPositionMaxRange { get; set; } = 43.79998f;
+    public float WandererEnemyRandomPositionMinRange
+    {
+        get => _wandererEnemyRandomPositionMinRange;
+        set
+        {
+            _wandererEnemyRandomPositionMinRange = NonNegative(value, _wandererEnemyRandomPositionMinRange);
+            if (_wandererEnemyRandomPositionMaxRange < _wandererEnemyRandomPositionMinRange)
+            {
+                _wandererEnemyRandomPositionMaxRange = _wandererEnemyRandomPositionMinRange;
+            }
+        }
+    }
+
+    private float _wandererEnemyRandomPositionMaxRange = 43.79998f;
+
+    public float WandererEnemyRandomPositionMaxRange
+    {
+        get => _wandererEnemyRandomPositionMaxRange;
+        set
+        {
+            _wandererEnemyRandomPositionMaxRange = NonNegative(value, _wandererEnemyRandomPositionMaxRange);
+            if (_wandererEnemyRandomPositionMinRange > _wandererEnemyRandomPositionMaxRange)
+            {
+                _wandererEnemyRandomPositionMinRange = _wandererEnemyRandomPositionMaxRange;
+            }
+        }
+    }
 
     // Player: the run's weapons from the list below instead of the gear, and the damage-per-second text.
     public bool ShouldUseSROptionsWeapons { get; set; }
 
     public bool ShowDPSInfo { get; set; }
 
-    public WeaponTypes PlayerWeapon1 { get; set; } = WeaponTypes.Minigun;
+    private WeaponTypes _playerWeapon1 = WeaponTypes.Minigun;
 
-    public WeaponTypes PlayerWeapon2 { get; set; }
+    public WeaponTypes PlayerWeapon1
+    {
+        get => _playerWeapon1;
+        set => _playerWeapon1 = Named(value, _playerWeapon1);
+    }
 
-    public WeaponTypes PlayerWeapon3 { get; set; }
+    private WeaponTypes _playerWeapon2;
 
-    public WeaponTypes PlayerWeapon4 { get; set; }
+    public WeaponTypes PlayerWeapon2
+    {
+        get => _playerWeapon2;
+        set => _playerWeapon2 = Named(value, _playerWeapon2);
+    }
 
-    public WeaponTypes PlayerWeapon5 { get; set; }
+    private WeaponTypes _playerWeapon3;
 
-    public WeaponTypes PlayerWeapon6 { get; set; }
+    public WeaponTypes PlayerWeapon3
+    {
+        get => _playerWeapon3;
+        set => _playerWeapon3 = Named(value, _playerWeapon3);
+    }
 
-    public WeaponTypes PlayerWeapon7 { get; set; }
+    private WeaponTypes _playerWeapon4;
 
-    public WeaponTypes PlayerWeapon8 { get; set; }
+    public WeaponTypes PlayerWeapon4
+    {
+        get => _playerWeapon4;
+        set => _playerWeapon4 = Named(value, _playerWeapon4);
+    }
 
-    public WeaponTypes PlayerWeapon9 { get; set; }
+    private WeaponTypes _playerWeapon5;
 
-    public WeaponTypes PlayerWeapon10 { get; set; }
+    public WeaponTypes PlayerWeapon5
+    {
+        get => _playerWeapon5;
+        set => _playerWeapon5 = Named(value, _playerWeapon5);
+    }
 
-    public WeaponTypes PlayerWeapon11 { get; set; }
+    private WeaponTypes _playerWeapon6;
 
-    public WeaponTypes PlayerWeapon12 { get; set; }
+    public WeaponTypes PlayerWeapon6
+    {
+        get => _playerWeapon6;
+        set => _playerWeapon6 = Named(value, _playerWeapon6);
+    }
+
+    private WeaponTypes _playerWeapon7;
+
+    public WeaponTypes PlayerWeapon7
+    {
+        get => _playerWeapon7;
+        set => _playerWeapon7 = Named(value, _playerWeapon7);
+    }
+
+    private WeaponTypes _playerWeapon8;
+
+    public WeaponTypes PlayerWeapon8
+    {
+        get => _playerWeapon8;
+        set => _playerWeapon8 = Named(value, _playerWeapon8);
+    }
+
+    private WeaponTypes _playerWeapon9;
+
+    public WeaponTypes PlayerWeapon9
+    {
+        get => _playerWeapon9;
+        set => _playerWeapon9 = Named(value, _playerWeapon9);
+    }
+
+    private WeaponTypes _playerWeapon10;
+
+    public WeaponTypes PlayerWeapon10
+    {
+        get => _playerWeapon10;
+        set => _playerWeapon10 = Named(value, _playerWeapon10);
+    }
+
+    private WeaponTypes _playerWeapon11;
+
+    public WeaponTypes PlayerWeapon11
+    {
+        get => _playerWeapon11;
+        set => _playerWeapon11 = Named(value, _playerWeapon11);
+    }
+
+    private WeaponTypes _playerWeapon12;
+
+    public WeaponTypes PlayerWeapon12
+    {
+        get => _playerWeapon12;
+        set => _playerWeapon12 = Named(value, _playerWeapon12);
+    }
 
     // Joystick: replaces each stick's own settings when it starts.
-    public float TestHandleRange { get; set; } = 1f;
+    private float _testHandleRange = 1f;
 
-    public float TestDeadZone { get; set; }
+    public float TestHandleRange
+    {
+        get => _testHandleRange;
+        set => _testHandleRange = NonNegative(value, _testHandleRange);
+    }
+
+    private float _testDeadZone;
+
+    public float TestDeadZone
+    {
+        get => _testDeadZone;
+        set => _testDeadZone = Unit(value, _testDeadZone);
+    }
 
     public bool TestSnapX { get; set; }
 
     public bool TestSnapY { get; set; }
+
+    // Setters keep every value usable by the gameplay code: a value that is not a number, or an enumeration value
+    // without a name, leaves the old value; ranges keep their minimum at or below their maximum (moving the other
+    // end along); distances, speeds and times are never negative, chances stay within 0 to 100.
+    private static float Finite(float value, float old) => float.IsFinite(value) ? value : old;
+
+    private static float NonNegative(float value, float old) => float.IsFinite(value) ? Math.Max(0f, value) : old;
+
+    private static float Percent(float value, float old) => float.IsFinite(value) ? Math.Clamp(value, 0f, 100f) : old;
+
+    private static float Unit(float value, float old) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : old;
+
+    // A test level spawns every interval: keep it from flooding a frame.
+    private static float Interval(float value, float old) => float.IsFinite(value) ? Math.Max(MinRepeatingInterval, value) : old;
+
+    private static T Named<T>(T value, T old)
+        where T : struct, Enum => Enum.IsDefined(value) ? value : old;
 
     /// <summary>The loop's settings, made with the defaults on first use.</summary>
     public static DebugSettings Of(GameLoop loop)
