@@ -21,11 +21,17 @@ public static class GameEntry
     /// <param name="dataDirectory">The folder for the game's files (stores, logs, settings).</param>
     /// <param name="assets">The editor data the start-up scene reads; null leaves the catalogs empty.</param>
     /// <param name="firstScene">A registered scene to open instead of the boot scenes; null boots.</param>
-    public static void Start(GameLoop loop, string dataDirectory, ConfigAssets? assets, string? firstScene = null)
+    /// <param name="debug">A development launch: installs the debug panel's options (the setting Debug=1 does too).</param>
+    public static void Start(GameLoop loop, string dataDirectory, ConfigAssets? assets, string? firstScene = null, bool debug = false)
     {
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         GameServices.Install(loop, dataDirectory);
+        if (DebugPanel.DebugOptions.IsDevelopmentLaunch(debug, loop.GetSystem<Controllers.Settings.GameSettingsFile>()))
+        {
+            DebugPanel.DebugOptions.Install(loop);
+        }
+
         loop.Scenes.Register(GameLoaderScene.Name, _ => GameLoaderScene.Build(loop));
         loop.Scenes.Register(StarterScene.Name, _ => StarterScene.Build(loop, assets));
         loop.Scenes.Register(MenuScene.Name, _ => MenuScene.Build(loop));

@@ -28,6 +28,9 @@ public sealed class GameSettingsFile
     /// <summary>The largest game-server answer accepted, in bytes; empty (or not a positive whole number): 4 MB.</summary>
     public string MaxServerResponseBytes = string.Empty;
 
+    /// <summary>"1" makes every launch a development one, with the debug panel.</summary>
+    public string Debug = string.Empty;
+
     /// <summary><see cref="MaxServerResponseBytes"/> as a number; 0 when it sets none (the client's default applies).</summary>
     public long ServerResponseLimitBytes() =>
         long.TryParse(MaxServerResponseBytes, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var bytes) && bytes > 0

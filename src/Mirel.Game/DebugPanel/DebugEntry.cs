@@ -1,0 +1,126 @@
+using System.Globalization;
+
+namespace Mirel.Game.DebugPanel;
+
+/// <summary>
+/// One member of the debug panel: an action to press, or a value to show and edit (a whole number, a number, a
+/// toggle or an enumeration). Values are read through <see cref="Read"/> each time they are shown.
+/// </summary>
+public sealed class DebugEntry
+{
+    private readonly Action? _run;
+    private readonly Func<object>? _get;
+    private readonly Action<object>? _set;
+
+    private DebugEntry(string category, string label, int sort, Type? valueType, Action? run, Func<object>? get, Action<object>? set, bool confirm)
+    {
+        Category = category;
+        Label = label;
+        Sort = sort;
+        ValueType = valueType;
+        _run = run;
+        _get = get;
+        _set = set;
+        NeedsConfirmation = confirm;
+    }
+
+    public string Category { get; }
+
+    public string Label { get; }
+
+    /// <summary>Members of a category are listed by ascending sort value (ties keep their declared order).</summary>
+    public int Sort { get; }
+
+    /// <summary>The value's type; null for an action.</summary>
+    public Type? ValueType { get; }
+
+    public bool IsAction => ValueType is null;
+
+    /// <summary>An action that must be pressed twice (it cannot be undone).</summary>
+    public bool NeedsConfirmation { get; }
+
+    public static DebugEntry Action(string category, string label, int sort, Action run, bool confirm = false) =>
+        new(category, label, sort, null, run, null, null, confirm);
+
+    public static DebugEntry Value<T>(string category, string label, int sort, Func<T> get, Action<T> set)
+        where T : notnull =>
+        new(category, label, sort, typeof(T), null, () => get(), v => set((T)v), false);
+
+    public void Run() => _run?.Invoke();
+
+    public object? Read() => _get?.Invoke();
+
+    public string ValueText() => Read() switch
+    {
+        null => string.Empty,
+        float f => f.ToString("0.#####", CultureInfo.InvariantCulture),
+        bool b => b ? "on" : "off",
+        var v => Convert.ToString(v, CultureInfo.InvariantCulture) ?? string.Empty,
+    };
+
+    /// <summary>Parses typed text as the value's type and writes it; false (nothing written) when it does not parse.</summary>
+    public bool TrySetText(string text)
+    {
+        if (_set is null || ValueType is null)
+        {
+            return false;
+        }
+
+        text = text.Trim();
+        object? value = null;
+        if (ValueType == typeof(int) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
+        {
+            value = i;
+        }
+        else if (ValueType == typeof(float) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f))
+        {
+            value = f;
+        }
+        else if (ValueType == typeof(bool) && bool.TryParse(text, out var b))
+        {
+            value = b;
+        }
+        else if (ValueType.IsEnum && Enum.TryParse(ValueType, text, ignoreCase: true, out var e) && Enum.IsDefined(ValueType, e!))
+        {
+            value = e;
+        }
+
+        if (value is null)
+        {
+            return false;
+        }
+
+        _set(value);
+        return true;
+    }
+
+    /// <summary>One step up (+1) or down (-1): a whole number by 1, a number by a step fitting its size, a toggle
+    /// flipped, an enumeration to its next or previous named value (wrapping round).</summary>
+    public void Step(int direction)
+    {
+        if (_set is null || Read() is not { } current)
+        {
+            return;
+        }
+
+        var sign = Math.Sign(direction);
+        switch (current)
+        {
+            case int i:
+                _set(i + sign);
+                break;
+            case float f:
+                var size = MathF.Abs(f);
+                _set(f + (sign * (size < 1f ? 0.05f : size < 10f ? 0.5f : 5f)));
+                break;
+            case bool b:
+                _set(!b);
+                break;
+            case Enum e:
+                var names = Enum.GetValues(e.GetType());
+                var at = Array.IndexOf(names, e);
+                _set(names.GetValue(((at + sign) % names.Length + names.Length) % names.Length)!);
+                break;
+        }
+    }
+}
