@@ -4,6 +4,7 @@ using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.DTO.BattlePass;
 using Mirel.Game.Model.DTO.Common;
 using Mirel.Game.Model.DTO.Support;
 using Mirel.Game.Model.DTO.Sync;
@@ -52,6 +53,22 @@ internal sealed class FakeServer : Component, IServerSyncNetwork
     }
 
     public bool IsNetworkConnectionAvailable() => Online;
+
+    public bool IsGameServerSet { get; set; } = true;
+
+    /// <summary>Answers of the season request, oldest first; when empty the request is left unanswered.</summary>
+    public Queue<GetBattlePassEventResponseDTO?> BattlePassResponses { get; } = new();
+
+    public int BattlePassRequests { get; private set; }
+
+    public void GetBattlePassEventRequest(Action<GetBattlePassEventResponseDTO?> onComplete)
+    {
+        BattlePassRequests++;
+        if (BattlePassResponses.Count > 0)
+        {
+            onComplete(BattlePassResponses.Dequeue());
+        }
+    }
 
     public void SyncDefaultRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncDefaultRequestParamsDTO syncDefaultRequestParams, Action<SyncDefaultResponseDTO?> onComplete) =>
         Take(serverSyncType, syncDefaultRequestParams, onComplete, (code, user) => new SyncDefaultResponseDTO

@@ -45,6 +45,7 @@ public static class StarterScene
         Events.EventsContent.AddTo(registry);
         IdleMiner.IdleMinerContent.AddTo(registry, assets);
         Shop.ShopContent.AddTo(registry);
+        BattlePass.BattlePassContent.AddTo(registry);
 
         new GameObject(loop, nameof(StarterOptimization)).AddComponent<StarterOptimization>();
         new GameObject(loop, nameof(StarterSceneController)).AddComponent<StarterSceneController>();

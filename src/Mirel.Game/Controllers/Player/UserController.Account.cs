@@ -258,13 +258,35 @@ public sealed partial class UserController : IServerSyncAccountSwitch
     {
         ArgumentNullException.ThrowIfNull(userDataDto);
 
-        // BattlePassController, RainbowFuryController: arrive with the live-events subsystem; until then the previous
-        // battle-pass reward index and rainbow-fury progress stay as the fresh record has them.
         RecordWireFields.CopyServerCopy(userDataDto, Record);
+
+        // The home bars start from the server copy's progress, so no collect animation replays.
+        ArrangePreviousPassAndFuryProgress();
 
         CheckDefaultVariables();
         SaveUserDataToLocal(false);
         Stores.Protected.Save();
+    }
+
+    /// <summary>Sets the home bars' previous pass tier, pass progress and fury progress to the current ones.</summary>
+    private void ArrangePreviousPassAndFuryProgress()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        if (!registry.IsAlive())
+        {
+            return;
+        }
+
+        if (Record.BattlePassData is not null && registry!.GameObject.GetComponent<BattlePass.BattlePassController>() is { } pass)
+        {
+            Record.BattlePassPreviousRewardIndex = pass.GetBattlePassCurrentRewardIndex();
+            Record.BattlePassPreviousRewardProgress = pass.GetBattlePassCurrentRewardProgress();
+        }
+
+        if (Record.RainbowFuryData is not null && registry!.GameObject.GetComponent<RainbowFury.RainbowFuryController>() is { } fury)
+        {
+            Record.RainbowFuryPreviousProgress = fury.GetRainbowFuryCurrentProgress();
+        }
     }
 
     private string GenerateRandomKey()

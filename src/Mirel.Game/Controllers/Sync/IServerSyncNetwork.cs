@@ -1,4 +1,5 @@
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.DTO.BattlePass;
 using Mirel.Game.Model.DTO.Common;
 using Mirel.Game.Model.DTO.Support;
 using Mirel.Game.Model.DTO.Sync;
@@ -13,6 +14,9 @@ namespace Mirel.Game.Controllers.Sync;
 public interface IServerSyncNetwork
 {
     bool IsNetworkConnectionAvailable();
+
+    /// <summary>False when no game server address is configured: requests can never be answered.</summary>
+    bool IsGameServerSet { get; }
 
     void SyncDefaultRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncDefaultRequestParamsDTO syncDefaultRequestParams, Action<SyncDefaultResponseDTO?> onComplete);
 
@@ -39,6 +43,8 @@ public interface IServerSyncNetwork
     void GetServerInfoRequest(Action<GetServerInfoResponseDTO?> onComplete);
 
     void GetServerSupportGiftsRequest(Action<GetServerSupportGiftsResponseDTO?> onComplete);
+
+    void GetBattlePassEventRequest(Action<GetBattlePassEventResponseDTO?> onComplete);
 
     void ClaimServerSupportGiftRequest(string claimServerSupportGiftId, Action<ClaimServerSupportGiftResponseDTO?> onComplete);
 }

@@ -80,6 +80,8 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
         InitializeNetworkConnectionStatusCheck();
     }
 
+    public bool IsGameServerSet => !string.IsNullOrWhiteSpace(_gameServerUrl);
+
     /// <summary>True when the monitor reports internet access and the platform reports the network reachable.</summary>
     public bool IsNetworkConnectionAvailable()
     {

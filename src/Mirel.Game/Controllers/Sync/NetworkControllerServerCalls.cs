@@ -1,4 +1,5 @@
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.DTO.BattlePass;
 using Mirel.Game.Model.DTO.Common;
 using Mirel.Game.Model.DTO.Support;
 using Mirel.Game.Model.DTO.Sync;
@@ -11,6 +12,11 @@ internal sealed class NetworkControllerServerCalls(NetworkController networkCont
     public NetworkController NetworkController { get; } = networkController;
 
     public bool IsNetworkConnectionAvailable() => NetworkController.IsNetworkConnectionAvailable();
+
+    public bool IsGameServerSet => NetworkController.IsGameServerSet;
+
+    public void GetBattlePassEventRequest(Action<GetBattlePassEventResponseDTO?> onComplete) =>
+        NetworkController.GetBattlePassEventRequest(r => onComplete(r));
 
     public void SyncDefaultRequest(ServerSyncTypes serverSyncType, string requestId, int requestTimestamp, SyncDefaultRequestParamsDTO syncDefaultRequestParams, Action<SyncDefaultResponseDTO?> onComplete) =>
         NetworkController.SyncDefaultRequest(serverSyncType, requestId, requestTimestamp, syncDefaultRequestParams, r => onComplete(r));

@@ -4,8 +4,8 @@ using Mirel.Game.Controllers.Core;
 namespace Mirel.Game.Common.Controllers.Services;
 
 /// <summary>
-/// Finds a service of a later subsystem: a component on the registry's object that offers it, else the one put in
-/// the registry's peers. None when neither exists.
+/// Finds a service: the one put in the registry's peers (a stand-in wins over the real one), else a component on
+/// the registry's object that offers it. None when neither exists.
 /// </summary>
 public static class GameplayServices
 {
@@ -13,6 +13,11 @@ public static class GameplayServices
         where T : class
     {
         ArgumentNullException.ThrowIfNull(loop);
+        if (ControllerManager.PeersOf(loop).Find<T>() is { } peer)
+        {
+            return peer;
+        }
+
         var registry = ControllerManager.InstanceOf(loop);
         if (registry.IsAlive() && registry!.GameObject.GetComponent<T>() is { } onRegistry
             && (onRegistry is not Component component || component.IsAlive()))
@@ -20,6 +25,6 @@ public static class GameplayServices
             return onRegistry;
         }
 
-        return ControllerManager.PeersOf(loop).Find<T>();
+        return null;
     }
 }

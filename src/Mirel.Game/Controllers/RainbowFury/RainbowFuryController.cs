@@ -1,0 +1,221 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Common.Controllers.Services;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.FeatureUnlock;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Services;
+using Mirel.Game.Model.RainbowFury;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Controllers.RainbowFury;
+
+/// <summary>
+/// The rainbow-fury booster: once unlocked, run kills count towards 20000; above 19999 the booster is earned and
+/// kept until a standard level is lost (or a saved standard run is abandoned), which restarts the count at 0.
+/// </summary>
+public sealed class RainbowFuryController : Component, IMenuRainbowFury, IGameplayRainbowFury
+{
+    public const int Goal = 20000;
+    public const int EarnedAbove = 19999;
+
+    private readonly TarnLogController _logController = new(TarnLogLevels.Log, nameof(RainbowFuryController));
+
+    private UserController? _userController;
+    private FeatureUnlockController? _featureUnlockController;
+    private SessionDataController? _sessionDataController;
+    private bool _isRainbowFuryProgressPopupPlayClicked;
+
+    public event Action? OnRainbowFuryClaimPageClaim;
+
+    public event Action? OnRainbowFuryClaimPageOpen;
+
+    public event Action? OnRainbowFuryClaimPageClose;
+
+    public event Action? OnRainbowFuryProgressPopupPlayClicked;
+
+    public event Action<bool>? OnRainbowFuryProgressPopupClose;
+
+    /// <summary>Opens the claim page and the progress popup; set by the menu content.</summary>
+    public IRainbowFuryPages? Pages { get; set; }
+
+    private RainbowFuryData? Record => _userController is { IsUserDataLoaded: true } user ? user.GetRainbowFuryData() : null;
+
+    public bool IsRainbowFuryUnlocked() => _featureUnlockController?.IsRainbowFuryUnlocked() ?? false;
+
+    public bool IsRainbowFuryAvailable() => IsRainbowFuryUnlocked();
+
+    public bool ShouldShowRainbowFuryProgressPopup() => IsRainbowFuryUnlocked();
+
+    public bool ShouldShowMenuRainbowFuryUI() => IsRainbowFuryUnlocked();
+
+    public bool IsRainbowFuryEarned() => Record?.IsRainbowFuryEarned ?? false;
+
+    public bool IsRainbowFuryClaimed() => Record?.IsRainbowFuryClaimed ?? false;
+
+    public int GetRainbowFuryCurrentEnemyKillProgress() => IsRainbowFuryUnlocked() ? Math.Max(0, Record?.CurrentEnemyKillCount ?? 0) : 0;
+
+    public int GetRainbowFuryCurrentProgress() => GetRainbowFuryCurrentEnemyKillProgress();
+
+    public static int GetRainbowFuryTotalProgressFromPreviousProgress(int previous, int current) => (int)Math.Max(0L, (long)current - previous);
+
+    public bool ShouldShowRainbowFuryProgressPopupAutomatic() =>
+        IsRainbowFuryUnlocked() && (_sessionDataController?.ShouldShowRainbowFuryProgressPopupAutomatic ?? false);
+
+    /// <summary>Counts a run's kills while unlocked and not yet earned; above 19999 earns the booster.</summary>
+    public void IncreaseRainbowFuryCurrentEnemyKillProgress(int amount)
+    {
+        if (!IsRainbowFuryUnlocked() || IsRainbowFuryEarned() || amount <= 0 || _userController is not { IsUserDataLoaded: true } user)
+        {
+            return;
+        }
+
+        var record = Record ?? new RainbowFuryData();
+        record.CurrentEnemyKillCount = (int)Math.Min(int.MaxValue, (long)Math.Max(0, record.CurrentEnemyKillCount) + amount);
+        if (record.CurrentEnemyKillCount > EarnedAbove)
+        {
+            record.IsRainbowFuryEarned = true;
+        }
+
+        user.SetRainbowFuryData(record);
+    }
+
+    /// <summary>A lost standard level: an earned booster is lost (the run's kills dropped); else the kills count.</summary>
+    public void ResetOrIncreaseRainbowFuryCurrentEnemyKillProgress(int amount)
+    {
+        if (!IsRainbowFuryUnlocked())
+        {
+            return;
+        }
+
+        if (IsRainbowFuryEarned())
+        {
+            LoseRainbowFury();
+        }
+        else
+        {
+            IncreaseRainbowFuryCurrentEnemyKillProgress(amount);
+        }
+    }
+
+    public void EarnRainbowFuryIfNecessary()
+    {
+        if (IsRainbowFuryUnlocked() && !IsRainbowFuryEarned() && (Record?.CurrentEnemyKillCount ?? 0) > EarnedAbove)
+        {
+            EarnRainbowFury();
+        }
+    }
+
+    public void EarnRainbowFury() => Change(r => r.IsRainbowFuryEarned = true);
+
+    public void ClaimRainbowFury() => Change(r => r.IsRainbowFuryClaimed = true);
+
+    public void LoseRainbowFury()
+    {
+        Change(r =>
+        {
+            r.CurrentEnemyKillCount = 0;
+            r.IsRainbowFuryEarned = false;
+            r.IsRainbowFuryClaimed = false;
+        });
+        _userController?.ResetRainbowFuryPreviousProgress();
+    }
+
+    public void ResetRainbowFuryData() => _userController?.SetDefaultRainbowFuryData();
+
+    public void ResetRainbowFuryDataIfNecessary()
+    {
+        if (!IsRainbowFuryUnlocked() && Record is not null)
+        {
+            _logController.Log(TarnLogLevels.Warning, "-- Resetting current rainbow fury on local!");
+            ResetRainbowFuryData();
+        }
+    }
+
+    public static RainbowFuryData CloneRainbowFuryData(RainbowFuryData record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        return new RainbowFuryData(record.CurrentEnemyKillCount, record.IsRainbowFuryEarned, record.IsRainbowFuryClaimed);
+    }
+
+    public RainbowFuryData CloneCurrentRainbowFuryData() => CloneRainbowFuryData(Record ?? new RainbowFuryData());
+
+    public void ShowRainbowFuryClaimPage(Action? onComplete)
+    {
+        if (Pages is not { } pages)
+        {
+            onComplete.SafeInvoke();
+            return;
+        }
+
+        pages.ShowRainbowFuryClaimPage(
+            () =>
+            {
+                ClaimRainbowFury();
+                OnRainbowFuryClaimPageClaim.SafeInvoke();
+            },
+            () => OnRainbowFuryClaimPageOpen.SafeInvoke(),
+            () =>
+            {
+                OnRainbowFuryClaimPageClose.SafeInvoke();
+                onComplete.SafeInvoke();
+            });
+    }
+
+    public void ShowRainbowFuryProgressPopup(Action<bool>? onComplete)
+    {
+        _isRainbowFuryProgressPopupPlayClicked = false;
+        if (Pages is not { } pages)
+        {
+            onComplete.SafeInvoke(false);
+            return;
+        }
+
+        pages.ShowRainbowFuryProgressPopup(
+            () =>
+            {
+                _isRainbowFuryProgressPopupPlayClicked = true;
+                OnRainbowFuryProgressPopupPlayClicked.SafeInvoke();
+            },
+            () =>
+            {
+                var played = _isRainbowFuryProgressPopupPlayClicked;
+                OnRainbowFuryProgressPopupClose.SafeInvoke(played);
+                onComplete.SafeInvoke(played);
+            });
+    }
+
+    public void ShowRainbowFuryProgressPopupAutomatic(Action<bool>? onComplete)
+    {
+        if (_sessionDataController is { } session)
+        {
+            session.ShouldShowRainbowFuryProgressPopupAutomatic = false;
+        }
+
+        ShowRainbowFuryProgressPopup(onComplete);
+    }
+
+    protected override void Start()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        if (!registry.IsAlive())
+        {
+            return;
+        }
+
+        _userController = registry!.UserController;
+        _featureUnlockController = registry.FeatureUnlockController;
+        _sessionDataController = registry.SessionDataController;
+    }
+
+    private void Change(Action<RainbowFuryData> change)
+    {
+        if (_userController is not { IsUserDataLoaded: true } user)
+        {
+            return;
+        }
+
+        var record = Record ?? new RainbowFuryData();
+        change(record);
+        user.SetRainbowFuryData(record);
+    }
+}
