@@ -17,6 +17,8 @@ internal static class PlaceholderArt
     private static readonly (PlaceholderKind Kind, string[] Words)[] Keywords =
     [
         (PlaceholderKind.Icon, ["launcher"]), // a rocket launcher is the weapon, not its rocket
+        (PlaceholderKind.Fruit, ["fruit"]),
+        (PlaceholderKind.Tree, ["mirel"]), // the defended tree ("mirel_tree", its damaged look and ice); other trees are scenery
         (PlaceholderKind.Bullet, ["bullet", "projectile", "missile", "rocket"]),
         (PlaceholderKind.PointerHand, ["pointer"]),
         (PlaceholderKind.CalloutArrow, ["callout"]),
@@ -134,6 +136,7 @@ internal static class PlaceholderArt
         return kind switch
         {
             PlaceholderKind.Bullet => PaintBullet(name),
+            PlaceholderKind.Tree or PlaceholderKind.Fruit => TreePlaceholderArt.Paint(kind, SplitWords(name)),
             PlaceholderKind.Panel => PaintPanel(),
             PlaceholderKind.Coin => PaintCoin(),
             PlaceholderKind.Sparkle => PaintSparkle(),

@@ -56,6 +56,8 @@ internal enum PlaceholderKind
     Health,
     Shadow,
     Glow,
+    Tree,
+    Fruit,
 
     /// <summary>A glowing horizontal bar (charge beams), drawn stretched to the beam's length.</summary>
     Beam,
