@@ -2,6 +2,7 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Mirel.Desktop.Audio;
+using Mirel.Desktop.Debug;
 using Mirel.Desktop.Graphics;
 using Mirel.Desktop.Input;
 using Mirel.Desktop.Text;
@@ -9,6 +10,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Platform;
 using Mirel.Engine.UI;
 using Mirel.Game;
+using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.UI.Joystick;
 using Mirel.Platform.Browser;
 using Color = Microsoft.Xna.Framework.Color;
@@ -45,6 +47,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _framesDrawn;
     private bool _resizing;
     private QuitSignals? _quitSignals;
+    private DebugOverlay? _debug;
 
     public DesktopGame(DesktopOptions options, string? assetsDirectory, string fontPath, string dataDirectory)
     {
@@ -92,8 +95,25 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         DesktopHost.RegisterSpriteFiles(_loop, _assetsDirectory);
 
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
-        Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
-        Window.KeyDown += (_, e) => _input.OnKeyDown(e.Key);
+        Window.TextInput += (_, e) =>
+        {
+            if (_debug?.OnTextInput(e.Character) != true)
+            {
+                _input.OnTextInput(e.Character);
+            }
+        };
+        Window.KeyDown += (_, e) =>
+        {
+            var wasOpen = _debug?.IsOpen == true;
+            if (_debug?.OnKeyDown(e.Key) != true)
+            {
+                _input.OnKeyDown(e.Key);
+            }
+            else if (!wasOpen && _debug.IsOpen)
+            {
+                _input.ReleaseAll(); // nothing stays held in the game under the panel
+            }
+        };
         Activated += (_, _) => _loop.SetApplicationFocus(true);
         Deactivated += (_, _) =>
         {
@@ -111,7 +131,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             DesktopHost.EndSession(_loop);
         };
 
-        GameEntry.Start(_loop, _dataDirectory, GameEntry.LocateAssets(), _options.Scene);
+        GameEntry.Start(_loop, _dataDirectory, GameEntry.LocateAssets(), _options.Scene, _options.Debug);
+        if (DebugOptions.Of(_loop) is { } debugOptions)
+        {
+            _debug = new DebugOverlay(debugOptions, _fonts, GraphicsDevice);
+        }
+
         _loop.SetService<IWebBrowser>(new SystemWebBrowser(_loop.Log));
         _quitSignals = new QuitSignals();
     }
@@ -123,7 +148,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             DesktopHost.EndSession(_loop);
         }
 
-        _input.Update(IsActive, _viewport);
+        if (_debug is { IsOpen: true })
+        {
+            _debug.Update(IsActive, new Point(_viewport.X, _viewport.Y), _viewport.Width, _viewport.Height);
+        }
+        else
+        {
+            _input.Update(IsActive, _viewport);
+        }
+
         _loop.RunFrame();
         if (_loop.IsQuitting)
         {
@@ -144,6 +177,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             {
                 _drawer.DrawFocusRing(focus, _loop.RenderList.ScreenSize, frame.Width, frame.Height);
             }
+
+            _debug?.Draw(_blit, frame.Width, frame.Height);
             GraphicsDevice.SetRenderTarget(null);
             GraphicsDevice.Clear(Color.Black);
             _blit.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
@@ -169,6 +204,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             _quitSignals?.Dispose();
+            _debug?.Dispose();
             _frame?.Dispose();
             _blit?.Dispose();
             _batch?.Dispose();

@@ -25,6 +25,9 @@ internal sealed class DesktopOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>A development launch: the debug panel (F1) is there.</summary>
+    public bool Debug { get; private set; }
+
     public static string Usage { get; } = BuildUsage();
 
     /// <summary>Reads "--name value" and "--name=value" options; false with a message for anything it can't use.</summary>
@@ -39,6 +42,12 @@ internal sealed class DesktopOptions
             if (arg is "--help" or "-h" or "-?")
             {
                 options.ShowHelp = true;
+                continue;
+            }
+
+            if (arg == "--debug")
+            {
+                options.Debug = true;
                 continue;
             }
 
@@ -129,6 +138,7 @@ internal sealed class DesktopOptions
         sb.AppendLine($"  --font FILE        the TrueType font for text (or set {FontEnvironmentVariable})");
         sb.AppendLine("  --assets DIR       the assets folder (default: found next to the program or above the working folder)");
         sb.AppendLine("  --scene NAME       open this scene instead of booting (DemoScene: the engine's sample scene)");
+        sb.AppendLine("  --debug            a development launch: F1 opens the debug panel (or set MIREL_Debug=1)");
         sb.AppendLine("  --help             show this text");
         return sb.ToString();
     }

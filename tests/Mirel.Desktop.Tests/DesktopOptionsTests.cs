@@ -13,6 +13,16 @@ public class DesktopOptionsTests
         Assert.Equal("/f.ttf", o.FontPath);
         Assert.Equal("a", o.AssetsDirectory);
         Assert.False(o.ShowHelp);
+        Assert.False(o.Debug);
+    }
+
+    [Fact]
+    public void Debug_is_a_flag_without_a_value()
+    {
+        Assert.True(DesktopOptions.TryParse(["--debug", "--frames", "5"], out var o, out var error), error);
+        Assert.True(o.Debug);
+        Assert.Equal(5, o.Frames);
+        Assert.Contains("--debug", DesktopOptions.Usage, StringComparison.Ordinal);
     }
 
     [Fact]
