@@ -17,8 +17,6 @@ internal static class PlaceholderArt
     private static readonly (PlaceholderKind Kind, string[] Words)[] Keywords =
     [
         (PlaceholderKind.Icon, ["launcher"]), // a rocket launcher is the weapon, not its rocket
-        (PlaceholderKind.Fruit, ["fruit"]),
-        (PlaceholderKind.Tree, ["mirel"]), // the defended tree ("mirel_tree", its damaged look and ice); other trees are scenery
         (PlaceholderKind.Bullet, ["bullet", "projectile", "missile", "rocket"]),
         (PlaceholderKind.PointerHand, ["pointer"]),
         (PlaceholderKind.CalloutArrow, ["callout"]),
@@ -68,6 +66,12 @@ internal static class PlaceholderArt
         }
 
         var words = SplitWords(name);
+        // The defended tree ("mirel_tree", its damaged look and ice) and its fruit; other trees are scenery.
+        if (words.Contains("mirel") && (words.Contains("tree") || words.Contains("fruit")))
+        {
+            return words.Contains("fruit") ? PlaceholderKind.Fruit : PlaceholderKind.Tree;
+        }
+
         if (TalentIconArt.IsTalentIcon(words))
         {
             return PlaceholderKind.TalentIcon;

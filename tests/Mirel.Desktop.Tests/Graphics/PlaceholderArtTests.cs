@@ -30,6 +30,8 @@ public class PlaceholderArtTests
     [InlineData("ui_sparkle", nameof(PlaceholderKind.Sparkle))] // not the bolt that "spark" names
     [InlineData("spark_lightning", nameof(PlaceholderKind.Spark))]
     [InlineData("tree_stump", nameof(PlaceholderKind.Generic))]
+    [InlineData("mirel_tree_damaged", nameof(PlaceholderKind.Tree))]
+    [InlineData("mirel_fruit", nameof(PlaceholderKind.Fruit))]
     [InlineData("forest_tile_ground_dark", nameof(PlaceholderKind.Tile))]
     [InlineData("winter_fence_rail_vertical", nameof(PlaceholderKind.Fence))]
     [InlineData("desert_scenery_rock", nameof(PlaceholderKind.Scenery))]
