@@ -217,12 +217,12 @@ public sealed class BattlePassControllerTests : IDisposable
         var completed = 0;
         Pass.OnBattlePassPurchaseComplete += () => completed++;
         Join();
-        Pass.OnPurchaseItemSucceed(ProductTypes.SeasonPass);
+        Pass.OnPurchaseItemSucceed(ProductTypes.SeasonPass, 9.99f, false);
         Assert.True(Pass.IsBattlePassPremiumPurchased());
 
         Join();
         _game.MoveDeviceClock(3601);
-        Pass.OnPurchaseItemSucceed(ProductTypes.SeasonPass);
+        Pass.OnPurchaseItemSucceed(ProductTypes.SeasonPass, 9.99f, false);
         Assert.False(Record!.IsPremiumPurchased);
         Assert.Equal(1, completed);
     }

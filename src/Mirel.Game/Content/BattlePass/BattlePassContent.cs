@@ -1,10 +1,11 @@
 using Mirel.Game.Controllers.BattlePass;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.RainbowFury;
+using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Content.BattlePass;
 
-/// <summary>The battle pass with its tier table, and rainbow fury, on the registry.</summary>
+/// <summary>The battle pass with its tier table, and rainbow fury, on the registry, with their screens' templates.</summary>
 public static class BattlePassContent
 {
     public static void AddTo(ControllerManager registry)
@@ -13,5 +14,6 @@ public static class BattlePassContent
         registry.GameObject.AddComponent<BattlePassConfigController>();
         registry.GameObject.AddComponent<BattlePassController>();
         registry.GameObject.AddComponent<RainbowFuryController>();
+        registry.PopupController?.Templates.Register<BattlePassPurchasePopupArgs>(BattlePassPurchasePopupContent.Template);
     }
 }

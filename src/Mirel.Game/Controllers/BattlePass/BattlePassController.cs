@@ -9,11 +9,14 @@ using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.FeatureUnlock;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Services;
+using Mirel.Game.Controllers.Shop;
 using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.BattlePass;
 using Mirel.Game.Model.DTO.BattlePass;
 using Mirel.Game.Toolkit;
+using Mirel.Game.UI;
+using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Controllers.BattlePass;
 
@@ -49,6 +52,9 @@ public sealed partial class BattlePassController : Component, IMenuBattlePass, I
     private IServerSyncNetwork? _network;
     private INetworkAccountService? _accountService;
     private BattlePassConfigController? _config;
+    private PageController? _pageController;
+    private PopupController? _popupController;
+    private PurchaseController? _purchaseController;
     private UserController? _subscribedUser;
 
     private bool _isRequesting;
@@ -84,9 +90,6 @@ public sealed partial class BattlePassController : Component, IMenuBattlePass, I
 
     /// <summary>Claim totals since the pass page last opened: gold, crystal, energy, infinite seconds, defence and space tickets.</summary>
     public (int Gold, int Crystal, int Energy, int InfiniteSeconds, int DefenceTickets, int SpaceTickets) ClaimTotals { get; private set; }
-
-    /// <summary>Opens the pass page and the premium popup; set by the menu content.</summary>
-    public IBattlePassPages? Pages { get; set; }
 
     public bool IsRequestPending => _isRequesting;
 
@@ -206,10 +209,13 @@ public sealed partial class BattlePassController : Component, IMenuBattlePass, I
 
     public static ProductTypes GetBattlePassProductType() => ProductTypes.SeasonPass;
 
-    public string GetBattlePassPrice() => Pages?.GetPremiumPrice() ?? DefaultPrice;
+    public string GetBattlePassPrice() =>
+        _purchaseController is { } purchases && purchases.IsInitialized()
+            ? purchases.GetProductPriceStringFromProductType(ProductTypes.SeasonPass)
+            : DefaultPrice;
 
     /// <summary>The store reports a bought product: a season pass bought while the season runs sets premium.</summary>
-    public void OnPurchaseItemSucceed(ProductTypes productType)
+    public void OnPurchaseItemSucceed(ProductTypes productType, float priceInUsd, bool isRepeat)
     {
         if (productType != ProductTypes.SeasonPass || GetRemainingTimestampToBattlePassFinish() <= 0 || !IsUserJoinedBattlePass())
         {
@@ -224,13 +230,14 @@ public sealed partial class BattlePassController : Component, IMenuBattlePass, I
 
     public void ShowBattlePassPage(bool openWithPremiumUnlockSequence, Action? onComplete)
     {
-        if (Pages is not { } pages)
+        // Without the page in the build the opener is not left waiting for a close that never comes.
+        if (_pageController is not { } pages || !pages.Templates.TryGet(typeof(PageArgs.BattlePassPageArgs), out _))
         {
             onComplete.SafeInvoke();
             return;
         }
 
-        pages.ShowBattlePassPage(
+        pages.ShowBattlePassPage(new PageArgs.BattlePassPageArgs(
             openWithPremiumUnlockSequence,
             (track, row) => OnBattlePassClaimSuccess.SafeInvoke(track, row),
             () =>
@@ -244,7 +251,7 @@ public sealed partial class BattlePassController : Component, IMenuBattlePass, I
                 var t = ClaimTotals;
                 OnBattlePassAllClaimsComplete.SafeInvoke(t.Gold, t.Crystal, t.Energy, t.InfiniteSeconds, t.DefenceTickets, t.SpaceTickets);
                 onComplete.SafeInvoke();
-            });
+            }));
     }
 
     public void ShowBattlePassPageAutomatic(Action? onComplete)
@@ -259,13 +266,13 @@ public sealed partial class BattlePassController : Component, IMenuBattlePass, I
 
     public void ShowBattlePassPurchasePopup(Action? onComplete)
     {
-        if (Pages is not { } pages)
+        if (_popupController is not { } popups || !popups.Templates.TryGet(typeof(BattlePassPurchasePopupArgs), out _))
         {
             onComplete.SafeInvoke();
             return;
         }
 
-        pages.ShowBattlePassPurchasePopup(
+        popups.ShowBattlePassPurchasePopup(new BattlePassPurchasePopupArgs(
             () => OnBattlePassPurchaseStart.SafeInvoke(),
             () => OnBattlePassPurchaseSuccess.SafeInvoke(),
             () => OnBattlePassPurchasePopupOpen.SafeInvoke(),
@@ -273,7 +280,7 @@ public sealed partial class BattlePassController : Component, IMenuBattlePass, I
             {
                 OnBattlePassPurchasePopupClose.SafeInvoke();
                 onComplete.SafeInvoke();
-            });
+            }));
     }
 
     protected override void Start()
@@ -290,6 +297,11 @@ public sealed partial class BattlePassController : Component, IMenuBattlePass, I
             user.OnUserAuthFlowCompleted += RequestBattlePassEventIfNecessary;
         }
 
+        if (_purchaseController is { } purchases)
+        {
+            purchases.OnPurchaseItemSucceed += OnPurchaseItemSucceed;
+        }
+
         RequestBattlePassEventIfNecessary();
     }
 
@@ -301,6 +313,11 @@ public sealed partial class BattlePassController : Component, IMenuBattlePass, I
         }
 
         _subscribedUser = null;
+        if (_purchaseController.IsAlive())
+        {
+            _purchaseController!.OnPurchaseItemSucceed -= OnPurchaseItemSucceed;
+        }
+
         UnsubscribeChest();
     }
 
@@ -397,5 +414,8 @@ public sealed partial class BattlePassController : Component, IMenuBattlePass, I
         _network = registry.ServerSyncNetwork;
         _accountService = registry.NetworkAccountService;
         _config = registry.GameObject.GetComponent<BattlePassConfigController>();
+        _pageController = registry.PageController;
+        _popupController = registry.PopupController;
+        _purchaseController = registry.GameObject.GetComponent<PurchaseController>();
     }
 }

@@ -6,6 +6,8 @@ using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Services;
 using Mirel.Game.Model.RainbowFury;
 using Mirel.Game.Toolkit;
+using Mirel.Game.UI;
+using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Controllers.RainbowFury;
 
@@ -23,6 +25,8 @@ public sealed class RainbowFuryController : Component, IMenuRainbowFury, IGamepl
     private UserController? _userController;
     private FeatureUnlockController? _featureUnlockController;
     private SessionDataController? _sessionDataController;
+    private PageController? _pageController;
+    private PopupController? _popupController;
     private bool _isRainbowFuryProgressPopupPlayClicked;
 
     public event Action? OnRainbowFuryClaimPageClaim;
@@ -34,9 +38,6 @@ public sealed class RainbowFuryController : Component, IMenuRainbowFury, IGamepl
     public event Action? OnRainbowFuryProgressPopupPlayClicked;
 
     public event Action<bool>? OnRainbowFuryProgressPopupClose;
-
-    /// <summary>Opens the claim page and the progress popup; set by the menu content.</summary>
-    public IRainbowFuryPages? Pages { get; set; }
 
     private RainbowFuryData? Record => _userController is { IsUserDataLoaded: true } user ? user.GetRainbowFuryData() : null;
 
@@ -141,13 +142,13 @@ public sealed class RainbowFuryController : Component, IMenuRainbowFury, IGamepl
 
     public void ShowRainbowFuryClaimPage(Action? onComplete)
     {
-        if (Pages is not { } pages)
+        if (_pageController is not { } pages || !pages.Templates.TryGet(typeof(PageArgs.RainbowFuryClaimPageArgs), out _))
         {
             onComplete.SafeInvoke();
             return;
         }
 
-        pages.ShowRainbowFuryClaimPage(
+        pages.ShowRainbowFuryClaimPage(new PageArgs.RainbowFuryClaimPageArgs(
             () =>
             {
                 ClaimRainbowFury();
@@ -158,30 +159,31 @@ public sealed class RainbowFuryController : Component, IMenuRainbowFury, IGamepl
             {
                 OnRainbowFuryClaimPageClose.SafeInvoke();
                 onComplete.SafeInvoke();
-            });
+            }));
     }
 
     public void ShowRainbowFuryProgressPopup(Action<bool>? onComplete)
     {
         _isRainbowFuryProgressPopupPlayClicked = false;
-        if (Pages is not { } pages)
+        if (_popupController is not { } popups || !popups.Templates.TryGet(typeof(RainbowFuryProgressPopupArgs), out _))
         {
             onComplete.SafeInvoke(false);
             return;
         }
 
-        pages.ShowRainbowFuryProgressPopup(
+        popups.ShowRainbowFuryProgressPopup(new RainbowFuryProgressPopupArgs(
             () =>
             {
                 _isRainbowFuryProgressPopupPlayClicked = true;
                 OnRainbowFuryProgressPopupPlayClicked.SafeInvoke();
             },
+            null,
             () =>
             {
                 var played = _isRainbowFuryProgressPopupPlayClicked;
                 OnRainbowFuryProgressPopupClose.SafeInvoke(played);
                 onComplete.SafeInvoke(played);
-            });
+            }));
     }
 
     public void ShowRainbowFuryProgressPopupAutomatic(Action<bool>? onComplete)
@@ -205,6 +207,8 @@ public sealed class RainbowFuryController : Component, IMenuRainbowFury, IGamepl
         _userController = registry!.UserController;
         _featureUnlockController = registry.FeatureUnlockController;
         _sessionDataController = registry.SessionDataController;
+        _pageController = registry.PageController;
+        _popupController = registry.PopupController;
     }
 
     private void Change(Action<RainbowFuryData> change)

@@ -1,0 +1,60 @@
+using Mirel.Game.Content.BattlePass;
+using Mirel.Game.Controllers.BattlePass;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.BattlePass;
+using Mirel.Game.Tests.Events;
+using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.Menu;
+using Mirel.Game.Tests.Shop;
+using Mirel.Game.UI.BattlePass;
+using Mirel.Game.UI.Shop;
+using Mirel.Platform.Store;
+
+namespace Mirel.Game.Tests.BattlePass;
+
+public sealed class BattlePassPurchasePopupTests : IDisposable
+{
+    private readonly GameTestHost _game = MenuTestSupport.MenuPlayer(levelId: 5);
+
+    public BattlePassPurchasePopupTests()
+    {
+        _game.SetOnline(true);
+        _game.User.SetTotalLevelPlayCount(5);
+        _game.User.SetBattlePassData(new BattlePassData("s1", _game.ServerNow + 36000));
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private BattlePassController Pass => _game.Registry.GameObject.GetComponent<BattlePassController>()!;
+
+    private BattlePassPurchasePopup? Popup => _game.Loop.Find(BattlePassPurchasePopupContent.TemplateName + "(Clone)")?.GetComponent<BattlePassPurchasePopup>()
+        ?? _game.Loop.Find(BattlePassPurchasePopupContent.TemplateName)?.GetComponent<BattlePassPurchasePopup>();
+
+    [Fact]
+    public void A_sync_that_never_completes_gives_the_buttons_back_and_a_store_success_buys_premium()
+    {
+        var closed = 0;
+        var bought = 0;
+        Pass.OnBattlePassPurchaseComplete += () => bought++;
+        Pass.ShowBattlePassPurchasePopup(() => closed++);
+        _game.RunGameSeconds(1f);
+        Assert.NotNull(Popup);
+        Assert.Equal("$9.99", Popup!.PriceText!.Value);
+
+        // No server here: the sync wait runs into its limit.
+        Popup.OnPurchaseButtonClicked();
+        Assert.True(Popup.IsWaiting);
+        Assert.False(Popup.PurchaseButton!.Interactable);
+        _game.RunGameSeconds(PurchaseSyncWait.TimeLimitSeconds + 2f);
+        Assert.False(Popup.IsWaiting);
+        Assert.True(Popup.PurchaseButton.Interactable);
+        Assert.False(_game.IsStoreDialogShown());
+        Assert.False(Pass.IsBattlePassPremiumPurchased());
+
+        _game.Purchases().DeliverPurchase(ProductTypes.SeasonPass, new StorePurchaseResult(true, "id", "tx-1", false, string.Empty));
+        _game.RunGameSeconds(1f);
+        Assert.True(Pass.IsBattlePassPremiumPurchased());
+        Assert.Equal((1, 1), (bought, closed));
+        Assert.Null(Popup);
+    }
+}
