@@ -2,6 +2,7 @@ using Mirel.Game.Content.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.IdleMiner;
 using Mirel.Game.Model.IdleMiner;
+using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Content.IdleMiner;
 
@@ -15,6 +16,9 @@ public static class IdleMinerContent
         ArgumentNullException.ThrowIfNull(registry);
         var controller = registry.GameObject.AddComponent<IdleMinerController>();
         controller.ProductionTable = LoadTable(registry, assets);
+        registry.PageController?.Templates.Register<PageArgs.IdleMinerPageArgs>(IdleMinerPageContent.Template);
+        registry.PopupController?.Templates.Register<IdleMinerCollectRewardsPopupArgs>(IdleMinerPopupsContent.CollectTemplate);
+        registry.PopupController?.Templates.Register<IdleMinerUpgradeMinePopupArgs>(IdleMinerPopupsContent.UpgradeTemplate);
     }
 
     /// <summary>The file's table; a missing, malformed or out-of-bounds file logs why and gives the built-in table.</summary>

@@ -2,8 +2,8 @@ namespace Mirel.Game.Content.Menu;
 
 /// <summary>
 /// The menu scene's builder hands its layout to the areas that add scene components of their own, each through a
-/// part of this class that implements its builder: the tutorial with its unlock announcement, and the collect
-/// animations. They run after the strip, the pages and the bars exist, before the scene's first frame.
+/// part of this class that implements its builder: the tutorial with its unlock announcement, the collect
+/// animations and the idle miner's button. They run after the strip, the pages and the bars exist, before the scene's first frame.
 /// </summary>
 public static partial class MenuSceneHooks
 {
@@ -12,6 +12,7 @@ public static partial class MenuSceneHooks
         ArgumentNullException.ThrowIfNull(layout);
         BuildMenuTutorial(layout);
         BuildMenuCollect(layout);
+        BuildMenuIdleMiner(layout);
     }
 
     // MenuSceneTutorialController and MenuUnlockFeatureController: built by the tutorial's content.
@@ -19,4 +20,7 @@ public static partial class MenuSceneHooks
 
     // MenuResourcesCollectController: built by the collect animations' content.
     static partial void BuildMenuCollect(MenuSceneLayout layout);
+
+    // MenuIdleMinerBarUI: built by the idle miner's content.
+    static partial void BuildMenuIdleMiner(MenuSceneLayout layout);
 }

@@ -10,7 +10,8 @@ public sealed partial class IdleMinerController
 {
     private const float LeastFullStart = 100000f;
 
-    public int GetMineLevel(MineTypes mineType) => _userController?.GetMineData(mineType).MineLevel ?? 1;
+    public int GetMineLevel(MineTypes mineType) =>
+        _userController is { IsUserDataLoaded: true } user ? user.GetMineData(mineType).MineLevel : 1;
 
     public static int GetMineLevel(MineData mineData)
     {
@@ -176,7 +177,8 @@ public sealed partial class IdleMinerController
 
     public bool ShouldShowMenuIdleMinerBarUI() => _featureUnlockController?.IsMineUnlocked() ?? false;
 
-    public IReadOnlyList<MineData> GetMineDataList() => _userController?.GetIdleMinerMineDataList() ?? (IReadOnlyList<MineData>)[];
+    public IReadOnlyList<MineData> GetMineDataList() =>
+        _userController is { IsUserDataLoaded: true } user ? user.GetIdleMinerMineDataList() ?? [] : [];
 
     public IdleMinerUpgradeMinePopupArgs? GetUpgradeMinePopupArgs(MineTypes mineType, int levelIncreaseOfUpgrade)
     {

@@ -87,9 +87,10 @@ public sealed partial class IdleMinerController : Component, IMenuIdleMiner
         CalculateMaxStorageForEveryMine();
     }
 
+    /// <summary>Takes the three mines of the player record, adding any missing one; nothing before the record is loaded.</summary>
     public void Initialize()
     {
-        if (_userController is not { } user)
+        if (_userController is not { IsUserDataLoaded: true } user)
         {
             return;
         }
@@ -334,11 +335,24 @@ public sealed partial class IdleMinerController : Component, IMenuIdleMiner
     /// <summary>True when the reachability service reports the network; without one, offline.</summary>
     public bool IsOnline() => _networkController?.IsNetworkConnectionAvailable() ?? false;
 
+    // The mines point into the live player record: taken again whenever a record is loaded (start-up, account switch).
     protected override void Start()
     {
         TakePeers();
-        Initialize();
-        CalculateMaxStorageForEveryMine();
+        if (_userController is not null)
+        {
+            _userController.OnUserDataLoaded += InitializeVariables;
+        }
+
+        InitializeVariables();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_userController is not null)
+        {
+            _userController.OnUserDataLoaded -= InitializeVariables;
+        }
     }
 
     private static float StorageHours => GameConstants.TOKEN_IDLE_MINER_MAX_AFK_SECONDS / SecondsPerHour;
