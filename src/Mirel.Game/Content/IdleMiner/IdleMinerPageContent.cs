@@ -66,27 +66,27 @@ public static class IdleMinerPageContent
     private static void BuildCollector(IdleMinerPage page, RectTransform factory)
     {
         LevelFlowBuild.Panel(factory, "Tube", new Vector2(60f, 820f), MetalColor, "panel").AnchoredPosition = new Vector2(470f, 140f);
-        var transmitter = LevelFlowBuild.Panel(factory, "TopCollectorTransmitter", new Vector2(760f, 36f), MetalColor, "panel");
-        transmitter.AnchoredPosition = new Vector2(0f, CollectorY + 110f);
+        var transmitter = LevelFlowBuild.Panel(factory, "TopCollectorTransmitter", new Vector2(640f, 36f), MetalColor, "panel");
+        transmitter.AnchoredPosition = new Vector2(80f, CollectorY + 110f);
         page.TopCollectorTransmitter = transmitter;
-        var collector = LevelFlowBuild.Panel(factory, "TopCollector", new Vector2(720f, 170f), new Color(0.22f, 0.26f, 0.32f, 1f), "panel");
-        collector.AnchoredPosition = new Vector2(0f, CollectorY);
+        var collector = LevelFlowBuild.Panel(factory, "TopCollector", new Vector2(600f, 170f), new Color(0.22f, 0.26f, 0.32f, 1f), "panel");
+        collector.AnchoredPosition = new Vector2(80f, CollectorY);
         page.TopCollector = collector;
         var storage = UIBuild.Rect("StorageContainer", factory);
-        storage.SizeDelta = new Vector2(600f, 120f);
-        storage.AnchoredPosition = new Vector2(0f, CollectorY);
+        storage.SizeDelta = new Vector2(520f, 120f);
+        storage.AnchoredPosition = new Vector2(80f, CollectorY);
         page.StorageContainer = storage;
 
-        var sink = LevelFlowBuild.Panel(factory, "TopCollectorSink", new Vector2(220f, 150f), new Color(0.36f, 0.3f, 0.22f, 1f), "panel");
-        sink.AnchoredPosition = new Vector2(-400f, CollectorY - 190f);
+        var sink = LevelFlowBuild.Panel(factory, "TopCollectorSink", new Vector2(200f, 170f), new Color(0.36f, 0.3f, 0.22f, 1f), "panel");
+        sink.AnchoredPosition = new Vector2(-370f, CollectorY - 20f);
         page.TopCollectorSink = sink;
         var drop = UIBuild.Rect("TopCollectorSinkDropLocation", factory);
-        drop.AnchoredPosition = new Vector2(-400f, CollectorY - 230f);
+        drop.AnchoredPosition = new Vector2(-370f, CollectorY - 70f);
         page.TopCollectorSinkDropLocation = drop;
         for (var i = 0; i < 3; i++)
         {
-            var size = 80f + (i * 40f);
-            var pile = LevelFlowBuild.Icon(factory, "CollectedPile" + i, "gold_pile", new Vector2(-400f, CollectorY - 230f + (size / 2f)), new Vector2(size * 1.6f, size), LevelFlowBuild.GoldColor).RectTransform;
+            var size = 50f + (i * 30f);
+            var pile = LevelFlowBuild.Icon(factory, "CollectedPile" + i, "gold_pile", new Vector2(-370f, CollectorY - 95f + (size / 2f)), new Vector2(size * 1.6f, size), LevelFlowBuild.GoldColor).RectTransform;
             pile.GameObject.SetActive(false);
             page.MineCollectedRewardsImages.Add(pile);
         }
@@ -115,7 +115,8 @@ public static class IdleMinerPageContent
         ui.ConveyorBeltThrowItemDestinationRectTransform = Point(factory, type + "ThrowDestination", new Vector2(throwX, y));
 
         LevelFlowBuild.Icon(row, "Icon", icon, new Vector2(-220f, 70f), new Vector2(80f, 80f), Color.White);
-        ui.MineLevelNameText = EventPagesBuild.Text(row, "Level", new Vector2(-80f, 70f), new Vector2(200f, 80f), 54f, Color.White);
+        LevelFlowBuild.Label(row, "LevelLabel", new Vector2(-120f, 70f), 40f, "LV", 80f);
+        ui.MineLevelNameText = EventPagesBuild.Text(row, "Level", new Vector2(-20f, 70f), new Vector2(140f, 80f), 54f, Color.White);
         ui.MineProductionText = EventPagesBuild.Text(row, "Production", new Vector2(200f, 70f), new Vector2(320f, 80f), 50f, LevelFlowBuild.GoldColor);
         var arrow = LevelFlowBuild.Icon(row, "UpgradeArrow", "upgrade_arrow", new Vector2(430f, 90f), new Vector2(70f, 80f), LevelFlowBuild.GreenColor);
         arrow.GameObject.SetActive(false);

@@ -6,7 +6,7 @@ using Mirel.Game.UI.IdleMiner;
 
 namespace Mirel.Game.Content.Menu;
 
-/// <summary>The idle miner's button in the menu's left column, with its badge; the scene controller shows it once the miner is unlocked.</summary>
+/// <summary>The idle miner's button in the menu's left column, with its badge; the scene controller shows it once the miner is unlocked, and the unlock announcement flies to it.</summary>
 public static partial class MenuSceneHooks
 {
     public static readonly Vector2 IdleMinerBarPosition = new(100f, -620f);
@@ -21,7 +21,7 @@ public static partial class MenuSceneHooks
 
         var rect = MenuBuild.Anchored(column, "MenuIdleMinerBar", new Vector2(0f, 1f), IdleMinerBarPosition, new Vector2(170f, 170f));
         MenuBuild.Image(rect, "button", new Color(0.36f, 0.26f, 0.18f, 1f), raycast: true);
-        LevelFlowBuild.Icon(rect, "Icon", "pickaxe_token_icon", new Vector2(0f, 15f), new Vector2(110f, 110f), Color.White);
+        var icon = LevelFlowBuild.Icon(rect, "Icon", "pickaxe_token_icon", new Vector2(0f, 15f), new Vector2(110f, 110f), Color.White);
         LevelFlowBuild.Label(rect, "Label", new Vector2(0f, -60f), 30f, "MINER", 170f);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = rect.GameObject.GetComponent<Image>();
@@ -31,5 +31,10 @@ public static partial class MenuSceneHooks
         rect.GameObject.SetActive(false);
         layout.MenuSceneController.MenuIdleMinerBarUI = bar;
         layout.MenuSceneController.MenuIdleMinerBarRectTransform = rect;
+        if (layout.MenuUnlockFeatureController is { } unlock)
+        {
+            unlock.MineBar.BarRectTransform = rect;
+            unlock.MineBar.PopImageRectTransform = icon.RectTransform;
+        }
     }
 }

@@ -7,6 +7,7 @@ using Mirel.Engine.UI;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.IdleMiner;
+using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.ResourceBars;
@@ -263,6 +264,7 @@ public sealed partial class IdleMinerPage : Page
         miner.OnGoldEarned += UpdateGoldUI;
         miner.OnCrystalFreeze += CrystalFreeze;
         miner.OnCrystalEarned += UpdateCrystalUI;
+        miner.OnHammerEarned += UpdateHammerUI;
         miner.OnSomeMineUpgraded += OnSomeMineUpgraded;
         miner.OnCollectRewardsCompleted += UpdateUIAfterClaimRewards;
         miner.OnSpendAndUpgradeGoldMineCompleted += OnUpgradeCompleted;
@@ -282,6 +284,7 @@ public sealed partial class IdleMinerPage : Page
         miner.OnGoldEarned -= UpdateGoldUI;
         miner.OnCrystalFreeze -= CrystalFreeze;
         miner.OnCrystalEarned -= UpdateCrystalUI;
+        miner.OnHammerEarned -= UpdateHammerUI;
         miner.OnSomeMineUpgraded -= OnSomeMineUpgraded;
         miner.OnCollectRewardsCompleted -= UpdateUIAfterClaimRewards;
         miner.OnSpendAndUpgradeGoldMineCompleted -= OnUpgradeCompleted;
@@ -304,6 +307,10 @@ public sealed partial class IdleMinerPage : Page
         CrystalBarUI?.SetCrystalBarFreezeStatus(false);
         CrystalBarUI?.CollectCrystal(true, true, Vector3.Zero, null);
     }
+
+    // The menu's hammer fly-in, when the page is over the menu.
+    private void UpdateHammerUI() =>
+        MenuSceneController.InstanceOf(Loop)?.MenuResourcesCollectController?.CollectHammerToken(true, true, Vector3.Zero, null);
 
     private void OnSomeMineUpgraded()
     {

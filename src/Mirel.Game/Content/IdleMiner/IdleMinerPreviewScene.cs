@@ -1,0 +1,85 @@
+using System.Collections;
+using Mirel.Engine.Core;
+using Mirel.Engine.Routines;
+using Mirel.Game.Content.Scenes;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.IdleMiner;
+using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.UI.Args;
+
+namespace Mirel.Game.Content.IdleMiner;
+
+/// <summary>
+/// A look at the miner over the menu (open with --scene IdleMinerPreview.IdleMinerPage and the like): the data
+/// folder's player is put past the tutorial and lifted to level 5 when below it (so the miner's button shows);
+/// a player whose mines were never credited starts three hours back, so the mines hold something. The page
+/// opens, and a popup kind then opens its popup over it.
+/// </summary>
+public static class IdleMinerPreviewScene
+{
+    public const string Prefix = "IdleMinerPreview.";
+    public const int PreviewLevelId = 5;
+    public const int SampleSecondsAway = 3 * 3600;
+
+    private static readonly Dictionary<string, Action<ControllerManager, IdleMinerController>?> Shows = new()
+    {
+        ["Menu"] = null,
+        ["IdleMinerPage"] = static (_, _) => { },
+        ["IdleMinerCollectRewardsPopup"] = static (r, m) => r.PopupController?.ShowIdleMinerCollectRewardsPopup(m.GetCollectRewardsPopupArgs()),
+        ["IdleMinerUpgradeMinePopup"] = static (r, m) => r.PopupController?.ShowIdleMinerUpgradeMinePopup(m.GetUpgradeMinePopupArgs(MineTypes.CrystalMine, 1)!),
+    };
+
+    public static IReadOnlyCollection<string> Kinds => Shows.Keys;
+
+    public static void Register(GameLoop loop) =>
+        PreviewScenes.Register(loop, Prefix, Shows.Keys, new Color(0.15f, 0.12f, 0.1f), (registry, kind) => () => Show(registry, kind));
+
+    private static void Show(ControllerManager registry, string kind)
+    {
+        var loop = registry.Loop;
+        if (registry.UserController is { } user)
+        {
+            foreach (var step in Enum.GetValues<TutorialSteps>())
+            {
+                user.AddCompletedTutorialStep(step);
+            }
+
+            if (user.GetCurrentLevelId() < PreviewLevelId)
+            {
+                user.SetCurrentLevelId(PreviewLevelId);
+            }
+
+            if (user.GetIdleMinerStorageLastUpdatedTimestampSeconds() <= 0 && registry.TimeController is { } time)
+            {
+                user.SetIdleMinerStorageLastUpdatedTimestampSeconds(time.GetServerUTCTimestampInSeconds() - SampleSecondsAway);
+            }
+        }
+
+        var opener = new GameObject(loop, "IdleMinerPreviewOpener");
+        loop.DontDestroyOnLoad(opener);
+        opener.AddComponent<Opener>().Show = Shows[kind];
+        loop.Scenes.LoadScene(MenuScene.Name);
+    }
+
+    private sealed class Opener : Component
+    {
+        public Action<ControllerManager, IdleMinerController>? Show { get; set; }
+
+        protected override void Start() => StartCoroutine(OpenOverTheMenu());
+
+        private IEnumerator OpenOverTheMenu()
+        {
+            yield return new WaitUntil(() => MenuSceneController.InstanceOf(Loop)?.MenuCanvasGroup?.Interactable == true);
+            var registry = ControllerManager.InstanceOf(Loop);
+            if (Show is not null && registry.IsAlive() && registry!.GameObject.GetComponent<IdleMinerController>() is { } miner)
+            {
+                registry.PageController?.ShowIdleMinerPage(new PageArgs.IdleMinerPageArgs(null, null));
+                yield return new WaitForSecondsRealtime(1f);
+                Show(registry, miner);
+            }
+
+            Loop.Destroy(GameObject);
+        }
+    }
+}
