@@ -161,6 +161,7 @@ public sealed partial class IdleMinerController
     /// <summary>The emptiest mine is, or by now would be, at least half full.</summary>
     public bool IsCollectAlertActive()
     {
+        EnsureMines();
         var least = GetLeastFullMinePercentage();
         var now = _timeController?.GetServerUTCTimestampInSeconds() ?? 0;
         var last = _userController?.GetIdleMinerStorageLastUpdatedTimestampSeconds() ?? 0;

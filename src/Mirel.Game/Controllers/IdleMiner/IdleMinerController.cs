@@ -335,23 +335,41 @@ public sealed partial class IdleMinerController : Component, IMenuIdleMiner
     /// <summary>True when the reachability service reports the network; without one, offline.</summary>
     public bool IsOnline() => _networkController?.IsNetworkConnectionAvailable() ?? false;
 
-    // The mines point into the live player record: taken again whenever a record is loaded (start-up, account switch).
+    // The mines point into the live player record: dropped whenever a record is loaded (start-up, account switch)
+    // and taken again at the next question about them. Loading never adds mines to the record; an unlocked miner
+    // adds them when first asked.
     protected override void Start()
     {
         TakePeers();
         if (_userController is not null)
         {
-            _userController.OnUserDataLoaded += InitializeVariables;
+            _userController.OnUserDataLoaded += OnUserDataLoaded;
         }
 
-        InitializeVariables();
+        OnUserDataLoaded();
     }
 
     protected override void OnDestroy()
     {
         if (_userController is not null)
         {
-            _userController.OnUserDataLoaded -= InitializeVariables;
+            _userController.OnUserDataLoaded -= OnUserDataLoaded;
+        }
+    }
+
+    private void OnUserDataLoaded()
+    {
+        _goldMine = null;
+        _crystalMine = null;
+        _hammerMine = null;
+    }
+
+    private void EnsureMines()
+    {
+        if ((_goldMine is null || _crystalMine is null || _hammerMine is null)
+            && _userController is { IsUserDataLoaded: true } && ShouldShowMenuIdleMinerBarUI())
+        {
+            InitializeVariables();
         }
     }
 
