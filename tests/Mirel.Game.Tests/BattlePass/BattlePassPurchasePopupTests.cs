@@ -1,12 +1,15 @@
 using Mirel.Game.Content.BattlePass;
 using Mirel.Game.Controllers.BattlePass;
+using Mirel.Game.Controllers.RainbowFury;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.BattlePass;
+using Mirel.Game.Model.RainbowFury;
 using Mirel.Game.Tests.Events;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
 using Mirel.Game.Tests.Shop;
 using Mirel.Game.UI.BattlePass;
+using Mirel.Game.UI.RainbowFury;
 using Mirel.Game.UI.Shop;
 using Mirel.Platform.Store;
 
@@ -56,5 +59,23 @@ public sealed class BattlePassPurchasePopupTests : IDisposable
         Assert.True(Pass.IsBattlePassPremiumPurchased());
         Assert.Equal((1, 1), (bought, closed));
         Assert.Null(Popup);
+    }
+
+    [Fact]
+    public void The_fury_claim_page_claims_the_earned_booster_and_reports_its_close()
+    {
+        var fury = _game.Registry.GameObject.GetComponent<RainbowFuryController>()!;
+        _game.User.SetRainbowFuryData(new RainbowFuryData(20000, true, false));
+        var closed = 0;
+        fury.ShowRainbowFuryClaimPage(() => closed++);
+        _game.RunGameSeconds(1f);
+        var page = _game.Loop.Find(RainbowFuryClaimPageContent.TemplateName + "(Clone)")?.GetComponent<RainbowFuryClaimPage>()
+            ?? _game.Loop.Find(RainbowFuryClaimPageContent.TemplateName)?.GetComponent<RainbowFuryClaimPage>();
+        Assert.NotNull(page);
+
+        page!.OnClaimButtonClicked();
+        _game.RunGameSeconds(1f);
+        Assert.True(fury.IsRainbowFuryClaimed());
+        Assert.Equal(1, closed);
     }
 }

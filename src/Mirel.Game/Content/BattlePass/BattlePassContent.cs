@@ -15,5 +15,6 @@ public static class BattlePassContent
         registry.GameObject.AddComponent<BattlePassController>();
         registry.GameObject.AddComponent<RainbowFuryController>();
         registry.PopupController?.Templates.Register<BattlePassPurchasePopupArgs>(BattlePassPurchasePopupContent.Template);
+        registry.PageController?.Templates.Register<PageArgs.RainbowFuryClaimPageArgs>(RainbowFuryClaimPageContent.Template);
     }
 }
