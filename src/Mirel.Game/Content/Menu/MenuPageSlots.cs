@@ -8,7 +8,7 @@ using Mirel.Game.UI.Menu.Pages;
 namespace Mirel.Game.Content.Menu;
 
 /// <summary>
-/// Fills the strip's slots. The talent and equipment pages, and later the shop and social pages, are built by
+/// Fills the strip's slots. The talent, equipment and shop pages, and later the social page, are built by
 /// their own areas' content in a part of this class that implements the slot's builder; a slot whose builder is
 /// absent gets an empty placeholder page.
 /// </summary>
@@ -36,7 +36,7 @@ public static partial class MenuPageSlots
         return slot.Page ?? BuildPlaceholder(slot);
     }
 
-    // ShopMenuPage: arrives with the live-events and shop subsystem.
+    // ShopMenuPage: built by the shop's content.
     static partial void BuildShopMenuPage(MenuPageSlot slot);
 
     // TalentMenuPage: built by the talent page's content.

@@ -32,7 +32,7 @@ public static class MenuTutorialContent
         tutorial.MainMenuButton = TabButton(layout, MenuPages.MainMenu);
         tutorial.EquipmentMenuButton = TabButton(layout, MenuPages.EquipmentMenu);
 
-        // ShopMenuPage: arrives with the live-events and shop subsystem; it offers its chest to the tutorial.
+        // The shop page offers its bronze chest and its list to the tutorial.
         tutorial.ShopMenuPage = Page(layout, MenuPages.ShopMenu)?.GetComponentInChildren<IShopMenuPageTutorialTargets>(true);
         if (Page(layout, MenuPages.TalentMenu)?.GetComponentInChildren<TalentMenuPage>(true) is { } talents)
         {

@@ -4,7 +4,7 @@ namespace Mirel.Game.Controllers.Tutorial;
 
 /// <summary>
 /// What the chest steps point at on the shop page: its bronze chest button and its scroll view.
-/// ShopMenuPage: arrives with the live-events and shop subsystem; until then the chest steps end without a show.
+/// Without a shop page in the build the chest steps end without a show.
 /// </summary>
 public interface IShopMenuPageTutorialTargets
 {

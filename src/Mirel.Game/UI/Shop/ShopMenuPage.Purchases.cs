@@ -1,0 +1,197 @@
+using System.Numerics;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.UI.Args;
+
+namespace Mirel.Game.UI.Shop;
+
+/// <summary>
+/// The taps on the shop's items: a chest opens its info popup (bought there with gold), a gold pack is bought with
+/// crystals on the spot, and a money pack or the offer goes to the store and plays its gains into the bars once the
+/// store confirms the purchase.
+/// </summary>
+public sealed partial class ShopMenuPage
+{
+    public const string NotEnoughCrystalText = "Not Enough Crystal";
+    public const string ConvertGoldSource = "convert-gold";
+
+    private static readonly Vector3 GoldPackCollectStart = new(0f, 0.1f, 0f);
+    private ProductTypes? _pendingProduct;
+    private bool _purchaseEventsRegistered;
+
+    public void OnChestItemClicked(GachaChestTypes gachaChestType)
+    {
+        PlayClickButtonAudio();
+        _popupController?.ShowGachaChestInfoPopup(new GachaChestInfoPopupArgs(gachaChestType, OnGachaChestPurchase, null, null));
+    }
+
+    /// <summary>The chest popup's purchase: opens the chest and drops the tier's guarantee badge at once.</summary>
+    public void OnGachaChestPurchase(GachaChestTypes gachaChestType)
+    {
+        _gachaChestController?.OpenGachaChest(gachaChestType);
+        UpdateGuaranteeBadges();
+    }
+
+    public void OnGoldPackItemClicked(GoldPackTypes goldPackType)
+    {
+        PlayClickButtonAudio();
+        BuyGoldPackWithCrystal(goldPackType);
+    }
+
+    public void BuyGoldPackWithCrystal(GoldPackTypes goldPackType)
+    {
+        var crystals = _userController?.GetCrystal() ?? 0;
+        var price = GetAppropriateGoldPackPriceFromGoldPackType(goldPackType);
+        var gold = GetAppropriateGoldPackRewardFromGoldPackType(goldPackType);
+        if (price > 0 && crystals >= price && _currencyDataController is { } currency && currency.ConsumeCrystal(price, ConvertGoldSource))
+        {
+            SetGoldBarFreezeStatus(true);
+            currency.EarnGold(gold, ConvertGoldSource, false);
+            CollectGoldToGoldBar(true, true, GoldPackCollectStart, null);
+            return;
+        }
+
+        ShowErrorText(NotEnoughCrystalText);
+    }
+
+    public void OnProductItemClicked(ProductTypes productType)
+    {
+        PlayClickButtonAudio();
+        PurchaseProduct(productType);
+    }
+
+    public void OnInAppOfferPackButtonClicked()
+    {
+        if (InAppOfferPackItemUI is { } card)
+        {
+            OnProductItemClicked(card.GetInAppOfferProductType());
+        }
+    }
+
+    /// <summary>
+    /// Hands the product to the store; the bars freeze while it is open. Only a confirmed purchase is granted (by the
+    /// purchase service) and played into the bars; a refusal thaws them.
+    /// </summary>
+    public void PurchaseProduct(ProductTypes productType)
+    {
+        if (_purchaseController is not { } purchases || _pendingProduct is not null)
+        {
+            return;
+        }
+
+        _pendingProduct = productType;
+        SetGoldBarFreezeStatus(true);
+        SetCrystalBarFreezeStatus(true);
+        SetEnergyBarFreezeStatus(true);
+        InAppOfferPackItemUI?.ShowPurchasePreloader();
+        purchases.BuyProduct(productType);
+    }
+
+    public void SetGoldBarFreezeStatus(bool status) => GoldBarUI?.SetGoldBarFreezeStatus(status);
+
+    public void SetCrystalBarFreezeStatus(bool status) => CrystalBarUI?.SetCrystalBarFreezeStatus(status);
+
+    public void SetEnergyBarFreezeStatus(bool status) => EnergyBarUI?.SetEnergyBarFreezeStatus(status);
+
+    /// <summary>Flies in the difference between the balance and the bar's number; with none the bar only thaws.</summary>
+    public void CollectGoldToGoldBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete)
+    {
+        if (GoldBarUI is { } bar)
+        {
+            Collect(bar, b => b.CollectGold(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete), onCollectComplete);
+        }
+    }
+
+    public void CollectCrystalToCrystalBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete)
+    {
+        if (CrystalBarUI is { } bar)
+        {
+            Collect(bar, b => b.CollectCrystal(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete), onCollectComplete);
+        }
+    }
+
+    public void CollectEnergyToEnergyBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete)
+    {
+        if (EnergyBarUI is { } bar)
+        {
+            Collect(bar, b => b.CollectEnergy(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete), onCollectComplete);
+        }
+    }
+
+    private static void Collect<T>(T bar, Action<T> collect, Action? onCollectComplete)
+        where T : ResourceBars.BaseResourceBarUI
+    {
+        if (bar.SourceAmount - bar.ShownAmount <= 0)
+        {
+            bar.Freezed = false;
+            bar.UpdateAmountText();
+            onCollectComplete?.Invoke();
+            return;
+        }
+
+        collect(bar);
+    }
+
+    private void ShowErrorText(string text) =>
+        _informationTextController?.ShowInfoText(text, InformationTextTypes.Error, -80f, 30f, true);
+
+    private void RegisterPurchaseEvents()
+    {
+        if (_purchaseController is null || _purchaseEventsRegistered)
+        {
+            return;
+        }
+
+        _purchaseEventsRegistered = true;
+        _purchaseController.OnPurchaseInitialized += UpdatePriceTexts;
+        _purchaseController.OnPurchaseItemSucceed += OnPurchaseItemSucceed;
+        _purchaseController.OnPurchaseItemFailed += OnPurchaseItemFailed;
+    }
+
+    private void UnregisterPurchaseEvents()
+    {
+        if (_purchaseController is null || !_purchaseEventsRegistered)
+        {
+            return;
+        }
+
+        _purchaseEventsRegistered = false;
+        _purchaseController.OnPurchaseInitialized -= UpdatePriceTexts;
+        _purchaseController.OnPurchaseItemSucceed -= OnPurchaseItemSucceed;
+        _purchaseController.OnPurchaseItemFailed -= OnPurchaseItemFailed;
+    }
+
+    // A bought offer hides its card at once (the next layout shows the next offer); every gain flies into its bar.
+    private void OnPurchaseItemSucceed(ProductTypes productType, float priceInUsd, bool isRepeat)
+    {
+        if (_pendingProduct != productType)
+        {
+            return;
+        }
+
+        _pendingProduct = null;
+        InAppOfferPackItemUI?.HidePurchasePreloader();
+        if (productType is >= ProductTypes.WelcomeOffer and <= ProductTypes.MythicOffer)
+        {
+            InAppOfferPacksParentRectTransform?.GameObject.SetActive(false);
+            InAppOfferPackItemUIRectTransform?.GameObject.SetActive(false);
+        }
+
+        CollectGoldToGoldBar(true, true, Vector3.Zero, null);
+        CollectCrystalToCrystalBar(true, true, Vector3.Zero, null);
+        CollectEnergyToEnergyBar(true, true, Vector3.Zero, null);
+    }
+
+    private void OnPurchaseItemFailed(ProductTypes productType, string reason)
+    {
+        if (_pendingProduct != productType)
+        {
+            return;
+        }
+
+        _pendingProduct = null;
+        InAppOfferPackItemUI?.HidePurchasePreloader();
+        CollectGoldToGoldBar(false, true, Vector3.Zero, null);
+        CollectCrystalToCrystalBar(false, true, Vector3.Zero, null);
+        CollectEnergyToEnergyBar(false, true, Vector3.Zero, null);
+    }
+}
