@@ -6,6 +6,7 @@ using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Helpers.Constants;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI.Equipment;
 using Mirel.Game.UI.LevelFlow;
 using Mirel.Game.UI.Menu.Pages;
 
@@ -66,9 +67,21 @@ public sealed class NewPlayerJourneyTests
         var main = MenuSceneController.InstanceOf(game.Loop)!.MenuUI!.MenuPageList.OfType<MainMenuPage>().Single();
         Assert.Equal(2, main.MenuLevelMapController!.CurrentLevelId);
         var touched = new List<(TutorialSteps, string)>();
-        while (game.ActiveScene == "MenuScene" && touched.Count < 8)
+        for (var i = 0; game.ActiveScene == "MenuScene" && i < 40; i++)
         {
-            var target = menuTutorial!.OverrideLayerSortingGameObjects[^1];
+            // The chest's pages between the shop's chest and the gear slot are answered as a player would.
+            if (menuTutorial!.OverrideLayerSortingGameObjects.Count == 0)
+            {
+                if (game.Registry.PageController!.GetCurrentActivePage() is EquipmentClaimPage claim)
+                {
+                    claim.OnClaimEquipmentButtonClicked();
+                }
+
+                game.RunRealSeconds(1.5f);
+                continue;
+            }
+
+            var target = menuTutorial.OverrideLayerSortingGameObjects[^1];
             touched.Add((menuTutorial.CurrentTutorialStep, target.Name));
             if (target.Name == "PlayButton")
             {
@@ -78,14 +91,19 @@ public sealed class NewPlayerJourneyTests
 
             JourneyPlayer.Tap(game, (RectTransform)target.Transform);
             game.RunRealSeconds(1.5f);
+            if (game.Registry.PopupController!.GetCurrentActivePopup() is GachaChestInfoPopup chest)
+            {
+                JourneyPlayer.Tap(game, chest.GetPurchaseButtonRectTransform()!);
+                game.RunRealSeconds(1.5f);
+            }
         }
 
         Assert.Equal(
-            [
-                (TutorialSteps.UnlockSecondWeaponGearSlot, "UnselectedButton"), (TutorialSteps.UnlockSecondWeaponGearSlot, "GearSlotItem2"),
-                (TutorialSteps.OpenGameplayScene, "UnselectedButton"), (TutorialSteps.OpenGameplayScene, "PlayButton"),
-            ],
-            touched);
+            [TutorialSteps.ShowFirstBronzeChestOpen, TutorialSteps.UnlockSecondWeaponGearSlot, TutorialSteps.EquipEarnedWeapon, TutorialSteps.OpenGameplayScene],
+            touched.Select(t => t.Item1).Distinct());
+        Assert.Contains((TutorialSteps.ShowFirstBronzeChestOpen, "BronzeChestItem"), touched);
+        Assert.Equal((TutorialSteps.OpenGameplayScene, "PlayButton"), touched[^1]);
+        Assert.Equal(1, game.User.GetTotalBronzeGachaChestOpenCount());
 
         // Level 2, paid for with energy.
         game.RunUntil(() => game.Loop.FindObjectOfType<ZarvoGameplaySceneController>() is not null, 900, "play never opened level 2");

@@ -3,6 +3,8 @@ using Mirel.Game.Controllers.Tutorial;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Equipment;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI.LevelFlow;
+using Mirel.Game.UI.Shop;
 
 namespace Mirel.Game.Tests.Tutorial;
 
@@ -33,7 +35,7 @@ public sealed class MenuTutorialStepChoiceTests
 
     [Theory]
     [InlineData(2, 150, 3, true)] // two chests opened: recorded, never shown
-    [InlineData(1, 150, 3, true)] // shown (and, with no chest in the shop yet, ended at once)
+    [InlineData(1, 150, 3, false)] // shown on the shop's bronze chest: recorded once the chest is bought
     [InlineData(1, 99, 3, false)]
     [InlineData(1, 150, 2, false)]
     public void The_second_chest_step_waits_for_gold_and_three_lost_levels_unless_two_chests_were_opened(
@@ -66,6 +68,26 @@ public sealed class MenuTutorialStepChoiceTests
         game.Relaunch(GameTestHost.DefaultStartUtc.AddDays(4));
         game.RunRealSeconds(6f);
         Assert.True(game.User.IsTutorialStepCompleted(TutorialSteps.ShowTalentUpgrade));
+    }
+
+    [Fact]
+    public void The_second_chest_step_leads_to_the_shops_bronze_chest()
+    {
+        using var game = Visit([.. ThroughLevelTwo, TutorialSteps.ShowTalentUpgrade], user =>
+        {
+            user.SetTotalBronzeGachaChestOpenCount(1);
+            user.SetGold(150);
+            user.SetTotalLevelFailCount(3);
+        });
+        var tutorial = MenuTutorialTests.WaitForHand(game);
+        Assert.Equal(TutorialSteps.ShowSecondBronzeChestOpen, tutorial.CurrentTutorialStep);
+
+        MenuTutorialTests.Touch(game, tutorial);
+        var shop = game.Loop.FindObjectOfType<ShopMenuPage>()!;
+        Assert.Equal(MenuPages.ShopMenu, tutorial.MenuUI!.CurrentMenuPage);
+        Assert.Same(shop.BronzeChestButtonRectTransform!.GameObject, MenuTutorialTests.Highlighted(tutorial));
+        MenuTutorialTests.Touch(game, tutorial);
+        Assert.IsType<GachaChestInfoPopup>(game.Registry.PopupController!.GetCurrentActivePopup());
     }
 
     private static GameTestHost Visit(TutorialSteps[] completed, Action<UserController> prepare)

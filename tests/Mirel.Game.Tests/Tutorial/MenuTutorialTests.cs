@@ -4,6 +4,9 @@ using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Tutorial;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI.Equipment;
+using Mirel.Game.UI.LevelFlow;
+using Mirel.Game.UI.Shop;
 
 namespace Mirel.Game.Tests.Tutorial;
 
@@ -11,12 +14,34 @@ namespace Mirel.Game.Tests.Tutorial;
 public sealed class MenuTutorialTests
 {
     [Fact]
-    public void After_the_first_run_the_menu_leads_through_the_gear_slot_to_the_next_level_touching_only_the_highlights()
+    public void After_the_first_run_the_menu_leads_through_the_shop_chest_and_the_gear_slot_to_the_next_level_touching_only_the_highlights()
     {
         using var game = MenuAfter(TutorialSteps.IntroduceGameMechanics);
         var tutorial = WaitForHand(game);
 
-        // The shop has no chest yet: the first chest step ends at once and the gear slot step brings the equipment page.
+        // The first chest step: the shop tab, its bronze chest, the chest popup's purchase, then the chest's pages.
+        Assert.Equal((TutorialSteps.ShowFirstBronzeChestOpen, 0), (tutorial.CurrentTutorialStep, tutorial.CurrentTutorialStepPoint));
+        Touch(game, tutorial);
+        Assert.Equal(MenuPages.ShopMenu, tutorial.MenuUI!.CurrentMenuPage);
+        var shop = game.Loop.FindObjectOfType<ShopMenuPage>()!;
+        Assert.Same(shop.BronzeChestButtonRectTransform!.GameObject, Highlighted(tutorial));
+        Touch(game, tutorial);
+        var popup = Assert.IsType<GachaChestInfoPopup>(game.Registry.PopupController!.GetCurrentActivePopup());
+        game.Host.Tap(Centre(popup.GetPurchaseButtonRectTransform()!));
+        for (var i = 0; i < 12 && tutorial.CurrentTutorialStep == TutorialSteps.ShowFirstBronzeChestOpen; i++)
+        {
+            game.RunRealSeconds(1.5f);
+            if (Highlighted(tutorial) is not null)
+            {
+                Touch(game, tutorial);
+            }
+            else if (game.Registry.PageController!.GetCurrentActivePage() is EquipmentClaimPage claim)
+            {
+                claim.OnClaimEquipmentButtonClicked();
+            }
+        }
+
+        Assert.Equal(1, game.User.GetTotalBronzeGachaChestOpenCount());
         Assert.Equal((TutorialSteps.UnlockSecondWeaponGearSlot, 0), (tutorial.CurrentTutorialStep, tutorial.CurrentTutorialStepPoint));
         Assert.True(game.User.IsTutorialStepCompleted(TutorialSteps.ShowFirstBronzeChestOpen));
         Assert.Equal(TutorialSteps.UnlockSecondWeaponGearSlot, game.Registry.SessionDataController!.CurrentTutorialStep);
@@ -27,15 +52,20 @@ public sealed class MenuTutorialTests
         // A touch elsewhere is taken by the dim.
         game.Host.Tap(Centre(tutorial.MainMenuButton!));
         game.RunRealSeconds(1f);
-        Assert.Equal(MenuPages.MainMenu, tutorial.MenuUI!.CurrentMenuPage);
+        Assert.Equal(MenuPages.ShopMenu, tutorial.MenuUI.CurrentMenuPage);
 
         Touch(game, tutorial);
         Assert.Equal(MenuPages.EquipmentMenu, tutorial.MenuUI.CurrentMenuPage);
         Assert.Equal((TutorialSteps.UnlockSecondWeaponGearSlot, 1), (tutorial.CurrentTutorialStep, tutorial.CurrentTutorialStepPoint));
         Assert.Equal("GearSlotItem2", Highlighted(tutorial)!.Name);
 
-        // The slot answers whatever the expansion's result; with no weapon to equip, step 4 ends and step 5 begins.
+        // The slot answers whatever the expansion's result; step 4 equips the chest's weapon, then step 5 begins.
         Touch(game, tutorial);
+        for (var i = 0; i < 6 && tutorial.CurrentTutorialStep == TutorialSteps.EquipEarnedWeapon; i++)
+        {
+            Touch(game, tutorial);
+        }
+
         Assert.Equal((TutorialSteps.OpenGameplayScene, -1), (tutorial.CurrentTutorialStep, tutorial.CurrentTutorialStepPoint));
         Assert.Same(tutorial.MainMenuButton!.GameObject, Highlighted(tutorial));
         Touch(game, tutorial);

@@ -1,0 +1,150 @@
+using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Helpers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.Menu;
+using Mirel.Game.UI.LevelFlow;
+using Mirel.Game.UI.Shop;
+
+namespace Mirel.Game.Tests.Shop;
+
+public sealed class ShopMenuPageTests : IDisposable
+{
+    private readonly GameTestHost _game = MenuTestSupport.MenuPlayer(levelId: 2);
+    private readonly ShopMenuPage _shop;
+
+    public ShopMenuPageTests()
+    {
+        _game.SettleMenu();
+        _shop = MenuSceneController.InstanceOf(_game.Loop)!.MenuUI!.MenuPageList.OfType<ShopMenuPage>().Single();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    // Single-precision products in the packs' order: the third pack at m = 3 is 58499, not 58500.
+    [Theory]
+    [InlineData(1f, 800, 3960, 19500)]
+    [InlineData(2f, 1600, 7920, 39000)]
+    [InlineData(3f, 2400, 11880, 58499)]
+    [InlineData(1.5f, 1200, 5940, 29249)]
+    public void Gold_packs_give_the_multiplied_gold(float multiplier, int first, int second, int third)
+    {
+        Assert.Equal(
+            [first, second, third],
+            ShopMenuPage.GoldPacks.Select(p => ShopMenuPage.CalculateGoldPackReward(multiplier, p)));
+    }
+
+    [Fact]
+    public void The_prepared_page_shows_amounts_prices_badges_and_no_offer_below_level_three()
+    {
+        _game.User.SetCurrentLevelId(1);
+        _shop.PreparePage();
+
+        Assert.Equal(["800", "3960", "19500"], _shop.GoldPackAmountTexts.Select(Text));
+        Assert.Equal(["80", "360", "1500"], _shop.GoldPackPriceTexts.Select(Text));
+        Assert.Equal(["x30", "x200", "x450", "x950", "x2500", "x5250"], _shop.EnergyPackAmountTexts.Select(Text));
+        Assert.Equal(["80", "500", "1200", "2500", "6500", "14000"], _shop.CrystalPackAmountTexts.Select(Text));
+        Assert.Equal("$4.99", Text(_shop.CrystalPackPriceTexts[1]));
+        Assert.False(_shop.InAppOfferPacksParentRectTransform!.GameObject.ActiveSelf);
+        Assert.Equal(_game.User.GetTotalDiamondGachaChestOpenCount() <= 0, _shop.ChestGuaranteeBadges[4]!.GameObject.ActiveSelf);
+
+        _game.User.SetCurrentLevelId(3);
+        _shop.PreparePage();
+        Assert.True(_shop.InAppOfferPackItemUIRectTransform!.GameObject.ActiveInHierarchy);
+        Assert.Equal(ProductTypes.WelcomeOfferV2, _shop.InAppOfferPackItemUI!.GetInAppOfferProductType());
+        Assert.Equal("5x", Text(_shop.InAppOfferPackItemUI.Visuals.ValueText));
+    }
+
+    [Theory]
+    [InlineData(80, true)]
+    [InlineData(79, false)]
+    public void A_gold_pack_is_bought_with_crystals_or_refused(int crystals, bool bought)
+    {
+        _game.User.SetCurrentLevelId(1);
+        _shop.PreparePage();
+        _game.User.SetCrystal(crystals);
+        var gold = _game.User.GetGold();
+
+        _shop.BuyGoldPackWithCrystal(GoldPackTypes.GoldPack1);
+
+        Assert.Equal(bought ? (0, gold + 800) : (79, gold), (_game.User.GetCrystal(), _game.User.GetGold()));
+        Assert.False(_shop.GoldBarUI!.Freezed && !bought);
+    }
+
+    [Fact]
+    public void A_crystal_pack_waits_for_the_store_and_a_cancel_thaws_the_bars()
+    {
+        _shop.PreparePage();
+        var crystals = _game.User.GetCrystal();
+
+        _shop.PurchaseProduct(ProductTypes.CrystalPack2);
+        Assert.True(_shop.CrystalBarUI!.Freezed);
+        _game.AnswerStoreDialog(buy: false);
+        Assert.False(_shop.CrystalBarUI.Freezed);
+        Assert.Equal(crystals, _game.User.GetCrystal());
+
+        _shop.PurchaseProduct(ProductTypes.CrystalPack2);
+        _game.AnswerStoreDialog(buy: true);
+        Assert.Equal(crystals + 500, _game.User.GetCrystal());
+        _game.RunRealSeconds(3f);
+        Assert.False(_shop.CrystalBarUI.Freezed);
+        Assert.Equal(crystals + 500, _shop.CrystalBarUI.ShownAmount);
+    }
+
+    [Fact]
+    public void A_chest_bought_from_the_shop_opens_and_drops_its_guarantee_badge()
+    {
+        _game.User.SetTotalBronzeGachaChestOpenCount(0);
+        _game.User.SetGold(500);
+        _shop.PreparePage();
+        Assert.True(_shop.ChestGuaranteeBadges[0]!.GameObject.ActiveSelf);
+
+        _shop.OnChestItemClicked(GachaChestTypes.Bronze);
+        _game.Step(3);
+        var popup = Assert.IsType<GachaChestInfoPopup>(_game.Registry.PopupController!.GetCurrentActivePopup());
+        popup.OnPurchaseButtonClicked();
+        _game.RunUntil(() => _game.User.GetTotalBronzeGachaChestOpenCount() == 1, 600, "the chest was never opened");
+
+        Assert.Equal(400, _game.User.GetGold());
+        Assert.False(_shop.ChestGuaranteeBadges[0]!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Daily_free_gold_is_free_first_then_counts_down_and_a_new_day_restores_it()
+    {
+        _game.User.SetGold(0);
+        _shop.PreparePage();
+        var gold = _shop.DailyFreeGold;
+        Assert.Equal(("Chances Today: 3", false), (Text(gold.RemainingText), gold.VideoIconObject!.ActiveSelf));
+        Assert.True(gold.Alert!.GameObject.ActiveSelf);
+        Assert.True(_shop.BottomBarShopSelectedAlertRectTransform!.GameObject.ActiveSelf);
+
+        _shop.OnDailyFreeGoldButtonClicked();
+        Assert.Equal(100, _game.User.GetGold());
+        Assert.Equal(("Chances Today: 2", true), (Text(gold.RemainingText), gold.VideoIconObject.ActiveSelf));
+        _game.RunRealSeconds(0.5f);
+        Assert.False(gold.Alert.GameObject.ActiveSelf); // shrunk away
+        Assert.True(_shop.BottomBarShopSelectedAlertRectTransform.GameObject.ActiveSelf); // the crystal claim is still open
+
+        // After midnight the tap itself starts the new day: it is the free claim again, not a video one.
+        _game.MoveDeviceClock(86400);
+        _shop.OnDailyFreeGoldButtonClicked();
+        Assert.Equal(200, _game.User.GetGold());
+        Assert.Equal(1, _game.User.GetDailyGoldEarnCount());
+    }
+
+    [Fact]
+    public void A_video_reward_that_ends_after_the_page_left_is_still_paid()
+    {
+        _shop.PreparePage();
+        var energy = _game.Registry.EnergyController!.GetCurrentEnergyAmount();
+
+        _shop.GameObject.SetActive(false);
+        _shop.OnDailyFreeEnergyRewardedClosed(true);
+
+        Assert.Equal(energy + 5, _game.Registry.EnergyController.GetCurrentEnergyAmount());
+        Assert.Equal(9, _game.Registry.DailyEnergyController!.GetRemainingDailyEnergyWithAdPurchaseCount());
+    }
+
+    private static string Text(MultipleTextManager? text) => text!.GameObject.GetComponentInChildren<Engine.UI.Text>()!.Value;
+}
