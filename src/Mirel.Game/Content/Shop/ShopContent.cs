@@ -15,5 +15,7 @@ public static class ShopContent
         holder.AddComponent<PurchaseController>();
         holder.AddComponent<InAppOfferController>();
         registry.PopupController?.Templates.Register<InAppOfferPopupArgs>(InAppOfferPopupContent.Template);
+        registry.PopupController?.Templates.Register<PurchaseEnergyPopupArgs>(PurchaseEnergyPopupContent.Template);
+        registry.PageController?.Templates.Register<PageArgs.ShopPageArgs>(ShopPageContent.Template);
     }
 }

@@ -1,0 +1,254 @@
+using System.Globalization;
+using Mirel.Engine.Core;
+using Mirel.Engine.Routines;
+using Mirel.Engine.UI;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Shop;
+using Mirel.Game.Helpers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Toolkit;
+using Mirel.Game.UI.Args;
+using Mirel.Game.UI.ResourceBars;
+
+namespace Mirel.Game.UI.Shop;
+
+/// <summary>
+/// The shop page other screens open when the player lacks crystals: six crystal packs and the current offer, with
+/// its own gold and crystal bars. A purchase waits for a full sync (with a time limit), then buys through the
+/// purchase service; a success plays the gains into the bars, a refusal gives the page back.
+/// </summary>
+public sealed class ShopPage : Page
+{
+    private PurchaseController? _purchases;
+    private InAppPurchaseRewardController? _rewards;
+    private InAppOfferController? _offers;
+    private Action? _onClose;
+    private Routine? _syncWait;
+    private ProductTypes? _pending;
+    private bool _listening;
+    private bool _subscribed;
+
+    public WindowGoldBarUI? WindowGoldBarUI { get; set; }
+
+    public WindowCrystalBarUI? WindowCrystalBarUI { get; set; }
+
+    public Button? CloseButton { get; set; }
+
+    public Button?[] CrystalPackButtons { get; } = new Button?[6];
+
+    public MultipleTextManager?[] CrystalPackPriceTexts { get; } = new MultipleTextManager?[6];
+
+    public MultipleTextManager?[] CrystalPackAmountTexts { get; } = new MultipleTextManager?[6];
+
+    public GameObject? InAppOfferPanel { get; set; }
+
+    public InAppOfferPackItemUI? InAppOfferPackItemUI { get; set; }
+
+    public ScrollRect? ScrollRect { get; set; }
+
+    public GameObject? PurchasePreloader { get; set; }
+
+    public override void ArrangePage(PageArgs pageArgs)
+    {
+        _onClose = pageArgs?.OnPageClose;
+        PurchasePreloader?.SetActive(false);
+        if (ScrollRect is not null)
+        {
+            ScrollRect.Vertical = true;
+        }
+
+        var showOffer = _offers is { } offers && offers.ShouldShowShopPageInAppOfferUI();
+        InAppOfferPanel?.SetActive(showOffer);
+        if (showOffer)
+        {
+            InAppOfferPackItemUI?.InitializeInAppOfferPackItem(_offers!.GetCurrentInAppOfferType());
+        }
+
+        UpdatePriceTexts();
+        for (var i = 0; i < 6; i++)
+        {
+            var crystals = _rewards?.GetAppropriateIAPRewardFromProductType(ShopMenuPage.CrystalPacks[i]).crystalAmount ?? 0;
+            CrystalPackAmountTexts[i]?.SetTextManagerText(crystals.ToString(CultureInfo.InvariantCulture));
+        }
+
+        WindowGoldBarUI?.ShowGoldBarUI(false);
+        WindowCrystalBarUI?.ShowCrystalBarUI(false);
+        Subscribe();
+        pageArgs?.OnPageOpen.SafeInvoke();
+    }
+
+    public void UpdatePriceTexts()
+    {
+        if (_purchases is not { } purchases || !purchases.IsInitialized())
+        {
+            return;
+        }
+
+        InAppOfferPackItemUI?.UpdatePriceTexts();
+        for (var i = 0; i < 6; i++)
+        {
+            CrystalPackPriceTexts[i]?.SetTextManagerText(purchases.GetProductPriceStringFromProductType(ShopMenuPage.CrystalPacks[i]));
+        }
+    }
+
+    public void PurchaseProduct(ProductTypes productType)
+    {
+        PlayClickButtonAudio();
+        var registry = ControllerManager.InstanceOf(Loop);
+        if (_pending is not null || !PurchaseSyncWait.CanStart(registry, _purchases))
+        {
+            return;
+        }
+
+        _pending = productType;
+        SetPreloader(true);
+        StopSyncWait();
+        _syncWait = StartCoroutine(PurchaseSyncWait.Wait(registry, () => _purchases?.BuyProduct(productType), () =>
+        {
+            _pending = null;
+            SetPreloader(false);
+        }));
+    }
+
+    public override void OnCloseButtonClicked()
+    {
+        if (_isPageAlreadyClosed)
+        {
+            return;
+        }
+
+        PlayClickButtonAudio();
+        SetPreloader(true);
+        ClosePage(true, _onClose);
+    }
+
+    protected override void Awake()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        _purchases = registry?.GameObject.GetComponent<PurchaseController>();
+        _rewards = registry?.GameObject.GetComponent<InAppPurchaseRewardController>();
+        _offers = registry?.GameObject.GetComponent<InAppOfferController>();
+    }
+
+    protected override void Start()
+    {
+        if (_listening)
+        {
+            return;
+        }
+
+        _listening = true;
+        CloseButton?.OnClick.AddListener(OnCloseButtonClicked);
+        for (var i = 0; i < 6; i++)
+        {
+            var product = ShopMenuPage.CrystalPacks[i];
+            CrystalPackButtons[i]?.OnClick.AddListener(() => PurchaseProduct(product));
+        }
+
+        InAppOfferPackItemUI?.PurchaseButton?.OnClick.AddListener(() => PurchaseProduct(InAppOfferPackItemUI.GetInAppOfferProductType()));
+    }
+
+    protected override void OnDestroy()
+    {
+        StopSyncWait();
+        if (_subscribed && _purchases is not null)
+        {
+            _purchases.OnPurchaseInitialized -= UpdatePriceTexts;
+            _purchases.OnPurchaseItemStarted -= OnPurchaseItemStarted;
+            _purchases.OnPurchaseItemSucceed -= OnPurchaseItemSucceed;
+            _purchases.OnPurchaseItemFailed -= OnPurchaseItemFailed;
+        }
+    }
+
+    private void Subscribe()
+    {
+        if (_subscribed || _purchases is null)
+        {
+            return;
+        }
+
+        _subscribed = true;
+        _purchases.OnPurchaseInitialized += UpdatePriceTexts;
+        _purchases.OnPurchaseItemStarted += OnPurchaseItemStarted;
+        _purchases.OnPurchaseItemSucceed += OnPurchaseItemSucceed;
+        _purchases.OnPurchaseItemFailed += OnPurchaseItemFailed;
+    }
+
+    private void OnPurchaseItemStarted(ProductTypes productType)
+    {
+        WindowGoldBarUI?.SetGoldBarFreezeStatus(true);
+        WindowCrystalBarUI?.SetCrystalBarFreezeStatus(true);
+    }
+
+    private void OnPurchaseItemSucceed(ProductTypes productType, float priceInUsd, bool isRepeat)
+    {
+        _pending = null;
+        SetPreloader(false);
+        if (productType is >= ProductTypes.WelcomeOffer and <= ProductTypes.MythicOffer)
+        {
+            InAppOfferPanel?.SetActive(false);
+        }
+
+        Thaw();
+    }
+
+    private void OnPurchaseItemFailed(ProductTypes productType, string reason)
+    {
+        if (_pending != productType)
+        {
+            return;
+        }
+
+        _pending = null;
+        SetPreloader(false);
+        Thaw();
+    }
+
+    // Each bar flies in what it does not show yet, or only thaws when there is nothing.
+    private void Thaw()
+    {
+        if (WindowGoldBarUI is { } gold)
+        {
+            if (gold.SourceAmount > gold.ShownAmount)
+            {
+                gold.CollectGold(true, true, System.Numerics.Vector3.Zero, null);
+            }
+            else
+            {
+                gold.Freezed = false;
+                gold.UpdateAmountText();
+            }
+        }
+
+        if (WindowCrystalBarUI is { } crystal)
+        {
+            if (crystal.SourceAmount > crystal.ShownAmount)
+            {
+                crystal.CollectCrystal(true, true, System.Numerics.Vector3.Zero, null);
+            }
+            else
+            {
+                crystal.Freezed = false;
+                crystal.UpdateAmountText();
+            }
+        }
+    }
+
+    private void SetPreloader(bool status)
+    {
+        PurchasePreloader?.SetActive(status);
+        if (_canvasGroup is not null)
+        {
+            _canvasGroup.Interactable = !status;
+        }
+    }
+
+    private void StopSyncWait()
+    {
+        if (_syncWait is not null)
+        {
+            StopCoroutine(_syncWait);
+            _syncWait = null;
+        }
+    }
+}
