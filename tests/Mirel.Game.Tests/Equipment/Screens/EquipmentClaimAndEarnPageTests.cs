@@ -76,6 +76,7 @@ public sealed class EquipmentClaimAndEarnPageTests
     public void Short_of_crystals_without_a_shop_the_page_stays_and_the_item_is_kept()
     {
         using var rig = new EquipmentRig();
+        rig.Game.Registry.PageController!.Templates.Unregister<PageArgs.ShopPageArgs>(); // a build without the shop page
         Unguarantee(rig, GachaChestTypes.Silver);
         rig.User.SetCrystal(9);
         var won = EarnWeapon(rig);

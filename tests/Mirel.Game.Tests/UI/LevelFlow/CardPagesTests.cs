@@ -57,6 +57,7 @@ public sealed class CardPagesTests : IDisposable
     [Fact]
     public void WithoutAShopShortCrystalsAndThePlusKeepThePageOpenOnTheBalance()
     {
+        Pages.Templates.Unregister<PageArgs.ShopPageArgs>(); // a build without the shop page
         _game.User.SetCrystal(3);
         _game.User.SetTotalExperienceLevelUpPageShowCount(1); // the very first page hides the bar
         var page = OpenLevelUpPage();

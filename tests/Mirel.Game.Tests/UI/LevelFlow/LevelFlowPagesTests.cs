@@ -58,6 +58,7 @@ public sealed class LevelFlowPagesTests : IDisposable
     [InlineData(10, false, "")]
     public void ReviveForCrystalsSpendsThePriceOrStaysWithoutAShop(int crystals, bool spent, string expected)
     {
+        _game.Registry.PageController!.Templates.Unregister<PageArgs.ShopPageArgs>(); // a build without the shop page
         _game.User.SetCrystal(crystals);
         var page = OpenRevivePage(2, FailStates.Default);
         Assert.Equal("60", page.ReviveWithCrystalPriceText!.Value);
