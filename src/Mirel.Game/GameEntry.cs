@@ -48,6 +48,7 @@ public static class GameEntry
         Content.Menu.Popups.MenuPopupsPreviewScene.Register(loop);
         Content.Events.EventsPreviewScene.Register(loop);
         Content.IdleMiner.IdleMinerPreviewScene.Register(loop);
+        Content.Shop.ShopPreviewScene.Register(loop);
         Content.FeatureUnlock.FeatureUnlockPreviewScene.Register(loop);
         Content.TowerChallenge.TowerChallengeSceneContent.Register(loop, assets);
         loop.Scenes.LoadScene(firstScene ?? FirstScene);
