@@ -1,6 +1,9 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Controllers.BattlePass;
 using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.RainbowFury;
 using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.TowerChallenge.Scene;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.ConfigInfo;
 
@@ -99,16 +102,15 @@ internal static class DebugActions
         Add("User", "Consume 1 Pickaxe Token", 75, r => r.TokenDataController?.ConsumePickaxeToken(1, Source));
         Add("User", "Consume 100 Pickaxe Token", 76, r => r.TokenDataController?.ConsumePickaxeToken(100, Source));
 
-        // The battle pass and rainbow fury controllers are not built yet: with neither feature open, a kill increase
-        // is outside its conditions and changes nothing.
+        // Each controller counts the kills only while its own conditions hold (joined, unlocked, time left).
         foreach (var (n, sort) in new[] { (1000, 100), (5000, 101), (100000, 102) })
         {
-            Add("User", $"Increase Battle Pass Enemy Kill {n}", sort, _ => loop.Log.Log("Debug: no battle pass to add kills to."));
+            Add("User", $"Increase Battle Pass Enemy Kill {n}", sort, r => r.GameObject.GetComponent<BattlePassController>()?.IncreaseBattlePassCurrentEnemyKillProgress(n));
         }
 
         foreach (var (n, sort) in new[] { (1000, 105), (5000, 106) })
         {
-            Add("User", $"Increase Rainbow Fury Enemy Kill {n}", sort, _ => loop.Log.Log("Debug: no rainbow fury to add kills to."));
+            Add("User", $"Increase Rainbow Fury Enemy Kill {n}", sort, r => r.GameObject.GetComponent<RainbowFuryController>()?.IncreaseRainbowFuryCurrentEnemyKillProgress(n));
         }
 
         Add("User", "Earn All Equipments", 110, EarnAllEquipments);
@@ -132,8 +134,11 @@ internal static class DebugActions
             Add("Level", $"Decrease{n}CountdownSeconds", sort, _ => loop.FindObjectOfType<ZarvoGameplaySceneController>()?.DecreaseCountdownSeconds(n, false));
         }
 
-        // The defence scene is not built yet: only the standard level's bar fills.
-        Add("Level", "FillExperienceSROptions", 120, _ => loop.FindObjectOfType<ZarvoGameplaySceneController>()?.FillExperienceSROptions());
+        Add("Level", "FillExperienceSROptions", 120, _ =>
+        {
+            loop.FindObjectOfType<ZarvoGameplaySceneController>()?.FillExperienceSROptions();
+            loop.FindObjectOfType<ZarvoGameplayTowerChallengeSceneController>()?.FillExperienceFromDebugOptions();
+        });
 
         Add("Notification", "Test Energy Fill Notification", 51, r => r.NotificationController?.SetEnergyFillNotification(NotificationTestSeconds));
         Add("Notification", "Test Energy Full Notification", 51, r => r.NotificationController?.SetEnergyFullNotification(NotificationTestSeconds));

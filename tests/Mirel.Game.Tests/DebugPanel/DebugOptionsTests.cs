@@ -78,6 +78,27 @@ public class DebugOptionsTests
     }
 
     [Fact]
+    public void Rainbow_fury_kills_earn_it_past_19999_and_then_stop_counting()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var options = DebugOptions.Install(game.Loop);
+        var kills = Entry(options, "User", "Increase Rainbow Fury Enemy Kill 5000");
+        kills.Run();
+        Assert.Equal(0, game.User.GetRainbowFuryData()?.CurrentEnemyKillCount ?? 0); // still locked: nothing counted
+        Assert.True(Entry(options, "User", "CurrentLevelId").TrySetText("60"));
+        game.User.SetFeatureUnlockABStatus(1); // the test group whose rainbow fury opens with the level
+        game.User.SetRainbowFuryData(null);
+        for (var press = 1; press <= 4; press++)
+        {
+            kills.Run();
+            Assert.Equal(press == 4, game.User.GetRainbowFuryData()?.IsRainbowFuryEarned ?? false);
+        }
+
+        kills.Run();
+        Assert.Equal(20000, game.User.GetRainbowFuryData()!.CurrentEnemyKillCount);
+    }
+
+    [Fact]
     public void Earn_all_equipments_grants_a_fresh_set_per_press_without_the_red_sword()
     {
         using var game = GameTestHost.ReturningPlayer();
