@@ -129,7 +129,8 @@ public class DebugOptionsTests
         Assert.Same(delete, options.Panel.Armed);
 
         options.Panel.Press(delete);
-        game.RunUntil(() => game.ActiveScenes.Count(s => s == "GameLoaderScene") > 1 && game.ActiveScene is "MenuScene" or "GameplayScene", 3000, "no restart");
+        Assert.True(game.PumpUntil(() => game.ActiveScenes.Count(s => s == "GameLoaderScene") > 1), "the server's answer never restarted the game");
+        game.RunUntil(() => game.ActiveScene is "MenuScene" or "GameplayScene", 3000, "the restart never reached a playable scene");
         Assert.NotEqual(oldId, game.User.GetLocalUserId());
         Assert.Same(options, DebugOptions.Of(game.Loop));
     }
