@@ -40,15 +40,7 @@ public static class IdleMinerPreviewScene
         var loop = registry.Loop;
         if (registry.UserController is { } user)
         {
-            foreach (var step in Enum.GetValues<TutorialSteps>())
-            {
-                user.AddCompletedTutorialStep(step);
-            }
-
-            if (user.GetCurrentLevelId() < PreviewLevelId)
-            {
-                user.SetCurrentLevelId(PreviewLevelId);
-            }
+            PreviewScenes.MakeReturningPlayer(user, PreviewLevelId);
 
             if (user.GetIdleMinerStorageLastUpdatedTimestampSeconds() <= 0 && registry.TimeController is { } time)
             {

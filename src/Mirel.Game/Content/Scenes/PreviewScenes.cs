@@ -3,6 +3,8 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Content.Scenes;
 
@@ -65,6 +67,30 @@ public static class PreviewScenes
             yield return null;
             yield return null;
             Show?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Puts the preview's player past every tutorial step and at least at <paramref name="levelId"/>, so the menu
+    /// opens as a returning player sees it; a <paramref name="nickname"/> replaces a default one, which would put
+    /// the nickname popup over the preview.
+    /// </summary>
+    public static void MakeReturningPlayer(UserController user, int levelId, string? nickname = null)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        foreach (var step in Enum.GetValues<TutorialSteps>())
+        {
+            user.AddCompletedTutorialStep(step);
+        }
+
+        if (user.GetCurrentLevelId() < levelId)
+        {
+            user.SetCurrentLevelId(levelId);
+        }
+
+        if (nickname is not null && !user.IsNicknameChanged())
+        {
+            user.SetNickname(nickname);
         }
     }
 }

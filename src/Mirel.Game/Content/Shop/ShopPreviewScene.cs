@@ -46,21 +46,7 @@ public static class ShopPreviewScene
         var loop = registry.Loop;
         if (registry.UserController is { } user)
         {
-            foreach (var step in Enum.GetValues<TutorialSteps>())
-            {
-                user.AddCompletedTutorialStep(step);
-            }
-
-            if (user.GetCurrentLevelId() < PreviewLevelId)
-            {
-                user.SetCurrentLevelId(PreviewLevelId);
-            }
-
-            // A default nickname would put the nickname popup over the hub.
-            if (!user.IsNicknameChanged())
-            {
-                user.SetNickname(PreviewNickname);
-            }
+            PreviewScenes.MakeReturningPlayer(user, PreviewLevelId, PreviewNickname);
         }
 
         var opener = new GameObject(loop, "ShopPreviewOpener");
