@@ -53,6 +53,8 @@ public sealed class AccountPopupsTests : IDisposable
         var popup = host.Open<SaveProgressPopup>(p => p.ShowSaveProgressPopup(new SaveProgressPopupArgs(() => saved++, null, null)));
         var google = provider == "Google";
 
+        // The server's reachability is probed on its own thread: a tap before its first answer is an offline tap.
+        Assert.True(Pump(game, () => game.Registry.NetworkController!.IsNetworkConnectionAvailable()), "the server never became reachable");
         (google ? popup.GoogleButton : popup.FacebookButton)!.Click();
         Assert.True(popup.IsBusy); // the record is synced first
         Assert.True(Pump(game, () => game.Prompter.Current is not null), "no sign-in dialog");
