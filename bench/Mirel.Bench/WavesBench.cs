@@ -85,7 +85,7 @@ public static class WavesBench
             var angle = loop.Random.NextSingle() * MathF.Tau;
             var radius = 3f + (loop.Random.NextSingle() * 18f);
             var stats = new EnemyStats { HitPoint = 1_000_000_000, Damage = config.EnemyStats!.Damage, MovementSpeed = config.EnemyStats.MovementSpeed };
-            var spec = new EnemySpawnSpec
+            var spawnArgs = new EnemySpawnArgs
             {
                 TargetUnitTransform = hero.Transform,
                 MapBounds = map,
@@ -94,7 +94,7 @@ public static class WavesBench
                 MovementPredictionMultiplier = 0.1f,
                 BossTimingHitPointMultiplier = 1f,
             };
-            var enemy = parts.EnemyFactory.SpawnEnemyWithGivenStats(type, stats, spec,
+            var enemy = parts.EnemyFactory.SpawnEnemyWithGivenStats(type, stats, spawnArgs,
                 new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f), 0f)!;
             enemy.OnTakeDamage += (_, _, _, _, _, _, _, _) => hits++;
         }

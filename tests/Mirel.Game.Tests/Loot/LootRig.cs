@@ -126,7 +126,7 @@ internal sealed class LootRig : IDisposable
             }
         }
 
-        var spec = new EnemySpawnSpec
+        var spawnArgs = new EnemySpawnArgs
         {
             TargetUnitTransform = null,
             MapBounds = default,
@@ -135,7 +135,7 @@ internal sealed class LootRig : IDisposable
             MovementPredictionMultiplier = 0f,
             BossTimingHitPointMultiplier = 1f,
         };
-        enemy.Initialize(new DefaultEnemyConfig(), new EnemyStats { HitPoint = hitPoint, Damage = 1f, MovementSpeed = 0f }, spec);
+        enemy.Initialize(new DefaultEnemyConfig(), new EnemyStats { HitPoint = hitPoint, Damage = 1f, MovementSpeed = 0f }, spawnArgs);
         enemy.CanMove = false;
         return enemy;
     }

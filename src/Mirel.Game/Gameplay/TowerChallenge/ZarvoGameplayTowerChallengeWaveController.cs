@@ -206,7 +206,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : Componen
         }
 
         var stats = DefenceEnemyStats(row, level, isBoss, _enemyConfigController?.GetEnemyConfigByType(enemyType)?.DisableBossStatMultipliers ?? false);
-        var spec = new EnemySpawnSpec
+        var spawnArgs = new EnemySpawnArgs
         {
             TargetUnitTransform = _tower?.Transform,
             MapBounds = _mapBounds,
@@ -215,7 +215,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : Componen
             MovementPredictionMultiplier = EnemyMovementPredictionMultiplier,
             BossTimingHitPointMultiplier = bossTimingHitPointMultiplier,
         };
-        var enemy = factory.SpawnEnemyWithGivenStats(enemyType, stats, spec, position, rotation);
+        var enemy = factory.SpawnEnemyWithGivenStats(enemyType, stats, spawnArgs, position, rotation);
         if (enemy is not null && enemyType is EnemyTypes.Enemy8 or EnemyTypes.Enemy10)
         {
             enemy.SetColliderStatus(false);

@@ -168,7 +168,7 @@ public sealed class EnemyKindTests
         var charger = (ChargerEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy4, new Vector2(20f, 5f));
         var laser = (LaserEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy14, new Vector2(20f, -5f));
 
-        var spec = WavesTestRig.Chasing(rig.Hero.Transform, WavesTestRig.Box(30f, 30f));
+        var spawnArgs = WavesTestRig.Chasing(rig.Hero.Transform, WavesTestRig.Box(30f, 30f));
         var saved = new EnemySavedState
         {
             CanDropLoot = true,
@@ -179,9 +179,9 @@ public sealed class EnemyKindTests
             FinalEnemyStats = stats,
             CurrentEnemyStats = stats,
         };
-        shooter.InitializeShooterFromProgress(shooter.EnemyConfig!, spec, saved, 6.5f, 2.25f);
-        charger.InitializeChargerFromProgress(charger.EnemyConfig!, spec, saved, 2.75f);
-        laser.InitializeLaserFromProgress(laser.EnemyConfig!, spec, saved, 7.5f, 3.25f);
+        shooter.InitializeShooterFromProgress(shooter.EnemyConfig!, spawnArgs, saved, 6.5f, 2.25f);
+        charger.InitializeChargerFromProgress(charger.EnemyConfig!, spawnArgs, saved, 2.75f);
+        laser.InitializeLaserFromProgress(laser.EnemyConfig!, spawnArgs, saved, 7.5f, 3.25f);
 
         Assert.Equal((6.5f, 2.25f), (shooter.CurrentShootRange, shooter.ShootCooldown));
         Assert.Equal(2.75f, charger.ChargeCooldown);

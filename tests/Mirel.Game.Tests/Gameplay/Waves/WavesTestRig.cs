@@ -118,7 +118,7 @@ internal sealed class WavesTestRig : IDisposable
     public static Bounds Box(float halfWidth, float halfHeight) => new(Vector3.Zero, new Vector3(halfWidth, halfHeight, 0f));
 
     /// <summary>A spawn chasing the target inside the map, with the rig's prediction 0.1 and timing factor 1.</summary>
-    public static EnemySpawnSpec Chasing(Transform? target, Bounds map, bool isBoss = false) => new()
+    public static EnemySpawnArgs Chasing(Transform? target, Bounds map, bool isBoss = false) => new()
     {
         TargetUnitTransform = target,
         MapBounds = map,

@@ -94,7 +94,7 @@ public static class WavesDemoScene
         }
 
         var finalStats = new EnemyStats { HitPoint = stats.HitPoint * 100, Damage = stats.Damage, MovementSpeed = stats.MovementSpeed * 0.5f };
-        var spec = new EnemySpawnSpec
+        var spawnArgs = new EnemySpawnArgs
         {
             TargetUnitTransform = hero.Transform,
             MapBounds = map,
@@ -103,6 +103,6 @@ public static class WavesDemoScene
             MovementPredictionMultiplier = 0.1f,
             BossTimingHitPointMultiplier = 1f,
         };
-        parts.EnemyFactory.SpawnEnemyWithGivenStats(type, finalStats, spec, position, 0f);
+        parts.EnemyFactory.SpawnEnemyWithGivenStats(type, finalStats, spawnArgs, position, 0f);
     }
 }

@@ -41,7 +41,7 @@ public static class WeaponTargetDummy
         }
 
         var config = new DefaultEnemyConfig { BurnStateDamage = 1, BurnStateDamageRateIntervalSeconds = 0.2f, BurnStateDurationSeconds = 0.6f, FlashDurationSeconds = 0.08f };
-        var spec = new EnemySpawnSpec
+        var spawnArgs = new EnemySpawnArgs
         {
             TargetUnitTransform = null,
             MapBounds = default,
@@ -50,7 +50,7 @@ public static class WeaponTargetDummy
             MovementPredictionMultiplier = 0f,
             BossTimingHitPointMultiplier = 1f,
         };
-        enemy.Initialize(config, new EnemyStats { HitPoint = hitPoints, Damage = 1f, MovementSpeed = 0f }, spec);
+        enemy.Initialize(config, new EnemyStats { HitPoint = hitPoints, Damage = 1f, MovementSpeed = 0f }, spawnArgs);
         enemy.CanMove = false;
         return enemy;
     }

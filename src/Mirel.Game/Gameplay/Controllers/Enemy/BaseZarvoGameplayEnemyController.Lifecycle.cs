@@ -12,10 +12,10 @@ namespace Mirel.Game.Gameplay.Controllers.Enemy;
 public abstract partial class BaseZarvoGameplayEnemyController
 {
     /// <summary>Brings a pooled enemy into play; the caller has placed, scaled and activated it.</summary>
-    public virtual void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
+    public virtual void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
         PrepareForPlay(config, FennickUtilController.CopyEnemyStats(finalEnemyStats), FennickUtilController.CopyEnemyStats(finalEnemyStats));
-        SetTarget(spec);
+        SetTarget(spawnArgs);
 
         // Bosses are not randomised; the draw order is speed, then the two aim-offset components.
         var s = IsBoss || IsFinalBoss ? 0f : config.SpeedRandomization;
@@ -36,10 +36,10 @@ public abstract partial class BaseZarvoGameplayEnemyController
     }
 
     /// <summary>As <see cref="Initialize"/> for a saved enemy: its saved values in place of fresh random ones.</summary>
-    public virtual void InitializeFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved)
+    public virtual void InitializeFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved)
     {
         PrepareForPlay(config, FennickUtilController.CopyEnemyStats(saved.FinalEnemyStats), FennickUtilController.CopyEnemyStats(saved.CurrentEnemyStats));
-        SetTarget(spec);
+        SetTarget(spawnArgs);
         _speedRandomValue = saved.SpeedRandomValue;
         _movementAnimationMultiplierRandomValue = saved.MovementAnimationMultiplierRandomValue;
         _currentRandPosAroundMovementRangeVector = saved.CurrentRandPosAroundMovementRangeVector;
@@ -65,16 +65,16 @@ public abstract partial class BaseZarvoGameplayEnemyController
         SetTriggerLayerToEnemyTrigger();
     }
 
-    private void SetTarget(EnemySpawnSpec spec)
+    private void SetTarget(EnemySpawnArgs spawnArgs)
     {
-        var target = spec.TargetUnitTransform;
+        var target = spawnArgs.TargetUnitTransform;
         _targetUnitTransform = target;
         _targetUnit = target is not null && target.GameObject.IsAlive() ? target.GameObject.GetComponent<IUnit>() : null;
-        _movementPredictionMultiplier = spec.MovementPredictionMultiplier;
-        _bossTimingHitPointMultiplier = spec.BossTimingHitPointMultiplier;
-        IsBoss = spec.IsBoss;
-        IsFinalBoss = spec.IsFinalBoss;
-        _mapBounds = spec.MapBounds;
+        _movementPredictionMultiplier = spawnArgs.MovementPredictionMultiplier;
+        _bossTimingHitPointMultiplier = spawnArgs.BossTimingHitPointMultiplier;
+        IsBoss = spawnArgs.IsBoss;
+        IsFinalBoss = spawnArgs.IsFinalBoss;
+        _mapBounds = spawnArgs.MapBounds;
     }
 
     private void FinishPreparingForPlay()

@@ -65,17 +65,17 @@ public class BomberEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCon
     {
     }
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
         ResetBombLook();
-        base.Initialize(config, finalEnemyStats, spec);
+        base.Initialize(config, finalEnemyStats, spawnArgs);
         SetUpBomber(config);
     }
 
-    public void InitializeBomberFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved)
+    public void InitializeBomberFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved)
     {
         ResetBombLook();
-        InitializeFromProgress(config, spec, saved);
+        InitializeFromProgress(config, spawnArgs, saved);
         SetUpBomber(config);
     }
 

@@ -33,17 +33,17 @@ public class BouncingEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyC
     {
     }
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
-        base.Initialize(config, finalEnemyStats, spec);
+        base.Initialize(config, finalEnemyStats, spawnArgs);
         _bouncingEnemyConfig = config as BouncingEnemyConfig;
-        var target = spec.TargetUnitTransform?.Position2D ?? Position2D;
+        var target = spawnArgs.TargetUnitTransform?.Position2D ?? Position2D;
         _movementDirectionVector = GameplayRandom.NormalizedOrZero(target - Position2D);
     }
 
-    public void InitializeBouncingFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved, Vector2 movementDirectionVector)
+    public void InitializeBouncingFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved, Vector2 movementDirectionVector)
     {
-        InitializeFromProgress(config, spec, saved);
+        InitializeFromProgress(config, spawnArgs, saved);
         _bouncingEnemyConfig = config as BouncingEnemyConfig;
         _movementDirectionVector = movementDirectionVector;
     }

@@ -30,17 +30,17 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
 
     public Vector2 ChargeMovementVector => _chargeMovementVector;
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
-        base.Initialize(config, finalEnemyStats, spec);
+        base.Initialize(config, finalEnemyStats, spawnArgs);
         _chargerEnemyConfig = config as ChargerEnemyConfig;
         SetUpCharger(GetChargeCooldown());
     }
 
     /// <summary>A saved charger; its saved cooldown sizes the first wait and stays readable for the next save.</summary>
-    public void InitializeChargerFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved, float chargeCooldown)
+    public void InitializeChargerFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved, float chargeCooldown)
     {
-        InitializeFromProgress(config, spec, saved);
+        InitializeFromProgress(config, spawnArgs, saved);
         _chargerEnemyConfig = config as ChargerEnemyConfig;
         SetUpCharger(chargeCooldown);
     }

@@ -25,9 +25,9 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
 
     public bool IsInShootCooldownState => _shootCooldownTimer?.IsActive ?? false;
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
-        base.Initialize(config, finalEnemyStats, spec);
+        base.Initialize(config, finalEnemyStats, spawnArgs);
         SetUpCircularShooter(config);
         _movementAnimationMultiplierRandomValue = _circularShooterEnemyConfig?.MoveAnimationSpeedMultiplier ?? 1f;
         SetCharacterAnimatorStateShootSpeedMultiplier(_circularShooterEnemyConfig?.ShootAnimationSpeedMultiplier ?? 1f);
@@ -35,9 +35,9 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
         PlayCharacterAnimatorStateMoveWithCurrentMultiplier();
     }
 
-    public void InitializeCircularShooterFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved)
+    public void InitializeCircularShooterFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved)
     {
-        InitializeFromProgress(config, spec, saved);
+        InitializeFromProgress(config, spawnArgs, saved);
         SetUpCircularShooter(config);
         SetCharacterAnimatorStateShootSpeedMultiplier(_circularShooterEnemyConfig?.ShootAnimationSpeedMultiplier ?? 1f);
     }

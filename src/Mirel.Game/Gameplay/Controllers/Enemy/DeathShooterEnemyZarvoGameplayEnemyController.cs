@@ -28,15 +28,15 @@ public class DeathShooterEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEn
     {
     }
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
-        base.Initialize(config, finalEnemyStats, spec);
+        base.Initialize(config, finalEnemyStats, spawnArgs);
         SetUp(config);
     }
 
-    public void InitializeDeathShooterFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved)
+    public void InitializeDeathShooterFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved)
     {
-        InitializeFromProgress(config, spec, saved);
+        InitializeFromProgress(config, spawnArgs, saved);
         SetUp(config);
     }
 

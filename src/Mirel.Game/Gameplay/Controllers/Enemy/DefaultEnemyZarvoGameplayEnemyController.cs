@@ -17,6 +17,6 @@ public class DefaultEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     {
     }
 
-    public void InitializeDefaultFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved) =>
-        InitializeFromProgress(config, spec, saved);
+    public void InitializeDefaultFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved) =>
+        InitializeFromProgress(config, spawnArgs, saved);
 }

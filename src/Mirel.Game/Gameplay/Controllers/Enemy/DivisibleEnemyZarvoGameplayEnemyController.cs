@@ -26,15 +26,15 @@ public class DivisibleEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemy
     {
     }
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
-        base.Initialize(config, finalEnemyStats, spec);
+        base.Initialize(config, finalEnemyStats, spawnArgs);
         _divisibleEnemyConfig = config as DivisibleEnemyConfig;
     }
 
-    public void InitializeDivisibleFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved)
+    public void InitializeDivisibleFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved)
     {
-        InitializeFromProgress(config, spec, saved);
+        InitializeFromProgress(config, spawnArgs, saved);
         _divisibleEnemyConfig = config as DivisibleEnemyConfig;
     }
 

@@ -34,8 +34,8 @@ public class LaserEnemyZarvoGameplayEnemyController : RangedEnemyZarvoGameplayEn
 
     public ZarvoGameplayEnemyLaserController? EnemyLaserController { get; set; }
 
-    public void InitializeLaserFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved, float currentShootRange, float shootCooldown) =>
-        InitializeRangedFromProgress(config, spec, saved, currentShootRange, shootCooldown);
+    public void InitializeLaserFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved, float currentShootRange, float shootCooldown) =>
+        InitializeRangedFromProgress(config, spawnArgs, saved, currentShootRange, shootCooldown);
 
     /// <summary>The red flash; the attack starts 0.525 s in.</summary>
     public override void PrepareAttack()

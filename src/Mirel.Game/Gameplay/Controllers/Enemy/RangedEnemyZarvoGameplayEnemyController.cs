@@ -30,9 +30,9 @@ public abstract class RangedEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
 
     protected EnemyCooldownTimer ShootCooldownTimer => _shootCooldownTimer ??= new EnemyCooldownTimer(this);
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
-        base.Initialize(config, finalEnemyStats, spec);
+        base.Initialize(config, finalEnemyStats, spawnArgs);
 
         // The range is drawn before the cooldown.
         _rangedConfig = config as RangedEnemyConfig;
@@ -57,9 +57,9 @@ public abstract class RangedEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
     }
 
     /// <summary>A saved enemy with its saved range and cooldown in place of fresh draws.</summary>
-    protected void InitializeRangedFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved, float currentShootRange, float shootCooldown)
+    protected void InitializeRangedFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved, float currentShootRange, float shootCooldown)
     {
-        InitializeFromProgress(config, spec, saved);
+        InitializeFromProgress(config, spawnArgs, saved);
         _rangedConfig = config as RangedEnemyConfig;
         SetUpRanged(config, currentShootRange, shootCooldown);
     }

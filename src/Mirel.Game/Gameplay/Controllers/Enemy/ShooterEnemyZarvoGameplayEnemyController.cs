@@ -24,8 +24,8 @@ public class ShooterEnemyZarvoGameplayEnemyController : RangedEnemyZarvoGameplay
 
     public float ProjectileScale => _projectileScale;
 
-    public void InitializeShooterFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved, float currentShootRange, float shootCooldown) =>
-        InitializeRangedFromProgress(config, spec, saved, currentShootRange, shootCooldown);
+    public void InitializeShooterFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved, float currentShootRange, float shootCooldown) =>
+        InitializeRangedFromProgress(config, spawnArgs, saved, currentShootRange, shootCooldown);
 
     public override void PrepareAttack()
     {

@@ -40,15 +40,15 @@ public class SpawnerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     {
     }
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
-        base.Initialize(config, finalEnemyStats, spec);
+        base.Initialize(config, finalEnemyStats, spawnArgs);
         SetUpSpawner(config);
     }
 
-    public void InitializeSpawnerFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved)
+    public void InitializeSpawnerFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved)
     {
-        InitializeFromProgress(config, spec, saved);
+        InitializeFromProgress(config, spawnArgs, saved);
         SetUpSpawner(config);
     }
 

@@ -31,17 +31,17 @@ public class WandererEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyC
     {
     }
 
-    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnSpec spec)
+    public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
-        base.Initialize(config, finalEnemyStats, spec);
+        base.Initialize(config, finalEnemyStats, spawnArgs);
         _wandererEnemyConfig = config as WandererEnemyConfig;
         _movementTargetPosition = ChooseMovementTargetPosition();
         _movementDirectionVector = GameplayRandom.NormalizedOrZero(_movementTargetPosition - Position2D);
     }
 
-    public void InitializeWandererFromProgress(BaseEnemyConfig config, EnemySpawnSpec spec, EnemySavedState saved, Vector2 movementTargetPosition)
+    public void InitializeWandererFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved, Vector2 movementTargetPosition)
     {
-        InitializeFromProgress(config, spec, saved);
+        InitializeFromProgress(config, spawnArgs, saved);
         _wandererEnemyConfig = config as WandererEnemyConfig;
         _movementTargetPosition = movementTargetPosition;
         _movementDirectionVector = GameplayRandom.NormalizedOrZero(_movementTargetPosition - Position2D);

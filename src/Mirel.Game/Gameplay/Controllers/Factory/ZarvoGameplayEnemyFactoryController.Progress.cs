@@ -48,7 +48,7 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
         }
 
         var s = saved;
-        var spec = new EnemySpawnSpec
+        var spawnArgs = new EnemySpawnArgs
         {
             TargetUnitTransform = targetUnitTransform,
             MapBounds = mapBounds,
@@ -70,37 +70,37 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
         switch (enemy)
         {
             case ShooterEnemyZarvoGameplayEnemyController shooter:
-                shooter.InitializeShooterFromProgress(config, spec, state, s.First, s.Second);
+                shooter.InitializeShooterFromProgress(config, spawnArgs, state, s.First, s.Second);
                 break;
             case LaserEnemyZarvoGameplayEnemyController laser:
-                laser.InitializeLaserFromProgress(config, spec, state, s.First, s.Second);
+                laser.InitializeLaserFromProgress(config, spawnArgs, state, s.First, s.Second);
                 break;
             case ChargerEnemyZarvoGameplayEnemyController charger:
-                charger.InitializeChargerFromProgress(config, spec, state, s.First);
+                charger.InitializeChargerFromProgress(config, spawnArgs, state, s.First);
                 break;
             case BouncingEnemyZarvoGameplayEnemyController bouncing:
-                bouncing.InitializeBouncingFromProgress(config, spec, state, s.Vector);
+                bouncing.InitializeBouncingFromProgress(config, spawnArgs, state, s.Vector);
                 break;
             case WandererEnemyZarvoGameplayEnemyController wanderer:
-                wanderer.InitializeWandererFromProgress(config, spec, state, s.Vector);
+                wanderer.InitializeWandererFromProgress(config, spawnArgs, state, s.Vector);
                 break;
             case BomberEnemyZarvoGameplayEnemyController bomber:
-                bomber.InitializeBomberFromProgress(config, spec, state);
+                bomber.InitializeBomberFromProgress(config, spawnArgs, state);
                 break;
             case SpawnerEnemyZarvoGameplayEnemyController spawner:
-                spawner.InitializeSpawnerFromProgress(config, spec, state);
+                spawner.InitializeSpawnerFromProgress(config, spawnArgs, state);
                 break;
             case CircularShooterEnemyZarvoGameplayEnemyController circular:
-                circular.InitializeCircularShooterFromProgress(config, spec, state);
+                circular.InitializeCircularShooterFromProgress(config, spawnArgs, state);
                 break;
             case DivisibleEnemyZarvoGameplayEnemyController divisible:
-                divisible.InitializeDivisibleFromProgress(config, spec, state);
+                divisible.InitializeDivisibleFromProgress(config, spawnArgs, state);
                 break;
             case DeathShooterEnemyZarvoGameplayEnemyController deathShooter:
-                deathShooter.InitializeDeathShooterFromProgress(config, spec, state);
+                deathShooter.InitializeDeathShooterFromProgress(config, spawnArgs, state);
                 break;
             case DefaultEnemyZarvoGameplayEnemyController plain:
-                plain.InitializeDefaultFromProgress(config, spec, state);
+                plain.InitializeDefaultFromProgress(config, spawnArgs, state);
                 break;
         }
 

@@ -74,25 +74,25 @@ public sealed partial class ZarvoGameplayEnemyFactoryController : Component
 
     /// <summary>An enemy with the given final stats, or none for <c>None</c>, a missing config or pool.</summary>
     public BaseZarvoGameplayEnemyController? SpawnEnemyWithGivenStats(
-        EnemyTypes enemyType, EnemyStats finalEnemyStats, EnemySpawnSpec spec, Vector3 position, float rotation)
+        EnemyTypes enemyType, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs, Vector3 position, float rotation)
     {
         if (enemyType == EnemyTypes.None || GetConfig(enemyType) is not { } config)
         {
             return null;
         }
 
-        var enemy = TakeEnemy(config, spec.IsBoss, spec.IsFinalBoss, position, rotation);
+        var enemy = TakeEnemy(config, spawnArgs.IsBoss, spawnArgs.IsFinalBoss, position, rotation);
         if (enemy is null)
         {
             return null;
         }
 
-        enemy.Initialize(config, finalEnemyStats, spec);
+        enemy.Initialize(config, finalEnemyStats, spawnArgs);
         return Announce(enemy);
     }
 
     /// <summary>As <see cref="SpawnEnemyWithGivenStats"/> with a copy of the config's own stats.</summary>
-    public BaseZarvoGameplayEnemyController? SpawnEnemy(EnemyTypes enemyType, EnemySpawnSpec spec, Vector3 position, float rotation)
+    public BaseZarvoGameplayEnemyController? SpawnEnemy(EnemyTypes enemyType, EnemySpawnArgs spawnArgs, Vector3 position, float rotation)
     {
         if (enemyType == EnemyTypes.None || GetConfig(enemyType) is not { } config)
         {
@@ -100,7 +100,7 @@ public sealed partial class ZarvoGameplayEnemyFactoryController : Component
         }
 
         var stats = FennickUtilController.CalculateFinalEnemyStats(config.EnemyStats ?? new EnemyStats(), 1);
-        return SpawnEnemyWithGivenStats(enemyType, stats, spec, position, rotation);
+        return SpawnEnemyWithGivenStats(enemyType, stats, spawnArgs, position, rotation);
     }
 
     /// <summary>Gives an enemy back to the pool its own boss flags name; nothing for a missing enemy or one of type <c>None</c>.</summary>

@@ -107,7 +107,7 @@ public sealed partial class ZarvoGameplayWaveController
             return null;
         }
 
-        var spec = new EnemySpawnSpec
+        var spawnArgs = new EnemySpawnArgs
         {
             TargetUnitTransform = _playerTransform,
             MapBounds = _mapBounds,
@@ -116,7 +116,7 @@ public sealed partial class ZarvoGameplayWaveController
             MovementPredictionMultiplier = _enemyMovementPredictionMultiplier,
             BossTimingHitPointMultiplier = bossTimingHitPointMultiplier,
         };
-        return factory.SpawnEnemyWithGivenStats(enemyType, stats, spec, position, rotation);
+        return factory.SpawnEnemyWithGivenStats(enemyType, stats, spawnArgs, position, rotation);
     }
 
     /// <summary>The final stats of a spawn (none when the type has neither a table entry nor config stats).</summary>

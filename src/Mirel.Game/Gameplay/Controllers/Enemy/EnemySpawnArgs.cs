@@ -7,7 +7,7 @@ namespace Mirel.Game.Gameplay.Controllers.Enemy;
 /// Where and as what an enemy enters play: the unit it chases inside the map, its boss flags and its two
 /// multipliers. Every field is named at the call site, so two flags or two multipliers cannot swap unseen.
 /// </summary>
-public readonly record struct EnemySpawnSpec
+public readonly record struct EnemySpawnArgs
 {
     public required Transform? TargetUnitTransform { get; init; }
 
