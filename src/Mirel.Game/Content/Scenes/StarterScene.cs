@@ -46,6 +46,7 @@ public static class StarterScene
         IdleMiner.IdleMinerContent.AddTo(registry, assets);
         Shop.ShopContent.AddTo(registry);
         BattlePass.BattlePassContent.AddTo(registry);
+        Social.SocialServicesContent.AddTo(registry);
 
         new GameObject(loop, nameof(StarterOptimization)).AddComponent<StarterOptimization>();
         new GameObject(loop, nameof(StarterSceneController)).AddComponent<StarterSceneController>();

@@ -136,7 +136,7 @@ public sealed class TalentController : Component, IGameplayTalents
         var oldLevel = GetTalentLevel(talentType);
         user.IncreaseTalentLevel(talentType);
         var step = GetTalentStatMultiplierByTalentLevel(oldLevel, _talentConfigController?.GetTalentStatsConfigByType(talentType));
-        SetStat(CurrentTalentStats, talentType, FennickUtilController.GetTalentStatMultiplierFromTalentType(talentType, CurrentTalentStats) + step);
+        SetTalentStat(CurrentTalentStats, talentType, FennickUtilController.GetTalentStatMultiplierFromTalentType(talentType, CurrentTalentStats) + step);
         _onTalentLevelUpPageSelectTalent.SafeInvoke(talentProperties);
         OnTalentLevelUpPageSelectTalent.SafeInvoke(talentProperties);
     }
@@ -230,7 +230,7 @@ public sealed class TalentController : Component, IGameplayTalents
                     continue;
                 }
 
-                SetStat(stats, talent.TalentType, CalculateFinalTalentStat(talent.TalentLevel, statsConfig));
+                SetTalentStat(stats, talent.TalentType, CalculateFinalTalentStat(talent.TalentLevel, statsConfig));
             }
         }
 
@@ -252,7 +252,7 @@ public sealed class TalentController : Component, IGameplayTalents
         }
     }
 
-    private static void SetStat(TalentStats stats, TalentTypes talentType, float value)
+    internal static void SetTalentStat(TalentStats stats, TalentTypes talentType, float value)
     {
         switch (talentType)
         {
