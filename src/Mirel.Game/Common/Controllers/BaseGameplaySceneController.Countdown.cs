@@ -1,5 +1,3 @@
-using System.Collections;
-using Mirel.Engine.Routines;
 using Mirel.Game.Helpers.Constants;
 
 namespace Mirel.Game.Common.Controllers;
@@ -17,8 +15,6 @@ public abstract partial class BaseGameplaySceneController
 
     private const int DefaultInGameDifficultyMinPercentage = 50;
     private const int DefaultInGameDifficultyCheckFrequency = 30;
-
-    public bool IsLevelTimerRunning => _levelTimerRoutine is not null;
 
     /// <summary>Where the run reads its remote switches; the registry's configuration unless set.</summary>
     public Mirel.Game.Controllers.Config.IRemoteConfigReader? RemoteConfig { get; set; }
@@ -155,35 +151,4 @@ public abstract partial class BaseGameplaySceneController
     protected int GetReportedDifficultyTier() => _levelDifficultyTier + _inGameDifficultyTier + GetRemoteBaseMinimumDifficultyTier();
 
     protected int RemoteInt(string key) => (RemoteConfig ?? _configController)?.GetIntConfig(key) ?? 0;
-
-    protected void StartLevelTimer()
-    {
-        if (_levelTimerRoutine is null)
-        {
-            _levelTimerRoutine = StartCoroutine(LevelTimer());
-        }
-    }
-
-    protected void StopLevelTimer()
-    {
-        StopCoroutine(_levelTimerRoutine);
-        _levelTimerRoutine = null;
-    }
-
-    /// <summary>Counts whole seconds of game time until the run finishes.</summary>
-    private IEnumerator LevelTimer()
-    {
-        while (!_isGameFinished)
-        {
-            yield return new WaitForSeconds(1f);
-            if (_isGameFinished)
-            {
-                break;
-            }
-
-            _levelPlayTimeInSeconds += 1f;
-        }
-
-        _levelTimerRoutine = null;
-    }
 }

@@ -2,7 +2,6 @@ using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
-using Mirel.Game.Toolkit;
 using ClaimCallback = System.Action<int, int, int, int, int>;
 using ClaimRewardedCallback = System.Action<int, int, int, int, int, int, int, int, int, int, int>;
 
@@ -10,14 +9,7 @@ namespace Mirel.Game.Common.Controllers;
 
 public abstract partial class BaseGameplaySceneController
 {
-    public const string GameplayCurrencyLocation = "gameplay";
     private const int LevelFailTierDropInterval = 5;
-
-    public event Action<int>? OnEarnGoldFromGameplay;
-
-    public event Action<int>? OnEarnCrystalFromGameplay;
-
-    public event Action<int>? OnEarnEnergyFromGameplay;
 
     /// <summary>
     /// The level-end bookkeeping, in order: the saved run is deleted, the record and counters written, the resource
@@ -140,53 +132,7 @@ public abstract partial class BaseGameplaySceneController
         }
 
         _serverSyncController?.TriggerServerSyncType(ServerSyncTypes.LevelEnd);
-        OnCompleteGame.SafeInvoke(isSuccess);
-    }
-
-    public void FireEarnGoldFromGameplay(int amount)
-    {
-        _currencyDataController?.EarnGold(amount, GameplayCurrencyLocation, true);
-        OnEarnGoldFromGameplay.SafeInvoke(amount);
-    }
-
-    public void FireEarnCrystalFromGameplay(int amount)
-    {
-        _currencyDataController?.EarnCrystal(amount, GameplayCurrencyLocation, true);
-        OnEarnCrystalFromGameplay.SafeInvoke(amount);
-    }
-
-    public void FireEarnEnergyFromGameplay(int amount)
-    {
-        _energyController?.GainEnergyFromGameplay(amount);
-        OnEarnEnergyFromGameplay.SafeInvoke(amount);
-    }
-
-    /// <summary>
-    /// Average damage per second by weapon type over both damage lists. An entry with no time in use yet (it
-    /// joined at or after the current play second) counts as one second in use rather than dividing by zero.
-    /// </summary>
-    public Dictionary<WeaponTypes, float> CalculateWeaponAverageDpsDict()
-    {
-        var sums = new Dictionary<WeaponTypes, float>();
-        var counts = new Dictionary<WeaponTypes, int>();
-        foreach (var list in new[] { _heroWeaponDealtDamageDataList, _levelWeaponDealtDamageDataList })
-        {
-            foreach (var entry in list)
-            {
-                var seconds = _levelPlayTimeInSeconds - entry.WeaponUseStartTimeInSeconds;
-                var dps = entry.WeaponDamageAmount / MathF.Max(seconds, 1f);
-                sums[entry.WeaponType] = sums.GetValueOrDefault(entry.WeaponType) + dps;
-                counts[entry.WeaponType] = counts.GetValueOrDefault(entry.WeaponType) + 1;
-            }
-        }
-
-        var result = new Dictionary<WeaponTypes, float>();
-        foreach (var (type, sum) in sums)
-        {
-            result[type] = sum / counts[type];
-        }
-
-        return result;
+        RaiseCompleteGame(isSuccess);
     }
 
     public void ShowLevelFailPage(
@@ -259,14 +205,6 @@ public abstract partial class BaseGameplaySceneController
         }
 
         Open();
-    }
-
-    /// <summary>The level-end resource chest's selected reward; none without the chest.</summary>
-    protected void GetSelectedResourceChestReward(out ResourceTypes resourceType, out int amount)
-    {
-        var chest = ResourceChestGameplayController;
-        resourceType = chest is null ? ResourceTypes.None : chest.GetSelectedResourceType();
-        amount = chest is null ? 0 : chest.GetSelectedResourceAmount();
     }
 
     private static void MoveLevelDifficultyTierAfterWin(UserController user, int failThreshold)

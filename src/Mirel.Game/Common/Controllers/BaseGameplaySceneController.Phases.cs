@@ -11,11 +11,11 @@ public abstract partial class BaseGameplaySceneController
     public const string LevelGoldChestABKey = "level_gold_chest_ab";
 
     /// <summary>A new run: always the open layout; the gold chest test as the remote switch says.</summary>
-    public void FireStartNewGameplay()
+    public override void FireStartNewGameplay()
     {
         _isInfiniteLevel = true;
         IsLevelGoldChestABActive = GetLevelGoldChestABStatus() == 1;
-        OnStartNewGameplay.SafeInvoke();
+        base.FireStartNewGameplay();
     }
 
     /// <summary>A run resumed from its saved record: the base part is restored, negative amounts as 0.</summary>
@@ -64,7 +64,7 @@ public abstract partial class BaseGameplaySceneController
         GameplayExperienceBarUI?.ShowExperienceBarUI();
         GameplayEnemyKillScoreBarUI?.PrepareEnemyKillScoreBarUI(_enemyKillScore);
         GameplayEnemyKillScoreBarUI?.ShowEnemyKillScoreBarUI();
-        OnPrepareGame.SafeInvoke();
+        RaisePrepareGame();
     }
 
     public void FireStartGame()
@@ -97,18 +97,18 @@ public abstract partial class BaseGameplaySceneController
         ResetLastRewardedWatchTimestamp();
         UnregisterGameEvents();
         RegisterGameEvents();
-        StartLevelTimer();
+        StartLevelTimerLoop();
         UnlockInput();
-        OnStartGame.SafeInvoke();
+        RaiseStartGame();
     }
 
     public void FireFinishGame(bool isSuccess)
     {
         LockInput();
-        StopLevelTimer();
+        StopLevelTimerLoop();
         UnregisterGameEvents();
         GameplayUI?.HideGameplayUI();
-        OnFinishGame.SafeInvoke(isSuccess);
+        RaiseFinishGame(isSuccess);
         if (!isSuccess && _failType != FailTypes.QuitGame)
         {
             var shouldShowRevive = ShouldShowRevive();
@@ -142,7 +142,7 @@ public abstract partial class BaseGameplaySceneController
         _isGameFinished = false;
         UnregisterGameEvents();
         RegisterGameEvents();
-        StartLevelTimer();
+        StartLevelTimerLoop();
         UnlockInput();
         GameplayUI?.StopShowDark();
         GameplayUI?.HideDark();
@@ -150,8 +150,6 @@ public abstract partial class BaseGameplaySceneController
         _audioController?.UnmuteMusicWithFadeIn(_gameplayMusicReviveFadeInDuration);
         OnReviveGame.SafeInvoke();
     }
-
-    public void FireGiveUp() => OnGiveUp.SafeInvoke();
 
     /// <summary>Restart ends the run as a quit (no revive offer).</summary>
     public void FireRestartGame()
@@ -212,7 +210,7 @@ public abstract partial class BaseGameplaySceneController
         }
     }
 
-    public virtual bool ShouldShowSettings() => SettingsGameplayController?.ShouldShowSettings() ?? false;
+    public override bool ShouldShowSettings() => SettingsGameplayController?.ShouldShowSettings() ?? false;
 
     public virtual bool ShouldShowLevelFailPage() => GameResultGameplayController?.ShouldShowLevelFailPage() ?? false;
 

@@ -10,14 +10,6 @@ namespace Mirel.Game.Common.Controllers.TowerChallenge;
 
 public abstract partial class BaseTowerChallengeGameplaySceneController
 {
-    public const string GameplayCurrencyLocation = "gameplay";
-
-    public event Action<int>? OnEarnGoldFromGameplay;
-
-    public event Action<int>? OnEarnCrystalFromGameplay;
-
-    public event Action<int>? OnEarnEnergyFromGameplay;
-
     public event Action<int>? OnEarnHammerFromGameplay;
 
     /// <summary>
@@ -69,7 +61,7 @@ public abstract partial class BaseTowerChallengeGameplaySceneController
         }
 
         _serverSyncController?.TriggerServerSyncType(ServerSyncTypes.LevelEnd);
-        OnCompleteGame.SafeInvoke(isSuccess);
+        RaiseCompleteGame(isSuccess);
     }
 
     /// <summary>The hammers of a won or lost run of this level.</summary>
@@ -77,54 +69,10 @@ public abstract partial class BaseTowerChallengeGameplaySceneController
         ? MultiplayerEventsUtilController.CalculateTowerChallengeEventSuccessHammerTokenAmount(_levelId)
         : MultiplayerEventsUtilController.CalculateTowerChallengeEventFailHammerTokenAmount(_levelId);
 
-    public void FireEarnGoldFromGameplay(int amount)
-    {
-        _currencyDataController?.EarnGold(amount, GameplayCurrencyLocation, true);
-        OnEarnGoldFromGameplay.SafeInvoke(amount);
-    }
-
-    public void FireEarnCrystalFromGameplay(int amount)
-    {
-        _currencyDataController?.EarnCrystal(amount, GameplayCurrencyLocation, true);
-        OnEarnCrystalFromGameplay.SafeInvoke(amount);
-    }
-
-    public void FireEarnEnergyFromGameplay(int amount)
-    {
-        _energyController?.GainEnergyFromGameplay(amount);
-        OnEarnEnergyFromGameplay.SafeInvoke(amount);
-    }
-
     public void FireEarnHammerFromGameplay(int amount)
     {
         _tokenDataController?.EarnHammerToken(amount, GameplayCurrencyLocation);
         OnEarnHammerFromGameplay.SafeInvoke(amount);
-    }
-
-    /// <summary>
-    /// Average damage per second by weapon type over both damage lists; an entry not yet a second in use counts
-    /// as one second, so the first second never divides by zero.
-    /// </summary>
-    public Dictionary<WeaponTypes, float> CalculateWeaponAverageDpsDict()
-    {
-        var sums = new Dictionary<WeaponTypes, (float Sum, int Count)>();
-        foreach (var list in new[] { _heroWeaponDealtDamageDataList, _levelWeaponDealtDamageDataList })
-        {
-            foreach (var entry in list)
-            {
-                var dps = entry.WeaponDamageAmount / MathF.Max(_levelPlayTimeInSeconds - entry.WeaponUseStartTimeInSeconds, 1f);
-                var (sum, count) = sums.GetValueOrDefault(entry.WeaponType);
-                sums[entry.WeaponType] = (sum + dps, count + 1);
-            }
-        }
-
-        var result = new Dictionary<WeaponTypes, float>();
-        foreach (var (type, (sum, count)) in sums)
-        {
-            result[type] = sum / count;
-        }
-
-        return result;
     }
 
     public void ShowLevelFailPage(bool shouldShowDarkWithAnimation, int levelId, GamemodeTypes gamemodeType, FailTypes failType, RunAmounts inRun, RunAmounts total,
@@ -160,14 +108,6 @@ public abstract partial class BaseTowerChallengeGameplaySceneController
         }
 
         Open();
-    }
-
-    /// <summary>The level-end resource chest's selection; none without the chest.</summary>
-    protected void GetSelectedResourceChestReward(out ResourceTypes resourceType, out int amount)
-    {
-        var chest = ResourceChestGameplayController;
-        resourceType = chest is null ? ResourceTypes.None : chest.GetSelectedResourceType();
-        amount = chest is null ? 0 : chest.GetSelectedResourceAmount();
     }
 
     private void SendStartAnalytics()

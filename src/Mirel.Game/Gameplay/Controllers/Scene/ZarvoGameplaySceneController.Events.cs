@@ -208,70 +208,11 @@ public partial class ZarvoGameplaySceneController
         }
 
         hero.OnEnemyTakeDamage(false, isMainDamage, totalDamageAmount, hitDamageAmount, null);
-        if (HasWeaponIndex(hero.GetHeroWeaponsList(), weaponIndex))
-        {
-            AddDealtDamage(_heroWeaponDealtDamageDataList, weaponType, totalDamageAmount);
-        }
-        else if (HasWeaponIndex(hero.GetLevelWeaponsList(), weaponIndex))
-        {
-            AddDealtDamage(_levelWeaponDealtDamageDataList, weaponType, totalDamageAmount);
-        }
+        RecordDealtDamage(hero, weaponType, weaponIndex, totalDamageAmount);
     }
 
     /// <summary>"DPS Info" and a line per gear weapon type; no play time yet reads as one second.</summary>
-    public string GenerateDPSInfo()
-    {
-        var text = new System.Text.StringBuilder("DPS Info\n");
-        var seconds = MathF.Max(_levelPlayTimeInSeconds, 1f);
-        foreach (var weapon in Player?.GetAllWeaponsList() ?? [])
-        {
-            var entry = _heroWeaponDealtDamageDataList.Find(e => e.WeaponType == weapon.GetWeaponType());
-            if (entry is not null)
-            {
-                text.Append(weapon.GetWeaponType()).Append(": ")
-                    .Append((entry.WeaponDamageAmount / seconds).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
-            }
-        }
-
-        return text.ToString();
-    }
-
-    private static bool HasWeaponIndex(IReadOnlyList<Weapons.BaseZarvoGameplayWeaponController> weapons, int weaponIndex)
-    {
-        // Runs on every hit: an index loop, since a foreach over the interface boxes the list's enumerator.
-        for (var i = 0; i < weapons.Count; i++)
-        {
-            if (weapons[i].GetWeaponIndex() == weaponIndex)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void AddDealtDamage(List<Mirel.Game.Model.Run.WeaponDealtDamageData> list, WeaponTypes weaponType, float amount)
-    {
-        // Runs on every hit: a plain search, where Find would make a closure and a predicate each time.
-        Mirel.Game.Model.Run.WeaponDealtDamageData? entry = null;
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (list[i].WeaponType == weaponType)
-            {
-                entry = list[i];
-                break;
-            }
-        }
-
-        if (entry is null)
-        {
-            list.Add(new Mirel.Game.Model.Run.WeaponDealtDamageData(weaponType, amount, _levelPlayTimeInSeconds));
-        }
-        else
-        {
-            entry.WeaponDamageAmount += amount;
-        }
-    }
+    public string GenerateDPSInfo() => BuildDpsInfo(Player);
 
     /// <summary>The end chest is the final boss's own drop; without a loot controller to drop it, it opens at once.</summary>
     protected void DropLevelEndChestWithoutLoot()

@@ -39,7 +39,6 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController : BaseTow
     public ZarvoGameplayPlayerJoystickController? JoystickController;
     public ZarvoGameplayPlayerFactoryController? PlayerFactoryController;
     public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
-    public ZarvoGameplayWeaponFactoryController? WeaponFactoryController;
     public ZarvoGameplayTowerFactoryController? TowerFactoryController;
     public ZarvoGameplayTowerChallengeLootController? LootController;
     public ZarvoGameplaySoftCollisionController? SoftCollisionController;

@@ -1,0 +1,314 @@
+using System.Collections;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Routines;
+using Mirel.Game.Common.Controllers.Services;
+using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Services;
+using Mirel.Game.Controllers.Sync;
+using Mirel.Game.Gameplay.UI;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Run;
+using Mirel.Game.Toolkit;
+using Mirel.Game.UI;
+using Mirel.Game.UI.ResourceBars;
+
+namespace Mirel.Game.Common.Controllers;
+
+/// <summary>
+/// What every run scene shares, whatever its mode: the peers, the HUD bars, the run's identity, flags and
+/// counters, the pause popup, the input lock while pages, popups or warnings show, the background handling,
+/// the one-second level timer, the damage book of the hero's weapons and the payouts. Each mode's base adds its
+/// own phases (prepare, start, finish, complete) on top.
+/// </summary>
+public abstract partial class BaseRunSceneController : Component
+{
+    // Scene references, set as the editor would.
+    public Camera? GameCamera;
+    public InputGameplayController? InputGameplayController;
+    public ConfigGameplayController? ConfigGameplayController;
+    public SettingsGameplayController? SettingsGameplayController;
+    public Gameplay.Controllers.Chests.ResourceChestGameplayController? ResourceChestGameplayController;
+    public GameplayUI? GameplayUI;
+    public GameplayGoldBarUI? GameplayGoldBarUI;
+    public GameplayCrystalBarUI? GameplayCrystalBarUI;
+    public GameplayEnemyKillScoreBarUI? GameplayEnemyKillScoreBarUI;
+    public GameplayExperienceBarUI? GameplayExperienceBarUI;
+
+    // Tuning set in the editor.
+    public int _enemyKillScoreMaximumValue = 10000;
+    public float _countdownStartDelay = 0.5f;
+    public float _gameplayMusicPauseFadeOutDuration = 0.5f;
+    public float _gameplayMusicLevelUpFadeOutDuration = 0.25f;
+    public float _gameplayMusicFinishGameFadeOutDuration = 0.5f;
+    public float _gameplayMusicOpenChestFadeOutDuration = 0.5f;
+    public float _gameplayMusicStartFadeInDuration = 2.5f;
+    public float _gameplayMusicPauseFadeInDuration = 0.5f;
+    public float _gameplayMusicExperienceLevelUpPageOnCloseFadeInDuration = 2.5f;
+    public float _gameplayMusicReviveFadeInDuration = 0.5f;
+    public float _experienceLevelUpPageMusicFinishGameFadeInDuration = 0.5f;
+
+    protected UserController? _userController;
+    protected AudioController? _audioController;
+    protected TimeController? _timeController;
+    protected PlayTimeController? _playTimeController;
+    protected PageController? _pageController;
+    protected PopupController? _popupController;
+    protected WarningController? _warningController;
+    protected ConfigController? _configController;
+    protected EnergyController? _energyController;
+    protected TowerChallengeEventTicketController? _towerChallengeEventTicketController;
+    protected IGameplayTalents? _talentController;
+    protected IGameplayEquipment? _equipmentController;
+    protected IGameplayHeroStats? _heroStatsController;
+    protected IGameplayBattlePass? _battlePassController;
+    protected IGameplayRainbowFury? _rainbowFuryController;
+    protected IGameplayShootingArena? _shootingArenaController;
+    protected VibrationController? _vibrationController;
+    protected AnalyticsController? _analyticsController;
+    protected SupportLogController? _supportLogController;
+    protected SessionDataController? _sessionDataController;
+    protected ServerSyncController? _serverSyncController;
+    protected SceneLoadingController? _sceneLoadingController;
+    protected CurrencyDataController? _currencyDataController;
+    protected TokenDataController? _tokenDataController;
+    protected AdvertisementController? _advertisementController;
+    protected GameplayProgressController? _gameplayProgressController;
+    protected IGameplayLevelChestProgress? _levelChestProgressController;
+    protected WeaponConfigController? _weaponConfigController;
+    protected AnalyticsFunnelEventController? _analyticsFunnelEventController;
+
+    protected GamemodeTypes _gamemodeType;
+    protected FailTypes _failType;
+    protected bool _isGamePaused;
+    protected bool _isGameFinished;
+    protected bool _isExperienceLevelUpPageShowing;
+    protected int _experienceLevel;
+    protected int _experienceCollectAmount;
+    protected int _currentLevelWeaponChestClaimCount;
+    protected int _goldCollectAmount;
+    protected int _energyCollectAmount;
+    protected int _crystalCollectAmount;
+    protected int _enemyKillScore;
+    protected int _lastSaveProgressScore;
+    protected int _levelId;
+    protected int _levelVersion;
+    protected int _levelStartTimestamp;
+    protected float _levelStartTime;
+    protected float _levelPlayTimeInSeconds;
+    protected Routine? _levelTimerRoutine;
+    protected List<WeaponDealtDamageData> _heroWeaponDealtDamageDataList = [];
+    protected List<WeaponDealtDamageData> _levelWeaponDealtDamageDataList = [];
+
+    public event Action? OnPrepareGame;
+
+    public event Action? OnStartGame;
+
+    public event Action<bool>? OnFinishGame;
+
+    public event Action<bool>? OnCompleteGame;
+
+    public event Action? OnStartNewGameplay;
+
+    public event Action? OnGiveUp;
+
+    public bool IsGamePaused
+    {
+        get => _isGamePaused;
+        set
+        {
+            _isGamePaused = value;
+            Loop.Time.TimeScale = value ? 0f : 1f;
+        }
+    }
+
+    public bool IsGameFinished => _isGameFinished;
+
+    public bool IsExperienceLevelUpPageShowing => _isExperienceLevelUpPageShowing;
+
+    public float PlayTimeSeconds { get; set; }
+
+    public FailTypes FailType => _failType;
+
+    public int LevelVersion => _levelVersion;
+
+    public int ExperienceLevel => _experienceLevel;
+
+    public float LevelPlayTimeInSeconds => _levelPlayTimeInSeconds;
+
+    public bool IsLevelTimerRunning => _levelTimerRoutine is not null;
+
+    public List<WeaponDealtDamageData> HeroWeaponDealtDamageDataList => _heroWeaponDealtDamageDataList;
+
+    public List<WeaponDealtDamageData> LevelWeaponDealtDamageDataList => _levelWeaponDealtDamageDataList;
+
+    public int GetLevelId() => _levelId;
+
+    public GamemodeTypes GetGamemodeType() => _gamemodeType;
+
+    public void ResetLevelStartTime() => _levelStartTime = Time.TimeSinceStart;
+
+    public void ResetLevelPlayTimeInSeconds() => _levelPlayTimeInSeconds = 0f;
+
+    public abstract void PrepareGame();
+
+    public abstract void StartGame();
+
+    public abstract void FinishGame(bool isSuccess);
+
+    public abstract void CompleteGame(bool isSuccess, bool isReviveClosed);
+
+    public abstract void GiveUp();
+
+    public abstract void RestartGame();
+
+    public abstract void ReturnHome();
+
+    /// <summary>Keeps the run for a later resume; modes without a saved run keep nothing.</summary>
+    public virtual void SaveGameplayProgress()
+    {
+    }
+
+    public virtual void FireStartNewGameplay() => OnStartNewGameplay.SafeInvoke();
+
+    public void FireGiveUp() => OnGiveUp.SafeInvoke();
+
+    public Routine InvokeActionAfterGivenTime(float seconds, Action? action) => StartCoroutine(AfterGameTime(seconds, action));
+
+    public Routine InvokeActionAfterGivenRealTime(float seconds, Action? action) => StartCoroutine(AfterRealTime(seconds, action));
+
+    public Routine InvokeActionAfterFixedUpdate(Action? action) => StartCoroutine(AfterFixedUpdate(action));
+
+    public void StartLevelTimerLoop() => _levelTimerRoutine ??= StartCoroutine(LevelTimerLoop());
+
+    public void StopLevelTimerLoop()
+    {
+        StopCoroutine(_levelTimerRoutine);
+        _levelTimerRoutine = null;
+    }
+
+    protected void RaisePrepareGame() => OnPrepareGame.SafeInvoke();
+
+    protected void RaiseStartGame() => OnStartGame.SafeInvoke();
+
+    protected void RaiseFinishGame(bool isSuccess) => OnFinishGame.SafeInvoke(isSuccess);
+
+    protected void RaiseCompleteGame(bool isSuccess) => OnCompleteGame.SafeInvoke(isSuccess);
+
+    /// <summary>Whether the second being waited out when the run finishes still counts.</summary>
+    protected virtual bool CountsLevelTimerSecondAfterFinish => true;
+
+    protected override void Awake()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        if (registry.IsAlive())
+        {
+            _userController = registry!.UserController;
+            _audioController = registry.AudioController;
+            _timeController = registry.TimeController;
+            _playTimeController = registry.PlayTimeController;
+            _pageController = registry.PageController;
+            _popupController = registry.PopupController;
+            _warningController = registry.WarningController;
+            _configController = registry.ConfigController;
+            _energyController = registry.EnergyController;
+            _towerChallengeEventTicketController = registry.TowerChallengeEventTicketController;
+            _vibrationController = registry.VibrationController;
+            _analyticsController = registry.AnalyticsController;
+            _supportLogController = registry.SupportLogController;
+            _sessionDataController = registry.SessionDataController;
+            _serverSyncController = registry.ServerSyncController;
+            _sceneLoadingController = registry.SceneLoadingController;
+            _currencyDataController = registry.CurrencyDataController;
+            _tokenDataController = registry.TokenDataController;
+            _advertisementController = registry.AdvertisementController;
+            _gameplayProgressController = registry.GameplayProgressController;
+            _weaponConfigController = registry.WeaponConfigController;
+            _analyticsFunnelEventController = registry.AnalyticsFunnelEventController;
+        }
+
+        _talentController = GameplayServices.Find<IGameplayTalents>(Loop);
+        _equipmentController = GameplayServices.Find<IGameplayEquipment>(Loop);
+        _heroStatsController = GameplayServices.Find<IGameplayHeroStats>(Loop);
+        _battlePassController = GameplayServices.Find<IGameplayBattlePass>(Loop);
+        _rainbowFuryController = GameplayServices.Find<IGameplayRainbowFury>(Loop);
+        _shootingArenaController = GameplayServices.Find<IGameplayShootingArena>(Loop);
+        _levelChestProgressController = GameplayServices.Find<IGameplayLevelChestProgress>(Loop);
+    }
+
+    protected override void Start()
+    {
+        if (_audioController.IsAlive())
+        {
+            _audioController!.StopMusic();
+            _audioController.SetMusicMuteStatus(true);
+            _audioController.PlayGameplayMusic();
+            _audioController.UnmuteMusicWithFadeIn(_gameplayMusicStartFadeInDuration);
+        }
+    }
+
+    protected override void OnDestroy() => UnregisterGameEvents();
+
+    /// <summary>Resets what every mode shares; the mode's own reset sets its game mode and adds its own state.</summary>
+    protected virtual void InitializeVariables()
+    {
+        _failType = FailTypes.Death;
+        _isGamePaused = false;
+        _isGameFinished = false;
+        _isExperienceLevelUpPageShowing = false;
+        PlayTimeSeconds = 0f;
+        _experienceLevel = 1;
+        _experienceCollectAmount = 0;
+        _currentLevelWeaponChestClaimCount = 0;
+        _goldCollectAmount = 0;
+        _energyCollectAmount = 0;
+        _crystalCollectAmount = 0;
+        _enemyKillScore = 0;
+        _lastSaveProgressScore = 0;
+        _levelStartTimestamp = _timeController.IsAlive() ? _timeController!.GetClientTimestampInSeconds() : 0;
+        _levelStartTime = 0f;
+        _levelPlayTimeInSeconds = 0f;
+        _levelTimerRoutine = null;
+        _heroWeaponDealtDamageDataList = [];
+        _levelWeaponDealtDamageDataList = [];
+    }
+
+    /// <summary>Counts whole seconds of game time until the run finishes.</summary>
+    private IEnumerator LevelTimerLoop()
+    {
+        while (!_isGameFinished)
+        {
+            yield return new WaitForSeconds(1f);
+            if (_isGameFinished && !CountsLevelTimerSecondAfterFinish)
+            {
+                break;
+            }
+
+            _levelPlayTimeInSeconds += 1f;
+        }
+
+        _levelTimerRoutine = null;
+    }
+
+    private static IEnumerator AfterGameTime(float seconds, Action? action)
+    {
+        yield return new WaitForSeconds(seconds);
+        action.SafeInvoke();
+    }
+
+    private static IEnumerator AfterRealTime(float seconds, Action? action)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        action.SafeInvoke();
+    }
+
+    private static IEnumerator AfterFixedUpdate(Action? action)
+    {
+        yield return WaitForFixedUpdate.Instance;
+        action.SafeInvoke();
+    }
+}
