@@ -2,6 +2,7 @@ using Mirel.Engine.Core;
 using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.ShootingArena;
 
 namespace Mirel.Game.DebugPanel;
 
@@ -61,9 +62,9 @@ internal static class DebugRemoteOverrides
                 Config()?.SetIntConfig(key, v);
                 if (key == CrystalsHalvedKey)
                 {
-                    // The level-chest rewards follow the key at once; the shooting arena's objective table will
-                    // be rebuilt here too once the arena controller exists.
+                    // The level-chest rewards and the arena's objective rewards follow the key at once.
                     GameplayServices.Find<LevelChestProgressController>(loop)?.UpdateLevelChestRewardsDict();
+                    GameplayServices.Find<ShootingArenaController>(loop)?.UpdateShootingArenaRewardObjectives();
                 }
             }));
         }

@@ -47,6 +47,7 @@ public static class StarterScene
         Shop.ShopContent.AddTo(registry);
         BattlePass.BattlePassContent.AddTo(registry);
         Social.SocialServicesContent.AddTo(registry);
+        ShootingArena.ShootingArenaContent.AddTo(registry, assets);
 
         new GameObject(loop, nameof(StarterOptimization)).AddComponent<StarterOptimization>();
         new GameObject(loop, nameof(StarterSceneController)).AddComponent<StarterSceneController>();

@@ -62,6 +62,16 @@ public static class DataBounds
     // Player record: equipment lists hold tens of items (three merge into one).
     public const int MaxInventoryItems = 2000;
 
+    // Nickname tables: 50 to 801 entries a list, 2 to 12 letters an entry.
+    public const int MaxNicknameTableEntries = 10_000;
+    public const int MaxNicknameEntryLength = 32;
+
+    // Shooting arena table: 20 objectives of 1 to 100 points paying up to 2000; 10 ranking rewards.
+    public const int MaxArenaObjectives = 200;
+    public const int MaxArenaRankingRewards = 50;
+    public const int MaxArenaRequiredAmount = 1_000_000;
+    public const int MaxArenaRewardAmount = 1_000_000;
+
     /// <summary><paramref name="value"/> within [min, max]; NaN reads as <paramref name="min"/>.</summary>
     public static float Clamp(float value, float min, float max) => float.IsNaN(value) ? min : Math.Clamp(value, min, max);
 }

@@ -1,6 +1,6 @@
 namespace Mirel.Game.Common.Controllers.Services;
 
-/// <summary>What a won or lost run tells the shooting arena. ShootingArenaController: arrives with the live-events subsystem.</summary>
+/// <summary>What a won or lost run tells the shooting arena.</summary>
 public interface IGameplayShootingArena
 {
     bool IsShootingArenaCollectTargetAvailable();

@@ -2,7 +2,7 @@ using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Common.Controllers.Services;
 
-/// <summary>What the menu asks of the shooting arena. ShootingArenaController: arrives with the live-events subsystem.</summary>
+/// <summary>What the menu asks of the shooting arena.</summary>
 public interface IMenuShootingArena
 {
     event Action? OnShootingArenaObjectiveRewardsBeforeClaim;
