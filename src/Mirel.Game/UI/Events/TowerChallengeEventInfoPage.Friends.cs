@@ -1,21 +1,12 @@
-using System.Collections;
-using Mirel.Engine.Routines;
-using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Model.DTO.Social;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.UI.Events;
 
-/// <summary>The page's two friend slots, kept as user ids in the session data, and the friends fetch once the sync is idle.</summary>
+/// <summary>The page's two friend slots, kept as user ids in the session data.</summary>
 public sealed partial class TowerChallengeEventInfoPage
 {
-    public const float SyncWaitSeconds = 1f;
-
-    private ServerSyncController? _serverSyncController;
-    private Routine? _waitForFullSyncRoutine;
-
-    /// <summary>Empties both slots, then places the stored friends the friends service holds.</summary>
-    public void OnGetFriendsProfileAndLeaderboard()
+    public override void OnGetFriendsProfileAndLeaderboard()
     {
         LeftFriendPlayerSlotItem?.InitializeFriendPlayerSlotItem();
         RightFriendPlayerSlotItem?.InitializeFriendPlayerSlotItem();
@@ -49,7 +40,7 @@ public sealed partial class TowerChallengeEventInfoPage
             added.Add(right);
         }
 
-        _popupController?.ShowAddFriendPopup(new AddFriendPopupArgs(
+        PopupController?.ShowAddFriendPopup(new AddFriendPopupArgs(
             slot.GetFriendGameplayData(),
             added,
             friend =>
@@ -70,11 +61,18 @@ public sealed partial class TowerChallengeEventInfoPage
             null));
     }
 
-    /// <summary>Stops the last sync wait started; its action does not run.</summary>
-    public void StopWaitForFullSyncRoutine()
+    protected override void FollowFriendSlots(bool follow)
     {
-        StopCoroutine(_waitForFullSyncRoutine);
-        _waitForFullSyncRoutine = null;
+        if (follow)
+        {
+            LeftFriendPlayerSlotItem?.AddFriendButton?.OnClick.AddListener(OnLeftFriendSlotClicked);
+            RightFriendPlayerSlotItem?.AddFriendButton?.OnClick.AddListener(OnRightFriendSlotClicked);
+        }
+        else
+        {
+            LeftFriendPlayerSlotItem?.AddFriendButton?.OnClick.RemoveListener(OnLeftFriendSlotClicked);
+            RightFriendPlayerSlotItem?.AddFriendButton?.OnClick.RemoveListener(OnRightFriendSlotClicked);
+        }
     }
 
     private void OnLeftFriendSlotClicked()
@@ -96,7 +94,7 @@ public sealed partial class TowerChallengeEventInfoPage
     // Element 0 belongs to the left slot and element 1 to the right; a slot that is neither stores nothing.
     private void StoreFriendId(EventInfoPageFriendPlayerSlotItem slot, string userId)
     {
-        if (_sessionDataController?.LastSelectedTowerChallengeFriendUserIds is not { Length: >= 2 } ids)
+        if (SessionDataController?.LastSelectedTowerChallengeFriendUserIds is not { Length: >= 2 } ids)
         {
             return;
         }
@@ -113,38 +111,19 @@ public sealed partial class TowerChallengeEventInfoPage
 
     private void PlaceStoredFriends()
     {
-        if (_sessionDataController?.LastSelectedTowerChallengeFriendUserIds is not { } ids || _friendsController is null)
+        if (SessionDataController?.LastSelectedTowerChallengeFriendUserIds is not { } ids || FriendsController is null)
         {
             return;
         }
 
-        if (ids.Length > 0 && _friendsController.GetFriendGameplayDataIfExist(ids[0]) is { } left)
+        if (ids.Length > 0 && FriendsController.GetFriendGameplayDataIfExist(ids[0]) is { } left)
         {
             LeftFriendPlayerSlotItem?.ReinitializeFriendPlayerSlotItem(left);
         }
 
-        if (ids.Length > 1 && _friendsController.GetFriendGameplayDataIfExist(ids[1]) is { } right)
+        if (ids.Length > 1 && FriendsController.GetFriendGameplayDataIfExist(ids[1]) is { } right)
         {
             RightFriendPlayerSlotItem?.ReinitializeFriendPlayerSlotItem(right);
         }
-    }
-
-    private void RequestFriendsWhenDue()
-    {
-        if (_friendsController is { } friends && friends.ShouldRequestFriendsProfileAndLeaderboard())
-        {
-            _waitForFullSyncRoutine = StartCoroutine(WaitForFullSync(friends.RequestFriendsProfileAndLeaderboardIfNecessary));
-        }
-    }
-
-    // Tests the sync at once and then every second of real time, for as long as the page lives.
-    private IEnumerator WaitForFullSync(Action action)
-    {
-        while (_serverSyncController is null || !_serverSyncController.IsServerFullySynced())
-        {
-            yield return new WaitForSecondsRealtime(SyncWaitSeconds);
-        }
-
-        action();
     }
 }

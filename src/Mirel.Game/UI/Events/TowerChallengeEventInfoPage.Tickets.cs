@@ -9,67 +9,29 @@ public sealed partial class TowerChallengeEventInfoPage
     public void OnTowerChallengeEventTicketBarUIAddButtonClicked()
     {
         PlayClickButtonAudio();
-        ShowPurchaseTowerChallengeEventTicketPopup();
+        ShowPurchaseTicketPopup();
     }
+
+    public void ShowPurchaseTowerChallengeEventTicketPopup() => ShowPurchaseTicketPopup();
 
     /// <summary>
     /// The purchase popup: a crystal purchase freezes the ticket bar, the close flies in what was bought, and
     /// the shop detour comes back to this page with the popup open again.
     /// </summary>
-    public void ShowPurchaseTowerChallengeEventTicketPopup()
+    public override void ShowPurchaseTicketPopup()
     {
-        var onOpen = _onOpen;
-        var onClose = _onClose;
-        _popupController?.ShowPurchaseTowerChallengeEventTicketPopup(new PurchaseTowerChallengeEventTicketPopupArgs(
+        var onOpen = StoredOnOpen;
+        var onClose = StoredOnClose;
+        var pages = PageController;
+        PopupController?.ShowPurchaseTowerChallengeEventTicketPopup(new PurchaseTowerChallengeEventTicketPopupArgs(
             () => SetTowerChallengeEventTicketBarFreezeStatus(true),
-            () => ShowShopPageAndReturn(onOpen, onClose),
+            () => ShowShopPageAndReturn(() => pages?.ShowTowerChallengeEventInfoPage(new PageArgs.TowerChallengeEventInfoPageArgs(true, onOpen, onClose))),
             null,
             () => CollectTowerChallengeEventTicketToTowerChallengeEventTicketBar(true, true, Vector3.Zero, null)));
     }
 
-    /// <summary>Shows the bar with its "+" hidden and off, or hides it.</summary>
-    public void SetGoldBarUIStatus(bool status)
-    {
-        if (GoldBarUI is null)
-        {
-            return;
-        }
-
-        if (!status)
-        {
-            GoldBarUI.HideGoldBarUI();
-            return;
-        }
-
-        GoldBarUI.SetAddParentStatus(false);
-        GoldBarUI.SetAddButtonInteractableStatus(false);
-        GoldBarUI.ShowGoldBarUI(false);
-    }
-
-    public void SetCrystalBarUIStatus(bool status)
-    {
-        if (CrystalBarUI is null)
-        {
-            return;
-        }
-
-        if (!status)
-        {
-            CrystalBarUI.HideCrystalBarUI();
-            return;
-        }
-
-        CrystalBarUI.SetAddParentStatus(false);
-        CrystalBarUI.SetAddButtonInteractableStatus(false);
-        CrystalBarUI.ShowCrystalBarUI(false);
-    }
-
     public void SetTowerChallengeEventTicketBarFreezeStatus(bool status) =>
         TowerChallengeEventTicketBarUI?.SetTowerChallengeEventTicketBarFreezeStatus(status);
-
-    public void SetCrystalBarFreezeStatus(bool status) => CrystalBarUI?.SetCrystalBarFreezeStatus(status);
-
-    public void SetGoldBarFreezeStatus(bool status) => GoldBarUI?.SetGoldBarFreezeStatus(status);
 
     /// <summary>Collects the player's tickets minus the shown count; with none to collect the bar only unfreezes.</summary>
     public void CollectTowerChallengeEventTicketToTowerChallengeEventTicketBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete)
@@ -90,17 +52,20 @@ public sealed partial class TowerChallengeEventInfoPage
         bar.CollectTowerChallengeEventTicket(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
     }
 
-    // Without a shop page in the build the page stays where it is, rather than closing into nothing.
-    private void ShowShopPageAndReturn(Action? onOpen, Action? onClose)
+    protected override void FollowTicketBar(bool follow)
     {
-        if (_pageController is not { } pages || !pages.Templates.TryGet(typeof(PageArgs.ShopPageArgs), out _))
+        if (TowerChallengeEventTicketBarUI is null)
         {
-            Loop.Log.Warning($"{nameof(TowerChallengeEventInfoPage)}: no shop page in the build; the page stays open.");
             return;
         }
 
-        pages.ShowShopPage(new PageArgs.ShopPageArgs(null, null, null, () =>
-            pages.ShowTowerChallengeEventInfoPage(new PageArgs.TowerChallengeEventInfoPageArgs(true, onOpen, onClose))));
-        ClosePage(true, null);
+        if (follow)
+        {
+            TowerChallengeEventTicketBarUI.OnAddButtonClicked += OnTowerChallengeEventTicketBarUIAddButtonClicked;
+        }
+        else
+        {
+            TowerChallengeEventTicketBarUI.OnAddButtonClicked -= OnTowerChallengeEventTicketBarUIAddButtonClicked;
+        }
     }
 }
