@@ -1,4 +1,8 @@
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI.Events;
+using Mirel.Game.UI.IdleMiner;
+using Mirel.Game.UI.RateUs;
+using Mirel.Game.UI.Shop;
 using Mirel.Game.UI.Equipment;
 using Mirel.Game.UI.Equipment.Merge;
 using Mirel.Game.UI.LevelFlow;
@@ -19,6 +23,23 @@ public sealed class PreviewScenesTests
         game.RunUntil(
             () => game.Registry.PopupController?.GetCurrentActivePopup()?.GetType() == view || game.Registry.PageController?.GetCurrentActivePage()?.GetType() == view,
             300,
+            $"{sceneName} never showed {view.Name}");
+    }
+
+    // The menu previews open over the menu once it takes input; the miner's popup comes a second after its page.
+    [Theory]
+    [InlineData("EventsPreview.SpaceMissionEventInfoPage", typeof(SpaceMissionEventInfoPage))]
+    [InlineData("EventsPreview.PurchaseSpaceMissionEventTicketPopup", typeof(PurchaseSpaceMissionEventTicketPopup))]
+    [InlineData("IdleMinerPreview.IdleMinerCollectRewardsPopup", typeof(IdleMinerCollectRewardsPopup))]
+    [InlineData("ShopPreview.ShopPage", typeof(ShopPage))]
+    [InlineData("MenuPopupsPreview.RateUsPopup", typeof(RateUsPopup))]
+    public void A_menu_preview_opens_its_view_over_the_menu(string sceneName, Type view)
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        game.LoadScene(sceneName);
+        game.RunUntil(
+            () => game.Registry.PopupController?.GetCurrentActivePopup()?.GetType() == view || game.Registry.PageController?.GetCurrentActivePage()?.GetType() == view,
+            3000,
             $"{sceneName} never showed {view.Name}");
     }
 

@@ -75,6 +75,30 @@ public sealed class EventHubTests : IDisposable
         Assert.False(defence.IsEventAlertShown);
     }
 
+    [Fact]
+    public void The_space_card_is_open_with_its_live_ticket_count_and_opens_the_space_info_page()
+    {
+        _game.User.SetNickname("Kestrel");
+        _game.User.SetCurrentSpaceMissionLevelId(3);
+        var hub = OpenHub();
+        var space = hub.SpaceMissionEventItem!;
+        var tickets = _game.Registry.SpaceMissionEventTicketController!;
+        Assert.False(space.IsLockedCoverShown);
+        Assert.True(space.EventButton!.Interactable);
+        Assert.Equal("3", Text(space.EventProgressTextManager));
+
+        tickets.ConsumeSpaceMissionEventTicket(tickets.GetCurrentSpaceMissionEventTicketAmount() - 2, SpaceMissionEventTicketChangeReasons.LevelEnter);
+        Assert.Equal("2", Text(space.EventTicketTextManager));
+        Assert.True(space.IsEventAlertShown);
+
+        space.EventButton.Click();
+        var info = Active<SpaceMissionEventInfoPage>();
+        Assert.Equal("MISSION 3", Text(info.MissionTextManager));
+        Assert.Equal("12", Text(info.PickaxeRewardItemAmountText));
+        info.BackButton!.Click();
+        Assert.NotSame(hub, Active<MultiplayerEventPage>());
+    }
+
     [Theory]
     [InlineData(false, true, 5, false, 3, true, "UNLOCK AT LEVEL 5", false, false)]
     [InlineData(false, false, 2, false, 3, true, "KEEP PLAYING TO UNLOCK!", false, false)]

@@ -5,8 +5,8 @@ using Mirel.Game.UI.Args;
 namespace Mirel.Game.Content.Events;
 
 /// <summary>
-/// The event modes' menu side: the raid and event-page controllers on the registry, and the hub, info page, raid
-/// popup and defence ticket popup templates.
+/// The event modes' menu side: the raid and event-page controllers on the registry, and the hub, the two info pages, the raid
+/// popup and the two ticket popups' templates.
 /// </summary>
 public static class EventsContent
 {
@@ -18,6 +18,8 @@ public static class EventsContent
         registry.PageController?.Templates.Register<PageArgs.MultiplayerEventPageArgs>(MultiplayerEventPageContent.Template);
         registry.PageController?.Templates.Register<PageArgs.TowerChallengeEventInfoPageArgs>(TowerChallengeEventInfoPageContent.Template);
         registry.PopupController?.Templates.Register<RaidPopupArgs>(RaidPopupContent.Template);
-        registry.PopupController?.Templates.Register<PurchaseTowerChallengeEventTicketPopupArgs>(PurchaseTowerChallengeEventTicketPopupContent.Template);
+        registry.PageController?.Templates.Register<PageArgs.SpaceMissionEventInfoPageArgs>(SpaceMissionEventInfoPageContent.Template);
+        registry.PopupController?.Templates.Register<PurchaseTowerChallengeEventTicketPopupArgs>(PurchaseEventTicketPopupContent.TowerChallengeTemplate);
+        registry.PopupController?.Templates.Register<PurchaseSpaceMissionEventTicketPopupArgs>(PurchaseEventTicketPopupContent.SpaceMissionTemplate);
     }
 }

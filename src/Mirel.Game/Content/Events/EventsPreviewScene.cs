@@ -1,19 +1,16 @@
-using System.Collections;
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Events;
-using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Content.Events;
 
 /// <summary>
-/// A look at the event hub, the defence info page, the defence raid or the defence ticket popup over the menu (open with --scene
+/// A look at the event hub, an event's info page, the defence raid or a ticket popup over the menu (open with --scene
 /// EventsPreview.MultiplayerEventPage and the like): the game boots, the data folder's player is put past the
-/// tutorial, lifted to level 5 when below it (so the defence event is open) and named when it has a default
+/// tutorial, lifted to level 5 when below it (so both events are open) and named when it has a default
 /// nickname, and the screen opens over the menu.
 /// </summary>
 public static class EventsPreviewScene
@@ -28,6 +25,8 @@ public static class EventsPreviewScene
         ["TowerChallengeEventInfoPage"] = r => r.GameObject.GetComponent<EventModesController>()?.ShowTowerChallengeEventInfoPage(false, null),
         ["RaidPopup"] = r => r.GameObject.GetComponent<RaidController>()?.ShowRaidPopup(RaidTypes.MirelDefence, null),
         ["PurchaseTowerChallengeEventTicketPopup"] = r => r.PopupController?.ShowPurchaseTowerChallengeEventTicketPopup(new PurchaseTowerChallengeEventTicketPopupArgs(null, null, null, null)),
+        ["SpaceMissionEventInfoPage"] = r => r.GameObject.GetComponent<EventModesController>()?.ShowSpaceMissionEventInfoPage(false, null),
+        ["PurchaseSpaceMissionEventTicketPopup"] = r => r.PopupController?.ShowPurchaseSpaceMissionEventTicketPopup(new PurchaseSpaceMissionEventTicketPopupArgs(null, null, null, null)),
     };
 
     public static IReadOnlyCollection<string> Kinds => Shows.Keys;
@@ -38,33 +37,11 @@ public static class EventsPreviewScene
     // Past every tutorial step and at least at the preview level, so the menu opens as a returning player sees it.
     private static void Show(ControllerManager registry, string kind)
     {
-        var loop = registry.Loop;
         if (registry.UserController is { } user)
         {
             PreviewScenes.MakeReturningPlayer(user, PreviewLevelId, PreviewNickname);
         }
 
-        var opener = new GameObject(loop, "EventsPreviewOpener");
-        loop.DontDestroyOnLoad(opener);
-        opener.AddComponent<Opener>().Show = Shows[kind];
-        loop.Scenes.LoadScene(MenuScene.Name);
-    }
-
-    private sealed class Opener : Component
-    {
-        public Action<ControllerManager>? Show { get; set; }
-
-        protected override void Start() => StartCoroutine(OpenOverTheMenu());
-
-        private IEnumerator OpenOverTheMenu()
-        {
-            yield return new WaitUntil(() => MenuSceneController.InstanceOf(Loop)?.MenuCanvasGroup?.Interactable == true);
-            if (ControllerManager.InstanceOf(Loop) is { } registry && registry.IsAlive())
-            {
-                Show?.Invoke(registry);
-            }
-
-            Loop.Destroy(GameObject);
-        }
+        MenuPreviewOpener.OpenOverTheMenu(registry.Loop, [Shows[kind]]);
     }
 }

@@ -11,7 +11,7 @@ namespace Mirel.Game.Content.Events;
 
 /// <summary>
 /// The event hub's template: the three currency bars, the title, and one card per event. The arena card is not
-/// entered from the hub, and the space mission's mode is not in the game yet: both are marked coming soon.
+/// entered from the hub: it is marked coming soon.
 /// </summary>
 public static class MultiplayerEventPageContent
 {
@@ -35,7 +35,7 @@ public static class MultiplayerEventPageContent
         page.TowerChallengeEventItem = Card(root.Transform, TowerChallengeCardName, MultiplayerEventTypes.TowerChallenge, "DEFEND THE TREE", "tower_challenge_event_icon", "defence_ticket_icon", new Vector2(0f, 400f), false);
         page.TowerChallengeEventItem.GameObject.AddComponent<DefaultFocus>();
         page.ArenaEventItem = Card(root.Transform, ArenaCardName, MultiplayerEventTypes.Arena, "SHOOTING ARENA", "shooting_arena_event_icon", "arena_ticket_icon", new Vector2(0f, -80f), true);
-        page.SpaceMissionEventItem = Card(root.Transform, SpaceMissionCardName, MultiplayerEventTypes.SpaceMission, "SPACE MISSION", "space_mission_event_icon", "space_mission_ticket_icon", new Vector2(0f, -560f), true);
+        page.SpaceMissionEventItem = Card(root.Transform, SpaceMissionCardName, MultiplayerEventTypes.SpaceMission, "SPACE MISSION", "space_mission_event_icon", "space_mission_ticket_icon", new Vector2(0f, -560f), false);
         return root;
     }
 

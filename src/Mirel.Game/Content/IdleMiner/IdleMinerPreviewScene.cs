@@ -1,10 +1,7 @@
-using System.Collections;
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.IdleMiner;
-using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Args;
 
@@ -48,30 +45,20 @@ public static class IdleMinerPreviewScene
             }
         }
 
-        var opener = new GameObject(loop, "IdleMinerPreviewOpener");
-        loop.DontDestroyOnLoad(opener);
-        opener.AddComponent<Opener>().Show = Shows[kind];
-        loop.Scenes.LoadScene(MenuScene.Name);
-    }
-
-    private sealed class Opener : Component
-    {
-        public Action<ControllerManager, IdleMinerController>? Show { get; set; }
-
-        protected override void Start() => StartCoroutine(OpenOverTheMenu());
-
-        private IEnumerator OpenOverTheMenu()
+        // The page opens first, and a popup kind then opens its popup over it.
+        var steps = new List<Action<ControllerManager>>();
+        if (Shows[kind] is { } show)
         {
-            yield return new WaitUntil(() => MenuSceneController.InstanceOf(Loop)?.MenuCanvasGroup?.Interactable == true);
-            var registry = ControllerManager.InstanceOf(Loop);
-            if (Show is not null && registry.IsAlive() && registry!.GameObject.GetComponent<IdleMinerController>() is { } miner)
+            steps.Add(static r => r.PageController?.ShowIdleMinerPage(new PageArgs.IdleMinerPageArgs(null, null)));
+            steps.Add(r =>
             {
-                registry.PageController?.ShowIdleMinerPage(new PageArgs.IdleMinerPageArgs(null, null));
-                yield return new WaitForSecondsRealtime(1f);
-                Show(registry, miner);
-            }
-
-            Loop.Destroy(GameObject);
+                if (r.GameObject.GetComponent<IdleMinerController>() is { } miner)
+                {
+                    show(r, miner);
+                }
+            });
         }
+
+        MenuPreviewOpener.OpenOverTheMenu(loop, steps);
     }
 }

@@ -1,6 +1,4 @@
-using System.Collections;
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Shop;
@@ -43,16 +41,12 @@ public static class ShopPreviewScene
     // Past every tutorial step and at least at the preview level, so the menu opens as a returning player sees it.
     private static void Show(ControllerManager registry, string kind)
     {
-        var loop = registry.Loop;
         if (registry.UserController is { } user)
         {
             PreviewScenes.MakeReturningPlayer(user, PreviewLevelId, PreviewNickname);
         }
 
-        var opener = new GameObject(loop, "ShopPreviewOpener");
-        loop.DontDestroyOnLoad(opener);
-        opener.AddComponent<Opener>().Show = Shows[kind];
-        loop.Scenes.LoadScene(MenuScene.Name);
+        MenuPreviewOpener.OpenOverTheMenu(registry.Loop, [Shows[kind]]);
     }
 
     private static void ShowShopTab(ControllerManager registry)
@@ -60,33 +54,6 @@ public static class ShopPreviewScene
         if (MenuSceneController.InstanceOf(registry.Loop)?.MenuUI is { } menu)
         {
             menu.CurrentMenuPage = MenuPages.ShopMenu;
-        }
-    }
-
-    private sealed class Opener : Component
-    {
-        public Action<ControllerManager>? Show { get; set; }
-
-        protected override void Start() => StartCoroutine(OpenOverTheMenu());
-
-        private IEnumerator OpenOverTheMenu()
-        {
-            // The menu's own arrival popups (the offer's among them) are closed first, as a player would.
-            yield return new WaitUntil(() =>
-            {
-                if (ControllerManager.InstanceOf(Loop)?.PopupController?.GetCurrentActivePopup() is { } popup && popup.IsAlive())
-                {
-                    popup.OnCloseButtonClicked();
-                }
-
-                return MenuSceneController.InstanceOf(Loop)?.MenuUI?.IsDragActive == true;
-            });
-            if (ControllerManager.InstanceOf(Loop) is { } registry && registry.IsAlive())
-            {
-                Show?.Invoke(registry);
-            }
-
-            Loop.Destroy(GameObject);
         }
     }
 }

@@ -1,8 +1,5 @@
-using System.Collections;
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 using Mirel.Game.Content.Scenes;
-using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Rewards;
@@ -63,27 +60,13 @@ public static class MenuPopupsPreviewScene
 
     private static void Build(GameLoop loop, string kind)
     {
-        var opener = new GameObject(loop, "MenuPopupPreviewOpener");
-        loop.DontDestroyOnLoad(opener);
-        opener.AddComponent<Opener>().Show = Shows[kind];
-        loop.Scenes.LoadScene(ControllerManager.InstanceOf(loop).IsAlive() ? MenuScene.Name : StarterScene.Name);
-    }
-
-    private sealed class Opener : Component
-    {
-        public Action<PopupController>? Show { get; set; }
-
-        protected override void Start() => StartCoroutine(OpenOverTheMenu());
-
-        private IEnumerator OpenOverTheMenu()
+        var show = Shows[kind];
+        MenuPreviewOpener.OpenOverTheMenu(loop, [r =>
         {
-            yield return new WaitUntil(() => MenuSceneController.InstanceOf(Loop)?.MenuCanvasGroup?.Interactable == true);
-            if (ControllerManager.InstanceOf(Loop)?.PopupController is { } popups)
+            if (r.PopupController is { } popups)
             {
-                Show?.Invoke(popups);
+                show(popups);
             }
-
-            Loop.Destroy(GameObject);
-        }
+        }]);
     }
 }
