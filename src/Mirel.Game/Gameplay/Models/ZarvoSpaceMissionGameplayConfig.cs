@@ -10,7 +10,10 @@ public class ZarvoSpaceMissionGameplayConfig
 
     public float enemyHitPointDamageMultiplier = 20f;
     public float waveTotalEnemyScoreMultiplier = 50f;
-    public ZarvoSpaceMissionWaveConfig? smallEnemyWaveConfig;
-    public ZarvoSpaceMissionWaveConfig? largeEnemyWaveConfig;
+
+    /// <summary>A key left out keeps a record with its defaults; an explicit null means no such stream.</summary>
+    public ZarvoSpaceMissionWaveConfig? smallEnemyWaveConfig = new();
+
+    public ZarvoSpaceMissionWaveConfig? largeEnemyWaveConfig = new();
     public ZarvoSpaceMissionEnemyScoreConfig[]? enemyScoreConfigArray;
 }

@@ -72,6 +72,18 @@ public static class DataBounds
     public const int MaxArenaRequiredAmount = 1_000_000;
     public const int MaxArenaRewardAmount = 1_000_000;
 
+    // Space mission: 300 s a mission, enemy strength +20 % a level, waves +50 % an objective, budgets of 16 to 24
+    // points at 2 to 5 points an enemy, 1 or 2 kinds of the 4 listed, a wave every 6 or 15 s.
+    public const float MaxSpaceMissionPercent = 10_000f;
+    public const int MaxSpaceMissionWaveScore = 100_000;
+    public const int MaxSpaceMissionWaveKinds = 32;
+    public const int MaxSpaceMissionScoreEntries = 64;
+    public const float MaxSpaceMissionWaveSeconds = 3600f;
+    public const float MinSpaceMissionWaveInterval = 0.25f;
+
+    // One entry of a space wave spawns at most what the enemy pool of its kind holds (300).
+    public const int MaxSpaceMissionWaveEntryEnemies = 300;
+
     /// <summary><paramref name="value"/> within [min, max]; NaN reads as <paramref name="min"/>.</summary>
     public static float Clamp(float value, float min, float max) => float.IsNaN(value) ? min : Math.Clamp(value, min, max);
 }

@@ -3,6 +3,7 @@ using Mirel.Engine.Physics;
 using Mirel.Engine.Pooling;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Pickups;
+using Mirel.Game.Gameplay.SpaceMission;
 using Mirel.Game.Gameplay.UI;
 
 namespace Mirel.Game.Gameplay.Controllers.Player;
@@ -84,7 +85,7 @@ public sealed partial class ZarvoGameplayPlayerController
         }
         else if (go.CompareTag(SpaceMissionRocketTag) && IsUser)
         {
-            // ZarvoGameplaySpaceMissionRocketController: arrives with the event modes (Interact on the rocket).
+            go.GetComponentInParent<ZarvoGameplaySpaceMissionRocketController>()?.Interact();
         }
     }
 }

@@ -1,0 +1,104 @@
+using System.Collections;
+using Mirel.Engine.Core;
+using Mirel.Engine.Routines;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Util;
+using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Gameplay.SpaceMission;
+
+public sealed partial class ZarvoGameplaySpaceMissionWaveController
+{
+    /// <summary>How many enemies of each entry of the stream's list a wave spawns now (the budget read at this moment).</summary>
+    public int[] CalculateWaveSpawnCounts(ZarvoSpaceMissionLevelWaveData wave)
+    {
+        ArgumentNullException.ThrowIfNull(wave);
+        var kinds = wave.waveEnemyTypesList ?? [];
+        var counts = new int[kinds.Count];
+        if (LevelData is not { } level || kinds.Count == 0)
+        {
+            return counts;
+        }
+
+        var budget = SpaceMissionWaveBudget.Budget(level.waveTotalEnemyScoreMultiplier, LootController?.CompletedObjectivesCount ?? 0, wave.waveTotalEnemyScore);
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            if (GetEnemyScoreDataFromEnemyType(kinds[i]) is not { } score)
+            {
+                ReportKind(kinds[i], "has no score");
+                continue;
+            }
+
+            counts[i] = SpaceMissionWaveBudget.SpawnCount(budget, kinds.Count, score.enemyScore);
+        }
+
+        return counts;
+    }
+
+    /// <summary>One whole wave of the stream in this frame, on the ring around the user's hero.</summary>
+    public void SpawnWave(ZarvoSpaceMissionLevelWaveData? wave)
+    {
+        if (LevelData is null || wave?.waveEnemyTypesList is not { } kinds)
+        {
+            return;
+        }
+
+        var counts = CalculateWaveSpawnCounts(wave);
+        var centre = Player.IsAlive() ? Player!.Transform.Position with { Z = 0f } : default;
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            for (var k = 0; k < counts[i]; k++)
+            {
+                var radius = WaveUnitSpawnRadius + Loop.Random.Range(0f, SpawnRingWidth);
+                var position = GetRandomPointOnCircle(centre, radius) with { Z = 0f };
+                SpawnEnemy(kinds[i], position, 0f, false, false, 1f);
+            }
+        }
+    }
+
+    private IEnumerator WaveCycle(ZarvoSpaceMissionLevelWaveData wave, bool isSmall)
+    {
+        yield return new WaitWhile(() => !WaveStatus);
+        yield return new WaitForSeconds(wave.waveFirstSpawnTime);
+        while (true)
+        {
+            yield return new WaitWhile(() => !WaveStatus);
+            SpawnWave(wave);
+            (isSmall ? OnNextSmallEnemyWaveStarted : OnNextLargeEnemyWaveStarted).SafeInvoke();
+            yield return new WaitForSeconds(wave.waveSpawnInterval);
+        }
+    }
+
+    private void Subscribe(ZarvoGameplayEnemyFactoryController? factory)
+    {
+        if (ReferenceEquals(_subscribedFactory, factory))
+        {
+            return;
+        }
+
+        if (_subscribedFactory is { } old)
+        {
+            old.OnEnemySpawned -= OnEnemySpawned;
+            old.OnEnemyDespawned -= OnEnemyDespawned;
+            foreach (var enemy in old.GetSpawnedEnemiesList())
+            {
+                OnEnemyDespawned(enemy);
+            }
+        }
+
+        _subscribedFactory = factory;
+        if (factory is not null)
+        {
+            factory.OnEnemySpawned += OnEnemySpawned;
+            factory.OnEnemyDespawned += OnEnemyDespawned;
+        }
+    }
+
+    private void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathCompleted += OnEnemyDeathCompleted;
+
+    private void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathCompleted -= OnEnemyDeathCompleted;
+
+    private void OnEnemyDeathCompleted(BaseZarvoGameplayEnemyController enemy) => EnemyFactoryController?.DespawnEnemy(enemy);
+}

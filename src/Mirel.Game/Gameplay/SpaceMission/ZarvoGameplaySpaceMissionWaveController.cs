@@ -1,0 +1,265 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Routines;
+using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Util;
+using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Gameplay.TowerChallenge;
+using Mirel.Game.Helpers.Constants;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Stats;
+
+namespace Mirel.Game.Gameplay.SpaceMission;
+
+/// <summary>
+/// The space mission's enemies: two endless cycles, small and large, each spawning a whole wave at once on a ring
+/// around the user's hero. A wave's size comes from its score budget, which grows with every objective done.
+/// </summary>
+public sealed partial class ZarvoGameplaySpaceMissionWaveController : Component
+{
+    public const string PredictionABKey = "enemy_movement_prediction_multiplier_ab";
+    public const float DefaultWaveUnitSpawnRadius = 21.5f;
+    public const float ReferenceCameraSize = 17f;
+    public const float SpawnRingWidth = 5f;
+
+    /// <summary>Enemies chase without map bounds: a box of negative size.</summary>
+    public static readonly Bounds NoBounds = Bounds.FromCenterSize(Vector3.Zero, new Vector3(-1f, -1f, -1f));
+
+    public Camera? GameCamera;
+    public ZarvoGameplaySpaceMissionLevelController? LevelController;
+    public ZarvoGameplaySpaceMissionLootController? LootController;
+    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
+
+    private readonly List<ZarvoGameplayPlayerController> _playersList = new();
+    private readonly HashSet<EnemyTypes> _reportedKinds = new();
+    private ZarvoEnemyConfig? _enemyConfig;
+    private ZarvoGameplayEnemyFactoryController? _subscribedFactory;
+    private Routine? _smallWaveCycle;
+    private Routine? _largeWaveCycle;
+
+    public event Action? OnNextSmallEnemyWaveStarted;
+
+    public event Action? OnNextLargeEnemyWaveStarted;
+
+    public bool WaveStatus { get; private set; }
+
+    public float WaveUnitSpawnRadius { get; private set; } = DefaultWaveUnitSpawnRadius;
+
+    public float EnemyMovementPredictionMultiplier { get; private set; } = 0.1f;
+
+    public ZarvoGameplayPlayerController? Player { get; private set; }
+
+    /// <summary>The wave controller's own copy of the level.</summary>
+    public ZarvoSpaceMissionLevelData? LevelData { get; private set; }
+
+    public void Initialize(ZarvoGameplayPlayerController? player, IReadOnlyList<ZarvoGameplayPlayerController>? playersList)
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        StopCycles();
+        WaveStatus = false;
+        WaveUnitSpawnRadius = DefaultWaveUnitSpawnRadius;
+        EnemyMovementPredictionMultiplier = 0.1f;
+        Player = null;
+        LevelData = null;
+        _enemyConfig = null;
+        _reportedKinds.Clear();
+
+        _enemyConfig = TowerChallengeEnemyTable.Load(registry?.RemoteConfig);
+        WaveUnitSpawnRadius = CalculateSpawnRadius();
+        EnemyMovementPredictionMultiplier = GetRemoteEnemyMovementPredictionMultiplier(registry?.RemoteConfig);
+        Player = player;
+        _playersList.Clear();
+        if (playersList is not null)
+        {
+            _playersList.AddRange(playersList);
+        }
+
+        LevelData = LevelController?.CloneCurrentLevel();
+        Subscribe(EnemyFactoryController);
+    }
+
+    /// <summary>1 gives 0.35, 2 gives 0.75, anything else 0.1.</summary>
+    public static float GetRemoteEnemyMovementPredictionMultiplier(IRemoteConfigReader? config) =>
+        (config?.GetIntConfig(PredictionABKey) ?? 0) switch { 1 => 0.35f, 2 => 0.75f, _ => 0.1f };
+
+    public void StartWave()
+    {
+        WaveStatus = true;
+        if (LevelData?.smallEnemyWaveData is { } small)
+        {
+            StopCoroutine(_smallWaveCycle);
+            _smallWaveCycle = StartCoroutine(WaveCycle(small, true));
+        }
+
+        if (LevelData?.largeEnemyWaveData is { } large)
+        {
+            StopCoroutine(_largeWaveCycle);
+            _largeWaveCycle = StartCoroutine(WaveCycle(large, false));
+        }
+
+        SetEnemiesStopStatus(false);
+    }
+
+    /// <summary>Waves off and every enemy frozen; the cycles wait (a wait already running still runs out).</summary>
+    public void PauseWave()
+    {
+        WaveStatus = false;
+        SetEnemiesStopStatus(true);
+    }
+
+    public void ResumeWave()
+    {
+        WaveStatus = true;
+        SetEnemiesStopStatus(false);
+    }
+
+    public void ReleaseEnemies() => SetEnemiesStopStatus(false);
+
+    public void StopEnemies() => SetEnemiesStopStatus(true);
+
+    public void FinishWave(Vector3 bombPosition, Action? onComplete)
+    {
+        WaveStatus = false;
+        StopCycles();
+        SetEnemiesStopStatus(true);
+        onComplete?.Invoke();
+    }
+
+    public void FinishWaveWithoutBomb()
+    {
+        WaveStatus = false;
+        SetEnemiesStopStatus(true);
+    }
+
+    /// <summary>
+    /// An enemy of the kind with its table stats, damage and hit points × the level's multiplier (hit points
+    /// truncated); none for a kind without a table row (logged once a run).
+    /// </summary>
+    public BaseZarvoGameplayEnemyController? SpawnEnemy(EnemyTypes enemyType, Vector3 position, float rotation, bool isBoss, bool isFinalBoss, float bossTimingHitPointMultiplier)
+    {
+        if (EnemyFactoryController is not { } factory)
+        {
+            return null;
+        }
+
+        if (GetEnemyDataFromEnemyType(enemyType) is not { } row)
+        {
+            ReportKind(enemyType, "has no enemy-table row");
+            return null;
+        }
+
+        var stats = SpaceEnemyStats(row, LevelData?.enemyHitPointDamageMultiplier ?? 1f);
+        var spawnArgs = new EnemySpawnArgs
+        {
+            TargetUnitTransform = Player.IsAlive() ? Player!.Transform : null,
+            MapBounds = NoBounds,
+            IsBoss = isBoss,
+            IsFinalBoss = isFinalBoss,
+            MovementPredictionMultiplier = EnemyMovementPredictionMultiplier,
+            BossTimingHitPointMultiplier = bossTimingHitPointMultiplier,
+        };
+        var enemy = factory.SpawnEnemyWithGivenStats(enemyType, stats, spawnArgs, position, rotation);
+        if (enemy is not null && enemyType is EnemyTypes.Enemy8 or EnemyTypes.Enemy10)
+        {
+            enemy.SetColliderStatus(false);
+        }
+
+        return enemy;
+    }
+
+    /// <summary>The table's stats with damage × the multiplier and hit points the truncated product, held within the run's bounds.</summary>
+    public static EnemyStats SpaceEnemyStats(ZarvoEnemyData row, float multiplier)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var stats = ConvertZarvoEnemyDataToEnemyStats(row);
+        stats.Damage = DataBounds.Clamp(stats.Damage * multiplier, 0f, DataBounds.MaxDamage);
+        stats.HitPoint = (int)DataBounds.Clamp(multiplier * row.enemyHitPoint, 0f, DataBounds.MaxEnemyHitPoint);
+        return stats;
+    }
+
+    public static EnemyStats ConvertZarvoEnemyDataToEnemyStats(ZarvoEnemyData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return new EnemyStats { HitPoint = data.enemyHitPoint, Damage = data.enemyDamage, MovementSpeed = data.enemyMovementSpeed };
+    }
+
+    public ZarvoEnemyData? GetEnemyDataFromEnemyType(EnemyTypes type) => TowerChallengeEnemyTable.Row(_enemyConfig, type);
+
+    public ZarvoEnemyData? GetEnemyDataFromEnemyId(int id) =>
+        _enemyConfig?.enemyDataArray is { } rows ? Array.Find(rows, r => r is not null && r.enemyId == id) : null;
+
+    public ZarvoSpaceMissionEnemyScoreConfig? GetEnemyScoreDataFromEnemyType(EnemyTypes type) => LevelController?.GetEnemyScoreDataFromEnemyType(type);
+
+    /// <summary>A point at the radius from the centre in a random direction; the centre itself for a degenerate draw.</summary>
+    public Vector3 GetRandomPointOnCircle(Vector3 centre, float radius)
+    {
+        var point = Loop.Random.InsideUnitCircle();
+        var length = point.Length();
+        if (length <= 0.00001f)
+        {
+            return centre;
+        }
+
+        point /= length;
+        return centre + new Vector3(point * radius, 0f);
+    }
+
+    public static Vector3 GetPointOnEquallyDividedCircle(int index, Vector3 centre, float radius, int count)
+    {
+        var angle = 2f * MathF.PI / Math.Max(count, 1) * index;
+        return centre + (new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * radius);
+    }
+
+    /// <summary>The camera's size × 21.5 ÷ 17, so the ring stays just off screen as the camera grows.</summary>
+    public float CalculateSpawnRadius() =>
+        GameCamera is { } camera ? camera.OrthographicSize * DefaultWaveUnitSpawnRadius / ReferenceCameraSize : DefaultWaveUnitSpawnRadius;
+
+    protected override void Update()
+    {
+        if (WaveStatus)
+        {
+            WaveUnitSpawnRadius = CalculateSpawnRadius();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        StopCycles();
+        Subscribe(null);
+    }
+
+    private void SetEnemiesStopStatus(bool status)
+    {
+        if (EnemyFactoryController is not { } factory)
+        {
+            return;
+        }
+
+        var enemies = factory.GetSpawnedEnemiesList();
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            enemies[i].IsStopped = status;
+        }
+    }
+
+    private void StopCycles()
+    {
+        StopCoroutine(_smallWaveCycle);
+        StopCoroutine(_largeWaveCycle);
+        _smallWaveCycle = null;
+        _largeWaveCycle = null;
+    }
+
+    private void ReportKind(EnemyTypes type, string why)
+    {
+        if (_reportedKinds.Add(type))
+        {
+            Loop.Log.Warning($"Space waves: {type} {why}; it is skipped.");
+        }
+    }
+}
