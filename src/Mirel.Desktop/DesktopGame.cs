@@ -10,6 +10,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Platform;
 using Mirel.Engine.UI;
 using Mirel.Game;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.UI.Joystick;
 using Mirel.Platform.Browser;
@@ -132,6 +133,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         };
 
         GameEntry.Start(_loop, _dataDirectory, GameEntry.LocateAssets(), _options.Scene, _options.Debug);
+        if (_loop.GetSystem<GameStores>()?.Flusher is { } flusher)
+        {
+            flusher.WritesInBackground = true; // a save's disk flush never holds up a frame
+        }
+
         if (DebugOptions.Of(_loop) is { } debugOptions)
         {
             _debug = new DebugOverlay(debugOptions, _fonts, GraphicsDevice);

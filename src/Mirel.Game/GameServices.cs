@@ -135,8 +135,9 @@ public static class GameServices
             loop.Log.Error(GameStores.DescribeDamage(damage));
         };
 
-    // Changes reach the disk by the end of their frame and at once on pause, focus loss, quit and scene load; a
-    // failed save is reported once (support log and a toast) and retried every frame. The folder's lock goes last.
+    // Changes reach the disk by the end of their frame (or just after it, on a worker, where the host turns on
+    // background writes) and at once on pause, focus loss, quit and scene load; a failed save is reported once
+    // (support log and a toast) and retried with a growing pause. The folder's lock goes last.
     private static void InstallDurableSaves(GameLoop loop, GameStores stores, DataFolderLock folderLock)
     {
         var flusher = new StoreFlusher(loop, stores.Plain, stores.Protected);

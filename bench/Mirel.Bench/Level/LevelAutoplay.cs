@@ -246,6 +246,7 @@ public sealed partial class LevelAutoplay : IDisposable
         Host = HeadlessHost.WithStandardSystems(_options.FrameSeconds, new ManualClock(utc));
         Loop.CollectAfterSceneLoad = true; // as the window runs
         GameEntry.Start(Loop, DataPath, GameEntry.LocateAssets());
+        Loop.RequireSystem<GameStores>().Flusher!.WritesInBackground = true; // as the window saves
         if (_options.Resolver is { } resolver)
         {
             for (var f = 0; !ControllerManager.InstanceOf(Loop).IsAlive() && f < 10; f++)

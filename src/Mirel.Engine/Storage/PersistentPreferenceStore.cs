@@ -9,6 +9,8 @@ namespace Mirel.Engine.Storage;
 /// through a temporary file renamed over the old one. A file that cannot be read is moved aside as
 /// NAME.damaged-N, reported, and the store starts from defaults. Nothing here throws I/O errors into the game:
 /// a failed save is reported through <see cref="OnSaveFailed"/> and retried by the next <see cref="Save"/>.
+/// <see cref="BeginSave"/> encodes the values at once and leaves the file's write and flush to a worker thread; one
+/// such write is under way at a time, and <see cref="Save"/> waits for it before writing again.
 /// </summary>
 public abstract class PersistentPreferenceStore : IPreferenceStore
 {
@@ -20,6 +22,15 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     private int _lastJsonLength;
     private readonly PreferenceTable _table = new();
     private bool _loaded;
+
+    // The background write: the encoded bytes it owns until it is done, its outcome, and whether the main thread
+    // has yet to take that outcome.
+    private readonly ManualResetEventSlim _writeDone = new(initialState: true);
+    private BackgroundWrite? _writer;
+    private byte[] _snapshot = [];
+    private int _snapshotLength;
+    private string? _writeFailure;
+    private bool _writeOutstanding;
 
     private protected PersistentPreferenceStore(string filePath)
     {
@@ -52,6 +63,18 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
 
     /// <summary>The last save attempt failed; the next <see cref="Save"/> tries again.</summary>
     public bool IsSaveFailing { get; private set; }
+
+    /// <summary>A write begun by <see cref="BeginSave"/> whose outcome <see cref="TryCompleteWrite"/> has not yet taken.</summary>
+    public bool IsWriting
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _writeOutstanding;
+            }
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -140,6 +163,7 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
         lock (_gate)
         {
             EnsureLoaded();
+            TryCompleteWrite(wait: true); // an older write must not land after this one
             if (!_table.IsDirty)
             {
                 return;
@@ -171,6 +195,79 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
                 IsSaveFailing = true;
                 OnSaveFailed?.Invoke($"Could not write {Path.GetFileName(FilePath)}: {e.GetType().Name}.");
             }
+        }
+    }
+
+    /// <summary>
+    /// Encodes the changed values now and writes them to the file on a worker thread (temporary file, flush,
+    /// rename, folder flush, as <see cref="Save"/> does). False when nothing changed or a write is still under way.
+    /// Changes made meanwhile wait for the next save; a failed write leaves the values unsaved again.
+    /// </summary>
+    public bool BeginSave()
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            if (_writeOutstanding || !_table.IsDirty)
+            {
+                return false;
+            }
+
+            var utf8 = WriteUtf8Json();
+            try
+            {
+                var encoded = Encode(utf8);
+                if (_snapshot.Length < encoded.Length)
+                {
+                    _snapshot = new byte[encoded.Length + (encoded.Length / 2)];
+                }
+
+                encoded.CopyTo(_snapshot);
+                _snapshotLength = encoded.Length;
+            }
+            finally
+            {
+                CryptographicOperations.ZeroMemory(utf8);
+            }
+
+            _table.IsDirty = false;
+            _writeOutstanding = true;
+            _writeFailure = null;
+            _writeDone.Reset();
+            ThreadPool.UnsafeQueueUserWorkItem(_writer ??= new BackgroundWrite(this), preferLocal: false);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Takes the outcome of the write <see cref="BeginSave"/> started (in <see cref="IsSaveFailing"/>, and through
+    /// <see cref="OnSaveFailed"/>), waiting for it when <paramref name="wait"/> is set. True when an outcome was
+    /// taken; false when no write was under way or it has not finished.
+    /// </summary>
+    public bool TryCompleteWrite(bool wait)
+    {
+        lock (_gate)
+        {
+            if (!_writeOutstanding || (!wait && !_writeDone.IsSet))
+            {
+                return false;
+            }
+
+            _writeDone.Wait();
+            _writeOutstanding = false;
+            if (_writeFailure is { } why)
+            {
+                _writeFailure = null;
+                _table.IsDirty = true;
+                IsSaveFailing = true;
+                OnSaveFailed?.Invoke(why);
+            }
+            else
+            {
+                IsSaveFailing = false;
+            }
+
+            return true;
         }
     }
 
@@ -222,6 +319,31 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
         return _utf8.AsSpan(0, written);
     }
 
+    // On the worker: touches only the snapshot, which the main thread leaves alone until the write is done.
+    private void WriteSnapshot()
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            AtomicFile.Write(FilePath, _snapshot.AsSpan(0, _snapshotLength), UserOnlyFiles);
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape a worker thread; any failure leaves the old file in place and is retried.
+            _writeFailure = $"Could not write {Path.GetFileName(FilePath)}: {e.GetType().Name}.";
+        }
+        finally
+        {
+            CryptographicOperations.ZeroMemory(_snapshot.AsSpan(0, _snapshotLength));
+            _writeDone.Set();
+        }
+    }
+
     private void EnsureLoaded()
     {
         if (_loaded)
@@ -270,4 +392,9 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
 
     /// <summary>The reason reported for a file whose text is not a preference table.</summary>
     private protected virtual string DescribeUnreadable(FormatException e) => e.Message;
+
+    private sealed class BackgroundWrite(PersistentPreferenceStore store) : IThreadPoolWorkItem
+    {
+        public void Execute() => store.WriteSnapshot();
+    }
 }

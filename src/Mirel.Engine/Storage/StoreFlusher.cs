@@ -4,7 +4,11 @@ namespace Mirel.Engine.Storage;
 
 /// <summary>
 /// Puts the stores' changes on the disk: at the end of every frame (one write per changed store, however many
-/// changes the frame made), and at once on pause, focus loss, quit and scene load. A save that fails stays pending;
+/// changes the frame made), and at once on pause, focus loss, quit and scene load. With
+/// <see cref="WritesInBackground"/>, the end of a frame and a scene load encode the changes and leave the file's
+/// write and flush to a worker, so the frame does not wait for the disk; a store whose last write is still under way
+/// is written at a later frame's end. Pause, focus loss, quit and <see cref="Flush()"/> always wait for the disk.
+/// A save that fails stays pending;
 /// the end of frame tries it again after a back-off (<see cref="FirstRetrySeconds"/>, doubling up to
 /// <see cref="LastRetrySeconds"/> of real time), the other moments at once. <see cref="SaveFailed"/> is raised once
 /// when a store starts failing and <see cref="SaveRecovered"/> once when it writes again.
@@ -42,8 +46,15 @@ public sealed class StoreFlusher
 
         loop.FrameEnded += FlushDue;
         loop.ApplicationEventRaised += _ => Flush();
-        loop.Scenes.SceneLoaded += _ => Flush();
+        loop.Scenes.SceneLoaded += _ => Flush(force: true, wait: !WritesInBackground);
     }
+
+    /// <summary>
+    /// Whether the end of a frame and a scene load write on a worker. Off, they wait for the disk, so what is on
+    /// it, and when a failure is reported, follow the frames exactly (headless runs stepping faster than real time);
+    /// a window turns it on.
+    /// </summary>
+    public bool WritesInBackground { get; set; }
 
     /// <summary>(store file, reason) a store could not be written; its changes wait for the next try.</summary>
     public event Action<string, string>? SaveFailed;
@@ -51,12 +62,25 @@ public sealed class StoreFlusher
     /// <summary>(store file) a store that was failing has been written.</summary>
     public event Action<string>? SaveRecovered;
 
-    /// <summary>Saves every store with changes now, failing ones included.</summary>
-    public void Flush() => Flush(force: true);
+    /// <summary>Saves every store with changes now, failing ones included, and waits for the disk.</summary>
+    public void Flush() => Flush(force: true, wait: true);
 
-    private void FlushDue() => Flush(force: false);
+    /// <summary>Waits for the writes under way and reports their outcome.</summary>
+    public void WaitForWrites()
+    {
+        var now = _loop.Time.UnscaledTimeAsDouble;
+        for (var i = 0; i < _stores.Length; i++)
+        {
+            if (_stores[i] is PersistentPreferenceStore file && file.TryCompleteWrite(wait: true))
+            {
+                Settle(i, file, now);
+            }
+        }
+    }
 
-    private void Flush(bool force)
+    private void FlushDue() => Flush(force: false, wait: !WritesInBackground);
+
+    private void Flush(bool force, bool wait)
     {
         var now = _loop.Time.UnscaledTimeAsDouble;
         for (var i = 0; i < _stores.Length; i++)
@@ -68,27 +92,49 @@ public sealed class StoreFlusher
                 continue;
             }
 
+            if (file.TryCompleteWrite(wait: force))
+            {
+                Settle(i, file, now);
+            }
+            else if (file.IsWriting)
+            {
+                continue; // still on its way to the disk: a later frame writes what changed meanwhile
+            }
+
             if (!file.HasUnsavedChanges || (!force && _failing[i] && now < _nextTry[i]))
             {
                 continue;
             }
 
-            file.Save();
-            if (file.IsSaveFailing)
+            if (wait)
             {
-                _retryDelay[i] = _failing[i] ? Math.Min(_retryDelay[i] * 2, LastRetrySeconds) : FirstRetrySeconds;
-                _nextTry[i] = now + _retryDelay[i];
-                if (!_failing[i])
-                {
-                    _failing[i] = true;
-                    SaveFailed?.Invoke(file.FilePath, _lastFailure[i] ?? "The file could not be written.");
-                }
+                file.Save();
+                Settle(i, file, now);
             }
-            else if (_failing[i])
+            else
             {
-                _failing[i] = false;
-                SaveRecovered?.Invoke(file.FilePath);
+                file.BeginSave();
             }
+        }
+    }
+
+    // Books the outcome of a finished write: the back-off after a failure, the reports when failing starts or ends.
+    private void Settle(int i, PersistentPreferenceStore file, double now)
+    {
+        if (file.IsSaveFailing)
+        {
+            _retryDelay[i] = _failing[i] ? Math.Min(_retryDelay[i] * 2, LastRetrySeconds) : FirstRetrySeconds;
+            _nextTry[i] = now + _retryDelay[i];
+            if (!_failing[i])
+            {
+                _failing[i] = true;
+                SaveFailed?.Invoke(file.FilePath, _lastFailure[i] ?? "The file could not be written.");
+            }
+        }
+        else if (_failing[i])
+        {
+            _failing[i] = false;
+            SaveRecovered?.Invoke(file.FilePath);
         }
     }
 }

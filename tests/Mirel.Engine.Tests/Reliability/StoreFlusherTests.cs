@@ -4,8 +4,8 @@ using Mirel.Engine.Storage;
 namespace Mirel.Engine.Tests.Reliability;
 
 /// <summary>
-/// The flusher writes a changed store once at the end of its frame and never an unchanged one; a failing store is
-/// retried with a back-off.
+/// The flusher writes a changed store once at the end of its frame (or after it, on a worker) and never an unchanged
+/// one; a failing store is retried with a back-off.
 /// </summary>
 public sealed class StoreFlusherTests : IDisposable
 {
@@ -78,5 +78,39 @@ public sealed class StoreFlusherTests : IDisposable
         host.Loop.SetApplicationFocus(false);
         Assert.Equal(2, new FilePreferenceStore(path).GetInt("k"));
         Assert.Equal(2, reports);
+    }
+
+    [Fact]
+    public void Changes_made_while_a_write_is_under_way_reach_the_disk_with_a_later_frame()
+    {
+        using var host = new HeadlessHost();
+        var path = Path.Combine(_folder, "prefs.json");
+        var store = new FilePreferenceStore(path);
+        var flusher = new StoreFlusher(host.Loop, store) { WritesInBackground = true };
+        var failures = 0;
+        flusher.SaveFailed += (_, _) => failures++;
+        for (var i = 0; i < 50; i++)
+        {
+            store.SetInt("k", i);
+            host.Step(); // frames far shorter than a write: most find the last one still under way
+        }
+
+        flusher.WaitForWrites();
+        host.Step(); // writes whatever changed while the last write was under way
+        flusher.WaitForWrites();
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(49, new FilePreferenceStore(path).GetInt("k"));
+
+        // A failing write is reported when its outcome is taken, and a focus loss waits for the disk.
+        var blocker = Directory.CreateDirectory(path + ".tmp");
+        store.SetInt("k", 50);
+        host.Step();
+        flusher.WaitForWrites();
+        Assert.Equal(1, failures);
+        Assert.True(store.HasUnsavedChanges);
+        blocker.Delete();
+        host.Loop.SetApplicationFocus(false);
+        Assert.False(store.IsWriting);
+        Assert.Equal(50, new FilePreferenceStore(path).GetInt("k"));
     }
 }

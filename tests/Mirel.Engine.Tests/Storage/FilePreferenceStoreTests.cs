@@ -151,4 +151,40 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.Save();
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(path));
     }
+
+    [Fact]
+    public void A_background_write_keeps_the_order_of_saves_and_a_failed_one_leaves_the_values_unsaved()
+    {
+        var path = _temp.File("prefs.json");
+        var store = new FilePreferenceStore(path);
+        store.SetString("name", "first");
+        Assert.True(store.BeginSave());
+        Assert.False(store.BeginSave()); // one write at a time; nothing new anyway
+        store.SetString("name", "second");
+        Assert.False(store.BeginSave()); // the first is still counted as under way until its outcome is taken
+        store.Save(); // waits for the first, then writes the second over it
+        Assert.False(store.IsWriting);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal("second", new FilePreferenceStore(path).GetString("name"));
+
+        // A folder in the way of the temporary file makes the worker's write fail.
+        var blocker = Directory.CreateDirectory(path + ".tmp");
+        var failures = new List<string>();
+        store.OnSaveFailed += failures.Add;
+        store.SetString("name", "third");
+        Assert.True(store.BeginSave());
+        Assert.True(store.TryCompleteWrite(wait: true));
+        Assert.Single(failures);
+        Assert.True(store.IsSaveFailing);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal("second", new FilePreferenceStore(path).GetString("name"));
+
+        blocker.Delete();
+        Assert.True(store.BeginSave());
+        Assert.True(store.TryCompleteWrite(wait: true));
+        Assert.False(store.IsSaveFailing);
+        Assert.False(store.TryCompleteWrite(wait: true)); // nothing under way
+        Assert.Equal("third", new FilePreferenceStore(path).GetString("name"));
+        Assert.Equal(new[] { "prefs.json" }, _temp.Names());
+    }
 }
