@@ -81,6 +81,9 @@ public static class TowerChallengeSceneContent
         scene.GameplayExperienceBarUI = hud.ExperienceBar;
         scene.DodgeRollButtonUI = hud.DodgeRollButton;
         scene.WaveProgressBarUI = waveBar;
+        hud.InfiniteLevelTargetIndicators.Hide();
+        hud.TargetIndicators.Camera = world.Camera;
+        scene.TargetIndicatorsUI = hud.TargetIndicators;
         scene.CameraController = world.CameraController;
 
         var level = new GameObject("TowerChallengeLevel", world.Root.Transform).AddComponent<ZarvoGameplayTowerChallengeLevelController>();

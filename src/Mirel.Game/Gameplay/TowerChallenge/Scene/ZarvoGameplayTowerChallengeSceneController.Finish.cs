@@ -22,6 +22,7 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         if (UnitController is not null)
         {
             UnitController.OnEnemyTakeDamage += OnEnemyTakeDamage;
+            UnitController.OnEnemySpawn += OnEnemySpawn;
             UnitController.OnEnemyDeathStarted += OnEnemyDeathStarted;
         }
 
@@ -48,6 +49,7 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         if (UnitController.IsAlive())
         {
             UnitController!.OnEnemyTakeDamage -= OnEnemyTakeDamage;
+            UnitController.OnEnemySpawn -= OnEnemySpawn;
             UnitController.OnEnemyDeathStarted -= OnEnemyDeathStarted;
         }
 
@@ -142,6 +144,9 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         }
     }
 
+    /// <summary>A boss that asks for it gets an off-screen arrow from the user's hero until its death starts.</summary>
+    private void OnEnemySpawn(BaseZarvoGameplayEnemyController enemy) => AddBossArrow(Player?.Transform, enemy);
+
     /// <summary>The tree's fall is a loss, unless the last wave was already cleared: that run stays won.</summary>
     private void OnTowerDeathStarted(ZarvoGameplayTowerController tower)
     {
@@ -166,6 +171,7 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
     /// <summary>A kill by the user's hero scores; the death that leaves the last wave without a living enemy wins.</summary>
     private void OnEnemyDeathStarted(BaseZarvoGameplayEnemyController enemy)
     {
+        RemoveTargetArrow(enemy.Transform);
         if (_isGameFinished || _isLastWaveCleared)
         {
             return;
