@@ -158,7 +158,7 @@ public static class TowerChallengeSceneContent
         return bar;
     }
 
-    private static List<BaseEnemyConfig> EnemyConfigs(GameLoop loop)
+    public static List<BaseEnemyConfig> EnemyConfigs(GameLoop loop)
     {
         var catalog = ControllerManager.InstanceOf(loop)?.EnemyConfigController;
         var configs = new List<BaseEnemyConfig>();
@@ -173,7 +173,7 @@ public static class TowerChallengeSceneContent
         return configs;
     }
 
-    private static GameplayMiscConfig LoadMiscConfig(GameLoop loop, ConfigAssets? assets)
+    public static GameplayMiscConfig LoadMiscConfig(GameLoop loop, ConfigAssets? assets)
     {
         if (assets is not null)
         {

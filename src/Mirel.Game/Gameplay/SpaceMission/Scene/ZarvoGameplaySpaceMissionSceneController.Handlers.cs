@@ -1,0 +1,280 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Pooling;
+using Mirel.Engine.UI;
+using Mirel.Game.Controllers.Events;
+using Mirel.Game.DebugPanel;
+using Mirel.Game.Gameplay.Controllers.Chests;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Pickups;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.UI.Rewards;
+
+namespace Mirel.Game.Gameplay.SpaceMission.Scene;
+
+/// <summary>What the run does when heroes pick things up, hit and kill enemies, open objectives and chests, fall and get up.</summary>
+public sealed partial class ZarvoGameplaySpaceMissionSceneController
+{
+    private static readonly System.Numerics.Vector3 PopupStartPosition = new(0f, 60f, 0f);
+    private static readonly System.Numerics.Vector3 PopupStartScale = new(0.6f, 0.6f, 0.6f);
+    private PoolManager? _pickaxePopupPool;
+
+    public override void RegisterGameEvents()
+    {
+        base.RegisterGameEvents();
+        if (_player.IsAlive())
+        {
+            _player!.OnDeathStarted += OnPlayerDeathStarted;
+            _player.OnDeathCompleted += OnPlayerDeathCompleted;
+        }
+
+        foreach (var ai in _friendPlayersList)
+        {
+            if (ai.GetPlayer() is { } friend && friend.IsAlive())
+            {
+                friend.OnDeathCompleted += OnFriendPlayerDeathCompleted;
+                friend.OnRevive += OnFriendPlayerRevive;
+            }
+        }
+
+        if (UnitController is not null)
+        {
+            UnitController.OnEnemyTakeDamage += OnEnemyTakeDamage;
+            UnitController.OnEnemySpawn += OnEnemySpawn;
+            UnitController.OnEnemyDeathStarted += OnEnemyDeathStarted;
+        }
+
+        if (LootController is not null)
+        {
+            LootController.OnPickupItemLoot += OnPickupItemLoot;
+            LootController.OnLevelWeaponChestShow += OnLevelWeaponChestShow;
+            LootController.OnLevelWeaponChestDestroy += OnLevelWeaponChestDestroy;
+            LootController.OnLevelWeaponChestOpen += OnLevelWeaponChestOpen;
+            LootController.OnObjectiveItemShow += OnObjectiveItemShow;
+            LootController.OnObjectiveItemDestroy += OnObjectiveItemDestroy;
+            LootController.OnObjectiveItemOpen += OnObjectiveItemOpen;
+        }
+
+        if (RoguelikeSystemSpaceMissionGameplayController is not null)
+        {
+            RoguelikeSystemSpaceMissionGameplayController.OnApplyAllEarnedRoguelikeStats += OnApplyAllEarnedRoguelikeStats;
+        }
+
+        if (RocketController is not null)
+        {
+            RocketController.OnInteract += OnInteractWithRocket;
+        }
+    }
+
+    public override void UnregisterGameEvents()
+    {
+        base.UnregisterGameEvents();
+        if (_player.IsAlive())
+        {
+            _player!.OnDeathStarted -= OnPlayerDeathStarted;
+            _player.OnDeathCompleted -= OnPlayerDeathCompleted;
+        }
+
+        foreach (var ai in _friendPlayersList)
+        {
+            if (ai.IsAlive() && ai.GetPlayer() is { } friend && friend.IsAlive())
+            {
+                friend.OnDeathCompleted -= OnFriendPlayerDeathCompleted;
+                friend.OnRevive -= OnFriendPlayerRevive;
+            }
+        }
+
+        if (UnitController.IsAlive())
+        {
+            UnitController!.OnEnemyTakeDamage -= OnEnemyTakeDamage;
+            UnitController.OnEnemySpawn -= OnEnemySpawn;
+            UnitController.OnEnemyDeathStarted -= OnEnemyDeathStarted;
+        }
+
+        if (LootController.IsAlive())
+        {
+            LootController!.OnPickupItemLoot -= OnPickupItemLoot;
+            LootController.OnLevelWeaponChestShow -= OnLevelWeaponChestShow;
+            LootController.OnLevelWeaponChestDestroy -= OnLevelWeaponChestDestroy;
+            LootController.OnLevelWeaponChestOpen -= OnLevelWeaponChestOpen;
+            LootController.OnObjectiveItemShow -= OnObjectiveItemShow;
+            LootController.OnObjectiveItemDestroy -= OnObjectiveItemDestroy;
+            LootController.OnObjectiveItemOpen -= OnObjectiveItemOpen;
+        }
+
+        if (RoguelikeSystemSpaceMissionGameplayController.IsAlive())
+        {
+            RoguelikeSystemSpaceMissionGameplayController!.OnApplyAllEarnedRoguelikeStats -= OnApplyAllEarnedRoguelikeStats;
+        }
+
+        if (RocketController.IsAlive())
+        {
+            RocketController!.OnInteract -= OnInteractWithRocket;
+        }
+    }
+
+    /// <summary>
+    /// Every hit feeds the user hero's life steal (friends' hits too); the hit's damage is added to the user hero's
+    /// weapon with its index, hero weapons first, then level weapons.
+    /// </summary>
+    public void OnEnemyTakeDamage(WeaponTypes weaponType, int weaponIndex, bool isCriticalHit, bool isMainDamage, bool isDamageFromUser,
+        float totalDamageAmount, float hitDamageAmount, BaseZarvoGameplayEnemyController enemy)
+    {
+        if (Player is not { } hero)
+        {
+            return;
+        }
+
+        hero.OnEnemyTakeDamage(isCriticalHit, isMainDamage, totalDamageAmount, hitDamageAmount, enemy);
+        RecordDealtDamage(hero, weaponType, weaponIndex, totalDamageAmount);
+        if (DpsInfoText is not null && DebugSettings.Of(Loop).ShowDPSInfo)
+        {
+            DpsInfoText.Value = GenerateDPSInfo();
+        }
+    }
+
+    /// <summary>The debug read-out: damage per second of each carried weapon's type; before the first second, per one second.</summary>
+    public string GenerateDPSInfo() => BuildDpsInfo(Player);
+
+    /// <summary>
+    /// An objective opened (already counted done): its share of the mission's pickaxes with a "+N" pop-up, its
+    /// arrow and circle gone, and 1 s later the warning that enemies get stronger.
+    /// </summary>
+    public void OnObjectiveItemOpen(ZarvoGameplaySpaceMissionObjectiveItemController item)
+    {
+        var done = LootController?.CompletedObjectivesCount ?? 0;
+        var total = LootController?.TotalObjectivesCount ?? 0;
+        if (total > 0 && done > 0)
+        {
+            var amounts = MultiplayerEventsUtilController.CalculateSpaceMissionEventObjectivePickaxeTokenAmounts(_levelId, total);
+            var amount = amounts[Math.Min(done, amounts.Length) - 1];
+            FireIncreasePickaxeCollectAmount(amount);
+            SpawnPickaxePopup(amount, item.Transform.Position);
+        }
+
+        RemoveTargetArrow(item.Transform);
+        LootController?.DestroyObjectiveItem(item);
+        StopObjectiveWarningDelay();
+        _objectiveWarningDelayRoutine = InvokeActionAfterGivenTime(ObjectiveWarningDelay, () =>
+        {
+            _objectiveWarningDelayRoutine = null;
+            GameplayWarningBarUI?.StartWarningSequence(EnemiesGettingStrongerText, null);
+        });
+    }
+
+    private void OnObjectiveItemShow(ZarvoGameplaySpaceMissionObjectiveItemController item) =>
+        AddTargetArrow(_player?.Transform, item.Transform, item.GetObjectiveSprite(), true);
+
+    private void OnObjectiveItemDestroy(ZarvoGameplaySpaceMissionObjectiveItemController item) => RemoveTargetArrow(item.Transform);
+
+    private void OnEnemySpawn(BaseZarvoGameplayEnemyController enemy) => AddBossArrow(_player?.Transform, enemy);
+
+    /// <summary>Ignored once the run is finished; else the enemy's arrow goes and a kill by the user's hero scores.</summary>
+    private void OnEnemyDeathStarted(BaseZarvoGameplayEnemyController enemy)
+    {
+        if (_isGameFinished)
+        {
+            return;
+        }
+
+        RemoveTargetArrow(enemy.Transform);
+        if (enemy.IsLastTakeDamageFromUser)
+        {
+            FireEnemyKillIncreaseScore(1);
+        }
+    }
+
+    private void OnPickupItemLoot(PickupItemTypes type, int amount, ZarvoGameplayPickupItemController pickup, ZarvoGameplayPlayerController hero)
+    {
+        switch (type)
+        {
+            case PickupItemTypes.Gold:
+                FireIncreaseGoldCollectAmount(amount);
+                break;
+            case PickupItemTypes.Crystal:
+                FireIncreaseCrystalCollectAmount(amount);
+                break;
+            case PickupItemTypes.Experience:
+                FireIncreaseExperienceCollectAmount(amount);
+                if (IsTargetExperienceCollectAmountPassed())
+                {
+                    FireStartFillExperienceCollectProgress();
+                }
+
+                break;
+            case PickupItemTypes.Weapon:
+                EarnWeaponFromPickupItem(amount, pickup as ZarvoGameplayWeaponPickupItemController, hero);
+                break;
+        }
+    }
+
+    private void OnLevelWeaponChestShow(ZarvoGameplayLevelWeaponChestItemController chest) =>
+        AddTargetArrow(_player?.Transform, chest.Transform, chest.GetChestSprite(), true);
+
+    private void OnLevelWeaponChestDestroy(ZarvoGameplayLevelWeaponChestItemController chest) => RemoveTargetArrow(chest.Transform);
+
+    /// <summary>A weapon chest's page pauses the run; its close counts the claim, removes the chest and resumes.</summary>
+    private void OnLevelWeaponChestOpen(ZarvoGameplayLevelWeaponChestItemController chest)
+    {
+        IsGamePaused = true;
+        _player?.SetUpdateWeaponStatesStatus(false);
+        RemoveTargetArrow(chest.Transform);
+        _audioController?.SetSoundGameplayMuteStatus(true);
+        if (LevelWeaponChestGameplayController is not { } pages)
+        {
+            CloseChest();
+            return;
+        }
+
+        pages.ShowLevelWeaponChestRewardPage(_levelId, _currentLevelWeaponChestClaimCount, false, false, null, () => IsGamePaused = true, CloseChest);
+
+        void CloseChest()
+        {
+            _currentLevelWeaponChestClaimCount++;
+            LootController?.DestroyLevelWeaponChest(chest);
+            _audioController?.SetSoundGameplayMuteStatus(false);
+            IsGamePaused = false;
+            _player?.SetUpdateWeaponStatesStatus(true);
+        }
+    }
+
+    private void OnFriendPlayerDeathCompleted(ZarvoGameplayPlayerController hero) =>
+        AddTargetArrow(_player?.Transform, hero.Transform,
+            Mirel.Game.Controllers.Core.ControllerManager.InstanceOf(Loop)?.HeroConfigController?.GetGameplayHeroBodyDeadSprite(hero.HeroType, hero.HeroColorId), true);
+
+    private void OnFriendPlayerRevive(ZarvoGameplayPlayerController hero) => RemoveTargetArrow(hero.Transform);
+
+    private void OnApplyAllEarnedRoguelikeStats() =>
+        CameraController?.StartChangeCameraSizeTween(GetAppropriateEndCameraSize(), _changeCameraSizeTweenDuration, _changeCameraSizeTweenEase);
+
+    /// <summary>A pooled "+N" pop-up over the objective that rises, fades and goes back to its pool.</summary>
+    private void SpawnPickaxePopup(int amount, System.Numerics.Vector3 worldPosition)
+    {
+        if (PickaxePopupContainer is null || PickaxeCommonCollectRewardItemUI is null || !GameCamera.IsAlive())
+        {
+            return;
+        }
+
+        _pickaxePopupPool ??= PickaxePopupContainer.GameObject.GetComponent<PoolManager>() ?? PickaxePopupContainer.GameObject.AddComponent<PoolManager>();
+        if (_pickaxePopupPool.Spawn(PickaxeCommonCollectRewardItemUI, PickaxePopupContainer, System.Numerics.Vector3.Zero) is not { } holder
+            || holder.GetComponentInChildren<PickaxeCommonCollectRewardItemUI>() is not { } popup)
+        {
+            return;
+        }
+
+        var screen = GameCamera!.WorldToScreenPoint(worldPosition);
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(PickaxePopupContainer, new System.Numerics.Vector2(screen.X, screen.Y), out var local))
+        {
+            holder.Transform.LocalPosition = new System.Numerics.Vector3(local, 0f);
+        }
+
+        if (popup.AmountText is not null)
+        {
+            popup.AmountText.Value = $"+{amount}";
+        }
+
+        var pool = _pickaxePopupPool;
+        popup.StartCollectRewardItemSequence(PopupStartPosition, PopupStartScale, 0f, 0.2f, 90f, 0f, 1.2f, 1f, 0.2f, () => pool.Despawn(holder));
+    }
+}

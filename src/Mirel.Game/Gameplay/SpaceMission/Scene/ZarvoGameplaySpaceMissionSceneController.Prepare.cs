@@ -1,0 +1,226 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Game.Common.Helpers.Constants;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.DebugPanel;
+using Mirel.Game.Gameplay.TowerChallenge;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Gameplay.SpaceMission.Scene;
+
+public sealed partial class ZarvoGameplaySpaceMissionSceneController
+{
+    /// <summary>
+    /// Builds the run in order: level and chunks, pools, weapons, rocket, the user's hero and the friend's, the
+    /// arrows, the streamed map, loot and waves, abilities, upgrades, camera and HUD, then the landing. Without a
+    /// level the run does not start: no ticket is spent, the player is told and sent back.
+    /// </summary>
+    public override void PrepareGame()
+    {
+        FireStartNewGameplay();
+        LevelController?.PrepareLevelController();
+        LevelController?.PrepareLevel(_levelId);
+        _currentLevel = LevelController?.CurrentLevel;
+        if (_currentLevel is null)
+        {
+            RefuseRun();
+            return;
+        }
+
+        FirePrepareGame();
+        var normal = new List<EnemyTypes>();
+        normal.AddRange(_currentLevel.smallEnemyWaveData?.waveEnemyTypesList ?? []);
+        normal.AddRange(_currentLevel.largeEnemyWaveData?.waveEnemyTypesList ?? []);
+        EnemyFactoryController?.Initialize(EnemyPoolSize, normal, [], []);
+        SoftCollisionController?.Initialize();
+
+        var heroWeapons = SpawnUserPlayerHeroWeapons();
+        PrepareHeroWeaponTotalDealtDamageList(heroWeapons);
+        PrepareLevelWeaponTotalDealtDamageList(null);
+        if (RocketController is { } rocket)
+        {
+            rocket.Initialize();
+            rocket.Transform.Position = _rocketPosition;
+        }
+
+        _player = PlayerFactoryController?.InstantiatePlayer(Vector3.Zero, 0f, new Vector3(HeroScale), heroWeapons, true, true, true, false, true);
+        _friendPlayersList.Clear();
+        _allPlayersList.Clear();
+        if (_player is not null)
+        {
+            _allPlayersList.Add(_player);
+        }
+
+        AddTargetArrow(_player?.Transform, RocketController?.Transform, RocketController?.GetRocketSprite(), true);
+        PrepareFriend();
+
+        InfiniteLevelController?.Initialize(_chunkLoadRadius, _player?.Transform, LevelGeneratorController?.GetCurrentLevelMapChunksArray(), false);
+        JoystickController?.Initialize(_player);
+        UtilController?.Initialize(_player);
+        if (LootController is { } loot)
+        {
+            loot.Run = this;
+            loot.Initialize();
+        }
+
+        WaveController?.Initialize(_player, _allPlayersList);
+        _levelVersion = _currentLevel.levelVersion;
+        _levelTime = _currentLevel.levelTime;
+        PlayTimeSeconds = 0f;
+        CountdownSeconds = _levelTime;
+        AfterCountdownWaveTimerSeconds = 0f;
+        _currentLevelWeaponChestClaimCount = 0;
+        if (JoystickContentRectTransform is not null && JoystickInitialPositionReferenceRectTransform is not null)
+        {
+            JoystickContentRectTransform.Position = JoystickInitialPositionReferenceRectTransform.Position;
+        }
+
+        if (_player is not null)
+        {
+            PlayerAbilityController?.Initialize(_player, PlayerAbilityController.DodgeRollAbilityCooldownDuration, 0, 0f,
+                PlayerAbilityController.RainbowFuryAbilityFirstCooldownDuration);
+        }
+
+        if (_isDisableDodgeButtonABActive)
+        {
+            DodgeRollButtonUI?.Hide();
+        }
+        else
+        {
+            DodgeRollButtonUI?.Show();
+            DodgeRollButtonUI?.Initialize();
+        }
+
+        RoguelikeSystemSpaceMissionGameplayController?.Initialize(_player, _allPlayersList, _gamemodeType);
+        CameraController?.Initialize(GetAppropriateEndCameraSize(), _player?.Transform, Bounds.FromCenterSize(Vector3.Zero, new Vector3(-1f, -1f, -1f)), true);
+        GameplayCountdownBarUI?.PrepareCountdownBarUI(_levelTime, (int)MathF.Round(CountdownSeconds, MidpointRounding.ToEven));
+        GameplayCountdownBarUI?.ShowCountdownBarUI();
+        GameplayGoldBarUI?.SetGoldText(_goldCollectAmount);
+        GameplayCrystalBarUI?.SetCrystalText(_crystalCollectAmount);
+        GameplayPickaxeBarUI?.SetPickaxeText(_pickaxeCollectAmount);
+        DpsInfoText?.GameObject.SetActive(DebugSettings.Of(Loop).ShowDPSInfo);
+        StartGame();
+    }
+
+    /// <summary>The landing: heroes hidden and still while the rocket comes down, then shown; play starts 0.3 s later.</summary>
+    public override void StartGame()
+    {
+        FireStartGame();
+        StopCountdown();
+        JoystickController?.SetJoystickStatus(false);
+        DodgeRollButtonUI?.Hide();
+        foreach (var hero in _allPlayersList)
+        {
+            hero.StopPlayer();
+            hero.GameObject.SetActive(false);
+        }
+
+        if (RocketController is { } rocket)
+        {
+            rocket.StartLandingSequence(_rocketLandingSequenceStartPositionYOffset, OnRocketLanded);
+        }
+        else
+        {
+            OnRocketLanded();
+        }
+    }
+
+    private void OnRocketLanded()
+    {
+        foreach (var hero in _allPlayersList)
+        {
+            if (hero.IsAlive())
+            {
+                hero.GameObject.SetActive(true);
+            }
+        }
+
+        StopLandingDelay();
+        _landingDelayRoutine = InvokeActionAfterGivenTime(LandingSettleSeconds, StartPlay);
+    }
+
+    private void StartPlay()
+    {
+        _landingDelayRoutine = null;
+        if (_isGameFinished)
+        {
+            return;
+        }
+
+        foreach (var hero in _allPlayersList)
+        {
+            if (hero.IsAlive())
+            {
+                hero.ReleasePlayer();
+            }
+        }
+
+        JoystickController?.SetJoystickStatus(true);
+        if (!_isDisableDodgeButtonABActive)
+        {
+            DodgeRollButtonUI?.Show();
+        }
+
+        LootController?.ShowObjectiveItems();
+        StartCountdown();
+        GameplayCountdownBarUI?.StartCountdown();
+        PlayerAbilityController?.StartPlayerAbilities();
+        WaveController?.StartWave();
+    }
+
+    /// <summary>The chosen friend's hero, beside the rocket, with its weapons in slot order; none without a checked friend.</summary>
+    private void PrepareFriend()
+    {
+        if ((FriendSource ?? ChosenFriend).Invoke() is not { } friend || PlayerFactoryController is not { } factory)
+        {
+            return;
+        }
+
+        var weapons = SpawnWeaponsInSlotOrder(friend.Weapons, false);
+        var ai = factory.InstantiateSpaceMissionFriendPlayer(_rocketPosition + new Vector3(FriendRocketOffsetX, 0f, 0f), 0f, new Vector3(HeroScale), _player, friend,
+            weapons, true, true, true, true, true);
+        if (ai?.GetPlayer() is { } hero)
+        {
+            _friendPlayersList.Add(ai);
+            _allPlayersList.Add(hero);
+        }
+    }
+
+    /// <summary>The session's chosen friend's server data, checked and clamped against the local configs.</summary>
+    private CheckedFriend? ChosenFriend()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        if (registry?.FriendsController is not { } friends || registry.HeroConfigController is not { } heroes
+            || registry.WeaponConfigController is not { } weapons)
+        {
+            return null;
+        }
+
+        var id = _sessionDataController?.LastSelectedSpaceMissionFriendUserId;
+        return string.IsNullOrEmpty(id) ? null : FriendGameplayDataCheck.Check(friends.GetFriendGameplayDataIfExist(id), heroes.GetHeroConfigById, weapons.GetWeaponConfigByType);
+    }
+
+    /// <summary>No level could be generated: the run is finished before it began; a message, then the menu.</summary>
+    private void RefuseRun()
+    {
+        _isGameFinished = true;
+        Loop.Log.Warning("Space mission: no level could be generated; back to the menu.");
+        if (OnRunRefused is { } refused)
+        {
+            refused(NoLevelMessage);
+            return;
+        }
+
+        var registry = ControllerManager.InstanceOf(Loop);
+        registry?.InformationTextController?.ShowInfoText(NoLevelMessage, InformationTextTypes.Error, 0f, 120f, isTimeIndependent: true);
+        if (registry?.SceneLoadingController is { } loading)
+        {
+            loading.OpenScene(SceneConstants.TOKEN_SCENE_NAME_MENU, true);
+        }
+        else
+        {
+            Loop.Scenes.LoadScene(SceneConstants.TOKEN_SCENE_NAME_MENU);
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Routines;
+using Mirel.Engine.Tweening;
+using Mirel.Engine.UI;
+using Mirel.Game.Common.Controllers.SpaceMission;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.GameplayCamera;
+using Mirel.Game.Gameplay.Controllers.Level;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Roguelike;
+using Mirel.Game.Gameplay.Controllers.SoftCollision;
+using Mirel.Game.Gameplay.Controllers.Units;
+using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Gameplay.TowerChallenge;
+using Mirel.Game.Gameplay.UI;
+using Mirel.Game.Helpers.Enums;
+
+namespace Mirel.Game.Gameplay.SpaceMission.Scene;
+
+/// <summary>
+/// The space-mission run: the chunked map streamed around the hero, the rocket that lands with the heroes and
+/// leaves with them, three objectives to open, the endless waves, the loot, the upgrades, the camera and the HUD.
+/// The run ends by rocket (all objectives: success; some, after a confirmation: incomplete), by the user hero's
+/// death, by the countdown, or by quitting. There is no revive and no saved run.
+/// </summary>
+public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpaceMissionGameplaySceneController, IRoguelikeEventModeScene, ISpaceMissionLootRun
+{
+    public const float HeroScale = 0.951f;
+    public const int EnemyPoolSize = 300;
+    public const float LandingSettleSeconds = 0.3f;
+    public const float ObjectiveWarningDelay = 1f;
+    public const float RocketLaunchTargetHeight = 15f;
+    public const float FriendRocketOffsetX = 5f;
+    public const string CameraZoomOutABKey = "camera_zoom_out_ab";
+    public const string DisableDodgeButtonABKey = "disable_dodge_button_ab";
+    public const string LevelTimerIncreaseABKey = "level_timer_increase_ab";
+    public const string EnemiesGettingStrongerText = "ENEMIES GETTING STRONGER";
+    public const string NoLevelMessage = "The space mission could not be loaded. Please try again later.";
+
+    public ZarvoGameplaySpaceMissionLevelController? LevelController;
+    public ZarvoGameplaySpaceMissionLevelGeneratorController? LevelGeneratorController;
+    public ZarvoGameplayInfiniteLevelController? InfiniteLevelController;
+    public ZarvoGameplayCameraController? CameraController;
+    public ZarvoGameplaySpaceMissionWaveController? WaveController;
+    public ZarvoGameplayUnitController? UnitController;
+    public ZarvoGameplayPlayerAbilityController? PlayerAbilityController;
+    public ZarvoGameplayPlayerJoystickController? JoystickController;
+    public ZarvoGameplayPlayerFactoryController? PlayerFactoryController;
+    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
+    public ZarvoGameplaySpaceMissionLootController? LootController;
+    public ZarvoGameplaySpaceMissionUtilController? UtilController;
+    public ZarvoGameplaySoftCollisionController? SoftCollisionController;
+    public ZarvoGameplayDodgeRollButtonUI? DodgeRollButtonUI;
+    public ZarvoGameplaySpaceMissionRocketController? RocketController;
+    public GameplayWarningBarUI? GameplayWarningBarUI;
+    public RectTransform? JoystickContentRectTransform;
+    public RectTransform? JoystickInitialPositionReferenceRectTransform;
+    public Text? DpsInfoText;
+
+    /// <summary>Where the "+N" pickaxe pop-ups of opened objectives rise, and their template.</summary>
+    public RectTransform? PickaxePopupContainer;
+    public Template? PickaxeCommonCollectRewardItemUI;
+
+    public int _chunkLoadRadius = 2;
+    public float _defaultEndCameraSize = 17f;
+    public float _cameraZoomOutAB1EndCameraSize = 19f;
+    public float _cameraZoomOutAB2EndCameraSize = 21f;
+    public float _maxEndCameraSize = 25f;
+    public float _maxPistolAttackRangeOffset = 0.9f;
+    public float _rocketLandingSequenceStartPositionYOffset = 3f;
+    public Vector3 _rocketPosition = new(0f, 7.0375f, 0f);
+    public float _changeCameraSizeTweenDuration = 60f;
+    public Ease _changeCameraSizeTweenEase = Ease.Linear;
+
+    private readonly List<ZarvoGameplayPlayerController> _allPlayersList = new();
+    private readonly List<ZarvoGameplaySpaceMissionPlayerAIController> _friendPlayersList = new();
+    private int _cameraZoomOutABStatus;
+    private bool _isDisableDodgeButtonABActive;
+    private bool _isLeavingMission;
+    private Routine? _landingDelayRoutine;
+    private Routine? _objectiveWarningDelayRoutine;
+    private ZarvoGameplayPlayerController? _player;
+    private ZarvoSpaceMissionLevelData? _currentLevel;
+
+    /// <summary>
+    /// The friend chosen for the run, checked against the local configs; by default the session's chosen friend
+    /// from the friends service, none when there is none.
+    /// </summary>
+    public Func<CheckedFriend?>? FriendSource { get; set; }
+
+    /// <summary>Called when the run cannot start (no level could be generated): the message, then back to the menu.</summary>
+    public Action<string>? OnRunRefused { get; set; }
+
+    public ZarvoGameplayPlayerController? Player => _player.IsAlive() ? _player : null;
+
+    public ZarvoSpaceMissionLevelData? CurrentLevel => _currentLevel;
+
+    public int CameraZoomOutABStatus => _cameraZoomOutABStatus;
+
+    public bool IsLeavingMission => _isLeavingMission;
+
+    public IReadOnlyList<ZarvoGameplayPlayerController> GetAllPlayersList() => _allPlayersList;
+
+    public IReadOnlyList<ZarvoGameplaySpaceMissionPlayerAIController> FriendPlayersList => _friendPlayersList;
+
+    public bool GetIsLevelResourceChestClaimed() => false;
+
+    public bool IsDisableDodgeButtonABActive() => (_configController?.GetIntConfig(DisableDodgeButtonABKey) ?? 0) == 1;
+
+    public int GetLevelTimerIncreaseABStatus() => _configController?.GetIntConfig(LevelTimerIncreaseABKey) ?? 0;
+
+    int ISpaceMissionLootRun.LevelId => _levelId;
+
+    int ISpaceMissionLootRun.EnemyKillScore => _enemyKillScore;
+
+    float ISpaceMissionLootRun.PlayTimeSeconds => PlayTimeSeconds;
+
+    public void GiveRedSwordWeaponToAllPlayers(int count)
+    {
+        foreach (var hero in _allPlayersList)
+        {
+            EarnRedSwordWeapon(count, hero);
+        }
+    }
+
+    /// <summary>The size play zooms out to: 17 (19 or 21 by the remote test), widened with the pistol's upgraded range, at most 25.</summary>
+    public float GetAppropriateEndCameraSize()
+    {
+        var r = _weaponConfigController?.GetWeaponConfigByType(WeaponTypes.Pistol)?.BaseWeaponStats?.AttackRange ?? 0f;
+        var multiplier = RoguelikeSystemSpaceMissionGameplayController?.PlayerUserCurrentRoguelikeStats.AttackRangeMultiplier ?? 0f;
+        var f = (multiplier / 100f) + 1f;
+        var size = _cameraZoomOutABStatus switch
+        {
+            1 => _cameraZoomOutAB1EndCameraSize,
+            2 => _cameraZoomOutAB2EndCameraSize,
+            _ => _defaultEndCameraSize,
+        };
+        if (r > 0f && r * f >= r + _maxPistolAttackRangeOffset)
+        {
+            size = r * f * size / (r + _maxPistolAttackRangeOffset);
+        }
+
+        return MathF.Min(size, _maxEndCameraSize);
+    }
+
+    /// <summary>A blade's damage: the level's enemy hit-point and damage multiplier × 15.</summary>
+    protected override float RedSwordBladeDamage => (_currentLevel?.enemyHitPointDamageMultiplier ?? 1f) * RedSwordBladeBaseDamage;
+
+    protected override void Start()
+    {
+        base.Start();
+        InitializeVariables();
+        PrepareGame();
+    }
+
+    protected override void Update() => HandleCountdown();
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        StopLandingDelay();
+        StopObjectiveWarningDelay();
+    }
+
+    /// <summary>The mission the player is on (at least 1), the remote switches, and empty hero lists.</summary>
+    protected override void InitializeVariables()
+    {
+        base.InitializeVariables();
+        var current = _userController?.GetCurrentSpaceMissionLevelId() ?? 0;
+        _levelId = current > 1 ? current : 1;
+        _userController?.SetIsLastSpaceMissionLevelMaxAchievedLevel(current == _levelId);
+        _cameraZoomOutABStatus = _configController?.GetIntConfig(CameraZoomOutABKey) ?? 0;
+        _isDisableDodgeButtonABActive = (_configController?.GetIntConfig(DisableDodgeButtonABKey) ?? 0) == 1;
+        _isLeavingMission = false;
+        _player = null;
+        _allPlayersList.Clear();
+        _friendPlayersList.Clear();
+        StopLandingDelay();
+        StopObjectiveWarningDelay();
+    }
+
+    private void StopLandingDelay()
+    {
+        StopCoroutine(_landingDelayRoutine);
+        _landingDelayRoutine = null;
+    }
+
+    private void StopObjectiveWarningDelay()
+    {
+        StopCoroutine(_objectiveWarningDelayRoutine);
+        _objectiveWarningDelayRoutine = null;
+    }
+}
