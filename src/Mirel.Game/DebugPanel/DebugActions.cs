@@ -3,6 +3,7 @@ using Mirel.Game.Controllers.BattlePass;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.RainbowFury;
 using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.SpaceMission.Scene;
 using Mirel.Game.Gameplay.TowerChallenge.Scene;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.ConfigInfo;
@@ -123,21 +124,30 @@ internal static class DebugActions
         });
         Add("User", "Delete User Auth", 130, DeleteUserAuth, confirm: true);
 
-        // The standard level's countdown; the space mission's scene is not built yet.
+        // The countdown of the standard level and of the space mission (without a text update).
         foreach (var (n, sort) in new[] { (10, 80), (60, 90) })
         {
-            Add("Level", $"Increase{n}CountdownSeconds", sort, _ => loop.FindObjectOfType<ZarvoGameplaySceneController>()?.IncreaseCountdownSeconds(n, false));
+            Add("Level", $"Increase{n}CountdownSeconds", sort, _ =>
+            {
+                loop.FindObjectOfType<ZarvoGameplaySceneController>()?.IncreaseCountdownSeconds(n, false);
+                loop.FindObjectOfType<ZarvoGameplaySpaceMissionSceneController>()?.IncreaseCountdownSeconds(n, false);
+            });
         }
 
         foreach (var (n, sort) in new[] { (10, 100), (60, 110) })
         {
-            Add("Level", $"Decrease{n}CountdownSeconds", sort, _ => loop.FindObjectOfType<ZarvoGameplaySceneController>()?.DecreaseCountdownSeconds(n, false));
+            Add("Level", $"Decrease{n}CountdownSeconds", sort, _ =>
+            {
+                loop.FindObjectOfType<ZarvoGameplaySceneController>()?.DecreaseCountdownSeconds(n, false);
+                loop.FindObjectOfType<ZarvoGameplaySpaceMissionSceneController>()?.DecreaseCountdownSeconds(n, false);
+            });
         }
 
         Add("Level", "FillExperienceSROptions", 120, _ =>
         {
             loop.FindObjectOfType<ZarvoGameplaySceneController>()?.FillExperienceSROptions();
             loop.FindObjectOfType<ZarvoGameplayTowerChallengeSceneController>()?.FillExperienceFromDebugOptions();
+            loop.FindObjectOfType<ZarvoGameplaySpaceMissionSceneController>()?.FillExperienceFromDebugOptions();
         });
 
         Add("Notification", "Test Energy Fill Notification", 51, r => r.NotificationController?.SetEnergyFillNotification(NotificationTestSeconds));

@@ -134,6 +134,22 @@ public sealed class DefenceSceneTests
         Assert.DoesNotContain("Infinity", scene.GenerateDPSInfo(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_final_boss_gets_an_off_screen_arrow_until_its_death_starts()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = Open(game, null);
+        var type = scene.WaveController!.LevelFinalBossEnemyType;
+        Assert.NotEqual(EnemyTypes.None, type);
+        var boss = scene.WaveController.SpawnEnemy(type, new Vector3(80f, 0f, 0f), 0f, true, true, 1f)!;
+        game.Step(1);
+        Assert.True(boss.GetShouldShowBossIndicator());
+        Assert.NotNull(scene.TargetIndicatorsUI!.GetTargetIndicatorFromTargetTransform(boss.Transform));
+        boss.Kill();
+        game.Step(1);
+        Assert.Null(scene.TargetIndicatorsUI.GetTargetIndicatorFromTargetTransform(boss.Transform));
+    }
+
     /// <summary>The defence scene as the game builds it, with a test's changes before its first frame.</summary>
     private static ZarvoGameplayTowerChallengeSceneController Open(GameTestHost game, Action<ZarvoGameplayTowerChallengeSceneController>? change)
     {
