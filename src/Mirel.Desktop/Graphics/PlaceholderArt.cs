@@ -72,6 +72,12 @@ internal static class PlaceholderArt
             return words.Contains("fruit") ? PlaceholderKind.Fruit : PlaceholderKind.Tree;
         }
 
+        // "space_rocket" is the mission's rocket, not a shot; its shadows and circles are its own too.
+        if (SpacePlaceholderArt.KindOf(words) is { } space)
+        {
+            return space;
+        }
+
         if (TalentIconArt.IsTalentIcon(words))
         {
             return PlaceholderKind.TalentIcon;
@@ -141,6 +147,7 @@ internal static class PlaceholderArt
         {
             PlaceholderKind.Bullet => PaintBullet(name),
             PlaceholderKind.Tree or PlaceholderKind.Fruit => TreePlaceholderArt.Paint(kind, SplitWords(name)),
+            PlaceholderKind.SpaceRocket or PlaceholderKind.SpaceShadow or PlaceholderKind.SpaceRing => SpacePlaceholderArt.Paint(kind, SplitWords(name)),
             PlaceholderKind.Panel => PaintPanel(),
             PlaceholderKind.Coin => PaintCoin(),
             PlaceholderKind.Sparkle => PaintSparkle(),

@@ -59,6 +59,11 @@ internal enum PlaceholderKind
     Tree,
     Fruit,
 
+    /// <summary>The space mission's rocket, its round shadow, and its objective and revive circles.</summary>
+    SpaceRocket,
+    SpaceShadow,
+    SpaceRing,
+
     /// <summary>A glowing horizontal bar (charge beams), drawn stretched to the beam's length.</summary>
     Beam,
 

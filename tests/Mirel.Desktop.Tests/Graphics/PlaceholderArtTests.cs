@@ -32,6 +32,10 @@ public class PlaceholderArtTests
     [InlineData("tree_stump", nameof(PlaceholderKind.Generic))]
     [InlineData("mirel_tree_damaged", nameof(PlaceholderKind.Tree))]
     [InlineData("mirel_fruit", nameof(PlaceholderKind.Fruit))]
+    [InlineData("space_rocket", nameof(PlaceholderKind.SpaceRocket))] // the mission's rocket, not a shot
+    [InlineData("space_rocket_shadow_outer", nameof(PlaceholderKind.SpaceShadow))]
+    [InlineData("space_progress_ring", nameof(PlaceholderKind.SpaceRing))]
+    [InlineData("rocket_small", nameof(PlaceholderKind.Bullet))]
     [InlineData("forest_tile_ground_dark", nameof(PlaceholderKind.Tile))]
     [InlineData("winter_fence_rail_vertical", nameof(PlaceholderKind.Fence))]
     [InlineData("desert_scenery_rock", nameof(PlaceholderKind.Scenery))]

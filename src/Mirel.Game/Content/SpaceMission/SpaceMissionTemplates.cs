@@ -64,10 +64,10 @@ public static class SpaceMissionTemplates
 
         var shadow = new GameObject("Shadow", root.Transform);
         shadow.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
-        var outer = AddSprite(shadow.Transform, "ShadowOuter", "rocket_shadow_outer", Vector2.Zero, Vector2.One, GroundSortingOrder);
+        var outer = AddSprite(shadow.Transform, "ShadowOuter", "space_rocket_shadow_outer", Vector2.Zero, Vector2.One, GroundSortingOrder);
         outer.Color = new Color(0f, 0f, 0f, SpaceMissionRocketPose.GroundedOuterShadowAlpha);
         outer.Transform.LocalScale = SpaceMissionRocketPose.GroundedOuterShadowScale;
-        var inner = AddSprite(shadow.Transform, "ShadowInner", "rocket_shadow_inner", Vector2.Zero, Vector2.One, GroundSortingOrder + 1);
+        var inner = AddSprite(shadow.Transform, "ShadowInner", "space_rocket_shadow_inner", Vector2.Zero, Vector2.One, GroundSortingOrder + 1);
         inner.Color = new Color(0f, 0f, 0f, SpaceMissionRocketPose.GroundedInnerShadowAlpha);
         inner.Transform.LocalScale = SpaceMissionRocketPose.GroundedInnerShadowScale;
 
@@ -77,7 +77,7 @@ public static class SpaceMissionTemplates
         var fire = new GameObject("RocketFire", rocketSprite.Transform);
         fire.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
         var flame = fire.AddComponent<ParticleEmitter>();
-        flame.Sprite = "rocket_fire_glow";
+        flame.Sprite = "space_engine_glow";
         flame.StartColor = new Color(1f, 0.6f, 0.2f, 1f);
         flame.StartSize = 0.7f;
         flame.StartLifetime = 0.35f;
