@@ -165,6 +165,18 @@ public sealed class LocalAdMediationService : IAdMediationService
         return true;
     }
 
+    /// <summary>Ends the ad on screen as if watched to its end: a rewarded ad reports its reward. False when none is on screen.</summary>
+    public bool FinishShowingAd()
+    {
+        if (_showing is null || _showing.CloseRequested)
+        {
+            return false;
+        }
+
+        _showing.FinishRequested = true;
+        return true;
+    }
+
     private KindState State(FullscreenAdKind kind) => kind == FullscreenAdKind.Interstitial ? _interstitials : _rewarded;
 
     private IEnumerator RunInitialization()
@@ -286,7 +298,7 @@ public sealed class LocalAdMediationService : IAdMediationService
         while (!showing.CloseRequested && showing.View.IsAlive())
         {
             var remaining = DisplaySeconds - (_loop.Time.RealtimeSinceStartupAsDouble - start);
-            if (remaining <= 1e-6)
+            if (remaining <= 1e-6 || showing.FinishRequested)
             {
                 watchedToEnd = true;
                 break;
@@ -342,5 +354,7 @@ public sealed class LocalAdMediationService : IAdMediationService
         public AdCountdownView? View { get; set; }
 
         public bool CloseRequested { get; set; }
+
+        public bool FinishRequested { get; set; }
     }
 }

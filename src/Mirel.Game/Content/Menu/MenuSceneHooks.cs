@@ -3,7 +3,7 @@ namespace Mirel.Game.Content.Menu;
 /// <summary>
 /// The menu scene's builder hands its layout to the areas that add scene components of their own, each through a
 /// part of this class that implements its builder: the tutorial with its unlock announcement, the collect
-/// animations and the idle miner's button. They run after the strip, the pages and the bars exist, before the scene's first frame.
+/// animations, the idle miner's button and the offer's button. They run after the strip, the pages and the bars exist, before the scene's first frame.
 /// </summary>
 public static partial class MenuSceneHooks
 {
@@ -13,6 +13,7 @@ public static partial class MenuSceneHooks
         BuildMenuTutorial(layout);
         BuildMenuCollect(layout);
         BuildMenuIdleMiner(layout);
+        BuildMenuInAppOffer(layout);
     }
 
     // MenuSceneTutorialController and MenuUnlockFeatureController: built by the tutorial's content.
@@ -23,4 +24,7 @@ public static partial class MenuSceneHooks
 
     // MenuIdleMinerBarUI: built by the idle miner's content.
     static partial void BuildMenuIdleMiner(MenuSceneLayout layout);
+
+    // MenuInAppOfferBarUI: built by the shop's content.
+    static partial void BuildMenuInAppOffer(MenuSceneLayout layout);
 }

@@ -14,7 +14,6 @@ public sealed partial class AdvertisementController
     public const string AdvertisementFreezeTimestampKey = "AdvertisementFreezeTimestamp";
 
     private const int AdvertisementFreezeMaxAgeSeconds = 120;
-    private const int RewardedMinimumWatchSeconds = 20;
     private const float AdRevenueEventThreshold = 0.10f;
     private const float LoadFailedRetryDelay = 10f;
     private const float ReloadDelay = 1f;
@@ -196,14 +195,7 @@ public sealed partial class AdvertisementController
     {
         LogAdReport("Rewarded Ad Hidden", adUnitId, adInfo);
 
-        // A reward the service did not report still counts once the ad was open for 20 seconds.
-        if (!_isRewardedWatchedSuccessfully && ClientUtcSeconds() - LastRewardedVideoOpenTime >= RewardedMinimumWatchSeconds)
-        {
-            LogBoth("Rewarded Ad reward triggered by the second check -> Ad Unit Id: " + adUnitId);
-            _isRewardedWatchedSuccessfully = true;
-            OnRewardedAdRewarded.SafeInvoke();
-        }
-
+        // Only the service's reward report counts as watched; an ad closed early pays nothing, however long it was open.
         IsRewardedVideoShowing = false;
         IsRewardedVideoShown = false;
         ClearAdvertisementFreeze();

@@ -113,13 +113,15 @@ public sealed class AdShowTests
         Assert.True(game.Ads.IsRewardedVideoLoaded());
     }
 
+    // Only the service's reward report counts: an ad closed early pays nothing however long it was open.
     [Theory]
-    [InlineData(19, false)]
-    [InlineData(20, true)]
-    public void AnAdClosedWithoutARewardReportIsRewardedAfterTwentySeconds(int openSeconds, bool rewarded)
+    [InlineData(19, false, false)]
+    [InlineData(60, false, false)]
+    [InlineData(3, true, true)]
+    public void ARewardedAdPaysOnlyWhenTheServiceReportsItsReward(int openSeconds, bool watchedToEnd, bool rewarded)
     {
         using var game = GameTestHost.AdsGame();
-        game.AdService.DisplaySeconds = 60f;
+        game.AdService.DisplaySeconds = 600f;
         game.InitialiseAndLoadAds();
         var log = Record(game.Ads);
         var closed = new List<bool>();
@@ -127,7 +129,7 @@ public sealed class AdShowTests
         game.Ads.ShowRewardedVideo("Revive", null, closed.Add);
         game.Host.Step(2);
         game.SetDeviceUtc(DateTime.UnixEpoch.AddSeconds(game.Ads.LastRewardedVideoOpenTime + openSeconds));
-        Assert.True(game.AdService.CloseShowingAd());
+        Assert.True(watchedToEnd ? game.AdService.FinishShowingAd() : game.AdService.CloseShowingAd());
         Assert.True(game.Host.RunUntil(() => closed.Count > 0, 10));
 
         Assert.Equal([rewarded], closed);
