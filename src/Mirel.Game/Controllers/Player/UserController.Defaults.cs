@@ -13,7 +13,7 @@ public sealed partial class UserController
 {
     private const int StartingEnergyAmount = 30;
     private const int StartingEventTicketAmount = 5;
-    private const int DefaultHeroId = 10;
+    internal const int DefaultHeroId = 10;
     private const int DefaultWeaponId = 1;
     private const int DifficultyResetLevelThreshold = 50;
     private const int LegacyCompletedTutorialStepCount = 5;

@@ -1,6 +1,7 @@
 using Mirel.Engine.Json;
 using Mirel.Game.Content.Config;
 using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Armors;
@@ -146,7 +147,8 @@ public class ConfigAssetsTests
         Assert.Equal(Enum.GetValues<RaidTypes>(), Assets.LoadCatalog<RaidConfig>(ConfigAssetNames.Raids).Configs.Select(c => c.RaidType));
         Assert.Equal(Enum.GetValues<InAppOfferTypes>().Where(t => t != InAppOfferTypes.None), Assets.LoadCatalog<InAppOfferConfig>(ConfigAssetNames.InAppOffers).Configs.Select(c => c.InAppOfferType));
         var hero = Assert.Single(Assets.LoadCatalog<HeroConfig>(ConfigAssetNames.Heroes).Configs);
-        Assert.Equal((1, HeroTypes.Mirel), (hero.HeroId, hero.HeroType));
+        // The table's hero is the one a new record selects, so its lookup finds its own row rather than the fallback.
+        Assert.Equal((UserController.DefaultHeroId, HeroTypes.Mirel), (hero.HeroId, hero.HeroType));
         Assert.Equal("Fennick", Assets.Load<ProjectConfig>(ConfigAssetNames.Project).GameNameWithSpace);
     }
 
