@@ -1,4 +1,5 @@
 using Mirel.Engine.UI;
+using Mirel.Game.Content.Menu.Collect;
 using Mirel.Game.Content.UI;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Menu.Collect;
@@ -39,7 +40,9 @@ public static partial class MenuSceneHooks
         collect.PickaxeToken.SelectedTarget = eventButton;
         collect.MirelDefenceTicket.SelectedTarget = eventButton;
         collect.SpaceMissionTicket.SelectedTarget = eventButton;
-        root.GameObject.AddComponent<MenuObjectiveItemFactoryController>();
+        var tokens = root.GameObject.AddComponent<MenuObjectiveItemFactoryController>();
+        tokens.RainbowMenuCollectObjectiveItemTemplate = MenuCollectObjectiveItemContent.RainbowTemplate;
+        tokens.ShootingArenaMenuCollectObjectiveItemTemplate = MenuCollectObjectiveItemContent.ShootingArenaTemplate;
         layout.MenuSceneController.MenuResourcesCollectController = collect;
     }
 }
