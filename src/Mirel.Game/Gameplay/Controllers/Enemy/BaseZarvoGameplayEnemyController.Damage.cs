@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
-using Mirel.Engine.Tweening;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Helpers.Enums;
@@ -311,47 +310,9 @@ public abstract partial class BaseZarvoGameplayEnemyController
         StartDeathSequence(null);
     }
 
-    // Every kill plays a death sequence: its callback is made once per enemy.
-    private Action? _onDeathSequenceDone;
-    private Action? _deathSequenceOnComplete;
-
-    /// <summary>Moves along the last hit direction, spins and shrinks in 0.425 s, then raises <see cref="OnDeathCompleted"/>.</summary>
-    protected virtual void StartDeathSequence(Action? onComplete)
-    {
-        var sequence = Loop.Tweens().Sequence();
-        var p = Transform.Position;
-        var to = new Vector3(p.X + (_lastTakeDamageDirection.X * _deathSequenceMoveDistance), p.Y + (_lastTakeDamageDirection.Y * _deathSequenceMoveDistance), 0f);
-        sequence.Append(Transform.TweenMove(to, _deathSequenceDuration).SetEase(Ease.OutCubic));
-        if (ContentTransform is { } content)
-        {
-            sequence.Join(content.TweenLocalRotate(-360f, _deathSequenceDuration).SetRelative().SetEase(Ease.InOutSine));
-            sequence.Join(content.TweenScale(Vector3.Zero, _deathSequenceDuration).SetEase(Ease.Linear));
-        }
-
-        _deathSequenceOnComplete = onComplete;
-        sequence.OnComplete(_onDeathSequenceDone ??= OnDeathSequenceDone);
-        _deathSequence = sequence.SetTarget(this);
-    }
-
-    private void OnDeathSequenceDone()
-    {
-        _deathSequence = null;
-        var onComplete = _deathSequenceOnComplete;
-        _deathSequenceOnComplete = null;
-        RaiseDeathCompleted();
-        onComplete?.Invoke();
-    }
-
     /// <summary>Raises <see cref="OnDeathCompleted"/> (kinds without a death tween call it at once).</summary>
     protected void RaiseDeathCompleted() => _onDeathCompleted.SafeInvoke(this);
 
     /// <summary>Raises <see cref="OnDeathStarted"/> for kinds that replace <see cref="Die"/> entirely.</summary>
     protected void RaiseDeathStarted() => _onDeathStarted.SafeInvoke(this);
-
-    protected virtual void StopDeathSequence()
-    {
-        _deathSequence?.Kill();
-        _deathSequence = null;
-        _deathSequenceOnComplete = null;
-    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Tweening;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Models;
@@ -129,34 +128,5 @@ public abstract partial class BaseZarvoGameplayEnemyController
 
         StopBirthSequence();
         StopDeathSequence();
-    }
-
-    /// <summary>Grows the content from nothing in 0.425 s; the enemy cannot be hit meanwhile.</summary>
-    public void StartBirthSequence(Action? onComplete)
-    {
-        StopBirthSequence();
-        if (ContentTransform is not { } content)
-        {
-            onComplete?.Invoke();
-            return;
-        }
-
-        content.LocalScale = Vector3.Zero;
-        SetTriggerStatus(false);
-        var sequence = Loop.Tweens().Sequence();
-        sequence.Append(content.TweenScale(Vector3.One, _deathSequenceDuration).SetEase(Ease.OutQuad));
-        sequence.OnComplete(() =>
-        {
-            SetTriggerStatus(true);
-            _birthSequence = null;
-            onComplete?.Invoke();
-        });
-        _birthSequence = sequence.SetTarget(this);
-    }
-
-    public void StopBirthSequence()
-    {
-        _birthSequence?.Kill();
-        _birthSequence = null;
     }
 }

@@ -176,8 +176,8 @@ public abstract partial class BaseZarvoGameplayEnemyController : Component
     protected Transform? _targetUnitTransform;
     protected IUnit? _targetUnit;
     protected Bounds _mapBounds;
-    protected Sequence? _birthSequence;
-    protected Sequence? _deathSequence;
+    protected Tween? _birthSequence;
+    protected Tween? _deathSequence;
 
     public EnemyTypes GetEnemyType() => _enemyConfig?.EnemyType ?? EnemyTypes.None;
 
