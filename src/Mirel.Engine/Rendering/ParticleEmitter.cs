@@ -7,8 +7,9 @@ namespace Mirel.Engine.Rendering;
 /// A particle system drawn as small sprites. While playing it emits <see cref="EmissionRate"/> particles a
 /// second plus its <see cref="Bursts"/>, for <see cref="Duration"/> seconds (repeated when looping), from a
 /// circle of <see cref="ShapeRadius"/> outwards at <see cref="StartSpeed"/>. Particles live
-/// <see cref="StartLifetime"/> seconds in a buffer of <see cref="MaxParticles"/> that is allocated once;
-/// emission beyond it is dropped. Randomness comes from <see cref="Seed"/>, so a run is repeatable.
+/// <see cref="StartLifetime"/> seconds in a buffer of at most <see cref="MaxParticles"/>; emission beyond it is
+/// dropped. The buffer is sized from the settings (what can be alive at once) when the emitter is first enabled,
+/// so a pooled effect has it before its first play, and grows only when the settings come to need more. Randomness comes from <see cref="Seed"/>, so a run is repeatable.
 /// With <see cref="RenderInScreenSpace"/> the transform and all sizes are read as screen pixels (particles
 /// shown over the UI).
 /// </summary>
@@ -69,7 +70,7 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Sprite of each particle; none draws plain squares.</summary>
     public string? Sprite { get; set; }
 
-    /// <summary>Capacity of the particle buffer (allocated on first emission, and again only when changed).</summary>
+    /// <summary>The most particles alive at once; emission beyond it is dropped.</summary>
     public int MaxParticles
     {
         get => _maxParticles;
@@ -82,7 +83,7 @@ public sealed class ParticleEmitter : Renderer
             }
 
             _maxParticles = value;
-            if (_particles.Length > 0)
+            if (_particles.Length > value)
             {
                 Array.Resize(ref _particles, value);
                 _count = Math.Min(_count, value);
@@ -166,7 +167,6 @@ public sealed class ParticleEmitter : Renderer
             return;
         }
 
-        EnsureBuffer();
         EmitParticles(count, EmitterMatrix());
     }
 
@@ -203,6 +203,7 @@ public sealed class ParticleEmitter : Renderer
     protected override void OnRendererEnabled()
     {
         RenderSystem!.AddEmitter(this);
+        EnsureBuffer(0);
         if (PlayOnAwake)
         {
             Play();
@@ -308,7 +309,7 @@ public sealed class ParticleEmitter : Renderer
 
     private void EmitParticles(int n, Matrix3x2 emitter)
     {
-        EnsureBuffer(); // an emitter that plays but never emits (or gets its capacity after playing) allocates nothing
+        EnsureBuffer(n);
         n = Math.Min(n, _particles.Length - _count);
         var radius = Math.Max(0f, ShapeRadius);
         for (var i = 0; i < n; i++)
@@ -369,14 +370,40 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
-    private void EnsureBuffer()
+    /// <summary>Room for <paramref name="more"/> particles besides the live ones, up to <see cref="MaxParticles"/>:
+    /// at least what the settings can keep alive at once.</summary>
+    private void EnsureBuffer(int more)
     {
         EnsureSeeded();
-        if (_particles.Length != _maxParticles)
+        var wanted = (int)Math.Min(_maxParticles, Math.Max((long)_count + more, ExpectedAlive()));
+        if (_particles.Length < wanted)
         {
-            _particles = new Particle[_maxParticles];
-            _count = 0;
+            var size = (int)Math.Min(_maxParticles, Math.Max(wanted, (long)_particles.Length * 2));
+            Array.Resize(ref _particles, size);
         }
+    }
+
+    /// <summary>
+    /// How many particles the settings keep alive at once: a lifetime's worth of the rate, and of every cycle's
+    /// bursts, with a frame of slack; the whole capacity when the lifetime has no bound.
+    /// </summary>
+    private long ExpectedAlive()
+    {
+        var lifetime = StartLifetime + 0.1f;
+        if (!float.IsFinite(lifetime) || lifetime > 3600f)
+        {
+            return _maxParticles;
+        }
+
+        var rate = float.IsFinite(EmissionRate) ? Math.Max(0f, EmissionRate) : 0f;
+        var burst = 0L;
+        for (var i = 0; i < Bursts.Count; i++)
+        {
+            burst += Math.Max(0, Bursts[i].Count);
+        }
+
+        var cycles = Looping ? Math.Ceiling(lifetime / Math.Max(Duration, 1e-3f)) + 1 : 1;
+        return (long)Math.Clamp(Math.Ceiling(rate * (double)lifetime) + 2 + (burst * cycles), 1, int.MaxValue);
     }
 
     private void EnsureSeeded()

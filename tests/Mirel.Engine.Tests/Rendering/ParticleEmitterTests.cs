@@ -50,6 +50,35 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void AnEnabledEmitterHasItsBufferBeforeItsFirstPlayAndGrowsOnlyWhenTheSettingsNeedMore()
+    {
+        using var host = new HeadlessHost(Frame);
+        var e = Make(host, e =>
+        {
+            e.PlayOnAwake = false;
+            e.EmissionRate = 20f;
+            e.StartLifetime = 1f;
+            e.Duration = 1f;
+            e.Bursts.Add(new ParticleBurst(0f, 10));
+        });
+
+        // Built behind a loading screen, played mid-run: the first play and its emission allocate nothing.
+        var firstPlay = AllocationProbe.FewestBytes(1, () =>
+        {
+            e.Play();
+            host.Step(16);
+        });
+        Assert.Equal(0, firstPlay);
+        Assert.InRange(e.ParticleCount, 20, 40);
+
+        // A burst far beyond what the settings keep alive still shows in full, up to the cap.
+        e.Emit(500);
+        Assert.InRange(e.ParticleCount, 520, 540);
+        e.MaxParticles = 100;
+        Assert.Equal(100, e.ParticleCount);
+    }
+
+    [Fact]
     public void RateEmitsPerSecondAndParticlesExpireAfterTheirLifetime()
     {
         using var host = new HeadlessHost(Frame);

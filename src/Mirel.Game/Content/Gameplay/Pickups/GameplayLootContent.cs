@@ -24,6 +24,12 @@ public static class GameplayLootContent
     /// <summary>Prewarmed copies of each pickup kind.</summary>
     public const int PickupPoolSize = 40;
 
+    /// <summary>Prewarmed experience pickups: a level's last minute leaves the most of them on the ground.</summary>
+    public const int ExperiencePickupPoolSize = 64;
+
+    /// <summary>Prewarmed weapon pickups: dropped weapons wait on the ground until walked over.</summary>
+    public const int WeaponPickupPoolSize = 8;
+
     /// <summary>The blast circle's radius at scale 1; it grows to scale 90.</summary>
     public const float BombPickupColliderRadius = 0.5f;
 
@@ -34,10 +40,10 @@ public static class GameplayLootContent
         {
             foreach (var kind in PickupItemTemplates.Kinds)
             {
-                pickups.PoolTemplates[kind] = (PickupItemTemplates.Create(kind)!, PickupPoolSize);
+                pickups.PoolTemplates[kind] = (PickupItemTemplates.Create(kind)!, kind == PickupItemTypes.Experience ? ExperiencePickupPoolSize : PickupPoolSize);
             }
 
-            pickups.PoolTemplates[PickupItemTypes.Weapon] = (WeaponPickupTemplate.Create(), 2);
+            pickups.PoolTemplates[PickupItemTypes.Weapon] = (WeaponPickupTemplate.Create(), WeaponPickupPoolSize);
         }
 
         if (chests is not null)
