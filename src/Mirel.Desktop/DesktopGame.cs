@@ -14,6 +14,7 @@ using Mirel.Game.Controllers.Core;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.UI.Joystick;
 using Mirel.Platform.Browser;
+using Mirel.Platform.Clipboard;
 using Color = Microsoft.Xna.Framework.Color;
 
 namespace Mirel.Desktop;
@@ -144,6 +145,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         _loop.SetService<IWebBrowser>(new SystemWebBrowser(_loop.Log));
+        _loop.SetService<IClipboard>(new SdlClipboard(_loop.Log));
         _quitSignals = new QuitSignals();
     }
 

@@ -10,6 +10,7 @@ using Mirel.Platform.Ads;
 using Mirel.Platform.Analytics;
 using Mirel.Platform.Attribution;
 using Mirel.Platform.Browser;
+using Mirel.Platform.Clipboard;
 using Mirel.Platform.Consent;
 using Mirel.Platform.Haptics;
 using Mirel.Platform.Mail;
@@ -104,6 +105,7 @@ public static class GameServices
         loop.SetService<IInAppReviewService>(new LocalInAppReviewService(loop));
         loop.SetService<IUrlOpener>(new LoggingUrlOpener(loop.Log));
         loop.SetService<IWebBrowser>(new LoggingWebBrowser(loop.Log)); // the window puts the system's browser in its place
+        loop.SetService<IClipboard>(new LocalClipboard()); // and the system's clipboard in this one's
         loop.SetService<IEmailComposer>(new LocalEmailComposer(loop.Log));
         loop.SetService<INativeAlertDialog>(new LocalNativeAlertDialog(loop));
         loop.SetService<IFacebookNativeHelper>(new LocalFacebookNativeHelper());

@@ -60,21 +60,33 @@ public sealed partial class UserController
 
     public bool IsNicknameEmpty() => string.IsNullOrEmpty(Record.Nickname);
 
-    /// <summary>False for an empty nickname and for the default forms ("Player" and 11 or 14 characters).</summary>
+    /// <summary>False for an empty nickname and for the default forms (<see cref="IsDefaultNickname"/>).</summary>
     public bool IsNicknameChanged()
     {
         var nickname = Record.Nickname;
-        if (string.IsNullOrEmpty(nickname))
+        return !string.IsNullOrEmpty(nickname) && !IsDefaultNickname(nickname);
+    }
+
+    /// <summary>
+    /// The names new players are given: "Player" followed by five digits, or eight in older records. A chosen name
+    /// that only begins with "Player" ("PlayerABCDE") is not one.
+    /// </summary>
+    public static bool IsDefaultNickname(string? nickname)
+    {
+        if (nickname is not { Length: 11 or 14 } || !nickname.StartsWith(DefaultNicknamePrefix, StringComparison.Ordinal))
         {
             return false;
         }
 
-        if (!nickname.StartsWith(DefaultNicknamePrefix, StringComparison.Ordinal))
+        for (var i = DefaultNicknamePrefix.Length; i < nickname.Length; i++)
         {
-            return true;
+            if (!char.IsAsciiDigit(nickname[i]))
+            {
+                return false;
+            }
         }
 
-        return nickname.Length != 11 && nickname.Length != 14;
+        return true;
     }
 
     public string GetReferrerUserId() => Record.ReferrerUserId;

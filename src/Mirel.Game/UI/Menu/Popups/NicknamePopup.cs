@@ -10,7 +10,7 @@ using Mirel.Game.UI.Information;
 namespace Mirel.Game.UI.Menu.Popups;
 
 /// <summary>
-/// Asks for a nickname of ASCII letters and digits, 3 to 16 characters, and not of the default "Player" shapes.
+/// Asks for a nickname of ASCII letters and digits, 3 to 16 characters, and not of the default "Player"-and-digits shapes.
 /// Typed characters that break the pattern are dropped at once; Done checks the rules (a toast for a broken one)
 /// and stores an accepted name. No close button; the back key does nothing.
 /// </summary>
@@ -23,8 +23,6 @@ public sealed partial class NicknamePopup : Popup
     public const string TooShortText = "At least 3 character needed!";
     public const string TooLongText = "At most 16 characters allowed!";
     public const string InvalidCharacterText = "Invalid character!";
-
-    private const string DefaultNicknamePrefix = "Player";
 
     private readonly Regex _nicknameRegex = NicknamePattern();
     private UserController? _userController;
@@ -91,7 +89,7 @@ public sealed partial class NicknamePopup : Popup
             return EmptyText;
         }
 
-        if (nickname.StartsWith(DefaultNicknamePrefix, StringComparison.Ordinal) && nickname.Length is 11 or 14)
+        if (UserController.IsDefaultNickname(nickname))
         {
             return InvalidNicknameText;
         }
