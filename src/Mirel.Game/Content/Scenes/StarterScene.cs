@@ -48,6 +48,7 @@ public static class StarterScene
         BattlePass.BattlePassContent.AddTo(registry);
         Social.SocialServicesContent.AddTo(registry);
         ShootingArena.ShootingArenaContent.AddTo(registry, assets);
+        Social.SocialScreensContent.AddTo(registry);
 
         new GameObject(loop, nameof(StarterOptimization)).AddComponent<StarterOptimization>();
         new GameObject(loop, nameof(StarterSceneController)).AddComponent<StarterSceneController>();

@@ -1,5 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Leaderboard;
 
 namespace Mirel.Game.UI.Social;
@@ -50,8 +51,8 @@ public sealed class LeaderboardPlayerPage : LeaderboardBasePage
     {
         _playersGlobalLeaderboard = playersGlobalLeaderboard ?? EmptyBoard(GlobalLeaderboardType);
         _playersLocalLeaderboard = playersLocalLeaderboard ?? EmptyBoard(LocalLeaderboardType);
-        var title = SocialMenuPage?.CurrentRankingTitle ?? RankingTitles.Global;
-        InitializePlayerLeaderboard(title == RankingTitles.Global ? _playersGlobalLeaderboard : _playersLocalLeaderboard);
+        var title = SocialMenuPage?.CurrentRankingTitle ?? RankingTitles.global;
+        InitializePlayerLeaderboard(title == RankingTitles.global ? _playersGlobalLeaderboard : _playersLocalLeaderboard);
     }
 
     public void HidePage()

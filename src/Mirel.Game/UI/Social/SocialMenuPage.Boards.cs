@@ -103,7 +103,7 @@ public sealed partial class SocialMenuPage
     /// <summary>The selected title is coloured and lit, the other dimmed.</summary>
     public void ArrangeTitleUI()
     {
-        var global = CurrentRankingTitle == RankingTitles.Global;
+        var global = CurrentRankingTitle == RankingTitles.global;
         if (GlobalButtonBackgroundImage is not null)
         {
             GlobalButtonBackgroundImage.Color = global ? SelectedColor : UnselectedColor;

@@ -1,4 +1,5 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.UI.Social;
 

@@ -37,7 +37,7 @@ public sealed partial class SocialMenuPage : BaseMenuPage
     private AllTimeLeaderboardDTO? _playersLocalLeaderboard;
     private FriendsLeaderboardDTO? _friendsLeaderboard;
 
-    public RankingTitles CurrentRankingTitle { get; private set; } = RankingTitles.Global;
+    public RankingTitles CurrentRankingTitle { get; private set; } = RankingTitles.global;
 
     /// <summary>0 until a tab has been opened.</summary>
     public LeaderboardTabs CurrentLeaderboardTab { get; private set; }
@@ -242,7 +242,7 @@ public sealed partial class SocialMenuPage : BaseMenuPage
         _isSyncInProgress = false;
         _isSyncCompleted = false;
         _shouldUpdateLeaderboards = true;
-        CurrentRankingTitle = RankingTitles.Global;
+        CurrentRankingTitle = RankingTitles.global;
         ArrangeTitleUI();
         _playersGlobalLeaderboard = null;
         _playersLocalLeaderboard = null;
