@@ -220,7 +220,7 @@ public sealed class AddFriendPopup : Popup
         _networkController = registry?.NetworkController;
         _appsFlyerController = registry?.AppsFlyerController;
         _informationTextController = registry?.InformationTextController;
-        _friendsController = registry?.GameObject.GetComponent<FriendsController>();
+        _friendsController = registry?.FriendsController;
         InviteButton.WriteRewardAmount();
     }
 

@@ -194,7 +194,7 @@ public sealed class LeaderboardFriendPage : LeaderboardBasePage
     protected override void Awake()
     {
         base.Awake();
-        _referralController = ControllerManager.InstanceOf(Loop)?.GameObject.GetComponent<ReferralController>();
+        _referralController = ControllerManager.InstanceOf(Loop)?.ReferralController;
     }
 
     protected override void Start()

@@ -70,8 +70,6 @@ public abstract class LeaderboardItemBase : Component
         }
     }
 
-    protected override void Awake() => _countryFlagController = ControllerManager.InstanceOf(Loop)?.CountryFlagController;
-
     /// <param name="ownCountryCode">The player's stored code, used for the own row in place of the row's.</param>
     protected void Fill(int rank, string? userId, string? nickname, string? countryCode, int currentLevel, float heroTotalPower, bool isMe, string? ownCountryCode)
     {
@@ -95,6 +93,8 @@ public abstract class LeaderboardItemBase : Component
         }
 
         // Flag names are lower case; the stored code is lowered too, so an upper-case record still finds its flag.
+        // A row is filled as soon as it is made, before its own start-up: the flags are looked up here.
+        _countryFlagController ??= ControllerManager.InstanceOf(Loop)?.CountryFlagController;
         if (FlagImage is not null && _countryFlagController is not null)
         {
             FlagImage.Sprite = _countryFlagController.GetCountryFlag((isMe ? ownCountryCode : countryCode)?.ToLowerInvariant());

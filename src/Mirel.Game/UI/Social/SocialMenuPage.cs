@@ -218,10 +218,9 @@ public sealed partial class SocialMenuPage : BaseMenuPage
         var registry = ControllerManager.InstanceOf(Loop);
         if (registry.IsAlive())
         {
-            var holder = registry!.GameObject;
-            _friendsController = holder.GetComponent<FriendsController>();
-            _leaderboardController = holder.GetComponent<LeaderboardController>();
-            _referralController = holder.GetComponent<ReferralController>();
+            _friendsController = registry!.FriendsController;
+            _leaderboardController = registry.LeaderboardController;
+            _referralController = registry.ReferralController;
             _heroStatsController = registry.HeroStatsController;
             _serverSyncController = registry.ServerSyncController;
         }
