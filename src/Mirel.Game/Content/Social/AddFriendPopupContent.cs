@@ -33,7 +33,7 @@ public static class AddFriendPopupContent
         popup.NoFriendsParent = Message(active, "NoFriends", "No friends yet.\nInvite your friends to play with them!");
         popup.FriendsFailedParent = Message(active, "FriendsFailed", AddFriendPopup.FriendsFailedText);
         popup.FriendsPreloader = ShopBuild.Preloader(active, "FriendsPreloader", new Vector2(840f, 960f));
-        popup.FriendsPreloader.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 60f);
+        ((RectTransform)popup.FriendsPreloader.Transform).AnchoredPosition = new Vector2(0f, 60f);
         SocialBuild.InviteButton(active, popup.InviteButton, new Vector2(0f, -560f));
 
         var offline = UIBuild.Stretch("NoConnectionState", panel);

@@ -4,6 +4,7 @@ using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DTO.Leaderboard;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI.LevelFlow;
 using Mirel.Game.UI.Social;
 
 namespace Mirel.Game.Tests.UI.Social;
@@ -30,7 +31,8 @@ internal static class SocialTestSupport
         try
         {
             Prepare(game, nickname);
-            Assert.True(game.Serve(() => MenuIsOpen(game) && game.Network.IsNetworkConnectionAvailable() && game.User.IsUserAuthFlowCompleted), "the served menu never settled");
+            var open = game.Serve(() => MenuIsOpen(game) && game.Network.IsNetworkConnectionAvailable() && game.User.IsUserAuthFlowCompleted);
+            Assert.True(open, $"the served menu never settled: scene {game.ActiveScene}, menu {MenuSceneController.InstanceOf(game.Loop)?.MenuUI?.IsDragActive}, network {game.Network.IsNetworkConnectionAvailable()}, signed in {game.User.IsUserAuthFlowCompleted}, popup {game.Registry.PopupController!.GetCurrentActivePopup()?.GameObject.Name}");
             return game;
         }
         catch
@@ -102,7 +104,7 @@ internal static class SocialTestSupport
         game.Relaunch(game.Clock.UtcNow.AddHours(1));
     }
 
-    // The menu's own arrival popups are closed as a player would, as the other menu tests do.
+    // The menu's own arrival popups are answered as a player would: the daily reward claimed, the others closed.
     private static bool MenuIsOpen(GameTestHost game)
     {
         if (game.ActiveScene != "MenuScene" || MenuSceneController.InstanceOf(game.Loop)?.MenuUI is not { } menu)
@@ -110,9 +112,14 @@ internal static class SocialTestSupport
             return false;
         }
 
-        if (game.Registry.PopupController!.GetCurrentActivePopup() is { } popup && popup.IsAlive())
+        switch (game.Registry.PopupController!.GetCurrentActivePopup())
         {
-            popup.OnCloseButtonClicked();
+            case DailyRewardPopup daily when daily.IsAlive():
+                daily.OnClaimDailyRewardButtonClicked();
+                break;
+            case { } popup when popup.IsAlive():
+                popup.OnCloseButtonClicked();
+                break;
         }
 
         return menu.IsDragActive;
