@@ -8,7 +8,7 @@ using Mirel.Game.UI.Menu.Pages;
 namespace Mirel.Game.Content.Menu;
 
 /// <summary>
-/// Fills the strip's slots. The talent, equipment and shop pages, and later the social page, are built by
+/// Fills the strip's slots. The talent, equipment, shop and social pages are built by
 /// their own areas' content in a part of this class that implements the slot's builder; a slot whose builder is
 /// absent gets an empty placeholder page.
 /// </summary>
@@ -45,7 +45,7 @@ public static partial class MenuPageSlots
     // EquipmentMenuPage: built by the equipment page's content.
     static partial void BuildEquipmentMenuPage(MenuPageSlot slot);
 
-    // SocialMenuPage: arrives with the social subsystem.
+    // SocialMenuPage: built by the social content.
     static partial void BuildSocialMenuPage(MenuPageSlot slot);
 
     /// <summary>A full-page object under the slot's parent with its canvas group, ready for a page component.</summary>
