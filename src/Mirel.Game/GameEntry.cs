@@ -52,6 +52,7 @@ public static class GameEntry
         Content.FeatureUnlock.FeatureUnlockPreviewScene.Register(loop);
         Content.TowerChallenge.TowerChallengeSceneContent.Register(loop, assets);
         Content.SpaceMission.SpaceMissionSceneContent.Register(loop, assets);
+        Content.SpaceMission.SpaceMissionPreviewScene.Register(loop);
         loop.Scenes.LoadScene(firstScene ?? FirstScene);
     }
 

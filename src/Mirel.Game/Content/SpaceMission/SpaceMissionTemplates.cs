@@ -151,6 +151,8 @@ public static class SpaceMissionTemplates
         var canvas = obj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.SortingOrder = GroundSortingOrder + 3;
+        rect.LocalScale = Vector3.One;
+        rect.LocalPosition = Vector3.Zero;
         rect.SizeDelta = new Vector2(size, size);
         var image = UIBuild.Stretch("Fill", rect).GameObject.AddComponent<Image>();
         image.Sprite = "space_progress_ring";

@@ -72,8 +72,8 @@ public static class DataBounds
     public const int MaxArenaRequiredAmount = 1_000_000;
     public const int MaxArenaRewardAmount = 1_000_000;
 
-    // Space mission: 300 s a mission, enemy strength +20 % a level, waves +50 % an objective, budgets of 16 to 24
-    // points at 2 to 5 points an enemy, 1 or 2 kinds of the 4 listed, a wave every 6 or 15 s.
+    // Space mission: 300 s a mission, enemy strength +20 % a level, waves +50 % an objective, budgets of 12 to 16
+    // points at 2 to 5 points an enemy, 1 or 2 kinds of the 4 listed, a wave every 8 or 20 s.
     public const float MaxSpaceMissionPercent = 10_000f;
     public const int MaxSpaceMissionWaveScore = 100_000;
     public const int MaxSpaceMissionWaveKinds = 32;

@@ -31,6 +31,7 @@ public sealed class SpaceMissionObjectiveTests
         rig.Loot.ShowObjectiveItems();
         Assert.Equal((3, 0, false), (rig.Loot.TotalObjectivesCount, rig.Loot.CompletedObjectivesCount, rig.Loot.AreAllObjectivesCompleted));
         Assert.Equal(points, rig.Loot.GetObjectiveItemsList().Select(o => o.Transform.Position2D));
+        Assert.All(rig.Loot.GetObjectiveItemsList(), o => Assert.True(Vector2.Distance(o.Transform.Position2D, o.ObjectiveProgressFillImage!.Transform.Position2D) < 1e-3f));
     }
 
     [Theory]
