@@ -536,6 +536,7 @@ public sealed partial class GameLoop
         profiler?.Begin("frame-ended handlers");
         foreach (var handler in _frameEnded)
         {
+            profiler?.Begin("frame ended", handler.Target?.GetType());
             try
             {
                 handler();
@@ -544,6 +545,8 @@ public sealed partial class GameLoop
             {
                 Log.Exception(e, "FrameEnded handler " + handler.Method.Name);
             }
+
+            profiler?.End();
         }
 
         profiler?.End();

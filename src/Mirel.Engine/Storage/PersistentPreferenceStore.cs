@@ -9,8 +9,8 @@ namespace Mirel.Engine.Storage;
 /// through a temporary file renamed over the old one. A file that cannot be read is moved aside as
 /// NAME.damaged-N, reported, and the store starts from defaults. Nothing here throws I/O errors into the game:
 /// a failed save is reported through <see cref="OnSaveFailed"/> and retried by the next <see cref="Save"/>.
-/// <see cref="BeginSave"/> encodes the values at once and leaves the file's write and flush to a worker thread; one
-/// such write is under way at a time, and <see cref="Save"/> waits for it before writing again.
+/// <see cref="BeginSave"/> copies the values at once and leaves their encoding, the file's write and its flush to a
+/// worker thread; one such write is under way at a time, and <see cref="Save"/> waits for it before writing again.
 /// </summary>
 public abstract class PersistentPreferenceStore : IPreferenceStore
 {
@@ -23,12 +23,11 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     private readonly PreferenceTable _table = new();
     private bool _loaded;
 
-    // The background write: the encoded bytes it owns until it is done, its outcome, and whether the main thread
-    // has yet to take that outcome.
+    // The background write: a copy of the table it owns until it is done (the worker turns it into the file's
+    // bytes), its outcome, and whether the main thread has yet to take that outcome.
     private readonly ManualResetEventSlim _writeDone = new(initialState: true);
+    private readonly PreferenceTable _snapshot = new();
     private BackgroundWrite? _writer;
-    private byte[] _snapshot = [];
-    private int _snapshotLength;
     private string? _writeFailure;
     private bool _writeOutstanding;
 
@@ -177,7 +176,7 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
                     Directory.CreateDirectory(directory);
                 }
 
-                var utf8 = WriteUtf8Json();
+                var utf8 = WriteUtf8Json(_table);
                 try
                 {
                     AtomicFile.Write(FilePath, Encode(utf8), UserOnlyFiles);
@@ -199,9 +198,9 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     }
 
     /// <summary>
-    /// Encodes the changed values now and writes them to the file on a worker thread (temporary file, flush,
-    /// rename, folder flush, as <see cref="Save"/> does). False when nothing changed or a write is still under way.
-    /// Changes made meanwhile wait for the next save; a failed write leaves the values unsaved again.
+    /// Copies the changed values now and encodes and writes them to the file on a worker thread (temporary file,
+    /// flush, rename, folder flush, as <see cref="Save"/> does). False when nothing changed or a write is still
+    /// under way. Changes made meanwhile wait for the next save; a failed write leaves the values unsaved again.
     /// </summary>
     public bool BeginSave()
     {
@@ -213,23 +212,7 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
                 return false;
             }
 
-            var utf8 = WriteUtf8Json();
-            try
-            {
-                var encoded = Encode(utf8);
-                if (_snapshot.Length < encoded.Length)
-                {
-                    _snapshot = new byte[encoded.Length + (encoded.Length / 2)];
-                }
-
-                encoded.CopyTo(_snapshot);
-                _snapshotLength = encoded.Length;
-            }
-            finally
-            {
-                CryptographicOperations.ZeroMemory(utf8);
-            }
-
+            _table.CopyTo(_snapshot);
             _table.IsDirty = false;
             _writeOutstanding = true;
             _writeFailure = null;
@@ -290,7 +273,7 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     /// The table's JSON as UTF-8 in the store's own buffers, kept from save to save: a save's only garbage is the
     /// table's small value tree, not copies of a large record.
     /// </summary>
-    private Span<byte> WriteUtf8Json()
+    private Span<byte> WriteUtf8Json(PreferenceTable table)
     {
         // The builder is one chunk from the second save on; it grows (by half as much again) only when the last
         // table came within an eighth of its capacity, so a table that grows a little does not make a save reallocate.
@@ -300,7 +283,7 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
             _json.Capacity = _lastJsonLength + (_lastJsonLength / 2);
         }
 
-        _table.WriteJson(_json);
+        table.WriteJson(_json);
         _lastJsonLength = _json.Length;
         var max = StrictUtf8.GetMaxByteCount(_json.Length);
         if (_utf8.Length < max)
@@ -319,7 +302,8 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
         return _utf8.AsSpan(0, written);
     }
 
-    // On the worker: touches only the snapshot, which the main thread leaves alone until the write is done.
+    // On the worker: uses the copy and the encoding buffers, which the main thread leaves alone until the write is
+    // done (a save waits for it first).
     private void WriteSnapshot()
     {
         try
@@ -330,7 +314,15 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
                 Directory.CreateDirectory(directory);
             }
 
-            AtomicFile.Write(FilePath, _snapshot.AsSpan(0, _snapshotLength), UserOnlyFiles);
+            var utf8 = WriteUtf8Json(_snapshot);
+            try
+            {
+                AtomicFile.Write(FilePath, Encode(utf8), UserOnlyFiles);
+            }
+            finally
+            {
+                CryptographicOperations.ZeroMemory(utf8);
+            }
         }
         catch (Exception e)
         {
@@ -339,7 +331,7 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
         }
         finally
         {
-            CryptographicOperations.ZeroMemory(_snapshot.AsSpan(0, _snapshotLength));
+            _snapshot.Forget();
             _writeDone.Set();
         }
     }

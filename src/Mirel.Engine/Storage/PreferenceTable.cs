@@ -66,6 +66,26 @@ internal sealed class PreferenceTable
         IsDirty = true;
     }
 
+    /// <summary>Makes <paramref name="copy"/> hold the same keys and values (numbers and immutable strings), for
+    /// writing them out elsewhere while this table goes on changing.</summary>
+    internal void CopyTo(PreferenceTable copy)
+    {
+        copy._values.Clear();
+        copy._order.Clear();
+        foreach (var key in _order)
+        {
+            copy._order.Add(key);
+            copy._values[key] = _values[key];
+        }
+    }
+
+    /// <summary>Drops every value, keeping the room they took (a copy's reset between writes).</summary>
+    internal void Forget()
+    {
+        _values.Clear();
+        _order.Clear();
+    }
+
     internal string ToJson()
     {
         var sb = new StringBuilder();

@@ -30,6 +30,28 @@ public sealed class ProtectedPreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_background_write_encrypts_the_values_of_its_moment_while_the_store_goes_on_changing()
+    {
+        var store = new ProtectedPreferenceStore(DataPath);
+        store.SetString("current_user", "{\"Key1\":\"first\"}");
+        Assert.True(store.BeginSave());
+        store.SetString("current_user", "{\"Key1\":\"second\"}");
+        store.SetInt("later", 2);
+        Assert.True(store.TryCompleteWrite(wait: true));
+        Assert.False(store.IsSaveFailing);
+
+        var bytes = File.ReadAllBytes(DataPath);
+        Assert.Equal(-1, bytes.AsSpan().IndexOf(Encoding.UTF8.GetBytes("first")));
+        var reopened = new ProtectedPreferenceStore(DataPath);
+        Assert.Equal("{\"Key1\":\"first\"}", reopened.GetString("current_user"));
+        Assert.False(reopened.HasKey("later"));
+
+        Assert.True(store.HasUnsavedChanges);
+        store.Save();
+        Assert.Equal("{\"Key1\":\"second\"}", new ProtectedPreferenceStore(DataPath).GetString("current_user"));
+    }
+
+    [Fact]
     public void Each_save_encrypts_afresh()
     {
         var store = new ProtectedPreferenceStore(DataPath);
