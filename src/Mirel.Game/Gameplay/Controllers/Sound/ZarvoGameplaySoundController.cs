@@ -1,7 +1,7 @@
 using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 using Mirel.Game.Gameplay.Controllers.Pools;
+using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Weapons;
 
@@ -59,27 +59,25 @@ public partial class ZarvoGameplaySoundController : Component
     public float _soundCheckUpdateInterval;
 
     private readonly List<AudioSource> _soundAudioSourceList = new();
-    private readonly Dictionary<WeaponTypes, Routine?> _weaponAttackSoundCooldowns = new();
-    private readonly Dictionary<WeaponTypes, WaitForSeconds> _weaponAttackSoundCooldownWaits = new();
+    // Cooldowns are end times on the game clock (a sound plays on many frames: no routine per cooldown).
+    private readonly Dictionary<WeaponTypes, FrameTimer> _weaponAttackSoundCooldowns = new();
+    private readonly Dictionary<WeaponTypes, float> _weaponAttackSoundCooldownSeconds = new();
     private float _updateTimer;
-    private Routine? _hitSoundCooldown;
-    private Routine? _playerHurtSoundCooldown;
-    private Routine? _pickupSoundCooldown;
-    private WaitForSeconds? _hitSoundCooldownWait;
-    private WaitForSeconds? _playerHurtSoundCooldownWait;
-    private WaitForSeconds? _pickupSoundCooldownWait;
+    private FrameTimer _hitSoundCooldown = FrameTimer.Off;
+    private FrameTimer _playerHurtSoundCooldown = FrameTimer.Off;
+    private FrameTimer _pickupSoundCooldown = FrameTimer.Off;
 
     /// <summary>Sources now playing.</summary>
     public IReadOnlyList<AudioSource> PlayingSources => _soundAudioSourceList;
 
-    public bool IsHitSoundCooldownActive => _hitSoundCooldown is not null;
+    public bool IsHitSoundCooldownActive => Runs(_hitSoundCooldown);
 
-    public bool IsPlayerHurtSoundCooldownActive => _playerHurtSoundCooldown is not null;
+    public bool IsPlayerHurtSoundCooldownActive => Runs(_playerHurtSoundCooldown);
 
-    public bool IsPickupSoundCooldownActive => _pickupSoundCooldown is not null;
+    public bool IsPickupSoundCooldownActive => Runs(_pickupSoundCooldown);
 
     public bool IsWeaponAttackSoundCooldownActive(WeaponTypes weaponType) =>
-        _weaponAttackSoundCooldowns.TryGetValue(weaponType, out var routine) && routine is not null;
+        _weaponAttackSoundCooldowns.TryGetValue(weaponType, out var timer) && Runs(timer);
 
     public void PlaySound(string? clip, float volume, float pitchOffset)
     {
@@ -211,20 +209,19 @@ public partial class ZarvoGameplaySoundController : Component
         PlayPlayerRainbowModeSound();
     }
 
-    public void StartHitSoundCooldown() => StartCooldown(ref _hitSoundCooldown, _hitSoundCooldownWait ??= new WaitForSeconds(_hitSoundCooldownSeconds), 0);
+    public void StartHitSoundCooldown() => StartCooldown(ref _hitSoundCooldown, _hitSoundCooldownSeconds);
 
-    public void StartPlayerHurtSoundCooldown() =>
-        StartCooldown(ref _playerHurtSoundCooldown, _playerHurtSoundCooldownWait ??= new WaitForSeconds(_playerHurtSoundCooldownSeconds), 1);
+    public void StartPlayerHurtSoundCooldown() => StartCooldown(ref _playerHurtSoundCooldown, _playerHurtSoundCooldownSeconds);
 
-    public void StartPickupSoundCooldown() => StartCooldown(ref _pickupSoundCooldown, _pickupSoundCooldownWait ??= new WaitForSeconds(_pickupSoundCooldownSeconds), 2);
+    public void StartPickupSoundCooldown() => StartCooldown(ref _pickupSoundCooldown, _pickupSoundCooldownSeconds);
 
-    public void StopHitSoundCooldown() => StopCooldown(ref _hitSoundCooldown);
+    public void StopHitSoundCooldown() => _hitSoundCooldown = FrameTimer.Off;
 
-    public void StopPlayerHurtSoundCooldown() => StopCooldown(ref _playerHurtSoundCooldown);
+    public void StopPlayerHurtSoundCooldown() => _playerHurtSoundCooldown = FrameTimer.Off;
 
-    public void StopPickupSoundCooldown() => StopCooldown(ref _pickupSoundCooldown);
+    public void StopPickupSoundCooldown() => _pickupSoundCooldown = FrameTimer.Off;
 
-    /// <summary>Only for a positive time; a type's wait is built from the seconds given the first time.</summary>
+    /// <summary>Only for a positive time; a type's cooldown lasts the seconds given the first time.</summary>
     public void StartWeaponAttackSoundCooldown(WeaponTypes weaponType, float seconds)
     {
         if (seconds <= 0f)
@@ -232,45 +229,32 @@ public partial class ZarvoGameplaySoundController : Component
             return;
         }
 
-        if (!_weaponAttackSoundCooldowns.ContainsKey(weaponType))
+        if (!_weaponAttackSoundCooldownSeconds.TryGetValue(weaponType, out var first))
         {
-            _weaponAttackSoundCooldowns[weaponType] = null;
-            _weaponAttackSoundCooldownWaits[weaponType] = new WaitForSeconds(seconds);
+            _weaponAttackSoundCooldownSeconds[weaponType] = first = seconds;
         }
 
-        if (_weaponAttackSoundCooldowns[weaponType] is not null)
+        if (!IsWeaponAttackSoundCooldownActive(weaponType))
         {
-            return;
+            _weaponAttackSoundCooldowns[weaponType] = FrameTimer.Start(Time, first);
         }
-
-        _weaponAttackSoundCooldowns[weaponType] = StartCoroutine(WeaponAttackCooldown(weaponType, _weaponAttackSoundCooldownWaits[weaponType]));
     }
 
     public void StopWeaponAttackSoundCooldown(WeaponTypes weaponType)
     {
-        if (_weaponAttackSoundCooldowns.TryGetValue(weaponType, out var routine) && routine is not null)
+        if (_weaponAttackSoundCooldowns.ContainsKey(weaponType))
         {
-            StopCoroutine(routine);
-            _weaponAttackSoundCooldowns[weaponType] = null;
+            _weaponAttackSoundCooldowns[weaponType] = FrameTimer.Off;
         }
     }
 
-    public void StopWeaponAttackSoundCooldowns()
-    {
-        foreach (var type in _weaponAttackSoundCooldowns.Keys.ToArray())
-        {
-            StopWeaponAttackSoundCooldown(type);
-        }
-    }
+    public void StopWeaponAttackSoundCooldowns() => _weaponAttackSoundCooldowns.Clear();
 
     protected override void Awake() => InitializeVariables();
 
     protected override void Start()
     {
         soundAudioSourcePool?.Initialize();
-        _hitSoundCooldownWait = new WaitForSeconds(_hitSoundCooldownSeconds);
-        _playerHurtSoundCooldownWait = new WaitForSeconds(_playerHurtSoundCooldownSeconds);
-        _pickupSoundCooldownWait = new WaitForSeconds(_pickupSoundCooldownSeconds);
         RegisterEvents();
     }
 
@@ -317,57 +301,22 @@ public partial class ZarvoGameplaySoundController : Component
     private void InitializeVariables()
     {
         _updateTimer = _soundCheckUpdateInterval;
-        _hitSoundCooldown = null;
-        _playerHurtSoundCooldown = null;
-        _pickupSoundCooldown = null;
+        _hitSoundCooldown = FrameTimer.Off;
+        _playerHurtSoundCooldown = FrameTimer.Off;
+        _pickupSoundCooldown = FrameTimer.Off;
         _soundAudioSourceList.Clear();
         _weaponAttackSoundCooldowns.Clear();
-        _weaponAttackSoundCooldownWaits.Clear();
+        _weaponAttackSoundCooldownSeconds.Clear();
     }
 
-    // Which: 0 hit, 1 hurt, 2 pickup (the routine clears its own handle when its wait ends).
-    private void StartCooldown(ref Routine? handle, WaitForSeconds wait, int which)
+    private bool Runs(FrameTimer timer) => timer.IsRunning && !timer.IsDue(Time);
+
+    private void StartCooldown(ref FrameTimer timer, float seconds)
     {
-        if (handle is not null)
+        if (!Runs(timer))
         {
-            return;
+            timer = FrameTimer.Start(Time, seconds);
         }
-
-        handle = StartCoroutine(Cooldown(wait, which));
-    }
-
-    private void StopCooldown(ref Routine? handle)
-    {
-        if (handle is null)
-        {
-            return;
-        }
-
-        StopCoroutine(handle);
-        handle = null;
-    }
-
-    private System.Collections.IEnumerator Cooldown(WaitForSeconds wait, int which)
-    {
-        yield return wait;
-        switch (which)
-        {
-            case 0:
-                _hitSoundCooldown = null;
-                break;
-            case 1:
-                _playerHurtSoundCooldown = null;
-                break;
-            default:
-                _pickupSoundCooldown = null;
-                break;
-        }
-    }
-
-    private System.Collections.IEnumerator WeaponAttackCooldown(WeaponTypes weaponType, WaitForSeconds wait)
-    {
-        yield return wait;
-        _weaponAttackSoundCooldowns[weaponType] = null;
     }
 
     private string? PickRandom(string[]? clips) => clips is { Length: > 0 } ? clips[Loop.Random.Next(0, clips.Length)] : null;
