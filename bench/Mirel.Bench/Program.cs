@@ -4,8 +4,8 @@ namespace Mirel.Bench;
 
 /// <summary>
 /// Headless benchmarks, best run precompiled (`dotnet publish -c Release bench/Mirel.Bench -o out/bench`, then
-/// `dotnet out/bench/Mirel.Bench.dll [all|physics|tweens|waves|level|defence|memory] [options]`).
-/// waves: [--count N]... [--warmup F] [--frames F] [--alloc] [--profile]; level and defence: [--level N] [--seed S] [--data-dir DIR] [--csv FILE] [--alloc] [--profile];
+/// `dotnet out/bench/Mirel.Bench.dll [all|physics|tweens|waves|level|defence|space|memory] [options]`).
+/// waves: [--count N]... [--warmup F] [--frames F] [--alloc] [--profile]; level, defence and space: [--level N] [--seed S] [--data-dir DIR] [--csv FILE] [--alloc] [--profile];
 /// memory: [--minutes N] [--level N] [--seed S] [--data-dir DIR].
 /// </summary>
 public static class Program
@@ -39,12 +39,13 @@ public static class Program
             InventoryBench.Run(output, options.All("--items").Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToList());
         }
 
-        if (which is "level" or "defence")
+        if (which is "level" or "defence" or "space")
         {
             Level.LevelBench.Run(new Level.LevelRunOptions
             {
                 Level = options.Int("--level") ?? 1,
                 Defence = which == "defence",
+                Space = which == "space",
                 Seed = options.Int("--seed") ?? 1,
                 DataDirectory = options.Value("--data-dir"),
                 CsvPath = options.Value("--csv"),

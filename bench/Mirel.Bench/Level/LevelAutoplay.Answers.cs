@@ -1,8 +1,10 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.SpaceMission.Scene;
 using Mirel.Game.Gameplay.TowerChallenge.Scene;
 using Mirel.Game.UI;
+using Mirel.Game.UI.Events;
 using Mirel.Game.UI.LevelFlow;
 
 namespace Mirel.Bench.Level;
@@ -33,6 +35,9 @@ public sealed partial class LevelAutoplay
 
     public LevelOutcome Outcome { get; private set; }
 
+    /// <summary>Pickaxes collected in a space mission, read when its result page opened.</summary>
+    public int PickaxesCollected { get; private set; }
+
     /// <summary>Gold collected in the run, read when its result page opened.</summary>
     public int GoldCollected { get; private set; }
 
@@ -55,6 +60,21 @@ public sealed partial class LevelAutoplay
         if (DefenceScene is { } defence)
         {
             SteerDefenceHero(defence);
+        }
+
+        if (SpaceScene is not null && !SpaceScene.IsAlive())
+        {
+            SpaceScene = null;
+        }
+
+        if (SpaceScene is null && ActiveScene == SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY_SPACE_MISSION && frame % 10 == 0)
+        {
+            SpaceScene = Loop.FindObjectOfType<ZarvoGameplaySpaceMissionSceneController>();
+        }
+
+        if (SpaceScene is { } space)
+        {
+            SteerSpaceHero(space);
         }
 
         if (Scene is null || !Scene.IsAlive())
@@ -117,10 +137,17 @@ public sealed partial class LevelAutoplay
             case LevelEndPage end:
                 ResultPageOpenings++;
                 _resultSeen = true;
-                Outcome = end is LevelSuccessPage ? LevelOutcome.Success : LevelOutcome.Fail;
-                Kills = Scene?.GetEnemyKillScore() ?? DefenceScene?.GetEnemyKillScore() ?? Kills;
-                ExperienceCollected = Scene?.GetExperienceCollectAmount() ?? DefenceScene?.GetExperienceCollectAmount() ?? ExperienceCollected;
-                GoldCollected = Scene?.GetGoldCollectAmount() ?? DefenceScene?.GetGoldCollectAmount() ?? GoldCollected;
+                Outcome = end switch
+                {
+                    LevelSuccessPage or SpaceMissionLevelSuccessPage => LevelOutcome.Success,
+                    SpaceMissionLevelIncompletePage => LevelOutcome.Incomplete,
+                    _ => LevelOutcome.Fail,
+                };
+                Kills = Scene?.GetEnemyKillScore() ?? DefenceScene?.GetEnemyKillScore() ?? SpaceScene?.GetEnemyKillScore() ?? Kills;
+                ExperienceCollected = Scene?.GetExperienceCollectAmount() ?? DefenceScene?.GetExperienceCollectAmount()
+                    ?? SpaceScene?.GetExperienceCollectAmount() ?? ExperienceCollected;
+                GoldCollected = Scene?.GetGoldCollectAmount() ?? DefenceScene?.GetGoldCollectAmount() ?? SpaceScene?.GetGoldCollectAmount() ?? GoldCollected;
+                PickaxesCollected = SpaceScene?.GetPickaxeCollectAmount() ?? PickaxesCollected;
                 break;
             case LevelRevivePage:
                 HeroDeaths++;
@@ -129,7 +156,8 @@ public sealed partial class LevelAutoplay
     }
 
     /// <summary>
-    /// The first card of a card page, claim on chest and result pages and the menu's daily reward, a revive with
+    /// The first card of a card page, claim on chest and result pages and the menu's daily reward, the space card
+    /// of the event hub and play on the space info page on the way to a space mission, a revive with
     /// crystals when affordable and the ad declined otherwise, play on a level's start popup, continue on the offer
     /// of a saved run; anything else is closed.
     /// </summary>
@@ -187,6 +215,12 @@ public sealed partial class LevelAutoplay
                     resource.OnSelectResourceStageSkipButtonClicked();
                 }
 
+                break;
+            case MultiplayerEventPage hub when IsSpace && !_resultSeen:
+                hub.OnSpaceMissionEventItemButtonClicked();
+                break;
+            case SpaceMissionEventInfoPage info when IsSpace && !_resultSeen:
+                info.OnPlayButtonClicked();
                 break;
             case LevelStartPopup start:
                 start.OnPlayButtonClicked();

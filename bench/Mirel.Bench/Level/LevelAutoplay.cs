@@ -8,6 +8,7 @@ using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.SpaceMission.Scene;
 using Mirel.Game.Gameplay.TowerChallenge.Scene;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Platform.Consent;
@@ -25,6 +26,7 @@ public sealed partial class LevelAutoplay : IDisposable
     public static readonly DateTime StartUtc = new(2026, 5, 4, 9, 30, 0, DateTimeKind.Utc);
 
     private const int BootFrameLimit = 3000;
+    private const int SpaceUnlockLevel = 5;
     private static readonly TimeSpan SyncAnswerWait = TimeSpan.FromMilliseconds(10);
     private readonly LevelRunOptions _options;
     private readonly bool _ownsFolder;
@@ -63,12 +65,21 @@ public sealed partial class LevelAutoplay : IDisposable
 
     public bool IsDefence => _options.Defence;
 
+    /// <summary>The space mission's scene controller while a mission plays; null otherwise.</summary>
+    public ZarvoGameplaySpaceMissionSceneController? SpaceScene { get; private set; }
+
+    public bool IsSpace => _options.Space;
+
+    /// <summary>The record's pickaxes when the mission was started.</summary>
+    public int PickaxesBefore { get; private set; }
+
     /// <summary>The user's hero of whichever run plays.</summary>
-    public ZarvoGameplayPlayerController? RunHero => Scene?.Player ?? DefenceScene?.Player;
+    public ZarvoGameplayPlayerController? RunHero => Scene?.Player ?? DefenceScene?.Player ?? SpaceScene?.Player;
 
     /// <summary>Enemies out in whichever run plays.</summary>
     public int RunEnemyCount =>
-        Scene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count ?? DefenceScene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count ?? 0;
+        Scene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count ?? DefenceScene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count
+        ?? SpaceScene?.EnemyFactoryController?.GetSpawnedEnemiesList().Count ?? 0;
 
     /// <summary>The loop's frame count when the level's scene came up (the boot's length in frames).</summary>
     public int StartFrame { get; private set; }
@@ -121,6 +132,12 @@ public sealed partial class LevelAutoplay : IDisposable
             return;
         }
 
+        if (_options.Space)
+        {
+            StartSpace();
+            return;
+        }
+
         User.SetCurrentLevelId(LevelId);
         Loop.Random = new Random(_options.Seed);
         for (var f = 0; Scene is null; f++)
@@ -151,6 +168,7 @@ public sealed partial class LevelAutoplay : IDisposable
         _resultSeen = false;
         Scene = null;
         DefenceScene = null;
+        SpaceScene = null;
         User.SetEnergyAmount(Math.Max(User.GetEnergyAmount(), 30));
     }
 
@@ -175,6 +193,36 @@ public sealed partial class LevelAutoplay : IDisposable
             {
                 Registry.SceneLoadingController?.OpenScene(SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY_TOWER_CHALLENGE, true);
                 opened = true;
+            }
+
+            Step();
+        }
+
+        StartFrame = Loop.Time.FrameCount;
+    }
+
+    /// <summary>
+    /// Makes mission N the player's next space mission and, with the run's seed, goes the player's way to it: the
+    /// menu's event button once nothing shows over the menu, the hub's space card, the info page's play (which
+    /// spends a ticket). The player is lifted to the mission's unlock level and named, as the hub asks.
+    /// </summary>
+    public void StartSpace()
+    {
+        Mirel.Game.Content.Scenes.PreviewScenes.MakeReturningPlayer(User, SpaceUnlockLevel, "Bench");
+        User.SetCurrentSpaceMissionLevelId(LevelId);
+        PickaxesBefore = User.GetPickaxeToken();
+        Registry.SpaceMissionEventTicketController?.GainSpaceMissionEventTicket(1, Mirel.Game.Helpers.Enums.SpaceMissionEventTicketChangeReasons.Reward);
+        Loop.Random = new Random(_options.Seed);
+        for (var f = 0; SpaceScene is null; f++)
+        {
+            if (f > BootFrameLimit)
+            {
+                throw new InvalidOperationException($"The space mission never started; scene \"{ActiveScene}\", shown: {Shown()?.GetType().Name ?? "nothing"}.");
+            }
+
+            if (f % LookFrames == LookFrames - 1 && ActiveScene == SceneConstants.TOKEN_SCENE_NAME_MENU && Shown() is null)
+            {
+                Loop.FindObjectOfType<Mirel.Game.UI.Menu.Pages.MainMenuPage>()?.OnMultiplayerEventButtonClicked();
             }
 
             Step();
@@ -328,6 +376,39 @@ public sealed partial class LevelAutoplay : IDisposable
         {
             scene.JoystickController!.Enabled = false;
         }
+    }
+
+    /// <summary>
+    /// Walks the user's hero of a space mission, in place of the joystick: to the nearest objective still standing
+    /// (standing in it until it opens), then back to the rocket.
+    /// </summary>
+    private static void SteerSpaceHero(ZarvoGameplaySpaceMissionSceneController scene)
+    {
+        if (scene.Player is not { } hero || scene.IsGameFinished || scene.IsLeavingMission)
+        {
+            return;
+        }
+
+        if (scene.JoystickController.IsAlive() && scene.JoystickController!.Enabled)
+        {
+            scene.JoystickController.Enabled = false;
+        }
+
+        var position = hero.Transform.Position2D;
+        var goal = scene.RocketController.IsAlive() ? scene.RocketController!.Transform.Position2D + new System.Numerics.Vector2(0f, -1f) : position;
+        var nearest = float.MaxValue;
+        foreach (var item in scene.LootController?.GetObjectiveItemsList() ?? [])
+        {
+            var distance = System.Numerics.Vector2.Distance(position, item.Transform.Position2D);
+            if (!item.IsObjectiveCompleted && distance < nearest)
+            {
+                nearest = distance;
+                goal = item.Transform.Position2D;
+            }
+        }
+
+        var delta = goal - position;
+        hero.SetMovementDirection(delta.LengthSquared() < 0.25f ? System.Numerics.Vector2.Zero : System.Numerics.Vector2.Normalize(delta));
     }
 
     private static Transform? FindChild(Transform parent, string name)

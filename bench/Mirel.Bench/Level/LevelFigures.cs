@@ -75,6 +75,11 @@ public sealed record LevelFigures
 
     public int ExperienceCollected { get; init; }
 
+    /// <summary>A space mission's pickaxes: collected in the run, and the record's gain from it.</summary>
+    public int PickaxesCollected { get; init; }
+
+    public int PickaxesEarned { get; init; }
+
     public int RecordLevelAfter { get; init; }
 
     public float SyncWaitSeconds { get; init; }
@@ -106,6 +111,11 @@ public sealed record LevelFigures
         output.WriteLine(string.Create(c, $"  enemies alive: peak {PeakEnemies}; every 30 s: {string.Join(' ', EnemiesEvery30Seconds)}"));
         output.WriteLine(string.Create(c, $"  kills {Kills}, hero deaths {HeroDeaths}, revives {Revives}"));
         output.WriteLine(string.Create(c, $"  gold earned {GoldEarned}, experience collected {ExperienceCollected}, record's level afterwards {RecordLevelAfter}"));
+        if (PickaxesCollected > 0 || PickaxesEarned > 0)
+        {
+            output.WriteLine(string.Create(c, $"  pickaxes collected {PickaxesCollected}, pickaxes earned {PickaxesEarned}"));
+        }
+
         output.WriteLine($"  pages and popups: {string.Join(", ", Openings.Select(o => $"{o.Key} x{o.Value}"))}");
         output.WriteLine(string.Create(c, $"  server sync: waited {SyncWaitSeconds:F1} s, {SyncQueueLeft} kinds left in the queue"));
     }

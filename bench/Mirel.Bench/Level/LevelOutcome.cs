@@ -6,4 +6,7 @@ public enum LevelOutcome
     None,
     Success,
     Fail,
+
+    /// <summary>A space mission left by rocket with some objectives still standing.</summary>
+    Incomplete,
 }

@@ -127,7 +127,10 @@ public sealed class LevelRecorder
             Outcome = game.Outcome,
             GoldEarned = goldEarned,
             ExperienceCollected = game.ExperienceCollected,
-            RecordLevelAfter = game.IsDefence ? game.User.GetCurrentMirelDefenceLevelId() : game.User.GetCurrentLevelId(),
+            PickaxesCollected = game.PickaxesCollected,
+            PickaxesEarned = game.User.GetPickaxeToken() - game.PickaxesBefore,
+            RecordLevelAfter = game.IsDefence ? game.User.GetCurrentMirelDefenceLevelId()
+                : game.IsSpace ? game.User.GetCurrentSpaceMissionLevelId() : game.User.GetCurrentLevelId(),
             SyncWaitSeconds = syncSeconds,
             Openings = new Dictionary<string, int>(game.Openings),
             SyncQueueLeft = game.Registry.ServerSyncController?.CurrentWaitingServerSyncTypesList.Count ?? 0,

@@ -8,6 +8,9 @@ public sealed record LevelRunOptions
     /// <summary>A defence event run (its level is the defence level) in place of a standard level.</summary>
     public bool Defence { get; init; }
 
+    /// <summary>A space mission (its level is the mission) in place of a standard level.</summary>
+    public bool Space { get; init; }
+
     public int Seed { get; init; } = 1;
 
     public string? DataDirectory { get; init; }
