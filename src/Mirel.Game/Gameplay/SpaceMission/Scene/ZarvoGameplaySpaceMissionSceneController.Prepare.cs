@@ -5,6 +5,7 @@ using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.TowerChallenge;
+using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.SpaceMission.Scene;
@@ -50,6 +51,12 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         if (_player is not null)
         {
             _allPlayersList.Add(_player);
+        }
+
+        if (TargetIndicatorsUI is ZarvoGameplayInfiniteLevelTargetIndicatorsUI arrows)
+        {
+            arrows.Show();
+            arrows.Initialize();
         }
 
         AddTargetArrow(_player?.Transform, RocketController?.Transform, RocketController?.GetRocketSprite(), true);
