@@ -6,6 +6,7 @@ using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.TowerChallenge.Scene;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.UI;
 using Mirel.Game.UI.LevelFlow;
@@ -13,8 +14,9 @@ using Mirel.Game.UI.LevelFlow;
 namespace Mirel.Game.Tests.Journeys;
 
 /// <summary>
-/// A player inside a run: the hero AI in place of the joystick, and every page the run shows answered after a look
-/// at it (the first card of a card page, claim on a chest page, give up on a revive). Counts what opened.
+/// A player inside a run: the hero AI in place of the joystick (guarding the tree in a defence run), and every page
+/// the run shows answered after a look at it (the first card of a card page, claim on a chest page, give up on a
+/// revive). Counts what opened.
 /// </summary>
 internal sealed class JourneyPlayer(GameTestHost game)
 {
@@ -47,6 +49,17 @@ internal sealed class JourneyPlayer(GameTestHost game)
             "the run never showed a result page to claim");
         return result!;
     }
+
+    /// <summary>Answers what shows, frame by frame, until <paramref name="condition"/> holds.</summary>
+    public void PlayUntil(Func<bool> condition, int maxFrames, string because) =>
+        game.RunUntil(
+            () =>
+            {
+                PlayFrame();
+                return condition();
+            },
+            maxFrames,
+            because);
 
     /// <summary>Plays <paramref name="seconds"/> of game time.</summary>
     public void PlayFor(float seconds)
@@ -112,6 +125,16 @@ internal sealed class JourneyPlayer(GameTestHost game)
             _ai = hero.GameObject.GetComponent<ZarvoGameplayPlayerAIController>() ?? hero.GameObject.AddComponent<ZarvoGameplayPlayerAIController>();
             _ai.Initialize(hero, scene.GameplayAreaBounds, hero.Transform.Position2D, true);
             scene.JoystickController!.Enabled = false;
+        }
+        else if (game.Loop.FindObjectOfType<ZarvoGameplayTowerChallengeSceneController>() is { Player: { } defender, WaveController: { } waves, Tower: { } tree } defence
+            && !(_ai.IsAlive() && _ai!.GetPlayer() == defender))
+        {
+            _ai = defender.GameObject.GetComponent<ZarvoGameplayPlayerAIController>() ?? defender.GameObject.AddComponent<ZarvoGameplayPlayerAIController>();
+            _ai.Initialize(defender, waves.MapBounds, tree.Transform.Position2D, true);
+            if (defence.JoystickController.IsAlive())
+            {
+                defence.JoystickController!.Enabled = false;
+            }
         }
 
         if (StrikeBosses)
