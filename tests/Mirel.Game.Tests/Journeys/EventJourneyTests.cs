@@ -1,5 +1,8 @@
+using System.Numerics;
 using Mirel.Game.Controllers.Events;
 using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Gameplay.SpaceMission.Scene;
+using Mirel.Game.Tests.Events;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
 using Mirel.Game.UI.Events;
@@ -49,6 +52,69 @@ public sealed class EventJourneyTests
         after.BackButton!.Click();
         Active<MultiplayerEventPage>(game).BackButton!.Click();
         game.RunUntil(() => !game.Registry.PageController.IsPageActive() && MenuSceneController.InstanceOf(game.Loop) is { MenuCanvasGroup.Interactable: true }, 3000, "the menu never took input again");
+    }
+
+    // The hero is set down on each objective until it opens, then beside the rocket; the journey's pages are answered.
+    [Fact]
+    public void Menu_hub_space_page_play_a_seeded_mission_to_the_rocket_result_and_back_to_the_menu_with_the_pickaxes_flying_in()
+    {
+        using var game = MenuTestSupport.MenuPlayer(levelId: 5);
+        game.User.SetNickname("Kestrel");
+        var menu = game.SettleMenu();
+        var user = game.User;
+        var (pickaxes, tickets, mission) = (user.GetPickaxeToken(), user.GetSpaceMissionEventTicketAmount(), user.GetCurrentSpaceMissionLevelId());
+
+        menu.MenuUI!.MenuPageList.OfType<MainMenuPage>().Single().MultiplayerButton!.Click();
+        Active<MultiplayerEventPage>(game).SpaceMissionEventItem!.EventButton!.Click();
+        var info = Active<SpaceMissionEventInfoPage>(game);
+        game.Loop.Random = new Random(3);
+        info.PlayButton!.Click();
+        game.RunUntil(() => game.ActiveScene == "GameplaySpaceMissionScene", 600, "the space scene never loaded");
+        var player = new JourneyPlayer(game);
+        ZarvoGameplaySpaceMissionSceneController? scene = null;
+        player.PlayUntil(
+            () => (scene ??= game.Loop.FindObjectOfType<ZarvoGameplaySpaceMissionSceneController>()) is { LootController.TotalObjectivesCount: 3, IsCountdownRunning: true },
+            60 * 10,
+            "the mission never began");
+        Assert.Equal(tickets - 1, user.GetSpaceMissionEventTicketAmount());
+
+        foreach (var objective in scene!.LootController!.GetObjectiveItemsList().ToList())
+        {
+            var at = objective.Transform.Position;
+            player.PlayUntil(() => Hold(scene, at) && objective.IsObjectiveCompleted, 60 * 30, "an objective never opened");
+        }
+
+        var rocket = scene.RocketController!.Transform.Position + new Vector3(0f, -1f, 0f);
+        var paid = MultiplayerEventsUtilController.CalculateSpaceMissionEventPickaxeTokenAmount(mission);
+        Assert.Equal(paid, scene.GetPickaxeCollectAmount());
+        LevelEndPage? result = null;
+        player.PlayUntil(
+            () => (scene.IsLeavingMission || Hold(scene, rocket)) && (result = game.Registry.PageController!.GetCurrentActivePage() as LevelEndPage) is { ClaimButton.Interactable: true },
+            60 * 60,
+            "the mission never showed its result");
+        Assert.IsType<SpaceMissionLevelSuccessPage>(result);
+        Assert.Equal(pickaxes + paid, user.GetPickaxeToken());
+        Assert.Equal(mission + 1, user.GetCurrentSpaceMissionLevelId());
+        Assert.Equal(mission, user.GetLastSuccessSpaceMissionLevelId());
+
+        // Back in the menu the space page opens by itself and flies the mission's pickaxes onto its reward icon.
+        game.Step(2);
+        Assert.True(result!.ClaimButton!.Click());
+        player.PlayUntil(() => game.ActiveScene == "MenuScene" && game.Registry.PageController!.GetCurrentActivePage() is SpaceMissionEventInfoPage, 6000, "the menu never brought back the space page");
+        var after = (SpaceMissionEventInfoPage)game.Registry.PageController!.GetCurrentActivePage()!;
+        game.RunUntil(() => after.MenuTokenCollectController!.PickaxeToken.IsCollecting, 600, "the pickaxes never flew in");
+        Assert.Equal($"MISSION {mission + 1}", EventHubTests.Text(after.MissionTextManager));
+    }
+
+    // Sets the hero down at the point while play runs; always true, for use inside a condition.
+    private static bool Hold(ZarvoGameplaySpaceMissionSceneController scene, Vector3 at)
+    {
+        if (!scene.IsLeavingMission && !scene.IsGamePaused && scene.Player is { } hero)
+        {
+            hero.Transform.Position = at;
+        }
+
+        return true;
     }
 
     private static T Active<T>(GameTestHost game)
