@@ -30,7 +30,7 @@ internal sealed class XvfbServer : IDisposable
         for (var attempt = 0; attempt < 8; attempt++)
         {
             var number = first + (attempt * 7);
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (IsTaken(number))
             {
                 continue;
             }
@@ -84,6 +84,26 @@ internal sealed class XvfbServer : IDisposable
         }
 
         process.Dispose();
+    }
+
+    // A display is free when no server holds its lock. A server that was killed leaves its lock behind; the X server
+    // itself replaces a lock whose process is gone, so only a lock naming a live process counts.
+    private static bool IsTaken(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{number}");
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
     }
 
     private static string? FindOnPath(string name)
