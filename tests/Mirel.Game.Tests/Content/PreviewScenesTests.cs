@@ -3,6 +3,7 @@ using Mirel.Game.UI.Events;
 using Mirel.Game.UI.IdleMiner;
 using Mirel.Game.UI.RateUs;
 using Mirel.Game.UI.Shop;
+using Mirel.Game.UI.Social;
 using Mirel.Game.UI.Equipment;
 using Mirel.Game.UI.Equipment.Merge;
 using Mirel.Game.UI.LevelFlow;
@@ -33,6 +34,7 @@ public sealed class PreviewScenesTests
     [InlineData("IdleMinerPreview.IdleMinerCollectRewardsPopup", typeof(IdleMinerCollectRewardsPopup))]
     [InlineData("ShopPreview.ShopPage", typeof(ShopPage))]
     [InlineData("MenuPopupsPreview.RateUsPopup", typeof(RateUsPopup))]
+    [InlineData("SocialPreview.AddFriendPopup", typeof(AddFriendPopup))]
     public void A_menu_preview_opens_its_view_over_the_menu(string sceneName, Type view)
     {
         using var game = GameTestHost.ReturningPlayer();

@@ -112,6 +112,7 @@ public static class SocialRowsContent
         row.AddButton = LevelFlowBuild.Button(rect, "AddButton", new Vector2(330f, 0f), "ADD", LevelFlowBuild.GreenColor, new Vector2(140f, 86f));
         row.AddButtonBackgroundImage = row.AddButton.GameObject.GetComponent<Image>();
         row.RemoveButton = LevelFlowBuild.Button(rect, "RemoveButton", new Vector2(330f, 0f), "REMOVE", LevelFlowBuild.RedColor, new Vector2(140f, 86f));
+        LevelFlowBuild.ShrinkToFit(row.RemoveButton.GameObject.GetComponentInChildren<Text>()!, 24f);
         return obj;
     }
 }
