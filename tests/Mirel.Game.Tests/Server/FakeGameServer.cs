@@ -27,7 +27,7 @@ internal sealed record FakeServerRequest(
 /// <see cref="ServerTimestamp"/>, a framed, enciphered record and a valid "hash" header. <see cref="Behaviour"/>
 /// makes it fail in the ways a client must survive; <see cref="ForcedReturnCode"/> answers any code.
 /// </summary>
-internal sealed class FakeGameServer : IDisposable
+internal sealed partial class FakeGameServer : IDisposable
 {
     private static readonly JsonSerializerOptions Utf8Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -227,6 +227,10 @@ internal sealed class FakeGameServer : IDisposable
         {
             record["returnCode"] = forced;
         }
+        else if (ReturnCodeByPath.TryGetValue(path.TrimStart('/'), out var byPath))
+        {
+            record = new JsonObject { ["returnCode"] = byPath };
+        }
 
         return Envelope(record, userId);
     }
@@ -258,6 +262,11 @@ internal sealed class FakeGameServer : IDisposable
                     response["returnCode"] = 20;
                     break;
                 default:
+                    if (HandleSocial(path, request, userId, response))
+                    {
+                        break;
+                    }
+
                     if (path.StartsWith("sync/", StringComparison.Ordinal))
                     {
                         response["serverSyncType"] = request["serverSyncType"]?.DeepClone();

@@ -64,6 +64,7 @@ public static class TowerChallengeSceneContent
 
         var controllerObject = new GameObject(loop, "TowerChallengeSceneController");
         var scene = controllerObject.AddComponent<ZarvoGameplayTowerChallengeSceneController>();
+        scene.FriendSource = () => SessionFriendSource.ChosenFriends(ControllerManager.InstanceOf(loop));
         var input = new GameObject("InputGameplayController", controllerObject.Transform).AddComponent<InputGameplayController>();
         input.InputCamera = world.Camera;
         var config = new GameObject("ConfigGameplayController", controllerObject.Transform).AddComponent<ConfigGameplayController>();
