@@ -13,7 +13,7 @@ internal sealed partial class FakeGameServer
     private readonly Dictionary<string, List<(string UserId, string Nickname)>> _gifts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _referrerOf = new(StringComparer.Ordinal);
 
-    /// <summary>Answered with only this code (and no record) for the endpoint path, e.g. "social/getFriendsProfileAndLeaderboardV5".</summary>
+    /// <summary>The endpoint path (e.g. "social/getFriendsProfileAndLeaderboardV5") is answered with only this code and changes nothing.</summary>
     public ConcurrentDictionary<string, int> ReturnCodeByPath { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The friends every account has, as profile records (<see cref="FakeSocialFixtures.Friends"/> by default).</summary>

@@ -222,14 +222,12 @@ internal sealed partial class FakeGameServer : IDisposable
         }
 
         await held.WaitAsync(_stop.Token);
-        var record = hashValid ? Handle(path.TrimStart('/'), request, userId) : new JsonObject { ["returnCode"] = 180 };
+        var record = !hashValid ? new JsonObject { ["returnCode"] = 180 }
+            : ReturnCodeByPath.TryGetValue(path.TrimStart('/'), out var byPath) ? new JsonObject { ["returnCode"] = byPath }
+            : Handle(path.TrimStart('/'), request, userId);
         if (ForcedReturnCode is { } forced)
         {
             record["returnCode"] = forced;
-        }
-        else if (ReturnCodeByPath.TryGetValue(path.TrimStart('/'), out var byPath))
-        {
-            record = new JsonObject { ["returnCode"] = byPath };
         }
 
         return Envelope(record, userId);

@@ -34,8 +34,10 @@ public sealed class ReferralController : Component
     private NetworkController? _networkController;
     private INetworkAccountService? _accountService;
     private CurrencyDataController? _currencyDataController;
-    private bool _isAddReferralFriendRequestInProgress;
     private readonly HashSet<string> _claimsInFlight = new(StringComparer.Ordinal);
+
+    /// <summary>True from sending a report of the inviter until its answer has been handled.</summary>
+    public bool IsAddReferralFriendRequestInProgress { get; private set; }
 
     /// <summary>Raised when the server accepted the reported inviter (code 200).</summary>
     public event Action? OnReferralFriendAdded;
@@ -49,7 +51,7 @@ public sealed class ReferralController : Component
         if (_networkController is not { } network || !network.IsNetworkConnectionAvailable()
             || _accountService is not { } account || string.IsNullOrEmpty(account.Token)
             || _userController is not { IsUserAuthFlowCompleted: true, IsUserDataLoaded: true } user
-            || _isAddReferralFriendRequestInProgress)
+            || IsAddReferralFriendRequestInProgress)
         {
             return;
         }
@@ -74,7 +76,7 @@ public sealed class ReferralController : Component
     public void AddReferralFriend(string referrerUserId, Action<ReturnCodes>? onAddReferralFriend)
     {
         _onAddReferralFriend = onAddReferralFriend;
-        _isAddReferralFriendRequestInProgress = true;
+        IsAddReferralFriendRequestInProgress = true;
         if (_networkController is { } network && network.IsAlive())
         {
             network.AddReferralFriendRequest(referrerUserId, OnAddReferralFriendRequestFinished);
@@ -172,7 +174,7 @@ public sealed class ReferralController : Component
 
     private void OnAddReferralFriendRequestFinished(AddReferralFriendResponseDTO? response)
     {
-        _isAddReferralFriendRequestInProgress = false;
+        IsAddReferralFriendRequestInProgress = false;
         var code = response?.returnCode ?? ReturnCodes.InvalidResponse;
         _logController.Log(TarnLogLevels.Warning, string.Format(CultureInfo.InvariantCulture, "OnAddReferralFriendRequestFinished Code -> {0}", code));
         var callback = _onAddReferralFriend;
