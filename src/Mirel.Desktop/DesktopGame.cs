@@ -13,6 +13,7 @@ using Mirel.Game;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.UI.Joystick;
+using Mirel.Platform.Attribution;
 using Mirel.Platform.Browser;
 using Mirel.Platform.Clipboard;
 using Color = Microsoft.Xna.Framework.Color;
@@ -137,6 +138,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_loop.GetSystem<GameStores>()?.Flusher is { } flusher)
         {
             flusher.WritesInBackground = true; // a save's disk flush never holds up a frame
+        }
+
+        if (_options.Referrer is { } referrer && _loop.GetSystem<IAttributionClient>() is LocalAttributionClient attribution)
+        {
+            attribution.ConversionData = LocalAttributionClient.InvitedInstallConversionData(referrer);
         }
 
         if (DebugOptions.Of(_loop) is { } debugOptions)

@@ -25,6 +25,9 @@ internal sealed class DesktopOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Simulates an install from this user's invite link: the first conversion data names them as the inviter.</summary>
+    public string? Referrer { get; private set; }
+
     /// <summary>A development launch: the debug panel (F1) is there.</summary>
     public bool Debug { get; private set; }
 
@@ -116,6 +119,9 @@ internal sealed class DesktopOptions
                 case "--scene":
                     options.Scene = value;
                     break;
+                case "--referrer":
+                    options.Referrer = value;
+                    break;
                 default:
                     options.AssetsDirectory = value;
                     break;
@@ -125,7 +131,7 @@ internal sealed class DesktopOptions
         return true;
     }
 
-    private static bool IsKnown(string name) => name is "--data-dir" or "--frames" or "--screenshot" or "--font" or "--assets" or "--scene";
+    private static bool IsKnown(string name) => name is "--data-dir" or "--frames" or "--screenshot" or "--font" or "--assets" or "--scene" or "--referrer";
 
     private static string BuildUsage()
     {
@@ -138,6 +144,7 @@ internal sealed class DesktopOptions
         sb.AppendLine($"  --font FILE        the TrueType font for text (or set {FontEnvironmentVariable})");
         sb.AppendLine("  --assets DIR       the assets folder (default: found next to the program or above the working folder)");
         sb.AppendLine("  --scene NAME       open this scene instead of booting (DemoScene: the engine's sample scene)");
+        sb.AppendLine("  --referrer USERID  start as an install from USERID's invite link (the referral is reported after sign-in)");
         sb.AppendLine("  --debug            a development launch: F1 opens the debug panel (or set MIREL_Debug=1)");
         sb.AppendLine("  --help             show this text");
         return sb.ToString();

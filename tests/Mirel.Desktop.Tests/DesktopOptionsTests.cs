@@ -5,13 +5,14 @@ public class DesktopOptionsTests
     [Fact]
     public void Reads_every_option_in_both_spellings()
     {
-        string[] args = ["--data-dir", "/tmp/d", "--frames=30", "--screenshot", "shot.png", "--font=/f.ttf", "--assets", "a"];
+        string[] args = ["--data-dir", "/tmp/d", "--frames=30", "--screenshot", "shot.png", "--font=/f.ttf", "--assets", "a", "--referrer", "inviter-1"];
         Assert.True(DesktopOptions.TryParse(args, out var o, out var error), error);
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal(30, o.Frames);
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal("/f.ttf", o.FontPath);
         Assert.Equal("a", o.AssetsDirectory);
+        Assert.Equal("inviter-1", o.Referrer);
         Assert.False(o.ShowHelp);
         Assert.False(o.Debug);
     }

@@ -20,6 +20,17 @@ public sealed class LocalAttributionClient : IAttributionClient
 
     public const string InviteLinkScheme = "mirel://invite/";
 
+    /// <summary>The conversion data of a first launch from a friend's invite link (a simulated invited install).</summary>
+    public static string InvitedInstallConversionData(string referrerUserId) =>
+        new System.Text.Json.Nodes.JsonObject
+        {
+            ["af_status"] = "Non-organic",
+            ["media_source"] = "af_app_invites",
+            ["campaign"] = "invite",
+            ["is_first_launch"] = true,
+            ["ref_user_id"] = referrerUserId ?? string.Empty,
+        }.ToJsonString();
+
     /// <summary>The event name under which an ad revenue is written to the events service.</summary>
     public const string AdRevenueEventName = "ad_revenue";
 

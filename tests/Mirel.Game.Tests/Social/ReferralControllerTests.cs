@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Platform.Attribution;
 
 namespace Mirel.Game.Tests.Social;
 
@@ -32,6 +33,15 @@ public sealed class ReferralControllerTests
         Assert.Equal("inviter-7", game.Server.ReferrerOf(game.User.GetUserId()));
         Assert.Equal([game.User.GetUserId()], game.Server.WaitingGifts("inviter-7"));
         Assert.True(game.Server.Requests.Where(r => r.Path == "/" + AddPath).All(r => r.HashValid));
+    }
+
+    [Fact]
+    public void An_invited_install_reports_its_inviter_to_the_server()
+    {
+        using var game = GameTestHost.SocialServer();
+        game.Registry.AppsFlyerController!.OnConversionDataSuccess(LocalAttributionClient.InvitedInstallConversionData("inviter-3"));
+        Assert.True(game.PumpUntil(() => game.Server!.ReferrerOf(game.User.GetUserId()) is not null && game.User.GetReferrerUserId().Length == 0));
+        Assert.Equal("inviter-3", game.Server!.ReferrerOf(game.User.GetUserId()));
     }
 
     [Theory]

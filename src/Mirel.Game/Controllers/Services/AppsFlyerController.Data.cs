@@ -2,6 +2,7 @@ using System.Globalization;
 using Mirel.Engine.Json;
 using Mirel.Engine.Net;
 using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.Social;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Controllers.Services;
@@ -105,12 +106,21 @@ public sealed partial class AppsFlyerController
         callback.SafeInvoke(error ?? string.Empty);
     }
 
+    // Attribution data is outside input: an id of the wrong form, or the player's own, is never stored.
     private void StoreReferrer(string referrer, UserController? user)
     {
-        if (user is { IsUserDataLoaded: true })
+        if (user is not { IsUserDataLoaded: true })
         {
-            user.SetReferrerUserId(referrer);
+            return;
         }
+
+        if (!ReferrerUserIdRule.IsAcceptable(referrer, user.GetUserId()))
+        {
+            _logController.Log("StoreReferrer -> The referrer id in the attribution data is not acceptable and was dropped.");
+            return;
+        }
+
+        user.SetReferrerUserId(referrer);
     }
 
     // With no address configured, or one that is no http(s) address, the request is answered at once as "no answer".

@@ -96,6 +96,7 @@ public sealed class AppsFlyerControllerTests : IDisposable
     [InlineData("""{"af_status":"Organic","is_first_launch":true,"ref_user_id":"friend-1"}""", "Organic", "N/A", "friend-1")]
     [InlineData("""{"af_status":"Organic","is_first_launch":"true","ref_user_id":"friend-1"}""", "Organic", "N/A", "")]
     [InlineData("""{"af_status":"Organic","is_first_launch":false,"ref_user_id":"friend-1"}""", "Organic", "N/A", "")]
+    [InlineData("""{"af_status":"Organic","is_first_launch":true,"ref_user_id":"<b>x</b>/.."}""", "Organic", "N/A", "")]
     [InlineData("""not json""", "Organic", "N/A", "")]
     [InlineData("", "Organic", "N/A", "")]
     public void ConversionDataSetsTheInstallSourceCampaignAndReferrer(string data, string source, string campaign, string referrer)
