@@ -20,8 +20,7 @@ internal sealed partial class GameTestHost
         var game = WithFakeServer();
         try
         {
-            Assert.True(game.PumpUntil(() => game.Registry.NetworkController!.IsNetworkConnectionAvailable() && game.User.IsUserAuthFlowCompleted),
-                "the server never became reachable or the sign-in never completed");
+            Assert.True(game.PumpUntilOnline(() => game.User.IsUserAuthFlowCompleted), "the server never became reachable or the sign-in never completed");
             return game;
         }
         catch
@@ -30,6 +29,17 @@ internal sealed partial class GameTestHost
             throw;
         }
     }
+
+    /// <summary>
+    /// Waits for the server's answers as <see cref="PumpUntil"/> does, stepping a few frames between checks so that the
+    /// reachability monitor (which probes on the monotonic clock) gets its turn, until the server is found reachable
+    /// and the condition holds.
+    /// </summary>
+    public bool PumpUntilOnline(Func<bool> condition) => PumpUntil(() =>
+    {
+        Step(4);
+        return Registry.NetworkController!.IsNetworkConnectionAvailable() && condition();
+    });
 
     /// <summary>Sends the friends fetch unconditionally and waits for its answer.</summary>
     public void FetchFriends()

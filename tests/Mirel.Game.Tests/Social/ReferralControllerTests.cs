@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Mirel.Engine.Net;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Platform.Attribution;
@@ -26,13 +27,29 @@ public sealed class ReferralControllerTests
         game.Server.ReturnCodeByPath.Clear();
         bool? signedIn = null;
         game.User.StartUserAuthFlow(ok => signedIn = ok);
-        Assert.True(game.PumpUntil(() => signedIn is not null && game.User.GetReferrerUserId().Length == 0));
+        Assert.True(game.PumpUntilOnline(() => signedIn is not null && game.User.GetReferrerUserId().Length == 0));
 
         Assert.Equal(["inviter-7", "inviter-7"], Reports(game));
         Assert.Equal(1, added);
         Assert.Equal("inviter-7", game.Server.ReferrerOf(game.User.GetUserId()));
         Assert.Equal([game.User.GetUserId()], game.Server.WaitingGifts("inviter-7"));
         Assert.True(game.Server.Requests.Where(r => r.Path == "/" + AddPath).All(r => r.HashValid));
+    }
+
+    [Fact]
+    public void A_referrer_stored_while_offline_is_reported_on_reconnecting()
+    {
+        using var game = GameTestHost.SocialServer();
+        var monitor = (Reachability)game.Loop.RequireSystem<IReachability>();
+        monitor.ForcedOffline = true;
+        game.User.SetReferrerUserId("inviter-5");
+        game.Step(3);
+        Assert.Empty(Reports(game));
+
+        monitor.ForcedOffline = false;
+        Assert.True(game.PumpUntilOnline(() => game.User.GetReferrerUserId().Length == 0));
+        Assert.Equal(["inviter-5"], Reports(game));
+        Assert.Equal("inviter-5", game.Server!.ReferrerOf(game.User.GetUserId()));
     }
 
     [Fact]
