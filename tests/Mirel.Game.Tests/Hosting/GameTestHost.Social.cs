@@ -31,13 +31,14 @@ internal sealed partial class GameTestHost
     }
 
     /// <summary>
-    /// Waits for the server's answers as <see cref="PumpUntil"/> does, stepping a few frames between checks so that the
-    /// reachability monitor (which probes on the monotonic clock) gets its turn, until the server is found reachable
+    /// Waits for the server's answers as <see cref="PumpUntil"/> does, stepping a quarter second of frames between
+    /// checks so that what waits on game time gets its turn (the reachability monitor probes every 5 s of monotonic
+    /// time; a sign-in that failed on a busy machine retries after a back-off), until the server is found reachable
     /// and the condition holds.
     /// </summary>
     public bool PumpUntilOnline(Func<bool> condition) => PumpUntil(() =>
     {
-        Step(4);
+        Step(15);
         return Registry.NetworkController!.IsNetworkConnectionAvailable() && condition();
     });
 
