@@ -101,6 +101,7 @@ public abstract partial class Tween
 
         if (target < full)
         {
+            LeaveRest();
             _complete = false;
             return true;
         }
@@ -111,6 +112,7 @@ public abstract partial class Tween
     /// <summary>Back to the start values, as if never played (a sequence loop restarting, or Restart).</summary>
     internal void RewindCore()
     {
+        LeaveRest();
         _moveId++;
         _fresh = true;
         _position = 0;
@@ -138,6 +140,7 @@ public abstract partial class Tween
             return;
         }
 
+        LeaveRest();
         _killed = true;
         _playing = false;
         OnKilled();

@@ -63,6 +63,9 @@ public abstract partial class Tween
 
     internal TweenRunner Runner { get; }
 
+    /// <summary>Where the runner keeps it while it rests complete; -1 while it is ticked.</summary>
+    internal int RestIndex { get; set; } = -1;
+
     internal Sequence? Parent { get; private set; }
 
     internal bool Killed => _killed;
@@ -172,6 +175,7 @@ public abstract partial class Tween
             return;
         }
 
+        LeaveRest();
         if (_started)
         {
             RewindCore();
@@ -197,6 +201,7 @@ public abstract partial class Tween
             return;
         }
 
+        LeaveRest();
         _moveId++; // a move in progress (this was called from a callback) stops here
         _started = false;
         _startFired = false;
@@ -275,6 +280,15 @@ public abstract partial class Tween
     internal void SetOnCompleteCore(Action? action) => _onComplete = _killed ? null : action;
 
     internal void SetOnKillCore(Action? action) => _onKill = _killed ? null : action;
+
+    /// <summary>Back among the runner's ticked tweens, when it rests: it is about to move or die.</summary>
+    private protected void LeaveRest()
+    {
+        if (RestIndex >= 0)
+        {
+            Runner.Wake(this);
+        }
+    }
 
     /// <summary>Lets the next start read the start value again (see <see cref="Replay"/>); false when it can't.</summary>
     private protected virtual bool ForgetStart() => false;

@@ -5,14 +5,17 @@ namespace Mirel.Engine.Tweening;
 
 /// <summary>
 /// Creates and advances the tweens of one loop, in the frame's tween phase (after routines, before
-/// LateUpdate). Tweens advance in creation order. A tween whose target is a scene object (a GameObject, its
-/// Transform or a Component) dies, without completing, when that object is destroyed.
+/// LateUpdate). Tweens advance in creation order; a kept tween (no auto-kill) that completed waits aside, costing
+/// no frame time, until it is replayed, restarted, moved or killed, and then advances after the running ones. A
+/// tween whose target is a scene object (a GameObject, its Transform or a Component) dies, without completing,
+/// when that object is destroyed.
 /// Register with <c>loop.AddSystem(new TweenRunner(loop))</c>; find with <c>loop.Tweens()</c>.
 /// </summary>
 public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
 {
     private readonly GameLoop _loop;
     private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _resting = new();
     private const int MaxSpareTimelines = 64;
     private readonly Random _shakeSeeds = new(0x51A4E);
     private readonly Stack<Sequence.Timeline> _spareTimelines = new();
@@ -25,7 +28,7 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     {
         get
         {
-            var n = 0;
+            var n = _resting.Count;
             for (var i = 0; i < _tweens.Count; i++)
             {
                 if (IsLiveRoot(_tweens[i]))
@@ -139,7 +142,15 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
             if (IsLiveRoot(t))
             {
                 hasSceneTargets |= t.TargetObject is not null;
-                _tweens[kept++] = t;
+                if (t.IsComplete)
+                {
+                    t.RestIndex = _resting.Count; // a complete tween does nothing until something moves it again
+                    _resting.Add(t);
+                }
+                else
+                {
+                    _tweens[kept++] = t;
+                }
             }
             else if (t.Killed && t.Parent is null)
             {
@@ -148,7 +159,7 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
         }
 
         _tweens.RemoveRange(kept, _tweens.Count - kept);
-        _hasSceneTargets = hasSceneTargets;
+        _hasSceneTargets = hasSceneTargets || (_hasSceneTargets && _resting.Count > 0);
     }
 
     public void OnGameObjectDestroyed(GameObject obj)
@@ -156,6 +167,14 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
         if (!_hasSceneTargets)
         {
             return;
+        }
+
+        for (var i = _resting.Count - 1; i >= 0; i--)
+        {
+            if (_resting[i].TargetObject == obj)
+            {
+                Wake(_resting[i]);
+            }
         }
 
         var count = _tweens.Count;
@@ -170,6 +189,18 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     }
 
     internal void NoteSceneTarget() => _hasSceneTargets = true;
+
+    /// <summary>Brings a resting tween back among the ticked ones (it is about to move or die).</summary>
+    internal void Wake(Tween t)
+    {
+        var i = t.RestIndex;
+        var last = _resting[^1];
+        _resting[i] = last;
+        last.RestIndex = i;
+        _resting.RemoveAt(_resting.Count - 1);
+        t.RestIndex = -1;
+        _tweens.Add(t);
+    }
 
     internal Sequence.Timeline TakeTimeline() => _spareTimelines.TryPop(out var timeline) ? timeline : new Sequence.Timeline();
 
@@ -211,6 +242,14 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     private int KillWhere(object? target, bool complete)
     {
         var killed = 0;
+        for (var i = _resting.Count - 1; i >= 0; i--)
+        {
+            if (target is null || Equals(_resting[i].Target, target))
+            {
+                Wake(_resting[i]);
+            }
+        }
+
         var count = _tweens.Count; // tweens started by completion callbacks are left alone
         for (var i = 0; i < count; i++)
         {
