@@ -121,7 +121,17 @@ public sealed class SpaceRunEndTests
         game.RunUntil(() => game.Registry.PageController!.GetCurrentActivePage() is SpaceMissionLevelFailPage, 60 * 10, "no fail page");
 
         Assert.Equal(end, scene.FailType);
-        Assert.Equal(pickaxes + ((collected + 1) / 2), user.GetPickaxeToken());
+        var kept = (collected + 1) / 2;
+        Assert.Equal(pickaxes + kept, user.GetPickaxeToken());
+
+        // The scene hands the page no claim callback: the claim still reaches the relay's event, and pays nothing twice.
+        int? claimedPickaxes = null;
+        scene.GameResultGameplayController!.OnLevelFailPageClaim += (_, _, _, _, p) => claimedPickaxes = p;
+        var page = (SpaceMissionLevelFailPage)game.Registry.PageController!.GetCurrentActivePage()!;
+        game.RunUntil(() => page.ClaimButton is null || page.ClaimButton.Interactable, 60 * 10, "the claim never became possible");
+        page.OnClaimButtonClicked();
+        Assert.Equal(kept, claimedPickaxes);
+        Assert.Equal(pickaxes + kept, user.GetPickaxeToken());
         Assert.True(user.GetCurrentSpaceMissionLevelId() <= 1);
         Assert.False(user.GetIsLastSpaceMissionLevelHammerRewardLost());
     }
