@@ -74,6 +74,11 @@ public sealed partial class LevelAutoplay
 
         if (SpaceScene is { } space)
         {
+            if (space.IsGameFinished && space.Player is null)
+            {
+                throw new InvalidOperationException("The space mission refused to start: no level could be generated (are the assets found?).");
+            }
+
             SteerSpaceHero(space);
         }
 
