@@ -16,5 +16,6 @@ public static class BattlePassContent
         registry.GameObject.AddComponent<RainbowFuryController>();
         registry.PopupController?.Templates.Register<BattlePassPurchasePopupArgs>(BattlePassPurchasePopupContent.Template);
         registry.PageController?.Templates.Register<PageArgs.RainbowFuryClaimPageArgs>(RainbowFuryClaimPageContent.Template);
+        registry.PopupController?.Templates.Register<RainbowFuryProgressPopupArgs>(RainbowFuryProgressPopupContent.Template);
     }
 }

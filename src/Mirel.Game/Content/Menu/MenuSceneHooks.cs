@@ -14,6 +14,7 @@ public static partial class MenuSceneHooks
         BuildMenuCollect(layout);
         BuildMenuIdleMiner(layout);
         BuildMenuInAppOffer(layout);
+        BuildMenuBattlePass(layout);
     }
 
     // MenuSceneTutorialController and MenuUnlockFeatureController: built by the tutorial's content.
@@ -27,4 +28,7 @@ public static partial class MenuSceneHooks
 
     // MenuInAppOfferBarUI: built by the shop's content.
     static partial void BuildMenuInAppOffer(MenuSceneLayout layout);
+
+    // The battle pass bars, the rainbow-fury bar and the raid button: built by the battle pass's content.
+    static partial void BuildMenuBattlePass(MenuSceneLayout layout);
 }
