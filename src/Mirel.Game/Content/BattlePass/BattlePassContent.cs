@@ -15,6 +15,7 @@ public static class BattlePassContent
         registry.GameObject.AddComponent<BattlePassController>();
         registry.GameObject.AddComponent<RainbowFuryController>();
         registry.PopupController?.Templates.Register<BattlePassPurchasePopupArgs>(BattlePassPurchasePopupContent.Template);
+        registry.PageController?.Templates.Register<PageArgs.BattlePassPageArgs>(BattlePassPageContent.Template);
         registry.PageController?.Templates.Register<PageArgs.RainbowFuryClaimPageArgs>(RainbowFuryClaimPageContent.Template);
         registry.PopupController?.Templates.Register<RainbowFuryProgressPopupArgs>(RainbowFuryProgressPopupContent.Template);
     }

@@ -21,6 +21,7 @@ public static class BattlePassPurchasePopupContent
         var panel = LevelFlowBuild.Panel(root.Transform, "Panel", new Vector2(940f, 1000f), PremiumColor);
         var popup = root.AddComponent<BattlePassPurchasePopup>();
         LevelFlowBuild.Label(panel, "Title", new Vector2(0f, 380f), 72f, "SEASON PASS");
+        popup.CountdownText = LevelFlowBuild.Label(panel, "Countdown", new Vector2(0f, 290f), 44f, string.Empty, 700f);
         LevelFlowBuild.Label(panel, "Perks", new Vector2(0f, 80f), 44f, "Unlock the premium rewards\nof every tier\n\nMore maximum energy\nfor the whole season", 800f);
         var buy = LevelFlowBuild.Button(panel, "PurchaseButton", new Vector2(0f, -340f), string.Empty, LevelFlowBuild.GreenColor, new Vector2(420f, 150f));
         popup.PriceText = LevelFlowBuild.Label(buy.Transform, "PriceText", Vector2.Zero, 56f, "$9.99", 400f);

@@ -16,16 +16,105 @@ namespace Mirel.Game.Content.Menu;
 /// </summary>
 public static partial class MenuSceneHooks
 {
+    public static readonly Vector2 BattlePassBarPosition = new(0f, -MenuTopBarContent.Height - 115f);
+    public static readonly Vector2 BattlePassPurchaseBarPosition = new(100f, -420f);
     public static readonly Vector2 RainbowFuryBarPosition = new(-100f, -620f);
     public static readonly Vector2 RaidBarPosition = new(-100f, -820f);
     public static readonly Vector2 RainbowFuryBarSize = new(170f, 170f);
 
+    public static readonly Template BattlePassBarTokenTemplate = new("ObjectiveBattlePassBarCollectItem", BuildBattlePassToken);
     public static readonly Template RainbowFuryClaimItemTemplate = new("RainbowFuryMenuClaimItem", BuildRainbowClaimItem);
 
     static partial void BuildMenuBattlePass(MenuSceneLayout layout)
     {
+        BuildBattlePassBar(layout);
+        BuildBattlePassPurchaseBar(layout);
         BuildRainbowFuryBar(layout);
         BuildRaidBar(layout);
+    }
+
+    // Across the top of the home page, under the currency bars; the side columns move down while it shows.
+    private static void BuildBattlePassBar(MenuSceneLayout layout)
+    {
+        var rect = MenuBuild.Anchored(layout.Content, "MenuBattlePassBar", new Vector2(0.5f, 1f), BattlePassBarPosition, new Vector2(640f, 190f));
+        rect.GameObject.SetActive(false);
+        var background = MenuBuild.Image(rect, "button", new Color(0.2f, 0.17f, 0.36f, 0.95f), raycast: true);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        var bar = rect.GameObject.AddComponent<MenuBattlePassBarUI>();
+        bar.BarButton = button;
+        LevelFlowBuild.Label(rect, "Title", new Vector2(60f, 58f), 40f, "SEASON PASS", 420f);
+        var objective = MenuBuild.Anchored(rect, "ObjectiveParent", new Vector2(0.5f, 0.5f), new Vector2(60f, -20f), new Vector2(400f, 60f));
+        bar.ObjectiveParent = objective;
+        var icon = LevelFlowBuild.Icon(objective, "ObjectiveIcon", "enemy_kill_icon", new Vector2(-225f, 0f), new Vector2(70f, 70f), Color.White);
+        bar.ObjectiveIcon = icon.RectTransform;
+        bar.ObjectiveIconParticle = LevelFlowBuild.Burst(icon.RectTransform, "Particle", Vector2.Zero, 12, BattlePassBuild.KillsColor);
+        var (slider, _) = BattlePassBuild.Slider(objective, "ProgressBar", new Vector2(30f, 0f), new Vector2(400f, 50f), BattlePassBuild.KillsColor);
+        bar.ProgressSlider = slider;
+        bar.ProgressText = BattlePassBuild.Text(slider.Transform, "ProgressText", Vector2.Zero, new Vector2(400f, 50f), 34f, "0/5000");
+        var timer = LevelFlowBuild.Label(rect, "CountdownTimer", new Vector2(60f, -70f), 28f, string.Empty, 400f);
+        bar.CountdownTimer = timer.GameObject;
+        timer.GameObject.SetActive(false);
+
+        var rewards = MenuBuild.Anchored(rect, "RewardsParent", new Vector2(0.5f, 0.5f), new Vector2(-230f, 0f), new Vector2(160f, 160f));
+        MenuBuild.Image(rewards, "reward_frame", new Color(0.32f, 0.26f, 0.55f, 1f));
+        bar.RewardsContainer = MenuBuild.Anchored(rewards, "RewardsContainer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f));
+        var check = MenuBuild.Anchored(rewards, "RewardsCheckmark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
+        MenuBuild.Image(check, "checkmark_icon", new Color(0.3f, 0.95f, 0.4f, 1f));
+        check.GameObject.SetActive(false);
+        bar.RewardsCheckmark = check.GameObject;
+        var collect = UIBuild.Stretch("RewardsCollectParent", rect);
+        bar.RewardsCollectParent = collect;
+        bar.RewardsCollectContainer = UIBuild.Stretch("RewardsCollectContainer", collect);
+        bar.RewardCollectParticle = LevelFlowBuild.Burst(rewards, "RewardCollectParticle", Vector2.Zero, 16, new Color(1f, 0.85f, 0.3f, 1f));
+        collect.GameObject.SetActive(false);
+        var tokens = UIBuild.Stretch("ObjectiveCollectItemParent", rect);
+        bar.TokenParent = tokens;
+        bar.TokenContainer = UIBuild.Stretch("ObjectiveCollectItemContainer", tokens);
+        tokens.GameObject.SetActive(false);
+        bar.AlertBadge = MenuBuild.Alert(rect, "Alert", new Vector2(290f, 65f), 1f);
+        bar.TokenTemplate = BattlePassBarTokenTemplate;
+        bar.TargetBadgeTemplate = BattlePassRewardTemplates.TargetBadge;
+        bar.CollectTemplate = BattlePassRewardTemplates.CollectPopUp;
+        layout.MenuSceneController.MenuBattlePassBarUI = bar;
+        if (layout.MenuUnlockFeatureController is { } unlock)
+        {
+            unlock.BattlePassBar.BarRectTransform = rect;
+            unlock.BattlePassBar.PopImageRectTransform = rewards;
+        }
+    }
+
+    private static void BuildBattlePassPurchaseBar(MenuSceneLayout layout)
+    {
+        var column = layout.MenuSceneController.MenuLeftBarRectTransform;
+        if (column is null)
+        {
+            return;
+        }
+
+        var rect = MenuBuild.Anchored(column, "MenuBattlePassPurchaseBar", new Vector2(0f, 1f), BattlePassPurchaseBarPosition, new Vector2(170f, 170f));
+        rect.GameObject.SetActive(false);
+        var background = MenuBuild.Image(rect, "button", new Color(0.55f, 0.32f, 0.85f, 1f), raycast: true);
+        LevelFlowBuild.Icon(rect, "Icon", "season_pass_icon", new Vector2(0f, 15f), new Vector2(100f, 100f), new Color(1f, 0.85f, 0.35f, 1f));
+        LevelFlowBuild.Label(rect, "Label", new Vector2(0f, -60f), 28f, "PREMIUM", 170f);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        var bar = rect.GameObject.AddComponent<MenuBattlePassPurchaseBarUI>();
+        bar.BarButton = button;
+        layout.MenuSceneController.MenuBattlePassPurchaseBarUI = bar;
+    }
+
+    private static GameObject BuildBattlePassToken(GameLoop loop, Transform? parent)
+    {
+        var rect = new RectTransform { SizeDelta = new Vector2(190f, 80f) };
+        var root = BattlePassBuild.PooledRoot(loop, parent, "ObjectiveBattlePassBarCollectItem", rect);
+        MenuBuild.Image(rect, "token_pill", new Color(0.1f, 0.1f, 0.16f, 0.9f));
+        var token = root.AddComponent<ObjectiveBattlePassBarCollectItemUI>();
+        token.Group = root.AddComponent<CanvasGroup>();
+        LevelFlowBuild.Icon(rect, "Icon", "enemy_kill_icon", new Vector2(-55f, 0f), new Vector2(60f, 60f), Color.White);
+        token.AmountText = BattlePassBuild.Text(rect, "Amount", new Vector2(30f, 0f), new Vector2(130f, 70f), 40f, "0");
+        token.CollectParticle = LevelFlowBuild.Burst(rect, "CollectParticle", Vector2.Zero, 10, BattlePassBuild.KillsColor);
+        return root;
     }
 
     private static void BuildRainbowFuryBar(MenuSceneLayout layout)

@@ -12,31 +12,47 @@ using Mirel.Game.UI.Shop;
 namespace Mirel.Game.UI.BattlePass;
 
 /// <summary>
-/// The premium track's offer: its price and the buy button, which waits for a full sync (with a time limit that
-/// gives the buttons back) and then buys through the purchase service. A success closes the popup.
+/// The premium track's offer: its price, the season countdown and the buy button, which waits for a full sync (with
+/// a time limit that gives the buttons back) and then buys through the purchase service. A success closes the popup.
 /// </summary>
 public sealed class BattlePassPurchasePopup : Popup
 {
     public const string SeasonFinishedText = "Season Pass finished!";
 
+    private readonly ProductPurchaseFlow _flow;
     private BattlePassController? _battlePass;
-    private PurchaseController? _purchases;
     private Action? _onStart;
     private Action? _onSuccess;
     private Action? _onClose;
-    private Routine? _syncWait;
-    private bool _subscribed;
+    private Routine? _countdown;
     private bool _listening;
 
-    public Button? PurchaseButton { get; set; }
+    public BattlePassPurchasePopup()
+    {
+        _flow = new ProductPurchaseFlow(this, () => ProductTypes.SeasonPass)
+        {
+            OnStarted = () => _onStart.SafeInvoke(),
+            OnSucceeded = () =>
+            {
+                _onSuccess.SafeInvoke();
+                ClosePopup(true, _onClose);
+            },
+            OnPricesReady = UpdatePrice,
+        };
+        _flow.IsClosed = () => _isPopupAlreadyClosed;
+    }
 
-    public Button? CloseButton { get; set; }
+    public Button? PurchaseButton { get => _flow.PurchaseButton; set => _flow.PurchaseButton = value; }
+
+    public Button? CloseButton { get => _flow.CloseButton; set => _flow.CloseButton = value; }
+
+    public GameObject? Preloader { get => _flow.Preloader; set => _flow.Preloader = value; }
 
     public Text? PriceText { get; set; }
 
-    public GameObject? Preloader { get; set; }
+    public Text? CountdownText { get; set; }
 
-    public bool IsWaiting => Preloader is { ActiveSelf: true };
+    public bool IsWaiting => _flow.IsWaiting;
 
     public override void ArrangePopup(PopupArgs popupArgs)
     {
@@ -47,9 +63,11 @@ public sealed class BattlePassPurchasePopup : Popup
         }
 
         _onClose = popupArgs?.OnPopupClose;
+        CountdownText?.GameObject.SetActive(false);
         UpdatePrice();
-        HidePurchasePreloader();
-        Subscribe();
+        _flow.HidePreloader();
+        StartCountdown();
+        _flow.Subscribe(ControllerManager.InstanceOf(Loop)?.GameObject.GetComponent<PurchaseController>());
         popupArgs?.OnPopupOpen.SafeInvoke();
     }
 
@@ -61,21 +79,13 @@ public sealed class BattlePassPurchasePopup : Popup
         }
 
         PlayClickButtonAudio();
-        var registry = ControllerManager.InstanceOf(Loop);
         if (_battlePass is null || _battlePass.IsBattlePassFinished())
         {
-            PurchaseSyncWait.ShowError(registry, SeasonFinishedText);
+            PurchaseSyncWait.ShowError(ControllerManager.InstanceOf(Loop), SeasonFinishedText);
             return;
         }
 
-        if (!PurchaseSyncWait.CanStart(registry, _purchases))
-        {
-            return;
-        }
-
-        ShowPurchasePreloader();
-        StopSyncWait();
-        _syncWait = StartCoroutine(PurchaseSyncWait.Wait(registry, () => _purchases?.BuyProduct(ProductTypes.SeasonPass), HidePurchasePreloader));
+        _flow.Buy();
     }
 
     public override void OnCloseButtonClicked()
@@ -89,26 +99,20 @@ public sealed class BattlePassPurchasePopup : Popup
         ClosePopup(true, _onClose);
     }
 
-    public void ShowPurchasePreloader()
+    /// <summary>The home bar closes the popup this way when the season ends while it is open.</summary>
+    public void CloseBattlePassPurchasePopupAutomatic()
     {
-        Preloader?.SetActive(true);
-        SetInteractable(PurchaseButton, false);
-        SetInteractable(CloseButton, false);
+        if (!_isPopupAlreadyClosed)
+        {
+            ClosePopup(true, _onClose);
+        }
     }
 
-    public void HidePurchasePreloader()
-    {
-        Preloader?.SetActive(false);
-        SetInteractable(PurchaseButton, true);
-        SetInteractable(CloseButton, true);
-    }
+    public void ShowPurchasePreloader() => _flow.ShowPreloader();
 
-    protected override void Awake()
-    {
-        var registry = ControllerManager.InstanceOf(Loop);
-        _battlePass = registry?.GameObject.GetComponent<BattlePassController>();
-        _purchases = registry?.GameObject.GetComponent<PurchaseController>();
-    }
+    public void HidePurchasePreloader() => _flow.HidePreloader();
+
+    protected override void Awake() => _battlePass = ControllerManager.InstanceOf(Loop)?.GameObject.GetComponent<BattlePassController>();
 
     protected override void Start()
     {
@@ -124,16 +128,10 @@ public sealed class BattlePassPurchasePopup : Popup
 
     protected override void OnDestroy()
     {
-        StopSyncWait();
+        StopCountdown();
+        _flow.Unsubscribe();
         PurchaseButton?.OnClick.RemoveListener(OnPurchaseButtonClicked);
         CloseButton?.OnClick.RemoveListener(OnCloseButtonClicked);
-        if (_subscribed && _purchases is not null)
-        {
-            _purchases.OnPurchaseInitialized -= UpdatePrice;
-            _purchases.OnPurchaseItemStarted -= OnPurchaseItemStarted;
-            _purchases.OnPurchaseItemSucceed -= OnPurchaseItemSucceed;
-            _purchases.OnPurchaseItemFailed -= OnPurchaseItemFailed;
-        }
     }
 
     private void UpdatePrice()
@@ -144,62 +142,23 @@ public sealed class BattlePassPurchasePopup : Popup
         }
     }
 
-    private void Subscribe()
+    private void StartCountdown()
     {
-        if (_subscribed || _purchases is null)
+        if (CountdownText is null || _battlePass is null || _countdown is not null || !GameObject.ActiveInHierarchy)
         {
             return;
         }
 
-        _subscribed = true;
-        _purchases.OnPurchaseInitialized += UpdatePrice;
-        _purchases.OnPurchaseItemStarted += OnPurchaseItemStarted;
-        _purchases.OnPurchaseItemSucceed += OnPurchaseItemSucceed;
-        _purchases.OnPurchaseItemFailed += OnPurchaseItemFailed;
+        CountdownText.GameObject.SetActive(true);
+        _countdown = StartCoroutine(BattlePassCountdown.Run(CountdownText, _battlePass, ControllerManager.InstanceOf(Loop)?.TimeController, Time, () => _countdown = null));
     }
 
-    private void OnPurchaseItemStarted(ProductTypes productType)
+    private void StopCountdown()
     {
-        if (productType == ProductTypes.SeasonPass)
+        if (_countdown is not null)
         {
-            _onStart.SafeInvoke();
-        }
-    }
-
-    private void OnPurchaseItemSucceed(ProductTypes productType, float priceInUsd, bool isRepeat)
-    {
-        if (productType != ProductTypes.SeasonPass || _isPopupAlreadyClosed)
-        {
-            return;
-        }
-
-        HidePurchasePreloader();
-        _onSuccess.SafeInvoke();
-        ClosePopup(true, _onClose);
-    }
-
-    private void OnPurchaseItemFailed(ProductTypes productType, string reason)
-    {
-        if (productType == ProductTypes.SeasonPass && !_isPopupAlreadyClosed)
-        {
-            HidePurchasePreloader();
-        }
-    }
-
-    private void StopSyncWait()
-    {
-        if (_syncWait is not null)
-        {
-            StopCoroutine(_syncWait);
-            _syncWait = null;
-        }
-    }
-
-    private static void SetInteractable(Button? button, bool status)
-    {
-        if (button is not null)
-        {
-            button.Interactable = status;
+            StopCoroutine(_countdown);
+            _countdown = null;
         }
     }
 }

@@ -1,5 +1,4 @@
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Equipment;
@@ -18,25 +17,38 @@ public sealed class InAppOfferPopup : Popup
 {
     public const string ValueFormat = "{0}x VALUE!";
 
+    private readonly ProductPurchaseFlow _flow;
     private InAppOfferController? _offers;
-    private PurchaseController? _purchases;
     private EquipmentController? _equipment;
     private InAppOfferTypes _type;
     private ProductTypes _product;
     private Action<InAppOfferTypes>? _onStart;
     private Action<InAppOfferTypes>? _onSuccess;
     private Action? _onClose;
-    private Routine? _syncWait;
-    private bool _subscribed;
     private bool _listening;
+
+    public InAppOfferPopup()
+    {
+        _flow = new ProductPurchaseFlow(this, () => _product)
+        {
+            OnStarted = () => _onStart.SafeInvoke(_type),
+            OnSucceeded = () =>
+            {
+                _onSuccess.SafeInvoke(_type);
+                ClosePopup(true, _onClose);
+            },
+            OnPricesReady = OnPurchaseInitialized,
+        };
+        _flow.IsClosed = () => _isPopupAlreadyClosed;
+    }
 
     public InAppOfferVisuals Visuals { get; } = new();
 
-    public Button? PurchaseButton { get; set; }
+    public Button? PurchaseButton { get => _flow.PurchaseButton; set => _flow.PurchaseButton = value; }
 
-    public Button? CloseButton { get; set; }
+    public Button? CloseButton { get => _flow.CloseButton; set => _flow.CloseButton = value; }
 
-    public GameObject? Preloader { get; set; }
+    public GameObject? Preloader { get => _flow.Preloader; set => _flow.Preloader = value; }
 
     public InAppOfferTypes InAppOfferType => _type;
 
@@ -59,7 +71,7 @@ public sealed class InAppOfferPopup : Popup
         }
 
         HidePurchasePreloader();
-        Subscribe();
+        _flow.Subscribe(ControllerManager.InstanceOf(Loop)?.GameObject.GetComponent<PurchaseController>());
         popupArgs?.OnPopupOpen.SafeInvoke();
     }
 
@@ -71,15 +83,7 @@ public sealed class InAppOfferPopup : Popup
         }
 
         PlayClickButtonAudio();
-        var registry = ControllerManager.InstanceOf(Loop);
-        if (!PurchaseSyncWait.CanStart(registry, _purchases))
-        {
-            return;
-        }
-
-        ShowPurchasePreloader();
-        StopSyncWait();
-        _syncWait = StartCoroutine(PurchaseSyncWait.Wait(registry, () => _purchases?.BuyProduct(_product), HidePurchasePreloader));
+        _flow.Buy();
     }
 
     public override void OnCloseButtonClicked()
@@ -93,25 +97,14 @@ public sealed class InAppOfferPopup : Popup
         ClosePopup(true, _onClose);
     }
 
-    public void ShowPurchasePreloader()
-    {
-        Preloader?.SetActive(true);
-        SetInteractable(PurchaseButton, false);
-        SetInteractable(CloseButton, false);
-    }
+    public void ShowPurchasePreloader() => _flow.ShowPreloader();
 
-    public void HidePurchasePreloader()
-    {
-        Preloader?.SetActive(false);
-        SetInteractable(PurchaseButton, true);
-        SetInteractable(CloseButton, true);
-    }
+    public void HidePurchasePreloader() => _flow.HidePreloader();
 
     protected override void Awake()
     {
         var registry = ControllerManager.InstanceOf(Loop);
         _offers = registry?.GameObject.GetComponent<InAppOfferController>();
-        _purchases = registry?.GameObject.GetComponent<PurchaseController>();
         _equipment = registry?.EquipmentController;
     }
 
@@ -129,30 +122,9 @@ public sealed class InAppOfferPopup : Popup
 
     protected override void OnDestroy()
     {
-        StopSyncWait();
+        _flow.Unsubscribe();
         PurchaseButton?.OnClick.RemoveListener(OnPurchaseOfferButtonClicked);
         CloseButton?.OnClick.RemoveListener(OnCloseButtonClicked);
-        if (_subscribed && _purchases is not null)
-        {
-            _purchases.OnPurchaseInitialized -= OnPurchaseInitialized;
-            _purchases.OnPurchaseItemStarted -= OnPurchaseItemStarted;
-            _purchases.OnPurchaseItemSucceed -= OnPurchaseItemSucceed;
-            _purchases.OnPurchaseItemFailed -= OnPurchaseItemFailed;
-        }
-    }
-
-    private void Subscribe()
-    {
-        if (_subscribed || _purchases is null)
-        {
-            return;
-        }
-
-        _subscribed = true;
-        _purchases.OnPurchaseInitialized += OnPurchaseInitialized;
-        _purchases.OnPurchaseItemStarted += OnPurchaseItemStarted;
-        _purchases.OnPurchaseItemSucceed += OnPurchaseItemSucceed;
-        _purchases.OnPurchaseItemFailed += OnPurchaseItemFailed;
     }
 
     private void OnPurchaseInitialized()
@@ -160,51 +132,6 @@ public sealed class InAppOfferPopup : Popup
         if (_offers is not null)
         {
             Visuals.UpdatePriceText(_offers, _type);
-        }
-    }
-
-    private void OnPurchaseItemStarted(ProductTypes productType)
-    {
-        if (productType == _product)
-        {
-            _onStart.SafeInvoke(_type);
-        }
-    }
-
-    private void OnPurchaseItemSucceed(ProductTypes productType, float priceInUsd, bool isRepeat)
-    {
-        if (productType != _product || _isPopupAlreadyClosed)
-        {
-            return;
-        }
-
-        HidePurchasePreloader();
-        _onSuccess.SafeInvoke(_type);
-        ClosePopup(true, _onClose);
-    }
-
-    private void OnPurchaseItemFailed(ProductTypes productType, string reason)
-    {
-        if (productType == _product && !_isPopupAlreadyClosed)
-        {
-            HidePurchasePreloader();
-        }
-    }
-
-    private static void SetInteractable(Button? button, bool status)
-    {
-        if (button is not null)
-        {
-            button.Interactable = status;
-        }
-    }
-
-    private void StopSyncWait()
-    {
-        if (_syncWait is not null)
-        {
-            StopCoroutine(_syncWait);
-            _syncWait = null;
         }
     }
 }
