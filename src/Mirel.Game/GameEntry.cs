@@ -50,6 +50,7 @@ public static class GameEntry
         Content.IdleMiner.IdleMinerPreviewScene.Register(loop);
         Content.Shop.ShopPreviewScene.Register(loop);
         Content.Social.SocialPreviewScene.Register(loop);
+        Content.BattlePass.BattlePassPreviewScene.Register(loop);
         Content.FeatureUnlock.FeatureUnlockPreviewScene.Register(loop);
         Content.TowerChallenge.TowerChallengeSceneContent.Register(loop, assets);
         Content.SpaceMission.SpaceMissionSceneContent.Register(loop, assets);

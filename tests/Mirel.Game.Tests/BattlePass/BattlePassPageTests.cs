@@ -6,6 +6,7 @@ using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
 using Mirel.Game.Tests.Shop;
 using Mirel.Game.UI.BattlePass;
+using Mirel.Game.UI.Equipment;
 using Mirel.Platform.Store;
 
 namespace Mirel.Game.Tests.BattlePass;
@@ -143,6 +144,64 @@ public sealed class BattlePassPageTests : IDisposable
         Assert.True(page.ItemsScrollRect.Vertical);
         Assert.True(page.ProvidedRows[2].Premium.ClaimButton!.GameObject.ActiveSelf);
         Assert.False(page.ProvidedRows[4].Premium.ClaimButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Claim_all_queues_the_chests_opens_them_one_after_another_then_reopens_the_page_once()
+    {
+        Join(450, premium: true); // tiers 0 to 4 reached; tier 4 pays a Bronze chest, or a Silver one on premium
+        var page = Open();
+        var gold = _game.User.GetGold();
+
+        page.OnClaimAllButtonClicked();
+        Assert.True(_game.User.GetGold() >= gold + 500 + 800 + 1000 + 1600);
+        Assert.Equal([0, 1, 2, 3, 4], _game.User.GetBattlePassData()!.FreeRewardClaimIndexList);
+        Assert.Equal([0, 1, 2, 3], _game.User.GetBattlePassData()!.PremiumRewardClaimIndexList);
+        Assert.Equal(1, page.QueuedChestCount); // the free chest is open, the premium one waits
+
+        var claimPages = 0;
+        _game.RunUntil(
+            () =>
+            {
+                var active = _game.Registry.PageController!.GetCurrentActivePage();
+                if (active is EquipmentClaimPage claim && claim.ClaimButton!.Interactable && claim.ClaimButton.Click())
+                {
+                    claimPages++;
+                }
+
+                return active is BattlePassPage reopened && reopened != page;
+            },
+            20000,
+            "the pass page never reopened after the chests");
+        Assert.Equal(2, claimPages);
+        Assert.Equal([0, 1, 2, 3, 4], _game.User.GetBattlePassData()!.PremiumRewardClaimIndexList);
+        _game.Step(30);
+        var pages = new List<BattlePassPage>();
+        _game.Loop.FindObjectsOfType(pages);
+        Assert.Single(pages);
+    }
+
+    [Fact]
+    public void The_tooltip_sizes_to_its_text_restarts_for_a_new_reward_and_goes_at_the_next_touch()
+    {
+        Join(250);
+        var page = Open();
+        var tooltip = page.Tooltip!;
+        tooltip.ShowBattlePassTextMessageInfo("short", System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, true, true, 0f);
+        var narrow = tooltip.MessageRectTransform!.SizeDelta.X;
+        var narrowText = tooltip.MessageText!.PreferredWidth;
+        Assert.True(tooltip.TopLeftArrow!.ActiveSelf);
+
+        tooltip.ShowBattlePassTextMessageInfo("a much longer message", System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, false, false, 0f);
+        Assert.Equal(tooltip.MessageText.PreferredWidth - narrowText, tooltip.MessageRectTransform.SizeDelta.X - narrow, 3);
+        Assert.Equal((false, true), (tooltip.TopLeftArrow.ActiveSelf, tooltip.BottomRightArrow!.ActiveSelf));
+        Assert.True(tooltip.IsShown);
+
+        _game.Input.PointerDown(0, new System.Numerics.Vector2(10f, 10f));
+        _game.Step(2);
+        _game.Input.PointerUp(0, new System.Numerics.Vector2(10f, 10f));
+        _game.Step();
+        Assert.False(tooltip.IsShown);
     }
 
     [Theory]

@@ -50,7 +50,7 @@ public static class BattlePassRewardItemContent
         track.RewardArea = area;
         track.RewardButton = button;
         var badge = BattlePassRewardTemplates.BuildBadge(row.GameObject.Loop, area, "Badge", 140f);
-        ((RectTransform)badge.Transform).AnchoredPosition = new Vector2(0f, 14f);
+        ((RectTransform)badge.Transform).AnchoredPosition = new Vector2(0f, 28f);
         track.Badge = badge;
         var locked = BattlePassRewardTemplates.Stretch("Locked", area);
         MenuBuild.Image(locked, "panel", new Color(0f, 0f, 0f, 0.45f));
@@ -58,8 +58,8 @@ public static class BattlePassRewardItemContent
         var check = MenuBuild.Anchored(area, "Checkmark", new Vector2(0.5f, 0.5f), new Vector2(100f, 55f), new Vector2(80f, 80f));
         MenuBuild.Image(check, "checkmark_icon", new Color(0.3f, 0.95f, 0.4f, 1f));
         track.Checkmark = check;
-        var claim = LevelFlowBuild.Button(area, "ClaimButton", new Vector2(0f, -62f), "CLAIM", LevelFlowBuild.GreenColor, new Vector2(220f, 80f));
-        claim.GetComponentInChildren<Text>()!.FontSize = 40f;
+        var claim = LevelFlowBuild.Button(area, "ClaimButton", new Vector2(0f, -66f), "CLAIM", LevelFlowBuild.GreenColor, new Vector2(200f, 64f));
+        claim.GetComponentInChildren<Text>()!.FontSize = 36f;
         track.ClaimButton = claim;
         track.Alert = MenuBuild.Alert(area, "Alert", new Vector2(130f, 75f), 0.8f).GameObject;
         track.CheckmarkParticles = LevelFlowBuild.Burst(area, "CheckmarkParticles", Vector2.Zero, 14, new Color(0.4f, 1f, 0.5f, 1f));

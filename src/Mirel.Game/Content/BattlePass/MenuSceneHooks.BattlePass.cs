@@ -17,7 +17,7 @@ namespace Mirel.Game.Content.Menu;
 public static partial class MenuSceneHooks
 {
     public static readonly Vector2 BattlePassBarPosition = new(0f, -MenuTopBarContent.Height - 115f);
-    public static readonly Vector2 BattlePassPurchaseBarPosition = new(100f, -420f);
+    public static readonly Vector2 BattlePassPurchaseBarPosition = new(100f, -820f);
     public static readonly Vector2 RainbowFuryBarPosition = new(-100f, -620f);
     public static readonly Vector2 RaidBarPosition = new(-100f, -820f);
     public static readonly Vector2 RainbowFuryBarSize = new(170f, 170f);
@@ -36,29 +36,29 @@ public static partial class MenuSceneHooks
     // Across the top of the home page, under the currency bars; the side columns move down while it shows.
     private static void BuildBattlePassBar(MenuSceneLayout layout)
     {
-        var rect = MenuBuild.Anchored(layout.Content, "MenuBattlePassBar", new Vector2(0.5f, 1f), BattlePassBarPosition, new Vector2(640f, 190f));
+        var rect = MenuBuild.Anchored(layout.Content, "MenuBattlePassBar", new Vector2(0.5f, 1f), BattlePassBarPosition, new Vector2(500f, 190f));
         rect.GameObject.SetActive(false);
         var background = MenuBuild.Image(rect, "button", new Color(0.2f, 0.17f, 0.36f, 0.95f), raycast: true);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
         var bar = rect.GameObject.AddComponent<MenuBattlePassBarUI>();
         bar.BarButton = button;
-        LevelFlowBuild.Label(rect, "Title", new Vector2(60f, 58f), 40f, "SEASON PASS", 420f);
-        var objective = MenuBuild.Anchored(rect, "ObjectiveParent", new Vector2(0.5f, 0.5f), new Vector2(60f, -20f), new Vector2(400f, 60f));
+        LevelFlowBuild.Label(rect, "Title", new Vector2(70f, 58f), 38f, "SEASON PASS", 320f);
+        var objective = MenuBuild.Anchored(rect, "ObjectiveParent", new Vector2(0.5f, 0.5f), new Vector2(80f, -20f), new Vector2(300f, 60f));
         bar.ObjectiveParent = objective;
-        var icon = LevelFlowBuild.Icon(objective, "ObjectiveIcon", "enemy_kill_icon", new Vector2(-225f, 0f), new Vector2(70f, 70f), Color.White);
+        var icon = LevelFlowBuild.Icon(objective, "ObjectiveIcon", "enemy_kill_icon", new Vector2(-170f, 0f), new Vector2(60f, 60f), Color.White);
         bar.ObjectiveIcon = icon.RectTransform;
         bar.ObjectiveIconParticle = LevelFlowBuild.Burst(icon.RectTransform, "Particle", Vector2.Zero, 12, BattlePassBuild.KillsColor);
-        var (slider, _) = BattlePassBuild.Slider(objective, "ProgressBar", new Vector2(30f, 0f), new Vector2(400f, 50f), BattlePassBuild.KillsColor);
+        var (slider, _) = BattlePassBuild.Slider(objective, "ProgressBar", new Vector2(20f, 0f), new Vector2(280f, 50f), BattlePassBuild.KillsColor);
         bar.ProgressSlider = slider;
-        bar.ProgressText = BattlePassBuild.Text(slider.Transform, "ProgressText", Vector2.Zero, new Vector2(400f, 50f), 34f, "0/5000");
+        bar.ProgressText = BattlePassBuild.Text(slider.Transform, "ProgressText", Vector2.Zero, new Vector2(280f, 50f), 34f, "0/5000");
         var timer = LevelFlowBuild.Label(rect, "CountdownTimer", new Vector2(60f, -70f), 28f, string.Empty, 400f);
         bar.CountdownTimer = timer.GameObject;
         timer.GameObject.SetActive(false);
 
-        var rewards = MenuBuild.Anchored(rect, "RewardsParent", new Vector2(0.5f, 0.5f), new Vector2(-230f, 0f), new Vector2(160f, 160f));
+        var rewards = MenuBuild.Anchored(rect, "RewardsParent", new Vector2(0.5f, 0.5f), new Vector2(-160f, 0f), new Vector2(150f, 150f));
         MenuBuild.Image(rewards, "reward_frame", new Color(0.32f, 0.26f, 0.55f, 1f));
-        bar.RewardsContainer = MenuBuild.Anchored(rewards, "RewardsContainer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f));
+        bar.RewardsContainer = MenuBuild.Anchored(rewards, "RewardsContainer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 140f));
         var check = MenuBuild.Anchored(rewards, "RewardsCheckmark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         MenuBuild.Image(check, "checkmark_icon", new Color(0.3f, 0.95f, 0.4f, 1f));
         check.GameObject.SetActive(false);
@@ -72,7 +72,7 @@ public static partial class MenuSceneHooks
         bar.TokenParent = tokens;
         bar.TokenContainer = UIBuild.Stretch("ObjectiveCollectItemContainer", tokens);
         tokens.GameObject.SetActive(false);
-        bar.AlertBadge = MenuBuild.Alert(rect, "Alert", new Vector2(290f, 65f), 1f);
+        bar.AlertBadge = MenuBuild.Alert(rect, "Alert", new Vector2(225f, 70f), 1f);
         bar.TokenTemplate = BattlePassBarTokenTemplate;
         bar.TargetBadgeTemplate = BattlePassRewardTemplates.TargetBadge;
         bar.CollectTemplate = BattlePassRewardTemplates.CollectPopUp;
