@@ -15,7 +15,7 @@ internal static class FakeSocialFixtures
 
     /// <summary>
     /// Ava (power 900): hero 1, Bow level 2, Katana, an unknown weapon id, two helmets, a chest, a wrist and a boot,
-    /// Damage talent level 51. Bo (power 900, after Ava): a Sword. Cy (power 400): no hero, a nickname with markup.
+    /// Damage talent level 51, rotating blades level 10. Bo (power 900, after Ava): a Sword. Cy (power 400): no hero, a nickname with markup.
     /// </summary>
     public static JsonArray Friends() =>
     [
@@ -23,7 +23,7 @@ internal static class FakeSocialFixtures
         Profile(Ava, "Ava", "us", 30, 900f, 1,
             [Weapon(10, 2), Weapon(40, 1), Weapon(999, 1)],
             [Armor(10), Armor(20)], [Armor(210)], [Armor(410)], [Armor(610)],
-            [Talent(2, 51), Talent(99, 5)]),
+            [Talent(2, 51), Talent(11, 10), Talent(99, 5)]),
         Profile(Bo, "Bo", "de", 20, 900f, 1, [Weapon(20, 1)], [], [], [], [], []),
     ];
 

@@ -2,6 +2,7 @@ using Mirel.Engine.Core;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Gameplay.TowerChallenge.Scene;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Stats;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Server;
 using Mirel.Game.UI.Args;
@@ -51,7 +52,25 @@ public sealed class FriendsInEventsTests
         Assert.Equal(2, scene.GetAllPlayersList().Count);
         Assert.False(friend.IsUser);
         Assert.Equal(151f, friend.FinalHeroStats!.HitPoint);
+        Assert.Same(game.Friends.GetFriendGameplayDataIfExist(FakeSocialFixtures.Ava),
+            scene.RoguelikeSystemTowerChallengeGameplayController!.TalentSources!.GetFriendGameplayDataIfExist(FakeSocialFixtures.Ava));
         game.RunGameSeconds(3f);
         Assert.True(friend.IsAlive());
+    }
+
+    [Fact]
+    public void A_friends_rotating_blades_take_the_friends_blade_talent()
+    {
+        using var game = GameTestHost.SocialServer();
+        game.FetchFriends();
+        var talents = game.Registry.TalentController!;
+        var ava = new GameWeaponStats { Damage = 10f };
+        var stranger = new GameWeaponStats { Damage = 10f };
+
+        talents.ApplyFriendTalentStatsToRotatingGameWeaponStats(FakeSocialFixtures.Ava, ava);
+        talents.ApplyFriendTalentStatsToRotatingGameWeaponStats("stranger", stranger);
+
+        Assert.Equal(13f, ava.Damage, 4); // level 10 at 3 % a level
+        Assert.Equal(10f, stranger.Damage);
     }
 }

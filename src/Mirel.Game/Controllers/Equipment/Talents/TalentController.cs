@@ -26,6 +26,7 @@ public sealed class TalentController : Component, IGameplayTalents
     private PageController? _pageController;
     private EquipmentController? _equipmentController;
     private TalentConfigController? _talentConfigController;
+    private Social.FriendsController? _friendsController;
     private Action<TalentProperties>? _onTalentLevelUpPageSelectTalent;
     private Action? _onTalentLevelUpPageOpen;
     private Action? _onTalentLevelUpPageClose;
@@ -192,12 +193,15 @@ public sealed class TalentController : Component, IGameplayTalents
         gameWeaponStats.Damage *= Factor(CurrentTalentStats.RotatingBladesDamageMultiplier);
     }
 
-    /// <summary>A friend's rotating blades under the friend's talents.</summary>
+    /// <summary>A friend's rotating blades under the friend's talents; a friend the last fetch does not hold changes nothing.</summary>
     public void ApplyFriendTalentStatsToRotatingGameWeaponStats(string? friendUserId, GameWeaponStats gameWeaponStats)
     {
-        // FriendsController: arrives with the social subsystem; until then no friend's talents are known and nothing changes.
-        _ = friendUserId;
-        _ = gameWeaponStats;
+        ArgumentNullException.ThrowIfNull(gameWeaponStats);
+        if (_friendsController.IsAlive() && _friendsController!.GetFriendGameplayDataIfExist(friendUserId)?.talentStats is { } talents
+            && float.IsFinite(talents.RotatingBladesDamageMultiplier))
+        {
+            gameWeaponStats.Damage *= Factor(talents.RotatingBladesDamageMultiplier);
+        }
     }
 
     public void ApplyTalentStatsToRotatingGameWeaponStatsList(List<GameWeaponStats>? gameWeaponStatsList) =>
@@ -278,5 +282,6 @@ public sealed class TalentController : Component, IGameplayTalents
         _pageController = registry?.PageController;
         _equipmentController = registry?.EquipmentController;
         _talentConfigController = registry?.TalentConfigController;
+        _friendsController = registry?.FriendsController;
     }
 }

@@ -4,7 +4,6 @@ using Mirel.Game.Model.Stats;
 namespace Mirel.Game.Gameplay.Controllers.Roguelike;
 
 /// <summary>Where the event modes' upgrade systems find the talents of the user and of the friends' heroes.</summary>
-// TalentController: arrives with the equipment and talents subsystem; FriendsController: with the social subsystem.
 public interface IRoguelikeTalentSources
 {
     /// <summary>The player's current talent stats (copied before use); null when unknown.</summary>

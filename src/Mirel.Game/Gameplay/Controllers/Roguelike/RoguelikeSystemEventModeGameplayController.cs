@@ -167,7 +167,8 @@ public abstract class RoguelikeSystemEventModeGameplayController : BaseRoguelike
     protected override void Start() => TakePeers();
 
     /// <summary>Once, at start or at the first run's set-up if the scene sets it up first: a loop service of
-    /// <see cref="IUserTalentConfig"/> (a test's stand-in) or the registry's talent configuration.</summary>
+    /// <see cref="IUserTalentConfig"/> (a test's stand-in) or the registry's talent configuration, and the registry's
+    /// talent sources unless some were set.</summary>
     private void TakePeers()
     {
         if (_arePeersTaken)
@@ -176,6 +177,11 @@ public abstract class RoguelikeSystemEventModeGameplayController : BaseRoguelike
         }
 
         _arePeersTaken = true;
-        _talentConfig = ControllerManager.InstanceOf(Loop)?.UserTalentConfig;
+        var registry = ControllerManager.InstanceOf(Loop);
+        _talentConfig = registry?.UserTalentConfig;
+        if (TalentSources is null && registry is not null)
+        {
+            TalentSources = new RegistryRoguelikeTalentSources(registry);
+        }
     }
 }
