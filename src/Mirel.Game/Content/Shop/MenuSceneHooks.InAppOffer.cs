@@ -9,7 +9,7 @@ namespace Mirel.Game.Content.Menu;
 /// <summary>The offer's button in the menu's left column; the scene controller shows it while an offer is due.</summary>
 public static partial class MenuSceneHooks
 {
-    public static readonly Vector2 InAppOfferBarPosition = new(100f, -420f);
+    public static readonly Vector2 InAppOfferBarPosition = new(100f, -820f);
 
     static partial void BuildMenuInAppOffer(MenuSceneLayout layout)
     {

@@ -21,6 +21,7 @@ public static class LevelFlowPreviewScene
     private static readonly Dictionary<string, Action<ControllerManager>> Shows = new()
     {
         ["LevelSuccessPage"] = r => r.PageController!.ShowLevelSuccessPage(new PageArgs.LevelSuccessPageArgs(3, GamemodeTypes.Standard, 120, 6, 2, 0, 0, 150, 6, 2, 0, 0, null, null, null, null)),
+        ["LevelSuccessPage.TowerChallenge"] = r => r.PageController!.ShowLevelSuccessPage(new PageArgs.LevelSuccessPageArgs(3, GamemodeTypes.TowerChallenge, 60, 2, 0, 12, 0, 60, 2, 0, 12, 0, null, null, null, null)),
         ["LevelFailPage"] = r => r.PageController!.ShowLevelFailPage(new PageArgs.LevelFailPageArgs(false, 3, GamemodeTypes.Standard, FailTypes.Death, 45, 0, 1, 0, 0, 45, 0, 1, 0, 0, null, null, null, null)),
         ["SpaceMissionLevelSuccessPage"] = r => r.PageController!.ShowSpaceMissionLevelSuccessPage(new PageArgs.SpaceMissionLevelSuccessPageArgs(4, 5, 5, 80, 4, 0, 0, 2, 80, 4, 0, 0, 2, null, null, null, null)),
         ["SpaceMissionLevelIncompletePage"] = r => r.PageController!.ShowSpaceMissionLevelIncompletePage(new PageArgs.SpaceMissionLevelIncompletePageArgs(false, 4, 3, 5, 40, 0, 0, 0, 1, 40, 0, 0, 0, 1, null, null, null, null)),
