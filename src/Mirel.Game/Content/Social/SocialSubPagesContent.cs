@@ -38,6 +38,7 @@ internal static class SocialSubPagesContent
         input.CharacterLimit = NicknamePopup.MaxNicknameLength;
         page.NicknameInputField = input;
         page.DoneButton = LevelFlowBuild.Button(panel, "DoneButton", new Vector2(0f, -240f), "DONE", LevelFlowBuild.GreenColor);
+        page.CloseButton = LevelFlowBuild.Button(panel, "CloseButton", new Vector2(410f, 350f), "X", LevelFlowBuild.RedColor, new Vector2(90f, 90f));
         content.GameObject.SetActive(false);
         return page;
     }
