@@ -160,6 +160,12 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
 
         _tweens.RemoveRange(kept, _tweens.Count - kept);
         _hasSceneTargets = hasSceneTargets || (_hasSceneTargets && _resting.Count > 0);
+
+        // Either list may come to hold every live tween (all resting, or all woken at once): both grow with
+        // their sum, in doublings, so tweens going to rest and waking never make a list reallocate.
+        var live = _tweens.Count + _resting.Count;
+        Reserve(_tweens, live);
+        Reserve(_resting, live);
     }
 
     public void OnGameObjectDestroyed(GameObject obj)
@@ -214,6 +220,14 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     }
 
     private static bool IsLiveRoot(Tween t) => !t.Killed && t.Parent is null;
+
+    private static void Reserve(List<Tween> list, int count)
+    {
+        if (list.Capacity < count)
+        {
+            list.Capacity = Math.Max(count, list.Capacity * 2);
+        }
+    }
 
     private static ValueAccess<T> HostAccess<T>(object host, Func<object, T> getter, Action<object, T> setter)
     {
