@@ -51,6 +51,7 @@ public static class GameEntry
         Content.Shop.ShopPreviewScene.Register(loop);
         Content.Social.SocialPreviewScene.Register(loop);
         Content.BattlePass.BattlePassPreviewScene.Register(loop);
+        Content.ShootingArena.ShootingArenaPreviewScene.Register(loop);
         Content.FeatureUnlock.FeatureUnlockPreviewScene.Register(loop);
         Content.TowerChallenge.TowerChallengeSceneContent.Register(loop, assets);
         Content.SpaceMission.SpaceMissionSceneContent.Register(loop, assets);

@@ -3,7 +3,7 @@ namespace Mirel.Game.Content.Menu;
 /// <summary>
 /// The menu scene's builder hands its layout to the areas that add scene components of their own, each through a
 /// part of this class that implements its builder: the tutorial with its unlock announcement, the collect
-/// animations, the idle miner's button and the offer's button. They run after the strip, the pages and the bars exist, before the scene's first frame.
+/// animations, the idle miner's button, the offer's button and the shooting arena's bar. They run after the strip, the pages and the bars exist, before the scene's first frame.
 /// </summary>
 public static partial class MenuSceneHooks
 {
@@ -15,6 +15,7 @@ public static partial class MenuSceneHooks
         BuildMenuIdleMiner(layout);
         BuildMenuInAppOffer(layout);
         BuildMenuBattlePass(layout);
+        BuildMenuShootingArena(layout);
     }
 
     // MenuSceneTutorialController and MenuUnlockFeatureController: built by the tutorial's content.
@@ -31,4 +32,7 @@ public static partial class MenuSceneHooks
 
     // The battle pass bars, the rainbow-fury bar and the raid button: built by the battle pass's content.
     static partial void BuildMenuBattlePass(MenuSceneLayout layout);
+
+    // MenuShootingArenaBarUI: built by the shooting arena's content.
+    static partial void BuildMenuShootingArena(MenuSceneLayout layout);
 }

@@ -3,12 +3,13 @@ using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.ShootingArena;
 using Mirel.Game.Helpers;
 using Mirel.Game.Model.ShootingArena;
+using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Content.ShootingArena;
 
 /// <summary>
 /// The shooting arena on the registry: the nickname generator with its tables, the rival generator and the arena
-/// controller with its ladder, each table read from its config file within bounds.
+/// controller with its ladder, each table read from its config file within bounds, and the arena's screens.
 /// </summary>
 public static class ShootingArenaContent
 {
@@ -26,6 +27,9 @@ public static class ShootingArenaContent
         var arena = holder.AddComponent<ShootingArenaController>();
         arena.Table = LoadTable(registry, assets);
         registry.ShootingArenaController = arena;
+        registry.PageController?.Templates.Register<PageArgs.ShootingArenaProgressPageArgs>(ShootingArenaProgressPageContent.Template);
+        registry.PageController?.Templates.Register<PageArgs.ShootingArenaResultPageArgs>(ShootingArenaResultPageContent.Template);
+        registry.PopupController?.Templates.Register<ShootingArenaObjectivesPopupArgs>(ShootingArenaObjectivesPopupContent.Template);
     }
 
     /// <summary>The file's ladder; a missing, malformed or out-of-bounds file logs why and leaves the arena without objectives or rewards.</summary>
