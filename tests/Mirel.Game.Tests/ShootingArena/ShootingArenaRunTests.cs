@@ -1,4 +1,6 @@
+using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Run;
+using Mirel.Game.UI.LevelFlow;
 using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.Tests.ShootingArena;
@@ -16,6 +18,11 @@ public sealed class ShootingArenaRunTests
             r.Game.Registry.ShootingArenaController.SetShootingArenaCollectTargetAmountTier(2);
         });
         var arena = rig.Game.Registry.ShootingArenaController!;
+
+        // Giving the run up would cost the streak: the warnings read the live tier.
+        var boosters = new RegistryFailStateBoosters(rig.Loop);
+        Assert.Equal(FailStates.ShootingArena, FailStateChain.Next(FailStates.Default, boosters, skipWarnings: false));
+        Assert.Equal(10, boosters.GetCurrentShootingArenaCollectTargetAmountMultiplier());
 
         rig.Scene.FinishGame(true);
         rig.Game.Step(2);

@@ -8,8 +8,7 @@ namespace Mirel.Game.UI.LevelFlow;
 /// </summary>
 public static class FailStateChain
 {
-    /// <summary>No booster earned and tier 0.</summary>
-    // RainbowFuryController, ShootingArenaController: arrive with the live-events subsystem.
+    /// <summary>No booster earned and tier 0: the default until a page takes the live values (RegistryFailStateBoosters).</summary>
     public static readonly IFailStateBoosters NoBoosters = new None();
 
     /// <summary>

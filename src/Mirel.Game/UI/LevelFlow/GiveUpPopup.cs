@@ -35,6 +35,11 @@ public abstract class GiveUpPopup : Popup
 
     public override void ArrangePopup(PopupArgs popupArgs)
     {
+        if (Boosters == FailStateChain.NoBoosters)
+        {
+            Boosters = new RegistryFailStateBoosters(Loop);
+        }
+
         _onClose = popupArgs?.OnPopupClose;
         ReadArgs(popupArgs!);
         _currentFailState = FailStates.Default;

@@ -104,6 +104,11 @@ public sealed class LevelRevivePage : Page
         _onOpen = args.OnPageOpen;
         _onClose = args.OnPageClose;
 
+        if (Boosters == FailStateChain.NoBoosters)
+        {
+            Boosters = new RegistryFailStateBoosters(Loop);
+        }
+
         Panels.Reset();
         ReviveWithAdIcon?.GameObject.SetActive(true);
         ReviveWithAdButton?.GameObject.SetActive(false);
