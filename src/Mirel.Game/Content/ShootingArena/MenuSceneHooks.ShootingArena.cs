@@ -9,12 +9,10 @@ using Mirel.Game.UI.ShootingArena;
 
 namespace Mirel.Game.Content.Menu;
 
-/// <summary>The shooting arena's bar in the menu's right column, with its point token; the scene controller shows it once the arena is unlocked.</summary>
+/// <summary>The shooting arena's bar in the menu's right column, flying the menu's arena point token; the scene controller shows it once the arena is unlocked.</summary>
 public static partial class MenuSceneHooks
 {
     public static readonly Vector2 ShootingArenaBarPosition = new(-100f, -620f);
-
-    public static readonly Template ShootingArenaTokenTemplate = new("ShootingArenaMenuCollectObjectiveItem", BuildShootingArenaToken);
 
     static partial void BuildMenuShootingArena(MenuSceneLayout layout)
     {
@@ -49,7 +47,6 @@ public static partial class MenuSceneHooks
         bar.ObjectiveCollectContainerRectTransform = container;
         if (layout.MenuSceneController.MenuResourcesCollectController?.GameObject.GetComponent<MenuObjectiveItemFactoryController>() is { } tokens)
         {
-            tokens.ShootingArenaMenuCollectObjectiveItemTemplate ??= ShootingArenaTokenTemplate;
             bar.MenuObjectiveItemFactoryController = tokens;
         }
 
@@ -59,19 +56,5 @@ public static partial class MenuSceneHooks
         {
             unlock.ShootingArenaBar.BarRectTransform = rect;
         }
-    }
-
-    private static GameObject BuildShootingArenaToken(GameLoop loop, Transform? parent)
-    {
-        var rect = new RectTransform();
-        var obj = parent is null ? new GameObject(loop, "ShootingArenaMenuCollectObjectiveItem", rect) : new GameObject("ShootingArenaMenuCollectObjectiveItem", parent, rect);
-        rect.SizeDelta = new Vector2(120f, 120f);
-        obj.AddComponent<CanvasGroup>();
-        var token = obj.AddComponent<ShootingArenaMenuCollectObjectiveItemUI>();
-        token.ObjectiveItemRectTransform = rect;
-        token.ObjectiveImage = LevelFlowBuild.Icon(rect, "Icon", "arena_target_icon", Vector2.Zero, new Vector2(90f, 90f), Color.White);
-        token.AmountText = LevelFlowBuild.Label(rect, "Amount", new Vector2(0f, -60f), 40f, "", 200f);
-        token.StartOffset = new Vector2(-194f, 0f);
-        return obj;
     }
 }

@@ -110,19 +110,15 @@ public sealed class MenuShootingArenaBarUI : Component, IMenuShootingArenaBarUI
         var sequence = Loop.Tweens().Sequence();
         if (token?.ObjectiveItemRectTransform is { } item)
         {
-            var group = token.GameObject.GetComponent<CanvasGroup>() ?? token.GameObject.AddComponent<CanvasGroup>();
-            group.Alpha = 0f;
             item.Rotation = 0f;
             item.LocalScale = Vector3.One;
+            if (token.CanvasGroup is { } group)
+            {
+                group.Alpha = 0f;
+            }
+
             _spawnedObjectiveCollectItemUI = token;
-            var target = new Vector3(token.TargetPoint.X, token.TargetPoint.Y, 0f);
-            var start = item.LocalPosition;
-            var slide = start + (Vector3.Normalize(target - start == Vector3.Zero ? Vector3.UnitX : target - start) * 30f);
-            sequence.Append(group.TweenFade(1f, 0.2f).SetEase(Ease.OutQuad));
-            sequence.Join(item.TweenLocalMove(slide, 0.36f).SetEase(Ease.OutQuad));
-            sequence.AppendInterval(0.2f);
-            sequence.Append(item.TweenLocalMove(target, 0.4f).SetEase(Ease.InBack));
-            sequence.Append(group.TweenFade(0f, 0.2f).SetEase(Ease.InQuad));
+            sequence.Append(token.StartCollectObjectiveItemSequence(null));
         }
 
         sequence.OnComplete(() =>
