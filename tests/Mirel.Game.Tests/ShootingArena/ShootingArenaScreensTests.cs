@@ -169,6 +169,27 @@ public sealed class ShootingArenaScreensTests : IDisposable
         Assert.Null(bar.PlayShootingArenaBarAnimations(null));
     }
 
+    [Fact]
+    public void The_rules_panel_pops_its_elements_in_one_after_another_and_fades_away_on_a_tap()
+    {
+        Bar();
+        Arena.ResetShootingArenaData();
+        Arena.ShowShootingArenaProgressPage(null);
+        var page = Open<ShootingArenaProgressPage>();
+        Assert.False(page.IsInfoPanelShown);
+
+        page.InfoButton!.Click();
+        _game.RunGameSeconds(0.5f);
+        Assert.True(page.IsInfoPanelShown);
+        Assert.Equal([true, true, true, false], page.InfoElements.Take(4).Select(e => e.GameObject.ActiveSelf));
+        _game.RunGameSeconds(2f);
+        Assert.All(page.InfoElements, e => Assert.Equal(1f, e.LocalScale.X, 3));
+
+        page.HideInfoButton!.Click();
+        _game.RunGameSeconds(0.3f);
+        Assert.False(page.IsInfoPanelShown);
+    }
+
     [Theory]
     [InlineData(12.25f, 0.75f)]
     [InlineData(3f, 1f)]
