@@ -12,7 +12,7 @@ namespace Mirel.Game.Content.Menu;
 /// <summary>The shooting arena's bar in the menu's right column, flying the menu's arena point token; the scene controller shows it once the arena is unlocked.</summary>
 public static partial class MenuSceneHooks
 {
-    public static readonly Vector2 ShootingArenaBarPosition = new(-100f, -620f);
+    public static readonly Vector2 ShootingArenaBarPosition = new(-100f, -1020f);
 
     static partial void BuildMenuShootingArena(MenuSceneLayout layout)
     {
