@@ -68,11 +68,11 @@ public static class BattlePassRewardItemContent
             return;
         }
 
-        var padlock = MenuBuild.Anchored(area, "PurchaseLock", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(90f, 90f));
+        var padlock = MenuBuild.Anchored(area, "PurchaseLock", new Vector2(0.5f, 0.5f), new Vector2(105f, 50f), new Vector2(74f, 74f));
         MenuBuild.Image(padlock, "padlock", Color.White);
         track.PurchaseLockImage = padlock;
-        var opened = MenuBuild.Anchored(area, "PurchaseUnlock", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(90f, 90f));
+        var opened = MenuBuild.Anchored(area, "PurchaseUnlock", new Vector2(0.5f, 0.5f), new Vector2(105f, 50f), new Vector2(74f, 74f));
         track.PurchaseUnlockImage = MenuBuild.Image(opened, "padlock_open", new Color(1f, 0.9f, 0.4f, 1f));
-        track.LockParticles = LevelFlowBuild.Burst(area, "LockParticles", new Vector2(0f, 10f), 18, new Color(1f, 0.85f, 0.3f, 1f));
+        track.LockParticles = LevelFlowBuild.Burst(area, "LockParticles", new Vector2(105f, 50f), 18, new Color(1f, 0.85f, 0.3f, 1f));
     }
 }
