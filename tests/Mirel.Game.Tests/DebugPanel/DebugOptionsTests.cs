@@ -1,6 +1,7 @@
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Platform.Notifications;
 
 namespace Mirel.Game.Tests.DebugPanel;
 
@@ -128,8 +129,13 @@ public class DebugOptionsTests
         Assert.Equal(oldId, game.User.GetLocalUserId());
         Assert.Same(delete, options.Panel.Armed);
 
+        game.Registry.NotificationController!.SetComebackNotification(3, false);
+        var notifications = game.Loop.RequireSystem<ILocalNotificationService>();
+        Assert.NotEmpty(notifications.GetScheduledNotifications());
         options.Panel.Press(delete);
         Assert.True(game.PumpUntil(() => game.ActiveScenes.Count(s => s == "GameLoaderScene") > 1), "the server's answer never restarted the game");
+        Assert.Empty(notifications.GetScheduledNotifications()); // cancelled before the store forgot their ids
+        Assert.Single(game.Server!.Requests, r => r.Path == "/user/deleteUserAuthV5" && r.HashValid);
         game.RunUntil(() => game.ActiveScene is "MenuScene" or "GameplayScene", 3000, "the restart never reached a playable scene");
         Assert.NotEqual(oldId, game.User.GetLocalUserId());
         Assert.Same(options, DebugOptions.Of(game.Loop));
