@@ -158,6 +158,28 @@ public sealed class SpaceMissionEventInfoPageTests : IDisposable
         Assert.Equal(10, _game.User.GetCrystal());
     }
 
+    [Fact]
+    public void The_friend_popups_shop_detour_comes_back_to_a_new_page_whose_slot_shows_the_friend_then_chosen()
+    {
+        var popups = ProbePopup.Register<AddFriendPopupArgs>(_game.Registry.PopupController!);
+        var ada = new FriendsGameplayDataDTO { userId = "ada", nickname = "Ada", level = 7, heroTotalPower = 10f };
+        var page = Open();
+        page.OnAddFriendButtonClicked(page.FriendPlayerSlotItem!);
+        _game.RunUntil(() => popups.Count == 1, 300, "the friend popup never opened");
+
+        popups[0].OnShowShopPage!();
+        ((ProbePopup)_game.Registry.PopupController!.GetCurrentActivePopup()!).Close();
+        _game.RunUntil(() => _game.Registry.PageController!.GetCurrentActivePage() is ShopPage, 600, "the shop never opened");
+        _game.Step(2);
+        Assert.True(((ShopPage)_game.Registry.PageController!.GetCurrentActivePage()!).CloseButton!.Click());
+        _game.RunUntil(() => popups.Count == 2 && _game.Registry.PageController.GetCurrentActivePage() is SpaceMissionEventInfoPage p && p != page, 600, "no new page with the friend popup");
+
+        popups[1].OnAddFriendButtonClicked!(ada);
+        var again = (SpaceMissionEventInfoPage)_game.Registry.PageController.GetCurrentActivePage()!;
+        Assert.Equal("ada", _game.Registry.SessionDataController!.LastSelectedSpaceMissionFriendUserId);
+        Assert.Equal("Ada", EventHubTests.Text(again.FriendPlayerSlotItem!.HeroNameText));
+    }
+
     private T ActivePopup<T>()
         where T : class
     {

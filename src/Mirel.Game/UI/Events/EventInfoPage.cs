@@ -278,20 +278,14 @@ public abstract class EventInfoPage : Page
     /// <summary>The mode's tokens fly onto the reward icon, completing a flight still running.</summary>
     protected void FlyEventTokens(int amount)
     {
-        if (MenuTokenCollectController is not { } collect)
+        if (MenuTokenCollectController is { } collect)
         {
-            return;
-        }
-
-        if (GamemodeType == GamemodeTypes.SpaceMission)
-        {
-            collect.CollectPickaxeToken(amount, true, true, Vector3.Zero, null);
-        }
-        else
-        {
-            collect.CollectHammerToken(amount, true, true, Vector3.Zero, null);
+            EventTokens(collect).Collect(amount, true, true, Vector3.Zero, null);
         }
     }
+
+    /// <summary>The collect family of the tokens a run of this mode pays.</summary>
+    protected abstract MenuCollectFamily EventTokens(MenuResourcesCollectController collect);
 
     /// <summary>A friends fetch once the sync is idle, when one is due.</summary>
     protected void RequestFriendsWhenDue()

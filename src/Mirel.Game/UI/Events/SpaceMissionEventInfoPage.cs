@@ -7,6 +7,7 @@ using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Rewards;
 using Mirel.Game.UI.Args;
+using Mirel.Game.UI.Menu.Collect;
 using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.UI.Events;
@@ -74,6 +75,8 @@ public sealed partial class SpaceMissionEventInfoPage : EventInfoPage
 
     protected override bool ShowsPurchaseTicketPopupOnOpen(PageArgs? pageArgs) =>
         pageArgs is PageArgs.SpaceMissionEventInfoPageArgs { ShowPurchaseTicketPopupOnPageOpen: true };
+
+    protected override MenuCollectFamily EventTokens(MenuResourcesCollectController collect) => collect.PickaxeToken;
 
     protected override void TakeEventPeers(ControllerManager registry) =>
         _spaceMissionEventTicketController = registry.SpaceMissionEventTicketController;

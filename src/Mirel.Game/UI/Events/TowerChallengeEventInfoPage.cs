@@ -7,6 +7,7 @@ using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Rewards;
 using Mirel.Game.UI.Args;
+using Mirel.Game.UI.Menu.Collect;
 using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.UI.Events;
@@ -76,6 +77,8 @@ public sealed partial class TowerChallengeEventInfoPage : EventInfoPage
 
     protected override bool ShowsPurchaseTicketPopupOnOpen(PageArgs? pageArgs) =>
         pageArgs is PageArgs.TowerChallengeEventInfoPageArgs { ShowPurchaseTicketPopupOnPageOpen: true };
+
+    protected override MenuCollectFamily EventTokens(MenuResourcesCollectController collect) => collect.HammerToken;
 
     protected override void TakeEventPeers(ControllerManager registry) =>
         _towerChallengeEventTicketController = registry.TowerChallengeEventTicketController;
