@@ -127,6 +127,11 @@ public sealed class ShootingArenaControllerTests : IDisposable
         Assert.Equal([15, 500, 30, 200], new[] { 0, 1, 3, 19 }.Select(i => Record.ShootingArenaObjectives[i].Reward.RewardAmount));
         Assert.True(Record.ShootingArenaObjectives[0].IsRewardClaimed);
         Assert.Equal(1, Record.ShootingArenaObjectives[0].CollectAmount);
+
+        // The debug panel's switch rewrites them at once too.
+        var halved = Mirel.Game.DebugPanel.DebugOptions.Install(_game.Loop).InCategory("AB").Single(e => e.Label == "CrystalsHalved");
+        Assert.True(halved.TrySetText("0"));
+        Assert.Equal(500, Record.ShootingArenaObjectives[19].Reward.RewardAmount);
     }
 
     [Fact]
