@@ -64,6 +64,10 @@ public sealed class GameObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>Live tweens targeting this object (or its transform or a component of it): its destruction looks
+    /// for tweens to end only when there are some.</summary>
+    internal int TweenTargets { get; set; }
+
     /// <summary>Layer 0..31 (physics collision matrix and camera masks).</summary>
     public int Layer
     {

@@ -143,6 +143,11 @@ public abstract partial class Tween
         LeaveRest();
         _killed = true;
         _playing = false;
+        if (_targetObject is not null)
+        {
+            _targetObject.TweenTargets--;
+        }
+
         OnKilled();
         var onKill = _onKill;
         _onStart = _onUpdate = _onStepComplete = _onComplete = _onKill = null;

@@ -256,6 +256,7 @@ public abstract partial class Tween
 
     internal void SetTargetCore(object? target)
     {
+        var before = _targetObject;
         _target = target;
         _targetComponent = target as Component;
         _targetObject = target switch
@@ -265,6 +266,19 @@ public abstract partial class Tween
             Component c => c.GameObject,
             _ => null,
         };
+        if (!_killed)
+        {
+            if (before is not null)
+            {
+                before.TweenTargets--;
+            }
+
+            if (_targetObject is not null)
+            {
+                _targetObject.TweenTargets++;
+            }
+        }
+
         if (_targetObject is not null)
         {
             Runner.NoteSceneTarget();

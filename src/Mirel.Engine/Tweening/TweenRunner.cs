@@ -170,9 +170,9 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
 
     public void OnGameObjectDestroyed(GameObject obj)
     {
-        if (!_hasSceneTargets)
+        if (!_hasSceneTargets || obj.TweenTargets <= 0)
         {
-            return;
+            return; // a scene switch destroys thousands of objects: most have no tween to end
         }
 
         for (var i = _resting.Count - 1; i >= 0; i--)

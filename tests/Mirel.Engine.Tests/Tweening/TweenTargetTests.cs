@@ -69,6 +69,28 @@ public sealed class TweenTargetTests
     }
 
     [Fact]
+    public void A_retargeted_tween_dies_with_its_new_target_only_and_a_killed_one_with_neither()
+    {
+        var h = new TweenHost();
+        var first = h.Host.Loop.CreateObject("first");
+        var second = h.Host.Loop.CreateObject("second");
+        var third = h.Host.Loop.CreateObject("third");
+        var moved = h.Runner.To(() => 0f, _ => { }, 1f, 1f).SetTarget(first.Transform);
+        moved.SetTarget(second.AddComponent<Marker>());
+        var killedEarlier = h.Runner.To(() => 0f, _ => { }, 1f, 1f).SetTarget(third);
+        var kills = 0;
+        moved.OnKill(() => kills++);
+        killedEarlier.Kill();
+        h.Step();
+
+        h.Host.Loop.DestroyImmediate(first);
+        h.Host.Loop.DestroyImmediate(third);
+        Assert.True(moved.IsActive);
+        h.Host.Loop.DestroyImmediate(second);
+        Assert.Equal((false, 1), (moved.IsActive, kills));
+    }
+
+    [Fact]
     public void SequenceSkipsAnItemWhoseTargetDied()
     {
         var h = new TweenHost();
