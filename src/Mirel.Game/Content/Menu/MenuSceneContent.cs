@@ -54,13 +54,14 @@ public static class MenuSceneContent
         controller.GoldBarUI = layout.GoldBarUI;
         controller.CrystalBarUI = layout.CrystalBarUI;
         controller.EnergyBarUI = layout.EnergyBarUI;
-        controller.MenuLeftBarRectTransform = SideColumn(content, "MenuLeftBar", new Vector2(0f, 1f), MenuSceneController.LeftBarPositionWithoutBattlePass);
-        controller.MenuRightBarRectTransform = SideColumn(content, "MenuRightBar", new Vector2(1f, 1f), MenuSceneController.RightBarPositionWithoutBattlePass);
-
         foreach (var page in StripOrder)
         {
             BuildPage(layout, page);
         }
+
+        var sideBars = SideBarsArea(layout.MainMenuPage!.RectTransform!);
+        controller.MenuLeftBarRectTransform = SideColumn(sideBars, "MenuLeftBar", new Vector2(0f, 1f), MenuSceneController.LeftBarPositionWithoutBattlePass);
+        controller.MenuRightBarRectTransform = SideColumn(sideBars, "MenuRightBar", new Vector2(1f, 1f), MenuSceneController.RightBarPositionWithoutBattlePass);
 
         layout.OverlayRoot = UIBuild.Stretch("MenuOverlay", canvas.Transform);
         MenuSceneHooks.Run(layout);
@@ -103,6 +104,16 @@ public static class MenuSceneContent
             layout.MainMenuPage = main;
             layout.MenuSceneController.MenuLevelMapController = main.MenuLevelMapController;
         }
+    }
+
+    // The side columns belong to the home page and slide away with it; their area spans the whole content,
+    // top and bottom bars included, so their positions stay measured from the content's top corners.
+    private static RectTransform SideBarsArea(RectTransform mainPage)
+    {
+        var area = UIBuild.Stretch("MenuSideBars", mainPage);
+        area.OffsetMin = new Vector2(0f, -MenuBottomBarContent.Height);
+        area.OffsetMax = new Vector2(0f, MenuTopBarContent.Height);
+        return area;
     }
 
     private static RectTransform SideColumn(RectTransform parent, string name, Vector2 anchor, Vector3 position)

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Mirel.Engine.UI;
+using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
+
+namespace Mirel.Game.Tests.Menu;
+
+public sealed class MenuSideColumnTests : IDisposable
+{
+    private readonly GameTestHost _game = MenuTestSupport.MenuPlayer(levelId: 6);
+    private readonly MenuSceneController _menu;
+
+    public MenuSideColumnTests()
+    {
+        _menu = _game.SettleMenu();
+        _game.RunGameSeconds(1f);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(MenuPages.ShopMenu)]
+    [InlineData(MenuPages.SocialMenu)]
+    [InlineData(MenuPages.EquipmentMenu)]
+    public void The_side_buttons_leave_with_the_home_page(MenuPages page)
+    {
+        var columns = new[] { _menu.MenuLeftBarRectTransform!, _menu.MenuRightBarRectTransform! };
+        var centres = SideButtonCentres(columns);
+        Assert.NotEmpty(centres);
+        Assert.All(centres, c => Assert.True(HitsColumn(c, columns), "a side button is not clickable on the home page"));
+
+        _menu.MenuUI!.CurrentMenuPage = page;
+        _game.RunGameSeconds(1f);
+
+        Assert.All(centres, c => Assert.False(HitsColumn(c, columns), "a side button still takes clicks over " + page));
+        Assert.All(columns, c => Assert.False(OnScreen(c), "a side column is still drawn over " + page));
+
+        _menu.MenuUI.CurrentMenuPage = MenuPages.MainMenu;
+        _game.RunGameSeconds(1f);
+        Assert.All(centres, c => Assert.True(HitsColumn(c, columns), "a side button did not come back with the home page"));
+    }
+
+    private static List<Vector2> SideButtonCentres(RectTransform[] columns)
+    {
+        var buttons = new List<Button>();
+        var centres = new List<Vector2>();
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var column in columns)
+        {
+            buttons.Clear();
+            column.GameObject.GetComponentsInChildren(buttons);
+            foreach (var button in buttons)
+            {
+                ((RectTransform)button.Transform).GetWorldCorners(corners);
+                centres.Add((corners[0] + corners[2]) * 0.5f);
+            }
+        }
+
+        return centres;
+    }
+
+    private bool HitsColumn(Vector2 screenPoint, RectTransform[] columns) =>
+        _game.Loop.GetSystem<UIEventSystem>()!.Raycast(screenPoint) is { } hit && columns.Any(c => hit.Transform.IsChildOf(c));
+
+    private bool OnScreen(RectTransform rect)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetWorldCorners(corners);
+        var screen = _game.Loop.ScreenSize;
+        var min = Vector2.Min(corners[0], corners[2]);
+        var max = Vector2.Max(corners[0], corners[2]);
+        return max.X > 0f && min.X < screen.X && max.Y > 0f && min.Y < screen.Y;
+    }
+}
