@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Mirel.Engine.UI;
 using Mirel.Game.Helpers.Enums;
@@ -5,7 +6,7 @@ using Mirel.Game.UI.Args;
 
 namespace Mirel.Game.UI.LevelFlow;
 
-/// <summary>The space mission's loss page: the objectives line shows only when an objective was completed.</summary>
+/// <summary>The space mission's loss page: the objectives line, with its count, shows only when an objective was completed.</summary>
 public sealed class SpaceMissionLevelFailPage : LevelEndPage
 {
     public static readonly Vector2 RewardsParentDefaultAnchoredPosition = new(0f, -100f);
@@ -14,6 +15,7 @@ public sealed class SpaceMissionLevelFailPage : LevelEndPage
     private bool _shouldPlayLevelFailSound;
     private FailTypes _failType = FailTypes.Death;
     private int _completedObjectivesCount;
+    private int _totalObjectivesCount;
 
     public Text? ObjectivesText { get; set; }
 
@@ -29,6 +31,7 @@ public sealed class SpaceMissionLevelFailPage : LevelEndPage
             _shouldPlayLevelFailSound = fail.ShouldPlayLevelFailSound;
             _failType = fail.FailType;
             _completedObjectivesCount = fail.CompletedObjectivesCount;
+            _totalObjectivesCount = fail.TotalObjectivesCount;
         }
     }
 
@@ -40,7 +43,12 @@ public sealed class SpaceMissionLevelFailPage : LevelEndPage
         }
 
         var anyCompleted = _completedObjectivesCount > 0;
-        ObjectivesText?.GameObject.SetActive(anyCompleted);
+        if (ObjectivesText is not null)
+        {
+            ObjectivesText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1} chests claimed", _completedObjectivesCount, _totalObjectivesCount);
+            ObjectivesText.GameObject.SetActive(anyCompleted);
+        }
+
         if (RewardsParent is not null)
         {
             RewardsParent.AnchoredPosition = anyCompleted ? RewardsParentHalfPickaxeClaimedAnchoredPosition : RewardsParentDefaultAnchoredPosition;

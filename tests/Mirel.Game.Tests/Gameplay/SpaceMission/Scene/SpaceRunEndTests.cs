@@ -128,6 +128,8 @@ public sealed class SpaceRunEndTests
         int? claimedPickaxes = null;
         scene.GameResultGameplayController!.OnLevelFailPageClaim += (_, _, _, _, p) => claimedPickaxes = p;
         var page = (SpaceMissionLevelFailPage)game.Registry.PageController!.GetCurrentActivePage()!;
+        Assert.True(page.ObjectivesText!.GameObject.ActiveSelf);
+        Assert.Equal($"1/{scene.LootController.TotalObjectivesCount} chests claimed", page.ObjectivesText.Value);
         game.RunUntil(() => page.ClaimButton is null || page.ClaimButton.Interactable, 60 * 10, "the claim never became possible");
         page.OnClaimButtonClicked();
         Assert.Equal(kept, claimedPickaxes);
