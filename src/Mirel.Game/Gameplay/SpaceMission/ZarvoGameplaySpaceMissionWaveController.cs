@@ -172,13 +172,14 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : Component
         return enemy;
     }
 
-    /// <summary>The table's stats with damage × the multiplier and hit points the truncated product, held within the run's bounds.</summary>
+    /// <summary>The table's stats with damage × the multiplier and hit points the truncated product, all held within the run's bounds.</summary>
     public static EnemyStats SpaceEnemyStats(ZarvoEnemyData row, float multiplier)
     {
         ArgumentNullException.ThrowIfNull(row);
         var stats = ConvertZarvoEnemyDataToEnemyStats(row);
         stats.Damage = DataBounds.Clamp(stats.Damage * multiplier, 0f, DataBounds.MaxDamage);
         stats.HitPoint = (int)DataBounds.Clamp(multiplier * row.enemyHitPoint, 0f, DataBounds.MaxEnemyHitPoint);
+        stats.MovementSpeed = DataBounds.Clamp(stats.MovementSpeed, 0f, DataBounds.MaxEnemySpeed);
         return stats;
     }
 

@@ -91,6 +91,13 @@ public sealed class SpaceMissionRocketTests
         rig.Seconds(0.2f);
         Assert.Equal(1, touches);
         Assert.Equal("space_rocket", rocket.GetRocketSprite());
+
+        // A hero's body and trigger circles both report one touch in the same frame.
+        rocket.Interact();
+        rocket.Interact();
+        rig.Waves.Host.Step();
+        rocket.Interact();
+        Assert.Equal(3, touches);
     }
 
     private static ZarvoGameplaySpaceMissionRocketController Rocket(SpaceMissionRig rig)

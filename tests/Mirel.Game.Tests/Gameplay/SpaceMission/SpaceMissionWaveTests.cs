@@ -88,7 +88,8 @@ public sealed class SpaceMissionWaveTests
         var stats = ZarvoGameplaySpaceMissionWaveController.SpaceEnemyStats(row, 1.2f);
         Assert.Equal((30, 2f), (stats.HitPoint, stats.MovementSpeed));
         Assert.Equal(3.6f, stats.Damage, 4);
-        Assert.Equal(1_000_000_000, ZarvoGameplaySpaceMissionWaveController.SpaceEnemyStats(row, 1e12f).HitPoint);
+        var hostile = ZarvoGameplaySpaceMissionWaveController.SpaceEnemyStats(new ZarvoEnemyData { enemyHitPoint = 25, enemyDamage = float.NaN, enemyMovementSpeed = 1e9f }, 1e12f);
+        Assert.Equal((1_000_000_000, 0f, 100f), (hostile.HitPoint, hostile.Damage, hostile.MovementSpeed));
 
         using var rig = new SpaceMissionRig(Document());
         var camera = new GameObject(rig.Loop, "Camera").AddComponent<Camera>();
