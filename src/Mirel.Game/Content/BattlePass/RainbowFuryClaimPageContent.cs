@@ -63,12 +63,12 @@ public static class RainbowFuryClaimPageContent
     /// <summary>A soft, looping shower of sparks around the icon while the page waits for the claim.</summary>
     private static ParticleEmitter Sparkle(Transform parent, string name)
     {
-        var sparkle = LevelFlowBuild.Burst(parent, name, Vector2.Zero, 0, SparkColor, 120f);
+        var sparkle = LevelFlowBuild.Burst(parent, name, Vector2.Zero, 0, SparkColor, 60f);
         sparkle.Bursts.Clear();
         sparkle.Looping = true;
         sparkle.EmissionRate = 18f;
         sparkle.StartLifetime = 1.4f;
-        sparkle.ShapeRadius = 150f;
+        sparkle.ShapeRadius = 110f;
         sparkle.StartSize = UIBuild.BurstSize * 0.6f;
         return sparkle;
     }
