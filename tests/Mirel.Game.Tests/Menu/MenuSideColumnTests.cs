@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
@@ -23,7 +24,7 @@ public sealed class MenuSideColumnTests : IDisposable
     [InlineData(MenuPages.ShopMenu)]
     [InlineData(MenuPages.SocialMenu)]
     [InlineData(MenuPages.EquipmentMenu)]
-    public void The_side_buttons_leave_with_the_home_page(MenuPages page)
+    public void The_side_buttons_and_the_pass_bar_leave_with_the_home_page(MenuPages page)
     {
         var columns = new[] { _menu.MenuLeftBarRectTransform!, _menu.MenuRightBarRectTransform! };
         var centres = SideButtonCentres(columns);
@@ -35,6 +36,7 @@ public sealed class MenuSideColumnTests : IDisposable
 
         Assert.All(centres, c => Assert.False(HitsColumn(c, columns), "a side button still takes clicks over " + page));
         Assert.All(columns, c => Assert.False(OnScreen(c), "a side column is still drawn over " + page));
+        Assert.False(OnScreen((RectTransform)((Component)_menu.MenuBattlePassBarUI!).Transform), "the pass bar is still drawn over " + page);
 
         _menu.MenuUI.CurrentMenuPage = MenuPages.MainMenu;
         _game.RunGameSeconds(1f);

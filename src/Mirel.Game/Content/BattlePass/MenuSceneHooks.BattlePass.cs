@@ -36,7 +36,7 @@ public static partial class MenuSceneHooks
     // Across the top of the home page, under the currency bars; the side columns move down while it shows.
     private static void BuildBattlePassBar(MenuSceneLayout layout)
     {
-        var rect = MenuBuild.Anchored(layout.Content, "MenuBattlePassBar", new Vector2(0.5f, 1f), BattlePassBarPosition, new Vector2(500f, 190f));
+        var rect = MenuBuild.Anchored(layout.HomeBarsArea, "MenuBattlePassBar", new Vector2(0.5f, 1f), BattlePassBarPosition, new Vector2(500f, 190f));
         rect.GameObject.SetActive(false);
         var background = MenuBuild.Image(rect, "button", new Color(0.2f, 0.17f, 0.36f, 0.95f), raycast: true);
         var button = rect.GameObject.AddComponent<Button>();

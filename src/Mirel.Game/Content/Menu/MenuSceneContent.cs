@@ -60,6 +60,7 @@ public static class MenuSceneContent
         }
 
         var sideBars = SideBarsArea(layout.MainMenuPage!.RectTransform!);
+        layout.HomeBarsArea = sideBars;
         controller.MenuLeftBarRectTransform = SideColumn(sideBars, "MenuLeftBar", new Vector2(0f, 1f), MenuSceneController.LeftBarPositionWithoutBattlePass);
         controller.MenuRightBarRectTransform = SideColumn(sideBars, "MenuRightBar", new Vector2(1f, 1f), MenuSceneController.RightBarPositionWithoutBattlePass);
 
@@ -106,11 +107,11 @@ public static class MenuSceneContent
         }
     }
 
-    // The side columns belong to the home page and slide away with it; their area spans the whole content,
-    // top and bottom bars included, so their positions stay measured from the content's top corners.
+    // The side columns and the home bars belong to the home page and slide away with it; their area spans the
+    // whole content, top and bottom bars included, so their positions stay measured from the content's top corners.
     private static RectTransform SideBarsArea(RectTransform mainPage)
     {
-        var area = UIBuild.Stretch("MenuSideBars", mainPage);
+        var area = UIBuild.Stretch("MenuHomeBars", mainPage);
         area.OffsetMin = new Vector2(0f, -MenuBottomBarContent.Height);
         area.OffsetMax = new Vector2(0f, MenuTopBarContent.Height);
         return area;

@@ -36,6 +36,9 @@ public sealed class MenuSceneLayout
     /// <summary>The strip the five pages sit on.</summary>
     public RectTransform PagesStrip { get; set; } = null!;
 
+    /// <summary>The home page's area for its bars and side columns, spanning the whole content; it slides with the home page.</summary>
+    public RectTransform HomeBarsArea { get; set; } = null!;
+
     /// <summary>The area above the pages and the bars where overlays of the menu go (tutorial, fly-ins).</summary>
     public RectTransform OverlayRoot { get; set; } = null!;
 
