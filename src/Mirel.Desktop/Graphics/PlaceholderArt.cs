@@ -93,8 +93,15 @@ internal static class PlaceholderArt
             return PlaceholderKind.Splash;
         }
 
+        // A name that ends in "icon" is the icon shown on a panel ("offer_welcome_popup_icon"), not the panel.
+        var isIcon = words.Count > 0 && words[^1] == "icon";
         foreach (var (kind, keys) in Keywords)
         {
+            if (kind == PlaceholderKind.Panel && isIcon)
+            {
+                continue;
+            }
+
             if (AnyStartsWith(words, keys))
             {
                 return kind;

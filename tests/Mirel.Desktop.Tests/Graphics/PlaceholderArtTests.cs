@@ -22,6 +22,7 @@ public class PlaceholderArtTests
     [InlineData("button_orange", nameof(PlaceholderKind.Panel))]
     [InlineData("gold_button", nameof(PlaceholderKind.Panel))] // a button first, whatever its colour
     [InlineData("popup_bg", nameof(PlaceholderKind.Panel))]
+    [InlineData("offer_welcome_popup_icon", nameof(PlaceholderKind.Icon))] // the icon on a popup, not the popup
     [InlineData("worm_bullet", nameof(PlaceholderKind.Bullet))] // what it is beats whose it is
     [InlineData("heroProjectile", nameof(PlaceholderKind.Bullet))]
     [InlineData("icon_settings", nameof(PlaceholderKind.Icon))]
