@@ -195,16 +195,13 @@ public sealed partial class MenuSceneController : Component
             _informationTextController = registry.InformationTextController;
         }
 
-        // The live events, raids, idle miner and event modes arrive with later subsystems; until then a stand-in
-        // that shows nothing and closes whatever it is asked to open at once.
-        var standIn = new MenuServicesStandIn(_sessionDataController);
-        _inAppOfferController = GameplayServices.Find<IMenuInAppOffer>(Loop) ?? standIn;
-        _battlePassController = GameplayServices.Find<IMenuBattlePass>(Loop) ?? standIn;
-        _rainbowFuryController = GameplayServices.Find<IMenuRainbowFury>(Loop) ?? standIn;
-        _shootingArenaController = GameplayServices.Find<IMenuShootingArena>(Loop) ?? standIn;
-        _idleMinerController = GameplayServices.Find<IMenuIdleMiner>(Loop) ?? standIn;
-        _raidController = GameplayServices.Find<IMenuRaid>(Loop) ?? standIn;
-        _eventModesController = GameplayServices.Find<IMenuEventModes>(Loop) ?? standIn;
+        _inAppOfferController = GameplayServices.Require<IMenuInAppOffer>(Loop);
+        _battlePassController = GameplayServices.Require<IMenuBattlePass>(Loop);
+        _rainbowFuryController = GameplayServices.Require<IMenuRainbowFury>(Loop);
+        _shootingArenaController = GameplayServices.Require<IMenuShootingArena>(Loop);
+        _idleMinerController = GameplayServices.Require<IMenuIdleMiner>(Loop);
+        _raidController = GameplayServices.Require<IMenuRaid>(Loop);
+        _eventModesController = GameplayServices.Require<IMenuEventModes>(Loop);
     }
 
     private void EarnLastMirelDefenceLostHammerRewardIfNecessary()

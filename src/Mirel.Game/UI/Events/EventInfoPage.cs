@@ -321,7 +321,7 @@ public abstract class EventInfoPage : Page
         UserController = registry!.UserController;
         PageController = registry.PageController;
         PopupController = registry.PopupController;
-        FriendsController = GameplayServices.Find<IEventInfoFriends>(Loop) ?? new MenuServicesStandIn(registry.SessionDataController);
+        FriendsController = GameplayServices.Require<IEventInfoFriends>(Loop);
         RaidController = registry.GameObject.GetComponent<RaidController>();
         VibrationController = registry.VibrationController;
         EquipmentController = registry.EquipmentController;

@@ -27,4 +27,9 @@ public static class GameplayServices
 
         return null;
     }
+
+    /// <summary>As <see cref="Find{T}"/>, for a service the caller cannot work without.</summary>
+    public static T Require<T>(GameLoop loop)
+        where T : class =>
+        Find<T>(loop) ?? throw new InvalidOperationException($"No {typeof(T).Name} on the registry or among its peers.");
 }

@@ -3,8 +3,7 @@ using Mirel.Game.Model.DTO.Social;
 namespace Mirel.Game.Common.Controllers.Services;
 
 /// <summary>
-/// The friends an event info page places in its friend slots, and their fetch. FriendsController: arrives with
-/// the social subsystem; until then nobody is known and the slots stay empty.
+/// The friends an event info page places in its friend slots, and their fetch (the friends controller).
 /// </summary>
 public interface IEventInfoFriends
 {

@@ -29,7 +29,7 @@ public sealed partial class MainMenuPage : BaseMenuPage
     protected override void SetupPage()
     {
         base.SetupPage();
-        _eventModesController = GameplayServices.Find<IMenuEventModes>(Loop) ?? new MenuServicesStandIn(_sessionDataController);
+        _eventModesController = GameplayServices.Require<IMenuEventModes>(Loop);
     }
 
     protected override void Start()
