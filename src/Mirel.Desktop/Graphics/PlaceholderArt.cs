@@ -72,6 +72,12 @@ internal static class PlaceholderArt
             return words.Contains("fruit") ? PlaceholderKind.Fruit : PlaceholderKind.Tree;
         }
 
+        // An arrow that says which way it points ("arrow_right", "arrow_down_icon", an "upgrade_arrow" points up).
+        if (words.Contains("arrow") && TutorialPlaceholderArt.ArrowTurns(words) is not null)
+        {
+            return PlaceholderKind.CalloutArrow;
+        }
+
         // "space_rocket" is the mission's rocket, not a shot; its shadows and circles are its own too.
         if (SpacePlaceholderArt.KindOf(words) is { } space)
         {

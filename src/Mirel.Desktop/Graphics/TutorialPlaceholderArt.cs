@@ -13,7 +13,7 @@ internal static class TutorialPlaceholderArt
     public static PixelImage Paint(PlaceholderKind kind, string name) => kind switch
     {
         PlaceholderKind.PointerHand => PaintHand(),
-        PlaceholderKind.CalloutArrow => PaintArrow(),
+        PlaceholderKind.CalloutArrow => PaintArrow(ArrowTurns(PlaceholderArt.SplitWords(name)) ?? 0),
         _ => PaintPadlock(PlaceholderArt.SplitWords(name).Contains("open")),
     };
 
@@ -36,11 +36,46 @@ internal static class TutorialPlaceholderArt
         return img;
     }
 
-    // A triangle pointing up, tinted by the image colour.
-    private static PixelImage PaintArrow()
+    /// <summary>
+    /// Quarter turns clockwise from pointing up that a name's direction word asks for ("callout" and "upgrade"
+    /// point up), or null when the name gives no direction.
+    /// </summary>
+    public static int? ArrowTurns(List<string> words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        if (words.Contains("right"))
+        {
+            return 1;
+        }
+
+        if (words.Contains("down"))
+        {
+            return 2;
+        }
+
+        if (words.Contains("left"))
+        {
+            return 3;
+        }
+
+        return words.Contains("up") || words.Contains("upgrade") || words.Contains("callout") ? 0 : null;
+    }
+
+    // A triangle pointing up, turned by quarter turns clockwise, tinted by the image colour.
+    private static PixelImage PaintArrow(int turns)
     {
         var img = new PixelImage(PlaceholderArt.Size, PlaceholderArt.Size);
-        PlaceholderArt.Fill(img, p => Math.Max(MathF.Abs(p.X - 32f) - ((p.Y - 4f) * 0.55f), p.Y - 60f), Vector3.One, 1f);
+        var c = new Vector2(PlaceholderArt.Size / 2f);
+        var back = Matrix3x2.CreateRotation(-turns * MathF.PI / 2f, c);
+        PlaceholderArt.Fill(
+            img,
+            p =>
+            {
+                var q = Vector2.Transform(p, back);
+                return Math.Max(MathF.Abs(q.X - 32f) - ((q.Y - 4f) * 0.55f), q.Y - 60f);
+            },
+            Vector3.One,
+            1f);
         return img;
     }
 

@@ -23,6 +23,9 @@ public class PlaceholderArtTests
     [InlineData("gold_button", nameof(PlaceholderKind.Panel))] // a button first, whatever its colour
     [InlineData("popup_bg", nameof(PlaceholderKind.Panel))]
     [InlineData("offer_welcome_popup_icon", nameof(PlaceholderKind.Icon))] // the icon on a popup, not the popup
+    [InlineData("upgrade_arrow", nameof(PlaceholderKind.CalloutArrow))]
+    [InlineData("arrow_down_icon", nameof(PlaceholderKind.CalloutArrow))]
+    [InlineData("target_indicator_arrow", nameof(PlaceholderKind.Generic))] // no direction in the name: left as it was
     [InlineData("worm_bullet", nameof(PlaceholderKind.Bullet))] // what it is beats whose it is
     [InlineData("heroProjectile", nameof(PlaceholderKind.Bullet))]
     [InlineData("icon_settings", nameof(PlaceholderKind.Icon))]
@@ -49,6 +52,17 @@ public class PlaceholderArtTests
     public void Kind_comes_from_the_words_of_the_name(string name, string kind)
     {
         Assert.Equal(kind, PlaceholderArt.ChooseKind(name).ToString());
+    }
+
+    [Theory]
+    [InlineData("upgrade_arrow", 32, 8, 8, 8)]
+    [InlineData("arrow_right", 56, 32, 56, 8)]
+    [InlineData("arrow_down_icon", 32, 56, 8, 56)]
+    public void An_arrow_points_the_way_its_name_says(string name, int tipX, int tipY, int besideX, int besideY)
+    {
+        var image = PlaceholderArt.Paint(name);
+        Assert.True(image.AlphaAt(tipX, tipY) > 0, "no tip where the arrow should point");
+        Assert.Equal(0, image.AlphaAt(besideX, besideY)); // the narrow end is the tip, not the base
     }
 
     [Theory]
