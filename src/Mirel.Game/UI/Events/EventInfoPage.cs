@@ -190,41 +190,9 @@ public abstract class EventInfoPage : Page
     }
 
     /// <summary>Shows the bar with its "+" hidden and off, or hides it.</summary>
-    public void SetGoldBarUIStatus(bool status)
-    {
-        if (GoldBarUI is null)
-        {
-            return;
-        }
+    public void SetGoldBarUIStatus(bool status) => GoldBarUI?.SetShownWithoutAddButton(status);
 
-        if (!status)
-        {
-            GoldBarUI.HideGoldBarUI();
-            return;
-        }
-
-        GoldBarUI.SetAddParentStatus(false);
-        GoldBarUI.SetAddButtonInteractableStatus(false);
-        GoldBarUI.ShowGoldBarUI(false);
-    }
-
-    public void SetCrystalBarUIStatus(bool status)
-    {
-        if (CrystalBarUI is null)
-        {
-            return;
-        }
-
-        if (!status)
-        {
-            CrystalBarUI.HideCrystalBarUI();
-            return;
-        }
-
-        CrystalBarUI.SetAddParentStatus(false);
-        CrystalBarUI.SetAddButtonInteractableStatus(false);
-        CrystalBarUI.ShowCrystalBarUI(false);
-    }
+    public void SetCrystalBarUIStatus(bool status) => CrystalBarUI?.SetShownWithoutAddButton(status);
 
     public void SetCrystalBarFreezeStatus(bool status) => CrystalBarUI?.SetCrystalBarFreezeStatus(status);
 

@@ -229,14 +229,8 @@ public sealed class MultiplayerEventPage : Page
 
     private void ShowBarsWithoutAddButtons()
     {
-        GoldBarUI?.SetAddParentStatus(false);
-        GoldBarUI?.SetAddButtonInteractableStatus(false);
-        GoldBarUI?.ShowGoldBarUI(false);
-        CrystalBarUI?.SetAddParentStatus(false);
-        CrystalBarUI?.SetAddButtonInteractableStatus(false);
-        CrystalBarUI?.ShowCrystalBarUI(false);
-        EnergyBarUI?.SetAddParentStatus(false);
-        EnergyBarUI?.SetAddButtonInteractableStatus(false);
-        EnergyBarUI?.ShowEnergyBarUI(false);
+        GoldBarUI?.SetShownWithoutAddButton(true);
+        CrystalBarUI?.SetShownWithoutAddButton(true);
+        EnergyBarUI?.SetShownWithoutAddButton(true);
     }
 }

@@ -121,6 +121,20 @@ public abstract class BaseResourceBarUI : Component, IResourceCollectHost
 
     public void SetAddParentStatus(bool status) => AddParent?.SetActive(status);
 
+    /// <summary>Shows the bar with its "+" hidden and off (a page that sells nothing), or hides it.</summary>
+    public void SetShownWithoutAddButton(bool status)
+    {
+        if (!status)
+        {
+            HideBarUI();
+            return;
+        }
+
+        SetAddParentStatus(false);
+        SetAddButtonInteractableStatus(false);
+        ShowBarUI(false);
+    }
+
     public void SetAddButtonInteractableStatus(bool status)
     {
         if (AddButton is not null)

@@ -304,20 +304,10 @@ public sealed class EquipmentMergePage : Page
     /// <summary>Hidden runs the bar's hide; shown hides its "+" group and shows it without clearing its freeze flag.</summary>
     public void SetCrystalBarUIStatus(bool status)
     {
-        if (!WindowCrystalBarUI.IsAlive())
+        if (WindowCrystalBarUI.IsAlive())
         {
-            return;
+            WindowCrystalBarUI!.SetShownWithoutAddButton(status);
         }
-
-        if (!status)
-        {
-            WindowCrystalBarUI!.HideCrystalBarUI();
-            return;
-        }
-
-        WindowCrystalBarUI!.SetAddParentStatus(false);
-        WindowCrystalBarUI.SetAddButtonInteractableStatus(false);
-        WindowCrystalBarUI.ShowCrystalBarUI(false);
     }
 
     public void SetCrystalBarFreezeStatus(bool freezeStatus)

@@ -6,59 +6,11 @@ namespace Mirel.Game.UI.Menu.Talents;
 public sealed partial class TalentMenuPage
 {
     /// <summary>Shows the bar with its "+" hidden and off, or hides it.</summary>
-    public void SetGoldBarUIStatus(bool status)
-    {
-        if (GoldBarUI is null)
-        {
-            return;
-        }
+    public void SetGoldBarUIStatus(bool status) => GoldBarUI?.SetShownWithoutAddButton(status);
 
-        if (!status)
-        {
-            GoldBarUI.HideGoldBarUI();
-            return;
-        }
+    public void SetCrystalBarUIStatus(bool status) => CrystalBarUI?.SetShownWithoutAddButton(status);
 
-        GoldBarUI.SetAddParentStatus(false);
-        GoldBarUI.SetAddButtonInteractableStatus(false);
-        GoldBarUI.ShowGoldBarUI(false);
-    }
-
-    public void SetCrystalBarUIStatus(bool status)
-    {
-        if (CrystalBarUI is null)
-        {
-            return;
-        }
-
-        if (!status)
-        {
-            CrystalBarUI.HideCrystalBarUI();
-            return;
-        }
-
-        CrystalBarUI.SetAddParentStatus(false);
-        CrystalBarUI.SetAddButtonInteractableStatus(false);
-        CrystalBarUI.ShowCrystalBarUI(false);
-    }
-
-    public void SetEnergyBarUIStatus(bool status)
-    {
-        if (EnergyBarUI is null)
-        {
-            return;
-        }
-
-        if (!status)
-        {
-            EnergyBarUI.HideEnergyBarUI();
-            return;
-        }
-
-        EnergyBarUI.SetAddParentStatus(false);
-        EnergyBarUI.SetAddButtonInteractableStatus(false);
-        EnergyBarUI.ShowEnergyBarUI(false);
-    }
+    public void SetEnergyBarUIStatus(bool status) => EnergyBarUI?.SetShownWithoutAddButton(status);
 
     public void SetGoldBarFreezeStatus(bool status) => GoldBarUI?.SetGoldBarFreezeStatus(status);
 
