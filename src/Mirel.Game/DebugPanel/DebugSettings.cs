@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Helpers.Enums;
@@ -34,94 +35,46 @@ public sealed class DebugSettings
         set => _levelGoldChestSpawnDistanceInSeconds = NonNegative(value, _levelGoldChestSpawnDistanceInSeconds);
     }
 
-    private int _chestTier1GoldMin = 35;
+    private readonly OrderedRange<int> _chestTier1Gold = new(35, 45);
 
     public int ChestTier1GoldMin
     {
-        get => _chestTier1GoldMin;
-        set
-        {
-            _chestTier1GoldMin = Math.Max(0, value);
-            if (_chestTier1GoldMax < _chestTier1GoldMin)
-            {
-                _chestTier1GoldMax = _chestTier1GoldMin;
-            }
-        }
+        get => _chestTier1Gold.Min;
+        set => _chestTier1Gold.SetMin(Math.Max(0, value));
     }
-
-    private int _chestTier1GoldMax = 45;
 
     public int ChestTier1GoldMax
     {
-        get => _chestTier1GoldMax;
-        set
-        {
-            _chestTier1GoldMax = Math.Max(0, value);
-            if (_chestTier1GoldMin > _chestTier1GoldMax)
-            {
-                _chestTier1GoldMin = _chestTier1GoldMax;
-            }
-        }
+        get => _chestTier1Gold.Max;
+        set => _chestTier1Gold.SetMax(Math.Max(0, value));
     }
 
-    private int _chestTier2GoldMin = 70;
+    private readonly OrderedRange<int> _chestTier2Gold = new(70, 90);
 
     public int ChestTier2GoldMin
     {
-        get => _chestTier2GoldMin;
-        set
-        {
-            _chestTier2GoldMin = Math.Max(0, value);
-            if (_chestTier2GoldMax < _chestTier2GoldMin)
-            {
-                _chestTier2GoldMax = _chestTier2GoldMin;
-            }
-        }
+        get => _chestTier2Gold.Min;
+        set => _chestTier2Gold.SetMin(Math.Max(0, value));
     }
-
-    private int _chestTier2GoldMax = 90;
 
     public int ChestTier2GoldMax
     {
-        get => _chestTier2GoldMax;
-        set
-        {
-            _chestTier2GoldMax = Math.Max(0, value);
-            if (_chestTier2GoldMin > _chestTier2GoldMax)
-            {
-                _chestTier2GoldMin = _chestTier2GoldMax;
-            }
-        }
+        get => _chestTier2Gold.Max;
+        set => _chestTier2Gold.SetMax(Math.Max(0, value));
     }
 
-    private int _chestTier3GoldMin = 105;
+    private readonly OrderedRange<int> _chestTier3Gold = new(105, 135);
 
     public int ChestTier3GoldMin
     {
-        get => _chestTier3GoldMin;
-        set
-        {
-            _chestTier3GoldMin = Math.Max(0, value);
-            if (_chestTier3GoldMax < _chestTier3GoldMin)
-            {
-                _chestTier3GoldMax = _chestTier3GoldMin;
-            }
-        }
+        get => _chestTier3Gold.Min;
+        set => _chestTier3Gold.SetMin(Math.Max(0, value));
     }
-
-    private int _chestTier3GoldMax = 135;
 
     public int ChestTier3GoldMax
     {
-        get => _chestTier3GoldMax;
-        set
-        {
-            _chestTier3GoldMax = Math.Max(0, value);
-            if (_chestTier3GoldMin > _chestTier3GoldMax)
-            {
-                _chestTier3GoldMin = _chestTier3GoldMax;
-            }
-        }
+        get => _chestTier3Gold.Max;
+        set => _chestTier3Gold.SetMax(Math.Max(0, value));
     }
 
     private float _firstLevelGoldChestTier1Chance = 80f;
@@ -314,34 +267,18 @@ public sealed class DebugSettings
     }
 
     // Enemy: walk-target distance of a wanderer on a map without bounds.
-    private float _wandererEnemyRandomPositionMinRange = 1f;
+    private readonly OrderedRange<float> _wandererEnemyRandomPositionRange = new(1f, 43.79998f);
 
     public float WandererEnemyRandomPositionMinRange
     {
-        get => _wandererEnemyRandomPositionMinRange;
-        set
-        {
-            _wandererEnemyRandomPositionMinRange = NonNegative(value, _wandererEnemyRandomPositionMinRange);
-            if (_wandererEnemyRandomPositionMaxRange < _wandererEnemyRandomPositionMinRange)
-            {
-                _wandererEnemyRandomPositionMaxRange = _wandererEnemyRandomPositionMinRange;
-            }
-        }
+        get => _wandererEnemyRandomPositionRange.Min;
+        set => _wandererEnemyRandomPositionRange.SetMin(NonNegative(value, _wandererEnemyRandomPositionRange.Min));
     }
-
-    private float _wandererEnemyRandomPositionMaxRange = 43.79998f;
 
     public float WandererEnemyRandomPositionMaxRange
     {
-        get => _wandererEnemyRandomPositionMaxRange;
-        set
-        {
-            _wandererEnemyRandomPositionMaxRange = NonNegative(value, _wandererEnemyRandomPositionMaxRange);
-            if (_wandererEnemyRandomPositionMinRange > _wandererEnemyRandomPositionMaxRange)
-            {
-                _wandererEnemyRandomPositionMinRange = _wandererEnemyRandomPositionMaxRange;
-            }
-        }
+        get => _wandererEnemyRandomPositionRange.Max;
+        set => _wandererEnemyRandomPositionRange.SetMax(NonNegative(value, _wandererEnemyRandomPositionRange.Max));
     }
 
     // Player: the run's weapons from the list below instead of the gear, and the damage-per-second text.
@@ -501,4 +438,31 @@ public sealed class DebugSettings
     public WeaponTypes[] PlayerWeapons() =>
         [PlayerWeapon1, PlayerWeapon2, PlayerWeapon3, PlayerWeapon4, PlayerWeapon5, PlayerWeapon6,
          PlayerWeapon7, PlayerWeapon8, PlayerWeapon9, PlayerWeapon10, PlayerWeapon11, PlayerWeapon12];
+
+    /// <summary>A tuning range whose ends stay ordered: a new lower end pushes the upper one up, and the other way round.</summary>
+    private sealed class OrderedRange<T>(T min, T max)
+        where T : struct, INumber<T>
+    {
+        public T Min { get; private set; } = min;
+
+        public T Max { get; private set; } = max;
+
+        public void SetMin(T value)
+        {
+            Min = value;
+            if (Max < Min)
+            {
+                Max = Min;
+            }
+        }
+
+        public void SetMax(T value)
+        {
+            Max = value;
+            if (Min > Max)
+            {
+                Min = Max;
+            }
+        }
+    }
 }
