@@ -21,7 +21,7 @@ public class MessageRecordShapeTests
             Assert.Empty(type.GetProperties(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly));
             Assert.Empty(type.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly));
             Assert.All(type.GetFields(BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly), f => Assert.True(f.IsPublic, $"{type.Name}.{f.Name}"));
-            if (type != typeof(ShootingArenaLeaderboardDataDTO))
+            if (type != typeof(ShootingArenaLeaderboardDataDTO) && !type.IsAbstract)
             {
                 Assert.True(type.GetConstructor(Type.EmptyTypes) is not null, $"{type.Name} needs a parameterless constructor");
             }
@@ -43,7 +43,9 @@ public class MessageRecordShapeTests
             }
             else
             {
-                Assert.Equal(typeof(object), type.BaseType);
+                // A record body shared by two messages is an abstract holder of fields, itself on no base.
+                var holder = type.BaseType!;
+                Assert.True(holder == typeof(object) || (holder.IsAbstract && MessageTypes.Contains(holder) && holder.BaseType == typeof(object)), type.Name);
             }
         }
     }

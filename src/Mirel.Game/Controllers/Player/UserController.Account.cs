@@ -418,6 +418,6 @@ public sealed partial class UserController : IServerSyncAccountSwitch
 
     /// <summary>The register or login parameters: the caller's credentials and the record read now by wire name.</summary>
     private TParams PrepareAccountRequestParams<TParams>(string email, string password)
-        where TParams : new() =>
+        where TParams : AccountRequestParamsDTO, new() =>
         RecordWireFields.Fill<TParams>(new RecordWireFields.Source(this, 0f, _platformFacts, email, password));
 }
