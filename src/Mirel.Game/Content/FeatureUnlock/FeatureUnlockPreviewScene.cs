@@ -15,20 +15,10 @@ public static class FeatureUnlockPreviewScene
 {
     public const string Name = "FeatureUnlockPreview";
 
-    public static void Register(GameLoop loop)
-    {
-        ArgumentNullException.ThrowIfNull(loop);
-        loop.Scenes.Register(Name, _ => Build(loop));
-    }
+    public static void Register(GameLoop loop) => PreviewScenes.RegisterAfterBoot(loop, Name, () => Build(loop));
 
     private static void Build(GameLoop loop)
     {
-        if (!ControllerManager.InstanceOf(loop).IsAlive())
-        {
-            PreviewScenes.BootThenLoad(loop, Name);
-            return;
-        }
-
         var cameraObject = new GameObject(loop, "Main Camera") { Tag = WorldRenderSystem.MainCameraTag };
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.15f, 0.18f, 0.3f);
         var overlay = FeatureUnlockContent.BuildMenuOverlay(loop);

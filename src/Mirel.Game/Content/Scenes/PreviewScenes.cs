@@ -22,18 +22,29 @@ public static class PreviewScenes
         foreach (var kind in kinds)
         {
             var sceneName = prefix + kind;
-            loop.Scenes.Register(sceneName, _ => Build(loop, sceneName, kind, background, prepare));
+            RegisterAfterBoot(loop, sceneName, () => Build(loop, kind, background, prepare));
         }
     }
 
-    private static void Build(GameLoop loop, string sceneName, string kind, Color background, Func<ControllerManager, string, Action> prepare)
+    /// <summary>A scene that needs the booted game: opened before the boot, it boots first and comes back.</summary>
+    public static void RegisterAfterBoot(GameLoop loop, string sceneName, Action build)
     {
-        if (ControllerManager.InstanceOf(loop) is not { } registry || !registry.IsAlive())
+        ArgumentNullException.ThrowIfNull(loop);
+        loop.Scenes.Register(sceneName, _ =>
         {
-            BootThenLoad(loop, sceneName);
-            return;
-        }
+            if (ControllerManager.InstanceOf(loop) is not { } registry || !registry.IsAlive())
+            {
+                BootThenLoad(loop, sceneName);
+                return;
+            }
 
+            build();
+        });
+    }
+
+    private static void Build(GameLoop loop, string kind, Color background, Func<ControllerManager, string, Action> prepare)
+    {
+        var registry = ControllerManager.InstanceOf(loop)!;
         var cameraObject = new GameObject(loop, "Main Camera") { Tag = WorldRenderSystem.MainCameraTag };
         cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>().BackgroundColor = background;

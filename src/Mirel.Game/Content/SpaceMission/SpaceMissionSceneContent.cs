@@ -15,7 +15,6 @@ using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Content.TowerChallenge;
 using Mirel.Game.Content.UI;
-using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
@@ -73,20 +72,8 @@ public static class SpaceMissionSceneContent
         return holder;
     });
 
-    public static void Register(GameLoop loop, ConfigAssets? assets)
-    {
-        ArgumentNullException.ThrowIfNull(loop);
-        loop.Scenes.Register(Name, _ =>
-        {
-            if (ControllerManager.InstanceOf(loop) is not { } registry || !registry.IsAlive())
-            {
-                PreviewScenes.BootThenLoad(loop, Name);
-                return;
-            }
-
-            Build(loop, assets);
-        });
-    }
+    public static void Register(GameLoop loop, ConfigAssets? assets) =>
+        PreviewScenes.RegisterAfterBoot(loop, Name, () => Build(loop, assets));
 
     public static ZarvoGameplaySpaceMissionSceneController Build(GameLoop loop, ConfigAssets? assets)
     {
@@ -140,7 +127,7 @@ public static class SpaceMissionSceneContent
         scene.LevelGeneratorController = generator;
 
         var runRoot = new GameObject(loop, "Run").Transform;
-        var waves = ZarvoGameplayWavesContent.Build(runRoot, TowerChallengeSceneContent.EnemyConfigs(loop));
+        var waves = ZarvoGameplayWavesContent.Build(runRoot, GameplaySceneContent.EnemyConfigs(loop));
         waves.WaveController.Enabled = false;
         loop.DestroyImmediate(waves.Util);
         var spaceWaves = new GameObject("SpaceMissionWaves", runRoot).AddComponent<ZarvoGameplaySpaceMissionWaveController>();

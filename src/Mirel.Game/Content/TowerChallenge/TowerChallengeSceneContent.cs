@@ -22,8 +22,6 @@ using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Gameplay.TowerChallenge.Scene;
 using Mirel.Game.Gameplay.UI;
-using Mirel.Game.Helpers.Enums;
-using Mirel.Game.Model.Config.Enemies;
 using Color = Mirel.Engine.Core.Color;
 
 namespace Mirel.Game.Content.TowerChallenge;
@@ -37,20 +35,8 @@ public static class TowerChallengeSceneContent
 {
     public const string Name = SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY_TOWER_CHALLENGE;
 
-    public static void Register(GameLoop loop, ConfigAssets? assets)
-    {
-        ArgumentNullException.ThrowIfNull(loop);
-        loop.Scenes.Register(Name, _ =>
-        {
-            if (ControllerManager.InstanceOf(loop) is not { } registry || !registry.IsAlive())
-            {
-                PreviewScenes.BootThenLoad(loop, Name);
-                return;
-            }
-
-            Build(loop, assets);
-        });
-    }
+    public static void Register(GameLoop loop, ConfigAssets? assets) =>
+        PreviewScenes.RegisterAfterBoot(loop, Name, () => Build(loop, assets));
 
     public static ZarvoGameplayTowerChallengeSceneController Build(GameLoop loop, ConfigAssets? assets)
     {
@@ -92,7 +78,7 @@ public static class TowerChallengeSceneContent
         scene.LevelController = level;
 
         var runRoot = new GameObject(loop, "Run").Transform;
-        var waves = ZarvoGameplayWavesContent.Build(runRoot, EnemyConfigs(loop));
+        var waves = ZarvoGameplayWavesContent.Build(runRoot, GameplaySceneContent.EnemyConfigs(loop));
         waves.WaveController.Enabled = false;
         loop.DestroyImmediate(waves.Util);
         var defenceWaves = new GameObject("TowerChallengeWaves", runRoot).AddComponent<ZarvoGameplayTowerChallengeWaveController>();
@@ -157,21 +143,6 @@ public static class TowerChallengeSceneContent
         bar.Content = panel.GameObject;
         bar.WaveProgressText = UIBuild.Text("WaveProgressText", panel, new Vector2(400f, 100f), 64f, Color.White, 4f, new Color(0f, 0f, 0f, 0.85f));
         return bar;
-    }
-
-    public static List<BaseEnemyConfig> EnemyConfigs(GameLoop loop)
-    {
-        var catalog = ControllerManager.InstanceOf(loop)?.EnemyConfigController;
-        var configs = new List<BaseEnemyConfig>();
-        foreach (var type in Enum.GetValues<EnemyTypes>())
-        {
-            if (type != EnemyTypes.None && catalog?.GetEnemyConfigByType(type) is { } config && config.EnemyType == type)
-            {
-                configs.Add(config);
-            }
-        }
-
-        return configs;
     }
 
     public static GameplayMiscConfig LoadMiscConfig(GameLoop loop, ConfigAssets? assets)

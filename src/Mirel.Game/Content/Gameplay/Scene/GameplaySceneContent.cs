@@ -116,7 +116,8 @@ public static class GameplaySceneContent
         world.ConnectFactories(waves.EnemyFactory, players, pickups, weapons, waves.WaveEndBomb, loot.BombPickup);
     }
 
-    private static List<BaseEnemyConfig> EnemyConfigs(GameLoop loop)
+    /// <summary>One config per enemy kind the catalog holds, in kind order: what every run's waves can spawn.</summary>
+    internal static List<BaseEnemyConfig> EnemyConfigs(GameLoop loop)
     {
         var catalog = ControllerManager.InstanceOf(loop)?.EnemyConfigController;
         var configs = new List<BaseEnemyConfig>();
