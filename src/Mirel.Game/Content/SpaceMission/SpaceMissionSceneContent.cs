@@ -6,17 +6,11 @@ using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Controllers.SpaceMission;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Content.Config;
-using Mirel.Game.Content.Gameplay.Enemies;
 using Mirel.Game.Content.Gameplay.Hero;
-using Mirel.Game.Content.Gameplay.Pickups;
 using Mirel.Game.Content.Gameplay.Scene;
-using Mirel.Game.Content.Gameplay.Weapons;
-using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Content.Scenes;
-using Mirel.Game.Content.TowerChallenge;
 using Mirel.Game.Content.UI;
 using Mirel.Game.Gameplay.Controllers.Chests;
-using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.SpaceMission;
@@ -78,36 +72,20 @@ public static class SpaceMissionSceneContent
     public static ZarvoGameplaySpaceMissionSceneController Build(GameLoop loop, ConfigAssets? assets)
     {
         ArgumentNullException.ThrowIfNull(loop);
-        var world = GameplayWorldBuilder.Build(loop, assets);
-        var containers = new GameObject(loop, "Containers").Transform;
-        var hud = GameplayHudContent.Build(loop);
-        hud.CountdownBar.GameObject.SetActive(false);
-        hud.RainbowFuryButton.Hide();
+        var frame = EventRunSceneContent.BuildFrame(loop, assets);
+        var (world, hud) = (frame.World, frame.Hud);
         var content = (RectTransform)hud.GameplayUI.Content!.Transform;
         var countdown = BuildCountdown(content);
         var pickaxeBar = BuildPickaxeBar(content);
 
-        var controllerObject = new GameObject(loop, "SpaceMissionSceneController");
-        var scene = controllerObject.AddComponent<ZarvoGameplaySpaceMissionSceneController>();
+        var scene = EventRunSceneContent.AddSceneController<ZarvoGameplaySpaceMissionSceneController>(loop, assets, frame, "SpaceMissionSceneController");
+        var controllerObject = scene.GameObject;
         countdown.SceneController = scene;
-        var input = new GameObject("InputGameplayController", controllerObject.Transform).AddComponent<InputGameplayController>();
-        input.InputCamera = world.Camera;
-        var config = new GameObject("ConfigGameplayController", controllerObject.Transform).AddComponent<ConfigGameplayController>();
-        config.GameplayMiscConfig = TowerChallengeSceneContent.LoadMiscConfig(loop, assets);
-        scene.GameCamera = world.Camera;
-        scene.InputGameplayController = input;
-        scene.ConfigGameplayController = config;
-        scene.SettingsGameplayController = new GameObject("SettingsGameplayController", controllerObject.Transform).AddComponent<SettingsGameplayController>();
         scene.ReviveGameplayController = new GameObject("ReviveGameplayController", controllerObject.Transform).AddComponent<ReviveGameplayController>();
         scene.GameResultGameplayController = new GameObject("GameResultGameplayController", controllerObject.Transform).AddComponent<SpaceMissionGameResultGameplayController>();
         scene.ResourceChestGameplayController = new GameObject("ResourceChestGameplayController", controllerObject.Transform).AddComponent<ResourceChestGameplayController>();
         scene.LevelWeaponChestGameplayController = new GameObject("LevelWeaponChestGameplayController", controllerObject.Transform).AddComponent<LevelWeaponChestGameplayController>();
-        scene.GameplayUI = hud.GameplayUI;
-        scene.GameplayGoldBarUI = hud.GoldBar;
-        scene.GameplayCrystalBarUI = hud.CrystalBar;
         scene.GameplayPickaxeBarUI = pickaxeBar;
-        scene.GameplayEnemyKillScoreBarUI = hud.KillScoreBar;
-        scene.GameplayExperienceBarUI = hud.ExperienceBar;
         scene.GameplayCountdownBarUI = countdown;
         scene.GameplayWarningBarUI = hud.WarningBar;
         scene.DodgeRollButtonUI = hud.DodgeRollButton;
@@ -127,9 +105,7 @@ public static class SpaceMissionSceneContent
         scene.LevelGeneratorController = generator;
 
         var runRoot = new GameObject(loop, "Run").Transform;
-        var waves = ZarvoGameplayWavesContent.Build(runRoot, GameplaySceneContent.EnemyConfigs(loop));
-        waves.WaveController.Enabled = false;
-        loop.DestroyImmediate(waves.Util);
+        var waves = EventRunSceneContent.BuildWaves(loop, runRoot);
         var spaceWaves = new GameObject("SpaceMissionWaves", runRoot).AddComponent<ZarvoGameplaySpaceMissionWaveController>();
         spaceWaves.GameCamera = world.Camera;
         spaceWaves.LevelController = level;
@@ -149,17 +125,13 @@ public static class SpaceMissionSceneContent
         roguelike.SceneController = scene;
         scene.RoguelikeSystemSpaceMissionGameplayController = roguelike;
 
-        var players = new GameObject("PlayerFactory", containers).AddComponent<ZarvoGameplayPlayerFactoryController>();
-        players.PlayerContainerTransform = new GameObject("PlayerContainer", containers).Transform;
-        players.TemplateLookup = _ => ZarvoGameplayHeroContent.Template;
+        var players = EventRunSceneContent.BuildPlayers(frame, scene, out var ability, out var joystick);
         players.SpaceMissionFriendTemplate = FriendHero;
         scene.PlayerFactoryController = players;
-        scene.PlayerAbilityController = new GameObject("PlayerAbilityController", controllerObject.Transform).AddComponent<ZarvoGameplayPlayerAbilityController>();
-        scene.JoystickController = ZarvoGameplayJoystickContent.Build((RectTransform)hud.GameplayUI.Transform);
+        scene.PlayerAbilityController = ability;
+        scene.JoystickController = joystick;
 
-        var pickups = new GameObject("PickupItemFactory", runRoot).AddComponent<ZarvoGameplayPickupItemFactoryController>();
-        pickups.PickupItemContainerTransform = new GameObject("PickupItemContainer", containers).Transform;
-        GameplayLootContent.EquipFactories(pickups, waves.ChestItemFactory);
+        var pickups = EventRunSceneContent.BuildPickups(frame, runRoot, waves);
         var objectives = new GameObject("SpaceMissionObjectiveFactory", runRoot).AddComponent<ZarvoGameplaySpaceMissionObjectiveItemFactoryController>();
         objectives.ObjectiveItemTemplate = SpaceMissionTemplates.Objective;
         objectives.ObjectiveItemContainerTransform = new GameObject("ObjectiveItems", runRoot).Transform;
@@ -172,11 +144,8 @@ public static class SpaceMissionSceneContent
         scene.LootController = loot;
         spaceWaves.LootController = loot;
 
-        var weapons = GameplayWeaponsContent.Build(loop, new GameObject("WeaponContainer", containers).Transform, new GameObject("PoolContainer", containers).Transform);
-        weapons.PlayerFactoryController = players;
-        scene.WeaponFactoryController = weapons;
+        scene.WeaponFactoryController = EventRunSceneContent.BuildWeapons(loop, frame, waves, players, pickups);
         scene.SoftCollisionController = world.SoftCollision;
-        world.ConnectFactories(waves.EnemyFactory, players, pickups, weapons, waves.WaveEndBomb, null);
         return scene;
     }
 

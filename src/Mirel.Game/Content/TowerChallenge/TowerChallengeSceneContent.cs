@@ -4,20 +4,12 @@ using Mirel.Engine.Pooling;
 using Mirel.Engine.UI;
 using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Helpers.Constants;
-using Mirel.Game.Common.Models.Config;
 using Mirel.Game.Content.Config;
-using Mirel.Game.Content.Gameplay.Enemies;
-using Mirel.Game.Content.Gameplay.Hero;
-using Mirel.Game.Content.Gameplay.Pickups;
 using Mirel.Game.Content.Gameplay.Scene;
-using Mirel.Game.Content.Gameplay.Weapons;
-using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Content.UI;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Chests;
-using Mirel.Game.Gameplay.Controllers.Factory;
-using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Gameplay.TowerChallenge.Scene;
@@ -41,31 +33,15 @@ public static class TowerChallengeSceneContent
     public static ZarvoGameplayTowerChallengeSceneController Build(GameLoop loop, ConfigAssets? assets)
     {
         ArgumentNullException.ThrowIfNull(loop);
-        var world = GameplayWorldBuilder.Build(loop, assets);
-        var containers = new GameObject(loop, "Containers").Transform;
-        var hud = GameplayHudContent.Build(loop);
-        hud.CountdownBar.GameObject.SetActive(false);
-        hud.RainbowFuryButton.Hide();
+        var frame = EventRunSceneContent.BuildFrame(loop, assets);
+        var (world, hud) = (frame.World, frame.Hud);
         var waveBar = BuildWaveBar((RectTransform)hud.GameplayUI.Content!.Transform);
 
-        var controllerObject = new GameObject(loop, "TowerChallengeSceneController");
-        var scene = controllerObject.AddComponent<ZarvoGameplayTowerChallengeSceneController>();
+        var scene = EventRunSceneContent.AddSceneController<ZarvoGameplayTowerChallengeSceneController>(loop, assets, frame, "TowerChallengeSceneController");
+        var controllerObject = scene.GameObject;
         scene.FriendSource = () => SessionFriendSource.ChosenFriends(ControllerManager.InstanceOf(loop));
-        var input = new GameObject("InputGameplayController", controllerObject.Transform).AddComponent<InputGameplayController>();
-        input.InputCamera = world.Camera;
-        var config = new GameObject("ConfigGameplayController", controllerObject.Transform).AddComponent<ConfigGameplayController>();
-        config.GameplayMiscConfig = LoadMiscConfig(loop, assets);
-        scene.GameCamera = world.Camera;
-        scene.InputGameplayController = input;
-        scene.ConfigGameplayController = config;
-        scene.SettingsGameplayController = new GameObject("SettingsGameplayController", controllerObject.Transform).AddComponent<SettingsGameplayController>();
         scene.GameResultGameplayController = new GameObject("GameResultGameplayController", controllerObject.Transform).AddComponent<GameResultGameplayController>();
         scene.ResourceChestGameplayController = new GameObject("ResourceChestGameplayController", controllerObject.Transform).AddComponent<ResourceChestGameplayController>();
-        scene.GameplayUI = hud.GameplayUI;
-        scene.GameplayGoldBarUI = hud.GoldBar;
-        scene.GameplayCrystalBarUI = hud.CrystalBar;
-        scene.GameplayEnemyKillScoreBarUI = hud.KillScoreBar;
-        scene.GameplayExperienceBarUI = hud.ExperienceBar;
         scene.DodgeRollButtonUI = hud.DodgeRollButton;
         scene.WaveProgressBarUI = waveBar;
         hud.InfiniteLevelTargetIndicators.Hide();
@@ -78,9 +54,7 @@ public static class TowerChallengeSceneContent
         scene.LevelController = level;
 
         var runRoot = new GameObject(loop, "Run").Transform;
-        var waves = ZarvoGameplayWavesContent.Build(runRoot, GameplaySceneContent.EnemyConfigs(loop));
-        waves.WaveController.Enabled = false;
-        loop.DestroyImmediate(waves.Util);
+        var waves = EventRunSceneContent.BuildWaves(loop, runRoot);
         var defenceWaves = new GameObject("TowerChallengeWaves", runRoot).AddComponent<ZarvoGameplayTowerChallengeWaveController>();
         defenceWaves.EnemyFactoryController = waves.EnemyFactory;
         defenceWaves.UnitBirthIndicatorPool = waves.WaveController.UnitBirthIndicatorPool;
@@ -108,26 +82,19 @@ public static class TowerChallengeSceneContent
         roguelike.SceneController = scene;
         scene.RoguelikeSystemTowerChallengeGameplayController = roguelike;
 
-        var players = new GameObject("PlayerFactory", containers).AddComponent<ZarvoGameplayPlayerFactoryController>();
-        players.PlayerContainerTransform = new GameObject("PlayerContainer", containers).Transform;
-        players.TemplateLookup = _ => ZarvoGameplayHeroContent.Template;
+        var players = EventRunSceneContent.BuildPlayers(frame, scene, out var ability, out var joystick);
         scene.PlayerFactoryController = players;
-        scene.PlayerAbilityController = new GameObject("PlayerAbilityController", controllerObject.Transform).AddComponent<ZarvoGameplayPlayerAbilityController>();
-        scene.JoystickController = ZarvoGameplayJoystickContent.Build((RectTransform)hud.GameplayUI.Transform);
+        scene.PlayerAbilityController = ability;
+        scene.JoystickController = joystick;
 
-        var pickups = new GameObject("PickupItemFactory", runRoot).AddComponent<ZarvoGameplayPickupItemFactoryController>();
-        pickups.PickupItemContainerTransform = new GameObject("PickupItemContainer", containers).Transform;
-        GameplayLootContent.EquipFactories(pickups, waves.ChestItemFactory);
+        var pickups = EventRunSceneContent.BuildPickups(frame, runRoot, waves);
         var loot = new GameObject("TowerChallengeLoot", runRoot).AddComponent<ZarvoGameplayTowerChallengeLootController>();
         loot.EnemyFactoryController = waves.EnemyFactory;
         loot.PickupItemFactoryController = pickups;
         scene.LootController = loot;
 
-        var weapons = GameplayWeaponsContent.Build(loop, new GameObject("WeaponContainer", containers).Transform, new GameObject("PoolContainer", containers).Transform);
-        weapons.PlayerFactoryController = players;
-        scene.WeaponFactoryController = weapons;
+        scene.WeaponFactoryController = EventRunSceneContent.BuildWeapons(loop, frame, waves, players, pickups);
         scene.SoftCollisionController = world.SoftCollision;
-        world.ConnectFactories(waves.EnemyFactory, players, pickups, weapons, waves.WaveEndBomb, null);
         return scene;
     }
 
@@ -143,22 +110,5 @@ public static class TowerChallengeSceneContent
         bar.Content = panel.GameObject;
         bar.WaveProgressText = UIBuild.Text("WaveProgressText", panel, new Vector2(400f, 100f), 64f, Color.White, 4f, new Color(0f, 0f, 0f, 0.85f));
         return bar;
-    }
-
-    public static GameplayMiscConfig LoadMiscConfig(GameLoop loop, ConfigAssets? assets)
-    {
-        if (assets is not null)
-        {
-            try
-            {
-                return assets.Load<GameplayMiscConfig>(GameplaySceneContent.GameplayMiscConfigName);
-            }
-            catch (Exception exception) when (exception is IOException or InvalidDataException)
-            {
-                loop.Log.Warning($"No usable \"{GameplaySceneContent.GameplayMiscConfigName}\" config ({exception.Message}).");
-            }
-        }
-
-        return new GameplayMiscConfig();
     }
 }

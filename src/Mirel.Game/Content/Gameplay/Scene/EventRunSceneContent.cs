@@ -1,0 +1,122 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+using Mirel.Game.Common.Controllers;
+using Mirel.Game.Common.Models.Config;
+using Mirel.Game.Content.Config;
+using Mirel.Game.Content.Gameplay.Enemies;
+using Mirel.Game.Content.Gameplay.Hero;
+using Mirel.Game.Content.Gameplay.Pickups;
+using Mirel.Game.Content.Gameplay.Weapons;
+using Mirel.Game.Content.Gameplay.World;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Player;
+
+namespace Mirel.Game.Content.Gameplay.Scene;
+
+/// <summary>
+/// The pieces the defence and space-mission scenes build alike around their own scene controller, each called
+/// where that scene builds it so the objects keep their order: the world and the HUD without the standard
+/// countdown and fury button, the controller's input, config and settings parts, the standard waves' factories
+/// with the standard wave controller off, the hero factory with its joystick, the pickups and the weapons.
+/// </summary>
+internal static class EventRunSceneContent
+{
+    internal static EventRunFrame BuildFrame(GameLoop loop, ConfigAssets? assets)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        var world = GameplayWorldBuilder.Build(loop, assets);
+        var containers = new GameObject(loop, "Containers").Transform;
+        var hud = GameplayHudContent.Build(loop);
+        hud.CountdownBar.GameObject.SetActive(false);
+        hud.RainbowFuryButton.Hide();
+        return new EventRunFrame(world, containers, hud);
+    }
+
+    /// <summary>The scene controller on its own object, with its input, config and settings parts and the HUD bars every run shows.</summary>
+    internal static TScene AddSceneController<TScene>(GameLoop loop, ConfigAssets? assets, EventRunFrame frame, string name)
+        where TScene : BaseRunSceneController, new()
+    {
+        var controllerObject = new GameObject(loop, name);
+        var scene = controllerObject.AddComponent<TScene>();
+        var input = new GameObject("InputGameplayController", controllerObject.Transform).AddComponent<InputGameplayController>();
+        input.InputCamera = frame.World.Camera;
+        var config = new GameObject("ConfigGameplayController", controllerObject.Transform).AddComponent<ConfigGameplayController>();
+        config.GameplayMiscConfig = LoadMiscConfig(loop, assets);
+        scene.GameCamera = frame.World.Camera;
+        scene.InputGameplayController = input;
+        scene.ConfigGameplayController = config;
+        scene.SettingsGameplayController = new GameObject("SettingsGameplayController", controllerObject.Transform).AddComponent<SettingsGameplayController>();
+        var hud = frame.Hud;
+        scene.GameplayUI = hud.GameplayUI;
+        scene.GameplayGoldBarUI = hud.GoldBar;
+        scene.GameplayCrystalBarUI = hud.CrystalBar;
+        scene.GameplayEnemyKillScoreBarUI = hud.KillScoreBar;
+        scene.GameplayExperienceBarUI = hud.ExperienceBar;
+        return scene;
+    }
+
+    /// <summary>The standard waves' enemy, unit, chest and bomb parts; its wave controller stays off and its util goes.</summary>
+    internal static ZarvoGameplayWavesComponents BuildWaves(GameLoop loop, Transform runRoot)
+    {
+        var waves = ZarvoGameplayWavesContent.Build(runRoot, GameplaySceneContent.EnemyConfigs(loop));
+        waves.WaveController.Enabled = false;
+        loop.DestroyImmediate(waves.Util);
+        return waves;
+    }
+
+    /// <summary>The hero factory under the containers, the ability controller under the scene controller and the joystick.</summary>
+    internal static ZarvoGameplayPlayerFactoryController BuildPlayers(
+        EventRunFrame frame,
+        BaseRunSceneController scene,
+        out ZarvoGameplayPlayerAbilityController ability,
+        out ZarvoGameplayPlayerJoystickController joystick)
+    {
+        var players = new GameObject("PlayerFactory", frame.Containers).AddComponent<ZarvoGameplayPlayerFactoryController>();
+        players.PlayerContainerTransform = new GameObject("PlayerContainer", frame.Containers).Transform;
+        players.TemplateLookup = _ => ZarvoGameplayHeroContent.Template;
+        ability = new GameObject("PlayerAbilityController", scene.Transform).AddComponent<ZarvoGameplayPlayerAbilityController>();
+        joystick = ZarvoGameplayJoystickContent.Build((RectTransform)frame.Hud.GameplayUI.Transform);
+        return players;
+    }
+
+    internal static ZarvoGameplayPickupItemFactoryController BuildPickups(EventRunFrame frame, Transform runRoot, ZarvoGameplayWavesComponents waves)
+    {
+        var pickups = new GameObject("PickupItemFactory", runRoot).AddComponent<ZarvoGameplayPickupItemFactoryController>();
+        pickups.PickupItemContainerTransform = new GameObject("PickupItemContainer", frame.Containers).Transform;
+        GameplayLootContent.EquipFactories(pickups, waves.ChestItemFactory);
+        return pickups;
+    }
+
+    /// <summary>The weapons under the containers, then every factory handed to the world (event runs drop no bomb pickups).</summary>
+    internal static ZarvoGameplayWeaponFactoryController BuildWeapons(
+        GameLoop loop,
+        EventRunFrame frame,
+        ZarvoGameplayWavesComponents waves,
+        ZarvoGameplayPlayerFactoryController players,
+        ZarvoGameplayPickupItemFactoryController pickups)
+    {
+        var containers = frame.Containers;
+        var weapons = GameplayWeaponsContent.Build(loop, new GameObject("WeaponContainer", containers).Transform, new GameObject("PoolContainer", containers).Transform);
+        weapons.PlayerFactoryController = players;
+        frame.World.ConnectFactories(waves.EnemyFactory, players, pickups, weapons, waves.WaveEndBomb, null);
+        return weapons;
+    }
+
+    /// <summary>The run's naming; with no usable config the names stay empty.</summary>
+    private static GameplayMiscConfig LoadMiscConfig(GameLoop loop, ConfigAssets? assets)
+    {
+        if (assets is not null)
+        {
+            try
+            {
+                return assets.Load<GameplayMiscConfig>(GameplaySceneContent.GameplayMiscConfigName);
+            }
+            catch (Exception exception) when (exception is IOException or InvalidDataException)
+            {
+                loop.Log.Warning($"No usable \"{GameplaySceneContent.GameplayMiscConfigName}\" config ({exception.Message}).");
+            }
+        }
+
+        return new GameplayMiscConfig();
+    }
+}
