@@ -58,13 +58,7 @@ public abstract partial class BaseGameplaySceneController
             _energyController?.ConsumeEnergyForLevelEnter();
         }
 
-        GameplayUI?.PrepareGameplayUI();
-        GameplayUI?.ShowGameplayUI();
-        GameplayExperienceBarUI?.PrepareExperienceBarUI(_experienceLevel, _experienceCollectAmount);
-        GameplayExperienceBarUI?.ShowExperienceBarUI();
-        GameplayEnemyKillScoreBarUI?.PrepareEnemyKillScoreBarUI(_enemyKillScore);
-        GameplayEnemyKillScoreBarUI?.ShowEnemyKillScoreBarUI();
-        RaisePrepareGame();
+        ShowPreparedRunHud();
     }
 
     public void FireStartGame()
@@ -92,23 +86,13 @@ public abstract partial class BaseGameplaySceneController
 
         _analyticsController?.SendLevelRetentionEvents(gameName, _levelId, _levelVersion, tier);
         _analyticsFunnelEventController?.SendLevelStartFunnelEventIfAvailable(_levelId);
-        _levelStartTime = Time.TimeSinceStart;
-        ResetLastInterstitialWatchTimestamp();
-        ResetLastRewardedWatchTimestamp();
-        UnregisterGameEvents();
-        RegisterGameEvents();
-        StartLevelTimerLoop();
-        UnlockInput();
+        BeginRunPlay();
         RaiseStartGame();
     }
 
     public void FireFinishGame(bool isSuccess)
     {
-        LockInput();
-        StopLevelTimerLoop();
-        UnregisterGameEvents();
-        GameplayUI?.HideGameplayUI();
-        RaiseFinishGame(isSuccess);
+        EndRunPlay(isSuccess);
         if (!isSuccess && _failType != FailTypes.QuitGame)
         {
             var shouldShowRevive = ShouldShowRevive();
@@ -149,20 +133,6 @@ public abstract partial class BaseGameplaySceneController
         GameplayUI?.ShowGameplayUI();
         _audioController?.UnmuteMusicWithFadeIn(_gameplayMusicReviveFadeInDuration);
         OnReviveGame.SafeInvoke();
-    }
-
-    /// <summary>Restart ends the run as a quit (no revive offer).</summary>
-    public void FireRestartGame()
-    {
-        _failType = FailTypes.QuitGame;
-        FinishGame(false);
-    }
-
-    /// <summary>Home ends the run as a quit (no revive offer).</summary>
-    public void FireReturnHome()
-    {
-        _failType = FailTypes.QuitGame;
-        FinishGame(false);
     }
 
     public void FireLevelGoldChestSpinRoguelike(RoguelikeProperties property) => OnLevelGoldChestSpinRoguelike.SafeInvoke(property);

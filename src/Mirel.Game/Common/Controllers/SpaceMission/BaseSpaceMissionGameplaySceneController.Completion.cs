@@ -125,18 +125,6 @@ public abstract partial class BaseSpaceMissionGameplaySceneController
         RaiseCompleteGame(isSuccess);
     }
 
-    public void FireRestartGame()
-    {
-        _failType = FailTypes.QuitGame;
-        FinishGame(false);
-    }
-
-    public void FireReturnHome()
-    {
-        _failType = FailTypes.QuitGame;
-        FinishGame(false);
-    }
-
     public bool ShouldShowLevelIncompletePage() => true;
 
     public bool ShouldShowLevelFailPage() => true;

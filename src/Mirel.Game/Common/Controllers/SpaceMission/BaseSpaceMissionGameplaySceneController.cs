@@ -57,13 +57,7 @@ public abstract partial class BaseSpaceMissionGameplaySceneController : BaseRunS
             _spaceMissionEventTicketController?.ConsumeSpaceMissionEventTicketForLevelEnter();
         }
 
-        GameplayUI?.PrepareGameplayUI();
-        GameplayUI?.ShowGameplayUI();
-        GameplayExperienceBarUI?.PrepareExperienceBarUI(_experienceLevel, _experienceCollectAmount);
-        GameplayExperienceBarUI?.ShowExperienceBarUI();
-        GameplayEnemyKillScoreBarUI?.PrepareEnemyKillScoreBarUI(_enemyKillScore);
-        GameplayEnemyKillScoreBarUI?.ShowEnemyKillScoreBarUI();
-        RaisePrepareGame();
+        ShowPreparedRunHud();
     }
 
     /// <summary>
@@ -73,24 +67,14 @@ public abstract partial class BaseSpaceMissionGameplaySceneController : BaseRunS
     public void FireStartGame()
     {
         SendStartAnalytics();
-        _levelStartTime = Time.TimeSinceStart;
-        ResetLastInterstitialWatchTimestamp();
-        ResetLastRewardedWatchTimestamp();
-        UnregisterGameEvents();
-        RegisterGameEvents();
-        StartLevelTimerLoop();
-        UnlockInput();
+        BeginRunPlay();
         _userController?.SetIsLastSpaceMissionLevelHammerRewardLost(true);
         RaiseStartGame();
     }
 
     public void FireFinishGame(bool isSuccess)
     {
-        LockInput();
-        StopLevelTimerLoop();
-        UnregisterGameEvents();
-        GameplayUI?.HideGameplayUI();
-        RaiseFinishGame(isSuccess);
+        EndRunPlay(isSuccess);
         CompleteGame(isSuccess, false);
     }
 

@@ -31,13 +31,7 @@ public abstract partial class BaseTowerChallengeGameplaySceneController : BaseRu
             _towerChallengeEventTicketController?.ConsumeTowerChallengeEventTicketForLevelEnter();
         }
 
-        GameplayUI?.PrepareGameplayUI();
-        GameplayUI?.ShowGameplayUI();
-        GameplayExperienceBarUI?.PrepareExperienceBarUI(_experienceLevel, _experienceCollectAmount);
-        GameplayExperienceBarUI?.ShowExperienceBarUI();
-        GameplayEnemyKillScoreBarUI?.PrepareEnemyKillScoreBarUI(_enemyKillScore);
-        GameplayEnemyKillScoreBarUI?.ShowEnemyKillScoreBarUI();
-        RaisePrepareGame();
+        ShowPreparedRunHud();
     }
 
     /// <summary>
@@ -47,37 +41,15 @@ public abstract partial class BaseTowerChallengeGameplaySceneController : BaseRu
     public void FireStartGame()
     {
         SendStartAnalytics();
-        _levelStartTime = Time.TimeSinceStart;
-        ResetLastInterstitialWatchTimestamp();
-        ResetLastRewardedWatchTimestamp();
-        UnregisterGameEvents();
-        RegisterGameEvents();
-        StartLevelTimerLoop();
-        UnlockInput();
+        BeginRunPlay();
         _userController?.SetIsLastMirelDefenceChallengeHammerRewardLost(true);
         RaiseStartGame();
     }
 
     public void FireFinishGame(bool isSuccess)
     {
-        LockInput();
-        StopLevelTimerLoop();
-        UnregisterGameEvents();
-        GameplayUI?.HideGameplayUI();
-        RaiseFinishGame(isSuccess);
+        EndRunPlay(isSuccess);
         CompleteGame(isSuccess, false);
-    }
-
-    public void FireRestartGame()
-    {
-        _failType = FailTypes.QuitGame;
-        FinishGame(false);
-    }
-
-    public void FireReturnHome()
-    {
-        _failType = FailTypes.QuitGame;
-        FinishGame(false);
     }
 
     public void StartPlayTimeTimer()
