@@ -25,7 +25,7 @@ namespace Mirel.Game.UI.Events;
 /// (which loads the mode's scene once a ticket is at hand; the run itself takes the ticket), the back button and
 /// the shop detour that comes back to a new page.
 /// </summary>
-public abstract class EventInfoPage : Page
+public abstract partial class EventInfoPage : Page
 {
     public const float SyncWaitSeconds = 1f;
     public const float TokensAfterCrystalsDelay = 0.8f;
@@ -238,8 +238,6 @@ public abstract class EventInfoPage : Page
 
     /// <summary>The mode's tokens in a raid's reward.</summary>
     protected abstract int RaidTokens(RaidReward reward);
-
-    protected abstract void FollowTicketBar(bool follow);
 
     protected virtual bool ShowsPurchaseTicketPopupOnOpen(PageArgs? pageArgs) => false;
 

@@ -1,16 +1,13 @@
 using System.Numerics;
 using Mirel.Game.UI.Args;
+using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.UI.Events;
 
 /// <summary>The ticket purchase from the page, with its shop detour, and the ticket bar it refreshes.</summary>
 public sealed partial class SpaceMissionEventInfoPage
 {
-    public void OnSpaceMissionEventTicketBarUIAddButtonClicked()
-    {
-        PlayClickButtonAudio();
-        ShowPurchaseTicketPopup();
-    }
+    public void OnSpaceMissionEventTicketBarUIAddButtonClicked() => OnTicketBarAddButtonClicked();
 
     public void ShowPurchaseSpaceMissionEventTicketPopup() => ShowPurchaseTicketPopup();
 
@@ -33,39 +30,9 @@ public sealed partial class SpaceMissionEventInfoPage
     public void SetSpaceMissionEventTicketBarFreezeStatus(bool status) =>
         SpaceMissionEventTicketBarUI?.SetSpaceMissionEventTicketBarFreezeStatus(status);
 
-    /// <summary>Collects the player's tickets minus the shown count; with none to collect the bar only unfreezes.</summary>
-    public void CollectSpaceMissionEventTicketToSpaceMissionEventTicketBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete)
-    {
-        if (SpaceMissionEventTicketBarUI is not { } bar)
-        {
-            return;
-        }
+    /// <summary>See <see cref="EventInfoPage.CollectTicketsToTicketBar"/>.</summary>
+    public void CollectSpaceMissionEventTicketToSpaceMissionEventTicketBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
+        CollectTicketsToTicketBar(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
 
-        if (bar.SourceAmount - bar.ShownAmount <= 0)
-        {
-            bar.SetSpaceMissionEventTicketBarFreezeStatus(false);
-            bar.UpdateSpaceMissionEventTicketText();
-            onCollectComplete?.Invoke();
-            return;
-        }
-
-        bar.CollectSpaceMissionEventTicket(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
-    }
-
-    protected override void FollowTicketBar(bool follow)
-    {
-        if (SpaceMissionEventTicketBarUI is null)
-        {
-            return;
-        }
-
-        if (follow)
-        {
-            SpaceMissionEventTicketBarUI.OnAddButtonClicked += OnSpaceMissionEventTicketBarUIAddButtonClicked;
-        }
-        else
-        {
-            SpaceMissionEventTicketBarUI.OnAddButtonClicked -= OnSpaceMissionEventTicketBarUIAddButtonClicked;
-        }
-    }
+    protected override BaseResourceBarUI? TicketBar => SpaceMissionEventTicketBarUI;
 }

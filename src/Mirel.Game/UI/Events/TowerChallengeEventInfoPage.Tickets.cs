@@ -1,16 +1,13 @@
 using System.Numerics;
 using Mirel.Game.UI.Args;
+using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.UI.Events;
 
 /// <summary>The ticket purchase from the page, with its shop detour, and the ticket bar it refreshes.</summary>
 public sealed partial class TowerChallengeEventInfoPage
 {
-    public void OnTowerChallengeEventTicketBarUIAddButtonClicked()
-    {
-        PlayClickButtonAudio();
-        ShowPurchaseTicketPopup();
-    }
+    public void OnTowerChallengeEventTicketBarUIAddButtonClicked() => OnTicketBarAddButtonClicked();
 
     public void ShowPurchaseTowerChallengeEventTicketPopup() => ShowPurchaseTicketPopup();
 
@@ -33,39 +30,9 @@ public sealed partial class TowerChallengeEventInfoPage
     public void SetTowerChallengeEventTicketBarFreezeStatus(bool status) =>
         TowerChallengeEventTicketBarUI?.SetTowerChallengeEventTicketBarFreezeStatus(status);
 
-    /// <summary>Collects the player's tickets minus the shown count; with none to collect the bar only unfreezes.</summary>
-    public void CollectTowerChallengeEventTicketToTowerChallengeEventTicketBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete)
-    {
-        if (TowerChallengeEventTicketBarUI is not { } bar)
-        {
-            return;
-        }
+    /// <summary>See <see cref="EventInfoPage.CollectTicketsToTicketBar"/>.</summary>
+    public void CollectTowerChallengeEventTicketToTowerChallengeEventTicketBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
+        CollectTicketsToTicketBar(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
 
-        if (bar.SourceAmount - bar.ShownAmount <= 0)
-        {
-            bar.SetTowerChallengeEventTicketBarFreezeStatus(false);
-            bar.UpdateTowerChallengeEventTicketText();
-            onCollectComplete?.Invoke();
-            return;
-        }
-
-        bar.CollectTowerChallengeEventTicket(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
-    }
-
-    protected override void FollowTicketBar(bool follow)
-    {
-        if (TowerChallengeEventTicketBarUI is null)
-        {
-            return;
-        }
-
-        if (follow)
-        {
-            TowerChallengeEventTicketBarUI.OnAddButtonClicked += OnTowerChallengeEventTicketBarUIAddButtonClicked;
-        }
-        else
-        {
-            TowerChallengeEventTicketBarUI.OnAddButtonClicked -= OnTowerChallengeEventTicketBarUIAddButtonClicked;
-        }
-    }
+    protected override BaseResourceBarUI? TicketBar => TowerChallengeEventTicketBarUI;
 }
