@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 
@@ -8,19 +9,28 @@ namespace Mirel.Bench;
 /// <summary>
 /// Adds up each section's own time (its nested sections' left out), so the rows add up to the profiled frames'
 /// time: `--profile` prints the share of frame time per phase, engine system and component type.
+/// A section is looked up once per Begin by the references of its name and type (the loop passes constants) and
+/// kept as an index, so opening and closing one costs two clock reads and a hash of two references; the
+/// measured cost of that is printed, so the loop's own row can be read net of it.
 /// </summary>
 public sealed class FrameProfiler : IFrameProfiler
 {
-    private readonly Dictionary<(string Section, Type? Type), long> _self = new();
-    private readonly Dictionary<(string Section, Type? Type), long> _bytes = new();
-    private readonly Stack<(string Section, Type? Type)> _open = new();
-    private readonly Dictionary<(string Section, Type? Type), long> _frame = new();
-    private readonly List<(long Ticks, int Frame, List<KeyValuePair<(string Section, Type? Type), long>> Sections)> _slowest = new();
+    private const string Between = "loop (between sections)";
     private const int SlowestKept = 5;
+    private readonly Dictionary<SectionKey, int> _ids = new(new SectionKeyComparer());
+    private readonly List<SectionKey> _keys = new();
+    private readonly List<(long Ticks, int Frame, (int Id, long Ticks)[] Sections)> _slowest = new();
+    private readonly List<int> _touched = new();
+    private long[] _self = new long[64];
+    private long[] _bytes = new long[64];
+    private long[] _frame = new long[64];
+    private int[] _open = new int[64];
+    private int _depth;
     private long _mark;
     private long _bytesMark;
     private long _frameStart;
     private long _frameTicks;
+    private long _sections;
     private int _frames;
 
     /// <summary>Steps <paramref name="frames"/> frames of a host, profiled.</summary>
@@ -40,16 +50,17 @@ public sealed class FrameProfiler : IFrameProfiler
 
     public void BeginFrame()
     {
+        _depth = 0;
+        _open[_depth++] = Id(Between, null);
         _frameStart = Stopwatch.GetTimestamp();
         _mark = _frameStart;
         _bytesMark = GC.GetAllocatedBytesForCurrentThread();
-        _open.Push(("loop (between sections)", null));
     }
 
     public void EndFrame()
     {
         Charge();
-        _open.Clear();
+        _depth = 0;
         var ticks = Stopwatch.GetTimestamp() - _frameStart;
         _frameTicks += ticks;
         _frames++;
@@ -60,23 +71,38 @@ public sealed class FrameProfiler : IFrameProfiler
                 _slowest.RemoveAt(SlowestKept - 1);
             }
 
-            _slowest.Add((ticks, _frames, [.. _frame]));
+            _slowest.Add((ticks, _frames, _touched.Select(id => (id, _frame[id])).ToArray()));
             _slowest.Sort(static (a, b) => b.Ticks.CompareTo(a.Ticks));
         }
 
-        _frame.Clear();
+        foreach (var id in _touched)
+        {
+            _frame[id] = 0;
+        }
+
+        _touched.Clear();
     }
 
     public void Begin(string section, Type? type = null)
     {
         Charge();
-        _open.Push((section, type));
+        var id = Id(section, type);
+        if (_depth == _open.Length)
+        {
+            Array.Resize(ref _open, _open.Length * 2);
+        }
+
+        _open[_depth++] = id;
+        _sections++;
     }
 
     public void End()
     {
         Charge();
-        _open.Pop();
+        if (_depth > 1)
+        {
+            _depth--;
+        }
     }
 
     public void Print(TextWriter output, int top = 30)
@@ -84,56 +110,122 @@ public sealed class FrameProfiler : IFrameProfiler
         ArgumentNullException.ThrowIfNull(output);
         var c = CultureInfo.InvariantCulture;
         var total = Math.Max(_frameTicks, 1);
-        var msPerFrame = 1000.0 / Stopwatch.Frequency / Math.Max(_frames, 1);
+        var frames = Math.Max(_frames, 1);
+        var msPerFrame = 1000.0 / Stopwatch.Frequency / frames;
         output.WriteLine(string.Create(c, $"profile: {_frames} frames, {total * msPerFrame:F3} ms per frame (timing included); share of frame time, and bytes allocated per frame:"));
-        var rows = _self.OrderByDescending(kv => kv.Value).ToList();
-        foreach (var (key, ticks) in rows.Take(top))
+        // Rows by name: a name passed as two different string instances is still one row.
+        var rows = Enumerable.Range(0, _keys.Count)
+            .GroupBy(i => Name(_keys[i]))
+            .Select(g => (Name: g.Key, Ticks: g.Sum(i => _self[i]), Bytes: g.Sum(i => _bytes[i])))
+            .OrderByDescending(r => r.Ticks)
+            .ToList();
+        foreach (var (name, ticks, bytes) in rows.Take(top))
         {
-            var name = key.Type is null ? key.Section : $"{key.Section}: {key.Type.Name}";
-            output.WriteLine(string.Create(c, $"  {100.0 * ticks / total,5:F1}%  {ticks * msPerFrame,7:F3} ms  {PerFrame(key),7:F1} B  {name}"));
+            output.WriteLine(string.Create(c, $"  {100.0 * ticks / total,5:F1}%  {ticks * msPerFrame,7:F3} ms  {(double)bytes / frames,7:F1} B  {name}"));
         }
 
-        var allocating = _bytes.Where(kv => kv.Value > 0 && rows.Skip(top).Any(r => r.Key == kv.Key)).OrderByDescending(kv => kv.Value).ToList();
-        foreach (var (key, _) in allocating)
+        foreach (var (name, _, bytes) in rows.Skip(top).Where(r => r.Bytes > 0).OrderByDescending(r => r.Bytes))
         {
-            var name = key.Type is null ? key.Section : $"{key.Section}: {key.Type.Name}";
-            output.WriteLine(string.Create(c, $"  {"",5}   {"",7}     {PerFrame(key),7:F1} B  {name}"));
+            output.WriteLine(string.Create(c, $"  {"",5}   {"",7}     {(double)bytes / frames,7:F1} B  {name}"));
         }
 
-        var rest = rows.Skip(top).Sum(kv => kv.Value);
+        var rest = rows.Skip(top).Sum(r => r.Ticks);
         if (rest > 0)
         {
             output.WriteLine(string.Create(c, $"  {100.0 * rest / total,5:F1}%  {rest * msPerFrame,7:F3} ms  {rows.Count - top} other sections"));
         }
 
+        var pairNs = MeasurePairNanoseconds();
+        var sectionsPerFrame = (double)_sections / frames;
+        var ownMs = sectionsPerFrame * pairNs / 1e6;
+        output.WriteLine(string.Create(c, $"  {sectionsPerFrame:F0} sections per frame at about {pairNs:F0} ns each to open and close: the profiler's own cost is about {ownMs:F3} ms per frame ({100.0 * ownMs / (total * msPerFrame):F1}%), charged to the sections and the loop's row"));
         var ms = 1000.0 / Stopwatch.Frequency;
         foreach (var (frameTicks, frame, sections) in _slowest)
         {
             output.WriteLine(string.Create(c, $"slow profiled frame #{frame}: {frameTicks * ms:F3} ms"));
-            foreach (var (key, ticks) in sections.OrderByDescending(kv => kv.Value).Take(5))
+            foreach (var (id, ticks) in sections.OrderByDescending(s => s.Ticks).Take(5))
             {
-                var name = key.Type is null ? key.Section : $"{key.Section}: {key.Type.Name}";
-                output.WriteLine(string.Create(c, $"  {ticks * ms,7:F3} ms  {name}"));
+                output.WriteLine(string.Create(c, $"  {ticks * ms,7:F3} ms  {Name(_keys[id])}"));
             }
         }
     }
 
-    private double PerFrame((string, Type?) key) => (double)_bytes.GetValueOrDefault(key) / Math.Max(_frames, 1);
+    private static string Name(SectionKey key) => key.Type is null ? key.Section : $"{key.Section}: {key.Type.Name}";
+
+    // Times open-and-close pairs on a profiler of its own, as the loop makes them: a section inside another.
+    private static double MeasurePairNanoseconds()
+    {
+        const int Pairs = 200_000;
+        var probe = new FrameProfiler();
+        probe.BeginFrame();
+        for (var i = 0; i < 1000; i++)
+        {
+            probe.Begin("probe", typeof(FrameProfiler));
+            probe.End();
+        }
+
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < Pairs; i++)
+        {
+            probe.Begin("probe", typeof(FrameProfiler));
+            probe.End();
+        }
+
+        return Stopwatch.GetElapsedTime(start).TotalNanoseconds / Pairs;
+    }
+
+    private int Id(string section, Type? type)
+    {
+        var key = new SectionKey(section, type);
+        if (_ids.TryGetValue(key, out var id))
+        {
+            return id;
+        }
+
+        id = _keys.Count;
+        _keys.Add(key);
+        _ids.Add(key, id);
+        if (id == _self.Length)
+        {
+            Array.Resize(ref _self, id * 2);
+            Array.Resize(ref _bytes, id * 2);
+            Array.Resize(ref _frame, id * 2);
+        }
+
+        _bytesMark = GC.GetAllocatedBytesForCurrentThread(); // a new section's table growth counts for none
+        return id;
+    }
 
     // Charges the time and bytes since the last mark to the innermost open section.
     private void Charge()
     {
         var now = Stopwatch.GetTimestamp();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
-        if (_open.Count > 0)
+        if (_depth > 0)
         {
-            var key = _open.Peek();
-            _self[key] = _self.GetValueOrDefault(key) + (now - _mark);
-            _frame[key] = _frame.GetValueOrDefault(key) + (now - _mark);
-            _bytes[key] = _bytes.GetValueOrDefault(key) + (bytes - _bytesMark);
+            var id = _open[_depth - 1];
+            var ticks = now - _mark;
+            _self[id] += ticks;
+            _bytes[id] += bytes - _bytesMark;
+            if (_frame[id] == 0)
+            {
+                _touched.Add(id);
+            }
+
+            _frame[id] += Math.Max(ticks, 1);
         }
 
         _mark = now;
-        _bytesMark = GC.GetAllocatedBytesForCurrentThread(); // the tables' own growth counts for no section
+        _bytesMark = bytes;
+    }
+
+    private readonly record struct SectionKey(string Section, Type? Type);
+
+    // By reference: the loop passes the same string and type objects every frame.
+    private sealed class SectionKeyComparer : IEqualityComparer<SectionKey>
+    {
+        public bool Equals(SectionKey x, SectionKey y) => ReferenceEquals(x.Section, y.Section) && ReferenceEquals(x.Type, y.Type);
+
+        public int GetHashCode(SectionKey key) => HashCode.Combine(RuntimeHelpers.GetHashCode(key.Section), RuntimeHelpers.GetHashCode(key.Type));
     }
 }

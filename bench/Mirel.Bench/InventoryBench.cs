@@ -15,7 +15,7 @@ public static class InventoryBench
     private const int MenuFrames = 240;
     private const int PageFrames = 120;
 
-    public static void Run(TextWriter output, IReadOnlyList<int> counts)
+    public static void Run(TextWriter output, string assetsRoot, IReadOnlyList<int> counts)
     {
         ArgumentNullException.ThrowIfNull(output);
         var items = counts.Count > 0 ? counts : [10, 1000, DataBounds.MaxInventoryItems];
@@ -24,16 +24,16 @@ public static class InventoryBench
         output.WriteLine("| ---: | --- | --- | --- |");
         foreach (var count in items)
         {
-            output.WriteLine(Measure(count));
+            output.WriteLine(Measure(count, assetsRoot));
         }
     }
 
-    private static string Measure(int count)
+    private static string Measure(int count, string assetsRoot)
     {
         var folder = Directory.CreateTempSubdirectory("mirel-inventory-").FullName;
         try
         {
-            var options = new LevelRunOptions { DataDirectory = folder, Resolver = (string.Empty, 0) };
+            var options = new LevelRunOptions { DataDirectory = folder, AssetsRoot = assetsRoot, Resolver = (string.Empty, 0) };
             using (var first = new LevelAutoplay(options))
             {
                 first.Boot();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Mirel.Game.Content.Config;
 
 namespace Mirel.Bench;
 
@@ -6,6 +7,7 @@ namespace Mirel.Bench;
 /// Headless benchmarks, best run precompiled (`dotnet publish -c Release bench/Mirel.Bench -o out/bench`, then
 /// `dotnet out/bench/Mirel.Bench.dll [all|physics|tweens|waves|level|defence|space|memory] [options]`).
 /// waves: [--count N]... [--warmup F] [--frames F] [--alloc] [--profile]; level, defence and space: [--level N] [--seed S] [--data-dir DIR] [--csv FILE] [--alloc] [--profile];
+/// every bench but physics and tweens: [--assets DIR] (default: the nearest assets folder above the bench or the working folder);
 /// memory: [--minutes N] [--level N] [--seed S] [--data-dir DIR].
 /// </summary>
 public static class Program
@@ -16,6 +18,18 @@ public static class Program
         var which = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "all";
         var options = new BenchOptions(args.SkipWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray());
         var output = Console.Out;
+        string? assets = null;
+        if (which is not ("physics" or "tweens"))
+        {
+            // Every bench past the engine's own reads the game's config: without it a level would never end.
+            assets = options.Value("--assets") is { } given ? (Directory.Exists(Path.Combine(given, "config")) ? given : null) : BenchAssets.Find();
+            if (assets is null)
+            {
+                Console.Error.WriteLine(options.Value("--assets") is { } bad ? $"The folder given by --assets holds no config/ folder: {bad}" : BenchAssets.NotFoundMessage);
+                return 2;
+            }
+        }
+
         if (which is "all" or "physics")
         {
             PhysicsBench.Run(output);
@@ -31,12 +45,12 @@ public static class Program
         if (which is "all" or "waves")
         {
             var counts = options.All("--count").Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToList();
-            WavesBench.Run(output, counts, options.Int("--warmup") ?? 3000, options.Int("--frames") ?? 600, options.Has("--alloc"), options.Has("--profile"));
+            WavesBench.Run(output, new ConfigAssets(assets!), counts, options.Int("--warmup") ?? 3000, options.Int("--frames") ?? 600, options.Has("--alloc"), options.Has("--profile"));
         }
 
         if (which == "inventory")
         {
-            InventoryBench.Run(output, options.All("--items").Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToList());
+            InventoryBench.Run(output, assets!, options.All("--items").Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToList());
         }
 
         if (which is "level" or "defence" or "space")
@@ -48,6 +62,7 @@ public static class Program
                 Space = which == "space",
                 Seed = options.Int("--seed") ?? 1,
                 DataDirectory = options.Value("--data-dir"),
+                AssetsRoot = assets,
                 CsvPath = options.Value("--csv"),
                 Profile = options.Has("--profile"),
                 SampleAllocations = options.Has("--alloc"),
@@ -61,6 +76,7 @@ public static class Program
                 Level = options.Int("--level") ?? 1,
                 Seed = options.Int("--seed") ?? 1,
                 DataDirectory = options.Value("--data-dir"),
+                AssetsRoot = assets,
             });
         }
 

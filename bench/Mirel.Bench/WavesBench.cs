@@ -39,11 +39,11 @@ public static class WavesBench
     /// Each crowd size in <paramref name="counts"/> (100, 300, 600 and 1200 when empty); with a sampler, what the timed
     /// frames allocate; with <paramref name="profile"/>, where the time of as many frames again goes.
     /// </summary>
-    public static void Run(TextWriter output, IReadOnlyList<int> counts, int warmupFrames = WarmupFrames, int timedFrames = TimedFrames, bool sampleAllocations = false, bool profile = false)
+    public static void Run(TextWriter output, ConfigAssets assets, IReadOnlyList<int> counts, int warmupFrames = WarmupFrames, int timedFrames = TimedFrames, bool sampleAllocations = false, bool profile = false)
     {
         ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(assets);
         ArgumentNullException.ThrowIfNull(counts);
-        var assets = ConfigAssets.Locate();
         output.WriteLine("waves: mixed enemy kinds chasing the hero, 4 weapons hitting, soft collision and floating texts, 60 Hz");
         output.WriteLine("       N   mean ms  median ms  cpu mean  cpu median  bytes/frame   hits/frame");
         foreach (var n in counts.Count > 0 ? counts : [100, 300, 600, 1200])

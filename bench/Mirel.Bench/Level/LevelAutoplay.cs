@@ -4,6 +4,7 @@ using Mirel.Engine.Timing;
 using Mirel.Engine.UI;
 using Mirel.Game;
 using Mirel.Game.Common.Helpers.Constants;
+using Mirel.Game.Content.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Player;
@@ -35,12 +36,17 @@ public sealed partial class LevelAutoplay : IDisposable
     public LevelAutoplay(LevelRunOptions options)
     {
         _options = options ?? throw new ArgumentNullException(nameof(options));
+        Assets = new ConfigAssets(options.AssetsRoot ?? BenchAssets.Find()
+            ?? throw new InvalidOperationException(BenchAssets.NotFoundMessage));
         _ownsFolder = options.DataDirectory is null;
         DataPath = options.DataDirectory ?? Directory.CreateTempSubdirectory("mirel-level-").FullName;
         Directory.CreateDirectory(DataPath);
     }
 
     public string DataPath { get; }
+
+    /// <summary>The editor data the game reads.</summary>
+    public ConfigAssets Assets { get; }
 
     public int LevelId => Math.Max(_options.Level, 1);
 
@@ -293,7 +299,7 @@ public sealed partial class LevelAutoplay : IDisposable
     {
         Host = HeadlessHost.WithStandardSystems(_options.FrameSeconds, new ManualClock(utc));
         Loop.CollectAfterSceneLoad = true; // as the window runs
-        GameEntry.Start(Loop, DataPath, GameEntry.LocateAssets());
+        GameEntry.Start(Loop, DataPath, Assets);
         Loop.RequireSystem<GameStores>().Flusher!.WritesInBackground = true; // as the window saves
         if (_options.Resolver is { } resolver)
         {

@@ -15,6 +15,9 @@ public sealed record LevelRunOptions
 
     public string? DataDirectory { get; init; }
 
+    /// <summary>The game's assets folder; null finds the nearest one above the bench's folder or the working folder.</summary>
+    public string? AssetsRoot { get; init; }
+
     public string? CsvPath { get; init; }
 
     /// <summary>Profiles the run's frames (their figures then include the profiler's own cost).</summary>

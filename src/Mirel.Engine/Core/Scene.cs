@@ -21,7 +21,15 @@ public sealed class Scene
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    // From the end: a scene switch destroys the roots last first.
+    internal void RemoveRoot(GameObject obj)
+    {
+        var at = _roots.LastIndexOf(obj);
+        if (at >= 0)
+        {
+            _roots.RemoveAt(at);
+        }
+    }
 
     internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
 

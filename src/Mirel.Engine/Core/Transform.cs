@@ -326,7 +326,13 @@ public class Transform
 
     internal void DetachChild(Transform child)
     {
-        _children.Remove(child);
+        // From the end: a destroyed subtree leaves its parent last child first.
+        var at = _children.LastIndexOf(child);
+        if (at >= 0)
+        {
+            _children.RemoveAt(at);
+        }
+
         GameObject.Loop.HierarchyChanged();
     }
 
@@ -371,9 +377,20 @@ public class Transform
 
     private void Recompute()
     {
-        var r = _localRotationZ * MathF.PI / 180f;
-        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * Matrix3x2.CreateRotation(r) *
+        Matrix3x2 local;
+        if (_localRotationZ == 0f)
+        {
+            // Scale then translate: the matrix the product with a zero rotation gives, bit for bit (adding zero
+            // turns a negative zero positive, as the product does), without its sine and cosine.
+            local = new Matrix3x2(_localScale.X + 0f, 0f, 0f, _localScale.Y + 0f, _localPosition.X + 0f, _localPosition.Y + 0f);
+        }
+        else
+        {
+            var r = _localRotationZ * MathF.PI / 180f;
+            local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * Matrix3x2.CreateRotation(r) *
                     Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+        }
+
         if (Parent is null)
         {
             _world = local;

@@ -19,6 +19,7 @@ public sealed class SpriteRenderer : Renderer
     private int _infoVersion;
     private bool _infoFound;
     private SpriteInfo _info;
+    private Vector2 _infoWorldSize;
     private Vector4? _sliceBorder;
     private MaterialParams _material = new();
 
@@ -35,7 +36,7 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Size in local units (before the transform's scale).</summary>
     public Vector2 Size
     {
-        get => _size ?? (TryGetInfo(out var info) ? info.WorldSize : Vector2.One);
+        get => _size ?? (TryGetInfo(out _) ? _infoWorldSize : Vector2.One);
         set => _size = value;
     }
 
@@ -119,10 +120,15 @@ public sealed class SpriteRenderer : Renderer
             return;
         }
 
+        // One catalog look for the size and the pivot both.
+        var found = TryGetInfo(out _);
+        var size = _size ?? (found ? _infoWorldSize : Vector2.One);
+        var pivot = _pivot ?? (found ? _info.Pivot : CentrePivot);
+
         ref var c = ref AddCommand(list, DrawKind.Sprite);
         c.Transform = Transform.WorldMatrix;
-        c.Size = Size;
-        c.Pivot = DrawnPivot();
+        c.Size = size;
+        c.Pivot = new Vector2(FlipX ? 1f - pivot.X : pivot.X, FlipY ? 1f - pivot.Y : pivot.Y);
         c.Color = Color;
         c.Sprite = Sprite;
         c.FlipX = FlipX;
@@ -162,6 +168,7 @@ public sealed class SpriteRenderer : Renderer
         if (!ReferenceEquals(sprite, _infoName) || !ReferenceEquals(catalog, _infoCatalog) || catalog.Version != _infoVersion)
         {
             _infoFound = catalog.TryGet(sprite, out _info);
+            _infoWorldSize = _info.WorldSize;
             _infoName = sprite;
             _infoCatalog = catalog;
             _infoVersion = catalog.Version;

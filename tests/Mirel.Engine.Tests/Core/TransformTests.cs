@@ -57,4 +57,34 @@ public sealed class TransformTests
         Assert.False(obj.ActiveInHierarchy);
         Assert.True(obj.ActiveSelf);
     }
+
+    // An unrotated transform takes a shortcut: its matrix must stay the scale-rotation-translation product bit for
+    // bit (negative zeros and scales included), at the root and under a rotated parent, or a seeded run would play
+    // differently.
+    [Theory]
+    [InlineData(3.25f, -7.5f, 1f, 1f)]
+    [InlineData(-0f, -0f, -1f, 2f)]
+    [InlineData(0.1f, 1e-7f, -0.5f, -3f)]
+    [InlineData(1e6f, -2.5e-3f, 0f, 1e-3f)]
+    public void UnrotatedMatrixIsTheFullProductBitForBit(float x, float y, float sx, float sy)
+    {
+        using var host = new HeadlessHost();
+        var parent = host.Loop.CreateObject("p");
+        parent.Transform.LocalPosition = new Vector3(1.5f, -2f, 0f);
+        parent.Transform.LocalRotation = 30f;
+        var child = new GameObject("c", parent.Transform);
+        var root = host.Loop.CreateObject("r");
+        foreach (var t in new[] { child.Transform, root.Transform })
+        {
+            t.LocalPosition = new Vector3(x, y, 0f);
+            t.LocalScale = new Vector3(sx, sy, 1f);
+        }
+
+        var local = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(0f) * Matrix3x2.CreateTranslation(x, y);
+        Assert.Equal(Bits(local * parent.Transform.WorldMatrix), Bits(child.Transform.WorldMatrix));
+        Assert.Equal(Bits(local), Bits(root.Transform.WorldMatrix));
+
+        static int[] Bits(Matrix3x2 m) =>
+            [.. new[] { m.M11, m.M12, m.M21, m.M22, m.M31, m.M32 }.Select(BitConverter.SingleToInt32Bits)];
+    }
 }

@@ -195,7 +195,7 @@ public sealed class SceneLoadingController : Component
     private void LoadNextScene(string sceneName)
     {
         _lastLoadNextSceneTime = Time.TimeSinceStart;
-        FlushProtectedStore();
+        FlushProtectedStoreForLoad();
         Loop.Scenes.ActiveSceneChanged -= OnActiveSceneChanged;
         Loop.Scenes.ActiveSceneChanged += OnActiveSceneChanged;
         Loop.Scenes.LoadScene(sceneName);
@@ -297,6 +297,17 @@ public sealed class SceneLoadingController : Component
     }
 
     private void FlushProtectedStore() => Loop.GetSystem<GameStores>()?.Protected.Save();
+
+    // Where the flusher writes on a worker (the window), its flush at the scene load, later in this same frame,
+    // puts the changes on the disk from there: saving here would hold the frame for the disk.
+    private void FlushProtectedStoreForLoad()
+    {
+        var stores = Loop.GetSystem<GameStores>();
+        if (stores is not null && stores.Flusher is not { WritesInBackground: true })
+        {
+            stores.Protected.Save();
+        }
+    }
 
     private void SetUploadTimeSlice(int milliseconds)
     {
