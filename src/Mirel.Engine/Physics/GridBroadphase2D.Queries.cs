@@ -128,6 +128,11 @@ internal sealed partial class GridBroadphase2D
             var bounds = _bounds[o];
             var trigger = _trigger[o];
             var mask = layerMasks[BitOperations.TrailingZeroCount(_layerBit[o])];
+            if (mask == 0)
+            {
+                continue; // a layer that meets none (a map's shapes): no pair, and no cells to walk for one
+            }
+
             if (CollectPacked(bounds, mask, true, out var count))
             {
                 for (var k = 0; k < count; k++)
