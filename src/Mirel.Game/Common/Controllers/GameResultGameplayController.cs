@@ -14,14 +14,8 @@ public class GameResultGameplayController : Component
 {
     private PageController? _pageController;
 
-    private ClaimCallback? _onLevelFailPageClaim;
-    private ClaimRewardedCallback? _onLevelFailPageClaimRewarded;
-    private Action? _onLevelFailPageOpen;
-    private Action? _onLevelFailPageClose;
-    private ClaimCallback? _onLevelSuccessPageClaim;
-    private ClaimRewardedCallback? _onLevelSuccessPageClaimRewarded;
-    private Action? _onLevelSuccessPageOpen;
-    private Action? _onLevelSuccessPageClose;
+    private ResultPageCallbacks _fail;
+    private ResultPageCallbacks _success;
 
     public event ClaimCallback? OnLevelFailPageClaim;
 
@@ -62,10 +56,7 @@ public class GameResultGameplayController : Component
         Action? onPageOpen,
         Action? onPageClose)
     {
-        _onLevelFailPageClaim = onClaim;
-        _onLevelFailPageClaimRewarded = onClaimRewarded;
-        _onLevelFailPageOpen = onPageOpen;
-        _onLevelFailPageClose = onPageClose;
+        _fail = new ResultPageCallbacks(onClaim, onClaimRewarded, onPageOpen, onPageClose);
         _pageController?.ShowLevelFailPage(new PageArgs.LevelFailPageArgs(
             true,
             levelId,
@@ -105,10 +96,7 @@ public class GameResultGameplayController : Component
         Action? onPageOpen,
         Action? onPageClose)
     {
-        _onLevelSuccessPageClaim = onClaim;
-        _onLevelSuccessPageClaimRewarded = onClaimRewarded;
-        _onLevelSuccessPageOpen = onPageOpen;
-        _onLevelSuccessPageClose = onPageClose;
+        _success = new ResultPageCallbacks(onClaim, onClaimRewarded, onPageOpen, onPageClose);
         _pageController?.ShowLevelSuccessPage(new PageArgs.LevelSuccessPageArgs(
             levelId,
             gamemodeType,
@@ -130,51 +118,51 @@ public class GameResultGameplayController : Component
 
     public void OnLevelFailPageClaimCallback(int gold, int crystal, int energy, int hammer, int pickaxe)
     {
-        _onLevelFailPageClaim.SafeInvoke(gold, crystal, energy, hammer, pickaxe);
+        _fail.Claim.SafeInvoke(gold, crystal, energy, hammer, pickaxe);
         OnLevelFailPageClaim.SafeInvoke(gold, crystal, energy, hammer, pickaxe);
     }
 
     public void OnLevelFailPageClaimRewardedCallback(
         int multiplier, int gold, int goldDiff, int crystal, int crystalDiff, int energy, int energyDiff, int hammer, int hammerDiff, int pickaxe, int pickaxeDiff)
     {
-        _onLevelFailPageClaimRewarded.SafeInvoke(multiplier, gold, goldDiff, crystal, crystalDiff, energy, energyDiff, hammer, hammerDiff, pickaxe, pickaxeDiff);
+        _fail.ClaimRewarded.SafeInvoke(multiplier, gold, goldDiff, crystal, crystalDiff, energy, energyDiff, hammer, hammerDiff, pickaxe, pickaxeDiff);
         OnLevelFailPageClaimRewarded.SafeInvoke(multiplier, gold, goldDiff, crystal, crystalDiff, energy, energyDiff, hammer, hammerDiff, pickaxe, pickaxeDiff);
     }
 
     public void OnLevelFailPageOpenCallback()
     {
-        _onLevelFailPageOpen.SafeInvoke();
+        _fail.Open.SafeInvoke();
         OnLevelFailPageOpen.SafeInvoke();
     }
 
     public void OnLevelFailPageCloseCallback()
     {
-        _onLevelFailPageClose.SafeInvoke();
+        _fail.Close.SafeInvoke();
         OnLevelFailPageClose.SafeInvoke();
     }
 
     public void OnLevelSuccessPageClaimCallback(int gold, int crystal, int energy, int hammer, int pickaxe)
     {
-        _onLevelSuccessPageClaim.SafeInvoke(gold, crystal, energy, hammer, pickaxe);
+        _success.Claim.SafeInvoke(gold, crystal, energy, hammer, pickaxe);
         OnLevelSuccessPageClaim.SafeInvoke(gold, crystal, energy, hammer, pickaxe);
     }
 
     public void OnLevelSuccessPageClaimRewardedCallback(
         int multiplier, int gold, int goldDiff, int crystal, int crystalDiff, int energy, int energyDiff, int hammer, int hammerDiff, int pickaxe, int pickaxeDiff)
     {
-        _onLevelSuccessPageClaimRewarded.SafeInvoke(multiplier, gold, goldDiff, crystal, crystalDiff, energy, energyDiff, hammer, hammerDiff, pickaxe, pickaxeDiff);
+        _success.ClaimRewarded.SafeInvoke(multiplier, gold, goldDiff, crystal, crystalDiff, energy, energyDiff, hammer, hammerDiff, pickaxe, pickaxeDiff);
         OnLevelSuccessPageClaimRewarded.SafeInvoke(multiplier, gold, goldDiff, crystal, crystalDiff, energy, energyDiff, hammer, hammerDiff, pickaxe, pickaxeDiff);
     }
 
     public void OnLevelSuccessPageOpenCallback()
     {
-        _onLevelSuccessPageOpen.SafeInvoke();
+        _success.Open.SafeInvoke();
         OnLevelSuccessPageOpen.SafeInvoke();
     }
 
     public void OnLevelSuccessPageCloseCallback()
     {
-        _onLevelSuccessPageClose.SafeInvoke();
+        _success.Close.SafeInvoke();
         OnLevelSuccessPageClose.SafeInvoke();
     }
 
@@ -182,13 +170,7 @@ public class GameResultGameplayController : Component
     {
         var registry = ControllerManager.InstanceOf(Loop);
         _pageController = registry.IsAlive() ? registry!.PageController : null;
-        _onLevelFailPageClaim = null;
-        _onLevelFailPageClaimRewarded = null;
-        _onLevelFailPageOpen = null;
-        _onLevelFailPageClose = null;
-        _onLevelSuccessPageClaim = null;
-        _onLevelSuccessPageClaimRewarded = null;
-        _onLevelSuccessPageOpen = null;
-        _onLevelSuccessPageClose = null;
+        _fail = default;
+        _success = default;
     }
 }

@@ -16,9 +16,9 @@ namespace Mirel.Game.Common.Controllers.SpaceMission;
 public sealed class SpaceMissionGameResultGameplayController : Component
 {
     private PageController? _pageController;
-    private Relay _incomplete = new();
-    private Relay _fail = new();
-    private Relay _success = new();
+    private ResultPageCallbacks _incomplete = new();
+    private ResultPageCallbacks _fail = new();
+    private ResultPageCallbacks _success = new();
 
     public event ClaimCallback? OnLevelIncompletePageClaim;
 
@@ -52,15 +52,15 @@ public sealed class SpaceMissionGameResultGameplayController : Component
 
     public void InitializeVariables()
     {
-        _incomplete = new Relay();
-        _fail = new Relay();
-        _success = new Relay();
+        _incomplete = new ResultPageCallbacks();
+        _fail = new ResultPageCallbacks();
+        _success = new ResultPageCallbacks();
     }
 
     public void ShowLevelIncompletePage(int levelId, int completedObjectivesCount, int totalObjectivesCount, SpaceRunAmounts inGame, SpaceRunAmounts total,
         ClaimCallback? onClaim, ClaimRewardedCallback? onClaimRewarded, Action? onPageOpen, Action? onPageClose)
     {
-        _incomplete = new Relay(onClaim, onClaimRewarded, onPageOpen, onPageClose);
+        _incomplete = new ResultPageCallbacks(onClaim, onClaimRewarded, onPageOpen, onPageClose);
         _pageController?.ShowSpaceMissionLevelIncompletePage(new PageArgs.SpaceMissionLevelIncompletePageArgs(true, levelId, completedObjectivesCount,
             totalObjectivesCount, inGame.Gold, inGame.Crystal, inGame.Energy, inGame.Hammer, inGame.Pickaxe, total.Gold, total.Crystal, total.Energy,
             total.Hammer, total.Pickaxe, OnLevelIncompletePageClaimCallback, OnLevelIncompletePageClaimRewardedCallback, OnLevelIncompletePageOpenCallback,
@@ -70,7 +70,7 @@ public sealed class SpaceMissionGameResultGameplayController : Component
     public void ShowLevelFailPage(int levelId, FailTypes failType, int completedObjectivesCount, int totalObjectivesCount, SpaceRunAmounts inGame,
         SpaceRunAmounts total, ClaimCallback? onClaim, ClaimRewardedCallback? onClaimRewarded, Action? onPageOpen, Action? onPageClose)
     {
-        _fail = new Relay(onClaim, onClaimRewarded, onPageOpen, onPageClose);
+        _fail = new ResultPageCallbacks(onClaim, onClaimRewarded, onPageOpen, onPageClose);
         _pageController?.ShowSpaceMissionLevelFailPage(new PageArgs.SpaceMissionLevelFailPageArgs(true, levelId, failType, completedObjectivesCount,
             totalObjectivesCount, inGame.Gold, inGame.Crystal, inGame.Energy, inGame.Hammer, inGame.Pickaxe, total.Gold, total.Crystal, total.Energy,
             total.Hammer, total.Pickaxe, OnLevelFailPageClaimCallback, OnLevelFailPageClaimRewardedCallback, OnLevelFailPageOpenCallback,
@@ -80,7 +80,7 @@ public sealed class SpaceMissionGameResultGameplayController : Component
     public void ShowLevelSuccessPage(int levelId, int completedObjectivesCount, int totalObjectivesCount, SpaceRunAmounts inGame, SpaceRunAmounts total,
         ClaimCallback? onClaim, ClaimRewardedCallback? onClaimRewarded, Action? onPageOpen, Action? onPageClose)
     {
-        _success = new Relay(onClaim, onClaimRewarded, onPageOpen, onPageClose);
+        _success = new ResultPageCallbacks(onClaim, onClaimRewarded, onPageOpen, onPageClose);
         _pageController?.ShowSpaceMissionLevelSuccessPage(new PageArgs.SpaceMissionLevelSuccessPageArgs(levelId, completedObjectivesCount,
             totalObjectivesCount, inGame.Gold, inGame.Crystal, inGame.Energy, inGame.Hammer, inGame.Pickaxe, total.Gold, total.Crystal, total.Energy,
             total.Hammer, total.Pickaxe, OnLevelSuccessPageClaimCallback, OnLevelSuccessPageClaimRewardedCallback, OnLevelSuccessPageOpenCallback,
@@ -165,7 +165,4 @@ public sealed class SpaceMissionGameResultGameplayController : Component
         _pageController = registry.IsAlive() ? registry!.PageController : null;
         InitializeVariables();
     }
-
-    /// <summary>The four callbacks the last call for one page handed in.</summary>
-    private readonly record struct Relay(ClaimCallback? Claim, ClaimRewardedCallback? ClaimRewarded, Action? Open, Action? Close);
 }
