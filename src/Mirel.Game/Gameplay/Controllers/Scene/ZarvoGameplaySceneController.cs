@@ -3,11 +3,9 @@ using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Models.Gameplay;
-using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.Models.Progress;
 using Mirel.Game.Gameplay.UI;
-using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.Controllers.Scene;
 
@@ -38,14 +36,9 @@ public partial class ZarvoGameplaySceneController : BaseGameplaySceneController
     public int _inGameDifficultyMaxHealthCheckPercentage = 100;
     public float _healthPickupItemHealMultiplier = 30f;
     public float _startCameraSizeOffset = 1.4f;
-    public float _defaultEndCameraSize = 17f;
     public float _cameraMapOffsetX = 6.5f;
     public float _cameraMapOffsetY = 12f;
-    public float _cameraZoomOutAB1EndCameraSize = 19f;
-    public float _cameraZoomOutAB2EndCameraSize = 21f;
-    public float _maxEndCameraSize = 25f;
     public float _reviveKnockbackAmount = -0.44f;
-    public float _maxPistolAttackRangeOffset = 0.9f;
     public float _changeCameraSizeTweenDuration = 60f;
     public Ease _changeCameraSizeTweenEase = Ease.Linear;
 
@@ -91,23 +84,7 @@ public partial class ZarvoGameplaySceneController : BaseGameplaySceneController
         _inGameDifficultyMaxHealthCheckPercentage - (_inGameDifficultyTierDecreaseHealthPercentage * index);
 
     /// <summary>The camera's end size: the zoom-out variant's, widened with the hero's attack-range bonus, at most the maximum.</summary>
-    public float GetAppropriateEndCameraSize()
-    {
-        var range = _weaponConfigController?.GetWeaponConfigByType(WeaponTypes.Pistol)?.BaseWeaponStats?.AttackRange ?? 0f;
-        var factor = FennickUtilController.GetRoguelikeStatMultiplierFactor(GetHeroAttackRangeMultiplier());
-        var size = CameraZoomOutABStatus switch
-        {
-            1 => _cameraZoomOutAB1EndCameraSize,
-            2 => _cameraZoomOutAB2EndCameraSize,
-            _ => _defaultEndCameraSize,
-        };
-        if (range > 0f && range * factor >= range + _maxPistolAttackRangeOffset)
-        {
-            size = range * factor * size / (range + _maxPistolAttackRangeOffset);
-        }
-
-        return MathF.Min(size, _maxEndCameraSize);
-    }
+    public float GetAppropriateEndCameraSize() => EndCameraSize(CameraZoomOutABStatus, GetHeroAttackRangeMultiplier());
 
     public override bool IsGameplayProgressExist() => _gameplayProgressController?.IsGameplayProgressExist(SaveProgressName) ?? false;
 

@@ -14,7 +14,6 @@ using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Gameplay.UI;
-using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.SpaceMission.Scene;
 
@@ -63,11 +62,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
     public Template? PickaxeCommonCollectRewardItemUI;
 
     public int _chunkLoadRadius = 2;
-    public float _defaultEndCameraSize = 17f;
-    public float _cameraZoomOutAB1EndCameraSize = 19f;
-    public float _cameraZoomOutAB2EndCameraSize = 21f;
-    public float _maxEndCameraSize = 25f;
-    public float _maxPistolAttackRangeOffset = 0.9f;
     public float _rocketLandingSequenceStartPositionYOffset = 3f;
     public Vector3 _rocketPosition = new(0f, 7.0375f, 0f);
     public float _changeCameraSizeTweenDuration = 60f;
@@ -125,24 +119,7 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
     }
 
     /// <summary>The size play zooms out to: 17 (19 or 21 by the remote test), widened with the pistol's upgraded range, at most 25.</summary>
-    public float GetAppropriateEndCameraSize()
-    {
-        var r = _weaponConfigController?.GetWeaponConfigByType(WeaponTypes.Pistol)?.BaseWeaponStats?.AttackRange ?? 0f;
-        var multiplier = RoguelikeSystemSpaceMissionGameplayController?.PlayerUserCurrentRoguelikeStats.AttackRangeMultiplier ?? 0f;
-        var f = (multiplier / 100f) + 1f;
-        var size = _cameraZoomOutABStatus switch
-        {
-            1 => _cameraZoomOutAB1EndCameraSize,
-            2 => _cameraZoomOutAB2EndCameraSize,
-            _ => _defaultEndCameraSize,
-        };
-        if (r > 0f && r * f >= r + _maxPistolAttackRangeOffset)
-        {
-            size = r * f * size / (r + _maxPistolAttackRangeOffset);
-        }
-
-        return MathF.Min(size, _maxEndCameraSize);
-    }
+    public float GetAppropriateEndCameraSize() => EndCameraSize(_cameraZoomOutABStatus, RoguelikeSystemSpaceMissionGameplayController?.PlayerUserCurrentRoguelikeStats.AttackRangeMultiplier ?? 0f);
 
     /// <summary>A blade's damage: the level's enemy hit-point and damage multiplier × 15.</summary>
     protected override float RedSwordBladeDamage => (_currentLevel?.enemyHitPointDamageMultiplier ?? 1f) * RedSwordBladeBaseDamage;

@@ -10,7 +10,6 @@ using Mirel.Game.Gameplay.Controllers.SoftCollision;
 using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.UI;
-using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.TowerChallenge.Scene;
 
@@ -47,13 +46,8 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController : BaseTow
     public Text? DpsInfoText;
 
     public float _startCameraSizeOffset = 1.4f;
-    public float _defaultEndCameraSize = 17f;
     public float _cameraMapOffsetX = 6.5f;
     public float _cameraMapOffsetY = 12f;
-    public float _cameraZoomOutAB1EndCameraSize = 19f;
-    public float _cameraZoomOutAB2EndCameraSize = 21f;
-    public float _maxEndCameraSize = 25f;
-    public float _maxPistolAttackRangeOffset = 0.9f;
     public float _changeCameraSizeTweenDuration = 60f;
 
     private readonly List<ZarvoGameplayPlayerController> _allPlayersList = new();
@@ -163,22 +157,5 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController : BaseTow
     }
 
     /// <summary>The size play zooms out to: 17 (19 or 21 by the remote test), widened with the pistol's upgraded range, at most 25.</summary>
-    public float GetAppropriateEndCameraSize()
-    {
-        var r = _weaponConfigController?.GetWeaponConfigByType(WeaponTypes.Pistol)?.BaseWeaponStats?.AttackRange ?? 0f;
-        var multiplier = RoguelikeSystemTowerChallengeGameplayController?.PlayerUserCurrentRoguelikeStats.AttackRangeMultiplier ?? 0f;
-        var f = (multiplier / 100f) + 1f;
-        var size = _cameraZoomOutABStatus switch
-        {
-            1 => _cameraZoomOutAB1EndCameraSize,
-            2 => _cameraZoomOutAB2EndCameraSize,
-            _ => _defaultEndCameraSize,
-        };
-        if (r > 0f && r * f >= r + _maxPistolAttackRangeOffset)
-        {
-            size = r * f * size / (r + _maxPistolAttackRangeOffset);
-        }
-
-        return MathF.Min(size, _maxEndCameraSize);
-    }
+    public float GetAppropriateEndCameraSize() => EndCameraSize(_cameraZoomOutABStatus, RoguelikeSystemTowerChallengeGameplayController?.PlayerUserCurrentRoguelikeStats.AttackRangeMultiplier ?? 0f);
 }
