@@ -45,6 +45,22 @@ public sealed class PreviewScenesTests
             $"{sceneName} never showed {view.Name}");
     }
 
+    // A --scene start boots first; the run's first frame is drawn before its objects have started (the bare field), so
+    // it must come up behind the loader's opaque cover, as on the way from the menu.
+    [Theory]
+    [InlineData("GameplaySpaceMissionScene")]
+    [InlineData("GameplayTowerChallengeScene")]
+    public void A_run_opened_in_place_of_the_boot_first_shows_behind_the_opaque_cover(string sceneName)
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        game.Launch(new GameLaunch(FirstScene: sceneName));
+        game.RunUntil(() => game.ActiveScene == sceneName, 3000, $"{sceneName} never opened");
+        var cover = game.Registry.SceneLoadingController!.DarkImage!;
+        Assert.True(cover.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, cover.Color.A, 3);
+        game.RunUntil(() => !cover.GameObject.ActiveInHierarchy, 300, "the cover never lifted");
+    }
+
     [Fact]
     public void The_merge_preview_counts_its_sample_gear_and_opens_its_page_again_after_a_merge()
     {

@@ -168,7 +168,7 @@ internal sealed partial class GameTestHost : IDisposable
     {
         var options = launch ?? new GameLaunch();
         EndLaunch();
-        StartLaunch(options.Utc ?? DefaultStartUtc, options.FetchFails, options.AppVersion, options.AdvertisingIdentifier, options.Zone, options.FrameSeconds);
+        StartLaunch(options.Utc ?? DefaultStartUtc, options.FetchFails, options.AppVersion, options.AdvertisingIdentifier, options.Zone, options.FrameSeconds, options.FirstScene);
     }
 
     /// <summary>Seconds of game time until <paramref name="sceneName"/> is the active scene; fails when it never is.</summary>
@@ -302,7 +302,8 @@ internal sealed partial class GameTestHost : IDisposable
     }
 
     private void StartLaunch(
-        DateTime utc, bool fetchFails, string appVersion, string? advertisingIdentifier = null, TimeZoneInfo? zone = null, float frameSeconds = 1f / 60f)
+        DateTime utc, bool fetchFails, string appVersion, string? advertisingIdentifier = null, TimeZoneInfo? zone = null, float frameSeconds = 1f / 60f,
+        string? firstScene = null)
     {
         ActiveScenes.Clear();
         Log.Clear();
@@ -320,7 +321,7 @@ internal sealed partial class GameTestHost : IDisposable
 
         Loop.Log.MessageReceived += (message, _, kind) => Log.Add((kind, message));
         Loop.Scenes.ActiveSceneChanged += (_, scene) => ActiveScenes.Add(scene.Name);
-        GameEntry.Start(Loop, DataPath, _withoutEditorData ? null : Assets.Value);
+        GameEntry.Start(Loop, DataPath, _withoutEditorData ? null : Assets.Value, firstScene);
         _services?.Invoke(Loop);
         if (fetchFails)
         {

@@ -51,7 +51,11 @@ public static class PreviewScenes
         new GameObject(loop, "PreviewOpener").AddComponent<Opener>().Show = prepare(registry, kind);
     }
 
-    /// <summary>Boots the game first (the starter scene), then opens <paramref name="sceneName"/> once the menu or a run is up.</summary>
+    /// <summary>
+    /// Boots the game first (the starter scene), then opens <paramref name="sceneName"/> once the menu or a run is up,
+    /// behind the scene loader's fade as every other change: loaded straight away, its first frames (drawn before its
+    /// objects have started) would show through the boot's fading cover.
+    /// </summary>
     internal static void BootThenLoad(GameLoop loop, string sceneName)
     {
         void OnSceneChanged(Scene previous, Scene scene)
@@ -59,7 +63,14 @@ public static class PreviewScenes
             if (scene.Name is MenuScene.Name or GameplayScene.Name)
             {
                 loop.Scenes.ActiveSceneChanged -= OnSceneChanged;
-                loop.Scenes.LoadScene(sceneName);
+                if (ControllerManager.InstanceOf(loop)?.SceneLoadingController is { } loader && loader.IsAlive())
+                {
+                    loader.OpenScene(sceneName, true);
+                }
+                else
+                {
+                    loop.Scenes.LoadScene(sceneName);
+                }
             }
         }
 
