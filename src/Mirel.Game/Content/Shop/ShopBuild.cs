@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.Menu;
 using Mirel.Game.Content.UI;
@@ -46,8 +47,10 @@ internal static class ShopBuild
     public static void OfferWidgets(Transform parent, InAppOfferVisuals visuals, float scale, Vector2 priceAt)
     {
         visuals.TitleText = Text(parent, "Title", new Vector2(0f, 330f * scale), new Vector2(800f, 100f), 70f * scale, string.Empty);
-        visuals.ValueText = Text(parent, "Value", new Vector2(300f * scale, 230f * scale), new Vector2(360f, 80f), 44f * scale, string.Empty);
-        visuals.IconImage = LevelFlowBuild.Icon(parent, "OfferIcon", string.Empty, new Vector2(-300f * scale, 230f * scale), new Vector2(120f, 120f) * scale, Color.White);
+        // The value reads on from the icon's right edge: "[icon] 5x VALUE!", the pair about the middle.
+        visuals.IconImage = LevelFlowBuild.Icon(parent, "OfferIcon", string.Empty, new Vector2(-130f * scale, 230f * scale), new Vector2(120f, 120f) * scale, Color.White);
+        visuals.ValueText = Text(parent, "Value", new Vector2(125f * scale, 230f * scale), new Vector2(370f, 80f) * scale, 44f * scale, string.Empty);
+        visuals.ValueText.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
         var item = Card(parent, "ItemCard", new Vector2(-220f * scale, 20f * scale), new Vector2(240f, 260f) * scale, Color.White);
         visuals.ItemBackgroundImage = item.GameObject.GetComponent<Image>();
         visuals.ItemGlowImage = LevelFlowBuild.Icon(item, "Glow", "glow", Vector2.Zero, new Vector2(220f, 220f) * scale, new Color(1f, 1f, 1f, 0.5f));
