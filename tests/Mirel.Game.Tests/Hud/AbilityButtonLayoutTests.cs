@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.Gameplay.Scene;
+using Mirel.Game.Gameplay.UI;
 
 namespace Mirel.Game.Tests.Hud;
 
@@ -22,6 +23,29 @@ public sealed class AbilityButtonLayoutTests
                 Assert.True(label.Top <= seconds.Bottom, $"{button.GameObject.Name}: the label (top {label.Top}) reaches into {name} (bottom {seconds.Bottom})");
             }
         }
+    }
+
+    // A plain square fill overhangs the button's rounded edge; in the button's sprite it keeps to its shape.
+    [Fact]
+    public void The_ability_fills_are_drawn_in_the_button_s_own_shape_over_its_frame()
+    {
+        using var rig = new HudRig();
+        var hud = GameplayHudContent.Build(rig.Loop);
+        rig.Host.Step();
+
+        foreach (var (button, fill) in new[] { (hud.DodgeRollButton!.Transform, "CooldownFill"), (hud.RainbowFuryButton!.Transform, "CooldownFill"), (hud.RainbowFuryButton!.Transform, "RemainingFill") })
+        {
+            var image = button.Find(fill)!.GameObject.GetComponent<Image>()!;
+            Assert.Equal(button.GameObject.GetComponent<BaseZarvoGameplayAbilityButtonUI>()!.ButtonActiveSprite, image.Sprite);
+            Assert.Equal(Frame(button), Frame(image.Transform));
+        }
+    }
+
+    private static (Vector2, Vector2, Vector2, Vector2) Frame(Mirel.Engine.Core.Transform t)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        ((RectTransform)t).GetWorldCorners(c);
+        return (c[0], c[1], c[2], c[3]);
     }
 
     private static (float Bottom, float Top) Corners(Mirel.Engine.Core.Transform t)

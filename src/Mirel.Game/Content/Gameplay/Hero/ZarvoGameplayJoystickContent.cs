@@ -24,11 +24,14 @@ public static class ZarvoGameplayJoystickContent
     /// <summary>The rest point as a fraction of the screen (centred, low).</summary>
     public static readonly Vector2 RestAnchor = new(0.5f, 0.18f);
 
-    /// <summary>Builds the stick under a screen canvas's root and the steering component on its own object.</summary>
+    /// <summary>Builds the stick under a screen canvas's root, below its other children, and the steering component on its own object.</summary>
     public static ZarvoGameplayPlayerJoystickController Build(RectTransform canvasRoot)
     {
         ArgumentNullException.ThrowIfNull(canvasRoot);
         var area = AddRect(canvasRoot, JoystickName, Vector2.Zero, new Vector2(1f, 0.62f), Vector2.Zero, Vector2.Zero);
+
+        // Under the rest of the screen: the buttons inside its area (roll, fury) take their own taps.
+        area.SetAsFirstSibling();
         area.Pivot = new Vector2(0.5f, 0.5f);
         area.OffsetMin = Vector2.Zero;
         area.OffsetMax = Vector2.Zero;

@@ -219,7 +219,9 @@ public static class GameplayHudContent
         labelRect.SizeDelta = new Vector2(190f, AbilityLabelHeight);
         labelRect.AnchoredPosition = new Vector2(0f, AbilityLabelY);
         labelText.FontSize = AbilityLabelFontSize;
+        // The fills take the button's own sprite, tinted: drawn in its shape, they stay inside its rounded edge.
         var cooldown = UIBuild.Stretch("CooldownFill", (RectTransform)button.Transform).GameObject.AddComponent<Image>();
+        cooldown.Sprite = sprite;
         cooldown.Color = new Color(0f, 0f, 0f, 0.55f);
         cooldown.Type = ImageType.Filled;
         cooldown.FillMethod = FillMethod.Radial360;
@@ -245,6 +247,7 @@ public static class GameplayHudContent
         if (widget is ZarvoGameplayRainbowFuryButtonUI fury)
         {
             var remaining = UIBuild.Stretch("RemainingFill", rect).GameObject.AddComponent<Image>();
+            remaining.Sprite = sprite;
             remaining.Color = new Color(1f, 0.85f, 0.2f, 0.45f);
             remaining.Type = ImageType.Filled;
             remaining.FillMethod = FillMethod.Radial360;
