@@ -20,7 +20,7 @@ internal static class PlaceholderArt
         (PlaceholderKind.Bullet, ["bullet", "projectile", "missile", "rocket"]),
         (PlaceholderKind.PointerHand, ["pointer"]),
         (PlaceholderKind.CalloutArrow, ["callout"]),
-        (PlaceholderKind.Padlock, ["padlock"]),
+        (PlaceholderKind.Padlock, ["padlock", "lock"]),
         (PlaceholderKind.Joystick, ["joystick"]),
         (PlaceholderKind.Beam, ["beam"]),
         (PlaceholderKind.Sparkle, ["sparkle"]), // before "spark": the UI's bursts, not a bolt

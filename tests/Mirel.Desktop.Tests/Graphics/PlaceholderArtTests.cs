@@ -45,6 +45,7 @@ public class PlaceholderArtTests
     [InlineData("desert_scenery_rock", nameof(PlaceholderKind.Scenery))]
     [InlineData("talent_boss_damage_icon_medium", nameof(PlaceholderKind.TalentIcon))] // not a boss worm
     [InlineData("talent_rotating_blades_damage_icon_small", nameof(PlaceholderKind.TalentIcon))]
+    [InlineData("lock_icon", nameof(PlaceholderKind.Padlock))] // a locked cover's mark, not a generic icon
     [InlineData("talent_slot", nameof(PlaceholderKind.Panel))]
     [InlineData("loading_screen_1", nameof(PlaceholderKind.Splash))]
     [InlineData("stage_winter_menu_picture", nameof(PlaceholderKind.StagePicture))]

@@ -138,6 +138,29 @@ public sealed class EventHubTests : IDisposable
 
     internal static string Text(MultipleTextManager? text) => text!.GetComponent<Text>()!.Value;
 
+    [Fact]
+    public void A_card_s_cover_keeps_its_lock_clear_of_the_card_s_texts_and_of_its_own_line()
+    {
+        _game.User.SetNickname("Kestrel");
+        var arena = OpenHub().ArenaEventItem!;
+        Assert.True(arena.IsLockedCoverShown);
+        var cover = arena.LockedContentRectTransform!;
+        var locked = Bounds(cover.Find("Lock")!);
+        foreach (var name in new[] { "Title", "ProgressLabel", "Progress", "TicketIcon", "Tickets" })
+        {
+            Assert.False(locked.Overlaps(Bounds(arena.Transform.Find(name)!)), $"the cover's lock {locked} overlaps the card's {name}");
+        }
+
+        Assert.False(locked.Overlaps(Bounds(arena.LockedTitleTextManager!.Transform)), "the lock overlaps the cover's line");
+    }
+
+    private static Rect Bounds(Mirel.Engine.Core.Transform t)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        ((RectTransform)t).GetWorldCorners(c);
+        return Rect.MinMax(c[0].X, c[0].Y, c[2].X, c[2].Y);
+    }
+
     private MultiplayerEventPage OpenHub()
     {
         _game.SettleMenu();

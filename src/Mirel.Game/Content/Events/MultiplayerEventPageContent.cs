@@ -59,7 +59,8 @@ public static class MultiplayerEventPageContent
 
         var cover = LevelFlowBuild.Panel(card, "LockedContent", new Vector2(940f, 440f), EventPagesBuild.CoverColor, "card_frame");
         cover.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        LevelFlowBuild.Icon(cover, "Lock", "lock_icon", new Vector2(0f, 70f), new Vector2(120f, 120f), Color.White);
+        // The lock sits on the event's picture, clear of the card's texts and of the cover's own line.
+        LevelFlowBuild.Icon(cover, "Lock", "lock_icon", new Vector2(-300f, 50f), new Vector2(130f, 130f), Color.White);
         item.LockedTitleTextManager = EventPagesBuild.Text(cover, "LockedTitle", new Vector2(0f, -70f), new Vector2(860f, 90f), 58f, Color.White);
         item.LockedContentRectTransform = cover;
         cover.GameObject.SetActive(false);
