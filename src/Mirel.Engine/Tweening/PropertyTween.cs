@@ -5,15 +5,28 @@ internal sealed class PropertyTween<T, TOps> : ValueTween<T, TOps>
     where T : struct
     where TOps : ITweenValueOps<T>
 {
-    private readonly T _given;
+    private T _given;
     private T _start;
     private T _end;
     private bool _captured;
     private bool _relative;
     private bool _from;
 
-    public PropertyTween(TweenRunner runner, ValueAccess<T> access, T endValue, float duration)
-        : base(runner, access, duration, Ease.OutQuad) => _given = endValue;
+    public PropertyTween(TweenRunner runner)
+        : base(runner)
+    {
+    }
+
+    public void Begin(Tween handle, ValueAccess<T> access, T endValue, float duration)
+    {
+        Begin(handle, access, duration, Ease.OutQuad);
+        _given = endValue;
+        _start = default;
+        _end = default;
+        _captured = false;
+        _relative = false;
+        _from = false;
+    }
 
     /// <summary>
     /// The end becomes the current value and the given value the start, applied at once so the target does not

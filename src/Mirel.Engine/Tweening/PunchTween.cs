@@ -7,16 +7,26 @@ internal sealed class PunchTween<T, TOps> : ValueTween<T, TOps>
     where T : struct
     where TOps : ITweenValueOps<T>
 {
-    private readonly T _punch;
-    private readonly int _halfCycles;
-    private readonly float _elasticity;
+    private T _punch;
+    private int _halfCycles;
+    private float _elasticity;
     private T _start;
 
+    public PunchTween(TweenRunner runner)
+        : base(runner)
+    {
+    }
+
+    /// <param name="handle">The handle given out for this tween.</param>
+    /// <param name="access">How the value is read and written.</param>
+    /// <param name="punch">The offset of the first swing.</param>
+    /// <param name="duration">Seconds of the whole punch.</param>
     /// <param name="vibrato">Swings over the whole tween (at least one).</param>
     /// <param name="elasticity">0..1: how far the swings go past the start opposite to the punch.</param>
-    public PunchTween(TweenRunner runner, ValueAccess<T> access, T punch, float duration, int vibrato, float elasticity)
-        : base(runner, access, duration, Ease.Linear)
+    public void Begin(Tween handle, ValueAccess<T> access, T punch, float duration, int vibrato, float elasticity)
     {
+        Begin(handle, access, duration, Ease.Linear);
+        _start = default;
         _punch = punch;
         _halfCycles = Math.Max(1, vibrato);
         _elasticity = float.IsFinite(elasticity) ? Math.Clamp(elasticity, 0f, 1f) : 1f;

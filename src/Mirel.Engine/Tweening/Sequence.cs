@@ -5,399 +5,64 @@ namespace Mirel.Engine.Tweening;
 /// after that it can't change. Its time is linear unless given an ease. When the play head passes several
 /// items in one frame, each is brought to its end (and its callbacks run) in timeline order before the next
 /// starts, so back-to-back items on the same value chain exactly. A restarting loop rewinds every item to its
-/// start values; a yoyo loop plays the timeline backwards.
+/// start values; a yoyo loop plays the timeline backwards. A dead sequence takes nothing more: a tween given to
+/// it dies at once.
 /// </summary>
 public sealed class Sequence : Tween
 {
-    // Taken from the runner's spares and given back once the sequence is dead and out of the runner's list;
-    // null from then on, and every path that could still reach them on a dead sequence checks for that.
-    private Timeline? _timeline;
-    private double _length;
-    private bool _locked;
-    private long _loop;
-    private double _local;
-    private double _inner;
-    private bool _entering;
-
-    internal Sequence(TweenRunner runner)
-        : base(runner, Ease.Linear) => _timeline = runner.TakeTimeline();
-
-    internal enum OpKind
+    internal Sequence(SequenceCore core)
+        : base(core)
     {
-        Append,
-        Join,
-        Insert,
-        AppendInterval,
-        PrependInterval,
-        AppendCallback,
-        InsertCallback,
-    }
-
-    internal override double CycleLength
-    {
-        get
-        {
-            if (!_locked && _timeline is not null)
-            {
-                Layout();
-            }
-
-            return _length;
-        }
     }
 
     /// <summary>Adds a tween at the current end of the sequence.</summary>
-    public Sequence Append(Tween tween) => AddOp(OpKind.Append, Adopt(tween), null, 0f);
+    public Sequence Append(Tween tween) => AddTween(SequenceCore.OpKind.Append, tween, 0f);
 
     /// <summary>Adds a tween starting with the item added last (tween, callback or interval).</summary>
-    public Sequence Join(Tween tween) => AddOp(OpKind.Join, Adopt(tween), null, 0f);
+    public Sequence Join(Tween tween) => AddTween(SequenceCore.OpKind.Join, tween, 0f);
 
     /// <summary>Adds a tween at <paramref name="atTime"/> seconds into the sequence.</summary>
-    public Sequence Insert(float atTime, Tween tween) => AddOp(OpKind.Insert, Adopt(tween), null, atTime);
+    public Sequence Insert(float atTime, Tween tween) => AddTween(SequenceCore.OpKind.Insert, tween, atTime);
 
-    public Sequence AppendInterval(float seconds) => AddOp(OpKind.AppendInterval, null, null, seconds);
+    public Sequence AppendInterval(float seconds) => AddOp(SequenceCore.OpKind.AppendInterval, null, seconds);
 
     /// <summary>Moves everything added so far later by <paramref name="seconds"/>.</summary>
-    public Sequence PrependInterval(float seconds) => AddOp(OpKind.PrependInterval, null, null, seconds);
+    public Sequence PrependInterval(float seconds) => AddOp(SequenceCore.OpKind.PrependInterval, null, seconds);
 
     public Sequence AppendCallback(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        return AddOp(OpKind.AppendCallback, null, callback, 0f);
+        return AddOp(SequenceCore.OpKind.AppendCallback, callback, 0f);
     }
 
     public Sequence InsertCallback(float atTime, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        return AddOp(OpKind.InsertCallback, null, callback, atTime);
+        return AddOp(SequenceCore.OpKind.InsertCallback, callback, atTime);
     }
 
-    private protected override void Prepare()
-    {
-        if (!_locked)
-        {
-            Layout();
-            _locked = true;
-        }
-    }
-
-    private protected override void Capture()
-    {
-        _loop = 0;
-        _local = 0;
-        _inner = 0;
-        _entering = true;
-    }
-
-    private protected override long Render(double time, bool silent, bool atCycleEnd)
-    {
-        Split(time, atCycleEnd, out var loop, out var local, out var done);
-        var id = MoveId;
-        if (loop < _loop || (loop == _loop && local < _local))
-        {
-            // Going back: rewind everything and replay up to the target quietly.
-            RewindValues();
-            silent = true;
-        }
-
-        while (_loop < loop)
-        {
-            if (!Drive(_length, silent, id) || !StepCompleted(silent, id))
-            {
-                return 0;
-            }
-
-            _loop++;
-            _local = 0;
-            if (LoopKind != LoopType.Yoyo)
-            {
-                RewindItems();
-                _entering = true;
-            }
-        }
-
-        if (Drive(local, silent, id))
-        {
-            _local = local;
-        }
-
-        return done;
-    }
-
-    private protected override void RewindValues()
-    {
-        RewindItems();
-        _loop = 0;
-        _local = 0;
-        _entering = true;
-    }
-
-    private protected override void OnKilled()
-    {
-        var ops = Ops;
-        for (var i = 0; i < ops.Count; i++)
-        {
-            ops[i].Tween?.KillCore();
-        }
-    }
-
-    /// <summary>Hands the lists back to the runner: the sequence is dead and no callback of it is running.</summary>
-    internal override void Recycle()
-    {
-        if (_timeline is { } timeline)
-        {
-            if (!_locked)
-            {
-                Layout(); // its length stays readable
-            }
-
-            _timeline = null;
-            Runner.ReturnTimeline(timeline);
-        }
-    }
-
-    private List<Op> Ops => _timeline?.Ops ?? NoOps;
-
-    private List<Item> Items => _timeline?.Items ?? NoItems;
-
-    private static double Sanitize(float seconds) => float.IsFinite(seconds) && seconds > 0f ? seconds : 0.0;
-
-    private Sequence AddOp(OpKind kind, Tween? tween, Action? callback, float time)
-    {
-        // A recycled (dead) sequence takes nothing more; it would never play it anyway.
-        _timeline?.Ops.Add(new Op(kind, tween, callback, Sanitize(time)));
-        return this;
-    }
-
-    private Tween Adopt(Tween tween)
+    private Sequence AddTween(SequenceCore.OpKind kind, Tween tween, float time)
     {
         ArgumentNullException.ThrowIfNull(tween);
-        if (_locked)
+        if (Core is SequenceCore core)
+        {
+            core.AddTween(kind, tween, time);
+        }
+        else if (HasStarted)
         {
             throw new InvalidOperationException("A sequence can't change once it has started.");
         }
-
-        if (tween.Runner != Runner)
+        else
         {
-            throw new ArgumentException("The tween belongs to another runner.", nameof(tween));
+            tween.Core?.KillCore(); // this sequence is gone: the tween would never play
         }
 
-        for (Tween? p = this; p is not null; p = p.Parent)
-        {
-            if (p == tween)
-            {
-                throw new ArgumentException("A sequence can't contain itself.", nameof(tween));
-            }
-        }
-
-        if (!tween.IsFresh)
-        {
-            throw new ArgumentException("Only a tween that hasn't started, died or joined a sequence can join one.", nameof(tween));
-        }
-
-        tween.Nest(this);
-        return tween;
+        return this;
     }
 
-    private void Layout()
+    private Sequence AddOp(SequenceCore.OpKind kind, Action? callback, float time)
     {
-        if (_timeline is null)
-        {
-            return;
-        }
-
-        var ops = Ops;
-        var items = Items;
-        items.Clear();
-        double end = 0;
-        double last = 0;
-        for (var i = 0; i < ops.Count; i++)
-        {
-            var op = ops[i];
-            switch (op.Kind)
-            {
-                case OpKind.Append:
-                    last = end;
-                    end = last + Place(op.Tween!, last);
-                    break;
-                case OpKind.Join:
-                    end = Math.Max(end, last + Place(op.Tween!, last));
-                    break;
-                case OpKind.Insert:
-                    last = op.Time;
-                    end = Math.Max(end, last + Place(op.Tween!, last));
-                    break;
-                case OpKind.AppendInterval:
-                    last = end;
-                    end += op.Time;
-                    break;
-                case OpKind.PrependInterval:
-                    for (var k = 0; k < items.Count; k++)
-                    {
-                        items[k] = items[k] with { Start = items[k].Start + op.Time };
-                    }
-
-                    last += op.Time;
-                    end += op.Time;
-                    break;
-                case OpKind.AppendCallback:
-                    last = end;
-                    items.Add(new Item(null, op.Callback, end, items.Count));
-                    break;
-                default:
-                    last = op.Time;
-                    end = Math.Max(end, last);
-                    items.Add(new Item(null, op.Callback, last, items.Count));
-                    break;
-            }
-        }
-
-        items.Sort(static (a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Order.CompareTo(b.Order));
-        _length = end;
-    }
-
-    private double Place(Tween tween, double start)
-    {
-        var items = Items;
-        items.Add(new Item(tween, null, start, items.Count));
-        return tween.FullLength;
-    }
-
-    private void RewindItems()
-    {
-        var items = Items;
-        for (var i = items.Count - 1; i >= 0; i--)
-        {
-            var child = items[i].Tween;
-            if (child is { Started: true, Killed: false })
-            {
-                child.RewindCore();
-            }
-        }
-
-        _inner = 0;
-    }
-
-    /// <summary>Plays the current cycle from where it is to <paramref name="local"/>; false if interrupted.</summary>
-    private bool Drive(double local, bool silent, int id)
-    {
-        var backward = LoopKind == LoopType.Yoyo && (_loop & 1) == 1;
-        var cur = InnerTime(local, backward);
-        var prev = _inner;
-        var entering = _entering;
-        _entering = false;
-        _inner = cur;
-        if (cur > prev || (entering && cur == prev))
-        {
-            return Forward(prev, cur, entering, silent, id);
-        }
-
-        return cur >= prev || Backward(prev, cur, silent, id);
-    }
-
-    private double InnerTime(double local, bool backward)
-    {
-        var d = _length;
-        if (d <= 0)
-        {
-            return 0;
-        }
-
-        var f = backward ? d - local : local;
-        return HasLinearTime ? f : d * EaseValue((float)(f / d));
-    }
-
-    private bool Forward(double prev, double cur, bool entering, bool silent, int id)
-    {
-        var items = Items;
-        for (var i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            var s = item.Start;
-            if (item.Tween is { } child)
-            {
-                if (cur >= s)
-                {
-                    DriveChild(child, cur - s, silent);
-                }
-            }
-            else if ((s > prev || (entering && s >= prev)) && s <= cur && !silent)
-            {
-                Invoke(item.Callback, id);
-            }
-
-            if (!IsCurrent(id))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private bool Backward(double prev, double cur, bool silent, int id)
-    {
-        var items = Items;
-        for (var i = items.Count - 1; i >= 0; i--)
-        {
-            var item = items[i];
-            var s = item.Start;
-            if (item.Tween is { } child)
-            {
-                var t = Math.Max(0.0, cur - s);
-                if (child.Started && child.Position > t)
-                {
-                    DriveChild(child, t, silent);
-                }
-            }
-            else if (s >= cur && s < prev && !silent)
-            {
-                Invoke(item.Callback, id);
-            }
-
-            if (!IsCurrent(id))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static void DriveChild(Tween child, double time, bool silent)
-    {
-        if (child.Killed)
-        {
-            return;
-        }
-
-        if (child.IsTargetDead)
-        {
-            child.KillCore();
-            return;
-        }
-
-        child.MoveTo(time, silent);
-    }
-
-    private static readonly List<Op> NoOps = [];
-    private static readonly List<Item> NoItems = [];
-
-    internal readonly record struct Op(OpKind Kind, Tween? Tween, Action? Callback, double Time);
-
-    internal readonly record struct Item(Tween? Tween, Action? Callback, double Start, int Order);
-
-    /// <summary>A sequence's op and item lists, reused from sequence to sequence by its runner.</summary>
-    internal sealed class Timeline
-    {
-        internal List<Op> Ops { get; } = [];
-
-        internal List<Item> Items { get; } = [];
-
-        internal void Clear()
-        {
-            Ops.Clear();
-            Items.Clear();
-        }
+        (Core as SequenceCore)?.AddOp(kind, callback, time);
+        return this;
     }
 }

@@ -5,11 +5,26 @@ internal sealed class ShakeTween<T, TOps> : ValueTween<T, TOps>
     where T : struct
     where TOps : ITweenValueOps<T>
 {
-    private readonly T[] _offsets;
+    private T[] _offsets = [];
     private T _start;
 
-    public ShakeTween(TweenRunner runner, ValueAccess<T> access, T[] offsets, float duration)
-        : base(runner, access, duration, Ease.Linear) => _offsets = offsets;
+    public ShakeTween(TweenRunner runner)
+        : base(runner)
+    {
+    }
+
+    public void Begin(Tween handle, ValueAccess<T> access, T[] offsets, float duration)
+    {
+        Begin(handle, access, duration, Ease.Linear);
+        _offsets = offsets;
+        _start = default;
+    }
+
+    private protected override void OnRecycle()
+    {
+        base.OnRecycle();
+        _offsets = [];
+    }
 
     private protected override void Capture() => _start = Read();
 

@@ -10,7 +10,7 @@ public static class TweenExtensions
     public static T SetEase<T>(this T tween, Ease ease)
         where T : Tween
     {
-        tween.SetEaseCore(ease, Easing.DefaultOvershoot);
+        tween.Core?.SetEaseCore(ease, Easing.DefaultOvershoot);
         return tween;
     }
 
@@ -18,7 +18,7 @@ public static class TweenExtensions
     public static T SetEase<T>(this T tween, Ease ease, float overshoot)
         where T : Tween
     {
-        tween.SetEaseCore(ease, overshoot);
+        tween.Core?.SetEaseCore(ease, overshoot);
         return tween;
     }
 
@@ -27,7 +27,7 @@ public static class TweenExtensions
         where T : Tween
     {
         ArgumentNullException.ThrowIfNull(curve);
-        tween.SetCurveCore(curve);
+        tween.Core?.SetCurveCore(curve);
         return tween;
     }
 
@@ -35,7 +35,7 @@ public static class TweenExtensions
     public static T SetDelay<T>(this T tween, float seconds)
         where T : Tween
     {
-        tween.SetDelayCore(seconds);
+        tween.Core?.SetDelayCore(seconds);
         return tween;
     }
 
@@ -43,7 +43,7 @@ public static class TweenExtensions
     public static T SetLoops<T>(this T tween, int count, LoopType loopType = LoopType.Restart)
         where T : Tween
     {
-        tween.SetLoopsCore(count, loopType);
+        tween.Core?.SetLoopsCore(count, loopType);
         return tween;
     }
 
@@ -51,14 +51,14 @@ public static class TweenExtensions
     public static T SetUpdate<T>(this T tween, bool unscaled)
         where T : Tween
     {
-        tween.SetUnscaledCore(unscaled);
+        tween.Core?.SetUnscaledCore(unscaled);
         return tween;
     }
 
     public static T SetTarget<T>(this T tween, object? target)
         where T : Tween
     {
-        tween.SetTargetCore(target);
+        tween.Core?.SetTargetCore(target);
         return tween;
     }
 
@@ -66,7 +66,7 @@ public static class TweenExtensions
     public static T SetRelative<T>(this T tween, bool relative = true)
         where T : Tween
     {
-        tween.MakeRelative(relative);
+        tween.Core?.MakeRelative(relative);
         return tween;
     }
 
@@ -74,7 +74,7 @@ public static class TweenExtensions
     public static T SetAutoKill<T>(this T tween, bool autoKill = true)
         where T : Tween
     {
-        tween.SetAutoKillCore(autoKill);
+        tween.Core?.SetAutoKillCore(autoKill);
         return tween;
     }
 
@@ -85,7 +85,7 @@ public static class TweenExtensions
     public static T From<T>(this T tween)
         where T : Tween
     {
-        tween.MakeFrom();
+        tween.Core?.MakeFrom();
         return tween;
     }
 
@@ -93,7 +93,7 @@ public static class TweenExtensions
     public static T OnStart<T>(this T tween, Action? action)
         where T : Tween
     {
-        tween.SetOnStartCore(action);
+        tween.Core?.SetOnStartCore(action);
         return tween;
     }
 
@@ -101,7 +101,7 @@ public static class TweenExtensions
     public static T OnUpdate<T>(this T tween, Action? action)
         where T : Tween
     {
-        tween.SetOnUpdateCore(action);
+        tween.Core?.SetOnUpdateCore(action);
         return tween;
     }
 
@@ -109,14 +109,14 @@ public static class TweenExtensions
     public static T OnStepComplete<T>(this T tween, Action? action)
         where T : Tween
     {
-        tween.SetOnStepCompleteCore(action);
+        tween.Core?.SetOnStepCompleteCore(action);
         return tween;
     }
 
     public static T OnComplete<T>(this T tween, Action? action)
         where T : Tween
     {
-        tween.SetOnCompleteCore(action);
+        tween.Core?.SetOnCompleteCore(action);
         return tween;
     }
 
@@ -124,7 +124,7 @@ public static class TweenExtensions
     public static T OnKill<T>(this T tween, Action? action)
         where T : Tween
     {
-        tween.SetOnKillCore(action);
+        tween.Core?.SetOnKillCore(action);
         return tween;
     }
 }

@@ -8,17 +8,20 @@ namespace Mirel.Engine.Tweening;
 /// LateUpdate). Tweens advance in creation order; a kept tween (no auto-kill) that completed waits aside, costing
 /// no frame time, until it is replayed, restarted, moved or killed, and then advances after the running ones. A
 /// tween whose target is a scene object (a GameObject, its Transform or a Component) dies, without completing,
-/// when that object is destroyed.
+/// when that object is destroyed. A dead tween's state is reused by a later tween of its kind once the tween has
+/// left the list (its handle lets go of it then), so starting tweens costs only their handles once warm.
 /// Register with <c>loop.AddSystem(new TweenRunner(loop))</c>; find with <c>loop.Tweens()</c>.
 /// </summary>
 public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
 {
     private readonly GameLoop _loop;
-    private readonly List<Tween> _tweens = new();
-    private readonly List<Tween> _resting = new();
+    private readonly List<TweenCore> _tweens = new();
+    private readonly List<TweenCore> _resting = new();
     private const int MaxSpareTimelines = 64;
+    private const int MaxSpareCores = 512;
     private readonly Random _shakeSeeds = new(0x51A4E);
-    private readonly Stack<Sequence.Timeline> _spareTimelines = new();
+    private readonly Stack<SequenceCore.Timeline> _spareTimelines = new();
+    private readonly Dictionary<Type, Stack<TweenCore>> _spareCores = new();
     private bool _hasSceneTargets;
 
     public TweenRunner(GameLoop loop) => _loop = loop ?? throw new ArgumentNullException(nameof(loop));
@@ -47,26 +50,26 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
 
     /// <summary>Tweens a float from its value when the tween starts to <paramref name="endValue"/>.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        Add(new PropertyTween<float, FloatOps>(this, Access(getter, setter), endValue, duration));
+        Property<float, FloatOps>(Access(getter, setter), endValue, duration);
 
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        Add(new PropertyTween<Vector2, Vector2Ops>(this, Access(getter, setter), endValue, duration));
+        Property<Vector2, Vector2Ops>(Access(getter, setter), endValue, duration);
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        Add(new PropertyTween<Vector3, Vector3Ops>(this, Access(getter, setter), endValue, duration));
+        Property<Vector3, Vector3Ops>(Access(getter, setter), endValue, duration);
 
     public Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        Add(new PropertyTween<Color, ColorOps>(this, Access(getter, setter), endValue, duration));
+        Property<Color, ColorOps>(Access(getter, setter), endValue, duration);
 
     /// <summary>
     /// Punches a value by <paramref name="punch"/> and lets it swing back to where it was, <paramref name="vibrato"/>
     /// swings in all; <paramref name="elasticity"/> (0..1) is how far the swings pass the start the other way.
     /// </summary>
     public Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(new PunchTween<Vector3, Vector3Ops>(this, Access(getter, setter), punch, duration, vibrato, elasticity));
+        Punch<Vector3, Vector3Ops>(Access(getter, setter), punch, duration, vibrato, elasticity);
 
     public Tween Punch(Func<float> getter, Action<float> setter, float punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Add(new PunchTween<float, FloatOps>(this, Access(getter, setter), punch, duration, vibrato, elasticity));
+        Punch<float, FloatOps>(Access(getter, setter), punch, duration, vibrato, elasticity);
 
     /// <summary>
     /// Shakes a value in the XY plane by up to <paramref name="strength"/> per axis, <paramref name="vibrato"/>
@@ -79,41 +82,41 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     public Tween Shake(Func<float> getter, Action<float> setter, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true, int? seed = null) =>
         Shake(Access(getter, setter), duration, strength, vibrato, randomness, fadeOut, seed);
 
-    public Sequence Sequence() => Add(new Sequence(this));
+    public Sequence Sequence()
+    {
+        var core = Rent<SequenceCore>() ?? new SequenceCore(this);
+        var handle = new Sequence(core);
+        core.Begin(handle);
+        return Add(core, handle);
+    }
 
     /// <summary>
     /// Tweens a value read and written by static accessors on <paramref name="host"/> (static lambdas, made once),
     /// so starting the tween makes no closure and no delegates: for tweens started on every hit, shot or kill.
     /// </summary>
     public Tween To(object host, Func<object, float> getter, Action<object, float> setter, float endValue, float duration) =>
-        Add(new PropertyTween<float, FloatOps>(this, HostAccess(host, getter, setter), endValue, duration));
+        Property<float, FloatOps>(HostAccess(host, getter, setter), endValue, duration);
 
     public Tween To(object host, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration) =>
-        Add(new PropertyTween<Vector2, Vector2Ops>(this, HostAccess(host, getter, setter), endValue, duration));
+        Property<Vector2, Vector2Ops>(HostAccess(host, getter, setter), endValue, duration);
 
     public Tween To(object host, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration) =>
-        Add(new PropertyTween<Vector3, Vector3Ops>(this, HostAccess(host, getter, setter), endValue, duration));
+        Property<Vector3, Vector3Ops>(HostAccess(host, getter, setter), endValue, duration);
 
     public Tween To(object host, Func<object, Color> getter, Action<object, Color> setter, Color endValue, float duration) =>
-        Add(new PropertyTween<Color, ColorOps>(this, HostAccess(host, getter, setter), endValue, duration));
+        Property<Color, ColorOps>(HostAccess(host, getter, setter), endValue, duration);
 
     internal Tween Punch(object host, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity) =>
-        Add(new PunchTween<Vector3, Vector3Ops>(this, ValueAccess<Vector3>.On(host, getter, setter), punch, duration, vibrato, elasticity));
+        Punch<Vector3, Vector3Ops>(ValueAccess<Vector3>.On(host, getter, setter), punch, duration, vibrato, elasticity);
 
     internal Tween Punch(object host, Func<object, float> getter, Action<object, float> setter, float punch, float duration, int vibrato, float elasticity) =>
-        Add(new PunchTween<float, FloatOps>(this, ValueAccess<float>.On(host, getter, setter), punch, duration, vibrato, elasticity));
+        Punch<float, FloatOps>(ValueAccess<float>.On(host, getter, setter), punch, duration, vibrato, elasticity);
 
-    internal Tween Shake(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, int? seed)
-    {
-        var path = ShakePath.Planar(NewRandom(seed), strength, vibrato, randomness, fadeOut);
-        return Add(new ShakeTween<Vector3, Vector3Ops>(this, access, path, duration));
-    }
+    internal Tween Shake(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, int? seed) =>
+        Shake<Vector3, Vector3Ops>(access, ShakePath.Planar(NewRandom(seed), strength, vibrato, randomness, fadeOut), duration);
 
-    internal Tween Shake(ValueAccess<float> access, float duration, float strength, int vibrato, float randomness, bool fadeOut, int? seed)
-    {
-        var path = ShakePath.Linear(NewRandom(seed), strength, vibrato, randomness, fadeOut);
-        return Add(new ShakeTween<float, FloatOps>(this, access, path, duration));
-    }
+    internal Tween Shake(ValueAccess<float> access, float duration, float strength, int vibrato, float randomness, bool fadeOut, int? seed) =>
+        Shake<float, FloatOps>(access, ShakePath.Linear(NewRandom(seed), strength, vibrato, randomness, fadeOut), duration);
 
     /// <summary>Kills the top-level tweens whose target is <paramref name="target"/>; returns how many.</summary>
     public int Kill(object target, bool complete = false) => target is null ? 0 : KillWhere(target, complete);
@@ -197,7 +200,7 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     internal void NoteSceneTarget() => _hasSceneTargets = true;
 
     /// <summary>Brings a resting tween back among the ticked ones (it is about to move or die).</summary>
-    internal void Wake(Tween t)
+    internal void Wake(TweenCore t)
     {
         var i = t.RestIndex;
         var last = _resting[^1];
@@ -208,9 +211,25 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
         _tweens.Add(t);
     }
 
-    internal Sequence.Timeline TakeTimeline() => _spareTimelines.TryPop(out var timeline) ? timeline : new Sequence.Timeline();
+    internal SequenceCore.Timeline TakeTimeline() => _spareTimelines.TryPop(out var timeline) ? timeline : new SequenceCore.Timeline();
 
-    internal void ReturnTimeline(Sequence.Timeline timeline)
+    /// <summary>A dead tween's state, for the next tween of its kind.</summary>
+    internal void ReturnCore(TweenCore core)
+    {
+        var type = core.GetType();
+        if (!_spareCores.TryGetValue(type, out var spares))
+        {
+            spares = new Stack<TweenCore>();
+            _spareCores[type] = spares;
+        }
+
+        if (spares.Count < MaxSpareCores)
+        {
+            spares.Push(core);
+        }
+    }
+
+    internal void ReturnTimeline(SequenceCore.Timeline timeline)
     {
         timeline.Clear(); // drops the dead sequence's tweens and callbacks
         if (_spareTimelines.Count < MaxSpareTimelines)
@@ -219,9 +238,9 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
         }
     }
 
-    private static bool IsLiveRoot(Tween t) => !t.Killed && t.Parent is null;
+    private static bool IsLiveRoot(TweenCore t) => !t.Killed && t.Parent is null;
 
-    private static void Reserve(List<Tween> list, int count)
+    private static void Reserve(List<TweenCore> list, int count)
     {
         if (list.Capacity < count)
         {
@@ -244,11 +263,45 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
         return ValueAccess<T>.Of(getter, setter);
     }
 
-    private T Add<T>(T tween)
+    private T Add<T>(TweenCore core, T handle)
         where T : Tween
     {
-        _tweens.Add(tween);
-        return tween;
+        _tweens.Add(core);
+        return handle;
+    }
+
+    private TCore? Rent<TCore>()
+        where TCore : TweenCore =>
+        _spareCores.TryGetValue(typeof(TCore), out var spares) && spares.TryPop(out var core) ? (TCore)core : null;
+
+    private Tween Property<T, TOps>(ValueAccess<T> access, T endValue, float duration)
+        where T : struct
+        where TOps : ITweenValueOps<T>
+    {
+        var core = Rent<PropertyTween<T, TOps>>() ?? new PropertyTween<T, TOps>(this);
+        var handle = new Tween(core);
+        core.Begin(handle, access, endValue, duration);
+        return Add(core, handle);
+    }
+
+    private Tween Punch<T, TOps>(ValueAccess<T> access, T punch, float duration, int vibrato, float elasticity)
+        where T : struct
+        where TOps : ITweenValueOps<T>
+    {
+        var core = Rent<PunchTween<T, TOps>>() ?? new PunchTween<T, TOps>(this);
+        var handle = new Tween(core);
+        core.Begin(handle, access, punch, duration, vibrato, elasticity);
+        return Add(core, handle);
+    }
+
+    private Tween Shake<T, TOps>(ValueAccess<T> access, T[] path, float duration)
+        where T : struct
+        where TOps : ITweenValueOps<T>
+    {
+        var core = Rent<ShakeTween<T, TOps>>() ?? new ShakeTween<T, TOps>(this);
+        var handle = new Tween(core);
+        core.Begin(handle, access, path, duration);
+        return Add(core, handle);
     }
 
     private Random NewRandom(int? seed) => new(seed ?? _shakeSeeds.Next());

@@ -5,20 +5,27 @@ namespace Mirel.Engine.Tweening;
 /// The value is reached through the caller's getter and setter, or through static accessors on a host object
 /// (the engine's own shortcuts, which then make no closure and no delegates per tween).
 /// </remarks>
-internal abstract class ValueTween<T, TOps> : Tween
+internal abstract class ValueTween<T, TOps> : TweenCore
     where T : struct
     where TOps : ITweenValueOps<T>
 {
-    private readonly Func<T>? _getter;
-    private readonly Action<T>? _setter;
-    private readonly object? _host;
-    private readonly Func<object, T>? _hostGetter;
-    private readonly Action<object, T>? _hostSetter;
-    private readonly double _duration;
+    private Func<T>? _getter;
+    private Action<T>? _setter;
+    private object? _host;
+    private Func<object, T>? _hostGetter;
+    private Action<object, T>? _hostSetter;
+    private double _duration;
 
-    private protected ValueTween(TweenRunner runner, ValueAccess<T> access, float duration, Ease defaultEase)
-        : base(runner, defaultEase)
+    private protected ValueTween(TweenRunner runner)
+        : base(runner)
     {
+    }
+
+    internal override double CycleLength => _duration;
+
+    private protected void Begin(Tween handle, ValueAccess<T> access, float duration, Ease defaultEase)
+    {
+        Begin(handle, defaultEase);
         _getter = access.Getter;
         _setter = access.Setter;
         _host = access.Host;
@@ -27,7 +34,14 @@ internal abstract class ValueTween<T, TOps> : Tween
         _duration = float.IsFinite(duration) && duration > 0f ? duration : 0.0;
     }
 
-    internal override double CycleLength => _duration;
+    private protected override void OnRecycle()
+    {
+        _getter = null;
+        _setter = null;
+        _host = null;
+        _hostGetter = null;
+        _hostSetter = null;
+    }
 
     private protected T Read() => _getter is not null ? _getter() : _hostGetter!(_host!);
 

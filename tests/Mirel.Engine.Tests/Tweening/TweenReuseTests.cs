@@ -129,4 +129,56 @@ public sealed class TweenReuseTests
         h.Step(3);
         Assert.False(tween.IsActive);
     }
+
+    [Fact]
+    public void A_handle_kept_after_its_tween_died_never_reaches_the_tween_reusing_its_state()
+    {
+        var h = new TweenHost(0.125f);
+        var a = new Box();
+        var b = new Box();
+        var log = new List<string>();
+        var old = h.Runner.To(() => a.V, v => a.V = v, 1f, 0.25f).SetEase(Ease.Linear).OnComplete(() => log.Add("old"));
+        var state = old.Core;
+        h.Step(3);
+        Assert.Equal((1f, false, true, 0.25f), (a.V, old.IsActive, old.IsComplete, old.Duration));
+
+        var next = h.Runner.To(() => b.V, v => b.V = v, 2f, 0.5f).SetEase(Ease.Linear).OnComplete(() => log.Add("next"));
+        Assert.Same(state, next.Core);
+
+        // Everything game code could still do with the old handle.
+        old.SetEase(Ease.InExpo).SetDelay(1f).SetLoops(3, LoopType.Yoyo).SetUpdate(true).SetTarget(a).SetRelative().SetAutoKill(false).From()
+            .OnStart(() => log.Add("late")).OnUpdate(() => log.Add("late")).OnComplete(() => log.Add("late")).OnKill(() => log.Add("late"));
+        old.Goto(0.1f);
+        old.Pause();
+        old.Restart();
+        old.Replay();
+        old.Play();
+        old.Complete();
+        old.Kill(complete: true);
+        Assert.Throws<ArgumentException>(() => h.Runner.Sequence().Append(old));
+        Assert.Equal((false, false, null), (old.IsActive, old.IsPlaying, old.Target));
+
+        h.Step(2);
+        Assert.Equal((1f, 1f, true), (a.V, b.V, next.IsPlaying));
+        h.Step(2);
+        Assert.Equal((2f, false), (b.V, next.IsActive));
+        Assert.Equal(new[] { "old", "next" }, log);
+    }
+
+    [Fact]
+    public void A_warm_runner_makes_only_handles_for_tweens_started_and_ended_every_shot()
+    {
+        var h = new TweenHost(1f / 60f);
+        var t = h.Host.Loop.CreateObject("t").Transform;
+        void Shot()
+        {
+            h.Runner.Sequence().Append(t.TweenLocalMoveX(-1f, 0.05f)).Append(t.TweenLocalMoveX(0f, 0.05f));
+            t.TweenScale(Vector3.One, 0.05f);
+            h.Step(8);
+        }
+
+        Shot();
+        var bytes = AllocationProbe.FewestBytes(3, Shot);
+        Assert.InRange(bytes, 1, 4 * 48); // four handles; a tween's state alone is several times that
+    }
 }

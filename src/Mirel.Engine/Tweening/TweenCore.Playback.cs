@@ -1,7 +1,7 @@
 namespace Mirel.Engine.Tweening;
 
 /// <summary>The play head: moving, applying, looping, completing and dying.</summary>
-public abstract partial class Tween
+internal abstract partial class TweenCore
 {
     /// <summary>The runner's per-frame step for a top-level tween.</summary>
     internal void Tick(int frame, float scaledDelta, float unscaledDelta)
