@@ -7,7 +7,7 @@ namespace Mirel.Engine.Routines;
 /// lets go of it then, so an old handle never sees or stops a later routine.</remarks>
 public sealed class Routine
 {
-    internal Routine(Component? owner, RoutineState state)
+    internal Routine(Component? owner, RoutineState? state)
     {
         Owner = owner;
         State = state;

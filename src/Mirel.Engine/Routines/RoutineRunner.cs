@@ -29,6 +29,22 @@ public sealed class RoutineRunner
     public Routine Start(Component? owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
+        return Run(owner, body, null);
+    }
+
+    /// <summary>Starts <paramref name="body"/> on a handle that ended, which its only holder gives again (see <see cref="DelayedCall"/>).</summary>
+    internal void Restart(Component owner, IEnumerator body, Routine handle)
+    {
+        if (!handle.IsDone)
+        {
+            throw new InvalidOperationException("A routine handle can be started again only once it has ended.");
+        }
+
+        Run(owner, body, handle);
+    }
+
+    private Routine Run(Component? owner, IEnumerator body, Routine? reused)
+    {
         if (owner is not null && !owner.IsActiveAndEnabled)
         {
             throw new InvalidOperationException($"Routine can't start: '{owner}' is inactive or disabled.");
@@ -39,7 +55,10 @@ public sealed class RoutineRunner
         state.IsDone = false;
         state.Wait = RoutineState.WaitKind.None;
         state.Stack.Push(body);
-        var routine = new Routine(owner, state);
+        var routine = reused ?? new Routine(owner, state);
+        routine.IsDone = false;
+        routine.WasStopped = false;
+        routine.State = state;
         state.Handle = routine;
         if (owner is not null)
         {

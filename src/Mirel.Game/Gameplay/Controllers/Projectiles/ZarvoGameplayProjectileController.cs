@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
@@ -19,11 +18,12 @@ namespace Mirel.Game.Gameplay.Controllers.Projectiles;
 /// </summary>
 public class ZarvoGameplayProjectileController : Component
 {
-    private readonly WaitForSeconds _releaseProjectileWaitForSeconds = new(0.02f);
+    private const float MuzzleFlashSeconds = 0.02f;
     private readonly Action _onRainbowModeStart;
     private readonly Action _onRainbowModeComplete;
     private ZarvoGameplayUtilController? _utilController;
-    private Routine? _releaseProjectileCoroutine;
+    private DelayedCall? _releaseDelay;
+    private bool _isReleaseDelayed;
     private bool _subscribed;
 
     public event Action? OnProjectileReleased;
@@ -172,7 +172,9 @@ public class ZarvoGameplayProjectileController : Component
         StopReleaseRoutine();
         SetMuzzleFlashSpriteRendererStatus(true);
         SetProjectileSpriteRendererStatus(false);
-        _releaseProjectileCoroutine = StartCoroutine(ReleaseRoutine());
+        _releaseDelay ??= new DelayedCall(this, OnReleaseDelayDone);
+        _releaseDelay.Start(MuzzleFlashSeconds);
+        _isReleaseDelayed = true;
     }
 
     public void ReleaseProjectile()
@@ -327,19 +329,19 @@ public class ZarvoGameplayProjectileController : Component
 
     private void SetVelocity(Vector2 velocity) => WeaponSwitches.SetVelocity(Rigidbody, velocity);
 
-    private IEnumerator ReleaseRoutine()
+    // The muzzle flash shows for a moment before the shot flies; one delayed call serves every shot.
+    private void OnReleaseDelayDone()
     {
-        yield return _releaseProjectileWaitForSeconds;
-        _releaseProjectileCoroutine = null;
+        _isReleaseDelayed = false;
         ReleaseProjectile();
     }
 
     private void StopReleaseRoutine()
     {
-        if (_releaseProjectileCoroutine is not null)
+        if (_isReleaseDelayed)
         {
-            StopCoroutine(_releaseProjectileCoroutine);
-            _releaseProjectileCoroutine = null;
+            _releaseDelay?.Stop();
+            _isReleaseDelayed = false;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Mirel.Engine.Routines;
 using Mirel.Game.Gameplay.Controllers.Util;
 
@@ -10,10 +9,12 @@ public abstract partial class BaseZarvoGameplayWeaponController
     private FrameTimer _cooldownTimer = FrameTimer.Off;
     private WaitForSeconds? _cooldownWaitForSeconds;
     private WaitForSeconds? _cooldownDoubleAttackSpeedWaitForSeconds;
-    private Routine? _reloadWithDelayCoroutine;
+    private DelayedCall? _reloadDelay;
+    private Action? _reloadDone;
+    private bool _isReloadRunning;
 
     /// <summary>The after-attack look of a kind is still shown (its reload delay runs).</summary>
-    public bool IsReloadRunning => _reloadWithDelayCoroutine is not null;
+    public bool IsReloadRunning => _isReloadRunning;
 
     /// <summary>The current cooldown, halved while double attack speed is active.</summary>
     public float CurrentCooldownSeconds
@@ -90,29 +91,32 @@ public abstract partial class BaseZarvoGameplayWeaponController
     }
 
     /// <summary>Starts a kind's reload delay (replacing a running one); <paramref name="onDone"/> runs when it ends.</summary>
+    // One delayed call per weapon, started on every attack: a reload allocates nothing.
     protected void StartReloadDelay(float seconds, Action onDone)
     {
         StopReloadDelay();
-        _reloadWithDelayCoroutine = StartCoroutine(ReloadDelay(seconds, onDone));
+        _reloadDone = onDone;
+        _reloadDelay ??= new DelayedCall(this, OnReloadDelayDone);
+        _reloadDelay.Start(seconds);
+        _isReloadRunning = true;
     }
 
     /// <summary>Stops a running reload delay without its end step; false when none ran.</summary>
     protected bool StopReloadDelay()
     {
-        if (_reloadWithDelayCoroutine is null)
+        if (!_isReloadRunning)
         {
             return false;
         }
 
-        StopCoroutine(_reloadWithDelayCoroutine);
-        _reloadWithDelayCoroutine = null;
+        _reloadDelay?.Stop();
+        _isReloadRunning = false;
         return true;
     }
 
-    private IEnumerator ReloadDelay(float seconds, Action onDone)
+    private void OnReloadDelayDone()
     {
-        yield return new WaitForSeconds(seconds);
-        _reloadWithDelayCoroutine = null;
-        onDone();
+        _isReloadRunning = false;
+        _reloadDone?.Invoke();
     }
 }

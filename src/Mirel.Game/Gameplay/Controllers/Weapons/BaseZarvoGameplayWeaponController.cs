@@ -185,7 +185,7 @@ public abstract partial class BaseZarvoGameplayWeaponController : Component, IIn
         _cooldownTimer = FrameTimer.Off;
         _cooldownWaitForSeconds = null;
         _cooldownDoubleAttackSpeedWaitForSeconds = null;
-        _reloadWithDelayCoroutine = null;
+        _isReloadRunning = false;
         _showWeaponTween = null;
         _hideWeaponTween = null;
         _nearestEnemy = null;

@@ -1,0 +1,83 @@
+using System.Collections;
+using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
+using Mirel.Engine.Routines;
+
+namespace Mirel.Engine.Tests.Routines;
+
+/// <summary>
+/// A delayed call made once and started on every shot: it fires in the frame and phase the iterator it stands for
+/// would, stops like it, and a start allocates nothing once warm.
+/// </summary>
+public sealed class DelayedCallTests
+{
+    private sealed class Owner : Component
+    {
+    }
+
+    private static IEnumerator Iterator(float seconds, Action action)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+
+    [Fact]
+    public void It_fires_when_the_iterator_would_and_stops_as_it_does()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var owner = host.Loop.CreateObject("owner").AddComponent<Owner>();
+        host.Step();
+        var log = new List<string>();
+        var call = new DelayedCall(owner, () => log.Add($"call {host.Loop.Time.FrameCount}"));
+        call.Start(0.05f);
+        owner.StartCoroutine(Iterator(0.05f, () => log.Add($"iterator {host.Loop.Time.FrameCount}")));
+        Assert.True(call.IsRunning);
+        host.Step(5);
+        Assert.Equal(2, log.Count);
+        Assert.Equal(log[0].Replace("call", "iterator", StringComparison.Ordinal), log[1]);
+        Assert.False(call.IsRunning);
+
+        // Replaced by a new start, stopped, or stopped with its owner: no action.
+        call.Start(0.05f);
+        call.Start(0.2f);
+        host.Step(6);
+        Assert.Equal(2, log.Count);
+        Assert.True(call.Stop());
+        Assert.False(call.Stop());
+        call.Start(0.05f);
+        owner.GameObject.SetActive(false);
+        owner.GameObject.SetActive(true);
+        host.Step(10);
+        Assert.Equal((2, false), (log.Count, call.IsRunning));
+    }
+
+    [Fact]
+    public void Started_again_from_its_own_action_it_waits_again_and_allocates_nothing()
+    {
+        using var host = new HeadlessHost(0.125f);
+        var owner = host.Loop.CreateObject("owner").AddComponent<Owner>();
+        host.Step();
+        var fired = 0;
+        DelayedCall? call = null;
+        call = new DelayedCall(owner, () =>
+        {
+            fired++;
+            Assert.False(call!.IsRunning);
+            if (fired < 3)
+            {
+                call.Start(0.25f);
+            }
+        });
+        call.Start(0.25f);
+        host.Step(20);
+        Assert.Equal((3, false), (fired, call.IsRunning));
+
+        var bytes = AllocationProbe.FewestBytes(3, () =>
+        {
+            fired = 0;
+            call.Start(0.25f);
+            host.Step(8);
+        });
+        Assert.Equal((0, 3), (bytes, fired));
+    }
+}
