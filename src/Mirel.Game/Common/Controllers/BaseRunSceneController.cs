@@ -280,9 +280,10 @@ public abstract partial class BaseRunSceneController : Component
     /// <summary>Counts whole seconds of game time until the run finishes.</summary>
     private IEnumerator LevelTimerLoop()
     {
+        var second = new WaitForSeconds(1f);
         while (!_isGameFinished)
         {
-            yield return new WaitForSeconds(1f);
+            yield return second;
             if (_isGameFinished && !CountsLevelTimerSecondAfterFinish)
             {
                 break;

@@ -183,6 +183,7 @@ internal sealed class RefillMeter<TReason>
     private IEnumerator CheckRoutine(Func<Routine> self)
     {
         yield return WaitForFixedUpdate.Instance;
+        var second = new WaitForSeconds(1f);
         while (!self().WasStopped)
         {
             var amount = Amount;
@@ -201,7 +202,7 @@ internal sealed class RefillMeter<TReason>
             if (now <= _getDue(User))
             {
                 _onGainDurationChanged();
-                yield return new WaitForSeconds(1f);
+                yield return second;
                 continue;
             }
 

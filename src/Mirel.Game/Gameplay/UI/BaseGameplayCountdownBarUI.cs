@@ -197,9 +197,10 @@ public abstract class BaseGameplayCountdownBarUI : Component
 
     private IEnumerator CountdownRoutine()
     {
+        var second = new WaitForSeconds(1f);
         while (RefreshCountdown())
         {
-            yield return new WaitForSeconds(1f);
+            yield return second;
         }
 
         _countdownRoutine = null;

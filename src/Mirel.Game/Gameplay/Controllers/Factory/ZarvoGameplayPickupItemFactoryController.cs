@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.Gameplay.Controllers.Pickups;
+using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 
@@ -21,6 +22,9 @@ public sealed partial class ZarvoGameplayPickupItemFactoryController : Component
 
     /// <summary>The pool each live pickup came from, so that it goes back there whatever its type says.</summary>
     private readonly Dictionary<ZarvoGameplayPickupItemController, FactoryPool> _poolOfPickup = new(ReferenceEqualityComparer.Instance);
+
+    // The run's services watch every pickup from its spawn to its despawn, always in the same order.
+    private readonly HandlerListMemo<Action<ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>> _pickedUpHandlerLists = new();
 
     public event Action<ZarvoGameplayPickupItemController>? OnPickupItemSpawned;
 
@@ -91,6 +95,7 @@ public sealed partial class ZarvoGameplayPickupItemFactoryController : Component
     {
         _spawnedPickupItemsList.Add(pickup);
         _poolOfPickup[pickup] = pool;
+        pickup.PickedUpHandlerLists = _pickedUpHandlerLists;
         OnPickupItemSpawned.SafeInvoke(pickup);
         return pickup;
     }

@@ -35,9 +35,17 @@ public partial class ZarvoGameplayPickupItemController : Component
     private Func<Vector3>? _getFlightOffset;
     private Action<Vector3>? _setFlightOffset;
     private Action? _completeFlight;
+    private Action<ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>? _onItemPickedUp;
 
     /// <summary>Raised by <see cref="Pickup"/> with this pickup and the hero that took it.</summary>
-    public event Action<ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>? OnItemPickedUp;
+    public event Action<ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>? OnItemPickedUp
+    {
+        add => _onItemPickedUp = HandlerListMemo<Action<ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>>.Add(PickedUpHandlerLists, _onItemPickedUp, value);
+        remove => _onItemPickedUp = HandlerListMemo<Action<ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>>.Remove(PickedUpHandlerLists, _onItemPickedUp, value);
+    }
+
+    /// <summary>The picked-up handler lists shared with the other pickups of the factory that spawns this one (none outside one).</summary>
+    internal HandlerListMemo<Action<ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>>? PickedUpHandlerLists { get; set; }
 
     /// <summary>The visible content.</summary>
     public GameObject? ContentObject { get; set; }
@@ -143,7 +151,7 @@ public partial class ZarvoGameplayPickupItemController : Component
     public void Pickup(ZarvoGameplayPlayerController player)
     {
         PlayPickupParticle();
-        OnItemPickedUp.SafeInvoke(this, player);
+        _onItemPickedUp.SafeInvoke(this, player);
     }
 
     protected override void OnDisable() => StopCollectTween();
