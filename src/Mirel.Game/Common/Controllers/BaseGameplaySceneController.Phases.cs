@@ -1,5 +1,4 @@
 using Mirel.Game.Common.Models.Gameplay;
-using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Properties;
 using Mirel.Game.Toolkit;
@@ -69,19 +68,12 @@ public abstract partial class BaseGameplaySceneController
         var gameName = ConfigGameplayController?.GameplayMiscConfig.AnalyticsName ?? string.Empty;
         if (!_isProgressLevel)
         {
-            var speedOffset = _userController?.GetMovementSpeedABStatus() == 1 ? 650f : 550f;
             _analyticsController?.SendLevelStartEvent(
                 gameName,
                 _levelId,
                 _levelVersion,
                 tier,
-                new HeroFigures
-                {
-                    FinalHeroDps = Round2(_heroStatsController?.GetFinalHeroDps() ?? 0f),
-                    FinalHeroHitPoint = Round2(_heroStatsController?.GetFinalHeroHitPoint() ?? 0f),
-                    FinalMovementSpeed = Round2((_heroStatsController?.GetFinalHeroMovementSpeed() ?? 0f) + speedOffset),
-                    FinalHeroTotalPower = Round2(_heroStatsController?.GetFinalHeroTotalPower() ?? 0f),
-                });
+                StartHeroFigures());
         }
 
         _analyticsController?.SendLevelRetentionEvents(gameName, _levelId, _levelVersion, tier);
@@ -224,5 +216,4 @@ public abstract partial class BaseGameplaySceneController
         user.SetLastLevelPaymentRevenue(0);
     }
 
-    private static float Round2(float value) => Utils.CommonUtil.ToPrecisionRoundFloat(value, 2);
 }

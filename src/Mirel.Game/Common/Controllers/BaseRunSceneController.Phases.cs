@@ -1,3 +1,5 @@
+using Mirel.Game.Common.Utils;
+using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Common.Controllers;
@@ -52,4 +54,19 @@ public abstract partial class BaseRunSceneController
         GameplayUI?.HideGameplayUI();
         RaiseFinishGame(isSuccess);
     }
+
+    /// <summary>The hero's final figures a start event reports, to two decimals; the speed with the movement test's display offset.</summary>
+    protected HeroFigures StartHeroFigures()
+    {
+        var speedOffset = _userController?.GetMovementSpeedABStatus() == 1 ? 650f : 550f;
+        return new HeroFigures
+        {
+            FinalHeroDps = Round2(_heroStatsController?.GetFinalHeroDps() ?? 0f),
+            FinalHeroHitPoint = Round2(_heroStatsController?.GetFinalHeroHitPoint() ?? 0f),
+            FinalMovementSpeed = Round2((_heroStatsController?.GetFinalHeroMovementSpeed() ?? 0f) + speedOffset),
+            FinalHeroTotalPower = Round2(_heroStatsController?.GetFinalHeroTotalPower() ?? 0f),
+        };
+    }
+
+    private static float Round2(float value) => CommonUtil.ToPrecisionRoundFloat(value, 2);
 }

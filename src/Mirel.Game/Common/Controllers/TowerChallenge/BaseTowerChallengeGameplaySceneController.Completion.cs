@@ -112,19 +112,11 @@ public abstract partial class BaseTowerChallengeGameplaySceneController
 
     private void SendStartAnalytics()
     {
-        var speedOffset = _userController?.GetMovementSpeedABStatus() == 1 ? 650f : 550f;
         _analyticsController?.SendMirelDefenceChallengeStartEvent(
             ConfigGameplayController?.GameplayMiscConfig.AnalyticsName ?? string.Empty,
             _levelId,
             _levelVersion,
-            new HeroFigures
-            {
-                FinalHeroDps = Round2(_heroStatsController?.GetFinalHeroDps() ?? 0f),
-                FinalHeroHitPoint = Round2(_heroStatsController?.GetFinalHeroHitPoint() ?? 0f),
-                FinalMovementSpeed = Round2((_heroStatsController?.GetFinalHeroMovementSpeed() ?? 0f) + speedOffset),
-                FinalHeroTotalPower = Round2(_heroStatsController?.GetFinalHeroTotalPower() ?? 0f),
-            });
+            StartHeroFigures());
     }
 
-    private static float Round2(float value) => Utils.CommonUtil.ToPrecisionRoundFloat(value, 2);
 }
