@@ -1,5 +1,7 @@
+using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Common.Controllers;
@@ -53,6 +55,32 @@ public abstract partial class BaseRunSceneController
         UnregisterGameEvents();
         GameplayUI?.HideGameplayUI();
         RaiseFinishGame(isSuccess);
+    }
+
+    /// <summary>
+    /// A run that cannot start is finished before it began: <paramref name="onRunRefused"/> takes the message when
+    /// set; otherwise the message shows and the menu opens.
+    /// </summary>
+    protected void RefuseRun(string logLine, string message, Action<string>? onRunRefused)
+    {
+        _isGameFinished = true;
+        Loop.Log.Warning(logLine);
+        if (onRunRefused is not null)
+        {
+            onRunRefused(message);
+            return;
+        }
+
+        var registry = ControllerManager.InstanceOf(Loop);
+        registry?.InformationTextController?.ShowInfoText(message, InformationTextTypes.Error, 0f, 120f, isTimeIndependent: true);
+        if (registry?.SceneLoadingController is { } loading)
+        {
+            loading.OpenScene(SceneConstants.TOKEN_SCENE_NAME_MENU, true);
+        }
+        else
+        {
+            Loop.Scenes.LoadScene(SceneConstants.TOKEN_SCENE_NAME_MENU);
+        }
     }
 
     /// <summary>The hero's final figures a start event reports, to two decimals; the speed with the movement test's display offset.</summary>

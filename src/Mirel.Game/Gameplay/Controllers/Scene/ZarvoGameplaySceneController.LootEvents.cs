@@ -18,28 +18,16 @@ public partial class ZarvoGameplaySceneController
     public ZarvoGameplayLootController? LootController;
     public ZarvoGameplayPickupItemFactoryController? PickupItemFactoryController;
 
-    /// <summary>A collected pickup, by kind.</summary>
+    /// <summary>A collected pickup, by kind; the standard level also drops magnets, bombs and health.</summary>
     public void OnPickupItemLoot(PickupItemTypes pickupItemType, int pickupItemAmount, ZarvoGameplayPickupItemController pickupItem, ZarvoGameplayPlayerController player)
     {
+        if (CollectRunPickup(pickupItemType, pickupItemAmount, pickupItem, player))
+        {
+            return;
+        }
+
         switch (pickupItemType)
         {
-            case PickupItemTypes.Gold:
-                FireIncreaseGoldCollectAmount(pickupItemAmount);
-                break;
-            case PickupItemTypes.Crystal:
-                FireIncreaseCrystalCollectAmount(pickupItemAmount);
-                break;
-            case PickupItemTypes.Experience:
-                FireIncreaseExperienceCollectAmount(pickupItemAmount);
-                if (IsTargetExperienceCollectAmountPassed())
-                {
-                    FireStartFillExperienceCollectProgress();
-                }
-
-                break;
-            case PickupItemTypes.Weapon:
-                EarnWeaponFromPickupItem(pickupItemAmount, pickupItem as Weapons.ZarvoGameplayWeaponPickupItemController, player);
-                break;
             case PickupItemTypes.Magnet:
                 ObtainLootWithMagnet(player);
                 break;

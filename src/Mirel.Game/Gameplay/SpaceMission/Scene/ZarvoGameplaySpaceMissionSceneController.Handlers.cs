@@ -7,7 +7,6 @@ using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
-using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Rewards;
 
@@ -185,29 +184,8 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         }
     }
 
-    private void OnPickupItemLoot(PickupItemTypes type, int amount, ZarvoGameplayPickupItemController pickup, ZarvoGameplayPlayerController hero)
-    {
-        switch (type)
-        {
-            case PickupItemTypes.Gold:
-                FireIncreaseGoldCollectAmount(amount);
-                break;
-            case PickupItemTypes.Crystal:
-                FireIncreaseCrystalCollectAmount(amount);
-                break;
-            case PickupItemTypes.Experience:
-                FireIncreaseExperienceCollectAmount(amount);
-                if (IsTargetExperienceCollectAmountPassed())
-                {
-                    FireStartFillExperienceCollectProgress();
-                }
-
-                break;
-            case PickupItemTypes.Weapon:
-                EarnWeaponFromPickupItem(amount, pickup as ZarvoGameplayWeaponPickupItemController, hero);
-                break;
-        }
-    }
+    private void OnPickupItemLoot(PickupItemTypes type, int amount, ZarvoGameplayPickupItemController pickup, ZarvoGameplayPlayerController hero) =>
+        CollectRunPickup(type, amount, pickup, hero);
 
     private void OnLevelWeaponChestShow(ZarvoGameplayLevelWeaponChestItemController chest) =>
         AddTargetArrow(_player?.Transform, chest.Transform, chest.GetChestSprite(), true);

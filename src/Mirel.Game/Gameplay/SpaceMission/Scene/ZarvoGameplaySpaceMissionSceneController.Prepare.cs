@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
-using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.TowerChallenge;
@@ -208,26 +207,5 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         return string.IsNullOrEmpty(id) ? null : FriendGameplayDataCheck.Check(friends.GetFriendGameplayDataIfExist(id), heroes.GetHeroConfigById, weapons.GetWeaponConfigByType);
     }
 
-    /// <summary>No level could be generated: the run is finished before it began; a message, then the menu.</summary>
-    private void RefuseRun()
-    {
-        _isGameFinished = true;
-        Loop.Log.Warning("Space mission: no level could be generated; back to the menu.");
-        if (OnRunRefused is { } refused)
-        {
-            refused(NoLevelMessage);
-            return;
-        }
-
-        var registry = ControllerManager.InstanceOf(Loop);
-        registry?.InformationTextController?.ShowInfoText(NoLevelMessage, InformationTextTypes.Error, 0f, 120f, isTimeIndependent: true);
-        if (registry?.SceneLoadingController is { } loading)
-        {
-            loading.OpenScene(SceneConstants.TOKEN_SCENE_NAME_MENU, true);
-        }
-        else
-        {
-            Loop.Scenes.LoadScene(SceneConstants.TOKEN_SCENE_NAME_MENU);
-        }
-    }
+    private void RefuseRun() => RefuseRun("Space mission: no level could be generated; back to the menu.", NoLevelMessage, OnRunRefused);
 }

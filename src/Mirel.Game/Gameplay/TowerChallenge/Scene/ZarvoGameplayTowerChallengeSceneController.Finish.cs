@@ -3,7 +3,6 @@ using Mirel.Game.Common.Controllers.TowerChallenge;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
-using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.TowerChallenge.Scene;
@@ -219,29 +218,8 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         return true;
     }
 
-    private void OnPickupItemLoot(PickupItemTypes type, int amount, ZarvoGameplayPickupItemController pickup, ZarvoGameplayPlayerController hero)
-    {
-        switch (type)
-        {
-            case PickupItemTypes.Gold:
-                FireIncreaseGoldCollectAmount(amount);
-                break;
-            case PickupItemTypes.Crystal:
-                FireIncreaseCrystalCollectAmount(amount);
-                break;
-            case PickupItemTypes.Experience:
-                FireIncreaseExperienceCollectAmount(amount);
-                if (IsTargetExperienceCollectAmountPassed())
-                {
-                    FireStartFillExperienceCollectProgress();
-                }
-
-                break;
-            case PickupItemTypes.Weapon:
-                EarnWeaponFromPickupItem(amount, pickup as ZarvoGameplayWeaponPickupItemController, hero);
-                break;
-        }
-    }
+    private void OnPickupItemLoot(PickupItemTypes type, int amount, ZarvoGameplayPickupItemController pickup, ZarvoGameplayPlayerController hero) =>
+        CollectRunPickup(type, amount, pickup, hero);
 
     /// <summary>Abilities, joystick and dodge button off, every hero stopped.</summary>
     private void StopPlay()
