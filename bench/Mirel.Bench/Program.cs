@@ -6,7 +6,7 @@ namespace Mirel.Bench;
 /// <summary>
 /// Headless benchmarks, best run precompiled (`dotnet publish -c Release bench/Mirel.Bench -o out/bench`, then
 /// `dotnet out/bench/Mirel.Bench.dll [all|physics|tweens|waves|level|defence|space|memory] [options]`).
-/// waves: [--count N]... [--warmup F] [--frames F] [--alloc] [--profile]; level, defence and space: [--level N] [--seed S] [--data-dir DIR] [--csv FILE] [--alloc] [--profile];
+/// waves: [--count N]... [--warmup F] [--frames F] [--alloc] [--profile]; level, defence and space: [--level N] [--seed S] [--data-dir DIR] [--csv FILE] [--alloc] [--profile] [--draw];
 /// every bench but physics and tweens: [--assets DIR] (default: the nearest assets folder above the bench or the working folder);
 /// memory: [--minutes N] [--level N] [--seed S] [--data-dir DIR].
 /// </summary>
@@ -63,6 +63,7 @@ public static class Program
                 Seed = options.Int("--seed") ?? 1,
                 DataDirectory = options.Value("--data-dir"),
                 AssetsRoot = assets,
+                Draw = options.Has("--draw"),
                 CsvPath = options.Value("--csv"),
                 Profile = options.Has("--profile"),
                 SampleAllocations = options.Has("--alloc"),

@@ -299,6 +299,7 @@ public sealed partial class LevelAutoplay : IDisposable
     {
         Host = HeadlessHost.WithStandardSystems(_options.FrameSeconds, new ManualClock(utc));
         Loop.CollectAfterSceneLoad = true; // as the window runs
+        Loop.DrawsFrames = _options.Draw;
         GameEntry.Start(Loop, DataPath, Assets);
         Loop.RequireSystem<GameStores>().Flusher!.WritesInBackground = true; // as the window saves
         if (_options.Resolver is { } resolver)

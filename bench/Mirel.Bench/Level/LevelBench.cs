@@ -83,6 +83,7 @@ public static class LevelBench
         wall.Stop();
         var figures = recorder.Figures(game, wall.Elapsed.TotalSeconds, game.User.GetGold() - goldBefore, syncSeconds);
         figures.Print(output);
+        output.WriteLine(options.Draw ? "  draw commands built every frame, as the window does" : "  no draw commands built (no window; --draw builds them as the window does)");
         profiler?.Print(output);
         sampler?.Print(output, 30);
         if (options.CsvPath is { } csv)

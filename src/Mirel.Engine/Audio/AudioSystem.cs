@@ -138,6 +138,8 @@ public sealed class AudioSystem : IRenderSystem
     private float VolumeOf(Voice v) =>
         v.Source.Mute || !v.Source.Alive ? 0f : v.Source.Volume * v.Scale * Mixer.GetLinearGain(v.Source.OutputGroup);
 
+    bool IRenderSystem.AddsDrawCommands => false;
+
     void IRenderSystem.Render(Rendering.RenderList list)
     {
         var now = _loop.Time.UnscaledTimeAsDouble;

@@ -24,7 +24,7 @@ namespace Mirel.Engine.Core;
 ///  9. layout systems (UI rects)
 /// 10. end-of-frame routines
 /// 11. deferred and due delayed destroys (OnDisable → OnDestroy, children first), then a requested scene switch
-/// 12. render list
+/// 12. render list (unless <see cref="DrawsFrames"/> is off; audio runs here either way)
 /// 13. <see cref="FrameEnded"/>
 /// Within a phase, engine systems run in their fixed <see cref="SystemSlot"/> order (world render before UI ...),
 /// whenever they were registered.
@@ -98,6 +98,13 @@ public sealed partial class GameLoop
 
     /// <summary>Hears where each frame's time goes (a benchmark's); null, the default, costs one test per section.</summary>
     public IFrameProfiler? Profiler { get; set; }
+
+    /// <summary>
+    /// Whether the frame's draw commands are built (on by default). A host that draws nothing turns it off: the
+    /// render list then stays empty, and only render-phase systems that draw nothing (audio) run. Nothing of the
+    /// game reads the list, so the frames play the same either way.
+    /// </summary>
+    public bool DrawsFrames { get; set; } = true;
 
     /// <summary>Screen size in pixels (the game's portrait viewport). Hosts set it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
@@ -721,8 +728,14 @@ public sealed partial class GameLoop
         var list = RenderList;
         list.Clear();
         list.ScreenSize = ScreenSize;
+        var draws = DrawsFrames;
         for (var i = 0; i < _renderSystems.Count; i++)
         {
+            if (!draws && _renderSystems[i].AddsDrawCommands)
+            {
+                continue;
+            }
+
             Profiler?.Begin("render", _renderSystems[i].GetType());
             _renderSystems[i].Render(list);
             Profiler?.End();

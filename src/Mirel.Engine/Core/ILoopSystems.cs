@@ -27,6 +27,12 @@ public interface ILayoutSystem
 /// <summary>Adds its draw commands to the frame's render list, in registration order.</summary>
 public interface IRenderSystem
 {
+    /// <summary>
+    /// False for a system that only rides the render phase (audio): it runs even when the loop builds no draw
+    /// commands (<see cref="GameLoop.DrawsFrames"/> off).
+    /// </summary>
+    bool AddsDrawCommands => true;
+
     void Render(Rendering.RenderList list);
 }
 

@@ -1,5 +1,6 @@
 using Mirel.Engine.Audio;
 using Mirel.Engine.Hosting;
+using Mirel.Engine.Rendering;
 
 namespace Mirel.Engine.Tests.Audio;
 
@@ -51,6 +52,30 @@ public sealed class AudioTests
         Assert.False(source.IsPlaying);
         Assert.Equal(0, audio.ActiveVoiceCount);
         Assert.False(audio.Mixer.SetFloat("Unknown", 0f));
+    }
+
+    [Fact]
+    public void ALoopThatDrawsNothingBuildsNoCommandsButPlaysItsSounds()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var backend = new RecordingBackend();
+        host.Loop.AddSystem(new AudioSystem(host.Loop, backend));
+        host.Loop.WorldRender();
+        host.Loop.CreateObject("sprite").AddComponent<SpriteRenderer>().Sprite = "enemy";
+        var source = host.Loop.CreateObject("s").AddComponent<AudioSource>();
+        source.Clip = "hit";
+        host.Loop.DrawsFrames = false;
+
+        source.Play();
+        host.Step();
+        Assert.Equal(0, host.Loop.RenderList.Count);
+        Assert.Equal(new[] { "play hit 1.00" }, backend.Calls);
+        host.Step(10);
+        Assert.Equal("stop", backend.Calls[^1]);
+
+        host.Loop.DrawsFrames = true;
+        host.Step();
+        Assert.Equal("enemy", host.Loop.RenderList[0].Sprite);
     }
 
     [Fact]
