@@ -88,8 +88,6 @@ public static class SpaceMissionSceneContent
         scene.GameplayPickaxeBarUI = pickaxeBar;
         scene.GameplayCountdownBarUI = countdown;
         scene.GameplayWarningBarUI = hud.WarningBar;
-        scene.DodgeRollButtonUI = hud.DodgeRollButton;
-        scene.CameraController = world.CameraController;
         scene.InfiniteLevelController = world.InfiniteLevel;
         hud.TargetIndicators.Hide();
         hud.InfiniteLevelTargetIndicators.Camera = world.Camera;
@@ -105,7 +103,7 @@ public static class SpaceMissionSceneContent
         scene.LevelGeneratorController = generator;
 
         var runRoot = new GameObject(loop, "Run").Transform;
-        var waves = EventRunSceneContent.BuildWaves(loop, runRoot);
+        var waves = EventRunSceneContent.BuildWaves(loop, scene, runRoot);
         var spaceWaves = new GameObject("SpaceMissionWaves", runRoot).AddComponent<ZarvoGameplaySpaceMissionWaveController>();
         spaceWaves.GameCamera = world.Camera;
         spaceWaves.LevelController = level;
@@ -115,8 +113,6 @@ public static class SpaceMissionSceneContent
         util.ParticlePool = util.GameObject.AddComponent<PoolManager>();
         scene.WaveController = spaceWaves;
         scene.UtilController = util;
-        scene.EnemyFactoryController = waves.EnemyFactory;
-        scene.UnitController = waves.UnitController;
 
         var rocketObject = loop.Instantiate(SpaceMissionTemplates.Rocket, runRoot);
         scene.RocketController = rocketObject.GetComponent<ZarvoGameplaySpaceMissionRocketController>();
@@ -125,11 +121,8 @@ public static class SpaceMissionSceneContent
         roguelike.SceneController = scene;
         scene.RoguelikeSystemSpaceMissionGameplayController = roguelike;
 
-        var players = EventRunSceneContent.BuildPlayers(frame, scene, out var ability, out var joystick);
+        var players = EventRunSceneContent.BuildPlayers(frame, scene);
         players.SpaceMissionFriendTemplate = FriendHero;
-        scene.PlayerFactoryController = players;
-        scene.PlayerAbilityController = ability;
-        scene.JoystickController = joystick;
 
         var pickups = EventRunSceneContent.BuildPickups(frame, runRoot, waves);
         var objectives = new GameObject("SpaceMissionObjectiveFactory", runRoot).AddComponent<ZarvoGameplaySpaceMissionObjectiveItemFactoryController>();
@@ -144,8 +137,7 @@ public static class SpaceMissionSceneContent
         scene.LootController = loot;
         spaceWaves.LootController = loot;
 
-        scene.WeaponFactoryController = EventRunSceneContent.BuildWeapons(loop, frame, waves, players, pickups);
-        scene.SoftCollisionController = world.SoftCollision;
+        EventRunSceneContent.BuildWeapons(loop, frame, scene, waves, pickups);
         return scene;
     }
 

@@ -42,19 +42,17 @@ public static class TowerChallengeSceneContent
         scene.FriendSource = () => SessionFriendSource.ChosenFriends(ControllerManager.InstanceOf(loop));
         scene.GameResultGameplayController = new GameObject("GameResultGameplayController", controllerObject.Transform).AddComponent<GameResultGameplayController>();
         scene.ResourceChestGameplayController = new GameObject("ResourceChestGameplayController", controllerObject.Transform).AddComponent<ResourceChestGameplayController>();
-        scene.DodgeRollButtonUI = hud.DodgeRollButton;
         scene.WaveProgressBarUI = waveBar;
         hud.InfiniteLevelTargetIndicators.Hide();
         hud.TargetIndicators.Camera = world.Camera;
         scene.TargetIndicatorsUI = hud.TargetIndicators;
-        scene.CameraController = world.CameraController;
 
         var level = new GameObject("TowerChallengeLevel", world.Root.Transform).AddComponent<ZarvoGameplayTowerChallengeLevelController>();
         level.LevelGeneratorController = world.LevelGenerator;
         scene.LevelController = level;
 
         var runRoot = new GameObject(loop, "Run").Transform;
-        var waves = EventRunSceneContent.BuildWaves(loop, runRoot);
+        var waves = EventRunSceneContent.BuildWaves(loop, scene, runRoot);
         var defenceWaves = new GameObject("TowerChallengeWaves", runRoot).AddComponent<ZarvoGameplayTowerChallengeWaveController>();
         defenceWaves.EnemyFactoryController = waves.EnemyFactory;
         defenceWaves.UnitBirthIndicatorPool = waves.WaveController.UnitBirthIndicatorPool;
@@ -66,8 +64,6 @@ public static class TowerChallengeSceneContent
         util.ParticlePool = util.GameObject.AddComponent<PoolManager>();
         util.CameraController = world.CameraController;
         scene.WaveController = defenceWaves;
-        scene.EnemyFactoryController = waves.EnemyFactory;
-        scene.UnitController = waves.UnitController;
 
         var towers = new GameObject("TowerFactory", runRoot).AddComponent<ZarvoGameplayTowerFactoryController>();
         towers.TowerTemplate = TowerTemplates.Tree;
@@ -82,10 +78,7 @@ public static class TowerChallengeSceneContent
         roguelike.SceneController = scene;
         scene.RoguelikeSystemTowerChallengeGameplayController = roguelike;
 
-        var players = EventRunSceneContent.BuildPlayers(frame, scene, out var ability, out var joystick);
-        scene.PlayerFactoryController = players;
-        scene.PlayerAbilityController = ability;
-        scene.JoystickController = joystick;
+        EventRunSceneContent.BuildPlayers(frame, scene);
 
         var pickups = EventRunSceneContent.BuildPickups(frame, runRoot, waves);
         var loot = new GameObject("TowerChallengeLoot", runRoot).AddComponent<ZarvoGameplayTowerChallengeLootController>();
@@ -93,8 +86,7 @@ public static class TowerChallengeSceneContent
         loot.PickupItemFactoryController = pickups;
         scene.LootController = loot;
 
-        scene.WeaponFactoryController = EventRunSceneContent.BuildWeapons(loop, frame, waves, players, pickups);
-        scene.SoftCollisionController = world.SoftCollision;
+        EventRunSceneContent.BuildWeapons(loop, frame, scene, waves, pickups);
         return scene;
     }
 

@@ -13,7 +13,7 @@ namespace Mirel.Game.Common.Controllers.SpaceMission;
 /// pickaxe counter and its three result pages. It has no revive and no saved run. The scene controller builds the
 /// level and calls the phases.
 /// </summary>
-public abstract partial class BaseSpaceMissionGameplaySceneController : BaseRunSceneController, ISpaceMissionCountdownSource
+public abstract partial class BaseSpaceMissionGameplaySceneController : BaseEventRunSceneController, ISpaceMissionCountdownSource
 {
     // Scene references, set as the editor would.
     public ReviveGameplayController? ReviveGameplayController;

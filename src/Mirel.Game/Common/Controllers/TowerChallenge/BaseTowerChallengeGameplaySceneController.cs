@@ -9,7 +9,7 @@ namespace Mirel.Game.Common.Controllers.TowerChallenge;
 /// play-time timer that counts up after a 0.5 s delay. It has no countdown, no revive and no saved run. The
 /// scene controller builds the level and calls the phases.
 /// </summary>
-public abstract partial class BaseTowerChallengeGameplaySceneController : BaseRunSceneController
+public abstract partial class BaseTowerChallengeGameplaySceneController : BaseEventRunSceneController
 {
     // Scene references, set as the editor would.
     public GameResultGameplayController? GameResultGameplayController;

@@ -32,9 +32,9 @@ internal static class EventRunSceneContent
         return new EventRunFrame(world, containers, hud);
     }
 
-    /// <summary>The scene controller on its own object, with its input, config and settings parts and the HUD bars every run shows.</summary>
+    /// <summary>The scene controller on its own object, with its input, config and settings parts, the camera and the HUD parts both runs show.</summary>
     internal static TScene AddSceneController<TScene>(GameLoop loop, ConfigAssets? assets, EventRunFrame frame, string name)
-        where TScene : BaseRunSceneController, new()
+        where TScene : BaseEventRunSceneController, new()
     {
         var controllerObject = new GameObject(loop, name);
         var scene = controllerObject.AddComponent<TScene>();
@@ -52,30 +52,31 @@ internal static class EventRunSceneContent
         scene.GameplayCrystalBarUI = hud.CrystalBar;
         scene.GameplayEnemyKillScoreBarUI = hud.KillScoreBar;
         scene.GameplayExperienceBarUI = hud.ExperienceBar;
+        scene.DodgeRollButtonUI = hud.DodgeRollButton;
+        scene.CameraController = frame.World.CameraController;
         return scene;
     }
 
     /// <summary>The standard waves' enemy, unit, chest and bomb parts; its wave controller stays off and its util goes.</summary>
-    internal static ZarvoGameplayWavesComponents BuildWaves(GameLoop loop, Transform runRoot)
+    internal static ZarvoGameplayWavesComponents BuildWaves(GameLoop loop, BaseEventRunSceneController scene, Transform runRoot)
     {
         var waves = ZarvoGameplayWavesContent.Build(runRoot, GameplaySceneContent.EnemyConfigs(loop));
         waves.WaveController.Enabled = false;
         loop.DestroyImmediate(waves.Util);
+        scene.EnemyFactoryController = waves.EnemyFactory;
+        scene.UnitController = waves.UnitController;
         return waves;
     }
 
     /// <summary>The hero factory under the containers, the ability controller under the scene controller and the joystick.</summary>
-    internal static ZarvoGameplayPlayerFactoryController BuildPlayers(
-        EventRunFrame frame,
-        BaseRunSceneController scene,
-        out ZarvoGameplayPlayerAbilityController ability,
-        out ZarvoGameplayPlayerJoystickController joystick)
+    internal static ZarvoGameplayPlayerFactoryController BuildPlayers(EventRunFrame frame, BaseEventRunSceneController scene)
     {
         var players = new GameObject("PlayerFactory", frame.Containers).AddComponent<ZarvoGameplayPlayerFactoryController>();
         players.PlayerContainerTransform = new GameObject("PlayerContainer", frame.Containers).Transform;
         players.TemplateLookup = _ => ZarvoGameplayHeroContent.Template;
-        ability = new GameObject("PlayerAbilityController", scene.Transform).AddComponent<ZarvoGameplayPlayerAbilityController>();
-        joystick = ZarvoGameplayJoystickContent.Build((RectTransform)frame.Hud.GameplayUI.Transform);
+        scene.PlayerFactoryController = players;
+        scene.PlayerAbilityController = new GameObject("PlayerAbilityController", scene.Transform).AddComponent<ZarvoGameplayPlayerAbilityController>();
+        scene.JoystickController = ZarvoGameplayJoystickContent.Build((RectTransform)frame.Hud.GameplayUI.Transform);
         return players;
     }
 
@@ -88,18 +89,20 @@ internal static class EventRunSceneContent
     }
 
     /// <summary>The weapons under the containers, then every factory handed to the world (event runs drop no bomb pickups).</summary>
-    internal static ZarvoGameplayWeaponFactoryController BuildWeapons(
+    internal static void BuildWeapons(
         GameLoop loop,
         EventRunFrame frame,
+        BaseEventRunSceneController scene,
         ZarvoGameplayWavesComponents waves,
-        ZarvoGameplayPlayerFactoryController players,
         ZarvoGameplayPickupItemFactoryController pickups)
     {
         var containers = frame.Containers;
+        var players = scene.PlayerFactoryController!;
         var weapons = GameplayWeaponsContent.Build(loop, new GameObject("WeaponContainer", containers).Transform, new GameObject("PoolContainer", containers).Transform);
         weapons.PlayerFactoryController = players;
+        scene.WeaponFactoryController = weapons;
+        scene.SoftCollisionController = frame.World.SoftCollision;
         frame.World.ConnectFactories(waves.EnemyFactory, players, pickups, weapons, waves.WaveEndBomb, null);
-        return weapons;
     }
 
     /// <summary>The run's naming; with no usable config the names stay empty.</summary>

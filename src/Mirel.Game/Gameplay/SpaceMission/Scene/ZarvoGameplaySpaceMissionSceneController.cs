@@ -4,13 +4,9 @@ using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
 using Mirel.Game.Common.Controllers.SpaceMission;
-using Mirel.Game.Gameplay.Controllers.Factory;
-using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 using Mirel.Game.Gameplay.Controllers.Level;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
-using Mirel.Game.Gameplay.Controllers.SoftCollision;
-using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Gameplay.UI;
@@ -25,14 +21,11 @@ namespace Mirel.Game.Gameplay.SpaceMission.Scene;
 /// </summary>
 public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpaceMissionGameplaySceneController, IRoguelikeEventModeScene, ISpaceMissionLootRun
 {
-    public const float HeroScale = 0.951f;
     public const int EnemyPoolSize = 300;
     public const float LandingSettleSeconds = 0.3f;
     public const float ObjectiveWarningDelay = 1f;
     public const float RocketLaunchTargetHeight = 15f;
     public const float FriendRocketOffsetX = 5f;
-    public const string CameraZoomOutABKey = "camera_zoom_out_ab";
-    public const string DisableDodgeButtonABKey = "disable_dodge_button_ab";
     public const string LevelTimerIncreaseABKey = "level_timer_increase_ab";
     public const string EnemiesGettingStrongerText = "ENEMIES GETTING STRONGER";
     public const string NoLevelMessage = "The space mission could not be loaded. Please try again later.";
@@ -40,22 +33,13 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
     public ZarvoGameplaySpaceMissionLevelController? LevelController;
     public ZarvoGameplaySpaceMissionLevelGeneratorController? LevelGeneratorController;
     public ZarvoGameplayInfiniteLevelController? InfiniteLevelController;
-    public ZarvoGameplayCameraController? CameraController;
     public ZarvoGameplaySpaceMissionWaveController? WaveController;
-    public ZarvoGameplayUnitController? UnitController;
-    public ZarvoGameplayPlayerAbilityController? PlayerAbilityController;
-    public ZarvoGameplayPlayerJoystickController? JoystickController;
-    public ZarvoGameplayPlayerFactoryController? PlayerFactoryController;
-    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
     public ZarvoGameplaySpaceMissionLootController? LootController;
     public ZarvoGameplaySpaceMissionUtilController? UtilController;
-    public ZarvoGameplaySoftCollisionController? SoftCollisionController;
-    public ZarvoGameplayDodgeRollButtonUI? DodgeRollButtonUI;
     public ZarvoGameplaySpaceMissionRocketController? RocketController;
     public GameplayWarningBarUI? GameplayWarningBarUI;
     public RectTransform? JoystickContentRectTransform;
     public RectTransform? JoystickInitialPositionReferenceRectTransform;
-    public Text? DpsInfoText;
 
     /// <summary>Where the "+N" pickaxe pop-ups of opened objectives rise, and their template.</summary>
     public RectTransform? PickaxePopupContainer;
@@ -64,17 +48,12 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
     public int _chunkLoadRadius = 2;
     public float _rocketLandingSequenceStartPositionYOffset = 3f;
     public Vector3 _rocketPosition = new(0f, 7.0375f, 0f);
-    public float _changeCameraSizeTweenDuration = 60f;
     public Ease _changeCameraSizeTweenEase = Ease.Linear;
 
-    private readonly List<ZarvoGameplayPlayerController> _allPlayersList = new();
     private readonly List<ZarvoGameplaySpaceMissionPlayerAIController> _friendPlayersList = new();
-    private int _cameraZoomOutABStatus;
-    private bool _isDisableDodgeButtonABActive;
     private bool _isLeavingMission;
     private Routine? _landingDelayRoutine;
     private Routine? _objectiveWarningDelayRoutine;
-    private ZarvoGameplayPlayerController? _player;
     private ZarvoSpaceMissionLevelData? _currentLevel;
 
     /// <summary>
@@ -86,15 +65,11 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
     /// <summary>Called when the run cannot start (no level could be generated): the message, then back to the menu.</summary>
     public Action<string>? OnRunRefused { get; set; }
 
-    public ZarvoGameplayPlayerController? Player => _player.IsAlive() ? _player : null;
-
     public ZarvoSpaceMissionLevelData? CurrentLevel => _currentLevel;
 
     public int CameraZoomOutABStatus => _cameraZoomOutABStatus;
 
     public bool IsLeavingMission => _isLeavingMission;
-
-    public IReadOnlyList<ZarvoGameplayPlayerController> GetAllPlayersList() => _allPlayersList;
 
     public IReadOnlyList<ZarvoGameplaySpaceMissionPlayerAIController> FriendPlayersList => _friendPlayersList;
 
@@ -124,13 +99,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
     /// <summary>A blade's damage: the level's enemy hit-point and damage multiplier × 15.</summary>
     protected override float RedSwordBladeDamage => (_currentLevel?.enemyHitPointDamageMultiplier ?? 1f) * RedSwordBladeBaseDamage;
 
-    protected override void Start()
-    {
-        base.Start();
-        InitializeVariables();
-        PrepareGame();
-    }
-
     protected override void Update() => HandleCountdown();
 
     protected override void OnDestroy()
@@ -147,11 +115,8 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
         var current = _userController?.GetCurrentSpaceMissionLevelId() ?? 0;
         _levelId = current > 1 ? current : 1;
         _userController?.SetIsLastSpaceMissionLevelMaxAchievedLevel(current == _levelId);
-        _cameraZoomOutABStatus = _configController?.GetIntConfig(CameraZoomOutABKey) ?? 0;
-        _isDisableDodgeButtonABActive = (_configController?.GetIntConfig(DisableDodgeButtonABKey) ?? 0) == 1;
+        ResetEventRun();
         _isLeavingMission = false;
-        _player = null;
-        _allPlayersList.Clear();
         _friendPlayersList.Clear();
         StopLandingDelay();
         StopObjectiveWarningDelay();

@@ -1,13 +1,8 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.UI;
 using Mirel.Game.Common.Controllers.TowerChallenge;
-using Mirel.Game.Gameplay.Controllers.Factory;
-using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
-using Mirel.Game.Gameplay.Controllers.SoftCollision;
-using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.UI;
 
@@ -20,43 +15,26 @@ namespace Mirel.Game.Gameplay.TowerChallenge.Scene;
 /// </summary>
 public sealed partial class ZarvoGameplayTowerChallengeSceneController : BaseTowerChallengeGameplaySceneController, IRoguelikeEventModeScene, ITowerChallengeLootRun
 {
-    public const float HeroScale = 0.951f;
     public const float TowerScale = 1.3535f;
     public const float HeroCircleRadius = 4f;
     public const float WaveAreaShrink = 1.75f;
     public const int EnemyPoolSize = 100;
     public const float AfterFinishWaveDelay = 0.5f;
-    public const string CameraZoomOutABKey = "camera_zoom_out_ab";
-    public const string DisableDodgeButtonABKey = "disable_dodge_button_ab";
     public const string NoLevelMessage = "The defence event could not be loaded. Please try again later.";
 
     public ZarvoGameplayTowerChallengeLevelController? LevelController;
-    public ZarvoGameplayCameraController? CameraController;
     public ZarvoGameplayTowerChallengeWaveController? WaveController;
-    public ZarvoGameplayUnitController? UnitController;
-    public ZarvoGameplayPlayerAbilityController? PlayerAbilityController;
-    public ZarvoGameplayPlayerJoystickController? JoystickController;
-    public ZarvoGameplayPlayerFactoryController? PlayerFactoryController;
-    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
     public ZarvoGameplayTowerFactoryController? TowerFactoryController;
     public ZarvoGameplayTowerChallengeLootController? LootController;
-    public ZarvoGameplaySoftCollisionController? SoftCollisionController;
-    public ZarvoGameplayDodgeRollButtonUI? DodgeRollButtonUI;
     public GameplayTowerChallengeWaveProgressBarUI? WaveProgressBarUI;
-    public Text? DpsInfoText;
 
     public float _startCameraSizeOffset = 1.4f;
     public float _cameraMapOffsetX = 6.5f;
     public float _cameraMapOffsetY = 12f;
-    public float _changeCameraSizeTweenDuration = 60f;
 
-    private readonly List<ZarvoGameplayPlayerController> _allPlayersList = new();
     private readonly List<ZarvoGameplayPlayerAIController> _friendPlayersList = new();
-    private int _cameraZoomOutABStatus;
-    private bool _isDisableDodgeButtonABActive;
     private bool _isLastWaveCleared;
     private Engine.Routines.Routine? _afterFinishWaveDelayCoroutine;
-    private ZarvoGameplayPlayerController? _player;
     private ZarvoGameplayTowerController? _towerController;
     private ZarvoTowerChallengeLevelData? _currentLevel;
 
@@ -69,13 +47,9 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController : BaseTow
     /// <summary>Called when the run cannot start (no level could be generated): the message, then back to the menu.</summary>
     public Action<string>? OnRunRefused { get; set; }
 
-    public ZarvoGameplayPlayerController? Player => _player.IsAlive() ? _player : null;
-
     public ZarvoGameplayTowerController? Tower => _towerController;
 
     public ZarvoTowerChallengeLevelData? CurrentLevel => _currentLevel;
-
-    public IReadOnlyList<ZarvoGameplayPlayerController> GetAllPlayersList() => _allPlayersList;
 
     public IReadOnlyList<ZarvoGameplayPlayerAIController> FriendPlayersList => _friendPlayersList;
 
@@ -89,13 +63,6 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController : BaseTow
     {
         var a = 2f * MathF.PI / divisionCount * pointIndex;
         return center + (new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * radius);
-    }
-
-    protected override void Start()
-    {
-        base.Start();
-        InitializeVariables();
-        PrepareGame();
     }
 
     protected override void Update() => HandlePlayTimeTimer();
@@ -112,11 +79,8 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController : BaseTow
         var current = _userController?.GetCurrentMirelDefenceLevelId() ?? 0;
         _levelId = current > 1 ? current : 1;
         _userController?.SetIsLastMirelDefenceLevelMaxAchievedLevel(current == _levelId);
-        _cameraZoomOutABStatus = _configController?.GetIntConfig(CameraZoomOutABKey) ?? 0;
-        _isDisableDodgeButtonABActive = (_configController?.GetIntConfig(DisableDodgeButtonABKey) ?? 0) == 1;
+        ResetEventRun();
         _isLastWaveCleared = false;
-        _player = null;
-        _allPlayersList.Clear();
         _friendPlayersList.Clear();
         StopAfterFinishWaveDelayCoroutine();
     }

@@ -1,0 +1,61 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.GameplayCamera;
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.SoftCollision;
+using Mirel.Game.Gameplay.Controllers.Units;
+using Mirel.Game.Gameplay.UI;
+
+namespace Mirel.Game.Common.Controllers;
+
+/// <summary>
+/// What the two event runs, defence and space mission, share beyond every run's base: the scene parts both are
+/// handed, the heroes' size, the remote zoom-out and dodge-button switches, and the heroes in play. A run starts
+/// itself: its variables, then its preparation.
+/// </summary>
+public abstract class BaseEventRunSceneController : BaseRunSceneController
+{
+    public const float HeroScale = 0.951f;
+    public const string CameraZoomOutABKey = "camera_zoom_out_ab";
+    public const string DisableDodgeButtonABKey = "disable_dodge_button_ab";
+
+    // Scene references, set as the editor would.
+    public ZarvoGameplayCameraController? CameraController;
+    public ZarvoGameplayUnitController? UnitController;
+    public ZarvoGameplayPlayerAbilityController? PlayerAbilityController;
+    public ZarvoGameplayPlayerJoystickController? JoystickController;
+    public ZarvoGameplayPlayerFactoryController? PlayerFactoryController;
+    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
+    public ZarvoGameplaySoftCollisionController? SoftCollisionController;
+    public ZarvoGameplayDodgeRollButtonUI? DodgeRollButtonUI;
+    public Text? DpsInfoText;
+
+    // Tuning set in the editor.
+    public float _changeCameraSizeTweenDuration = 60f;
+
+    protected readonly List<ZarvoGameplayPlayerController> _allPlayersList = new();
+    protected int _cameraZoomOutABStatus;
+    protected bool _isDisableDodgeButtonABActive;
+    protected ZarvoGameplayPlayerController? _player;
+
+    public ZarvoGameplayPlayerController? Player => _player.IsAlive() ? _player : null;
+
+    public IReadOnlyList<ZarvoGameplayPlayerController> GetAllPlayersList() => _allPlayersList;
+
+    protected override void Start()
+    {
+        base.Start();
+        InitializeVariables();
+        PrepareGame();
+    }
+
+    /// <summary>The remote switches read afresh and no hero in play.</summary>
+    protected void ResetEventRun()
+    {
+        _cameraZoomOutABStatus = _configController?.GetIntConfig(CameraZoomOutABKey) ?? 0;
+        _isDisableDodgeButtonABActive = (_configController?.GetIntConfig(DisableDodgeButtonABKey) ?? 0) == 1;
+        _player = null;
+        _allPlayersList.Clear();
+    }
+}
