@@ -43,6 +43,22 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController
 
     public IReadOnlyList<ZarvoGameplayPlayerController> GetAllPlayersList() => _allPlayersList;
 
+    /// <summary>Play stops and the run completes at once, without a revive offer.</summary>
+    public void FireFinishGame(bool isSuccess)
+    {
+        EndRunPlay(isSuccess);
+        CompleteGame(isSuccess, false);
+    }
+
+    /// <summary>The rotating red sword, <paramref name="count"/> blades more, for every hero in play.</summary>
+    public void GiveRedSwordWeaponToAllPlayers(int count)
+    {
+        foreach (var hero in _allPlayersList)
+        {
+            EarnRedSwordWeapon(count, hero);
+        }
+    }
+
     protected override void Start()
     {
         base.Start();

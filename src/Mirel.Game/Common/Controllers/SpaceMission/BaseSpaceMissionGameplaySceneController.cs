@@ -72,12 +72,6 @@ public abstract partial class BaseSpaceMissionGameplaySceneController : BaseEven
         RaiseStartGame();
     }
 
-    public void FireFinishGame(bool isSuccess)
-    {
-        EndRunPlay(isSuccess);
-        CompleteGame(isSuccess, false);
-    }
-
     public void StartCountdown()
     {
         _countdownStartDelayElapsedTime = 0f;

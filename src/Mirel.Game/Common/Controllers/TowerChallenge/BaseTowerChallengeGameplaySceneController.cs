@@ -46,12 +46,6 @@ public abstract partial class BaseTowerChallengeGameplaySceneController : BaseEv
         RaiseStartGame();
     }
 
-    public void FireFinishGame(bool isSuccess)
-    {
-        EndRunPlay(isSuccess);
-        CompleteGame(isSuccess, false);
-    }
-
     public void StartPlayTimeTimer()
     {
         _playTimeTimerStartDelayElapsedTime = 0f;

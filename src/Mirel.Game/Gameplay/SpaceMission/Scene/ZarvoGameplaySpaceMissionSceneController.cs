@@ -85,14 +85,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
 
     float ISpaceMissionLootRun.PlayTimeSeconds => PlayTimeSeconds;
 
-    public void GiveRedSwordWeaponToAllPlayers(int count)
-    {
-        foreach (var hero in _allPlayersList)
-        {
-            EarnRedSwordWeapon(count, hero);
-        }
-    }
-
     /// <summary>The size play zooms out to: 17 (19 or 21 by the remote test), widened with the pistol's upgraded range, at most 25.</summary>
     public float GetAppropriateEndCameraSize() => EndCameraSize(_cameraZoomOutABStatus, RoguelikeSystemSpaceMissionGameplayController?.PlayerUserCurrentRoguelikeStats.AttackRangeMultiplier ?? 0f);
 

@@ -10,14 +10,6 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
     public List<BaseZarvoGameplayWeaponController>? SpawnFriendPlayerHeroWeapons(CheckedFriend? friend) =>
         friend is null ? null : SpawnWeaponsInSlotOrder(friend.Weapons, false);
 
-    public void GiveRedSwordWeaponToAllPlayers(int count)
-    {
-        foreach (var hero in _allPlayersList)
-        {
-            EarnRedSwordWeapon(count, hero);
-        }
-    }
-
     /// <summary>A blade's damage: the level's enemy hit-point multiplier × 15.</summary>
     protected override float RedSwordBladeDamage => (_currentLevel?.enemyHitPointMultiplier ?? 1f) * RedSwordBladeBaseDamage;
 
