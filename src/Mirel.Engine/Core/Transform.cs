@@ -36,6 +36,11 @@ public class Transform
         get => _localPosition;
         set
         {
+            if (SameBits(_localPosition, value))
+            {
+                return; // unchanged: what sits below and what follows moves keeps its cached pose
+            }
+
             _localPosition = value;
             MarkDirty();
         }
@@ -47,6 +52,11 @@ public class Transform
         get => _localRotationZ;
         set
         {
+            if (BitConverter.SingleToInt32Bits(_localRotationZ) == BitConverter.SingleToInt32Bits(value))
+            {
+                return;
+            }
+
             _localRotationZ = value;
             MarkDirty();
         }
@@ -63,6 +73,11 @@ public class Transform
         get => _localScale;
         set
         {
+            if (SameBits(_localScale, value))
+            {
+                return;
+            }
+
             _localScale = value;
             MarkDirty();
         }
@@ -235,6 +250,12 @@ public class Transform
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    // Bit for bit, so a set that changes a zero's sign or a NaN's payload still counts as a change.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     protected virtual void OnParentChanged()
     {

@@ -87,4 +87,27 @@ public sealed class TransformTests
         static int[] Bits(Matrix3x2 m) =>
             [.. new[] { m.M11, m.M12, m.M21, m.M22, m.M31, m.M32 }.Select(BitConverter.SingleToInt32Bits)];
     }
+
+    [Fact]
+    public void SettingTheSameValuesRecomputesNothingButASignedZeroIsAChange()
+    {
+        using var host = new HeadlessHost();
+        var parent = host.Loop.CreateObject("p");
+        var child = new GameObject("c", parent.Transform);
+        parent.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+        parent.Transform.LocalRotation = 15f;
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        _ = child.Transform.WorldMatrix;
+        var versions = (parent.Transform.Version, child.Transform.Version);
+
+        parent.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+        parent.Transform.LocalRotation = 15f;
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        _ = child.Transform.WorldMatrix;
+        Assert.Equal(versions, (parent.Transform.Version, child.Transform.Version));
+
+        parent.Transform.LocalPosition = new Vector3(1f, 2f, -0f);
+        _ = child.Transform.WorldMatrix;
+        Assert.Equal((versions.Item1 + 1, versions.Item2 + 1), (parent.Transform.Version, child.Transform.Version));
+    }
 }
