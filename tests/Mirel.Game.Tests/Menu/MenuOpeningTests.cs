@@ -82,6 +82,10 @@ public sealed class MenuOpeningTests : IDisposable
         Assert.Same(popup, _game.Registry.PopupController.GetCurrentActivePopup());
         Assert.True(popup.IsGiveUpAsked);
         Assert.True(popup.GiveUpQuestion!.ActiveSelf);
+        var question = popup.GiveUpQuestion.GetComponent<Mirel.Engine.UI.Text>()!;
+        var size = question.RectTransform.Rect.Size;
+        Assert.True(question.WordWrap && question.PreferredHeight <= size.Y, $"the question ({question.PreferredWidth} wide) leaves its {size} rect");
+        Assert.True(size.X <= ((Mirel.Engine.UI.RectTransform)question.Transform.Parent!).Rect.Size.X - 80f, "the question's rect reaches the panel's edge");
         Assert.True(progress.IsGameplayProgressExist("Fennick"));
         Assert.Empty(_events);
 

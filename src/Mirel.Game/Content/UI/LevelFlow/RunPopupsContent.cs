@@ -87,7 +87,10 @@ internal static class RunPopupsContent
         {
             // Continue takes the keyboard's first key; Give Up asks once more before the saved run goes.
             popup.ConfirmButton.GameObject.AddComponent<DefaultFocus>();
-            resume.GiveUpQuestion = LevelFlowBuild.Label(panel, "GiveUpQuestion", new Vector2(0f, 80f), 52f, LevelProgressPopupTexts.GiveUpQuestion).GameObject;
+            var question = LevelFlowBuild.Label(panel, "GiveUpQuestion", new Vector2(0f, 80f), 52f, LevelProgressPopupTexts.GiveUpQuestion, 780f);
+            question.WordWrap = true; // two lines inside the panel
+            question.RectTransform.SizeDelta = new Vector2(780f, 52f * 1.6f * 2f);
+            resume.GiveUpQuestion = question.GameObject;
             resume.GiveUpQuestion.SetActive(false);
         }
 
