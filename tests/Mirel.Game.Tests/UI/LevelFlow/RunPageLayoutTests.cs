@@ -61,6 +61,26 @@ public sealed class RunPageLayoutTests : IDisposable
         Assert.Equal(Bounds(popup.PopupBorder!).Center.X, middle, 1f);
     }
 
+    // The wallet's bar of the reroll and revive pages stands in for the run's crystal counter, not over other counters.
+    [Fact]
+    public void RunPagesPutTheirCrystalBarOverTheHudsCrystalCounterClearOfTheOthers()
+    {
+        var hud = GameplayHudContent.Build(_game.Loop);
+        var hero = new Mirel.Game.Model.Stats.GameHeroStats { MaxHitPoint = 100f, CurrentHitPoint = 60f, MovementSpeed = 5f, PickupRadius = 2f };
+        var pages = _game.Registry.PageController!;
+        pages.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(2, 2, 0, 1, false, false, GamemodeTypes.Standard, hero, hero, [], [], [], [], [], [], new(), null, null, null, null, null));
+        _game.RunRealSeconds(1f); // past the opening pop
+        var levelUp = Assert.IsType<ExperienceLevelUpPage>(pages.GetCurrentActivePage());
+        var bar = Bounds(levelUp.CrystalBar!.Transform);
+
+        Assert.True(bar.Overlaps(Bounds(hud.CrystalBar!.Transform)), $"the bar {bar} is away from the run's crystal counter");
+        var pause = hud.GameplayUI.PauseButton!.Transform;
+        foreach (var other in new[] { hud.GoldBar!.Transform, hud.KillScoreBar!.Transform, hud.CountdownBar!.Transform, pause })
+        {
+            Assert.False(bar.Overlaps(Bounds(other)), $"the bar {bar} covers the HUD's {other.GameObject.Name}");
+        }
+    }
+
     [Fact]
     public void LevelUpPageCentresTheRaritiesOfItsCardsUnderThem()
     {

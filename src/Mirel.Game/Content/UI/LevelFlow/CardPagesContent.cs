@@ -138,7 +138,9 @@ internal static class CardPagesContent
     public static WindowCrystalBarUI BuildCrystalBar(Transform parent)
     {
         var bar = LevelFlowBuild.Panel(parent, "WindowCrystalBar", new Vector2(300f, 90f), new Color(0f, 0f, 0f, 0.55f), "button");
-        bar.AnchoredPosition = new Vector2(340f, 870f);
+        // Over the run's crystal counter (the HUD's top-right column), which it stands in for while the page is up;
+        // higher it would cover the gold counter and the pause button.
+        bar.AnchoredPosition = new Vector2(370f, 720f);
         LevelFlowBuild.Icon(bar, "Icon", "crystal_icon", new Vector2(-110f, 0f), new Vector2(70f, 70f), Color.White);
         var amount = LevelFlowBuild.Label(bar, "Amount", new Vector2(-5f, 0f), 50f, "0", 150f);
         var add = LevelFlowBuild.Button(bar, "AddButton", new Vector2(115f, 0f), "+", LevelFlowBuild.GreenColor, new Vector2(70f, 70f));
