@@ -20,7 +20,10 @@ internal sealed partial class GridBroadphase2D
 
         results.AddRange(new ReadOnlySpan<int>(_found, 0, count));
         AddLoose(_pending, bounds, layerMask, triggers, results);
-        AddLoose(_oversized, bounds, layerMask, triggers, results);
+        if ((layerMask & _oversizedLayers) != 0)
+        {
+            AddLoose(_oversized, bounds, layerMask, triggers, results);
+        }
     }
 
     public void QuerySegment(Vector2 from, Vector2 to, int layerMask, bool triggers, List<int> results)
@@ -86,7 +89,10 @@ internal sealed partial class GridBroadphase2D
         }
 
         AddLoose(_pending, box, layerMask, triggers, results);
-        AddLoose(_oversized, box, layerMask, triggers, results);
+        if ((layerMask & _oversizedLayers) != 0)
+        {
+            AddLoose(_oversized, box, layerMask, triggers, results);
+        }
     }
 
     public void FindPairs(List<SlotPair> results, ReadOnlySpan<int> layerMasks)
@@ -121,16 +127,17 @@ internal sealed partial class GridBroadphase2D
             }
         }
 
-        // Large entries look for their partners with a box query each, then among themselves.
+        // Large entries look for their partners with a box query each, then among themselves; one on a layer that
+        // meets nothing (a map's tiles) or solid with no trigger it could meet skips both.
         for (var i = 0; i < _oversized.Count; i++)
         {
             var o = _oversized[i];
             var bounds = _bounds[o];
             var trigger = _trigger[o];
             var mask = layerMasks[BitOperations.TrailingZeroCount(_layerBit[o])];
-            if (mask == 0)
+            if ((mask & (trigger ? _presentLayers | _oversizedLayers : _triggerLayers | _oversizedTriggerLayers)) == 0)
             {
-                continue; // a layer that meets none (a map's shapes): no pair, and no cells to walk for one
+                continue;
             }
 
             if (CollectPacked(bounds, mask, true, out var count))

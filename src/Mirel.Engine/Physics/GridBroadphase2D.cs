@@ -47,6 +47,10 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
     private readonly int[] _layerCount = new int[32];
     private int _presentLayers;
     private int _triggerLayers;
+
+    // Layers (and trigger layers) that oversized entries may be on: exact after a rebuild, only ever added to between.
+    private int _oversizedLayers;
+    private int _oversizedTriggerLayers;
     private int[] _found = new int[64];
     private int _stampValue;
     private Bounds2D _extent = new(new Vector2(float.MaxValue), new Vector2(float.MinValue));
@@ -85,9 +89,23 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         Place(id, bounds);
     }
 
-    public void SetLayer(int id, int layer) => _layerBit[id] = 1 << layer;
+    public void SetLayer(int id, int layer)
+    {
+        _layerBit[id] = 1 << layer;
+        if (_state[id] == Oversized)
+        {
+            NoteOversized(id);
+        }
+    }
 
-    public void SetTrigger(int id, bool trigger) => _trigger[id] = trigger;
+    public void SetTrigger(int id, bool trigger)
+    {
+        _trigger[id] = trigger;
+        if (_state[id] == Oversized)
+        {
+            NoteOversized(id);
+        }
+    }
 
     public void Remove(int id)
     {
@@ -119,6 +137,12 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
 
         _presentLayers = present;
         _triggerLayers = triggers;
+        _oversizedLayers = 0;
+        _oversizedTriggerLayers = 0;
+        for (var i = 0; i < _oversized.Count; i++)
+        {
+            NoteOversized(_oversized[i]);
+        }
 
         // At least two keys per record; the table only grows, so a count that wavers never reallocates it.
         var blocks = _blockMask + 1;
@@ -193,6 +217,7 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         {
             _state[id] = Oversized;
             list = _oversized;
+            NoteOversized(id);
         }
         else
         {
@@ -222,6 +247,12 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         list[index] = last;
         _listIndex[last] = index;
         list.RemoveAt(list.Count - 1);
+    }
+
+    private void NoteOversized(int id)
+    {
+        _oversizedLayers |= _layerBit[id];
+        _oversizedTriggerLayers |= _trigger[id] ? _layerBit[id] : 0;
     }
 
     private bool Wanted(int id, int layerMask, bool triggers) => (_layerBit[id] & layerMask) != 0 && (triggers || !_trigger[id]);

@@ -19,7 +19,8 @@ namespace Mirel.Engine.Physics;
 /// <item>Enter, stay and exit fire once each per pair and step, after the step, exits first, in pair order
 /// (collider creation order). A collider that is disabled, destroyed, deactivated or moved to a layer that no
 /// longer collides exits on the next step. Events go to every live component (enabled or not) of both active
-/// objects, and of a rigidbody's object when the collider sits on a child.</item>
+/// objects, and of a rigidbody's object when the collider sits on a child. A collision pair of objects with no
+/// collision hooks is not tracked: a hook added while it touches hears it enter on the next step.</item>
 /// <item>Queries see the transforms as they are at the call and return colliders in creation order.</item>
 /// </list>
 /// </summary>
@@ -360,12 +361,24 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
                 continue;
             }
 
+            // A pair nobody listens to is not tracked (a listener added later hears it enter).
+            if (!HearsCollisions(a) && !HearsCollisions(b))
+            {
+                continue;
+            }
+
             ref var sa = ref slots[a.Slot];
             ref var sb = ref slots[b.Slot];
             c.GetWorldManifold(out var normal, out FixedArray2<AVector2> points);
             var point = c.Manifold.PointCount > 0 ? AetherMath.ToNumerics(points[0]) : (sa.Shape.Center + sb.Shape.Center) * 0.5f;
             _collisions.Add(sa, sb, AetherMath.ToNumerics(normal), point);
         }
+    }
+
+    private static bool HearsCollisions(Collider2D c)
+    {
+        const ComponentHooks Listeners = ComponentHooks.CollisionEnter | ComponentHooks.CollisionStay | ComponentHooks.CollisionExit;
+        return (c.GameObject.Hooks & Listeners) != 0 || (c.Body is { } rb && (rb.GameObject.Hooks & Listeners) != 0);
     }
 
     private void Adopt()

@@ -12,6 +12,7 @@ public sealed class BroadphasePairTests
     {
         { "every layer meets every layer", Enumerable.Repeat(-1, 32).ToArray() },
         { "a crowd that meets only the few", CrowdMatrix },
+        { "layer 3 (a map's tiles) meets nothing", Enumerable.Range(0, 32).Select(l => l == 3 ? 0 : ~0b1000).ToArray() },
     };
 
     [Theory]

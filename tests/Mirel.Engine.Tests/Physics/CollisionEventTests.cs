@@ -47,6 +47,30 @@ public sealed class CollisionEventTests
         Assert.Equal("rightc-left", log.Last());
     }
 
+    [Fact]
+    public void APairNobodyListenedToEntersWhenAListenerJoinsAndExitsWhenItEnds()
+    {
+        using var s = new PhysicsScene();
+        var mover = new Mirel.Engine.Core.GameObject(s.Loop, "mover");
+        var body = s.Body(mover, RigidbodyType2D.Dynamic, new Vector2(1f, 0f));
+        s.Circle(mover, 0.5f);
+        var wall = new Mirel.Engine.Core.GameObject(s.Loop, "wall");
+        wall.Transform.Position2D = new Vector2(1.5f, 0f);
+        s.Box(wall, new Vector2(1f, 4f));
+
+        s.Step(30);
+        Assert.Empty(s.Take());
+
+        // Pressed against the wall the whole time: the new listener hears the contact begin, then go on.
+        mover.AddComponent(new ContactLog(s.Log));
+        s.Step(3);
+        Assert.Equal(new[] { "moverc+wall", "moverc~wall", "moverc~wall" }, s.Take());
+
+        body.Velocity = new Vector2(-5f, 0f);
+        s.Step(5);
+        Assert.Equal("moverc-wall", s.Take().Single(x => !x.StartsWith("moverc~", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
