@@ -1,11 +1,14 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
+using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.SoftCollision;
 using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.UI;
+using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Common.Controllers;
 
@@ -57,6 +60,34 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController
         {
             EarnRedSwordWeapon(count, hero);
         }
+    }
+
+    /// <summary>
+    /// The end bookkeeping both event runs do alike: the resource chest into the counters, the level's gold
+    /// multiplier, the kills into the pass and the rainbow fury; returns the end event's figures with the run's tokens.
+    /// </summary>
+    protected ChallengeEndFigures SettleEventRun(int tokens)
+    {
+        var playTime = Math.Max((int)MathF.Round(PlayTimeSeconds, MidpointRounding.ToEven), 0);
+        GetSelectedResourceChestReward(out var chestType, out var chestAmount);
+        var inGameCrystals = _crystalCollectAmount;
+        FireIncreaseGoldCollectAmount(chestType == ResourceTypes.Gold ? chestAmount : 0);
+        FireIncreaseCrystalCollectAmount(chestType == ResourceTypes.Crystal ? chestAmount : 0);
+        FireIncreaseEnergyCollectAmount(chestType == ResourceTypes.Energy ? chestAmount : 0);
+        _goldCollectAmount = (int)MathF.Floor(FennickUtilController.CalculateLevelGoldMultiplier(Loop, _levelId) * _goldCollectAmount);
+        _battlePassController?.IncreaseBattlePassCurrentEnemyKillProgress(_enemyKillScore);
+        _rainbowFuryController?.IncreaseRainbowFuryCurrentEnemyKillProgress(_enemyKillScore);
+        return new ChallengeEndFigures
+        {
+            ChallengeId = _levelId,
+            ChallengeVersion = _levelVersion,
+            ChallengePlayTime = playTime,
+            InGameKilledEnemy = _enemyKillScore,
+            InGameCollectedCrystal = inGameCrystals,
+            TotalCollectedCrystal = _crystalCollectAmount,
+            InGameCollectedTokens = tokens,
+            TotalCollectedTokens = tokens,
+        };
     }
 
     protected override void Start()

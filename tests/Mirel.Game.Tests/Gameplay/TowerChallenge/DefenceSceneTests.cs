@@ -41,6 +41,13 @@ public sealed class DefenceSceneTests
         Assert.IsType<LevelSuccessPage>(game.Registry.PageController!.GetCurrentActivePage());
         Assert.Equal(2, user.GetCurrentMirelDefenceLevelId());
         Assert.Equal(hammers + 10, user.GetHammerToken());
+
+        // The end event reports the level, its kills and the hammers the win pays.
+        var log = File.ReadAllLines(Path.Combine(game.DataPath, "analytics_events.jsonl"));
+        var success = Assert.Single(log, line => line.Contains("\"mirel_defence_success\"", StringComparison.Ordinal));
+        Assert.Contains("\"challenge_id\":1,", success, StringComparison.Ordinal);
+        Assert.Contains($"\"in_game_killed_enemy\":{scene.GetEnemyKillScore()},", success, StringComparison.Ordinal);
+        Assert.Contains("\"in_game_collected_hammer\":10,\"total_collected_hammer\":10", success, StringComparison.Ordinal);
     }
 
     [Fact]

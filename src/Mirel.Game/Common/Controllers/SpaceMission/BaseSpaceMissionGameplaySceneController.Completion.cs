@@ -1,5 +1,3 @@
-using Mirel.Game.Controllers.Analytics;
-using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 using ClaimCallback = System.Action<int, int, int, int, int>;
@@ -75,28 +73,8 @@ public abstract partial class BaseSpaceMissionGameplaySceneController
     {
         var user = _userController;
         user?.SetLastPlaySpaceMissionLevelId(_levelId);
-        var playTime = Math.Max((int)MathF.Round(PlayTimeSeconds, MidpointRounding.ToEven), 0);
-        GetSelectedResourceChestReward(out var chestType, out var chestAmount);
-        var inGameCrystals = _crystalCollectAmount;
-        var pickaxes = KeptPickaxeAmount(_pickaxeCollectAmount, isSuccess, _failType);
-        FireIncreaseGoldCollectAmount(chestType == ResourceTypes.Gold ? chestAmount : 0);
-        FireIncreaseCrystalCollectAmount(chestType == ResourceTypes.Crystal ? chestAmount : 0);
-        FireIncreaseEnergyCollectAmount(chestType == ResourceTypes.Energy ? chestAmount : 0);
-        _goldCollectAmount = (int)MathF.Floor(FennickUtilController.CalculateLevelGoldMultiplier(Loop, _levelId) * _goldCollectAmount);
-        var figures = new ChallengeEndFigures
-        {
-            ChallengeId = _levelId,
-            ChallengeVersion = _levelVersion,
-            ChallengePlayTime = playTime,
-            InGameKilledEnemy = _enemyKillScore,
-            InGameCollectedCrystal = inGameCrystals,
-            TotalCollectedCrystal = _crystalCollectAmount,
-            InGameCollectedTokens = pickaxes,
-            TotalCollectedTokens = pickaxes,
-        };
+        var figures = SettleEventRun(KeptPickaxeAmount(_pickaxeCollectAmount, isSuccess, _failType));
         var gameName = ConfigGameplayController?.GameplayMiscConfig.AnalyticsNamePlain ?? string.Empty;
-        _battlePassController?.IncreaseBattlePassCurrentEnemyKillProgress(_enemyKillScore);
-        _rainbowFuryController?.IncreaseRainbowFuryCurrentEnemyKillProgress(_enemyKillScore);
         if (isSuccess)
         {
             user?.SetIsLastSpaceMissionLevelSucceedLevel(true);

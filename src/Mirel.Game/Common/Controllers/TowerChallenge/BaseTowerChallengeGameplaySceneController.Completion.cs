@@ -1,5 +1,3 @@
-using Mirel.Game.Controllers.Analytics;
-using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Events;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
@@ -21,27 +19,7 @@ public abstract partial class BaseTowerChallengeGameplaySceneController
     {
         var user = _userController;
         user?.SetLastPlayMirelDefenceLevelId(_levelId);
-        var playTime = Math.Max((int)MathF.Round(PlayTimeSeconds, MidpointRounding.ToEven), 0);
-        GetSelectedResourceChestReward(out var chestType, out var chestAmount);
-        var inGameCrystals = _crystalCollectAmount;
-        var hammers = HammerAmount(isSuccess);
-        FireIncreaseGoldCollectAmount(chestType == ResourceTypes.Gold ? chestAmount : 0);
-        FireIncreaseCrystalCollectAmount(chestType == ResourceTypes.Crystal ? chestAmount : 0);
-        FireIncreaseEnergyCollectAmount(chestType == ResourceTypes.Energy ? chestAmount : 0);
-        _goldCollectAmount = (int)MathF.Floor(FennickUtilController.CalculateLevelGoldMultiplier(Loop, _levelId) * _goldCollectAmount);
-        _battlePassController?.IncreaseBattlePassCurrentEnemyKillProgress(_enemyKillScore);
-        _rainbowFuryController?.IncreaseRainbowFuryCurrentEnemyKillProgress(_enemyKillScore);
-        var figures = new ChallengeEndFigures
-        {
-            ChallengeId = _levelId,
-            ChallengeVersion = _levelVersion,
-            ChallengePlayTime = playTime,
-            InGameKilledEnemy = _enemyKillScore,
-            InGameCollectedCrystal = inGameCrystals,
-            TotalCollectedCrystal = _crystalCollectAmount,
-            InGameCollectedTokens = hammers,
-            TotalCollectedTokens = hammers,
-        };
+        var figures = SettleEventRun(HammerAmount(isSuccess));
         var gameName = ConfigGameplayController?.GameplayMiscConfig.AnalyticsNamePlain ?? string.Empty;
         if (isSuccess)
         {
