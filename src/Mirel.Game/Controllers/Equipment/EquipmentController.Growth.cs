@@ -14,12 +14,12 @@ public sealed partial class EquipmentController
     public bool ShouldUpgradeWeapon(WeaponInstance? weaponInstance) => ShouldUpgrade(weaponInstance);
 
     public void UpgradeWeapon(WeaponInstance? weaponInstance, Action<EquipmentOperationCodes, WeaponInstance?>? onUpgradeWeapon) =>
-        Upgrade(_weapons, weaponInstance, onUpgradeWeapon, OnUpgradeWeapon);
+        Grow(_weapons, weaponInstance, onUpgradeWeapon, OnUpgradeWeapon, GrowthStep.Upgrade);
 
     public bool ShouldRecycleWeapon(WeaponInstance? weaponInstance) => ShouldRecycle(weaponInstance);
 
     public void RecycleWeapon(WeaponInstance? weaponInstance, Action<EquipmentOperationCodes, WeaponInstance?>? onRecycleWeapon) =>
-        Recycle(_weapons, weaponInstance, onRecycleWeapon, OnRecycleWeapon);
+        Grow(_weapons, weaponInstance, onRecycleWeapon, OnRecycleWeapon, GrowthStep.Recycle);
 
     public bool ShouldMergeWeapons(List<WeaponInstance?>? weaponInstanceList) => AcceptMergePair(weaponInstanceList) is not null;
 
@@ -39,12 +39,12 @@ public sealed partial class EquipmentController
     public bool ShouldUpgradeHelmetArmor(HelmetArmorInstance? helmetArmorInstance) => ShouldUpgrade(helmetArmorInstance);
 
     public void UpgradeHelmetArmor(HelmetArmorInstance? helmetArmorInstance, Action<EquipmentOperationCodes, HelmetArmorInstance?>? onUpgradeHelmetArmor) =>
-        Upgrade(_helmets, helmetArmorInstance, onUpgradeHelmetArmor, OnUpgradeHelmetArmor);
+        Grow(_helmets, helmetArmorInstance, onUpgradeHelmetArmor, OnUpgradeHelmetArmor, GrowthStep.Upgrade);
 
     public bool ShouldRecycleHelmetArmor(HelmetArmorInstance? helmetArmorInstance) => ShouldRecycle(helmetArmorInstance);
 
     public void RecycleHelmetArmor(HelmetArmorInstance? helmetArmorInstance, Action<EquipmentOperationCodes, HelmetArmorInstance?>? onRecycleHelmetArmor) =>
-        Recycle(_helmets, helmetArmorInstance, onRecycleHelmetArmor, OnRecycleHelmetArmor);
+        Grow(_helmets, helmetArmorInstance, onRecycleHelmetArmor, OnRecycleHelmetArmor, GrowthStep.Recycle);
 
     public bool ShouldMergeHelmetArmors(List<HelmetArmorInstance?>? helmetArmorInstanceList) => AcceptMergePair(helmetArmorInstanceList) is not null;
 
@@ -64,12 +64,12 @@ public sealed partial class EquipmentController
     public bool ShouldUpgradeChestArmor(ChestArmorInstance? chestArmorInstance) => ShouldUpgrade(chestArmorInstance);
 
     public void UpgradeChestArmor(ChestArmorInstance? chestArmorInstance, Action<EquipmentOperationCodes, ChestArmorInstance?>? onUpgradeChestArmor) =>
-        Upgrade(_chests, chestArmorInstance, onUpgradeChestArmor, OnUpgradeChestArmor);
+        Grow(_chests, chestArmorInstance, onUpgradeChestArmor, OnUpgradeChestArmor, GrowthStep.Upgrade);
 
     public bool ShouldRecycleChestArmor(ChestArmorInstance? chestArmorInstance) => ShouldRecycle(chestArmorInstance);
 
     public void RecycleChestArmor(ChestArmorInstance? chestArmorInstance, Action<EquipmentOperationCodes, ChestArmorInstance?>? onRecycleChestArmor) =>
-        Recycle(_chests, chestArmorInstance, onRecycleChestArmor, OnRecycleChestArmor);
+        Grow(_chests, chestArmorInstance, onRecycleChestArmor, OnRecycleChestArmor, GrowthStep.Recycle);
 
     public bool ShouldMergeChestArmors(List<ChestArmorInstance?>? chestArmorInstanceList) => AcceptMergePair(chestArmorInstanceList) is not null;
 
@@ -89,12 +89,12 @@ public sealed partial class EquipmentController
     public bool ShouldUpgradeWristArmor(WristArmorInstance? wristArmorInstance) => ShouldUpgrade(wristArmorInstance);
 
     public void UpgradeWristArmor(WristArmorInstance? wristArmorInstance, Action<EquipmentOperationCodes, WristArmorInstance?>? onUpgradeWristArmor) =>
-        Upgrade(_wrists, wristArmorInstance, onUpgradeWristArmor, OnUpgradeWristArmor);
+        Grow(_wrists, wristArmorInstance, onUpgradeWristArmor, OnUpgradeWristArmor, GrowthStep.Upgrade);
 
     public bool ShouldRecycleWristArmor(WristArmorInstance? wristArmorInstance) => ShouldRecycle(wristArmorInstance);
 
     public void RecycleWristArmor(WristArmorInstance? wristArmorInstance, Action<EquipmentOperationCodes, WristArmorInstance?>? onRecycleWristArmor) =>
-        Recycle(_wrists, wristArmorInstance, onRecycleWristArmor, OnRecycleWristArmor);
+        Grow(_wrists, wristArmorInstance, onRecycleWristArmor, OnRecycleWristArmor, GrowthStep.Recycle);
 
     public bool ShouldMergeWristArmors(List<WristArmorInstance?>? wristArmorInstanceList) => AcceptMergePair(wristArmorInstanceList) is not null;
 
@@ -114,12 +114,12 @@ public sealed partial class EquipmentController
     public bool ShouldUpgradeBootArmor(BootArmorInstance? bootArmorInstance) => ShouldUpgrade(bootArmorInstance);
 
     public void UpgradeBootArmor(BootArmorInstance? bootArmorInstance, Action<EquipmentOperationCodes, BootArmorInstance?>? onUpgradeBootArmor) =>
-        Upgrade(_boots, bootArmorInstance, onUpgradeBootArmor, OnUpgradeBootArmor);
+        Grow(_boots, bootArmorInstance, onUpgradeBootArmor, OnUpgradeBootArmor, GrowthStep.Upgrade);
 
     public bool ShouldRecycleBootArmor(BootArmorInstance? bootArmorInstance) => ShouldRecycle(bootArmorInstance);
 
     public void RecycleBootArmor(BootArmorInstance? bootArmorInstance, Action<EquipmentOperationCodes, BootArmorInstance?>? onRecycleBootArmor) =>
-        Recycle(_boots, bootArmorInstance, onRecycleBootArmor, OnRecycleBootArmor);
+        Grow(_boots, bootArmorInstance, onRecycleBootArmor, OnRecycleBootArmor, GrowthStep.Recycle);
 
     public bool ShouldMergeBootArmors(List<BootArmorInstance?>? bootArmorInstanceList) => AcceptMergePair(bootArmorInstanceList) is not null;
 
@@ -177,24 +177,6 @@ public sealed partial class EquipmentController
         && User.GetHammerToken() >= GetEquipmentLevelUpPrice(record.ExperienceLevel);
 
     private static bool ShouldRecycle(IEquipmentInstance? instance) => instance?.Record is { ExperienceLevel: > 1 };
-
-    private void Upgrade<TInstance, TData>(
-        EquipmentShelf<TInstance, TData> shelf,
-        TInstance? instance,
-        Action<EquipmentOperationCodes, TInstance?>? callback,
-        Action<EquipmentOperationCodes, TInstance?>? kindEvent)
-        where TInstance : class, IEquipmentInstance
-        where TData : class, IEquipmentRecord =>
-        Grow(shelf, instance, callback, kindEvent, GrowthStep.Upgrade);
-
-    private void Recycle<TInstance, TData>(
-        EquipmentShelf<TInstance, TData> shelf,
-        TInstance? instance,
-        Action<EquipmentOperationCodes, TInstance?>? callback,
-        Action<EquipmentOperationCodes, TInstance?>? kindEvent)
-        where TInstance : class, IEquipmentInstance
-        where TData : class, IEquipmentRecord =>
-        Grow(shelf, instance, callback, kindEvent, GrowthStep.Recycle);
 
     /// <summary>
     /// One upgrade or recycle of one item: its price or refund, the step's checks and change, one save on success
