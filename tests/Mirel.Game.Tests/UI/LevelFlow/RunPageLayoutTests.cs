@@ -81,6 +81,18 @@ public sealed class RunPageLayoutTests : IDisposable
         }
     }
 
+    // The revive page's only way to give up is its close button: the crystal bar must leave it uncovered.
+    [Fact]
+    public void RevivePageKeepsItsCrystalBarOffItsCloseButton()
+    {
+        _game.Registry.PageController!.ShowLevelRevivePage(new PageArgs.LevelRevivePageArgs(
+            true, 1, FailStates.Default, null, null, null, null, null, null, null));
+        _game.RunRealSeconds(1f);
+        var page = Assert.IsType<LevelRevivePage>(_game.Registry.PageController.GetCurrentActivePage());
+        var bar = Bounds(page.WindowCrystalBarUI!.Transform);
+        Assert.False(bar.Overlaps(Bounds(page.CloseButton!.Transform)), $"the crystal bar {bar} covers the close button");
+    }
+
     [Fact]
     public void LevelUpPageCentresTheRaritiesOfItsCardsUnderThem()
     {

@@ -132,15 +132,15 @@ internal static class CardPagesContent
         LevelFlowBuild.Icon(crystal.Transform, "CrystalIcon", "crystal_icon", new Vector2(80f, 0f), new Vector2(64f, 64f), Color.White);
         page.SpinWithCrystalPriceText = LevelFlowBuild.Label(crystal.Transform, "Price", new Vector2(145f, 0f), 52f, "5", 90f);
         bottom.GameObject.SetActive(false);
-        page.CrystalBar = BuildCrystalBar(root.Transform);
-    }
-
-    public static WindowCrystalBarUI BuildCrystalBar(Transform parent)
-    {
-        var bar = LevelFlowBuild.Panel(parent, "WindowCrystalBar", new Vector2(300f, 90f), new Color(0f, 0f, 0f, 0.55f), "button");
         // Over the run's crystal counter (the HUD's top-right column), which it stands in for while the page is up;
         // higher it would cover the gold counter and the pause button.
-        bar.AnchoredPosition = new Vector2(370f, 720f);
+        page.CrystalBar = BuildCrystalBar(root.Transform, new Vector2(370f, 720f));
+    }
+
+    public static WindowCrystalBarUI BuildCrystalBar(Transform parent, Vector2 position)
+    {
+        var bar = LevelFlowBuild.Panel(parent, "WindowCrystalBar", new Vector2(300f, 90f), new Color(0f, 0f, 0f, 0.55f), "button");
+        bar.AnchoredPosition = position;
         LevelFlowBuild.Icon(bar, "Icon", "crystal_icon", new Vector2(-110f, 0f), new Vector2(70f, 70f), Color.White);
         var amount = LevelFlowBuild.Label(bar, "Amount", new Vector2(-5f, 0f), 50f, "0", 150f);
         var add = LevelFlowBuild.Button(bar, "AddButton", new Vector2(115f, 0f), "+", LevelFlowBuild.GreenColor, new Vector2(70f, 70f));

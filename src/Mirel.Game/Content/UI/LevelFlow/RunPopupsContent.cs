@@ -39,7 +39,8 @@ internal static class RunPopupsContent
         page.ReviveWithCrystalButton = LevelFlowBuild.Button(panel, "ReviveWithCrystalButton", LevelRevivePage.ReviveButtonRightAnchoredPosition, string.Empty, LevelFlowBuild.GreenColor);
         LevelFlowBuild.Icon(page.ReviveWithCrystalButton.Transform, "CrystalIcon", "crystal_icon", new Vector2(-90f, 0f), new Vector2(80f, 80f), Color.White);
         page.ReviveWithCrystalPriceText = LevelFlowBuild.Label(page.ReviveWithCrystalButton.Transform, "Price", new Vector2(40f, 0f), 56f, "30", 200f);
-        page.WindowCrystalBarUI = CardPagesContent.BuildCrystalBar(root.Transform);
+        // Above the panel, clear of its close button; the panel covers the HUD's counters.
+        page.WindowCrystalBarUI = CardPagesContent.BuildCrystalBar(root.Transform, new Vector2(340f, 870f));
 
         // The keyboard's first key takes a revive button (the video one while both show), not the close or "+".
         page.ReviveWithAdButton.GameObject.AddComponent<DefaultFocus>();
