@@ -189,6 +189,26 @@ public sealed class SceneLoadingController : Component
             _pageController.CloseActivePageImmediate(null);
         }
 
+        if (_openWithFadeAnim || _openWithLoadingImage)
+        {
+            // Behind the opaque cover the old scene goes at the end of this frame and the new one is built in the
+            // next, so no frame pays for both.
+            var roots = Loop.Scenes.ActiveScene.RootObjects;
+            for (var i = roots.Count - 1; i >= 0; i--)
+            {
+                Loop.Destroy(roots[i]);
+            }
+
+            StartCoroutine(LoadNextFrame(sceneName));
+            return;
+        }
+
+        LoadNextScene(sceneName);
+    }
+
+    private IEnumerator LoadNextFrame(string sceneName)
+    {
+        yield return null;
         LoadNextScene(sceneName);
     }
 

@@ -60,6 +60,26 @@ public sealed class SceneLoadingControllerTests : IDisposable
     }
 
     [Fact]
+    public void Behind_the_opaque_cover_the_old_scene_goes_a_frame_before_the_new_one_is_built()
+    {
+        _loader.OpenScene(Gameplay, true);
+        _rig.FramesUntil(() => ActiveScene == Gameplay);
+        var gameplayObject = _rig.Loop.Find(Gameplay);
+        Assert.True(gameplayObject.IsAlive());
+
+        _loader.OpenScene(Menu, true);
+        _rig.FramesUntil(() => !gameplayObject.IsAlive());
+        Assert.Equal(Gameplay, ActiveScene);
+        Assert.Equal(1f, _loader.DarkImage!.Color.A, 3);
+        Assert.Equal(0, _loads.GetValueOrDefault(Menu));
+
+        _rig.Host.Step();
+        Assert.Equal(Menu, ActiveScene);
+        Assert.Equal(1, _loads[Menu]);
+        Assert.Equal(1f, _loader.DarkImage.Color.A, 3);
+    }
+
+    [Fact]
     public void After_a_change_no_page_or_popup_of_the_previous_scene_is_shown_or_queued_and_time_runs_normally()
     {
         var popups = _registry.PopupController!;

@@ -119,7 +119,8 @@ public sealed class DefenceSceneTests
         Assert.Equal(2, heroes.Count);
         var tree = scene.Tower!.Transform.Position;
         Assert.True(Vector3.Distance(tree + new Vector3(4f, 0f, 0f), heroes[0].Transform.Position) < 1e-3f);
-        Assert.True(Vector3.Distance(tree - new Vector3(4f, 0f, 0f), heroes[1].Transform.Position) < 1e-3f);
+        // The friend's AI may have taken its first steps (two frames) towards the idle point it drew.
+        Assert.True(Vector3.Distance(tree - new Vector3(4f, 0f, 0f), heroes[1].Transform.Position) < 0.5f);
         Assert.False(heroes[1].IsUser);
         var ai = Assert.Single(scene.FriendPlayersList);
         Assert.Same(heroes[1], ai.GetPlayer());
