@@ -1,6 +1,8 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -45,6 +47,14 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     private readonly ContactTracker _triggers = new(collisions: false);
     private readonly ContactTracker _collisions = new(collisions: true);
     private int _layerVersion;
+    private SolverIterations _iterations = new()
+    {
+        VelocityIterations = Settings.VelocityIterations,
+        PositionIterations = Settings.PositionIterations,
+        TOIVelocityIterations = Settings.TOIVelocityIterations,
+        TOIPositionIterations = Settings.TOIPositionIterations,
+        AutoClearForces = Settings.AutoClearForces,
+    };
 
     public PhysicsWorld2D(GameLoop loop)
         : this(loop, new GridBroadphase2D(DefaultCellSize))
@@ -64,6 +74,21 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
 
     /// <summary>Acceleration of dynamic bodies, scaled by their gravity scale; zero by default (top-down).</summary>
     public Vector2 Gravity { get; set; }
+
+    /// <summary>Passes over the contacts per step that settle velocities (8 by default, at least 1): fewer cost less
+    /// and leave a pressed crowd a little softer.</summary>
+    public int VelocityIterations
+    {
+        get => _iterations.VelocityIterations;
+        set => _iterations.VelocityIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Passes per step that push overlapping bodies apart (3 by default, at least 1).</summary>
+    public int PositionIterations
+    {
+        get => _iterations.PositionIterations;
+        set => _iterations.PositionIterations = Math.Max(1, value);
+    }
 
     /// <summary>Whether overlap queries and raycasts report triggers (they do by default).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
@@ -116,7 +141,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
         if (_backed.Count > 0)
         {
             profiler?.Begin("physics: solver");
-            _solver.Step(fixedDeltaTime);
+            _solver.Step(fixedDeltaTime, ref _iterations);
             profiler?.End();
             profiler?.Begin("physics: write-back");
             WriteBack();

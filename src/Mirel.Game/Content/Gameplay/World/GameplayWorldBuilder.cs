@@ -42,6 +42,7 @@ public static partial class GameplayWorldBuilder
         var mapConfigs = StageMapTemplates.LoadConfigs(assets, loop.Log);
         IgnoreMapLayerCollisions(loop);
         IgnoreEnemySidePairs(loop);
+        LightenSolver(loop);
 
         var root = new GameObject(loop, "GameplayWorld");
         var pools = new GameObject("Pools", root.Transform);
@@ -237,6 +238,16 @@ public static partial class GameplayWorldBuilder
                     physics.IgnoreLayerCollision(a, b);
                 }
             }
+        }
+    }
+
+    // Half the solver's passes hold a crowd pressed round the hero apart nearly as well, at half their cost.
+    private static void LightenSolver(GameLoop loop)
+    {
+        if (loop.GetSystem<PhysicsWorld2D>() is { } physics)
+        {
+            physics.VelocityIterations = 4;
+            physics.PositionIterations = 2;
         }
     }
 
