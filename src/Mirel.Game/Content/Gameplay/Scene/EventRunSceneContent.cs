@@ -41,7 +41,8 @@ internal static class EventRunSceneContent
         var input = new GameObject("InputGameplayController", controllerObject.Transform).AddComponent<InputGameplayController>();
         input.InputCamera = frame.World.Camera;
         var config = new GameObject("ConfigGameplayController", controllerObject.Transform).AddComponent<ConfigGameplayController>();
-        config.GameplayMiscConfig = LoadMiscConfig(loop, assets);
+        // With no usable config an event run's names stay empty.
+        config.GameplayMiscConfig = GameplaySceneContent.TryLoadMiscConfig(loop, assets, string.Empty) ?? new GameplayMiscConfig();
         scene.GameCamera = frame.World.Camera;
         scene.InputGameplayController = input;
         scene.ConfigGameplayController = config;
@@ -103,23 +104,5 @@ internal static class EventRunSceneContent
         scene.WeaponFactoryController = weapons;
         scene.SoftCollisionController = frame.World.SoftCollision;
         frame.World.ConnectFactories(waves.EnemyFactory, players, pickups, weapons, waves.WaveEndBomb, null);
-    }
-
-    /// <summary>The run's naming; with no usable config the names stay empty.</summary>
-    private static GameplayMiscConfig LoadMiscConfig(GameLoop loop, ConfigAssets? assets)
-    {
-        if (assets is not null)
-        {
-            try
-            {
-                return assets.Load<GameplayMiscConfig>(GameplaySceneContent.GameplayMiscConfigName);
-            }
-            catch (Exception exception) when (exception is IOException or InvalidDataException)
-            {
-                loop.Log.Warning($"No usable \"{GameplaySceneContent.GameplayMiscConfigName}\" config ({exception.Message}).");
-            }
-        }
-
-        return new GameplayMiscConfig();
     }
 }

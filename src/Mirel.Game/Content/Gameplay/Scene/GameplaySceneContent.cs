@@ -135,19 +135,31 @@ public static class GameplaySceneContent
     private static readonly string[] ContainerNames =
         ["PlayerContainer", "EnemyContainer", "PickupItemContainer", "WeaponContainer", "ChestItemContainer", "UnitBirthIndicatorContainer", "PoolContainer"];
 
+    /// <summary>The run's naming from the config assets; null, with a warning ending in <paramref name="fallbackNote"/>, when none is usable.</summary>
+    internal static GameplayMiscConfig? TryLoadMiscConfig(GameLoop loop, ConfigAssets? assets, string fallbackNote)
+    {
+        if (assets is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return assets.Load<GameplayMiscConfig>(GameplayMiscConfigName);
+        }
+        catch (Exception exception) when (exception is IOException or InvalidDataException)
+        {
+            loop.Log.Warning($"No usable \"{GameplayMiscConfigName}\" config ({exception.Message}){fallbackNote}.");
+            return null;
+        }
+    }
+
     /// <summary>The run's naming; the same save name as the project's, so the menu sees the same saved run.</summary>
     private static GameplayMiscConfig LoadMiscConfig(GameLoop loop, ConfigAssets? assets)
     {
-        if (assets is not null)
+        if (TryLoadMiscConfig(loop, assets, "; the run uses the project's names") is { } config)
         {
-            try
-            {
-                return assets.Load<GameplayMiscConfig>(GameplayMiscConfigName);
-            }
-            catch (Exception exception) when (exception is IOException or InvalidDataException)
-            {
-                loop.Log.Warning($"No usable \"{GameplayMiscConfigName}\" config ({exception.Message}); the run uses the project's names.");
-            }
+            return config;
         }
 
         var project = ControllerManager.InstanceOf(loop)?.ProjectConfigController?.ProjectConfig;
