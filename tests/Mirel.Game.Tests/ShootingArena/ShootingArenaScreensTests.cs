@@ -197,6 +197,22 @@ public sealed class ShootingArenaScreensTests : IDisposable
     public void The_countdown_ticks_when_the_real_time_second_turns(float clock, float wait) =>
         Assert.Equal(wait, MenuShootingArenaBarUI.SecondsToNextWholeSecond(clock), 4);
 
+    // Nothing to replay at the start of a week: the bar's text and badge come from its first arranging alone.
+    [Fact]
+    public void A_fresh_week_s_objective_bar_reads_its_first_objective_and_shows_its_reward()
+    {
+        Bar().ShootingArenaBarButton!.Click();
+        var bar = Open<ShootingArenaProgressPage>().ObjectiveProgressBar!;
+        Assert.False(bar.ShouldPlayShootingArenaObjectiveProgressBarAnimations());
+
+        var texts = new List<Mirel.Engine.UI.Text>();
+        bar.ObjectiveProgressTextManager!.GameObject.GetComponentsInChildren(texts, true);
+        Assert.All(texts, t => Assert.Equal($"0/{Arena.GetShootingArenaCurrentObjectiveRequiredCollectAmount()}", t.Value));
+        var badges = new List<BaseCommonTargetRewardItemUI>();
+        bar.RewardsContainerRectTransform!.GameObject.GetComponentsInChildren(badges);
+        Assert.Single(badges, b => b.GameObject.ActiveInHierarchy);
+    }
+
     private T Open<T>()
         where T : Page
     {

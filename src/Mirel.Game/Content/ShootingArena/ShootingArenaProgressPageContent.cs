@@ -97,14 +97,20 @@ public static class ShootingArenaProgressPageContent
         var slider = track.GameObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = fill;
-        var bar = rect.GameObject.AddComponent<ShootingArenaObjectiveProgressBarUI>();
-        bar.ProgressBarButton = button;
-        bar.ObjectiveProgressSlider = slider;
-        bar.ObjectiveProgressTextManager = MenuBuild.TextGroup(track, "Progress", Vector2.Zero, new Vector2(720f, 56f), 40f, Color.White);
-        bar.RewardsContainerRectTransform = MenuBuild.Anchored(rect, "Rewards", new Vector2(0.5f, 0.5f), new Vector2(400f, 0f), new Vector2(120f, 120f));
-        bar.RewardCollectUIParticle = LevelFlowBuild.Burst(bar.RewardsContainerRectTransform, "RewardCollectParticle", Vector2.Zero, 20, LevelFlowBuild.GoldColor, 350f);
-        bar.Badges = page.Badges;
-        return bar;
+        var text = MenuBuild.TextGroup(track, "Progress", Vector2.Zero, new Vector2(720f, 56f), 40f, Color.White);
+        var rewards = MenuBuild.Anchored(rect, "Rewards", new Vector2(0.5f, 0.5f), new Vector2(400f, 0f), new Vector2(120f, 120f));
+        var burst = LevelFlowBuild.Burst(rewards, "RewardCollectParticle", Vector2.Zero, 20, LevelFlowBuild.GoldColor, 350f);
+
+        // The bar arranges its text and badge when it is enabled, so its widgets are set before it is attached.
+        return rect.GameObject.AddComponent(new ShootingArenaObjectiveProgressBarUI
+        {
+            ProgressBarButton = button,
+            ObjectiveProgressSlider = slider,
+            ObjectiveProgressTextManager = text,
+            RewardsContainerRectTransform = rewards,
+            RewardCollectUIParticle = burst,
+            Badges = page.Badges,
+        });
     }
 
     private static void BuildInfoPanel(ShootingArenaProgressPage page, Transform parent)
