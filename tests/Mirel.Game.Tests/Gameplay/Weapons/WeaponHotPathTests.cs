@@ -42,4 +42,23 @@ public sealed class WeaponHotPathTests
         }) / 60;
         Assert.Equal(0, perFrame);
     }
+
+    [Fact]
+    public void A_bow_shooting_again_and_again_allocates_nothing_once_warm()
+    {
+        using var rig = new WeaponTestRig();
+        var bow = (ZarvoGameplayProjectileWeaponController)rig.Spawn(WeaponTypes.Bow);
+        var target = rig.Enemy(new Vector2(3f, 0f));
+        var shots = 0;
+        bow.OnAttack += _ => shots++;
+        rig.Hits.Capacity = 10_000;
+
+        // Recoil, muzzle flash and reload run on every shot; the first volley fills the pools.
+        rig.Drive(bow, 5f);
+        Assert.True(shots > 2 && rig.HitsOn(target) > 2, $"{shots} shots, {rig.HitsOn(target)} hits");
+        shots = 0;
+        var bytes = AllocationProbe.FewestBytes(3, () => rig.Drive(bow, 3f));
+        Assert.True(shots > 3, $"{shots} shots");
+        Assert.Equal(0, bytes);
+    }
 }

@@ -13,7 +13,11 @@ public sealed class ZarvoGameplayProjectileWeaponController : BaseZarvoGameplayW
     private readonly Action _onReloadDone;
     private ProjectileWeaponConfig? _projectileWeaponConfig;
     private Sequence? _recoilSequence;
-    private Action? _onRecoilKilled;
+    private Sequence? _keptRecoil;
+    private Transform? _keptRecoilContent;
+    private float _keptRecoilAmount;
+    private float _keptRecoilDuration;
+    private Action? _onRecoilDone;
 
     public Transform? ProjectileSpawnPointTransform;
     public Template? ProjectilePrefab;
@@ -149,27 +153,37 @@ public sealed class ZarvoGameplayProjectileWeaponController : BaseZarvoGameplayW
             return;
         }
 
-        ContentTransform.LocalPosition = Vector3.Zero;
-        var sequence = Loop.Tweens().Sequence();
-        sequence.Append(ContentTransform.TweenLocalMoveX(-ProjectileWeaponRecoil, ProjectileWeaponRecoilDuration).SetEase(Ease.OutExpo));
-        sequence.Append(ContentTransform.TweenLocalMoveX(0f, ProjectileWeaponRecoilDuration).SetEase(Ease.OutExpo));
-        sequence.SetTarget(this).OnKill(_onRecoilKilled ??= OnRecoilKilled);
-        _recoilSequence = sequence;
-    }
-
-    // Every shot plays a recoil: its end callback is made once. The dying sequence is already inactive, so a
-    // newer one in the handle is kept.
-    private void OnRecoilKilled()
-    {
-        if (_recoilSequence is { IsActive: false })
+        var content = ContentTransform;
+        content.LocalPosition = Vector3.Zero;
+        if (_keptRecoil is { IsActive: true } kept && _keptRecoilContent == content
+            && _keptRecoilAmount == ProjectileWeaponRecoil && _keptRecoilDuration == ProjectileWeaponRecoilDuration)
         {
-            _recoilSequence = null;
+            kept.Restart(); // both moves start again from the rest position they began at
+        }
+        else
+        {
+            _keptRecoil?.OnKill(null).Kill();
+            _keptRecoilContent = content;
+            _keptRecoilAmount = ProjectileWeaponRecoil;
+            _keptRecoilDuration = ProjectileWeaponRecoilDuration;
+            _onRecoilDone ??= OnRecoilDone;
+            _keptRecoil = Loop.Tweens().Sequence()
+                .Append(content.TweenLocalMoveX(-ProjectileWeaponRecoil, ProjectileWeaponRecoilDuration).SetEase(Ease.OutExpo))
+                .Append(content.TweenLocalMoveX(0f, ProjectileWeaponRecoilDuration).SetEase(Ease.OutExpo))
+                .SetAutoKill(false).SetTarget(this).OnComplete(_onRecoilDone).OnKill(_onRecoilDone);
         }
 
+        _recoilSequence = _keptRecoil;
+    }
+
+    // Every shot plays the recoil again: one sequence is kept for the weapon's life, and it ends by completing.
+    private void OnRecoilDone()
+    {
+        _recoilSequence = null;
         IsInAttackingState = false;
     }
 
-    public void StopRecoilSequence() => _recoilSequence?.Kill(complete: true);
+    public void StopRecoilSequence() => _recoilSequence?.Complete();
 
     protected override void OnWeaponInitialized(BaseWeaponConfig config)
     {

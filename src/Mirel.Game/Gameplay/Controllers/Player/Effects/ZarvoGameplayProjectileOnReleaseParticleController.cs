@@ -11,6 +11,7 @@ public sealed class ZarvoGameplayProjectileOnReleaseParticleController : Compone
     public const float ReleaseSeconds = 1f;
 
     private ZarvoGameplayProjectileController? _subscribed;
+    private Action? _onReleased; // made once: the projectile is enabled on every shot
 
     public ZarvoGameplayProjectileController? Projectile { get; set; }
 
@@ -28,7 +29,7 @@ public sealed class ZarvoGameplayProjectileOnReleaseParticleController : Compone
         if (Projectile is not null)
         {
             _subscribed = Projectile;
-            _subscribed.OnProjectileReleased += OnProjectileReleased;
+            _subscribed.OnProjectileReleased += _onReleased ??= OnProjectileReleased;
         }
     }
 
@@ -36,7 +37,7 @@ public sealed class ZarvoGameplayProjectileOnReleaseParticleController : Compone
     {
         if (_subscribed is not null)
         {
-            _subscribed.OnProjectileReleased -= OnProjectileReleased;
+            _subscribed.OnProjectileReleased -= _onReleased;
             _subscribed = null;
         }
     }
