@@ -83,6 +83,42 @@ public sealed class HealthBarAndOverlayTests
         Assert.Equal(0, calls);
     }
 
+    [Fact]
+    public void Every_hurt_flashes_the_edges_in_and_out_again_and_a_hurt_during_one_starts_it_over()
+    {
+        using var rig = new HudRig();
+        var ui = rig.Add<GameplayUI>("GameplayUI");
+        ui.PlayerHurtFeedback = new Mirel.Engine.Core.GameObject("Hurt", ui.Transform);
+        var edge = rig.Add<Image>("Edge", (RectTransform)ui.Transform);
+        ui.PlayerHurtFeedbackImages = [edge, null];
+        var peaks = new List<float>();
+        void Hurt(float seconds)
+        {
+            ui.StartPlayerHurtFeedbackSequence();
+            var peak = 0f;
+            for (var t = 0f; t < seconds; t += rig.Host.FrameSeconds)
+            {
+                rig.Host.Step();
+                peak = MathF.Max(peak, edge.Color.A);
+            }
+
+            peaks.Add(peak);
+        }
+
+        Hurt(0.1f); // cut short half-way up: the next starts from clear again
+        Hurt(0.6f);
+        Hurt(0.6f);
+        Assert.Equal(0.44f, peaks[0], 1);
+        Assert.Equal(0.88f, peaks[1], 2);
+        Assert.Equal(0.88f, peaks[2], 2);
+        Assert.Equal((0f, false, false), (edge.Color.A, ui.PlayerHurtFeedback.ActiveSelf, ui.IsPlayerHurtFeedbackPlaying));
+        Assert.Equal(0, Mirel.Engine.Hosting.AllocationProbe.FewestBytes(3, () =>
+        {
+            ui.StartPlayerHurtFeedbackSequence();
+            rig.Host.Step(40);
+        }));
+    }
+
     private static ZarvoGameplayPlayerHealthBarUI NewHealthBar(HudRig rig)
     {
         var bar = rig.Add<ZarvoGameplayPlayerHealthBarUI>("HealthBar");

@@ -75,6 +75,8 @@ public partial class GameplayUI : Component
     private Tween? _showDarkTween;
     private Tween? _hideDarkTween;
     private Sequence? _playerHurtFeedbackSequence;
+    private Sequence? _keptPlayerHurtFeedback;
+    private (Image?[] Images, float MaxAlpha, float In, float Out, Ease InEase, Ease OutEase) _keptPlayerHurtFeedbackShape;
     private Action? _onPlayerHurtFeedbackDone;
     private bool _pauseBound;
 
@@ -213,9 +215,37 @@ public partial class GameplayUI : Component
     public void StartPlayerHurtFeedbackSequence()
     {
         StopPlayerHurtFeedbackSequence();
+        PlayerHurtFeedback?.SetActive(true);
+        foreach (var image in PlayerHurtFeedbackImages)
+        {
+            if (image is not null)
+            {
+                image.Color = image.Color with { A = 0f };
+            }
+        }
+
+        // The hero is hit again and again: one sequence is kept and played from the start (both fades of each
+        // image read the same start alphas as a new one would), until its images or timing change.
+        var shape = (PlayerHurtFeedbackImages, PlayerHurtFeedbackSequenceMaxAlpha, PlayerHurtFeedbackSequenceFadeInDuration,
+            PlayerHurtFeedbackSequenceFadeOutDuration, PlayerHurtFeedbackSequenceFadeInEase, PlayerHurtFeedbackSequenceFadeOutEase);
+        if (_keptPlayerHurtFeedback is { IsActive: true } kept && _keptPlayerHurtFeedbackShape == shape)
+        {
+            kept.Restart();
+        }
+        else
+        {
+            _keptPlayerHurtFeedback?.Kill();
+            _keptPlayerHurtFeedback = BuildPlayerHurtFeedbackSequence();
+            _keptPlayerHurtFeedbackShape = shape;
+        }
+
+        _playerHurtFeedbackSequence = _keptPlayerHurtFeedback;
+    }
+
+    private Sequence BuildPlayerHurtFeedbackSequence()
+    {
         var sequence = Loop.Tweens().Sequence();
         sequence.SetTarget(this);
-        PlayerHurtFeedback?.SetActive(true);
         foreach (var image in PlayerHurtFeedbackImages)
         {
             if (image is null)
@@ -223,19 +253,15 @@ public partial class GameplayUI : Component
                 continue;
             }
 
-            var piece = image;
-            piece.Color = piece.Color with { A = 0f };
-            sequence.Insert(0f, Fade(piece, PlayerHurtFeedbackSequenceMaxAlpha, PlayerHurtFeedbackSequenceFadeInDuration, PlayerHurtFeedbackSequenceFadeInEase));
-            sequence.Insert(PlayerHurtFeedbackSequenceFadeInDuration, Fade(piece, 0f, PlayerHurtFeedbackSequenceFadeOutDuration, PlayerHurtFeedbackSequenceFadeOutEase));
+            sequence.Insert(0f, Fade(image, PlayerHurtFeedbackSequenceMaxAlpha, PlayerHurtFeedbackSequenceFadeInDuration, PlayerHurtFeedbackSequenceFadeInEase));
+            sequence.Insert(PlayerHurtFeedbackSequenceFadeInDuration, Fade(image, 0f, PlayerHurtFeedbackSequenceFadeOutDuration, PlayerHurtFeedbackSequenceFadeOutEase));
         }
 
         sequence.InsertCallback(PlayerHurtFeedbackSequenceFadeInDuration + PlayerHurtFeedbackSequenceFadeOutDuration, static () => { });
-        sequence.OnComplete(_onPlayerHurtFeedbackDone ??= OnPlayerHurtFeedbackDone);
-        _playerHurtFeedbackSequence = sequence;
+        return sequence.SetAutoKill(false).OnComplete(_onPlayerHurtFeedbackDone ??= OnPlayerHurtFeedbackDone);
     }
 
-    // Runs on every hit the hero takes: made once. The completing sequence is the one marked complete, so a newer
-    // one in the handle is kept.
+    // The completing sequence is the one marked complete, so a newer one in the handle is kept.
     private void OnPlayerHurtFeedbackDone()
     {
         PlayerHurtFeedback?.SetActive(false);
@@ -377,7 +403,7 @@ public partial class GameplayUI : Component
     {
         var sequence = _playerHurtFeedbackSequence;
         _playerHurtFeedbackSequence = null;
-        sequence?.Kill(complete: true);
+        sequence?.Complete();
     }
 
     private void CompleteShowDark()
