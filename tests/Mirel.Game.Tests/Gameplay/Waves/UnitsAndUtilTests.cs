@@ -105,6 +105,9 @@ public sealed class UnitsAndUtilTests
         // Stopped midway: no callback, and the next flicker still runs its whole course.
         rig.Host.Step(30);
         marker.StopFlickerSequence();
+        Assert.Equal(0, AllocationProbe.FewestBytes(1, () => marker.StartFlickerSequence(onDone))); // played again, not rebuilt
+        rig.Host.Step(30);
+        marker.StopFlickerSequence();
         Assert.Equal(Flicker().Count, first.Count);
         Assert.Equal(3, done);
     }

@@ -26,6 +26,20 @@ public static class ZarvoGameplayEnemyEffectTemplates
         yield return Effect(KillParticleName, "sweep_spark_bullet", new Color(1f, 1f, 1f), 10, 0.4f, 0.25f);
     }
 
+    /// <summary>
+    /// Copies of an effect built with the scene, behind its loading screen: about as many as a busy crowd plays at
+    /// once (hit sparks live 0.5 s, blood 2 s; the wave-end bomb sweeps every enemy at once), so a run's hits and
+    /// kills take them from the pool instead of building new ones.
+    /// </summary>
+    public static int PrewarmCount(string name) => name switch
+    {
+        DamageParticleName => 16,
+        BloodParticleName => 32,
+        KillParticleName => 24,
+        ExplosionParticleName => 8,
+        _ => 2,
+    };
+
     /// <summary>A one-burst effect with a <see cref="ParticleSpawner"/> that returns it to its pool.</summary>
     public static Template Effect(string name, string sprite, Color color, int burst, float lifetime, float size) => new(name, (loop, parent) =>
     {

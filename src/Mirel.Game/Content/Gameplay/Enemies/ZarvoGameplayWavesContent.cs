@@ -79,6 +79,7 @@ public static class ZarvoGameplayWavesContent
         foreach (var template in ZarvoGameplayEnemyEffectTemplates.CreateEffects())
         {
             effects.AddTemplate(template);
+            effects.Pool?.Prewarm(template, ZarvoGameplayEnemyEffectTemplates.PrewarmCount(template.Name));
         }
 
         var projectile = ZarvoGameplayEnemyTemplates.CreateProjectileTemplate();

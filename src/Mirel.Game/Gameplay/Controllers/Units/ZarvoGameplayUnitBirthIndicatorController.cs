@@ -20,6 +20,7 @@ public sealed class ZarvoGameplayUnitBirthIndicatorController : Component
     private Sequence? _flickerSequence;
     private Sequence? _keptFlicker;
     private Action? _flickerOnComplete;
+    private Action<ZarvoGameplayUnitBirthIndicatorController>? _flickerOnMarkerComplete;
 
     public SpriteRenderer? IndicatorSpriteRenderer { get; set; }
 
@@ -47,9 +48,21 @@ public sealed class ZarvoGameplayUnitBirthIndicatorController : Component
     /// <summary>The flicker; onComplete is called once when it ends (never when it is stopped).</summary>
     public void StartFlickerSequence(Action? onComplete)
     {
+        StartFlicker();
+        _flickerOnComplete = onComplete;
+    }
+
+    /// <summary>As <see cref="StartFlickerSequence(Action?)"/>, the callback given this marker: one handler serves every marker.</summary>
+    public void StartFlickerSequence(Action<ZarvoGameplayUnitBirthIndicatorController>? onComplete)
+    {
+        StartFlicker();
+        _flickerOnMarkerComplete = onComplete;
+    }
+
+    private void StartFlicker()
+    {
         StopFlickerSequence();
         SetAlpha(1f, opaqueWhite: true);
-        _flickerOnComplete = onComplete;
         if (_keptFlicker is { IsActive: true } kept)
         {
             kept.Restart(); // a pooled marker plays the flicker it built again
@@ -71,15 +84,20 @@ public sealed class ZarvoGameplayUnitBirthIndicatorController : Component
     {
         _flickerSequence = null;
         var onComplete = _flickerOnComplete;
+        var onMarkerComplete = _flickerOnMarkerComplete;
         _flickerOnComplete = null;
+        _flickerOnMarkerComplete = null;
         onComplete?.Invoke();
+        onMarkerComplete?.Invoke(this);
     }
 
+    /// <summary>Stops a running flicker without its callback; the kept flicker waits for the next start.</summary>
     public void StopFlickerSequence()
     {
-        _flickerSequence?.Kill();
+        _flickerSequence?.Pause();
         _flickerSequence = null;
         _flickerOnComplete = null;
+        _flickerOnMarkerComplete = null;
     }
 
     protected override void OnDisable() => StopFlickerSequence();

@@ -64,11 +64,16 @@ public sealed partial class ZarvoGameplayWaveController
             return;
         }
 
-        marker.StartFlickerSequence(() =>
-        {
-            SpawnUnit(marker.UnitCategory, marker.UnitType, marker.GroupSpawnTiming, marker.IsGroupBoss, marker.Transform.Position, 0f);
-            DespawnUnitBirthIndicator(marker);
-        });
+        marker.StartFlickerSequence(_onBirthIndicatorDone ??= OnBirthIndicatorDone);
+    }
+
+    // Every marker's flicker ends here: the handler is made once.
+    private Action<ZarvoGameplayUnitBirthIndicatorController>? _onBirthIndicatorDone;
+
+    private void OnBirthIndicatorDone(ZarvoGameplayUnitBirthIndicatorController marker)
+    {
+        SpawnUnit(marker.UnitCategory, marker.UnitType, marker.GroupSpawnTiming, marker.IsGroupBoss, marker.Transform.Position, 0f);
+        DespawnUnitBirthIndicator(marker);
     }
 
     /// <summary>Only enemy-category units spawn; their boss flags and factor come from the group's timing.</summary>
