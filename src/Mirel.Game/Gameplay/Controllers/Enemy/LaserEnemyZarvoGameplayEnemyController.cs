@@ -22,6 +22,7 @@ public class LaserEnemyZarvoGameplayEnemyController : RangedEnemyZarvoGameplayEn
     private Sequence? _attackPreparationSequence;
     private bool _attackPreparationRunning;
     private Action? _onPreparationStartAttack;
+    private Action? _fire; // made once: every attack fires through it
     private Action? _onPreparationComplete;
     private Action? _startAttack;
     private Action? _finishAttack;
@@ -73,7 +74,7 @@ public class LaserEnemyZarvoGameplayEnemyController : RangedEnemyZarvoGameplayEn
             }
         }
 
-        StartReleaseLaserDelayCoroutine(Fire);
+        StartReleaseLaserDelayCoroutine(_fire ??= Fire);
     }
 
     public override void FinishAttack()

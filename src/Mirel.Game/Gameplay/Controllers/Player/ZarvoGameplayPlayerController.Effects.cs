@@ -50,11 +50,16 @@ public sealed partial class ZarvoGameplayPlayerController
         var start = Rigidbody?.Position ?? Transform.Position2D;
         var target = start + (k * _dodgeRollTargetDirection * DodgeRollDistance);
         _dodgeRollSequence = Loop.Tweens()
-            .To(GetBodyPosition, SetBodyPosition, target, _dodgeRollSequenceDuration / k)
+            .To(_getBodyPosition ??= GetBodyPosition, _setBodyPosition ??= SetBodyPosition, target, _dodgeRollSequenceDuration / k)
             .SetEase(Ease.Linear)
             .SetTarget(this)
-            .OnComplete(CompleteDodgeRoll);
+            .OnComplete(_completeDodgeRoll ??= CompleteDodgeRoll);
     }
+
+    // The roll's accessors and end, made once for every roll.
+    private Func<Vector2>? _getBodyPosition;
+    private Action<Vector2>? _setBodyPosition;
+    private Action? _completeDodgeRoll;
 
     private Vector2 GetBodyPosition() => Rigidbody?.Position ?? Transform.Position2D;
 

@@ -18,6 +18,12 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
     private Sequence? _showSequence;
     private Tween? _rotationTween;
     private Tween? _moveTween;
+    private Action? _moveOnComplete;
+
+    // The blade bounces off, flies and shows again on every hit: its callbacks are made once.
+    private Action? _openHitbox;
+    private Action? _showDone;
+    private Action? _moveDone;
 
     /// <summary>Raised with the touched collider's world position and the blade.</summary>
     public event Action<Vector3, ZarvoGameplayRotatingMeleeWeaponController>? OnHit;
@@ -68,13 +74,17 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
         SetHitboxTriggerStatus(false);
         var sequence = Loop.Tweens().Sequence();
         sequence.Append(ContentTransform.TweenScale(Vector3.One, ShowDuration).SetEase(Ease.OutQuart));
-        sequence.InsertCallback(ShowHitboxOpenTime, () => SetHitboxTriggerStatus(true));
-        sequence.SetTarget(this).OnComplete(() =>
-        {
-            SetHitboxTriggerStatus(true);
-            _showSequence = null;
-        });
+        sequence.InsertCallback(ShowHitboxOpenTime, _openHitbox ??= OpenHitbox);
+        sequence.SetTarget(this).OnComplete(_showDone ??= OnShowDone);
         _showSequence = sequence;
+    }
+
+    private void OpenHitbox() => SetHitboxTriggerStatus(true);
+
+    private void OnShowDone()
+    {
+        SetHitboxTriggerStatus(true);
+        _showSequence = null;
     }
 
     public void StopShowTween()
@@ -110,17 +120,23 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
 
         var root = RootTransform;
         var duration = MoveSpeed > 0f ? Vector3.Distance(root.Position, targetPosition) / MoveSpeed : 0f;
-        _moveTween = root.TweenMove(targetPosition, duration).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            _moveTween = null;
-            onComplete.SafeInvoke();
-        });
+        _moveOnComplete = onComplete;
+        _moveTween = root.TweenMove(targetPosition, duration).SetEase(Ease.Linear).OnComplete(_moveDone ??= OnMoveDone);
+    }
+
+    private void OnMoveDone()
+    {
+        _moveTween = null;
+        var onComplete = _moveOnComplete;
+        _moveOnComplete = null;
+        onComplete.SafeInvoke();
     }
 
     public void StopMoveTween()
     {
         _moveTween?.Kill();
         _moveTween = null;
+        _moveOnComplete = null;
     }
 
     public void SetHitboxTriggerStatus(bool status) => WeaponSwitches.SetTrigger(HitboxTrigger, status);
