@@ -92,13 +92,9 @@ public static partial class MenuSceneHooks
             return;
         }
 
-        var rect = MenuBuild.Anchored(column, "MenuBattlePassPurchaseBar", new Vector2(0f, 1f), BattlePassPurchaseBarPosition, new Vector2(170f, 170f));
+        var (rect, button, _) = MenuBuild.SideButton(
+            column, "MenuBattlePassPurchaseBar", new Vector2(0f, 1f), BattlePassPurchaseBarPosition, new Color(0.55f, 0.32f, 0.85f, 1f), "season_pass_icon", 100f, new Color(1f, 0.85f, 0.35f, 1f), "PREMIUM", 28f);
         rect.GameObject.SetActive(false);
-        var background = MenuBuild.Image(rect, "button", new Color(0.55f, 0.32f, 0.85f, 1f), raycast: true);
-        LevelFlowBuild.Icon(rect, "Icon", "season_pass_icon", new Vector2(0f, 15f), new Vector2(100f, 100f), new Color(1f, 0.85f, 0.35f, 1f));
-        LevelFlowBuild.Label(rect, "Label", new Vector2(0f, -60f), 28f, "PREMIUM", 170f);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = background;
         var bar = rect.GameObject.AddComponent<MenuBattlePassPurchaseBarUI>();
         bar.BarButton = button;
         layout.MenuSceneController.MenuBattlePassPurchaseBarUI = bar;
@@ -166,12 +162,8 @@ public static partial class MenuSceneHooks
             return;
         }
 
-        var rect = MenuBuild.Anchored(column, "RaidBar", new Vector2(1f, 1f), RaidBarPosition, new Vector2(170f, 170f));
-        var background = MenuBuild.Image(rect, "button", new Color(0.2f, 0.36f, 0.55f, 1f), raycast: true);
-        LevelFlowBuild.Icon(rect, "Icon", "raid_icon", new Vector2(0f, 15f), new Vector2(100f, 100f), Color.White);
-        LevelFlowBuild.Label(rect, "Label", new Vector2(0f, -60f), 30f, "RAID", 170f);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = background;
+        var (rect, button, _) = MenuBuild.SideButton(
+            column, "RaidBar", new Vector2(1f, 1f), RaidBarPosition, new Color(0.2f, 0.36f, 0.55f, 1f), "raid_icon", 100f, Color.White, "RAID");
         var bar = rect.GameObject.AddComponent<RaidBarUI>();
         bar.RaidButton = button;
         rect.GameObject.SetActive(false);

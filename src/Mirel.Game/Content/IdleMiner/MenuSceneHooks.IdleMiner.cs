@@ -1,7 +1,5 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.UI;
-using Mirel.Game.Content.UI.LevelFlow;
 using Mirel.Game.UI.IdleMiner;
 
 namespace Mirel.Game.Content.Menu;
@@ -19,12 +17,8 @@ public static partial class MenuSceneHooks
             return;
         }
 
-        var rect = MenuBuild.Anchored(column, "MenuIdleMinerBar", new Vector2(0f, 1f), IdleMinerBarPosition, new Vector2(170f, 170f));
-        MenuBuild.Image(rect, "button", new Color(0.36f, 0.26f, 0.18f, 1f), raycast: true);
-        var icon = LevelFlowBuild.Icon(rect, "Icon", "pickaxe_token_icon", new Vector2(0f, 15f), new Vector2(110f, 110f), Color.White);
-        LevelFlowBuild.Label(rect, "Label", new Vector2(0f, -60f), 30f, "MINER", 170f);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = rect.GameObject.GetComponent<Image>();
+        var (rect, button, icon) = MenuBuild.SideButton(
+            column, "MenuIdleMinerBar", new Vector2(0f, 1f), IdleMinerBarPosition, new Color(0.36f, 0.26f, 0.18f, 1f), "pickaxe_token_icon", 110f, Color.White, "MINER");
         var bar = rect.GameObject.AddComponent<MenuIdleMinerBarUI>();
         bar.BarButton = button;
         bar.AlertBadge = MenuBuild.Alert(rect, "Alert", new Vector2(65f, 65f), 1f).GameObject;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.UI;
+using Mirel.Game.Content.UI.LevelFlow;
 using Mirel.Game.Helpers;
 
 namespace Mirel.Game.Content.Menu;
@@ -40,6 +41,21 @@ internal static class MenuBuild
         var text = UIBuild.Text(name, parent, size, fontSize, color, 4f, Color.Black);
         text.RectTransform.AnchoredPosition = position;
         return text.GameObject.AddComponent<MultipleTextManager>();
+    }
+
+    public static readonly Vector2 SideButtonSize = new(170f, 170f);
+
+    /// <summary>A square button of the home page's side columns: tinted background, icon, a one-word label.</summary>
+    public static (RectTransform Rect, Button Button, Image Icon) SideButton(
+        Transform column, string name, Vector2 anchor, Vector2 position, Color tint, string iconSprite, float iconSize, Color iconColor, string label, float labelSize = 30f)
+    {
+        var rect = Anchored(column, name, anchor, position, SideButtonSize);
+        var background = Image(rect, "button", tint, raycast: true);
+        var icon = LevelFlowBuild.Icon(rect, "Icon", iconSprite, new Vector2(0f, 15f), new Vector2(iconSize, iconSize), iconColor);
+        LevelFlowBuild.Label(rect, "Label", new Vector2(0f, -60f), labelSize, label, SideButtonSize.X);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        return (rect, button, icon);
     }
 
     /// <summary>A red dot badge, hidden.</summary>

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.UI;
-using Mirel.Game.Content.UI.LevelFlow;
 using Mirel.Game.UI.Shop;
 
 namespace Mirel.Game.Content.Menu;
@@ -19,12 +17,8 @@ public static partial class MenuSceneHooks
             return;
         }
 
-        var rect = MenuBuild.Anchored(column, "MenuInAppOfferBar", new Vector2(0f, 1f), InAppOfferBarPosition, new Vector2(170f, 170f));
-        MenuBuild.Image(rect, "button", new Color(0.55f, 0.2f, 0.45f, 1f), raycast: true);
-        var icon = LevelFlowBuild.Icon(rect, "Icon", "offer_welcome_menu_icon", new Vector2(0f, 15f), new Vector2(110f, 110f), Color.White);
-        LevelFlowBuild.Label(rect, "Label", new Vector2(0f, -60f), 30f, "OFFER", 170f);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = rect.GameObject.GetComponent<Image>();
+        var (rect, button, icon) = MenuBuild.SideButton(
+            column, "MenuInAppOfferBar", new Vector2(0f, 1f), InAppOfferBarPosition, new Color(0.55f, 0.2f, 0.45f, 1f), "offer_welcome_menu_icon", 110f, Color.White, "OFFER");
         var bar = rect.GameObject.AddComponent<MenuInAppOfferBarUI>();
         bar.BarButton = button;
         bar.IconImage = icon;

@@ -348,8 +348,7 @@ public sealed class AddFriendPopup : Popup
             return;
         }
 
-        InviteButton.SetPreloader(false);
-        InviteButton.Arrange(_friendCount);
+        InviteButton.EndWaiting(_friendCount);
         InviteLinkShare.Share(Loop, inviteLink, _informationTextController);
     }
 
@@ -360,7 +359,6 @@ public sealed class AddFriendPopup : Popup
             return;
         }
 
-        InviteButton.SetPreloader(false);
-        InviteButton.Arrange(_friendCount);
+        InviteButton.EndWaiting(_friendCount);
     }
 }

@@ -77,6 +77,13 @@ public sealed class InviteFriendsButton
         }
     }
 
+    /// <summary>The invite link came back, made or not: the preloader goes and the button shows for the friend count.</summary>
+    public void EndWaiting(int friendCount)
+    {
+        SetPreloader(false);
+        Arrange(friendCount);
+    }
+
     private void SetBackground(bool active)
     {
         if (BackgroundImage is not null)

@@ -69,8 +69,7 @@ public sealed class LeaderboardFriendPage : LeaderboardBasePage
     public void HidePage()
     {
         SetContentStatus(false);
-        InviteButton.SetPreloader(false);
-        InviteButton.Arrange(_friendCount);
+        InviteButton.EndWaiting(_friendCount);
     }
 
     public void InitializeFriendLeaderboard(FriendsLeaderboardDTO? friendsLeaderboard)
@@ -268,8 +267,7 @@ public sealed class LeaderboardFriendPage : LeaderboardBasePage
             return;
         }
 
-        InviteButton.SetPreloader(false);
-        InviteButton.Arrange(_friendCount);
+        InviteButton.EndWaiting(_friendCount);
         InviteLinkShare.Share(Loop, inviteLink, _informationTextController);
     }
 
@@ -280,8 +278,7 @@ public sealed class LeaderboardFriendPage : LeaderboardBasePage
             return;
         }
 
-        InviteButton.SetPreloader(false);
-        InviteButton.Arrange(_friendCount);
+        InviteButton.EndWaiting(_friendCount);
     }
 
     // The row turns to its collected look only once the friend has left the server's gift list.
