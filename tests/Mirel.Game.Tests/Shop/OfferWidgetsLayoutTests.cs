@@ -31,6 +31,22 @@ public sealed class OfferWidgetsLayoutTests
         Assert.True(icon.Min.X >= frame.Min.X && value.Max.X <= frame.Max.X, $"the icon {icon} and value {value} leave the panel {frame}");
     }
 
+    [Fact]
+    public void The_shop_card_holds_its_title_and_purchase_button_inside_its_frame()
+    {
+        using var rig = new HudRig();
+        var card = ShopBuild.OfferCard(rig.Rect("Parent", size: new Vector2(1080f, 1920f)), Vector2.Zero);
+        card.Visuals.TitleText!.SetTextManagerText("Welcome Offer");
+        rig.Host.Step();
+
+        var frame = Bounds(card.Transform);
+        foreach (var part in new[] { card.Visuals.TitleText.Transform, card.PurchaseButton!.Transform, card.Visuals.ItemBackgroundImage!.Transform })
+        {
+            var b = Bounds(part);
+            Assert.True(b.Min.Y >= frame.Min.Y && b.Max.Y <= frame.Max.Y, $"{part.GameObject.Name} {b} leaves the card {frame}");
+        }
+    }
+
     private static Rect Bounds(Transform t)
     {
         Span<Vector2> c = stackalloc Vector2[4];

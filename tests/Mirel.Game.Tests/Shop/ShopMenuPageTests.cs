@@ -55,6 +55,33 @@ public sealed class ShopMenuPageTests : IDisposable
         Assert.Equal("5x", Text(_shop.InAppOfferPackItemUI.Visuals.ValueText));
     }
 
+    [Fact]
+    public void A_vertical_drag_over_the_shop_tab_scrolls_its_list()
+    {
+        _game.Input.PointerDown(0, new System.Numerics.Vector2(106f, 100f)); // the shop tab
+        _game.Step();
+        _game.Input.PointerUp(0, new System.Numerics.Vector2(106f, 100f));
+        _game.RunGameSeconds(1f);
+        Assert.Equal(MenuPages.ShopMenu, MenuSceneController.InstanceOf(_game.Loop)!.MenuUI!.CurrentMenuPage);
+        var content = _shop.ShopScrollRect!.Content!;
+        var before = content.AnchoredPosition.Y;
+
+        var at = new System.Numerics.Vector2(540f, 700f);
+        _game.Input.PointerDown(0, at);
+        _game.Step();
+        for (var i = 0; i < 50; i++)
+        {
+            at.Y += 10f;
+            _game.Input.PointerMove(0, at);
+            _game.Step();
+        }
+
+        _game.Input.PointerUp(0, at);
+        _game.RunGameSeconds(1f);
+
+        Assert.True(content.AnchoredPosition.Y > before + 300f, $"the list stayed at {content.AnchoredPosition.Y} (from {before})");
+    }
+
     [Theory]
     [InlineData(80, true)]
     [InlineData(79, false)]

@@ -107,17 +107,11 @@ public static partial class MenuPageSlots
 
     private static void OfferSection(RectTransform content, ShopMenuPage page)
     {
-        var section = Section(content, "InAppOffer", "SPECIAL OFFER", 640f);
+        var section = Section(content, "InAppOffer", "SPECIAL OFFER", 700f);
         page.InAppOfferPacksParentRectTransform = section;
-        var card = ShopBuild.Card(section, "InAppOfferPackItem", new Vector2(0f, -40f), new Vector2(1000f, 540f), ShopBuild.OfferColor);
-        page.InAppOfferPackItemUIRectTransform = card;
-        var item = card.GameObject.AddComponent<InAppOfferPackItemUI>();
+        var item = ShopBuild.OfferCard(section, new Vector2(0f, -40f));
+        page.InAppOfferPackItemUIRectTransform = (RectTransform)item.Transform;
         page.InAppOfferPackItemUI = item;
-        var buy = LevelFlowBuild.Button(card, "PurchaseButton", new Vector2(260f, -200f), string.Empty, LevelFlowBuild.GreenColor, new Vector2(360f, 110f));
-        ShopBuild.OfferWidgets(card, item.Visuals, 0.75f, Vector2.Zero);
-        item.Visuals.PriceText!.Transform.SetParent(buy.Transform, false);
-        item.PurchaseButton = buy;
-        item.Preloader = ShopBuild.Preloader(buy.Transform, "Preloader", new Vector2(360f, 110f));
         section.GameObject.SetActive(false);
     }
 

@@ -43,6 +43,22 @@ internal static class ShopBuild
         return rect.GameObject;
     }
 
+    /// <summary>
+    /// The current offer's card, as the shop tab and the shop page show it: the bundle at three quarters of the
+    /// popup's size (its title clear of the card's top edge) over a purchase button holding the price and a spinner.
+    /// </summary>
+    public static InAppOfferPackItemUI OfferCard(Transform parent, Vector2 position)
+    {
+        var card = Card(parent, "InAppOfferPackItem", position, new Vector2(1000f, 600f), OfferColor);
+        var item = card.GameObject.AddComponent<InAppOfferPackItemUI>();
+        var buy = LevelFlowBuild.Button(card, "PurchaseButton", new Vector2(260f, -220f), string.Empty, LevelFlowBuild.GreenColor, new Vector2(360f, 110f));
+        OfferWidgets(card, item.Visuals, 0.75f, Vector2.Zero);
+        item.Visuals.PriceText!.Transform.SetParent(buy.Transform, false);
+        item.PurchaseButton = buy;
+        item.Preloader = Preloader(buy.Transform, "Preloader", new Vector2(360f, 110f));
+        return item;
+    }
+
     /// <summary>The offer's bundle under <paramref name="parent"/>: title, value, icon, the weapon card, gold and crystals, the remove-ads label and the price.</summary>
     public static void OfferWidgets(Transform parent, InAppOfferVisuals visuals, float scale, Vector2 priceAt)
     {

@@ -26,14 +26,8 @@ public static class ShopPageContent
         LevelFlowBuild.Label(root.Transform, "Title", new Vector2(0f, 720f), 84f, "SHOP");
         page.CloseButton = LevelFlowBuild.Button(root.Transform, "CloseButton", new Vector2(430f, 720f), "X", LevelFlowBuild.RedColor, new Vector2(110f, 110f));
 
-        var offer = ShopBuild.Card(root.Transform, "InAppOfferPackItem", new Vector2(0f, 330f), new Vector2(1000f, 540f), ShopBuild.OfferColor);
-        var card = offer.GameObject.AddComponent<InAppOfferPackItemUI>();
-        var buy = LevelFlowBuild.Button(offer, "PurchaseButton", new Vector2(260f, -200f), string.Empty, LevelFlowBuild.GreenColor, new Vector2(360f, 110f));
-        ShopBuild.OfferWidgets(offer, card.Visuals, 0.75f, Vector2.Zero);
-        card.Visuals.PriceText!.Transform.SetParent(buy.Transform, false);
-        card.PurchaseButton = buy;
-        card.Preloader = ShopBuild.Preloader(buy.Transform, "Preloader", new Vector2(360f, 110f));
-        page.InAppOfferPanel = offer.GameObject;
+        var card = ShopBuild.OfferCard(root.Transform, new Vector2(0f, 330f));
+        page.InAppOfferPanel = card.GameObject;
         page.InAppOfferPackItemUI = card;
 
         for (var i = 0; i < 6; i++)
