@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Physics;
 using Mirel.Game.Gameplay.Controllers.Detectors;
+using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Pickups;
@@ -51,6 +52,45 @@ public sealed class DetectorTests
         detector.SetDetectorRadius(30f);
         world.Host.Step(3);
         Assert.Equal(["in A", "out A", "in A"], seen);
+    }
+
+    [Fact]
+    public void The_detectors_and_the_magnet_pair_only_with_the_layer_they_listen_to()
+    {
+        using var world = new WorldFixture();
+        var built = GameplayWorldBuilder.Build(world.Loop, WorldFixture.Assets);
+        var hero = ZarvoGameplayHeroContent.BuildWithMagnet(world.Loop, null);
+        built.Camera.OrthographicSize = 17f;
+        built.InfiniteLevel.Initialize(2, hero.Transform, null, false);
+        var enemies = new List<string>();
+        built.EnemyDetector.OnDetectEnemy += e => enemies.Add(e.Name);
+
+        // Listeners on a weapon's, the hero's and an enemy body's layers, all inside the three circles.
+        var heard = new List<string>();
+        foreach (var (layer, x) in new[] { (0, 0.5f), (10, -0.5f), (11, 0.3f) })
+        {
+            var obj = world.Object("Probe" + layer);
+            obj.Layer = layer;
+            obj.Transform.Position2D = new Vector2(x, 0.6f);
+            obj.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            var circle = obj.AddComponent<CircleCollider2D>();
+            circle.IsTrigger = true;
+            circle.Radius = 0.1f;
+            obj.AddComponent<TriggerProbe>().Heard = heard;
+        }
+
+        _ = Enemy(world, "Near", new Vector2(3f, 0f), layer: 12);
+        world.Host.Step(3);
+
+        Assert.Equal(["Near"], enemies);
+        Assert.DoesNotContain(heard, name => name is "EnemyDetector" or "PickupItemDetector" or "PickupItemMagnet");
+    }
+
+    private sealed class TriggerProbe : Mirel.Engine.Core.Component
+    {
+        public List<string> Heard { get; set; } = [];
+
+        protected override void OnTriggerEnter2D(Collider2D other) => Heard.Add(other.GameObject.Name);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Content.Gameplay.HUD;
+using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
@@ -122,7 +123,7 @@ public static class ZarvoGameplayHeroContent
     /// </summary>
     private static ZarvoGameplayPickupItemMagnetController BuildMagnet(Transform parent)
     {
-        var magnet = new GameObject("PickupItemMagnet", parent);
+        var magnet = new GameObject("PickupItemMagnet", parent) { Layer = ListenerLayers.PickupListenerLayer };
         magnet.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         var trigger = magnet.AddComponent<CircleCollider2D>();
         trigger.IsTrigger = true;

@@ -42,6 +42,11 @@ public static partial class GameplayWorldBuilder
         var mapConfigs = StageMapTemplates.LoadConfigs(assets, loop.Log);
         IgnoreMapLayerCollisions(loop);
         IgnoreEnemySidePairs(loop);
+        if (loop.GetSystem<PhysicsWorld2D>() is { } physics)
+        {
+            ListenerLayers.Apply(physics);
+        }
+
         LightenSolver(loop);
 
         var root = new GameObject(loop, "GameplayWorld");
@@ -76,10 +81,10 @@ public static partial class GameplayWorldBuilder
         infinite.camera = camera;
         infinite.enemyDetectorRadius = config.EnemyDetectorRadius;
         infinite.pickupItemDetectorRadius = config.PickupItemDetectorRadius;
-        var enemyDetector = AddDetector<ZarvoGameplayEnemyDetectorController>(infiniteObject.Transform, "EnemyDetector", config.EnemyDetectorRadius);
+        var enemyDetector = AddDetector<ZarvoGameplayEnemyDetectorController>(infiniteObject.Transform, "EnemyDetector", config.EnemyDetectorRadius, ListenerLayers.EnemyListenerLayer);
         enemyDetector.detectorCollider = enemyDetector.GetComponent<CircleCollider2D>();
         infinite.enemyDetectorController = enemyDetector;
-        var pickupDetector = AddDetector<ZarvoGameplayPickupItemDetectorController>(infiniteObject.Transform, "PickupItemDetector", config.PickupItemDetectorRadius);
+        var pickupDetector = AddDetector<ZarvoGameplayPickupItemDetectorController>(infiniteObject.Transform, "PickupItemDetector", config.PickupItemDetectorRadius, ListenerLayers.PickupListenerLayer);
         pickupDetector.detectorCollider = pickupDetector.GetComponent<CircleCollider2D>();
         infinite.pickupItemDetectorController = pickupDetector;
 
@@ -252,10 +257,10 @@ public static partial class GameplayWorldBuilder
     }
 
     // A detector circle: a kinematic body with a trigger circle, inactive until the infinite level starts it.
-    private static T AddDetector<T>(Transform parent, string name, float radius)
+    private static T AddDetector<T>(Transform parent, string name, float radius, int layer)
         where T : Component, new()
     {
-        var obj = new GameObject(name, parent);
+        var obj = new GameObject(name, parent) { Layer = layer };
         var body = obj.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Kinematic;
         var circle = obj.AddComponent<CircleCollider2D>();
