@@ -23,7 +23,8 @@ namespace Mirel.Engine.Core;
 ///  8. LateUpdate
 ///  9. layout systems (UI rects)
 /// 10. end-of-frame routines
-/// 11. deferred and due delayed destroys (OnDisable → OnDestroy, children first), then a requested scene switch
+/// 11. deferred and due delayed destroys (OnDisable → OnDestroy, children first), a share of a scene's teardown
+///     (<see cref="SceneManager.TearDownActiveScene"/>), then a requested scene switch
 /// 12. render list (unless <see cref="DrawsFrames"/> is off; audio runs here either way)
 /// 13. <see cref="FrameEnded"/>
 /// Within a phase, engine systems run in their fixed <see cref="SystemSlot"/> order (world render before UI ...),
@@ -525,6 +526,12 @@ public sealed partial class GameLoop
             profiler?.End();
             profiler?.Begin("destroys, scene switch");
             RunDestroys();
+            if (Scenes.StepTeardown())
+            {
+                _componentsDestroyed = true;
+                RunDestroys();
+            }
+
             if (Scenes.HasPendingSwitch)
             {
                 Scenes.RunPendingSwitch();

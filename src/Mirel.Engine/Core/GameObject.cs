@@ -38,9 +38,13 @@ public sealed class GameObject
         {
             Scene = parent.GameObject.Scene;
             Transform.SetParentOnCreate(parent);
+            if (parent.GameObject.OutOfPlay)
+            {
+                LeavePlay(); // made under an object its scene's teardown already took
+            }
         }
 
-        ActiveInHierarchy = _activeSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        ActiveInHierarchy = _activeSelf && !OutOfPlay && (parent is null || parent.GameObject.ActiveInHierarchy);
     }
 
     public GameLoop Loop { get; }
@@ -63,6 +67,9 @@ public sealed class GameObject
     internal bool Destroyed { get; private set; }
 
     internal bool DestroyPending { get; set; }
+
+    /// <summary>Taken out of play by its scene's teardown: dead, switched off, and never active again.</summary>
+    internal bool OutOfPlay { get; private set; }
 
     /// <summary>Live tweens targeting this object (or its transform or a component of it): its destruction looks
     /// for tweens to end only when there are some.</summary>
@@ -245,7 +252,7 @@ public sealed class GameObject
     internal void RefreshActiveInHierarchy()
     {
         var parent = Transform.Parent;
-        var now = _activeSelf && !Destroyed && (parent is null || parent.GameObject.ActiveInHierarchy);
+        var now = _activeSelf && !Destroyed && !OutOfPlay && (parent is null || parent.GameObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy)
         {
             return;
@@ -291,6 +298,23 @@ public sealed class GameObject
             var child = children[i];
             child.GameObject.MoveToSceneRecursive(scene);
         }
+    }
+
+    internal void LeavePlay()
+    {
+        OutOfPlay = true;
+        DestroyPending = true;
+    }
+
+    /// <summary>OnDisable for this object's switched-on components (its children's first: the caller's order).</summary>
+    internal void SwitchOffForTeardown()
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            _components[i].InternalDeactivate(objectDeactivated: true);
+        }
+
+        ActiveInHierarchy = false;
     }
 
     /// <summary>Runs OnDisable then OnDestroy on every component of the subtree (children first) and unlinks it.</summary>

@@ -21,6 +21,14 @@ public sealed class Scene
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
+    /// <summary>Hands over every root and leaves the scene without any.</summary>
+    internal List<GameObject> TakeRoots()
+    {
+        var taken = new List<GameObject>(_roots);
+        _roots.Clear();
+        return taken;
+    }
+
     // From the end: a scene switch destroys the roots last first.
     internal void RemoveRoot(GameObject obj)
     {

@@ -11,6 +11,9 @@ public sealed class SceneManager
     private readonly GameLoop _loop;
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<string> _buildOrder = new();
+    private readonly SceneTeardown _teardown = new();
+    private int _teardownBudget;
+    private int _teardownBegunFrame;
     private SceneLoadOperation? _pending;
     private int _nextHandle = 1;
     private int _loadedFrame = -1;
@@ -85,6 +88,37 @@ public sealed class SceneManager
         PersistentScene.AddRoot(root);
     }
 
+    /// <summary>
+    /// Takes every object of the active scene out of play at once and destroys them over the next frames, at most
+    /// <paramref name="objectsPerFrame"/> in each frame's destroy phase, so that a large scene costs no single frame
+    /// its whole teardown. From this call no object of it is alive or can be found, runs a hook, a routine, a tween
+    /// or a physics step, and each enabled component has heard OnDisable; OnDestroy follows in the later frames,
+    /// once per component, children first. The scene stays the active one (objects made from now on join it as
+    /// usual); a scene load finishes the teardown before it builds.
+    /// </summary>
+    public void TearDownActiveScene(int objectsPerFrame)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(objectsPerFrame);
+        _teardownBudget = objectsPerFrame;
+        _teardownBegunFrame = _loop.Time.FrameCount;
+        _teardown.Begin(_loop, ActiveScene);
+    }
+
+    /// <summary>True while objects taken out of play by <see cref="TearDownActiveScene"/> wait to be destroyed.</summary>
+    public bool IsTearingDown => _teardown.IsRunning;
+
+    /// <summary>The frame's share of a teardown; none in the frame that began it, which paid for taking it out of play.</summary>
+    internal bool StepTeardown()
+    {
+        if (!_teardown.IsRunning || _loop.Time.FrameCount <= _teardownBegunFrame)
+        {
+            return false;
+        }
+
+        _teardown.Step(_loop, _teardownBudget);
+        return true;
+    }
+
     internal bool HasPendingSwitch => _pending is not null;
 
     internal void RunPendingSwitch()
@@ -96,6 +130,7 @@ public sealed class SceneManager
         }
 
         _pending = null;
+        _teardown.Finish(_loop);
         var old = ActiveScene;
         var roots = old.RootObjects;
         for (var i = roots.Count - 1; i >= 0; i--)

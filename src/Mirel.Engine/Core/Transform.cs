@@ -31,6 +31,9 @@ public class Transform
     /// <summary>Children in sibling order; do not modify.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The same list for the engine's own walks (no interface calls); do not modify.</summary>
+    internal List<Transform> ChildList => _children;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

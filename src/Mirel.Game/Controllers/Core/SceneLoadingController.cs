@@ -21,6 +21,9 @@ public sealed class SceneLoadingController : Component
     private const int LoadingUploadTimeSlice = 4;
     private const int DefaultUploadTimeSlice = 2;
 
+    // A run's scene holds 6000-8000 objects, most of them pooled: about a millisecond's worth a frame.
+    private const int TeardownObjectsPerFrame = 2000;
+
     private UserController? _userController;
     private PopupController? _popupController;
     private PageController? _pageController;
@@ -191,24 +194,24 @@ public sealed class SceneLoadingController : Component
 
         if (_openWithFadeAnim || _openWithLoadingImage)
         {
-            // Behind the opaque cover the old scene goes at the end of this frame and the new one is built in the
-            // next, so no frame pays for both.
-            var roots = Loop.Scenes.ActiveScene.RootObjects;
-            for (var i = roots.Count - 1; i >= 0; i--)
-            {
-                Loop.Destroy(roots[i]);
-            }
-
-            StartCoroutine(LoadNextFrame(sceneName));
+            // Behind the opaque cover the old scene leaves play at once and is destroyed a slice a frame; the new one
+            // is built in the frame after the last slice, so no frame pays for a whole teardown or for both.
+            Loop.Scenes.TearDownActiveScene(TeardownObjectsPerFrame);
+            StartCoroutine(LoadAfterTeardown(sceneName));
             return;
         }
 
         LoadNextScene(sceneName);
     }
 
-    private IEnumerator LoadNextFrame(string sceneName)
+    private IEnumerator LoadAfterTeardown(string sceneName)
     {
-        yield return null;
+        do
+        {
+            yield return null;
+        }
+        while (Loop.Scenes.IsTearingDown);
+
         LoadNextScene(sceneName);
     }
 

@@ -60,7 +60,7 @@ public sealed class SceneLoadingControllerTests : IDisposable
     }
 
     [Fact]
-    public void Behind_the_opaque_cover_the_old_scene_goes_a_frame_before_the_new_one_is_built()
+    public void Behind_the_opaque_cover_the_old_scene_leaves_at_once_is_destroyed_over_frames_and_the_new_one_is_built_after()
     {
         _loader.OpenScene(Gameplay, true);
         _rig.FramesUntil(() => ActiveScene == Gameplay);
@@ -69,8 +69,12 @@ public sealed class SceneLoadingControllerTests : IDisposable
 
         _loader.OpenScene(Menu, true);
         _rig.FramesUntil(() => !gameplayObject.IsAlive());
+        Assert.Null(_rig.Loop.Find(Gameplay));
+        Assert.True(_rig.Loop.Scenes.IsTearingDown);
         Assert.Equal(Gameplay, ActiveScene);
         Assert.Equal(1f, _loader.DarkImage!.Color.A, 3);
+
+        _rig.FramesUntil(() => !_rig.Loop.Scenes.IsTearingDown);
         Assert.Equal(0, _loads.GetValueOrDefault(Menu));
 
         _rig.Host.Step();
