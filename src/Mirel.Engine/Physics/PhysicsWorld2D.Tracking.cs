@@ -20,19 +20,32 @@ public sealed partial class PhysicsWorld2D
 
     internal void OnMoved(Rigidbody2D rb)
     {
-        if (rb != _writingBody)
+        if (rb != _writingBody && rb.Backing is not null)
         {
             Queue(rb);
         }
     }
 
-    partial void Watch(Collider2D c) => c.Transform.WorldChanged += c.MovedHandler ??= c.OnTransformMoved;
+    // A handler stays on its transform once added (Unwatch and UnwatchBody have no body): adding a second handler
+    // to a transform builds a new combined delegate, which a pooled object would pay on every spawn. Reports of a
+    // collider out of the simulation or a body without a solver body are ignored.
+    partial void Watch(Collider2D c)
+    {
+        if (c.MovedHandler is null)
+        {
+            c.MovedHandler = c.OnTransformMoved;
+            c.Transform.WorldChanged += c.MovedHandler;
+        }
+    }
 
-    partial void Unwatch(Collider2D c) => c.Transform.WorldChanged -= c.MovedHandler;
-
-    partial void WatchBody(Rigidbody2D rb) => rb.Transform.WorldChanged += rb.MovedHandler ??= rb.OnTransformMoved;
-
-    partial void UnwatchBody(Rigidbody2D rb) => rb.Transform.WorldChanged -= rb.MovedHandler;
+    partial void WatchBody(Rigidbody2D rb)
+    {
+        if (rb.MovedHandler is null)
+        {
+            rb.MovedHandler = rb.OnTransformMoved;
+            rb.Transform.WorldChanged += rb.MovedHandler;
+        }
+    }
 
     partial void WritingPose(Rigidbody2D? rb) => _writingBody = rb;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirel.Engine.Hosting;
 using Mirel.Engine.Physics;
 
 namespace Mirel.Engine.Tests.Physics;
@@ -116,5 +117,43 @@ public sealed class ReenableTests
         Assert.Contains("mover+wall", log);
         Assert.DoesNotContain("moverc+wall", log);
         Assert.True(mover.Transform.Position2D.X > 1f, "a trigger does not push");
+    }
+
+    [Fact]
+    public void PooledObjectSwitchedOffAndOnAgainAllocatesNothing()
+    {
+        // A body and its solid collider on one transform, a trigger on a child: a pooled enemy's usual shape.
+        using var s = new PhysicsScene();
+        var wall = s.Object("wall", new Vector2(0f, 0f));
+        s.Box(wall, new Vector2(1f, 10f));
+        var mover = s.Object("mover", new Vector2(-5f, 0f));
+        var rb = s.Body(mover, RigidbodyType2D.Dynamic);
+        var circle = s.Circle(mover, 0.5f);
+        var hit = s.Object("hit", new Vector2(-5f, 0f), mover.Transform);
+        s.Circle(hit, 0.3f, trigger: true);
+        s.Step(2);
+
+        Assert.Equal(0, AllocationProbe.FewestBytes(3, () =>
+        {
+            mover.SetActive(false);
+            s.Step(1);
+            mover.Transform.Position2D = new Vector2(-4f, 1f);
+            mover.SetActive(true);
+            s.Step(1);
+        }));
+        Assert.Equal(0, AllocationProbe.FewestBytes(3, () =>
+        {
+            circle.Enabled = false;
+            rb.Enabled = false;
+            s.Step(1);
+            rb.Enabled = true;
+            circle.Enabled = true;
+            s.Step(1);
+        }));
+
+        // Still followed where it moves after coming back.
+        mover.Transform.Position2D = new Vector2(-20f, 5f);
+        s.Step(1);
+        Assert.Same(circle, s.World.OverlapPoint(new Vector2(-20f, 5f), 1));
     }
 }
