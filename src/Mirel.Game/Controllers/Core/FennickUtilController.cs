@@ -366,6 +366,17 @@ public static class FennickUtilController
         return StatCopier<EnemyStats>.Rounded(enemyStats, Round);
     }
 
+    /// <summary>As <see cref="CopyEnemyStats(EnemyStats)"/>, written into <paramref name="into"/> (a pooled enemy's own copy).</summary>
+    public static EnemyStats CopyEnemyStats(EnemyStats enemyStats, EnemyStats into)
+    {
+        ArgumentNullException.ThrowIfNull(enemyStats);
+        ArgumentNullException.ThrowIfNull(into);
+        into.HitPoint = enemyStats.HitPoint;
+        into.Damage = Round(enemyStats.Damage);
+        into.MovementSpeed = Round(enemyStats.MovementSpeed);
+        return into;
+    }
+
     /// <summary>A plain copy of the twelve percents (not rounded).</summary>
     public static TalentStats CopyTalentStats(TalentStats talentStats)
     {

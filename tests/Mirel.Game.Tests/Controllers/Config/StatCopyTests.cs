@@ -6,7 +6,7 @@ namespace Mirel.Game.Tests.Controllers.Config;
 
 public sealed class StatCopyTests
 {
-    public static TheoryData<string> Copies => ["Hero", "GameHero", "Weapon", "GameWeapon", "Armor", "Enemy", "Talent", "Roguelike"];
+    public static TheoryData<string> Copies => ["Hero", "GameHero", "Weapon", "GameWeapon", "Armor", "Enemy", "EnemyInto", "Talent", "Roguelike"];
 
     [Theory]
     [MemberData(nameof(Copies))]
@@ -20,6 +20,7 @@ public sealed class StatCopyTests
             "GameWeapon" => Run(new GameWeaponStats(), FennickUtilController.CopyGameWeaponStats, true),
             "Armor" => Run(new ArmorStats(), FennickUtilController.CopyArmorStats, true),
             "Enemy" => Run(new EnemyStats(), FennickUtilController.CopyEnemyStats, true),
+            "EnemyInto" => Run(new EnemyStats(), s => FennickUtilController.CopyEnemyStats(s, new EnemyStats()), true),
             "Talent" => Run(new TalentStats(), FennickUtilController.CopyTalentStats, false),
             _ => Run(new RoguelikeStats(), FennickUtilController.CopyRoguelikeStats, false),
         };

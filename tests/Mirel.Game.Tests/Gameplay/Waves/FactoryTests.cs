@@ -76,5 +76,11 @@ public sealed class FactoryTests
         var enemy = rig.Parts.EnemyFactory.SpawnEnemyFromProgress(saved, rig.Hero.Transform, WavesTestRig.Box(20f, 20f), 0.1f)!;
 
         Assert.Equal((12, 50, 0.1f), (enemy.CurrentEnemyStats!.HitPoint, enemy.FinalEnemyStats!.HitPoint, enemy.SpeedRandomValue));
+
+        // The enemy plays on copies: the record keeps its values whatever the enemy goes through.
+        Assert.NotSame(saved.CurrentEnemyStats, enemy.CurrentEnemyStats);
+        Assert.NotSame(enemy.FinalEnemyStats, enemy.CurrentEnemyStats);
+        enemy.TakeSelfDamage(5f, Vector2.UnitX);
+        Assert.Equal((7, 12, 50), (enemy.CurrentEnemyStats.HitPoint, saved.CurrentEnemyStats.HitPoint, enemy.FinalEnemyStats.HitPoint));
     }
 }

@@ -13,7 +13,7 @@ public abstract partial class BaseZarvoGameplayEnemyController
     /// <summary>Brings a pooled enemy into play; the caller has placed, scaled and activated it.</summary>
     public virtual void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
-        PrepareForPlay(config, FennickUtilController.CopyEnemyStats(finalEnemyStats), FennickUtilController.CopyEnemyStats(finalEnemyStats));
+        PrepareForPlay(config, finalEnemyStats, finalEnemyStats);
         SetTarget(spawnArgs);
 
         // Bosses are not randomised; the draw order is speed, then the two aim-offset components.
@@ -37,7 +37,7 @@ public abstract partial class BaseZarvoGameplayEnemyController
     /// <summary>As <see cref="Initialize"/> for a saved enemy: its saved values in place of fresh random ones.</summary>
     public virtual void InitializeFromProgress(BaseEnemyConfig config, EnemySpawnArgs spawnArgs, EnemySavedState saved)
     {
-        PrepareForPlay(config, FennickUtilController.CopyEnemyStats(saved.FinalEnemyStats), FennickUtilController.CopyEnemyStats(saved.CurrentEnemyStats));
+        PrepareForPlay(config, saved.FinalEnemyStats, saved.CurrentEnemyStats);
         SetTarget(spawnArgs);
         _speedRandomValue = saved.SpeedRandomValue;
         _movementAnimationMultiplierRandomValue = saved.MovementAnimationMultiplierRandomValue;
@@ -47,9 +47,15 @@ public abstract partial class BaseZarvoGameplayEnemyController
         FinishPreparingForPlay();
     }
 
-    private void PrepareForPlay(BaseEnemyConfig config, EnemyStats finalStats, EnemyStats currentStats)
+    // The stats are copied into the enemy's own two objects, reused from spawn to spawn (a saved run reads them
+    // when it is written, never later).
+    private void PrepareForPlay(BaseEnemyConfig config, EnemyStats? finalSource, EnemyStats? currentSource)
     {
         ArgumentNullException.ThrowIfNull(config);
+        ArgumentNullException.ThrowIfNull(finalSource);
+        ArgumentNullException.ThrowIfNull(currentSource);
+        var currentStats = FennickUtilController.CopyEnemyStats(currentSource, _ownCurrentStats);
+        var finalStats = FennickUtilController.CopyEnemyStats(finalSource, _ownFinalStats);
         if (BurnStateParticleSystem.IsAlive())
         {
             BurnStateParticleSystem!.Stop(clear: true);

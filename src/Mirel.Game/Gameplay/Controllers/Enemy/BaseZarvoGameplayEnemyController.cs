@@ -173,6 +173,8 @@ public abstract partial class BaseZarvoGameplayEnemyController : Component
     protected BaseEnemyConfig? _enemyConfig;
     protected EnemyStats? _finalEnemyStats;
     protected EnemyStats? _currentEnemyStats;
+    private readonly EnemyStats _ownFinalStats = new();
+    private readonly EnemyStats _ownCurrentStats = new();
     protected Transform? _targetUnitTransform;
     protected IUnit? _targetUnit;
     protected Bounds _mapBounds;

@@ -106,8 +106,9 @@ public sealed partial class ZarvoGameplayWaveController
             return null;
         }
 
-        var stats = CalculateEnemyStats(enemyType, isBoss, bossTimingHitPointMultiplier);
-        if (stats is null)
+        // The enemy copies the stats it is given: one scratch object serves every spawn.
+        var stats = _spawnStats;
+        if (!CalculateEnemyStats(enemyType, isBoss, bossTimingHitPointMultiplier, stats))
         {
             return null;
         }
@@ -127,26 +128,32 @@ public sealed partial class ZarvoGameplayWaveController
     /// <summary>The final stats of a spawn (none when the type has neither a table entry nor config stats).</summary>
     public EnemyStats? CalculateEnemyStats(EnemyTypes enemyType, bool isBoss, float bossTimingHitPointMultiplier)
     {
+        var stats = new EnemyStats();
+        return CalculateEnemyStats(enemyType, isBoss, bossTimingHitPointMultiplier, stats) ? stats : null;
+    }
+
+    private bool CalculateEnemyStats(EnemyTypes enemyType, bool isBoss, float bossTimingHitPointMultiplier, EnemyStats into)
+    {
         var config = EnemyConfigController?.GetEnemyConfigByType(enemyType);
         if (config is not null && config.EnemyType != enemyType)
         {
             config = null;
         }
 
-        EnemyStats baseStats;
+        (int HitPoint, float Damage, float MovementSpeed) baseStats;
         if (GetEnemyDataFromEnemyType(enemyType) is { } data)
         {
-            baseStats = new EnemyStats { HitPoint = data.enemyHitPoint, Damage = data.enemyDamage, MovementSpeed = data.enemyMovementSpeed };
+            baseStats = (data.enemyHitPoint, data.enemyDamage, data.enemyMovementSpeed);
         }
         else if (config?.EnemyStats is { } configStats)
         {
             Loop.Log.Warning($"Wave: {enemyType} has no entry in the enemy table; its config stats are used.");
-            baseStats = new EnemyStats { HitPoint = configStats.HitPoint, Damage = configStats.Damage, MovementSpeed = configStats.MovementSpeed };
+            baseStats = (configStats.HitPoint, configStats.Damage, configStats.MovementSpeed);
         }
         else
         {
             Loop.Log.Warning($"Wave: {enemyType} has no enemy-table entry and no config stats; not spawned.");
-            return null;
+            return false;
         }
 
         var m = _levelData?.enemyHitPointDamageMultiplier ?? 1f;
@@ -163,7 +170,10 @@ public sealed partial class ZarvoGameplayWaveController
             hitPoint = (int)(hitPoint * bossTimingHitPointMultiplier);
         }
 
-        return new EnemyStats { HitPoint = hitPoint, Damage = damage, MovementSpeed = baseStats.MovementSpeed };
+        into.HitPoint = hitPoint;
+        into.Damage = damage;
+        into.MovementSpeed = baseStats.MovementSpeed;
+        return true;
     }
 
     public ZarvoEnemyData? GetEnemyDataFromEnemyType(EnemyTypes enemyType)

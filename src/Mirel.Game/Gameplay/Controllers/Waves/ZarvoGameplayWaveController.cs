@@ -9,6 +9,7 @@ using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Controllers.Waves;
 
@@ -44,6 +45,7 @@ public sealed partial class ZarvoGameplayWaveController : Component
     private readonly List<EnemyTypes> _enemyTypesList = new();
     private readonly List<EnemyTypes> _normalBossEnemyTypesList = new();
     private readonly List<EnemyTypes> _finalBossEnemyTypesList = new();
+    private readonly EnemyStats _spawnStats = new();
     private readonly List<ZarvoLevelGroupData> _initialLevelGroupsList = new();
     private readonly List<ZarvoLevelWormWaveData> _initialLevelWormWaveDatasList = new();
     private readonly List<ZarvoLevelGroupData> _levelGroupsList = new();
