@@ -53,6 +53,9 @@ internal abstract partial class TweenCore
 
     public bool IsComplete => _complete;
 
+    /// <summary>Complete or paused: the runner need not tick it until something moves it again.</summary>
+    internal bool CanRest => _complete || !_playing;
+
     /// <summary>Seconds played since the delay ended, across loops.</summary>
     public float Elapsed => (float)Math.Max(0.0, _position - _delay);
 
@@ -61,7 +64,7 @@ internal abstract partial class TweenCore
 
     internal TweenRunner Runner { get; }
 
-    /// <summary>Where the runner keeps it while it rests complete; -1 while it is ticked.</summary>
+    /// <summary>Where the runner keeps it while it rests (complete or paused); -1 while it is ticked.</summary>
     internal int RestIndex { get; set; } = -1;
 
     internal SequenceCore? Parent { get; private set; }
@@ -162,6 +165,7 @@ internal abstract partial class TweenCore
         if (!_killed && Parent is null)
         {
             _playing = true;
+            LeaveRest();
         }
     }
 

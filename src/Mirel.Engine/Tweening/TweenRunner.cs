@@ -5,8 +5,9 @@ namespace Mirel.Engine.Tweening;
 
 /// <summary>
 /// Creates and advances the tweens of one loop, in the frame's tween phase (after routines, before
-/// LateUpdate). Tweens advance in creation order; a kept tween (no auto-kill) that completed waits aside, costing
-/// no frame time, until it is replayed, restarted, moved or killed, and then advances after the running ones. A
+/// LateUpdate). Tweens advance in creation order; a paused tween, and a kept tween (no auto-kill) that completed,
+/// wait aside, costing no frame time, until played, replayed, restarted, moved or killed, and then advance after
+/// the running ones. A
 /// tween whose target is a scene object (a GameObject, its Transform or a Component) dies, without completing,
 /// when that object is destroyed. A dead tween's state is reused by a later tween of its kind once the tween has
 /// left the list (its handle lets go of it then), so starting tweens costs only their handles once warm.
@@ -145,9 +146,9 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
             if (IsLiveRoot(t))
             {
                 hasSceneTargets |= t.TargetObject is not null;
-                if (t.IsComplete)
+                if (t.CanRest)
                 {
-                    t.RestIndex = _resting.Count; // a complete tween does nothing until something moves it again
+                    t.RestIndex = _resting.Count; // a complete or paused tween does nothing until something moves it again
                     _resting.Add(t);
                 }
                 else

@@ -45,7 +45,7 @@ public sealed class EnemyMotionTests
             Assert.Equal(Vector3.Zero, content.LocalScale);
             content.LocalRotation = rotation;
             content.LocalScale = Vector3.One;
-            Assert.Equal(life == 0 ? 1 : 2, rig.Host.Loop.Tweens().ActiveCount); // the two motions, kept: no new tweens
+            Assert.Equal(2, rig.Host.Loop.Tweens().ActiveCount); // the two motions, made with the pooled copy and kept
         }
     }
 }

@@ -43,10 +43,7 @@ public abstract partial class BaseZarvoGameplayEnemyController
         }
         else
         {
-            _keptBirth?.Kill();
-            _keptBirthContent = content;
-            _keptBirth = content.TweenScale(Vector3.One, _deathSequenceDuration).SetEase(Ease.OutQuad)
-                .SetAutoKill(false).SetTarget(this).OnComplete(_onBirthDone ??= OnBirthDone);
+            BuildBirth(content);
         }
 
         _birthSequence = _keptBirth;
@@ -83,13 +80,30 @@ public abstract partial class BaseZarvoGameplayEnemyController
         }
         else
         {
-            // One linear progress drives the three parts, each with its own ease, as three joined tweens would.
-            _keptDeath = Loop.Tweens().To(this, static h => ((BaseZarvoGameplayEnemyController)h)._deathProgress,
-                    static (h, v) => ((BaseZarvoGameplayEnemyController)h).ApplyDeathMotion(v), 1f, _deathSequenceDuration)
-                .SetEase(Ease.Linear).SetAutoKill(false).SetTarget(this).OnComplete(_onDeathSequenceDone ??= OnDeathSequenceDone);
+            BuildDeath();
         }
 
         _deathSequence = _keptDeath;
+    }
+
+    /// <summary>Both motions made with the pooled copy, paused until the first birth and death replay them.</summary>
+    public virtual void WarmPoolCopy()
+    {
+        SubscribeToAnimator();
+        if (Loop.GetSystem<TweenRunner>() is null)
+        {
+            return;
+        }
+
+        if (_keptBirth is null && ContentTransform is { } content)
+        {
+            BuildBirth(content).Pause();
+        }
+
+        if (_keptDeath is null)
+        {
+            BuildDeath().Pause();
+        }
     }
 
     protected virtual void StopDeathSequence()
@@ -97,6 +111,24 @@ public abstract partial class BaseZarvoGameplayEnemyController
         _deathSequence?.Pause();
         _deathSequence = null;
         _deathSequenceOnComplete = null;
+    }
+
+    private Tween BuildBirth(Transform content)
+    {
+        _keptBirth?.Kill();
+        _keptBirthContent = content;
+        _keptBirth = content.TweenScale(Vector3.One, _deathSequenceDuration).SetEase(Ease.OutQuad)
+            .SetAutoKill(false).SetTarget(this).OnComplete(_onBirthDone ??= OnBirthDone);
+        return _keptBirth;
+    }
+
+    // One linear progress drives the three parts, each with its own ease, as three joined tweens would.
+    private Tween BuildDeath()
+    {
+        _keptDeath = Loop.Tweens().To(this, static h => ((BaseZarvoGameplayEnemyController)h)._deathProgress,
+                static (h, v) => ((BaseZarvoGameplayEnemyController)h).ApplyDeathMotion(v), 1f, _deathSequenceDuration)
+            .SetEase(Ease.Linear).SetAutoKill(false).SetTarget(this).OnComplete(_onDeathSequenceDone ??= OnDeathSequenceDone);
+        return _keptDeath;
     }
 
     // The start values are read on the motion's first step, when a tween would read them.

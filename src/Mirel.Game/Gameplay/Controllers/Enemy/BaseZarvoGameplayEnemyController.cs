@@ -3,6 +3,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
+using Mirel.Game.Gameplay.Controllers.Pools;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
@@ -17,7 +18,7 @@ namespace Mirel.Game.Gameplay.Controllers.Enemy;
 /// separation push − decaying knock-back), facing, contact damage, the damage, burn and death paths and the
 /// events the run follows. The kinds decide when to attack.
 /// </summary>
-public abstract partial class BaseZarvoGameplayEnemyController : Component
+public abstract partial class BaseZarvoGameplayEnemyController : Component, IPoolCopyWarm
 {
     public const int UnitTriggerLayer = 10;
     public const int EnemyBodyLayer = 11;

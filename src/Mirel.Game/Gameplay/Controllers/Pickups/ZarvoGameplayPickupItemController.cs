@@ -27,14 +27,14 @@ public partial class ZarvoGameplayPickupItemController : Component
     private Tween? _keptFlight;
     private float _keptFlightDuration;
     private Transform? _flightTarget;
-    private Action? _onFlightComplete;
+    private Action<ZarvoGameplayPickupItemController>? _onFlightComplete;
     private Vector3 _flightOffset;
     private float _flightDuration;
     private bool _isArchFlight;
     private bool _isRaisedFlight;
-    private Func<Vector3>? _getFlightOffset;
-    private Action<Vector3>? _setFlightOffset;
-    private Action? _completeFlight;
+    private readonly Func<Vector3> _getFlightOffset;
+    private readonly Action<Vector3> _setFlightOffset;
+    private readonly Action _completeFlight;
     private Action<ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>? _onItemPickedUp;
 
     /// <summary>Raised by <see cref="Pickup"/> with this pickup and the hero that took it.</summary>
@@ -120,14 +120,23 @@ public partial class ZarvoGameplayPickupItemController : Component
 
     public void SetItemAmount(int itemAmount) => _itemAmount = itemAmount;
 
-    public void StartCollectTween(Transform target, Action? onComplete) =>
-        StartFlight(target, onComplete, CollectTweenDuration, CollectTweenEaseOvershoot, false);
+    // The flight's handlers are made with the pickup (a pooled copy is built behind the loading screen), and
+    // the landing handler is told which pickup landed, so a collect makes no closure.
+    public ZarvoGameplayPickupItemController()
+    {
+        _getFlightOffset = () => _flightOffset;
+        _setFlightOffset = SetFlightOffset;
+        _completeFlight = CompleteFlight;
+    }
 
-    public void StartMagnetItemCollectTween(Transform target, Action? onComplete) =>
-        StartFlight(target, onComplete, CollectMagnetTweenDuration, CollectMagnetTweenEaseOvershoot, true);
+    public void StartCollectTween(Transform target, Action<ZarvoGameplayPickupItemController>? onLanded) =>
+        StartFlight(target, onLanded, CollectTweenDuration, CollectTweenEaseOvershoot, false);
 
-    public void StartBombItemCollectTween(Transform target, Action? onComplete) =>
-        StartFlight(target, onComplete, CollectTweenDuration, CollectTweenEaseOvershoot, true);
+    public void StartMagnetItemCollectTween(Transform target, Action<ZarvoGameplayPickupItemController>? onLanded) =>
+        StartFlight(target, onLanded, CollectMagnetTweenDuration, CollectMagnetTweenEaseOvershoot, true);
+
+    public void StartBombItemCollectTween(Transform target, Action<ZarvoGameplayPickupItemController>? onLanded) =>
+        StartFlight(target, onLanded, CollectTweenDuration, CollectTweenEaseOvershoot, true);
 
     /// <summary>Stops a running flight where it is: shadow and trigger back on, collectable again.</summary>
     public void StopCollectTween()
@@ -156,7 +165,7 @@ public partial class ZarvoGameplayPickupItemController : Component
 
     protected override void OnDisable() => StopCollectTween();
 
-    private void StartFlight(Transform target, Action? onComplete, float duration, float overshoot, bool raiseSorting)
+    private void StartFlight(Transform target, Action<ZarvoGameplayPickupItemController>? onComplete, float duration, float overshoot, bool raiseSorting)
     {
         ArgumentNullException.ThrowIfNull(target);
         if (_collectTween is not null)
@@ -178,9 +187,6 @@ public partial class ZarvoGameplayPickupItemController : Component
         _flightOffset = Transform.Position - target.Position;
         _isArchFlight = PickupAnimationCurvePlane is not null && PickupAnimationCurveUpwards is not null;
         _flightDuration = _isArchFlight ? CollectArchUpDuration : duration;
-        _getFlightOffset ??= () => _flightOffset;
-        _setFlightOffset ??= SetFlightOffset;
-        _completeFlight ??= CompleteFlight;
         var tween = ReplayedFlight() ?? BuildFlight();
         if (_isArchFlight)
         {
@@ -211,7 +217,7 @@ public partial class ZarvoGameplayPickupItemController : Component
     {
         _keptFlight?.Kill();
         _keptFlightDuration = _flightDuration;
-        _keptFlight = Loop.Tweens().To(_getFlightOffset!, _setFlightOffset!, Vector3.Zero, _flightDuration)
+        _keptFlight = Loop.Tweens().To(_getFlightOffset, _setFlightOffset, Vector3.Zero, _flightDuration)
             .SetAutoKill(false).SetTarget(Transform).OnComplete(_completeFlight);
         return _keptFlight;
     }
@@ -241,7 +247,7 @@ public partial class ZarvoGameplayPickupItemController : Component
         _collectTween = null;
         _flightTarget = null;
         _onFlightComplete = null;
-        onComplete?.Invoke();
+        onComplete?.Invoke(this);
         IsCollectStarted = false;
         if (_isRaisedFlight && ItemSpriteRenderer is not null)
         {

@@ -12,6 +12,7 @@ namespace Mirel.Game.Gameplay.Controllers.Pickups;
 public sealed partial class ZarvoGameplayPickupItemMagnetController : Component
 {
     private readonly List<ZarvoGameplayPickupItemController> _collectingPickupItems = [];
+    private Action<ZarvoGameplayPickupItemController>? _onLanded;
     private ZarvoGameplayPlayerController? _player;
 
     /// <summary>The circle trigger; the one on this object when unset.</summary>
@@ -89,7 +90,7 @@ public sealed partial class ZarvoGameplayPickupItemMagnetController : Component
     private void Collect(ZarvoGameplayPickupItemController pickup)
     {
         _collectingPickupItems.Add(pickup);
-        Action onLanded = () => OnPickupItemLanded(pickup);
+        var onLanded = _onLanded ??= OnPickupItemLanded;
         switch (pickup.GetItemType())
         {
             case PickupItemTypes.Bomb:

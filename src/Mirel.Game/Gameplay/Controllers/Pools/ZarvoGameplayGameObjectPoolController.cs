@@ -13,6 +13,7 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
     private Queue<GameObject> _queue = new();
     private HashSet<GameObject> _queued = new();
     private Vector3? _prefabScale;
+    private readonly List<IPoolCopyWarm> _warmScratch = new();
 
     /// <summary>The template copied (editor-set or given at initialisation).</summary>
     public Template? prefab;
@@ -128,6 +129,14 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
     {
         var obj = Loop.Instantiate(prefab!);
         _prefabScale ??= obj.Transform.LocalScale;
+        _warmScratch.Clear();
+        obj.GetComponentsInChildren(_warmScratch, includeInactive: true);
+        foreach (var warm in _warmScratch)
+        {
+            warm.WarmPoolCopy();
+        }
+
+        _warmScratch.Clear();
         return obj;
     }
 
