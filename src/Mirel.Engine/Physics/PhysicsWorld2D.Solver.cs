@@ -13,6 +13,34 @@ public sealed partial class PhysicsWorld2D
 {
     private const float MinShapeSize = 1e-4f;
 
+    private bool _continuous = true;
+
+    /// <summary>
+    /// Whether moving bodies are swept against static and kinematic ones within a step, so that a fast body cannot
+    /// pass through them (on by default). Every swept contact that meets inside the step is solved in a sub-step of
+    /// its own; slow bodies pressed against still ones pay that every step.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set
+        {
+            if (_continuous == value)
+            {
+                return;
+            }
+
+            _continuous = value;
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                if (_colliders[i].Fixture is { } f)
+                {
+                    f.Body.IgnoreCCD = !value;
+                }
+            }
+        }
+    }
+
     internal void OnBodyTypeChanged(Rigidbody2D rb)
     {
         if (rb.Backing is { } b)
@@ -129,6 +157,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         f.Tag = c;
+        f.Body.IgnoreCCD = !_continuous;
         SetFilter(f, c.GameObject.Layer);
         c.Fixture = f;
         if (rb is not null)

@@ -58,6 +58,33 @@ public sealed class SolverIterationTests
         Assert.True(closest > 0.65f, $"two circles of radius 0.35 are {closest} apart");
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void AFastBodyIsSweptAgainstAThinWallOnlyWithContinuousCollision(bool continuous, bool setBeforeTheWall)
+    {
+        using var s = new PhysicsScene();
+        if (setBeforeTheWall)
+        {
+            s.World.ContinuousCollision = continuous;
+        }
+
+        var wall = new GameObject(s.Loop, "wall");
+        wall.Transform.Position2D = new Vector2(1f, 0f);
+        s.Box(wall, new Vector2(0.1f, 4f));
+        var ball = new GameObject(s.Loop, "ball");
+        ball.Transform.Position2D = new Vector2(-4.5f, 0f);
+        var rb = s.Body(ball, RigidbodyType2D.Dynamic, new Vector2(150f, 0f));
+        s.Circle(ball, 0.1f);
+
+        // 3 units a step: the second step's sweep crosses the wall, and neither end of it touches.
+        s.Step();
+        s.World.ContinuousCollision = continuous;
+        s.Step(2);
+        Assert.Equal(continuous, rb.Position.X < 1f);
+    }
+
     [Fact]
     public void IterationsStayAtLeastOne()
     {

@@ -246,13 +246,16 @@ public static partial class GameplayWorldBuilder
         }
     }
 
-    // Half the solver's passes hold a crowd pressed round the hero apart nearly as well, at half their cost.
+    // Half the solver's passes hold a crowd pressed round the hero apart nearly as well, at half their cost. Units
+    // move far less than a body's width a step, so sweeping them against towers and obstacles catches nothing and
+    // cost a sub-step for every unit pressed against one.
     private static void LightenSolver(GameLoop loop)
     {
         if (loop.GetSystem<PhysicsWorld2D>() is { } physics)
         {
             physics.VelocityIterations = 4;
             physics.PositionIterations = 2;
+            physics.ContinuousCollision = false;
         }
     }
 
