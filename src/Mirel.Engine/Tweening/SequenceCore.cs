@@ -215,6 +215,7 @@ internal sealed class SequenceCore : TweenCore
         var ops = Ops;
         var items = Items;
         items.Clear();
+        items.EnsureCapacity(ops.Count); // at most one item an op: one allocation for a new timeline, none for a reused one
         double end = 0;
         double last = 0;
         for (var i = 0; i < ops.Count; i++)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Mirel.Engine.Core;
+using Mirel.Engine.UI;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Controllers.Core;
@@ -217,6 +218,11 @@ public sealed class TimeController : Component, IUserClock
     /// <summary>Clock-style: "HH:MM:SS" or "HH:MM" from one hour on (total hours), else "MM:SS" or "MM".</summary>
     public string GetPrettyTimeTextAlternate(int seconds, bool withSec)
     {
+        if (withSec && seconds is >= 0 and < 3600)
+        {
+            return NumberTexts.Clock(seconds); // made once: a countdown shows a new one every second
+        }
+
         var span = TimeSpan.FromSeconds(seconds);
         if (span.Days > 0 || span.Hours > 0)
         {

@@ -206,13 +206,5 @@ public abstract class BaseGameplayCountdownBarUI : Component
         _countdownRoutine = null;
     }
 
-    private static string ClockText(int seconds)
-    {
-        var hours = seconds / 3600;
-        var minutes = seconds / 60 % 60;
-        var secs = seconds % 60;
-        return hours > 0
-            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{hours:D2}:{minutes:D2}:{secs:D2}")
-            : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{minutes:D2}:{secs:D2}");
-    }
+    private static string ClockText(int seconds) => NumberTexts.Clock(seconds);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Gameplay.Controllers.Player;
@@ -56,7 +55,7 @@ public abstract class BaseZarvoGameplayAbilityButtonUI : Component
 
     public void SetCooldownSecondsText(float seconds)
     {
-        var text = ((int)MathF.Ceiling(seconds)).ToString(CultureInfo.InvariantCulture);
+        var text = NumberTexts.Of((int)MathF.Ceiling(seconds));
         if (CooldownSecondsText is not null)
         {
             CooldownSecondsText.Value = text;

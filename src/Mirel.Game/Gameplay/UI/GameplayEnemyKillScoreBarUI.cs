@@ -1,4 +1,3 @@
-using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
@@ -27,7 +26,7 @@ public partial class GameplayEnemyKillScoreBarUI : Component
 
     public virtual void SetEnemyKillScoreText(int score)
     {
-        var text = score.ToString(CultureInfo.InvariantCulture);
+        var text = NumberTexts.Of(score);
         if (ScoreText is not null)
         {
             ScoreText.Value = text;

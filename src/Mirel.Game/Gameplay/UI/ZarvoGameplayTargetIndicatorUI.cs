@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
@@ -239,7 +238,7 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
         if (ShowDistance && Follower is not null)
         {
             var delta = Target.Position - Follower.Position;
-            var text = ((int)new Vector2(delta.X, delta.Y).Length()).ToString(CultureInfo.InvariantCulture);
+            var text = NumberTexts.Of((int)new Vector2(delta.X, delta.Y).Length());
             if (DistanceText is not null)
             {
                 DistanceText.Value = text;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Tweening;
@@ -203,7 +202,7 @@ public abstract class BaseResourceBarUI : Component, IResourceCollectHost
 
     void IResourceCollectHost.OnCollectComplete() => OnCollectComplete();
 
-    protected virtual string FormatAmount(int amount) => amount.ToString(CultureInfo.InvariantCulture);
+    protected virtual string FormatAmount(int amount) => NumberTexts.Of(amount);
 
     /// <summary>The source's amount.</summary>
     protected abstract int ReadAmount();

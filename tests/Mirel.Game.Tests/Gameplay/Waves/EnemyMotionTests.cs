@@ -18,6 +18,7 @@ public sealed class EnemyMotionTests
         var completed = 0;
         enemy.OnDeathCompleted += _ => completed++;
         var content = enemy.ContentTransform!;
+        var tweens = rig.Host.Loop.Tweens().ActiveCount; // the pooled copies' kept tweens, the enemy's two motions among them
 
         for (var life = 0; life < 3; life++)
         {
@@ -45,7 +46,7 @@ public sealed class EnemyMotionTests
             Assert.Equal(Vector3.Zero, content.LocalScale);
             content.LocalRotation = rotation;
             content.LocalScale = Vector3.One;
-            Assert.Equal(2, rig.Host.Loop.Tweens().ActiveCount); // the two motions, made with the pooled copy and kept
+            Assert.Equal(tweens, rig.Host.Loop.Tweens().ActiveCount); // the motions are replayed: no new tweens
         }
     }
 }

@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
+using Mirel.Game.Gameplay.Controllers.Pools;
 
 namespace Mirel.Game.Gameplay.Controllers.Units;
 
@@ -8,7 +9,7 @@ namespace Mirel.Game.Gameplay.Controllers.Units;
 /// A pooled marker that flickers for 1.2 s where a unit is about to appear; it carries what is needed to spawn
 /// the unit, so a pending spawn survives in a saved run.
 /// </summary>
-public sealed class ZarvoGameplayUnitBirthIndicatorController : Component
+public sealed class ZarvoGameplayUnitBirthIndicatorController : Component, IPoolCopyWarm
 {
     /// <summary>Times (s) and alphas of the flicker.</summary>
     private static readonly (float Time, float Alpha)[] FlickerSteps =
@@ -70,6 +71,22 @@ public sealed class ZarvoGameplayUnitBirthIndicatorController : Component
             return;
         }
 
+        _flickerSequence = BuildFlicker();
+    }
+
+    /// <summary>The flicker made with the pooled copy, paused until the first start plays it.</summary>
+    public void WarmPoolCopy()
+    {
+        if (_keptFlicker is null && Loop.GetSystem<TweenRunner>() is not null)
+        {
+            var flicker = BuildFlicker();
+            flicker.Pause();
+            _ = flicker.Duration; // lays the timeline out now rather than on the first start
+        }
+    }
+
+    private Sequence BuildFlicker()
+    {
         var sequence = Loop.Tweens().Sequence();
         foreach (var (time, alpha) in FlickerSteps)
         {
@@ -77,7 +94,8 @@ public sealed class ZarvoGameplayUnitBirthIndicatorController : Component
         }
 
         sequence.SetAutoKill(false).OnComplete(OnFlickerDone);
-        _keptFlicker = _flickerSequence = sequence.SetTarget(this);
+        _keptFlicker = sequence.SetTarget(this);
+        return _keptFlicker;
     }
 
     private void OnFlickerDone()
