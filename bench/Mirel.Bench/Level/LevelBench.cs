@@ -26,7 +26,9 @@ public static class LevelBench
         var enemyProjectiles = new List<ZarvoGameplayEnemyProjectileController>();
         // Counting projectiles walks the whole scene: only for the per-second series of the CSV.
         Func<int> countProjectiles = options.CsvPath is null ? static () => 0 : () => CountProjectiles(game, projectiles, enemyProjectiles);
-        var live = false;
+        // The run's frames, from the first that begins with the hero on the field: the scene's build and its first
+        // frame, whose Starts place the hero, are the boot's, on whichever frame the look for the scene fell.
+        var live = game.RunHero is not null;
         var profiler = options.Profile ? new FrameProfiler() : null;
         AllocationSampler? sampler = null;
         for (var f = 0; !game.IsDone; f++)
@@ -61,8 +63,6 @@ public static class LevelBench
             var cpu = FrameTiming.ThreadCpuMilliseconds() - cpuStart;
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            // The run's frames, from the first with the hero on the field; the scene's build before it is the boot's.
-            live |= game.RunHero is not null;
             if (live)
             {
                 sampler ??= options.SampleAllocations ? new AllocationSampler() : null;
@@ -75,6 +75,8 @@ public static class LevelBench
                 var enemies = game.RunEnemyCount;
                 recorder.Frame(ms, cpu, bytes, enemies, countProjectiles, note);
             }
+
+            live |= game.RunHero is not null;
         }
 
         recorder.End();
