@@ -224,7 +224,8 @@ public sealed partial class LevelAutoplay
             case MultiplayerEventPage hub when IsSpace && !_resultSeen:
                 hub.OnSpaceMissionEventItemButtonClicked();
                 break;
-            case SpaceMissionEventInfoPage info when IsSpace && !_resultSeen:
+            // Pressed once: the page's buttons stop taking presses then, which a call past them would not see.
+            case SpaceMissionEventInfoPage info when IsSpace && !_resultSeen && Registry.SceneLoadingController is not { IsChangingScene: true }:
                 info.OnPlayButtonClicked();
                 break;
             case LevelStartPopup start:
