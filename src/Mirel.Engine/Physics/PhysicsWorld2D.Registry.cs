@@ -323,6 +323,15 @@ public sealed partial class PhysicsWorld2D
 
     private void Leave(Collider2D c)
     {
+        // A shape changed since the last step (a template sizing a collider it just added, then the pool switching
+        // the copy off) is brought to the fixture first, so the kept fixture fits the collider's next entry.
+        ref var slot = ref _slots[c.Slot];
+        if (slot.NeedsSync && c.Solid && c.Transform.Parent == c.AttachedParent)
+        {
+            c.ComputeShape(c.Transform.WorldMatrix, out slot.Shape);
+            UpdateFixture(c);
+        }
+
         RemoveFixture(c);
         Unwatch(c);
         var id = c.Slot;

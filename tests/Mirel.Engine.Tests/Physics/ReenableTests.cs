@@ -156,4 +156,30 @@ public sealed class ReenableTests
         s.Step(1);
         Assert.Same(circle, s.World.OverlapPoint(new Vector2(-20f, 5f), 1));
     }
+
+    [Fact]
+    public void ObjectSizedAndSwitchedOffBeforeAnyStepComesBackAtItsSizeWithoutBuildingAFixture()
+    {
+        // A pool's copy: built, its collider sized, switched off at once; its first spawn rebuilds nothing.
+        using var s = new PhysicsScene();
+        var wall = s.Object("wall", new Vector2(0f, 0f));
+        s.Box(wall, new Vector2(1f, 10f));
+        var copy = s.Object("copy", new Vector2(-5f, 0f));
+        var rb = s.Body(copy, RigidbodyType2D.Dynamic);
+        var circle = s.Circle(copy, 0.5f);
+        circle.Radius = 0.35f;
+        copy.SetActive(false);
+        s.Step(1);
+        var kept = circle.ParkedFixture;
+
+        copy.SetActive(true);
+        Assert.NotNull(kept);
+        Assert.Same(kept, circle.Fixture);
+
+        // It collides at its new size: stopped by the wall 0.35 from it.
+        rb.Velocity = new Vector2(10f, 0f);
+        s.Step(40);
+        Assert.InRange(copy.Transform.Position2D.X, -0.95f, -0.8f);
+        Assert.Empty(s.Errors);
+    }
 }
