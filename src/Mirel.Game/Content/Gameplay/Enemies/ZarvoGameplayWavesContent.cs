@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Pooling;
+using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Bomb;
 using Mirel.Game.Gameplay.Controllers.Enemy;
@@ -22,6 +23,9 @@ namespace Mirel.Game.Content.Gameplay.Enemies;
 public static class ZarvoGameplayWavesContent
 {
     public const int UnitBirthIndicatorPoolSize = 30;
+
+    /// <summary>Hero sparks live 0.5 s: about as many as a crowd pressing the hero plays at once.</summary>
+    private const int HeroSparkPrewarm = 16;
     public const int WaveEndBombLayer = 2;
 
     public static ZarvoGameplayWavesComponents Build(Transform parent, IEnumerable<BaseEnemyConfig> enemyConfigs)
@@ -105,6 +109,10 @@ public static class ZarvoGameplayWavesContent
             var util = wave.GameObject.AddComponent<ZarvoGameplayUtilController>();
             util.WaveController = wave;
             util.ParticlePool = util.GameObject.AddComponent<PoolManager>();
+
+            // The hero's hit and blade-clash sparks, built with the scene as the enemies' effects are.
+            util.ParticlePool.Prewarm(HeroEffectTemplates.Damage, HeroSparkPrewarm);
+            util.ParticlePool.Prewarm(HeroEffectTemplates.Clash, HeroSparkPrewarm);
             util.CameraController = wave.GameplayCamera?.GetComponentInParent<ZarvoGameplayCameraController>();
         }
     }
