@@ -98,13 +98,83 @@ internal sealed partial class GridBroadphase2D
     public void FindPairs(List<SlotPair> results, ReadOnlySpan<int> layerMasks)
     {
         Rebuild();
+        if (_packedCount <= FewEntries)
+        {
+            PairSwept(results, layerMasks);
+        }
+        else
+        {
+            PairByCells(results, layerMasks);
+        }
+
+        PairOversized(results, layerMasks);
+    }
+
+    /// <summary>
+    /// Few packed entries: sorted by their left edge and swept, each meets only those starting before its right
+    /// edge, which costs less than walking their cells. The layer matrix is symmetric, so either side's mask decides.
+    /// </summary>
+    private void PairSwept(List<SlotPair> results, ReadOnlySpan<int> layerMasks)
+    {
+        var n = _packedCount;
+        if (_sweep.Length < n)
+        {
+            _sweep = new SweepEntry[Math.Max(n, _sweep.Length * 2)];
+            _sweepOrder = new ulong[_sweep.Length];
+        }
+
+        var sweep = _sweep.AsSpan(0, n);
+        var order = _sweepOrder.AsSpan(0, n);
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var r = ref _cells[i];
+            var b = r.Bounds;
+            sweep[i] = new SweepEntry(b.Min, b.Max, r.LayerBit, r.Trigger ? 1 : 0, r.Id);
+            order[i] = ((ulong)SortableBits(b.Min.X) << 32) | (uint)i;
+        }
+
+        order.Sort();
+        for (var s = 0; s < n; s++)
+        {
+            ref readonly var a = ref sweep[(int)(uint)order[s]];
+            var mask = layerMasks[BitOperations.TrailingZeroCount(a.LayerBit)] & (a.Trigger != 0 ? _presentLayers : _triggerLayers);
+            if (mask == 0)
+            {
+                continue;
+            }
+
+            for (var t = s + 1; t < n; t++)
+            {
+                ref readonly var b = ref sweep[(int)(uint)order[t]];
+                if (b.Min.X > a.Max.X)
+                {
+                    break;
+                }
+
+                if (((mask & b.LayerBit) != 0) & ((a.Trigger | b.Trigger) != 0) & (b.Min.Y <= a.Max.Y) & (a.Min.Y <= b.Max.Y))
+                {
+                    results.Add(new SlotPair(a.Id, b.Id));
+                }
+            }
+        }
+    }
+
+    /// <summary>A float's bits as an unsigned number that orders as the floats do.</summary>
+    private static uint SortableBits(float f)
+    {
+        var bits = BitConverter.SingleToUInt32Bits(f);
+        return (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
+    }
+
+    private void PairByCells(List<SlotPair> results, ReadOnlySpan<int> layerMasks)
+    {
         Span<int> drives = stackalloc int[32];
         LayerDrives(layerMasks, drives);
         var cells = _cells;
         for (var i = 0; i < _packedCount; i++)
         {
             ref var a = ref cells[i];
-            var layer = BitOperations.TrailingZeroCount(_layerBit[a.Id]);
+            var layer = BitOperations.TrailingZeroCount(a.LayerBit);
             var drive = drives[layer];
             if (drive == 0)
             {
@@ -126,13 +196,17 @@ internal sealed partial class GridBroadphase2D
                 PairRow(a, i, a.X - 1, a.X + 1, a.Y + 1, 0, drive, true, results);
             }
         }
+    }
 
-        // Large entries look for their partners with a box query each, then among themselves; one on a layer that
-        // meets nothing (a map's tiles) or solid with no trigger it could meet skips both.
+    /// <summary>
+    /// Large entries look for their partners with a box query each, then among themselves; one on a layer that
+    /// meets nothing (a map's tiles) or solid with no trigger it could meet skips both.
+    /// </summary>
+    private void PairOversized(List<SlotPair> results, ReadOnlySpan<int> layerMasks)
+    {
         for (var i = 0; i < _oversized.Count; i++)
         {
             var o = _oversized[i];
-            var bounds = _bounds[o];
             var trigger = _trigger[o];
             var mask = layerMasks[BitOperations.TrailingZeroCount(_layerBit[o])];
             if ((mask & (trigger ? _presentLayers | _oversizedLayers : _triggerLayers | _oversizedTriggerLayers)) == 0)
@@ -140,6 +214,7 @@ internal sealed partial class GridBroadphase2D
                 continue;
             }
 
+            var bounds = _bounds[o];
             if (CollectPacked(bounds, mask, true, out var count))
             {
                 for (var k = 0; k < count; k++)
@@ -287,8 +362,8 @@ internal sealed partial class GridBroadphase2D
     private void PairRow(in CellRecord a, int index, int fromX, int toX, int y, int firstIndex, int drive, bool ownAfter, List<SlotPair> results)
     {
         var cells = _cells;
-        var triggerA = _trigger[a.Id];
-        var own = _layerBit[a.Id];
+        var triggerA = a.Trigger;
+        var own = a.LayerBit;
         for (var x = fromX; x <= toX;)
         {
             var last = Math.Min(toX, x | BlockMask);
@@ -298,9 +373,9 @@ internal sealed partial class GridBroadphase2D
             for (var j = start; j < end; j++)
             {
                 ref var b = ref cells[j];
-                var bit = _layerBit[b.Id];
+                var bit = b.LayerBit;
                 if ((b.Y == y) & (b.X >= x) & (b.X <= last) & ((bit & drive) != 0) & (!ownAfter | bit != own | j > index) &
-                    (triggerA | _trigger[b.Id]) && a.Bounds.Intersects(b.Bounds))
+                    (triggerA | b.Trigger) && a.Bounds.Intersects(b.Bounds))
                 {
                     results.Add(new SlotPair(a.Id, b.Id));
                 }

@@ -1,14 +1,15 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Mirel.Engine.Physics;
 
 /// <summary>
 /// A loose uniform grid: an entry no larger than half a cell is filed under the cell of its centre only, and
-/// queries widen their box by the largest such entry's half size. Each step the grid is rebuilt into one packed
-/// array of records, grouped by cell, with runs of eight cells of a row hashed together and kept in order, so a
-/// query reads one short run of memory per row it covers. Entries that move or join between two rebuilds wait
-/// in a short pending list that queries scan too; larger entries (or ones with non-finite bounds) sit in a side
-/// list checked by every query.
+/// queries widen their box by the largest such entry's half size. Each step the grid is rebuilt (when anything
+/// changed) from its list of member entries into one packed array of records, grouped by cell, with runs of eight
+/// cells of a row hashed together and kept in order, so a query reads one short run of memory per row it covers.
+/// Entries that move or join between two rebuilds wait in a short pending list that queries scan too; larger
+/// entries (or ones with non-finite bounds) sit in a side list checked by every query.
 /// </summary>
 internal sealed partial class GridBroadphase2D : IBroadphase2D
 {
@@ -20,6 +21,9 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
     private const byte Oversized = 3;
     private const int BlockShift = 3;
     private const int BlockMask = (1 << BlockShift) - 1;
+
+    // Up to this many packed entries the pairs pass sweeps them along x rather than walking cells.
+    private const int FewEntries = 64;
 
     private readonly float _cellSize;
     private readonly float _inv;
@@ -34,7 +38,16 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
     private byte[] _state = new byte[64];
     private bool[] _trigger = new bool[64];
     private int[] _layerBit = new int[64];
+    private int[] _memberIndex = new int[64];
     private int _high;
+
+    // The entries filed in cells (packed or pending), densely, and each one's key at the last rebuild.
+    private int[] _members = new int[64];
+    private int[] _memberKeys = new int[64];
+    private int _memberCount;
+
+    // Something was added, moved, removed or changed layer or trigger since the last rebuild.
+    private bool _changed;
 
     // The packed grid: records with key k are _cells[_keyStart[k] .. _keyStart[k + 1]).
     private CellRecord[] _cells = new CellRecord[64];
@@ -52,6 +65,8 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
     private int _oversizedLayers;
     private int _oversizedTriggerLayers;
     private int[] _found = new int[64];
+    private SweepEntry[] _sweep = new SweepEntry[64];
+    private ulong[] _sweepOrder = new ulong[64];
     private int _stampValue;
     private Bounds2D _extent = new(new Vector2(float.MaxValue), new Vector2(float.MinValue));
 
@@ -92,6 +107,7 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
     public void SetLayer(int id, int layer)
     {
         _layerBit[id] = 1 << layer;
+        _changed = true;
         if (_state[id] == Oversized)
         {
             NoteOversized(id);
@@ -101,6 +117,7 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
     public void SetTrigger(int id, bool trigger)
     {
         _trigger[id] = trigger;
+        _changed = true;
         if (_state[id] == Oversized)
         {
             NoteOversized(id);
@@ -111,38 +128,26 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
     {
         Unplace(id);
         _version[id]++;
+        if (_state[id] is Packed or Pending)
+        {
+            Leave(id);
+        }
+
         _state[id] = Unused;
+        _changed = true;
     }
 
-    /// <summary>Packs every entry that is not oversized into the cell array.</summary>
+    /// <summary>Packs every member entry into the cell array (nothing to do when nothing changed).</summary>
     private void Rebuild()
     {
-        var total = 0;
-        var reach = Vector2.Zero;
-        Array.Clear(_layerCount);
-        var present = 0;
-        var triggers = 0;
-        for (var id = 0; id < _high; id++)
+        if (!_changed)
         {
-            if (_state[id] is Packed or Pending)
-            {
-                total++;
-                reach = Vector2.Max(reach, _bounds[id].Extents);
-                var bit = _layerBit[id];
-                _layerCount[BitOperations.TrailingZeroCount(bit)]++;
-                present |= bit;
-                triggers |= _trigger[id] ? bit : 0;
-            }
+            return;
         }
 
-        _presentLayers = present;
-        _triggerLayers = triggers;
-        _oversizedLayers = 0;
-        _oversizedTriggerLayers = 0;
-        for (var i = 0; i < _oversized.Count; i++)
-        {
-            NoteOversized(_oversized[i]);
-        }
+        _changed = false;
+        var total = _memberCount;
+        var members = _members;
 
         // At least two keys per record; the table only grows, so a count that wavers never reallocates it.
         var blocks = _blockMask + 1;
@@ -167,14 +172,35 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
             _cells = new CellRecord[Math.Max(total, _cells.Length * 2)];
         }
 
-        // Count per key, turn counts into ends, then fill each key's run from its end.
-        for (var id = 0; id < _high; id++)
+        // One pass for the layer figures, the reach and each key's count; counts then turn into ends, and each
+        // key's run fills from its end.
+        var reach = Vector2.Zero;
+        Array.Clear(_layerCount);
+        var present = 0;
+        var triggers = 0;
+        var memberKeys = _memberKeys;
+        for (var i = 0; i < total; i++)
         {
-            if (_state[id] is Packed or Pending)
-            {
-                var c = _bounds[id].Center;
-                _keyStart[Key(CellOf(c.X), CellOf(c.Y)) + 1]++;
-            }
+            var id = members[i];
+            ref readonly var b = ref _bounds[id];
+            reach = Vector2.Max(reach, b.Extents);
+            var bit = _layerBit[id];
+            _layerCount[BitOperations.TrailingZeroCount(bit)]++;
+            present |= bit;
+            triggers |= _trigger[id] ? bit : 0;
+            var c = b.Center;
+            var key = Key(CellOf(c.X), CellOf(c.Y));
+            memberKeys[i] = key;
+            _keyStart[key + 1]++;
+        }
+
+        _presentLayers = present;
+        _triggerLayers = triggers;
+        _oversizedLayers = 0;
+        _oversizedTriggerLayers = 0;
+        for (var i = 0; i < _oversized.Count; i++)
+        {
+            NoteOversized(_oversized[i]);
         }
 
         for (var k = 0; k < keys; k++)
@@ -182,17 +208,14 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
             _keyStart[k + 1] += _keyStart[k];
         }
 
-        for (var id = 0; id < _high; id++)
+        for (var i = 0; i < total; i++)
         {
-            if (_state[id] is Packed or Pending)
-            {
-                _state[id] = Packed;
-                var bounds = _bounds[id];
-                var c = bounds.Center;
-                int x = CellOf(c.X), y = CellOf(c.Y);
-                var slot = --_keyStart[Key(x, y) + 1];
-                _cells[slot] = new CellRecord(x, y, id, _version[id], bounds);
-            }
+            var id = members[i];
+            _state[id] = Packed;
+            var bounds = _bounds[id];
+            var c = bounds.Center;
+            var slot = --_keyStart[memberKeys[i] + 1];
+            _cells[slot] = new CellRecord(CellOf(c.X), CellOf(c.Y), id, _version[id], _layerBit[id], _trigger[id], bounds);
         }
 
         // Filling walked each key's end back to its start, one place up: shift the starts down.
@@ -210,23 +233,55 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
     private void Place(int id, in Bounds2D bounds)
     {
         _bounds[id] = bounds;
+        _changed = true;
         GrowExtent(bounds);
         var half = bounds.Extents;
+        var member = _state[id] is Packed or Pending;
         List<int> list;
         if (!Range(bounds, out _, out _, out _, out _) || !(half.X <= _cellSize * 0.5f && half.Y <= _cellSize * 0.5f))
         {
+            if (member)
+            {
+                Leave(id);
+            }
+
             _state[id] = Oversized;
             list = _oversized;
             NoteOversized(id);
         }
         else
         {
+            if (!member)
+            {
+                Join(id);
+            }
+
             _state[id] = Pending;
             list = _pending;
         }
 
         _listIndex[id] = list.Count;
         list.Add(id);
+    }
+
+    private void Join(int id)
+    {
+        if (_memberCount == _members.Length)
+        {
+            Array.Resize(ref _members, _members.Length * 2);
+            Array.Resize(ref _memberKeys, _members.Length);
+        }
+
+        _memberIndex[id] = _memberCount;
+        _members[_memberCount++] = id;
+    }
+
+    private void Leave(int id)
+    {
+        var index = _memberIndex[id];
+        var last = _members[--_memberCount];
+        _members[index] = last;
+        _memberIndex[last] = index;
     }
 
     private void Unplace(int id)
@@ -277,6 +332,7 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         Array.Resize(ref _state, size);
         Array.Resize(ref _trigger, size);
         Array.Resize(ref _layerBit, size);
+        Array.Resize(ref _memberIndex, size);
     }
 
     private bool Range(in Bounds2D b, out int minX, out int minY, out int maxX, out int maxY)
@@ -316,9 +372,14 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Meet(in Bounds2D a, in Bounds2D b) =>
         (a.Min.X <= b.Max.X) & (b.Min.X <= a.Max.X) & (a.Min.Y <= b.Max.Y) & (b.Min.Y <= a.Max.Y);
 
-    /// <summary>An entry's record under the cell of its centre.</summary>
-    private readonly record struct CellRecord(int X, int Y, int Id, int Version, Bounds2D Bounds);
+    /// <summary>A packed entry as the sweep of a few reads it.</summary>
+    private readonly record struct SweepEntry(Vector2 Min, Vector2 Max, int LayerBit, int Trigger, int Id);
+
+    /// <summary>An entry's record under the cell of its centre, with its layer bit and trigger flag as they were
+    /// at the rebuild (the pairs pass reads them; queries read the entry's current ones).</summary>
+    private readonly record struct CellRecord(int X, int Y, int Id, int Version, int LayerBit, bool Trigger, Bounds2D Bounds);
 }
