@@ -15,7 +15,7 @@ namespace Mirel.Game.Common.Controllers;
 /// <summary>
 /// What the two event runs, defence and space mission, share beyond every run's base: the scene parts both are
 /// handed, the heroes' size, the remote zoom-out and dodge-button switches, and the heroes in play. A run starts
-/// itself: its variables, then its preparation.
+/// itself: its pages warmed, its variables, then its preparation.
 /// </summary>
 public abstract class BaseEventRunSceneController : BaseRunSceneController
 {
@@ -93,9 +93,16 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController
     protected override void Start()
     {
         base.Start();
+        WarmRunPages();
         InitializeVariables();
         PrepareGame();
     }
+
+    /// <summary>
+    /// Builds the pages and popups the mode's run may open once, in the scene's first frame behind the loading cover,
+    /// so that opening one mid-run does not also run its builder for the first time.
+    /// </summary>
+    protected abstract void WarmRunPages();
 
     /// <summary>The remote switches read afresh and no hero in play.</summary>
     protected void ResetEventRun()
