@@ -136,7 +136,12 @@ internal sealed class ContactTracker
             var kind = pair.IsNew
                 ? (_collisions ? ContactEvent.CollisionEnter : ContactEvent.TriggerEnter)
                 : (_collisions ? ContactEvent.CollisionStay : ContactEvent.TriggerStay);
-            Deliver(pair, kind, log);
+
+            // Most touching pairs are stays that no component on either side listens to.
+            if ((Listening(pair) & HookOf(kind)) != 0)
+            {
+                Deliver(pair, kind, log);
+            }
         }
 
         (_previous, _current) = (_current, _previous);
@@ -278,6 +283,11 @@ internal sealed class ContactTracker
             DeliverTo(bodyB, kind, pair.A, pair.ForB, log);
         }
     }
+
+    /// <summary>The hooks of the objects that hear a pair's events.</summary>
+    private static ComponentHooks Listening(in ContactPair pair) =>
+        pair.A.GameObject.Hooks | pair.B.GameObject.Hooks | (pair.BodyObjectA?.Hooks ?? ComponentHooks.None) |
+        (pair.BodyObjectB?.Hooks ?? ComponentHooks.None);
 
     private static ComponentHooks HookOf(ContactEvent kind) => kind switch
     {
