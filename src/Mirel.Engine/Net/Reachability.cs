@@ -13,6 +13,11 @@ public sealed class Reachability : IReachability, IDisposable
     private readonly MainThreadQueue _mainThread;
     private readonly IReachabilityProbe _probe;
     private readonly CancellationTokenSource _shutdown = new();
+
+    // Made once: a check every few seconds of a long session hands its answer back through these.
+    private readonly Action<Task<bool>> _onProbed;
+    private readonly Action _reachableAnswer;
+    private readonly Action _unreachableAnswer;
     private double _nextCheck = double.NaN;
     private bool _checking;
     private bool _forcedOffline;
@@ -30,6 +35,9 @@ public sealed class Reachability : IReachability, IDisposable
         _probe = probe;
         CheckIntervalSeconds = checkIntervalSeconds;
         IsReachable = initiallyReachable;
+        _onProbed = OnProbed;
+        _reachableAnswer = () => Complete(true);
+        _unreachableAnswer = () => Complete(false);
     }
 
     public event Action<bool>? OnReachabilityChanged;
@@ -85,11 +93,13 @@ public sealed class Reachability : IReachability, IDisposable
             probe = Task.FromResult(false);
         }
 
-        probe.ContinueWith(
-            t => _mainThread.Post(() => Complete(t.IsCompletedSuccessfully && t.Result)),
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
+        if (probe.IsCompleted)
+        {
+            OnProbed(probe); // answered at once (offline, no server): no continuation to make
+            return;
+        }
+
+        probe.ContinueWith(_onProbed, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>Makes the next <see cref="Update"/> check at once.</summary>
@@ -106,6 +116,9 @@ public sealed class Reachability : IReachability, IDisposable
         _shutdown.Cancel();
         _shutdown.Dispose();
     }
+
+    private void OnProbed(Task<bool> probe) =>
+        _mainThread.Post(probe.IsCompletedSuccessfully && probe.Result ? _reachableAnswer : _unreachableAnswer);
 
     private void Complete(bool reachable)
     {

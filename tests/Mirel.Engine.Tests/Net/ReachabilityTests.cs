@@ -67,6 +67,28 @@ public sealed class ReachabilityTests
     }
 
     [Fact]
+    public void A_check_answered_at_once_allocates_nothing()
+    {
+        var reachability = Create();
+        _probe.Immediate = false;
+        var now = 0.0;
+        void Checks()
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                reachability.Update(now);
+                _queue.Drain();
+                now += 5;
+            }
+        }
+
+        Checks();
+        Assert.Equal(0, Mirel.Engine.Hosting.AllocationProbe.FewestBytes(3, Checks));
+        Assert.Equal(40, _probe.Calls);
+        Assert.False(reachability.IsReachable);
+    }
+
+    [Fact]
     public void Never_runs_two_checks_at_once()
     {
         var reachability = Create();
