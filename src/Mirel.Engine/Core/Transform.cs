@@ -4,17 +4,38 @@ namespace Mirel.Engine.Core;
 
 /// <summary>
 /// Position, rotation (degrees about Z) and scale of a scene object relative to its parent, and the hierarchy.
-/// World values are cached and recomputed lazily after a change anywhere above.
+/// World values are cached and recomputed lazily after a change anywhere above. A change is pushed down at once
+/// only into the subtrees where something watches (a <see cref="WorldChanged"/> listener, a derived transform);
+/// the rest find it on their next read, by the versions of the parents their matrices were made from.
 /// </summary>
 public class Transform
 {
     private readonly List<Transform> _children = new();
+    private readonly bool _watchesItself;
+    private Action<Transform>? _worldChanged;
+
+    // Watching transforms in this subtree, this one included: where a change must be pushed down.
+    private int _watchers;
+
+    // Whether this transform sits in its parent's child list (a destroyed one has left it, keeping its parent).
+    private bool _linked;
+    private int _parentVersion;
     private Vector3 _localPosition;
     private float _localRotationZ;
     private Vector3 _localScale = Vector3.One;
     private Matrix3x2 _world = Matrix3x2.Identity;
     private float _worldZ;
     private bool _worldDirty = true;
+
+    public Transform()
+    {
+        // A derived transform may act on every change (OnTransformChanged), so it is always told at once.
+        if (GetType() != typeof(Transform))
+        {
+            _watchesItself = true;
+            _watchers = 1;
+        }
+    }
 
     public GameObject GameObject { get; private set; } = null!;
 
@@ -91,7 +112,7 @@ public class Transform
     {
         get
         {
-            if (_worldDirty)
+            if (IsStale())
             {
                 Recompute();
             }
@@ -207,6 +228,7 @@ public class Transform
         if (Parent is not null)
         {
             Parent._children.Remove(this);
+            Unlink();
         }
         else
         {
@@ -217,6 +239,7 @@ public class Transform
         if (parent is not null)
         {
             parent._children.Add(this);
+            Link();
             if (parent.GameObject.Scene != GameObject.Scene)
             {
                 GameObject.MoveToSceneRecursive(parent.GameObject.Scene);
@@ -357,6 +380,11 @@ public class Transform
             _children.RemoveAt(at);
         }
 
+        if (child.Parent == this)
+        {
+            child.Unlink();
+        }
+
         GameObject.Loop.HierarchyChanged();
     }
 
@@ -364,6 +392,7 @@ public class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        Link();
         parent.GameObject.Loop.HierarchyChanged();
         MarkDirty();
         OnParentChanged();
@@ -378,10 +407,15 @@ public class Transform
 
         _worldDirty = true;
         OnTransformChanged();
-        WorldChanged?.Invoke(this);
-        foreach (var c in _children)
+        _worldChanged?.Invoke(this);
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
         {
-            c.MarkDirty();
+            var c = children[i];
+            if (c._watchers > 0)
+            {
+                c.MarkDirty();
+            }
         }
     }
 
@@ -389,7 +423,88 @@ public class Transform
     /// Raised when the world matrix goes stale (this transform or one above it changed), once until the matrix is
     /// read again. Engine systems (physics) keep their lists of moved objects with it.
     /// </summary>
-    internal event Action<Transform>? WorldChanged;
+    internal event Action<Transform>? WorldChanged
+    {
+        add
+        {
+            var first = _worldChanged is null;
+            _worldChanged += value;
+            if (first && _worldChanged is not null && !_watchesItself)
+            {
+                // Changes above that were not pushed down to this subtree count from now on.
+                _worldDirty |= IsStale();
+                AddWatchers(1);
+            }
+        }
+
+        remove
+        {
+            var had = _worldChanged is not null;
+            _worldChanged -= value;
+            if (had && _worldChanged is null && !_watchesItself)
+            {
+                AddWatchers(-1);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether the cached matrix is out of date: marked so, or made from a parent pose that has changed since. A
+    /// watched transform is always marked; an unwatched one asks its parents up to the first watched one.
+    /// </summary>
+    private bool IsStale()
+    {
+        if (_worldDirty)
+        {
+            return true;
+        }
+
+        var child = this;
+        for (var p = Parent; p is not null && child._watchers == 0; child = p, p = p.Parent)
+        {
+            if (p._worldDirty || p.Version != child._parentVersion)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void AddWatchers(int delta)
+    {
+        for (var t = this; ; t = t.Parent!)
+        {
+            t._watchers += delta;
+            if (!t._linked)
+            {
+                return;
+            }
+        }
+    }
+
+    private void Link()
+    {
+        _linked = true;
+        if (_watchers != 0)
+        {
+            Parent!.AddWatchers(_watchers);
+        }
+    }
+
+    private void Unlink()
+    {
+        if (!_linked)
+        {
+            return;
+        }
+
+        _linked = false;
+        if (_watchers != 0)
+        {
+            Parent!.AddWatchers(-_watchers);
+        }
+    }
 
     /// <summary>Called when this transform or one above it changed.</summary>
     protected virtual void OnTransformChanged()
@@ -424,6 +539,7 @@ public class Transform
         {
             _world = local * Parent.WorldMatrix;
             _worldZ = _localPosition.Z + Parent.Position.Z;
+            _parentVersion = Parent.Version;
         }
 
         _worldDirty = false;

@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     {
         _loop = loop ?? throw new ArgumentNullException(nameof(loop));
         _broadphase = broadphase;
-        _solver = new AetherWorld(AVector2.Zero);
+        _solver = new AetherWorld(new SolverBroadphase()) { Gravity = AVector2.Zero };
         Adopt();
     }
 

@@ -110,4 +110,51 @@ public sealed class TransformTests
         _ = child.Transform.WorldMatrix;
         Assert.Equal((versions.Item1 + 1, versions.Item2 + 1), (parent.Transform.Version, child.Transform.Version));
     }
+
+    [Fact]
+    public void A_move_reaches_unwatched_descendants_on_their_next_read_and_watchers_at_once()
+    {
+        using var host = new HeadlessHost();
+        var root = host.Loop.CreateObject("root").Transform;
+        var middle = new GameObject("middle", root).Transform;
+        var leaf = new GameObject("leaf", middle).Transform;
+        var watched = new GameObject("watched", middle).Transform;
+        var heard = 0;
+        watched.WorldChanged += _ => heard++;
+        Assert.Equal(Vector3.Zero, leaf.Position);
+        Assert.Equal(Vector3.Zero, watched.Position);
+
+        root.LocalPosition = new Vector3(1f, 0f, 0f);
+        root.LocalPosition = new Vector3(2f, 0f, 0f);
+        Assert.Equal(1, heard); // once until read again
+        Assert.Equal(2f, leaf.Position.X);
+        Assert.Equal(2f, watched.Position.X);
+        middle.LocalPosition = new Vector3(0f, 3f, 0f);
+        Assert.Equal(new Vector3(2f, 3f, 0f), leaf.Position);
+        Assert.Equal(new Vector3(2f, 3f, 0f), watched.Position);
+        Assert.Equal(2, heard);
+
+        // A listener added below a change nobody pushed down sees its matrix stale, and hears the next change once read.
+        root.LocalPosition = new Vector3(5f, 0f, 0f);
+        var leafHeard = 0;
+        leaf.WorldChanged += _ => leafHeard++;
+        root.LocalPosition = new Vector3(6f, 0f, 0f);
+        Assert.Equal(0, leafHeard);
+        Assert.Equal(new Vector3(6f, 3f, 0f), leaf.Position);
+        root.LocalPosition = new Vector3(7f, 0f, 0f);
+        Assert.Equal(1, leafHeard);
+
+        // Moved under another root, the watcher follows that one only.
+        var other = host.Loop.CreateObject("other").Transform;
+        _ = watched.Position;
+        watched.SetParent(other, worldPositionStays: false);
+        _ = watched.Position;
+        heard = 0;
+        root.LocalPosition = new Vector3(8f, 0f, 0f);
+        Assert.Equal(0, heard);
+        other.LocalPosition = new Vector3(0f, 1f, 0f);
+        Assert.Equal(1, heard);
+        Assert.Equal(new Vector3(0f, 1f, 0f), watched.Position);
+        Assert.Equal(new Vector3(8f, 3f, 0f), leaf.Position);
+    }
 }

@@ -27,6 +27,12 @@ public static class ZarvoGameplayHeroContent
 
     public const float BodyRadius = 0.45f;
 
+    /// <summary>
+    /// The hero's body against an enemy's (mass 1). Enemies pass through each other and all press on the hero at
+    /// once; this heavy, a crowd on one side cannot shove a standing hero, and a walking hero shoulders enemies aside.
+    /// </summary>
+    public const float BodyMass = 1000f;
+
     public static readonly Vector2 HealthBarLocalPosition = new(0f, -0.95f);
     public static readonly Vector2 HealthBarSize = new(1.3f, 0.2f);
     public const float DeathClipSeconds = 0.8f;
@@ -60,6 +66,7 @@ public static class ZarvoGameplayHeroContent
         body.BodyType = RigidbodyType2D.Dynamic;
         body.GravityScale = 0f;
         body.FreezeRotation = true;
+        body.Mass = BodyMass;
         hero.Rigidbody = body;
 
         var collision = new GameObject("Collision", root.Transform) { Layer = hero.UnitColliderLayer };

@@ -221,7 +221,7 @@ public static partial class GameplayWorldBuilder
 
     // Enemy bodies, hit triggers (with or without damage) and enemy projectiles and lasers listen only for the
     // hero's side: trigger pairs among them would raise events nobody hears, and a dense crowd holds thousands.
-    // Bodies still collide with each other.
+    // Enemy bodies do not collide with each other either: soft collision keeps the crowd apart.
     private static void IgnoreEnemySidePairs(GameLoop loop)
     {
         if (loop.GetSystem<PhysicsWorld2D>() is not { } physics)
@@ -238,10 +238,7 @@ public static partial class GameplayWorldBuilder
         {
             foreach (var b in layers)
             {
-                if (a != BaseZarvoGameplayEnemyController.EnemyBodyLayer || b != BaseZarvoGameplayEnemyController.EnemyBodyLayer)
-                {
-                    physics.IgnoreLayerCollision(a, b);
-                }
+                physics.IgnoreLayerCollision(a, b);
             }
         }
     }

@@ -15,11 +15,13 @@ public sealed class EnemyAreaQuery
 
     private readonly Collider2D[] _colliders;
     private readonly List<BaseZarvoGameplayEnemyController> _enemies;
+    private readonly HashSet<BaseZarvoGameplayEnemyController> _found;
 
     public EnemyAreaQuery(int capacity = 256)
     {
         _colliders = new Collider2D[capacity];
         _enemies = new List<BaseZarvoGameplayEnemyController>(capacity);
+        _found = new HashSet<BaseZarvoGameplayEnemyController>(capacity, ReferenceEqualityComparer.Instance);
     }
 
     /// <summary>The distinct enemies found by the last query (valid until the next one).</summary>
@@ -53,11 +55,13 @@ public sealed class EnemyAreaQuery
     public int Overlap(GameLoop loop, Vector2 center, float radius, int layerMask = BaseZarvoGameplayWeaponController.EnemyTriggerLayerMask)
     {
         _enemies.Clear();
+        _found.Clear();
         var count = loop.Physics2D().OverlapCircle(center, radius, layerMask, _colliders);
         for (var i = 0; i < count; i++)
         {
             var enemy = EnemyOf(_colliders[i]);
-            if (enemy is not null && !_enemies.Contains(enemy))
+            // A set, not the list: a dense crowd puts a few hundred hit triggers in one weapon's reach.
+            if (enemy is not null && _found.Add(enemy))
             {
                 _enemies.Add(enemy);
             }

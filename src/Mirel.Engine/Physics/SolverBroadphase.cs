@@ -1,0 +1,151 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Mirel.Engine.Physics;
+
+/// <summary>
+/// The solver's pair finder: a dynamic tree of fixture boxes that reports, after each step's moves, the new
+/// overlapping pairs, as the solver's own does, but drops at once the pairs the contact manager would refuse by
+/// their layers (or as two fixtures of one body). A crowd whose bodies ignore each other then costs no pair
+/// buffer, sort or contact lookup for the thousands of pairs its members make among themselves.
+/// </summary>
+internal sealed class SolverBroadphase : IBroadPhase
+{
+    private const int NullProxy = -1;
+
+    private readonly DynamicTree<FixtureProxy> _tree = new();
+    private readonly BroadPhaseQueryCallback _collect;
+    private int[] _moved = new int[64];
+    private int _movedCount;
+    private long[] _pairs = new long[256];
+    private int _pairCount;
+    private int _queryProxy;
+    private Fixture? _queryFixture;
+
+    public SolverBroadphase() => _collect = Collect;
+
+    public int ProxyCount { get; private set; }
+
+    public int AddProxy(ref AABB aabb)
+    {
+        var id = _tree.AddProxy(ref aabb);
+        ProxyCount++;
+        MarkMoved(id);
+        return id;
+    }
+
+    public void RemoveProxy(int proxyId)
+    {
+        for (var i = 0; i < _movedCount; i++)
+        {
+            if (_moved[i] == proxyId)
+            {
+                _moved[i] = NullProxy;
+            }
+        }
+
+        ProxyCount--;
+        _tree.RemoveProxy(proxyId);
+    }
+
+    public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
+    {
+        if (_tree.MoveProxy(proxyId, ref aabb, displacement))
+        {
+            MarkMoved(proxyId);
+        }
+    }
+
+    public void TouchProxy(int proxyId) => MarkMoved(proxyId);
+
+    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.SetUserData(proxyId, proxy);
+
+    public FixtureProxy GetProxy(int proxyId) => _tree.GetUserData(proxyId);
+
+    public void GetFatAABB(int proxyId, out AABB aabb) => _tree.GetFatAABB(proxyId, out aabb);
+
+    public bool TestOverlap(int proxyIdA, int proxyIdB) => _tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
+
+    public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => _tree.Query(callback, ref aabb);
+
+    public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => _tree.RayCast(callback, ref input);
+
+    public void ShiftOrigin(AVector2 newOrigin) => _tree.ShiftOrigin(newOrigin);
+
+    /// <summary>Each pair once, ordered by its higher then its lower proxy id (the order the contacts are made in).</summary>
+    public void UpdatePairs(BroadphaseDelegate callback)
+    {
+        _pairCount = 0;
+        for (var i = 0; i < _movedCount; i++)
+        {
+            _queryProxy = _moved[i];
+            if (_queryProxy == NullProxy)
+            {
+                continue;
+            }
+
+            _queryFixture = _tree.GetUserData(_queryProxy).Fixture;
+            var box = _tree.GetFatAABB(_queryProxy);
+            _tree.Query(_collect, ref box);
+        }
+
+        _movedCount = 0;
+        _queryFixture = null;
+        var pairs = _pairs.AsSpan(0, _pairCount);
+        pairs.Sort();
+        var last = -1L;
+        foreach (var pair in pairs)
+        {
+            if (pair != last)
+            {
+                last = pair;
+                callback((int)(pair & 0xFFFFFFFF), (int)(pair >> 32));
+            }
+        }
+    }
+
+    private bool Collect(int proxyId)
+    {
+        if (proxyId == _queryProxy || !MayCollide(_queryFixture!, _tree.GetUserData(proxyId).Fixture))
+        {
+            return true;
+        }
+
+        if (_pairCount == _pairs.Length)
+        {
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+        }
+
+        var low = Math.Min(proxyId, _queryProxy);
+        var high = Math.Max(proxyId, _queryProxy);
+        _pairs[_pairCount++] = ((long)high << 32) | (uint)low;
+        return true;
+    }
+
+    // The contact manager's own layer test (groups first, then categories against masks both ways).
+    private static bool MayCollide(Fixture a, Fixture b)
+    {
+        if (a.Body == b.Body)
+        {
+            return false;
+        }
+
+        if (a.CollisionGroup != 0 && a.CollisionGroup == b.CollisionGroup)
+        {
+            return a.CollisionGroup > 0;
+        }
+
+        return (a.CollidesWith & b.CollisionCategories) != 0 && (b.CollidesWith & a.CollisionCategories) != 0;
+    }
+
+    private void MarkMoved(int proxyId)
+    {
+        if (_movedCount == _moved.Length)
+        {
+            Array.Resize(ref _moved, _moved.Length * 2);
+        }
+
+        _moved[_movedCount++] = proxyId;
+    }
+}
