@@ -6,6 +6,7 @@ using Mirel.Engine.UI;
 using Mirel.Game;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Tutorial;
+using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.UI.Joystick;
 using Mirel.Game.UI.LevelFlow;
 
@@ -41,6 +42,9 @@ public sealed class KeyboardFirstRunTests : IDisposable
         _host.Input.KeyUp(KeyCode.RightArrow);
         focus.OnKeyUp(KeyCode.RightArrow);
 
+        // Left standing, the hero is surrounded by the crowd and the first run ends before its first level-up: it is
+        // kept alive until then.
+        _host.Loop.FindObjectOfType<ZarvoGameplayPlayerController>()!.SetIsInvincibleStatus(true);
         var pages = ControllerManager.InstanceOf(_host.Loop)!.PageController!;
         Assert.True(_host.RunUntil(() => pages.GetCurrentActivePage() is ExperienceLevelUpPage, 9000), "no level-up");
         var page = pages.GetCurrentActivePage()!;
