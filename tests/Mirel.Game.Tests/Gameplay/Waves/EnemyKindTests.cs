@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
+using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
@@ -258,11 +259,13 @@ public sealed class EnemyKindTests
         using var rig = Rig(EnemyTypes.Enemy14);
         var laser = (LaserEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy14, new Vector2(7f, 0f),
             new EnemyStats { HitPoint = 100, Damage = 12f, MovementSpeed = 0f });
+        var tweens = rig.Host.Loop.Tweens().ActiveCount;
 
         rig.Seconds(4f);
 
         Assert.Equal([12f], rig.Hero.Hits);
         Assert.True(laser.IsInShootCooldownState);
+        Assert.Equal(tweens, rig.Host.Loop.Tweens().ActiveCount); // the aim flash and the beam were made with the pooled copy
     }
 
     [Fact]

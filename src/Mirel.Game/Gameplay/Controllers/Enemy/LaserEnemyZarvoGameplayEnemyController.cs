@@ -242,6 +242,18 @@ public class LaserEnemyZarvoGameplayEnemyController : RangedEnemyZarvoGameplayEn
         }
     }
 
+    /// <summary>Also the aim flash, made with the pooled copy and paused until the first attack plays it.</summary>
+    public override void WarmPoolCopy()
+    {
+        base.WarmPoolCopy();
+        if (_attackPreparationSequence is null && Loop.GetSystem<TweenRunner>() is not null)
+        {
+            _attackPreparationSequence = BuildAttackPreparationSequence();
+            _attackPreparationSequence.Pause();
+            _ = _attackPreparationSequence.Duration; // lays the timeline out now rather than on the first attack
+        }
+    }
+
     private Sequence BuildAttackPreparationSequence()
     {
         var sequence = Loop.Tweens().Sequence();

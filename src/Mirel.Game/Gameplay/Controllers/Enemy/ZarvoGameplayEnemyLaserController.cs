@@ -3,12 +3,13 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
+using Mirel.Game.Gameplay.Controllers.Pools;
 using Mirel.Game.Gameplay.Models;
 
 namespace Mirel.Game.Gameplay.Controllers.Enemy;
 
 /// <summary>The laser enemy's beam: a box trigger with a sprite that grows to the laser range, fades in, holds and fades out, hitting each unit that enters it once.</summary>
-public sealed class ZarvoGameplayEnemyLaserController : Component
+public sealed class ZarvoGameplayEnemyLaserController : Component, IPoolCopyWarm
 {
     public const int UnitTriggerLayer = 10;
     private const float ClosedWidth = 0.01f;
@@ -102,7 +103,7 @@ public sealed class ZarvoGameplayEnemyLaserController : Component
         }
 
         _releaseLaserCallback = callback;
-        var shape = (FadeInDuration, AfterFadeInInterval, FadeOutDuration, LaserSpriteRenderer is { } s && s.IsAlive());
+        var shape = ReleaseShape();
         if (_releaseLaserSequence is { IsActive: true } kept && shape == _releaseLaserShape)
         {
             kept.Restart();
@@ -157,6 +158,21 @@ public sealed class ZarvoGameplayEnemyLaserController : Component
     }
 
     protected override void OnDisable() => StopReleaseLaserSequence();
+
+    /// <summary>The beam's sequence made with the pooled copy, paused until the first release plays it.</summary>
+    public void WarmPoolCopy()
+    {
+        if (_releaseLaserSequence is null && Loop.GetSystem<TweenRunner>() is not null)
+        {
+            _releaseLaserShape = ReleaseShape();
+            _releaseLaserSequence = BuildReleaseLaserSequence();
+            _releaseLaserSequence.Pause();
+            _ = _releaseLaserSequence.Duration; // lays the timeline out now rather than on the first release
+        }
+    }
+
+    private (float FadeIn, float Hold, float FadeOut, bool Sprite) ReleaseShape() =>
+        (FadeInDuration, AfterFadeInInterval, FadeOutDuration, LaserSpriteRenderer is { } s && s.IsAlive());
 
     private Sequence BuildReleaseLaserSequence()
     {
