@@ -88,6 +88,26 @@ public class PickupTests
         Assert.NotNull(first.Tween);
         Assert.Same(first.Tween, second.Tween);
         Assert.Equal(first.Path, second.Path);
+
+        // A copy whose pool made its flight beforehand flies its first flight as a new tween would.
+        using var warmRig = new LootRig();
+        warmRig.AddHero(magnetRadius: 2f);
+        var warm = warmRig.AddPickup(type, new Vector2(1.5f, 0f));
+        warm.WarmPoolCopy();
+        var kept = typeof(ZarvoGameplayPickupItemController).GetField("_keptFlight", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(warm);
+        var warmTaken = Recorder([warm], []);
+        var warmPath = new List<Vector3>();
+        warmRig.Host.Step();
+        var made = flight.GetValue(warm);
+        for (var i = 0; i < 60 && warmTaken.Count == 0; i++)
+        {
+            warmRig.Host.Step();
+            warmPath.Add(warm.Transform.Position);
+        }
+
+        Assert.Equal(first.Path, warmPath);
+        Assert.NotNull(kept);
+        Assert.Equal(type != PickupItemTypes.Magnet, ReferenceEquals(kept, made)); // the magnet's slower flight is made anew
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Mirel.Engine.Pooling;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Pools;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
@@ -16,7 +17,7 @@ namespace Mirel.Game.Gameplay.Controllers.Pickups;
 /// One pickup on the ground (pooled): its type and amount, its content, shadow and trigger, and the flights that
 /// carry it to the hero. <see cref="Pickup"/> announces it taken; the loot service books it and returns it.
 /// </summary>
-public partial class ZarvoGameplayPickupItemController : Component
+public partial class ZarvoGameplayPickupItemController : Component, IPoolCopyWarm
 {
     public const int DefaultSortingOrder = 2;
     public const int FlightSortingOrder = 200;
@@ -127,6 +128,16 @@ public partial class ZarvoGameplayPickupItemController : Component
         _getFlightOffset = () => _flightOffset;
         _setFlightOffset = SetFlightOffset;
         _completeFlight = CompleteFlight;
+    }
+
+    /// <summary>The usual collect's flight made with the pooled copy, paused until the first collect replays it.</summary>
+    public virtual void WarmPoolCopy()
+    {
+        if (_keptFlight is null && Loop.GetSystem<TweenRunner>() is not null)
+        {
+            _flightDuration = PickupAnimationCurvePlane is not null && PickupAnimationCurveUpwards is not null ? CollectArchUpDuration : CollectTweenDuration;
+            BuildFlight().Pause();
+        }
     }
 
     public void StartCollectTween(Transform target, Action<ZarvoGameplayPickupItemController>? onLanded) =>
