@@ -352,8 +352,7 @@ public class ZarvoGameplayProjectileController : Component
             return;
         }
 
-        _utilController!.OnRainbowModeStart += _onRainbowModeStart;
-        _utilController.OnRainbowModeComplete += _onRainbowModeComplete;
+        _utilController!.JoinRainbowMode(_onRainbowModeStart, _onRainbowModeComplete);
         _subscribed = true;
     }
 
@@ -366,8 +365,7 @@ public class ZarvoGameplayProjectileController : Component
 
         if (_utilController is not null)
         {
-            _utilController.OnRainbowModeStart -= _onRainbowModeStart;
-            _utilController.OnRainbowModeComplete -= _onRainbowModeComplete;
+            _utilController.LeaveRainbowMode(_onRainbowModeStart, _onRainbowModeComplete);
         }
 
         _subscribed = false;

@@ -26,9 +26,27 @@ public partial class ZarvoGameplayUtilController : Component
     /// <summary>The run's effect pool: the hero, its weapons and the pickups play their effects from it.</summary>
     public PoolManager? ParticlePool { get; set; }
 
+    // Projectiles hear the rainbow mode through these lists, not the events: one joins and leaves on every shot,
+    // and each join or leave of an event builds a new handler list of all the live ones.
+    private readonly List<Action> _projectileRainbowStarts = new();
+    private readonly List<Action> _projectileRainbowCompletes = new();
+
     public event Action? OnRainbowModeStart;
 
     public event Action? OnRainbowModeComplete;
+
+    /// <summary>A live projectile's rainbow-mode handlers, called after the events' own, in joining order.</summary>
+    internal void JoinRainbowMode(Action onStart, Action onComplete)
+    {
+        _projectileRainbowStarts.Add(onStart);
+        _projectileRainbowCompletes.Add(onComplete);
+    }
+
+    internal void LeaveRainbowMode(Action onStart, Action onComplete)
+    {
+        _projectileRainbowStarts.Remove(onStart);
+        _projectileRainbowCompletes.Remove(onComplete);
+    }
 
     public virtual BaseZarvoGameplayEnemyController? SpawnEnemy(
         EnemyTypes enemyType,
@@ -46,10 +64,26 @@ public partial class ZarvoGameplayUtilController : Component
         WaveController.IsAlive() ? WaveController!.GetRandomPositionInWaveBoundsWithOffset(waveBoundsOffset) : Vector3.Zero;
 
     /// <summary>Relays the hero's rainbow-mode start.</summary>
-    protected void RaiseRainbowModeStart() => OnRainbowModeStart.SafeInvoke();
+    protected void RaiseRainbowModeStart()
+    {
+        OnRainbowModeStart.SafeInvoke();
+        Notify(_projectileRainbowStarts);
+    }
 
     /// <summary>Relays the hero's rainbow-mode end.</summary>
-    protected void RaiseRainbowModeComplete() => OnRainbowModeComplete.SafeInvoke();
+    protected void RaiseRainbowModeComplete()
+    {
+        OnRainbowModeComplete.SafeInvoke();
+        Notify(_projectileRainbowCompletes);
+    }
+
+    private static void Notify(List<Action> handlers)
+    {
+        for (var i = 0; i < handlers.Count; i++)
+        {
+            handlers[i]();
+        }
+    }
 
     protected override void Start()
     {
