@@ -90,6 +90,7 @@ public abstract partial class BaseZarvoGameplayEnemyController
     public virtual void WarmPoolCopy()
     {
         SubscribeToAnimator();
+        _unitsInHitboxList.EnsureCapacity(4); // the hero, a tower or two: room before the first touch
         if (Loop.GetSystem<TweenRunner>() is null)
         {
             return;
