@@ -42,6 +42,11 @@ public sealed class GameObjectPool
 
     public void Prewarm(int count)
     {
+        // Room for every prewarmed copy out at once: spawning them all later grows no set.
+        var room = Math.Min(count, MaxSize);
+        _owned.EnsureCapacity(room);
+        _inUse.EnsureCapacity(room);
+        _free.EnsureCapacity(room);
         while (_owned.Count < count && _owned.Count < MaxSize)
         {
             var obj = Build();
