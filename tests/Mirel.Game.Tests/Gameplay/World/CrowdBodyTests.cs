@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.TowerChallenge;
+using Mirel.Game.Gameplay.Controllers.Weapons;
 
 namespace Mirel.Game.Tests.Gameplay.World;
 
@@ -82,5 +83,22 @@ public sealed class CrowdBodyTests
         }
 
         Assert.True(farthest < 0.1f, $"{farthest}");
+    }
+
+    [Fact]
+    public void A_weapon_finds_the_nearest_of_more_enemies_in_reach_than_its_buffer_holds()
+    {
+        using var rig = new CrowdRig();
+        for (var i = 0; i < 6; i++)
+        {
+            rig.Spawn(new Vector2(3f, -2.5f + i), still: true);
+        }
+
+        var nearest = rig.Spawn(new Vector2(-1.5f, 0f), still: true);
+        rig.Host.Step();
+
+        var query = new EnemyAreaQuery(capacity: 4);
+        Assert.Same(nearest, query.Closest(rig.Loop, rig.HeroPosition, 5f, exception: null));
+        Assert.Equal(7, query.Overlap(rig.Loop, rig.HeroPosition, 5f));
     }
 }

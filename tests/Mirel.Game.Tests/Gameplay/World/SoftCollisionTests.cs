@@ -76,6 +76,24 @@ public sealed class SoftCollisionTests
         Assert.Equal(Vector2.Zero, lone.GetSoftCollisionVector());
     }
 
+    [Fact]
+    public void Every_neighbour_pushes_even_more_than_the_first_buffer_holds()
+    {
+        using var world = new WorldFixture();
+        var soft = world.Object("SoftCollision").AddComponent<ZarvoGameplaySoftCollisionController>();
+        var a = Body(world, "A", Vector2.Zero);
+        for (var i = 0; i < 64; i++)
+        {
+            _ = Body(world, "Pile" + i, new Vector2(0.5f, 0f));
+        }
+
+        _ = Body(world, "Last", new Vector2(-0.25f, 0f));
+        world.Host.Step();
+
+        // 64 pushes of (-2, 0) and one of (4, 0), halved.
+        Assert.Equal(new Vector2(-62f, 0f), soft.CalculateSoftCollisionVector(a));
+    }
+
     private static BaseZarvoGameplayEnemyController Enemy(WorldFixture world, string name, Vector2 position)
     {
         var body = Body(world, name, position);

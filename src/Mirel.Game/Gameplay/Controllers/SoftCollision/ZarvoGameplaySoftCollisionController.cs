@@ -21,7 +21,7 @@ public partial class ZarvoGameplaySoftCollisionController : Component
     public float _softCollisionStrength = 0.5f;
     public int _enemyColliderLayerMask = 1 << 11;
 
-    private readonly Collider2D[] _overlapBuffer = new Collider2D[64];
+    private Collider2D[] _overlapBuffer = new Collider2D[64];
     private IReadOnlyList<BaseZarvoGameplayEnemyController>? _spawnedEnemiesList;
     private PhysicsWorld2D? _physics;
     private int _spawnedEnemiesGroupIndex;
@@ -58,6 +58,13 @@ public partial class ZarvoGameplaySoftCollisionController : Component
         }
 
         var count = physics.OverlapCircle(p, _softCollisionDistance, _enemyColliderLayerMask, _overlapBuffer);
+        while (count == _overlapBuffer.Length)
+        {
+            // A full buffer may have left out neighbours: every one of them pushes, so look again with more room.
+            Array.Clear(_overlapBuffer);
+            _overlapBuffer = new Collider2D[_overlapBuffer.Length * 2];
+            count = physics.OverlapCircle(p, _softCollisionDistance, _enemyColliderLayerMask, _overlapBuffer);
+        }
         var sum = Vector2.Zero;
         var own = enemy.Transform;
         for (var i = 0; i < count; i++)

@@ -13,7 +13,7 @@ public sealed class EnemyAreaQuery
 {
     private const float MinimumDistance = 0.00001f;
 
-    private readonly Collider2D[] _colliders;
+    private Collider2D[] _colliders;
     private readonly List<BaseZarvoGameplayEnemyController> _enemies;
     private readonly HashSet<BaseZarvoGameplayEnemyController> _found;
 
@@ -56,7 +56,15 @@ public sealed class EnemyAreaQuery
     {
         _enemies.Clear();
         _found.Clear();
-        var count = loop.Physics2D().OverlapCircle(center, radius, layerMask, _colliders);
+        var physics = loop.Physics2D();
+        var count = physics.OverlapCircle(center, radius, layerMask, _colliders);
+        while (count == _colliders.Length)
+        {
+            // A full buffer may have left out the nearest ones (a dense crowd in reach): look again with more room.
+            Array.Clear(_colliders);
+            _colliders = new Collider2D[_colliders.Length * 2];
+            count = physics.OverlapCircle(center, radius, layerMask, _colliders);
+        }
         for (var i = 0; i < count; i++)
         {
             var enemy = EnemyOf(_colliders[i]);
