@@ -107,6 +107,14 @@ public sealed class SceneManager
     /// <summary>True while objects taken out of play by <see cref="TearDownActiveScene"/> wait to be destroyed.</summary>
     public bool IsTearingDown => _teardown.IsRunning;
 
+    internal void OnReparented(GameObject obj)
+    {
+        if (_teardown.IsRunning)
+        {
+            _teardown.Reparented(obj);
+        }
+    }
+
     /// <summary>The frame's share of a teardown; none in the frame that began it, which paid for taking it out of play.</summary>
     internal bool StepTeardown()
     {

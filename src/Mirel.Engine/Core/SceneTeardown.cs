@@ -17,16 +17,17 @@ internal sealed class SceneTeardown
 
     public void Begin(GameLoop loop, Scene scene)
     {
+        // Roots pushed first to last, so the last root is destroyed first; pushed before the OnDisables, which may
+        // move objects in or out of the taken trees (see Reparented).
         var roots = scene.TakeRoots();
-        for (var i = roots.Count - 1; i >= 0; i--)
-        {
-            TakeOutOfPlay(roots[i]);
-        }
-
-        // Roots pushed first to last, so the last root is destroyed first.
         for (var i = 0; i < roots.Count; i++)
         {
             _stack.Add(roots[i]);
+        }
+
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            TakeOutOfPlay(roots[i]);
         }
 
         loop.HierarchyChanged();
@@ -71,6 +72,25 @@ internal sealed class SceneTeardown
         }
 
         return done;
+    }
+
+    /// <summary>
+    /// An object moved under a new parent while a teardown runs: one moved into a tree the teardown took leaves play
+    /// with it, and one of such a tree moved out of it (under a live parent or to the scene's roots) is still
+    /// destroyed by the teardown, which would not reach it there.
+    /// </summary>
+    public void Reparented(GameObject obj)
+    {
+        var parent = obj.Transform.Parent;
+        var intoTaken = parent is not null && parent.GameObject.OutOfPlay;
+        if (intoTaken && !obj.OutOfPlay)
+        {
+            TakeOutOfPlay(obj);
+        }
+        else if (!intoTaken && obj.OutOfPlay && !obj.Destroyed)
+        {
+            _stack.Add(obj);
+        }
     }
 
     public void Finish(GameLoop loop)

@@ -273,6 +273,7 @@ public class Transform
         MarkDirty();
         OnParentChanged();
         GameObject.RefreshActiveInHierarchy();
+        GameObject.Loop.Scenes.OnReparented(GameObject);
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;

@@ -217,6 +217,39 @@ public sealed class SceneTeardownTests : IDisposable
         Assert.True(made.GetComponent<Tracer>() is null && !Loop.Scenes.IsTearingDown);
     }
 
+    [Fact]
+    public void An_object_moved_into_or_out_of_a_taken_scene_leaves_with_it()
+    {
+        var kept = Make("kept");
+        Loop.DontDestroyOnLoad(kept);
+        var root = Make("root");
+        var escaping = Make("escaping", root.Transform);
+        Make("escaping.part", escaping.Transform);
+        var loose = Make("loose", root.Transform);
+        var joining = Make("joining", kept.Transform);
+        _host.Step();
+        Loop.Scenes.TearDownActiveScene(objectsPerFrame: 100);
+
+        // Out to a live parent and to the scene's roots, and a live one into the taken tree.
+        escaping.Transform.SetParent(kept.Transform);
+        loose.Transform.SetParent(null);
+        joining.Transform.SetParent(root.Transform);
+
+        Assert.False(joining.IsAlive() || joining.ActiveInHierarchy);
+        Assert.Contains("joining.OnDisable", _log);
+        Assert.False(escaping.ActiveInHierarchy || loose.ActiveInHierarchy);
+        _host.Step(2);
+        Assert.False(Loop.Scenes.IsTearingDown);
+        foreach (var name in new[] { "escaping", "escaping.part", "loose", "joining", "root" })
+        {
+            Assert.Equal(1, _log.Count(l => l == name + ".OnDestroy"));
+        }
+
+        Assert.Empty(kept.Transform.Children);
+        Assert.Empty(Loop.Scenes.ActiveScene.RootObjects);
+        Assert.True(kept.IsAlive() && kept.ActiveInHierarchy);
+    }
+
     private static IEnumerator Count(Action step)
     {
         while (true)
