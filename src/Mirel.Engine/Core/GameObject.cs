@@ -307,7 +307,7 @@ public sealed class GameObject
     }
 
     /// <summary>OnDisable for this object's switched-on components (its children's first: the caller's order).</summary>
-    internal void SwitchOffForTeardown()
+    internal void SwitchOff()
     {
         for (var i = 0; i < _components.Count; i++)
         {
@@ -331,12 +331,7 @@ public sealed class GameObject
             children[i].GameObject.DestroyNow();
         }
 
-        for (var i = 0; i < _components.Count; i++)
-        {
-            _components[i].InternalDeactivate(objectDeactivated: true);
-        }
-
-        ActiveInHierarchy = false;
+        SwitchOff();
         for (var i = _components.Count - 1; i >= 0; i--)
         {
             _components[i].InternalDestroy();

@@ -113,7 +113,7 @@ internal sealed class SceneTeardown
         // Nothing below an inactive object is switched on: only active ones have components to turn off.
         if (obj.ActiveInHierarchy)
         {
-            obj.SwitchOffForTeardown();
+            obj.SwitchOff();
         }
     }
 }

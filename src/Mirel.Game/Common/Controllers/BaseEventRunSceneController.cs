@@ -93,16 +93,9 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController
     protected override void Start()
     {
         base.Start();
-        WarmRunPages();
         InitializeVariables();
         PrepareGame();
     }
-
-    /// <summary>
-    /// Builds the pages and popups the mode's run may open once, in the scene's first frame behind the loading cover,
-    /// so that opening one mid-run does not also run its builder for the first time.
-    /// </summary>
-    protected abstract void WarmRunPages();
 
     /// <summary>The remote switches read afresh and no hero in play.</summary>
     protected void ResetEventRun()

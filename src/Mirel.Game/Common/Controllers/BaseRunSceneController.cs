@@ -249,7 +249,15 @@ public abstract partial class BaseRunSceneController : Component
             _audioController.PlayGameplayMusic();
             _audioController.UnmuteMusicWithFadeIn(_gameplayMusicStartFadeInDuration);
         }
+
+        WarmRunPages();
     }
+
+    /// <summary>
+    /// Builds the pages and popups the mode's run may open once, in the scene's first frame behind the loading cover,
+    /// so that opening one mid-run does not also run its builder for the first time.
+    /// </summary>
+    protected abstract void WarmRunPages();
 
     protected override void OnDestroy() => UnregisterGameEvents();
 

@@ -4,11 +4,7 @@ namespace Mirel.Game.Gameplay.Controllers.Scene;
 
 public partial class ZarvoGameplaySceneController
 {
-    /// <summary>
-    /// Builds the pages and popups a run may open once, in the scene's first frame behind the loading cover, so
-    /// that opening one mid-run does not also run its builder for the first time.
-    /// </summary>
-    private void WarmRunPages()
+    protected override void WarmRunPages()
     {
         _pageController?.WarmTemplates(
         [

@@ -101,7 +101,6 @@ public partial class ZarvoGameplaySceneController : BaseGameplaySceneController
     {
         _levelGoldChestSpinController = Mirel.Game.Controllers.Core.ControllerManager.InstanceOf(Loop)?.LevelGoldChestSpinController;
         base.Start();
-        WarmRunPages();
         InitializeVariables();
         PrepareGame();
     }
