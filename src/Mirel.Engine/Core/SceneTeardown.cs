@@ -33,8 +33,8 @@ internal sealed class SceneTeardown
         loop.HierarchyChanged();
     }
 
-    /// <summary>Destroys up to <paramref name="budget"/> objects; returns how many it destroyed.</summary>
-    public int Step(GameLoop loop, int budget)
+    /// <summary>Destroys up to <paramref name="budget"/> objects.</summary>
+    public void Step(GameLoop loop, int budget)
     {
         var done = 0;
         while (_stack.Count > 0 && done < budget)
@@ -70,8 +70,6 @@ internal sealed class SceneTeardown
         {
             _stack.Capacity = Math.Min(_stack.Capacity, 64);
         }
-
-        return done;
     }
 
     /// <summary>
