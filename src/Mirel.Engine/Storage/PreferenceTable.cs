@@ -208,7 +208,7 @@ internal sealed class PreferenceTable
     {
         RequireKey(key);
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out var exists);
-        if (exists && slot.Equals(value))
+        if (exists && slot.Kind == value.Kind && slot.Bits == value.Bits && string.Equals(slot.Text, value.Text, StringComparison.Ordinal))
         {
             return;
         }

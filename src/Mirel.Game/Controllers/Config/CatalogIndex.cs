@@ -4,11 +4,11 @@ namespace Mirel.Game.Controllers.Config;
 internal static class CatalogIndex
 {
     /// <summary>Config by key; the first config of a repeated key wins, later ones are ignored. Null entries are skipped.</summary>
-    internal static Dictionary<TKey, TConfig> FirstByKey<TKey, TConfig>(IReadOnlyList<TConfig?> configs, Func<TConfig, TKey> keyOf)
+    internal static Dictionary<TKey, TConfig> FirstByKey<TKey, TConfig>(IReadOnlyList<TConfig?> configs, Func<TConfig, TKey> keyOf, IEqualityComparer<TKey>? comparer = null)
         where TKey : notnull
         where TConfig : class
     {
-        var result = new Dictionary<TKey, TConfig>();
+        var result = new Dictionary<TKey, TConfig>(comparer);
         foreach (var config in configs)
         {
             if (config is not null)

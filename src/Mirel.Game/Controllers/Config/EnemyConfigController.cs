@@ -1,3 +1,4 @@
+using Mirel.Engine.Core;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Enemies;
 
@@ -7,7 +8,7 @@ namespace Mirel.Game.Controllers.Config;
 public sealed class EnemyConfigController : CatalogConfigController<BaseEnemyConfig>
 {
     private Dictionary<int, BaseEnemyConfig> _enemyConfigByIdDict = [];
-    private Dictionary<EnemyTypes, BaseEnemyConfig> _enemyConfigByTypeDict = [];
+    private Dictionary<EnemyTypes, BaseEnemyConfig> _enemyConfigByTypeDict = new(EnumKeyComparer<EnemyTypes>.Instance);
 
     public BaseEnemyConfig? GetEnemyConfigById(int enemyId) => GetAppropriateEnemyConfigFromEnemyId(enemyId);
 
@@ -22,6 +23,6 @@ public sealed class EnemyConfigController : CatalogConfigController<BaseEnemyCon
     protected override void AssignConfigDicts()
     {
         _enemyConfigByIdDict = CatalogIndex.FirstByKey(ConfigList, static c => c.EnemyId);
-        _enemyConfigByTypeDict = CatalogIndex.FirstByKey(ConfigList, static c => c.EnemyType);
+        _enemyConfigByTypeDict = CatalogIndex.FirstByKey(ConfigList, static c => c.EnemyType, EnumKeyComparer<EnemyTypes>.Instance);
     }
 }

@@ -1,12 +1,13 @@
+using Mirel.Engine.Core;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.Controllers.Factory;
 
 public sealed partial class ZarvoGameplayEnemyFactoryController
 {
-    private readonly Dictionary<EnemyTypes, FactoryPool> _normalEnemyPoolsDict = new();
-    private readonly Dictionary<EnemyTypes, FactoryPool> _bossEnemyPoolsDict = new();
-    private readonly Dictionary<EnemyTypes, FactoryPool> _finalBossEnemyPoolsDict = new();
+    private readonly Dictionary<EnemyTypes, FactoryPool> _normalEnemyPoolsDict = new(EnumKeyComparer<EnemyTypes>.Instance);
+    private readonly Dictionary<EnemyTypes, FactoryPool> _bossEnemyPoolsDict = new(EnumKeyComparer<EnemyTypes>.Instance);
+    private readonly Dictionary<EnemyTypes, FactoryPool> _finalBossEnemyPoolsDict = new(EnumKeyComparer<EnemyTypes>.Instance);
 
     /// <summary>How many inactive copies a pool of that kind and type holds (0 without a pool).</summary>
     public int GetPoolInactiveCount(EnemyTypes type, bool isBoss, bool isFinalBoss) =>

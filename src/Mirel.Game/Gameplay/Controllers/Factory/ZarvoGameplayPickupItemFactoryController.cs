@@ -18,7 +18,7 @@ public sealed partial class ZarvoGameplayPickupItemFactoryController : Component
     ];
 
     private readonly List<ZarvoGameplayPickupItemController> _spawnedPickupItemsList = new();
-    private readonly Dictionary<PickupItemTypes, FactoryPool> _pools = new();
+    private readonly Dictionary<PickupItemTypes, FactoryPool> _pools = new(EnumKeyComparer<PickupItemTypes>.Instance);
 
     /// <summary>The pool each live pickup came from, so that it goes back there whatever its type says.</summary>
     private readonly Dictionary<ZarvoGameplayPickupItemController, FactoryPool> _poolOfPickup = new(ReferenceEqualityComparer.Instance);

@@ -60,8 +60,8 @@ public partial class ZarvoGameplaySoundController : Component
 
     private readonly List<AudioSource> _soundAudioSourceList = new();
     // Cooldowns are end times on the game clock (a sound plays on many frames: no routine per cooldown).
-    private readonly Dictionary<WeaponTypes, FrameTimer> _weaponAttackSoundCooldowns = new();
-    private readonly Dictionary<WeaponTypes, float> _weaponAttackSoundCooldownSeconds = new();
+    private readonly Dictionary<WeaponTypes, FrameTimer> _weaponAttackSoundCooldowns = new(EnumKeyComparer<WeaponTypes>.Instance);
+    private readonly Dictionary<WeaponTypes, float> _weaponAttackSoundCooldownSeconds = new(EnumKeyComparer<WeaponTypes>.Instance);
     private float _updateTimer;
     private FrameTimer _hitSoundCooldown = FrameTimer.Off;
     private FrameTimer _playerHurtSoundCooldown = FrameTimer.Off;
