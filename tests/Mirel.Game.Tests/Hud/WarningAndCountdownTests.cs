@@ -1,3 +1,4 @@
+using Mirel.Engine.Hosting;
 using Mirel.Engine.UI;
 using Mirel.Game.Gameplay.UI;
 
@@ -77,6 +78,59 @@ public sealed class WarningAndCountdownTests
 
         Assert.Equal(1, done);
         Assert.False(bar.Content!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_later_warning_replays_the_same_banner_without_making_a_new_one()
+    {
+        using var rig = new HudRig();
+        var bar = NewWarningBar(rig, out var text);
+        var done = 0;
+        Action onDone = () => done++;
+
+        var frames = new List<(float Alpha, float Scale)>(400);
+        List<(float Alpha, float Scale)> Play(string warning)
+        {
+            frames.Clear();
+            bar.StartWarningSequence(warning, onDone);
+            while (bar.IsWarningShowing)
+            {
+                rig.Host.Step();
+                frames.Add((bar.BackgroundImage!.Color.A, text.Transform.LocalScale.X));
+            }
+
+            return frames;
+        }
+
+        var first = Play("BOSS WAVE COMING").ToList();
+        var second = Play("FINAL BOSS!").ToList();
+        Assert.Equal(first, second);
+        Assert.Equal(2, done);
+        Assert.Equal("FINAL BOSS!", text.Value);
+        Assert.Contains(first, f => f.Alpha == 1f && f.Scale > 1.1f);
+        Assert.Equal(0f, first[^1].Alpha);
+
+        Assert.Equal(0, AllocationProbe.FewestBytes(3, () => Play("WORM WAVE!")));
+    }
+
+    [Fact]
+    public void A_warning_started_from_a_stopped_warnings_callback_plays_to_its_end()
+    {
+        using var rig = new HudRig();
+        var bar = NewWarningBar(rig, out var text);
+        var done = new List<string>();
+        bar.StartWarningSequence("A", () =>
+        {
+            done.Add("A");
+            bar.StartWarningSequence("B", () => done.Add("B"));
+        });
+
+        bar.StopWarningSequence();
+        Assert.Equal(["A"], done);
+        rig.RunRealSeconds(3f);
+
+        Assert.Equal(["A", "B"], done);
+        Assert.Equal("B", text.Value);
     }
 
     [Theory]

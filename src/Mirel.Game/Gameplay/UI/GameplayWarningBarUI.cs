@@ -38,6 +38,14 @@ public partial class GameplayWarningBarUI : Component
     private readonly Queue<(string Text, Action? OnComplete)> _pending = new();
     private Sequence? _warningSequence;
     private string? _playingText;
+
+    // The banner's sequence is made once and restarted for each warning while its make-up stays the same.
+    private Sequence? _keptSequence;
+    private (float FadeIn, float FadeOut, float Scale1, float Scale2, float ScaleStep, Ease Ease, float Alarm, int Parts) _keptShape;
+    private Action? _keptOnComplete;
+    private Action? _keptCompleteHandler;
+    private bool _keptPlaying;
+    private bool _stopping;
     private bool _initialized;
 
     public bool IsWarningShowing => _warningSequence is not null;
@@ -86,8 +94,23 @@ public partial class GameplayWarningBarUI : Component
 
         Content?.SetActive(false);
         var sequence = _warningSequence;
-        sequence.Complete();
+        _stopping = true; // a warning started from the callback below gets a sequence of its own
+        try
+        {
+            sequence.Complete();
+        }
+        finally
+        {
+            _stopping = false;
+        }
+
         sequence.Kill();
+        if (ReferenceEquals(sequence, _keptSequence))
+        {
+            _keptSequence = null;
+            _keptPlaying = false;
+        }
+
         _warningSequence = null;
     }
 
@@ -99,7 +122,12 @@ public partial class GameplayWarningBarUI : Component
         }
     }
 
-    protected override void OnDestroy() => StopWarningSequence();
+    protected override void OnDestroy()
+    {
+        StopWarningSequence();
+        _keptSequence?.Kill();
+        _keptSequence = null;
+    }
 
     private bool IsPlayingOrWaiting(string warningText)
     {
@@ -122,9 +150,6 @@ public partial class GameplayWarningBarUI : Component
     private void Play(string warningText, Action? onComplete)
     {
         _playingText = warningText;
-        var sequence = Loop.Tweens().Sequence();
-        sequence.SetTarget(this);
-        _warningSequence = sequence;
         Content?.SetActive(true);
         SetText(WarningText, warningText);
         SetText(WarningShadowText, warningText);
@@ -138,6 +163,42 @@ public partial class GameplayWarningBarUI : Component
             WarningTextContent.LocalScale = Vector3.One;
         }
 
+        if (_stopping || (_keptPlaying && _keptSequence is { IsActive: true }))
+        {
+            // The kept sequence is being stopped or still plays a warning left behind: this one plays on its own.
+            PlayOwnSequence(onComplete);
+            return;
+        }
+
+        var shape = SequenceShape();
+        if (_keptSequence is { IsActive: true } kept && shape == _keptShape)
+        {
+            kept.Restart();
+        }
+        else
+        {
+            _keptSequence?.Kill();
+            _keptSequence = BuildSequence(kept: true);
+            _keptShape = shape;
+        }
+
+        _keptOnComplete = onComplete;
+        _keptPlaying = true;
+        _warningSequence = _keptSequence;
+    }
+
+    // Apart from Play: a lambda's captures there would be allocated on every call, kept path included.
+    private void PlayOwnSequence(Action? onComplete)
+    {
+        var own = BuildSequence(kept: false);
+        own.OnComplete(() => OnWarningComplete(own, onComplete));
+        _warningSequence = own;
+    }
+
+    private Sequence BuildSequence(bool kept)
+    {
+        var sequence = Loop.Tweens().Sequence();
+        sequence.SetTarget(this);
         var fadeIn = WarningContentFadeInDuration;
         JoinFade(sequence, 0f, BackgroundImage, 1f, fadeIn);
         JoinFade(sequence, 0f, LeftSignImage, 1f, fadeIn);
@@ -176,10 +237,35 @@ public partial class GameplayWarningBarUI : Component
             }
         }
 
-        sequence.OnComplete(() => OnWarningComplete(sequence, onComplete));
+        if (kept)
+        {
+            _keptCompleteHandler ??= OnKeptSequenceComplete;
+            sequence.SetAutoKill(false).OnComplete(_keptCompleteHandler);
+        }
+
+        return sequence;
     }
 
-    private void OnWarningComplete(Sequence sequence, Action? onComplete)
+    /// <summary>What the sequence is made of: the timings and which of the banner's parts it moves.</summary>
+    private (float, float, float, float, float, Ease, float, int) SequenceShape()
+    {
+        var parts = (BackgroundImage is null ? 0 : 1) | (LeftSignImage is null ? 0 : 2) | (RightSignImage is null ? 0 : 4)
+            | (WarningText is null ? 0 : 8) | (WarningShadowText is null ? 0 : 16) | (WarningTextContent is null ? 0 : 32)
+            | (WarningAlarmAudioSource is null ? 0 : 64);
+        return (WarningContentFadeInDuration, WarningContentFadeOutDuration, WarningTextContentScale1, WarningTextContentScale2,
+            WarningTextContentScaleDuration, WarningTextContentScaleEase, WarningAlarmClipLength, parts);
+    }
+
+    private void OnKeptSequenceComplete()
+    {
+        var sequence = _keptSequence;
+        var onComplete = _keptOnComplete;
+        _keptOnComplete = null;
+        _keptPlaying = false;
+        OnWarningComplete(sequence, onComplete);
+    }
+
+    private void OnWarningComplete(Sequence? sequence, Action? onComplete)
     {
         if (!ReferenceEquals(_warningSequence, sequence))
         {
