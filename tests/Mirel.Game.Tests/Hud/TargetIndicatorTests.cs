@@ -121,6 +121,29 @@ public sealed class TargetIndicatorTests
         }
     }
 
+    [Fact]
+    public void A_panel_shrinks_away_back_into_the_pool_without_allocating()
+    {
+        using var rig = new HudRig();
+        var layer = NewLayer(rig);
+        var hero = new GameObject(rig.Loop, "Hero").Transform;
+        var boss = new GameObject(rig.Loop, "Boss").Transform;
+        var shown = new List<ZarvoGameplayTargetIndicatorUI>();
+        void ShowAndHide()
+        {
+            layer.DespawnTargetIndicator(layer.SpawnTargetIndicator(hero, boss, "boss_icon", false), true);
+            rig.RunRealSeconds(1f);
+        }
+
+        ShowAndHide();
+        Assert.Equal(0, AllocationProbe.FewestBytes(3, ShowAndHide));
+
+        Assert.Empty(layer.Indicators);
+        layer.GameObject.GetComponentsInChildren(shown, includeInactive: false);
+        Assert.Empty(shown);
+        Assert.NotNull(layer.SpawnTargetIndicator(hero, boss, "boss_icon", false));
+    }
+
     private static ZarvoGameplayTargetIndicatorsUI NewLayer(HudRig rig)
     {
         var layer = rig.Add<ZarvoGameplayTargetIndicatorsUI>("Indicators", size: new Vector2(1080f, 1920f));

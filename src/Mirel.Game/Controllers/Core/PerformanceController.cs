@@ -22,6 +22,7 @@ public sealed class PerformanceController : Component
     private const float HighMinimumAverageFps = 40f;
     private const float MediumMinimumAverageFps = 20f;
 
+    private readonly WaitForSeconds _window = new(WindowSeconds); // a wait holds no state: one serves every window
     private readonly TarnLogController _logController = new(TarnLogLevels.Log, "PerformanceController");
 
     private int _fpsCount;
@@ -107,7 +108,7 @@ public sealed class PerformanceController : Component
         while (true)
         {
             ResetCounters();
-            yield return new WaitForSeconds(WindowSeconds);
+            yield return _window;
             switch (CurrentPerformanceLevel)
             {
                 case PerformanceLevel.High:
@@ -150,7 +151,7 @@ public sealed class PerformanceController : Component
     {
         while (true)
         {
-            yield return new WaitForSeconds(WindowSeconds);
+            yield return _window;
             ResetCounters();
         }
     }

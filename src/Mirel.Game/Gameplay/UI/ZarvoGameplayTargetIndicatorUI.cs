@@ -155,7 +155,7 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
     }
 
     // The scale tween of one direction, kept alive after it completes and replayed (as a new one would play) by the
-    // next start; stopping kills it and the start after that makes a new one.
+    // next start; stopping pauses it where it is, as a kill would leave it, and the next start replays it too.
     private Tween Replayed(ref Tween? kept, float scale, Ease ease, Action onDone)
     {
         var content = Content ?? Transform;
@@ -183,7 +183,7 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
     {
         var tween = _showIndicatorTween;
         _showIndicatorTween = null;
-        tween?.Kill();
+        tween?.Pause();
     }
 
     public void StopHideIndicatorTween()
@@ -191,7 +191,7 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
         var tween = _hideIndicatorTween;
         _hideIndicatorTween = null;
         _hideOnComplete = null;
-        tween?.Kill();
+        tween?.Pause();
     }
 
     /// <summary>Where the panel goes for a target at the given screen point: its local position and the arrow's angle.</summary>
@@ -280,11 +280,16 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
 
     protected override void LateUpdate() => UpdateIndicator();
 
+    // A pooled panel keeps its two tweens, paused, for its next target; they die with the panel.
     protected override void OnDisable()
     {
         StopShowIndicatorTween();
         StopHideIndicatorTween();
-        _keptShowTween?.Kill(); // a pooled panel keeps nothing alive in the runner
+    }
+
+    protected override void OnDestroy()
+    {
+        _keptShowTween?.Kill();
         _keptHideTween?.Kill();
         _keptShowTween = _keptHideTween = null;
     }

@@ -15,6 +15,9 @@ public partial class ZarvoGameplayTargetIndicatorsUI : Component
     private readonly List<ZarvoGameplayTargetIndicatorUI> _indicators = [];
     private readonly Dictionary<Transform, ZarvoGameplayTargetIndicatorUI> _targetTransformTargetIndicatorDict = new();
     private readonly Dictionary<Transform, ZarvoGameplayTargetIndicatorUI> _despawning = new();
+
+    // Each pooled panel's end-of-shrink handler, made the first time it shrinks away.
+    private readonly Dictionary<ZarvoGameplayTargetIndicatorUI, HideHandler> _hideHandlers = new(ReferenceEqualityComparer.Instance);
     private PoolManager? _pool;
 
     public Camera? Camera;
@@ -75,14 +78,14 @@ public partial class ZarvoGameplayTargetIndicatorsUI : Component
         indicator.StopShowIndicatorTween();
         indicator.StopHideIndicatorTween();
         _despawning[target] = indicator;
-        indicator.StartHideIndicatorTween(() =>
+        if (!_hideHandlers.TryGetValue(indicator, out var handler))
         {
-            if (_despawning.TryGetValue(target, out var pending) && ReferenceEquals(pending, indicator))
-            {
-                _despawning.Remove(target);
-                ReturnToPool(indicator);
-            }
-        });
+            handler = new HideHandler(this, indicator);
+            _hideHandlers.Add(indicator, handler);
+        }
+
+        handler.Target = target;
+        indicator.StartHideIndicatorTween(handler.Done);
     }
 
     public ZarvoGameplayTargetIndicatorUI? GetTargetIndicatorFromTargetTransform(Transform? target) =>
@@ -122,11 +125,32 @@ public partial class ZarvoGameplayTargetIndicatorsUI : Component
         return obj.GetComponent<ZarvoGameplayTargetIndicatorUI>();
     }
 
+    /// <summary>A shrunk panel goes back to the pool unless its target has since been given another.</summary>
+    private void OnPanelHidden(ZarvoGameplayTargetIndicatorUI indicator, Transform? target)
+    {
+        if (target is not null && _despawning.TryGetValue(target, out var pending) && ReferenceEquals(pending, indicator))
+        {
+            _despawning.Remove(target);
+            ReturnToPool(indicator);
+        }
+    }
+
     private void ReturnToPool(ZarvoGameplayTargetIndicatorUI indicator)
     {
         if (indicator.IsAlive() && (_pool is null || !_pool.Despawn(indicator.GameObject)))
         {
             Loop.Destroy(indicator.GameObject);
         }
+    }
+
+    private sealed class HideHandler
+    {
+        public HideHandler(ZarvoGameplayTargetIndicatorsUI layer, ZarvoGameplayTargetIndicatorUI indicator) =>
+            Done = () => layer.OnPanelHidden(indicator, Target);
+
+        /// <summary>The target the panel leaves in its current shrink.</summary>
+        public Transform? Target { get; set; }
+
+        public Action Done { get; }
     }
 }
