@@ -33,6 +33,14 @@ public partial class GameplayExperienceBarUI : Component
     private int _experienceLevel = 1;
     private int _currentExperienceCollectAmount;
     private Tween? _fillExperienceLevelBarTween;
+
+    // One fill tween, kept and replayed for each gain: it drives a 0..1 progress from the fill's start to its target.
+    private Tween? _keptFillTween;
+    private (float Duration, Ease Ease) _keptFillShape;
+    private Action? _fillDone;
+    private float _fillProgress;
+    private float _fillFrom;
+    private int _fillTarget;
     private ExperienceLevelConfigController? _experienceLevelConfigController;
 
     /// <summary>Raised when a fill step ends with the bar full.</summary>
@@ -119,18 +127,28 @@ public partial class GameplayExperienceBarUI : Component
             return;
         }
 
-        float value = _currentExperienceCollectAmount;
-        _fillExperienceLevelBarTween = Loop.Tweens()
-            .To(() => value, v =>
-            {
-                value = v;
-                _currentExperienceCollectAmount = (int)MathF.Round(v, MidpointRounding.ToEven);
-                UpdateExperienceCollectProgressFillAmount();
-            }, target, FillProgressBarTweenDuration)
-            .SetEase(FillProgressBarTweenEase)
-            .SetUpdate(true)
-            .SetTarget(this)
-            .OnComplete(() => FinishFill(target));
+        _fillFrom = _currentExperienceCollectAmount;
+        _fillTarget = target;
+        _fillProgress = 0f;
+        var shape = (FillProgressBarTweenDuration, FillProgressBarTweenEase);
+        if (_keptFillTween is { IsActive: true } kept && shape == _keptFillShape)
+        {
+            kept.Replay();
+        }
+        else
+        {
+            _keptFillTween?.Kill();
+            _keptFillShape = shape;
+            _keptFillTween = Loop.Tweens()
+                .To(this, static bar => ((GameplayExperienceBarUI)bar)._fillProgress, static (bar, p) => ((GameplayExperienceBarUI)bar).ApplyFill(p), 1f, shape.FillProgressBarTweenDuration)
+                .SetEase(shape.FillProgressBarTweenEase)
+                .SetUpdate(true)
+                .SetTarget(this)
+                .SetAutoKill(false)
+                .OnComplete(_fillDone ??= () => FinishFill(_fillTarget));
+        }
+
+        _fillExperienceLevelBarTween = _keptFillTween;
     }
 
     public virtual void CompleteFillExperienceLevelBarTween() => _fillExperienceLevelBarTween?.Complete();
@@ -139,7 +157,26 @@ public partial class GameplayExperienceBarUI : Component
     {
         var tween = _fillExperienceLevelBarTween;
         _fillExperienceLevelBarTween = null;
-        tween?.Kill(complete);
+        if (tween is null)
+        {
+            return;
+        }
+
+        if (complete)
+        {
+            tween.Complete(); // the end value and the fill's finish, as a kill with completion gives
+        }
+
+        tween.Pause();
+    }
+
+    // The eased progress places the value between the fill's start and target as tweening the value itself would.
+    private void ApplyFill(float progress)
+    {
+        _fillProgress = progress;
+        var value = progress == 1f ? _fillTarget : _fillFrom + ((_fillTarget - _fillFrom) * progress);
+        _currentExperienceCollectAmount = (int)MathF.Round(value, MidpointRounding.ToEven);
+        UpdateExperienceCollectProgressFillAmount();
     }
 
     public bool IsTargetExperienceCollectAmountPassed(int amount) => amount >= _targetExperienceCollectAmount;
@@ -182,7 +219,12 @@ public partial class GameplayExperienceBarUI : Component
 
     public void SetExperienceBarLevelParentStatus(bool status) => ExperienceLevelParent?.SetActive(status);
 
-    protected override void OnDestroy() => StopFillExperienceLevelBarTween(false);
+    protected override void OnDestroy()
+    {
+        StopFillExperienceLevelBarTween(false);
+        _keptFillTween?.Kill();
+        _keptFillTween = null;
+    }
 
     private void FinishFill(int amount)
     {
