@@ -14,7 +14,7 @@ namespace Mirel.Game.Content.Gameplay.Pickups;
 /// </summary>
 public static class PickupItemTemplates
 {
-    public const int PickupItemTriggerLayer = 23;
+    public const int PickupItemTriggerLayer = ZarvoGameplayPickupItemController.TriggerLayer;
     public const string ShadowSprite = "pickup_shadow";
 
     private const float TriggerRadius = 0.45f;

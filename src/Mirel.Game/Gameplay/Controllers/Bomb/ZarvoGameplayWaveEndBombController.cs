@@ -4,6 +4,7 @@ using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Gameplay.Controllers.Bomb;
@@ -38,8 +39,8 @@ public partial class ZarvoGameplayWaveEndBombController : Component
 
     public int _projectileTriggerLayer = 6;
     public int _enemyProjectileTriggerLayer = 19;
-    public int _pickupItemTriggerLayer = 23;
-    public int _enemyTriggerLayer = 12;
+    public int _pickupItemTriggerLayer = ZarvoGameplayPickupItemController.TriggerLayer;
+    public int _enemyTriggerLayer = BaseZarvoGameplayEnemyController.EnemyTriggerLayer;
 
     public Bounds MapBounds => _mapBounds;
 

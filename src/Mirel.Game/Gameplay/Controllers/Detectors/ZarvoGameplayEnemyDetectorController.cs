@@ -5,7 +5,7 @@ namespace Mirel.Game.Gameplay.Controllers.Detectors;
 /// <summary>Reports enemies, by their hit triggers on <see cref="enemyTriggerLayer"/>, entering and leaving the circle.</summary>
 public partial class ZarvoGameplayEnemyDetectorController : ZarvoGameplayDetectorController<BaseZarvoGameplayEnemyController>
 {
-    public int enemyTriggerLayer = 12;
+    public int enemyTriggerLayer = BaseZarvoGameplayEnemyController.EnemyTriggerLayer;
 
     public event Action<BaseZarvoGameplayEnemyController>? OnDetectEnemy;
 

@@ -5,7 +5,7 @@ namespace Mirel.Game.Gameplay.Controllers.Detectors;
 /// <summary>Reports pickups, by their triggers on <see cref="pickupItemTriggerLayer"/>, entering and leaving the circle.</summary>
 public partial class ZarvoGameplayPickupItemDetectorController : ZarvoGameplayDetectorController<ZarvoGameplayPickupItemController>
 {
-    public int pickupItemTriggerLayer = 23;
+    public int pickupItemTriggerLayer = ZarvoGameplayPickupItemController.TriggerLayer;
 
     public event Action<ZarvoGameplayPickupItemController>? OnDetectPickupItem;
 

@@ -19,6 +19,8 @@ namespace Mirel.Game.Gameplay.Controllers.Pickups;
 /// </summary>
 public partial class ZarvoGameplayPickupItemController : Component, IPoolCopyWarm
 {
+    /// <summary>The layer of a pickup's trigger, which the magnet, the detector and the wave-end bomb look for.</summary>
+    public const int TriggerLayer = 23;
     public const int DefaultSortingOrder = 2;
     public const int FlightSortingOrder = 200;
 

@@ -19,7 +19,7 @@ public sealed partial class ZarvoGameplayPickupItemMagnetController : Component
     public CircleCollider2D? Trigger { get; set; }
 
     /// <summary>The physics layer of pickup triggers.</summary>
-    public int PickupItemTriggerLayer { get; set; } = 23;
+    public int PickupItemTriggerLayer { get; set; } = ZarvoGameplayPickupItemController.TriggerLayer;
 
     /// <summary>The pickups flying to the hero.</summary>
     public IReadOnlyList<ZarvoGameplayPickupItemController> CollectingPickupItems => _collectingPickupItems;
