@@ -1,3 +1,4 @@
+using Mirel.Engine.Core;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
@@ -9,7 +10,7 @@ namespace Mirel.Game.Controllers.Config;
 public sealed class WeaponConfigController : CatalogConfigController<BaseWeaponConfig>
 {
     private Dictionary<int, BaseWeaponConfig> _weaponConfigByIdDict = [];
-    private Dictionary<WeaponTypes, BaseWeaponConfig> _weaponConfigByTypeDict = [];
+    private Dictionary<WeaponTypes, BaseWeaponConfig> _weaponConfigByTypeDict = new(EnumKeyComparer<WeaponTypes>.Instance);
     private Dictionary<RarityTiers, List<BaseWeaponConfig>> _weaponConfigsByRarityTierDict = [];
 
     public BaseWeaponConfig? GetWeaponConfigById(int weaponId) => GetAppropriateWeaponConfigFromWeaponId(weaponId);
@@ -67,7 +68,7 @@ public sealed class WeaponConfigController : CatalogConfigController<BaseWeaponC
     protected override void AssignConfigDicts()
     {
         _weaponConfigByIdDict = CatalogIndex.FirstByKey(ConfigList, static c => c.WeaponId);
-        _weaponConfigByTypeDict = CatalogIndex.FirstByKey(ConfigList, static c => c.WeaponType);
+        _weaponConfigByTypeDict = CatalogIndex.FirstByKey(ConfigList, static c => c.WeaponType, EnumKeyComparer<WeaponTypes>.Instance);
         _weaponConfigsByRarityTierDict = CatalogIndex.AllByKey(ConfigList, static c => c.RarityTier);
     }
 
