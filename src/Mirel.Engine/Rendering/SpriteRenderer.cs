@@ -99,7 +99,7 @@ public sealed class SpriteRenderer : Renderer
             }
 
             var size = Size;
-            var pivot = DrawnPivot();
+            var pivot = DrawnPivot(Pivot);
             var m = Transform.WorldMatrix;
             var lo = -pivot * size;
             var hi = (Vector2.One - pivot) * size;
@@ -128,7 +128,7 @@ public sealed class SpriteRenderer : Renderer
         ref var c = ref AddCommand(list, DrawKind.Sprite);
         c.Transform = Transform.WorldMatrix;
         c.Size = size;
-        c.Pivot = new Vector2(FlipX ? 1f - pivot.X : pivot.X, FlipY ? 1f - pivot.Y : pivot.Y);
+        c.Pivot = DrawnPivot(pivot);
         c.Color = Color;
         c.Sprite = Sprite;
         c.FlipX = FlipX;
@@ -146,11 +146,7 @@ public sealed class SpriteRenderer : Renderer
     }
 
     // The host flips the image inside the quad; mirroring the pivot as well mirrors the quad about the origin.
-    private Vector2 DrawnPivot()
-    {
-        var p = Pivot;
-        return new Vector2(FlipX ? 1f - p.X : p.X, FlipY ? 1f - p.Y : p.Y);
-    }
+    private Vector2 DrawnPivot(Vector2 p) => new(FlipX ? 1f - p.X : p.X, FlipY ? 1f - p.Y : p.Y);
 
     // The catalog's answer for the current sprite name, kept until the name or the catalog changes: a frame's
     // draw reads the size and pivot of every sprite.
