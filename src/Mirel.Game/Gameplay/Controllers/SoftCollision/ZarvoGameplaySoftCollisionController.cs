@@ -61,10 +61,10 @@ public partial class ZarvoGameplaySoftCollisionController : Component
         while (count == _overlapBuffer.Length)
         {
             // A full buffer may have left out neighbours: every one of them pushes, so look again with more room.
-            Array.Clear(_overlapBuffer);
             _overlapBuffer = new Collider2D[_overlapBuffer.Length * 2];
             count = physics.OverlapCircle(p, _softCollisionDistance, _enemyColliderLayerMask, _overlapBuffer);
         }
+
         var sum = Vector2.Zero;
         var own = enemy.Transform;
         for (var i = 0; i < count; i++)

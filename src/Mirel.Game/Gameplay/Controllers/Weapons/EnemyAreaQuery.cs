@@ -61,7 +61,6 @@ public sealed class EnemyAreaQuery
         while (count == _colliders.Length)
         {
             // A full buffer may have left out the nearest ones (a dense crowd in reach): look again with more room.
-            Array.Clear(_colliders);
             _colliders = new Collider2D[_colliders.Length * 2];
             count = physics.OverlapCircle(center, radius, layerMask, _colliders);
         }
