@@ -34,9 +34,6 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController
     public ZarvoGameplayDodgeRollButtonUI? DodgeRollButtonUI;
     public Text? DpsInfoText;
 
-    // Tuning set in the editor.
-    public float _changeCameraSizeTweenDuration = 60f;
-
     protected readonly List<ZarvoGameplayPlayerController> _allPlayersList = new();
     protected int _cameraZoomOutABStatus;
     protected bool _isDisableDodgeButtonABActive;

@@ -1,3 +1,4 @@
+using Mirel.Engine.Tweening;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Common.Controllers;
@@ -11,6 +12,8 @@ public abstract partial class BaseRunSceneController
     public float _cameraZoomOutAB2EndCameraSize = 21f;
     public float _maxEndCameraSize = 25f;
     public float _maxPistolAttackRangeOffset = 0.9f;
+    public float _changeCameraSizeTweenDuration = 60f;
+    public Ease _changeCameraSizeTweenEase = Ease.Linear;
 
     /// <summary>
     /// The end size of the zoom-out variant (1 and 2 by the remote test, the default otherwise), widened once the

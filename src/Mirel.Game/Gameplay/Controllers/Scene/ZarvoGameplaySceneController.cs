@@ -1,6 +1,5 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
-using Mirel.Engine.Tweening;
 using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Models.Gameplay;
 using Mirel.Game.Gameplay.Models;
@@ -39,8 +38,6 @@ public partial class ZarvoGameplaySceneController : BaseGameplaySceneController
     public float _cameraMapOffsetX = 6.5f;
     public float _cameraMapOffsetY = 12f;
     public float _reviveKnockbackAmount = -0.44f;
-    public float _changeCameraSizeTweenDuration = 60f;
-    public Ease _changeCameraSizeTweenEase = Ease.Linear;
 
     private bool _isLevelResourceChestClaimed;
     private bool _isDisableDodgeButtonABActive;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
-using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
 using Mirel.Game.Common.Controllers.SpaceMission;
 using Mirel.Game.Gameplay.Controllers.Level;
@@ -48,7 +47,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
     public int _chunkLoadRadius = 2;
     public float _rocketLandingSequenceStartPositionYOffset = 3f;
     public Vector3 _rocketPosition = new(0f, 7.0375f, 0f);
-    public Ease _changeCameraSizeTweenEase = Ease.Linear;
 
     private readonly List<ZarvoGameplaySpaceMissionPlayerAIController> _friendPlayersList = new();
     private bool _isLeavingMission;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mirel.Engine.Rendering;
-using Mirel.Engine.Tweening;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Helpers.Enums;
 
@@ -113,7 +112,7 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         StartPlayTimeTimer();
         PlayerAbilityController?.StartPlayerAbilities();
         WaveController?.StartWave();
-        CameraController?.StartChangeCameraSizeTween(GetAppropriateEndCameraSize(), _changeCameraSizeTweenDuration, Ease.Linear);
+        CameraController?.StartChangeCameraSizeTween(GetAppropriateEndCameraSize(), _changeCameraSizeTweenDuration, _changeCameraSizeTweenEase);
     }
 
     /// <summary>The waves' unit kinds (duplicates kept) fill the normal pools; the level's final boss the boss pool.</summary>
@@ -141,6 +140,6 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
     private void RefuseRun() => RefuseRun("Defence run: no level could be generated; back to the menu.", NoLevelMessage, OnRunRefused);
 
     private void OnApplyAllEarnedRoguelikeStats() =>
-        CameraController?.StartChangeCameraSizeTween(GetAppropriateEndCameraSize(), _changeCameraSizeTweenDuration, Ease.Linear);
+        CameraController?.StartChangeCameraSizeTween(GetAppropriateEndCameraSize(), _changeCameraSizeTweenDuration, _changeCameraSizeTweenEase);
 
 }
