@@ -78,7 +78,7 @@ public abstract class BaseGameplayCountdownBarUI : Component
 
         return TimeController.IsAlive()
             ? TimeController!.GetPrettyTimeTextAlternate(Math.Max(seconds, 0), true)
-            : ClockText(Math.Max(seconds, 0));
+            : NumberTexts.Clock(Math.Max(seconds, 0));
     }
 
     public void SetCountdownSecondsTextColor(Color color)
@@ -205,6 +205,4 @@ public abstract class BaseGameplayCountdownBarUI : Component
 
         _countdownRoutine = null;
     }
-
-    private static string ClockText(int seconds) => NumberTexts.Clock(seconds);
 }
