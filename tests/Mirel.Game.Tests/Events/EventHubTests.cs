@@ -7,6 +7,7 @@ using Mirel.Game.Tests.Menu;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.Events;
 using Mirel.Game.UI.Menu.Pages;
+using static Mirel.Game.Tests.UI.ScreenBounds;
 
 namespace Mirel.Game.Tests.Events;
 
@@ -152,13 +153,6 @@ public sealed class EventHubTests : IDisposable
         }
 
         Assert.False(locked.Overlaps(Bounds(arena.LockedTitleTextManager!.Transform)), "the lock overlaps the cover's line");
-    }
-
-    private static Rect Bounds(Mirel.Engine.Core.Transform t)
-    {
-        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
-        ((RectTransform)t).GetWorldCorners(c);
-        return Rect.MinMax(c[0].X, c[0].Y, c[2].X, c[2].Y);
     }
 
     private MultiplayerEventPage OpenHub()

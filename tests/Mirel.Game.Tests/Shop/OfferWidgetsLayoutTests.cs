@@ -1,10 +1,10 @@
 using System.Numerics;
-using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.Shop;
 using Mirel.Game.Tests.Hud;
 using Mirel.Game.UI.Shop;
+using static Mirel.Game.Tests.UI.ScreenBounds;
 
 namespace Mirel.Game.Tests.Shop;
 
@@ -45,14 +45,5 @@ public sealed class OfferWidgetsLayoutTests
             var b = Bounds(part);
             Assert.True(b.Min.Y >= frame.Min.Y && b.Max.Y <= frame.Max.Y, $"{part.GameObject.Name} {b} leaves the card {frame}");
         }
-    }
-
-    private static Rect Bounds(Transform t)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        ((RectTransform)t).GetWorldCorners(c);
-        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
-        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
-        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.Gameplay.Scene;
 using Mirel.Game.Helpers.Enums;
@@ -8,6 +6,7 @@ using Mirel.Game.Model.ConfigInfo;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.LevelFlow;
+using static Mirel.Game.Tests.UI.ScreenBounds;
 
 namespace Mirel.Game.Tests.UI.LevelFlow;
 
@@ -151,14 +150,5 @@ public sealed class RunPageLayoutTests : IDisposable
         var rows = Enumerable.Range(0, page.RewardRowTexts.Length).Where(page.IsRowShown).Select(i => Bounds(page.RewardRowTexts[i]!.Transform.Parent!)).ToList();
         Assert.Equal(2, rows.Count); // gold and experience, no crystals
         Assert.InRange(rows[0].Min.Y - rows[1].Max.Y, 0f, 40f);
-    }
-
-    private static Rect Bounds(Transform t)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        ((RectTransform)t).GetWorldCorners(c);
-        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
-        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
-        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 }
