@@ -22,7 +22,7 @@ public static class Program
         if (which is not ("physics" or "tweens"))
         {
             // Every bench past the engine's own reads the game's config: without it a level would never end.
-            assets = options.Value("--assets") is { } given ? (Directory.Exists(Path.Combine(given, "config")) ? given : null) : BenchAssets.Find();
+            assets = options.Value("--assets") is { } given ? (Directory.Exists(Path.Combine(given, ConfigAssets.ConfigFolderName)) ? given : null) : BenchAssets.Find();
             if (assets is null)
             {
                 Console.Error.WriteLine(options.Value("--assets") is { } bad ? $"The folder given by --assets holds no config/ folder: {bad}" : BenchAssets.NotFoundMessage);
