@@ -2,13 +2,17 @@ using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.Core;
+using Mirel.Game.DebugPanel;
+using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.Controllers.SoftCollision;
 using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Properties;
 
 namespace Mirel.Game.Common.Controllers;
 
@@ -42,6 +46,68 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController
     public ZarvoGameplayPlayerController? Player => _player.IsAlive() ? _player : null;
 
     public IReadOnlyList<ZarvoGameplayPlayerController> GetAllPlayersList() => _allPlayersList;
+
+    /// <summary>The mode's upgrade system, one per heroes of the run.</summary>
+    protected abstract RoguelikeSystemEventModeGameplayController? EventRoguelikeSystem { get; }
+
+    /// <summary>The size play zooms out to: 17 (19 or 21 by the remote test), widened with the pistol's upgraded range, at most 25.</summary>
+    public float GetAppropriateEndCameraSize() => EndCameraSize(_cameraZoomOutABStatus, EventRoguelikeSystem?.PlayerUserCurrentRoguelikeStats.AttackRangeMultiplier ?? 0f);
+
+    /// <summary>
+    /// Every hit feeds the user hero's life steal (friends' hits too); the hit's damage is added to the user hero's
+    /// weapon with its index, hero weapons first, then level weapons.
+    /// </summary>
+    public void OnEnemyTakeDamage(WeaponTypes weaponType, int weaponIndex, bool isCriticalHit, bool isMainDamage, bool isDamageFromUser,
+        float totalDamageAmount, float hitDamageAmount, BaseZarvoGameplayEnemyController enemy)
+    {
+        if (Player is not { } hero)
+        {
+            return;
+        }
+
+        hero.OnEnemyTakeDamage(isCriticalHit, isMainDamage, totalDamageAmount, hitDamageAmount, enemy);
+        RecordDealtDamage(hero, weaponType, weaponIndex, totalDamageAmount);
+        if (DpsInfoText is not null && DebugSettings.Of(Loop).ShowDPSInfo)
+        {
+            DpsInfoText.Value = GenerateDPSInfo();
+        }
+    }
+
+    /// <summary>The debug read-out: damage per second of each carried weapon's type; before the first second, per one second.</summary>
+    public string GenerateDPSInfo() => BuildDpsInfo(Player);
+
+    /// <summary>The enemies' and the upgrades' events both event runs answer alike; each mode adds its own.</summary>
+    public override void RegisterGameEvents()
+    {
+        base.RegisterGameEvents();
+        if (UnitController is not null)
+        {
+            UnitController.OnEnemyTakeDamage += OnEnemyTakeDamage;
+            UnitController.OnEnemySpawn += OnEnemySpawn;
+            UnitController.OnEnemyDeathStarted += OnEnemyDeathStarted;
+        }
+
+        if (EventRoguelikeSystem is { } roguelike)
+        {
+            roguelike.OnApplyAllEarnedRoguelikeStats += OnApplyAllEarnedRoguelikeStats;
+        }
+    }
+
+    public override void UnregisterGameEvents()
+    {
+        base.UnregisterGameEvents();
+        if (UnitController.IsAlive())
+        {
+            UnitController!.OnEnemyTakeDamage -= OnEnemyTakeDamage;
+            UnitController.OnEnemySpawn -= OnEnemySpawn;
+            UnitController.OnEnemyDeathStarted -= OnEnemyDeathStarted;
+        }
+
+        if (EventRoguelikeSystem is { } roguelike && roguelike.IsAlive())
+        {
+            roguelike.OnApplyAllEarnedRoguelikeStats -= OnApplyAllEarnedRoguelikeStats;
+        }
+    }
 
     /// <summary>Play stops and the run completes at once, without a revive offer.</summary>
     public void FireFinishGame(bool isSuccess)
@@ -87,6 +153,20 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController
         };
     }
 
+    /// <summary>An enemy's death starts: what it scores and whether it ends the run is the mode's.</summary>
+    protected abstract void OnEnemyDeathStarted(BaseZarvoGameplayEnemyController enemy);
+
+    protected override void ShowExperienceLevelUpPage(int finishedLevel, Action<RoguelikeProperties> onSelect, Action onOpen, Action onClose)
+    {
+        if (EventRoguelikeSystem is { } roguelike)
+        {
+            roguelike.ShowExperienceLevelUpPage(_levelId, finishedLevel, GameplayExperienceBarUI, onSelect, null, onClose);
+            return;
+        }
+
+        base.ShowExperienceLevelUpPage(finishedLevel, onSelect, onOpen, onClose);
+    }
+
     protected override void Start()
     {
         base.Start();
@@ -102,4 +182,10 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController
         _player = null;
         _allPlayersList.Clear();
     }
+
+    /// <summary>A boss that asks for it gets an off-screen arrow from the user's hero until its death starts.</summary>
+    private void OnEnemySpawn(BaseZarvoGameplayEnemyController enemy) => AddBossArrow(Player?.Transform, enemy);
+
+    private void OnApplyAllEarnedRoguelikeStats() =>
+        CameraController?.StartChangeCameraSizeTween(GetAppropriateEndCameraSize(), _changeCameraSizeTweenDuration, _changeCameraSizeTweenEase);
 }

@@ -3,7 +3,6 @@ using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Helpers.Enums;
-using Mirel.Game.Model.Properties;
 
 namespace Mirel.Game.Common.Controllers.SpaceMission;
 
@@ -153,16 +152,7 @@ public abstract partial class BaseSpaceMissionGameplaySceneController : BaseEven
         _spaceMissionEventTicketController = Mirel.Game.Controllers.Core.ControllerManager.InstanceOf(Loop)?.SpaceMissionEventTicketController;
     }
 
-    protected override void ShowExperienceLevelUpPage(int finishedLevel, Action<RoguelikeProperties> onSelect, Action onOpen, Action onClose)
-    {
-        if (RoguelikeSystemSpaceMissionGameplayController is { } roguelike)
-        {
-            roguelike.ShowExperienceLevelUpPage(_levelId, finishedLevel, GameplayExperienceBarUI, onSelect, null, onClose);
-            return;
-        }
-
-        base.ShowExperienceLevelUpPage(finishedLevel, onSelect, onOpen, onClose);
-    }
+    protected override RoguelikeSystemEventModeGameplayController? EventRoguelikeSystem => RoguelikeSystemSpaceMissionGameplayController;
 
     protected override void InitializeVariables()
     {

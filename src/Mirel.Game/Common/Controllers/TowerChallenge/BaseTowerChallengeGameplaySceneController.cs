@@ -1,6 +1,5 @@
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Helpers.Enums;
-using Mirel.Game.Model.Properties;
 
 namespace Mirel.Game.Common.Controllers.TowerChallenge;
 
@@ -86,16 +85,7 @@ public abstract partial class BaseTowerChallengeGameplaySceneController : BaseEv
     {
     }
 
-    protected override void ShowExperienceLevelUpPage(int finishedLevel, Action<RoguelikeProperties> onSelect, Action onOpen, Action onClose)
-    {
-        if (RoguelikeSystemTowerChallengeGameplayController is { } roguelike)
-        {
-            roguelike.ShowExperienceLevelUpPage(_levelId, finishedLevel, GameplayExperienceBarUI, onSelect, null, onClose);
-            return;
-        }
-
-        base.ShowExperienceLevelUpPage(finishedLevel, onSelect, onOpen, onClose);
-    }
+    protected override RoguelikeSystemEventModeGameplayController? EventRoguelikeSystem => RoguelikeSystemTowerChallengeGameplayController;
 
     protected override void InitializeVariables()
     {

@@ -2,7 +2,6 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Pooling;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Events;
-using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Pickups;
@@ -37,13 +36,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
             }
         }
 
-        if (UnitController is not null)
-        {
-            UnitController.OnEnemyTakeDamage += OnEnemyTakeDamage;
-            UnitController.OnEnemySpawn += OnEnemySpawn;
-            UnitController.OnEnemyDeathStarted += OnEnemyDeathStarted;
-        }
-
         if (LootController is not null)
         {
             LootController.OnPickupItemLoot += OnPickupItemLoot;
@@ -53,11 +45,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
             LootController.OnObjectiveItemShow += OnObjectiveItemShow;
             LootController.OnObjectiveItemDestroy += OnObjectiveItemDestroy;
             LootController.OnObjectiveItemOpen += OnObjectiveItemOpen;
-        }
-
-        if (RoguelikeSystemSpaceMissionGameplayController is not null)
-        {
-            RoguelikeSystemSpaceMissionGameplayController.OnApplyAllEarnedRoguelikeStats += OnApplyAllEarnedRoguelikeStats;
         }
 
         if (RocketController is not null)
@@ -84,13 +71,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
             }
         }
 
-        if (UnitController.IsAlive())
-        {
-            UnitController!.OnEnemyTakeDamage -= OnEnemyTakeDamage;
-            UnitController.OnEnemySpawn -= OnEnemySpawn;
-            UnitController.OnEnemyDeathStarted -= OnEnemyDeathStarted;
-        }
-
         if (LootController.IsAlive())
         {
             LootController!.OnPickupItemLoot -= OnPickupItemLoot;
@@ -102,39 +82,11 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
             LootController.OnObjectiveItemOpen -= OnObjectiveItemOpen;
         }
 
-        if (RoguelikeSystemSpaceMissionGameplayController.IsAlive())
-        {
-            RoguelikeSystemSpaceMissionGameplayController!.OnApplyAllEarnedRoguelikeStats -= OnApplyAllEarnedRoguelikeStats;
-        }
-
         if (RocketController.IsAlive())
         {
             RocketController!.OnInteract -= OnInteractWithRocket;
         }
     }
-
-    /// <summary>
-    /// Every hit feeds the user hero's life steal (friends' hits too); the hit's damage is added to the user hero's
-    /// weapon with its index, hero weapons first, then level weapons.
-    /// </summary>
-    public void OnEnemyTakeDamage(WeaponTypes weaponType, int weaponIndex, bool isCriticalHit, bool isMainDamage, bool isDamageFromUser,
-        float totalDamageAmount, float hitDamageAmount, BaseZarvoGameplayEnemyController enemy)
-    {
-        if (Player is not { } hero)
-        {
-            return;
-        }
-
-        hero.OnEnemyTakeDamage(isCriticalHit, isMainDamage, totalDamageAmount, hitDamageAmount, enemy);
-        RecordDealtDamage(hero, weaponType, weaponIndex, totalDamageAmount);
-        if (DpsInfoText is not null && DebugSettings.Of(Loop).ShowDPSInfo)
-        {
-            DpsInfoText.Value = GenerateDPSInfo();
-        }
-    }
-
-    /// <summary>The debug read-out: damage per second of each carried weapon's type; before the first second, per one second.</summary>
-    public string GenerateDPSInfo() => BuildDpsInfo(Player);
 
     /// <summary>
     /// An objective opened (already counted done): its share of the mission's pickaxes with a "+N" pop-up, its
@@ -167,10 +119,8 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
 
     private void OnObjectiveItemDestroy(ZarvoGameplaySpaceMissionObjectiveItemController item) => RemoveTargetArrow(item.Transform);
 
-    private void OnEnemySpawn(BaseZarvoGameplayEnemyController enemy) => AddBossArrow(_player?.Transform, enemy);
-
     /// <summary>Ignored once the run is finished; else the enemy's arrow goes and a kill by the user's hero scores.</summary>
-    private void OnEnemyDeathStarted(BaseZarvoGameplayEnemyController enemy)
+    protected override void OnEnemyDeathStarted(BaseZarvoGameplayEnemyController enemy)
     {
         if (_isGameFinished)
         {
@@ -222,9 +172,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
             Mirel.Game.Controllers.Core.ControllerManager.InstanceOf(Loop)?.HeroConfigController?.GetGameplayHeroBodyDeadSprite(hero.HeroType, hero.HeroColorId), true);
 
     private void OnFriendPlayerRevive(ZarvoGameplayPlayerController hero) => RemoveTargetArrow(hero.Transform);
-
-    private void OnApplyAllEarnedRoguelikeStats() =>
-        CameraController?.StartChangeCameraSizeTween(GetAppropriateEndCameraSize(), _changeCameraSizeTweenDuration, _changeCameraSizeTweenEase);
 
     /// <summary>A pooled "+N" pop-up over the objective that rises, fades and goes back to its pool.</summary>
     private void SpawnPickaxePopup(int amount, System.Numerics.Vector3 worldPosition)

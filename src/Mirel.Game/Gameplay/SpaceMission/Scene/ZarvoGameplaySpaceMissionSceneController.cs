@@ -83,9 +83,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
 
     float ISpaceMissionLootRun.PlayTimeSeconds => PlayTimeSeconds;
 
-    /// <summary>The size play zooms out to: 17 (19 or 21 by the remote test), widened with the pistol's upgraded range, at most 25.</summary>
-    public float GetAppropriateEndCameraSize() => EndCameraSize(_cameraZoomOutABStatus, RoguelikeSystemSpaceMissionGameplayController?.PlayerUserCurrentRoguelikeStats.AttackRangeMultiplier ?? 0f);
-
     /// <summary>A blade's damage: the level's enemy hit-point and damage multiplier × 15.</summary>
     protected override float RedSwordBladeDamage => (_currentLevel?.enemyHitPointDamageMultiplier ?? 1f) * RedSwordBladeBaseDamage;
 

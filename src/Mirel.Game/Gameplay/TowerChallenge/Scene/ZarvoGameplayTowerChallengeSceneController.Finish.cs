@@ -18,21 +18,9 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
             _towerController.OnDeathCompleted += OnTowerDeathCompleted;
         }
 
-        if (UnitController is not null)
-        {
-            UnitController.OnEnemyTakeDamage += OnEnemyTakeDamage;
-            UnitController.OnEnemySpawn += OnEnemySpawn;
-            UnitController.OnEnemyDeathStarted += OnEnemyDeathStarted;
-        }
-
         if (LootController is not null)
         {
             LootController.OnPickupItemLoot += OnPickupItemLoot;
-        }
-
-        if (RoguelikeSystemTowerChallengeGameplayController is not null)
-        {
-            RoguelikeSystemTowerChallengeGameplayController.OnApplyAllEarnedRoguelikeStats += OnApplyAllEarnedRoguelikeStats;
         }
     }
 
@@ -45,21 +33,9 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
             _towerController.OnDeathCompleted -= OnTowerDeathCompleted;
         }
 
-        if (UnitController.IsAlive())
-        {
-            UnitController!.OnEnemyTakeDamage -= OnEnemyTakeDamage;
-            UnitController.OnEnemySpawn -= OnEnemySpawn;
-            UnitController.OnEnemyDeathStarted -= OnEnemyDeathStarted;
-        }
-
         if (LootController.IsAlive())
         {
             LootController!.OnPickupItemLoot -= OnPickupItemLoot;
-        }
-
-        if (RoguelikeSystemTowerChallengeGameplayController.IsAlive())
-        {
-            RoguelikeSystemTowerChallengeGameplayController!.OnApplyAllEarnedRoguelikeStats -= OnApplyAllEarnedRoguelikeStats;
         }
     }
 
@@ -143,9 +119,6 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         }
     }
 
-    /// <summary>A boss that asks for it gets an off-screen arrow from the user's hero until its death starts.</summary>
-    private void OnEnemySpawn(BaseZarvoGameplayEnemyController enemy) => AddBossArrow(Player?.Transform, enemy);
-
     /// <summary>The tree's fall is a loss, unless the last wave was already cleared: that run stays won.</summary>
     private void OnTowerDeathStarted(ZarvoGameplayTowerController tower)
     {
@@ -168,7 +141,7 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
     }
 
     /// <summary>A kill by the user's hero scores; the death that leaves the last wave without a living enemy wins.</summary>
-    private void OnEnemyDeathStarted(BaseZarvoGameplayEnemyController enemy)
+    protected override void OnEnemyDeathStarted(BaseZarvoGameplayEnemyController enemy)
     {
         RemoveTargetArrow(enemy.Transform);
         if (_isGameFinished || _isLastWaveCleared)

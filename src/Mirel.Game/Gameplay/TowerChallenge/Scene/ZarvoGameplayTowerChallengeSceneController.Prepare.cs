@@ -138,8 +138,4 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
     }
 
     private void RefuseRun() => RefuseRun("Defence run: no level could be generated; back to the menu.", NoLevelMessage, OnRunRefused);
-
-    private void OnApplyAllEarnedRoguelikeStats() =>
-        CameraController?.StartChangeCameraSizeTween(GetAppropriateEndCameraSize(), _changeCameraSizeTweenDuration, _changeCameraSizeTweenEase);
-
 }

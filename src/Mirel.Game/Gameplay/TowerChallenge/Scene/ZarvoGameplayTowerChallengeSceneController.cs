@@ -119,7 +119,4 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController : BaseTow
         StopCoroutine(_afterFinishWaveDelayCoroutine);
         _afterFinishWaveDelayCoroutine = null;
     }
-
-    /// <summary>The size play zooms out to: 17 (19 or 21 by the remote test), widened with the pistol's upgraded range, at most 25.</summary>
-    public float GetAppropriateEndCameraSize() => EndCameraSize(_cameraZoomOutABStatus, RoguelikeSystemTowerChallengeGameplayController?.PlayerUserCurrentRoguelikeStats.AttackRangeMultiplier ?? 0f);
 }
