@@ -27,7 +27,7 @@ internal static class EventInfoPageBuild
     public sealed record Look(string EventIcon, string TokenIcon, string TicketIcon);
 
     /// <summary>The shared parts on a new root; returns the page, its title and reward texts and the play button's cost text.</summary>
-    public static (T Page, MultipleTextManager Title, MultipleTextManager Reward, MultipleTextManager Cost) Frame<T>(GameLoop loop, Transform? parent, string name, Look look, float userSlotX, Func<MenuResourcesCollectController, MenuCollectFamily> tokenFamily)
+    public static (T Page, MultipleTextManager Title, MultipleTextManager Reward, MultipleTextManager Cost) Frame<T>(GameLoop loop, Transform? parent, string name, Look look, float userSlotX)
         where T : EventInfoPage, new()
     {
         var root = LevelFlowBuild.Root(loop, parent, name);
@@ -44,7 +44,7 @@ internal static class EventInfoPageBuild
         LevelFlowBuild.Label(reward, "Label", new Vector2(-110f, 0f), 40f, "WIN", 160f);
         var tokenIcon = LevelFlowBuild.Icon(reward, "TokenIcon", look.TokenIcon, new Vector2(30f, 0f), new Vector2(90f, 90f), Color.White);
         var amount = EventPagesBuild.Text(reward, "Amount", new Vector2(130f, 0f), new Vector2(140f, 100f), 60f, LevelFlowBuild.GoldColor);
-        page.MenuTokenCollectController = TokenCollect(root.Transform, tokenIcon.RectTransform, tokenFamily);
+        page.MenuTokenCollectController = TokenCollect(root.Transform, tokenIcon.RectTransform, page.Kind.EventTokens);
         page.UserPlayerSlotItem = UserSlot(root.Transform, new Vector2(userSlotX, SlotY));
 
         page.RaidButton = LevelFlowBuild.Button(root.Transform, "RaidButton", new Vector2(-300f, -700f), "RAID", LevelFlowBuild.BlueColor, new Vector2(320f, 150f));

@@ -15,7 +15,7 @@ public static class SpaceMissionEventInfoPageContent
     private static GameObject Build(GameLoop loop, Transform? parent)
     {
         var (page, title, reward, cost) = EventInfoPageBuild.Frame<SpaceMissionEventInfoPage>(
-            loop, parent, TemplateName, new EventInfoPageBuild.Look("space_mission_event_icon", "pickaxe_token_icon", "space_mission_ticket_icon"), -180f, c => c.PickaxeToken);
+            loop, parent, TemplateName, new EventInfoPageBuild.Look("space_mission_event_icon", "pickaxe_token_icon", "space_mission_ticket_icon"), -180f);
         var root = page.Transform;
         page.SpaceMissionEventTicketBarUI = EventPagesBuild.Bar<WindowSpaceMissionEventTicketBarUI>(root, "TicketBar", "space_mission_ticket_icon", new Vector2(340f, EventPagesBuild.BarY), true);
         page.MissionTextManager = title;

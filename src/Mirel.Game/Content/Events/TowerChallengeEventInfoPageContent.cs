@@ -16,7 +16,7 @@ public static class TowerChallengeEventInfoPageContent
     private static GameObject Build(GameLoop loop, Transform? parent)
     {
         var (page, title, reward, cost) = EventInfoPageBuild.Frame<TowerChallengeEventInfoPage>(
-            loop, parent, TemplateName, new EventInfoPageBuild.Look("tower_challenge_event_icon", "hammer_token_icon", "defence_ticket_icon"), 0f, c => c.HammerToken);
+            loop, parent, TemplateName, new EventInfoPageBuild.Look("tower_challenge_event_icon", "hammer_token_icon", "defence_ticket_icon"), 0f);
         var root = page.Transform;
         page.TowerChallengeEventTicketBarUI = EventPagesBuild.Bar<WindowTowerChallengeEventTicketBarUI>(root, "TicketBar", "defence_ticket_icon", new Vector2(340f, EventPagesBuild.BarY), true);
         page.ChallengeTextManager = title;

@@ -2,14 +2,11 @@ namespace Mirel.Game.UI.Args;
 
 public partial class PageArgs
 {
-    public sealed class TowerChallengeEventInfoPageArgs : PageArgs
+    public sealed class TowerChallengeEventInfoPageArgs : EventInfoPageArgs
     {
         public TowerChallengeEventInfoPageArgs(bool showPurchaseTicketPopupOnPageOpen, Action? onPageOpen, Action? onPageClose)
-            : base(onPageOpen, onPageClose)
+            : base(showPurchaseTicketPopupOnPageOpen, onPageOpen, onPageClose)
         {
-            ShowPurchaseTicketPopupOnPageOpen = showPurchaseTicketPopupOnPageOpen;
         }
-
-        public bool ShowPurchaseTicketPopupOnPageOpen { get; set; }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
@@ -10,6 +11,7 @@ using Mirel.Game.Controllers.Events;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Services;
 using Mirel.Game.Controllers.Sync;
+using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Rewards;
 using Mirel.Game.UI.Args;
@@ -30,9 +32,15 @@ public abstract partial class EventInfoPage : Page
     public const float SyncWaitSeconds = 1f;
     public const float TokensAfterCrystalsDelay = 0.8f;
 
+    private ControllerManager? _registry;
     private Routine? _waitForFullSyncRoutine;
     private bool _subscribed;
     private bool _listening;
+
+    protected EventInfoPage(EventInfoKind kind)
+    {
+        Kind = kind;
+    }
 
     public CrystalBarUI? CrystalBarUI { get; set; }
 
@@ -82,15 +90,20 @@ public abstract partial class EventInfoPage : Page
 
     private InformationTextController? InformationTextController { get; set; }
 
-    /// <summary>The mode's scene, loaded by the play button.</summary>
-    protected abstract string SceneName { get; }
+    /// <summary>The mode's scene, texts, tokens, tickets and friend storage.</summary>
+    public EventInfoKind Kind { get; }
 
-    protected abstract GamemodeTypes GamemodeType { get; }
+    /// <summary>The level the page was last arranged for.</summary>
+    protected int CurrentLevelId { get; private set; } = 1;
 
-    protected abstract RaidTypes RaidType { get; }
+    /// <summary>The ticket cost on the play button.</summary>
+    public MultipleTextManager? PlayButtonTicketTextManager { get; set; }
 
-    /// <summary>The toast of a build without the mode's scene.</summary>
-    protected abstract string SceneNotReadyText { get; }
+    /// <summary>The mode's level title.</summary>
+    protected abstract MultipleTextManager? TitleText { get; }
+
+    /// <summary>The tokens a win pays.</summary>
+    protected abstract MultipleTextManager? RewardAmountText { get; }
 
     public override void ArrangePage(PageArgs pageArgs)
     {
@@ -109,17 +122,12 @@ public abstract partial class EventInfoPage : Page
         RequestFriendsWhenDue();
         PlayAfterRunAnimationsIfNecessary();
         Subscribe();
-        if (ShowsPurchaseTicketPopupOnOpen(pageArgs))
+        if (pageArgs is PageArgs.EventInfoPageArgs { ShowPurchaseTicketPopupOnPageOpen: true })
         {
             ShowPurchaseTicketPopup();
         }
     }
 
-    /// <summary>Empties the friend slots, then places the stored friends the friends service holds.</summary>
-    public abstract void OnGetFriendsProfileAndLeaderboard();
-
-    /// <summary>The mode's ticket purchase popup, whose shop detour comes back to a new page with the popup open.</summary>
-    public abstract void ShowPurchaseTicketPopup();
 
     public void OnBackButtonClicked()
     {
@@ -141,7 +149,7 @@ public abstract partial class EventInfoPage : Page
         }
 
         PlayClickButtonAudio();
-        RaidController?.ShowRaidPopup(RaidType, null);
+        RaidController?.ShowRaidPopup(Kind.RaidType, null);
     }
 
     /// <summary>
@@ -163,21 +171,21 @@ public abstract partial class EventInfoPage : Page
             return;
         }
 
-        if (!Loop.Scenes.IsRegistered(SceneName))
+        if (!Loop.Scenes.IsRegistered(Kind.SceneName))
         {
-            Loop.Log.Warning($"{GetType().Name}: '{SceneName}' is not in the build; the run cannot start.");
-            InformationTextController?.ShowInfoText(SceneNotReadyText, InformationTextTypes.Error, 0f, 120f, isTimeIndependent: true);
+            Loop.Log.Warning($"{GetType().Name}: '{Kind.SceneName}' is not in the build; the run cannot start.");
+            InformationTextController?.ShowInfoText(Kind.NotReadyText, InformationTextTypes.Error, 0f, 120f, isTimeIndependent: true);
             return;
         }
 
         SetInteractableStatus(false);
         if (SessionDataController is not null)
         {
-            SessionDataController.LastSelectedGamemodeType = GamemodeType;
+            SessionDataController.LastSelectedGamemodeType = Kind.GamemodeType;
         }
 
         EquipmentController?.EquipBestWeaponOnLevelStartIfNecessary(null);
-        SceneLoadingController?.OpenScene(SceneName, true);
+        SceneLoadingController?.OpenScene(Kind.SceneName, true);
     }
 
     public void SetInteractableStatus(bool status)
@@ -204,7 +212,7 @@ public abstract partial class EventInfoPage : Page
 
     public void OnDailyRaidRewardPopupClaim(RaidTypes raidType, RaidReward reward)
     {
-        if (raidType == RaidType && reward is not null && RaidTokens(reward) is > 0 and var tokens)
+        if (raidType == Kind.RaidType && reward is not null && Kind.RaidTokens(reward) is > 0 and var tokens)
         {
             FlyEventTokens(tokens);
         }
@@ -212,7 +220,7 @@ public abstract partial class EventInfoPage : Page
 
     public void OnShowBuyResourcesPopup(RaidTypes raidType)
     {
-        if (raidType == RaidType)
+        if (raidType == Kind.RaidType)
         {
             ShowPurchaseTicketPopup();
         }
@@ -226,32 +234,25 @@ public abstract partial class EventInfoPage : Page
     }
 
     /// <summary>The level title, the reward a win pays and the ticket cost on the play button.</summary>
-    protected abstract void ArrangeEvent();
+    private void ArrangeEvent()
+    {
+        CurrentLevelId = UserController is { } user ? Kind.GetCurrentLevelId(user) : 1;
+        TitleText?.SetTextManagerText(string.Format(CultureInfo.InvariantCulture, Kind.TitleFormat, CurrentLevelId));
+        RewardAmountText?.SetTextManagerText(Kind.WinTokenAmount(CurrentLevelId).ToString(CultureInfo.InvariantCulture));
+        var cost = _registry is { } registry ? Kind.TicketCost(registry) : null;
+        PlayButtonTicketTextManager?.SetTextManagerText((cost ?? 1).ToString(CultureInfo.InvariantCulture));
+    }
 
-    protected abstract bool IsTicketAmountEnoughForLevel();
-
-    /// <summary>Takes the session's flag of a run of this mode just ended (clearing it).</summary>
-    protected abstract bool TakeAfterRunFlag();
-
-    /// <summary>Takes the session's count of the tokens the last run of this mode paid.</summary>
-    protected abstract int TakeLastRunTokens();
-
-    /// <summary>The mode's tokens in a raid's reward.</summary>
-    protected abstract int RaidTokens(RaidReward reward);
-
-    protected virtual bool ShowsPurchaseTicketPopupOnOpen(PageArgs? pageArgs) => false;
+    private bool IsTicketAmountEnoughForLevel() => _registry is { } registry && Kind.IsTicketAmountEnoughForLevel(registry);
 
     /// <summary>The mode's tokens fly onto the reward icon, completing a flight still running.</summary>
     protected void FlyEventTokens(int amount)
     {
         if (MenuTokenCollectController is { } collect)
         {
-            EventTokens(collect).Collect(amount, true, true, Vector3.Zero, null);
+            Kind.EventTokens(collect).Collect(amount, true, true, Vector3.Zero, null);
         }
     }
-
-    /// <summary>The collect family of the tokens a run of this mode pays.</summary>
-    protected abstract MenuCollectFamily EventTokens(MenuResourcesCollectController collect);
 
     /// <summary>A friends fetch once the sync is idle, when one is due.</summary>
     protected void RequestFriendsWhenDue()
@@ -296,11 +297,8 @@ public abstract partial class EventInfoPage : Page
         SessionDataController = registry.SessionDataController;
         HeroStatsController = registry.HeroStatsController;
         InformationTextController = registry.InformationTextController;
-        TakeEventPeers(registry);
+        _registry = registry;
     }
-
-    /// <summary>The mode's own peers, when the page wakes.</summary>
-    protected abstract void TakeEventPeers(ControllerManager registry);
 
     protected override void Start()
     {
@@ -325,21 +323,20 @@ public abstract partial class EventInfoPage : Page
         Unsubscribe();
     }
 
-    /// <summary>Adds or removes the friend slots' button listeners.</summary>
-    protected abstract void FollowFriendSlots(bool follow);
-
     // After a run of this mode: the held-back crystals fly into the page's bar, the run's tokens 0.8 s later.
     private void PlayAfterRunAnimationsIfNecessary()
     {
-        if (!TakeAfterRunFlag())
+        if (SessionDataController is not { } session || !Kind.GetShowAfterRun(session))
         {
             return;
         }
 
+        Kind.SetShowAfterRun(session, false);
+
         // The crystal bar took the run's crystals when it woke; what is left is not shown twice.
         _ = SessionDataController?.LastGameplayCrystalCollectAmount;
 
-        void FlyTokens(bool _) => FlyEventTokens(TakeLastRunTokens());
+        void FlyTokens(bool _) => FlyEventTokens(Kind.TakeLastRunTokens(session));
 
         if (CrystalBarUI is null)
         {

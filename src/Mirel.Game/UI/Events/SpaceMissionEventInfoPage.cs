@@ -1,28 +1,57 @@
-using System.Globalization;
+using System.Numerics;
 using Mirel.Game.Common.Helpers.Constants;
-using Mirel.Game.Controllers.Core;
-using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.Events;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
-using Mirel.Game.Model.Rewards;
 using Mirel.Game.UI.Args;
-using Mirel.Game.UI.Menu.Collect;
 using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.UI.Events;
 
 /// <summary>
 /// The page in front of the space mission: the mission number, the pickaxes a won mission pays, the ticket cost,
-/// the player's hero and one friend slot, the mission's daily raid, the ticket purchase and the play button.
+/// the player's hero and one friend slot (whose popup offers the shop), the mission's daily raid, the ticket
+/// purchase and the play button.
 /// </summary>
-public sealed partial class SpaceMissionEventInfoPage : EventInfoPage
+public sealed class SpaceMissionEventInfoPage : EventInfoPage
 {
     public const string TitleFormat = "MISSION {0}";
     public const string NotReadyText = "Space missions are not ready yet!";
 
-    private SpaceMissionEventTicketController? _spaceMissionEventTicketController;
-    private int _currentSpaceMissionLevelId = 1;
+    private static readonly EventInfoKind SpaceMission = new()
+    {
+        SceneName = SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY_SPACE_MISSION,
+        GamemodeType = GamemodeTypes.SpaceMission,
+        RaidType = RaidTypes.SpaceMission,
+        TitleFormat = TitleFormat,
+        NotReadyText = NotReadyText,
+        GetCurrentLevelId = static user => user.GetCurrentSpaceMissionLevelId(),
+        WinTokenAmount = MultiplayerEventsUtilController.CalculateSpaceMissionEventPickaxeTokenAmount,
+        TicketCost = static registry => registry.SpaceMissionEventTicketController?.SpaceMissionEventTicketConsumeAmountPerLevel,
+        IsTicketAmountEnoughForLevel = static registry => registry.SpaceMissionEventTicketController is { } tickets && tickets.IsSpaceMissionEventTicketAmountEnoughForLevel(),
+        GetShowAfterRun = static session => session.ShouldShowSpaceMissionEventInfoPageAutomatic,
+        SetShowAfterRun = static (session, show) => session.ShouldShowSpaceMissionEventInfoPageAutomatic = show,
+        TakeLastRunTokens = static session => session.LastGameplayPickaxeCollectAmount,
+        RaidTokens = static reward => reward.PickaxeAmount,
+        EventTokens = static collect => collect.PickaxeToken,
+        ShowPurchaseTicketPopup = static (popups, onPurchase, onShop, onClose) =>
+            popups.ShowPurchaseSpaceMissionEventTicketPopup(new PurchaseSpaceMissionEventTicketPopupArgs(onPurchase, onShop, null, onClose)),
+        ShowPage = static (pages, showPurchase, onOpen, onClose) =>
+            pages.ShowSpaceMissionEventInfoPage(new PageArgs.SpaceMissionEventInfoPageArgs(showPurchase, onOpen, onClose)),
+        GetFriendUserId = static (session, slot) => slot == 0 ? session.LastSelectedSpaceMissionFriendUserId : null,
+        SetFriendUserId = static (session, slot, userId) =>
+        {
+            if (slot == 0)
+            {
+                session.LastSelectedSpaceMissionFriendUserId = userId;
+            }
+        },
+    };
+
+    public SpaceMissionEventInfoPage()
+        : base(SpaceMission)
+    {
+    }
 
     public WindowSpaceMissionEventTicketBarUI? SpaceMissionEventTicketBarUI { get; set; }
 
@@ -30,54 +59,29 @@ public sealed partial class SpaceMissionEventInfoPage : EventInfoPage
 
     public MultipleTextManager? PickaxeRewardItemAmountText { get; set; }
 
-    public MultipleTextManager? PlayButtonTicketTextManager { get; set; }
-
     public EventInfoPageFriendPlayerSlotItem? FriendPlayerSlotItem { get; set; }
 
-    public int CurrentSpaceMissionLevelId => _currentSpaceMissionLevelId;
+    public int CurrentSpaceMissionLevelId => CurrentLevelId;
 
-    protected override string SceneName => SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY_SPACE_MISSION;
+    protected override MultipleTextManager? TitleText => MissionTextManager;
 
-    protected override GamemodeTypes GamemodeType => GamemodeTypes.SpaceMission;
+    protected override MultipleTextManager? RewardAmountText => PickaxeRewardItemAmountText;
 
-    protected override RaidTypes RaidType => RaidTypes.SpaceMission;
+    protected override BaseResourceBarUI? TicketBar => SpaceMissionEventTicketBarUI;
 
-    protected override string SceneNotReadyText => NotReadyText;
+    protected override EventInfoPageFriendPlayerSlotItem?[] FriendSlots => [FriendPlayerSlotItem];
+
+    protected override bool FriendPopupOffersShop => true;
 
     public void OnPlaySpaceMissionButtonClicked() => OnPlayButtonClicked();
 
-    protected override void ArrangeEvent()
-    {
-        _currentSpaceMissionLevelId = UserController?.GetCurrentSpaceMissionLevelId() ?? 1;
-        MissionTextManager?.SetTextManagerText(string.Format(CultureInfo.InvariantCulture, TitleFormat, _currentSpaceMissionLevelId));
-        PickaxeRewardItemAmountText?.SetTextManagerText(MultiplayerEventsUtilController
-            .CalculateSpaceMissionEventPickaxeTokenAmount(_currentSpaceMissionLevelId).ToString(CultureInfo.InvariantCulture));
-        PlayButtonTicketTextManager?.SetTextManagerText((_spaceMissionEventTicketController?.SpaceMissionEventTicketConsumeAmountPerLevel ?? 1).ToString(CultureInfo.InvariantCulture));
-    }
+    public void OnSpaceMissionEventTicketBarUIAddButtonClicked() => OnTicketBarAddButtonClicked();
 
-    protected override bool IsTicketAmountEnoughForLevel() =>
-        _spaceMissionEventTicketController is { } tickets && tickets.IsSpaceMissionEventTicketAmountEnoughForLevel();
+    public void ShowPurchaseSpaceMissionEventTicketPopup() => ShowPurchaseTicketPopup();
 
-    protected override bool TakeAfterRunFlag()
-    {
-        if (SessionDataController is not { ShouldShowSpaceMissionEventInfoPageAutomatic: true } session)
-        {
-            return false;
-        }
+    public void SetSpaceMissionEventTicketBarFreezeStatus(bool status) => SetTicketBarFreezeStatus(status);
 
-        session.ShouldShowSpaceMissionEventInfoPageAutomatic = false;
-        return true;
-    }
-
-    protected override int TakeLastRunTokens() => SessionDataController?.LastGameplayPickaxeCollectAmount ?? 0;
-
-    protected override int RaidTokens(RaidReward reward) => reward.PickaxeAmount;
-
-    protected override bool ShowsPurchaseTicketPopupOnOpen(PageArgs? pageArgs) =>
-        pageArgs is PageArgs.SpaceMissionEventInfoPageArgs { ShowPurchaseTicketPopupOnPageOpen: true };
-
-    protected override MenuCollectFamily EventTokens(MenuResourcesCollectController collect) => collect.PickaxeToken;
-
-    protected override void TakeEventPeers(ControllerManager registry) =>
-        _spaceMissionEventTicketController = registry.SpaceMissionEventTicketController;
+    /// <summary>See <see cref="EventInfoPage.CollectTicketsToTicketBar"/>.</summary>
+    public void CollectSpaceMissionEventTicketToSpaceMissionEventTicketBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
+        CollectTicketsToTicketBar(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
 }

@@ -1,13 +1,9 @@
-using System.Globalization;
+using System.Numerics;
 using Mirel.Game.Common.Helpers.Constants;
-using Mirel.Game.Controllers.Core;
-using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.Events;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
-using Mirel.Game.Model.Rewards;
 using Mirel.Game.UI.Args;
-using Mirel.Game.UI.Menu.Collect;
 using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.UI.Events;
@@ -16,13 +12,47 @@ namespace Mirel.Game.UI.Events;
 /// The page in front of the defence event: the next level, the hammers a win pays, the ticket cost, the
 /// player's hero and two friend slots, the event's daily raid, the ticket purchase and the play button.
 /// </summary>
-public sealed partial class TowerChallengeEventInfoPage : EventInfoPage
+public sealed class TowerChallengeEventInfoPage : EventInfoPage
 {
     public const string TitleFormat = "DEFENCE {0}";
     public const string NotReadyText = "Defence is not ready yet!";
 
-    private TowerChallengeEventTicketController? _towerChallengeEventTicketController;
-    private int _currentMirelDefenceLevelId = 1;
+    private static readonly EventInfoKind TowerChallenge = new()
+    {
+        SceneName = SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY_TOWER_CHALLENGE,
+        GamemodeType = GamemodeTypes.TowerChallenge,
+        RaidType = RaidTypes.MirelDefence,
+        TitleFormat = TitleFormat,
+        NotReadyText = NotReadyText,
+        GetCurrentLevelId = static user => user.GetCurrentMirelDefenceLevelId(),
+        WinTokenAmount = MultiplayerEventsUtilController.CalculateTowerChallengeEventSuccessHammerTokenAmount,
+        TicketCost = static registry => registry.TowerChallengeEventTicketController?.TowerChallengeEventTicketConsumeAmountPerLevel,
+        IsTicketAmountEnoughForLevel = static registry => registry.TowerChallengeEventTicketController is { } tickets && tickets.IsTowerChallengeEventTicketAmountEnoughForLevel(),
+        GetShowAfterRun = static session => session.ShouldShowMirelDefenceEventInfoPageAutomatic,
+        SetShowAfterRun = static (session, show) => session.ShouldShowMirelDefenceEventInfoPageAutomatic = show,
+        TakeLastRunTokens = static session => session.LastGameplayHammerCollectAmount,
+        RaidTokens = static reward => reward.HammerAmount,
+        EventTokens = static collect => collect.HammerToken,
+        ShowPurchaseTicketPopup = static (popups, onPurchase, onShop, onClose) =>
+            popups.ShowPurchaseTowerChallengeEventTicketPopup(new PurchaseTowerChallengeEventTicketPopupArgs(onPurchase, onShop, null, onClose)),
+        ShowPage = static (pages, showPurchase, onOpen, onClose) =>
+            pages.ShowTowerChallengeEventInfoPage(new PageArgs.TowerChallengeEventInfoPageArgs(showPurchase, onOpen, onClose)),
+
+        // Element 0 belongs to the left slot and element 1 to the right; a shorter list stores nothing.
+        GetFriendUserId = static (session, slot) => session.LastSelectedTowerChallengeFriendUserIds is { } ids && slot < ids.Length ? ids[slot] : null,
+        SetFriendUserId = static (session, slot, userId) =>
+        {
+            if (session.LastSelectedTowerChallengeFriendUserIds is { Length: >= 2 } ids && slot < 2)
+            {
+                ids[slot] = userId;
+            }
+        },
+    };
+
+    public TowerChallengeEventInfoPage()
+        : base(TowerChallenge)
+    {
+    }
 
     public WindowTowerChallengeEventTicketBarUI? TowerChallengeEventTicketBarUI { get; set; }
 
@@ -30,56 +60,29 @@ public sealed partial class TowerChallengeEventInfoPage : EventInfoPage
 
     public MultipleTextManager? HammerRewardItemAmountText { get; set; }
 
-    public MultipleTextManager? PlayButtonTicketTextManager { get; set; }
-
     public EventInfoPageFriendPlayerSlotItem? LeftFriendPlayerSlotItem { get; set; }
 
     public EventInfoPageFriendPlayerSlotItem? RightFriendPlayerSlotItem { get; set; }
 
-    public int CurrentMirelDefenceLevelId => _currentMirelDefenceLevelId;
+    public int CurrentMirelDefenceLevelId => CurrentLevelId;
 
-    protected override string SceneName => SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY_TOWER_CHALLENGE;
+    protected override MultipleTextManager? TitleText => ChallengeTextManager;
 
-    protected override GamemodeTypes GamemodeType => GamemodeTypes.TowerChallenge;
+    protected override MultipleTextManager? RewardAmountText => HammerRewardItemAmountText;
 
-    protected override RaidTypes RaidType => RaidTypes.MirelDefence;
+    protected override BaseResourceBarUI? TicketBar => TowerChallengeEventTicketBarUI;
 
-    protected override string SceneNotReadyText => NotReadyText;
+    protected override EventInfoPageFriendPlayerSlotItem?[] FriendSlots => [LeftFriendPlayerSlotItem, RightFriendPlayerSlotItem];
 
     public void OnPlayTowerChallengeButtonClicked() => OnPlayButtonClicked();
 
-    protected override void ArrangeEvent()
-    {
-        _currentMirelDefenceLevelId = UserController?.GetCurrentMirelDefenceLevelId() ?? 1;
-        ChallengeTextManager?.SetTextManagerText(string.Format(CultureInfo.InvariantCulture, TitleFormat, _currentMirelDefenceLevelId));
-        HammerRewardItemAmountText?.SetTextManagerText(MultiplayerEventsUtilController
-            .CalculateTowerChallengeEventSuccessHammerTokenAmount(_currentMirelDefenceLevelId).ToString(CultureInfo.InvariantCulture));
-        PlayButtonTicketTextManager?.SetTextManagerText((_towerChallengeEventTicketController?.TowerChallengeEventTicketConsumeAmountPerLevel ?? 1).ToString(CultureInfo.InvariantCulture));
-    }
+    public void OnTowerChallengeEventTicketBarUIAddButtonClicked() => OnTicketBarAddButtonClicked();
 
-    protected override bool IsTicketAmountEnoughForLevel() =>
-        _towerChallengeEventTicketController is { } tickets && tickets.IsTowerChallengeEventTicketAmountEnoughForLevel();
+    public void ShowPurchaseTowerChallengeEventTicketPopup() => ShowPurchaseTicketPopup();
 
-    protected override bool TakeAfterRunFlag()
-    {
-        if (SessionDataController is not { ShouldShowMirelDefenceEventInfoPageAutomatic: true } session)
-        {
-            return false;
-        }
+    public void SetTowerChallengeEventTicketBarFreezeStatus(bool status) => SetTicketBarFreezeStatus(status);
 
-        session.ShouldShowMirelDefenceEventInfoPageAutomatic = false;
-        return true;
-    }
-
-    protected override int TakeLastRunTokens() => SessionDataController?.LastGameplayHammerCollectAmount ?? 0;
-
-    protected override int RaidTokens(RaidReward reward) => reward.HammerAmount;
-
-    protected override bool ShowsPurchaseTicketPopupOnOpen(PageArgs? pageArgs) =>
-        pageArgs is PageArgs.TowerChallengeEventInfoPageArgs { ShowPurchaseTicketPopupOnPageOpen: true };
-
-    protected override MenuCollectFamily EventTokens(MenuResourcesCollectController collect) => collect.HammerToken;
-
-    protected override void TakeEventPeers(ControllerManager registry) =>
-        _towerChallengeEventTicketController = registry.TowerChallengeEventTicketController;
+    /// <summary>See <see cref="EventInfoPage.CollectTicketsToTicketBar"/>.</summary>
+    public void CollectTowerChallengeEventTicketToTowerChallengeEventTicketBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
+        CollectTicketsToTicketBar(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
 }
