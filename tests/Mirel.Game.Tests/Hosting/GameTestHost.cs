@@ -3,6 +3,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Input;
 using Mirel.Engine.Platform;
+using Mirel.Engine.Storage;
 using Mirel.Engine.Timing;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Content.Config;
@@ -215,6 +216,25 @@ internal sealed partial class GameTestHost : IDisposable
         var next = utc ?? Clock.UtcNow.AddDays(1);
         EndLaunch();
         StartLaunch(next, fetchFails, appVersion);
+        BootToPlayableScene();
+    }
+
+    /// <summary>
+    /// Ends the current launch as a kill -9 does, between two frames: nothing more is written (no pause, focus loss,
+    /// quit or end of frame) and the folder's lock goes with the process.
+    /// </summary>
+    public void Kill()
+    {
+        Loop.GetSystem<DataFolderLock>()?.Dispose();
+        Host = null!;
+    }
+
+    /// <summary><see cref="Kill"/>, then the game started again on the same folder, up to its first playable scene.</summary>
+    public void KillAndRelaunch(DateTime? utc = null)
+    {
+        var next = utc ?? Clock.UtcNow.AddMinutes(1);
+        Kill();
+        StartLaunch(next, fetchFails: false, "1.0.0");
         BootToPlayableScene();
     }
 

@@ -1,3 +1,5 @@
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Shop;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
@@ -109,5 +111,49 @@ public sealed class PurchaseControllerTests : IDisposable
         Assert.Equal(weapons + 1, _game.User.GetWeaponInventory().Count);
         Assert.Equal(1, _game.User.GetTotalPaymentCount());
         Assert.True(_game.User.GetIsAdsRemoved());
+    }
+
+    [Theory]
+    [InlineData(ProductTypes.GoldPack2, false)]
+    [InlineData(ProductTypes.GoldPack2, true)]
+    [InlineData(ProductTypes.WelcomeOfferV2, false)]
+    [InlineData(ProductTypes.WelcomeOfferV2, true)]
+    public void A_transaction_redelivered_after_a_crash_is_granted_exactly_once(ProductTypes product, bool writeLands)
+    {
+        var gold = _game.User.GetGold();
+        var content = _game.ProductTable().GetAppropriateIAPRewardFromProductType(product).goldAmount;
+        var receipt = new StorePurchaseResult(true, "bought", "tx-crash", false, string.Empty);
+
+        // A folder in the way of the temporary file fails the protected store's write, as a full disk does.
+        var blocker = writeLands ? null : Directory.CreateDirectory(Path.Combine(_game.DataPath, GameServices.ProtectedStoreFileName) + ".tmp");
+        _game.Purchases().DeliverPurchase(product, receipt);
+        Assert.Equal(gold + content, _game.User.GetGold());
+        blocker?.Delete();
+        _game.KillAndRelaunch();
+
+        // Either both the content and its mark survived, or neither did.
+        Assert.Equal(writeLands ? gold + content : gold, _game.User.GetGold());
+        Assert.Equal(writeLands, _game.User.GetPurchasedProductTypes().Contains(product));
+        _game.Purchases().DeliverPurchase(product, receipt);
+        _game.Purchases().DeliverPurchase(product, receipt);
+        Assert.Equal(gold + content, _game.User.GetGold());
+        _game.Step();
+        _game.KillAndRelaunch();
+        _game.Purchases().DeliverPurchase(product, receipt);
+        Assert.Equal(gold + content, _game.User.GetGold());
+    }
+
+    [Fact]
+    public void A_transaction_an_older_build_marked_in_the_plain_store_stays_granted()
+    {
+        var gold = _game.User.GetGold();
+        var stores = _game.Loop.GetSystem<GameStores>()!;
+        stores.Plain.SetString(PurchaseController.GrantedTransactionsKey, "tx-old,tx-older");
+        stores.Flush();
+        _game.Relaunch();
+
+        _game.Purchases().DeliverPurchase(ProductTypes.GoldPack2, new StorePurchaseResult(true, "bought", "tx-older", false, string.Empty));
+
+        Assert.Equal(gold, _game.User.GetGold());
     }
 }

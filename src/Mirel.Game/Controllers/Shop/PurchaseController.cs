@@ -1,5 +1,6 @@
 using System.Globalization;
 using Mirel.Engine.Core;
+using Mirel.Engine.Storage;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
@@ -15,9 +16,14 @@ namespace Mirel.Game.Controllers.Shop;
 
 /// <summary>
 /// The purchase service of the selling screens. <see cref="BuyProduct"/> asks the store; only a confirmed
-/// purchase is granted, and each store transaction once (the granted ids are kept in the plain store). A purchase
-/// that moved no money (the local store's) grants its content but is not counted as a payment.
+/// purchase is granted, and each store transaction once. A purchase that moved no money (the local store's) grants
+/// its content but is not counted as a payment.
 /// </summary>
+/// <remarks>
+/// The granted ids live in the protected store beside the player record and reach the disk in the same write as the
+/// grant, so after a crash at any moment a redelivered transaction is either granted (nothing of it was kept) or
+/// refused (its content was kept). Ids an older build kept in the plain store are still honoured.
+/// </remarks>
 public sealed class PurchaseController : Component
 {
     public const string GrantedTransactionsKey = "GrantedStoreTransactionIds";
@@ -113,7 +119,7 @@ public sealed class PurchaseController : Component
             return;
         }
 
-        RememberTransaction(result.TransactionId);
+        _grantedTransactionIds.Add(result.TransactionId); // a handler below that delivers it again is refused
         var row = GetStoreProduct(productType);
         var price = _rewards?.GetAppropriateIAPPriceFromProductType(productType) ?? 0f;
         var user = _userController;
@@ -128,6 +134,7 @@ public sealed class PurchaseController : Component
         }
 
         OnPurchaseItemSucceed.SafeInvoke(productType, price, isAlreadyPurchased);
+        KeepGrantedTransactions();
     }
 
     /// <summary>
@@ -244,29 +251,46 @@ public sealed class PurchaseController : Component
 
     private void LoadGrantedTransactions()
     {
-        var stored = _stores?.Plain.GetString(GrantedTransactionsKey, string.Empty) ?? string.Empty;
-        foreach (var id in stored.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        if (_stores is not { } stores)
         {
-            if (_grantedTransactionIds.Count < MaxGrantedTransactionsKept && id.Length <= 64)
+            return;
+        }
+
+        LoadGrantedTransactions(stores.Plain);
+        LoadGrantedTransactions(stores.Protected);
+    }
+
+    private void LoadGrantedTransactions(IPreferenceStore store)
+    {
+        foreach (var id in store.GetString(GrantedTransactionsKey, string.Empty).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (id.Length <= 64 && !_grantedTransactionIds.Contains(id))
             {
                 _grantedTransactionIds.Add(id);
             }
         }
+
+        TrimGrantedTransactions();
     }
 
     // The newest ids are kept; a store redelivers a transaction soon after it, not years later.
-    private void RememberTransaction(string transactionId)
+    private void TrimGrantedTransactions()
     {
-        _grantedTransactionIds.Add(transactionId);
         if (_grantedTransactionIds.Count > MaxGrantedTransactionsKept)
         {
-            _grantedTransactionIds.RemoveAt(0);
+            _grantedTransactionIds.RemoveRange(0, _grantedTransactionIds.Count - MaxGrantedTransactionsKept);
         }
+    }
 
+    // The grant and the handlers' changes are in the record by now: one write of the protected store puts them and the
+    // id on the disk together. A failed write leaves both pending for the flusher's retry.
+    private void KeepGrantedTransactions()
+    {
+        TrimGrantedTransactions();
         if (_stores is { } stores)
         {
-            stores.Plain.SetString(GrantedTransactionsKey, string.Join(',', _grantedTransactionIds));
-            stores.Plain.Save();
+            stores.Protected.SetString(GrantedTransactionsKey, string.Join(',', _grantedTransactionIds));
+            stores.Protected.Save();
         }
     }
 }
