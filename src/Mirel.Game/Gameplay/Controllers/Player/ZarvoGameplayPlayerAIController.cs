@@ -2,9 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
-using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Util;
-using Mirel.Game.Gameplay.Controllers.Weapons;
 
 namespace Mirel.Game.Gameplay.Controllers.Player;
 
@@ -13,35 +11,18 @@ namespace Mirel.Game.Gameplay.Controllers.Player;
 /// 3 units from it (the weapons fire on their own), walks to an idle point near a centre when nothing is in
 /// reach, and works loose when stuck against the tower. It only writes the hero's movement direction.
 /// </summary>
-public sealed class ZarvoGameplayPlayerAIController : Component
+public sealed class ZarvoGameplayPlayerAIController : BaseZarvoGameplayPlayerAIController
 {
-    public const float KeepAwayDistance = 3f;
     public const float TowerUnstickSeconds = 0.5f;
-    public const float IdleArrivalDistance = 0.1f;
 
-    private const int TargetCandidates = 3;
-
-    private readonly Collider2D[] _colliders = new Collider2D[256];
-    private readonly List<BaseZarvoGameplayEnemyController> _found = new();
-    private readonly List<float> _distances = new();
-
-    private bool _aiStatus;
-    private bool _isInIdleState;
     private bool _isIdlePositionSet;
     private bool _isInCollisionWithTower;
     private float _inCollisionWithTowerElapsedTime;
-    private double _currentMovementVectorUpdateTime = double.NegativeInfinity;
-    private float _reactionTime = 0.3f;
-    private Vector2 _currentMovementVector;
     private Vector2 _idlePosition;
     private Vector2 _idleAreaCenterPosition;
-    private ZarvoGameplayPlayerController? _player;
-    private BaseZarvoGameplayEnemyController? _targetEnemy;
     private Bounds _mapBounds;
 
     public int TowerColliderLayer { get; set; } = 7;
-
-    public int EnemyTriggerLayerMask { get; set; } = 1 << 12;
 
     public float AiIdleStateDetectEnemyRadius { get; set; } = 20f;
 
@@ -49,15 +30,9 @@ public sealed class ZarvoGameplayPlayerAIController : Component
 
     public float AiTreeIdlePositionRadius { get; set; } = 5f;
 
-    public bool IsInIdleState => _isInIdleState;
-
     public bool IsIdlePositionSet => _isIdlePositionSet;
 
     public Vector2 IdlePosition => _idlePosition;
-
-    public Vector2 CurrentMovementVector => _currentMovementVector;
-
-    public BaseZarvoGameplayEnemyController? TargetEnemy => _targetEnemy;
 
     public void Initialize(ZarvoGameplayPlayerController? player, Bounds mapBounds, Vector2 idleAreaCenterPosition, bool aiStatus)
     {
@@ -85,13 +60,6 @@ public sealed class ZarvoGameplayPlayerAIController : Component
         _mapBounds = default;
     }
 
-    public void SetAIStatus(bool status) => _aiStatus = status;
-
-    public ZarvoGameplayPlayerController? GetPlayer() => _player;
-
-    public static bool VectorsApproxEqual(Vector2 a, Vector2 b, float precision) =>
-        Vector2.DistanceSquared(a, b) < precision * precision;
-
     /// <summary>The point kept inside the box; unchanged for a box with a negative extent (an unset area).</summary>
     public static Vector2 ClampVectorPerBounds(Vector2 point, Bounds bounds)
     {
@@ -107,21 +75,14 @@ public sealed class ZarvoGameplayPlayerAIController : Component
             Math.Clamp(point.Y, centre.Y - extents.Y, centre.Y + extents.Y));
     }
 
-    protected override void Update()
+    protected override void UpdateState(float deltaTime)
     {
-        if (!_aiStatus || !_player.IsAlive())
-        {
-            return;
-        }
-
-        UpdateTowerContact();
+        UpdateTowerContact(deltaTime);
         UpdateTarget();
         UpdateIdlePoint();
-        _currentMovementVector = GetSteeringDirection();
-        _player!.SetMovementDirection(_currentMovementVector);
     }
 
-    private void UpdateTowerContact()
+    private void UpdateTowerContact(float deltaTime)
     {
         if (!_isInCollisionWithTower)
         {
@@ -142,7 +103,7 @@ public sealed class ZarvoGameplayPlayerAIController : Component
             _inCollisionWithTowerElapsedTime = 0f;
         }
 
-        _inCollisionWithTowerElapsedTime += Time.DeltaTime;
+        _inCollisionWithTowerElapsedTime += deltaTime;
     }
 
     private void UpdateTarget()
@@ -152,42 +113,7 @@ public sealed class ZarvoGameplayPlayerAIController : Component
             return;
         }
 
-        _targetEnemy = null;
-        var position = Transform.Position2D;
-        var radius = _isInIdleState ? AiIdleStateDetectEnemyRadius : AiAttackStateDetectEnemyRadius;
-        var count = Loop.Physics2D().OverlapCircle(position, radius, EnemyTriggerLayerMask, _colliders);
-        _found.Clear();
-        _distances.Clear();
-        for (var i = 0; i < count; i++)
-        {
-            var enemy = EnemyAreaQuery.EnemyOf(_colliders[i]);
-            _colliders[i] = null!;
-            if (enemy is null)
-            {
-                continue;
-            }
-
-            // Farthest first; a stable insertion keeps equal distances in the order found.
-            var distance = Vector2.Distance(position, enemy.Transform.Position2D);
-            var at = _found.Count;
-            while (at > 0 && _distances[at - 1] < distance)
-            {
-                at--;
-            }
-
-            _found.Insert(at, enemy);
-            _distances.Insert(at, distance);
-        }
-
-        if (_found.Count == 0)
-        {
-            return;
-        }
-
-        var pick = Loop.Random.Range(0, Math.Min(TargetCandidates, _found.Count));
-        _targetEnemy = _found[pick];
-        _found.Clear();
-        _distances.Clear();
+        _targetEnemy = PickFarthestEnemy(Transform.Position2D, _isInIdleState ? AiIdleStateDetectEnemyRadius : AiAttackStateDetectEnemyRadius);
     }
 
     private void UpdateIdlePoint()
@@ -218,7 +144,8 @@ public sealed class ZarvoGameplayPlayerAIController : Component
         _isIdlePositionSet = true;
     }
 
-    private Vector2 GetSteeringDirection()
+    /// <summary>Without a target straight to the idle point; with one, re-aimed every reaction time at the target kept inside the map.</summary>
+    protected override Vector2 GetSteeringDirection()
     {
         var position = Transform.Position2D;
         if (_targetEnemy is null)
@@ -226,21 +153,12 @@ public sealed class ZarvoGameplayPlayerAIController : Component
             return _isInIdleState ? Vector2.Zero : GameplayRandom.NormalizedOrZero(_idlePosition - position);
         }
 
-        var now = Time.TimeAsDouble;
-        if (now - _currentMovementVectorUpdateTime < _reactionTime)
+        if (!IsReactionDue())
         {
             return _currentMovementVector;
         }
 
-        _currentMovementVectorUpdateTime = now;
-        var aim = ClampVectorPerBounds(_targetEnemy.Transform.Position2D, _mapBounds);
-        var keepAway = aim + (KeepAwayDistance * GameplayRandom.NormalizedOrZero(position - aim));
-        if (Vector2.DistanceSquared(keepAway, position) < 0.0016f)
-        {
-            return Vector2.Zero;
-        }
-
-        return GameplayRandom.NormalizedOrZero(keepAway - position);
+        return DirectionTo(KeepAwayGoal(ClampVectorPerBounds(_targetEnemy.Transform.Position2D, _mapBounds), position), position);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
