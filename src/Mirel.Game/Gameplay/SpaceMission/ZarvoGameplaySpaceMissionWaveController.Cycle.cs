@@ -1,8 +1,6 @@
 using System.Collections;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
-using Mirel.Game.Gameplay.Controllers.Enemy;
-using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Toolkit;
@@ -70,35 +68,4 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController
             yield return new WaitForSeconds(wave.waveSpawnInterval);
         }
     }
-
-    private void Subscribe(ZarvoGameplayEnemyFactoryController? factory)
-    {
-        if (ReferenceEquals(_subscribedFactory, factory))
-        {
-            return;
-        }
-
-        if (_subscribedFactory is { } old)
-        {
-            old.OnEnemySpawned -= OnEnemySpawned;
-            old.OnEnemyDespawned -= OnEnemyDespawned;
-            foreach (var enemy in old.GetSpawnedEnemiesList())
-            {
-                OnEnemyDespawned(enemy);
-            }
-        }
-
-        _subscribedFactory = factory;
-        if (factory is not null)
-        {
-            factory.OnEnemySpawned += OnEnemySpawned;
-            factory.OnEnemyDespawned += OnEnemyDespawned;
-        }
-    }
-
-    private void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathCompleted += OnEnemyDeathCompleted;
-
-    private void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathCompleted -= OnEnemyDeathCompleted;
-
-    private void OnEnemyDeathCompleted(BaseZarvoGameplayEnemyController enemy) => EnemyFactoryController?.DespawnEnemy(enemy);
 }

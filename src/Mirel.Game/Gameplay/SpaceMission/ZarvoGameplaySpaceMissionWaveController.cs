@@ -5,9 +5,9 @@ using Mirel.Engine.Routines;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Enemy;
-using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Util;
+using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Constants;
@@ -20,9 +20,8 @@ namespace Mirel.Game.Gameplay.SpaceMission;
 /// The space mission's enemies: two endless cycles, small and large, each spawning a whole wave at once on a ring
 /// around the user's hero. A wave's size comes from its score budget, which grows with every objective done.
 /// </summary>
-public sealed partial class ZarvoGameplaySpaceMissionWaveController : Component
+public sealed partial class ZarvoGameplaySpaceMissionWaveController : ZarvoGameplayEventModeWaveController
 {
-    public const string PredictionABKey = "enemy_movement_prediction_multiplier_ab";
     public const float DefaultWaveUnitSpawnRadius = 21.5f;
     public const float ReferenceCameraSize = 17f;
     public const float SpawnRingWidth = 5f;
@@ -33,12 +32,10 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : Component
     public Camera? GameCamera;
     public ZarvoGameplaySpaceMissionLevelController? LevelController;
     public ZarvoGameplaySpaceMissionLootController? LootController;
-    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
 
     private readonly List<ZarvoGameplayPlayerController> _playersList = new();
     private readonly HashSet<EnemyTypes> _reportedKinds = new();
     private ZarvoEnemyConfig? _enemyConfig;
-    private ZarvoGameplayEnemyFactoryController? _subscribedFactory;
     private Routine? _smallWaveCycle;
     private Routine? _largeWaveCycle;
 
@@ -46,11 +43,7 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : Component
 
     public event Action? OnNextLargeEnemyWaveStarted;
 
-    public bool WaveStatus { get; private set; }
-
     public float WaveUnitSpawnRadius { get; private set; } = DefaultWaveUnitSpawnRadius;
-
-    public float EnemyMovementPredictionMultiplier { get; private set; } = 0.1f;
 
     public ZarvoGameplayPlayerController? Player { get; private set; }
 
@@ -60,7 +53,7 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : Component
     public void Initialize(ZarvoGameplayPlayerController? player, IReadOnlyList<ZarvoGameplayPlayerController>? playersList)
     {
         var registry = ControllerManager.InstanceOf(Loop);
-        StopCycles();
+        StopWaveCycles();
         WaveStatus = false;
         WaveUnitSpawnRadius = DefaultWaveUnitSpawnRadius;
         EnemyMovementPredictionMultiplier = 0.1f;
@@ -84,33 +77,7 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : Component
     }
 
     /// <summary>1 gives 0.35, 2 gives 0.75, anything else 0.1.</summary>
-    public static float GetRemoteEnemyMovementPredictionMultiplier(IRemoteConfigReader? config) =>
-        (config?.GetIntConfig(PredictionABKey) ?? 0) switch { 1 => 0.35f, 2 => 0.75f, _ => 0.1f };
-
-    public void StartWave()
-    {
-        WaveStatus = true;
-        if (LevelData?.smallEnemyWaveData is { } small)
-        {
-            StopCoroutine(_smallWaveCycle);
-            _smallWaveCycle = StartCoroutine(WaveCycle(small, true));
-        }
-
-        if (LevelData?.largeEnemyWaveData is { } large)
-        {
-            StopCoroutine(_largeWaveCycle);
-            _largeWaveCycle = StartCoroutine(WaveCycle(large, false));
-        }
-
-        SetEnemiesStopStatus(false);
-    }
-
-    /// <summary>Waves off and every enemy frozen; the cycles wait (a wait already running still runs out).</summary>
-    public void PauseWave()
-    {
-        WaveStatus = false;
-        SetEnemiesStopStatus(true);
-    }
+    public static float GetRemoteEnemyMovementPredictionMultiplier(IRemoteConfigReader? config) => PredictionMultiplier(config?.GetIntConfig(PredictionABKey) ?? 0);
 
     public void ResumeWave()
     {
@@ -121,14 +88,6 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : Component
     public void ReleaseEnemies() => SetEnemiesStopStatus(false);
 
     public void StopEnemies() => SetEnemiesStopStatus(true);
-
-    public void FinishWave(Vector3 bombPosition, Action? onComplete)
-    {
-        WaveStatus = false;
-        StopCycles();
-        SetEnemiesStopStatus(true);
-        onComplete?.Invoke();
-    }
 
     public void FinishWaveWithoutBomb()
     {
@@ -154,22 +113,8 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : Component
         }
 
         var stats = SpaceEnemyStats(row, LevelData?.enemyHitPointDamageMultiplier ?? 1f);
-        var spawnArgs = new EnemySpawnArgs
-        {
-            TargetUnitTransform = Player.IsAlive() ? Player!.Transform : null,
-            MapBounds = NoBounds,
-            IsBoss = isBoss,
-            IsFinalBoss = isFinalBoss,
-            MovementPredictionMultiplier = EnemyMovementPredictionMultiplier,
-            BossTimingHitPointMultiplier = bossTimingHitPointMultiplier,
-        };
-        var enemy = factory.SpawnEnemyWithGivenStats(enemyType, stats, spawnArgs, position, rotation);
-        if (enemy is not null && enemyType is EnemyTypes.Enemy8 or EnemyTypes.Enemy10)
-        {
-            enemy.SetColliderStatus(false);
-        }
-
-        return enemy;
+        return SpawnEnemyWithStats(factory, enemyType, stats, Player.IsAlive() ? Player!.Transform : null, NoBounds, position, rotation, isBoss, isFinalBoss,
+            bossTimingHitPointMultiplier);
     }
 
     /// <summary>The table's stats with damage × the multiplier and hit points the truncated product, all held within the run's bounds.</summary>
@@ -228,27 +173,23 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : Component
         }
     }
 
-    protected override void OnDestroy()
+    /// <summary>The small and the large stream, each of the level that has it; a wait already running on a pause still runs out.</summary>
+    protected override void StartWaveCycles()
     {
-        StopCycles();
-        Subscribe(null);
-    }
-
-    private void SetEnemiesStopStatus(bool status)
-    {
-        if (EnemyFactoryController is not { } factory)
+        if (LevelData?.smallEnemyWaveData is { } small)
         {
-            return;
+            StopCoroutine(_smallWaveCycle);
+            _smallWaveCycle = StartCoroutine(WaveCycle(small, true));
         }
 
-        var enemies = factory.GetSpawnedEnemiesList();
-        for (var i = 0; i < enemies.Count; i++)
+        if (LevelData?.largeEnemyWaveData is { } large)
         {
-            enemies[i].IsStopped = status;
+            StopCoroutine(_largeWaveCycle);
+            _largeWaveCycle = StartCoroutine(WaveCycle(large, false));
         }
     }
 
-    private void StopCycles()
+    protected override void StopWaveCycles()
     {
         StopCoroutine(_smallWaveCycle);
         StopCoroutine(_largeWaveCycle);

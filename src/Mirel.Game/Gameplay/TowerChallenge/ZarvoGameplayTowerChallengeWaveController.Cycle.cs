@@ -3,7 +3,6 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
 using Mirel.Game.Gameplay.Controllers.Enemy;
-using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
@@ -137,41 +136,16 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
         _waveTimer = null;
     }
 
-    private void Subscribe(ZarvoGameplayEnemyFactoryController? factory)
-    {
-        if (ReferenceEquals(_subscribedFactory, factory))
-        {
-            return;
-        }
-
-        if (_subscribedFactory is { } old)
-        {
-            old.OnEnemySpawned -= OnEnemySpawned;
-            old.OnEnemyDespawned -= OnEnemyDespawned;
-            foreach (var enemy in old.GetSpawnedEnemiesList())
-            {
-                OnEnemyDespawned(enemy);
-            }
-        }
-
-        _subscribedFactory = factory;
-        if (factory is not null)
-        {
-            factory.OnEnemySpawned += OnEnemySpawned;
-            factory.OnEnemyDespawned += OnEnemyDespawned;
-        }
-    }
-
-    private void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy)
+    protected override void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy)
     {
         enemy.OnDeathStarted += OnEnemyDeathStarted;
-        enemy.OnDeathCompleted += OnEnemyDeathCompleted;
+        base.OnEnemySpawned(enemy);
     }
 
-    private void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy)
+    protected override void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy)
     {
         enemy.OnDeathStarted -= OnEnemyDeathStarted;
-        enemy.OnDeathCompleted -= OnEnemyDeathCompleted;
+        base.OnEnemyDespawned(enemy);
     }
 
     /// <summary>While a wave waits, a death that leaves no living spawned enemy ends it (groups still to come do not count).</summary>
@@ -193,8 +167,6 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
 
         IsWaitingForEnemiesDeath = false;
     }
-
-    private void OnEnemyDeathCompleted(BaseZarvoGameplayEnemyController enemy) => EnemyFactoryController?.DespawnEnemy(enemy);
 
     private void PushPlayersBackIntoMap()
     {

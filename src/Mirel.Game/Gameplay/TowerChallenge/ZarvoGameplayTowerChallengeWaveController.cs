@@ -5,14 +5,13 @@ using Mirel.Engine.Routines;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Enemy;
-using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Units;
+using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;
-using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Gameplay.TowerChallenge;
 
@@ -22,15 +21,13 @@ namespace Mirel.Game.Gameplay.TowerChallenge;
 /// but the last, 25 s after it started; a banner announces the next or the boss wave. It also gives spawned
 /// enemies their defence stats, pushes heroes back into the map and kills enemies that leave it.
 /// </summary>
-public sealed partial class ZarvoGameplayTowerChallengeWaveController : Component, ITowerChallengeWaveSource
+public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGameplayEventModeWaveController, ITowerChallengeWaveSource
 {
     public const string NextWaveWarningText = "NEXT WAVE COMING";
     public const string BossWaveWarningText = "BOSS WAVE COMING";
-    public const string PredictionABKey = "enemy_movement_prediction_multiplier_ab";
     public const float WarningSeconds = 1.125f;
     public const int EnemyUnitCategory = 1;
 
-    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
     public ZarvoGameplayUnitBirthIndicatorPool? UnitBirthIndicatorPool;
     public Transform? UnitBirthIndicatorContainer;
     public Action<string>? ShowWarning;
@@ -50,7 +47,6 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : Componen
     private ZarvoTowerChallengeLevelData? _levelData;
     private ZarvoEnemyConfig? _enemyConfig;
     private EnemyConfigController? _enemyConfigController;
-    private ZarvoGameplayEnemyFactoryController? _subscribedFactory;
     private Routine? _waveCycle;
     private Routine? _waveTimer;
     private float _checkOutOfBoundsPlayerTimer;
@@ -62,13 +58,9 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : Componen
 
     public int _currentWaveIndex { get; private set; }
 
-    public bool WaveStatus { get; private set; }
-
     public bool IsWaitingForEnemiesDeath { get; private set; }
 
     public bool IsAtLeastOneGroupSpawned { get; private set; }
-
-    public float EnemyMovementPredictionMultiplier { get; private set; } = 0.1f;
 
     public int LevelWaveCount => _levelWavesList.Count;
 
@@ -123,16 +115,6 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : Componen
         Subscribe(EnemyFactoryController);
     }
 
-    /// <summary>1 gives 0.35, 2 gives 0.75, anything else 0.1.</summary>
-    public static float PredictionMultiplier(int abStatus) => abStatus switch { 1 => 0.35f, 2 => 0.75f, _ => 0.1f };
-
-    public void StartWave()
-    {
-        WaveStatus = true;
-        StartWaveCycle();
-        SetEnemiesStopStatus(false);
-    }
-
     public void StartWaveCycle()
     {
         StopWaveCycle();
@@ -143,38 +125,6 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : Componen
     {
         StopCoroutine(_waveCycle);
         _waveCycle = null;
-    }
-
-    /// <summary>Ends the waves (the position is not used): cycle and timer stopped, enemies stopped, markers gone.</summary>
-    public void FinishWave(Vector3 position, Action? onComplete)
-    {
-        WaveStatus = false;
-        StopWaveTimer();
-        StopWaveCycle();
-        SetEnemiesStopStatus(true);
-        DespawnUnitBirthIndicators();
-        onComplete.SafeInvoke();
-    }
-
-    public void PauseWave()
-    {
-        WaveStatus = false;
-        SetEnemiesStopStatus(true);
-        DespawnUnitBirthIndicators();
-    }
-
-    public void SetEnemiesStopStatus(bool status)
-    {
-        if (EnemyFactoryController is not { } factory)
-        {
-            return;
-        }
-
-        var enemies = factory.GetSpawnedEnemiesList();
-        for (var i = 0; i < enemies.Count; i++)
-        {
-            enemies[i].IsStopped = status;
-        }
     }
 
     public void DespawnUnitBirthIndicators()
@@ -206,22 +156,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : Componen
         }
 
         var stats = DefenceEnemyStats(row, level, isBoss, _enemyConfigController?.GetEnemyConfigByType(enemyType)?.DisableBossStatMultipliers ?? false);
-        var spawnArgs = new EnemySpawnArgs
-        {
-            TargetUnitTransform = _tower?.Transform,
-            MapBounds = _mapBounds,
-            IsBoss = isBoss,
-            IsFinalBoss = isFinalBoss,
-            MovementPredictionMultiplier = EnemyMovementPredictionMultiplier,
-            BossTimingHitPointMultiplier = bossTimingHitPointMultiplier,
-        };
-        var enemy = factory.SpawnEnemyWithGivenStats(enemyType, stats, spawnArgs, position, rotation);
-        if (enemy is not null && enemyType is EnemyTypes.Enemy8 or EnemyTypes.Enemy10)
-        {
-            enemy.SetColliderStatus(false);
-        }
-
-        return enemy;
+        return SpawnEnemyWithStats(factory, enemyType, stats, _tower?.Transform, _mapBounds, position, rotation, isBoss, isFinalBoss, bossTimingHitPointMultiplier);
     }
 
     public static EnemyStats DefenceEnemyStats(ZarvoEnemyData row, ZarvoTowerChallengeLevelData level, bool isBoss, bool disableBossStatMultipliers)
@@ -279,12 +214,17 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : Componen
         }
     }
 
-    protected override void OnDestroy()
+    /// <summary>The wave cycle; its wave timer stops with it.</summary>
+    protected override void StartWaveCycles() => StartWaveCycle();
+
+    protected override void StopWaveCycles()
     {
         StopWaveCycle();
         StopWaveTimer();
-        Subscribe(null);
     }
+
+    /// <summary>The flickering birth markers of units not yet spawned.</summary>
+    protected override void ClearPendingSpawns() => DespawnUnitBirthIndicators();
 
     private static bool Contains(Bounds box, Vector3 point) =>
         MathF.Abs(point.X - box.Center.X) <= box.Extents.X && MathF.Abs(point.Y - box.Center.Y) <= box.Extents.Y;

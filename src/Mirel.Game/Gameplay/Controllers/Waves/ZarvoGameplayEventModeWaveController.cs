@@ -1,0 +1,141 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
+using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Stats;
+using Mirel.Game.Toolkit;
+
+namespace Mirel.Game.Gameplay.Controllers.Waves;
+
+/// <summary>
+/// What the event modes' waves share: the on/off switch over the mode's spawn cycles, freezing and releasing every
+/// spawned enemy, the remote prediction test, spawning one enemy with its stats, and handing a finished death back
+/// to the factory. Each mode adds when and where its enemies come.
+/// </summary>
+public abstract class ZarvoGameplayEventModeWaveController : Component
+{
+    public const string PredictionABKey = "enemy_movement_prediction_multiplier_ab";
+
+    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
+
+    private ZarvoGameplayEnemyFactoryController? _subscribedFactory;
+
+    public bool WaveStatus { get; protected set; }
+
+    public float EnemyMovementPredictionMultiplier { get; protected set; } = 0.1f;
+
+    /// <summary>1 gives 0.35, 2 gives 0.75, anything else 0.1.</summary>
+    public static float PredictionMultiplier(int abStatus) => abStatus switch { 1 => 0.35f, 2 => 0.75f, _ => 0.1f };
+
+    /// <summary>Waves on: the mode's cycles started afresh and every enemy released.</summary>
+    public void StartWave()
+    {
+        WaveStatus = true;
+        StartWaveCycles();
+        SetEnemiesStopStatus(false);
+    }
+
+    /// <summary>Waves off and every enemy frozen; the cycles wait for the waves to come back on.</summary>
+    public void PauseWave()
+    {
+        WaveStatus = false;
+        SetEnemiesStopStatus(true);
+        ClearPendingSpawns();
+    }
+
+    /// <summary>Ends the waves (the position is not used): cycles stopped, enemies frozen, then the callback.</summary>
+    public void FinishWave(Vector3 position, Action? onComplete)
+    {
+        WaveStatus = false;
+        StopWaveCycles();
+        SetEnemiesStopStatus(true);
+        ClearPendingSpawns();
+        onComplete.SafeInvoke();
+    }
+
+    public void SetEnemiesStopStatus(bool status)
+    {
+        if (EnemyFactoryController is not { } factory)
+        {
+            return;
+        }
+
+        var enemies = factory.GetSpawnedEnemiesList();
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            enemies[i].IsStopped = status;
+        }
+    }
+
+    /// <summary>The mode's spawn cycles, started afresh.</summary>
+    protected abstract void StartWaveCycles();
+
+    protected abstract void StopWaveCycles();
+
+    /// <summary>Spawns announced but not yet made; the mode's own.</summary>
+    protected virtual void ClearPendingSpawns()
+    {
+    }
+
+    /// <summary>An enemy of the kind with the given stats chasing the target; the kinds that come from below start without a collider.</summary>
+    protected BaseZarvoGameplayEnemyController? SpawnEnemyWithStats(ZarvoGameplayEnemyFactoryController factory, EnemyTypes enemyType, EnemyStats stats,
+        Transform? target, Bounds mapBounds, Vector3 position, float rotation, bool isBoss, bool isFinalBoss, float bossTimingHitPointMultiplier)
+    {
+        var spawnArgs = new EnemySpawnArgs
+        {
+            TargetUnitTransform = target,
+            MapBounds = mapBounds,
+            IsBoss = isBoss,
+            IsFinalBoss = isFinalBoss,
+            MovementPredictionMultiplier = EnemyMovementPredictionMultiplier,
+            BossTimingHitPointMultiplier = bossTimingHitPointMultiplier,
+        };
+        var enemy = factory.SpawnEnemyWithGivenStats(enemyType, stats, spawnArgs, position, rotation);
+        if (enemy is not null && enemyType is EnemyTypes.Enemy8 or EnemyTypes.Enemy10)
+        {
+            enemy.SetColliderStatus(false);
+        }
+
+        return enemy;
+    }
+
+    /// <summary>Follows the factory's spawned enemies; the ones of a factory left are let go.</summary>
+    protected void Subscribe(ZarvoGameplayEnemyFactoryController? factory)
+    {
+        if (ReferenceEquals(_subscribedFactory, factory))
+        {
+            return;
+        }
+
+        if (_subscribedFactory is { } old)
+        {
+            old.OnEnemySpawned -= OnEnemySpawned;
+            old.OnEnemyDespawned -= OnEnemyDespawned;
+            foreach (var enemy in old.GetSpawnedEnemiesList())
+            {
+                OnEnemyDespawned(enemy);
+            }
+        }
+
+        _subscribedFactory = factory;
+        if (factory is not null)
+        {
+            factory.OnEnemySpawned += OnEnemySpawned;
+            factory.OnEnemyDespawned += OnEnemyDespawned;
+        }
+    }
+
+    protected virtual void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathCompleted += OnEnemyDeathCompleted;
+
+    protected virtual void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathCompleted -= OnEnemyDeathCompleted;
+
+    protected override void OnDestroy()
+    {
+        StopWaveCycles();
+        Subscribe(null);
+    }
+
+    private void OnEnemyDeathCompleted(BaseZarvoGameplayEnemyController enemy) => EnemyFactoryController?.DespawnEnemy(enemy);
+}
