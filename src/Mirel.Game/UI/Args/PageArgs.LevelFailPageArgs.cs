@@ -29,31 +29,17 @@ public partial class PageArgs
             Action? onPageOpen,
             Action? onPageClose)
             : base(
-                levelId,
-                inGameEarnedGoldAmount,
-                inGameEarnedCrystalAmount,
-                inGameEarnedEnergyAmount,
-                inGameEarnedHammerAmount,
-                inGameEarnedPickaxeAmount,
-                totalEarnedGoldAmount,
-                totalEarnedCrystalAmount,
-                totalEarnedEnergyAmount,
-                totalEarnedHammerAmount,
-                totalEarnedPickaxeAmount,
-                onClaim,
-                onClaimRewarded,
-                onPageOpen,
-                onPageClose)
+                shouldPlayLevelFailSound, levelId, gamemodeType, failType, 0, 0,
+                inGameEarnedGoldAmount, inGameEarnedCrystalAmount, inGameEarnedEnergyAmount, inGameEarnedHammerAmount, inGameEarnedPickaxeAmount,
+                totalEarnedGoldAmount, totalEarnedCrystalAmount, totalEarnedEnergyAmount, totalEarnedHammerAmount, totalEarnedPickaxeAmount,
+                onClaim, onClaimRewarded, onPageOpen, onPageClose)
         {
-            ShouldPlayLevelFailSound = shouldPlayLevelFailSound;
-            GamemodeType = gamemodeType;
-            FailType = failType;
         }
 
-        public bool ShouldPlayLevelFailSound { get; set; }
-
-        public GamemodeTypes GamemodeType { get; set; }
-
-        public FailTypes FailType { get; set; }
+        public bool ShouldPlayLevelFailSound
+        {
+            get => ShouldPlaySound;
+            set => ShouldPlaySound = value;
+        }
     }
 }

@@ -6,6 +6,7 @@ namespace Mirel.Game.UI.Args;
 
 public partial class PageArgs
 {
+    /// <summary>The standard and tower-defence run's win page; it always plays its sound.</summary>
     public sealed class LevelSuccessPageArgs : LevelEndPageArgs
     {
         public LevelSuccessPageArgs(
@@ -26,25 +27,11 @@ public partial class PageArgs
             Action? onPageOpen,
             Action? onPageClose)
             : base(
-                levelId,
-                inGameEarnedGoldAmount,
-                inGameEarnedCrystalAmount,
-                inGameEarnedEnergyAmount,
-                inGameEarnedHammerAmount,
-                inGameEarnedPickaxeAmount,
-                totalEarnedGoldAmount,
-                totalEarnedCrystalAmount,
-                totalEarnedEnergyAmount,
-                totalEarnedHammerAmount,
-                totalEarnedPickaxeAmount,
-                onClaim,
-                onClaimRewarded,
-                onPageOpen,
-                onPageClose)
+                true, levelId, gamemodeType, default, 0, 0,
+                inGameEarnedGoldAmount, inGameEarnedCrystalAmount, inGameEarnedEnergyAmount, inGameEarnedHammerAmount, inGameEarnedPickaxeAmount,
+                totalEarnedGoldAmount, totalEarnedCrystalAmount, totalEarnedEnergyAmount, totalEarnedHammerAmount, totalEarnedPickaxeAmount,
+                onClaim, onClaimRewarded, onPageOpen, onPageClose)
         {
-            GamemodeType = gamemodeType;
         }
-
-        public GamemodeTypes GamemodeType { get; set; }
     }
 }

@@ -6,6 +6,7 @@ namespace Mirel.Game.UI.Args;
 
 public partial class PageArgs
 {
+    /// <summary>The space mission's fail page.</summary>
     public sealed class SpaceMissionLevelFailPageArgs : LevelEndPageArgs
     {
         public SpaceMissionLevelFailPageArgs(
@@ -29,34 +30,17 @@ public partial class PageArgs
             Action? onPageOpen,
             Action? onPageClose)
             : base(
-                levelId,
-                inGameEarnedGoldAmount,
-                inGameEarnedCrystalAmount,
-                inGameEarnedEnergyAmount,
-                inGameEarnedHammerAmount,
-                inGameEarnedPickaxeAmount,
-                totalEarnedGoldAmount,
-                totalEarnedCrystalAmount,
-                totalEarnedEnergyAmount,
-                totalEarnedHammerAmount,
-                totalEarnedPickaxeAmount,
-                onClaim,
-                onClaimRewarded,
-                onPageOpen,
-                onPageClose)
+                shouldPlayLevelFailSound, levelId, GamemodeTypes.SpaceMission, failType, completedObjectivesCount, totalObjectivesCount,
+                inGameEarnedGoldAmount, inGameEarnedCrystalAmount, inGameEarnedEnergyAmount, inGameEarnedHammerAmount, inGameEarnedPickaxeAmount,
+                totalEarnedGoldAmount, totalEarnedCrystalAmount, totalEarnedEnergyAmount, totalEarnedHammerAmount, totalEarnedPickaxeAmount,
+                onClaim, onClaimRewarded, onPageOpen, onPageClose)
         {
-            ShouldPlayLevelFailSound = shouldPlayLevelFailSound;
-            FailType = failType;
-            CompletedObjectivesCount = completedObjectivesCount;
-            TotalObjectivesCount = totalObjectivesCount;
         }
 
-        public bool ShouldPlayLevelFailSound { get; set; }
-
-        public FailTypes FailType { get; set; }
-
-        public int CompletedObjectivesCount { get; set; }
-
-        public int TotalObjectivesCount { get; set; }
+        public bool ShouldPlayLevelFailSound
+        {
+            get => ShouldPlaySound;
+            set => ShouldPlaySound = value;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Mirel.Game.Helpers.Enums;
 using ClaimCallback = System.Action<int, int, int, int, int>;
 using ClaimRewardedCallback = System.Action<int, int, int, int, int, int, int, int, int, int, int>;
 
@@ -5,6 +6,7 @@ namespace Mirel.Game.UI.Args;
 
 public partial class PageArgs
 {
+    /// <summary>The space mission's page for a run left with objectives open.</summary>
     public sealed class SpaceMissionLevelIncompletePageArgs : LevelEndPageArgs
     {
         public SpaceMissionLevelIncompletePageArgs(
@@ -27,31 +29,17 @@ public partial class PageArgs
             Action? onPageOpen,
             Action? onPageClose)
             : base(
-                levelId,
-                inGameEarnedGoldAmount,
-                inGameEarnedCrystalAmount,
-                inGameEarnedEnergyAmount,
-                inGameEarnedHammerAmount,
-                inGameEarnedPickaxeAmount,
-                totalEarnedGoldAmount,
-                totalEarnedCrystalAmount,
-                totalEarnedEnergyAmount,
-                totalEarnedHammerAmount,
-                totalEarnedPickaxeAmount,
-                onClaim,
-                onClaimRewarded,
-                onPageOpen,
-                onPageClose)
+                shouldPlayLevelIncompleteSound, levelId, GamemodeTypes.SpaceMission, FailTypes.Incomplete, completedObjectivesCount, totalObjectivesCount,
+                inGameEarnedGoldAmount, inGameEarnedCrystalAmount, inGameEarnedEnergyAmount, inGameEarnedHammerAmount, inGameEarnedPickaxeAmount,
+                totalEarnedGoldAmount, totalEarnedCrystalAmount, totalEarnedEnergyAmount, totalEarnedHammerAmount, totalEarnedPickaxeAmount,
+                onClaim, onClaimRewarded, onPageOpen, onPageClose)
         {
-            ShouldPlayLevelIncompleteSound = shouldPlayLevelIncompleteSound;
-            CompletedObjectivesCount = completedObjectivesCount;
-            TotalObjectivesCount = totalObjectivesCount;
         }
 
-        public bool ShouldPlayLevelIncompleteSound { get; set; }
-
-        public int CompletedObjectivesCount { get; set; }
-
-        public int TotalObjectivesCount { get; set; }
+        public bool ShouldPlayLevelIncompleteSound
+        {
+            get => ShouldPlaySound;
+            set => ShouldPlaySound = value;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Mirel.Game.Helpers.Enums;
 using ClaimCallback = System.Action<int, int, int, int, int>;
 using ClaimRewardedCallback = System.Action<int, int, int, int, int, int, int, int, int, int, int>;
 
@@ -5,6 +6,7 @@ namespace Mirel.Game.UI.Args;
 
 public partial class PageArgs
 {
+    /// <summary>The space mission's win page; it always plays its sound.</summary>
     public sealed class SpaceMissionLevelSuccessPageArgs : LevelEndPageArgs
     {
         public SpaceMissionLevelSuccessPageArgs(
@@ -26,28 +28,11 @@ public partial class PageArgs
             Action? onPageOpen,
             Action? onPageClose)
             : base(
-                levelId,
-                inGameEarnedGoldAmount,
-                inGameEarnedCrystalAmount,
-                inGameEarnedEnergyAmount,
-                inGameEarnedHammerAmount,
-                inGameEarnedPickaxeAmount,
-                totalEarnedGoldAmount,
-                totalEarnedCrystalAmount,
-                totalEarnedEnergyAmount,
-                totalEarnedHammerAmount,
-                totalEarnedPickaxeAmount,
-                onClaim,
-                onClaimRewarded,
-                onPageOpen,
-                onPageClose)
+                true, levelId, GamemodeTypes.SpaceMission, default, completedObjectivesCount, totalObjectivesCount,
+                inGameEarnedGoldAmount, inGameEarnedCrystalAmount, inGameEarnedEnergyAmount, inGameEarnedHammerAmount, inGameEarnedPickaxeAmount,
+                totalEarnedGoldAmount, totalEarnedCrystalAmount, totalEarnedEnergyAmount, totalEarnedHammerAmount, totalEarnedPickaxeAmount,
+                onClaim, onClaimRewarded, onPageOpen, onPageClose)
         {
-            CompletedObjectivesCount = completedObjectivesCount;
-            TotalObjectivesCount = totalObjectivesCount;
         }
-
-        public int CompletedObjectivesCount { get; set; }
-
-        public int TotalObjectivesCount { get; set; }
     }
 }

@@ -17,12 +17,9 @@ public sealed class LevelFailPage : LevelEndPage
 
     protected override void ReadArgs(LevelEndPageArgs args)
     {
-        if (args is PageArgs.LevelFailPageArgs fail)
-        {
-            _shouldPlayLevelFailSound = fail.ShouldPlayLevelFailSound;
-            _gamemodeType = fail.GamemodeType;
-            _failType = fail.FailType;
-        }
+        _shouldPlayLevelFailSound = args.ShouldPlaySound;
+        _gamemodeType = args.GamemodeType;
+        _failType = args.FailType;
     }
 
     protected override void ArrangeKindTexts(bool anyRowShown)

@@ -7,13 +7,7 @@ public sealed class LevelSuccessPage : LevelEndPage
 {
     protected override LevelEndPageKind Kind => LevelEndPageKind.LevelSuccess;
 
-    protected override void ReadArgs(LevelEndPageArgs args)
-    {
-        if (args is PageArgs.LevelSuccessPageArgs success)
-        {
-            _gamemodeType = success.GamemodeType;
-        }
-    }
+    protected override void ReadArgs(LevelEndPageArgs args) => _gamemodeType = args.GamemodeType;
 
     protected override void PlayArrangeSound() => _audioController?.PlayLevelSuccessSound();
 }

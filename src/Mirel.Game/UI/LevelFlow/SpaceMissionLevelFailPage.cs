@@ -26,13 +26,10 @@ public sealed class SpaceMissionLevelFailPage : LevelEndPage
     protected override void ReadArgs(LevelEndPageArgs args)
     {
         _gamemodeType = GamemodeTypes.SpaceMission;
-        if (args is PageArgs.SpaceMissionLevelFailPageArgs fail)
-        {
-            _shouldPlayLevelFailSound = fail.ShouldPlayLevelFailSound;
-            _failType = fail.FailType;
-            _completedObjectivesCount = fail.CompletedObjectivesCount;
-            _totalObjectivesCount = fail.TotalObjectivesCount;
-        }
+        _shouldPlayLevelFailSound = args.ShouldPlaySound;
+        _failType = args.FailType;
+        _completedObjectivesCount = args.CompletedObjectivesCount;
+        _totalObjectivesCount = args.TotalObjectivesCount;
     }
 
     protected override void ArrangeKindTexts(bool anyRowShown)

@@ -19,12 +19,9 @@ public sealed class SpaceMissionLevelIncompletePage : LevelEndPage
     protected override void ReadArgs(LevelEndPageArgs args)
     {
         _gamemodeType = GamemodeTypes.SpaceMission;
-        if (args is PageArgs.SpaceMissionLevelIncompletePageArgs incomplete)
-        {
-            _shouldPlayLevelIncompleteSound = incomplete.ShouldPlayLevelIncompleteSound;
-            _completedObjectivesCount = incomplete.CompletedObjectivesCount;
-            _totalObjectivesCount = incomplete.TotalObjectivesCount;
-        }
+        _shouldPlayLevelIncompleteSound = args.ShouldPlaySound;
+        _completedObjectivesCount = args.CompletedObjectivesCount;
+        _totalObjectivesCount = args.TotalObjectivesCount;
     }
 
     protected override void ArrangeKindTexts(bool anyRowShown)

@@ -18,11 +18,8 @@ public sealed class SpaceMissionLevelSuccessPage : LevelEndPage
     protected override void ReadArgs(LevelEndPageArgs args)
     {
         _gamemodeType = GamemodeTypes.SpaceMission;
-        if (args is PageArgs.SpaceMissionLevelSuccessPageArgs success)
-        {
-            _completedObjectivesCount = success.CompletedObjectivesCount;
-            _totalObjectivesCount = success.TotalObjectivesCount;
-        }
+        _completedObjectivesCount = args.CompletedObjectivesCount;
+        _totalObjectivesCount = args.TotalObjectivesCount;
     }
 
     protected override void ArrangeKindTexts(bool anyRowShown)
