@@ -1,7 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Controllers.BattlePass;
 using Mirel.Game.Controllers.Core;
-using Mirel.Game.Controllers.RainbowFury;
 using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Gameplay.SpaceMission.Scene;
 using Mirel.Game.Gameplay.TowerChallenge.Scene;
@@ -106,12 +104,12 @@ internal static class DebugActions
         // Each controller counts the kills only while its own conditions hold (joined, unlocked, time left).
         foreach (var (n, sort) in new[] { (1000, 100), (5000, 101), (100000, 102) })
         {
-            Add("User", $"Increase Battle Pass Enemy Kill {n}", sort, r => r.GameObject.GetComponent<BattlePassController>()?.IncreaseBattlePassCurrentEnemyKillProgress(n));
+            Add("User", $"Increase Battle Pass Enemy Kill {n}", sort, r => r.BattlePassController?.IncreaseBattlePassCurrentEnemyKillProgress(n));
         }
 
         foreach (var (n, sort) in new[] { (1000, 105), (5000, 106) })
         {
-            Add("User", $"Increase Rainbow Fury Enemy Kill {n}", sort, r => r.GameObject.GetComponent<RainbowFuryController>()?.IncreaseRainbowFuryCurrentEnemyKillProgress(n));
+            Add("User", $"Increase Rainbow Fury Enemy Kill {n}", sort, r => r.RainbowFuryController?.IncreaseRainbowFuryCurrentEnemyKillProgress(n));
         }
 
         Add("User", "Earn All Equipments", 110, EarnAllEquipments);

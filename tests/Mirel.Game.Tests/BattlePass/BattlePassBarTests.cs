@@ -26,7 +26,7 @@ public sealed class BattlePassBarTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private BattlePassController Pass => _game.Registry.GameObject.GetComponent<BattlePassController>()!;
+    private BattlePassController Pass => _game.Registry.BattlePassController!;
 
     private MenuSceneController Menu => MenuSceneController.InstanceOf(_game.Loop)!;
 

@@ -22,14 +22,14 @@ public sealed class BattlePassControllerTests : IDisposable
     public BattlePassControllerTests()
     {
         _game.SyncRemote.Strings[BattlePassConfigController.BattlePassConfigKey] = Table;
-        _game.Registry.GameObject.GetComponent<BattlePassConfigController>()!.AssignBattlePassDicts();
+        _game.Registry.BattlePassConfigController!.AssignBattlePassDicts();
         _game.User.SetTotalLevelPlayCount(5);
         _game.SyncAccount.Token = "id-token";
     }
 
     public void Dispose() => _game.Dispose();
 
-    private BattlePassController Pass => _game.Registry.GameObject.GetComponent<BattlePassController>()!;
+    private BattlePassController Pass => _game.Registry.BattlePassController!;
 
     private BattlePassData? Record => _game.User.GetBattlePassData();
 
@@ -64,7 +64,7 @@ public sealed class BattlePassControllerTests : IDisposable
     [Fact]
     public void The_table_skips_null_rows_ignores_json_indexes_and_falls_back_sensibly()
     {
-        var config = _game.Registry.GameObject.GetComponent<BattlePassConfigController>()!;
+        var config = _game.Registry.BattlePassConfigController!;
         Assert.Equal(0, config.GetBattlePassRewardDataByIndex(0).itemIndex);
         Assert.Equal([0, 100, 250, 450], config.GetAllBattlePassUnlockIncrementalFrequencyByIndexDict().Values);
 

@@ -24,7 +24,7 @@ public sealed class BattlePassPageTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private BattlePassController Pass => _game.Registry.GameObject.GetComponent<BattlePassController>()!;
+    private BattlePassController Pass => _game.Registry.BattlePassController!;
 
     private void Join(int kills, bool premium = false, params int[] freeClaimed) =>
         _game.User.SetBattlePassData(new BattlePassData("s1", _game.ServerNow + 36000)

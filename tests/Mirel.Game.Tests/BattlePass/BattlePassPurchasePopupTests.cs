@@ -1,6 +1,5 @@
 using Mirel.Game.Content.BattlePass;
 using Mirel.Game.Controllers.BattlePass;
-using Mirel.Game.Controllers.RainbowFury;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.BattlePass;
 using Mirel.Game.Model.RainbowFury;
@@ -28,7 +27,7 @@ public sealed class BattlePassPurchasePopupTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private BattlePassController Pass => _game.Registry.GameObject.GetComponent<BattlePassController>()!;
+    private BattlePassController Pass => _game.Registry.BattlePassController!;
 
     private BattlePassPurchasePopup? Popup => _game.Loop.Find(BattlePassPurchasePopupContent.TemplateName + "(Clone)")?.GetComponent<BattlePassPurchasePopup>()
         ?? _game.Loop.Find(BattlePassPurchasePopupContent.TemplateName)?.GetComponent<BattlePassPurchasePopup>();
@@ -64,7 +63,7 @@ public sealed class BattlePassPurchasePopupTests : IDisposable
     [Fact]
     public void The_fury_claim_page_claims_the_earned_booster_and_reports_its_close()
     {
-        var fury = _game.Registry.GameObject.GetComponent<RainbowFuryController>()!;
+        var fury = _game.Registry.RainbowFuryController!;
         _game.User.SetRainbowFuryData(new RainbowFuryData(20000, true, false));
         var closed = 0;
         fury.ShowRainbowFuryClaimPage(() => closed++);

@@ -22,7 +22,7 @@ public sealed class RainbowFuryBarTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private RainbowFuryController Fury => _game.Registry.GameObject.GetComponent<RainbowFuryController>()!;
+    private RainbowFuryController Fury => _game.Registry.RainbowFuryController!;
 
     private MenuRainbowFuryBarUI EnterMenu(int stored, int previous, bool earned = false, bool claimed = false)
     {

@@ -23,7 +23,7 @@ public sealed class RainbowFuryClaimPageTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private RainbowFuryController Fury => _game.Registry.GameObject.GetComponent<RainbowFuryController>()!;
+    private RainbowFuryController Fury => _game.Registry.RainbowFuryController!;
 
     private RainbowFuryClaimPage Open()
     {

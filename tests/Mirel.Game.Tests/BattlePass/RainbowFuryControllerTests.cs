@@ -21,7 +21,7 @@ public sealed class RainbowFuryControllerTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private RainbowFuryController Fury => _game.Registry.GameObject.GetComponent<RainbowFuryController>()!;
+    private RainbowFuryController Fury => _game.Registry.RainbowFuryController!;
 
     private RainbowFuryData Record => _game.User.GetRainbowFuryData()!;
 
@@ -88,7 +88,7 @@ public sealed class RainbowFuryControllerTests : IDisposable
     public void A_switched_in_server_copy_round_trips_pass_and_fury_and_sets_the_bars_previous_values()
     {
         _game.SyncRemote.Strings[BattlePassConfigController.BattlePassConfigKey] = BattlePassControllerTests.Table;
-        _game.Registry.GameObject.GetComponent<BattlePassConfigController>()!.AssignBattlePassDicts();
+        _game.Registry.BattlePassConfigController!.AssignBattlePassDicts();
         var end = _game.ServerNow + 3600;
         var copy = new UserDataDTO
         {

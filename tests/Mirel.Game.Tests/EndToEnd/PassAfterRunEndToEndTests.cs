@@ -1,5 +1,4 @@
 using Mirel.Bench.Level;
-using Mirel.Game.Controllers.BattlePass;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.UI.Menu.Bars;
 
@@ -16,7 +15,7 @@ public sealed class PassAfterRunEndToEndTests
         using var game = new LevelAutoplay(new LevelRunOptions { Level = 3, Seed = 7 });
         game.Boot();
         game.User.SetTotalLevelPlayCount(5);
-        var pass = game.Registry.GameObject.GetComponent<BattlePassController>()!;
+        var pass = game.Registry.BattlePassController!;
         pass.RequestBattlePassEventIfNecessary(); // no server: a season on the device
         Assert.True(pass.IsUserJoinedBattlePass());
         var before = pass.GetBattlePassCurrentEnemyKillProgress();

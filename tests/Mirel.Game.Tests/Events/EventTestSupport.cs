@@ -8,7 +8,7 @@ namespace Mirel.Game.Tests.Events;
 /// <summary>Players and switches for the event tests.</summary>
 internal static class EventTestSupport
 {
-    public static RaidController Raids(this GameTestHost game) => game.Registry.GameObject.GetComponent<RaidController>()!;
+    public static RaidController Raids(this GameTestHost game) => game.Registry.RaidController!;
 
     /// <summary>Puts the network controller's reachability under the test's hand, online or not.</summary>
     public static SwitchableReachability SetOnline(this GameTestHost game, bool online)

@@ -5,5 +5,5 @@ namespace Mirel.Game.Tests.IdleMiner;
 
 internal static class IdleMinerTestSupport
 {
-    public static IdleMinerController Miner(this GameTestHost game) => game.Registry.GameObject.GetComponent<IdleMinerController>()!;
+    public static IdleMinerController Miner(this GameTestHost game) => game.Registry.IdleMinerController!;
 }

@@ -3,7 +3,6 @@ using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.SceneControllers;
-using Mirel.Game.Controllers.Shop;
 using Mirel.Game.Gameplay.Models.Progress;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
@@ -40,7 +39,7 @@ public sealed class MenuOpeningTests : IDisposable
     {
         var fake = new FakeMenuEvents { PassPageDue = true, OfferDue = true };
         ControllerManager.PeersOf(_game.Loop).Add<IMenuBattlePass>(fake);
-        _game.Loop.DestroyImmediate(_game.Registry.GameObject.GetComponent<InAppOfferController>()); // the fake's offer, not the ladder's
+        _game.Loop.DestroyImmediate(_game.Registry.InAppOfferController); // the fake's offer, not the ladder's
         ControllerManager.PeersOf(_game.Loop).Add<IMenuInAppOffer>(fake);
         var menu = ReloadMenu();
 

@@ -8,11 +8,11 @@ namespace Mirel.Game.Tests.Shop;
 /// <summary>The selling controllers of a game, and the store's confirm dialog answered as a buyer would.</summary>
 internal static class ShopTestSupport
 {
-    public static PurchaseController Purchases(this GameTestHost game) => game.Registry.GameObject.GetComponent<PurchaseController>()!;
+    public static PurchaseController Purchases(this GameTestHost game) => game.Registry.PurchaseController!;
 
-    public static InAppPurchaseRewardController ProductTable(this GameTestHost game) => game.Registry.GameObject.GetComponent<InAppPurchaseRewardController>()!;
+    public static InAppPurchaseRewardController ProductTable(this GameTestHost game) => game.Registry.InAppPurchaseRewardController!;
 
-    public static InAppOfferController Offers(this GameTestHost game) => game.Registry.GameObject.GetComponent<InAppOfferController>()!;
+    public static InAppOfferController Offers(this GameTestHost game) => game.Registry.InAppOfferController!;
 
     public static bool IsStoreDialogShown(this GameTestHost game) => game.Loop.Find(LocalStoreService.DialogName) is not null;
 

@@ -11,9 +11,9 @@ public static class BattlePassContent
     public static void AddTo(ControllerManager registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.GameObject.AddComponent<BattlePassConfigController>();
-        registry.GameObject.AddComponent<BattlePassController>();
-        registry.GameObject.AddComponent<RainbowFuryController>();
+        registry.BattlePassConfigController = registry.GameObject.AddComponent<BattlePassConfigController>();
+        registry.BattlePassController = registry.GameObject.AddComponent<BattlePassController>();
+        registry.RainbowFuryController = registry.GameObject.AddComponent<RainbowFuryController>();
         registry.PopupController?.Templates.Register<BattlePassPurchasePopupArgs>(BattlePassPurchasePopupContent.Template);
         registry.PageController?.Templates.Register<PageArgs.BattlePassPageArgs>(BattlePassPageContent.Template);
         registry.PageController?.Templates.Register<PageArgs.RainbowFuryClaimPageArgs>(RainbowFuryClaimPageContent.Template);

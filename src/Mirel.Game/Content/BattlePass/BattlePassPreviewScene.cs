@@ -62,7 +62,7 @@ public static class BattlePassPreviewScene
         MenuPreviewOpener.OpenOverTheMenu(registry.Loop, Shows[kind]);
     }
 
-    private static BattlePassController? Pass(ControllerManager registry) => registry.GameObject.GetComponent<BattlePassController>();
+    private static BattlePassController? Pass(ControllerManager registry) => registry.BattlePassController;
 
-    private static RainbowFuryController? Fury(ControllerManager registry) => registry.GameObject.GetComponent<RainbowFuryController>();
+    private static RainbowFuryController? Fury(ControllerManager registry) => registry.RainbowFuryController;
 }

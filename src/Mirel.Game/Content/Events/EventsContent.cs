@@ -13,8 +13,8 @@ public static class EventsContent
     public static void AddTo(ControllerManager registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.GameObject.AddComponent<RaidController>();
-        registry.GameObject.AddComponent<EventModesController>();
+        registry.RaidController = registry.GameObject.AddComponent<RaidController>();
+        registry.EventModesController = registry.GameObject.AddComponent<EventModesController>();
         registry.PageController?.Templates.Register<PageArgs.MultiplayerEventPageArgs>(MultiplayerEventPageContent.Template);
         registry.PageController?.Templates.Register<PageArgs.TowerChallengeEventInfoPageArgs>(TowerChallengeEventInfoPageContent.Template);
         registry.PopupController?.Templates.Register<RaidPopupArgs>(RaidPopupContent.Template);

@@ -1,7 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Controllers.Core;
-using Mirel.Game.Controllers.Events;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Args;
 
@@ -21,11 +20,11 @@ public static class EventsPreviewScene
 
     private static readonly Dictionary<string, Action<ControllerManager>> Shows = new()
     {
-        ["MultiplayerEventPage"] = r => r.GameObject.GetComponent<EventModesController>()?.ShowMultiplayerEventPage(null),
-        ["TowerChallengeEventInfoPage"] = r => r.GameObject.GetComponent<EventModesController>()?.ShowTowerChallengeEventInfoPage(false, null),
-        ["RaidPopup"] = r => r.GameObject.GetComponent<RaidController>()?.ShowRaidPopup(RaidTypes.MirelDefence, null),
+        ["MultiplayerEventPage"] = r => r.EventModesController?.ShowMultiplayerEventPage(null),
+        ["TowerChallengeEventInfoPage"] = r => r.EventModesController?.ShowTowerChallengeEventInfoPage(false, null),
+        ["RaidPopup"] = r => r.RaidController?.ShowRaidPopup(RaidTypes.MirelDefence, null),
         ["PurchaseTowerChallengeEventTicketPopup"] = r => r.PopupController?.ShowPurchaseTowerChallengeEventTicketPopup(new PurchaseTowerChallengeEventTicketPopupArgs(null, null, null, null)),
-        ["SpaceMissionEventInfoPage"] = r => r.GameObject.GetComponent<EventModesController>()?.ShowSpaceMissionEventInfoPage(false, null),
+        ["SpaceMissionEventInfoPage"] = r => r.EventModesController?.ShowSpaceMissionEventInfoPage(false, null),
         ["PurchaseSpaceMissionEventTicketPopup"] = r => r.PopupController?.ShowPurchaseSpaceMissionEventTicketPopup(new PurchaseSpaceMissionEventTicketPopupArgs(null, null, null, null)),
     };
 

@@ -16,6 +16,7 @@ public static class IdleMinerContent
         ArgumentNullException.ThrowIfNull(registry);
         var controller = registry.GameObject.AddComponent<IdleMinerController>();
         controller.ProductionTable = LoadTable(registry, assets);
+        registry.IdleMinerController = controller;
         registry.PageController?.Templates.Register<PageArgs.IdleMinerPageArgs>(IdleMinerPageContent.Template);
         registry.PopupController?.Templates.Register<IdleMinerCollectRewardsPopupArgs>(IdleMinerPopupsContent.CollectTemplate);
         registry.PopupController?.Templates.Register<IdleMinerUpgradeMinePopupArgs>(IdleMinerPopupsContent.UpgradeTemplate);

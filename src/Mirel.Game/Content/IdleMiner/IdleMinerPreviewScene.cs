@@ -52,7 +52,7 @@ public static class IdleMinerPreviewScene
             steps.Add(static r => r.PageController?.ShowIdleMinerPage(new PageArgs.IdleMinerPageArgs(null, null)));
             steps.Add(r =>
             {
-                if (r.GameObject.GetComponent<IdleMinerController>() is { } miner)
+                if (r.IdleMinerController is { } miner)
                 {
                     show(r, miner);
                 }

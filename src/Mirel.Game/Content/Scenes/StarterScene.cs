@@ -104,7 +104,7 @@ public static class StarterScene
         registry.DailyRewardController = holder.AddComponent<DailyRewardController>();
         registry.AnalyticsFunnelEventController = holder.AddComponent<AnalyticsFunnelEventController>();
         registry.GameplayProgressController = holder.AddComponent<Common.Controllers.GameplayProgressController>();
-        holder.AddComponent<LevelChestProgressController>();
+        registry.LevelChestProgressController = holder.AddComponent<LevelChestProgressController>();
         UILayerContent.AddTo(registry);
         Menu.Popups.MenuPopupsContent.Register(registry.PopupController!, assets);
         InformationContent.AddTo(registry);

@@ -11,9 +11,9 @@ public static class ShopContent
     {
         ArgumentNullException.ThrowIfNull(registry);
         var holder = registry.GameObject;
-        holder.AddComponent<InAppPurchaseRewardController>();
-        holder.AddComponent<PurchaseController>();
-        holder.AddComponent<InAppOfferController>();
+        registry.InAppPurchaseRewardController = holder.AddComponent<InAppPurchaseRewardController>();
+        registry.PurchaseController = holder.AddComponent<PurchaseController>();
+        registry.InAppOfferController = holder.AddComponent<InAppOfferController>();
         registry.PopupController?.Templates.Register<InAppOfferPopupArgs>(InAppOfferPopupContent.Template);
         registry.PopupController?.Templates.Register<PurchaseEnergyPopupArgs>(PurchaseEnergyPopupContent.Template);
         registry.PageController?.Templates.Register<PageArgs.ShopPageArgs>(ShopPageContent.Template);

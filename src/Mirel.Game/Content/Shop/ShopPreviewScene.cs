@@ -1,7 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Content.Scenes;
 using Mirel.Game.Controllers.Core;
-using Mirel.Game.Controllers.Shop;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Args;
@@ -26,11 +25,11 @@ public static class ShopPreviewScene
         ["StorePurchaseDialog"] = r =>
         {
             ShowShopTab(r);
-            r.GameObject.GetComponent<PurchaseController>()?.BuyProduct(ProductTypes.CrystalPack2);
+            r.PurchaseController?.BuyProduct(ProductTypes.CrystalPack2);
         },
         ["ShopPage"] = r => r.PageController?.ShowShopPage(new PageArgs.ShopPageArgs(null, null, null, null)),
         ["PurchaseEnergyPopup"] = r => MenuSceneController.InstanceOf(r.Loop)?.ShowPurchaseEnergyPopup(),
-        ["InAppOfferPopup"] = r => r.GameObject.GetComponent<InAppOfferController>()?.ShowInAppOfferPopup(null),
+        ["InAppOfferPopup"] = r => r.InAppOfferController?.ShowInAppOfferPopup(null),
     };
 
     public static IReadOnlyCollection<string> Kinds => Shows.Keys;

@@ -413,9 +413,9 @@ public sealed partial class BattlePassController : Component, IMenuBattlePass, I
         _gachaChestController = registry.GachaChestController;
         _network = registry.ServerSyncNetwork;
         _accountService = registry.NetworkAccountService;
-        _config = registry.GameObject.GetComponent<BattlePassConfigController>();
+        _config = registry.BattlePassConfigController;
         _pageController = registry.PageController;
         _popupController = registry.PopupController;
-        _purchaseController = registry.GameObject.GetComponent<PurchaseController>();
+        _purchaseController = registry.PurchaseController;
     }
 }

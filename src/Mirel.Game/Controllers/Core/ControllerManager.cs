@@ -99,6 +99,7 @@ public sealed partial class ControllerManager : Component
     public AnalyticsController? AnalyticsController;
     public AdvertisementController? AdvertisementController;
     public Common.Controllers.GameplayProgressController? GameplayProgressController;
+    public LevelChestProgressController? LevelChestProgressController;
     public Equipment.ArmorConfigController? ArmorConfigController;
     public Equipment.EquipmentConfigController? EquipmentConfigController;
     public Equipment.EquipmentController? EquipmentController;

@@ -163,8 +163,8 @@ public sealed class InAppOfferController : Component, IMenuInAppOffer, IEquipmen
         _sessionDataController = registry?.SessionDataController;
         _popupController = registry?.PopupController;
         _configController = registry?.InAppOfferConfigController;
-        _purchaseController = registry?.GameObject.GetComponent<PurchaseController>();
-        _rewards = registry?.GameObject.GetComponent<InAppPurchaseRewardController>();
+        _purchaseController = registry?.PurchaseController;
+        _rewards = registry?.InAppPurchaseRewardController;
         if (_purchaseController is not null)
         {
             _purchaseController.OnPurchaseItemSucceed += OnPurchaseItemSucceed;

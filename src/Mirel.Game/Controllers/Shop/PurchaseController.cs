@@ -219,7 +219,7 @@ public sealed class PurchaseController : Component
         _supportLogController = registry?.SupportLogController;
         _timeController = registry?.TimeController;
         _analyticsController = registry?.AnalyticsController;
-        _rewards = registry?.GameObject.GetComponent<InAppPurchaseRewardController>();
+        _rewards = registry?.InAppPurchaseRewardController;
         _store = Loop.GetSystem<IStoreService>();
         _stores = Loop.GetSystem<GameStores>();
         LoadGrantedTransactions();

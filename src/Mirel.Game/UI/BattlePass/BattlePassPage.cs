@@ -226,8 +226,8 @@ public sealed partial class BattlePassPage : Page
     protected override void Awake()
     {
         var registry = ControllerManager.InstanceOf(Loop);
-        _battlePass = registry?.GameObject.GetComponent<BattlePassController>();
-        _purchases = registry?.GameObject.GetComponent<PurchaseController>();
+        _battlePass = registry?.BattlePassController;
+        _purchases = registry?.PurchaseController;
         _userController = registry?.UserController;
         CurrentIndex = _battlePass?.GetBattlePassCurrentRewardIndex() ?? 1;
         CurrentProgress = _battlePass?.GetBattlePassCurrentRewardProgress() ?? 0;

@@ -3,7 +3,6 @@ using Mirel.Engine.Routines;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers.BattlePass;
 using Mirel.Game.Controllers.Core;
-using Mirel.Game.Controllers.Shop;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;
@@ -67,7 +66,7 @@ public sealed class BattlePassPurchasePopup : Popup
         UpdatePrice();
         _flow.HidePreloader();
         StartCountdown();
-        _flow.Subscribe(ControllerManager.InstanceOf(Loop)?.GameObject.GetComponent<PurchaseController>());
+        _flow.Subscribe(ControllerManager.InstanceOf(Loop)?.PurchaseController);
         popupArgs?.OnPopupOpen.SafeInvoke();
     }
 
@@ -112,7 +111,7 @@ public sealed class BattlePassPurchasePopup : Popup
 
     public void HidePurchasePreloader() => _flow.HidePreloader();
 
-    protected override void Awake() => _battlePass = ControllerManager.InstanceOf(Loop)?.GameObject.GetComponent<BattlePassController>();
+    protected override void Awake() => _battlePass = ControllerManager.InstanceOf(Loop)?.BattlePassController;
 
     protected override void Start()
     {

@@ -289,7 +289,7 @@ public abstract partial class EventInfoPage : Page
         PageController = registry.PageController;
         PopupController = registry.PopupController;
         FriendsController = GameplayServices.Require<IEventInfoFriends>(Loop);
-        RaidController = registry.GameObject.GetComponent<RaidController>();
+        RaidController = registry.RaidController;
         VibrationController = registry.VibrationController;
         EquipmentController = registry.EquipmentController;
         ServerSyncController = registry.ServerSyncController;

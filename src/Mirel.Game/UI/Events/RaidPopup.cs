@@ -140,7 +140,7 @@ public sealed class RaidPopup : Popup
         ClosePopup(true, _onClose);
     }
 
-    protected override void Awake() => _raidController = ControllerManager.InstanceOf(Loop)?.GameObject.GetComponent<RaidController>();
+    protected override void Awake() => _raidController = ControllerManager.InstanceOf(Loop)?.RaidController;
 
     protected override void Start()
     {

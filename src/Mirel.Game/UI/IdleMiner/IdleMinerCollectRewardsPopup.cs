@@ -117,7 +117,7 @@ public sealed class IdleMinerCollectRewardsPopup : Popup
     protected override void Awake()
     {
         var registry = ControllerManager.InstanceOf(Loop);
-        _idleMinerController = registry?.GameObject.GetComponent<IdleMinerController>();
+        _idleMinerController = registry?.IdleMinerController;
         _timeController = registry?.TimeController;
         MaxCapacityText?.SetActive(false);
         TimerText?.GameObject.SetActive(false);

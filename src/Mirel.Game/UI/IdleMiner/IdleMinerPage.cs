@@ -141,7 +141,7 @@ public sealed partial class IdleMinerPage : Page
             return;
         }
 
-        _idleMinerController = registry!.GameObject.GetComponent<IdleMinerController>();
+        _idleMinerController = registry!.IdleMinerController;
         _popupController = registry.PopupController;
     }
 

@@ -163,7 +163,7 @@ public sealed class IdleMinerUpgradeMinePopup : Popup
     protected override void Awake()
     {
         var registry = ControllerManager.InstanceOf(Loop);
-        _idleMinerController = registry?.GameObject.GetComponent<IdleMinerController>();
+        _idleMinerController = registry?.IdleMinerController;
         _userController = registry?.UserController;
         _informationTextController = registry?.InformationTextController;
         if (_idleMinerController is { } miner)

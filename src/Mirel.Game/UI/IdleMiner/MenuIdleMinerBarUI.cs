@@ -45,7 +45,7 @@ public sealed class MenuIdleMinerBarUI : Component, IMenuEventBarUI
     protected override void Awake()
     {
         var registry = ControllerManager.InstanceOf(Loop);
-        _idleMinerController = registry?.GameObject.GetComponent<IdleMinerController>();
+        _idleMinerController = registry?.IdleMinerController;
         _userController = registry?.UserController;
         _pageController = registry?.PageController;
         _audioController = registry?.AudioController;

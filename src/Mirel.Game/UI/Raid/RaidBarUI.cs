@@ -30,7 +30,7 @@ public sealed class RaidBarUI : Component, IMenuEventBarUI
         _raidController?.ShowRaidPopup(RaidTypes.Level, null);
     }
 
-    protected override void Awake() => _raidController = ControllerManager.InstanceOf(Loop)?.GameObject.GetComponent<RaidController>();
+    protected override void Awake() => _raidController = ControllerManager.InstanceOf(Loop)?.RaidController;
 
     protected override void Start()
     {

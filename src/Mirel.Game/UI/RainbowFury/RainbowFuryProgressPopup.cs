@@ -102,7 +102,7 @@ public sealed class RainbowFuryProgressPopup : Popup
     {
         var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
-        var fury = registry?.GameObject.GetComponent<RainbowFuryController>();
+        var fury = registry?.RainbowFuryController;
         Progress = fury?.GetRainbowFuryCurrentProgress() ?? 0;
         IsEarned = fury?.IsRainbowFuryEarned() ?? false;
         IsClaimed = fury?.IsRainbowFuryClaimed() ?? false;

@@ -25,7 +25,7 @@ public sealed class InAppOfferPackItemUI : Component
         _type = inAppOfferType;
         _product = InAppOfferController.GetProductTypeFromInAppOfferType(inAppOfferType);
         var registry = ControllerManager.InstanceOf(Loop);
-        if (registry?.GameObject.GetComponent<InAppOfferController>() is { } offers)
+        if (registry?.InAppOfferController is { } offers)
         {
             Visuals.Fill(offers, registry.EquipmentController, inAppOfferType, ValueFormat);
         }
@@ -38,7 +38,7 @@ public sealed class InAppOfferPackItemUI : Component
 
     public void UpdatePriceTexts()
     {
-        if (ControllerManager.InstanceOf(Loop)?.GameObject.GetComponent<InAppOfferController>() is { } offers)
+        if (ControllerManager.InstanceOf(Loop)?.InAppOfferController is { } offers)
         {
             Visuals.UpdatePriceText(offers, _type);
         }

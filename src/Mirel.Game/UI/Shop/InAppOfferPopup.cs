@@ -71,7 +71,7 @@ public sealed class InAppOfferPopup : Popup
         }
 
         HidePurchasePreloader();
-        _flow.Subscribe(ControllerManager.InstanceOf(Loop)?.GameObject.GetComponent<PurchaseController>());
+        _flow.Subscribe(ControllerManager.InstanceOf(Loop)?.PurchaseController);
         popupArgs?.OnPopupOpen.SafeInvoke();
     }
 
@@ -104,7 +104,7 @@ public sealed class InAppOfferPopup : Popup
     protected override void Awake()
     {
         var registry = ControllerManager.InstanceOf(Loop);
-        _offers = registry?.GameObject.GetComponent<InAppOfferController>();
+        _offers = registry?.InAppOfferController;
         _equipment = registry?.EquipmentController;
     }
 

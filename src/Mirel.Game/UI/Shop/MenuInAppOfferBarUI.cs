@@ -89,7 +89,7 @@ public sealed class MenuInAppOfferBarUI : Component, IMenuEventBarUI
         }
 
         var registry = ControllerManager.InstanceOf(Loop);
-        _inAppOfferController = registry?.GameObject.GetComponent<InAppOfferController>();
+        _inAppOfferController = registry?.InAppOfferController;
         _audioController = registry?.AudioController;
         if (_inAppOfferController is not null)
         {

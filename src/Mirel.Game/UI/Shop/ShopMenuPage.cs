@@ -298,10 +298,10 @@ public sealed partial class ShopMenuPage : BaseMenuPage, IShopMenuPageTutorialTa
         _currencyDataController = registry!.CurrencyDataController;
         _dailyEnergyController = registry.DailyEnergyController;
         _dailyCurrencyDataController = registry.DailyCurrencyDataController;
-        _purchaseController = registry.GameObject.GetComponent<PurchaseController>();
-        _inAppOfferController = registry.GameObject.GetComponent<InAppOfferController>();
+        _purchaseController = registry.PurchaseController;
+        _inAppOfferController = registry.InAppOfferController;
         _gachaChestController = registry.GachaChestController;
-        _inAppPurchaseRewardController = registry.GameObject.GetComponent<InAppPurchaseRewardController>();
+        _inAppPurchaseRewardController = registry.InAppPurchaseRewardController;
         _advertisementController = registry.AdvertisementController;
         _equipmentController = registry.EquipmentController;
         InitializeVariables();

@@ -125,9 +125,9 @@ public sealed class ShopPage : Page
     protected override void Awake()
     {
         var registry = ControllerManager.InstanceOf(Loop);
-        _purchases = registry?.GameObject.GetComponent<PurchaseController>();
-        _rewards = registry?.GameObject.GetComponent<InAppPurchaseRewardController>();
-        _offers = registry?.GameObject.GetComponent<InAppOfferController>();
+        _purchases = registry?.PurchaseController;
+        _rewards = registry?.InAppPurchaseRewardController;
+        _offers = registry?.InAppOfferController;
     }
 
     protected override void Start()

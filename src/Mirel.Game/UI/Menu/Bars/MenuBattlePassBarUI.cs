@@ -157,7 +157,7 @@ public sealed partial class MenuBattlePassBarUI : Component, IMenuBattlePassBarU
     {
         var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
-        _battlePass = registry?.GameObject.GetComponent<BattlePassController>();
+        _battlePass = registry?.BattlePassController;
     }
 
     protected override void Start()

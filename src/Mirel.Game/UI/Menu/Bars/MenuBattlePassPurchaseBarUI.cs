@@ -36,7 +36,7 @@ public sealed class MenuBattlePassPurchaseBarUI : Component, IMenuEventBarUI
         }
     }
 
-    protected override void Awake() => _battlePass = ControllerManager.InstanceOf(Loop)?.GameObject.GetComponent<BattlePassController>();
+    protected override void Awake() => _battlePass = ControllerManager.InstanceOf(Loop)?.BattlePassController;
 
     protected override void Start()
     {

@@ -338,7 +338,7 @@ public sealed class MenuRainbowFuryBarUI : Component, IMenuRainbowFuryBarUI
     {
         var registry = ControllerManager.InstanceOf(Loop);
         _userController = registry?.UserController;
-        _rainbowFury = registry?.GameObject.GetComponent<RainbowFuryController>();
+        _rainbowFury = registry?.RainbowFuryController;
     }
 
     protected override void Start()
