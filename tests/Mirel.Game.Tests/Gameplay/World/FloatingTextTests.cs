@@ -19,7 +19,8 @@ public sealed class FloatingTextTests
 
     [Theory]
     [InlineData(0.5f, false, "0.5")]
-    [InlineData(1f, false, "1.0")]
+    [InlineData(1f, false, "1")]
+    [InlineData(0.0004f, false, "0")]
     [InlineData(1.2f, false, "2")]
     [InlineData(12.3f, false, "13")]
     [InlineData(0.04f, false, "0.0")]
@@ -27,6 +28,14 @@ public sealed class FloatingTextTests
     [InlineData(12.3f, true, "123")]
     public void Numbers_round_up_above_one_show_one_decimal_below_and_go_times_ten_with_the_switch(float amount, bool x10, string shown) =>
         Assert.Equal(shown, ZarvoGameplayFloatingTextSpawnerController.FormatDamageAmount(amount, x10));
+
+    [Theory]
+    [InlineData(12.3f, "-13")]
+    [InlineData(0.5f, "-0.5")]
+    [InlineData(1f, "-1")]
+    [InlineData(0f, "-0")]
+    public void Hero_damage_reads_whole_when_the_amount_is_a_whole_number(float amount, string shown) =>
+        Assert.Equal(shown, new FloatingTextNumbers().NegativeHeroAmount(amount));
 
     [Fact]
     public void A_text_grows_holds_shrinks_and_fades_then_goes_back_to_the_pool_for_the_next_text()

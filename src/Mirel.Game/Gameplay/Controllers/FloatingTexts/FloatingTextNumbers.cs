@@ -16,7 +16,7 @@ public sealed class FloatingTextNumbers
 
     /// <summary>As <see cref="ZarvoGameplayFloatingTextSpawnerController.FormatHeroAmount"/>.</summary>
     public string HeroAmount(float amount) =>
-        amount > 1f ? Whole(MathF.Ceiling(amount)) : amount.ToString("F1", CultureInfo.InvariantCulture);
+        amount > 1f ? Whole(MathF.Ceiling(amount)) : ZarvoGameplayFloatingTextSpawnerController.FormatHeroAmount(amount);
 
     /// <summary>"-" and the hero's amount.</summary>
     public string NegativeHeroAmount(float amount)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Pools;
@@ -71,11 +72,11 @@ public partial class ZarvoGameplayFloatingTextSpawnerController : Component
         return text;
     }
 
-    /// <summary>The hero's number: a whole number rounded up above 1, else one decimal.</summary>
+    /// <summary>The hero's number: a whole number rounded up above 1, else one decimal (none when near a whole number).</summary>
     public static string FormatHeroAmount(float amount) =>
         amount > 1f
             ? MathF.Ceiling(amount).ToString("F0", CultureInfo.InvariantCulture)
-            : amount.ToString("F1", CultureInfo.InvariantCulture);
+            : CommonUtil.ToF1StringUniversalCultureInfo(amount);
 
     /// <summary>An enemy's damage number from the event's total: ×10 and rounded up with the A/B switch, else as the hero's.</summary>
     public static string FormatDamageAmount(float totalDamage, bool x10) =>
