@@ -22,7 +22,7 @@ public sealed class NicknameAndRateUsPopupTests : IDisposable
     [InlineData("Player12345678", NicknamePopup.InvalidNicknameText)]
     [InlineData("Player123", null)]
     [InlineData("PlayerAbc", null)]
-    [InlineData("PlayerABCDE", null)]
+    [InlineData("PlayerABCDE", NicknamePopup.InvalidNicknameText)]
     [InlineData("ab_cd", NicknamePopup.InvalidCharacterText)]
     [InlineData("abc\n", NicknamePopup.InvalidCharacterText)]
     [InlineData("ab\u0661", NicknamePopup.InvalidCharacterText)]

@@ -68,26 +68,11 @@ public sealed partial class UserController
     }
 
     /// <summary>
-    /// The names new players are given: "Player" followed by five digits, or eight in older records. A chosen name
-    /// that only begins with "Player" ("PlayerABCDE") is not one.
+    /// The default form: "Player" (case-sensitive) and 11 or 14 characters in all, as new players are given
+    /// "Player" and five digits (eight in older records). Whatever follows the word is not looked at.
     /// </summary>
-    public static bool IsDefaultNickname(string? nickname)
-    {
-        if (nickname is not { Length: 11 or 14 } || !nickname.StartsWith(DefaultNicknamePrefix, StringComparison.Ordinal))
-        {
-            return false;
-        }
-
-        for (var i = DefaultNicknamePrefix.Length; i < nickname.Length; i++)
-        {
-            if (!char.IsAsciiDigit(nickname[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    public static bool IsDefaultNickname(string? nickname) =>
+        nickname is { Length: 11 or 14 } && nickname.StartsWith(DefaultNicknamePrefix, StringComparison.Ordinal);
 
     public string GetReferrerUserId() => Record.ReferrerUserId;
 

@@ -6,7 +6,7 @@ namespace Mirel.Game.UI.Social;
 
 /// <summary>
 /// Shown in place of the social page's tabs until the player has chosen a nickname: ASCII letters and digits, 3 to
-/// 16 of them, not of the default "Player"-and-digits form. Typed characters outside the set are dropped where
+/// 16 of them (the input's limit), not of the default form ("Player" and 11 or 14 characters in all). Typed characters outside the set are dropped where
 /// they stand; Done stores an accepted name and hands back to the social page.
 /// </summary>
 public sealed class LeaderboardNicknamePage : LeaderboardBasePage

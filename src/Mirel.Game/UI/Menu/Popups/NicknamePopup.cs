@@ -17,6 +17,8 @@ namespace Mirel.Game.UI.Menu.Popups;
 public sealed partial class NicknamePopup : Popup
 {
     public const int MinNicknameLength = 3;
+    // The input's own limit: a name is shown on every board and sent to the server, so a player's text is not left
+    // unbounded. The name rules themselves set no upper length.
     public const int MaxNicknameLength = 16;
     public const string EmptyText = "Nickname cannot be empty!";
     public const string InvalidNicknameText = "Invalid nickname!";
