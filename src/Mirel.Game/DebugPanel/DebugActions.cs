@@ -141,11 +141,11 @@ internal static class DebugActions
             });
         }
 
+        // The standard level and the defence run; the space mission is left as it is.
         Add("Level", "FillExperienceSROptions", 120, _ =>
         {
             loop.FindObjectOfType<ZarvoGameplaySceneController>()?.FillExperienceSROptions();
             loop.FindObjectOfType<ZarvoGameplayTowerChallengeSceneController>()?.FillExperienceFromDebugOptions();
-            loop.FindObjectOfType<ZarvoGameplaySpaceMissionSceneController>()?.FillExperienceFromDebugOptions();
         });
 
         Add("Notification", "Test Energy Fill Notification", 51, r => r.NotificationController?.SetEnergyFillNotification(NotificationTestSeconds));

@@ -60,6 +60,11 @@ public sealed class SpaceRunPlayTests
         scene.IncreaseCountdownSeconds(-60, false);
         Assert.Equal(1f, scene.CountdownSeconds);
         Assert.False(scene.IsGameFinished);
+
+        // The experience fill serves the standard level and the defence run only.
+        var (experienceLevel, experience) = (scene.ExperienceLevel, scene.GetExperienceCollectAmount());
+        options.InCategory("Level").Single(e => e.Label == "FillExperienceSROptions").Run();
+        Assert.Equal((experienceLevel, experience), (scene.ExperienceLevel, scene.GetExperienceCollectAmount()));
     }
 
     [Fact]
