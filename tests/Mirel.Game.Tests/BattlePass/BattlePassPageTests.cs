@@ -112,6 +112,25 @@ public sealed class BattlePassPageTests : IDisposable
     }
 
     [Fact]
+    public void A_remote_table_without_rows_gives_an_empty_page_bars_and_claims_that_pay_nothing()
+    {
+        File.WriteAllText(Path.Combine(_game.DataPath, "remote_config.json"), "{\"battle_pass_config_json\": \"{}\"}");
+        _game.Relaunch(_game.Clock.UtcNow.AddHours(1));
+        _game.SettleMenu();
+        Assert.Equal(0, _game.Registry.GameObject.GetComponent<BattlePassConfigController>()!.GetAllBattlePassRewardDataByIndexDictCount());
+
+        Join(250);
+        var gold = _game.User.GetGold();
+        var page = Open();
+        Assert.Equal(0, _game.Registry.GameObject.GetComponent<BattlePassConfigController>()!.GetAllBattlePassRewardDataByIndexDictCount());
+        Assert.Empty(page.ProvidedRows);
+        page.OnClaimAllButtonClicked();
+        _game.RunRealSeconds(1f);
+        Assert.Equal(gold, _game.User.GetGold());
+        Assert.Empty(_game.User.GetBattlePassData()!.FreeRewardClaimIndexList);
+    }
+
+    [Fact]
     public void Claim_all_claims_every_free_tier_once_and_greys_the_button()
     {
         Join(250);

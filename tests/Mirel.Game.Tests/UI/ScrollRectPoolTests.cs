@@ -119,6 +119,18 @@ public sealed class ScrollRectPoolTests : IDisposable
         Assert.Equal(0f, _scrollRect.VerticalNormalizedPosition, 3);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(6, 6)]
+    public void A_list_shorter_than_the_view_makes_no_rows_past_its_data(int total, int items)
+    {
+        _list.Setup(0, total);
+
+        Assert.Equal(items, _list.InstantiatedPoolItems.Count());
+        Assert.All(Indices(), i => Assert.InRange(i, 0, total - 1));
+    }
+
     [Fact]
     public void A_consecutive_layout_runs_odd_rows_right_to_left()
     {

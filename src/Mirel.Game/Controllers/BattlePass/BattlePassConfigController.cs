@@ -121,7 +121,7 @@ public sealed class BattlePassConfigController : Component
         _subscribedConfig = null;
     }
 
-    /// <summary>The remote value's table; an empty value gives none; one that does not parse gives the default's.</summary>
+    /// <summary>The remote value's table; an empty value gives none; one that does not parse gives the default's. A value that parses without a row array is a table with no rows.</summary>
     private BattlePassConfig? FetchBattlePassConfig()
     {
         var config = ControllerManager.InstanceOf(Loop)?.RemoteConfig;
@@ -144,7 +144,7 @@ public sealed class BattlePassConfigController : Component
         try
         {
             var parsed = EngineJson.FromJson<BattlePassConfig>(text);
-            return parsed?.battlePassRewards is not null ? parsed : null;
+            return parsed;
         }
         catch (Exception exception) when (exception is FormatException or NotSupportedException or ArgumentException or InvalidDataException)
         {

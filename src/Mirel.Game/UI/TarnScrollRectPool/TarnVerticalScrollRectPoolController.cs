@@ -103,7 +103,8 @@ public sealed class TarnVerticalScrollRectPoolController : Component
         var snap = Math.Max(m, 0);
         var f = snap < e ? Math.Min(_groupBufferSize, snap) : 2 * _groupBufferSize;
         var g = m > 0 ? f : 0;
-        _bottomGroupIndex = Math.Max(0, snap + _visibleGroupSize + (2 * _groupBufferSize) - g - 1);
+        // The window stops at the last row of data: a list shorter than the view makes no rows past its end.
+        _bottomGroupIndex = Math.Min(Math.Max(0, snap + _visibleGroupSize + (2 * _groupBufferSize) - g - 1), _totalGroupSize - 1);
         _topGroupIndex = Math.Max(0, snap - f);
 
         var container = _scrollContainer;
