@@ -171,6 +171,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _input.Update(IsActive, _viewport);
         }
 
+        DesktopHost.FinishSaves(_loop); // the last frame's, when it was not drawn
         _loop.RunFrame();
         if (_loop.IsQuitting)
         {
@@ -211,6 +212,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
             Exit();
         }
+    }
+
+    // The frame's writes overlap its drawing; it is shown once they are on the disk.
+    protected override void EndDraw()
+    {
+        DesktopHost.FinishSaves(_loop);
+        base.EndDraw();
     }
 
     protected override void Dispose(bool disposing)

@@ -6,6 +6,7 @@ using Mirel.Engine.Hosting;
 using Mirel.Engine.Platform;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
+using Mirel.Game.Controllers.Core;
 
 namespace Mirel.Desktop;
 
@@ -34,6 +35,12 @@ internal static class DesktopHost
         loop.SetApplicationPaused(true);
         loop.Quit();
     }
+
+    /// <summary>
+    /// Waits for the stores' writes under way (begun on a worker at the end of the frame): the window calls it before
+    /// it shows a frame and before the next one runs, so what the player saw is on the disk.
+    /// </summary>
+    public static void FinishSaves(GameLoop loop) => loop.GetSystem<GameStores>()?.Flusher?.WaitForWrites();
 
     /// <summary>The device facts of this machine, for a game viewport of the given size in pixels.</summary>
     public static PlatformFacts CreatePlatformFacts(int viewportWidth, int viewportHeight)

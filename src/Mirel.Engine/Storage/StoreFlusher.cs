@@ -6,8 +6,10 @@ namespace Mirel.Engine.Storage;
 /// Puts the stores' changes on the disk: at the end of every frame (one write per changed store, however many
 /// changes the frame made), and at once on pause, focus loss, quit and scene load. With
 /// <see cref="WritesInBackground"/>, the end of a frame and a scene load encode the changes and leave the file's
-/// write and flush to a worker, so the frame does not wait for the disk; a store whose last write is still under way
-/// is written at a later frame's end. Pause, focus loss, quit and <see cref="Flush()"/> always wait for the disk.
+/// write and flush to a worker, so the frame does not wait for the disk; a frame that changed a store whose last write
+/// is still under way waits for that write and begins its own, so no change is left for a later frame. The host then
+/// calls <see cref="WaitForWrites"/> before it shows the frame: a frame is finished once its changes are on the disk.
+/// Pause, focus loss, quit and <see cref="Flush()"/> always wait for the disk.
 /// A save that fails stays pending;
 /// the end of frame tries it again after a back-off (<see cref="FirstRetrySeconds"/>, doubling up to
 /// <see cref="LastRetrySeconds"/> of real time), the other moments at once. <see cref="SaveFailed"/> is raised once
@@ -92,13 +94,9 @@ public sealed class StoreFlusher
                 continue;
             }
 
-            if (file.TryCompleteWrite(wait: force))
+            if (file.TryCompleteWrite(wait: force || file.HasUnsavedChanges))
             {
                 Settle(i, file, now);
-            }
-            else if (file.IsWriting)
-            {
-                continue; // still on its way to the disk: a later frame writes what changed meanwhile
             }
 
             if (!file.HasUnsavedChanges || (!force && _failing[i] && now < _nextTry[i]))

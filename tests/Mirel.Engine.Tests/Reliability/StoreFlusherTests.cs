@@ -81,7 +81,7 @@ public sealed class StoreFlusherTests : IDisposable
     }
 
     [Fact]
-    public void Changes_made_while_a_write_is_under_way_reach_the_disk_with_a_later_frame()
+    public void Changes_made_while_a_write_is_under_way_are_written_at_the_end_of_their_own_frame()
     {
         using var host = new HeadlessHost();
         var path = Path.Combine(_folder, "prefs.json");
@@ -93,12 +93,10 @@ public sealed class StoreFlusherTests : IDisposable
         {
             store.SetInt("k", i);
             host.Step(); // frames far shorter than a write: most find the last one still under way
+            Assert.False(store.HasUnsavedChanges);
         }
 
         flusher.WaitForWrites();
-        host.Step(); // writes whatever changed while the last write was under way
-        flusher.WaitForWrites();
-        Assert.False(store.HasUnsavedChanges);
         Assert.Equal(49, new FilePreferenceStore(path).GetInt("k"));
 
         // A failing write is reported when its outcome is taken, and a focus loss waits for the disk.
