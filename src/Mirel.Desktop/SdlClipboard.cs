@@ -7,8 +7,6 @@ namespace Mirel.Desktop;
 /// <summary>The system clipboard through the window's SDL library (the one MonoGame's desktop build loads).</summary>
 internal sealed class SdlClipboard : IClipboard
 {
-    private static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2.dll", "SDL2"];
-
     private readonly EngineLog _log;
     private SetClipboardText? _setClipboardText;
     private bool _looked;
@@ -46,20 +44,10 @@ internal sealed class SdlClipboard : IClipboard
 
     private SetClipboardText? Function()
     {
-        if (_looked)
+        if (!_looked)
         {
-            return _setClipboardText;
-        }
-
-        _looked = true;
-        foreach (var name in LibraryNames)
-        {
-            if (NativeLibrary.TryLoad(name, typeof(SdlClipboard).Assembly, null, out var library) &&
-                NativeLibrary.TryGetExport(library, "SDL_SetClipboardText", out var export))
-            {
-                _setClipboardText = Marshal.GetDelegateForFunctionPointer<SetClipboardText>(export);
-                break;
-            }
+            _looked = true;
+            _setClipboardText = SdlLibrary.Function<SetClipboardText>("SDL_SetClipboardText");
         }
 
         return _setClipboardText;

@@ -9,7 +9,7 @@ namespace Mirel.Desktop.Input;
 /// <summary>
 /// Turns the window's mouse, touch and keyboard state into engine input once per update. The left mouse button
 /// is pointer 0, touches are pointers from 1 by touch id; a press on a letterbox bar is ignored, but a held
-/// pointer is followed wherever it goes.
+/// pointer is followed wherever it goes. The wheel scrolls what lies under the mouse (120 units a notch).
 /// </summary>
 internal sealed class InputMapper
 {
@@ -24,6 +24,8 @@ internal sealed class InputMapper
     private bool _mouseDown;
     private NVector2 _lastMouse = new(float.NaN);
     private NVector2 _lastStick;
+    private int? _lastWheel;
+    private int _lastHorizontalWheel;
 
     public InputMapper(InputSystem input, KeyboardFocus? focus = null)
     {
@@ -83,7 +85,8 @@ internal sealed class InputMapper
 
     private void UpdateMouse(MouseState mouse, bool windowActive, ViewportRect viewport)
     {
-        var window = new NVector2(mouse.X, mouse.Y);
+        var window = SdlMouse.TryGetPosition(out var x, out var y) ? new NVector2(x, y) : new NVector2(mouse.X, mouse.Y);
+        UpdateWheel(mouse, windowActive, window, viewport);
         var screen = Letterbox.WindowToScreen(window, viewport);
         var pressed = mouse.LeftButton == ButtonState.Pressed;
         if (pressed && !_mouseDown)
@@ -113,6 +116,20 @@ internal sealed class InputMapper
         }
 
         _lastMouse = window;
+    }
+
+    private void UpdateWheel(MouseState mouse, bool windowActive, NVector2 window, ViewportRect viewport)
+    {
+        const float UnitsPerNotch = 120f;
+        var last = _lastWheel ?? mouse.ScrollWheelValue;
+        var notches = new NVector2(mouse.HorizontalScrollWheelValue - _lastHorizontalWheel, mouse.ScrollWheelValue - last) / UnitsPerNotch;
+        _lastWheel = mouse.ScrollWheelValue;
+        _lastHorizontalWheel = mouse.HorizontalScrollWheelValue;
+        if (notches != NVector2.Zero && windowActive && !_mouseDown && Letterbox.TryWindowToScreen(window, viewport, out var screen))
+        {
+            _input.Hover(screen);
+            _input.Scroll(notches);
+        }
     }
 
     private void UpdateTouches(TouchCollection touches, ViewportRect viewport)

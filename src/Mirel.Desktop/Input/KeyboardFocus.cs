@@ -13,7 +13,9 @@ namespace Mirel.Desktop.Input;
 /// nearest the screen's centre among those drawn on top (a highlighted object lifted above its page by a canvas of
 /// its own wins over the page's buttons); a page's marked main button wins even while it cannot be pressed yet (its
 /// frame shows once it can). While a stick is reachable the arrows steer it instead, and arrows held from steering
-/// stay the stick's until every one of them is let go. Escape stays the game's back key.
+/// stay the stick's until every one of them is let go. Escape stays the game's back key. A button scrolled out
+/// of a list's view is still a target while the list itself can be reached: focusing it scrolls it into view,
+/// and a list's buttons keep their reading order among themselves, in the list's place on the screen.
 /// </summary>
 internal sealed class KeyboardFocus
 {
@@ -146,6 +148,10 @@ internal sealed class KeyboardFocus
     {
         _focused = target.Object;
         FocusRect = target.Rect;
+        if (target.List is { } list && target.Object.Transform is RectTransform rt)
+        {
+            list.ScrollIntoView(rt);
+        }
     }
 
     // A marked main button that cannot be pressed yet takes the focus over the other buttons drawn with it (a card
@@ -315,14 +321,85 @@ internal sealed class KeyboardFocus
         }
 
         var isDefault = go.GetComponent<DefaultFocus>() is { IsActiveAndEnabled: true };
-        if (ClickHandler(go) is { } handler && TryReach(go, handler, out var rect))
+        var handler = ClickHandler(go);
+        var list = handler is null ? null : ListOf(go);
+        if (handler is not null && TryReach(go, handler, out var rect))
         {
-            _targets.Add(new Target(go, rect, DrawOrderOf(go), isDefault));
+            _targets.Add(new Target(go, rect, DrawOrderOf(go), isDefault, list, list is null ? rect.Center.Y : ListTop(list)));
+        }
+        else if (list is not null && IsScrolledAway(go, list, out rect))
+        {
+            _targets.Add(new Target(go, rect, DrawOrderOf(go), isDefault, list, ListTop(list)));
         }
         else if (isDefault && go.GetComponent<Selectable>() is { IsActiveAndEnabled: true } && TryReach<IPointerClickHandler>(go, out rect))
         {
-            _waiting.Add(new Target(go, rect, DrawOrderOf(go), true));
+            _waiting.Add(new Target(go, rect, DrawOrderOf(go), true, null, rect.Center.Y));
         }
+    }
+
+    /// <summary>The scroll view whose content holds the object, or null.</summary>
+    private static ScrollRect? ListOf(GameObject go)
+    {
+        for (var t = go.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true, Content: { } content } list && IsAncestorOrSelf(content, go.Transform))
+            {
+                return list;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsAncestorOrSelf(Transform ancestor, Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static RectTransform ViewOf(ScrollRect list) => list.Viewport ?? (RectTransform)list.Transform;
+
+    private static float ListTop(ScrollRect list)
+    {
+        var view = ViewOf(list);
+        return Graphic.ScreenBounds(view.WorldMatrix, view.LocalRect).YMax;
+    }
+
+    /// <summary>
+    /// True for a button outside its list's view while the view itself is on screen and on top, and the button lies
+    /// across the list's scrolling direction inside the view (a sideways list's far pages are not its rows).
+    /// </summary>
+    private bool IsScrolledAway(GameObject go, ScrollRect list, out Rect rect)
+    {
+        rect = default;
+        if (go.Transform is not RectTransform rt)
+        {
+            return false;
+        }
+
+        var view = ViewOf(list);
+        var viewRect = Graphic.ScreenBounds(view.WorldMatrix, view.LocalRect);
+        var screen = _loop.ScreenSize;
+        var middle = viewRect.Center;
+        if (middle.X < 0f || middle.Y < 0f || middle.X > screen.X || middle.Y > screen.Y ||
+            _loop.UI().Raycast(middle) is not { } hit || !IsAncestorOrSelf(view, hit.Transform))
+        {
+            return false;
+        }
+
+        rect = Graphic.ScreenBounds(rt.WorldMatrix, rt.LocalRect);
+        var centre = rect.Center;
+        var across = list.Vertical
+            ? list.Horizontal || (centre.X >= viewRect.XMin && centre.X <= viewRect.XMax)
+            : list.Horizontal && centre.Y >= viewRect.YMin && centre.Y <= viewRect.YMax;
+        return across && rect.Width > 0f && rect.Height > 0f && !viewRect.Contains(centre);
     }
 
     /// <summary>The object's enabled click handler, or null (also for a widget that is not interactable now).</summary>
@@ -378,16 +455,19 @@ internal sealed class KeyboardFocus
         return false;
     }
 
-    /// <summary>Top to bottom in rows (a row: centres within half the first one's height), left to right in a row.</summary>
+    /// <summary>
+    /// Top to bottom in rows (a row: centres within half the first one's height), left to right in a row; a list's
+    /// buttons sort at the list's top edge, and in reading order among themselves.
+    /// </summary>
     private void SortReadingOrder()
     {
-        _targets.Sort(static (a, b) => b.Rect.Center.Y.CompareTo(a.Rect.Center.Y));
+        _targets.Sort(static (a, b) => a.Place != b.Place ? b.Place.CompareTo(a.Place) : b.Rect.Center.Y.CompareTo(a.Rect.Center.Y));
         var start = 0;
         while (start < _targets.Count)
         {
-            var first = _targets[start].Rect;
+            var first = _targets[start];
             var end = start + 1;
-            while (end < _targets.Count && first.Center.Y - _targets[end].Rect.Center.Y < first.Height / 2f)
+            while (end < _targets.Count && _targets[end].List == first.List && first.Rect.Center.Y - _targets[end].Rect.Center.Y < first.Rect.Height / 2f)
             {
                 end++;
             }
@@ -397,7 +477,9 @@ internal sealed class KeyboardFocus
         }
     }
 
-    private readonly record struct Target(GameObject Object, Rect Rect, DrawOrder Draw, bool IsDefault);
+    /// <param name="List">The scroll view holding the target, or null.</param>
+    /// <param name="Place">The height it sorts at: its list's top edge, or else its own centre.</param>
+    private readonly record struct Target(GameObject Object, Rect Rect, DrawOrder Draw, bool IsDefault, ScrollRect? List, float Place);
 
     private readonly record struct DrawOrder(int Layer, int Order) : IComparable<DrawOrder>
     {

@@ -32,6 +32,9 @@ public sealed class InputSystem
     /// <summary>The first pointer's position (the mouse on the desktop).</summary>
     public Vector2 MousePosition { get; private set; }
 
+    /// <summary>The mouse wheel's turn this frame in notches (positive: away from the user, or right).</summary>
+    public Vector2 MouseScrollDelta { get; private set; }
+
     /// <summary>Host-provided stick (arrow keys/WASD on the desktop), each axis -1..1; combined with keys.</summary>
     public Vector2 VirtualJoystick => _virtualAxis;
 
@@ -74,6 +77,9 @@ public sealed class InputSystem
     /// <summary>Moves the hover position without a press (the mouse).</summary>
     public void Hover(Vector2 position) => _raw.Enqueue(new RawEvent(RawKind.Hover, 0, position, KeyCode.None, '\0'));
 
+    /// <summary>The mouse wheel turned by <paramref name="notches"/> over the hover position.</summary>
+    public void Scroll(Vector2 notches) => _raw.Enqueue(new RawEvent(RawKind.Scroll, 0, notches, KeyCode.None, '\0'));
+
     public void KeyDown(KeyCode key) => _raw.Enqueue(new RawEvent(RawKind.KeyDown, 0, default, key, '\0'));
 
     public void KeyUp(KeyCode key) => _raw.Enqueue(new RawEvent(RawKind.KeyUp, 0, default, key, '\0'));
@@ -108,6 +114,7 @@ public sealed class InputSystem
 
         _releaseNextFrame.Clear();
         _text.Clear();
+        MouseScrollDelta = Vector2.Zero;
 
         // Ended/cancelled pointers leave; the rest become stationary until moved.
         for (var i = _pointers.Count - 1; i >= 0; i--)
@@ -227,6 +234,9 @@ public sealed class InputSystem
             case RawKind.Hover:
                 MousePosition = e.Position;
                 return true;
+            case RawKind.Scroll:
+                MouseScrollDelta += e.Position;
+                return true;
             case RawKind.KeyDown:
                 if (_held.Add(e.Key))
                 {
@@ -280,6 +290,7 @@ public sealed class InputSystem
         KeyUp,
         KeyRelease,
         Char,
+        Scroll,
     }
 
     private readonly record struct RawEvent(RawKind Kind, int Id, Vector2 Position, KeyCode Key, char Char);

@@ -24,6 +24,9 @@ public sealed class PointerEventData
 
     public Vector2 PressPosition { get; set; }
 
+    /// <summary>The wheel's turn in notches, for a scroll event (positive: away from the user, or right).</summary>
+    public Vector2 ScrollDelta { get; set; }
+
     /// <summary>The topmost raycast target under the pointer this frame, or null.</summary>
     public GameObject? PointerCurrentRaycast { get; set; }
 

@@ -7,9 +7,10 @@ namespace Mirel.Engine.UI;
 /// Moves <see cref="Content"/> inside <see cref="Viewport"/> (this element's rect when unset) by dragging, with
 /// inertia after release and the edge behaviour of <see cref="MovementType"/>. Content smaller than the view
 /// rests where its pivot puts it (a top pivot keeps a short list at the top). Movement runs on unscaled time.
-/// <see cref="OnValueChanged"/> reports the normalised position whenever the content or either rect moved.
+/// <see cref="OnValueChanged"/> reports the normalised position whenever the content or either rect moved. The
+/// mouse wheel moves the content by <see cref="ScrollSensitivity"/> a notch, held inside the edges.
 /// </summary>
-public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float Epsilon = 0.001f;
 
@@ -39,6 +40,9 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public float Elasticity { get; set; } = 0.1f;
 
     public bool Inertia { get; set; } = true;
+
+    /// <summary>UI units the content moves for one notch of the mouse wheel.</summary>
+    public float ScrollSensitivity { get; set; } = 120f;
 
     /// <summary>Fraction of the velocity left after one second of coasting.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
@@ -85,8 +89,10 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnBeginDrag(PointerEventData eventData)
     {
+        // The gesture counts from where the press began, so the distance the drag threshold held back (all of a
+        // quick flick that one frame saw) still moves the content.
         if (Content is null || !IsActiveAndEnabled || _dragging ||
-            !RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.Position, out _pointerStartLocal))
+            !RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.PressPosition, out _pointerStartLocal))
         {
             return;
         }
@@ -141,6 +147,81 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         {
             _dragging = false;
         }
+    }
+
+    /// <summary>
+    /// A wheel turn away from the user shows what lies above (or, in a list that only scrolls sideways, to the
+    /// left); the content stops at its edges.
+    /// </summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        var content = Content;
+        if (content is null || !IsActiveAndEnabled || _dragging)
+        {
+            return;
+        }
+
+        var delta = eventData.ScrollDelta;
+        if (Vertical && !Horizontal)
+        {
+            delta = new Vector2(0f, delta.Y != 0f ? delta.Y : -delta.X);
+        }
+        else if (Horizontal && !Vertical)
+        {
+            delta = new Vector2(delta.X != 0f ? delta.X : delta.Y, 0f);
+        }
+
+        UpdateBounds();
+        _velocity = Vector2.Zero;
+        var position = content.AnchoredPosition + new Vector2(delta.X * ScrollSensitivity, -delta.Y * ScrollSensitivity);
+        position += CalculateOffset(position - content.AnchoredPosition);
+        SetContentPosition(position);
+        UpdateBounds();
+    }
+
+    /// <summary>
+    /// Moves the content the least that shows all of <paramref name="child"/> in the view (its top or left edge
+    /// when it is larger than the view), never past the content's edges.
+    /// </summary>
+    public void ScrollIntoView(RectTransform child)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        var content = Content;
+        if (content is null || !Matrix3x2.Invert(ViewRect.WorldMatrix, out var toView))
+        {
+            return;
+        }
+
+        UpdateBounds();
+        Span<Vector2> corners = stackalloc Vector2[4];
+        child.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            var p = Vector2.Transform(corners[i], toView);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        var shift = Vector2.Zero;
+        if (Horizontal)
+        {
+            shift.X = max.X > _viewBounds.XMax ? _viewBounds.XMax - max.X : 0f;
+            shift.X = min.X + shift.X < _viewBounds.XMin ? _viewBounds.XMin - min.X : shift.X;
+        }
+
+        if (Vertical)
+        {
+            shift.Y = min.Y < _viewBounds.YMin ? _viewBounds.YMin - min.Y : 0f;
+            shift.Y = max.Y + shift.Y > _viewBounds.YMax ? _viewBounds.YMax - max.Y : shift.Y;
+        }
+
+        _velocity = Vector2.Zero;
+        var position = content.AnchoredPosition + shift;
+        position += CalculateOffset(shift);
+        SetContentPosition(position);
+        UpdateBounds();
     }
 
     protected internal override void LateUpdate()

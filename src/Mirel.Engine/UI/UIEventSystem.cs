@@ -28,6 +28,7 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
     private readonly MonospaceTextMeasurer _fallbackMeasurer = new();
     private LayoutEntry[] _layoutPass = new LayoutEntry[16];
     private RenderList? _scratch;
+    private PointerEventData? _scrollData;
     private GameObject? _selected;
 
     /// <summary>Prefer <c>loop.UI()</c>; a loop has one UI event system.</summary>
@@ -41,6 +42,9 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
     }
 
     public GameLoop Loop => _loop;
+
+    /// <summary>The pointer id of wheel events.</summary>
+    public const int ScrollPointerId = -1;
 
     /// <summary>Pixels a pressed pointer must move before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -141,6 +145,7 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
     void IPointerSystem.ProcessPointers()
     {
         RefreshCanvases();
+        ProcessScroll();
         var touches = _loop.Input.Touches;
         if (touches.Count == 0 && _pointers.Count == 0)
         {
@@ -321,6 +326,28 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
         {
             Release(data, touch.Phase == TouchPhase.Canceled);
         }
+    }
+
+    /// <summary>The wheel goes to the nearest scroll handler above what lies under the mouse.</summary>
+    private void ProcessScroll()
+    {
+        var input = _loop.Input;
+        if (input.MouseScrollDelta == Vector2.Zero)
+        {
+            return;
+        }
+
+        RunLayout();
+        var target = FindHandler<IScrollHandler>(Raycast(input.MousePosition));
+        if (target is null)
+        {
+            return;
+        }
+
+        _scrollData ??= new PointerEventData(this, ScrollPointerId);
+        _scrollData.Position = input.MousePosition;
+        _scrollData.ScrollDelta = input.MouseScrollDelta;
+        Execute<IScrollHandler>(target, _scrollData, static (h, d) => h.OnScroll(d));
     }
 
     private void Press(PointerEventData data, GameObject? hit)
@@ -551,7 +578,8 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
 
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && ContainsScreenPoint(t, rt.LocalRect, point))
+            // A scroll view is a target over all of its rect, so a drag or the wheel between its rows moves it.
+            if (components[i] is Graphic { RaycastTarget: true } or ScrollRect && components[i].IsActiveAndEnabled && ContainsScreenPoint(t, rt.LocalRect, point))
             {
                 return go;
             }

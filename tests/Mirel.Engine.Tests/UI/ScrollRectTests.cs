@@ -22,13 +22,17 @@ public sealed class ScrollRectTests
         var start = ui.Screen(new Vector2(0, 100));
         Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
 
-        // The drag starts past the threshold (on the first 60 px step); from then on content follows the finger.
+        // The drag starts past the threshold and counts from the press, so content follows the whole gesture.
         // The press began on a row button, which must not click.
         ui.Drag(start, start + new Vector2(0, 300));
-        Assert.Equal(240f, content.AnchoredPosition.Y, 2);
+        Assert.Equal(300f, content.AnchoredPosition.Y, 2);
         Assert.Equal(0f, content.AnchoredPosition.X);
         Assert.Equal(0, clicks);
-        Assert.Equal(1f - (240f / 600f), values[^1].Y, 3);
+        Assert.Equal(1f - (300f / 600f), values[^1].Y, 3);
+
+        // A flick that one frame sees whole still moves the content all the way.
+        ui.Drag(start, start - new Vector2(0, 250), steps: 1);
+        Assert.Equal(50f, content.AnchoredPosition.Y, 2);
 
         ui.Drag(start, start + new Vector2(0, 1500));
         Assert.Equal(600f, content.AnchoredPosition.Y, 2);
@@ -98,6 +102,34 @@ public sealed class ScrollRectTests
         Assert.Equal(0.25f, scroll.VerticalNormalizedPosition, 3);
         ui.Host.Step();
         Assert.Equal(0.25f, values[^1].Y, 3);
+    }
+
+    [Fact]
+    public void TheWheelScrollsTheListUnderTheMouseAndStopsAtItsEnds()
+    {
+        using var ui = new UIFixture();
+        var (scroll, content) = BuildList(ui, contentHeight: 1000, ScrollMovementType.Elastic);
+        ui.Host.Step();
+        var over = ui.Screen(new Vector2(0, 100));
+
+        void Wheel(Vector2 at, float notches)
+        {
+            ui.Host.Input.Hover(at);
+            ui.Host.Input.Scroll(new Vector2(0f, notches));
+            ui.Host.Step();
+        }
+
+        Wheel(over, -2f); // towards the user: further down the list
+        Assert.Equal(2f * scroll.ScrollSensitivity, content.AnchoredPosition.Y, 2);
+        Wheel(over, -10f);
+        Assert.Equal(600f, content.AnchoredPosition.Y, 2);
+        Wheel(ui.Screen(new Vector2(0, 600)), 3f); // off the list: nothing
+        Assert.Equal(600f, content.AnchoredPosition.Y, 2);
+        Wheel(over, 1f);
+        Assert.Equal(600f - scroll.ScrollSensitivity, content.AnchoredPosition.Y, 2);
+        Wheel(over, 20f);
+        ui.Host.Step(30);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 2);
     }
 
     /// <summary>A 400×400 masked view at the centre with a top-anchored, full-width content.</summary>

@@ -1,8 +1,12 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
+using Mirel.Game.Tests.UI;
 using Mirel.Game.UI.LevelFlow;
 using Mirel.Game.UI.Shop;
 
@@ -55,31 +59,55 @@ public sealed class ShopMenuPageTests : IDisposable
         Assert.Equal("5x", Text(_shop.InAppOfferPackItemUI.Visuals.ValueText));
     }
 
-    [Fact]
-    public void A_vertical_drag_over_the_shop_tab_scrolls_its_list()
+    // Each gesture starts on the daily-free heading while it shows, else low on the list (on whatever card is there).
+    [Theory]
+    [InlineData(1)] // a flick one frame sees whole
+    [InlineData(4)]
+    [InlineData(60)] // a slow drag
+    [InlineData(0)] // the mouse wheel
+    public void Drags_and_the_wheel_bring_the_last_pack_into_view(int steps)
     {
-        _game.Input.PointerDown(0, new System.Numerics.Vector2(106f, 100f)); // the shop tab
+        _game.Input.PointerDown(0, new Vector2(106f, 100f)); // the shop tab
         _game.Step();
-        _game.Input.PointerUp(0, new System.Numerics.Vector2(106f, 100f));
+        _game.Input.PointerUp(0, new Vector2(106f, 100f));
         _game.RunGameSeconds(1f);
         Assert.Equal(MenuPages.ShopMenu, MenuSceneController.InstanceOf(_game.Loop)!.MenuUI!.CurrentMenuPage);
-        var content = _shop.ShopScrollRect!.Content!;
-        var before = content.AnchoredPosition.Y;
+        var view = ScreenBounds.Bounds(_shop.ShopScrollRect!.Transform);
+        var last = _shop.GoldPackItems[2]!;
+        var heading = _shop.DailyFreeGroupRectTransform!.Find("Heading")!;
+        Assert.False(InView(view, last));
 
-        var at = new System.Numerics.Vector2(540f, 700f);
-        _game.Input.PointerDown(0, at);
-        _game.Step();
-        for (var i = 0; i < 50; i++)
+        for (var gesture = 0; gesture < 12 && !InView(view, last); gesture++)
         {
-            at.Y += 10f;
-            _game.Input.PointerMove(0, at);
+            var from = view.Contains(ScreenBounds.Bounds(heading).Center) ? ScreenBounds.Bounds(heading).Center : new Vector2(540f, view.YMin + 150f);
+            if (steps == 0)
+            {
+                _game.Input.Hover(from);
+                _game.Input.Scroll(new Vector2(0f, -3f));
+                _game.Step();
+                continue;
+            }
+
+            _game.Input.PointerDown(0, from);
             _game.Step();
+            for (var i = 1; i <= steps; i++)
+            {
+                _game.Input.PointerMove(0, from + new Vector2(0f, 700f * i / steps));
+                _game.Step();
+            }
+
+            _game.Input.PointerUp(0, from + new Vector2(0f, 700f));
+            _game.RunRealSeconds(0.5f);
         }
 
-        _game.Input.PointerUp(0, at);
-        _game.RunGameSeconds(1f);
+        _game.RunRealSeconds(1f);
+        Assert.True(InView(view, last), $"the last gold pack stays at {ScreenBounds.Bounds(last)}, out of {view}");
+    }
 
-        Assert.True(content.AnchoredPosition.Y > before + 300f, $"the list stayed at {content.AnchoredPosition.Y} (from {before})");
+    private static bool InView(Rect view, Transform item)
+    {
+        var r = ScreenBounds.Bounds(item);
+        return r.YMin >= view.YMin - 1f && r.YMax <= view.YMax + 1f;
     }
 
     [Theory]
@@ -173,5 +201,5 @@ public sealed class ShopMenuPageTests : IDisposable
         Assert.Equal(9, _game.Registry.DailyEnergyController!.GetRemainingDailyEnergyWithAdPurchaseCount());
     }
 
-    private static string Text(MultipleTextManager? text) => text!.GameObject.GetComponentInChildren<Engine.UI.Text>()!.Value;
+    private static string Text(MultipleTextManager? text) => text!.GameObject.GetComponentInChildren<Text>()!.Value;
 }
