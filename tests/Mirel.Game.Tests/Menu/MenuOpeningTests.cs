@@ -1,6 +1,5 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Controllers;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Gameplay.Models.Progress;
@@ -38,9 +37,9 @@ public sealed class MenuOpeningTests : IDisposable
     public void Pages_then_popups_each_wait_for_the_one_before_to_close()
     {
         var fake = new FakeMenuEvents { PassPageDue = true, OfferDue = true };
-        ControllerManager.PeersOf(_game.Loop).Add<IMenuBattlePass>(fake);
+        ControllerManager.PeersOf(_game.Loop).MenuBattlePass = fake;
         _game.Loop.DestroyImmediate(_game.Registry.InAppOfferController); // the fake's offer, not the ladder's
-        ControllerManager.PeersOf(_game.Loop).Add<IMenuInAppOffer>(fake);
+        ControllerManager.PeersOf(_game.Loop).MenuInAppOffer = fake;
         var menu = ReloadMenu();
 
         _game.RunGameSeconds(2f);

@@ -15,8 +15,8 @@ public sealed class MenuRewardFlyInTests : IDisposable
 
     public MenuRewardFlyInTests()
     {
-        ControllerManager.PeersOf(_game.Loop).Add<IMenuBattlePass>(_events);
-        ControllerManager.PeersOf(_game.Loop).Add<IMenuShootingArena>(_events);
+        ControllerManager.PeersOf(_game.Loop).MenuBattlePass = _events;
+        ControllerManager.PeersOf(_game.Loop).MenuShootingArena = _events;
         var previous = Menu;
         _game.Loop.Scenes.LoadScene(Mirel.Game.Content.Scenes.MenuScene.Name);
         _game.RunUntil(() => _events.Subscribed && !ReferenceEquals(Menu, previous), 600, "the menu never started again");

@@ -1,4 +1,5 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Account;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.Config;
@@ -43,6 +44,12 @@ public sealed partial class ControllerManager
     public ICrystalSpendAnalytics? CrystalSpendAnalytics => Peers.CrystalSpendAnalytics ?? AnalyticsController;
 
     public IAdvertisingIdentifierSource? AdvertisingIdentifierSource => Peers.AdvertisingIdentifierSource ?? SessionDataController;
+
+    public IMenuBattlePass? MenuBattlePass => Peers.MenuBattlePass ?? BattlePassController;
+
+    public IMenuInAppOffer? MenuInAppOffer => Peers.MenuInAppOffer ?? InAppOfferController;
+
+    public IMenuShootingArena? MenuShootingArena => Peers.MenuShootingArena ?? ShootingArenaController;
 
     /// <summary>The peers of <paramref name="loop"/>'s registries, there before the first registry wakes.</summary>
     public static RegistryPeers PeersOf(GameLoop loop) => RegistrySlot.Of(loop).Peers;

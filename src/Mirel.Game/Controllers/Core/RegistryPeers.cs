@@ -1,3 +1,4 @@
+using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Account;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.Config;
@@ -55,6 +56,12 @@ public sealed class RegistryPeers
     public IFacebookAppEvents? FacebookAppEvents { get; set; }
 
     public IAttributionEvents? AttributionEvents { get; set; }
+
+    public IMenuBattlePass? MenuBattlePass { get; set; }
+
+    public IMenuInAppOffer? MenuInAppOffer { get; set; }
+
+    public IMenuShootingArena? MenuShootingArena { get; set; }
 
     /// <summary>Puts <paramref name="service"/> in as the <typeparamref name="T"/> of a subsystem not built yet.</summary>
     public void Add<T>(T service)

@@ -1,5 +1,4 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Services;
 using Mirel.Game.UI;
@@ -12,11 +11,12 @@ namespace Mirel.Game.Controllers.Events;
 /// template for answers its close callback at once (an info page clearing its auto-show flag as the page
 /// would), so the menu never waits on a page that cannot show.
 /// </summary>
-public sealed class EventModesController : Component, IMenuEventModes
+public sealed class EventModesController : Component
 {
     private PageController? _pageController;
     private SessionDataController? _sessionDataController;
 
+    /// <summary>The event hub page; <paramref name="onClose"/> when it closes.</summary>
     public void ShowMultiplayerEventPage(Action? onClose)
     {
         if (!CanShow<PageArgs.MultiplayerEventPageArgs>())
@@ -28,6 +28,7 @@ public sealed class EventModesController : Component, IMenuEventModes
         _pageController!.ShowMultiplayerEventPage(new PageArgs.MultiplayerEventPageArgs(null, onClose));
     }
 
+    /// <summary>The defence event's info page (it clears its session auto-show flag); <paramref name="onClose"/> when it closes.</summary>
     public void ShowTowerChallengeEventInfoPage(bool showPurchaseTicketPopupOnPageOpen, Action? onClose)
     {
         if (!CanShow<PageArgs.TowerChallengeEventInfoPageArgs>())
@@ -44,6 +45,7 @@ public sealed class EventModesController : Component, IMenuEventModes
         _pageController!.ShowTowerChallengeEventInfoPage(new PageArgs.TowerChallengeEventInfoPageArgs(showPurchaseTicketPopupOnPageOpen, null, onClose));
     }
 
+    /// <summary>The space mission's info page (it clears its session auto-show flag); <paramref name="onClose"/> when it closes.</summary>
     public void ShowSpaceMissionEventInfoPage(bool showPurchaseTicketPopupOnPageOpen, Action? onClose)
     {
         if (!CanShow<PageArgs.SpaceMissionEventInfoPageArgs>())

@@ -1,7 +1,6 @@
 using System.Collections;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
@@ -23,7 +22,7 @@ namespace Mirel.Game.Controllers.Events;
 /// server-local day. Computes the reward, opens the raid popup, and on its spend button checks the limit and
 /// the cost, pays, counts and grants, raising events around the grant for the screen behind.
 /// </summary>
-public sealed class RaidController : Component, IMenuRaid
+public sealed class RaidController : Component
 {
     public const string RewardSource = "raid-rewards";
     public const string ReachedLimitText = "Reached Daily Raid Limit";

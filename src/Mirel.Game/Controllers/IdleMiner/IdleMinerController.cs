@@ -1,7 +1,6 @@
 using System.Collections;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.FeatureUnlock;
@@ -22,7 +21,7 @@ namespace Mirel.Game.Controllers.IdleMiner;
 /// is open (at opening, every 5 s, at closing); the time in between is credited at the next opening. Collecting
 /// pays the whole parts; upgrading spends pickaxe tokens.
 /// </summary>
-public sealed partial class IdleMinerController : Component, IMenuIdleMiner
+public sealed partial class IdleMinerController : Component
 {
     public const string UpgradeLocation = "idle-miner-upgrade";
     public const string NoAfkRewardsText = "No Afk Rewards Yet";

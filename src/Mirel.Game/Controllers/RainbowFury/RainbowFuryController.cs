@@ -15,7 +15,7 @@ namespace Mirel.Game.Controllers.RainbowFury;
 /// The rainbow-fury booster: once unlocked, run kills count towards 20000; above 19999 the booster is earned and
 /// kept until a standard level is lost (or a saved standard run is abandoned), which restarts the count at 0.
 /// </summary>
-public sealed class RainbowFuryController : Component, IMenuRainbowFury, IGameplayRainbowFury
+public sealed class RainbowFuryController : Component, IGameplayRainbowFury
 {
     public const int Goal = 20000;
     public const int EarnedAbove = 19999;
@@ -140,6 +140,7 @@ public sealed class RainbowFuryController : Component, IMenuRainbowFury, IGamepl
 
     public RainbowFuryData CloneCurrentRainbowFuryData() => CloneRainbowFuryData(Record ?? new RainbowFuryData());
 
+    /// <summary>Opens the claim page; <paramref name="onComplete"/> when it closes.</summary>
     public void ShowRainbowFuryClaimPage(Action? onComplete)
     {
         if (_pageController is not { } pages || !pages.Templates.TryGet(typeof(PageArgs.RainbowFuryClaimPageArgs), out _))

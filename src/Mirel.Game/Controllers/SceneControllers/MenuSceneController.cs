@@ -7,6 +7,9 @@ using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.Events;
+using Mirel.Game.Controllers.IdleMiner;
+using Mirel.Game.Controllers.RainbowFury;
 using Mirel.Game.Controllers.Equipment;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Services;
@@ -54,13 +57,13 @@ public sealed partial class MenuSceneController : Component
     private EnergyController? _energyController;
     private EquipmentController? _equipmentController;
     private IMenuBattlePass? _battlePassController;
-    private IMenuRainbowFury? _rainbowFuryController;
+    private RainbowFuryController? _rainbowFuryController;
     private IMenuShootingArena? _shootingArenaController;
     private GameplayProgressController? _gameplayProgressController;
     private LevelDataConfigController? _levelDataConfigController;
-    private IMenuIdleMiner? _idleMinerController;
-    private IMenuRaid? _raidController;
-    private IMenuEventModes? _eventModesController;
+    private IdleMinerController? _idleMinerController;
+    private RaidController? _raidController;
+    private EventModesController? _eventModesController;
     private ServerSupportController? _serverSupportController;
     private DailyRewardController? _dailyRewardController;
     private InformationTextController? _informationTextController;
@@ -193,15 +196,14 @@ public sealed partial class MenuSceneController : Component
             _serverSupportController = registry.ServerSupportController;
             _dailyRewardController = registry.DailyRewardController;
             _informationTextController = registry.InformationTextController;
+            _inAppOfferController = registry.MenuInAppOffer;
+            _battlePassController = registry.MenuBattlePass;
+            _rainbowFuryController = registry.RainbowFuryController;
+            _shootingArenaController = registry.MenuShootingArena;
+            _idleMinerController = registry.IdleMinerController;
+            _raidController = registry.RaidController;
+            _eventModesController = registry.EventModesController;
         }
-
-        _inAppOfferController = GameplayServices.Require<IMenuInAppOffer>(Loop);
-        _battlePassController = GameplayServices.Require<IMenuBattlePass>(Loop);
-        _rainbowFuryController = GameplayServices.Require<IMenuRainbowFury>(Loop);
-        _shootingArenaController = GameplayServices.Require<IMenuShootingArena>(Loop);
-        _idleMinerController = GameplayServices.Require<IMenuIdleMiner>(Loop);
-        _raidController = GameplayServices.Require<IMenuRaid>(Loop);
-        _eventModesController = GameplayServices.Require<IMenuEventModes>(Loop);
     }
 
     private void EarnLastMirelDefenceLostHammerRewardIfNecessary()

@@ -1,5 +1,6 @@
 using Mirel.Engine.UI;
-using Mirel.Game.Common.Controllers.Services;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Events;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Menu.MainMenu;
 using Mirel.Game.UI.Menu.Popups;
@@ -11,7 +12,7 @@ public sealed partial class MainMenuPage : BaseMenuPage
 {
     public const float EventAlertRestingScale = 0.84f;
 
-    private IMenuEventModes? _eventModesController;
+    private EventModesController? _eventModesController;
 
     public MenuLevelMapController? MenuLevelMapController { get; set; }
 
@@ -29,7 +30,7 @@ public sealed partial class MainMenuPage : BaseMenuPage
     protected override void SetupPage()
     {
         base.SetupPage();
-        _eventModesController = GameplayServices.Require<IMenuEventModes>(Loop);
+        _eventModesController = ControllerManager.InstanceOf(Loop)?.EventModesController;
     }
 
     protected override void Start()
