@@ -10,7 +10,8 @@ namespace Mirel.Engine.Json;
 /// <remarks>
 /// <para>Writing: a record is an object of its public instance fields by name, base-class fields first and each
 /// class's fields in declaration order. Properties, static, const and readonly fields and fields marked
-/// [<see cref="NonSerializedAttribute"/>] are left out. Fields are written by their declared type (no
+/// [<see cref="NonSerializedAttribute"/>] are left out, and so is a field marked [<see cref="JsonOnlyForAttribute"/>]
+/// in a record of none of its types. Fields are written by their declared type (no
 /// polymorphism). Enums are their underlying numbers; floats and doubles use the shortest round-trip invariant
 /// text, and NaN or an infinity (which JSON numbers cannot hold) the strings "NaN", "Infinity", "-Infinity";
 /// chars are one-character strings; vectors (structs of exactly X, Y[, Z[, W]]) are {"x":..,"y":..};

@@ -191,7 +191,8 @@ internal sealed class JsonTypeModel
             Array.Sort(declared, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
             foreach (var field in declared)
             {
-                if (field.IsDefined(typeof(NonSerializedAttribute), inherit: false) || field.IsInitOnly || field.IsLiteral)
+                if (field.IsDefined(typeof(NonSerializedAttribute), inherit: false) || field.IsInitOnly || field.IsLiteral
+                    || field.GetCustomAttributes(typeof(JsonOnlyForAttribute), inherit: false) is [JsonOnlyForAttribute onlyFor] && !onlyFor.Keeps(type))
                 {
                     continue;
                 }

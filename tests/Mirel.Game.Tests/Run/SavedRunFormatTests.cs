@@ -115,6 +115,19 @@ public sealed class SavedRunFormatTests
     }
 
     [Fact]
+    public void A_run_stored_by_an_earlier_build_reads_back_and_is_written_byte_for_byte_as_it_was()
+    {
+        // The sample snapshot as the build with one record class per enemy kind wrote it.
+        var stored = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Run", "Fixtures", "saved-run.json"));
+
+        Assert.Equal(stored, EngineJson.ToJson(SampleProgress()));
+        var read = EngineJson.FromJson<ZarvoGameplayProgress>(stored);
+        Assert.Equal(stored, EngineJson.ToJson(read));
+        Assert.Equal(ZarvoGameplayProgressEnemyKind.Wanderer, read.WandererEnemyUnitProgressList![0].Kind);
+        Assert.Equal(0f, read.DefaultEnemyUnitProgressList![0].ChargeCooldown);
+    }
+
+    [Fact]
     public void A_missing_key_reads_as_its_default_and_an_old_snapshot_without_the_timer_flag_reads_false()
     {
         var read = EngineJson.FromJson<ZarvoGameplayProgress>("{\"CountdownSeconds\":100}");

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Controllers.Core;
@@ -27,7 +26,7 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
         }
 
         var type = (EnemyTypes)enemyUnitProgress.UnitType;
-        if (GetConfig(type) is not { } config || SavedEnemy.Read(enemyUnitProgress) is not { } saved
+        if (GetConfig(type) is not { } config || enemyUnitProgress is not ZarvoGameplayProgressEnemyUnit saved
             || ZarvoGameplayProgressEnemyKinds.Of(type) != saved.Kind)
         {
             return null;
@@ -47,42 +46,41 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
             currentStats = finalStats;
         }
 
-        var s = saved;
         var spawnArgs = new EnemySpawnArgs
         {
             TargetUnitTransform = targetUnitTransform,
             MapBounds = mapBounds,
-            IsBoss = s.IsBoss,
-            IsFinalBoss = s.IsFinalBoss,
+            IsBoss = saved.IsBoss,
+            IsFinalBoss = saved.IsFinalBoss,
             MovementPredictionMultiplier = movementPredictionMultiplier,
-            BossTimingHitPointMultiplier = s.BossTiming,
+            BossTimingHitPointMultiplier = saved.BossTimingHitPointMultiplier,
         };
         var state = new EnemySavedState
         {
-            CanDropLoot = s.CanDropLoot,
-            CanDropBossLoot = s.CanDropBossLoot,
-            SpeedRandomValue = s.SpeedRandomValue,
-            MovementAnimationMultiplierRandomValue = s.AnimationMultiplier,
-            CurrentRandPosAroundMovementRangeVector = s.AimOffset,
+            CanDropLoot = saved.CanDropLoot,
+            CanDropBossLoot = saved.CanDropBossLoot,
+            SpeedRandomValue = saved.SpeedRandomValue,
+            MovementAnimationMultiplierRandomValue = saved.MovementAnimationMultiplierRandomValue,
+            CurrentRandPosAroundMovementRangeVector = saved.CurrentRandPosAroundMovementRangeVector,
             FinalEnemyStats = finalStats,
             CurrentEnemyStats = currentStats,
         };
         switch (enemy)
         {
             case ShooterEnemyZarvoGameplayEnemyController shooter:
-                shooter.InitializeShooterFromProgress(config, spawnArgs, state, s.First, s.Second);
+                shooter.InitializeShooterFromProgress(config, spawnArgs, state, saved.CurrentShootRange, saved.ShootCooldown);
                 break;
             case LaserEnemyZarvoGameplayEnemyController laser:
-                laser.InitializeLaserFromProgress(config, spawnArgs, state, s.First, s.Second);
+                laser.InitializeLaserFromProgress(config, spawnArgs, state, saved.CurrentShootRange, saved.ShootCooldown);
                 break;
             case ChargerEnemyZarvoGameplayEnemyController charger:
-                charger.InitializeChargerFromProgress(config, spawnArgs, state, s.First);
+                charger.InitializeChargerFromProgress(config, spawnArgs, state, saved.ChargeCooldown);
                 break;
             case BouncingEnemyZarvoGameplayEnemyController bouncing:
-                bouncing.InitializeBouncingFromProgress(config, spawnArgs, state, s.Vector);
+                bouncing.InitializeBouncingFromProgress(config, spawnArgs, state, saved.MovementDirectionVector);
                 break;
             case WandererEnemyZarvoGameplayEnemyController wanderer:
-                wanderer.InitializeWandererFromProgress(config, spawnArgs, state, s.Vector);
+                wanderer.InitializeWandererFromProgress(config, spawnArgs, state, saved.MovementTargetPosition);
                 break;
             case BomberEnemyZarvoGameplayEnemyController bomber:
                 bomber.InitializeBomberFromProgress(config, spawnArgs, state);
@@ -105,55 +103,5 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
         }
 
         return Announce(enemy);
-    }
-
-    /// <summary>The fields the eleven saved enemy records share, plus the kind's extra values.</summary>
-    private readonly record struct SavedEnemy(
-        ZarvoGameplayProgressEnemyKind Kind,
-        bool IsBoss,
-        bool IsFinalBoss,
-        bool CanDropLoot,
-        bool CanDropBossLoot,
-        float SpeedRandomValue,
-        float AnimationMultiplier,
-        float BossTiming,
-        Vector2 AimOffset,
-        EnemyStats? FinalEnemyStats,
-        EnemyStats? CurrentEnemyStats,
-        float First = 0f,
-        float Second = 0f,
-        Vector2 Vector = default)
-    {
-        public static SavedEnemy? Read(ZarvoGameplayProgressUnit record) => record switch
-        {
-            ZarvoGameplayProgressDefaultEnemyUnit r => new(ZarvoGameplayProgressEnemyKind.Default, r.IsBoss, r.IsFinalBoss, r.CanDropLoot, r.CanDropBossLoot,
-                r.SpeedRandomValue, r.MovementAnimationMultiplierRandomValue, r.BossTimingHitPointMultiplier, r.CurrentRandPosAroundMovementRangeVector, r.FinalEnemyStats, r.CurrentEnemyStats),
-            ZarvoGameplayProgressShooterEnemyUnit r => new(ZarvoGameplayProgressEnemyKind.Shooter, r.IsBoss, r.IsFinalBoss, r.CanDropLoot, r.CanDropBossLoot,
-                r.SpeedRandomValue, r.MovementAnimationMultiplierRandomValue, r.BossTimingHitPointMultiplier, r.CurrentRandPosAroundMovementRangeVector, r.FinalEnemyStats, r.CurrentEnemyStats,
-                r.CurrentShootRange, r.ShootCooldown),
-            ZarvoGameplayProgressChargerEnemyUnit r => new(ZarvoGameplayProgressEnemyKind.Charger, r.IsBoss, r.IsFinalBoss, r.CanDropLoot, r.CanDropBossLoot,
-                r.SpeedRandomValue, r.MovementAnimationMultiplierRandomValue, r.BossTimingHitPointMultiplier, r.CurrentRandPosAroundMovementRangeVector, r.FinalEnemyStats, r.CurrentEnemyStats,
-                r.ChargeCooldown),
-            ZarvoGameplayProgressBomberEnemyUnit r => new(ZarvoGameplayProgressEnemyKind.Bomber, r.IsBoss, r.IsFinalBoss, r.CanDropLoot, r.CanDropBossLoot,
-                r.SpeedRandomValue, r.MovementAnimationMultiplierRandomValue, r.BossTimingHitPointMultiplier, r.CurrentRandPosAroundMovementRangeVector, r.FinalEnemyStats, r.CurrentEnemyStats),
-            ZarvoGameplayProgressSpawnerEnemyUnit r => new(ZarvoGameplayProgressEnemyKind.Spawner, r.IsBoss, r.IsFinalBoss, r.CanDropLoot, r.CanDropBossLoot,
-                r.SpeedRandomValue, r.MovementAnimationMultiplierRandomValue, r.BossTimingHitPointMultiplier, r.CurrentRandPosAroundMovementRangeVector, r.FinalEnemyStats, r.CurrentEnemyStats),
-            ZarvoGameplayProgressCircularShooterEnemyUnit r => new(ZarvoGameplayProgressEnemyKind.CircularShooter, r.IsBoss, r.IsFinalBoss, r.CanDropLoot, r.CanDropBossLoot,
-                r.SpeedRandomValue, r.MovementAnimationMultiplierRandomValue, r.BossTimingHitPointMultiplier, r.CurrentRandPosAroundMovementRangeVector, r.FinalEnemyStats, r.CurrentEnemyStats),
-            ZarvoGameplayProgressDivisibleEnemyUnit r => new(ZarvoGameplayProgressEnemyKind.Divisible, r.IsBoss, r.IsFinalBoss, r.CanDropLoot, r.CanDropBossLoot,
-                r.SpeedRandomValue, r.MovementAnimationMultiplierRandomValue, r.BossTimingHitPointMultiplier, r.CurrentRandPosAroundMovementRangeVector, r.FinalEnemyStats, r.CurrentEnemyStats),
-            ZarvoGameplayProgressBouncingEnemyUnit r => new(ZarvoGameplayProgressEnemyKind.Bouncing, r.IsBoss, r.IsFinalBoss, r.CanDropLoot, r.CanDropBossLoot,
-                r.SpeedRandomValue, r.MovementAnimationMultiplierRandomValue, r.BossTimingHitPointMultiplier, r.CurrentRandPosAroundMovementRangeVector, r.FinalEnemyStats, r.CurrentEnemyStats,
-                Vector: r.MovementDirectionVector),
-            ZarvoGameplayProgressLaserEnemyUnit r => new(ZarvoGameplayProgressEnemyKind.Laser, r.IsBoss, r.IsFinalBoss, r.CanDropLoot, r.CanDropBossLoot,
-                r.SpeedRandomValue, r.MovementAnimationMultiplierRandomValue, r.BossTimingHitPointMultiplier, r.CurrentRandPosAroundMovementRangeVector, r.FinalEnemyStats, r.CurrentEnemyStats,
-                r.CurrentShootRange, r.ShootCooldown),
-            ZarvoGameplayProgressDeathShooterEnemyUnit r => new(ZarvoGameplayProgressEnemyKind.DeathShooter, r.IsBoss, r.IsFinalBoss, r.CanDropLoot, r.CanDropBossLoot,
-                r.SpeedRandomValue, r.MovementAnimationMultiplierRandomValue, r.BossTimingHitPointMultiplier, r.CurrentRandPosAroundMovementRangeVector, r.FinalEnemyStats, r.CurrentEnemyStats),
-            ZarvoGameplayProgressWandererEnemyUnit r => new(ZarvoGameplayProgressEnemyKind.Wanderer, r.IsBoss, r.IsFinalBoss, r.CanDropLoot, r.CanDropBossLoot,
-                r.SpeedRandomValue, r.MovementAnimationMultiplierRandomValue, r.BossTimingHitPointMultiplier, r.CurrentRandPosAroundMovementRangeVector, r.FinalEnemyStats, r.CurrentEnemyStats,
-                Vector: r.MovementTargetPosition),
-            _ => null,
-        };
     }
 }

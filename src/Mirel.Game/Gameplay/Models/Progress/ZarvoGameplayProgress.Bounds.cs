@@ -62,19 +62,6 @@ public partial class ZarvoGameplayProgress
         stats.MovementSpeed = DataBounds.Clamp(stats.MovementSpeed, 0f, DataBounds.MaxEnemySpeed);
     }
 
-    private static (EnemyStats? Final, EnemyStats? Current) StatsOf(ZarvoGameplayProgressUnit? unit) => unit switch
-    {
-        ZarvoGameplayProgressDefaultEnemyUnit u => (u.FinalEnemyStats, u.CurrentEnemyStats),
-        ZarvoGameplayProgressShooterEnemyUnit u => (u.FinalEnemyStats, u.CurrentEnemyStats),
-        ZarvoGameplayProgressChargerEnemyUnit u => (u.FinalEnemyStats, u.CurrentEnemyStats),
-        ZarvoGameplayProgressBomberEnemyUnit u => (u.FinalEnemyStats, u.CurrentEnemyStats),
-        ZarvoGameplayProgressSpawnerEnemyUnit u => (u.FinalEnemyStats, u.CurrentEnemyStats),
-        ZarvoGameplayProgressCircularShooterEnemyUnit u => (u.FinalEnemyStats, u.CurrentEnemyStats),
-        ZarvoGameplayProgressDivisibleEnemyUnit u => (u.FinalEnemyStats, u.CurrentEnemyStats),
-        ZarvoGameplayProgressBouncingEnemyUnit u => (u.FinalEnemyStats, u.CurrentEnemyStats),
-        ZarvoGameplayProgressLaserEnemyUnit u => (u.FinalEnemyStats, u.CurrentEnemyStats),
-        ZarvoGameplayProgressDeathShooterEnemyUnit u => (u.FinalEnemyStats, u.CurrentEnemyStats),
-        ZarvoGameplayProgressWandererEnemyUnit u => (u.FinalEnemyStats, u.CurrentEnemyStats),
-        _ => (null, null),
-    };
+    private static (EnemyStats? Final, EnemyStats? Current) StatsOf(ZarvoGameplayProgressUnit? unit) =>
+        unit is ZarvoGameplayProgressEnemyUnit enemy ? (enemy.FinalEnemyStats, enemy.CurrentEnemyStats) : (null, null);
 }

@@ -3,22 +3,11 @@ using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Models.Progress;
 
-/// <summary>A saved living enemy of Enemy13.</summary>
-public class ZarvoGameplayProgressBouncingEnemyUnit : ZarvoGameplayProgressUnit
+/// <summary>A saved living enemy of Enemy13 (see <see cref="ZarvoGameplayProgressEnemyUnit"/>).</summary>
+public sealed class ZarvoGameplayProgressBouncingEnemyUnit : ZarvoGameplayProgressEnemyUnit
 {
-    public bool IsBoss;
-    public bool IsFinalBoss;
-    public bool CanDropLoot = true;
-    public bool CanDropBossLoot = true;
-    public float SpeedRandomValue;
-    public float MovementAnimationMultiplierRandomValue;
-    public float BossTimingHitPointMultiplier = 1f;
-    public Vector2 MovementDirectionVector;
-    public Vector2 CurrentRandPosAroundMovementRangeVector;
-    public EnemyStats? FinalEnemyStats;
-    public EnemyStats? CurrentEnemyStats;
-
     public ZarvoGameplayProgressBouncingEnemyUnit()
+        : base(ZarvoGameplayProgressEnemyKind.Bouncing)
     {
     }
 
@@ -37,18 +26,10 @@ public class ZarvoGameplayProgressBouncingEnemyUnit : ZarvoGameplayProgressUnit
         Vector2 currentRandPosAroundMovementRangeVector,
         EnemyStats? finalEnemyStats,
         EnemyStats? currentEnemyStats)
-        : base(unitCategory, unitType, unitPosition)
+        : base(
+            ZarvoGameplayProgressEnemyKind.Bouncing, unitCategory, unitType, unitPosition, isBoss, isFinalBoss, canDropLoot, canDropBossLoot, speedRandomValue,
+            movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats)
     {
-        IsBoss = isBoss;
-        IsFinalBoss = isFinalBoss;
-        CanDropLoot = canDropLoot;
-        CanDropBossLoot = canDropBossLoot;
-        SpeedRandomValue = speedRandomValue;
-        MovementAnimationMultiplierRandomValue = movementAnimationMultiplierRandomValue;
-        BossTimingHitPointMultiplier = bossTimingHitPointMultiplier;
         MovementDirectionVector = movementDirectionVector;
-        CurrentRandPosAroundMovementRangeVector = currentRandPosAroundMovementRangeVector;
-        FinalEnemyStats = finalEnemyStats;
-        CurrentEnemyStats = currentEnemyStats;
     }
 }

@@ -3,22 +3,11 @@ using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Models.Progress;
 
-/// <summary>A saved living enemy of Enemy4.</summary>
-public class ZarvoGameplayProgressChargerEnemyUnit : ZarvoGameplayProgressUnit
+/// <summary>A saved living enemy of Enemy4 (see <see cref="ZarvoGameplayProgressEnemyUnit"/>).</summary>
+public sealed class ZarvoGameplayProgressChargerEnemyUnit : ZarvoGameplayProgressEnemyUnit
 {
-    public bool IsBoss;
-    public bool IsFinalBoss;
-    public bool CanDropLoot = true;
-    public bool CanDropBossLoot = true;
-    public float SpeedRandomValue;
-    public float MovementAnimationMultiplierRandomValue;
-    public float BossTimingHitPointMultiplier = 1f;
-    public float ChargeCooldown;
-    public Vector2 CurrentRandPosAroundMovementRangeVector;
-    public EnemyStats? FinalEnemyStats;
-    public EnemyStats? CurrentEnemyStats;
-
     public ZarvoGameplayProgressChargerEnemyUnit()
+        : base(ZarvoGameplayProgressEnemyKind.Charger)
     {
     }
 
@@ -37,18 +26,10 @@ public class ZarvoGameplayProgressChargerEnemyUnit : ZarvoGameplayProgressUnit
         Vector2 currentRandPosAroundMovementRangeVector,
         EnemyStats? finalEnemyStats,
         EnemyStats? currentEnemyStats)
-        : base(unitCategory, unitType, unitPosition)
+        : base(
+            ZarvoGameplayProgressEnemyKind.Charger, unitCategory, unitType, unitPosition, isBoss, isFinalBoss, canDropLoot, canDropBossLoot, speedRandomValue,
+            movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats)
     {
-        IsBoss = isBoss;
-        IsFinalBoss = isFinalBoss;
-        CanDropLoot = canDropLoot;
-        CanDropBossLoot = canDropBossLoot;
-        SpeedRandomValue = speedRandomValue;
-        MovementAnimationMultiplierRandomValue = movementAnimationMultiplierRandomValue;
-        BossTimingHitPointMultiplier = bossTimingHitPointMultiplier;
         ChargeCooldown = chargeCooldown;
-        CurrentRandPosAroundMovementRangeVector = currentRandPosAroundMovementRangeVector;
-        FinalEnemyStats = finalEnemyStats;
-        CurrentEnemyStats = currentEnemyStats;
     }
 }

@@ -3,23 +3,11 @@ using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Models.Progress;
 
-/// <summary>A saved living enemy of Enemy14.</summary>
-public class ZarvoGameplayProgressLaserEnemyUnit : ZarvoGameplayProgressUnit
+/// <summary>A saved living enemy of Enemy14 (see <see cref="ZarvoGameplayProgressEnemyUnit"/>).</summary>
+public sealed class ZarvoGameplayProgressLaserEnemyUnit : ZarvoGameplayProgressEnemyUnit
 {
-    public bool IsBoss;
-    public bool IsFinalBoss;
-    public bool CanDropLoot = true;
-    public bool CanDropBossLoot = true;
-    public float SpeedRandomValue;
-    public float MovementAnimationMultiplierRandomValue;
-    public float BossTimingHitPointMultiplier = 1f;
-    public float CurrentShootRange;
-    public float ShootCooldown;
-    public Vector2 CurrentRandPosAroundMovementRangeVector;
-    public EnemyStats? FinalEnemyStats;
-    public EnemyStats? CurrentEnemyStats;
-
     public ZarvoGameplayProgressLaserEnemyUnit()
+        : base(ZarvoGameplayProgressEnemyKind.Laser)
     {
     }
 
@@ -39,19 +27,11 @@ public class ZarvoGameplayProgressLaserEnemyUnit : ZarvoGameplayProgressUnit
         Vector2 currentRandPosAroundMovementRangeVector,
         EnemyStats? finalEnemyStats,
         EnemyStats? currentEnemyStats)
-        : base(unitCategory, unitType, unitPosition)
+        : base(
+            ZarvoGameplayProgressEnemyKind.Laser, unitCategory, unitType, unitPosition, isBoss, isFinalBoss, canDropLoot, canDropBossLoot, speedRandomValue,
+            movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats)
     {
-        IsBoss = isBoss;
-        IsFinalBoss = isFinalBoss;
-        CanDropLoot = canDropLoot;
-        CanDropBossLoot = canDropBossLoot;
-        SpeedRandomValue = speedRandomValue;
-        MovementAnimationMultiplierRandomValue = movementAnimationMultiplierRandomValue;
-        BossTimingHitPointMultiplier = bossTimingHitPointMultiplier;
         CurrentShootRange = currentShootRange;
         ShootCooldown = shootCooldown;
-        CurrentRandPosAroundMovementRangeVector = currentRandPosAroundMovementRangeVector;
-        FinalEnemyStats = finalEnemyStats;
-        CurrentEnemyStats = currentEnemyStats;
     }
 }

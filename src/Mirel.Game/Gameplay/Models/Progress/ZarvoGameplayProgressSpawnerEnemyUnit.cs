@@ -3,21 +3,11 @@ using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Models.Progress;
 
-/// <summary>A saved living enemy of Enemy8.</summary>
-public class ZarvoGameplayProgressSpawnerEnemyUnit : ZarvoGameplayProgressUnit
+/// <summary>A saved living enemy of Enemy8 (see <see cref="ZarvoGameplayProgressEnemyUnit"/>).</summary>
+public sealed class ZarvoGameplayProgressSpawnerEnemyUnit : ZarvoGameplayProgressEnemyUnit
 {
-    public bool IsBoss;
-    public bool IsFinalBoss;
-    public bool CanDropLoot = true;
-    public bool CanDropBossLoot = true;
-    public float SpeedRandomValue;
-    public float MovementAnimationMultiplierRandomValue;
-    public float BossTimingHitPointMultiplier = 1f;
-    public Vector2 CurrentRandPosAroundMovementRangeVector;
-    public EnemyStats? FinalEnemyStats;
-    public EnemyStats? CurrentEnemyStats;
-
     public ZarvoGameplayProgressSpawnerEnemyUnit()
+        : base(ZarvoGameplayProgressEnemyKind.Spawner)
     {
     }
 
@@ -35,17 +25,9 @@ public class ZarvoGameplayProgressSpawnerEnemyUnit : ZarvoGameplayProgressUnit
         Vector2 currentRandPosAroundMovementRangeVector,
         EnemyStats? finalEnemyStats,
         EnemyStats? currentEnemyStats)
-        : base(unitCategory, unitType, unitPosition)
+        : base(
+            ZarvoGameplayProgressEnemyKind.Spawner, unitCategory, unitType, unitPosition, isBoss, isFinalBoss, canDropLoot, canDropBossLoot, speedRandomValue,
+            movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats)
     {
-        IsBoss = isBoss;
-        IsFinalBoss = isFinalBoss;
-        CanDropLoot = canDropLoot;
-        CanDropBossLoot = canDropBossLoot;
-        SpeedRandomValue = speedRandomValue;
-        MovementAnimationMultiplierRandomValue = movementAnimationMultiplierRandomValue;
-        BossTimingHitPointMultiplier = bossTimingHitPointMultiplier;
-        CurrentRandPosAroundMovementRangeVector = currentRandPosAroundMovementRangeVector;
-        FinalEnemyStats = finalEnemyStats;
-        CurrentEnemyStats = currentEnemyStats;
     }
 }

@@ -3,22 +3,11 @@ using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Gameplay.Models.Progress;
 
-/// <summary>A saved living enemy of Enemy16.</summary>
-public class ZarvoGameplayProgressWandererEnemyUnit : ZarvoGameplayProgressUnit
+/// <summary>A saved living enemy of Enemy16 (see <see cref="ZarvoGameplayProgressEnemyUnit"/>).</summary>
+public sealed class ZarvoGameplayProgressWandererEnemyUnit : ZarvoGameplayProgressEnemyUnit
 {
-    public bool IsBoss;
-    public bool IsFinalBoss;
-    public bool CanDropLoot = true;
-    public bool CanDropBossLoot = true;
-    public float SpeedRandomValue;
-    public float MovementAnimationMultiplierRandomValue;
-    public float BossTimingHitPointMultiplier = 1f;
-    public Vector2 MovementTargetPosition;
-    public Vector2 CurrentRandPosAroundMovementRangeVector;
-    public EnemyStats? FinalEnemyStats;
-    public EnemyStats? CurrentEnemyStats;
-
     public ZarvoGameplayProgressWandererEnemyUnit()
+        : base(ZarvoGameplayProgressEnemyKind.Wanderer)
     {
     }
 
@@ -37,18 +26,10 @@ public class ZarvoGameplayProgressWandererEnemyUnit : ZarvoGameplayProgressUnit
         Vector2 currentRandPosAroundMovementRangeVector,
         EnemyStats? finalEnemyStats,
         EnemyStats? currentEnemyStats)
-        : base(unitCategory, unitType, unitPosition)
+        : base(
+            ZarvoGameplayProgressEnemyKind.Wanderer, unitCategory, unitType, unitPosition, isBoss, isFinalBoss, canDropLoot, canDropBossLoot, speedRandomValue,
+            movementAnimationMultiplierRandomValue, bossTimingHitPointMultiplier, currentRandPosAroundMovementRangeVector, finalEnemyStats, currentEnemyStats)
     {
-        IsBoss = isBoss;
-        IsFinalBoss = isFinalBoss;
-        CanDropLoot = canDropLoot;
-        CanDropBossLoot = canDropBossLoot;
-        SpeedRandomValue = speedRandomValue;
-        MovementAnimationMultiplierRandomValue = movementAnimationMultiplierRandomValue;
-        BossTimingHitPointMultiplier = bossTimingHitPointMultiplier;
         MovementTargetPosition = movementTargetPosition;
-        CurrentRandPosAroundMovementRangeVector = currentRandPosAroundMovementRangeVector;
-        FinalEnemyStats = finalEnemyStats;
-        CurrentEnemyStats = currentEnemyStats;
     }
 }
