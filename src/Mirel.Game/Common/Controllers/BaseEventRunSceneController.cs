@@ -6,6 +6,7 @@ using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.GameplayCamera;
+using Mirel.Game.Gameplay.Controllers.Loot;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.Controllers.SoftCollision;
@@ -21,7 +22,7 @@ namespace Mirel.Game.Common.Controllers;
 /// handed, the heroes' size, the remote zoom-out and dodge-button switches, and the heroes in play. A run starts
 /// itself: its pages warmed, its variables, then its preparation.
 /// </summary>
-public abstract class BaseEventRunSceneController : BaseRunSceneController
+public abstract class BaseEventRunSceneController : BaseRunSceneController, IEventModeLootRun
 {
     public const float HeroScale = 0.951f;
     public const string CameraZoomOutABKey = "camera_zoom_out_ab";
@@ -44,6 +45,10 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController
     protected ZarvoGameplayPlayerController? _player;
 
     public ZarvoGameplayPlayerController? Player => _player.IsAlive() ? _player : null;
+
+    int IEventModeLootRun.LevelId => _levelId;
+
+    int IEventModeLootRun.EnemyKillScore => _enemyKillScore;
 
     public IReadOnlyList<ZarvoGameplayPlayerController> GetAllPlayersList() => _allPlayersList;
 

@@ -1,11 +1,8 @@
+using Mirel.Game.Gameplay.Controllers.Loot;
+
 namespace Mirel.Game.Gameplay.SpaceMission;
 
 /// <summary>What the space drops read of their run.</summary>
-public interface ISpaceMissionLootRun
+public interface ISpaceMissionLootRun : IEventModeLootRun
 {
-    int LevelId { get; }
-
-    int EnemyKillScore { get; }
-
-    float PlayTimeSeconds { get; }
 }

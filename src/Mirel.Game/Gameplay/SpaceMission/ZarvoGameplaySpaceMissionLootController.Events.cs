@@ -1,18 +1,12 @@
 using System.Numerics;
 using Mirel.Game.Gameplay.Controllers.Bomb;
 using Mirel.Game.Gameplay.Controllers.Chests;
-using Mirel.Game.Gameplay.Controllers.Enemy;
-using Mirel.Game.Gameplay.Controllers.Factory;
-using Mirel.Game.Gameplay.Controllers.Pickups;
-using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Gameplay.SpaceMission;
 
 public sealed partial class ZarvoGameplaySpaceMissionLootController
 {
-    private ZarvoGameplayEnemyFactoryController? _subscribedEnemies;
-    private ZarvoGameplayPickupItemFactoryController? _subscribedPickups;
     private ZarvoGameplayWaveEndBombController? _subscribedBomb;
 
     /// <summary>A weapon chest at (x, y, 0): its open callback runs first, then <see cref="OnLevelWeaponChestOpen"/>.</summary>
@@ -50,78 +44,25 @@ public sealed partial class ZarvoGameplaySpaceMissionLootController
     public void DespawnLevelWeaponChest(ZarvoGameplayLevelWeaponChestItemController? chest) =>
         ChestItemFactoryController?.DespawnLevelWeaponChestItem(chest);
 
-    private void RegisterEvents()
+    /// <summary>The enemies' and pickups' events, and the wave-end bomb that clears weapon chests.</summary>
+    public override void RegisterEvents()
     {
-        UnregisterEvents();
-        _subscribedEnemies = EnemyFactoryController;
-        _subscribedPickups = PickupItemFactoryController;
+        base.RegisterEvents();
         _subscribedBomb = WaveEndBombController;
-        if (_subscribedEnemies is { } enemies)
-        {
-            enemies.OnEnemySpawned += OnEnemySpawned;
-            enemies.OnEnemyDespawned += OnEnemyDespawned;
-        }
-
-        if (_subscribedPickups is { } pickups)
-        {
-            pickups.OnPickupItemSpawned += OnPickupSpawned;
-            pickups.OnPickupItemDespawned += OnPickupDespawned;
-        }
-
         if (_subscribedBomb is { } bomb)
         {
             bomb.OnWaveEndBombCollidedWithLevelWeaponChestItem += DestroyLevelWeaponChest;
         }
     }
 
-    private void UnregisterEvents()
+    protected override void UnregisterEvents()
     {
-        if (_subscribedEnemies is { } enemies)
-        {
-            enemies.OnEnemySpawned -= OnEnemySpawned;
-            enemies.OnEnemyDespawned -= OnEnemyDespawned;
-            foreach (var enemy in enemies.GetSpawnedEnemiesList())
-            {
-                enemy.OnDeathStarted -= DropLootOnEnemyDeath;
-            }
-        }
-
-        if (_subscribedPickups is { } pickups)
-        {
-            pickups.OnPickupItemSpawned -= OnPickupSpawned;
-            pickups.OnPickupItemDespawned -= OnPickupDespawned;
-            foreach (var pickup in pickups.GetSpawnedPickupItemsList())
-            {
-                pickup.OnItemPickedUp -= OnItemPickedUp;
-            }
-        }
-
+        base.UnregisterEvents();
         if (_subscribedBomb is { } bomb)
         {
             bomb.OnWaveEndBombCollidedWithLevelWeaponChestItem -= DestroyLevelWeaponChest;
         }
 
-        _subscribedEnemies = null;
-        _subscribedPickups = null;
         _subscribedBomb = null;
-    }
-
-    private void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathStarted += DropLootOnEnemyDeath;
-
-    private void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathStarted -= DropLootOnEnemyDeath;
-
-    private void OnPickupSpawned(ZarvoGameplayPickupItemController pickup) => pickup.OnItemPickedUp += OnItemPickedUp;
-
-    private void OnPickupDespawned(ZarvoGameplayPickupItemController pickup) => pickup.OnItemPickedUp -= OnItemPickedUp;
-
-    private void OnItemPickedUp(ZarvoGameplayPickupItemController? pickup, ZarvoGameplayPlayerController hero)
-    {
-        if (pickup is null)
-        {
-            return;
-        }
-
-        OnPickupItemLoot.SafeInvoke(pickup.GetItemType(), pickup.GetItemAmount(), pickup, hero);
-        PickupItemFactoryController?.DespawnPickupItem(pickup);
     }
 }

@@ -6,10 +6,7 @@ using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Loot;
-using Mirel.Game.Gameplay.Controllers.Pickups;
-using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Util;
-using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Gameplay.SpaceMission;
@@ -18,19 +15,11 @@ namespace Mirel.Game.Gameplay.SpaceMission;
 /// The space mission's loot: places the three objectives on one ring around the start, shows them after the
 /// landing, counts them and their openings; drops the enemies' loot (no gold) and relays pickups to the scene.
 /// </summary>
-public sealed partial class ZarvoGameplaySpaceMissionLootController : Component
+public sealed partial class ZarvoGameplaySpaceMissionLootController : ZarvoGameplayEventModeLootController
 {
-    public const int RedSwordPickupAmount = 3;
-    public const float CrystalPacingSeconds = 30f;
-
-    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
-    public ZarvoGameplayPickupItemFactoryController? PickupItemFactoryController;
     public ZarvoGameplayChestItemFactoryController? ChestItemFactoryController;
     public ZarvoGameplayWaveEndBombController? WaveEndBombController;
     public ZarvoGameplaySpaceMissionObjectiveItemFactoryController? ObjectiveItemFactoryController;
-    public float _dropSwordRandomMultiplier = 1.25f;
-    public float _dropExperienceRandomMultiplier = 81.25f;
-    public float _dropTotalLootRandomMultiplier = 100f;
 
     private readonly List<ZarvoGameplaySpaceMissionObjectiveItemController> _objectiveItemsList = new();
     private readonly List<ZarvoGameplayLevelWeaponChestItemController> _levelWeaponChestItemsList = new();
@@ -48,8 +37,6 @@ public sealed partial class ZarvoGameplaySpaceMissionLootController : Component
 
     public event Action<ZarvoGameplaySpaceMissionObjectiveItemController>? OnObjectiveItemOpen;
 
-    public event Action<PickupItemTypes, int, ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>? OnPickupItemLoot;
-
     /// <summary>The run's facts the drops read: level id, kill score and play time.</summary>
     public ISpaceMissionLootRun? Run { get; set; }
 
@@ -57,15 +44,11 @@ public sealed partial class ZarvoGameplaySpaceMissionLootController : Component
 
     public int TotalObjectivesCount { get; private set; }
 
-    public int ExperienceDropAmount { get; private set; }
-
-    public int GoldDropAmount { get; private set; }
-
-    public int CrystalDropAmount { get; private set; }
-
     public bool AreAllObjectivesCompleted => CompletedObjectivesCount == TotalObjectivesCount;
 
     public IReadOnlyList<Vector2> ObjectiveItemSpawnPositions => _objectiveItemSpawnPositions;
+
+    protected override IEventModeLootRun? LootRun => Run;
 
     public IReadOnlyList<ZarvoGameplaySpaceMissionObjectiveItemController> GetObjectiveItemsList() => _objectiveItemsList;
 
@@ -139,51 +122,16 @@ public sealed partial class ZarvoGameplaySpaceMissionLootController : Component
         ObjectiveItemFactoryController?.DespawnSpaceMissionObjectiveItem(item);
 
     /// <summary>The drop of one death at the enemy's position; nothing for a gone enemy or one that drops no loot.</summary>
-    public void DropLootOnEnemyDeath(BaseZarvoGameplayEnemyController? enemy)
-    {
-        if (enemy is null || !enemy.IsAlive() || !enemy.CanDropLoot || PickupItemFactoryController is not { } pickups)
-        {
-            return;
-        }
-
-        var position = enemy.Transform.Position with { Z = 0f };
-        switch (ChooseDrop(Run?.LevelId ?? 0, Run?.EnemyKillScore ?? 0, Run?.PlayTimeSeconds ?? 0f, Loop.Random.Value01()))
-        {
-            case SpaceMissionDrop.RedSwords:
-                pickups.SpawnWeaponPickupItem(WeaponTypes.RedSword, RedSwordPickupAmount, position);
-                break;
-            case SpaceMissionDrop.Crystal:
-                CrystalDropAmount++;
-                pickups.SpawnPickupItem(PickupItemTypes.Crystal, 1, position);
-                break;
-            case SpaceMissionDrop.Experience:
-                ExperienceDropAmount++;
-                pickups.SpawnPickupItem(PickupItemTypes.Experience, 1, position);
-                break;
-        }
-    }
+    public void DropLootOnEnemyDeath(BaseZarvoGameplayEnemyController? enemy) => DropEventModeLoot(enemy);
 
     /// <summary>
     /// Level 1's third kill gives blades; else a crystal while fewer dropped than 30 s marks passed; else the
     /// draw in [0, 1] × 100: up to 1.25 blades, up to 81.25 experience, above nothing.
     /// </summary>
-    public SpaceMissionDrop ChooseDrop(int levelId, int enemyKillScore, float playTimeSeconds, float draw)
-    {
-        if (levelId == 1 && enemyKillScore == 2)
-        {
-            return SpaceMissionDrop.RedSwords;
-        }
+    public SpaceMissionDrop ChooseDrop(int levelId, int enemyKillScore, float playTimeSeconds, float draw) =>
+        (SpaceMissionDrop)ChooseEventModeDrop(levelId, enemyKillScore, playTimeSeconds, draw);
 
-        if (CrystalDropAmount < (int)(playTimeSeconds / CrystalPacingSeconds))
-        {
-            return SpaceMissionDrop.Crystal;
-        }
+    protected override bool IsDroppingFor(BaseZarvoGameplayEnemyController enemy) => enemy.IsAlive();
 
-        var v = draw * _dropTotalLootRandomMultiplier;
-        return v <= _dropSwordRandomMultiplier ? SpaceMissionDrop.RedSwords
-            : v <= _dropExperienceRandomMultiplier ? SpaceMissionDrop.Experience
-            : SpaceMissionDrop.None;
-    }
-
-    protected override void OnDestroy() => UnregisterEvents();
+    protected override float DrawDrop() => Loop.Random.Value01();
 }

@@ -1,11 +1,8 @@
+using Mirel.Game.Gameplay.Controllers.Loot;
+
 namespace Mirel.Game.Gameplay.TowerChallenge;
 
 /// <summary>What the defence drops read of their run.</summary>
-public interface ITowerChallengeLootRun
+public interface ITowerChallengeLootRun : IEventModeLootRun
 {
-    int LevelId { get; }
-
-    int EnemyKillScore { get; }
-
-    float PlayTimeSeconds { get; }
 }

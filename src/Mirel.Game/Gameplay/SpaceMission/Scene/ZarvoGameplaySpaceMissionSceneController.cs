@@ -77,12 +77,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
 
     public int GetLevelTimerIncreaseABStatus() => _configController?.GetIntConfig(LevelTimerIncreaseABKey) ?? 0;
 
-    int ISpaceMissionLootRun.LevelId => _levelId;
-
-    int ISpaceMissionLootRun.EnemyKillScore => _enemyKillScore;
-
-    float ISpaceMissionLootRun.PlayTimeSeconds => PlayTimeSeconds;
-
     /// <summary>A blade's damage: the level's enemy hit-point and damage multiplier × 15.</summary>
     protected override float RedSwordBladeDamage => (_currentLevel?.enemyHitPointDamageMultiplier ?? 1f) * RedSwordBladeBaseDamage;
 

@@ -55,10 +55,6 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController : BaseTow
 
     public bool IsLastWaveCleared => _isLastWaveCleared;
 
-    int ITowerChallengeLootRun.LevelId => _levelId;
-
-    int ITowerChallengeLootRun.EnemyKillScore => _enemyKillScore;
-
     public static Vector3 GetPointOnEquallyDividedCircle(int pointIndex, int divisionCount, Vector3 center, float radius)
     {
         var a = 2f * MathF.PI / divisionCount * pointIndex;
