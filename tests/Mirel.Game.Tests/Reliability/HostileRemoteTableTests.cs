@@ -84,7 +84,7 @@ public sealed class HostileRemoteTableTests
         }
     }
 
-    private static string Defaults(string key) =>
+    internal static string Defaults(string key) =>
         File.ReadAllText(Path.Combine(AssetsRoot(), "config", "remote-defaults", key + ".json"));
 
     private static JsonObject Enemies(Action<JsonObject> change)

@@ -2,6 +2,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Json;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Constants;
 using Mirel.Game.Helpers.Enums;
 
@@ -51,7 +52,7 @@ public static class SpaceMissionLevelGeneration
 
         var other = ReferenceEquals(own, fallback) ? null : fallback;
         var record = new ZarvoSpaceMissionGameplayConfig();
-        var checker = new Checker(log);
+        var checker = new BoundedValuePicker("Space level", log);
         var levelTime = checker.Pick("levelTime", own.levelTime, other?.levelTime, record.levelTime, t => t > 0 && t <= DataBounds.MaxLevelTimeSeconds);
         if (levelTime <= 0)
         {
@@ -121,7 +122,7 @@ public static class SpaceMissionLevelGeneration
             : new ZarvoSpaceMissionLevelWaveData(wave.waveTotalEnemyScore, wave.waveFirstSpawnTime, wave.waveSpawnInterval, DrawEnemyTypes(wave, random));
 
     private static ZarvoSpaceMissionWaveConfig? CheckWave(
-        string name, ZarvoSpaceMissionWaveConfig? own, ZarvoSpaceMissionWaveConfig? other, Func<EnemyTypes, bool> hasEnemyRow, Checker checker)
+        string name, ZarvoSpaceMissionWaveConfig? own, ZarvoSpaceMissionWaveConfig? other, Func<EnemyTypes, bool> hasEnemyRow, BoundedValuePicker checker)
     {
         if (own is null)
         {
@@ -199,23 +200,4 @@ public static class SpaceMissionLevelGeneration
 
     private static bool Percent(float value) =>
         float.IsFinite(value) && value >= -DataBounds.MaxSpaceMissionPercent && value <= DataBounds.MaxSpaceMissionPercent;
-
-    // Picks the first acceptable of the document's value, the default document's and the record's, logging a refusal.
-    private sealed class Checker(EngineLog? log)
-    {
-        public EngineLog? Log { get; } = log;
-
-        public T Pick<T>(string name, T own, T? other, T record, Func<T, bool> ok)
-            where T : struct
-        {
-            if (ok(own))
-            {
-                return own;
-            }
-
-            var replacement = other is { } o && ok(o) ? o : record;
-            Log?.Warning($"Space level: {name} {own} is out of bounds; {replacement} is used.");
-            return replacement;
-        }
-    }
 }

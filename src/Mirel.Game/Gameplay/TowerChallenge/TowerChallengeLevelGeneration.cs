@@ -1,6 +1,8 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Json;
 using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Helpers;
+using Mirel.Game.Helpers.Constants;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.TowerChallenge;
@@ -12,10 +14,6 @@ namespace Mirel.Game.Gameplay.TowerChallenge;
 /// </summary>
 public static class TowerChallengeLevelGeneration
 {
-    public const int MaxWaveCount = 100;
-    public const int MaxWaveScore = 1_000_000;
-    public const int MaxUnitSpawnCount = 100;
-
     /// <summary>The kinds a wave may draw, in ascending order: every kind but None, Enemy10, Enemy13 and Enemy16.</summary>
     public static readonly EnemyTypes[] DrawableEnemyTypes =
     [
@@ -44,9 +42,10 @@ public static class TowerChallengeLevelGeneration
 
     /// <summary>
     /// A usable document: the fetched one when it is sound, otherwise the parts it lacks from the default. A missing
-    /// or empty wave list or boss list, or no scored kind, takes the default's; kinds without a score or an enemy
-    /// row leave the draw with a log line; budgets, counts and multipliers are bounded. None when neither document
-    /// can give waves, a boss and one drawable kind.
+    /// or empty wave list or boss list, or no scored kind, takes the default's. Each value outside
+    /// <see cref="DataBounds"/> takes the default document's, then the record's (a wave's budget is clamped where the
+    /// default has no such wave), each with a log line; kinds without a usable score or an enemy row leave the draw.
+    /// None when neither document can give waves, a boss and one drawable kind.
     /// </summary>
     public static TowerChallengeLevelDocument? Check(
         ZarvoTowerChallengeGameplayConfig? fetched, ZarvoTowerChallengeGameplayConfig? fallback, Func<EnemyTypes, bool> hasEnemyRow, EngineLog? log)
@@ -59,33 +58,35 @@ public static class TowerChallengeLevelGeneration
             return null;
         }
 
-        var ownWaves = Waves(config);
+        var other = ReferenceEquals(config, fallback) ? null : fallback;
+        var picker = new BoundedValuePicker("Defence level", log);
+        var ownWaves = Waves(config, other, picker);
         var ownBosses = Bosses(config);
-        var waves = ownWaves ?? (fallback is null ? null : Waves(fallback));
-        var bosses = ownBosses ?? (fallback is null ? null : Bosses(fallback));
-        var drawable = Drawable(config, hasEnemyRow, log);
-        if (drawable is null && fallback is not null && !ReferenceEquals(config, fallback))
-        {
-            drawable = Drawable(fallback, hasEnemyRow, log);
-        }
-
+        var waves = ownWaves ?? (other is null ? null : Waves(other, null, picker));
+        var bosses = ownBosses ?? (other is null ? null : Bosses(other));
+        var drawable = Drawable(config, other, hasEnemyRow, log) ?? (other is null ? null : Drawable(other, null, hasEnemyRow, log));
         if (waves is null || bosses is null || drawable is null)
         {
             log?.Warning("Defence level: the document has no waves, no final boss or no scored kind; no level is generated.");
             return null;
         }
 
-        if (!ReferenceEquals(config, fallback) && (ownWaves is null || ownBosses is null))
+        if (other is not null && (ownWaves is null || ownBosses is null))
         {
             log?.Warning("Defence level: the fetched document lacks waves or final bosses; the default's are used.");
         }
 
+        var record = new ZarvoTowerChallengeGameplayConfig();
         return new TowerChallengeLevelDocument(
             config.version,
-            Finite(config.treeHitPointAmount, 1f, 1e9f, 1000f),
-            Finite(config.enemyChallengeStatMultiplier, -1e4f, 1e4f, 10f),
-            Finite(config.bossHitPointMultiplier, 0f, 1e4f, 50f),
-            Finite(config.bossDamageMultiplier, 0f, 1e4f, 1f),
+            picker.Pick("treeHitPointAmount", config.treeHitPointAmount, other?.treeHitPointAmount, record.treeHitPointAmount,
+                t => t > 0f && t <= DataBounds.MaxTowerChallengeTreeHitPoint),
+            picker.Pick("enemyChallengeStatMultiplier", config.enemyChallengeStatMultiplier, other?.enemyChallengeStatMultiplier, record.enemyChallengeStatMultiplier,
+                p => p >= 0f && p <= DataBounds.MaxTowerChallengeStatPercent),
+            picker.Pick("bossHitPointMultiplier", config.bossHitPointMultiplier, other?.bossHitPointMultiplier, record.bossHitPointMultiplier,
+                m => m > 0f && m <= DataBounds.MaxLevelMultiplier),
+            picker.Pick("bossDamageMultiplier", config.bossDamageMultiplier, other?.bossDamageMultiplier, record.bossDamageMultiplier,
+                m => m >= DataBounds.MinTowerChallengeBossDamageMultiplier && m <= DataBounds.MaxLevelMultiplier),
             bosses,
             waves,
             drawable);
@@ -129,8 +130,14 @@ public static class TowerChallengeLevelGeneration
                 units[slot] = new ZarvoTowerChallengeLevelUnitData
                 {
                     unitType = (int)type,
-                    unitSpawnCount = score <= 0 ? 0 : Math.Min(share / score, MaxUnitSpawnCount),
+                    unitSpawnCount = score <= 0 ? 0 : Math.Min(share / score, DataBounds.MaxTowerChallengeUnitSpawnCount),
                 };
+            }
+
+            // The cycle waits for a wave's first enemy, and the last wave is won by a death: a wave places at least one.
+            if (Array.TrueForAll(units, u => u.unitSpawnCount == 0))
+            {
+                units[0].unitSpawnCount = 1;
             }
 
             waves.Add(new ZarvoTowerChallengeLevelWaveData { isBossWave = w == document.Waves.Count - 1, unitDataArray = units });
@@ -140,19 +147,36 @@ public static class TowerChallengeLevelGeneration
         return level;
     }
 
-    private static List<TowerChallengeWaveBudget?>? Waves(ZarvoTowerChallengeGameplayConfig config)
+    private static List<TowerChallengeWaveBudget?>? Waves(ZarvoTowerChallengeGameplayConfig config, ZarvoTowerChallengeGameplayConfig? other, BoundedValuePicker picker)
     {
         if (config.waveConfigArray is not { Length: > 0 } array || !Array.Exists(array, w => w is not null))
         {
             return null;
         }
 
-        var waves = new List<TowerChallengeWaveBudget?>();
-        for (var i = 0; i < array.Length && i < MaxWaveCount; i++)
+        if (array.Length > DataBounds.MaxTowerChallengeWaves)
         {
-            waves.Add(array[i] is { } w
-                ? new TowerChallengeWaveBudget(Math.Clamp(w.waveTotalEnemyScore, 0, MaxWaveScore), Math.Clamp(w.waveMaxEnemyTypeCount, 1, DrawableEnemyTypes.Length))
-                : null);
+            picker.Log?.Warning($"Defence level: {array.Length} waves; the first {DataBounds.MaxTowerChallengeWaves} are played.");
+        }
+
+        var kinds = DrawableEnemyTypes.Length;
+        var waves = new List<TowerChallengeWaveBudget?>();
+        for (var i = 0; i < array.Length && i < DataBounds.MaxTowerChallengeWaves; i++)
+        {
+            if (array[i] is not { } w)
+            {
+                waves.Add(null);
+                continue;
+            }
+
+            var d = other?.waveConfigArray is { } defaults && i < defaults.Length ? defaults[i] : null;
+            var score = picker.Pick($"wave {i + 1} waveTotalEnemyScore", w.waveTotalEnemyScore, d?.waveTotalEnemyScore,
+                Math.Clamp(w.waveTotalEnemyScore, 1, DataBounds.MaxTowerChallengeWaveScore), s => s is >= 1 and <= DataBounds.MaxTowerChallengeWaveScore);
+
+            // A maximum of 0 mixes one kind.
+            var mix = picker.Pick($"wave {i + 1} waveMaxEnemyTypeCount", w.waveMaxEnemyTypeCount, d?.waveMaxEnemyTypeCount,
+                Math.Clamp(w.waveMaxEnemyTypeCount, 1, kinds), k => k >= 0 && k <= kinds);
+            waves.Add(new TowerChallengeWaveBudget(score, Math.Max(mix, 1)));
         }
 
         return waves;
@@ -172,13 +196,13 @@ public static class TowerChallengeLevelGeneration
         return bosses.Count > 0 ? bosses : null;
     }
 
-    private static List<(EnemyTypes Type, int Score)>? Drawable(ZarvoTowerChallengeGameplayConfig config, Func<EnemyTypes, bool> hasEnemyRow, EngineLog? log)
+    private static List<(EnemyTypes Type, int Score)>? Drawable(
+        ZarvoTowerChallengeGameplayConfig config, ZarvoTowerChallengeGameplayConfig? other, Func<EnemyTypes, bool> hasEnemyRow, EngineLog? log)
     {
         var drawable = new List<(EnemyTypes, int)>();
         foreach (var type in DrawableEnemyTypes)
         {
-            var entry = config.enemyScoreConfigArray is { } scores ? Array.Find(scores, s => s is not null && s.enemyType == type) : null;
-            if (entry is null)
+            if (ScoreOf(config, type) is not { } score)
             {
                 log?.Warning($"Defence level: {type} has no score; waves do not draw it.");
             }
@@ -186,15 +210,26 @@ public static class TowerChallengeLevelGeneration
             {
                 log?.Warning($"Defence level: {type} has no enemy-table row; waves do not draw it.");
             }
+            else if (IsScore(score))
+            {
+                drawable.Add((type, score));
+            }
+            else if (other is not null && ScoreOf(other, type) is { } fallback && IsScore(fallback))
+            {
+                log?.Warning($"Defence level: {type} enemyScore {score} is out of bounds; {fallback} is used.");
+                drawable.Add((type, fallback));
+            }
             else
             {
-                drawable.Add((type, Math.Max(entry.enemyScore, 0)));
+                log?.Warning($"Defence level: {type} enemyScore {score} is out of bounds; waves do not draw it.");
             }
         }
 
         return drawable.Count > 0 ? drawable : null;
     }
 
-    private static float Finite(float value, float min, float max, float fallback) =>
-        float.IsFinite(value) ? Math.Clamp(value, min, max) : fallback;
+    private static int? ScoreOf(ZarvoTowerChallengeGameplayConfig config, EnemyTypes type) =>
+        config.enemyScoreConfigArray is { } scores ? Array.Find(scores, s => s is not null && s.enemyType == type)?.enemyScore : null;
+
+    private static bool IsScore(int score) => score is >= 1 and <= DataBounds.MaxTowerChallengeEnemyScore;
 }

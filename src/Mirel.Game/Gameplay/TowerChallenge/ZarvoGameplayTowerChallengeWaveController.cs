@@ -10,6 +10,7 @@ using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.UI;
+using Mirel.Game.Helpers.Constants;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;
 
@@ -165,16 +166,17 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
         ArgumentNullException.ThrowIfNull(level);
         var stats = new EnemyStats
         {
-            HitPoint = (int)(level.enemyHitPointMultiplier * row.enemyHitPoint),
+            HitPoint = TruncatedHitPoint(level.enemyHitPointMultiplier * row.enemyHitPoint),
             Damage = row.enemyDamage,
             MovementSpeed = row.enemyMovementSpeed,
         };
         if (isBoss && !disableBossStatMultipliers)
         {
-            stats.HitPoint = (int)(level.bossHitPointMultiplier * stats.HitPoint);
+            stats.HitPoint = TruncatedHitPoint(level.bossHitPointMultiplier * stats.HitPoint);
             stats.Damage *= level.bossDamageMultiplier;
         }
 
+        stats.Damage = DataBounds.Clamp(stats.Damage, 0f, DataBounds.MaxDamage);
         return stats;
     }
 
@@ -225,6 +227,9 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
 
     /// <summary>The flickering birth markers of units not yet spawned.</summary>
     protected override void ClearPendingSpawns() => DespawnUnitBirthIndicators();
+
+    // High level ids multiply hit points past what an int holds.
+    private static int TruncatedHitPoint(float hitPoint) => (int)DataBounds.Clamp(MathF.Truncate(hitPoint), 1f, DataBounds.MaxEnemyHitPoint);
 
     private static bool Contains(Bounds box, Vector3 point) =>
         MathF.Abs(point.X - box.Center.X) <= box.Extents.X && MathF.Abs(point.Y - box.Center.Y) <= box.Extents.Y;

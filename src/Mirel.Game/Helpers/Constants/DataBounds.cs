@@ -84,6 +84,20 @@ public static class DataBounds
     // One entry of a space wave spawns at most what the enemy pool of its kind holds (300).
     public const int MaxSpaceMissionWaveEntryEnemies = 300;
 
+    // Defence document: a tree of 3000 hit points, enemies +10 % hit points a level, bosses x50 hit points and x1
+    // damage, 5 waves of 20 to 60 points mixing up to 3 kinds, kinds worth 1 to 5 points. The last wave ends only
+    // when every enemy is dead or the tree falls, so the tree's hit points and the bosses' damage bound a run: a boss
+    // the hero cannot kill, of the weakest kind (3 damage a hit, about a hit a second), fells the tree within an hour.
+    public const float MaxTowerChallengeTreeHitPoint = 10_000f;
+    public const float MaxTowerChallengeStatPercent = 1000f;
+    public const float MinTowerChallengeBossDamageMultiplier = 1f;
+    public const int MaxTowerChallengeWaves = 50;
+    public const int MaxTowerChallengeWaveScore = 300;
+    public const int MaxTowerChallengeEnemyScore = 10_000;
+
+    // One unit entry of a defence wave places at most this many enemies at once.
+    public const int MaxTowerChallengeUnitSpawnCount = 100;
+
     /// <summary><paramref name="value"/> within [min, max]; NaN reads as <paramref name="min"/>.</summary>
     public static float Clamp(float value, float min, float max) => float.IsNaN(value) ? min : Math.Clamp(value, min, max);
 }

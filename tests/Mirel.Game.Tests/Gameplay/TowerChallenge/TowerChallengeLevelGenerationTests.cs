@@ -3,6 +3,7 @@ using Mirel.Engine.Core;
 using Mirel.Game.Content.Config;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.TowerChallenge;
+using Mirel.Game.Helpers.Constants;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Tests.Gameplay.TowerChallenge;
@@ -48,17 +49,17 @@ public sealed class TowerChallengeLevelGenerationTests
     [Fact]
     public void UnitCountsShareTheBudgetWithIntegerDivision()
     {
-        // Score 100 over 3 kinds: a share of 33; scores 5, 7 and 0 give 6, 4 and 0.
+        // Score 100 over 3 kinds: a share of 33; scores 5, 7 and 9 give 6, 4 and 3.
         var config = Sample();
         config.waveConfigArray = [new ZarvoTowerChallengeWaveConfig { waveTotalEnemyScore = 100, waveMaxEnemyTypeCount = 3 }];
         config.enemyScoreConfigArray =
         [
             new ZarvoTowerChallengeEnemyScoreConfig { enemyType = EnemyTypes.Enemy1, enemyScore = 5 },
             new ZarvoTowerChallengeEnemyScoreConfig { enemyType = EnemyTypes.Enemy2, enemyScore = 7 },
-            new ZarvoTowerChallengeEnemyScoreConfig { enemyType = EnemyTypes.Enemy3, enemyScore = 0 },
+            new ZarvoTowerChallengeEnemyScoreConfig { enemyType = EnemyTypes.Enemy3, enemyScore = 9 },
         ];
         var units = TowerChallengeLevelGeneration.Generate(Check(config, null)!, 1, new ScriptedRandom(3, 0, 1, 2)).levelWaveDataArray![0].unitDataArray!;
-        Assert.Equal([(1, 6), (2, 4), (3, 0)], units.Select(u => (u.unitType, u.unitSpawnCount)));
+        Assert.Equal([(1, 6), (2, 4), (3, 3)], units.Select(u => (u.unitType, u.unitSpawnCount)));
     }
 
     [Fact]
@@ -87,14 +88,30 @@ public sealed class TowerChallengeLevelGenerationTests
         var absurd = Sample();
         absurd.treeHitPointAmount = float.NaN;
         absurd.enemyChallengeStatMultiplier = float.PositiveInfinity;
-        absurd.waveConfigArray = [new ZarvoTowerChallengeWaveConfig { waveTotalEnemyScore = int.MaxValue, waveMaxEnemyTypeCount = int.MaxValue }];
-        absurd.enemyScoreConfigArray = [new ZarvoTowerChallengeEnemyScoreConfig { enemyType = EnemyTypes.Enemy1, enemyScore = 1 }];
+        absurd.bossDamageMultiplier = 0f;
+        absurd.waveConfigArray =
+        [
+            new ZarvoTowerChallengeWaveConfig { waveTotalEnemyScore = int.MaxValue, waveMaxEnemyTypeCount = int.MaxValue },
+            new ZarvoTowerChallengeWaveConfig { waveTotalEnemyScore = int.MaxValue, waveMaxEnemyTypeCount = -1 },
+        ];
+        absurd.enemyScoreConfigArray =
+        [
+            new ZarvoTowerChallengeEnemyScoreConfig { enemyType = EnemyTypes.Enemy1, enemyScore = 1 },
+            new ZarvoTowerChallengeEnemyScoreConfig { enemyType = EnemyTypes.Enemy3, enemyScore = 0 },
+        ];
+        fallback.treeHitPointAmount = 2500f;
         var bounded = Check(absurd, fallback, log)!;
-        Assert.Equal(1000f, bounded.TreeHitPointAmount);
+        Assert.Equal(2500f, bounded.TreeHitPointAmount);
         Assert.Equal(10f, bounded.EnemyChallengeStatMultiplier);
+        Assert.Equal(1f, bounded.BossDamageMultiplier);
+
+        // The default's first wave stands in; past the default's waves a budget is clamped.
+        Assert.Equal([new(20, 2), new(DataBounds.MaxTowerChallengeWaveScore, 1)], bounded.Waves);
+        Assert.Equal([(EnemyTypes.Enemy1, 1), (EnemyTypes.Enemy3, 2)], bounded.Drawable);
+        Assert.Contains(log, l => l.Contains("Enemy3 enemyScore 0 is out of bounds; 2 is used", StringComparison.Ordinal));
         var units = TowerChallengeLevelGeneration.Generate(bounded, 1, new Random(4)).levelWaveDataArray![0].unitDataArray!;
         Assert.InRange(units.Length, 1, TowerChallengeLevelGeneration.DrawableEnemyTypes.Length);
-        Assert.All(units, u => Assert.InRange(u.unitSpawnCount, 0, TowerChallengeLevelGeneration.MaxUnitSpawnCount));
+        Assert.All(units, u => Assert.InRange(u.unitSpawnCount, 0, DataBounds.MaxTowerChallengeUnitSpawnCount));
         Assert.Contains(log, l => l.Contains("Enemy2 has no score", StringComparison.Ordinal));
     }
 

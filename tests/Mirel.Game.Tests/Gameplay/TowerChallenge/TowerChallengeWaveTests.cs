@@ -73,6 +73,10 @@ public sealed class TowerChallengeWaveTests
         Assert.Equal((1500, 3f), (boss.HitPoint, boss.Damage));
         Assert.Equal(30, ZarvoGameplayTowerChallengeWaveController.DefenceEnemyStats(row, level, true, true).HitPoint);
 
+        // A high level id multiplies past an int: the hit points stop at the bound instead of wrapping negative.
+        level.enemyHitPointMultiplier = 1e8f;
+        Assert.Equal(Mirel.Game.Helpers.Constants.DataBounds.MaxEnemyHitPoint, ZarvoGameplayTowerChallengeWaveController.DefenceEnemyStats(row, level, true, false).HitPoint);
+
         var outside = rig.WaveController.SpawnEnemy(EnemyTypes.Enemy1, new Vector3(40f, 0f, 0f), 0f, false, false, 1f)!;
         rig.Seconds(1.1f);
         Assert.True(outside.IsDead);
