@@ -1,4 +1,3 @@
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Common.Models.Gameplay;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Helpers.Enums;
@@ -16,7 +15,7 @@ public abstract partial class BaseGameplaySceneController : BaseRunSceneControll
     // Scene references, set as the editor would.
     public ReviveGameplayController? ReviveGameplayController;
     public GameResultGameplayController? GameResultGameplayController;
-    public IGameplaySceneTutorial? GameplaySceneTutorialController;
+    public Mirel.Game.Controllers.Tutorial.GameplaySceneTutorialController? GameplaySceneTutorialController;
     public GameplayCountdownBarUI? GameplayCountdownBarUI;
     public Gameplay.Controllers.Chests.LevelGoldChestGameplayController? LevelGoldChestGameplayController;
 

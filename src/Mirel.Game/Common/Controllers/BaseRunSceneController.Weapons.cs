@@ -152,7 +152,7 @@ public abstract partial class BaseRunSceneController
     /// <summary>The rotating-blade talent on a new blade's base damage: the user's talents, or the friend's for a friend's hero.</summary>
     private void ApplyBladeTalent(ZarvoGameplayRotatingMeleeWeaponController blade, ZarvoGameplayPlayerController player)
     {
-        if (_talentController is not Mirel.Game.Controllers.Equipment.Talents.TalentController talents
+        if (_talentController is not { } talents
             || blade.BaseGameWeaponStats is not { } baseStats)
         {
             return;

@@ -2,13 +2,17 @@ using System.Collections;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Routines;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Analytics;
+using Mirel.Game.Controllers.BattlePass;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.Equipment;
+using Mirel.Game.Controllers.Equipment.Talents;
 using Mirel.Game.Controllers.Player;
+using Mirel.Game.Controllers.RainbowFury;
 using Mirel.Game.Controllers.Services;
+using Mirel.Game.Controllers.ShootingArena;
 using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Helpers.Enums;
@@ -62,12 +66,12 @@ public abstract partial class BaseRunSceneController : Component
     protected ConfigController? _configController;
     protected EnergyController? _energyController;
     protected TowerChallengeEventTicketController? _towerChallengeEventTicketController;
-    protected IGameplayTalents? _talentController;
-    protected IGameplayEquipment? _equipmentController;
-    protected IGameplayHeroStats? _heroStatsController;
-    protected IGameplayBattlePass? _battlePassController;
-    protected IGameplayRainbowFury? _rainbowFuryController;
-    protected IGameplayShootingArena? _shootingArenaController;
+    protected TalentController? _talentController;
+    protected EquipmentController? _equipmentController;
+    protected HeroStatsController? _heroStatsController;
+    protected BattlePassController? _battlePassController;
+    protected RainbowFuryController? _rainbowFuryController;
+    protected ShootingArenaController? _shootingArenaController;
     protected VibrationController? _vibrationController;
     protected AnalyticsController? _analyticsController;
     protected SupportLogController? _supportLogController;
@@ -78,7 +82,7 @@ public abstract partial class BaseRunSceneController : Component
     protected TokenDataController? _tokenDataController;
     protected AdvertisementController? _advertisementController;
     protected GameplayProgressController? _gameplayProgressController;
-    protected IGameplayLevelChestProgress? _levelChestProgressController;
+    protected LevelChestProgressController? _levelChestProgressController;
     protected WeaponConfigController? _weaponConfigController;
     protected AnalyticsFunnelEventController? _analyticsFunnelEventController;
 
@@ -229,15 +233,14 @@ public abstract partial class BaseRunSceneController : Component
             _gameplayProgressController = registry.GameplayProgressController;
             _weaponConfigController = registry.WeaponConfigController;
             _analyticsFunnelEventController = registry.AnalyticsFunnelEventController;
+            _talentController = registry.TalentController;
+            _equipmentController = registry.EquipmentController;
+            _heroStatsController = registry.HeroStatsController;
+            _battlePassController = registry.BattlePassController;
+            _rainbowFuryController = registry.RainbowFuryController;
+            _shootingArenaController = registry.ShootingArenaController;
+            _levelChestProgressController = registry.LevelChestProgressController;
         }
-
-        _talentController = GameplayServices.Find<IGameplayTalents>(Loop);
-        _equipmentController = GameplayServices.Find<IGameplayEquipment>(Loop);
-        _heroStatsController = GameplayServices.Find<IGameplayHeroStats>(Loop);
-        _battlePassController = GameplayServices.Find<IGameplayBattlePass>(Loop);
-        _rainbowFuryController = GameplayServices.Find<IGameplayRainbowFury>(Loop);
-        _shootingArenaController = GameplayServices.Find<IGameplayShootingArena>(Loop);
-        _levelChestProgressController = GameplayServices.Find<IGameplayLevelChestProgress>(Loop);
     }
 
     protected override void Start()

@@ -26,7 +26,7 @@ namespace Mirel.Game.Controllers.BattlePass;
 /// tier table, grants free and premium tier rewards and keeps the premium flag.
 /// </summary>
 /// <remarks>Main thread only. One pending claim callback per track; a newer claim replaces a waiting one.</remarks>
-public sealed partial class BattlePassController : Component, IMenuBattlePass, IGameplayBattlePass, IBattlePassEnergyEvents
+public sealed partial class BattlePassController : Component, IMenuBattlePass, IBattlePassEnergyEvents
 {
     public const string FreeSource = "battle-pass-free";
     public const string PremiumSource = "battle-pass-premium";

@@ -1,5 +1,4 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
@@ -14,7 +13,7 @@ namespace Mirel.Game.Controllers.Economy;
 /// The three chests of every standard level (3 min, 6 min, clear), claimed one after another, level after level:
 /// the reward table, the pending chest record, how a run marks it earned and how a claim moves it on.
 /// </summary>
-public sealed class LevelChestProgressController : Component, IGameplayLevelChestProgress
+public sealed class LevelChestProgressController : Component
 {
     public const string CrystalsHalvedABKey = "crystals_halved_ab";
 

@@ -1,5 +1,4 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
@@ -18,7 +17,7 @@ namespace Mirel.Game.Controllers.Equipment;
 /// every change of a kind, and the final stats of the selected hero and the equipped items. The five kinds share one
 /// path (<see cref="EquipmentShelf{TInstance,TData}"/>); the members named per kind are thin entries into it.
 /// </summary>
-public sealed partial class EquipmentController : Component, IGameplayEquipment
+public sealed partial class EquipmentController : Component
 {
     private static readonly EquipmentKindStore<WeaponData> WeaponStore = new(
         EquipmentTypes.Weapon, static u => u.GetWeaponGear(), static u => u.GetWeaponInventory(),
@@ -180,8 +179,6 @@ public sealed partial class EquipmentController : Component, IGameplayEquipment
             }
         }
     }
-
-    IReadOnlyList<WeaponInstance> IGameplayEquipment.GetWeaponInstanceGearList() => GetWeaponInstanceGearList();
 
     private static List<ArmorStats> BaseStatsOf(IEquipmentShelf shelf)
     {

@@ -1,5 +1,4 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Equipment.Talents;
 using Mirel.Game.Controllers.Player;
@@ -14,7 +13,7 @@ namespace Mirel.Game.Controllers.Equipment;
 /// hero, the equipped items and the talents on copies; recomputed on every equipment or talent change that touches
 /// the gear.
 /// </summary>
-public sealed class HeroStatsController : Component, IGameplayHeroStats
+public sealed class HeroStatsController : Component
 {
     private UserController? _userController;
     private TalentController? _talentController;
@@ -90,13 +89,13 @@ public sealed class HeroStatsController : Component, IGameplayHeroStats
         _finalHeroTotalPower = FennickUtilController.CalculateHeroTotalPower(fakeDps, heroStats, talents);
     }
 
-    float IGameplayHeroStats.GetFinalHeroDps() => _finalHeroDps;
+    public float GetFinalHeroDps() => _finalHeroDps;
 
-    float IGameplayHeroStats.GetFinalHeroHitPoint() => _finalHeroHitPoint;
+    public float GetFinalHeroHitPoint() => _finalHeroHitPoint;
 
-    float IGameplayHeroStats.GetFinalHeroMovementSpeed() => _finalMovementSpeed;
+    public float GetFinalHeroMovementSpeed() => _finalMovementSpeed;
 
-    float IGameplayHeroStats.GetFinalHeroTotalPower() => _finalHeroTotalPower;
+    public float GetFinalHeroTotalPower() => _finalHeroTotalPower;
 
     public void RegisterEvents()
     {

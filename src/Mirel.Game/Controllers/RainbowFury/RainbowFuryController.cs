@@ -1,5 +1,4 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.FeatureUnlock;
 using Mirel.Game.Controllers.Player;
@@ -15,7 +14,7 @@ namespace Mirel.Game.Controllers.RainbowFury;
 /// The rainbow-fury booster: once unlocked, run kills count towards 20000; above 19999 the booster is earned and
 /// kept until a standard level is lost (or a saved standard run is abandoned), which restarts the count at 0.
 /// </summary>
-public sealed class RainbowFuryController : Component, IGameplayRainbowFury
+public sealed class RainbowFuryController : Component
 {
     public const int Goal = 20000;
     public const int EarnedAbove = 19999;

@@ -19,7 +19,7 @@ namespace Mirel.Game.Controllers.ShootingArena;
 /// rank pays a chest. The whole week lives in the player record and is kept until its ranking reward is claimed
 /// (or the player's rank earns none) and the result page was seen.
 /// </summary>
-public sealed partial class ShootingArenaController : Component, IMenuShootingArena, IGameplayShootingArena
+public sealed partial class ShootingArenaController : Component, IMenuShootingArena
 {
     public const string LogTag = "ShootingArenaController";
     public const int WeekSeconds = 604800;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.UI;
 using Mirel.Game.Common.Controllers;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 
@@ -13,7 +12,7 @@ namespace Mirel.Game.Controllers.Tutorial;
 /// and the run goes on.
 /// The step is recorded at its first point, so a run quit midway shows it no more.
 /// </summary>
-public sealed class GameplaySceneTutorialController : BaseSceneTutorialController, IGameplaySceneTutorial
+public sealed class GameplaySceneTutorialController : BaseSceneTutorialController
 {
     public const float SurviveSeconds = 2.2f;
 

@@ -1,5 +1,4 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
 
 namespace Mirel.Game.UI.LevelFlow;
@@ -11,11 +10,14 @@ public sealed class RegistryFailStateBoosters : IFailStateBoosters
 
     public RegistryFailStateBoosters(GameLoop loop) => _loop = loop ?? throw new ArgumentNullException(nameof(loop));
 
-    public bool IsRainbowFuryEarned() => GameplayServices.Find<IGameplayRainbowFury>(_loop)?.IsRainbowFuryEarned() ?? false;
+    public bool IsRainbowFuryEarned() => Fury()?.IsRainbowFuryEarned() ?? false;
 
     public int GetShootingArenaCollectTargetAmountTier() => Arena()?.GetShootingArenaCollectTargetAmountTier() ?? 0;
 
     public int GetCurrentShootingArenaCollectTargetAmountMultiplier() => Arena()?.GetCurrentShootingArenaCollectTargetAmountMultiplier() ?? 1;
+
+    private Controllers.RainbowFury.RainbowFuryController? Fury() =>
+        ControllerManager.InstanceOf(_loop)?.RainbowFuryController is { } fury && fury.IsAlive() ? fury : null;
 
     private Controllers.ShootingArena.ShootingArenaController? Arena() =>
         ControllerManager.InstanceOf(_loop)?.ShootingArenaController is { } arena && arena.IsAlive() ? arena : null;

@@ -1,5 +1,4 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
@@ -16,7 +15,7 @@ namespace Mirel.Game.Controllers.Equipment.Talents;
 /// The player's talent percents: summed from the talent levels at start-up, raised by each pick of the level-up page,
 /// and applied to hero, weapon and armour stats.
 /// </summary>
-public sealed class TalentController : Component, IGameplayTalents
+public sealed class TalentController : Component
 {
     private const int Tier50 = 50;
     private const int Tier200 = 200;
