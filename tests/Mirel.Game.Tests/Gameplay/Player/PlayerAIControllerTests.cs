@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Rendering;
+using Mirel.Game.Content.TowerChallenge;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Player;
 
@@ -70,6 +71,35 @@ public sealed class PlayerAIControllerTests
         rig.Host.Step(2);
         Assert.True(ai.IsInIdleState);
         Assert.Equal(Vector2.Zero, rig.Hero.GetMovementDirection());
+    }
+
+    [Fact]
+    public void A_hero_held_against_the_tree_by_an_enemy_behind_it_walks_round_the_trunk_to_it()
+    {
+        using var rig = new HeroTestRig();
+        TowerTemplates.Tree.Build(rig.Loop, null);
+        var enemy = HeroTestRig.AddEnemy(rig.Loop, new Vector2(-2.2f, 0f));
+        rig.Hero.Transform.Position2D = new Vector2(2.4f, 0.05f);
+        var ai = rig.Hero.GameObject.AddComponent<ZarvoGameplayPlayerAIController>();
+        rig.Host.Step();
+        ai.Initialize(rig.Hero, Unset, Vector2.Zero, true);
+
+        // The only enemy is picked again each time the contact drops it: pushing at it through the trunk held the hero.
+        rig.Seconds(4f);
+        Assert.Same(enemy, ai.TargetEnemy);
+        Assert.True(Vector2.Distance(rig.Position, enemy.Position2D) < 3.5f, $"the hero stayed at {rig.Position}");
+    }
+
+    [Theory]
+    [InlineData(-1f, 0.2f, 0f, 1f)] // mostly into the trunk: along its side, the way the push leans
+    [InlineData(-1f, 0f, 0f, 1f)] // head-on: counter-clockwise
+    [InlineData(1f, 0f, 1f, 0f)] // away from the trunk: unchanged
+    [InlineData(0f, -1f, 0f, -1f)] // along its side: unchanged
+    public void A_push_into_the_tree_turns_along_its_side(float x, float y, float expectedX, float expectedY)
+    {
+        var direction = ZarvoGameplayPlayerAIController.AroundTower(new Vector2(x, y), new Vector2(2f, 0f), Vector2.Zero);
+        Assert.Equal(expectedX, direction.X, 3);
+        Assert.Equal(expectedY, direction.Y, 3);
     }
 
     [Fact]

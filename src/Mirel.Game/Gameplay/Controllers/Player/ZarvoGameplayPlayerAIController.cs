@@ -9,17 +9,22 @@ namespace Mirel.Game.Gameplay.Controllers.Player;
 /// <summary>
 /// Steers a hero in place of the joystick: it chases one of the three farthest enemies in reach and keeps about
 /// 3 units from it (the weapons fire on their own), walks to an idle point near a centre when nothing is in
-/// reach, and works loose when stuck against the tower. It only writes the hero's movement direction.
+/// reach, and works loose when stuck against the tower: while touching it, the hero walks round it rather than into
+/// it. It only writes the hero's movement direction.
 /// </summary>
 public sealed class ZarvoGameplayPlayerAIController : BaseZarvoGameplayPlayerAIController
 {
     public const float TowerUnstickSeconds = 0.5f;
+
+    // A push within about 6 degrees of the tower's centre counts as head-on.
+    private const float HeadOnSquared = 0.01f;
 
     private bool _isIdlePositionSet;
     private bool _isInCollisionWithTower;
     private float _inCollisionWithTowerElapsedTime;
     private Vector2 _idlePosition;
     private Vector2 _idleAreaCenterPosition;
+    private Transform? _towerTransform;
     private Bounds _mapBounds;
 
     public int TowerColliderLayer { get; set; } = 7;
@@ -57,6 +62,7 @@ public sealed class ZarvoGameplayPlayerAIController : BaseZarvoGameplayPlayerAIC
         _idleAreaCenterPosition = Vector2.Zero;
         _player = null;
         _targetEnemy = null;
+        _towerTransform = null;
         _mapBounds = default;
     }
 
@@ -144,8 +150,35 @@ public sealed class ZarvoGameplayPlayerAIController : BaseZarvoGameplayPlayerAIC
         _isIdlePositionSet = true;
     }
 
-    /// <summary>Without a target straight to the idle point; with one, re-aimed every reaction time at the target kept inside the map.</summary>
+    /// <summary>
+    /// A direction into the tower turned along its side: the part pointing at its centre is dropped, and a head-on
+    /// push turns counter-clockwise. Pushing straight at the trunk towards an enemy behind it would hold the hero
+    /// there, re-picking the same enemy every time the contact drops it.
+    /// </summary>
+    public static Vector2 AroundTower(Vector2 direction, Vector2 position, Vector2 towerPosition)
+    {
+        var outward = GameplayRandom.NormalizedOrZero(position - towerPosition);
+        var into = Vector2.Dot(direction, outward);
+        if (outward == Vector2.Zero || into >= 0f)
+        {
+            return direction;
+        }
+
+        var along = direction - (into * outward);
+        return along.LengthSquared() < HeadOnSquared ? new Vector2(-outward.Y, outward.X) : Vector2.Normalize(along);
+    }
+
+    /// <summary>The steering of <see cref="Steer"/>, turned along the tower while the hero touches it.</summary>
     protected override Vector2 GetSteeringDirection()
+    {
+        var direction = Steer();
+        return _isInCollisionWithTower && _towerTransform is not null && _towerTransform.GameObject.IsAlive()
+            ? AroundTower(direction, Transform.Position2D, _towerTransform.Position2D)
+            : direction;
+    }
+
+    /// <summary>Without a target straight to the idle point; with one, re-aimed every reaction time at the target kept inside the map.</summary>
+    private Vector2 Steer()
     {
         var position = Transform.Position2D;
         if (_targetEnemy is null)
@@ -166,6 +199,7 @@ public sealed class ZarvoGameplayPlayerAIController : BaseZarvoGameplayPlayerAIC
         if (collision?.Collider.GameObject.Layer == TowerColliderLayer && !_isInCollisionWithTower)
         {
             _isInCollisionWithTower = true;
+            _towerTransform = collision.Collider.Transform;
         }
     }
 
