@@ -1,3 +1,4 @@
+using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Common.Controllers.Services;
 
 namespace Mirel.Game.Tests.Menu;
@@ -38,6 +39,12 @@ internal sealed class FakeMenuEvents : IMenuBattlePass, IMenuInAppOffer
         PassPageDue = false;
         ClosePassPage = onComplete;
     }
+
+    event Action<InAppOfferTypes>? IMenuInAppOffer.OnInAppOfferPurchaseStart { add { } remove { } }
+
+    event Action<InAppOfferTypes>? IMenuInAppOffer.OnInAppOfferPurchaseComplete { add { } remove { } }
+
+    event Action? IMenuInAppOffer.OnInAppOfferPopupClose { add { } remove { } }
 
     public bool ShouldShowMenuInAppOfferUI() => false;
 

@@ -106,6 +106,13 @@ public sealed partial class MenuSceneController
             links.Add(() => daily.OnDailyRewardPageClose += OnDailyRewardPageClose, () => daily.OnDailyRewardPageClose -= OnDailyRewardPageClose);
         }
 
+        if (_inAppOfferController is { } offers)
+        {
+            links.Add(() => offers.OnInAppOfferPurchaseStart += OnInAppOfferPurchaseStart, () => offers.OnInAppOfferPurchaseStart -= OnInAppOfferPurchaseStart);
+            links.Add(() => offers.OnInAppOfferPurchaseComplete += OnInAppOfferPurchaseComplete, () => offers.OnInAppOfferPurchaseComplete -= OnInAppOfferPurchaseComplete);
+            links.Add(() => offers.OnInAppOfferPopupClose += OnInAppOfferPopupClose, () => offers.OnInAppOfferPopupClose -= OnInAppOfferPopupClose);
+        }
+
         if (_popupController is { } popups)
         {
             links.Add(() => popups.OnPopupClosed += ThawCrystalBarForSignInIfIdle, () => popups.OnPopupClosed -= ThawCrystalBarForSignInIfIdle);

@@ -51,6 +51,10 @@ public sealed class InAppOfferController : Component, IMenuInAppOffer, IEquipmen
         return last < GetLastInAppOfferType() ? last + 1 : InAppOfferTypes.None;
     }
 
+    /// <summary>True for the one offer on sale now: a card still showing a bought one must not sell it again.</summary>
+    public bool IsCurrentInAppOffer(InAppOfferTypes inAppOfferType) =>
+        inAppOfferType != InAppOfferTypes.None && inAppOfferType == GetCurrentInAppOfferType();
+
     public bool IsInAppOfferAvailable() => GetCurrentInAppOfferType() != InAppOfferTypes.None;
 
     public bool ShouldShowInAppOfferPopup() => IsInAppOfferAvailable();

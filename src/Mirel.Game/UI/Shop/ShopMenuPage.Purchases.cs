@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirel.Game.Controllers.Shop;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Args;
 
@@ -59,12 +60,21 @@ public sealed partial class ShopMenuPage
         PurchaseProduct(productType);
     }
 
+    /// <summary>A card left over from an offer bought elsewhere is laid out again for the ladder's current offer, unsold.</summary>
     public void OnInAppOfferPackButtonClicked()
     {
-        if (InAppOfferPackItemUI is { } card)
+        if (InAppOfferPackItemUI is not { } card)
         {
-            OnProductItemClicked(card.GetInAppOfferProductType());
+            return;
         }
+
+        if (_inAppOfferController is { } offers && !offers.IsCurrentInAppOffer(card.GetInAppOfferType()))
+        {
+            ArrangeAppropriateInAppOfferUI();
+            return;
+        }
+
+        OnProductItemClicked(card.GetInAppOfferProductType());
     }
 
     /// <summary>
@@ -145,6 +155,10 @@ public sealed partial class ShopMenuPage
         _purchaseController.OnPurchaseInitialized += UpdatePriceTexts;
         _purchaseController.OnPurchaseItemSucceed += OnPurchaseItemSucceed;
         _purchaseController.OnPurchaseItemFailed += OnPurchaseItemFailed;
+        if (_inAppOfferController is not null)
+        {
+            _inAppOfferController.OnInAppOfferPurchaseComplete += OnInAppOfferPurchaseComplete;
+        }
     }
 
     private void UnregisterPurchaseEvents()
@@ -158,9 +172,24 @@ public sealed partial class ShopMenuPage
         _purchaseController.OnPurchaseInitialized -= UpdatePriceTexts;
         _purchaseController.OnPurchaseItemSucceed -= OnPurchaseItemSucceed;
         _purchaseController.OnPurchaseItemFailed -= OnPurchaseItemFailed;
+        if (_inAppOfferController is not null)
+        {
+            _inAppOfferController.OnInAppOfferPurchaseComplete -= OnInAppOfferPurchaseComplete;
+        }
     }
 
-    // A bought offer hides its card at once (the next layout shows the next offer); every gain flies into its bar.
+    // An offer bought elsewhere (its popup): the section follows the ladder at once. The page's own purchase only
+    // hides the card, below.
+    private void OnInAppOfferPurchaseComplete(InAppOfferTypes inAppOfferType)
+    {
+        if (_pendingProduct is not { } pending || InAppOfferController.GetInAppOfferTypeFromProductType(pending) != inAppOfferType)
+        {
+            ArrangeAppropriateInAppOfferUI();
+        }
+    }
+
+    // A bought offer hides its card and section and leaves the frozen bars to the menu's offer reaction (its
+    // weapon's earn page, then the gains); the next layout shows the next offer. A pack's gains fly in here.
     private void OnPurchaseItemSucceed(ProductTypes productType, float priceInUsd, bool isRepeat)
     {
         if (_pendingProduct != productType)
@@ -174,6 +203,7 @@ public sealed partial class ShopMenuPage
         {
             InAppOfferPacksParentRectTransform?.GameObject.SetActive(false);
             InAppOfferPackItemUIRectTransform?.GameObject.SetActive(false);
+            return;
         }
 
         CollectGoldToGoldBar(true, true, Vector3.Zero, null);

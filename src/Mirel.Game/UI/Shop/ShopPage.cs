@@ -57,13 +57,7 @@ public sealed class ShopPage : Page
             ScrollRect.Vertical = true;
         }
 
-        var showOffer = _offers is { } offers && offers.ShouldShowShopPageInAppOfferUI();
-        InAppOfferPanel?.SetActive(showOffer);
-        if (showOffer)
-        {
-            InAppOfferPackItemUI?.InitializeInAppOfferPackItem(_offers!.GetCurrentInAppOfferType());
-        }
-
+        ArrangeInAppOfferPanel();
         UpdatePriceTexts();
         for (var i = 0; i < 6; i++)
         {
@@ -75,6 +69,33 @@ public sealed class ShopPage : Page
         WindowCrystalBarUI?.ShowCrystalBarUI(false);
         Subscribe();
         pageArgs?.OnPageOpen.SafeInvoke();
+    }
+
+    public void ArrangeInAppOfferPanel()
+    {
+        var showOffer = _offers is { } offers && offers.ShouldShowShopPageInAppOfferUI();
+        InAppOfferPanel?.SetActive(showOffer);
+        if (showOffer)
+        {
+            InAppOfferPackItemUI?.InitializeInAppOfferPackItem(_offers!.GetCurrentInAppOfferType());
+        }
+    }
+
+    /// <summary>The offer card sells only the ladder's current offer; a card left from a bought one is laid out again.</summary>
+    public void OnInAppOfferPackButtonClicked()
+    {
+        if (InAppOfferPackItemUI is not { } card)
+        {
+            return;
+        }
+
+        if (_offers is { } offers && !offers.IsCurrentInAppOffer(card.GetInAppOfferType()))
+        {
+            ArrangeInAppOfferPanel();
+            return;
+        }
+
+        PurchaseProduct(card.GetInAppOfferProductType());
     }
 
     public void UpdatePriceTexts()
@@ -145,7 +166,7 @@ public sealed class ShopPage : Page
             CrystalPackButtons[i]?.OnClick.AddListener(() => PurchaseProduct(product));
         }
 
-        InAppOfferPackItemUI?.PurchaseButton?.OnClick.AddListener(() => PurchaseProduct(InAppOfferPackItemUI.GetInAppOfferProductType()));
+        InAppOfferPackItemUI?.PurchaseButton?.OnClick.AddListener(OnInAppOfferPackButtonClicked);
     }
 
     protected override void OnDestroy()

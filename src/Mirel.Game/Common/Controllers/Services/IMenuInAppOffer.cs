@@ -1,8 +1,19 @@
+using Mirel.Game.Helpers.Enums;
+
 namespace Mirel.Game.Common.Controllers.Services;
 
 /// <summary>What the menu asks of the offers. InAppOfferController: arrives with the live-events subsystem.</summary>
 public interface IMenuInAppOffer
 {
+    /// <summary>The offer popup handed its offer to the store.</summary>
+    event Action<InAppOfferTypes>? OnInAppOfferPurchaseStart;
+
+    /// <summary>The offer popup closed, bought or not.</summary>
+    event Action? OnInAppOfferPopupClose;
+
+    /// <summary>An offer product was granted and the ladder moved on.</summary>
+    event Action<InAppOfferTypes>? OnInAppOfferPurchaseComplete;
+
     bool ShouldShowMenuInAppOfferUI();
 
     bool ShouldShowInAppOfferPopupAutomatic();
