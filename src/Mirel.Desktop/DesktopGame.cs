@@ -50,6 +50,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _framesDrawn;
     private bool _resizing;
     private QuitSignals? _quitSignals;
+    private DisplayLoss? _displayLoss;
+    private X11DisplayErrors? _displayErrors; // held: the display library calls into it
     private DebugOverlay? _debug;
 
     public DesktopGame(DesktopOptions options, string? assetsDirectory, string fontPath, string dataDirectory)
@@ -153,10 +155,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _loop.SetService<IWebBrowser>(new SystemWebBrowser(_loop.Log));
         _loop.SetService<IClipboard>(new SdlClipboard(_loop.Log));
         _quitSignals = new QuitSignals();
+        _displayLoss = new DisplayLoss(_loop, Environment.Exit);
+        _displayErrors = X11DisplayErrors.Install(DisplayCheck.CurrentVideoDriver(), _displayLoss);
     }
 
     protected override void Update(GameTime gameTime)
     {
+        _displayLoss?.EndSessionIfLost();
         if (_quitSignals is { IsRequested: true })
         {
             DesktopHost.EndSession(_loop);
@@ -183,7 +188,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (!_viewport.IsEmpty)
+        if (!_viewport.IsEmpty && _displayLoss?.Reason is null)
         {
             var frame = EnsureFrameTarget();
             GraphicsDevice.SetRenderTarget(frame);

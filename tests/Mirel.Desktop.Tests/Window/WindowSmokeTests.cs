@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text;
 using StbImageSharp;
 using Xunit.Abstractions;
 
@@ -8,8 +6,6 @@ namespace Mirel.Desktop.Tests.Window;
 /// <summary>Opens the real window on a virtual display, lets it run a few frames and checks the screenshot.</summary>
 public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-
     private readonly string _work = Directory.CreateTempSubdirectory("mirel-window-").FullName;
 
     public void Dispose() => Directory.Delete(_work, recursive: true);
@@ -22,7 +18,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
         var shot = Path.Combine(_work, "shot.png");
         var data = Path.Combine(_work, "data");
-        var (exitCode, log) = RunDesktop(display!.Display, "--frames", "30", "--screenshot", shot, "--data-dir", data, "--scene", "DemoScene");
+        var (exitCode, log) = DesktopProcess.Run(display!.Display, "--frames", "30", "--screenshot", shot, "--data-dir", data, "--scene", "DemoScene");
         output.WriteLine(log);
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{log}");
         Assert.True(File.Exists(shot), "no screenshot was written\n" + log);
@@ -59,11 +55,11 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     [SkippableFact]
     public void Help_prints_the_options_without_opening_a_window()
     {
-        var (exitCode, log) = RunDesktop(null, "--help");
+        var (exitCode, log) = DesktopProcess.Run(null, "--help");
         Assert.Equal(0, exitCode);
         Assert.Contains("--screenshot", log, StringComparison.Ordinal);
 
-        (exitCode, log) = RunDesktop(null, "--frames", "zero");
+        (exitCode, log) = DesktopProcess.Run(null, "--frames", "zero");
         Assert.Equal(2, exitCode);
         Assert.Contains("--frames", log, StringComparison.Ordinal);
     }
@@ -71,7 +67,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Without_a_display_the_game_says_so_and_exits_non_zero()
     {
-        var (exitCode, log) = RunDesktop(null, "--frames", "30", "--data-dir", Path.Combine(_work, "data"), "--scene", "DemoScene");
+        var (exitCode, log) = DesktopProcess.Run(null, "--frames", "30", "--data-dir", Path.Combine(_work, "data"), "--scene", "DemoScene");
         Assert.True(exitCode == 5, $"exit code {exitCode}\n{log}");
         Assert.Contains("No display", log, StringComparison.Ordinal);
     }
@@ -100,62 +96,5 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         }
 
         return foreground / (double)((toRow - fromRow) * image.Width);
-    }
-
-    private static (int ExitCode, string Log) RunDesktop(string? display, params string[] args)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Mirel.Desktop.dll");
-        Assert.True(File.Exists(dll), $"{dll} is missing");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet, ["exec", "--runtimeconfig", Path.ChangeExtension(dll, ".runtimeconfig.json"), "--depsfile", Path.ChangeExtension(dll, ".deps.json"), dll, .. args])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        if (display is not null)
-        {
-            start.Environment["DISPLAY"] = display;
-        }
-        else
-        {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
-            start.Environment.Remove(DisplayCheck.DriverVariable);
-        }
-
-        var log = new StringBuilder();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => Append(log, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(log, e.Data);
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"the window did not exit within {Timeout.TotalSeconds} s\n{log}");
-        }
-
-        process.WaitForExit(); // drain the output
-        lock (log)
-        {
-            return (process.ExitCode, log.ToString());
-        }
-    }
-
-    private static void Append(StringBuilder log, string? line)
-    {
-        if (line is null)
-        {
-            return;
-        }
-
-        lock (log)
-        {
-            log.AppendLine(line);
-        }
     }
 }
