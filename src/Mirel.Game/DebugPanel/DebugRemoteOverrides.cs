@@ -1,8 +1,5 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
-using Mirel.Game.Controllers.Economy;
-using Mirel.Game.Controllers.ShootingArena;
 
 namespace Mirel.Game.DebugPanel;
 
@@ -63,8 +60,9 @@ internal static class DebugRemoteOverrides
                 if (key == CrystalsHalvedKey)
                 {
                     // The level-chest rewards and the arena's objective rewards follow the key at once.
-                    GameplayServices.Find<LevelChestProgressController>(loop)?.UpdateLevelChestRewardsDict();
-                    GameplayServices.Find<ShootingArenaController>(loop)?.UpdateShootingArenaRewardObjectives();
+                    var registry = ControllerManager.InstanceOf(loop);
+                    registry?.LevelChestProgressController?.UpdateLevelChestRewardsDict();
+                    registry?.ShootingArenaController?.UpdateShootingArenaRewardObjectives();
                 }
             }));
         }

@@ -20,7 +20,7 @@ public sealed class SpaceMissionEventInfoPageTests : IDisposable
     public SpaceMissionEventInfoPageTests()
     {
         _game.User.SetNickname("Kestrel");
-        ControllerManager.PeersOf(_game.Loop).Add<IEventInfoFriends>(_friends);
+        ControllerManager.PeersOf(_game.Loop).EventInfoFriends = _friends;
         _game.SettleMenu();
     }
 

@@ -19,7 +19,7 @@ public sealed class TowerChallengeEventInfoPageTests : IDisposable
     public TowerChallengeEventInfoPageTests()
     {
         _game.User.SetNickname("Kestrel");
-        ControllerManager.PeersOf(_game.Loop).Add<IEventInfoFriends>(_friends);
+        ControllerManager.PeersOf(_game.Loop).EventInfoFriends = _friends;
         _game.SettleMenu();
     }
 

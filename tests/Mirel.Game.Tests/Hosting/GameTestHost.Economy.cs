@@ -14,7 +14,7 @@ internal sealed partial class GameTestHost
     public CrystalSpendRecorder CrystalSpend => (CrystalSpendRecorder)ControllerManager.PeersOf(Loop).CrystalSpendAnalytics!;
 
     /// <summary>The battle pass of <see cref="Economy"/>.</summary>
-    public BattlePassStandIn BattlePass => (BattlePassStandIn)ControllerManager.PeersOf(Loop).Find<IBattlePassEnergyEvents>()!;
+    public BattlePassStandIn BattlePass => (BattlePassStandIn)ControllerManager.PeersOf(Loop).BattlePassEnergyEvents!;
 
     /// <summary>
     /// <see cref="WithLoadedUser"/> with 0.25 s frames from <see cref="EconomyStartUtc"/> (in <paramref name="zone"/>),
@@ -26,7 +26,7 @@ internal sealed partial class GameTestHost
         var game = WithLoadedUser(new GameLaunch(EconomyStartUtc, Zone: zone, FrameSeconds: 0.25f), loop =>
         {
             ControllerManager.PeersOf(loop).CrystalSpendAnalytics = new CrystalSpendRecorder();
-            ControllerManager.PeersOf(loop).Add<IBattlePassEnergyEvents>(new BattlePassStandIn());
+            ControllerManager.PeersOf(loop).BattlePassEnergyEvents = new BattlePassStandIn();
             if (advertisingIdentifier is not null)
             {
                 loop.SetService(advertisingIdentifier);

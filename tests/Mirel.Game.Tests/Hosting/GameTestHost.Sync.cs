@@ -1,5 +1,4 @@
 using Mirel.Game.Controllers.Core;
-using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Tests.Sync;
 using Mirel.Game.UI.Args;
@@ -46,7 +45,7 @@ internal sealed partial class GameTestHost
             ControllerManager.PeersOf(game.Loop).ServerSyncAccountSwitch = holder.AddComponent<FakeAccountSwitch>();
             ControllerManager.PeersOf(game.Loop).RemoteConfig = holder.AddComponent<SyncRemoteConfig>();
             ControllerManager.PeersOf(game.Loop).DailyRewardGachaChest = holder.AddComponent<FakeGachaChests>();
-            ControllerManager.PeersOf(game.Loop).Add<IHeroTotalPowerSource>(holder.AddComponent<FakeHeroPower>());
+            ControllerManager.PeersOf(game.Loop).HeroTotalPowerSource = holder.AddComponent<FakeHeroPower>();
             game.HoldAndStart();
             game.Registry.PopupController!.Templates.Register<ServerSupportGiftPopupArgs>(CapturingPopup.Template());
             game.Registry.PopupController.Templates.Register<DailyRewardPopupArgs>(CapturingPopup.Template());

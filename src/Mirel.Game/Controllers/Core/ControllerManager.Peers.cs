@@ -4,6 +4,7 @@ using Mirel.Game.Controllers.Account;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Services;
 using Mirel.Game.Controllers.Sync;
 
@@ -50,6 +51,12 @@ public sealed partial class ControllerManager
     public IMenuInAppOffer? MenuInAppOffer => Peers.MenuInAppOffer ?? InAppOfferController;
 
     public IMenuShootingArena? MenuShootingArena => Peers.MenuShootingArena ?? ShootingArenaController;
+
+    public IEventInfoFriends? EventInfoFriends => Peers.EventInfoFriends ?? FriendsController;
+
+    public IBattlePassEnergyEvents? BattlePassEnergyEvents => Peers.BattlePassEnergyEvents ?? BattlePassController;
+
+    public IHeroTotalPowerSource? HeroTotalPowerSource => Peers.HeroTotalPowerSource ?? HeroStatsController;
 
     /// <summary>The peers of <paramref name="loop"/>'s registries, there before the first registry wakes.</summary>
     public static RegistryPeers PeersOf(GameLoop loop) => RegistrySlot.Of(loop).Peers;

@@ -3,6 +3,7 @@ using Mirel.Game.Controllers.Account;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Economy;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Services;
 using Mirel.Game.Controllers.Sync;
 
@@ -11,12 +12,10 @@ namespace Mirel.Game.Controllers.Core;
 /// <summary>
 /// Peers put in place of the registry's own controllers, one set per loop (<see cref="ControllerManager.PeersOf"/>),
 /// kept across restarts of the game. Each one left null is the registry's controller of that role; the registry's
-/// accessors of the same names answer either. Services of subsystems the game does not have yet go in by type.
+/// accessors of the same names answer either.
 /// </summary>
 public sealed class RegistryPeers
 {
-    private readonly Dictionary<Type, object> _services = [];
-
     public IUserClock? UserClock { get; set; }
 
     public IUserRemoteConfig? UserRemoteConfig { get; set; }
@@ -63,11 +62,9 @@ public sealed class RegistryPeers
 
     public IMenuShootingArena? MenuShootingArena { get; set; }
 
-    /// <summary>Puts <paramref name="service"/> in as the <typeparamref name="T"/> of a subsystem not built yet.</summary>
-    public void Add<T>(T service)
-        where T : class => _services[typeof(T)] = service ?? throw new ArgumentNullException(nameof(service));
+    public IEventInfoFriends? EventInfoFriends { get; set; }
 
-    /// <summary>The <typeparamref name="T"/> put in with <see cref="Add{T}"/>, or null.</summary>
-    public T? Find<T>()
-        where T : class => _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+    public IBattlePassEnergyEvents? BattlePassEnergyEvents { get; set; }
+
+    public IHeroTotalPowerSource? HeroTotalPowerSource { get; set; }
 }

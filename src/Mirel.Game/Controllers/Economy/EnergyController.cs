@@ -1,5 +1,4 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Controllers.Services;
@@ -188,7 +187,7 @@ public sealed class EnergyController : Component
     protected override void Start()
     {
         TakePeers();
-        _battlePassController = FindBattlePassEvents();
+        _battlePassController = ControllerManager.InstanceOf(Loop)?.BattlePassEnergyEvents;
         if (_battlePassController is not null)
         {
             _battlePassController.OnBattlePassEventFinished += OnBattlePassEventFinished;
@@ -209,9 +208,6 @@ public sealed class EnergyController : Component
     }
 
     private static int ClampToInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
-
-    // BattlePassController: arrives with the live-events subsystem; until its registry field does, a loop service.
-    private IBattlePassEnergyEvents? FindBattlePassEvents() => GameplayServices.Find<IBattlePassEnergyEvents>(Loop);
 
     private int ServerNow() => Clock.GetServerUTCTimestampInSeconds();
 

@@ -13,7 +13,7 @@ namespace Mirel.Game.Controllers.Equipment;
 /// hero, the equipped items and the talents on copies; recomputed on every equipment or talent change that touches
 /// the gear.
 /// </summary>
-public sealed class HeroStatsController : Component
+public sealed class HeroStatsController : Component, IHeroTotalPowerSource
 {
     private UserController? _userController;
     private TalentController? _talentController;

@@ -18,7 +18,7 @@ namespace Mirel.Game.Controllers.Shop;
 /// last bought, none after the fourth. Owns the mapping to store products, the price texts, the automatic popup
 /// rule and the bookkeeping after an offer's purchase.
 /// </summary>
-public sealed class InAppOfferController : Component, IMenuInAppOffer, IEquipmentOfferPurchases
+public sealed class InAppOfferController : Component, IMenuInAppOffer
 {
     public const int MinimumLevelId = 3;
     private const int MenuShowsBetweenAutomaticPopups = 3;

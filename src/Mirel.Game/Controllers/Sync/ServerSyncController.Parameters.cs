@@ -51,5 +51,5 @@ public sealed partial class ServerSyncController
         User ?? throw new InvalidOperationException("ServerSyncController needs the registry's UserController to build sync parameters.");
 
     private float GetFinalHeroTotalPower() =>
-        _heroTotalPowerSource?.FinalHeroTotalPower ?? (_heroStatsController.IsAlive() ? _heroStatsController!.FinalHeroTotalPower : 0f);
+        _heroTotalPowerSource is { } source && (source is not Component component || component.IsAlive()) ? source.FinalHeroTotalPower : 0f;
 }

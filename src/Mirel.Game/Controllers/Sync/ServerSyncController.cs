@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers.Account;
 using Mirel.Game.Controllers.Core;
@@ -51,7 +50,6 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
     private IServerSyncAccountSwitch? _accountSwitch;
     private IServerSyncAccountService? _syncAccountService;
     private IHeroTotalPowerSource? _heroTotalPowerSource;
-    private Equipment.HeroStatsController? _heroStatsController;
 
     /// <summary>(kind) a sync request of that kind was answered 200.</summary>
     public event Action<ServerSyncTypes>? OnServerSyncSuccess;
@@ -153,8 +151,7 @@ public sealed partial class ServerSyncController : Component, IUserServerSyncQue
         _accountService = registry?.NetworkAccountService;
         _accountSwitch = registry?.ServerSyncAccountSwitch;
         _syncAccountService = registry?.ServerSyncAccountService;
-        _heroTotalPowerSource = GameplayServices.Find<IHeroTotalPowerSource>(Loop);
-        _heroStatsController = registry?.HeroStatsController;
+        _heroTotalPowerSource = registry?.HeroTotalPowerSource;
     }
 
     /// <summary>Back from more than 300 s of real time in the background: a default sync, at once.</summary>

@@ -1,5 +1,6 @@
 using Mirel.Engine.Core;
-using Mirel.Game.Common.Controllers.Services;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Shop;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.UI.Equipment;
@@ -8,7 +9,7 @@ namespace Mirel.Game.UI.Equipment;
 // recycle, merge, earn and drop answers change nothing; equip answers refresh whatever their code.
 public sealed partial class EquipmentMenuPage
 {
-    private IEquipmentOfferPurchases? _offerPurchases;
+    private InAppOfferController? _offerPurchases;
 
     private void RegisterEvents()
     {
@@ -46,7 +47,7 @@ public sealed partial class EquipmentMenuPage
             gacha.OnGachaChestClaimPageClosed += ShowAppropriateEquipmentAlerts;
         }
 
-        _offerPurchases = GameplayServices.Find<IEquipmentOfferPurchases>(Loop);
+        _offerPurchases = ControllerManager.InstanceOf(Loop)?.InAppOfferController;
         if (_offerPurchases is not null)
         {
             _offerPurchases.OnInAppOfferPurchaseComplete += OnInAppOfferPurchaseComplete;

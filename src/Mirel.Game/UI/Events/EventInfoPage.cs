@@ -288,7 +288,7 @@ public abstract partial class EventInfoPage : Page
         UserController = registry!.UserController;
         PageController = registry.PageController;
         PopupController = registry.PopupController;
-        FriendsController = GameplayServices.Require<IEventInfoFriends>(Loop);
+        FriendsController = registry.EventInfoFriends;
         RaidController = registry.RaidController;
         VibrationController = registry.VibrationController;
         EquipmentController = registry.EquipmentController;

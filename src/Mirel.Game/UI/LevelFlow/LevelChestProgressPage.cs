@@ -1,7 +1,6 @@
 using System.Globalization;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
@@ -136,7 +135,7 @@ public sealed class LevelChestProgressPage : Page
         _userController = registry?.UserController;
         _analyticsController = registry?.AnalyticsController;
         _currencyDataController = registry?.CurrencyDataController;
-        _levelChestProgressController = GameplayServices.Find<LevelChestProgressController>(Loop);
+        _levelChestProgressController = registry?.LevelChestProgressController;
     }
 
     protected override void Start()

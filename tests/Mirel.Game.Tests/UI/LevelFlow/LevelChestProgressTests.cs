@@ -1,4 +1,3 @@
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Levels;
@@ -14,7 +13,7 @@ public sealed class LevelChestProgressTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private LevelChestProgressController Controller => GameplayServices.Find<LevelChestProgressController>(_game.Loop)!;
+    private LevelChestProgressController Controller => _game.Registry.LevelChestProgressController!;
 
     private void SetLevel(int currentLevel, bool first, bool second, bool third, LevelChestData chest)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
-using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
@@ -64,7 +63,7 @@ public sealed class MenuLevelMapController : Component
         _energyController = registry?.EnergyController;
         _currencyDataController = registry?.CurrencyDataController;
         _levelDataConfigController = registry?.LevelDataConfigController;
-        _levelChestProgressController ??= GameplayServices.Find<LevelChestProgressController>(Loop);
+        _levelChestProgressController ??= registry?.LevelChestProgressController;
     }
 
     public void PrepareMenuLevelMap()
