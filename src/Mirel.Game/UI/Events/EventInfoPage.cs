@@ -122,7 +122,7 @@ public abstract partial class EventInfoPage : Page
         RequestFriendsWhenDue();
         PlayAfterRunAnimationsIfNecessary();
         Subscribe();
-        if (pageArgs is PageArgs.EventInfoPageArgs { ShowPurchaseTicketPopupOnPageOpen: true })
+        if (pageArgs is EventInfoPageArgs { ShowPurchaseTicketPopupOnPageOpen: true })
         {
             ShowPurchaseTicketPopup();
         }
