@@ -59,39 +59,97 @@ public sealed class DebugEntry
     };
 
     /// <summary>Parses typed text as the value's type and writes it; false (nothing written) when it does not parse.</summary>
-    public bool TrySetText(string text)
+    public bool TrySetText(string text) => TrySetText(text, out _);
+
+    /// <summary>
+    /// Parses typed text as the value's type and writes it. A number beyond what the type holds is clamped to the
+    /// type's limit (the value's own setter then keeps it in its range); <paramref name="message"/> says why text
+    /// was refused, or that the written value was clamped (empty when it was written as typed).
+    /// </summary>
+    public bool TrySetText(string text, out string message)
     {
+        message = string.Empty;
         if (_set is null || ValueType is null)
         {
+            message = "cannot be written";
             return false;
         }
 
-        text = text.Trim();
-        object? value = null;
-        if (ValueType == typeof(int) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
-        {
-            value = i;
-        }
-        else if (ValueType == typeof(float) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f))
-        {
-            value = f;
-        }
-        else if (ValueType == typeof(bool) && bool.TryParse(text, out var b))
-        {
-            value = b;
-        }
-        else if (ValueType.IsEnum && Enum.TryParse(ValueType, text, ignoreCase: true, out var e) && Enum.IsDefined(ValueType, e!))
-        {
-            value = e;
-        }
-
+        text = (text ?? string.Empty).Trim();
+        var value = Parse(ValueType, text, out var overflow, out message);
         if (value is null)
         {
             return false;
         }
 
         _set(value);
+        if (overflow || (value is int or float && !Equals(Read(), value)))
+        {
+            message = "clamped to " + ValueText();
+        }
+
         return true;
+    }
+
+    /// <summary>The value to write (a number beyond the type's limits at the limit, <paramref name="overflow"/> set), or null and the reason.</summary>
+    private static object? Parse(Type type, string text, out bool overflow, out string reason)
+    {
+        overflow = false;
+        reason = string.Empty;
+        var isNumber = double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number);
+        if (type == typeof(int))
+        {
+            if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
+            {
+                return i;
+            }
+
+            if (System.Numerics.BigInteger.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var big))
+            {
+                overflow = true;
+                return big.Sign < 0 ? int.MinValue : int.MaxValue;
+            }
+
+            reason = isNumber ? "not a whole number" : "not a number";
+            return null;
+        }
+
+        if (type == typeof(float))
+        {
+            if (!isNumber)
+            {
+                reason = "not a number";
+                return null;
+            }
+
+            if (double.IsNaN(number) || double.IsInfinity(number))
+            {
+                reason = "not a finite number";
+                return null;
+            }
+
+            overflow = number > float.MaxValue || number < float.MinValue;
+            return (float)Math.Clamp(number, float.MinValue, float.MaxValue);
+        }
+
+        if (type == typeof(bool))
+        {
+            if (bool.TryParse(text, out var b) || text is "on" or "off" or "1" or "0")
+            {
+                return b || text is "on" or "1";
+            }
+
+            reason = "type on or off";
+            return null;
+        }
+
+        if (type.IsEnum && Enum.TryParse(type, text, ignoreCase: true, out var e) && Enum.IsDefined(type, e!))
+        {
+            return e;
+        }
+
+        reason = type.IsEnum ? "no such name (" + string.Join(", ", Enum.GetNames(type).Take(6)) + ", ...)" : "not a valid value";
+        return null;
     }
 
     /// <summary>One step up (+1) or down (-1): a whole number by 1, a number by a step fitting its size, a toggle

@@ -115,7 +115,7 @@ public sealed class DebugPanelState
         }
     }
 
-    /// <summary>Writes the typed text; text that does not parse leaves the value as it was.</summary>
+    /// <summary>Writes the typed text (a clamp is said); text that does not parse leaves the value as it was and says why.</summary>
     public void CommitEdit()
     {
         if (Editing is not { } entry)
@@ -123,7 +123,9 @@ public sealed class DebugPanelState
             return;
         }
 
-        Status = entry.TrySetText(EditText) ? $"{entry.Label} = {entry.ValueText()}" : $"{entry.Label}: not a valid value";
+        Status = entry.TrySetText(EditText, out var message)
+            ? $"{entry.Label} = {entry.ValueText()}" + (message.Length > 0 ? $" ({message})" : string.Empty)
+            : $"{entry.Label}: \"{EditText}\" refused: {message}";
         Editing = null;
     }
 

@@ -163,6 +163,45 @@ public class DebugOptionsTests
         Assert.Equal(1, game.User.GetCurrentLevelId());
     }
 
+    // Refused text says why and keeps the value; a number out of range is clamped, and the panel says so.
+    [Theory]
+    [InlineData("Level Gold Chest AB", "LevelGoldChestTier2Chance", "abc", false, "not a number")]
+    [InlineData("Level Gold Chest AB", "LevelGoldChestTier2Chance", "NaN", false, "not a finite number")]
+    [InlineData("Level Gold Chest AB", "LevelGoldChestTier2Chance", "-Infinity", false, "not a finite number")]
+    [InlineData("Level Gold Chest AB", "LevelGoldChestTier2Chance", "1e39", true, "clamped to 100")]
+    [InlineData("Level Gold Chest AB", "LevelGoldChestTier2Chance", "500", true, "clamped to 100")]
+    [InlineData("Level Gold Chest AB", "LevelGoldChestTier2Chance", "42.5", true, "")]
+    [InlineData("User", "CurrentLevelId", "2.5", false, "not a whole number")]
+    [InlineData("User", "CurrentLevelId", "-4", true, "clamped to 1")]
+    [InlineData("User", "CurrentLevelId", "99999999999", true, "clamped to 2147483647")]
+    [InlineData("Player", "ShowDPSInfo", "on", true, "")]
+    [InlineData("Player", "ShowDPSInfo", "maybe", false, "type on or off")]
+    [InlineData("Stage", "TestStageType", "999", false, "no such name")]
+    public void Typed_text_is_written_clamped_or_refused_with_its_reason(string category, string label, string text, bool written, string message)
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var options = DebugOptions.Install(game.Loop);
+        var entry = Entry(options, category, label);
+        var before = entry.ValueText();
+
+        Assert.Equal(written, entry.TrySetText(text, out var said));
+        if (message.Length == 0)
+        {
+            Assert.Empty(said);
+        }
+
+        Assert.StartsWith(message, said, StringComparison.Ordinal);
+        if (!written)
+        {
+            Assert.Equal(before, entry.ValueText());
+        }
+
+        options.Panel.BeginEdit(entry);
+        options.Panel.Type(text);
+        options.Panel.CommitEdit();
+        Assert.Contains(written ? entry.Label + " = " : "refused: " + message, options.Panel.Status, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void An_override_reaches_the_controller_that_reads_its_key()
     {
