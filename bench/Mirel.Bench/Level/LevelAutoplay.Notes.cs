@@ -9,6 +9,13 @@ public sealed partial class LevelAutoplay
     private readonly StringBuilder _events = new();
     private string? _lastScene;
     private bool _heroWasDead;
+    private float _lastHeroHitPoint = float.NaN;
+
+    /// <summary>The hit points the run's hero lost over the run, heals left out.</summary>
+    public float HeroHitPointsLost { get; private set; }
+
+    /// <summary>The lowest share of its most hit points the run's hero was left with (1 while never hit).</summary>
+    public float LowestHeroHitPointShare { get; private set; } = 1f;
 
     /// <summary>The popup on top, or else the page shown, after the last frame; null when nothing is.</summary>
     public string? ShownName { get; private set; }
@@ -46,7 +53,25 @@ public sealed partial class LevelAutoplay
         }
 
         _heroWasDead = dead;
+        TrackHeroHitPoints();
         FrameEvents = _events.Length == 0 ? null : _events.ToString();
         _events.Clear();
+    }
+
+    private void TrackHeroHitPoints()
+    {
+        if (RunHero?.CurrentGameHeroStats is not { MaxHitPoint: > 0f } stats)
+        {
+            _lastHeroHitPoint = float.NaN;
+            return;
+        }
+
+        if (stats.CurrentHitPoint < _lastHeroHitPoint)
+        {
+            HeroHitPointsLost += _lastHeroHitPoint - stats.CurrentHitPoint;
+        }
+
+        _lastHeroHitPoint = stats.CurrentHitPoint;
+        LowestHeroHitPointShare = MathF.Min(LowestHeroHitPointShare, stats.CurrentHitPoint / stats.MaxHitPoint);
     }
 }

@@ -69,6 +69,10 @@ public sealed record LevelFigures
 
     public int Revives { get; init; }
 
+    public float HeroHitPointsLost { get; init; }
+
+    public float LowestHeroHitPointShare { get; init; } = 1f;
+
     public LevelOutcome Outcome { get; init; }
 
     public int GoldEarned { get; init; }
@@ -110,6 +114,7 @@ public sealed record LevelFigures
 
         output.WriteLine(string.Create(c, $"  enemies alive: peak {PeakEnemies}; every 30 s: {string.Join(' ', EnemiesEvery30Seconds)}"));
         output.WriteLine(string.Create(c, $"  kills {Kills}, hero deaths {HeroDeaths}, revives {Revives}"));
+        output.WriteLine(string.Create(c, $"  hero hit points lost {HeroHitPointsLost:F0}, lowest {LowestHeroHitPointShare:P0} of the most"));
         output.WriteLine(string.Create(c, $"  gold earned {GoldEarned}, experience collected {ExperienceCollected}, record's level afterwards {RecordLevelAfter}"));
         if (PickaxesCollected > 0 || PickaxesEarned > 0)
         {

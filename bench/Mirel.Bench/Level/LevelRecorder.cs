@@ -124,6 +124,8 @@ public sealed class LevelRecorder
             Kills = game.Kills,
             HeroDeaths = game.HeroDeaths,
             Revives = game.Revives,
+            HeroHitPointsLost = game.HeroHitPointsLost,
+            LowestHeroHitPointShare = game.LowestHeroHitPointShare,
             Outcome = game.Outcome,
             GoldEarned = goldEarned,
             ExperienceCollected = game.ExperienceCollected,
