@@ -181,6 +181,17 @@ public sealed class IdleMinerControllerTests : IDisposable
         Assert.True(Miner.ShouldShowMenuIdleMinerBarUI());
     }
 
+    [Fact]
+    public void A_new_player_holds_the_three_mines_at_level_one_from_the_first_start_before_the_miner_unlocks()
+    {
+        using var game = GameTestHost.NewPlayer();
+        var miner = game.Miner();
+        Assert.False(miner.ShouldShowMenuIdleMinerBarUI());
+        var mines = game.User.GetIdleMinerMineDataList()!;
+        Assert.Equal([MineTypes.GoldMine, MineTypes.CrystalMine, MineTypes.HammerMine], mines.Select(m => m.MineType));
+        Assert.All(mines, m => Assert.Equal((1, 0f), (m.MineLevel, m.MineTotalCollected)));
+    }
+
     internal static GameTestHost MenuPlayer()
     {
         var game = MenuTestSupport.MenuPlayer(levelId: 5);

@@ -46,6 +46,7 @@ public sealed partial class IdleMinerController : Component
     private float _maxStorageCrystal;
     private float _maxStorageHammer;
     private Routine? _idleMinerCoroutine;
+    private bool _minesDue;
     private IReadOnlyList<MineLevelInfo> _productionTable = IdleMinerTable.Default;
 
     public event Action? OnGoldFreeze;
@@ -335,8 +336,8 @@ public sealed partial class IdleMinerController : Component
     public bool IsOnline() => _networkController?.IsNetworkConnectionAvailable() ?? false;
 
     // The mines point into the live player record: dropped whenever a record is loaded (start-up, account switch)
-    // and taken again at the next question about them. Loading never adds mines to the record; an unlocked miner
-    // adds them when first asked.
+    // and taken again in the next update, once the load's own start-up check has run; taking them adds a missing
+    // mine at level 1, so every record holds the three mines from its first load on.
     protected override void Start()
     {
         TakePeers();
@@ -345,7 +346,16 @@ public sealed partial class IdleMinerController : Component
             _userController.OnUserDataLoaded += OnUserDataLoaded;
         }
 
-        OnUserDataLoaded();
+        InitializeVariables();
+    }
+
+    protected override void Update()
+    {
+        if (_minesDue && _userController is { IsUserDataLoaded: true })
+        {
+            _minesDue = false;
+            InitializeVariables();
+        }
     }
 
     protected override void OnDestroy()
@@ -361,12 +371,12 @@ public sealed partial class IdleMinerController : Component
         _goldMine = null;
         _crystalMine = null;
         _hammerMine = null;
+        _minesDue = true;
     }
 
     private void EnsureMines()
     {
-        if ((_goldMine is null || _crystalMine is null || _hammerMine is null)
-            && _userController is { IsUserDataLoaded: true } && ShouldShowMenuIdleMinerBarUI())
+        if (_goldMine is null || _crystalMine is null || _hammerMine is null)
         {
             InitializeVariables();
         }

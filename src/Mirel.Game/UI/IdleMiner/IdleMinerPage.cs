@@ -24,7 +24,8 @@ public sealed partial class IdleMinerPage : Page
     public const string ProductionSuffix = "/hr";
     private const float AlertCheckSeconds = 5f;
 
-    private static readonly Vector2 StorageCellSize = new(40f, 40f);
+    // Storage cells are 0.08 × 0.12 world units, here in canvas units at 500 a world unit: two wide to three high.
+    public static readonly Vector2 StorageCellSize = new(40f, 60f);
 
     private readonly IdleMinerStorageGrid _storageGrid = new();
     private IdleMinerController? _idleMinerController;
