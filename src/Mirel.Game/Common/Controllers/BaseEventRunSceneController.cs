@@ -7,10 +7,13 @@ using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 using Mirel.Game.Gameplay.Controllers.Loot;
+using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.Controllers.SoftCollision;
 using Mirel.Game.Gameplay.Controllers.Units;
+using Mirel.Game.Gameplay.Controllers.Waves;
+using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Properties;
@@ -19,8 +22,9 @@ namespace Mirel.Game.Common.Controllers;
 
 /// <summary>
 /// What the two event runs, defence and space mission, share beyond every run's base: the scene parts both are
-/// handed, the heroes' size, the remote zoom-out and dodge-button switches, and the heroes in play. A run starts
-/// itself: its pages warmed, its variables, then its preparation.
+/// handed, the heroes' size, the remote zoom-out and dodge-button switches, the heroes in play, the upgrade system
+/// and the camera's zoom-out with it, the hits and kills of enemies and the pickups, the steps of preparing a run,
+/// and the finish with its stop of play. A run starts itself: its pages warmed, its variables, then its preparation.
 /// </summary>
 public abstract class BaseEventRunSceneController : BaseRunSceneController, IEventModeLootRun
 {
@@ -46,6 +50,9 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
 
     public ZarvoGameplayPlayerController? Player => _player.IsAlive() ? _player : null;
 
+    /// <summary>Called when the run cannot start (no level could be generated): the message, then back to the menu.</summary>
+    public Action<string>? OnRunRefused { get; set; }
+
     int IEventModeLootRun.LevelId => _levelId;
 
     int IEventModeLootRun.EnemyKillScore => _enemyKillScore;
@@ -54,6 +61,86 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
 
     /// <summary>The mode's upgrade system, one per heroes of the run.</summary>
     protected abstract RoguelikeSystemEventModeGameplayController? EventRoguelikeSystem { get; }
+
+    protected abstract ZarvoGameplayEventModeWaveController? EventWaveController { get; }
+
+    protected abstract ZarvoGameplayEventModeLootController? EventLootController { get; }
+
+    /// <summary>The steering of the friends' heroes in play.</summary>
+    protected abstract IReadOnlyList<BaseZarvoGameplayPlayerAIController> FriendAIs { get; }
+
+    /// <summary>
+    /// Builds the run: without a level it does not start (no ticket is spent, the player is told and sent back);
+    /// with one the start is recorded and the mode builds the rest, then starts play.
+    /// </summary>
+    public override void PrepareGame()
+    {
+        FireStartNewGameplay();
+        if (!PrepareLevel())
+        {
+            RefuseRun();
+            return;
+        }
+
+        FirePrepareGame();
+        PrepareRun();
+    }
+
+    /// <summary>Records the start, spends the mode's ticket and readies the HUD.</summary>
+    public abstract void FirePrepareGame();
+
+    /// <summary>The first call decides the outcome; later ones are ignored.</summary>
+    public override void FinishGame(bool isSuccess)
+    {
+        if (_isGameFinished)
+        {
+            return;
+        }
+
+        _isGameFinished = true;
+        StopRunClock();
+        ShowFinishedClock(isSuccess);
+        StopPlay();
+        EventWaveController?.PauseWave();
+        _audioController?.MuteMusicWithFadeOut(_gameplayMusicFinishGameFadeOutDuration);
+        FireFinishGame(isSuccess);
+    }
+
+    public override void RestartGame()
+    {
+        StopRunClock();
+        FireRestartGame();
+    }
+
+    public override void ReturnHome()
+    {
+        StopRunClock();
+        _audioController?.StopMusic();
+        FireReturnHome();
+    }
+
+    public override void GiveUp() => FireGiveUp();
+
+    /// <summary>Every hero stopped and every friend's steering off.</summary>
+    public void StopAllPlayers()
+    {
+        foreach (var hero in _allPlayersList)
+        {
+            if (hero.IsAlive())
+            {
+                hero.StopPlayer();
+            }
+        }
+
+        var friends = FriendAIs;
+        for (var i = 0; i < friends.Count; i++)
+        {
+            if (friends[i].IsAlive())
+            {
+                friends[i].SetAIStatus(false);
+            }
+        }
+    }
 
     /// <summary>The size play zooms out to: 17 (19 or 21 by the remote test), widened with the pistol's upgraded range, at most 25.</summary>
     public float GetAppropriateEndCameraSize() => EndCameraSize(_cameraZoomOutABStatus, EventRoguelikeSystem?.PlayerUserCurrentRoguelikeStats.AttackRangeMultiplier ?? 0f);
@@ -92,6 +179,11 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
             UnitController.OnEnemyDeathStarted += OnEnemyDeathStarted;
         }
 
+        if (EventLootController is { } loot)
+        {
+            loot.OnPickupItemLoot += OnPickupItemLoot;
+        }
+
         if (EventRoguelikeSystem is { } roguelike)
         {
             roguelike.OnApplyAllEarnedRoguelikeStats += OnApplyAllEarnedRoguelikeStats;
@@ -106,6 +198,11 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
             UnitController!.OnEnemyTakeDamage -= OnEnemyTakeDamage;
             UnitController.OnEnemySpawn -= OnEnemySpawn;
             UnitController.OnEnemyDeathStarted -= OnEnemyDeathStarted;
+        }
+
+        if (EventLootController is { } loot && loot.IsAlive())
+        {
+            loot.OnPickupItemLoot -= OnPickupItemLoot;
         }
 
         if (EventRoguelikeSystem is { } roguelike && roguelike.IsAlive())
@@ -161,6 +258,63 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
     /// <summary>An enemy's death starts: what it scores and whether it ends the run is the mode's.</summary>
     protected abstract void OnEnemyDeathStarted(BaseZarvoGameplayEnemyController enemy);
 
+    /// <summary>The mode's level for the run's id; false when none could be made.</summary>
+    protected abstract bool PrepareLevel();
+
+    /// <summary>The mode's run on its level: map, heroes, loot, waves, camera and HUD, then the start of play.</summary>
+    protected abstract void PrepareRun();
+
+    /// <summary>The run is refused with the mode's message.</summary>
+    protected abstract void RefuseRun();
+
+    /// <summary>The mode's clock stops: the defence play-time timer, the mission's countdown.</summary>
+    protected abstract void StopRunClock();
+
+    /// <summary>What the stopped clock shows once the run is finished; unchanged by default.</summary>
+    protected virtual void ShowFinishedClock(bool isSuccess)
+    {
+    }
+
+    /// <summary>The user's gear weapons, with a fresh damage book for them and none yet for level weapons.</summary>
+    protected List<BaseZarvoGameplayWeaponController>? SpawnUserHeroWeaponsWithDamageBook()
+    {
+        var heroWeapons = SpawnUserPlayerHeroWeapons();
+        PrepareHeroWeaponTotalDealtDamageList(heroWeapons);
+        PrepareLevelWeaponTotalDealtDamageList(null);
+        return heroWeapons;
+    }
+
+    /// <summary>The user hero's abilities, the dodge button unless the remote switch hides it, and the upgrades for every hero.</summary>
+    protected void PrepareAbilitiesAndUpgrades()
+    {
+        if (_player is not null)
+        {
+            PlayerAbilityController?.Initialize(_player, PlayerAbilityController.DodgeRollAbilityCooldownDuration, 0, 0f,
+                PlayerAbilityController.RainbowFuryAbilityFirstCooldownDuration);
+        }
+
+        if (_isDisableDodgeButtonABActive)
+        {
+            DodgeRollButtonUI?.Hide();
+        }
+        else
+        {
+            DodgeRollButtonUI?.Show();
+            DodgeRollButtonUI?.Initialize();
+        }
+
+        EventRoguelikeSystem?.Initialize(_player, _allPlayersList, _gamemodeType);
+    }
+
+    /// <summary>Abilities, joystick and dodge button off, every hero stopped and every friend's steering off.</summary>
+    protected void StopPlay()
+    {
+        PlayerAbilityController?.StopPlayerAbilities();
+        JoystickController?.SetJoystickStatus(false);
+        DodgeRollButtonUI?.Hide();
+        StopAllPlayers();
+    }
+
     protected override void ShowExperienceLevelUpPage(int finishedLevel, Action<RoguelikeProperties> onSelect, Action onOpen, Action onClose)
     {
         if (EventRoguelikeSystem is { } roguelike)
@@ -190,6 +344,9 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
 
     /// <summary>A boss that asks for it gets an off-screen arrow from the user's hero until its death starts.</summary>
     private void OnEnemySpawn(BaseZarvoGameplayEnemyController enemy) => AddBossArrow(Player?.Transform, enemy);
+
+    private void OnPickupItemLoot(PickupItemTypes type, int amount, ZarvoGameplayPickupItemController pickup, ZarvoGameplayPlayerController hero) =>
+        CollectRunPickup(type, amount, pickup, hero);
 
     private void OnApplyAllEarnedRoguelikeStats() =>
         CameraController?.StartChangeCameraSizeTween(GetAppropriateEndCameraSize(), _changeCameraSizeTweenDuration, _changeCameraSizeTweenEase);

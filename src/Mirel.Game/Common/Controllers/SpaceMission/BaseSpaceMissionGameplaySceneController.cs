@@ -47,7 +47,7 @@ public abstract partial class BaseSpaceMissionGameplaySceneController : BaseEven
     public int GetUserMovementSpeedABStatus() => _userController?.GetMovementSpeedABStatus() ?? -1;
 
     /// <summary>Records the start, spends a ticket once the tutorial's mechanics step is done, readies the HUD.</summary>
-    public void FirePrepareGame()
+    public override void FirePrepareGame()
     {
         _levelStartTime = Time.TimeSinceStart;
         _userController?.SetLastStartSpaceMissionLevelId(_levelId);

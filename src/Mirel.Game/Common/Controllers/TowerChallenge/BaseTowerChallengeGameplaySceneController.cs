@@ -21,7 +21,7 @@ public abstract partial class BaseTowerChallengeGameplaySceneController : BaseEv
     public bool IsWaveFinished => _isWaveFinished;
 
     /// <summary>Records the start, spends the level's ticket once the tutorial's mechanics step is done, readies the HUD.</summary>
-    public void FirePrepareGame()
+    public override void FirePrepareGame()
     {
         _levelStartTime = Time.TimeSinceStart;
         _userController?.SetLastStartMirelDefenceLevelId(_levelId);

@@ -10,44 +10,20 @@ namespace Mirel.Game.Gameplay.SpaceMission.Scene;
 
 public sealed partial class ZarvoGameplaySpaceMissionSceneController
 {
-    /// <summary>The first call decides the outcome; later ones are ignored.</summary>
-    public override void FinishGame(bool isSuccess)
+    protected override void StopRunClock()
     {
-        if (_isGameFinished)
-        {
-            return;
-        }
-
-        _isGameFinished = true;
         StopCountdown();
         GameplayCountdownBarUI?.StopCountdown();
+    }
+
+    /// <summary>A run the countdown ended shows its last second.</summary>
+    protected override void ShowFinishedClock(bool isSuccess)
+    {
         if (!isSuccess && _failType == FailTypes.TimeUp)
         {
             GameplayCountdownBarUI?.UpdateCountdownSecondsText();
         }
-
-        StopPlay();
-        WaveController?.PauseWave();
-        _audioController?.MuteMusicWithFadeOut(_gameplayMusicFinishGameFadeOutDuration);
-        FireFinishGame(isSuccess);
     }
-
-    public override void RestartGame()
-    {
-        StopCountdown();
-        GameplayCountdownBarUI?.StopCountdown();
-        FireRestartGame();
-    }
-
-    public override void ReturnHome()
-    {
-        StopCountdown();
-        GameplayCountdownBarUI?.StopCountdown();
-        _audioController?.StopMusic();
-        FireReturnHome();
-    }
-
-    public override void GiveUp() => FireGiveUp();
 
     /// <summary>
     /// Pays the run before any page (the gold multiplied, the chest bonus included, the pickaxes kept), clears the
@@ -222,28 +198,5 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
     {
         _failType = FailTypes.Death;
         FinishGame(false);
-    }
-
-    /// <summary>Abilities, joystick and dodge button off, every hero stopped and every friend's steering off.</summary>
-    private void StopPlay()
-    {
-        PlayerAbilityController?.StopPlayerAbilities();
-        JoystickController?.SetJoystickStatus(false);
-        DodgeRollButtonUI?.Hide();
-        foreach (var hero in _allPlayersList)
-        {
-            if (hero.IsAlive())
-            {
-                hero.StopPlayer();
-            }
-        }
-
-        foreach (var ai in _friendPlayersList)
-        {
-            if (ai.IsAlive())
-            {
-                ai.SetAIStatus(false);
-            }
-        }
     }
 }

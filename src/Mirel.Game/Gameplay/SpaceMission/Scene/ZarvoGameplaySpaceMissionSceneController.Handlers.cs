@@ -4,9 +4,7 @@ using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Events;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Enemy;
-using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
-using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Rewards;
 
 namespace Mirel.Game.Gameplay.SpaceMission.Scene;
@@ -38,7 +36,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
 
         if (LootController is not null)
         {
-            LootController.OnPickupItemLoot += OnPickupItemLoot;
             LootController.OnLevelWeaponChestShow += OnLevelWeaponChestShow;
             LootController.OnLevelWeaponChestDestroy += OnLevelWeaponChestDestroy;
             LootController.OnLevelWeaponChestOpen += OnLevelWeaponChestOpen;
@@ -73,8 +70,7 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
 
         if (LootController.IsAlive())
         {
-            LootController!.OnPickupItemLoot -= OnPickupItemLoot;
-            LootController.OnLevelWeaponChestShow -= OnLevelWeaponChestShow;
+            LootController!.OnLevelWeaponChestShow -= OnLevelWeaponChestShow;
             LootController.OnLevelWeaponChestDestroy -= OnLevelWeaponChestDestroy;
             LootController.OnLevelWeaponChestOpen -= OnLevelWeaponChestOpen;
             LootController.OnObjectiveItemShow -= OnObjectiveItemShow;
@@ -133,9 +129,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
             FireEnemyKillIncreaseScore(1);
         }
     }
-
-    private void OnPickupItemLoot(PickupItemTypes type, int amount, ZarvoGameplayPickupItemController pickup, ZarvoGameplayPlayerController hero) =>
-        CollectRunPickup(type, amount, pickup, hero);
 
     private void OnLevelWeaponChestShow(ZarvoGameplayLevelWeaponChestItemController chest) =>
         AddTargetArrow(_player?.Transform, chest.Transform, chest.GetChestSprite(), true);

@@ -11,33 +11,27 @@ namespace Mirel.Game.Gameplay.SpaceMission.Scene;
 
 public sealed partial class ZarvoGameplaySpaceMissionSceneController
 {
-    /// <summary>
-    /// Builds the run in order: level and chunks, pools, weapons, rocket, the user's hero and the friend's, the
-    /// arrows, the streamed map, loot and waves, abilities, upgrades, camera and HUD, then the landing. Without a
-    /// level the run does not start: no ticket is spent, the player is told and sent back.
-    /// </summary>
-    public override void PrepareGame()
+    protected override bool PrepareLevel()
     {
-        FireStartNewGameplay();
         LevelController?.PrepareLevelController();
         LevelController?.PrepareLevel(_levelId);
         _currentLevel = LevelController?.CurrentLevel;
-        if (_currentLevel is null)
-        {
-            RefuseRun();
-            return;
-        }
+        return _currentLevel is not null;
+    }
 
-        FirePrepareGame();
+    /// <summary>
+    /// Builds the run in order: pools, weapons, rocket, the user's hero and the friend's, the arrows, the streamed
+    /// map, loot and waves, abilities, upgrades, camera and HUD, then the landing.
+    /// </summary>
+    protected override void PrepareRun()
+    {
         var normal = new List<EnemyTypes>();
-        normal.AddRange(_currentLevel.smallEnemyWaveData?.waveEnemyTypesList ?? []);
+        normal.AddRange(_currentLevel!.smallEnemyWaveData?.waveEnemyTypesList ?? []);
         normal.AddRange(_currentLevel.largeEnemyWaveData?.waveEnemyTypesList ?? []);
         EnemyFactoryController?.Initialize(EnemyPoolSize, normal, [], []);
         SoftCollisionController?.Initialize();
 
-        var heroWeapons = SpawnUserPlayerHeroWeapons();
-        PrepareHeroWeaponTotalDealtDamageList(heroWeapons);
-        PrepareLevelWeaponTotalDealtDamageList(null);
+        var heroWeapons = SpawnUserHeroWeaponsWithDamageBook();
         if (RocketController is { } rocket)
         {
             rocket.Initialize();
@@ -82,23 +76,7 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
             JoystickContentRectTransform.Position = JoystickInitialPositionReferenceRectTransform.Position;
         }
 
-        if (_player is not null)
-        {
-            PlayerAbilityController?.Initialize(_player, PlayerAbilityController.DodgeRollAbilityCooldownDuration, 0, 0f,
-                PlayerAbilityController.RainbowFuryAbilityFirstCooldownDuration);
-        }
-
-        if (_isDisableDodgeButtonABActive)
-        {
-            DodgeRollButtonUI?.Hide();
-        }
-        else
-        {
-            DodgeRollButtonUI?.Show();
-            DodgeRollButtonUI?.Initialize();
-        }
-
-        RoguelikeSystemSpaceMissionGameplayController?.Initialize(_player, _allPlayersList, _gamemodeType);
+        PrepareAbilitiesAndUpgrades();
         CameraController?.Initialize(GetAppropriateEndCameraSize(), _player?.Transform, Bounds.FromCenterSize(Vector3.Zero, new Vector3(-1f, -1f, -1f)), true);
         GameplayCountdownBarUI?.PrepareCountdownBarUI(_levelTime, (int)MathF.Round(CountdownSeconds, MidpointRounding.ToEven));
         GameplayCountdownBarUI?.ShowCountdownBarUI();
@@ -207,5 +185,5 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         return string.IsNullOrEmpty(id) ? null : FriendGameplayDataCheck.Check(friends.GetFriendGameplayDataIfExist(id), heroes.GetHeroConfigById, weapons.GetWeaponConfigByType);
     }
 
-    private void RefuseRun() => RefuseRun("Space mission: no level could be generated; back to the menu.", NoLevelMessage, OnRunRefused);
+    protected override void RefuseRun() => RefuseRun("Space mission: no level could be generated; back to the menu.", NoLevelMessage, OnRunRefused);
 }

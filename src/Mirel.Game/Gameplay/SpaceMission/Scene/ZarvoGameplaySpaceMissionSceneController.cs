@@ -4,8 +4,10 @@ using Mirel.Engine.Routines;
 using Mirel.Engine.UI;
 using Mirel.Game.Common.Controllers.SpaceMission;
 using Mirel.Game.Gameplay.Controllers.Level;
+using Mirel.Game.Gameplay.Controllers.Loot;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
+using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Gameplay.UI;
@@ -60,9 +62,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
     /// </summary>
     public Func<CheckedFriend?>? FriendSource { get; set; }
 
-    /// <summary>Called when the run cannot start (no level could be generated): the message, then back to the menu.</summary>
-    public Action<string>? OnRunRefused { get; set; }
-
     public ZarvoSpaceMissionLevelData? CurrentLevel => _currentLevel;
 
     public int CameraZoomOutABStatus => _cameraZoomOutABStatus;
@@ -79,6 +78,12 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
 
     /// <summary>A blade's damage: the level's enemy hit-point and damage multiplier × 15.</summary>
     protected override float RedSwordBladeDamage => (_currentLevel?.enemyHitPointDamageMultiplier ?? 1f) * RedSwordBladeBaseDamage;
+
+    protected override ZarvoGameplayEventModeWaveController? EventWaveController => WaveController;
+
+    protected override ZarvoGameplayEventModeLootController? EventLootController => LootController;
+
+    protected override IReadOnlyList<BaseZarvoGameplayPlayerAIController> FriendAIs => _friendPlayersList;
 
     protected override void Update() => HandleCountdown();
 

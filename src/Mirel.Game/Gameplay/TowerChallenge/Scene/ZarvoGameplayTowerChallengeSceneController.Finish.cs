@@ -1,8 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Controllers.TowerChallenge;
 using Mirel.Game.Gameplay.Controllers.Enemy;
-using Mirel.Game.Gameplay.Controllers.Pickups;
-using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.TowerChallenge.Scene;
@@ -17,11 +15,6 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
             _towerController!.OnDeathStarted += OnTowerDeathStarted;
             _towerController.OnDeathCompleted += OnTowerDeathCompleted;
         }
-
-        if (LootController is not null)
-        {
-            LootController.OnPickupItemLoot += OnPickupItemLoot;
-        }
     }
 
     public override void UnregisterGameEvents()
@@ -32,43 +25,9 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
             _towerController!.OnDeathStarted -= OnTowerDeathStarted;
             _towerController.OnDeathCompleted -= OnTowerDeathCompleted;
         }
-
-        if (LootController.IsAlive())
-        {
-            LootController!.OnPickupItemLoot -= OnPickupItemLoot;
-        }
     }
 
-    /// <summary>The first call decides the outcome; later ones are ignored.</summary>
-    public override void FinishGame(bool isSuccess)
-    {
-        if (_isGameFinished)
-        {
-            return;
-        }
-
-        _isGameFinished = true;
-        StopPlayTimeTimer();
-        StopPlay();
-        WaveController?.PauseWave();
-        _audioController?.MuteMusicWithFadeOut(_gameplayMusicFinishGameFadeOutDuration);
-        FireFinishGame(isSuccess);
-    }
-
-    public override void RestartGame()
-    {
-        StopPlayTimeTimer();
-        FireRestartGame();
-    }
-
-    public override void ReturnHome()
-    {
-        StopPlayTimeTimer();
-        _audioController?.StopMusic();
-        FireReturnHome();
-    }
-
-    public override void GiveUp() => FireGiveUp();
+    protected override void StopRunClock() => StopPlayTimeTimer();
 
     /// <summary>Pays the run (before any page, on a win and a loss alike), clears the lost-hammer mark and opens the result page.</summary>
     public override void CompleteGame(bool isSuccess, bool isReviveClosed)
@@ -191,15 +150,4 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         return true;
     }
 
-    private void OnPickupItemLoot(PickupItemTypes type, int amount, ZarvoGameplayPickupItemController pickup, ZarvoGameplayPlayerController hero) =>
-        CollectRunPickup(type, amount, pickup, hero);
-
-    /// <summary>Abilities, joystick and dodge button off, every hero stopped.</summary>
-    private void StopPlay()
-    {
-        PlayerAbilityController?.StopPlayerAbilities();
-        JoystickController?.SetJoystickStatus(false);
-        DodgeRollButtonUI?.Hide();
-        StopAllPlayers();
-    }
 }

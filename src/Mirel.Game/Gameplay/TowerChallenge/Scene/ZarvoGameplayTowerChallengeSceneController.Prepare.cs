@@ -7,33 +7,28 @@ namespace Mirel.Game.Gameplay.TowerChallenge.Scene;
 
 public sealed partial class ZarvoGameplayTowerChallengeSceneController
 {
-    /// <summary>
-    /// Builds the run in order: level and arena, weapons, tree, heroes on the circle, loot, waves, pools, camera
-    /// and HUD, then starts play. Without a level the run does not start: the player is told and sent back.
-    /// </summary>
-    public override void PrepareGame()
+    protected override bool PrepareLevel()
     {
-        FireStartNewGameplay();
         LevelController?.PrepareLevelController();
         LevelController?.PrepareLevel(_levelId);
         _currentLevel = LevelController?.CurrentLevel;
-        if (_currentLevel is null)
-        {
-            RefuseRun();
-            return;
-        }
+        return _currentLevel is not null;
+    }
 
-        FirePrepareGame();
+    /// <summary>
+    /// Builds the run in order: arena, weapons, tree, heroes on the circle, loot, waves, pools, camera and HUD,
+    /// then starts play.
+    /// </summary>
+    protected override void PrepareRun()
+    {
         var area = LevelController!.GetCurrentLevelStageMapGameplayAreaTilemapWorldBounds();
         var c = area.Center;
         var e = area.Extents;
         var mapBounds = new Bounds(c, e);
         var waveBounds = new Bounds(c, new Vector3(e.X - (WaveAreaShrink / 2f), e.Y - (WaveAreaShrink / 2f), e.Z));
 
-        var heroWeapons = SpawnUserPlayerHeroWeapons();
-        PrepareHeroWeaponTotalDealtDamageList(heroWeapons);
-        PrepareLevelWeaponTotalDealtDamageList(null);
-        _towerController = TowerFactoryController?.InstantiateTower(c with { Z = 0f }, 0f, new Vector3(TowerScale), _currentLevel.treeHitPointAmount);
+        var heroWeapons = SpawnUserHeroWeaponsWithDamageBook();
+        _towerController = TowerFactoryController?.InstantiateTower(c with { Z = 0f }, 0f, new Vector3(TowerScale), _currentLevel!.treeHitPointAmount);
         _towerController?.GameObject.SetActive(true);
         var towerPosition = _towerController?.Transform.Position ?? (c with { Z = 0f });
 
@@ -74,26 +69,10 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         PrepareLevelEnemyTypeLists(out var normal, out var bosses);
         EnemyFactoryController?.Initialize(EnemyPoolSize, normal, bosses, []);
         SoftCollisionController?.InitializeVariables();
-        _levelVersion = _currentLevel.levelVersion;
+        _levelVersion = _currentLevel!.levelVersion;
         PlayTimeSeconds = 0f;
         _currentLevelWeaponChestClaimCount = 0;
-        if (_player is not null)
-        {
-            PlayerAbilityController?.Initialize(_player, PlayerAbilityController.DodgeRollAbilityCooldownDuration, 0, 0f,
-                PlayerAbilityController.RainbowFuryAbilityFirstCooldownDuration);
-        }
-
-        if (_isDisableDodgeButtonABActive)
-        {
-            DodgeRollButtonUI?.Hide();
-        }
-        else
-        {
-            DodgeRollButtonUI?.Show();
-            DodgeRollButtonUI?.Initialize();
-        }
-
-        RoguelikeSystemTowerChallengeGameplayController?.Initialize(_player, _allPlayersList, _gamemodeType);
+        PrepareAbilitiesAndUpgrades();
         CameraController?.Initialize(GetAppropriateEndCameraSize() - _startCameraSizeOffset, _player?.Transform,
             new Bounds(c, new Vector3(e.X + (_cameraMapOffsetX / 2f), e.Y + (_cameraMapOffsetY / 2f), e.Z)), true);
         WaveProgressBarUI?.PrepareWaveProgressBarUI((WaveController?._currentWaveIndex ?? 0) + 1, WaveController?.LevelWaveCount ?? 0);
@@ -137,5 +116,5 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         }
     }
 
-    private void RefuseRun() => RefuseRun("Defence run: no level could be generated; back to the menu.", NoLevelMessage, OnRunRefused);
+    protected override void RefuseRun() => RefuseRun("Defence run: no level could be generated; back to the menu.", NoLevelMessage, OnRunRefused);
 }

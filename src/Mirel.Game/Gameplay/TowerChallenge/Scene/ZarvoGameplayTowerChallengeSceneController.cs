@@ -1,8 +1,9 @@
 using System.Numerics;
-using Mirel.Engine.Core;
 using Mirel.Game.Common.Controllers.TowerChallenge;
+using Mirel.Game.Gameplay.Controllers.Loot;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
+using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.UI;
 
@@ -44,9 +45,6 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController : BaseTow
     /// </summary>
     public Func<IReadOnlyList<CheckedFriend>>? FriendSource { get; set; }
 
-    /// <summary>Called when the run cannot start (no level could be generated): the message, then back to the menu.</summary>
-    public Action<string>? OnRunRefused { get; set; }
-
     public ZarvoGameplayTowerController? Tower => _towerController;
 
     public ZarvoTowerChallengeLevelData? CurrentLevel => _currentLevel;
@@ -60,6 +58,12 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController : BaseTow
         var a = 2f * MathF.PI / divisionCount * pointIndex;
         return center + (new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * radius);
     }
+
+    protected override ZarvoGameplayEventModeWaveController? EventWaveController => WaveController;
+
+    protected override ZarvoGameplayEventModeLootController? EventLootController => LootController;
+
+    protected override IReadOnlyList<BaseZarvoGameplayPlayerAIController> FriendAIs => _friendPlayersList;
 
     protected override void Update() => HandlePlayTimeTimer();
 
@@ -79,25 +83,6 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController : BaseTow
         _isLastWaveCleared = false;
         _friendPlayersList.Clear();
         StopAfterFinishWaveDelayCoroutine();
-    }
-
-    public void StopAllPlayers()
-    {
-        foreach (var hero in _allPlayersList)
-        {
-            if (hero.IsAlive())
-            {
-                hero.StopPlayer();
-            }
-        }
-
-        foreach (var ai in _friendPlayersList)
-        {
-            if (ai.IsAlive())
-            {
-                ai.SetAIStatus(false);
-            }
-        }
     }
 
     public void StartAfterFinishWaveDelayCoroutine(Action? onComplete)
