@@ -289,7 +289,7 @@ public sealed partial class MenuSceneController
         onComplete(played);
     }
 
-    private IEnumerator ShowRainbowFuryClaimPageRoutine(UI.Menu.Bars.IMenuRainbowFuryBarUI rainbowBar)
+    private IEnumerator ShowRainbowFuryClaimPageRoutine(UI.Menu.Bars.MenuRainbowFuryBarUI rainbowBar)
     {
         var item = rainbowBar.SpawnRainbowFuryMenuClaimItem();
         if (item is not null && rainbowBar.StartMoveRainbowFuryToClaimPageSequence(item, null) is { } toPage)

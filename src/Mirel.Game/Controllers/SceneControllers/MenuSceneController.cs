@@ -16,11 +16,15 @@ using Mirel.Game.Controllers.Services;
 using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI;
+using Mirel.Game.UI.IdleMiner;
 using Mirel.Game.UI.Information;
 using Mirel.Game.UI.Menu;
 using Mirel.Game.UI.Menu.Bars;
 using Mirel.Game.UI.Menu.MainMenu;
+using Mirel.Game.UI.Raid;
 using Mirel.Game.UI.ResourceBars;
+using Mirel.Game.UI.ShootingArena;
+using Mirel.Game.UI.Shop;
 
 namespace Mirel.Game.Controllers.SceneControllers;
 
@@ -102,21 +106,21 @@ public sealed partial class MenuSceneController : Component
 
     public EnergyBarUI? EnergyBarUI { get; set; }
 
-    public IMenuBattlePassBarUI? MenuBattlePassBarUI { get; set; }
+    public MenuBattlePassBarUI? MenuBattlePassBarUI { get; set; }
 
-    public IMenuEventBarUI? MenuBattlePassPurchaseBarUI { get; set; }
+    public MenuBattlePassPurchaseBarUI? MenuBattlePassPurchaseBarUI { get; set; }
 
-    public IMenuRainbowFuryBarUI? MenuRainbowFuryBarUI { get; set; }
+    public MenuRainbowFuryBarUI? MenuRainbowFuryBarUI { get; set; }
 
-    public IMenuEventBarUI? MenuInAppOfferBarUI { get; set; }
+    public MenuInAppOfferBarUI? MenuInAppOfferBarUI { get; set; }
 
-    public IMenuShootingArenaBarUI? MenuShootingArenaBarUI { get; set; }
+    public MenuShootingArenaBarUI? MenuShootingArenaBarUI { get; set; }
 
-    public IMenuEventBarUI? MenuIdleMinerBarUI { get; set; }
+    public MenuIdleMinerBarUI? MenuIdleMinerBarUI { get; set; }
 
     public RectTransform? MenuIdleMinerBarRectTransform { get; set; }
 
-    public IMenuEventBarUI? RaidBarUI { get; set; }
+    public RaidBarUI? RaidBarUI { get; set; }
 
     public RectTransform? MenuLeftBarRectTransform { get; set; }
 

@@ -6,12 +6,11 @@ using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.IdleMiner;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.UI.Args;
-using Mirel.Game.UI.Menu.Bars;
 
 namespace Mirel.Game.UI.IdleMiner;
 
 /// <summary>The home page's idle-miner button: opens the miner page and shows a badge while collecting or an upgrade is worth it.</summary>
-public sealed class MenuIdleMinerBarUI : Component, IMenuEventBarUI
+public sealed class MenuIdleMinerBarUI : Component
 {
     private readonly WaitForSeconds _checkWait = new(1f);
     private IdleMinerController? _idleMinerController;

@@ -3,7 +3,6 @@ using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Events;
 using Mirel.Game.Helpers.Enums;
-using Mirel.Game.UI.Menu.Bars;
 
 namespace Mirel.Game.UI.Raid;
 
@@ -11,7 +10,7 @@ namespace Mirel.Game.UI.Raid;
 /// The home page's daily-raid button: opens the standard level's raid popup. The menu scene itself freezes the
 /// gold and crystal bars when a level raid pays out and releases them as the reward flies in.
 /// </summary>
-public sealed class RaidBarUI : Component, IMenuEventBarUI
+public sealed class RaidBarUI : Component
 {
     private RaidController? _raidController;
     private bool _listening;
@@ -19,10 +18,6 @@ public sealed class RaidBarUI : Component, IMenuEventBarUI
     public Button? RaidButton { get; set; }
 
     public void SetBarStatus(bool status) => GameObject.SetActive(status);
-
-    public void SetAlertStatus()
-    {
-    }
 
     public void OnRaidButtonClicked()
     {

@@ -10,7 +10,6 @@ using Mirel.Game.Controllers.Services;
 using Mirel.Game.Controllers.ShootingArena;
 using Mirel.Game.Helpers;
 using Mirel.Game.Toolkit;
-using Mirel.Game.UI.Menu.Bars;
 using Mirel.Game.UI.Menu.Collect;
 
 namespace Mirel.Game.UI.ShootingArena;
@@ -20,7 +19,7 @@ namespace Mirel.Game.UI.ShootingArena;
 /// ("OPEN" when a reward waits, "START", "Finished"), and after runs that scored, a "+N" token flying in followed
 /// by the multiplier panel widening and narrowing. A tap starts a week when one is due and opens the arena page.
 /// </summary>
-public sealed class MenuShootingArenaBarUI : Component, IMenuShootingArenaBarUI
+public sealed class MenuShootingArenaBarUI : Component
 {
     public const string OpenText = "OPEN";
     public const string StartText = "START";

@@ -3,7 +3,6 @@ using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Shop;
 using Mirel.Game.Helpers.Enums;
-using Mirel.Game.UI.Menu.Bars;
 
 namespace Mirel.Game.UI.Shop;
 
@@ -11,7 +10,7 @@ namespace Mirel.Game.UI.Shop;
 /// The home page's offer button: shows the current offer's menu icon while the menu asks for it and an offer is
 /// left, and opens the offer popup (always the current offer) when tapped.
 /// </summary>
-public sealed class MenuInAppOfferBarUI : Component, IMenuEventBarUI
+public sealed class MenuInAppOfferBarUI : Component
 {
     private InAppOfferController? _inAppOfferController;
     private AudioController? _audioController;
@@ -29,11 +28,6 @@ public sealed class MenuInAppOfferBarUI : Component, IMenuEventBarUI
     public bool IsInAppOfferPopupShowing { get; private set; }
 
     public void SetBarStatus(bool status) => SetInAppOfferBarStatus(status);
-
-    /// <summary>The button has no alert.</summary>
-    public void SetAlertStatus()
-    {
-    }
 
     /// <summary>Shows the button for the current offer, or hides it (always hidden once the ladder is done).</summary>
     public void SetInAppOfferBarStatus(bool status)

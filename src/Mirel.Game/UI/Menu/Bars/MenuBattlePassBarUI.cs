@@ -22,7 +22,7 @@ namespace Mirel.Game.UI.Menu.Bars;
 /// a run it flies the gained kills in and fills tier by tier, popping each completed tier's reward. It watches for the
 /// season's end, then hides and closes the pass page or premium popup it opened.
 /// </summary>
-public sealed partial class MenuBattlePassBarUI : Component, IMenuBattlePassBarUI
+public sealed partial class MenuBattlePassBarUI : Component
 {
     public const float WatchSeconds = 4f;
 

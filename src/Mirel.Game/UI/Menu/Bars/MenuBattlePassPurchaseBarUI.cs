@@ -12,7 +12,7 @@ namespace Mirel.Game.UI.Menu.Bars;
 /// The home page's premium button, shown while premium is not bought: opens the premium popup. A purchase opens the
 /// pass page with its premium unlock; the season's end hides the button.
 /// </summary>
-public sealed class MenuBattlePassPurchaseBarUI : Component, IMenuEventBarUI
+public sealed class MenuBattlePassPurchaseBarUI : Component
 {
     private BattlePassController? _battlePass;
     private BattlePassController? _subscribed;
@@ -22,10 +22,6 @@ public sealed class MenuBattlePassPurchaseBarUI : Component, IMenuEventBarUI
     public Button? BarButton { get; set; }
 
     public void SetBarStatus(bool status) => GameObject.SetActive(status);
-
-    public void SetAlertStatus()
-    {
-    }
 
     public void OnBattlePassPurchaseBarButtonClicked()
     {

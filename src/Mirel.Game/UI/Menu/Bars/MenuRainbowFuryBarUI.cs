@@ -20,7 +20,7 @@ namespace Mirel.Game.UI.Menu.Bars;
 /// and stores the current one, so a gain plays once: a flying "+N" token, then the fill. For an earned, unclaimed
 /// booster it lends the menu a claim item that flies to the claim page and on to the play button.
 /// </summary>
-public sealed class MenuRainbowFuryBarUI : Component, IMenuRainbowFuryBarUI
+public sealed class MenuRainbowFuryBarUI : Component
 {
     public const int RequiredKills = RainbowFuryController.Goal;
     public const float FillSeconds = 0.6f;
