@@ -13,15 +13,16 @@ public sealed class LoggingWebBrowser : IWebBrowser
     /// <summary>The addresses opened, in order.</summary>
     public IReadOnlyList<string> OpenedPages => _opened;
 
-    public void OpenPage(string url)
+    public bool OpenPage(string url)
     {
         if (WebAddress.ToOpenable(url) is not { } address)
         {
             _log.Warning("Web page not opened: only https addresses are.");
-            return;
+            return false;
         }
 
         _opened.Add(address);
         _log.Log("Open URL: " + address);
+        return true;
     }
 }

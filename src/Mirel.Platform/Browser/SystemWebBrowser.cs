@@ -12,8 +12,15 @@ namespace Mirel.Platform.Browser;
 public sealed class SystemWebBrowser : IWebBrowser
 {
     private readonly EngineLog _log;
+    private readonly string? _opener;
 
-    public SystemWebBrowser(EngineLog log) => _log = log ?? throw new ArgumentNullException(nameof(log));
+    /// <param name="log">Where failures are reported.</param>
+    /// <param name="opener">The opener program; by default the system's.</param>
+    public SystemWebBrowser(EngineLog log, string? opener = null)
+    {
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        _opener = opener ?? Opener();
+    }
 
     /// <summary>How the address is handed to the opener on this system; null when it is not an https address or the system has no known opener.</summary>
     public static ProcessStartInfo? StartInfoFor(string? url) => StartInfoFor(url, Opener());
@@ -31,22 +38,24 @@ public sealed class SystemWebBrowser : IWebBrowser
         return info;
     }
 
-    public void OpenPage(string url)
+    public bool OpenPage(string url)
     {
-        if (StartInfoFor(url) is not { } info)
+        if (StartInfoFor(url, _opener) is not { } info)
         {
             _log.Warning("Web page not opened: only https addresses are, on a system with a known opener.");
-            return;
+            return false;
         }
 
         try
         {
             using var process = Process.Start(info);
             _log.Log("Opened in the browser: " + info.ArgumentList[0]);
+            return process is not null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             _log.Warning($"Web page not opened: {info.FileName} could not be started ({e.Message}).");
+            return false;
         }
     }
 

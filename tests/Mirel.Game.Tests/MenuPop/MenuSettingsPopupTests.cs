@@ -135,6 +135,18 @@ public sealed class MenuSettingsPopupTests : IDisposable
         Assert.Equal(["https://mirel.example/privacy"], browser.OpenedPages);
     }
 
+    [Fact]
+    public void A_link_no_browser_can_open_shows_its_address_in_the_window()
+    {
+        var popup = Open();
+        popup.Links = new MenuSettingsLinks { PrivacyPolicyUrl = "https://mirel.example/privacy" };
+        popup.Browser = new SystemWebBrowser(Game.Loop.Log, Path.Combine(Game.DataPath, "no-such-opener"));
+
+        popup.PrivacyButton!.Click();
+
+        Assert.Contains(Game.Registry.InformationTextController!.Texts, t => t.Value.EndsWith("\nhttps://mirel.example/privacy", StringComparison.Ordinal) && t.GameObject.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData("support@mirel.example", true)]
     [InlineData("", false)]

@@ -26,6 +26,7 @@ public sealed class MenuSettingsPopup : Popup
     public const string SupportMailSubjectFormat = "{0} Support";
     public const string SupportMailRule = "____________";
     public const string SupportExportShownFormat = "Support log saved:\n{0}";
+    public const string LinkNotOpenedFormat = "No browser could open the link. Visit:\n{0}";
     public const int SaveProgressAlertMinimumLevelId = 3;
 
     private SettingsController? _settingsController;
@@ -346,7 +347,11 @@ public sealed class MenuSettingsPopup : Popup
             return;
         }
 
-        WebBrowser.OpenPage(url);
+        // With no browser to hand it to, the player still gets the address to open elsewhere.
+        if (!WebBrowser.OpenPage(url))
+        {
+            _informationTextController?.ShowInfoText(string.Format(CultureInfo.InvariantCulture, LinkNotOpenedFormat, url), InformationTextTypes.Warning, -80f, 30f, true);
+        }
     }
 
     private IEnumerable<Button?> Buttons()
