@@ -84,6 +84,37 @@ public sealed class HostileRemoteTableTests
         }
     }
 
+    /// <summary>
+    /// Levels that need no experience would level up on every pickup: the table falls back to the default's amounts,
+    /// and level 1 plays to its result unaided (no lethal hits), as the authored table's does.
+    /// </summary>
+    [Fact]
+    public void Level_one_with_an_experience_table_of_zeros_plays_to_its_result()
+    {
+        var data = Directory.CreateTempSubdirectory("mirel-hostile-experience-").FullName;
+        try
+        {
+            var table = new JsonObject { ["collectAmountAfterLastElement"] = 0, ["collectAmountPerLevelList"] = new JsonArray([.. Enumerable.Range(0, 20).Select(_ => (JsonNode?)0)]) };
+            var remote = new JsonObject { ["experience_level_config_json"] = table.ToJsonString() };
+            File.WriteAllText(Path.Combine(data, LocalRemoteConfigService.DefaultFileName), remote.ToJsonString());
+            using var game = new LevelAutoplay(new LevelRunOptions { Level = 1, Seed = 5, DataDirectory = data, Resolver = (string.Empty, 0) });
+            game.Boot();
+            game.StartLevel();
+            for (var frames = 0; !game.IsDone; frames++)
+            {
+                Assert.True(frames < 60 * 3600, "level 1 did not end within an hour");
+                game.Step();
+            }
+
+            Assert.Equal(1, game.ResultPageOpenings);
+            Assert.InRange(game.Openings.GetValueOrDefault(nameof(Mirel.Game.UI.LevelFlow.ExperienceLevelUpPage)), 1, 30);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     internal static string Defaults(string key) =>
         File.ReadAllText(Path.Combine(AssetsRoot(), "config", "remote-defaults", key + ".json"));
 

@@ -1,13 +1,16 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Json;
 using Mirel.Game.Controllers.Core;
+using Mirel.Game.Helpers;
+using Mirel.Game.Helpers.Constants;
 using Mirel.Game.Model.Config.Run;
 
 namespace Mirel.Game.Controllers.Config;
 
 /// <summary>
 /// The experience each in-run level needs, read from the remote table "experience_level_config_json" (then its
-/// built-in default text, then the built-in list 10 to 100 with 100 past its end) and rebuilt after every fetch.
+/// built-in default text, then the built-in list 10 to 100 with 100 past its end), bounded amount by amount and
+/// rebuilt after every fetch.
 /// </summary>
 public sealed class ExperienceLevelConfigController : Component
 {
@@ -82,20 +85,48 @@ public sealed class ExperienceLevelConfigController : Component
 
     private void FetchExperienceLevelConfig()
     {
-        var table = TryParse(_configController?.GetStringConfig(ExperienceLevelConfigKey))
-            ?? TryParse(_configController?.GetStringConfigDefaultValue(ExperienceLevelConfigKey));
+        var builtIn = TryParse(_configController?.GetStringConfigDefaultValue(ExperienceLevelConfigKey));
+        var table = TryParse(_configController?.GetStringConfig(ExperienceLevelConfigKey)) ?? builtIn;
         _experienceLevelConfig = table is not null
-            ? new ExperienceLevelConfig
-            {
-                CollectAmountAfterLastElement = table.collectAmountAfterLastElement,
-                CollectAmountPerLevelList = [.. table.collectAmountPerLevelList],
-            }
+            ? Bounded(table, ReferenceEquals(table, builtIn) ? null : builtIn)
             : new ExperienceLevelConfig
             {
                 CollectAmountAfterLastElement = _defaultExperienceCollectAmountAfterLastElement,
                 CollectAmountPerLevelList = [.. _defaultExperienceCollectAmountPerLevelList],
             };
     }
+
+    /// <summary>
+    /// The table with each amount outside 1 … <see cref="DataBounds.MaxExperienceCollectAmount"/> replaced by the
+    /// default text's amount of the same level, else the built-in list's (a level needing nothing would level up on
+    /// every pickup); levels past <see cref="DataBounds.MaxExperienceLevels"/> are cut. Each change is logged.
+    /// </summary>
+    private ExperienceLevelConfig Bounded(ExperienceLevelConfigJSON table, ExperienceLevelConfigJSON? other)
+    {
+        var picker = new BoundedValuePicker("Experience levels", Loop.Log);
+        var list = table.collectAmountPerLevelList;
+        if (list.Count > DataBounds.MaxExperienceLevels)
+        {
+            Loop.Log.Warning($"Experience levels: {list.Count} levels; the first {DataBounds.MaxExperienceLevels} are kept.");
+        }
+
+        var amounts = new List<int>(Math.Min(list.Count, DataBounds.MaxExperienceLevels));
+        for (var i = 0; i < list.Count && i < DataBounds.MaxExperienceLevels; i++)
+        {
+            int? otherAmount = other is { } o && i < o.collectAmountPerLevelList.Count ? o.collectAmountPerLevelList[i] : null;
+            var builtIn = i < _defaultExperienceCollectAmountPerLevelList.Count ? _defaultExperienceCollectAmountPerLevelList[i] : _defaultExperienceCollectAmountAfterLastElement;
+            amounts.Add(picker.Pick($"level {i + 1}", list[i], otherAmount, builtIn, IsAmount));
+        }
+
+        return new ExperienceLevelConfig
+        {
+            CollectAmountAfterLastElement = picker.Pick(
+                "collectAmountAfterLastElement", table.collectAmountAfterLastElement, other?.collectAmountAfterLastElement, _defaultExperienceCollectAmountAfterLastElement, IsAmount),
+            CollectAmountPerLevelList = amounts,
+        };
+    }
+
+    private static bool IsAmount(int amount) => amount is >= 1 and <= DataBounds.MaxExperienceCollectAmount;
 
     /// <summary>The parsed table, or null when the text does not parse or holds no amounts at all (an empty list and
     /// no positive amount past it, which would make every level need nothing).</summary>

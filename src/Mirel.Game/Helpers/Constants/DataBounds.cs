@@ -84,6 +84,10 @@ public static class DataBounds
     // One entry of a space wave spawns at most what the enemy pool of its kind holds (300).
     public const int MaxSpaceMissionWaveEntryEnemies = 300;
 
+    // In-run experience levels: 20 listed, 5 to 200 experience each, 200 past the list.
+    public const int MaxExperienceLevels = 1000;
+    public const int MaxExperienceCollectAmount = 1_000_000;
+
     // Defence document: a tree of 3000 hit points, enemies +10 % hit points a level, bosses x50 hit points and x1
     // damage, 5 waves of 20 to 60 points mixing up to 3 kinds, kinds worth 1 to 5 points. The last wave ends only
     // when every enemy is dead or the tree falls, so the tree's hit points and the bosses' damage bound a run: a boss

@@ -59,4 +59,24 @@ public sealed class ExperienceLevelConfigControllerTests : IDisposable
         var builtIn = bare.Replace<ExperienceLevelConfigController>();
         Assert.Equal((10, 100, 100), (builtIn.GetExperienceCollectAmountByExperienceLevel(1), builtIn.GetExperienceCollectAmountByExperienceLevel(10), builtIn.GetExperienceCollectAmountByExperienceLevel(11)));
     }
+
+    // The default text: 4, 6, then 40; the built-in list: 10 to 100, then 100.
+    [Theory]
+    [InlineData("[0,0,0]", 0, "4,6,30", 40)]
+    [InlineData("[-5,7,-1]", -9, "4,7,30", 40)]
+    [InlineData("[2147483647,1,2]", 2147483647, "4,1,2", 40)]
+    [InlineData("[5,-2147483648,0,0]", 3, "5,6,30,40", 3)]
+    public void Each_amount_out_of_bounds_takes_the_default_texts_then_the_built_in_lists(string list, int afterLast, string expected, int expectedAfterLast)
+    {
+        _game.RemoteStandIn.Strings[Key] = $"{{\"collectAmountAfterLastElement\":{afterLast},\"collectAmountPerLevelList\":{list}}}";
+        _game.RemoteStandIn.DefaultStrings[Key] = "{\"collectAmountAfterLastElement\":40,\"collectAmountPerLevelList\":[4,6]}";
+        var warnings = new List<string>();
+        _game.Loop.Log.MessageReceived += (message, _, _) => warnings.Add(message);
+        var experience = _game.Replace<ExperienceLevelConfigController>();
+
+        var levels = expected.Split(',').Select(int.Parse).ToArray();
+        Assert.Equal(levels, Enumerable.Range(1, levels.Length).Select(experience.GetExperienceCollectAmountByExperienceLevel));
+        Assert.Equal(expectedAfterLast, experience.GetExperienceCollectAmountByExperienceLevel(levels.Length + 1));
+        Assert.Contains(warnings, w => w.StartsWith("Experience levels: ", StringComparison.Ordinal) && w.Contains("is out of bounds", StringComparison.Ordinal));
+    }
 }
