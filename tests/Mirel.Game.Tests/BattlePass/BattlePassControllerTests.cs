@@ -94,6 +94,43 @@ public sealed class BattlePassControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_pass_forwards_the_live_tables_of_its_config()
+    {
+        var config = _game.Registry.GameObject.GetComponent<BattlePassConfigController>()!;
+        Assert.Same(config.GetAllBattlePassRewardDataByIndexDict(), Pass.GetAllBattlePassRewardDataByIndexDict());
+        Assert.Same(config.GetAllBattlePassUnlockFrequencyByIndexDict(), Pass.GetAllBattlePassUnlockFrequencyByIndexDict());
+        Assert.Equal([0, 100, 250, 450], Pass.GetAllBattlePassUnlockIncrementalFrequencyByIndexDict().Values);
+        Assert.Equal((3, 5), (new BattlePassObjectiveData(3, 5).CurrentEnemyKillCount, new BattlePassObjectiveData(3, 5).RequiredEnemyKillCount));
+        Assert.Equal(0, new BattlePassReward().InfiniteEnergySeconds);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pass_and_fury_run_an_action_after_game_seconds_that_stand_still_at_time_scale_zero_or_after_a_physics_step(bool fury)
+    {
+        var furyController = _game.Registry.GameObject.GetComponent<Mirel.Game.Controllers.RainbowFury.RainbowFuryController>()!;
+        Func<float, Action?, object> afterTime = fury ? (t, a) => furyController.InvokeActionAfterGivenTime(t, a) : (t, a) => Pass.InvokeActionAfterGivenTime(t, a);
+        Func<Action, object> afterStep = fury ? a => furyController.InvokeActionAfterFixedUpdate(a) : a => Pass.InvokeActionAfterFixedUpdate(a);
+        var (timed, stepped) = (0, 0);
+
+        afterTime(0.5f, () => timed++);
+        _game.Loop.Time.TimeScale = 0f;
+        _game.Step(120);
+        Assert.Equal(0, timed);
+        _game.Loop.Time.TimeScale = 1f;
+        _game.RunGameSeconds(0.6f);
+        Assert.Equal(1, timed);
+
+        afterStep(() => stepped++);
+        Assert.Equal(0, stepped);
+        _game.RunGameSeconds(0.1f);
+        Assert.Equal(1, stepped);
+        afterTime(0f, null); // a missing action is skipped
+        _game.Step(2);
+    }
+
+    [Fact]
     public void Run_kills_count_only_in_a_running_joined_season_and_are_saved_with_their_sync_kind()
     {
         Pass.IncreaseBattlePassCurrentEnemyKillProgress(50);

@@ -2,6 +2,7 @@ using System.Collections;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Routines;
+using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.BattlePass;
 using Mirel.Game.Controllers.Config;
@@ -181,11 +182,11 @@ public abstract partial class BaseRunSceneController : Component
 
     public void FireGiveUp() => OnGiveUp.SafeInvoke();
 
-    public Routine InvokeActionAfterGivenTime(float seconds, Action? action) => StartCoroutine(AfterGameTime(seconds, action));
+    public Routine InvokeActionAfterGivenTime(float seconds, Action? action) => StartCoroutine(TimedActions.AfterGameTime(seconds, action));
 
-    public Routine InvokeActionAfterGivenRealTime(float seconds, Action? action) => StartCoroutine(AfterRealTime(seconds, action));
+    public Routine InvokeActionAfterGivenRealTime(float seconds, Action? action) => StartCoroutine(TimedActions.AfterRealTime(seconds, action));
 
-    public Routine InvokeActionAfterFixedUpdate(Action? action) => StartCoroutine(AfterFixedUpdate(action));
+    public Routine InvokeActionAfterFixedUpdate(Action? action) => StartCoroutine(TimedActions.AfterFixedUpdate(action));
 
     public void StartLevelTimerLoop() => _levelTimerRoutine ??= StartCoroutine(LevelTimerLoop());
 
@@ -304,23 +305,5 @@ public abstract partial class BaseRunSceneController : Component
         }
 
         _levelTimerRoutine = null;
-    }
-
-    private static IEnumerator AfterGameTime(float seconds, Action? action)
-    {
-        yield return new WaitForSeconds(seconds);
-        action.SafeInvoke();
-    }
-
-    private static IEnumerator AfterRealTime(float seconds, Action? action)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-        action.SafeInvoke();
-    }
-
-    private static IEnumerator AfterFixedUpdate(Action? action)
-    {
-        yield return WaitForFixedUpdate.Instance;
-        action.SafeInvoke();
     }
 }

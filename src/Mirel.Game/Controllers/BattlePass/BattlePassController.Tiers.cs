@@ -10,6 +10,7 @@ namespace Mirel.Game.Controllers.BattlePass;
 public sealed partial class BattlePassController
 {
     private static readonly IReadOnlyDictionary<int, int> EmptyFrequencies = new Dictionary<int, int>();
+    private static readonly IReadOnlyDictionary<int, BattlePassRewardData> EmptyRows = new Dictionary<int, BattlePassRewardData>();
 
     /// <summary>Kills of a running, joined, unlocked season, never below 0; else 0.</summary>
     public int GetBattlePassCurrentEnemyKillProgress() =>
@@ -82,6 +83,14 @@ public sealed partial class BattlePassController
     public int GetBattlePassUnlockIncrementalFrequencyByIndex(int index) => _config?.GetBattlePassUnlockIncrementalFrequencyByIndex(index) ?? 0;
 
     public int GetAllBattlePassRewardDataByIndexDictCount() => _config?.GetAllBattlePassRewardDataByIndexDictCount() ?? 0;
+
+    public IReadOnlyDictionary<int, BattlePassRewardData> GetAllBattlePassRewardDataByIndexDict() =>
+        _config?.GetAllBattlePassRewardDataByIndexDict() ?? EmptyRows;
+
+    public IReadOnlyDictionary<int, int> GetAllBattlePassUnlockFrequencyByIndexDict() =>
+        _config?.GetAllBattlePassUnlockFrequencyByIndexDict() ?? EmptyFrequencies;
+
+    public IReadOnlyDictionary<int, int> GetAllBattlePassUnlockIncrementalFrequencyByIndexDict() => Cumulative;
 
     public SortedDictionary<int, BattlePassRewardData> GetBattlePassClaimableFreeRewardDataByIndexDict() =>
         Claimable(Record?.FreeRewardClaimIndexList);

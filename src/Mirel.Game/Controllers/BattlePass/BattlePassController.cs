@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
+using Mirel.Game.Common.Utils;
 using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Account;
 using Mirel.Game.Controllers.Core;
@@ -227,6 +228,12 @@ public sealed partial class BattlePassController : Component, IMenuBattlePass, I
     }
 
     // ---- Pages
+
+    /// <summary>Invokes the action after the next physics step, on this controller's routines.</summary>
+    public Routine InvokeActionAfterFixedUpdate(Action? action) => StartCoroutine(TimedActions.AfterFixedUpdate(action));
+
+    /// <summary>Invokes the action after the seconds of game time, on this controller's routines.</summary>
+    public Routine InvokeActionAfterGivenTime(float seconds, Action? action) => StartCoroutine(TimedActions.AfterGameTime(seconds, action));
 
     public void ShowBattlePassPage(bool openWithPremiumUnlockSequence, Action? onComplete)
     {

@@ -1,4 +1,6 @@
 using Mirel.Engine.Core;
+using Mirel.Engine.Routines;
+using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.FeatureUnlock;
 using Mirel.Game.Controllers.Player;
@@ -39,6 +41,12 @@ public sealed class RainbowFuryController : Component
     public event Action<bool>? OnRainbowFuryProgressPopupClose;
 
     private RainbowFuryData? Record => _userController is { IsUserDataLoaded: true } user ? user.GetRainbowFuryData() : null;
+
+    /// <summary>Invokes the action after the next physics step, on this controller's routines.</summary>
+    public Routine InvokeActionAfterFixedUpdate(Action? action) => StartCoroutine(TimedActions.AfterFixedUpdate(action));
+
+    /// <summary>Invokes the action after the seconds of game time, on this controller's routines.</summary>
+    public Routine InvokeActionAfterGivenTime(float seconds, Action? action) => StartCoroutine(TimedActions.AfterGameTime(seconds, action));
 
     public bool IsRainbowFuryUnlocked() => _featureUnlockController?.IsRainbowFuryUnlocked() ?? false;
 
