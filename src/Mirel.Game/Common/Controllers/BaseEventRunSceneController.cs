@@ -2,7 +2,6 @@ using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.Core;
-using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.GameplayCamera;
@@ -159,10 +158,7 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
 
         hero.OnEnemyTakeDamage(isCriticalHit, isMainDamage, totalDamageAmount, hitDamageAmount, enemy);
         RecordDealtDamage(hero, weaponType, weaponIndex, totalDamageAmount);
-        if (DpsInfoText is not null && DebugSettings.Of(Loop).ShowDPSInfo)
-        {
-            DpsInfoText.Value = GenerateDPSInfo();
-        }
+        RefreshDpsInfoText(DpsInfoText, Player);
     }
 
     /// <summary>The debug read-out: damage per second of each carried weapon's type; before the first second, per one second.</summary>

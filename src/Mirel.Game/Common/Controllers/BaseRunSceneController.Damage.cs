@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Mirel.Engine.UI;
+using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
@@ -65,6 +67,29 @@ public abstract partial class BaseRunSceneController
         else if (HasWeaponIndex(hero.GetLevelWeaponsList(), weaponIndex))
         {
             AddDealtDamage(_levelWeaponDealtDamageDataList, weaponType, amount);
+        }
+    }
+
+    /// <summary>
+    /// After a hit: the read-out follows the debug switch, so one turned on or off mid-run shows or hides it from the
+    /// next hit, and while on it is rewritten.
+    /// </summary>
+    protected void RefreshDpsInfoText(Text? text, ZarvoGameplayPlayerController? hero)
+    {
+        if (text is null)
+        {
+            return;
+        }
+
+        var show = DebugSettings.Of(Loop).ShowDPSInfo;
+        if (text.GameObject.ActiveSelf != show)
+        {
+            text.GameObject.SetActive(show);
+        }
+
+        if (show)
+        {
+            text.Value = BuildDpsInfo(hero);
         }
     }
 

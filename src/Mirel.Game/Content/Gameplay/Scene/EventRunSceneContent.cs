@@ -54,6 +54,7 @@ internal static class EventRunSceneContent
         scene.GameplayEnemyKillScoreBarUI = hud.KillScoreBar;
         scene.GameplayExperienceBarUI = hud.ExperienceBar;
         scene.DodgeRollButtonUI = hud.DodgeRollButton;
+        scene.DpsInfoText = hud.DpsInfoText;
         scene.CameraController = frame.World.CameraController;
         return scene;
     }

@@ -1,3 +1,4 @@
+using Mirel.Engine.UI;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.UI.ResourceBars;
 
@@ -27,4 +28,7 @@ public sealed class GameplayHud
     public ZarvoGameplayTargetIndicatorsUI TargetIndicators { get; set; } = null!;
 
     public ZarvoGameplayInfiniteLevelTargetIndicatorsUI InfiniteLevelTargetIndicators { get; set; } = null!;
+
+    /// <summary>The debug damage-per-second read-out, hidden until a run shows it.</summary>
+    public Text DpsInfoText { get; set; } = null!;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.UI;
 using Mirel.Game.Gameplay.UI;
@@ -24,6 +25,10 @@ public static class GameplayHudContent
     private const float AbilityLabelY = -58f;
     private const float AbilityLabelFontSize = 38f;
     private const float AbilityCooldownY = 18f;
+
+    private const float DpsInfoFontSize = 34f;
+    private static readonly Vector2 DpsInfoSize = new(520f, 560f);
+    private static readonly Vector2 DpsInfoPosition = new(40f, -210f);
 
     private static readonly Color PanelColor = new(0.08f, 0.09f, 0.12f, 0.75f);
     private static readonly Color OutlineColor = new(0f, 0f, 0f, 0.85f);
@@ -61,6 +66,7 @@ public static class GameplayHudContent
         ui.GameplayCanvas = canvas;
         ui.CanvasSafeAreaRectTransform = content;
         BuildHurtVignette(canvasObject.Transform, ui);
+        hud.DpsInfoText = BuildDpsInfo(content);
 
         var indicators = UIBuild.Stretch("TargetIndicators", canvasObject.Transform);
         hud.TargetIndicators = indicators.GameObject.AddComponent<ZarvoGameplayTargetIndicatorsUI>();
@@ -83,6 +89,19 @@ public static class GameplayHudContent
         dark.GameObject.SetActive(false);
         ui.DarkOverlay = dark;
         return hud;
+    }
+
+    /// <summary>The debug read-out on the left edge under the kill score, one weapon a line; hidden until a run shows it.</summary>
+    private static Text BuildDpsInfo(RectTransform parent)
+    {
+        var text = UIBuild.Text("DPSInfoText", parent, DpsInfoSize, DpsInfoFontSize, Color.White, 3f, OutlineColor);
+        var rect = (RectTransform)text.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.AnchoredPosition = DpsInfoPosition;
+        text.Alignment = TextAnchor.UpperLeft;
+        text.GameObject.SetActive(false);
+        return text;
     }
 
     private static GameplayCountdownBarUI BuildCountdown(RectTransform parent)

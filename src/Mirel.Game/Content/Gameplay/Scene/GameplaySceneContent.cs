@@ -70,6 +70,7 @@ public static class GameplaySceneContent
         scene.ZarvoGameplayRainbowFuryButtonUI = hud.RainbowFuryButton;
         scene.ZarvoGameplayTargetIndicatorsUI = hud.TargetIndicators;
         scene.ZarvoGameplayInfiniteLevelTargetIndicatorsUI = hud.InfiniteLevelTargetIndicators;
+        scene.DPSInfoText = hud.DpsInfoText;
         hud.CountdownBar.SceneController = scene;
         BuildRunControllers(loop, scene, world, containers.Transform, hud);
         scene.GameplaySceneTutorialController = Tutorial.GameplayTutorialContent.Build(

@@ -1,4 +1,3 @@
-using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Helpers.Enums;
@@ -193,10 +192,7 @@ public partial class ZarvoGameplaySceneController
         float hitDamageAmount, BaseZarvoGameplayEnemyController enemy)
     {
         OnHeroDealtDamage(weaponType, weaponIndex, isMainDamage, totalDamageAmount, hitDamageAmount);
-        if (DPSInfoText is not null && DebugSettings.Of(Loop).ShowDPSInfo)
-        {
-            DPSInfoText.Value = GenerateDPSInfo();
-        }
+        RefreshDpsInfoText(DPSInfoText, Player);
     }
 
     /// <summary>The hero's life steal, then the hit in the damage book of the gear or level weapon of that index.</summary>
