@@ -12,7 +12,7 @@ namespace Mirel.Bench;
 /// </summary>
 public static class MemoryBench
 {
-    private const double Megabyte = 1024d * 1024d;
+    internal const double Megabyte = 1024d * 1024d;
     private const float RunSeconds = 180f;
 
     public static IReadOnlyList<MemorySample> Run(TextWriter output, int minutes, LevelRunOptions options)

@@ -31,6 +31,7 @@ public static class LevelBench
         var live = game.RunHero is not null;
         var profiler = options.Profile ? new FrameProfiler() : null;
         AllocationSampler? sampler = null;
+        var peakManaged = GC.GetTotalMemory(forceFullCollection: false);
         for (var f = 0; !game.IsDone; f++)
         {
             if (f > maxFrames)
@@ -63,6 +64,7 @@ public static class LevelBench
             var cpu = FrameTiming.ThreadCpuMilliseconds() - cpuStart;
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(forceFullCollection: false));
             if (live)
             {
                 sampler ??= options.SampleAllocations ? new AllocationSampler() : null;
@@ -83,7 +85,12 @@ public static class LevelBench
         sampler?.Dispose();
         var syncSeconds = game.WaitForSync(options.SyncWaitSeconds);
         wall.Stop();
-        var figures = recorder.Figures(game, wall.Elapsed.TotalSeconds, game.User.GetGold() - goldBefore, syncSeconds);
+        using var process = Process.GetCurrentProcess();
+        var figures = recorder.Figures(game, wall.Elapsed.TotalSeconds, game.User.GetGold() - goldBefore, syncSeconds) with
+        {
+            PeakManagedMegabytes = peakManaged / MemoryBench.Megabyte,
+            PeakResidentMegabytes = process.PeakWorkingSet64 / MemoryBench.Megabyte,
+        };
         figures.Print(output);
         output.WriteLine(options.Draw ? "  draw commands built every frame, as the window does" : "  no draw commands built (no window; --draw builds them as the window does)");
         profiler?.Print(output);

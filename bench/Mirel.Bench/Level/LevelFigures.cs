@@ -61,6 +61,12 @@ public sealed record LevelFigures
 
     public int PeakEnemies { get; init; }
 
+    /// <summary>The largest managed heap seen after a frame of the bench (garbage not yet collected included), in MB.</summary>
+    public double PeakManagedMegabytes { get; init; }
+
+    /// <summary>The process's peak resident memory at the end of the bench, in MB.</summary>
+    public double PeakResidentMegabytes { get; init; }
+
     public IReadOnlyList<int> EnemiesEvery30Seconds { get; init; } = [];
 
     public int Kills { get; init; }
@@ -113,6 +119,7 @@ public sealed record LevelFigures
         }
 
         output.WriteLine(string.Create(c, $"  enemies alive: peak {PeakEnemies}; every 30 s: {string.Join(' ', EnemiesEvery30Seconds)}"));
+        output.WriteLine(string.Create(c, $"  peak memory: managed heap {PeakManagedMegabytes:F1} MB, resident {PeakResidentMegabytes:F1} MB"));
         output.WriteLine(string.Create(c, $"  kills {Kills}, hero deaths {HeroDeaths}, revives {Revives}"));
         output.WriteLine(string.Create(c, $"  hero hit points lost {HeroHitPointsLost:F0}, lowest {LowestHeroHitPointShare:P0} of the most"));
         output.WriteLine(string.Create(c, $"  gold earned {GoldEarned}, experience collected {ExperienceCollected}, record's level afterwards {RecordLevelAfter}"));

@@ -31,6 +31,9 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
     public const string CameraZoomOutABKey = "camera_zoom_out_ab";
     public const string DisableDodgeButtonABKey = "disable_dodge_button_ab";
 
+    /// <summary>What the player reads when the run's hero cannot be made (no config or template for the selected hero).</summary>
+    public const string NoHeroMessage = "Your hero could not be loaded. Please try again later.";
+
     // Scene references, set as the editor would.
     public ZarvoGameplayCameraController? CameraController;
     public ZarvoGameplayUnitController? UnitController;
@@ -49,7 +52,7 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
 
     public ZarvoGameplayPlayerController? Player => _player.IsAlive() ? _player : null;
 
-    /// <summary>Called when the run cannot start (no level could be generated): the message, then back to the menu.</summary>
+    /// <summary>Called when the run cannot start (no level could be generated, no hero made): the message, then back to the menu.</summary>
     public Action<string>? OnRunRefused { get; set; }
 
     int IEventModeLootRun.LevelId => _levelId;
@@ -69,8 +72,8 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
     protected abstract IReadOnlyList<BaseZarvoGameplayPlayerAIController> FriendAIs { get; }
 
     /// <summary>
-    /// Builds the run: without a level it does not start (no ticket is spent, the player is told and sent back);
-    /// with one the start is recorded and the mode builds the rest, then starts play.
+    /// Builds the run: without a level, or with no hero to make for the user, it does not start (no ticket is spent,
+    /// the player is told and sent back); otherwise the start is recorded and the mode builds the rest, then starts play.
     /// </summary>
     public override void PrepareGame()
     {
@@ -78,6 +81,13 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
         if (!PrepareLevel())
         {
             RefuseRun();
+            return;
+        }
+
+        // Waves against no hero would play out for nothing.
+        if (PlayerFactoryController is not { } heroes || !heroes.CanInstantiatePlayer())
+        {
+            RefuseRun($"{GetType().Name}: no hero could be made for the selected hero; back to the menu.", NoHeroMessage, OnRunRefused);
             return;
         }
 

@@ -69,21 +69,35 @@ public sealed class DefenceSceneTests
         Assert.False(scene.IsLastWaveCleared);
     }
 
-    [Fact]
-    public void Without_a_level_the_run_does_not_start_and_says_so()
+    [Theory]
+    [InlineData(false, ZarvoGameplayTowerChallengeSceneController.NoLevelMessage)]
+    [InlineData(true, ZarvoGameplayTowerChallengeSceneController.NoHeroMessage)]
+    public void Without_a_level_or_a_hero_the_run_does_not_start_and_says_so(bool heroMissing, string message)
     {
         using var game = GameTestHost.ReturningPlayer();
         string? refused = null;
+        var tickets = -1;
         var scene = Open(game, s =>
         {
-            s.LevelController = null;
-            s.OnRunRefused = message => refused = message;
-        });
-        game.Step(5);
+            tickets = game.Registry.TowerChallengeEventTicketController!.GetCurrentMirelDefenceEventTicketAmount();
+            if (heroMissing)
+            {
+                s.PlayerFactoryController!.TemplateLookup = null; // the selected hero has no template
+            }
+            else
+            {
+                s.LevelController = null;
+            }
 
-        Assert.Equal(ZarvoGameplayTowerChallengeSceneController.NoLevelMessage, refused);
+            s.OnRunRefused = text => refused = text;
+        });
+        game.RunGameSeconds(5f);
+
+        Assert.Equal(message, refused);
         Assert.True(scene.IsGameFinished);
         Assert.Null(scene.Player);
+        Assert.Empty(scene.EnemyFactoryController!.GetSpawnedEnemiesList()); // no waves against nobody
+        Assert.Equal(tickets, game.Registry.TowerChallengeEventTicketController!.GetCurrentMirelDefenceEventTicketAmount());
         Assert.False(game.Registry.UserController!.GetIsLastMirelDefenceChallengeHammerRewardLost());
     }
 

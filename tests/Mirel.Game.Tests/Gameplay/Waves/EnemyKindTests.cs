@@ -1,10 +1,13 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
+using Mirel.Engine.Pooling;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Enemies;
 using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Tests.Gameplay.Waves;
@@ -285,5 +288,55 @@ public sealed class EnemyKindTests
         Assert.Equal(52.5f, bomb.Transform.LocalScale.X, 3);
         Assert.True(enemy.IsDead);
         Assert.False(enemy.CanDropLoot);
+    }
+
+    [Fact]
+    public void A_death_shooter_bursts_once_when_its_burst_sets_off_another_hit_on_it()
+    {
+        using var rig = Rig(EnemyTypes.Enemy15);
+        var shooter = (DeathShooterEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy15, new Vector2(20f, 0f));
+        var ring = rig.Configs.GetEnemyConfigByType(EnemyTypes.Enemy15) is DeathShooterEnemyConfig config ? config.SpawnProjectileCount : 0;
+        Assert.True(ring > 0);
+        var plain = shooter.ProjectilePrefab!;
+        // Projectiles taken from the pool hit the shooter again (three of them, so a repeated death shows without
+        // recursing for ever), as a blade still in its trigger would.
+        var hitsLeft = new StrongBox<int>(3);
+        shooter.ProjectilePrefab = new Template(plain.Name + "HitsBack", (loop, parent) =>
+        {
+            var obj = plain.Build(loop, parent);
+            var hits = obj.AddComponent<HitsOnSpawn>();
+            hits.Target = shooter;
+            hits.HitsLeft = hitsLeft;
+            return obj;
+        });
+        var deaths = 0;
+        shooter.OnDeathStarted += _ => deaths++;
+
+        shooter.TakeDamage(WeaponTypes.None, 0, 100000f, Vector2.UnitX, 0f, 0f, 0f, true, true);
+
+        Assert.Equal(1, deaths);
+        var projectiles = new List<ZarvoGameplayEnemyProjectileController>();
+        rig.Host.Loop.FindObjectsOfType(projectiles);
+        Assert.Equal(ring, projectiles.Count);
+    }
+
+    private sealed class HitsOnSpawn : Component, IPoolable
+    {
+        public BaseZarvoGameplayEnemyController? Target { get; set; }
+
+        public StrongBox<int>? HitsLeft { get; set; }
+
+        public void OnSpawned()
+        {
+            if (Target is not null && HitsLeft is { Value: > 0 } left)
+            {
+                left.Value--;
+                Target.TakeDamage(WeaponTypes.None, 0, 1f, Vector2.UnitX, 0f, 0f, 0f, true, true);
+            }
+        }
+
+        public void OnDespawned()
+        {
+        }
     }
 }

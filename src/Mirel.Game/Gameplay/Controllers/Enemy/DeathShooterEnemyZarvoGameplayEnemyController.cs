@@ -47,9 +47,18 @@ public class DeathShooterEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEn
         _deathShooterEnemyConfig = null;
     }
 
-    /// <summary>n projectiles, straight up first then clockwise, the ring turned by one random angle; then the base death.</summary>
+    /// <summary>
+    /// n projectiles, straight up first then clockwise, the ring turned by one random angle; then the base death.
+    /// The enemy counts as dead from the start, so a hit that the burst sets off cannot start the death again.
+    /// </summary>
     protected override void Die()
     {
+        if (IsDead)
+        {
+            return;
+        }
+
+        IsDead = true;
         _lastTakeDamageDirection = Vector2.Zero;
         if (_deathShooterEnemyConfig is { } config)
         {

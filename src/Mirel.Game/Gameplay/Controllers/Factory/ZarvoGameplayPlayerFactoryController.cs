@@ -120,16 +120,23 @@ public sealed partial class ZarvoGameplayPlayerFactoryController : Component
         _equipmentController = registry?.EquipmentController;
     }
 
-    private ZarvoGameplayPlayerController? CreateHero(Vector3 position, float rotation, Vector3 localScale, out HeroConfig? config)
+    /// <summary>Whether the user's selected hero has a config and a template to be made from.</summary>
+    public bool CanInstantiatePlayer() => UserHeroTemplate(out _) is not null;
+
+    private Template? UserHeroTemplate(out HeroConfig? config)
     {
-        config = null;
         var registry = ControllerManager.InstanceOf(Loop);
         _userController ??= registry?.UserController;
         _heroConfigController ??= registry?.HeroConfigController;
         _equipmentController ??= registry?.EquipmentController;
         var heroId = _userController?.GetSelectedHero()?.HeroId ?? 0;
         config = _heroConfigController?.GetHeroConfigById(heroId);
-        if (config is null || TemplateLookup?.Invoke(config.HeroPrefab) is not { } template)
+        return config is null ? null : TemplateLookup?.Invoke(config.HeroPrefab);
+    }
+
+    private ZarvoGameplayPlayerController? CreateHero(Vector3 position, float rotation, Vector3 localScale, out HeroConfig? config)
+    {
+        if (UserHeroTemplate(out config) is not { } template)
         {
             return null;
         }

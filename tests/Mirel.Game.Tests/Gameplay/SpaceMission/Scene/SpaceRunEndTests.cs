@@ -138,20 +138,30 @@ public sealed class SpaceRunEndTests
         Assert.False(user.GetIsLastSpaceMissionLevelHammerRewardLost());
     }
 
-    [Fact]
-    public void Without_a_level_the_run_does_not_start_spends_no_ticket_and_says_so()
+    [Theory]
+    [InlineData(false, Mirel.Game.Gameplay.SpaceMission.Scene.ZarvoGameplaySpaceMissionSceneController.NoLevelMessage)]
+    [InlineData(true, Mirel.Game.Gameplay.SpaceMission.Scene.ZarvoGameplaySpaceMissionSceneController.NoHeroMessage)]
+    public void Without_a_level_or_a_hero_the_run_does_not_start_spends_no_ticket_and_says_so(bool heroMissing, string message)
     {
         using var game = GameTestHost.ReturningPlayer();
         string? refused = null;
         var scene = SpaceSceneRig.Open(game, s =>
         {
-            s.LevelController = null;
-            s.OnRunRefused = message => refused = message;
+            if (heroMissing)
+            {
+                s.PlayerFactoryController!.TemplateLookup = null; // the selected hero has no template
+            }
+            else
+            {
+                s.LevelController = null;
+            }
+
+            s.OnRunRefused = text => refused = text;
         });
         var tickets = game.Registry.SpaceMissionEventTicketController!.GetCurrentSpaceMissionEventTicketAmount();
         game.Step(5);
 
-        Assert.Equal(Mirel.Game.Gameplay.SpaceMission.Scene.ZarvoGameplaySpaceMissionSceneController.NoLevelMessage, refused);
+        Assert.Equal(message, refused);
         Assert.True(scene.IsGameFinished);
         Assert.Null(scene.Player);
         Assert.Equal(tickets, game.Registry.SpaceMissionEventTicketController.GetCurrentSpaceMissionEventTicketAmount());
