@@ -153,22 +153,11 @@ public abstract partial class BaseGameplaySceneController
         ClaimCallback? onClaim,
         ClaimRewardedCallback? onClaimRewarded,
         Action? onPageOpen,
-        Action? onPageClose)
-    {
-        void Open() => GameResultGameplayController?.ShowLevelFailPage(
+        Action? onPageClose) =>
+        OpenOverDark(shouldShowDarkWithAnimation, () => GameResultGameplayController?.ShowLevelFailPage(
             levelId, gamemodeType, failType, inGameEarnedGoldAmount, inGameEarnedCrystalAmount, inGameEarnedEnergyAmount, inGameEarnedHammerAmount,
             inGameEarnedPickaxeAmount, totalEarnedGoldAmount, totalEarnedCrystalAmount, totalEarnedEnergyAmount, totalEarnedHammerAmount,
-            totalEarnedPickaxeAmount, onClaim, onClaimRewarded, onPageOpen, onPageClose);
-
-        if (shouldShowDarkWithAnimation && GameplayUI is not null)
-        {
-            GameplayUI.StartShowDark(Open);
-            return;
-        }
-
-        GameplayUI?.ShowDark();
-        Open();
-    }
+            totalEarnedPickaxeAmount, onClaim, onClaimRewarded, onPageOpen, onPageClose));
 
     public void ShowLevelSuccessPage(
         bool shouldShowDarkWithAnimation,
@@ -187,25 +176,11 @@ public abstract partial class BaseGameplaySceneController
         ClaimCallback? onClaim,
         ClaimRewardedCallback? onClaimRewarded,
         Action? onPageOpen,
-        Action? onPageClose)
-    {
-        void Open()
-        {
-            GameplayUI?.HideDark();
-            GameResultGameplayController?.ShowLevelSuccessPage(
-                levelId, gamemodeType, inGameEarnedGoldAmount, inGameEarnedCrystalAmount, inGameEarnedEnergyAmount, inGameEarnedHammerAmount,
-                inGameEarnedPickaxeAmount, totalEarnedGoldAmount, totalEarnedCrystalAmount, totalEarnedEnergyAmount, totalEarnedHammerAmount,
-                totalEarnedPickaxeAmount, onClaim, onClaimRewarded, onPageOpen, onPageClose);
-        }
-
-        if (shouldShowDarkWithAnimation && GameplayUI is not null)
-        {
-            GameplayUI.StartShowDark(Open);
-            return;
-        }
-
-        Open();
-    }
+        Action? onPageClose) =>
+        OpenClearOfDark(shouldShowDarkWithAnimation, () => GameResultGameplayController?.ShowLevelSuccessPage(
+            levelId, gamemodeType, inGameEarnedGoldAmount, inGameEarnedCrystalAmount, inGameEarnedEnergyAmount, inGameEarnedHammerAmount,
+            inGameEarnedPickaxeAmount, totalEarnedGoldAmount, totalEarnedCrystalAmount, totalEarnedEnergyAmount, totalEarnedHammerAmount,
+            totalEarnedPickaxeAmount, onClaim, onClaimRewarded, onPageOpen, onPageClose));
 
     private static void MoveLevelDifficultyTierAfterWin(UserController user, int failThreshold)
     {

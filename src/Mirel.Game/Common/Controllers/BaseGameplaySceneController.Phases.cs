@@ -162,14 +162,7 @@ public abstract partial class BaseGameplaySceneController
                 });
         }
 
-        if (GameplayUI is null)
-        {
-            Open();
-        }
-        else
-        {
-            GameplayUI.StartShowDark(Open);
-        }
+        OpenOverDark(true, Open);
     }
 
     public override bool ShouldShowSettings() => SettingsGameplayController?.ShouldShowSettings() ?? false;

@@ -57,6 +57,37 @@ public abstract partial class BaseRunSceneController
         RaiseFinishGame(isSuccess);
     }
 
+    /// <summary>A result page over the dark overlay, faded in first when asked and there is a HUD to fade.</summary>
+    protected void OpenOverDark(bool withAnimation, Action open)
+    {
+        if (withAnimation && GameplayUI is not null)
+        {
+            GameplayUI.StartShowDark(open);
+            return;
+        }
+
+        GameplayUI?.ShowDark();
+        open();
+    }
+
+    /// <summary>A result page without the dark overlay: when asked it fades in first, and is hidden again as the page opens.</summary>
+    protected void OpenClearOfDark(bool withAnimation, Action open)
+    {
+        void Open()
+        {
+            GameplayUI?.HideDark();
+            open();
+        }
+
+        if (withAnimation && GameplayUI is not null)
+        {
+            GameplayUI.StartShowDark(Open);
+            return;
+        }
+
+        Open();
+    }
+
     /// <summary>
     /// A run that cannot start is finished before it began: <paramref name="onRunRefused"/> takes the message when
     /// set; otherwise the message shows and the menu opens.

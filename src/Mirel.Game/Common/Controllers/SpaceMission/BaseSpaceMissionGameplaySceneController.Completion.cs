@@ -112,46 +112,20 @@ public abstract partial class BaseSpaceMissionGameplaySceneController
     /// <summary>The incomplete page over the dark overlay (faded in first when asked).</summary>
     public void ShowLevelIncompletePage(bool shouldShowDarkWithAnimation, int levelId, int completedObjectivesCount, int totalObjectivesCount,
         SpaceRunAmounts inGame, SpaceRunAmounts total, ClaimCallback? onClaim, ClaimRewardedCallback? onClaimRewarded, Action? onPageOpen, Action? onPageClose) =>
-        OverDark(shouldShowDarkWithAnimation, () => GameResultGameplayController?.ShowLevelIncompletePage(levelId, completedObjectivesCount, totalObjectivesCount,
+        OpenOverDark(shouldShowDarkWithAnimation, () => GameResultGameplayController?.ShowLevelIncompletePage(levelId, completedObjectivesCount, totalObjectivesCount,
             inGame, total, onClaim, onClaimRewarded, onPageOpen, onPageClose));
 
     /// <summary>The fail page over the dark overlay (faded in first when asked).</summary>
     public void ShowLevelFailPage(bool shouldShowDarkWithAnimation, int levelId, FailTypes failType, int completedObjectivesCount, int totalObjectivesCount,
         SpaceRunAmounts inGame, SpaceRunAmounts total, ClaimCallback? onClaim, ClaimRewardedCallback? onClaimRewarded, Action? onPageOpen, Action? onPageClose) =>
-        OverDark(shouldShowDarkWithAnimation, () => GameResultGameplayController?.ShowLevelFailPage(levelId, failType, completedObjectivesCount, totalObjectivesCount,
+        OpenOverDark(shouldShowDarkWithAnimation, () => GameResultGameplayController?.ShowLevelFailPage(levelId, failType, completedObjectivesCount, totalObjectivesCount,
             inGame, total, onClaim, onClaimRewarded, onPageOpen, onPageClose));
 
     /// <summary>The success page, without the dark overlay (after fading it in, when asked, it is hidden again).</summary>
     public void ShowLevelSuccessPage(bool shouldShowDarkWithAnimation, int levelId, int completedObjectivesCount, int totalObjectivesCount,
-        SpaceRunAmounts inGame, SpaceRunAmounts total, ClaimCallback? onClaim, ClaimRewardedCallback? onClaimRewarded, Action? onPageOpen, Action? onPageClose)
-    {
-        void Open()
-        {
-            GameplayUI?.HideDark();
-            GameResultGameplayController?.ShowLevelSuccessPage(levelId, completedObjectivesCount, totalObjectivesCount, inGame, total,
-                onClaim, onClaimRewarded, onPageOpen, onPageClose);
-        }
-
-        if (shouldShowDarkWithAnimation && GameplayUI is not null)
-        {
-            GameplayUI.StartShowDark(Open);
-            return;
-        }
-
-        Open();
-    }
-
-    private void OverDark(bool withAnimation, Action open)
-    {
-        if (withAnimation && GameplayUI is not null)
-        {
-            GameplayUI.StartShowDark(open);
-            return;
-        }
-
-        GameplayUI?.ShowDark();
-        open();
-    }
+        SpaceRunAmounts inGame, SpaceRunAmounts total, ClaimCallback? onClaim, ClaimRewardedCallback? onClaimRewarded, Action? onPageOpen, Action? onPageClose) =>
+        OpenClearOfDark(shouldShowDarkWithAnimation, () => GameResultGameplayController?.ShowLevelSuccessPage(levelId, completedObjectivesCount, totalObjectivesCount,
+            inGame, total, onClaim, onClaimRewarded, onPageOpen, onPageClose));
 
     private void SendStartAnalytics()
     {

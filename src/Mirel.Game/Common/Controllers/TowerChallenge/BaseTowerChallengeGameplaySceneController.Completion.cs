@@ -54,39 +54,14 @@ public abstract partial class BaseTowerChallengeGameplaySceneController
     }
 
     public void ShowLevelFailPage(bool shouldShowDarkWithAnimation, int levelId, GamemodeTypes gamemodeType, FailTypes failType, RunAmounts inRun, RunAmounts total,
-        ClaimCallback? onClaim, ClaimRewardedCallback? onClaimRewarded, Action? onPageOpen, Action? onPageClose)
-    {
-        void Open() => GameResultGameplayController?.ShowLevelFailPage(levelId, gamemodeType, failType, inRun.Gold, inRun.Crystal, inRun.Energy, inRun.Hammer, 0,
-            total.Gold, total.Crystal, total.Energy, total.Hammer, 0, onClaim, onClaimRewarded, onPageOpen, onPageClose);
-
-        if (shouldShowDarkWithAnimation && GameplayUI is not null)
-        {
-            GameplayUI.StartShowDark(Open);
-            return;
-        }
-
-        GameplayUI?.ShowDark();
-        Open();
-    }
+        ClaimCallback? onClaim, ClaimRewardedCallback? onClaimRewarded, Action? onPageOpen, Action? onPageClose) =>
+        OpenOverDark(shouldShowDarkWithAnimation, () => GameResultGameplayController?.ShowLevelFailPage(levelId, gamemodeType, failType, inRun.Gold, inRun.Crystal,
+            inRun.Energy, inRun.Hammer, 0, total.Gold, total.Crystal, total.Energy, total.Hammer, 0, onClaim, onClaimRewarded, onPageOpen, onPageClose));
 
     public void ShowLevelSuccessPage(bool shouldShowDarkWithAnimation, int levelId, GamemodeTypes gamemodeType, RunAmounts inRun, RunAmounts total,
-        ClaimCallback? onClaim, ClaimRewardedCallback? onClaimRewarded, Action? onPageOpen, Action? onPageClose)
-    {
-        void Open()
-        {
-            GameplayUI?.HideDark();
-            GameResultGameplayController?.ShowLevelSuccessPage(levelId, gamemodeType, inRun.Gold, inRun.Crystal, inRun.Energy, inRun.Hammer, 0,
-                total.Gold, total.Crystal, total.Energy, total.Hammer, 0, onClaim, onClaimRewarded, onPageOpen, onPageClose);
-        }
-
-        if (shouldShowDarkWithAnimation && GameplayUI is not null)
-        {
-            GameplayUI.StartShowDark(Open);
-            return;
-        }
-
-        Open();
-    }
+        ClaimCallback? onClaim, ClaimRewardedCallback? onClaimRewarded, Action? onPageOpen, Action? onPageClose) =>
+        OpenClearOfDark(shouldShowDarkWithAnimation, () => GameResultGameplayController?.ShowLevelSuccessPage(levelId, gamemodeType, inRun.Gold, inRun.Crystal,
+            inRun.Energy, inRun.Hammer, 0, total.Gold, total.Crystal, total.Energy, total.Hammer, 0, onClaim, onClaimRewarded, onPageOpen, onPageClose));
 
     private void SendStartAnalytics()
     {
