@@ -13,7 +13,8 @@ namespace Mirel.Desktop.Input;
 /// nearest the screen's centre among those drawn on top (a highlighted object lifted above its page by a canvas of
 /// its own wins over the page's buttons); a page's marked main button wins even while it cannot be pressed yet (its
 /// frame shows once it can). While a stick is reachable the arrows steer it instead, and arrows held from steering
-/// stay the stick's until every one of them is let go. Escape stays the game's back key. A button scrolled out
+/// stay the stick's until every one of them is let go, and Enter and Space do nothing. Escape stays the game's back
+/// key. A side button marked <see cref="TabOnlyFocus"/> is reached by Tab only. A button scrolled out
 /// of a list's view is still a target while the list itself can be reached: focusing it scrolls it into view,
 /// and a list's buttons keep their reading order among themselves, in the list's place on the screen.
 /// </summary>
@@ -71,6 +72,13 @@ internal sealed class KeyboardFocus
         if (direction is not null && (_stickReachable || _steeringArrows != 0))
         {
             _steeringArrows |= ArrowBit(key);
+            return false;
+        }
+
+        // In play (the stick can be reached) Enter and Space neither focus nor press: a key meant for a card page
+        // that has just closed must not land on the HUD's pause button. Escape pauses.
+        if (key is KeyCode.Return or KeyCode.Space && _stickReachable)
+        {
             return false;
         }
 
@@ -216,7 +224,7 @@ internal sealed class KeyboardFocus
         {
             var delta = _targets[i].Rect.Center - from;
             var along = Vector2.Dot(delta, axis);
-            if (i == current || along < 1f)
+            if (i == current || along < 1f || _targets[i].IsTabOnly)
             {
                 continue;
             }
@@ -242,6 +250,11 @@ internal sealed class KeyboardFocus
         for (var i = 1; i < _targets.Count; i++)
         {
             var order = _targets[i].Draw.CompareTo(_targets[best].Draw);
+            if (order == 0)
+            {
+                order = (!_targets[i].IsTabOnly).CompareTo(!_targets[best].IsTabOnly);
+            }
+
             if (order == 0)
             {
                 order = _targets[i].IsDefault.CompareTo(_targets[best].IsDefault);
@@ -321,19 +334,20 @@ internal sealed class KeyboardFocus
         }
 
         var isDefault = go.GetComponent<DefaultFocus>() is { IsActiveAndEnabled: true };
+        var tabOnly = go.GetComponent<TabOnlyFocus>() is { IsActiveAndEnabled: true };
         var handler = ClickHandler(go);
         var list = handler is null ? null : ListOf(go);
         if (handler is not null && TryReach(go, handler, out var rect))
         {
-            _targets.Add(new Target(go, rect, DrawOrderOf(go), isDefault, list, list is null ? rect.Center.Y : ListTop(list)));
+            _targets.Add(new Target(go, rect, DrawOrderOf(go), isDefault, list, list is null ? rect.Center.Y : ListTop(list), tabOnly));
         }
         else if (list is not null && IsScrolledAway(go, list, out rect))
         {
-            _targets.Add(new Target(go, rect, DrawOrderOf(go), isDefault, list, ListTop(list)));
+            _targets.Add(new Target(go, rect, DrawOrderOf(go), isDefault, list, ListTop(list), tabOnly));
         }
         else if (isDefault && go.GetComponent<Selectable>() is { IsActiveAndEnabled: true } && TryReach<IPointerClickHandler>(go, out rect))
         {
-            _waiting.Add(new Target(go, rect, DrawOrderOf(go), true, null, rect.Center.Y));
+            _waiting.Add(new Target(go, rect, DrawOrderOf(go), true, null, rect.Center.Y, false));
         }
     }
 
@@ -479,7 +493,8 @@ internal sealed class KeyboardFocus
 
     /// <param name="List">The scroll view holding the target, or null.</param>
     /// <param name="Place">The height it sorts at: its list's top edge, or else its own centre.</param>
-    private readonly record struct Target(GameObject Object, Rect Rect, DrawOrder Draw, bool IsDefault, ScrollRect? List, float Place);
+    /// <param name="IsTabOnly">Passed by the arrows and the first key (<see cref="TabOnlyFocus"/>).</param>
+    private readonly record struct Target(GameObject Object, Rect Rect, DrawOrder Draw, bool IsDefault, ScrollRect? List, float Place, bool IsTabOnly);
 
     private readonly record struct DrawOrder(int Layer, int Order) : IComparable<DrawOrder>
     {

@@ -5,7 +5,8 @@ namespace Mirel.Game.UI;
 
 /// <summary>
 /// Base of every full-screen page. The page layer creates it from its template, arranges it from its record,
-/// shows it and hides it; a page closes itself through <see cref="ClosePage"/>. Pages ignore the back key.
+/// shows it and hides it; a page closes itself through <see cref="ClosePage"/>. Pages ignore the back key unless
+/// they answer it themselves.
 /// </summary>
 public abstract class Page : UILayerItem<PageController>
 {

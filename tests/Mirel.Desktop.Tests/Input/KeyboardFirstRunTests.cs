@@ -7,6 +7,7 @@ using Mirel.Game;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Tutorial;
 using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Gameplay.UI.Joystick;
 using Mirel.Game.UI.LevelFlow;
 
@@ -52,6 +53,33 @@ public sealed class KeyboardFirstRunTests : IDisposable
         Assert.True(_host.RunUntil(() => focus.FocusRect is not null, 600), "the card never came to be pressed"); // framed once it settles
         focus.OnKeyDown(KeyCode.Return);
         Assert.True(_host.RunUntil(() => pages.GetCurrentActivePage() != page, 600), "the card was not picked");
+    }
+
+    [Fact]
+    public void In_play_enter_and_space_do_nothing_and_escape_pauses()
+    {
+        DesktopHost.InstallSystems(_host.Loop, new NullAudioBackend(), DesktopHost.CreatePlatformFacts(1080, 1920));
+        var focus = new KeyboardFocus(_host.Loop, static go => go.GetComponent<Joystick>() is not null);
+        GameEntry.Start(_host.Loop, _data, GameEntry.LocateAssets(), null);
+        Assert.True(_host.RunUntil(() => Shows(TutorialTexts.MoveWithJoystick), 6000), "no joystick hint");
+        _host.Input.KeyDown(KeyCode.RightArrow);
+        Assert.True(_host.RunUntil(() => Shows(TutorialTexts.Survive), 120), "steering did not end the hint");
+        _host.Input.KeyUp(KeyCode.RightArrow);
+        _host.Loop.FindObjectOfType<ZarvoGameplayPlayerController>()!.SetIsInvincibleStatus(true);
+        var hud = _host.Loop.FindObjectOfType<GameplayUI>()!;
+        Assert.True(_host.RunUntil(() => hud.CanPauseFromBackKey(), 1200), "the pause button never came to react");
+
+        foreach (var key in new[] { KeyCode.Return, KeyCode.Space, KeyCode.Return })
+        {
+            Assert.False(focus.OnKeyDown(key));
+            _host.Step(2);
+        }
+
+        var popups = ControllerManager.InstanceOf(_host.Loop)!.PopupController!;
+        Assert.Null(focus.Focused);
+        Assert.Null(popups.GetCurrentActivePopup());
+        _host.Input.KeyPress(KeyCode.Escape);
+        Assert.True(_host.RunUntil(() => popups.GetCurrentActivePopup() is PauseGamePopup, 120), "Escape did not pause");
     }
 
     private bool Shows(string text)

@@ -8,6 +8,7 @@ using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.LevelFlow;
+using Mirel.Game.UI.Shop;
 
 namespace Mirel.Desktop.Tests.Input;
 
@@ -52,7 +53,44 @@ public sealed class KeyboardRunPagesTests : IDisposable
         Assert.True(_host.RunUntil(() => registry.PageController.GetCurrentActivePage() != page, 600), "the card was not picked");
     }
 
-    private (KeyboardFocus Focus, ControllerManager Registry) Boot()
+    [Fact]
+    public void The_arrows_keep_to_the_cards_and_the_crystal_plus_is_reached_by_tab_only()
+    {
+        var (focus, registry) = Boot();
+        var hero = new GameHeroStats { MaxHitPoint = 100f, CurrentHitPoint = 60f, MovementSpeed = 5f };
+        registry.PageController!.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(
+            2, 2, 0, 1, false, false, GamemodeTypes.Standard, hero, hero, [], [], [], [], [], [], new(), null, null, null, null, null));
+        _host.Step(2);
+        var page = Assert.IsType<ExperienceLevelUpPage>(registry.PageController.GetCurrentActivePage());
+        Assert.True(_host.RunUntil(() => page.IsChoosing, 900), "the cards never settled");
+        _host.Step();
+
+        focus.OnKeyDown(KeyCode.Tab);
+        foreach (var key in new[] { KeyCode.UpArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.LeftArrow, KeyCode.UpArrow, KeyCode.DownArrow })
+        {
+            focus.OnKeyDown(key);
+            Assert.NotEqual("AddButton", focus.Focused?.Name);
+        }
+
+        Assert.True(_host.RunUntil(() => { focus.OnKeyDown(KeyCode.Tab); return focus.Focused?.Name == "AddButton"; }, 12), "Tab never reached the crystal \"+\"");
+    }
+
+    [Fact]
+    public void Escape_closes_the_shop_page_opened_from_the_revive_page_and_leaves_the_revive_page()
+    {
+        var (_, registry) = Boot(keepRevivePage: true);
+        var revive = Assert.IsType<LevelRevivePage>(registry.PageController!.GetCurrentActivePage());
+        Assert.True(_host.RunUntil(() => revive.WindowCrystalBarUI?.AddButton is { } add && add.GameObject.ActiveInHierarchy && add.IsInteractable(), 600), "no crystal \"+\"");
+        Assert.True(revive.WindowCrystalBarUI!.AddButton!.Click());
+        Assert.True(_host.RunUntil(() => registry.PageController.GetCurrentActivePage() is ShopPage, 300), "no shop page");
+        _host.Step(30);
+
+        _host.Input.KeyPress(KeyCode.Escape);
+        Assert.True(_host.RunUntil(() => registry.PageController.GetCurrentActivePage() is LevelRevivePage, 300), "Escape left the shop page open");
+        Assert.Null(registry.PopupController!.GetCurrentActivePopup());
+    }
+
+    private (KeyboardFocus Focus, ControllerManager Registry) Boot(bool keepRevivePage = false)
     {
         DesktopHost.InstallSystems(_host.Loop, new NullAudioBackend(), DesktopHost.CreatePlatformFacts(1080, 1920));
         var focus = new KeyboardFocus(_host.Loop);
@@ -60,7 +98,11 @@ public sealed class KeyboardRunPagesTests : IDisposable
         Assert.True(_host.RunUntil(() => ControllerManager.InstanceOf(_host.Loop)?.PageController?.GetCurrentActivePage() is not null, 6000), "the game never booted");
         var registry = ControllerManager.InstanceOf(_host.Loop)!;
         registry.UserController!.SetTotalExperienceLevelUpPageShowCount(3); // a returning player: the bar and its "+" show
-        registry.PageController!.CloseActivePageImmediate(null);
+        if (!keepRevivePage)
+        {
+            registry.PageController!.CloseActivePageImmediate(null);
+        }
+
         _host.Step(2);
         return (focus, registry);
     }

@@ -131,6 +131,18 @@ public sealed class ShopPage : Page
         }));
     }
 
+    // Unlike other pages this one answers the back key, as its close button does: it is a detour from a run's page
+    // with nothing to decide. Not while a purchase waits, nor under a popup or warning (which takes the key).
+    protected override void Update()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        if (_pending is null && CloseButton is { } close && close.IsInteractable() && close.GameObject.ActiveInHierarchy &&
+            registry?.PopupController?.IsPopupActive() != true && registry?.WarningController?.IsWarningActive() != true)
+        {
+            AnswerBackKey();
+        }
+    }
+
     public override void OnCloseButtonClicked()
     {
         if (_isPageAlreadyClosed)

@@ -144,6 +144,7 @@ internal static class CardPagesContent
         LevelFlowBuild.Icon(bar, "Icon", "crystal_icon", new Vector2(-110f, 0f), new Vector2(70f, 70f), Color.White);
         var amount = LevelFlowBuild.Label(bar, "Amount", new Vector2(-5f, 0f), 50f, "0", 150f);
         var add = LevelFlowBuild.Button(bar, "AddButton", new Vector2(115f, 0f), "+", LevelFlowBuild.GreenColor, new Vector2(70f, 70f));
+        add.GameObject.AddComponent<TabOnlyFocus>();
         // The bar reads its balance and binds its "+" when it wakes, so its widgets are set before it is attached.
         return bar.GameObject.AddComponent(new WindowCrystalBarUI { CrystalText = amount, AddButton = add, AddParent = add.GameObject });
     }
