@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
+using Mirel.Game.Controllers.FeatureUnlock;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
@@ -41,6 +42,20 @@ public sealed class MenuSideColumnTests : IDisposable
         _menu.MenuUI.CurrentMenuPage = MenuPages.MainMenu;
         _game.RunGameSeconds(1f);
         Assert.All(centres, c => Assert.True(HitsColumn(c, columns), "a side button did not come back with the home page"));
+    }
+
+    [Theory]
+    [InlineData(UnlockFeatureTypes.BattlePassUnlock)]
+    [InlineData(UnlockFeatureTypes.RainbowFuryUnlock)]
+    [InlineData(UnlockFeatureTypes.ShootingArenaUnlock)]
+    [InlineData(UnlockFeatureTypes.MineUnlock)]
+    [InlineData(UnlockFeatureTypes.RaidUnlock)]
+    public void An_unlock_announcement_flies_to_its_side_button(UnlockFeatureTypes feature)
+    {
+        var unlock = _game.Loop.FindObjectOfType<MenuUnlockFeatureController>()!;
+
+        Assert.NotNull(unlock.GetFeatureBarDestinationImageTransform(feature));
+        Assert.NotEqual(Vector3.Zero, unlock.GetFeatureBarPosition(feature)); // the origin stands for no button
     }
 
     private static List<Vector2> SideButtonCentres(RectTransform[] columns)

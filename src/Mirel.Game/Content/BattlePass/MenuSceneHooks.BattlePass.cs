@@ -162,12 +162,17 @@ public static partial class MenuSceneHooks
             return;
         }
 
-        var (rect, button, _) = MenuBuild.SideButton(
+        var (rect, button, icon) = MenuBuild.SideButton(
             column, "RaidBar", new Vector2(1f, 1f), RaidBarPosition, new Color(0.2f, 0.36f, 0.55f, 1f), "raid_icon", 100f, Color.White, "RAID");
         var bar = rect.GameObject.AddComponent<RaidBarUI>();
         bar.RaidButton = button;
         rect.GameObject.SetActive(false);
         layout.MenuSceneController.RaidBarUI = bar;
+        if (layout.MenuUnlockFeatureController is { } unlock)
+        {
+            unlock.RaidBar.BarRectTransform = rect;
+            unlock.RaidBar.PopImageRectTransform = icon.RectTransform;
+        }
     }
 
     private static GameObject BuildRainbowClaimItem(GameLoop loop, Transform? parent)

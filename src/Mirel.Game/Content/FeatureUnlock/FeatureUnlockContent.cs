@@ -55,7 +55,7 @@ public static class FeatureUnlockContent
             controller.MultiplayerBar.PopImageRectTransform = events;
         }
 
-        // The battle pass, rainbow fury, shooting arena, mine and raid bars arrive with the live-events subsystem.
+        // The battle pass, rainbow fury, shooting arena, mine and raid bars set their targets where their content builds them.
         return controller;
     }
 

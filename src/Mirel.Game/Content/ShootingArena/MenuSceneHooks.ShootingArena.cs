@@ -24,7 +24,7 @@ public static partial class MenuSceneHooks
 
         var rect = MenuBuild.Anchored(column, "MenuShootingArenaBar", new Vector2(1f, 1f), ShootingArenaBarPosition, new Vector2(180f, 200f));
         MenuBuild.Image(rect, "button", ShootingArenaBuild.ArenaColor, raycast: true);
-        LevelFlowBuild.Icon(rect, "Icon", "shooting_arena_event_icon", new Vector2(0f, 20f), new Vector2(110f, 110f), Color.White);
+        var icon = LevelFlowBuild.Icon(rect, "Icon", "shooting_arena_event_icon", new Vector2(0f, 20f), new Vector2(110f, 110f), Color.White);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = rect.GameObject.GetComponent<Image>();
         var bar = rect.GameObject.AddComponent<MenuShootingArenaBarUI>();
@@ -55,6 +55,7 @@ public static partial class MenuSceneHooks
         if (layout.MenuUnlockFeatureController is { } unlock)
         {
             unlock.ShootingArenaBar.BarRectTransform = rect;
+            unlock.ShootingArenaBar.PopImageRectTransform = icon.RectTransform;
         }
     }
 }
