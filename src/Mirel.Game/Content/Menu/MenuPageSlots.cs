@@ -3,14 +3,12 @@ using Mirel.Engine.UI;
 using Mirel.Game.Content.UI;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Menu;
-using Mirel.Game.UI.Menu.Pages;
 
 namespace Mirel.Game.Content.Menu;
 
 /// <summary>
 /// Fills the strip's slots. The talent, equipment, shop and social pages are built by
-/// their own areas' content in a part of this class that implements the slot's builder; a slot whose builder is
-/// absent gets an empty placeholder page.
+/// their own areas' content, each in a part of this class that implements the slot's builder.
 /// </summary>
 public static partial class MenuPageSlots
 {
@@ -33,7 +31,7 @@ public static partial class MenuPageSlots
                 break;
         }
 
-        return slot.Page ?? BuildPlaceholder(slot);
+        return slot.Page ?? throw new InvalidOperationException($"No page is built for the {slot.MenuPage} slot.");
     }
 
     // ShopMenuPage: built by the shop's content.
@@ -55,25 +53,5 @@ public static partial class MenuPageSlots
         var rect = UIBuild.Stretch(name, slot.Parent);
         rect.GameObject.AddComponent<CanvasGroup>();
         return rect.GameObject;
-    }
-
-    private static PlaceholderMenuPage BuildPlaceholder(MenuPageSlot slot)
-    {
-        var title = slot.MenuPage switch
-        {
-            MenuPages.ShopMenu => "SHOP",
-            MenuPages.TalentMenu => "TALENTS",
-            MenuPages.EquipmentMenu => "EQUIPMENT",
-            _ => "SOCIAL",
-        };
-        var obj = PageObject(slot, slot.MenuPage + "Page");
-        var page = obj.AddComponent<PlaceholderMenuPage>();
-        page.TitleText = UIBuild.Text("Title", obj.Transform, new System.Numerics.Vector2(900f, 140f), 90f, Color.White, 4f, Color.Black);
-        page.TitleText.Value = title;
-        var note = UIBuild.Text("ComingSoon", obj.Transform, new System.Numerics.Vector2(900f, 100f), 56f, new Color(1f, 1f, 1f, 0.7f), 3f, Color.Black);
-        note.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0f, -140f);
-        note.Value = "Coming soon";
-        slot.Page = page;
-        return page;
     }
 }

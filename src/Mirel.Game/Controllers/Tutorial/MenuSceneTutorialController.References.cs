@@ -35,7 +35,7 @@ public sealed partial class MenuSceneTutorialController
 
     public ScrollRect? WeaponInventoryScrollRect { get; set; }
 
-    // SocialMenuPage: arrives with the social subsystem.
+    // The social page's two leaderboards.
     public ScrollRect? FriendLeaderboardScrollRect { get; set; }
 
     public ScrollRect? PlayerLeaderboardScrollRect { get; set; }

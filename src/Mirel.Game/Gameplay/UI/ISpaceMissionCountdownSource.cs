@@ -1,7 +1,6 @@
 namespace Mirel.Game.Gameplay.UI;
 
-/// <summary>What the space mission's timer reads of its scene controller.</summary>
-// BaseSpaceMissionGameplaySceneController: arrives with the event-modes subsystem and implements this.
+/// <summary>What the space mission's timer reads of its scene controller (<c>BaseSpaceMissionGameplaySceneController</c>).</summary>
 public interface ISpaceMissionCountdownSource
 {
     float RemainingSeconds { get; }

@@ -1,7 +1,6 @@
 namespace Mirel.Game.Gameplay.UI;
 
-/// <summary>The defence mode's wave controller as its wave counter hears it.</summary>
-// ZarvoGameplayTowerChallengeWaveController: arrives with the event-modes subsystem and implements this.
+/// <summary>The defence mode's wave controller (<c>ZarvoGameplayTowerChallengeWaveController</c>) as its wave counter hears it.</summary>
 public interface ITowerChallengeWaveSource
 {
     /// <summary>Raised as each wave starts, with the wave number (from 1) and the wave count.</summary>

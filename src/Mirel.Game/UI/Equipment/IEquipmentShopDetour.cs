@@ -2,7 +2,7 @@ namespace Mirel.Game.UI.Equipment;
 
 /// <summary>
 /// Where the claim page sends a player short of crystals: the shop page, which calls back when it closes.
-/// ShopPage: arrives with the shop subsystem; until its template is registered the detour is not available.
+/// <see cref="PageLayerShopDetour"/> takes it through the page layer, where the shop page's template is registered.
 /// </summary>
 public interface IEquipmentShopDetour
 {

@@ -55,7 +55,7 @@ public sealed class LevelRevivePage : Page
 
     public FailStatePanels Panels { get; } = new();
 
-    /// <summary>The boosters the give-up warnings ask about; none until the live-events subsystem sets them.</summary>
+    /// <summary>The boosters the give-up warnings ask about; left unset, the page reads the registry's (<see cref="RegistryFailStateBoosters"/>).</summary>
     public IFailStateBoosters Boosters { get; set; } = FailStateChain.NoBoosters;
 
     /// <summary>The page's own crystal bar, whose "+" takes the shop detour.</summary>

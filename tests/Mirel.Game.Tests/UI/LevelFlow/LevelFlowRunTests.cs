@@ -15,7 +15,7 @@ public sealed class LevelFlowRunTests
         game.User.AddCompletedTutorialStep(TutorialSteps.OpenGameplayScene);
         var popups = game.Registry.PopupController!;
 
-        // The menu's start popup: play opens the run (the menu's own opener arrives with the menu subsystem).
+        // The start popup opened directly, as the menu's level card would: play opens the run.
         popups.ShowLevelStartPopup(new LevelStartPopupArgs(1, 1f, 1f, [EnemyTypes.Enemy1], () => game.Loop.Scenes.LoadScene("GameplayScene"), null, null));
         game.Host.Step(2);
         Assert.IsType<LevelStartPopup>(popups.GetCurrentActivePopup()).OnPlayButtonClicked();

@@ -1,6 +1,6 @@
 namespace Mirel.Game.Common.Controllers.Services;
 
-/// <summary>What the menu asks of the battle pass. BattlePassController: arrives with the live-events subsystem.</summary>
+/// <summary>What the menu asks of the battle pass (<c>BattlePassController</c>, or a stand-in among the registry's peers).</summary>
 public interface IMenuBattlePass
 {
     event Action? OnBattlePassEventReceived;

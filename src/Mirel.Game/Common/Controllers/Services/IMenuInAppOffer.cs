@@ -2,7 +2,7 @@ using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Common.Controllers.Services;
 
-/// <summary>What the menu asks of the offers. InAppOfferController: arrives with the live-events subsystem.</summary>
+/// <summary>What the menu asks of the offers (<c>InAppOfferController</c>, or a stand-in among the registry's peers).</summary>
 public interface IMenuInAppOffer
 {
     /// <summary>The offer popup handed its offer to the store.</summary>

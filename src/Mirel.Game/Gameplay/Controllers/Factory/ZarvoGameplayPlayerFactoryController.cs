@@ -95,9 +95,6 @@ public sealed partial class ZarvoGameplayPlayerFactoryController : Component
         return Announce(hero);
     }
 
-    // ZarvoGameplaySpaceMissionPlayerAIController: the space mission's friend of InstantiateSpaceMissionFriendPlayer
-    // arrives with that mode.
-
     public void DestroyPlayer(ZarvoGameplayPlayerController? player)
     {
         if (player is null || !_spawnedPlayersList.Remove(player))

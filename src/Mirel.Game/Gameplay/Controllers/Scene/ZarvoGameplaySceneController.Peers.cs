@@ -38,7 +38,7 @@ public partial class ZarvoGameplaySceneController
         }
     }
 
-    /// <summary>The level-up page, through the run's upgrade system (its page answers by itself until the pages exist).</summary>
+    /// <summary>The level-up page, through the run's upgrade system; without one the level-up opens and closes at once.</summary>
     protected override void ShowExperienceLevelUpPage(int finishedLevel, Action<RoguelikeProperties> onSelect, Action onOpen, Action onClose)
     {
         if (RoguelikeSystemGameplayController is null)

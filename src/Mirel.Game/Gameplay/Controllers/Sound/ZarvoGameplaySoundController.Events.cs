@@ -125,7 +125,7 @@ public partial class ZarvoGameplaySoundController
         }
     }
 
-    // ZarvoGameplayTowerFactoryController: arrives with the event modes (tower hits go to HandleHit, its death to PlayPlayerDeathSound).
+    // The defence tree's factory is not watched: the tree's hits and fall play no sound of their own.
     private void WatchEvents(bool on)
     {
         weaponFactoryController.Watch(RegisterWeaponEvents, UnregisterWeaponEvents, on);
