@@ -111,7 +111,11 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
         ShowFinishedClock(isSuccess);
         StopPlay();
         EventWaveController?.PauseWave();
-        _audioController?.MuteMusicWithFadeOut(_gameplayMusicFinishGameFadeOutDuration);
+        if (!IsEndMusicChanging)
+        {
+            _audioController?.MuteMusicWithFadeOut(_gameplayMusicFinishGameFadeOutDuration);
+        }
+
         FireFinishGame(isSuccess);
     }
 

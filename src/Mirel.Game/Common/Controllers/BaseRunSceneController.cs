@@ -182,6 +182,22 @@ public abstract partial class BaseRunSceneController : Component
 
     public void FireGiveUp() => OnGiveUp.SafeInvoke();
 
+    /// <summary>Set once the end-of-run music change has begun: a later fade-out at the finish would cut it off.</summary>
+    protected bool IsEndMusicChanging { get; private set; }
+
+    /// <summary>The end-of-run music change: the gameplay music fades out, the level-up music fades in.</summary>
+    protected void StartEndChestMusicChange()
+    {
+        IsEndMusicChanging = true;
+        var audio = _audioController;
+        audio?.MuteMusicWithFadeOut(_gameplayMusicFinishGameFadeOutDuration, () =>
+        {
+            audio.StopMusic();
+            audio.PlayExperienceLevelUpPageMusic();
+            audio.UnmuteMusicWithFadeIn(_experienceLevelUpPageMusicFinishGameFadeInDuration);
+        });
+    }
+
     public Routine InvokeActionAfterGivenTime(float seconds, Action? action) => StartCoroutine(TimedActions.AfterGameTime(seconds, action));
 
     public Routine InvokeActionAfterGivenRealTime(float seconds, Action? action) => StartCoroutine(TimedActions.AfterRealTime(seconds, action));

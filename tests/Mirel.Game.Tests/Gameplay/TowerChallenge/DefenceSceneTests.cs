@@ -34,6 +34,11 @@ public sealed class DefenceSceneTests
 
             return scene.IsLastWaveCleared;
         }, 60 * 120, "the last wave was never cleared");
+
+        // The gameplay music fades out, then the level-up music plays.
+        var music = game.Registry.AudioController!.MusicAudioSource!;
+        game.RunRealSeconds(0.6f);
+        Assert.Equal(game.Registry.AudioController.ExperienceLevelUpPageMusicAudioClip, music.Clip);
         scene.Tower!.TakeDamage(1_000_000f, Vector2.Zero);
         Assert.True(scene.Tower.IsDead);
         game.RunGameSeconds(1f);
@@ -170,6 +175,14 @@ public sealed class DefenceSceneTests
         boss.Kill();
         game.Step(1);
         Assert.Null(scene.TargetIndicatorsUI.GetTargetIndicatorFromTargetTransform(boss.Transform));
+
+        // Once the run is finished a death is ignored: its arrow stays.
+        var second = scene.WaveController.SpawnEnemy(type, new Vector3(-80f, 0f, 0f), 0f, true, true, 1f)!;
+        game.Step(1);
+        scene.FinishGame(false);
+        second.Kill();
+        game.Step(1);
+        Assert.NotNull(scene.TargetIndicatorsUI.GetTargetIndicatorFromTargetTransform(second.Transform));
     }
 
     /// <summary>The defence scene as the game builds it, with a test's changes before its first frame.</summary>

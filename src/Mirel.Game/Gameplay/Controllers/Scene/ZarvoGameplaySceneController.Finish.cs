@@ -223,18 +223,6 @@ public partial class ZarvoGameplaySceneController
         });
     }
 
-    /// <summary>The end-chest music change: the gameplay music fades out, the level-up music fades in.</summary>
-    protected void StartEndChestMusicChange()
-    {
-        var audio = _audioController;
-        audio?.MuteMusicWithFadeOut(_gameplayMusicFinishGameFadeOutDuration, () =>
-        {
-            audio.StopMusic();
-            audio.PlayExperienceLevelUpPageMusic();
-            audio.UnmuteMusicWithFadeIn(_experienceLevelUpPageMusicFinishGameFadeInDuration);
-        });
-    }
-
     /// <summary>Abilities and joystick off, ability buttons hidden, the hero stopped.</summary>
     protected void LockScene()
     {

@@ -102,8 +102,13 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
     /// <summary>A kill by the user's hero scores; the death that leaves the last wave without a living enemy wins.</summary>
     protected override void OnEnemyDeathStarted(BaseZarvoGameplayEnemyController enemy)
     {
+        if (_isGameFinished)
+        {
+            return;
+        }
+
         RemoveTargetArrow(enemy.Transform);
-        if (_isGameFinished || _isLastWaveCleared)
+        if (_isLastWaveCleared)
         {
             return;
         }
@@ -119,7 +124,7 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         }
 
         _isLastWaveCleared = true;
-        _audioController?.MuteMusicWithFadeOut(_gameplayMusicFinishGameFadeOutDuration);
+        StartEndChestMusicChange();
         GameplayUI?.SetPauseButtonStatus(false);
         WaveProgressBarUI?.HideAllTexts();
         StopPlay();
