@@ -23,7 +23,7 @@ namespace Mirel.Engine.Json;
 /// one is created without any constructor, its fields at zero, false and null), then each member present in the
 /// JSON replaces its field, so missing keys keep the constructor's values. Unknown keys are ignored. Any JSON number
 /// is accepted into any numeric or enum field (a fraction is truncated toward zero for integral fields; a number out
-/// of range is an error). JSON null sets a string, list, record or nullable field to null and leaves any other
+/// of range is an error, which a lenient read mends field by field). JSON null sets a string, list, record or nullable field to null and leaves any other
 /// value-type field unchanged; a null item in a list, array or dictionary of a value type is an error. Nested records are read into the instance the field already holds, when it holds
 /// one; lists, arrays and dictionaries are replaced whole. Malformed text (null text too) or a value of the wrong kind throws
 /// <see cref="FormatException"/>; an unsupported field type throws <see cref="NotSupportedException"/>.</para>
@@ -72,6 +72,26 @@ public static class EngineJson
     /// <summary>Reads JSON text as a <typeparamref name="T"/>; the text "null" reads as default.</summary>
     public static T FromJson<T>(string json) => (T)FromJson(json, typeof(T))!;
 
+    /// <summary>
+    /// Reads JSON text as a <typeparamref name="T"/>, mending what does not fit instead of refusing it all: a member
+    /// whose value is of the wrong kind or a number outside its field type's range (a finite number that overflows a
+    /// float included) keeps the field's value, an item of a list, array or dictionary that does not fit is left
+    /// out, and each is passed to <paramref name="onRepair"/> with its path. Malformed text still throws
+    /// <see cref="FormatException"/>.
+    /// </summary>
+    public static T FromJson<T>(string json, Action<string> onRepair)
+    {
+        ArgumentNullException.ThrowIfNull(onRepair);
+        var root = JsonValue.Parse(json ?? throw new FormatException("There is no JSON text (null)."));
+        var model = JsonTypeModel.For(typeof(T));
+        if (root.IsNull)
+        {
+            return (T)(typeof(T).IsValueType && model.Kind != JsonTypeKind.Nullable ? Activator.CreateInstance(typeof(T)) : null)!;
+        }
+
+        return (T)Guard(() => Read(root, model, null, new Repairs(onRepair), string.Empty))!;
+    }
+
     /// <summary>Reads JSON text as an instance of <paramref name="type"/>; the text "null" reads as null (or the
     /// default of a value type).</summary>
     public static object? FromJson(string json, Type type)
@@ -84,7 +104,7 @@ public static class EngineJson
             return type.IsValueType && model.Kind != JsonTypeKind.Nullable ? Activator.CreateInstance(type) : null;
         }
 
-        return Guard(() => Read(root, model, null));
+        return Guard(() => Read(root, model, null, null, string.Empty));
     }
 
     /// <summary>Reads an already parsed JSON value as a <typeparamref name="T"/>, like <see cref="FromJson{T}(string)"/>
@@ -99,7 +119,7 @@ public static class EngineJson
             return (T)(type.IsValueType && model.Kind != JsonTypeKind.Nullable ? Activator.CreateInstance(type) : null)!;
         }
 
-        return (T)Guard(() => Read(root, model, null))!;
+        return (T)Guard(() => Read(root, model, null, null, string.Empty))!;
     }
 
     /// <summary>Reads a JSON object into an existing record: members present in the JSON replace the fields,
@@ -120,7 +140,7 @@ public static class EngineJson
             throw new FormatException("Expected a JSON object to overwrite the record with.");
         }
 
-        Guard(() => ReadRecord(root, model, target));
+        Guard(() => ReadRecord(root, model, target, null, string.Empty));
     }
 
     // Whatever slips past the shape checks while binding (a collection refusing a value, a cast) is still bad input.
@@ -137,17 +157,34 @@ public static class EngineJson
     }
 
     /// <summary>A collection item: null only where the element type can hold it (a null in an int list is bad input).</summary>
-    private static object? ReadItem(JsonValue item, JsonTypeModel element)
+    private static object? ReadItem(JsonValue item, JsonTypeModel element, Repairs? repairs, string path)
     {
         if (item.IsNull && element.Type.IsValueType && element.Kind != JsonTypeKind.Nullable)
         {
             throw new FormatException($"Expected a JSON value for {element.Type.Name}, found null.");
         }
 
-        return Read(item, element, null);
+        return Read(item, element, null, repairs, path);
     }
 
-    private static object? Read(JsonValue json, JsonTypeModel model, object? existing)
+    /// <summary>Adds each item that reads to <paramref name="add"/>; a lenient read leaves out and reports one that does not.</summary>
+    private static void ReadItems(IReadOnlyList<JsonValue> items, JsonTypeModel element, Repairs? repairs, string path, Action<object?> add)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var itemPath = repairs is null ? path : path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+            if (repairs is null)
+            {
+                add(ReadItem(items[i], element, null, path));
+            }
+            else if (repairs.TryRead(itemPath, "left out", () => ReadItem(items[i], element, repairs, itemPath), out var value))
+            {
+                add(value);
+            }
+        }
+    }
+
+    private static object? Read(JsonValue json, JsonTypeModel model, object? existing, Repairs? repairs, string path)
     {
         if (json.IsNull)
         {
@@ -174,30 +211,29 @@ public static class EngineJson
                     return json.AsFloat();
                 }
 
-                return JsonNumber.ToBoxed(Expect(json, JsonValueType.Number, model).AsNumberText(), model.Type);
+                var number = JsonNumber.ToBoxed(Expect(json, JsonValueType.Number, model).AsNumberText(), model.Type);
+                return repairs is not null && number is float.PositiveInfinity or float.NegativeInfinity or double.PositiveInfinity or double.NegativeInfinity
+                    ? throw new FormatException($"The JSON number {json.AsNumberText()} is outside the range of {model.Type.Name}.")
+                    : number;
             case JsonTypeKind.Enum:
                 return JsonNumber.ToBoxed(Expect(json, JsonValueType.Number, model).AsNumberText(), model.Type);
             case JsonTypeKind.Nullable:
-                return Read(json, model.Element, null);
+                return Read(json, model.Element, null, repairs, path);
             case JsonTypeKind.List:
             {
-                var items = Expect(json, JsonValueType.Array, model).Items;
                 var list = (IList)model.Create();
-                foreach (var item in items)
-                {
-                    list.Add(ReadItem(item, model.Element));
-                }
-
+                ReadItems(Expect(json, JsonValueType.Array, model).Items, model.Element, repairs, path, item => list.Add(item));
                 return list;
             }
 
             case JsonTypeKind.Array:
             {
-                var items = Expect(json, JsonValueType.Array, model).Items;
-                var array = Array.CreateInstance(model.ElementType!, items.Count);
-                for (var i = 0; i < items.Count; i++)
+                var read = new List<object?>();
+                ReadItems(Expect(json, JsonValueType.Array, model).Items, model.Element, repairs, path, read.Add);
+                var array = Array.CreateInstance(model.ElementType!, read.Count);
+                for (var i = 0; i < read.Count; i++)
                 {
-                    array.SetValue(ReadItem(items[i], model.Element), i);
+                    array.SetValue(read[i], i);
                 }
 
                 return array;
@@ -209,7 +245,14 @@ public static class EngineJson
                 var dictionary = (IDictionary)model.Create();
                 foreach (var member in members)
                 {
-                    dictionary[member.Key] = ReadItem(member.Value, model.Element);
+                    if (repairs is null)
+                    {
+                        dictionary[member.Key] = ReadItem(member.Value, model.Element, null, path);
+                    }
+                    else if (repairs.TryRead(path + "." + member.Key, "left out", () => ReadItem(member.Value, model.Element, repairs, path + "." + member.Key), out var value))
+                    {
+                        dictionary[member.Key] = value;
+                    }
                 }
 
                 return dictionary;
@@ -217,12 +260,12 @@ public static class EngineJson
 
             default:
                 Expect(json, JsonValueType.Object, model);
-                return ReadRecord(json, model, existing ?? model.Create());
+                return ReadRecord(json, model, existing ?? model.Create(), repairs, path);
         }
     }
 
     /// <summary>Reads members into <paramref name="target"/> (a boxed struct is changed in its box).</summary>
-    private static object ReadRecord(JsonValue json, JsonTypeModel model, object target)
+    private static object ReadRecord(JsonValue json, JsonTypeModel model, object target, Repairs? repairs, string path)
     {
         foreach (var member in json.Members)
         {
@@ -234,10 +277,39 @@ public static class EngineJson
 
             var fieldModel = field.Model;
             var current = fieldModel.Kind == JsonTypeKind.Record || fieldModel.Type.IsValueType ? field.GetValue(target) : null;
-            field.SetValue(target, Read(member.Value, fieldModel, current));
+            if (repairs is null)
+            {
+                field.SetValue(target, Read(member.Value, fieldModel, current, null, path));
+                continue;
+            }
+
+            var memberPath = path.Length == 0 ? member.Key : path + "." + member.Key;
+            if (repairs.TryRead(memberPath, "its field keeps its value", () => Read(member.Value, fieldModel, current, repairs, memberPath), out var value))
+            {
+                field.SetValue(target, value);
+            }
         }
 
         return target;
+    }
+
+    // A lenient read's reports: each value that did not fit, by its path, and what became of it.
+    private sealed class Repairs(Action<string> report)
+    {
+        internal bool TryRead(string path, string outcome, Func<object?> read, out object? value)
+        {
+            try
+            {
+                value = read();
+                return true;
+            }
+            catch (Exception e) when (e is FormatException or ArgumentException or InvalidCastException or OverflowException)
+            {
+                report($"{path}: {e.Message} ({outcome})");
+                value = null;
+                return false;
+            }
+        }
     }
 
     private static JsonValue Expect(JsonValue json, JsonValueType type, JsonTypeModel model) =>

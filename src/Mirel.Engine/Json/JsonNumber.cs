@@ -100,7 +100,16 @@ internal static class JsonNumber
     /// <summary>Reads an integral value and checks it against the range of the type with the given code.</summary>
     private static long ToIntegral(string literal, TypeCode code, Type type)
     {
-        var value = ToInt64(literal);
+        long value;
+        try
+        {
+            value = ToInt64(literal);
+        }
+        catch (FormatException) when (double.TryParse(literal, FloatStyle, CultureInfo.InvariantCulture, out _))
+        {
+            throw OutOfRange(literal, type);
+        }
+
         (long min, long max) = code switch
         {
             TypeCode.SByte => (sbyte.MinValue, sbyte.MaxValue),

@@ -121,7 +121,8 @@ public sealed partial class UserController
     {
         try
         {
-            var user = EngineJson.FromJson<User>(json);
+            // A damaged field is mended on its own (reported, the rest kept); only unreadable text is set aside.
+            var user = EngineJson.FromJson<User>(json, repair => Loop.Log.Warning("[" + ClassName + "] Stored user data: " + repair + "."));
             if (user is not null)
             {
                 return user;

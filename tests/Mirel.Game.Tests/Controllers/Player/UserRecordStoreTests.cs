@@ -103,7 +103,6 @@ public sealed class UserRecordStoreTests : IDisposable
     [InlineData("{\"GoldAmount\":")]
     [InlineData("null")]
     [InlineData("[1,2]")]
-    [InlineData("{\"GoldAmount\":\"lots\",\"Key3\":\"secret-key\"}")]
     [InlineData("")]
     public void An_unreadable_record_is_kept_aside_reported_and_replaced_by_a_new_one(string damaged)
     {
@@ -121,6 +120,44 @@ public sealed class UserRecordStoreTests : IDisposable
         Assert.DoesNotContain("secret-key", line.Message, StringComparison.Ordinal);
         Assert.True(_f.User.IsFirstOpening);
         Assert.Equal((100, 30, 1), (_f.StoredRecord.GoldAmount, _f.StoredRecord.EnergyAmount, _f.StoredRecord.SessionCount));
+    }
+
+    // One damaged field of the record or of each sub-record: a number its type cannot hold, or a value of the wrong kind.
+    [Theory]
+    [InlineData("RainbowFuryData", "CurrentEnemyKillCount", "1.5e39")]
+    [InlineData("BattlePassData", "CurrentEnemyKillCount", "1.5e39")]
+    [InlineData("BattlePassData", "FreeRewardClaimIndexList", "{}")]
+    [InlineData("ShootingArenaData", "ShootingArenaFinishTimestamp", "-1e30")]
+    [InlineData("MineDataList", "MineTotalCollected", "1.5e39")]
+    [InlineData(null, "PurchasedInAppOfferTypes", "[1e39]")]
+    [InlineData(null, "CurrentMirelDefenceLevelId", "1.5e39")]
+    [InlineData(null, "CurrentSpaceMissionLevelId", "\"far\"")]
+    [InlineData(null, "GoldAmount", "\"lots\"")]
+    public void A_damaged_field_is_mended_and_logged_and_the_rest_of_the_record_kept(string? subRecord, string field, string damaged)
+    {
+        var record = FilledRecord();
+        record.LastDailyEnergyPurchaseCheckDay = record.LastDailyCurrencyEarnCheckDay = int.MaxValue;
+        var root = System.Text.Json.Nodes.JsonNode.Parse(EngineJson.ToJson(record))!;
+        var owner = subRecord switch
+        {
+            null => root,
+            "MineDataList" => root[subRecord]![0]!,
+            _ => root[subRecord]!,
+        };
+        owner[field] = System.Text.Json.Nodes.JsonNode.Parse(damaged);
+        root["Key3"] = "secret-key";
+        _f.StoreRecordJson(root.ToJsonString());
+
+        _f.User.InitUser(null);
+
+        Assert.False(_f.User.IsFirstOpening);
+        Assert.Equal(record.LocalUserId, _f.StoredRecord.LocalUserId);
+        Assert.Equal(field == "GoldAmount" ? 0 : record.GoldAmount, _f.StoredRecord.GoldAmount);
+        Assert.Equal(record.Nickname, _f.StoredRecord.Nickname);
+        Assert.False(_f.RecordStore.HasKey(string.Format(UserController.DamagedUserKeyFormat, 1)));
+        var line = Assert.Single(_f.Log, l => l.Message.Contains("Stored user data: ", StringComparison.Ordinal)).Message;
+        Assert.Contains(subRecord is null ? field : subRecord, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("secret-key", line, StringComparison.Ordinal);
     }
 
     [Fact]
