@@ -319,9 +319,9 @@ public static class FennickUtilController
         {
             RoguelikeTypes.LifeSteal => CommonUtil.ToF2TrimmedStringUniversalCultureInfo(value) + "%",
             RoguelikeTypes.AttackRange or RoguelikeTypes.AttackSpeed or RoguelikeTypes.DodgeChance
-                or RoguelikeTypes.CriticalChance or RoguelikeTypes.KnockbackAmount =>
+                or RoguelikeTypes.CriticalChance or RoguelikeTypes.KnockbackAmount or RoguelikeTypes.LifeRecovery =>
                 CommonUtil.ToF1StringUniversalCultureInfo(value) + "%",
-            RoguelikeTypes.HitPoint or RoguelikeTypes.Damage or RoguelikeTypes.LifeRecovery or RoguelikeTypes.MovementSpeed
+            RoguelikeTypes.HitPoint or RoguelikeTypes.Damage or RoguelikeTypes.MovementSpeed
                 or RoguelikeTypes.PickupRadius or RoguelikeTypes.RotatingBlades =>
                 CommonUtil.ToF1StringUniversalCultureInfo(value),
             _ => value.ToString(CultureInfo.InvariantCulture) + "%",

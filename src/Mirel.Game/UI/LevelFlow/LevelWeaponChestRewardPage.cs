@@ -194,7 +194,7 @@ public sealed class LevelWeaponChestRewardPage : RerollCardPage
             }
 
             var figure = OfferedWeaponFigure(weapon, _args?.CurrentRoguelikeStats);
-            CardCells.WriteTexts(Columns[c], weapon.WeaponConfig.WeaponName, "DPS +" + F1(figure), F1(run), F1(run + figure));
+            CardCells.WriteTexts(Columns[c], weapon.WeaponConfig.WeaponName, "Power +" + F1(figure), F1(run), F1(run + figure));
         }
     }
 

@@ -4,7 +4,10 @@ using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.UI.LevelFlow;
 
-/// <summary>The stat an upgrade card changes: its value now and after the pick, from the run's stats.</summary>
+/// <summary>
+/// The stat an upgrade card changes: its value now and after the pick, from the run's stats. Life recovery shows
+/// health in percent of the most, and rotating blades every blade circling the hero, pickups' included.
+/// </summary>
 public static class RoguelikePreview
 {
     /// <summary>The hero's and the weapons' stats the figures are taken from.</summary>
@@ -27,7 +30,7 @@ public static class RoguelikePreview
             RoguelikeTypes.HitPoint => (current.MaxHitPoint, baseStats.MaxHitPoint * Factor(m + run.HitPointMultiplier)),
             RoguelikeTypes.Damage => (FennickUtilController.CalculateGameHeroFakeDPS(state.CurrentAllWeapons), RaisedDamageDps(m, state)),
             RoguelikeTypes.LifeSteal => (current.LifeStealPercentage, baseStats.LifeStealPercentage + m + run.LifeStealMultiplier),
-            RoguelikeTypes.LifeRecovery => (current.CurrentHitPoint, MathF.Min(current.CurrentHitPoint + (m / 100f * current.MaxHitPoint), current.MaxHitPoint)),
+            RoguelikeTypes.LifeRecovery => (HealthShare(current), MathF.Min(HealthShare(current) + m, 100f)),
             RoguelikeTypes.AttackRange => (run.AttackRangeMultiplier, run.AttackRangeMultiplier + m),
             RoguelikeTypes.AttackSpeed => (run.AttackSpeedMultiplier, run.AttackSpeedMultiplier + m),
             RoguelikeTypes.MovementSpeed => (current.MovementSpeed, baseStats.MovementSpeed * Factor(m + run.MovementSpeedMultiplier)),
@@ -40,6 +43,10 @@ public static class RoguelikePreview
         };
         return (Common.Utils.CommonUtil.PrecisionRoundFloat(from, 4), Common.Utils.CommonUtil.PrecisionRoundFloat(to, 4));
     }
+
+    // The card heals a share of the most hit points, so it shows health as that share: "10%" reads 49% to 59%.
+    private static float HealthShare(GameHeroStats hero) =>
+        hero.MaxHitPoint > 0f ? Math.Clamp(hero.CurrentHitPoint / hero.MaxHitPoint * 100f, 0f, 100f) : 0f;
 
     private static float Factor(float percent) => FennickUtilController.GetRoguelikeStatMultiplierFactor(percent);
 

@@ -90,11 +90,31 @@ public sealed class CardPagesTests : IDisposable
 
         Assert.Equal((120f, 130f), RoguelikePreview.FromTo(RoguelikeTypes.HitPoint, 10f, state));
         Assert.Equal((11f, 12f), RoguelikePreview.FromTo(RoguelikeTypes.Damage, 10f, state));
-        Assert.Equal((95f, 107f), RoguelikePreview.FromTo(RoguelikeTypes.LifeRecovery, 10f, state));
-        Assert.Equal((95f, 120f), RoguelikePreview.FromTo(RoguelikeTypes.LifeRecovery, 50f, state)); // never above the maximum
+        // Health in percent of the most (95 of 120), raised by the card's own percent and never above full.
+        Assert.Equal((79.1667f, 89.1667f), RoguelikePreview.FromTo(RoguelikeTypes.LifeRecovery, 10f, state));
+        Assert.Equal((79.1667f, 100f), RoguelikePreview.FromTo(RoguelikeTypes.LifeRecovery, 50f, state));
         Assert.Equal((5.5f, 6f), RoguelikePreview.FromTo(RoguelikeTypes.MovementSpeed, 10f, state));
         Assert.Equal((2f, 3f), RoguelikePreview.FromTo(RoguelikeTypes.RotatingBlades, 1f, state));
         Assert.Equal((0f, 0f), RoguelikePreview.FromTo((RoguelikeTypes)99, 1f, state));
+    }
+
+    [Fact]
+    public void WeaponChestCardsCallTheirFiguresPowerAndAddTheHeadersFigureToTheRunsOwn()
+    {
+        var hero = new GameHeroStats { MaxHitPoint = 100f, CurrentHitPoint = 60f, MovementSpeed = 5f, PickupRadius = 2f };
+        List<GameWeaponStats> fist = [new GameWeaponStats { Damage = 40f, CooldownSeconds = 0.35f, Power = 1f }];
+        Pages.ShowLevelWeaponChestRewardPage(new PageArgs.LevelWeaponChestRewardPageArgs(3, 1, 1, true, false, false, new(), hero, hero, [], [], [], [], fist, fist, new(), new(), null, null, null, null));
+        _game.Host.Step(2);
+        var page = Assert.IsType<LevelWeaponChestRewardPage>(Pages.GetCurrentActivePage());
+        _game.RunUntil(() => page.IsChoosing, 1200, because: "the reels stop");
+        foreach (var column in page.Columns)
+        {
+            var header = column.DescriptionText!.Value;
+            Assert.StartsWith("Power +", header, StringComparison.Ordinal);
+            var added = float.Parse(header["Power +".Length..], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal("1", column.FromText!.Value);
+            Assert.Equal(1f + added, float.Parse(column.ToText!.Value, System.Globalization.CultureInfo.InvariantCulture), 1);
+        }
     }
 
     [Fact]

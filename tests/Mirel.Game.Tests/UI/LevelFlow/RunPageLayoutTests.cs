@@ -116,7 +116,7 @@ public sealed class RunPageLayoutTests : IDisposable
         AssertCaptioned<ExperienceLevelUpPage>("Now", "After");
         pages.CloseActivePageImmediate(null);
         pages.ShowLevelWeaponChestRewardPage(new PageArgs.LevelWeaponChestRewardPageArgs(3, 1, 1, true, false, false, new(), hero, hero, [], [], [], [], [], [], new(), new(), null, null, null, null));
-        AssertCaptioned<LevelWeaponChestRewardPage>("Run DPS", "With it");
+        AssertCaptioned<LevelWeaponChestRewardPage>("Run power", "With it");
 
         void AssertCaptioned<TPage>(string from, string to)
             where TPage : CardPickPage

@@ -192,8 +192,8 @@ internal static class CardPagesContent
         column.DescriptionText = LevelFlowBuild.Label(statsParent, "BaseStats", new Vector2(0f, withFromTo ? 60f : -90f), 38f, string.Empty, 300f);
 
         // The two figures sit right of captions that say which is which: the stat now and after the pick, or the
-        // run's damage per second now and with the offered weapon.
-        var (fromCaption, toCaption) = withFromTo ? ("Now", "After") : ("Run DPS", "With it");
+        // power rating of the run's weapons now and with the offered weapon (a rating, not damage per second).
+        var (fromCaption, toCaption) = withFromTo ? ("Now", "After") : ("Run power", "With it");
         var fromY = withFromTo ? -20f : -150f;
         var toY = withFromTo ? -90f : -210f;
         Caption(statsParent, "FromCaption", fromCaption, fromY);
