@@ -188,4 +188,30 @@ public sealed class TriggerEventTests
         Assert.Equal(new[] { "zone~a", "a~zone" }, s.Take());
         Assert.Empty(s.Errors);
     }
+
+    [Fact]
+    public void TriggersSpawnedByAnEnterHandlerEnterOnTheNextStepNotInTheSameDispatch()
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Object("zone", Vector2.Zero);
+        s.Circle(zone, 2f, trigger: true);
+        var spawned = 0;
+        void Spawn()
+        {
+            var probe = s.Object("probe" + spawned++, new Vector2(0.1f, 0f));
+            s.Body(probe, RigidbodyType2D.Kinematic);
+            s.Circle(probe, 0.2f);
+        }
+
+        // Every enter the zone hears puts another probe inside it, as a death that bursts into projectiles does.
+        zone.GetComponent<ContactLog>()!.OnEnter = _ => Spawn();
+        Spawn();
+
+        for (var step = 1; step <= 3; step++)
+        {
+            s.Step();
+            Assert.Equal(new[] { $"zone+probe{step - 1}" }, s.Take().Where(l => l.StartsWith("zone+", StringComparison.Ordinal)));
+            Assert.Equal(step + 1, spawned);
+        }
+    }
 }
