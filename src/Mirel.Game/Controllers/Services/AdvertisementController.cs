@@ -464,7 +464,6 @@ public sealed partial class AdvertisementController : Component, IAdvertisementE
         _timeController = registry.TimeController;
         _supportLogController = registry.SupportLogController;
         _crashReportLogController = registry.CrashReportLogController;
-        _crashReportLogController = registry.CrashReportLogController;
         if (registry.AudioController.IsAlive())
         {
             registry.AudioController!.BindAdvertisementEvents(this);

@@ -3,8 +3,8 @@ using Mirel.Engine.Core;
 namespace Mirel.Game.Controllers.Services;
 
 /// <summary>
-/// The crash-report service's log: short breadcrumbs that a crash report would carry. Minimal for now: the
-/// most recent lines are kept in memory; handing them to the service comes with the service wrappers.
+/// The crash-report log: short breadcrumbs that a crash report would carry. The most recent lines are kept in
+/// memory; the desktop edition has no crash-report service to hand them to.
 /// </summary>
 public sealed class CrashReportLogController : Component
 {
