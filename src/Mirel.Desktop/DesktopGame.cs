@@ -89,7 +89,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _fonts = new FontSystem();
         _fonts.AddFont(File.ReadAllBytes(_fontPath));
         var measurer = new FontTextMeasurer(_fonts);
-        _loop.SetService<ITextMeasurer>(measurer);
         _textures = new SpriteTextures(GraphicsDevice, _assetsDirectory, Console.WriteLine);
         _batch = new QuadBatch(GraphicsDevice);
         _drawer = new RenderListDrawer(GraphicsDevice, _batch, _textures, new TextDrawer(_fonts, measurer));
@@ -97,6 +96,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         _facts = DesktopHost.CreatePlatformFacts(_viewport.Width, _viewport.Height);
         DesktopHost.InstallSystems(_loop, _audio, _facts);
+        _loop.UI().TextMeasurer = measurer;
         DesktopHost.RegisterSpriteFiles(_loop, _assetsDirectory);
 
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();

@@ -8,7 +8,7 @@ namespace Mirel.Engine.UI;
 /// A text laid out in its rect. With <see cref="RichText"/> the string may carry colour and size tags; the
 /// draw command carries the raw string and the host draws its runs with <see cref="RichTextParser"/>.
 /// <see cref="FontSize"/> is in UI units (the host scales it by the command's transform like the rect).
-/// Preferred sizes come from the loop's <see cref="ITextMeasurer"/> and are cached until the text changes.
+/// Preferred sizes come from the UI system's <see cref="UIEventSystem.TextMeasurer"/> and are cached until the text changes.
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {

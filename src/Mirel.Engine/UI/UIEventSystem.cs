@@ -25,7 +25,6 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
     private readonly List<ILayoutController> _layoutControllers = new();
     private readonly List<PointerEventData> _pointers = new();
     private readonly List<bool> _pointerSeen = new();
-    private readonly MonospaceTextMeasurer _fallbackMeasurer = new();
     private LayoutEntry[] _layoutPass = new LayoutEntry[16];
     private RenderList? _scratch;
     private PointerEventData? _scrollData;
@@ -55,8 +54,8 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
     /// <summary>Enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>The registered text measurer, or the monospace stand-in.</summary>
-    public ITextMeasurer TextMeasurer => _loop.GetSystem<ITextMeasurer>() ?? _fallbackMeasurer;
+    /// <summary>What texts are measured with: a monospace measurer until the host sets its font's.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new MonospaceTextMeasurer();
 
     internal TextLayout TextLayout { get; } = new();
 

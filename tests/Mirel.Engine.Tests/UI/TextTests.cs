@@ -70,7 +70,7 @@ public sealed class TextTests
         text.RectTransform.SizeDelta = new Vector2(100, 12);
         Assert.Equal(12f, text.DrawnFontSize);
 
-        ui.Loop.SetService<ITextMeasurer>(new MonospaceTextMeasurer { AdvanceRatio = 1f });
+        ui.Loop.UI().TextMeasurer = new MonospaceTextMeasurer { AdvanceRatio = 1f };
         Assert.Equal(330f, text.PreferredWidth);
         Assert.Equal(10f, text.DrawnFontSize); // nothing fits: the minimum
     }
