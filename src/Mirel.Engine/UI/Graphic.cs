@@ -65,7 +65,7 @@ public abstract class Graphic : Component
     /// </summary>
     internal bool PrepareDraw(in UIDrawContext context, Rect localRect, out Color color, out bool hasClip, out Rect clip)
     {
-        var c = TintSource is { } source && source.IsAlive() ? Color * source.CurrentTint() : Color;
+        var c = TintSource is { } source && source.IsAlive() ? Color * source.CurrentTint() : context.Dimmed ? Color * context.DimColor : Color;
         color = c with { A = c.A * context.Alpha * StateAlpha };
         hasClip = false;
         clip = default;

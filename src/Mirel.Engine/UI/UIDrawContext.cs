@@ -1,3 +1,4 @@
+using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 
 namespace Mirel.Engine.UI;
@@ -9,6 +10,10 @@ internal struct UIDrawContext
     public int SortLayer;
     public int SortOrder;
     public float Alpha;
+
+    /// <summary>Set under a button switched off: its labels and icons take <see cref="DimColor"/> as its image does.</summary>
+    public bool Dimmed;
+    public Color DimColor;
 
     /// <summary>Clip in screen pixels (screen canvases only).</summary>
     public bool HasClip;

@@ -12,8 +12,9 @@ namespace Mirel.Engine.UI;
 ///
 /// Hit-testing walks canvases from the highest sort order down and, inside a canvas, later siblings and
 /// children before their parents, so the first raycast target found is the one drawn on top. Canvas groups
-/// that don't block raycasts hide their subtree from it; masks cut it to their rects. Events bubble from the
-/// hit object up to the nearest object with a handler. A click is a press and release on the same handler
+/// that don't block raycasts hide their subtree from it; masks cut it to their rects. A button switched off
+/// (its own interactable flag cleared) is drawn dimmed as a whole: its labels and icons with its image. Events
+/// bubble from the hit object up to the nearest object with a handler. A click is a press and release on the same handler
 /// with no drag in between; a drag starts once the pointer moves <see cref="DragThreshold"/> pixels, and takes
 /// the press away from a different pressed object (a button inside a scroll view does not click).
 /// </summary>
@@ -632,6 +633,10 @@ public sealed class UIEventSystem : IPointerSystem, ILayoutSystem, IRenderSystem
                     break;
                 case RectMask2D m2 when m2.IsActiveAndEnabled:
                     clipper ??= m2;
+                    break;
+                case Button { Interactable: false } b when b.IsActiveAndEnabled && !context.Dimmed:
+                    context.Dimmed = true;
+                    context.DimColor = b.DisabledColor;
                     break;
             }
         }

@@ -228,6 +228,32 @@ public sealed class RenderTests
     }
 
     /// <summary>Names the image's sprite after its object, so commands can be told apart.</summary>
+    [Fact]
+    public void AButtonSwitchedOffIsDrawnDimmedWithItsLabelAndIcon()
+    {
+        using var ui = new UIFixture();
+        var button = ui.Button("Plus", Vector2.Zero, new Vector2(100, 100));
+        Named(button.GameObject.GetComponent<Image>()!);
+        Named(UIFixture.Image("Icon", button.Transform, Vector2.Zero, new Vector2(50, 50)));
+        var group = ui.Rect("Page", new Vector2(300, 0), new Vector2(100, 100));
+        group.GameObject.AddComponent<CanvasGroup>().Interactable = false;
+        Named(UIFixture.Image("PageIcon", UIFixture.Button("PageButton", group, Vector2.Zero, new Vector2(50, 50)).Transform, Vector2.Zero, new Vector2(20, 20)));
+
+        Color ColorOf(string sprite)
+        {
+            ui.Host.Step();
+            return ui.Loop.RenderList.Commands.ToArray().Single(c => c.Sprite == sprite).Color;
+        }
+
+        Assert.Equal(Color.White, ColorOf("Icon"));
+        button.Interactable = false;
+        Assert.Equal(Color.White * button.DisabledColor, ColorOf("Plus"));
+        Assert.Equal(Color.White * button.DisabledColor, ColorOf("Icon"));
+        Assert.Equal(Color.White, ColorOf("PageIcon")); // a page that is only waiting keeps its buttons' contents as they are
+        button.Interactable = true;
+        Assert.Equal(Color.White, ColorOf("Icon"));
+    }
+
     private static Image Named(Image image)
     {
         image.Sprite = image.Name;
