@@ -50,15 +50,7 @@ public static class EngineJson
     {
         var sb = t_builder ?? new StringBuilder();
         t_builder = null; // a write from inside this one gets a builder of its own
-        if (value is null)
-        {
-            sb.Append("null");
-        }
-        else
-        {
-            new Writer(sb, pretty, asciiOnly).WriteValue(value, JsonTypeModel.For(value.GetType()), 0);
-        }
-
+        Write(value, sb, pretty, asciiOnly);
         var text = sb.ToString();
         sb.Clear();
         if (sb.Capacity <= MaxKeptBuilderChars)
@@ -67,6 +59,25 @@ public static class EngineJson
         }
 
         return text;
+    }
+
+    /// <summary>Appends <paramref name="value"/> as compact JSON to <paramref name="sb"/>, making no string of it (a
+    /// saver that keeps its builder writes a large record without a new copy of its text each time).</summary>
+    public static void WriteJson(object? value, StringBuilder sb)
+    {
+        ArgumentNullException.ThrowIfNull(sb);
+        Write(value, sb, pretty: false, asciiOnly: false);
+    }
+
+    private static void Write(object? value, StringBuilder sb, bool pretty, bool asciiOnly)
+    {
+        if (value is null)
+        {
+            sb.Append("null");
+            return;
+        }
+
+        new Writer(sb, pretty, asciiOnly).WriteValue(value, JsonTypeModel.For(value.GetType()), 0);
     }
 
     /// <summary>Reads JSON text as a <typeparamref name="T"/>; the text "null" reads as default.</summary>

@@ -19,7 +19,10 @@ internal static class JsonText
     /// it survives any text encoding; with <paramref name="asciiOnly"/> every character above U+007F becomes
     /// \uXXXX (a pair of escapes for a surrogate pair), so the output is 7-bit clean.
     /// </remarks>
-    internal static void WriteString(StringBuilder sb, string value, bool asciiOnly)
+    internal static void WriteString(StringBuilder sb, string value, bool asciiOnly) => WriteString(sb, value.AsSpan(), asciiOnly);
+
+    /// <summary>As <see cref="WriteString(StringBuilder, string, bool)"/>, for text held in a span.</summary>
+    internal static void WriteString(StringBuilder sb, ReadOnlySpan<char> value, bool asciiOnly)
     {
         sb.Append('"');
         var runStart = 0;
@@ -58,7 +61,7 @@ internal static class JsonText
                 continue;
             }
 
-            sb.Append(value, runStart, i - runStart);
+            sb.Append(value[runStart..i]);
             if (escape is not null)
             {
                 sb.Append(escape);
@@ -72,7 +75,7 @@ internal static class JsonText
             runStart = i + 1;
         }
 
-        sb.Append(value, runStart, value.Length - runStart);
+        sb.Append(value[runStart..]);
         sb.Append('"');
     }
 

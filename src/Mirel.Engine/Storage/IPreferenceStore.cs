@@ -19,6 +19,19 @@ public interface IPreferenceStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Sets a string value that is taken from <paramref name="text"/> when the store saves: the store counts as changed
+    /// until then, and reading the key gives the text as it is now. A store without buffers of its own takes the text at
+    /// once.
+    /// </summary>
+    void SetText(string key, IPreferenceText text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var value = new System.Text.StringBuilder();
+        text.WriteTo(value);
+        SetString(key, value.ToString());
+    }
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

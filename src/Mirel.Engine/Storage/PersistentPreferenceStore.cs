@@ -130,6 +130,16 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
         }
     }
 
+    public void SetText(string key, IPreferenceText text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        lock (_gate)
+        {
+            EnsureLoaded();
+            _table.SetText(key, text);
+        }
+    }
+
     public bool HasKey(string key)
     {
         lock (_gate)

@@ -17,6 +17,9 @@ internal sealed class PreferenceTable
     // Typed slots, so setting a number boxes nothing.
     private readonly Dictionary<string, Slot> _values = new(StringComparer.Ordinal);
     private readonly List<string> _order = [];
+    private readonly Dictionary<string, HeldText> _heldTexts = new(StringComparer.Ordinal);
+    private readonly StringBuilder _textScratch = new();
+    private char[] _textChars = [];
 
     private enum Kind : byte
     {
@@ -33,8 +36,22 @@ internal sealed class PreferenceTable
     internal float GetFloat(string key, float defaultValue) =>
         _values.TryGetValue(RequireKey(key), out var v) && v.Kind == Kind.Float ? BitConverter.Int32BitsToSingle(v.Bits) : defaultValue;
 
-    internal string GetString(string key, string defaultValue) =>
-        _values.TryGetValue(RequireKey(key), out var v) && v.Kind == Kind.String ? v.Text! : defaultValue;
+    internal string GetString(string key, string defaultValue)
+    {
+        if (!_values.TryGetValue(RequireKey(key), out var v) || v.Kind != Kind.String)
+        {
+            return defaultValue;
+        }
+
+        if (v.Text is { } text)
+        {
+            return text;
+        }
+
+        var current = new StringBuilder();
+        v.Source!.WriteTo(current);
+        return current.ToString();
+    }
 
     internal void SetInt(string key, int value) => Set(key, new Slot(Kind.Int, value, null));
 
@@ -42,6 +59,19 @@ internal sealed class PreferenceTable
     internal void SetFloat(string key, float value) => Set(key, new Slot(Kind.Float, BitConverter.SingleToInt32Bits(value), null));
 
     internal void SetString(string key, string value) => Set(key, new Slot(Kind.String, 0, value));
+
+    // A text read at the save: nothing tells whether it changed since, so setting it always counts as a change.
+    internal void SetText(string key, IPreferenceText text)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, RequireKey(key), out var exists);
+        if (!exists)
+        {
+            _order.Add(key);
+        }
+
+        slot = new Slot(Kind.String, 0, null, text);
+        IsDirty = true;
+    }
 
     internal bool HasKey(string key) => _values.ContainsKey(RequireKey(key));
 
@@ -75,7 +105,20 @@ internal sealed class PreferenceTable
         foreach (var key in _order)
         {
             copy._order.Add(key);
-            copy._values[key] = _values[key];
+            var value = _values[key];
+            if (value.Source is { } source)
+            {
+                // The text is taken now, into the copy's own buffer for that key, kept from copy to copy.
+                if (!copy._heldTexts.TryGetValue(key, out var held))
+                {
+                    copy._heldTexts[key] = held = new HeldText();
+                }
+
+                held.Take(source);
+                value = value with { Source = held };
+            }
+
+            copy._values[key] = value;
         }
     }
 
@@ -136,10 +179,19 @@ internal sealed class PreferenceTable
         foreach (var key in _order)
         {
             var v = _values[key];
-            if (v.Kind == Kind.String)
+            if (v.Kind != Kind.String)
             {
-                WriteKey(sb, key, ref first);
-                JsonText.WriteString(sb, v.Text!, asciiOnly: false);
+                continue;
+            }
+
+            WriteKey(sb, key, ref first);
+            if (v.Text is { } text)
+            {
+                JsonText.WriteString(sb, text, asciiOnly: false);
+            }
+            else
+            {
+                WriteText(sb, v.Source!);
             }
         }
 
@@ -192,6 +244,22 @@ internal sealed class PreferenceTable
         IsDirty = false;
     }
 
+    // The source's text goes through buffers kept by the table, so a large value leaves no garbage behind.
+    private void WriteText(StringBuilder sb, IPreferenceText source)
+    {
+        _textScratch.Clear();
+        source.WriteTo(_textScratch);
+        var length = _textScratch.Length;
+        if (_textChars.Length < length)
+        {
+            _textChars = new char[length + (length / 2)];
+        }
+
+        _textScratch.CopyTo(0, _textChars, length);
+        JsonText.WriteString(sb, _textChars.AsSpan(0, length), asciiOnly: false);
+        Array.Clear(_textChars, 0, length);
+    }
+
     private static void WriteKey(StringBuilder sb, string key, ref bool first)
     {
         if (!first)
@@ -241,6 +309,21 @@ internal sealed class PreferenceTable
         return key;
     }
 
-    /// <summary>One value: an int, a float's bits or a string (strings compare by ordinal).</summary>
-    private readonly record struct Slot(Kind Kind, int Bits, string? Text);
+    /// <summary>One value: an int, a float's bits or a string (strings compare by ordinal), or a string read from
+    /// <see cref="Source"/> when it is written.</summary>
+    private readonly record struct Slot(Kind Kind, int Bits, string? Text, IPreferenceText? Source = null);
+
+    /// <summary>A copy's text of a source, taken when the copy was made.</summary>
+    private sealed class HeldText : IPreferenceText
+    {
+        private readonly StringBuilder _text = new();
+
+        public void Take(IPreferenceText source)
+        {
+            _text.Clear();
+            source.WriteTo(_text);
+        }
+
+        public void WriteTo(StringBuilder text) => text.Append(_text);
+    }
 }

@@ -187,4 +187,65 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal("third", new FilePreferenceStore(path).GetString("name"));
         Assert.Equal(new[] { "prefs.json" }, _temp.Names());
     }
+
+    [Fact]
+    public void A_text_value_is_taken_when_the_store_saves_and_a_background_write_takes_it_when_it_begins()
+    {
+        var path = _temp.File("prefs.json");
+        var store = new FilePreferenceStore(path);
+        var record = new LiveText("one \"quoted\" line\n");
+        store.SetText("record", record);
+        record.Value = "two";
+        Assert.Equal("two", store.GetString("record"));
+        store.Save();
+        Assert.Equal("two", new FilePreferenceStore(path).GetString("record"));
+        Assert.False(store.HasUnsavedChanges);
+
+        store.SetText("record", record);
+        Assert.True(store.BeginSave());
+        record.Value = "three \"quoted\"";
+        store.SetText("record", record); // a change while the write is under way waits for the next save
+        Assert.True(store.TryCompleteWrite(wait: true));
+        Assert.Equal("two", new FilePreferenceStore(path).GetString("record"));
+        Assert.True(store.HasUnsavedChanges);
+        store.Save();
+        Assert.Equal("three \"quoted\"", new FilePreferenceStore(path).GetString("record"));
+
+        store.SetString("record", "plain again");
+        store.Save();
+        Assert.Equal("plain again", new FilePreferenceStore(path).GetString("record"));
+    }
+
+    [Fact]
+    public void Many_changes_of_a_large_text_value_make_no_copy_of_it_until_the_save()
+    {
+        var store = new FilePreferenceStore(_temp.File("prefs.json"));
+        var record = new LiveText(new string('r', 15_000));
+        for (var warm = 0; warm < 2; warm++)
+        {
+            store.SetText("record", record);
+            store.Save(); // the store's buffers grow to the text's size, then settle in one piece
+        }
+
+        record.Value = new string('s', 15_000);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            store.SetText("record", record);
+        }
+
+        store.Save();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 15_000, $"{allocated} bytes allocated");
+        Assert.Equal(record.Value, new FilePreferenceStore(_temp.File("prefs.json")).GetString("record"));
+    }
+
+    private sealed class LiveText(string value) : IPreferenceText
+    {
+        public string Value { get; set; } = value;
+
+        public void WriteTo(System.Text.StringBuilder text) => text.Append(Value);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Mirel.Engine.Json;
 using Mirel.Engine.Storage;
 using Mirel.Game.Controllers.Core;
@@ -55,12 +56,14 @@ public sealed partial class UserController
         OnUserDataLoaded.SafeInvoke();
     }
 
-    /// <summary>Writes the whole record under <see cref="CurrentUserKey"/> in the store's memory; the store reaches the
-    /// disk by the end of the frame (<see cref="GameStores.Flusher"/>). <paramref name="forceSave"/> is accepted for
-    /// callers and ignored: every call writes.</summary>
+    /// <summary>Marks the whole record under <see cref="CurrentUserKey"/> as changed; the store reaches the disk by the
+    /// end of the frame (<see cref="GameStores.Flusher"/>) with the record as it is then, written as JSON into the store's
+    /// own buffers, so any number of changes in a frame make one text and no new string. <paramref name="forceSave"/> is
+    /// accepted for callers and ignored: every call writes.</summary>
     public void SaveUserDataToLocal(bool forceSave)
     {
-        Store.SetString(CurrentUserKey, EngineJson.ToJson(Record));
+        _ = Record; // a record not yet loaded is refused here, not at the save
+        Store.SetText(CurrentUserKey, _recordText ??= new RecordText(this));
         _saveCount++;
     }
 
@@ -158,5 +161,11 @@ public sealed partial class UserController
             key);
         Loop.Log.Warning("[" + ClassName + "] " + message);
         _supportLogController?.Log(message, typeof(UserController), SupportLogType.ERROR);
+    }
+
+    /// <summary>The live record's JSON, as the store takes it when it saves.</summary>
+    private sealed class RecordText(UserController owner) : IPreferenceText
+    {
+        public void WriteTo(StringBuilder text) => EngineJson.WriteJson(owner.Record, text);
     }
 }

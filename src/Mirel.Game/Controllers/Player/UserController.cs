@@ -1,6 +1,7 @@
 using System.Collections;
 using Mirel.Engine.Core;
 using Mirel.Engine.Platform;
+using Mirel.Engine.Storage;
 using Mirel.Engine.Routines;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers.Account;
@@ -53,6 +54,7 @@ public sealed partial class UserController : Component
     private PlatformFacts _platformFacts = new();
 
     private User? _localUserData;
+    private IPreferenceText? _recordText;
     private int _saveCount;
 
     public event Action? OnUserDataLoaded;
