@@ -192,6 +192,39 @@ public sealed class IdleMinerControllerTests : IDisposable
         Assert.All(mines, m => Assert.Equal((1, 0f), (m.MineLevel, m.MineTotalCollected)));
     }
 
+    // Totals below 0 and past storage, a total that is not a number, a kind listed twice and an unknown kind.
+    public static TheoryData<MineData[], (MineTypes Type, int Level, float Total)[]> StoredMines => new()
+    {
+        {
+            [new(MineTypes.GoldMine, 1, -1_000_000f), new(MineTypes.CrystalMine, 1, -0.498f), new(MineTypes.HammerMine, 1, 1e9f)],
+            [(MineTypes.GoldMine, 1, 0f), (MineTypes.CrystalMine, 1, 0f), (MineTypes.HammerMine, 1, 8f)]
+        },
+        {
+            [new(MineTypes.GoldMine, 2, float.NaN), new(MineTypes.CrystalMine, 1, 3f), new(MineTypes.HammerMine, 1, 0.5f)],
+            [(MineTypes.GoldMine, 2, 0f), (MineTypes.CrystalMine, 1, 3f), (MineTypes.HammerMine, 1, 0.5f)]
+        },
+        {
+            [new(MineTypes.GoldMine, 2, 5f), new((MineTypes)9, 4, 3f), new(MineTypes.GoldMine, 9, 7f), new(MineTypes.CrystalMine, 1, 1f), new(MineTypes.HammerMine, 1, 0f), new(MineTypes.GoldMine, 1, 500f)],
+            [(MineTypes.GoldMine, 2, 88f), (MineTypes.CrystalMine, 1, 1f), (MineTypes.HammerMine, 1, 0f)]
+        },
+    };
+
+    // Storage is eight hours of output: gold 10 an hour at level 1 and 11 at level 2, hammers 1 an hour at level 1.
+    [Theory]
+    [MemberData(nameof(StoredMines))]
+    public void Loaded_mines_are_folded_and_each_total_is_held_to_its_storage(MineData[] mines, (MineTypes Type, int Level, float Total)[] expected)
+    {
+        _game.User.SetMineDataList([.. mines]);
+        _game.Relaunch();
+        Assert.Equal(expected, _game.User.GetIdleMinerMineDataList().Select(m => (m.MineType, m.MineLevel, m.MineTotalCollected)));
+        Assert.Contains(_game.Log, l => l.Message.StartsWith("Idle miner: ", StringComparison.Ordinal));
+
+        // The mended list reached the disk: the next start loads it as it is.
+        _game.Relaunch();
+        Assert.Equal(expected, _game.User.GetIdleMinerMineDataList().Select(m => (m.MineType, m.MineLevel, m.MineTotalCollected)));
+        Assert.DoesNotContain(_game.Log, l => l.Message.StartsWith("Idle miner: ", StringComparison.Ordinal));
+    }
+
     internal static GameTestHost MenuPlayer()
     {
         var game = MenuTestSupport.MenuPlayer(levelId: 5);

@@ -39,21 +39,24 @@ public sealed partial class IdleMinerController
         return sum;
     }
 
-    public float GetMineHourlyEarnAmount(float initialEarn, MineTypes mineType, int addedLevelAmount)
-    {
-        var level = GetMineLevel(mineType) + addedLevelAmount;
-        return level == 0 ? 0f : initialEarn * (1f + GetMineProductivityMultiplierForMineLevel(level));
-    }
+    public float GetMineHourlyEarnAmount(float initialEarn, MineTypes mineType, int addedLevelAmount) =>
+        HourlyEarnAtLevel(initialEarn, GetMineLevel(mineType) + addedLevelAmount);
 
     public float GetMineHourlyEarnAmount(MineTypes mineType) => GetMineHourlyEarnAmount(mineType, 0);
 
-    public float GetMineHourlyEarnAmount(MineTypes mineType, int addedLevelAmount) => mineType switch
+    public float GetMineHourlyEarnAmount(MineTypes mineType, int addedLevelAmount) =>
+        Enum.IsDefined(mineType) ? GetMineHourlyEarnAmount(InitialHourlyEarn(mineType), mineType, addedLevelAmount) : 0f;
+
+    private static float InitialHourlyEarn(MineTypes mineType) => mineType switch
     {
-        MineTypes.GoldMine => GetMineHourlyEarnAmount(GameConstants.TOKEN_IDLE_MINER_HOURLY_INITIAL_GOLD, mineType, addedLevelAmount),
-        MineTypes.CrystalMine => GetMineHourlyEarnAmount(GameConstants.TOKEN_IDLE_MINER_HOURLY_INITIAL_CRYSTAL, mineType, addedLevelAmount),
-        MineTypes.HammerMine => GetMineHourlyEarnAmount(GameConstants.TOKEN_IDLE_MINER_HOURLY_INITIAL_HAMMER, mineType, addedLevelAmount),
+        MineTypes.GoldMine => GameConstants.TOKEN_IDLE_MINER_HOURLY_INITIAL_GOLD,
+        MineTypes.CrystalMine => GameConstants.TOKEN_IDLE_MINER_HOURLY_INITIAL_CRYSTAL,
+        MineTypes.HammerMine => GameConstants.TOKEN_IDLE_MINER_HOURLY_INITIAL_HAMMER,
         _ => 0f,
     };
+
+    private float HourlyEarnAtLevel(float initialEarn, int level) =>
+        level == 0 ? 0f : initialEarn * (1f + GetMineProductivityMultiplierForMineLevel(level));
 
     public float GetEarnedGoldAmountForSeconds(float passedSeconds, int addedLevelAmount) =>
         passedSeconds / SecondsPerHour * GetMineHourlyEarnAmount(MineTypes.GoldMine, addedLevelAmount);

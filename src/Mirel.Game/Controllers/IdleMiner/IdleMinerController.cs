@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
 using Mirel.Game.Controllers.Core;
@@ -83,8 +84,60 @@ public sealed partial class IdleMinerController : Component
 
     public void InitializeVariables()
     {
+        BoundLoadedMines();
         Initialize();
         CalculateMaxStorageForEveryMine();
+    }
+
+    /// <summary>
+    /// Makes the record's mine list sound before the mines are taken: a kind listed again folds its total into the
+    /// kind's first entry (the one the miner plays), an unknown kind or an empty entry is dropped, and each total is
+    /// held to 0 … the mine's storage at its level. Each change is logged and saved.
+    /// </summary>
+    public void BoundLoadedMines()
+    {
+        if (_userController is not { IsUserDataLoaded: true } user || user.GetIdleMinerMineDataList() is not { } list)
+        {
+            return;
+        }
+
+        var kept = new List<MineData>(list.Count);
+        var changed = false;
+        foreach (var mine in list)
+        {
+            if (mine is null || !Enum.IsDefined(mine.MineType))
+            {
+                Loop.Log.Warning($"Idle miner: a stored mine of unknown kind {(mine is null ? "(none)" : ((int)mine.MineType).ToString(CultureInfo.InvariantCulture))} is dropped.");
+                changed = true;
+            }
+            else if (kept.Find(k => k.MineType == mine.MineType) is { } first)
+            {
+                Loop.Log.Warning($"Idle miner: {mine.MineType} is stored twice; the second's total {mine.MineTotalCollected} joins the first.");
+                first.MineTotalCollected += float.IsFinite(mine.MineTotalCollected) ? Math.Max(mine.MineTotalCollected, 0f) : 0f;
+                changed = true;
+            }
+            else
+            {
+                kept.Add(mine);
+            }
+        }
+
+        foreach (var mine in kept)
+        {
+            var storage = HourlyEarnAtLevel(InitialHourlyEarn(mine.MineType), mine.MineLevel) * StorageHours;
+            var total = DataBounds.Clamp(mine.MineTotalCollected, 0f, Math.Max(storage, 0f));
+            if (total != mine.MineTotalCollected)
+            {
+                Loop.Log.Warning($"Idle miner: the stored {mine.MineType} total {mine.MineTotalCollected} is outside 0 … {storage}; {total} is kept.");
+                mine.MineTotalCollected = total;
+                changed = true;
+            }
+        }
+
+        if (changed)
+        {
+            user.SetMineDataList(kept);
+        }
     }
 
     /// <summary>Takes the three mines of the player record, adding any missing one; nothing before the record is loaded.</summary>
