@@ -1,6 +1,8 @@
 using System.Numerics;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Content.TowerChallenge;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Gameplay.TowerChallenge.Scene;
 using Mirel.Game.Helpers.Enums;
@@ -183,6 +185,31 @@ public sealed class DefenceSceneTests
         second.Kill();
         game.Step(1);
         Assert.NotNull(scene.TargetIndicatorsUI.GetTargetIndicatorFromTargetTransform(second.Transform));
+    }
+
+    [Fact]
+    public void On_level_one_the_users_second_kill_drops_the_red_sword_blades()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = Open(game, null);
+        var waves = scene.WaveController!;
+        waves.PauseWave();
+        var pickups = game.Loop.FindObjectOfType<ZarvoGameplayPickupItemFactoryController>()!;
+        int Blades() => pickups.GetSpawnedPickupItemsList().OfType<ZarvoGameplayWeaponPickupItemController>().Count(p => p.GetWeaponType() == WeaponTypes.RedSword);
+        var start = scene.GetEnemyKillScore();
+        Assert.Equal(0, start);
+
+        foreach (var x in new[] { 3f, -3f })
+        {
+            var enemy = waves.SpawnEnemy(EnemyTypes.Enemy1, new Vector3(x, 3f, 0f), 0f, false, false, 1f)!;
+            game.Step(1);
+            Assert.Equal(0, Blades());
+            enemy.TakeDamage(WeaponTypes.Pistol, 0, 1_000_000f, Vector2.UnitX, 0f, 0f, 0f, true, true);
+            game.Step(1);
+        }
+
+        Assert.Equal(2, scene.GetEnemyKillScore());
+        Assert.Equal(1, Blades());
     }
 
     /// <summary>The defence scene as the game builds it, with a test's changes before its first frame.</summary>

@@ -87,7 +87,7 @@ public abstract class ZarvoGameplayEventModeLootController : Component
     /// <summary>The drop rule on a draw in [0, 1]; the crystal pacing reads <see cref="CrystalDropAmount"/>.</summary>
     protected EventModeDrop ChooseEventModeDrop(int levelId, int enemyKillScore, float playTimeSeconds, float draw)
     {
-        if (levelId == 1 && enemyKillScore == 2)
+        if (IsFirstLevelBladesKill(levelId, enemyKillScore))
         {
             return EventModeDrop.RedSwords;
         }
@@ -103,6 +103,9 @@ public abstract class ZarvoGameplayEventModeLootController : Component
             : EventModeDrop.None;
     }
 
+    // On level 1 the kill that finds the score at 2 (the dying enemy already counted) drops the blades.
+    private static bool IsFirstLevelBladesKill(int levelId, int enemyKillScore) => levelId == 1 && enemyKillScore == 2;
+
     /// <summary>The drop of one death at the enemy's position; nothing for an enemy that drops no loot or where the mode drops none.</summary>
     protected void DropEventModeLoot(BaseZarvoGameplayEnemyController? enemy)
     {
@@ -117,7 +120,13 @@ public abstract class ZarvoGameplayEventModeLootController : Component
             return;
         }
 
-        switch (ChooseEventModeDrop(LootRun?.LevelId ?? 0, LootRun?.EnemyKillScore ?? 0, LootRun?.PlayTimeSeconds ?? 0f, DrawDrop()))
+        var (levelId, score) = (LootRun?.LevelId ?? 0, LootRun?.EnemyKillScore ?? 0);
+
+        // The random value is drawn only past the level-1 blades, so that kill leaves the seeded sequence as it is.
+        var drop = IsFirstLevelBladesKill(levelId, score)
+            ? EventModeDrop.RedSwords
+            : ChooseEventModeDrop(levelId, score, LootRun?.PlayTimeSeconds ?? 0f, DrawDrop());
+        switch (drop)
         {
             case EventModeDrop.RedSwords:
                 pickups.SpawnWeaponPickupItem(WeaponTypes.RedSword, RedSwordPickupAmount, position);

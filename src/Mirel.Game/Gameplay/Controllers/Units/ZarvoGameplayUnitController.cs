@@ -14,7 +14,35 @@ public sealed partial class ZarvoGameplayUnitController : Component
 {
     private ZarvoGameplayEnemyFactoryController? _subscribedEnemyFactory;
 
-    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController { get; set; }
+    /// <summary>
+    /// Subscribed as soon as it is set, while the run is being built: the hub hears each spawn, and so each death,
+    /// before the loot and scene controllers that subscribe when they start, so a kill is counted before a drop
+    /// rule reads the score.
+    /// </summary>
+    public ZarvoGameplayEnemyFactoryController? EnemyFactoryController
+    {
+        get => _subscribedEnemyFactory;
+        set
+        {
+            if (ReferenceEquals(value, _subscribedEnemyFactory))
+            {
+                return;
+            }
+
+            if (_subscribedEnemyFactory is { } old)
+            {
+                old.OnEnemySpawned -= HandleEnemySpawned;
+                old.OnEnemyDespawned -= HandleEnemyDespawned;
+            }
+
+            _subscribedEnemyFactory = value;
+            if (value is not null)
+            {
+                value.OnEnemySpawned += HandleEnemySpawned;
+                value.OnEnemyDespawned += HandleEnemyDespawned;
+            }
+        }
+    }
 
     public event Action<BaseZarvoGameplayEnemyController>? OnEnemySpawn;
 
@@ -32,17 +60,7 @@ public sealed partial class ZarvoGameplayUnitController : Component
     {
     }
 
-    protected override void Start()
-    {
-        if (EnemyFactoryController is { } factory)
-        {
-            factory.OnEnemySpawned += HandleEnemySpawned;
-            factory.OnEnemyDespawned += HandleEnemyDespawned;
-            _subscribedEnemyFactory = factory;
-        }
-
-        SubscribeToPlayerFactory();
-    }
+    protected override void Start() => SubscribeToPlayerFactory();
 
     protected override void OnDestroy()
     {
