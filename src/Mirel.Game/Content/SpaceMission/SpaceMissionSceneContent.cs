@@ -92,6 +92,7 @@ public static class SpaceMissionSceneContent
         hud.TargetIndicators.Hide();
         hud.InfiniteLevelTargetIndicators.Camera = world.Camera;
         scene.TargetIndicatorsUI = hud.InfiniteLevelTargetIndicators;
+        hud.InfiniteLevelTargetIndicators.AvoidRectTransforms.Add((RectTransform)pickaxeBar.Transform);
         scene.PickaxePopupContainer = UIBuild.Stretch("PickaxePopups", content);
         scene.PickaxeCommonCollectRewardItemUI = PickaxePopup;
 

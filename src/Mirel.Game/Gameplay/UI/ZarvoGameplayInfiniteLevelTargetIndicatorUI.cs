@@ -26,6 +26,14 @@ public class ZarvoGameplayInfiniteLevelTargetIndicatorUI : ZarvoGameplayTargetIn
         Initialize(follower, target, sprite, camera, canvasRectTransform, showDistance);
     }
 
+    /// <summary>The layer's boxes as measured this frame (a resized window moves them); the position box less half a panel.</summary>
+    public void SetBoxes(IndicatorBox screenBox, IndicatorBox positionBox)
+    {
+        ScreenBox = screenBox;
+        PositionBox = positionBox;
+        PrepareBounds();
+    }
+
     public override (Vector2 ScreenPosition, float AngleDegrees, bool Visible) Place(Vector3 screen)
     {
         var point = new Vector2(screen.X, screen.Y);

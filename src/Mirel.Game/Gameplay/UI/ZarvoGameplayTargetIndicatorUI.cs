@@ -215,20 +215,27 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
     /// <summary>Moves the panel for its target's screen point now (the per-frame step).</summary>
     public void UpdateIndicator()
     {
+        if (ComputePlacement(out var position, out _))
+        {
+            MoveTo(position);
+        }
+    }
+
+    /// <summary>
+    /// For the target's screen point now: the arrow's turn, the distance text and the grow or shrink, and where the
+    /// panel goes (in placement space); false when there is nothing to place.
+    /// </summary>
+    public bool ComputePlacement(out Vector2 position, out bool visible)
+    {
+        position = default;
+        visible = false;
         if (!_indicatorStatus || Target is null || !Camera.IsAlive())
         {
-            return;
+            return false;
         }
 
         var screen = Camera!.WorldToScreenPoint(Target.Position);
-        var (position, angle, visible) = Place(ToPlacementSpace(screen));
-        var parent = Transform.Parent as RectTransform ?? CanvasRectTransform;
-        var screenPoint = FromPlacementSpace(position);
-        if (parent is not null && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screenPoint, out var local))
-        {
-            Transform.LocalPosition = new Vector3(local, 0f);
-        }
-
+        (position, var angle, visible) = Place(ToPlacementSpace(screen));
         ArrowAngle = angle;
         if (Arrow is not null)
         {
@@ -255,7 +262,22 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
         {
             StartShowIndicatorTween();
         }
+
+        return true;
     }
+
+    /// <summary>Puts the panel at a point of placement space.</summary>
+    public void MoveTo(Vector2 position)
+    {
+        var parent = Transform.Parent as RectTransform ?? CanvasRectTransform;
+        if (parent is not null && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, FromPlacementSpace(position), out var local))
+        {
+            Transform.LocalPosition = new Vector3(local, 0f);
+        }
+    }
+
+    /// <summary>Set while a layer places the panel itself (to spread panels apart); the panel then skips its own step.</summary>
+    public bool IsPlacedByLayer { get; set; }
 
     protected Vector2 ScreenSize => Camera.IsAlive() ? new Vector2(Camera!.PixelWidth, Camera.PixelHeight) : Loop.ScreenSize;
 
@@ -278,7 +300,13 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
 
     protected virtual Vector2 FromPlacementSpace(Vector2 position) => position;
 
-    protected override void LateUpdate() => UpdateIndicator();
+    protected override void LateUpdate()
+    {
+        if (!IsPlacedByLayer)
+        {
+            UpdateIndicator();
+        }
+    }
 
     // A pooled panel keeps its two tweens, paused, for its next target; they die with the panel.
     protected override void OnDisable()

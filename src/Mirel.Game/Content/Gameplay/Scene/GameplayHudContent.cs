@@ -82,6 +82,11 @@ public static class GameplayHudContent
         panelArea.OffsetMin = new Vector2(20f, 40f);
         panelArea.OffsetMax = new Vector2(-20f, -280f);
         hud.InfiniteLevelTargetIndicators.IndicatorPositionBoundsRectTransform = panelArea;
+        hud.InfiniteLevelTargetIndicators.AvoidRectTransforms.AddRange(
+        [
+            (RectTransform)hud.KillScoreBar.Transform, (RectTransform)hud.GoldBar.Transform, (RectTransform)hud.CrystalBar.Transform,
+            (RectTransform)hud.DodgeRollButton.Transform, (RectTransform)hud.RainbowFuryButton.Transform, (RectTransform)ui.PauseButton!.Transform,
+        ]);
 
         var dark = UIBuild.Stretch("DarkOverlay", canvasObject.Transform).GameObject.AddComponent<Image>();
         dark.Color = DarkColor;
