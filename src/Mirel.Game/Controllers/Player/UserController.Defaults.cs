@@ -28,6 +28,7 @@ public sealed partial class UserController
     {
         var user = Record;
         ClampInventoriesToBounds();
+        DeduplicateBattlePassClaims();
         if (string.IsNullOrEmpty(user.LocalUserId))
         {
             StoreValue(ref user.LocalUserId, NewUniqueId());

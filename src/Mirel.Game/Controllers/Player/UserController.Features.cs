@@ -353,6 +353,39 @@ public sealed partial class UserController
         return battlePass is not null && !string.IsNullOrEmpty(battlePass.BattlePassId);
     }
 
+    /// <summary>A stored claim list that names a tier more than once keeps its first claim of each (logged and saved).</summary>
+    private void DeduplicateBattlePassClaims()
+    {
+        if (Record.BattlePassData is not { } battlePass)
+        {
+            return;
+        }
+
+        var free = Deduplicated(battlePass.FreeRewardClaimIndexList, "free");
+        var premium = Deduplicated(battlePass.PremiumRewardClaimIndexList, "premium");
+        if (free || premium)
+        {
+            SetBattlePassData(battlePass);
+        }
+    }
+
+    private bool Deduplicated(List<int>? claims, string track)
+    {
+        if (claims is null)
+        {
+            return false;
+        }
+
+        var seen = new HashSet<int>();
+        var removed = claims.RemoveAll(index => !seen.Add(index));
+        if (removed > 0)
+        {
+            Loop.Log.Warning($"[{ClassName}] The stored {track} pass claims named a tier more than once; {removed} repeated claims were dropped.");
+        }
+
+        return removed > 0;
+    }
+
     private void AddClaimIndex(BattlePassData battlePass, List<int> claimIndexList, int index)
     {
         if (claimIndexList.Contains(index))

@@ -160,6 +160,27 @@ public sealed class UserRecordStoreTests : IDisposable
         Assert.DoesNotContain("secret-key", line, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("0,0,1,2,2,3,4", "", "0,1,2,3,4", "")]
+    [InlineData("3,1", "2,2,2,0", "3,1", "2,0")]
+    [InlineData("0,1", "1", "0,1", "1")]
+    public void Stored_pass_claims_keep_one_claim_a_tier(string free, string premium, string expectedFree, string expectedPremium)
+    {
+        static List<int> Indices(string text) => [.. text.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse)];
+        var record = FilledRecord();
+        record.LastDailyEnergyPurchaseCheckDay = record.LastDailyCurrencyEarnCheckDay = int.MaxValue;
+        record.BattlePassData!.FreeRewardClaimIndexList = Indices(free);
+        record.BattlePassData.PremiumRewardClaimIndexList = Indices(premium);
+        _f.StoreRecordJson(EngineJson.ToJson(record));
+
+        _f.User.InitUser(null);
+
+        var pass = _f.StoredRecord.BattlePassData!;
+        Assert.Equal(Indices(expectedFree), pass.FreeRewardClaimIndexList);
+        Assert.Equal(Indices(expectedPremium), pass.PremiumRewardClaimIndexList);
+        Assert.Equal(free != expectedFree || premium != expectedPremium, _f.Log.Exists(l => l.Message.Contains("pass claims named a tier more than once", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void ClearUser_erases_both_stores_and_flushes_a_fresh_record()
     {
