@@ -6,7 +6,6 @@ using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Player;
-using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.TowerChallenge;
@@ -79,27 +78,11 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : ZarvoGamep
     /// <summary>1 gives 0.35, 2 gives 0.75, anything else 0.1.</summary>
     public static float GetRemoteEnemyMovementPredictionMultiplier(IRemoteConfigReader? config) => PredictionMultiplier(config?.GetIntConfig(PredictionABKey) ?? 0);
 
-    public void ResumeWave()
-    {
-        WaveStatus = true;
-        SetEnemiesStopStatus(false);
-    }
-
-    public void ReleaseEnemies() => SetEnemiesStopStatus(false);
-
-    public void StopEnemies() => SetEnemiesStopStatus(true);
-
-    public void FinishWaveWithoutBomb()
-    {
-        WaveStatus = false;
-        SetEnemiesStopStatus(true);
-    }
-
     /// <summary>
     /// An enemy of the kind with its table stats, damage and hit points × the level's multiplier (hit points
     /// truncated); none for a kind without a table row (logged once a run).
     /// </summary>
-    public BaseZarvoGameplayEnemyController? SpawnEnemy(EnemyTypes enemyType, Vector3 position, float rotation, bool isBoss, bool isFinalBoss, float bossTimingHitPointMultiplier)
+    public override BaseZarvoGameplayEnemyController? SpawnEnemy(EnemyTypes enemyType, Vector3 position, float rotation, bool isBoss, bool isFinalBoss, float bossTimingHitPointMultiplier)
     {
         if (EnemyFactoryController is not { } factory)
         {
@@ -140,26 +123,6 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : ZarvoGamep
         _enemyConfig?.enemyDataArray is { } rows ? Array.Find(rows, r => r is not null && r.enemyId == id) : null;
 
     public ZarvoSpaceMissionEnemyScoreConfig? GetEnemyScoreDataFromEnemyType(EnemyTypes type) => LevelController?.GetEnemyScoreDataFromEnemyType(type);
-
-    /// <summary>A point at the radius from the centre in a random direction; the centre itself for a degenerate draw.</summary>
-    public Vector3 GetRandomPointOnCircle(Vector3 centre, float radius)
-    {
-        var point = Loop.Random.InsideUnitCircle();
-        var length = point.Length();
-        if (length <= 0.00001f)
-        {
-            return centre;
-        }
-
-        point /= length;
-        return centre + new Vector3(point * radius, 0f);
-    }
-
-    public static Vector3 GetPointOnEquallyDividedCircle(int index, Vector3 centre, float radius, int count)
-    {
-        var angle = 2f * MathF.PI / Math.Max(count, 1) * index;
-        return centre + (new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * radius);
-    }
 
     /// <summary>The camera's size × 21.5 ÷ 17, so the ring stays just off screen as the camera grows.</summary>
     public float CalculateSpawnRadius() =>

@@ -62,9 +62,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
 
             for (var k = 0; k < unit.unitSpawnCount; k++)
             {
-                var angle = 2f * MathF.PI / unit.unitSpawnCount * k;
-                var position = center + (_waveUnitSpawnRadius * new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f));
-                PlaceMarker((EnemyTypes)unit.unitType, false, position);
+                PlaceMarker((EnemyTypes)unit.unitType, false, GetPointOnEquallyDividedCircle(k, center, _waveUnitSpawnRadius, unit.unitSpawnCount));
             }
 
             yield return new WaitForSeconds(_groupSpawnInterval);

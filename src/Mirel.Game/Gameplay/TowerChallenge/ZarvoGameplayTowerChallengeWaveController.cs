@@ -27,7 +27,6 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
     public const string NextWaveWarningText = "NEXT WAVE COMING";
     public const string BossWaveWarningText = "BOSS WAVE COMING";
     public const float WarningSeconds = 1.125f;
-    public const int EnemyUnitCategory = 1;
 
     public ZarvoGameplayUnitBirthIndicatorPool? UnitBirthIndicatorPool;
     public Transform? UnitBirthIndicatorContainer;
@@ -143,7 +142,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
     /// An enemy of the kind with its table stats: hit points × the level multiplier, and for a boss × the boss
     /// multipliers unless its config disables them. None for a kind without a table row (logged).
     /// </summary>
-    public BaseZarvoGameplayEnemyController? SpawnEnemy(EnemyTypes enemyType, Vector3 position, float rotation, bool isBoss, bool isFinalBoss, float bossTimingHitPointMultiplier)
+    public override BaseZarvoGameplayEnemyController? SpawnEnemy(EnemyTypes enemyType, Vector3 position, float rotation, bool isBoss, bool isFinalBoss, float bossTimingHitPointMultiplier)
     {
         if (EnemyFactoryController is not { } factory || _levelData is not { } level)
         {
@@ -178,6 +177,32 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
 
         stats.Damage = DataBounds.Clamp(stats.Damage, 0f, DataBounds.MaxDamage);
         return stats;
+    }
+
+    /// <summary>True when any of the level's waves is its boss wave.</summary>
+    public bool GetIsFinalBossLevelWaveDataExist()
+    {
+        foreach (var wave in _levelWavesList)
+        {
+            if (wave.isBossWave)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A boss wave's first unit kind's own warning from its enemy config; otherwise the default boss warning.</summary>
+    public string GetBossWarningText(ZarvoTowerChallengeLevelWaveData? wave)
+    {
+        if (wave is { isBossWave: true, unitDataArray: [{ } first, ..] }
+            && _enemyConfigController?.GetEnemyConfigByType((EnemyTypes)first.unitType) is { } config && (int)config.EnemyType == first.unitType)
+        {
+            return config.BossWarningText;
+        }
+
+        return ZarvoGameplayWaveController.DefaultBossWarningText;
     }
 
     public Vector3 GetRandomPositionInWaveBounds() => GetRandomPositionInWaveBoundsWithOffset(0f);

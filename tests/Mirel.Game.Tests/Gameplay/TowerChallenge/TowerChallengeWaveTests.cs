@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Enums;
 
@@ -82,6 +83,55 @@ public sealed class TowerChallengeWaveTests
         Assert.True(outside.IsDead);
         Assert.False(outside.CanDropLoot);
         Assert.Equal([0.35f, 0.75f, 0.1f], new[] { 1, 2, 7 }.Select(ZarvoGameplayTowerChallengeWaveController.PredictionMultiplier));
+    }
+
+    [Fact]
+    public void SpareWaveOperationsKillNormalBossesSpawnUnitsRestartCooldownsAndReadTheLevel()
+    {
+        using var rig = new TowerChallengeRig();
+        var level = TowerChallengeRig.Level([(EnemyTypes.Enemy1, 0)], [(EnemyTypes.Enemy2, 0), (EnemyTypes.Enemy1, 0)]);
+        level.levelWaveDataArray = [.. level.levelWaveDataArray!, null!];
+        rig.Waves.InitializeFactory(EnemyTypes.Enemy1, EnemyTypes.Enemy2, EnemyTypes.Enemy16);
+        rig.WaveController.Initialize(rig.Tower, [], TowerChallengeRig.Map, TowerChallengeRig.Map, level);
+        var waves = rig.WaveController;
+
+        var boss = waves.SpawnUnit(1, (int)EnemyTypes.Enemy1, true, new Vector3(3f, 0f, 0f), 0f)!;
+        var finalBoss = waves.SpawnEnemy(EnemyTypes.Enemy1, new Vector3(4f, 0f, 0f), 0f, true, true, 1f)!;
+        var rush = waves.SpawnEnemy(EnemyTypes.Enemy16, new Vector3(5f, 0f, 0f), 0f, true, false, 1f)!;
+        var shooter = (ShooterEnemyZarvoGameplayEnemyController)waves.SpawnUnit(1, (int)EnemyTypes.Enemy2, false, new Vector3(6f, 0f, 0f), 0f)!;
+        Assert.Null(waves.SpawnUnit((int)UnitCategory.Spawner, (int)EnemyTypes.Enemy1, false, Vector3.Zero, 0f));
+        Assert.True(boss.IsBoss);
+        Assert.False(boss.IsFinalBoss);
+
+        waves.PauseWave();
+        shooter.StopShootCooldown();
+        waves.ResumeWave();
+        Assert.True(waves.WaveStatus);
+        Assert.False(shooter.IsStopped);
+        Assert.True(shooter.IsInShootCooldownState);
+
+        waves.KillAllNormalBosses();
+        Assert.True(boss.IsDead);
+        Assert.False(boss.CanDropLoot);
+        Assert.False(finalBoss.IsDead || rush.IsDead || shooter.IsDead);
+
+        // The last wave present is the boss wave; its first unit's config gives the warning, a plain wave the default.
+        Assert.True(waves.GetIsFinalBossLevelWaveDataExist());
+        rig.Waves.Configs.GetEnemyConfigByType(EnemyTypes.Enemy2)!.BossWarningText = "SHOOTERS!";
+        Assert.Equal("SHOOTERS!", waves.GetBossWarningText(waves.LevelWavesList[1]));
+        Assert.Equal("BOSS INCOMING!", waves.GetBossWarningText(waves.LevelWavesList[0]));
+        Assert.Equal("BOSS INCOMING!", waves.GetBossWarningText(null));
+        level.levelWaveDataArray![1]!.isBossWave = false;
+        waves.Initialize(rig.Tower, [], TowerChallengeRig.Map, TowerChallengeRig.Map, level);
+        Assert.False(waves.GetIsFinalBossLevelWaveDataExist());
+
+        Assert.Equal([false, false, true], new[] { 0f, -1f, 1f }.Select(waves.GetChanceSuccess));
+        var fired = 0;
+        waves.InvokeActionAfterGivenTime(0.5f, () => fired++);
+        rig.Seconds(0.45f);
+        Assert.Equal(0, fired);
+        rig.Seconds(0.1f);
+        Assert.Equal(1, fired);
     }
 
     private static void AssertRing(TowerChallengeRig rig, int count)

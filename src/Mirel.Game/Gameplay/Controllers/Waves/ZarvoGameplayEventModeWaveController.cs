@@ -1,8 +1,11 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
+using Mirel.Engine.Routines;
+using Mirel.Game.Common.Utils;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;
 using Mirel.Game.Toolkit;
@@ -20,6 +23,9 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
 
     public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
 
+    public const int EnemyUnitCategory = (int)UnitCategory.Enemy;
+
+    private readonly List<BaseZarvoGameplayEnemyController> _enemyScratchList = new();
     private ZarvoGameplayEnemyFactoryController? _subscribedFactory;
 
     public bool WaveStatus { get; protected set; }
@@ -55,6 +61,62 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
         onComplete.SafeInvoke();
     }
 
+    /// <summary>Waves on and enemies released; shooters, chargers and spawners restart their attack timers.</summary>
+    public void ResumeWave()
+    {
+        WaveStatus = true;
+        SetEnemiesStopStatus(false);
+        WaveEnemyActions.RestartAttackCooldowns(LiveEnemies());
+    }
+
+    /// <summary>Waves off, enemies frozen and pending spawns cleared; the cycles stay and wait.</summary>
+    public void FinishWaveWithoutBomb()
+    {
+        WaveStatus = false;
+        SetEnemiesStopStatus(true);
+        ClearPendingSpawns();
+    }
+
+    public void ReleaseEnemies() => SetEnemiesStopStatus(false);
+
+    public void StopEnemies() => SetEnemiesStopStatus(true);
+
+    /// <summary>Every living boss but a final boss and the weapon rush dies at once without loot.</summary>
+    public void KillAllNormalBosses() => WaveEnemyActions.KillAllNormalBosses(LiveEnemies());
+
+    public bool GetChanceSuccess(float chance) => WaveEnemyActions.GetChanceSuccess(Loop.Random, chance);
+
+    public Routine InvokeActionAfterGivenTime(float seconds, Action? action) => StartCoroutine(TimedActions.AfterGameTime(seconds, action));
+
+    /// <summary>An enemy of the kind with the mode's stats; none where the mode cannot make one.</summary>
+    public abstract BaseZarvoGameplayEnemyController? SpawnEnemy(EnemyTypes enemyType, Vector3 position, float rotation, bool isBoss, bool isFinalBoss,
+        float bossTimingHitPointMultiplier);
+
+    /// <summary>Only enemy-category units spawn: never a final boss, boss timing factor 1.</summary>
+    public BaseZarvoGameplayEnemyController? SpawnUnit(int unitCategory, int unitType, bool isBoss, Vector3 position, float rotation) =>
+        unitCategory == EnemyUnitCategory ? SpawnEnemy((EnemyTypes)unitType, position, rotation, isBoss, false, 1f) : null;
+
+    /// <summary>A point at the radius from the centre in a random direction; the centre itself for a degenerate draw.</summary>
+    public Vector3 GetRandomPointOnCircle(Vector3 centre, float radius)
+    {
+        var point = Loop.Random.InsideUnitCircle();
+        var length = point.Length();
+        if (length <= 0.00001f)
+        {
+            return centre;
+        }
+
+        point /= length;
+        return centre + new Vector3(point * radius, 0f);
+    }
+
+    /// <summary>Point index of count equal steps round the circle, the first on the +x axis.</summary>
+    public static Vector3 GetPointOnEquallyDividedCircle(int index, Vector3 centre, float radius, int count)
+    {
+        var angle = 2f * MathF.PI / Math.Max(count, 1) * index;
+        return centre + (new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * radius);
+    }
+
     public void SetEnemiesStopStatus(bool status)
     {
         if (EnemyFactoryController is not { } factory)
@@ -67,6 +129,18 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
         {
             enemies[i].IsStopped = status;
         }
+    }
+
+    /// <summary>A snapshot of the live enemies (a walk that kills may return some to the pool).</summary>
+    protected List<BaseZarvoGameplayEnemyController> LiveEnemies()
+    {
+        _enemyScratchList.Clear();
+        if (EnemyFactoryController is { } factory)
+        {
+            _enemyScratchList.AddRange(factory.GetSpawnedEnemiesList());
+        }
+
+        return _enemyScratchList;
     }
 
     /// <summary>The mode's spawn cycles, started afresh.</summary>

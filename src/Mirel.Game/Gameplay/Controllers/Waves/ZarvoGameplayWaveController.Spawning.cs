@@ -208,7 +208,7 @@ public sealed partial class ZarvoGameplayWaveController
         return null;
     }
 
-    public bool GetChanceSuccess(float chance) => chance > 0f && chance >= Loop.Random.Value01();
+    public bool GetChanceSuccess(float chance) => WaveEnemyActions.GetChanceSuccess(Loop.Random, chance);
 
     public Vector3 GetGroupPosition(ZarvoLevelGroupData group) => GetRandomPositionInWaveBounds();
 

@@ -193,13 +193,7 @@ public sealed partial class ZarvoGameplayWaveController : Component
     {
         _waveStatus = true;
         ReleaseEnemies();
-        foreach (var enemy in LiveEnemies())
-        {
-            if (enemy is IZarvoGameplayEnemyAttackTimer timer)
-            {
-                timer.RestartAttackTimer();
-            }
-        }
+        WaveEnemyActions.RestartAttackCooldowns(LiveEnemies());
     }
 
     public void ReleaseEnemies() => SetEnemiesStopStatus(false);
@@ -252,17 +246,7 @@ public sealed partial class ZarvoGameplayWaveController : Component
     }
 
     /// <summary>Every living boss but the final boss and the weapon rush dies at once without loot.</summary>
-    public void KillAllNormalBosses()
-    {
-        foreach (var enemy in LiveEnemies())
-        {
-            if (enemy.IsBoss && !enemy.IsFinalBoss && enemy.GetEnemyType() != EnemyTypes.Enemy16 && !enemy.IsDead)
-            {
-                enemy.CanDropLoot = false;
-                enemy.Kill();
-            }
-        }
-    }
+    public void KillAllNormalBosses() => WaveEnemyActions.KillAllNormalBosses(LiveEnemies());
 
     public void DespawnEnemy(BaseZarvoGameplayEnemyController? enemy) => EnemyFactoryController?.DespawnEnemy(enemy);
 
