@@ -105,7 +105,6 @@ public sealed class SettingsController : Component
             AudioController = registry!.AudioController;
         }
 
-        AudioController ??= GetComponent<AudioController>();
         GetSettingsFromLocalData();
         InitSettings();
     }

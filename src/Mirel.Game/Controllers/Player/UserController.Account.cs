@@ -53,7 +53,7 @@ public sealed partial class UserController : IServerSyncAccountSwitch
     /// record, sends it to the login endpoint.</summary>
     public void StartUserLoginFlow(Action<bool>? onCompleteUserLoginFlow)
     {
-        var firebase = FindFirebaseController();
+        var firebase = _accountServiceController;
         if (firebase is null)
         {
             onCompleteUserLoginFlow.SafeInvoke(false);
@@ -100,7 +100,7 @@ public sealed partial class UserController : IServerSyncAccountSwitch
     /// </summary>
     public void StartUserRegisterFlow(Action<bool>? onCompleteUserRegisterFlow)
     {
-        var firebase = FindFirebaseController();
+        var firebase = _accountServiceController;
         if (firebase is null)
         {
             onCompleteUserRegisterFlow.SafeInvoke(false);
@@ -183,7 +183,7 @@ public sealed partial class UserController : IServerSyncAccountSwitch
     /// <summary>Sends the record to "user/registerUserV5"; true exactly when the server answered 200.</summary>
     public void RegisterUser(string email, string password, Action<bool>? onRegisterUser)
     {
-        var authentication = FindAuthenticationController();
+        var authentication = _authenticationController;
         if (authentication is null)
         {
             onRegisterUser.SafeInvoke(false);
@@ -199,7 +199,7 @@ public sealed partial class UserController : IServerSyncAccountSwitch
     /// <summary>Sends the record to "user/loginUserV5"; true exactly when the server answered 200.</summary>
     public void LoginUser(string email, string password, Action<bool>? onLoginUser)
     {
-        var authentication = FindAuthenticationController();
+        var authentication = _authenticationController;
         if (authentication is null)
         {
             onLoginUser.SafeInvoke(false);
@@ -277,13 +277,13 @@ public sealed partial class UserController : IServerSyncAccountSwitch
             return;
         }
 
-        if (Record.BattlePassData is not null && registry!.GameObject.GetComponent<BattlePass.BattlePassController>() is { } pass)
+        if (Record.BattlePassData is not null && registry!.BattlePassController is { } pass)
         {
             Record.BattlePassPreviousRewardIndex = pass.GetBattlePassCurrentRewardIndex();
             Record.BattlePassPreviousRewardProgress = pass.GetBattlePassCurrentRewardProgress();
         }
 
-        if (Record.RainbowFuryData is not null && registry!.GameObject.GetComponent<RainbowFury.RainbowFuryController>() is { } fury)
+        if (Record.RainbowFuryData is not null && registry!.RainbowFuryController is { } fury)
         {
             Record.RainbowFuryPreviousProgress = fury.GetRainbowFuryCurrentProgress();
         }
@@ -409,12 +409,6 @@ public sealed partial class UserController : IServerSyncAccountSwitch
             SetAdvertisementId(identifier);
         }
     }
-
-    private FirebaseController? FindFirebaseController() =>
-        _accountServiceController ?? GetComponent<FirebaseController>();
-
-    private AuthenticationController? FindAuthenticationController() =>
-        _authenticationController ?? GetComponent<AuthenticationController>();
 
     /// <summary>The register or login parameters: the caller's credentials and the record read now by wire name.</summary>
     private TParams PrepareAccountRequestParams<TParams>(string email, string password)

@@ -62,7 +62,6 @@ public sealed class VibrationController : Component
             UserController = registry!.UserController;
         }
 
-        UserController ??= GetComponent<UserController>();
         if (!UserController.IsAlive() || ReferenceEquals(UserController, _subscribedUserController))
         {
             return;

@@ -275,7 +275,7 @@ public sealed partial class NetworkController : Component, IUserNetworkStatus
         _configController = registry?.ConfigController;
         _audioController = registry?.AudioController;
         _timeController = registry?.TimeController;
-        _serverConfigController = registry?.ServerConfigController ?? GetComponent<ServerConfigController>();
+        _serverConfigController = registry?.ServerConfigController;
         FirebaseController ??= registry?.NetworkAccountService;
         ResolveReachability();
     }

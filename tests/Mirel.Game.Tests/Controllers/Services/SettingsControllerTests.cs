@@ -42,6 +42,7 @@ public sealed class SettingsControllerTests : IDisposable
     private SettingsController StartController(GameSettingsFile? secrets = null)
     {
         var settings = _holder.AddComponent<SettingsController>();
+        settings.AudioController = _audio;
         settings.ProtectedStore = _store;
         settings.GameSettings = secrets ?? new GameSettingsFile { LegacySettingsCipherPassword = Password, LegacySettingsCipherSalt = Salt };
         _host.Step();
