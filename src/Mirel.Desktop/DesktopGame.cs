@@ -10,6 +10,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Platform;
 using Mirel.Engine.UI;
 using Mirel.Game;
+using Mirel.Game.Content.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.UI.Joystick;
@@ -29,8 +30,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>The exit code of a start without usable assets.</summary>
+    public const int NoAssetsExitCode = 6;
+
     private readonly DesktopOptions _options;
     private readonly string? _assetsDirectory;
+    private readonly string? _assetsProblem;
     private readonly string _fontPath;
     private readonly string _dataDirectory;
     private readonly GraphicsDeviceManager _graphics;
@@ -53,11 +58,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private DisplayLoss? _displayLoss;
     private X11DisplayErrors? _displayErrors; // held: the display library calls into it
     private DebugOverlay? _debug;
+    private ProblemScreen? _problemScreen;
 
-    public DesktopGame(DesktopOptions options, string? assetsDirectory, string fontPath, string dataDirectory)
+    /// <param name="assetsProblem">Why no usable assets folder was found: the window then only shows it.</param>
+    public DesktopGame(DesktopOptions options, string? assetsDirectory, string fontPath, string dataDirectory, string? assetsProblem = null)
     {
         _options = options;
         _assetsDirectory = assetsDirectory;
+        _assetsProblem = assetsDirectory is null ? assetsProblem ?? "No assets folder was found." : null;
         _fontPath = fontPath;
         _dataDirectory = dataDirectory;
         _graphics = new GraphicsDeviceManager(this)
@@ -73,13 +81,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = "Mirel";
     }
 
-    /// <summary>0 after a clean run; non-zero when the screenshot could not be written.</summary>
+    /// <summary>0 after a clean run; non-zero when the screenshot could not be written or there were no usable assets.</summary>
     public int ExitCode { get; private set; }
 
     protected override void Initialize()
     {
         base.Initialize();
         _loop = new GameLoop(new SystemClock()) { CollectAfterSceneLoad = true };
+        if (_assetsProblem is not null)
+        {
+            // Nothing to play without the game's data: the window says why until it is closed.
+            _fonts = new FontSystem();
+            _fonts.AddFont(File.ReadAllBytes(_fontPath));
+            _blit = new SpriteBatch(GraphicsDevice);
+            _problemScreen = new ProblemScreen(_fonts, "The game cannot start.\n\n" + _assetsProblem + "\n\nPress Escape or close the window.");
+            ExitCode = NoAssetsExitCode;
+            return;
+        }
+
         _loop.Log.Sink = Console.WriteLine;
         _focus = new KeyboardFocus(_loop, static go => go.GetComponent<Joystick>() is not null);
         _input = new InputMapper(_loop.Input, _focus);
@@ -136,7 +155,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             DesktopHost.EndSession(_loop);
         };
 
-        GameEntry.Start(_loop, _dataDirectory, GameEntry.LocateAssets(), _options.Scene, _options.Debug);
+        GameEntry.Start(_loop, _dataDirectory, new ConfigAssets(_assetsDirectory!), _options.Scene, _options.Debug);
         if (_loop.GetSystem<GameStores>()?.Flusher is { } flusher)
         {
             flusher.WritesInBackground = true; // a save's disk flush never holds up a frame
@@ -161,6 +180,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_problemScreen is not null)
+        {
+            if (_problemScreen.WantsToClose(IsActive))
+            {
+                Exit();
+            }
+
+            base.Update(gameTime);
+            return;
+        }
+
         _displayLoss?.EndSessionIfLost();
         if (_quitSignals is { IsRequested: true })
         {
@@ -188,6 +218,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (_problemScreen is not null)
+        {
+            _problemScreen.Draw(GraphicsDevice, _blit);
+            base.Draw(gameTime);
+            CountFrame();
+            return;
+        }
+
         if (!_viewport.IsEmpty && _displayLoss?.Reason is null)
         {
             var frame = EnsureFrameTarget();
@@ -207,10 +245,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         base.Draw(gameTime);
+        CountFrame();
+    }
+
+    private void CountFrame()
+    {
         _framesDrawn++;
         if (_options.Frames is { } frames && _framesDrawn >= frames)
         {
-            if (_options.ScreenshotPath is { } path && !_screenshotTaken)
+            if (_options.ScreenshotPath is { } path && !_screenshotTaken && _problemScreen is null)
             {
                 SaveScreenshot(path);
             }
@@ -222,7 +265,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // The frame's writes overlap its drawing; it is shown once they are on the disk.
     protected override void EndDraw()
     {
-        DesktopHost.FinishSaves(_loop);
+        if (_problemScreen is null)
+        {
+            DesktopHost.FinishSaves(_loop);
+        }
+
         base.EndDraw();
     }
 

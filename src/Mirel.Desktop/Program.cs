@@ -20,13 +20,13 @@ internal static class Program
             return 0;
         }
 
-        if (options.AssetsDirectory is { } given && !Directory.Exists(given))
+        // Without usable assets the window still opens, to say why, and the game exits non-zero.
+        var assets = AssetLocator.Find(options.AssetsDirectory, out var assetsProblem, AppContext.BaseDirectory, Environment.CurrentDirectory);
+        if (assetsProblem is not null)
         {
-            Console.Error.WriteLine($"The assets folder given by --assets does not exist: {given}");
-            return 2;
+            Console.Error.WriteLine(assetsProblem);
         }
 
-        var assets = AssetLocator.Find(options.AssetsDirectory, AppContext.BaseDirectory, Environment.CurrentDirectory);
         var font = FontLocator.Find(options.FontPath, Environment.GetEnvironmentVariable(DesktopOptions.FontEnvironmentVariable), assets, FontLocator.SystemFolders(), out var fontError);
         if (font is null)
         {
@@ -53,7 +53,7 @@ internal static class Program
 
         try
         {
-            using var game = new DesktopGame(options, assets, font, data.Path);
+            using var game = new DesktopGame(options, assets, font, data.Path, assetsProblem);
             if (DisplayCheck.Problem(DisplayCheck.CurrentVideoDriver(), Environment.GetEnvironmentVariable(DisplayCheck.DriverVariable)) is { } noDisplay)
             {
                 Console.Error.WriteLine(noDisplay);

@@ -27,6 +27,11 @@ public static class GameEntry
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         GameServices.Install(loop, dataDirectory);
+        if (assets is not null)
+        {
+            loop.SetService(assets); // what later readers of the assets folder take, so a given folder holds everywhere
+        }
+
         if (DebugPanel.DebugOptions.IsDevelopmentLaunch(debug, loop.GetSystem<Controllers.Settings.GameSettingsFile>()))
         {
             DebugPanel.DebugOptions.Install(loop);
@@ -57,6 +62,13 @@ public static class GameEntry
         Content.SpaceMission.SpaceMissionSceneContent.Register(loop, assets);
         Content.SpaceMission.SpaceMissionPreviewScene.Register(loop);
         loop.Scenes.LoadScene(firstScene ?? FirstScene);
+    }
+
+    /// <summary>The loop's assets (those the game was started with), else the ones <see cref="LocateAssets()"/> finds.</summary>
+    public static ConfigAssets? AssetsOf(GameLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        return loop.GetSystem<ConfigAssets>() ?? LocateAssets();
     }
 
     /// <summary>The assets folder above the program's folder or the current folder, if there is one.</summary>

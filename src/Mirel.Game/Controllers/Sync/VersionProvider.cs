@@ -46,7 +46,7 @@ public sealed class VersionProvider
         var provider = loop.GetSystem<VersionProvider>();
         if (provider is null)
         {
-            provider = LoadFromAssets();
+            provider = LoadFromAssets(GameEntry.AssetsOf(loop));
             loop.SetService(provider);
         }
 
@@ -73,13 +73,8 @@ public sealed class VersionProvider
         }
     }
 
-    private static VersionProvider LoadFromAssets()
-    {
-        var assetsRoot = ConfigAssets.FindAssetsRoot([AppContext.BaseDirectory, Directory.GetCurrentDirectory()]);
-        return assetsRoot is null
-            ? new VersionProvider()
-            : Load(Path.Combine(assetsRoot, ConfigAssets.ConfigFolderName, VersionSettingsAssetName + VersionSettingsAssetExtension));
-    }
+    private static VersionProvider LoadFromAssets(ConfigAssets? assets) =>
+        assets is null ? new VersionProvider() : Load(Path.Combine(assets.ConfigRoot, VersionSettingsAssetName + VersionSettingsAssetExtension));
 
     private VersionItem? FindListed(string gameName)
     {

@@ -1,3 +1,6 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Timing;
+using Mirel.Game.Content.Config;
 using Mirel.Game.Controllers.Sync;
 
 namespace Mirel.Game.Tests.Controllers.Registry;
@@ -26,6 +29,27 @@ public sealed class VersionProviderTests
 
         Assert.Equal(("7", "none-auto", "1"), (provider.GetBuildNumber("Other"), provider.GetCommit("Other"), provider.GetVersionNumber("Other")));
         Assert.Single(provider.VersionItems);
+    }
+
+    [Fact]
+    public void The_loop_reads_the_version_file_of_the_assets_the_game_was_started_with()
+    {
+        var folder = Directory.CreateTempSubdirectory("mirel-given-assets-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, ConfigAssets.ConfigFolderName));
+            File.WriteAllText(Path.Combine(folder, ConfigAssets.ConfigFolderName, "Version.json"), "[{\"GameName\":\"Mirel\",\"Commit\":\"given\"}]");
+            var loop = new GameLoop(new ManualClock());
+            var assets = new ConfigAssets(folder);
+            loop.SetService(assets);
+
+            Assert.Same(assets, GameEntry.AssetsOf(loop));
+            Assert.Equal("given", VersionProvider.Of(loop).GetCommit("Mirel"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -33,11 +33,11 @@ public static partial class GameplayWorldBuilder
     public const string FloatingTextTemplateName = "FloatingText";
     public const string SoundSourceTemplateName = "GameplaySoundSource";
 
-    /// <param name="assets">The editor data; null looks for the assets folder, and without one the stages have no maps.</param>
+    /// <param name="assets">The editor data; null takes the loop's (the game's start folder, else the one found), and without any the stages have no maps.</param>
     public static GameplayWorld Build(GameLoop loop, ConfigAssets? assets = null)
     {
         ArgumentNullException.ThrowIfNull(loop);
-        assets ??= GameEntry.LocateAssets();
+        assets ??= GameEntry.AssetsOf(loop);
         var config = LoadConfig(assets, loop.Log);
         var mapConfigs = StageMapTemplates.LoadConfigs(assets, loop.Log);
         IgnoreMapLayerCollisions(loop);
