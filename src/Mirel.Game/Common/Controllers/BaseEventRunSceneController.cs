@@ -13,6 +13,7 @@ using Mirel.Game.Gameplay.Controllers.SoftCollision;
 using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Properties;
@@ -293,6 +294,10 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
         PrepareLevelWeaponTotalDealtDamageList(null);
         return heroWeapons;
     }
+
+    /// <summary>A friend's weapons in slot order; none without a friend.</summary>
+    public List<BaseZarvoGameplayWeaponController>? SpawnFriendPlayerHeroWeapons(CheckedFriend? friend) =>
+        friend is null ? null : SpawnWeaponsInSlotOrder(friend.Weapons, false);
 
     /// <summary>The user hero's abilities, the dodge button unless the remote switch hides it, and the upgrades for every hero.</summary>
     protected void PrepareAbilitiesAndUpgrades()

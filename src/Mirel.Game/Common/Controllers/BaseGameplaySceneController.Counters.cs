@@ -37,12 +37,7 @@ public abstract partial class BaseGameplaySceneController
             },
             () =>
             {
-                if (GameplayExperienceBarUI is not null)
-                {
-                    GameplayExperienceBarUI.SetSortingOrderToGameplay();
-                    GameplayExperienceBarUI.ExperienceBarFreezed = false;
-                    GameplayExperienceBarUI.UpdateAndFillExperienceBar(_experienceLevel, _experienceCollectAmount);
-                }
+                RestoreExperienceBarAfterPage();
 
                 _audioController?.SetSoundGameplayMuteStatus(false);
                 IsGamePaused = false;

@@ -266,6 +266,17 @@ public abstract partial class BaseRunSceneController
         onClose();
     }
 
+    /// <summary>The bar back under the HUD after a level-up page, unfrozen and filled to the run's experience.</summary>
+    protected void RestoreExperienceBarAfterPage()
+    {
+        if (GameplayExperienceBarUI is not null)
+        {
+            GameplayExperienceBarUI.SetSortingOrderToGameplay();
+            GameplayExperienceBarUI.ExperienceBarFreezed = false;
+            GameplayExperienceBarUI.UpdateAndFillExperienceBar(_experienceLevel, _experienceCollectAmount);
+        }
+    }
+
     /// <summary>
     /// The event modes' page steps: a real-time frame, the bar's animations, another frame, the page; 0.04 s of
     /// real time after it closes the run goes on.
@@ -286,12 +297,7 @@ public abstract partial class BaseRunSceneController
         _audioController?.SetSoundGameplayMuteStatus(true);
         void Close()
         {
-            if (GameplayExperienceBarUI is not null)
-            {
-                GameplayExperienceBarUI.SetSortingOrderToGameplay();
-                GameplayExperienceBarUI.ExperienceBarFreezed = false;
-                GameplayExperienceBarUI.UpdateAndFillExperienceBar(_experienceLevel, _experienceCollectAmount);
-            }
+            RestoreExperienceBarAfterPage();
 
             InvokeActionAfterGivenRealTime(0.04f, () =>
             {

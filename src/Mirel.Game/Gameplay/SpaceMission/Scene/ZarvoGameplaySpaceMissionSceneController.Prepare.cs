@@ -161,7 +161,7 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
             return;
         }
 
-        var weapons = SpawnWeaponsInSlotOrder(friend.Weapons, false);
+        var weapons = SpawnFriendPlayerHeroWeapons(friend);
         var ai = factory.InstantiateSpaceMissionFriendPlayer(_rocketPosition + new Vector3(FriendRocketOffsetX, 0f, 0f), 0f, new Vector3(HeroScale), _player, friend,
             weapons, true, true, true, true, true);
         if (ai?.GetPlayer() is { } hero)
