@@ -89,6 +89,11 @@ internal static class PlaceholderArt
             return PlaceholderKind.TalentIcon;
         }
 
+        if (ResourceIconArt.IsResourceIcon(words))
+        {
+            return PlaceholderKind.ResourceIcon;
+        }
+
         if (StagePictureArt.IsStagePicture(words))
         {
             return PlaceholderKind.StagePicture;
@@ -171,6 +176,7 @@ internal static class PlaceholderArt
             PlaceholderKind.Icon => PaintIcon(name),
             PlaceholderKind.EquipmentPiece => EquipmentPlaceholderArt.Paint(name),
             PlaceholderKind.TalentIcon => TalentIconArt.Paint(SplitWords(name)),
+            PlaceholderKind.ResourceIcon => ResourceIconArt.Paint(SplitWords(name)),
             PlaceholderKind.StagePicture => StagePictureArt.Paint(SplitWords(name)),
             PlaceholderKind.Splash => SplashArt.Paint(),
             PlaceholderKind.Tile or PlaceholderKind.Fence or PlaceholderKind.Scenery =>

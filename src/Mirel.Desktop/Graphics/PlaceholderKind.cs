@@ -37,6 +37,9 @@ internal enum PlaceholderKind
     /// <summary>A talent's badge: a white glyph of its kind on a disc of the kind's colour.</summary>
     TalentIcon,
 
+    /// <summary>A resource's or an event's badge: energy, tickets, pickaxes, hammers, the event hub and its cards.</summary>
+    ResourceIcon,
+
     /// <summary>A full-bleed light ground square (tinted by its map), with marks chosen by the name's words.</summary>
     Tile,
 

@@ -34,6 +34,12 @@ internal static class TalentIconArt
     public static PixelImage Paint(List<string> words)
     {
         var (hue, glyph) = Find(words);
+        return PaintBadge(hue, glyph);
+    }
+
+    /// <summary>A round badge in the hue with the glyph in white (the talents' and the resources' icons).</summary>
+    public static PixelImage PaintBadge(float hue, Func<Vector2, float> glyph)
+    {
         var img = new PixelImage(PlaceholderArt.Size, PlaceholderArt.Size);
         PlaceholderArt.Fill(img, p => Vector2.Distance(p, Centre) - 30f, PlaceholderArt.FromHsv(hue, 0.75f, 0.45f), 1f);
         PlaceholderArt.Fill(img, p => Vector2.Distance(p, Centre) - 27f, PlaceholderArt.FromHsv(hue, 0.65f, 0.85f), 1f);
@@ -70,7 +76,7 @@ internal static class TalentIconArt
 
     private static float Drop(Vector2 p) => Math.Min(Circle(p, new(32f, 37f), 11f), Triangle(p, new(32f, 13f), new(21.5f, 33f), new(42.5f, 33f)));
 
-    private static float Target(Vector2 p)
+    internal static float Target(Vector2 p)
     {
         var d = Vector2.Distance(p, Centre);
         return Math.Min(Math.Min(Math.Abs(d - 17f) - 2.5f, Math.Abs(d - 9f) - 2.5f), d - 3.5f);
@@ -141,14 +147,14 @@ internal static class TalentIconArt
         return Math.Max(head, -eyes);
     }
 
-    private static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
+    internal static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
-    private static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius) => PlaceholderArt.Capsule(p, a, b, radius);
+    internal static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius) => PlaceholderArt.Capsule(p, a, b, radius);
 
-    private static float Box(Vector2 p, Vector2 centre, Vector2 half) => PlaceholderArt.RoundedBox(p - centre, half, 1.5f);
+    internal static float Box(Vector2 p, Vector2 centre, Vector2 half) => PlaceholderArt.RoundedBox(p - centre, half, 1.5f);
 
     // A convex triangle as the largest of its three edges' signed distances (exact enough at icon size).
-    private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    internal static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
         var winding = MathF.Sign(Cross(b - a, c - a));
         return Math.Max(Math.Max(Edge(p, a, b, winding), Edge(p, b, c, winding)), Edge(p, c, a, winding));

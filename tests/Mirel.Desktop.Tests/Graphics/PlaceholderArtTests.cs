@@ -178,11 +178,32 @@ public class PlaceholderArtTests
     }
 
     [Fact]
+    public void Resource_and_event_icons_are_badges_with_a_glyph_each_and_no_star()
+    {
+        string[] names =
+        [
+            "energy_icon", "defence_ticket_icon", "pickaxe_token_icon", "hammer_token_icon", "event_hub_trophy_star",
+            "tower_challenge_event_icon", "space_mission_event_icon", "shooting_arena_event_icon",
+        ];
+        Assert.All(names, n => Assert.Equal(PlaceholderKind.ResourceIcon, PlaceholderArt.ChooseKind(n)));
+        var glyphs = names.Select(n => Convert.ToBase64String(WhitePixels(PlaceholderArt.Paint(n)))).ToList();
+        Assert.Equal(names.Length, glyphs.Distinct().Count());
+        Assert.DoesNotContain(Convert.ToBase64String(WhitePixels(PlaceholderArt.Paint("star_icon"))), glyphs);
+
+        // The two tickets share the stub and tell their events apart by colour; the energy's sizes share the bolt.
+        var defence = PlaceholderArt.Paint("defence_ticket_icon");
+        var space = PlaceholderArt.Paint("space_mission_ticket_icon");
+        Assert.Equal(Convert.ToBase64String(WhitePixels(defence)), Convert.ToBase64String(WhitePixels(space)));
+        Assert.NotEqual(Convert.ToBase64String(defence.Pixels), Convert.ToBase64String(space.Pixels));
+        Assert.Equal(glyphs[0], Convert.ToBase64String(WhitePixels(PlaceholderArt.Paint("resource_energy_icon_small"))));
+    }
+
+    [Fact]
     public void The_wrench_tokens_icon_is_not_a_blade_and_stage_pictures_take_their_maps_colours()
     {
-        var wrench = Convert.ToBase64String(Silhouette(PlaceholderArt.Paint("hammer_icon")));
+        var wrench = Convert.ToBase64String(Silhouette(PlaceholderArt.Paint("wrench_icon")));
         Assert.NotEqual(Convert.ToBase64String(Silhouette(PlaceholderArt.Paint("sword_icon"))), wrench);
-        Assert.Equal(wrench, Convert.ToBase64String(Silhouette(PlaceholderArt.Paint("wrench_icon"))));
+        Assert.NotEqual(Convert.ToBase64String(Silhouette(PlaceholderArt.Paint("hammer_token_icon"))), wrench);
 
         // The arena's middle is the stage's ground: green in the forest, white in winter.
         var forest = PlaceholderArt.Paint("stage_forest_menu_picture");

@@ -1,0 +1,102 @@
+using System.Numerics;
+using static Mirel.Desktop.Graphics.TalentIconArt;
+
+namespace Mirel.Desktop.Graphics;
+
+/// <summary>
+/// Resource and event icons drawn as badges like the talents': energy a bolt, event tickets a ticket stub (green for
+/// the defence, violet for the space mission), pickaxes a pickaxe, hammer tokens a hammer, the event hub a trophy,
+/// and the event cards the defence's tree, the mission's rocket and the arena's target.
+/// </summary>
+internal static class ResourceIconArt
+{
+    // Checked in order: a "space_mission_ticket_icon" is a ticket before it is the mission's card.
+    // An event card's icon names its event ("tower_challenge_event_icon"); the last three need "event" in the name.
+    private static readonly (string[] Words, float Hue, Func<Vector2, float> Glyph, bool EventCard)[] Kinds =
+    [
+        (["ticket"], -1f, Ticket, false),
+        (["energy"], 0.13f, Bolt, false),
+        (["pickaxe"], 0.08f, Pickaxe, false),
+        (["hammer"], 0.03f, Hammer, false),
+        (["trophy"], 0.11f, Trophy, false),
+        (["tower", "defence"], 0.3f, Tree, true),
+        (["space"], 0.75f, Rocket, true),
+        (["shooting", "arena"], 0.0f, Target, true),
+    ];
+
+    /// <summary>Whether a sprite name is one of these icons: an icon (or the hub's trophy), not a weapon's, naming a kind above.</summary>
+    public static bool IsResourceIcon(List<string> words) =>
+        (words.Contains("icon") || words.Contains("trophy")) && !words.Contains("weapon") && Find(words) is not null;
+
+    public static PixelImage Paint(List<string> words)
+    {
+        var (hue, glyph) = Find(words) ?? (0.12f, Bolt);
+        return PaintBadge(hue, glyph);
+    }
+
+    private static (float Hue, Func<Vector2, float> Glyph)? Find(List<string> words)
+    {
+        foreach (var (keys, hue, glyph, eventCard) in Kinds)
+        {
+            foreach (var k in keys)
+            {
+                if (words.Contains(k) && (!eventCard || words.Contains("event")))
+                {
+                    return (hue >= 0f ? hue : TicketHue(words), glyph);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static float TicketHue(List<string> words) => words.Contains("space") ? 0.75f : words.Contains("defence") ? 0.3f : 0.1f;
+
+    // A lightning bolt: two slanted wedges meeting at a step.
+    private static float Bolt(Vector2 p) => Math.Min(
+        Triangle(p, new(36f, 10f), new(20f, 36f), new(34f, 34f)),
+        Triangle(p, new(30f, 30f), new(44f, 28f), new(26f, 54f)));
+
+    // A ticket stub: a rounded card with a notch bitten from each short side and a tear line.
+    private static float Ticket(Vector2 p)
+    {
+        var card = Box(p, new(32f, 32f), new(20f, 13f));
+        var notches = Math.Min(Circle(p, new(12f, 32f), 5f), Circle(p, new(52f, 32f), 5f));
+        var tear = Box(p, new(40f, 32f), new(1f, 9f));
+        return Math.Max(Math.Max(card, -notches), -tear);
+    }
+
+    // A pickaxe: a curved head over a diagonal handle.
+    private static float Pickaxe(Vector2 p)
+    {
+        var head = Math.Max(Math.Abs(Vector2.Distance(p, new(32f, 40f)) - 22f) - 3.5f, p.Y - 26f);
+        return Math.Min(head, Capsule(p, new(26f, 22f), new(44f, 52f), 3.5f));
+    }
+
+    // A hammer: a block head across the top of a handle.
+    private static float Hammer(Vector2 p) => Math.Min(
+        Box(p, new(30f, 20f), new(15f, 7f)),
+        Capsule(p, new(32f, 24f), new(32f, 52f), 3.5f));
+
+    // A trophy cup on a stem and base, with handles.
+    private static float Trophy(Vector2 p)
+    {
+        var cup = Math.Max(Circle(p, new(32f, 20f), 15f), p.Y - 31f);
+        var handles = Math.Min(Math.Abs(Circle(p, new(17f, 22f), 6f)) - 2f, Math.Abs(Circle(p, new(47f, 22f), 6f)) - 2f);
+        return Math.Min(Math.Min(cup, handles), Math.Min(Box(p, new(32f, 38f), new(3f, 7f)), Box(p, new(32f, 48f), new(11f, 3.5f))));
+    }
+
+    // The defended tree: a round crown over a trunk.
+    private static float Tree(Vector2 p) => Math.Min(
+        Math.Min(Circle(p, new(32f, 24f), 13f), Math.Min(Circle(p, new(22f, 30f), 9f), Circle(p, new(42f, 30f), 9f))),
+        Box(p, new(32f, 44f), new(4f, 9f)));
+
+    // A rocket: a pointed body with fins.
+    private static float Rocket(Vector2 p)
+    {
+        var body = Math.Min(Box(p, new(32f, 34f), new(7f, 12f)), Triangle(p, new(32f, 10f), new(25f, 24f), new(39f, 24f)));
+        var fins = Math.Min(Triangle(p, new(25f, 38f), new(17f, 50f), new(25f, 48f)), Triangle(p, new(39f, 38f), new(47f, 50f), new(39f, 48f)));
+        var window = Circle(p, new(32f, 30f), 3f);
+        return Math.Max(Math.Min(body, fins), -window);
+    }
+}
