@@ -84,6 +84,8 @@ public static class TowerChallengeSceneContent
         var loot = new GameObject("TowerChallengeLoot", runRoot).AddComponent<ZarvoGameplayTowerChallengeLootController>();
         loot.EnemyFactoryController = waves.EnemyFactory;
         loot.PickupItemFactoryController = pickups;
+        loot.ChestItemFactoryController = waves.ChestItemFactory;
+        loot.WaveEndBombController = waves.WaveEndBomb;
         scene.LootController = loot;
 
         EventRunSceneContent.BuildWeapons(loop, frame, scene, waves, pickups);

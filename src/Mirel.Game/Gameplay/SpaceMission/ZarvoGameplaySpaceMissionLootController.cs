@@ -1,10 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.DebugPanel;
-using Mirel.Game.Gameplay.Controllers.Bomb;
-using Mirel.Game.Gameplay.Controllers.Chests;
 using Mirel.Game.Gameplay.Controllers.Enemy;
-using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Loot;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Toolkit;
@@ -15,21 +12,12 @@ namespace Mirel.Game.Gameplay.SpaceMission;
 /// The space mission's loot: places the three objectives on one ring around the start, shows them after the
 /// landing, counts them and their openings; drops the enemies' loot (no gold) and relays pickups to the scene.
 /// </summary>
-public sealed partial class ZarvoGameplaySpaceMissionLootController : ZarvoGameplayEventModeLootController
+public sealed class ZarvoGameplaySpaceMissionLootController : ZarvoGameplayEventModeLootController
 {
-    public ZarvoGameplayChestItemFactoryController? ChestItemFactoryController;
-    public ZarvoGameplayWaveEndBombController? WaveEndBombController;
     public ZarvoGameplaySpaceMissionObjectiveItemFactoryController? ObjectiveItemFactoryController;
 
     private readonly List<ZarvoGameplaySpaceMissionObjectiveItemController> _objectiveItemsList = new();
-    private readonly List<ZarvoGameplayLevelWeaponChestItemController> _levelWeaponChestItemsList = new();
     private Vector2[] _objectiveItemSpawnPositions = [];
-
-    public event Action<ZarvoGameplayLevelWeaponChestItemController>? OnLevelWeaponChestShow;
-
-    public event Action<ZarvoGameplayLevelWeaponChestItemController>? OnLevelWeaponChestDestroy;
-
-    public event Action<ZarvoGameplayLevelWeaponChestItemController>? OnLevelWeaponChestOpen;
 
     public event Action<ZarvoGameplaySpaceMissionObjectiveItemController>? OnObjectiveItemShow;
 
@@ -52,8 +40,6 @@ public sealed partial class ZarvoGameplaySpaceMissionLootController : ZarvoGamep
 
     public IReadOnlyList<ZarvoGameplaySpaceMissionObjectiveItemController> GetObjectiveItemsList() => _objectiveItemsList;
 
-    public IReadOnlyList<ZarvoGameplayLevelWeaponChestItemController> GetLevelWeaponChestItemsList() => _levelWeaponChestItemsList;
-
     /// <summary>Counters to 0, empty lists, the objectives placed, and the factories and bomb subscribed where present.</summary>
     public void Initialize()
     {
@@ -63,7 +49,7 @@ public sealed partial class ZarvoGameplaySpaceMissionLootController : ZarvoGamep
         GoldDropAmount = 0;
         CrystalDropAmount = 0;
         _objectiveItemsList.Clear();
-        _levelWeaponChestItemsList.Clear();
+        ClearLevelWeaponChests();
         PrepareObjectiveItemSpawnPositions();
         RegisterEvents();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirel.Engine.Rendering;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Content.TowerChallenge;
 using Mirel.Game.Gameplay.Controllers.Factory;
@@ -213,6 +214,50 @@ public sealed class DefenceSceneTests
     }
 
     /// <summary>The defence scene as the game builds it, with a test's changes before its first frame.</summary>
+    [Fact]
+    public void The_defence_loot_places_weapon_chests_one_level_end_chest_and_saved_weapon_pickups()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = Open(game, null);
+        var loot = scene.LootController!;
+        var events = new List<string>();
+        loot.OnLevelWeaponChestOpen += _ => events.Add("weapon event");
+        loot.OnLevelEndChestShow += _ => events.Add("end shown");
+        loot.OnLevelEndChestOpen += _ => events.Add("end event");
+
+        var weaponChest = loot.ShowLevelWeaponChest(new Vector2(2f, 3f), _ => events.Add("weapon callback"))!;
+        Assert.Equal(new Vector3(2f, 3f, 0f), weaponChest.Transform.Position);
+        Assert.Same(weaponChest, Assert.Single(loot.GetLevelWeaponChestItemsList()));
+        weaponChest.Open();
+        loot.DestroyLevelWeaponChest(weaponChest);
+        Assert.Empty(loot.GetLevelWeaponChestItemsList());
+
+        // A final boss that may drop boss loot leaves the level-end chest where it dies; a second one is refused.
+        var boss = scene.WaveController!.SpawnEnemy(EnemyTypes.Enemy1, new Vector3(4f, -3f, 0f), 0f, true, true, 1f)!;
+        loot.DropTowerChallengeEventLootOnEnemyDeath(boss);
+        var endChest = loot.GetLevelEndChest()!;
+        Assert.Equal(new Vector3(4f, -3f, 0f), endChest.Transform.Position);
+        Assert.Null(loot.ShowLevelEndChestAtPositionCloseToPlayer(Vector3.Zero, null));
+        endChest.Open();
+        Assert.Equal(["weapon callback", "weapon event", "end shown", "end event"], events);
+
+        var pickups = scene.LootController!.PickupItemFactoryController!;
+        var before = pickups.GetSpawnedPickupItemsList().Count;
+        loot.SpawnWeaponPickupItemsFromProgress(
+        [
+            new(WeaponTypes.RedSword, 3, new Vector2(5f, 6f)),
+            new(WeaponTypes.None, 3, Vector2.Zero),
+            new(WeaponTypes.RedSword, 0, Vector2.Zero),
+        ]);
+        var spawned = Assert.Single(pickups.GetSpawnedPickupItemsList().Skip(before));
+        Assert.Equal((3, new Vector3(5f, 6f, 0f)), (spawned.GetItemAmount(), spawned.Transform.Position));
+
+        var box = new Bounds(new Vector3(10f, 0f, 0f), new Vector3(3f, 2f, 1f));
+        var points = Enumerable.Range(0, 50).Select(_ => loot.GetRandomPositionWithinBounds(box)).ToList();
+        Assert.All(points, p => Assert.True(p.X is >= 8f and <= 12f && p.Y is >= -1f and <= 1f && p.Z == 0f, $"{p}"));
+        Assert.True(points.Max(p => p.X) - points.Min(p => p.X) > 2f);
+    }
+
     private static ZarvoGameplayTowerChallengeSceneController Open(GameTestHost game, Action<ZarvoGameplayTowerChallengeSceneController>? change)
     {
         ZarvoGameplayTowerChallengeSceneController? built = null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Gameplay.Models.Progress;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.Controllers.Factory;
@@ -27,5 +28,22 @@ public sealed partial class ZarvoGameplayPickupItemFactoryController
         pickup.StartWeaponRotationTween();
         Announce(pickup, pool);
         return pickup;
+    }
+
+    /// <summary>Respawns the saved weapon pickups that have a type and an amount, each at its saved (x, y).</summary>
+    public void SpawnWeaponPickupItemsFromProgress(List<ZarvoGameplayProgressWeaponPickupItem>? weaponPickupItemsProgressList)
+    {
+        if (weaponPickupItemsProgressList is null)
+        {
+            return;
+        }
+
+        foreach (var saved in weaponPickupItemsProgressList)
+        {
+            if (saved is not null && saved.WeaponType != WeaponTypes.None && saved.WeaponAmount > 0)
+            {
+                SpawnWeaponPickupItem(saved.WeaponType, saved.WeaponAmount, new Vector3(saved.WeaponPosition.X, saved.WeaponPosition.Y, 0f));
+            }
+        }
     }
 }

@@ -14,7 +14,7 @@ namespace Mirel.Game.Gameplay.Controllers.Loot;
 /// crystal on the first eligible death after each 30 s of play, otherwise 1.25 % blades and 80 % experience. A
 /// pickup a hero walks over is reported through <see cref="OnPickupItemLoot"/> and goes back to its pool.
 /// </summary>
-public abstract class ZarvoGameplayEventModeLootController : Component
+public abstract partial class ZarvoGameplayEventModeLootController : Component
 {
     public const int RedSwordPickupAmount = 3;
     public const float CrystalPacingSeconds = 30f;
@@ -40,9 +40,10 @@ public abstract class ZarvoGameplayEventModeLootController : Component
     protected abstract IEventModeLootRun? LootRun { get; }
 
     /// <summary>Follows the factories' enemies (their deaths drop) and pickups (picking one up reports it).</summary>
-    public virtual void RegisterEvents()
+    public void RegisterEvents()
     {
         UnregisterEvents();
+        RegisterBombEvents();
         _subscribedEnemies = EnemyFactoryController;
         _subscribedPickups = PickupItemFactoryController;
         if (_subscribedEnemies is { } enemies)
@@ -58,7 +59,7 @@ public abstract class ZarvoGameplayEventModeLootController : Component
         }
     }
 
-    protected virtual void UnregisterEvents()
+    protected void UnregisterEvents()
     {
         if (_subscribedEnemies is { } enemies)
         {
@@ -80,6 +81,7 @@ public abstract class ZarvoGameplayEventModeLootController : Component
             }
         }
 
+        UnregisterBombEvents();
         _subscribedEnemies = null;
         _subscribedPickups = null;
     }
@@ -115,7 +117,7 @@ public abstract class ZarvoGameplayEventModeLootController : Component
         }
 
         var position = enemy.Transform.Position with { Z = 0f };
-        if (!IsInDropArea(position))
+        if (!IsInDropArea(position) || DropsOwnLoot(enemy, position))
         {
             return;
         }
@@ -147,6 +149,9 @@ public abstract class ZarvoGameplayEventModeLootController : Component
 
     /// <summary>Whether a death at the position drops; everywhere by default.</summary>
     protected virtual bool IsInDropArea(Vector3 position) => true;
+
+    /// <summary>Whether the mode's own loot replaces the shared drop for this death; never by default.</summary>
+    protected virtual bool DropsOwnLoot(BaseZarvoGameplayEnemyController enemy, Vector3 position) => false;
 
     /// <summary>The mode's draw in [0, 1] for one drop.</summary>
     protected abstract float DrawDrop();

@@ -168,19 +168,6 @@ public sealed partial class ZarvoGameplayLootController
     }
 
     /// <summary>Respawns the saved weapon pickups that have a type and an amount.</summary>
-    public void SpawnWeaponPickupItemsFromProgress(List<ZarvoGameplayProgressWeaponPickupItem>? weaponPickupItemsProgressList)
-    {
-        if (weaponPickupItemsProgressList is null)
-        {
-            return;
-        }
-
-        foreach (var saved in weaponPickupItemsProgressList)
-        {
-            if (saved is not null && saved.WeaponType != WeaponTypes.None && saved.WeaponAmount > 0)
-            {
-                PickupItemFactoryController?.SpawnWeaponPickupItem(saved.WeaponType, saved.WeaponAmount, new Vector3(saved.WeaponPosition.X, saved.WeaponPosition.Y, 0f));
-            }
-        }
-    }
+    public void SpawnWeaponPickupItemsFromProgress(List<ZarvoGameplayProgressWeaponPickupItem>? weaponPickupItemsProgressList) =>
+        PickupItemFactoryController?.SpawnWeaponPickupItemsFromProgress(weaponPickupItemsProgressList);
 }
