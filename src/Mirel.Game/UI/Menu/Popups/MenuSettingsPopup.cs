@@ -26,7 +26,7 @@ public sealed class MenuSettingsPopup : Popup
     public const string SupportMailSubjectFormat = "{0} Support";
     public const string SupportMailRule = "____________";
     public const string SupportExportShownFormat = "Support log saved:\n{0}";
-    public const string LinkNotOpenedFormat = "No browser could open the link. Visit:\n{0}";
+    public const string LinkNotOpenedFormat = "No browser could open it. Visit:\n{0}";
     public const int SaveProgressAlertMinimumLevelId = 3;
 
     private SettingsController? _settingsController;
