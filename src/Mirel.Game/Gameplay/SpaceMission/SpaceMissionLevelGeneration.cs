@@ -76,6 +76,18 @@ public static class SpaceMissionLevelGeneration
     public static float EnemyHitPointDamageMultiplier(float percent, int levelId) =>
         MathF.Max(1f, (percent / 100f * (levelId - 1)) + 1f);
 
+    /// <summary>The fixed enemy test level: 300 s, multipliers 1, a stream of Enemy1 every 1 s and one of Enemy13 every 3 s.</summary>
+    public static ZarvoSpaceMissionLevelData EnemyTestLevel() => new()
+    {
+        levelId = 1,
+        levelVersion = 1,
+        levelTime = 300,
+        enemyHitPointDamageMultiplier = 1f,
+        waveTotalEnemyScoreMultiplier = 1f,
+        smallEnemyWaveData = new ZarvoSpaceMissionLevelWaveData(1000, 1f, 1f, [EnemyTypes.Enemy1]),
+        largeEnemyWaveData = new ZarvoSpaceMissionLevelWaveData(1000, 3f, 3f, [EnemyTypes.Enemy13]),
+    };
+
     /// <summary>The level of an id: the small stream's kinds are drawn first, then the large stream's.</summary>
     public static ZarvoSpaceMissionLevelData Generate(ZarvoSpaceMissionGameplayConfig config, int levelId, Random random)
     {

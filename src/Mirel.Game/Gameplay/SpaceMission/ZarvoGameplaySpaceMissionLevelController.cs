@@ -20,6 +20,9 @@ public sealed class ZarvoGameplaySpaceMissionLevelController : Component
     public int _levelChunkWidth = 15;
     public int _levelChunkHeight = 15;
 
+    /// <summary>A developer's switch, off in the game: every level is the fixed enemy test level.</summary>
+    public bool ShowEnemyTestLevel;
+
     private IRemoteConfigReader? _configController;
 
     /// <summary>The checked document, or none.</summary>
@@ -74,7 +77,9 @@ public sealed class ZarvoGameplaySpaceMissionLevelController : Component
     }
 
     public ZarvoSpaceMissionLevelData? GenerateLevelData(int levelId) =>
-        SpaceMissionGameplayConfig is { } config ? SpaceMissionLevelGeneration.Generate(config, levelId, Loop.Random) : null;
+        ShowEnemyTestLevel ? SpaceMissionLevelGeneration.EnemyTestLevel()
+        : SpaceMissionGameplayConfig is { } config ? SpaceMissionLevelGeneration.Generate(config, levelId, Loop.Random)
+        : null;
 
     public ZarvoSpaceMissionLevelData? CloneCurrentLevel() => FennickUtilController.CloneSpaceMissionLevel(CurrentLevel);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
@@ -79,4 +80,38 @@ public sealed class ZarvoGameplayTowerChallengeLevelController : Component
         LevelGeneratorController?.GetCurrentLevelStageMapGameplayAreaTilemapWorldBounds() ?? default;
 
     public ZarvoTowerChallengeLevelData? CloneCurrentLevel() => FennickUtilController.CloneTowerChallengeLevel(CurrentLevel);
+
+    /// <summary>The current level as warning lines: its id, boss and multipliers, then each wave's units by number from 1.</summary>
+    public void LogCurrentLevel()
+    {
+        if (CurrentLevel is not { } level)
+        {
+            return;
+        }
+
+        var inv = CultureInfo.InvariantCulture;
+        var rule = new string('-', 109);
+        var log = Loop.Log;
+        log.Warning(rule);
+        log.Warning(string.Create(inv, $"levelId -> {level.levelId}"));
+        log.Warning($"levelFinalBossType -> {level.levelFinalBossType}");
+        log.Warning(string.Create(inv, $"enemyHitPointDamageMultiplier -> {level.enemyHitPointMultiplier}"));
+        log.Warning(string.Create(inv, $"bossHitPointMultiplier -> {level.bossHitPointMultiplier}"));
+        log.Warning(string.Create(inv, $"bossDamageMultiplier -> {level.bossDamageMultiplier}"));
+        var waves = level.levelWaveDataArray ?? [];
+        for (var w = 0; w < waves.Length; w++)
+        {
+            var units = waves[w]?.unitDataArray ?? [];
+            for (var u = 0; u < units.Length; u++)
+            {
+                if (units[u] is { } unit)
+                {
+                    log.Warning(string.Create(inv, $"levelGroup{w + 1} unit{u + 1} unitType ->{unit.unitType}"));
+                    log.Warning(string.Create(inv, $"levelGroup{w + 1} unit{u + 1} unitSpawnCount ->{unit.unitSpawnCount}"));
+                }
+            }
+        }
+
+        log.Warning(rule);
+    }
 }

@@ -40,6 +40,26 @@ public sealed class SpaceMissionLevelTests
     }
 
     [Fact]
+    public void TheEnemyTestSwitchGivesTheFixedLevelWithOrWithoutADocument()
+    {
+        using var rig = new SpaceMissionRig();
+        rig.Level.ShowEnemyTestLevel = true;
+        rig.Level.PrepareLevelController();
+        rig.Level.PrepareLevel(7);
+        var level = rig.Level.CurrentLevel!;
+        Assert.Equal((1, 1, 300, 1f, 1f), (level.levelId, level.levelVersion, level.levelTime, level.enemyHitPointDamageMultiplier, level.waveTotalEnemyScoreMultiplier));
+        Assert.Equal((1000, 1f, 1f, "Enemy1"), Stream(level.smallEnemyWaveData!));
+        Assert.Equal((1000, 3f, 3f, "Enemy13"), Stream(level.largeEnemyWaveData!));
+
+        rig.Level.ShowEnemyTestLevel = false;
+        rig.Level.PrepareLevel(7);
+        Assert.Null(rig.Level.CurrentLevel);
+
+        static (int, float, float, string) Stream(Mirel.Game.Gameplay.Models.ZarvoSpaceMissionLevelWaveData w) =>
+            (w.waveTotalEnemyScore, w.waveFirstSpawnTime, w.waveSpawnInterval, string.Join(",", w.waveEnemyTypesList!));
+    }
+
+    [Fact]
     public void TheMapIsFiveByFiveChunksOfFifteenCellsStreamedAndWrappedAroundTheHero()
     {
         using var world = new WorldFixture();

@@ -258,6 +258,24 @@ public sealed class DefenceSceneTests
         Assert.True(points.Max(p => p.X) - points.Min(p => p.X) > 2f);
     }
 
+    [Fact]
+    public void The_defence_level_logs_its_boss_multipliers_and_every_wave_unit()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = Open(game, null);
+        var lines = new List<string>();
+        game.Loop.Log.MessageReceived += (message, _, _) => lines.Add(message);
+        scene.LevelController!.LogCurrentLevel();
+
+        var level = scene.LevelController.CurrentLevel!;
+        var unit = level.levelWaveDataArray![0]!.unitDataArray![0]!;
+        Assert.Equal(new string('-', 109), lines[0]);
+        Assert.Equal(["levelId -> 1", $"levelFinalBossType -> {level.levelFinalBossType}", "enemyHitPointDamageMultiplier -> 1", "bossHitPointMultiplier -> 50",
+            "bossDamageMultiplier -> 1", $"levelGroup1 unit1 unitType ->{unit.unitType}", $"levelGroup1 unit1 unitSpawnCount ->{unit.unitSpawnCount}"], lines[1..8]);
+        Assert.Equal(5 + (2 * level.levelWaveDataArray.Sum(w => w!.unitDataArray!.Length)) + 2, lines.Count);
+        Assert.Equal(lines[0], lines[^1]);
+    }
+
     private static ZarvoGameplayTowerChallengeSceneController Open(GameTestHost game, Action<ZarvoGameplayTowerChallengeSceneController>? change)
     {
         ZarvoGameplayTowerChallengeSceneController? built = null;
