@@ -21,7 +21,11 @@ internal sealed class JsonLinesEventLog
 
     private readonly IClock _clock;
     private readonly EngineLog? _log;
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
+    private Utf8JsonWriter? _writer;
+    private FileStream? _file;
 
     internal JsonLinesEventLog(string path, IClock clock, EngineLog? log)
     {
@@ -48,42 +52,64 @@ internal sealed class JsonLinesEventLog
         return false;
     }
 
-    /// <summary>Writes one line: {"time": ..., then the body's properties}.</summary>
-    internal void Append(Action<Utf8JsonWriter> body)
+    /// <summary>
+    /// Writes one line: {"time": ..., then what <paramref name="body"/> writes from <paramref name="state"/>}. The file
+    /// stays open between lines and takes each whole line in one unbuffered write, so a line written is in the file
+    /// even if the process dies next; after a failed write the file is opened again for the next line.
+    /// </summary>
+    internal void Append<TState>(TState state, Action<Utf8JsonWriter, TState> body)
     {
         _buffer.Clear();
-        using (var writer = new Utf8JsonWriter(_buffer, WriterOptions))
+        if (_writer is null)
         {
-            writer.WriteStartObject();
-            writer.WriteString("time", _clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            body(writer);
-            writer.WriteEndObject();
+            _writer = new Utf8JsonWriter(_buffer, WriterOptions);
         }
+        else
+        {
+            _writer.Reset(_buffer);
+        }
+
+        _writer.WriteStartObject();
+        Span<char> time = stackalloc char[TimeFormat.Length];
+        _writer.WriteString("time", _clock.UtcNow.TryFormat(time, out var length, TimeFormat, CultureInfo.InvariantCulture) ? time[..length] : default);
+        body(_writer, state);
+        _writer.WriteEndObject();
+        _writer.Flush();
+        _buffer.GetSpan(1)[0] = (byte)'\n';
+        _buffer.Advance(1);
 
         try
         {
-            var folder = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            file.Write(_buffer.WrittenSpan);
-            file.WriteByte((byte)'\n');
+            _file ??= Open();
+            _file.Write(_buffer.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _file?.Dispose();
+            _file = null;
             FailedWrites++;
             _log?.Warning($"Analytics line not written to {Path}: {e.Message}");
         }
     }
 
+    private FileStream Open()
+    {
+        var folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        // No buffer of its own: each line goes to the system as it is written.
+        return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+    }
+
     internal static void WriteParameters(Utf8JsonWriter writer, IReadOnlyList<AnalyticsParameter> parameters)
     {
         writer.WriteStartObject("parameters");
-        foreach (var parameter in parameters)
+        for (var i = 0; i < parameters.Count; i++)
         {
+            var parameter = parameters[i];
             if (IsCredentialName(parameter.Name))
             {
                 writer.WriteString(parameter.Name, RedactedValue);

@@ -28,36 +28,36 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     {
         ArgumentException.ThrowIfNullOrEmpty(eventName);
         ArgumentNullException.ThrowIfNull(parameters);
-        _file.Append(writer =>
+        _file.Append((eventName, parameters), static (writer, e) =>
         {
-            writer.WriteString("event", eventName);
-            JsonLinesEventLog.WriteParameters(writer, parameters);
+            writer.WriteString("event", e.eventName);
+            JsonLinesEventLog.WriteParameters(writer, e.parameters);
         });
     }
 
     public void LogEvent(string eventName, IReadOnlyDictionary<string, object>? parameters)
     {
         ArgumentException.ThrowIfNullOrEmpty(eventName);
-        _file.Append(writer =>
+        _file.Append((eventName, parameters), static (writer, e) =>
         {
-            writer.WriteString("event", eventName);
-            JsonLinesEventLog.WriteValues(writer, parameters);
+            writer.WriteString("event", e.eventName);
+            JsonLinesEventLog.WriteValues(writer, e.parameters);
         });
     }
 
     public void SetUserProperty(string name, string? value)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        _file.Append(writer =>
+        _file.Append((name, value), static (writer, p) =>
         {
-            writer.WriteString("user_property", name);
-            if (value is null)
+            writer.WriteString("user_property", p.name);
+            if (p.value is null)
             {
                 writer.WriteNull("value");
             }
             else
             {
-                writer.WriteString("value", JsonLinesEventLog.IsCredentialName(name) ? JsonLinesEventLog.RedactedValue : value);
+                writer.WriteString("value", JsonLinesEventLog.IsCredentialName(p.name) ? JsonLinesEventLog.RedactedValue : p.value);
             }
         });
     }

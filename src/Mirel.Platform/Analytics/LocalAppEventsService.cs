@@ -29,27 +29,27 @@ public sealed class LocalAppEventsService : IAppEventsService
     public void LogAppEvent(string eventName, double? valueToSum, IReadOnlyDictionary<string, object>? parameters)
     {
         ArgumentException.ThrowIfNullOrEmpty(eventName);
-        _file.Append(writer =>
+        _file.Append((eventName, valueToSum, parameters), static (writer, e) =>
         {
-            writer.WriteString("event", eventName);
-            if (valueToSum is { } value)
+            writer.WriteString("event", e.eventName);
+            if (e.valueToSum is { } value)
             {
                 JsonLinesEventLog.WriteDouble(writer, "value_to_sum", value);
             }
 
-            JsonLinesEventLog.WriteValues(writer, parameters);
+            JsonLinesEventLog.WriteValues(writer, e.parameters);
         });
     }
 
     public void LogPurchase(double purchaseAmount, string currency, IReadOnlyDictionary<string, object>? parameters)
     {
         ArgumentNullException.ThrowIfNull(currency);
-        _file.Append(writer =>
+        _file.Append((purchaseAmount, currency, parameters), static (writer, e) =>
         {
             writer.WriteString("event", PurchaseEventName);
-            JsonLinesEventLog.WriteDouble(writer, "value_to_sum", purchaseAmount);
-            writer.WriteString("currency", currency);
-            JsonLinesEventLog.WriteValues(writer, parameters);
+            JsonLinesEventLog.WriteDouble(writer, "value_to_sum", e.purchaseAmount);
+            writer.WriteString("currency", e.currency);
+            JsonLinesEventLog.WriteValues(writer, e.parameters);
         });
     }
 }

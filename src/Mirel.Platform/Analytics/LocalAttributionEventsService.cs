@@ -25,10 +25,10 @@ public sealed class LocalAttributionEventsService : IAttributionEventsService
     public void SendEvent(string eventName, IReadOnlyDictionary<string, string>? values)
     {
         ArgumentException.ThrowIfNullOrEmpty(eventName);
-        _file.Append(writer =>
+        _file.Append((eventName, values), static (writer, e) =>
         {
-            writer.WriteString("event", eventName);
-            JsonLinesEventLog.WriteTexts(writer, values);
+            writer.WriteString("event", e.eventName);
+            JsonLinesEventLog.WriteTexts(writer, e.values);
         });
     }
 }

@@ -122,6 +122,33 @@ public sealed class AnalyticsSinkTests : IDisposable
 
         Assert.Equal(1, service.FailedWrites);
         Assert.Single(warnings);
+
+        // Once the folder can be made, the next line opens the file and is written.
+        File.Delete(blocker);
+        service.LogEvent("login");
+        Assert.Equal(1, service.FailedWrites);
+        Assert.Equal("login", Assert.Single(Lines(service.Path)).GetProperty("event").GetString());
+    }
+
+    [Fact]
+    public void EachLineIsInTheFileAsItIsLoggedAndAWarmLogAllocatesNothing()
+    {
+        var path = Path.Combine(_folder, LocalAnalyticsService.DefaultFileName);
+        var service = new LocalAnalyticsService(path, _clock);
+        AnalyticsParameter[] parameters = [AnalyticsParameter.Integer("level_id", 3), AnalyticsParameter.Float("hero_dps", 12.5)];
+        service.LogEvent("level_start", parameters);
+        service.LogEvent("play_60_seconds");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        service.LogEvent("level_start", parameters);
+        service.LogEvent("play_60_seconds");
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Read while the service still holds the file open: every line is there, whole.
+        var lines = Lines(path);
+        Assert.Equal(["level_start", "play_60_seconds", "level_start", "play_60_seconds"], lines.Select(l => l.GetProperty("event").GetString()));
+        Assert.Equal(12.5, lines[2].GetProperty("parameters").GetProperty("hero_dps").GetDouble());
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
