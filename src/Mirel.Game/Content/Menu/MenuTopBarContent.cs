@@ -12,7 +12,9 @@ internal static class MenuTopBarContent
 {
     public const float Height = 170f;
     private const float BarY = -80f;
+    private const float AmountX = 6f;
     private static readonly Vector2 BarSize = new(270f, 84f);
+    private static readonly Vector2 AmountSize = new(130f, 70f);
 
     public static void Build(MenuSceneLayout layout, RectTransform parent)
     {
@@ -62,8 +64,12 @@ internal static class MenuTopBarContent
         MenuBuild.Image(panel, "resource_bar_panel", new Color(0.03f, 0.04f, 0.08f, 0.9f));
         var iconRect = MenuBuild.Anchored(panel, "Icon", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(72f, 72f));
         var iconImage = MenuBuild.Image(iconRect, icon, Color.White);
-        var amount = UIBuild.Text("Amount", panel, new Vector2(150f, 70f), 44f, Color.White, 3f, Color.Black);
-        amount.RectTransform.AnchoredPosition = new Vector2(-5f, 0f);
+        // Between the icon and the "+": a long amount ("100100") shrinks to fit there instead of running over the icon.
+        var amount = UIBuild.Text("Amount", panel, AmountSize, 44f, Color.White, 3f, Color.Black);
+        amount.RectTransform.AnchoredPosition = new Vector2(AmountX, 0f);
+        amount.BestFit = true;
+        amount.MinFontSize = 22f;
+        amount.MaxFontSize = 44f;
         var add = MenuBuild.Anchored(panel, "Add", new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(60f, 60f));
         var addImage = MenuBuild.Image(add, "add_button", new Color(0.25f, 0.75f, 0.35f, 1f), true);
         UIBuild.Text("Plus", add, new Vector2(60f, 60f), 50f, Color.White, 3f, Color.Black).Value = "+";

@@ -27,6 +27,7 @@ public static class GameplayHudContent
     private const float AbilityCooldownY = 18f;
 
     private const float DpsInfoFontSize = 34f;
+    private static readonly Vector2 WarningTextSize = new(800f, 120f);
     private static readonly Vector2 DpsInfoSize = new(520f, 560f);
     private static readonly Vector2 DpsInfoPosition = new(40f, -210f);
 
@@ -185,14 +186,24 @@ public static class GameplayHudContent
         bar.BackgroundTint = WarningColor with { A = 1f };
         bar.LeftSignImage = Sign(panel, "LeftSign", -470f);
         bar.RightSignImage = Sign(panel, "RightSign", 470f);
+        // Between the two signs: a long warning ("ENEMIES GETTING STRONGER") shrinks to fit there.
         var texts = UIBuild.Rect("WarningTextContent", panel);
-        texts.SizeDelta = new Vector2(860f, 120f);
-        bar.WarningShadowText = UIBuild.Text("WarningShadowText", texts, new Vector2(860f, 120f), 64f, Color.Black, 0f, OutlineColor);
+        texts.SizeDelta = WarningTextSize;
+        bar.WarningShadowText = FittedWarningText("WarningShadowText", texts, Color.Black, 0f);
         ((RectTransform)bar.WarningShadowText.Transform).AnchoredPosition = new Vector2(4f, -4f);
-        bar.WarningText = UIBuild.Text("WarningText", texts, new Vector2(860f, 120f), 64f, Color.White, 4f, OutlineColor);
+        bar.WarningText = FittedWarningText("WarningText", texts, Color.White, 4f);
         bar.WarningTextContent = texts;
         panel.GameObject.SetActive(false);
         return bar;
+    }
+
+    private static Text FittedWarningText(string name, RectTransform parent, Color color, float outline)
+    {
+        var text = UIBuild.Text(name, parent, WarningTextSize, 64f, color, outline, OutlineColor);
+        text.BestFit = true;
+        text.MinFontSize = 36f;
+        text.MaxFontSize = 64f;
+        return text;
     }
 
     private static Image Sign(RectTransform panel, string name, float x)
