@@ -124,10 +124,27 @@ public sealed class BattlePassPageTests : IDisposable
         var page = Open();
         Assert.Equal(0, _game.Registry.GameObject.GetComponent<BattlePassConfigController>()!.GetAllBattlePassRewardDataByIndexDictCount());
         Assert.Empty(page.ProvidedRows);
+        Assert.Equal(0, page.GetLastVisibleBattlePassItemIndexAtScrollRect());
         page.OnClaimAllButtonClicked();
         _game.RunRealSeconds(1f);
         Assert.Equal(gold, _game.User.GetGold());
         Assert.Empty(_game.User.GetBattlePassData()!.FreeRewardClaimIndexList);
+    }
+
+    [Fact]
+    public void The_last_visible_row_is_the_lists_last_row_and_at_the_end_of_the_list_the_final_tier()
+    {
+        Join(250);
+        var page = Open();
+        var count = Pass.GetAllBattlePassRewardDataByIndexDictCount();
+        var last = page.GetLastVisibleBattlePassItemIndexAtScrollRect();
+        Assert.Equal(page.ItemsList!.BottomGroupIndex, last);
+        Assert.InRange(last, 3, count - 2);
+
+        // The final row ends at the bottom padding: the next index would pass the table and is held at its end.
+        page.ItemsList.Clear();
+        page.ItemsList.Setup(count - 1, count);
+        Assert.Equal(count - 1, page.GetLastVisibleBattlePassItemIndexAtScrollRect());
     }
 
     [Fact]

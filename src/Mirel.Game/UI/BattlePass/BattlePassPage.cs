@@ -213,6 +213,33 @@ public sealed partial class BattlePassPage : Page
 
     public void SnapToBottomOnBattlePassItemsScrollRect() => SetScroll(0f);
 
+    /// <summary>
+    /// The list's last row; when that row's bottom edge lies no more than the bottom padding above the content's
+    /// bottom, the row after it; always within 0 and the row count − 1.
+    /// </summary>
+    public int GetLastVisibleBattlePassItemIndexAtScrollRect()
+    {
+        var count = _battlePass?.GetAllBattlePassRewardDataByIndexDictCount() ?? 0;
+        if (ItemsList is not { } list)
+        {
+            return 0;
+        }
+
+        var index = list.BottomGroupIndex;
+        var rows = list.InstantiatedPoolItems;
+        if (rows.Count > 0 && list.ScrollContainer is { } content)
+        {
+            var last = rows[^1];
+            var bottomDepth = -last.AnchoredPosition.Y + (0.5f * list.ItemSize.Y);
+            if (content.SizeDelta.Y - bottomDepth <= list.BottomPadding + list.TopPadding)
+            {
+                index++;
+            }
+        }
+
+        return Math.Clamp(index, 0, Math.Max(0, count - 1));
+    }
+
     /// <summary>Clears the list and fills it again from tier 0, at the top.</summary>
     public void ReinitializeBattlePassItemsScrollView()
     {
