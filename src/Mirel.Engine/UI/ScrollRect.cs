@@ -193,17 +193,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         }
 
         UpdateBounds();
-        Span<Vector2> corners = stackalloc Vector2[4];
-        child.GetWorldCorners(corners);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < 4; i++)
-        {
-            var p = Vector2.Transform(corners[i], toView);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-
+        BoundsIn(child, toView, out var min, out var max);
         var shift = Vector2.Zero;
         if (Horizontal)
         {
@@ -455,22 +445,12 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             return;
         }
 
-        Span<Vector2> corners = stackalloc Vector2[4];
-        content.GetWorldCorners(corners);
         if (!Matrix3x2.Invert(view.WorldMatrix, out var toView))
         {
             return;
         }
 
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var i = 0; i < 4; i++)
-        {
-            var p = Vector2.Transform(corners[i], toView);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-
+        BoundsIn(content, toView, out var min, out var max);
         var size = max - min;
         var pivot = content.Pivot;
         var excess = _viewBounds.Size - size;
@@ -487,5 +467,20 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         }
 
         _contentBounds = new Rect(min, size);
+    }
+
+    /// <summary>The corners of <paramref name="rect"/> in the space <paramref name="toSpace"/> maps the world into.</summary>
+    private static void BoundsIn(RectTransform rect, Matrix3x2 toSpace, out Vector2 min, out Vector2 max)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        rect.GetWorldCorners(corners);
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        for (var i = 0; i < 4; i++)
+        {
+            var p = Vector2.Transform(corners[i], toSpace);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
     }
 }

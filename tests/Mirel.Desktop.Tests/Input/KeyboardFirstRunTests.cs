@@ -32,11 +32,7 @@ public sealed class KeyboardFirstRunTests : IDisposable
     [Fact]
     public void The_arrows_answer_the_joystick_hint_and_enter_picks_a_level_up_card()
     {
-        DesktopHost.InstallSystems(_host.Loop, new NullAudioBackend(), DesktopHost.CreatePlatformFacts(1080, 1920));
-        var focus = new KeyboardFocus(_host.Loop, static go => go.GetComponent<Joystick>() is not null);
-        GameEntry.Start(_host.Loop, _data, GameEntry.LocateAssets(), null);
-
-        Assert.True(_host.RunUntil(() => Shows(TutorialTexts.MoveWithJoystick), 6000), "no joystick hint");
+        var focus = StartFirstRun();
         Assert.False(focus.OnKeyDown(KeyCode.RightArrow)); // the stick is reachable: the arrow steers
         _host.Input.KeyDown(KeyCode.RightArrow);
         Assert.True(_host.RunUntil(() => Shows(TutorialTexts.Survive), 120), "steering did not end the hint");
@@ -58,10 +54,7 @@ public sealed class KeyboardFirstRunTests : IDisposable
     [Fact]
     public void In_play_enter_and_space_do_nothing_and_escape_pauses()
     {
-        DesktopHost.InstallSystems(_host.Loop, new NullAudioBackend(), DesktopHost.CreatePlatformFacts(1080, 1920));
-        var focus = new KeyboardFocus(_host.Loop, static go => go.GetComponent<Joystick>() is not null);
-        GameEntry.Start(_host.Loop, _data, GameEntry.LocateAssets(), null);
-        Assert.True(_host.RunUntil(() => Shows(TutorialTexts.MoveWithJoystick), 6000), "no joystick hint");
+        var focus = StartFirstRun();
         _host.Input.KeyDown(KeyCode.RightArrow);
         Assert.True(_host.RunUntil(() => Shows(TutorialTexts.Survive), 120), "steering did not end the hint");
         _host.Input.KeyUp(KeyCode.RightArrow);
@@ -80,6 +73,16 @@ public sealed class KeyboardFirstRunTests : IDisposable
         Assert.Null(popups.GetCurrentActivePopup());
         _host.Input.KeyPress(KeyCode.Escape);
         Assert.True(_host.RunUntil(() => popups.GetCurrentActivePopup() is PauseGamePopup, 120), "Escape did not pause");
+    }
+
+    /// <summary>A new player's game, up to the run's joystick hint.</summary>
+    private KeyboardFocus StartFirstRun()
+    {
+        DesktopHost.InstallSystems(_host.Loop, new NullAudioBackend(), DesktopHost.CreatePlatformFacts(1080, 1920));
+        var focus = new KeyboardFocus(_host.Loop, static go => go.GetComponent<Joystick>() is not null);
+        GameEntry.Start(_host.Loop, _data, GameEntry.LocateAssets(), null);
+        Assert.True(_host.RunUntil(() => Shows(TutorialTexts.MoveWithJoystick), 6000), "no joystick hint");
+        return focus;
     }
 
     private bool Shows(string text)

@@ -31,11 +31,7 @@ public sealed class KeyboardRunPagesTests : IDisposable
     public void The_first_key_during_the_spin_waits_on_the_middle_card_not_the_plus_and_enter_picks_it_once_it_settles()
     {
         var (focus, registry) = Boot();
-        var hero = new GameHeroStats { MaxHitPoint = 100f, CurrentHitPoint = 60f, MovementSpeed = 5f };
-        registry.PageController!.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(
-            2, 2, 0, 1, false, false, GamemodeTypes.Standard, hero, hero, [], [], [], [], [], [], new(), null, null, null, null, null));
-        _host.Step(2);
-        var page = Assert.IsType<ExperienceLevelUpPage>(registry.PageController.GetCurrentActivePage());
+        var page = ShowLevelUpPage(registry);
         Assert.True(_host.RunUntil(() => page.Columns[1].Card!.GameObject.ActiveInHierarchy, 600), "the cards never came in");
 
         Assert.True(focus.OnKeyDown(KeyCode.Tab));
@@ -44,24 +40,20 @@ public sealed class KeyboardRunPagesTests : IDisposable
         Assert.Null(focus.FocusRect); // no frame while the card cannot be pressed
         focus.OnKeyDown(KeyCode.Return);
         _host.Step(3);
-        Assert.Same(page, registry.PageController.GetCurrentActivePage());
+        Assert.Same(page, registry.PageController!.GetCurrentActivePage());
 
         Assert.True(_host.RunUntil(() => page.IsChoosing, 600));
         _host.Step();
         Assert.NotNull(focus.FocusRect);
         focus.OnKeyDown(KeyCode.Return);
-        Assert.True(_host.RunUntil(() => registry.PageController.GetCurrentActivePage() != page, 600), "the card was not picked");
+        Assert.True(_host.RunUntil(() => registry.PageController!.GetCurrentActivePage() != page, 600), "the card was not picked");
     }
 
     [Fact]
     public void The_arrows_keep_to_the_cards_and_the_crystal_plus_is_reached_by_tab_only()
     {
         var (focus, registry) = Boot();
-        var hero = new GameHeroStats { MaxHitPoint = 100f, CurrentHitPoint = 60f, MovementSpeed = 5f };
-        registry.PageController!.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(
-            2, 2, 0, 1, false, false, GamemodeTypes.Standard, hero, hero, [], [], [], [], [], [], new(), null, null, null, null, null));
-        _host.Step(2);
-        var page = Assert.IsType<ExperienceLevelUpPage>(registry.PageController.GetCurrentActivePage());
+        var page = ShowLevelUpPage(registry);
         Assert.True(_host.RunUntil(() => page.IsChoosing, 900), "the cards never settled");
         _host.Step();
 
@@ -82,12 +74,21 @@ public sealed class KeyboardRunPagesTests : IDisposable
         var revive = Assert.IsType<LevelRevivePage>(registry.PageController!.GetCurrentActivePage());
         Assert.True(_host.RunUntil(() => revive.WindowCrystalBarUI?.AddButton is { } add && add.GameObject.ActiveInHierarchy && add.IsInteractable(), 600), "no crystal \"+\"");
         Assert.True(revive.WindowCrystalBarUI!.AddButton!.Click());
-        Assert.True(_host.RunUntil(() => registry.PageController.GetCurrentActivePage() is ShopPage, 300), "no shop page");
+        Assert.True(_host.RunUntil(() => registry.PageController!.GetCurrentActivePage() is ShopPage, 300), "no shop page");
         _host.Step(30);
 
         _host.Input.KeyPress(KeyCode.Escape);
-        Assert.True(_host.RunUntil(() => registry.PageController.GetCurrentActivePage() is LevelRevivePage, 300), "Escape left the shop page open");
+        Assert.True(_host.RunUntil(() => registry.PageController!.GetCurrentActivePage() is LevelRevivePage, 300), "Escape left the shop page open");
         Assert.Null(registry.PopupController!.GetCurrentActivePopup());
+    }
+
+    private ExperienceLevelUpPage ShowLevelUpPage(ControllerManager registry)
+    {
+        var hero = new GameHeroStats { MaxHitPoint = 100f, CurrentHitPoint = 60f, MovementSpeed = 5f };
+        registry.PageController!.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(
+            2, 2, 0, 1, false, false, GamemodeTypes.Standard, hero, hero, [], [], [], [], [], [], new(), null, null, null, null, null));
+        _host.Step(2);
+        return Assert.IsType<ExperienceLevelUpPage>(registry.PageController!.GetCurrentActivePage());
     }
 
     private (KeyboardFocus Focus, ControllerManager Registry) Boot(bool keepRevivePage = false)

@@ -48,6 +48,10 @@ public sealed class InAppOfferPackItemUI : Component
 
     public ProductTypes GetInAppOfferProductType() => _product;
 
+    /// <summary>The card's product while its offer is the ladder's current one; null for a card left from an offer bought elsewhere.</summary>
+    public ProductTypes? ProductOnSale() =>
+        ControllerManager.InstanceOf(Loop)?.InAppOfferController is { } offers && !offers.IsCurrentInAppOffer(_type) ? null : _product;
+
     public void ShowPurchasePreloader()
     {
         Preloader?.SetActive(true);

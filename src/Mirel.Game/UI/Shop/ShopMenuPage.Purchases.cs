@@ -63,18 +63,14 @@ public sealed partial class ShopMenuPage
     /// <summary>A card left over from an offer bought elsewhere is laid out again for the ladder's current offer, unsold.</summary>
     public void OnInAppOfferPackButtonClicked()
     {
-        if (InAppOfferPackItemUI is not { } card)
+        if (InAppOfferPackItemUI?.ProductOnSale() is { } product)
         {
-            return;
+            OnProductItemClicked(product);
         }
-
-        if (_inAppOfferController is { } offers && !offers.IsCurrentInAppOffer(card.GetInAppOfferType()))
+        else
         {
             ArrangeAppropriateInAppOfferUI();
-            return;
         }
-
-        OnProductItemClicked(card.GetInAppOfferProductType());
     }
 
     /// <summary>

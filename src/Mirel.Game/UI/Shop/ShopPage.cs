@@ -84,18 +84,14 @@ public sealed class ShopPage : Page
     /// <summary>The offer card sells only the ladder's current offer; a card left from a bought one is laid out again.</summary>
     public void OnInAppOfferPackButtonClicked()
     {
-        if (InAppOfferPackItemUI is not { } card)
+        if (InAppOfferPackItemUI?.ProductOnSale() is { } product)
         {
-            return;
+            PurchaseProduct(product);
         }
-
-        if (_offers is { } offers && !offers.IsCurrentInAppOffer(card.GetInAppOfferType()))
+        else
         {
             ArrangeInAppOfferPanel();
-            return;
         }
-
-        PurchaseProduct(card.GetInAppOfferProductType());
     }
 
     public void UpdatePriceTexts()
