@@ -59,7 +59,10 @@ public abstract class LeaderboardItemBase : Component
 
     public Color ForeignCurrentLevelTitleTextColor { get; set; } = SocialColors.FromBytes(184, 185, 214);
 
-    /// <summary>Stores the nickname and shows it as plain text.</summary>
+    /// <summary>
+    /// Stores the nickname and shows it as plain text: names are typed by other players, so a tag in one
+    /// ("&lt;color=#ff0000&gt;…") is shown as the characters it is, never read as markup.
+    /// </summary>
     public void SetNickname(string? nickname)
     {
         UserName = nickname ?? string.Empty;
