@@ -32,6 +32,34 @@ internal sealed class ContactTracker
 
     public void Begin() => _current.Clear();
 
+    /// <summary>Room for <paramref name="pairs"/> pairs in both lists and the sort's arrays.</summary>
+    public void Reserve(int pairs)
+    {
+        if (pairs == 0)
+        {
+            return;
+        }
+
+        var room = (int)BitOperations.RoundUpToPowerOf2((uint)pairs);
+        _previous.Capacity = Math.Max(_previous.Capacity, room);
+        _current.Capacity = Math.Max(_current.Capacity, room);
+        _exits.Capacity = Math.Max(_exits.Capacity, room);
+        if (_previousOrder.Length < room)
+        {
+            Array.Resize(ref _previousOrder, room);
+        }
+
+        if (_currentOrder.Length < room)
+        {
+            Array.Resize(ref _currentOrder, room);
+        }
+
+        if (_packedKeys.Length < room)
+        {
+            _packedKeys = new ulong[room];
+        }
+    }
+
     public void Add(in ColliderSlot a, in ColliderSlot b) => _current.Add(new ContactPair(a, b));
 
     /// <summary>Adds a collision with its normal pointing from <paramref name="a"/> towards <paramref name="b"/>.</summary>

@@ -99,6 +99,19 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     /// <summary>Trigger pairs touching after the last step.</summary>
     internal int TriggerPairCount => _triggers.Count;
 
+    /// <summary>
+    /// Makes room for this many touching trigger and collision pairs up front, so a crowd grows no table mid-game (the
+    /// tables otherwise grow as the pairs first reach a new size). Each keeps room for twice the last step's pairs, so
+    /// room for 2N holds N pairs a step.
+    /// </summary>
+    public void ReserveContactPairs(int triggerPairs, int collisionPairs)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(triggerPairs);
+        ArgumentOutOfRangeException.ThrowIfNegative(collisionPairs);
+        _triggers.Reserve(triggerPairs);
+        _collisions.Reserve(collisionPairs);
+    }
+
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => LayerMatrix.IgnoreLayerCollision(layerA, layerB, ignore);
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => LayerMatrix.GetIgnoreLayerCollision(layerA, layerB);

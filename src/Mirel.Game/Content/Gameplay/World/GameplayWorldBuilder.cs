@@ -47,7 +47,7 @@ public static partial class GameplayWorldBuilder
             ListenerLayers.Apply(physics);
         }
 
-        LightenSolver(loop);
+        TuneRunPhysics(loop);
 
         var root = new GameObject(loop, "GameplayWorld");
         var pools = new GameObject("Pools", root.Transform);
@@ -243,16 +243,22 @@ public static partial class GameplayWorldBuilder
         }
     }
 
+    // Room for the touching pairs of a level's densest minute (about 300 trigger pairs a step with 60 enemies round
+    // the hero; the tables keep twice the last step's pairs), so they never grow in play.
+    private const int RunTriggerPairs = 1024;
+    private const int RunCollisionPairs = 256;
+
     // Half the solver's passes hold a crowd pressed round the hero apart nearly as well, at half their cost. Units
     // move far less than a body's width a step, so sweeping them against towers and obstacles catches nothing and
     // cost a sub-step for every unit pressed against one.
-    private static void LightenSolver(GameLoop loop)
+    private static void TuneRunPhysics(GameLoop loop)
     {
         if (loop.GetSystem<PhysicsWorld2D>() is { } physics)
         {
             physics.VelocityIterations = 4;
             physics.PositionIterations = 2;
             physics.ContinuousCollision = false;
+            physics.ReserveContactPairs(RunTriggerPairs, RunCollisionPairs);
         }
     }
 
