@@ -21,6 +21,7 @@ internal static class AtomicFile
             Mode = FileMode.Create,
             Access = FileAccess.Write,
             Share = FileShare.None,
+            BufferSize = 0, // one write of the whole content: a buffer would only be copied through
         };
         if (userOnly && !OperatingSystem.IsWindows())
         {

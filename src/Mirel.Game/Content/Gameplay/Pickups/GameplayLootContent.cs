@@ -21,11 +21,17 @@ namespace Mirel.Game.Content.Gameplay.Pickups;
 /// </summary>
 public static class GameplayLootContent
 {
-    /// <summary>Prewarmed copies of each pickup kind.</summary>
+    /// <summary>Prewarmed copies of each other pickup kind.</summary>
     public const int PickupPoolSize = 40;
 
-    /// <summary>Prewarmed experience pickups: a level's last minute leaves the most of them on the ground.</summary>
-    public const int ExperiencePickupPoolSize = 64;
+    /// <summary>
+    /// Prewarmed gold and experience pickups: both wait on the ground until collected, and a level's last minutes leave
+    /// well over a hundred of each, so the pools are sized not to grow while the crowd is at its thickest.
+    /// </summary>
+    public const int GoldPickupPoolSize = 128;
+
+    /// <inheritdoc cref="GoldPickupPoolSize"/>
+    public const int ExperiencePickupPoolSize = 128;
 
     /// <summary>Prewarmed weapon pickups: dropped weapons wait on the ground until walked over.</summary>
     public const int WeaponPickupPoolSize = 8;
@@ -40,7 +46,13 @@ public static class GameplayLootContent
         {
             foreach (var kind in PickupItemTemplates.Kinds)
             {
-                pickups.PoolTemplates[kind] = (PickupItemTemplates.Create(kind)!, kind == PickupItemTypes.Experience ? ExperiencePickupPoolSize : PickupPoolSize);
+                var size = kind switch
+                {
+                    PickupItemTypes.Gold => GoldPickupPoolSize,
+                    PickupItemTypes.Experience => ExperiencePickupPoolSize,
+                    _ => PickupPoolSize,
+                };
+                pickups.PoolTemplates[kind] = (PickupItemTemplates.Create(kind)!, size);
             }
 
             pickups.PoolTemplates[PickupItemTypes.Weapon] = (WeaponPickupTemplate.Create(), WeaponPickupPoolSize);
