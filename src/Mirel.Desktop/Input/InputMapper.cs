@@ -81,6 +81,7 @@ internal sealed class InputMapper
 
         _touchPointers.Clear();
         UpdateKeys(default);
+        _lastWheel = null; // turns made meanwhile (under the debug panel) are not the game's
     }
 
     private void UpdateMouse(MouseState mouse, bool windowActive, ViewportRect viewport)
@@ -121,8 +122,10 @@ internal sealed class InputMapper
     private void UpdateWheel(MouseState mouse, bool windowActive, NVector2 window, ViewportRect viewport)
     {
         const float UnitsPerNotch = 120f;
-        var last = _lastWheel ?? mouse.ScrollWheelValue;
-        var notches = new NVector2(mouse.HorizontalScrollWheelValue - _lastHorizontalWheel, mouse.ScrollWheelValue - last) / UnitsPerNotch;
+        // The first reading (and the first after a release) only sets where the wheels stand.
+        var notches = _lastWheel is { } last
+            ? new NVector2(mouse.HorizontalScrollWheelValue - _lastHorizontalWheel, mouse.ScrollWheelValue - last) / UnitsPerNotch
+            : NVector2.Zero;
         _lastWheel = mouse.ScrollWheelValue;
         _lastHorizontalWheel = mouse.HorizontalScrollWheelValue;
         if (notches != NVector2.Zero && windowActive && !_mouseDown && Letterbox.TryWindowToScreen(window, viewport, out var screen))

@@ -71,6 +71,21 @@ public sealed class ShopOfferFlowTests : IDisposable
         Assert.DoesNotContain(Bars(), b => b.Freezed);
     }
 
+    [Fact]
+    public void An_offer_the_store_had_sold_before_grants_nothing_says_so_and_thaws_the_bars()
+    {
+        _game.User.AddPurchasedProductType(ProductTypes.WelcomeOfferV2); // owned, though the ladder still offers it
+        var gold = _game.User.GetGold();
+
+        _shop.OnInAppOfferPackButtonClicked();
+        _game.AnswerStoreDialog(buy: true);
+
+        Assert.Equal(gold, _game.User.GetGold());
+        Assert.Contains(_game.Registry.InformationTextController!.Texts, t => t.Value == ShopMenuPage.AlreadyBoughtText);
+        _game.RunRealSeconds(2f);
+        Assert.DoesNotContain(Bars(), b => b.Freezed);
+    }
+
     private BaseResourceBarUI[] Bars() => [_menu.GoldBarUI!, _menu.CrystalBarUI!, _menu.EnergyBarUI!];
 
     // The bars hold their old numbers while the offer weapon's earn page shows; its claim plays the gains in.

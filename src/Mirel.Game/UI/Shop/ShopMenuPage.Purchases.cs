@@ -14,6 +14,7 @@ public sealed partial class ShopMenuPage
 {
     public const string NotEnoughCrystalText = "Not Enough Crystal";
     public const string ConvertGoldSource = "convert-gold";
+    public const string AlreadyBoughtText = "Already Bought";
 
     private static readonly Vector3 GoldPackCollectStart = new(0f, 0.1f, 0f);
     private ProductTypes? _pendingProduct;
@@ -185,7 +186,8 @@ public sealed partial class ShopMenuPage
     }
 
     // A bought offer hides its card and section and leaves the frozen bars to the menu's offer reaction (its
-    // weapon's earn page, then the gains); the next layout shows the next offer. A pack's gains fly in here.
+    // weapon's earn page, then the gains); the next layout shows the next offer. A pack's gains fly in here, and the
+    // bars thaw here after an offer the store had sold before.
     private void OnPurchaseItemSucceed(ProductTypes productType, float priceInUsd, bool isRepeat)
     {
         if (_pendingProduct != productType)
@@ -199,7 +201,13 @@ public sealed partial class ShopMenuPage
         {
             InAppOfferPacksParentRectTransform?.GameObject.SetActive(false);
             InAppOfferPackItemUIRectTransform?.GameObject.SetActive(false);
-            return;
+            if (!isRepeat)
+            {
+                return;
+            }
+
+            // A one-time offer the store says was bought before grants nothing and gets no menu reaction.
+            ShowErrorText(AlreadyBoughtText);
         }
 
         CollectGoldToGoldBar(true, true, Vector3.Zero, null);
