@@ -14,7 +14,7 @@ public abstract partial class ZarvoGameplayEventModeLootController
     public ZarvoGameplayChestItemFactoryController? ChestItemFactoryController;
     public ZarvoGameplayWaveEndBombController? WaveEndBombController;
 
-    private readonly List<ZarvoGameplayLevelWeaponChestItemController> _levelWeaponChestItemsList = new();
+    private readonly LevelWeaponChestItems _levelWeaponChests = new();
     private ZarvoGameplayWaveEndBombController? _subscribedBomb;
 
     public event Action<ZarvoGameplayLevelWeaponChestItemController>? OnLevelWeaponChestShow;
@@ -23,40 +23,19 @@ public abstract partial class ZarvoGameplayEventModeLootController
 
     public event Action<ZarvoGameplayLevelWeaponChestItemController>? OnLevelWeaponChestOpen;
 
-    public IReadOnlyList<ZarvoGameplayLevelWeaponChestItemController> GetLevelWeaponChestItemsList() => _levelWeaponChestItemsList;
+    public IReadOnlyList<ZarvoGameplayLevelWeaponChestItemController> GetLevelWeaponChestItemsList() => _levelWeaponChests.Items;
 
     /// <summary>A weapon chest at (x, y, 0), listed and shown: its open callback runs first, then <see cref="OnLevelWeaponChestOpen"/>.</summary>
-    public ZarvoGameplayLevelWeaponChestItemController? ShowLevelWeaponChest(Vector2 position, Action<ZarvoGameplayLevelWeaponChestItemController>? onLevelWeaponChestOpen)
-    {
-        ZarvoGameplayLevelWeaponChestItemController? chest = null;
-        chest = ChestItemFactoryController?.SpawnLevelWeaponChestItem(new Vector3(position, 0f), () =>
+    public ZarvoGameplayLevelWeaponChestItemController? ShowLevelWeaponChest(Vector2 position, Action<ZarvoGameplayLevelWeaponChestItemController>? onLevelWeaponChestOpen) =>
+        _levelWeaponChests.Show(ChestItemFactoryController, position, chest =>
         {
-            onLevelWeaponChestOpen.SafeInvoke(chest!);
-            OnLevelWeaponChestOpen.SafeInvoke(chest!);
-        });
-        if (chest is null)
-        {
-            return null;
-        }
-
-        _levelWeaponChestItemsList.Add(chest);
-        chest.StartShowChestItemSequence(null);
-        OnLevelWeaponChestShow.SafeInvoke(chest);
-        return chest;
-    }
+            onLevelWeaponChestOpen.SafeInvoke(chest);
+            OnLevelWeaponChestOpen.SafeInvoke(chest);
+        }, chest => OnLevelWeaponChestShow.SafeInvoke(chest));
 
     /// <summary>Unlists the chest and hides it, back to the factory when the hide ends.</summary>
-    public void DestroyLevelWeaponChest(ZarvoGameplayLevelWeaponChestItemController? chest)
-    {
-        if (chest is null)
-        {
-            return;
-        }
-
-        _levelWeaponChestItemsList.Remove(chest);
-        chest.StartHideChestItemSequence(() => DespawnLevelWeaponChest(chest));
-        OnLevelWeaponChestDestroy.SafeInvoke(chest);
-    }
+    public void DestroyLevelWeaponChest(ZarvoGameplayLevelWeaponChestItemController? chest) =>
+        _levelWeaponChests.Destroy(chest, DespawnLevelWeaponChest, c => OnLevelWeaponChestDestroy.SafeInvoke(c));
 
     public void DespawnLevelWeaponChest(ZarvoGameplayLevelWeaponChestItemController? chest) =>
         ChestItemFactoryController?.DespawnLevelWeaponChestItem(chest);
@@ -74,7 +53,7 @@ public abstract partial class ZarvoGameplayEventModeLootController
     }
 
     /// <summary>A new run's empty weapon-chest list.</summary>
-    protected void ClearLevelWeaponChests() => _levelWeaponChestItemsList.Clear();
+    protected void ClearLevelWeaponChests() => _levelWeaponChests.Clear();
 
     private float Draw(float min, float max) => min + ((float)Loop.Random.NextDouble() * (max - min));
 

@@ -18,37 +18,16 @@ public sealed partial class ZarvoGameplayLootController
     private const float LevelEndChestTowardCentreShare = 0.3f;
 
     /// <summary>A new weapon chest at the point, listed and shown; opening runs the callback, then the open event.</summary>
-    public ZarvoGameplayLevelWeaponChestItemController? ShowLevelWeaponChest(Vector2 position, Action<ZarvoGameplayLevelWeaponChestItemController>? onChestOpen)
-    {
-        ZarvoGameplayLevelWeaponChestItemController? chest = null;
-        chest = ChestItemFactoryController?.SpawnLevelWeaponChestItem(new Vector3(position.X, position.Y, 0f), () =>
+    public ZarvoGameplayLevelWeaponChestItemController? ShowLevelWeaponChest(Vector2 position, Action<ZarvoGameplayLevelWeaponChestItemController>? onChestOpen) =>
+        _levelWeaponChests.Show(ChestItemFactoryController, position, chest =>
         {
-            onChestOpen?.Invoke(chest!);
-            OnLevelWeaponChestOpen.SafeInvoke(chest!);
-        });
-        if (chest is null)
-        {
-            return null;
-        }
-
-        _levelWeaponChestItemsList.Add(chest);
-        chest.StartShowChestItemSequence(null);
-        OnLevelWeaponChestShow.SafeInvoke(chest);
-        return chest;
-    }
+            onChestOpen?.Invoke(chest);
+            OnLevelWeaponChestOpen.SafeInvoke(chest);
+        }, chest => OnLevelWeaponChestShow.SafeInvoke(chest));
 
     /// <summary>Unlists the chest and hides it, returning it to the factory when the hide ends.</summary>
-    public void DestroyLevelWeaponChest(ZarvoGameplayLevelWeaponChestItemController? chest)
-    {
-        if (chest is null)
-        {
-            return;
-        }
-
-        _levelWeaponChestItemsList.Remove(chest);
-        chest.StartHideChestItemSequence(() => ChestItemFactoryController?.DespawnLevelWeaponChestItem(chest));
-        OnLevelWeaponChestDestroy.SafeInvoke(chest);
-    }
+    public void DestroyLevelWeaponChest(ZarvoGameplayLevelWeaponChestItemController? chest) =>
+        _levelWeaponChests.Destroy(chest, c => ChestItemFactoryController?.DespawnLevelWeaponChestItem(c), c => OnLevelWeaponChestDestroy.SafeInvoke(c));
 
     /// <summary>The gold chest at the point; nothing while one is out.</summary>
     public ZarvoGameplayLevelGoldChestItemController? ShowLevelGoldChest(Vector3 position, Action? onChestOpen)

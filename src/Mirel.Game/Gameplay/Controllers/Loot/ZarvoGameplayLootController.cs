@@ -42,7 +42,7 @@ public sealed partial class ZarvoGameplayLootController : Component
     private Bounds _chestItemSpawnBounds = UnsetBounds;
     private ZarvoGameplayLevelResourceChestItemController? _levelEndChestItem;
     private ZarvoGameplayLevelGoldChestItemController? _levelGoldChestItem;
-    private List<ZarvoGameplayLevelWeaponChestItemController> _levelWeaponChestItemsList = [];
+    private LevelWeaponChestItems _levelWeaponChests = new();
     private bool _isSubscribed;
     private Action<BaseZarvoGameplayEnemyController>? _onEnemyDeathStarted;
     private Action<ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>? _onItemPickedUp;
@@ -134,7 +134,7 @@ public sealed partial class ZarvoGameplayLootController : Component
 
     public ZarvoGameplayLevelGoldChestItemController? LevelGoldChestItem => _levelGoldChestItem;
 
-    public IReadOnlyList<ZarvoGameplayLevelWeaponChestItemController> LevelWeaponChestItemsList => _levelWeaponChestItemsList;
+    public IReadOnlyList<ZarvoGameplayLevelWeaponChestItemController> LevelWeaponChestItemsList => _levelWeaponChests.Items;
 
     /// <summary>New run.</summary>
     public void Initialize(Bounds chestItemSpawnBounds)
@@ -188,7 +188,7 @@ public sealed partial class ZarvoGameplayLootController : Component
         _chestItemSpawnBounds = UnsetBounds;
         _levelGoldChestItem = null;
         _levelEndChestItem = null;
-        _levelWeaponChestItemsList = [];
+        _levelWeaponChests = new();
     }
 
     protected override void Awake() => _configController = ControllerManager.InstanceOf(Loop)?.RemoteConfig;
