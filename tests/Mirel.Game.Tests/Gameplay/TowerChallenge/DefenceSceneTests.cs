@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Content.TowerChallenge;
+using Mirel.Game.Controllers.Events;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Gameplay.TowerChallenge;
@@ -214,6 +215,41 @@ public sealed class DefenceSceneTests
     }
 
     /// <summary>The defence scene as the game builds it, with a test's changes before its first frame.</summary>
+    [Fact]
+    public void A_won_level_above_one_multiplies_its_gold_caps_its_kills_and_a_premium_pass_pays_the_doubling_into_the_session()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var user = game.User;
+        user.SetCurrentMirelDefenceLevelId(3);
+        user.SetTotalLevelPlayCount(5); // the pass is open
+        user.SetBattlePassData(new Mirel.Game.Model.BattlePass.BattlePassData("s1", game.ServerNow + 36000) { IsPremiumPurchased = true });
+        var scene = Open(game, null);
+        Assert.Equal(3, scene.GetLevelId());
+        var session = game.Registry.SessionDataController!;
+        var (gold, hammers, sessionHammers, passKills) = (user.GetGold(), user.GetHammerToken(), session.LastGameplayHammerCollectAmount, user.GetBattlePassData()!.CurrentEnemyKillCount);
+        scene.FireIncreaseGoldCollectAmount(55);
+        scene.FireEnemyKillIncreaseScore(9_998);
+        scene.FireEnemyKillIncreaseScore(5);
+        Assert.Equal(10_000, scene.GetEnemyKillScore());
+        game.RunUntil(() =>
+        {
+            foreach (var enemy in scene.EnemyFactoryController!.GetSpawnedEnemiesList().ToList())
+            {
+                enemy.Kill();
+            }
+
+            return game.Registry.PageController!.GetCurrentActivePage() is LevelSuccessPage;
+        }, 60 * 300, "the run was never won");
+
+        // Level 3 multiplies 55 gold by 1.2; the premium pass doubles gold and hammers at once.
+        var won = MultiplayerEventsUtilController.CalculateTowerChallengeEventSuccessHammerTokenAmount(3);
+        Assert.True(won > 0);
+        Assert.Equal(gold + 66 + 66, user.GetGold());
+        Assert.Equal(hammers + won + won, user.GetHammerToken());
+        Assert.Equal(sessionHammers + won + won, session.LastGameplayHammerCollectAmount);
+        Assert.Equal(passKills + 10_000, user.GetBattlePassData()!.CurrentEnemyKillCount);
+    }
+
     [Fact]
     public void The_defence_loot_places_weapon_chests_one_level_end_chest_and_saved_weapon_pickups()
     {

@@ -1,3 +1,4 @@
+using Mirel.Game.Model.BattlePass;
 using Mirel.Game.Common.Controllers.SpaceMission;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
@@ -88,6 +89,35 @@ public sealed class SpaceRunEndTests
         Assert.False(scene.IsLeavingMission);
         Assert.False(scene.IsGamePaused);
         Assert.Null(game.Registry.PopupController!.GetCurrentActivePopup());
+    }
+
+    [Fact]
+    public void A_mission_above_one_multiplies_its_gold_caps_its_kills_and_a_premium_pass_pays_the_doubling_into_the_session()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var user = game.User;
+        user.SetCurrentSpaceMissionLevelId(3);
+        user.SetTotalLevelPlayCount(5); // the pass is open
+        user.SetBattlePassData(new BattlePassData("s1", game.ServerNow + 36000) { IsPremiumPurchased = true });
+        var scene = SpaceSceneRig.Open(game);
+        Assert.Equal(3, scene.GetLevelId());
+        SpaceSceneRig.UntilPlay(game, scene);
+        var session = game.Registry.SessionDataController!;
+        var (gold, pickaxes, sessionPickaxes, passKills) = (user.GetGold(), user.GetPickaxeToken(), session.LastGameplayPickaxeCollectAmount, user.GetBattlePassData()!.CurrentEnemyKillCount);
+
+        scene.FireIncreaseGoldCollectAmount(55 - scene.GetGoldCollectAmount());
+        scene.FireIncreasePickaxeCollectAmount(7 - scene.GetPickaxeCollectAmount());
+        scene.FireEnemyKillIncreaseScore(9_998 - scene.GetEnemyKillScore());
+        scene.FireEnemyKillIncreaseScore(5);
+        Assert.Equal(10_000, scene.GetEnemyKillScore());
+        scene.Player!.TakeDamage(1_000_000f, System.Numerics.Vector2.Zero);
+        game.RunUntil(() => game.Registry.PageController!.GetCurrentActivePage() is SpaceMissionLevelFailPage, 60 * 10, "no fail page");
+
+        // Level 3 multiplies 55 gold by 1.2; a death keeps 4 of 7 pickaxes; the premium pass doubles both at once.
+        Assert.Equal(gold + 66 + 66, user.GetGold());
+        Assert.Equal(pickaxes + 4 + 4, user.GetPickaxeToken());
+        Assert.Equal(sessionPickaxes + 4 + 4, session.LastGameplayPickaxeCollectAmount);
+        Assert.Equal(passKills + 10_000, user.GetBattlePassData()!.CurrentEnemyKillCount);
     }
 
     [Theory]
