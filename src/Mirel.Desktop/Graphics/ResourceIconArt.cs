@@ -6,22 +6,29 @@ namespace Mirel.Desktop.Graphics;
 /// <summary>
 /// Resource and event icons drawn as badges like the talents': energy a bolt, event tickets a ticket stub (green for
 /// the defence, violet for the space mission), pickaxes a pickaxe, hammer tokens a hammer, the event hub a trophy,
-/// and the event cards the defence's tree, the mission's rocket and the arena's target.
+/// the home page's side buttons crossed swords (raid), a gift (offer) and a crown (pass), the run's warning banner a
+/// warning triangle, and the event cards the
+/// defence's tree, the mission's rocket and the arena's target.
 /// </summary>
 internal static class ResourceIconArt
 {
     // Checked in order: a "space_mission_ticket_icon" is a ticket before it is the mission's card.
-    // An event card's icon names its event ("tower_challenge_event_icon"); the last three need "event" in the name.
-    private static readonly (string[] Words, float Hue, Func<Vector2, float> Glyph, bool EventCard)[] Kinds =
+    // Some kinds need a second word: an event card's icon names its event ("tower_challenge_event_icon"), and the
+    // offer's side button is the menu's ("offer_welcome_menu_icon"; the offer popup's own icon stays a plain icon).
+    private static readonly (string[] Words, float Hue, Func<Vector2, float> Glyph, string? Requires)[] Kinds =
     [
-        (["ticket"], -1f, Ticket, false),
-        (["energy"], 0.13f, Bolt, false),
-        (["pickaxe"], 0.08f, Pickaxe, false),
-        (["hammer"], 0.03f, Hammer, false),
-        (["trophy"], 0.11f, Trophy, false),
-        (["tower", "defence"], 0.3f, Tree, true),
-        (["space"], 0.75f, Rocket, true),
-        (["shooting", "arena"], 0.0f, Target, true),
+        (["ticket"], -1f, Ticket, null),
+        (["energy"], 0.13f, Bolt, null),
+        (["pickaxe"], 0.08f, Pickaxe, null),
+        (["hammer"], 0.03f, Hammer, null),
+        (["trophy"], 0.11f, Trophy, null),
+        (["raid"], 0.58f, CrossedSwords, null),
+        (["offer"], 0.9f, Gift, "menu"),
+        (["season", "pass"], 0.12f, Crown, null),
+        (["warning"], 0.02f, Warning, null),
+        (["tower", "defence"], 0.3f, Tree, "event"),
+        (["space"], 0.75f, Rocket, "event"),
+        (["shooting", "arena"], 0.0f, Target, "event"),
     ];
 
     /// <summary>Whether a sprite name is one of these icons: an icon (or the hub's trophy), not a weapon's, naming a kind above.</summary>
@@ -36,11 +43,11 @@ internal static class ResourceIconArt
 
     private static (float Hue, Func<Vector2, float> Glyph)? Find(List<string> words)
     {
-        foreach (var (keys, hue, glyph, eventCard) in Kinds)
+        foreach (var (keys, hue, glyph, requires) in Kinds)
         {
             foreach (var k in keys)
             {
-                if (words.Contains(k) && (!eventCard || words.Contains("event")))
+                if (words.Contains(k) && (requires is null || words.Contains(requires)))
                 {
                     return (hue >= 0f ? hue : TicketHue(words), glyph);
                 }
@@ -98,5 +105,33 @@ internal static class ResourceIconArt
         var fins = Math.Min(Triangle(p, new(25f, 38f), new(17f, 50f), new(25f, 48f)), Triangle(p, new(39f, 38f), new(47f, 50f), new(39f, 48f)));
         var window = Circle(p, new(32f, 30f), 3f);
         return Math.Max(Math.Min(body, fins), -window);
+    }
+
+    // Two swords crossed over each other.
+    private static float CrossedSwords(Vector2 p) => Math.Min(
+        Math.Min(Capsule(p, new(16f, 16f), new(46f, 46f), 3.5f), Capsule(p, new(48f, 16f), new(18f, 46f), 3.5f)),
+        Math.Min(Capsule(p, new(38f, 48f), new(48f, 38f), 3f), Capsule(p, new(16f, 38f), new(26f, 48f), 3f)));
+
+    // A gift box with a ribbon cut through it and a bow on top.
+    private static float Gift(Vector2 p)
+    {
+        var box = Math.Min(Box(p, new(32f, 38f), new(15f, 11f)), Box(p, new(32f, 24f), new(18f, 4f)));
+        var ribbon = Box(p, new(32f, 34f), new(2f, 16f));
+        var bow = Math.Min(Circle(p, new(26f, 15f), 5f), Circle(p, new(38f, 15f), 5f));
+        return Math.Min(Math.Max(box, -ribbon), bow);
+    }
+
+    // A three-pointed crown over a band.
+    private static float Crown(Vector2 p) => Math.Min(
+        Box(p, new(32f, 42f), new(17f, 5f)),
+        Math.Min(Triangle(p, new(15f, 38f), new(15f, 18f), new(27f, 38f)),
+            Math.Min(Triangle(p, new(22f, 38f), new(32f, 14f), new(42f, 38f)), Triangle(p, new(37f, 38f), new(49f, 18f), new(49f, 38f)))));
+
+    // A warning triangle with an exclamation mark cut out of it.
+    private static float Warning(Vector2 p)
+    {
+        var sign = Triangle(p, new(32f, 10f), new(10f, 50f), new(54f, 50f));
+        var mark = Math.Min(Capsule(p, new(32f, 24f), new(32f, 36f), 3f), Circle(p, new(32f, 43f), 3f));
+        return Math.Max(sign, -mark);
     }
 }

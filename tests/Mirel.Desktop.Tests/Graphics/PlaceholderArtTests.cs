@@ -183,7 +183,8 @@ public class PlaceholderArtTests
         string[] names =
         [
             "energy_icon", "defence_ticket_icon", "pickaxe_token_icon", "hammer_token_icon", "event_hub_trophy_star",
-            "tower_challenge_event_icon", "space_mission_event_icon", "shooting_arena_event_icon",
+            "tower_challenge_event_icon", "space_mission_event_icon", "shooting_arena_event_icon", "raid_icon",
+            "offer_welcome_menu_icon", "season_pass_icon", "warning_sign_icon",
         ];
         Assert.All(names, n => Assert.Equal(PlaceholderKind.ResourceIcon, PlaceholderArt.ChooseKind(n)));
         var glyphs = names.Select(n => Convert.ToBase64String(WhitePixels(PlaceholderArt.Paint(n)))).ToList();
