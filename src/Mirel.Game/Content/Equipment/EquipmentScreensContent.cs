@@ -52,9 +52,7 @@ public static class EquipmentScreensContent
 
     private static void BuildCardPage(Transform root, EquipmentCardView card, string heading)
     {
-        var backdrop = UIBuild.Stretch("Backdrop", root).GameObject.AddComponent<Image>();
-        backdrop.Sprite = "page_background";
-        backdrop.Color = LevelFlowBuild.PanelColor;
+        LevelFlowBuild.OpaqueBackdrop(root);
         LevelFlowBuild.Label(root, "Heading", new Vector2(0f, 700f), 96f, heading);
         card.TitleText = LevelFlowBuild.Label(root, "Title", new Vector2(0f, 560f), 72f, string.Empty);
         EquipmentCardContent.Frame(root, card, new Vector2(0f, 200f), new Vector2(460f, 460f));

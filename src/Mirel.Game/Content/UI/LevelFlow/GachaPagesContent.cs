@@ -23,7 +23,7 @@ internal static class GachaPagesContent
     {
         var root = LevelFlowBuild.Root(loop, parent, "GachaChestRewardPage");
         var page = root.AddComponent<GachaChestRewardPage>();
-        LevelFlowBuild.Backdrop(root.Transform, 0.92f);
+        LevelFlowBuild.OpaqueBackdrop(root.Transform);
         LevelFlowBuild.Label(root.Transform, "Title", new Vector2(0f, 800f), 84f, "CHEST OPENING").Color = LevelFlowBuild.GoldColor;
         var legend = LevelFlowBuild.CentredRow(root.Transform, "RarityInfo", new Vector2(0f, 680f), new Vector2(1060f, 60f), 7f);
         for (var i = 0; i < RarityNames.Length; i++)

@@ -28,6 +28,17 @@ internal static class LevelFlowBuild
         return root;
     }
 
+    /// <summary>
+    /// A solid backdrop stretched over the whole page, whatever the screen's shape, for a page that must hide what
+    /// lies behind it (the shop under a chest's opening or a new item).
+    /// </summary>
+    public static Image OpaqueBackdrop(Transform parent)
+    {
+        var backdrop = UIBuild.Stretch("Backdrop", parent).GameObject.AddComponent<Image>();
+        backdrop.Color = PanelColor with { A = 1f };
+        return backdrop;
+    }
+
     /// <summary>The dark full-screen backdrop a run's page lays over the run and its HUD.</summary>
     public static RectTransform Backdrop(Transform parent, float alpha = 0.9f) =>
         Panel(parent, "Backdrop", new Vector2(1080f, 1920f), new Color(0.05f, 0.06f, 0.1f, alpha), "panel");
