@@ -3,6 +3,7 @@ using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.BattlePass;
 using Mirel.Game.Model.DTO.BattlePass;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.Menu;
 
 namespace Mirel.Game.Tests.BattlePass;
 
@@ -170,6 +171,69 @@ public sealed class BattlePassControllerTests : IDisposable
         Assert.Equal([1, 2], Pass.GetBattlePassClaimableFreeRewardDataByIndexDict().Keys);
         Assert.Equal([0, 1], Pass.GetBattlePassClaimablePremiumRewardDataByIndexDict().Keys);
         Assert.Equal(300, Pass.ClaimTotals.Gold);
+    }
+
+    [Theory]
+    [InlineData(BattlePassItemTypes.InfiniteEnergy, 600)]
+    [InlineData(BattlePassItemTypes.MirelDefenceTicket, 2)]
+    [InlineData(BattlePassItemTypes.SpaceMissionTicket, 3)]
+    public void A_claim_grants_infinite_energy_and_event_tickets_and_adds_them_to_the_totals(BattlePassItemTypes kind, int amount)
+    {
+        Join(premium: true);
+        var registry = _game.Registry;
+        var energy = registry.EnergyController!;
+        var defence = registry.TowerChallengeEventTicketController!;
+        var space = registry.SpaceMissionEventTicketController!;
+        var before = (energy.GetRemainingSecondsToEndInfiniteEnergy(), defence.GetCurrentMirelDefenceEventTicketAmount(), space.GetCurrentSpaceMissionEventTicketAmount());
+        var called = 0;
+
+        Pass.ClaimBattlePassPremiumReward(new BattlePassRewardData { itemType = kind, itemIndex = 1, premiumReward = amount }, () => called++);
+
+        var after = (Math.Max(0, energy.GetRemainingSecondsToEndInfiniteEnergy()), defence.GetCurrentMirelDefenceEventTicketAmount(), space.GetCurrentSpaceMissionEventTicketAmount());
+        var expected = kind switch
+        {
+            BattlePassItemTypes.InfiniteEnergy => (amount, before.Item2, before.Item3),
+            BattlePassItemTypes.MirelDefenceTicket => (after.Item1, before.Item2 + amount, before.Item3),
+            _ => (after.Item1, before.Item2, before.Item3 + amount),
+        };
+        Assert.Equal(expected, after);
+        Assert.Equal(1, called);
+        Assert.Equal([1], Record!.PremiumRewardClaimIndexList);
+        var totals = Pass.ClaimTotals;
+        Assert.Equal(amount, kind switch
+        {
+            BattlePassItemTypes.InfiniteEnergy => totals.InfiniteSeconds,
+            BattlePassItemTypes.MirelDefenceTicket => totals.DefenceTickets,
+            _ => totals.SpaceTickets,
+        });
+    }
+
+    [Fact]
+    public void A_chest_claim_opens_its_chest_a_bronze_one_for_an_amount_past_a_byte_and_calls_back_when_its_page_closes()
+    {
+        // The real game, whose chests have their equipment tables.
+        using var game = MenuTestSupport.MenuPlayer(levelId: 5);
+        game.SettleMenu();
+        var user = game.User;
+        user.SetBattlePassData(new BattlePassData("s1", game.ServerNow + 3600));
+        var pass = game.Registry.BattlePassController!;
+        var (silver, bronze) = (user.GetTotalSilverGachaChestOpenCount(), user.GetTotalBronzeGachaChestOpenCount());
+        var called = 0;
+
+        pass.ClaimBattlePassFreeReward(new BattlePassRewardData { itemType = BattlePassItemTypes.GachaChest, itemIndex = 0, freeReward = (int)GachaChestTypes.Silver }, () => called++);
+        Assert.Equal(silver + 1, user.GetTotalSilverGachaChestOpenCount());
+        Assert.Equal(0, called);
+        Assert.Equal([0], user.GetBattlePassData()!.FreeRewardClaimIndexList);
+        var pages = game.Registry.PageController!;
+        game.RunUntil(() => pages.GetCurrentActivePage() is Mirel.Game.UI.Equipment.EquipmentClaimPage, 6000, "no claim page");
+        game.RunGameSeconds(2f);
+        Assert.True(((Mirel.Game.UI.Equipment.EquipmentClaimPage)pages.GetCurrentActivePage()!).ClaimButton!.Click());
+        game.Step(2);
+        Assert.Equal(1, called);
+
+        pass.ClaimBattlePassFreeReward(new BattlePassRewardData { itemType = BattlePassItemTypes.GachaChest, itemIndex = 1, freeReward = 300 }, () => called++);
+        Assert.Equal(bronze + 1, user.GetTotalBronzeGachaChestOpenCount());
+        Assert.Equal(default, pass.ClaimTotals);
     }
 
     [Fact]
