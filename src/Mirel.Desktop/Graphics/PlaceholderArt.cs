@@ -30,6 +30,7 @@ internal static class PlaceholderArt
         (PlaceholderKind.Boomerang, ["boomerang"]),
         (PlaceholderKind.Charge, ["dynamite"]),
         (PlaceholderKind.Shuriken, ["shuriken"]),
+        (PlaceholderKind.Disc, ["circle"]), // tinted by its image: a pass tier's number plate, an arena rank's
         (PlaceholderKind.Panel, ["button", "btn", "panel", "bg", "background", "frame", "popup", "window", "bar", "slot", "box", "card", "tab", "rect"]),
         (PlaceholderKind.Chest, ["chest"]),
         (PlaceholderKind.Coin, ["gold", "coin"]),
@@ -168,6 +169,7 @@ internal static class PlaceholderArt
             PlaceholderKind.SpaceRocket or PlaceholderKind.SpaceShadow or PlaceholderKind.SpaceRing => SpacePlaceholderArt.Paint(kind, SplitWords(name)),
             PlaceholderKind.Panel => PaintPanel(),
             PlaceholderKind.Coin => PaintCoin(),
+            PlaceholderKind.Disc => PaintDisc(),
             PlaceholderKind.Sparkle => PaintSparkle(),
             PlaceholderKind.Crystal => PaintCrystal(),
             PlaceholderKind.Chest => PaintChest(),
@@ -227,6 +229,14 @@ internal static class PlaceholderArt
         Fill(img, p => RoundedBox(p - c, half, 12f), new Vector3(0.78f), 1f);
         Fill(img, p => RoundedBox(p - c, half - new Vector2(3f), 9f), Vector3.One, 1f);
         img.Border = new Vector4(PanelBorder);
+        return img;
+    }
+
+    // Plain white, so the image's colour is the colour drawn (a hashed tint would muddy it: gold came out olive).
+    private static PixelImage PaintDisc()
+    {
+        var img = new PixelImage(Size, Size);
+        Fill(img, p => Vector2.Distance(p, new Vector2(Size / 2f)) - 30f, Vector3.One, 1f);
         return img;
     }
 

@@ -13,6 +13,9 @@ internal enum PlaceholderKind
     Panel,
 
     Coin,
+
+    /// <summary>A white disc, drawn in its image's colour.</summary>
+    Disc,
     Crystal,
     Chest,
 

@@ -10,6 +10,7 @@ public class PlaceholderArtTests
     [InlineData("gold_coin", nameof(PlaceholderKind.Coin))]
     [InlineData("icon_gold", nameof(PlaceholderKind.Coin))]
     [InlineData("crystal", nameof(PlaceholderKind.Crystal))]
+    [InlineData("tier_circle", nameof(PlaceholderKind.Disc))] // tinted gold when claimed: no hashed colour of its own
     [InlineData("gems_pack_2", nameof(PlaceholderKind.Crystal))]
     [InlineData("chest_wood", nameof(PlaceholderKind.Chest))]
     [InlineData("chest_icon", nameof(PlaceholderKind.Chest))]
@@ -175,6 +176,14 @@ public class PlaceholderArtTests
         // The glyph is the white part; the badge round it is the same disc for every kind.
         var glyphs = kinds.Select(k => Convert.ToBase64String(WhitePixels(PlaceholderArt.Paint("talent_" + k + "_icon_medium")))).ToList();
         Assert.Equal(kinds.Length, glyphs.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_circle_is_plain_white_so_its_tint_is_the_colour_drawn()
+    {
+        var disc = PlaceholderArt.Paint("tier_circle");
+        var middle = ((disc.Height / 2 * disc.Width) + (disc.Width / 2)) * 4;
+        Assert.Equal(new byte[] { 255, 255, 255, 255 }, disc.Pixels[middle..(middle + 4)]);
     }
 
     [Fact]
