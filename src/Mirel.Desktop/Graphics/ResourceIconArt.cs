@@ -13,9 +13,10 @@ namespace Mirel.Desktop.Graphics;
 internal static class ResourceIconArt
 {
     // Checked in order: a "space_mission_ticket_icon" is a ticket before it is the mission's card.
-    // Some kinds need a second word: an event card's icon names its event ("tower_challenge_event_icon"), and the
-    // offer's side button is the menu's ("offer_welcome_menu_icon"; the offer popup's own icon stays a plain icon).
-    private static readonly (string[] Words, float Hue, Func<Vector2, float> Glyph, string? Requires)[] Kinds =
+    // Some kinds need a second word: an event card's or unlock announcement's icon names its event
+    // ("tower_challenge_event_icon", "feature_space_mission_icon"), the miner's announcement is "feature_mine_icon"
+    // (a plain "mine" is the weapon), and the offer's side button is the menu's ("offer_welcome_menu_icon").
+    private static readonly (string[] Words, float Hue, Func<Vector2, float> Glyph, string[]? Requires)[] Kinds =
     [
         (["ticket"], -1f, Ticket, null),
         (["energy"], 0.13f, Bolt, null),
@@ -23,12 +24,13 @@ internal static class ResourceIconArt
         (["hammer"], 0.03f, Hammer, null),
         (["trophy"], 0.11f, Trophy, null),
         (["raid"], 0.58f, CrossedSwords, null),
-        (["offer"], 0.9f, Gift, "menu"),
+        (["offer"], 0.9f, Gift, ["menu"]),
+        (["mine"], 0.08f, Pickaxe, ["feature"]),
         (["season", "pass"], 0.12f, Crown, null),
         (["warning"], 0.02f, Warning, null),
-        (["tower", "defence"], 0.3f, Tree, "event"),
-        (["space"], 0.75f, Rocket, "event"),
-        (["shooting", "arena"], 0.0f, Target, "event"),
+        (["tower", "defence"], 0.3f, Tree, ["event", "feature"]),
+        (["space"], 0.75f, Rocket, ["event", "feature"]),
+        (["shooting", "arena"], 0.0f, Target, ["event", "feature"]),
     ];
 
     /// <summary>Whether a sprite name is one of these icons: an icon (or the hub's trophy), not a weapon's, naming a kind above.</summary>
@@ -47,7 +49,7 @@ internal static class ResourceIconArt
         {
             foreach (var k in keys)
             {
-                if (words.Contains(k) && (requires is null || words.Contains(requires)))
+                if (words.Contains(k) && (requires is null || Array.Exists(requires, words.Contains)))
                 {
                     return (hue >= 0f ? hue : TicketHue(words), glyph);
                 }

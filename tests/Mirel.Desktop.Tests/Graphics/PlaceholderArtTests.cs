@@ -195,6 +195,7 @@ public class PlaceholderArtTests
             "tower_challenge_event_icon", "space_mission_event_icon", "shooting_arena_event_icon", "raid_icon",
             "offer_welcome_menu_icon", "season_pass_icon", "warning_sign_icon",
         ];
+        Assert.Equal(PlaceholderKind.ResourceIcon, PlaceholderArt.ChooseKind("feature_mine_icon")); // the miner's, not the weapon's star
         Assert.All(names, n => Assert.Equal(PlaceholderKind.ResourceIcon, PlaceholderArt.ChooseKind(n)));
         var glyphs = names.Select(n => Convert.ToBase64String(WhitePixels(PlaceholderArt.Paint(n)))).ToList();
         Assert.Equal(names.Length, glyphs.Distinct().Count());

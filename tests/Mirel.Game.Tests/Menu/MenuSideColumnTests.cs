@@ -55,7 +55,12 @@ public sealed class MenuSideColumnTests : IDisposable
         var unlock = _game.Loop.FindObjectOfType<MenuUnlockFeatureController>()!;
 
         Assert.NotNull(unlock.GetFeatureBarDestinationImageTransform(feature));
-        Assert.NotEqual(Vector3.Zero, unlock.GetFeatureBarPosition(feature)); // the origin stands for no button
+        var at = unlock.GetFeatureBarPosition(feature);
+        Assert.NotEqual(Vector3.Zero, at); // the origin stands for no button
+
+        // The sparkles that burst on the button as the picture lands stay on the screen round it.
+        var reach = unlock.ReachBarEffect!.StartSpeed * unlock.ReachBarEffect.StartLifetime;
+        Assert.InRange(at.X, reach, _game.Loop.ScreenSize.X - reach);
     }
 
     private static List<Vector2> SideButtonCentres(RectTransform[] columns)

@@ -23,6 +23,9 @@ public static class FeatureUnlockContent
     public const string PadlockSprite = "unlock_feature_padlock";
     public const string OpenPadlockSprite = "unlock_feature_padlock_open";
 
+    public const float CentreBurstSpeed = 600f;
+    public const float ReachBarBurstSpeed = 110f;
+
     public static readonly Color BackdropColor = new(0.02f, 0.03f, 0.08f, 0.88f);
     public static readonly Color NameColor = new(1f, 0.93f, 0.55f, 1f);
 
@@ -88,7 +91,8 @@ public static class FeatureUnlockContent
         var opened = Picture("OpenedPadlock", holder, Vector2.Zero, new Vector2(300f, 300f), OpenPadlockSprite, Color.White);
         var feature = Picture("FeatureImage", overlay, new Vector2(0f, 80f), new Vector2(280f, 280f), null, Color.White);
         var front = Burst("FrontExplosionEffect", overlay, 40, new Color(1f, 1f, 0.8f, 1f));
-        var reach = Burst("ReachBarEffect", overlay, 16, new Color(1f, 0.95f, 0.6f, 1f));
+        // Slower than the centre's bursts: it plays on a bar at the screen's edge, and must stay on screen round it.
+        var reach = Burst("ReachBarEffect", overlay, 16, new Color(1f, 0.95f, 0.6f, 1f), ReachBarBurstSpeed);
 
         var shadow = Label("FeatureNameShadow", overlay, new Vector2(4f, -364f), new Color(0f, 0f, 0f, 0.6f));
         var name = Label("FeatureName", overlay, new Vector2(0f, -360f), NameColor);
@@ -144,9 +148,9 @@ public static class FeatureUnlockContent
     }
 
     // The level flow's burst, on game time like the rest of the announcement, switched on by its sequence.
-    private static ParticleEmitter Burst(string name, Transform parent, int count, Color color)
+    private static ParticleEmitter Burst(string name, Transform parent, int count, Color color, float speed = CentreBurstSpeed)
     {
-        var burst = LevelFlowBuild.Burst(parent, name, new Vector2(0f, 80f), count, color, speed: 600f);
+        var burst = LevelFlowBuild.Burst(parent, name, new Vector2(0f, 80f), count, color, speed);
         burst.UseUnscaledTime = false;
         burst.GameObject.SetActive(false);
         return burst;
