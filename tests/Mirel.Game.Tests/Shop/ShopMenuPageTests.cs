@@ -188,6 +188,56 @@ public sealed class ShopMenuPageTests : IDisposable
         Assert.Equal(1, _game.User.GetDailyGoldEarnCount());
     }
 
+    // Due when the gold covers the price and either fewer than 10 of that chest were opened or nothing above the next kind was.
+    [Theory]
+    [InlineData(GachaChestTypes.Bronze, 99, 0, GachaChestTypes.Bronze, false)]
+    [InlineData(GachaChestTypes.Bronze, 100, 9, GachaChestTypes.Diamond, true)]
+    [InlineData(GachaChestTypes.Bronze, 100, 10, GachaChestTypes.Silver, true)]
+    [InlineData(GachaChestTypes.Bronze, 100, 10, GachaChestTypes.Gold, false)]
+    [InlineData(GachaChestTypes.Silver, 500, 10, GachaChestTypes.Gold, true)]
+    [InlineData(GachaChestTypes.Silver, 500, 10, GachaChestTypes.Ruby, false)]
+    [InlineData(GachaChestTypes.Gold, 2500, 12, GachaChestTypes.Diamond, false)]
+    [InlineData(GachaChestTypes.Ruby, 12500, 50, GachaChestTypes.Diamond, true)]
+    [InlineData(GachaChestTypes.Diamond, 59999, 0, GachaChestTypes.Bronze, false)]
+    [InlineData(GachaChestTypes.Diamond, 60000, 99, GachaChestTypes.Diamond, true)]
+    public void A_chest_badge_is_due_while_the_gold_pays_and_the_chest_is_not_outgrown(GachaChestTypes chest, int gold, int opened, GachaChestTypes highest, bool due)
+    {
+        var user = _game.User;
+        user.SetGold(gold);
+        Action<int> setOpened = chest switch
+        {
+            GachaChestTypes.Bronze => user.SetTotalBronzeGachaChestOpenCount,
+            GachaChestTypes.Silver => user.SetTotalSilverGachaChestOpenCount,
+            GachaChestTypes.Gold => user.SetTotalGoldGachaChestOpenCount,
+            GachaChestTypes.Ruby => user.SetTotalRubyGachaChestOpenCount,
+            _ => user.SetTotalDiamondGachaChestOpenCount,
+        };
+        setOpened(opened);
+        user.SetHighestTierOpenedGachaChestType(highest);
+        Assert.Equal(due, _shop.IsGachaChestAlertDue(chest));
+    }
+
+    [Theory]
+    [InlineData(150, true)]
+    [InlineData(99, false)]
+    public void At_level_one_only_a_chest_the_gold_pays_carries_a_badge_and_lights_the_bottom_bar(int gold, bool bronzeDue)
+    {
+        _game.User.SetCurrentLevelId(1);
+        _game.User.SetGold(gold);
+        _game.User.SetTotalBronzeGachaChestOpenCount(0);
+        _shop.DailyFreeGold.Alert!.GameObject.SetActive(false); // a level-1 page never had them: preparing never hides them
+        _shop.DailyFreeCrystal.Alert!.GameObject.SetActive(false);
+        _shop.PreparePage();
+        _game.RunRealSeconds(0.5f); // badges the gold change made undue shrink away
+
+        Assert.False(_shop.DailyFreeGold.Alert!.GameObject.ActiveSelf);
+        Assert.False(_shop.DailyFreeCrystal.Alert!.GameObject.ActiveSelf);
+        Assert.Equal(bronzeDue, _shop.ChestAlerts[0]!.GameObject.ActiveSelf);
+        Assert.False(_shop.ChestAlerts[1]!.GameObject.ActiveSelf);
+        Assert.Equal(bronzeDue, _shop.BottomBarShopSelectedAlertRectTransform!.GameObject.ActiveSelf);
+        Assert.Equal(bronzeDue, _shop.BottomBarShopUnselectedAlertRectTransform!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_video_reward_that_ends_after_the_page_left_is_still_paid()
     {
