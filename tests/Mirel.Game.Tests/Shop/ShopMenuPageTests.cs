@@ -238,6 +238,18 @@ public sealed class ShopMenuPageTests : IDisposable
         Assert.Equal(bronzeDue, _shop.BottomBarShopUnselectedAlertRectTransform!.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    public void The_daily_free_group_stands_last_in_the_list_only_for_the_switch_at_1(int ab, bool last)
+    {
+        _game.Registry.ConfigController!.SetIntConfig(ShopMenuPage.DailyFreePositionKey, ab);
+        _shop.PreparePage();
+        var group = _shop.DailyFreeGroupRectTransform!;
+        Assert.Equal(last ? group.Parent!.ChildCount - 1 : 0, group.GetSiblingIndex());
+    }
+
     [Fact]
     public void A_video_reward_that_ends_after_the_page_left_is_still_paid()
     {
