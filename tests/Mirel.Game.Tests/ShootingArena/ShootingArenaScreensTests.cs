@@ -59,6 +59,17 @@ public sealed class ShootingArenaScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_week_that_ended_without_a_ranking_reward_reads_finished_with_its_alert()
+    {
+        var bar = Bar();
+        Arena.ResetShootingArenaData();
+        _game.MoveDeviceClock(TimeSpan.FromDays(8));
+        bar.Redraw();
+        Assert.False(Arena.IsShootingArenaRankingRewardClaimable());
+        Assert.Equal((MenuShootingArenaBarUI.FinishedText, "Finished", true), (bar.StatusText, MenuShootingArenaBarUI.FinishedText, bar.AlertRectTransform!.GameObject.ActiveSelf));
+    }
+
+    [Fact]
     public void A_top_rank_waits_on_the_result_page_with_only_its_claim_and_pays_its_chest_once()
     {
         var bar = Bar();
