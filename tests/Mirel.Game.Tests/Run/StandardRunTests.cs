@@ -1,3 +1,4 @@
+using Mirel.Game.DebugPanel;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Args;
 
@@ -39,6 +40,23 @@ public sealed class StandardRunTests
         Assert.Equal(1, page.LevelId);
         rig.Game.Step(60);
         Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void The_debug_countdown_actions_move_the_level_clock_and_the_experience_fill_levels_up()
+    {
+        using var rig = RunRig.Enter();
+        var scene = rig.Scene;
+        var options = DebugOptions.Install(rig.Game.Loop);
+        scene.SetCountdownSeconds(30f, false);
+        options.InCategory("Level").Single(e => e.Label == "Decrease60CountdownSeconds").Run();
+        Assert.Equal(1f, scene.CountdownSeconds);
+        options.InCategory("Level").Single(e => e.Label == "Increase60CountdownSeconds").Run();
+        Assert.Equal(61f, scene.CountdownSeconds);
+
+        var level = scene.ExperienceLevel;
+        options.InCategory("Level").Single(e => e.Label == "FillExperienceSROptions").Run();
+        Assert.Equal(level + 1, scene.ExperienceLevel);
     }
 
     [Fact]

@@ -251,6 +251,20 @@ public sealed class DefenceSceneTests
     }
 
     [Fact]
+    public void The_debug_experience_fill_levels_the_defence_hero_up_and_the_countdown_actions_leave_the_run_alone()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = Open(game, null);
+        var options = Mirel.Game.DebugPanel.DebugOptions.Install(game.Loop);
+        var (level, playTime) = (scene.ExperienceLevel, scene.PlayTimeSeconds);
+        options.InCategory("Level").Single(e => e.Label == "Increase60CountdownSeconds").Run();
+        Assert.Equal(playTime, scene.PlayTimeSeconds);
+
+        options.InCategory("Level").Single(e => e.Label == "FillExperienceSROptions").Run();
+        Assert.Equal(level + 1, scene.ExperienceLevel);
+    }
+
+    [Fact]
     public void The_defence_loot_places_weapon_chests_one_level_end_chest_and_saved_weapon_pickups()
     {
         using var game = GameTestHost.ReturningPlayer();
