@@ -25,6 +25,10 @@ public sealed class MenuTutorialTests
         Assert.Equal(MenuPages.ShopMenu, tutorial.MenuUI!.CurrentMenuPage);
         var shop = game.Loop.FindObjectOfType<ShopMenuPage>()!;
         Assert.Same(shop.BronzeChestButtonRectTransform!.GameObject, Highlighted(tutorial));
+        game.RunRealSeconds(0.5f);
+        var hand = Mirel.Game.Tests.UI.ScreenBounds.Bounds(tutorial.TutorialHandRectTransform!);
+        var price = Mirel.Game.Tests.UI.ScreenBounds.Bounds(shop.BronzeChestButtonRectTransform.Find("Price")!);
+        Assert.False(hand.Overlaps(price), $"the hand {hand} covers the chest's price {price}");
         Touch(game, tutorial);
         var popup = Assert.IsType<GachaChestInfoPopup>(game.Registry.PopupController!.GetCurrentActivePopup());
         game.Host.Tap(Centre(popup.GetPurchaseButtonRectTransform()!));

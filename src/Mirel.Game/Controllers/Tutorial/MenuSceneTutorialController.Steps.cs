@@ -109,7 +109,8 @@ public sealed partial class MenuSceneTutorialController
                 DisableAllOverrideLayerSortings();
                 Highlight(ShopBronzeChestButton, TargetSortingOrder, true);
                 Dim();
-                PointAt(ShopBronzeChestButton, (Down * 157f) + (Right * 100f), NoRotation);
+                // At the chest's picture, above its price: the hand under the card covered what the chest costs.
+                PointAt(ShopBronzeChestButton, (Up * 20f) + (Right * 110f), NoRotation);
                 ArmPopupOpening(GachaChestInfoPopupKind);
                 break;
             case 2 when ActivePopup is GachaChestInfoPopup popup:
