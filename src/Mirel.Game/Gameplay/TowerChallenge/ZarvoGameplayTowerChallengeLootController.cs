@@ -14,9 +14,7 @@ namespace Mirel.Game.Gameplay.TowerChallenge;
 /// </summary>
 public sealed class ZarvoGameplayTowerChallengeLootController : ZarvoGameplayEventModeLootController
 {
-    public const float LevelEndChestTowardCentreShare = 0.3f;
-
-    private ZarvoGameplayLevelResourceChestItemController? _levelEndChestItem;
+    private readonly LevelEndChestSlot _levelEndChest = new();
 
     public event Action<ZarvoGameplayLevelResourceChestItemController>? OnLevelEndChestShow;
 
@@ -42,7 +40,7 @@ public sealed class ZarvoGameplayTowerChallengeLootController : ZarvoGameplayEve
 
     public void InitializeVariables()
     {
-        _levelEndChestItem = null;
+        _levelEndChest.Clear();
         ClearLevelWeaponChests();
         ExperienceDropAmount = 0;
         CrystalDropAmount = 0;
@@ -58,37 +56,16 @@ public sealed class ZarvoGameplayTowerChallengeLootController : ZarvoGameplayEve
         (TowerChallengeDrop)ChooseEventModeDrop(levelId, enemyKillScore, playTimeSeconds, draw);
 
     /// <summary>The level-end chest at (x, y, 0), shown; once out it stays the only one. Opening runs the callback, then the open event.</summary>
-    public ZarvoGameplayLevelResourceChestItemController? ShowLevelEndChest(Vector3 position, Action? onOpen)
-    {
-        if (_levelEndChestItem is not null)
-        {
-            return null;
-        }
-
-        ZarvoGameplayLevelResourceChestItemController? chest = null;
-        chest = ChestItemFactoryController?.SpawnLevelResourceChestItem(position with { Z = 0f }, () =>
-        {
-            onOpen.SafeInvoke();
-            OnLevelEndChestOpen.SafeInvoke(chest!);
-        });
-        if (chest is null)
-        {
-            return null;
-        }
-
-        _levelEndChestItem = chest;
-        chest.StartShowChestItemSequence();
-        OnLevelEndChestShow.SafeInvoke(chest);
-        return chest;
-    }
+    public ZarvoGameplayLevelResourceChestItemController? ShowLevelEndChest(Vector3 position, Action? onOpen) =>
+        _levelEndChest.Show(ChestItemFactoryController, position, onOpen, c => OnLevelEndChestOpen.SafeInvoke(c), c => OnLevelEndChestShow.SafeInvoke(c));
 
     /// <summary>The level-end chest 30 % of the way from the hero toward the centre of the chest bounds.</summary>
     public ZarvoGameplayLevelResourceChestItemController? ShowLevelEndChestAtPositionCloseToPlayer(Vector3 playerPosition, Action? onOpen) =>
-        ShowLevelEndChest(playerPosition + (LevelEndChestTowardCentreShare * (ChestItemSpawnBounds.Center - playerPosition)), onOpen);
+        ShowLevelEndChest(LevelEndChestSlot.CloseToPlayer(playerPosition, ChestItemSpawnBounds.Center), onOpen);
 
-    public ZarvoGameplayLevelResourceChestItemController? GetLevelEndChest() => _levelEndChestItem;
+    public ZarvoGameplayLevelResourceChestItemController? GetLevelEndChest() => _levelEndChest.Chest;
 
-    public Transform? GetLevelEndChestTransform() => _levelEndChestItem?.Transform;
+    public Transform? GetLevelEndChestTransform() => _levelEndChest.Chest?.Transform;
 
     /// <summary>A final boss that may drop boss loot leaves the level-end chest instead of a pickup.</summary>
     protected override bool DropsOwnLoot(BaseZarvoGameplayEnemyController enemy, Vector3 position)

@@ -15,7 +15,6 @@ public sealed partial class ZarvoGameplayLootController
     private const float BaseGoldChestWalkDistance = 890f;
     private const float BaseGoldChestWalkSeconds = 120f;
     private const float BaseMovementSpeed = 7.5f;
-    private const float LevelEndChestTowardCentreShare = 0.3f;
 
     /// <summary>A new weapon chest at the point, listed and shown; opening runs the callback, then the open event.</summary>
     public ZarvoGameplayLevelWeaponChestItemController? ShowLevelWeaponChest(Vector2 position, Action<ZarvoGameplayLevelWeaponChestItemController>? onChestOpen) =>
@@ -91,38 +90,12 @@ public sealed partial class ZarvoGameplayLootController
     }
 
     /// <summary>The level-end chest at the point with its show sequence; nothing once it is out (it stays for the run).</summary>
-    public ZarvoGameplayLevelResourceChestItemController? ShowLevelEndChest(Vector3 position, Action? onChestOpen)
-    {
-        if (_levelEndChestItem is not null)
-        {
-            return null;
-        }
-
-        ZarvoGameplayLevelResourceChestItemController? chest = null;
-        chest = ChestItemFactoryController?.SpawnLevelResourceChestItem(position with { Z = 0f }, () =>
-        {
-            onChestOpen?.Invoke();
-            OnLevelEndChestOpen.SafeInvoke(chest!);
-        });
-        if (chest is null)
-        {
-            return null;
-        }
-
-        _levelEndChestItem = chest;
-        chest.StartShowChestItemSequence();
-        OnLevelEndChestShow.SafeInvoke(chest);
-        return chest;
-    }
+    public ZarvoGameplayLevelResourceChestItemController? ShowLevelEndChest(Vector3 position, Action? onChestOpen) =>
+        _levelEndChest.Show(ChestItemFactoryController, position, onChestOpen, c => OnLevelEndChestOpen.SafeInvoke(c), c => OnLevelEndChestShow.SafeInvoke(c));
 
     /// <summary>The level-end chest 30 % of the way from the hero toward the centre of the chest bounds.</summary>
-    public ZarvoGameplayLevelResourceChestItemController? ShowLevelEndChestAtPositionCloseToPlayer(Vector3 playerPosition, Action? onChestOpen)
-    {
-        var centre = ChestItemSpawnBounds.Center;
-        var x = playerPosition.X + ((centre.X - playerPosition.X) * LevelEndChestTowardCentreShare);
-        var y = playerPosition.Y + ((centre.Y - playerPosition.Y) * LevelEndChestTowardCentreShare);
-        return ShowLevelEndChest(new Vector3(x, y, 0f), onChestOpen);
-    }
+    public ZarvoGameplayLevelResourceChestItemController? ShowLevelEndChestAtPositionCloseToPlayer(Vector3 playerPosition, Action? onChestOpen) =>
+        ShowLevelEndChest(LevelEndChestSlot.CloseToPlayer(playerPosition, ChestItemSpawnBounds.Center), onChestOpen);
 
     public Transform? GetLevelGoldChestTransform() => _levelGoldChestItem?.Transform;
 

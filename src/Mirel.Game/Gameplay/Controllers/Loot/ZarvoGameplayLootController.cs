@@ -40,7 +40,7 @@ public sealed partial class ZarvoGameplayLootController : Component
     private LootDropSchedule _experienceSchedule;
     private float _healthPickupItemChance;
     private Bounds _chestItemSpawnBounds = UnsetBounds;
-    private ZarvoGameplayLevelResourceChestItemController? _levelEndChestItem;
+    private readonly LevelEndChestSlot _levelEndChest = new();
     private ZarvoGameplayLevelGoldChestItemController? _levelGoldChestItem;
     private LevelWeaponChestItems _levelWeaponChests = new();
     private bool _isSubscribed;
@@ -130,7 +130,7 @@ public sealed partial class ZarvoGameplayLootController : Component
 
     public Bounds ChestItemSpawnBounds => _chestItemSpawnBounds;
 
-    public ZarvoGameplayLevelResourceChestItemController? LevelEndChestItem => _levelEndChestItem;
+    public ZarvoGameplayLevelResourceChestItemController? LevelEndChestItem => _levelEndChest.Chest;
 
     public ZarvoGameplayLevelGoldChestItemController? LevelGoldChestItem => _levelGoldChestItem;
 
@@ -187,7 +187,7 @@ public sealed partial class ZarvoGameplayLootController : Component
 
         _chestItemSpawnBounds = UnsetBounds;
         _levelGoldChestItem = null;
-        _levelEndChestItem = null;
+        _levelEndChest.Clear();
         _levelWeaponChests = new();
     }
 
