@@ -108,9 +108,18 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     {
         ArgumentOutOfRangeException.ThrowIfNegative(triggerPairs);
         ArgumentOutOfRangeException.ThrowIfNegative(collisionPairs);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(triggerPairs, MaxReservedPairs);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(collisionPairs, MaxReservedPairs);
         _triggers.Reserve(triggerPairs);
         _collisions.Reserve(collisionPairs);
+
+        // The grid's candidate pairs run to several times the touching ones (a crowd's bounds meet before its shapes).
+        var candidates = triggerPairs == 0 ? 0 : (int)BitOperations.RoundUpToPowerOf2((uint)(triggerPairs * CandidatesPerTriggerPair));
+        _pairs.Capacity = Math.Max(_pairs.Capacity, candidates);
     }
+
+    private const int CandidatesPerTriggerPair = 4;
+    private const int MaxReservedPairs = 1 << 20;
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => LayerMatrix.IgnoreLayerCollision(layerA, layerB, ignore);
 

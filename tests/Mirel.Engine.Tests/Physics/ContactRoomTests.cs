@@ -6,50 +6,44 @@ namespace Mirel.Engine.Tests.Physics;
 
 public sealed class ContactRoomTests
 {
-    // A crowd whose 40 triggers all meet in one step, after steps of a few pairs: 780 pairs at once.
-    private static long BytesOfTheStepTheCrowdMeets(int reserved)
+    // 40 triggers that all meet in one step: 780 touching pairs at once.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWorldWithReservedRoomStepsACrowdMeetingAtOnceWithoutAllocating(bool reserve)
     {
         using var scene = new PhysicsScene();
-        var slots = new ColliderSlot[40];
-        for (var i = 0; i < slots.Length; i++)
+        if (reserve)
+        {
+            scene.World.ReserveContactPairs(2048, 16);
+        }
+
+        var crowd = new List<Rigidbody2D>();
+        for (var i = 0; i < 40; i++)
         {
             var obj = new GameObject(scene.Loop, "t" + i);
             obj.Transform.Position2D = new Vector2(i * 10f, 0f);
-            scene.Body(obj, RigidbodyType2D.Kinematic);
-            var circle = scene.Circle(obj, 1f, trigger: true);
-            slots[i] = new ColliderSlot { Owner = circle, Id = i + 1, Generation = circle.Generation, IsTrigger = true };
+            crowd.Add(scene.Body(obj, RigidbodyType2D.Kinematic));
+            scene.Circle(obj, 1f, trigger: true);
         }
 
-        scene.Step();
-        var tracker = new ContactTracker(collisions: false);
-        tracker.Reserve(reserved);
-        for (var step = 0; step < 3; step++)
+        scene.Step(3);
+        for (var i = 0; i < crowd.Count; i++)
         {
-            tracker.Begin();
-            tracker.Add(slots[0], slots[1]);
-            tracker.Dispatch(scene.Loop.Log);
+            crowd[i].Transform.Position2D = new Vector2(0.01f * i, 0f);
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        tracker.Begin();
-        for (var i = 0; i < slots.Length; i++)
-        {
-            for (var j = i + 1; j < slots.Length; j++)
-            {
-                tracker.Add(slots[i], slots[j]);
-            }
-        }
-
-        tracker.Dispatch(scene.Loop.Log);
+        scene.Step();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(780, tracker.Count);
-        return bytes;
-    }
-
-    [Fact]
-    public void ReservedRoomTakesACrowdsPairsWithoutGrowing()
-    {
-        Assert.True(BytesOfTheStepTheCrowdMeets(0) > 32 * 1024);
-        Assert.Equal(0, BytesOfTheStepTheCrowdMeets(2048)); // the tables keep room for twice a step's pairs
+        Assert.Equal(780, scene.World.TriggerPairCount);
+        if (reserve)
+        {
+            Assert.Equal(0, bytes);
+        }
+        else
+        {
+            Assert.True(bytes > 32 * 1024);
+        }
     }
 }
