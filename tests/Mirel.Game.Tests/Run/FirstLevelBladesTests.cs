@@ -1,0 +1,28 @@
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Menu;
+
+namespace Mirel.Game.Tests.Run;
+
+public sealed class FirstLevelBladesTests
+{
+    [Fact]
+    public void In_level_one_the_heros_second_kill_leaves_the_red_sword_blades()
+    {
+        using var game = MenuTestSupport.MenuPlayer(levelId: 1);
+        game.SettleMenu().EnterGame();
+        game.RunUntil(() => game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()?.Player is not null, maxFrames: 2000, because: "the level never started");
+        var scene = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!;
+        var pickups = game.Loop.FindObjectOfType<ZarvoGameplayPickupItemFactoryController>()!;
+        // The blades' rule reads a score of 2 as the loot hears of the death; the kill is already counted by then.
+        int? bladesFrameScore = null;
+        var seen = false;
+        pickups.OnPickupItemSpawned += p => seen |= p is ZarvoGameplayWeaponPickupItemController w && w.GetWeaponType() == WeaponTypes.RedSword && scene.GetEnemyKillScore() == 2;
+
+        game.RunUntil(() => (bladesFrameScore = seen ? scene.GetEnemyKillScore() : null) is not null || scene.GetEnemyKillScore() > 3, maxFrames: 60 * 120, because: "the hero made no kills");
+
+        Assert.Equal(2, bladesFrameScore);
+    }
+}
