@@ -353,19 +353,35 @@ public sealed partial class LevelAutoplay : IDisposable
         }
     }
 
-    /// <summary>Keeps the hero AI on the user's hero, in place of the joystick.</summary>
+    /// <summary>
+    /// Keeps the hero AI on the user's hero, in place of the joystick; once the level-end chest is out, the hero
+    /// walks into it instead, as a player follows its indicator (the AI only fights and idles round its start, so a
+    /// chest left far off by the final boss would wait for ever).
+    /// </summary>
     private void SteerHero(ZarvoGameplaySceneController scene)
     {
-        if (scene.Player is not { } hero || (_ai.IsAlive() && _ai!.GetPlayer() == hero))
+        if (scene.Player is not { } hero)
         {
             return;
         }
 
-        _ai = hero.GameObject.GetComponent<ZarvoGameplayPlayerAIController>() ?? hero.GameObject.AddComponent<ZarvoGameplayPlayerAIController>();
-        _ai.Initialize(hero, scene.GameplayAreaBounds, hero.Transform.Position2D, true);
-        if (scene.JoystickController.IsAlive())
+        if (!_ai.IsAlive() || _ai!.GetPlayer() != hero)
         {
-            scene.JoystickController!.Enabled = false;
+            _ai = hero.GameObject.GetComponent<ZarvoGameplayPlayerAIController>() ?? hero.GameObject.AddComponent<ZarvoGameplayPlayerAIController>();
+            _ai.Initialize(hero, scene.GameplayAreaBounds, hero.Transform.Position2D, true);
+            if (scene.JoystickController.IsAlive())
+            {
+                scene.JoystickController!.Enabled = false;
+            }
+        }
+
+        var chest = scene.LootController?.LevelEndChestItem;
+        var toChest = chest is { IsChestOpened: false } && chest.GameObject.ActiveInHierarchy;
+        _ai.SetAIStatus(!toChest);
+        if (toChest)
+        {
+            var delta = chest!.Transform.Position2D - hero.Transform.Position2D;
+            hero.SetMovementDirection(delta == System.Numerics.Vector2.Zero ? delta : System.Numerics.Vector2.Normalize(delta));
         }
     }
 

@@ -91,23 +91,50 @@ public sealed class HostileRemoteTableTests
     [Fact]
     public void Level_one_with_an_experience_table_of_zeros_plays_to_its_result()
     {
+        var (pages, _) = PlayLevelOneWithEveryExperienceAmountAt(0, keepHeroAlive: false);
+
+        Assert.InRange(pages, 1, 30);
+    }
+
+    /// <summary>
+    /// Every level needing one experience is within bounds: the hero levels up on nearly every pickup (a hundred
+    /// pages and more, the card pool long maxed), outranges the final boss, which dies far off, and still reaches its
+    /// end chest and the success page. The hero is kept alive so the run reaches the final boss.
+    /// </summary>
+    [Fact]
+    public void Level_one_with_an_experience_table_of_ones_reaches_its_end_chest_and_wins()
+    {
+        var (pages, outcome) = PlayLevelOneWithEveryExperienceAmountAt(1, keepHeroAlive: true, seed: 1);
+
+        Assert.Equal(LevelOutcome.Success, outcome);
+        Assert.True(pages > 50, $"{pages} level-up pages: the table of ones was not used");
+    }
+
+    // Level 1 under a remote experience table of 20 levels and the after-last level all at the amount, played to its
+    // result within 20 simulated minutes (pages included); the level-up pages shown and the outcome.
+    private static (int Pages, LevelOutcome Outcome) PlayLevelOneWithEveryExperienceAmountAt(int amount, bool keepHeroAlive, int seed = 5)
+    {
         var data = Directory.CreateTempSubdirectory("mirel-hostile-experience-").FullName;
         try
         {
-            var table = new JsonObject { ["collectAmountAfterLastElement"] = 0, ["collectAmountPerLevelList"] = new JsonArray([.. Enumerable.Range(0, 20).Select(_ => (JsonNode?)0)]) };
+            var table = new JsonObject { ["collectAmountAfterLastElement"] = amount, ["collectAmountPerLevelList"] = new JsonArray([.. Enumerable.Range(0, 20).Select(_ => (JsonNode?)amount)]) };
             var remote = new JsonObject { ["experience_level_config_json"] = table.ToJsonString() };
             File.WriteAllText(Path.Combine(data, LocalRemoteConfigService.DefaultFileName), remote.ToJsonString());
-            using var game = new LevelAutoplay(new LevelRunOptions { Level = 1, Seed = 5, DataDirectory = data, Resolver = (string.Empty, 0) });
+            using var game = new LevelAutoplay(new LevelRunOptions { Level = 1, Seed = seed, DataDirectory = data, Resolver = (string.Empty, 0) });
             game.Boot();
             game.StartLevel();
             for (var frames = 0; !game.IsDone; frames++)
             {
-                Assert.True(frames < 60 * 3600, "level 1 did not end within an hour");
+                Assert.True(frames < 60 * 1200, "level 1 did not end within 20 simulated minutes");
                 game.Step();
+                if (keepHeroAlive && game.Scene?.Player is { IsDead: false } hero)
+                {
+                    hero.Heal(100f);
+                }
             }
 
             Assert.Equal(1, game.ResultPageOpenings);
-            Assert.InRange(game.Openings.GetValueOrDefault(nameof(Mirel.Game.UI.LevelFlow.ExperienceLevelUpPage)), 1, 30);
+            return (game.Openings.GetValueOrDefault(nameof(Mirel.Game.UI.LevelFlow.ExperienceLevelUpPage)), game.Outcome);
         }
         finally
         {
