@@ -1,7 +1,6 @@
 using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.SceneControllers;
-using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.Menu.Popups;
@@ -127,7 +126,7 @@ public sealed class MenuRewardFlyInTests : IDisposable
 
         public event Action? OnShootingArenaResultPageOpen;
 
-        public event Action<int, int, int, int, int, int, GachaChestTypes>? OnShootingArenaRankingRewardClaim;
+        public event Action<int, int, int, int, int, int, int>? OnShootingArenaRankingRewardClaim;
 
         public event Action? OnShootingArenaResultPageClose;
 
@@ -171,7 +170,7 @@ public sealed class MenuRewardFlyInTests : IDisposable
             OnBattlePassAllClaimsComplete?.Invoke(0, 0, 0, 0, 0, 0);
             OnBattlePassPurchaseComplete?.Invoke();
             OnShootingArenaResultPageOpen?.Invoke();
-            OnShootingArenaRankingRewardClaim?.Invoke(0, 0, 0, 0, 0, 0, GachaChestTypes.Bronze);
+            OnShootingArenaRankingRewardClaim?.Invoke(0, 0, 0, 0, 0, 0, -1);
             OnShootingArenaResultPageClose?.Invoke();
         }
     }

@@ -176,7 +176,7 @@ public sealed class ShootingArenaControllerTests : IDisposable
         PutPlayerAt(rank);
         EndWeek();
         var claims = new List<GachaChestTypes>();
-        Arena.OnShootingArenaRankingRewardClaim += (_, _, _, _, _, _, type) => claims.Add(type);
+        Arena.OnShootingArenaRankingRewardClaim += (_, _, _, _, _, _, tier) => claims.Add((GachaChestTypes)tier);
 
         Assert.True(Arena.IsShootingArenaRankingRewardClaimable());
         Assert.True(Arena.ShouldShowShootingArenaResultPage());
@@ -189,6 +189,22 @@ public sealed class ShootingArenaControllerTests : IDisposable
         Arena.ResetShootingArenaDataIfNecessary();
         Assert.NotSame(old, Record);
         Assert.True(Arena.ShouldShowShootingArenaProgressPage());
+    }
+
+    [Theory]
+    [InlineData(ShootingArenaRewardTypes.Gold, 0, 500, new[] { 500, 0, 0, 0, 0, 0, -1 })]
+    [InlineData(ShootingArenaRewardTypes.SpaceMissionTicket, 0, 2, new[] { 0, 0, 0, 0, 0, 2, -1 })]
+    [InlineData(ShootingArenaRewardTypes.GachaChest, (int)GachaChestTypes.Ruby, 1, new[] { 0, 0, 0, 0, 0, 0, 3 })]
+    public void A_ranking_reward_that_is_no_chest_carries_minus_one_in_its_chest_slot(ShootingArenaRewardTypes type, int tier, int amount, int[] slots)
+    {
+        Arena.Table = new ShootingArenaTable(Arena.Table.Objectives, [new ShootingArenaReward(type, tier, amount)]);
+        PutPlayerAt(1);
+        EndWeek();
+        var raised = new List<int[]>();
+        Arena.OnShootingArenaRankingRewardClaim += (g, c, e, i, d, s, chest) => raised.Add([g, c, e, i, d, s, chest]);
+
+        Assert.True(Arena.ClaimShootingArenaRankingReward());
+        Assert.Equal(slots, Assert.Single(raised));
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class ShootingArenaScreensTests : IDisposable
         Assert.Equal((false, true), (result.ContinueButton!.GameObject.ActiveSelf, result.ClaimButton!.GameObject.ActiveSelf));
 
         var chests = new List<GachaChestTypes>();
-        Arena.OnShootingArenaRankingRewardClaim += (_, _, _, _, _, _, chest) => chests.Add(chest);
+        Arena.OnShootingArenaRankingRewardClaim += (_, _, _, _, _, _, tier) => chests.Add((GachaChestTypes)tier);
         result.ClaimButton.Click();
         result.ClaimButton.Click();
         Assert.Equal([GachaChestTypes.Diamond], chests);

@@ -188,7 +188,7 @@ public sealed partial class MenuSceneController
 
     private void OnShootingArenaProgressPageClose() => FlyInAndRelease(ref _shootingArenaObjectiveRewardsTotal);
 
-    private void OnShootingArenaRankingRewardClaim(int gold, int crystal, int energy, int infiniteEnergySeconds, int mirelDefenceTickets, int spaceMissionTickets, GachaChestTypes gachaChestType) =>
+    private void OnShootingArenaRankingRewardClaim(int gold, int crystal, int energy, int infiniteEnergySeconds, int mirelDefenceTickets, int spaceMissionTickets, int gachaChestTier) =>
         _shootingArenaRankingRewardTotal = new MenuRewardTotals(gold, crystal, energy, infiniteEnergySeconds, mirelDefenceTickets, spaceMissionTickets);
 
     private void OnShootingArenaResultPageClose() => FlyInAndRelease(ref _shootingArenaRankingRewardTotal);

@@ -1,6 +1,7 @@
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Model.DTO.ShootingArena;
 using Mirel.Game.Model.ShootingArena;
+using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Controllers.ShootingArena;
 
@@ -88,14 +89,14 @@ public sealed partial class ShootingArenaController
         Save();
         int Slot(Helpers.Enums.ShootingArenaRewardTypes type) => reward!.RewardType == type ? reward.RewardAmount : 0;
         var chest = reward!.RewardType == Helpers.Enums.ShootingArenaRewardTypes.GachaChest ? reward.RewardTier : -1;
-        OnShootingArenaRankingRewardClaim?.Invoke(
+        OnShootingArenaRankingRewardClaim.SafeInvoke(
             Slot(Helpers.Enums.ShootingArenaRewardTypes.Gold),
             Slot(Helpers.Enums.ShootingArenaRewardTypes.Crystal),
             Slot(Helpers.Enums.ShootingArenaRewardTypes.Energy),
             Slot(Helpers.Enums.ShootingArenaRewardTypes.InfiniteEnergy),
             Slot(Helpers.Enums.ShootingArenaRewardTypes.MirelDefenceTicket),
             Slot(Helpers.Enums.ShootingArenaRewardTypes.SpaceMissionTicket),
-            (Helpers.Enums.GachaChestTypes)chest);
+            chest);
         return true;
     }
 

@@ -6,7 +6,6 @@ using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.Equipment.Gacha;
 using Mirel.Game.Controllers.FeatureUnlock;
 using Mirel.Game.Controllers.Player;
-using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.ShootingArena;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI;
@@ -57,8 +56,8 @@ public sealed partial class ShootingArenaController : Component, IMenuShootingAr
     /// <summary>Totals granted: gold, crystals, energy, infinite-energy seconds, defence tickets, space-mission tickets.</summary>
     public event Action<int, int, int, int, int, int>? OnShootingArenaObjectiveRewardsAfterClaim;
 
-    /// <summary>The ranking reward granted: the slot of its type carries its amount, the chest slot its chest type (−1 for none).</summary>
-    public event Action<int, int, int, int, int, int, GachaChestTypes>? OnShootingArenaRankingRewardClaim;
+    /// <summary>The ranking reward granted: the slot of its type carries its amount, the last slot its chest tier (−1 for no chest).</summary>
+    public event Action<int, int, int, int, int, int, int>? OnShootingArenaRankingRewardClaim;
 
     /// <summary>Raised once per end of week, when the end is first observed.</summary>
     public event Action? OnShootingArenaFinish;

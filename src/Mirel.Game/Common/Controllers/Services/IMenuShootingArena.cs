@@ -1,5 +1,3 @@
-using Mirel.Game.Helpers.Enums;
-
 namespace Mirel.Game.Common.Controllers.Services;
 
 /// <summary>What the menu asks of the shooting arena.</summary>
@@ -14,8 +12,8 @@ public interface IMenuShootingArena
 
     event Action? OnShootingArenaResultPageOpen;
 
-    /// <summary>The same six totals and the opened gacha chest type.</summary>
-    event Action<int, int, int, int, int, int, GachaChestTypes>? OnShootingArenaRankingRewardClaim;
+    /// <summary>The same six totals and the opened chest's tier, −1 for a reward that is no chest.</summary>
+    event Action<int, int, int, int, int, int, int>? OnShootingArenaRankingRewardClaim;
 
     event Action? OnShootingArenaResultPageClose;
 
