@@ -221,8 +221,7 @@ public sealed class DefenceSceneTests
         using var game = GameTestHost.ReturningPlayer();
         var user = game.User;
         user.SetCurrentMirelDefenceLevelId(3);
-        user.SetTotalLevelPlayCount(5); // the pass is open
-        user.SetBattlePassData(new Mirel.Game.Model.BattlePass.BattlePassData("s1", game.ServerNow + 36000) { IsPremiumPurchased = true });
+        game.JoinPremiumPass();
         var scene = Open(game, null);
         Assert.Equal(3, scene.GetLevelId());
         var session = game.Registry.SessionDataController!;

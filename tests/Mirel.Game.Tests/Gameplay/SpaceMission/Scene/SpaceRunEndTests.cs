@@ -1,4 +1,3 @@
-using Mirel.Game.Model.BattlePass;
 using Mirel.Game.Common.Controllers.SpaceMission;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
@@ -97,8 +96,7 @@ public sealed class SpaceRunEndTests
         using var game = GameTestHost.ReturningPlayer();
         var user = game.User;
         user.SetCurrentSpaceMissionLevelId(3);
-        user.SetTotalLevelPlayCount(5); // the pass is open
-        user.SetBattlePassData(new BattlePassData("s1", game.ServerNow + 36000) { IsPremiumPurchased = true });
+        game.JoinPremiumPass();
         var scene = SpaceSceneRig.Open(game);
         Assert.Equal(3, scene.GetLevelId());
         SpaceSceneRig.UntilPlay(game, scene);
