@@ -1,11 +1,9 @@
 using Mirel.Engine.UI;
-using Mirel.Game.Common.Helpers.Constants;
-using Mirel.Game.Content.TowerChallenge;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Player;
-using Mirel.Game.Gameplay.TowerChallenge.Scene;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Gameplay.SpaceMission.Scene;
+using Mirel.Game.Tests.Gameplay.TowerChallenge;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Run;
 
@@ -63,19 +61,8 @@ public sealed class DpsInfoTextTests
             return new DpsRig(game, game, space.DpsInfoText, space.Player!, (t, i) => space.OnEnemyTakeDamage(t, i, false, true, true, 50f, 50f, null!));
         }
 
-        var defence = OpenDefence(game);
+        var defence = DefenceSceneTests.Open(game, null);
         return new DpsRig(game, game, defence.DpsInfoText, defence.Player!, (t, i) => defence.OnEnemyTakeDamage(t, i, false, true, true, 50f, 50f, null!));
-    }
-
-    private static ZarvoGameplayTowerChallengeSceneController OpenDefence(GameTestHost game)
-    {
-        ZarvoGameplayTowerChallengeSceneController? built = null;
-        game.Registry.TowerChallengeEventTicketController!.GainTowerChallengeEventTicket(1, TowerChallengeEventTicketChangeReasons.Reward);
-        game.Loop.Scenes.Register("DpsDefenceTest", _ => built = TowerChallengeSceneContent.Build(game.Loop, GameEntry.LocateAssets()));
-        game.LoadScene("DpsDefenceTest");
-        game.Step(2);
-        Assert.NotEqual(SceneConstants.TOKEN_SCENE_NAME_MENU, game.ActiveScene);
-        return built!;
     }
 
     private sealed record DpsRig(IDisposable Owner, GameTestHost Game, Text? Text, ZarvoGameplayPlayerController Hero, Action<WeaponTypes, int> Hit) : IDisposable

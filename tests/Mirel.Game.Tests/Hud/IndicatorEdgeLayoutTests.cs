@@ -1,8 +1,8 @@
 using System.Numerics;
-using Mirel.Engine.UI;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Tests.Gameplay.SpaceMission.Scene;
 using Mirel.Game.Tests.Hosting;
+using static Mirel.Game.Tests.UI.ScreenBounds;
 
 namespace Mirel.Game.Tests.Hud;
 
@@ -78,26 +78,19 @@ public sealed class IndicatorEdgeLayoutTests
         scene.RocketController!.Transform.Position = hero + new Vector3(1f, 1f, 0f);
         game.RunGameSeconds(1f);
 
-        var pickaxes = Rect((RectTransform)scene.GameplayPickaxeBarUI!.Transform);
+        var pickaxes = Bounds(scene.GameplayPickaxeBarUI!.Transform);
         var shown = layer.Indicators.Where(i => i.IsShown && (i.Content ?? i.Transform).LocalScale.X > 0.5f).ToList();
         Assert.Equal(3, shown.Count);
         Assert.All(layer.Indicators.Where(i => i.Target == scene.RocketController.Transform), i => Assert.Equal(0f, (i.Content ?? i.Transform).LocalScale.X, 2));
-        var rects = shown.Select(i => Rect(i.PanelRect)).ToList();
+        var rects = shown.Select(i => Bounds(i.PanelRect)).ToList();
         for (var i = 0; i < rects.Count; i++)
         {
-            Assert.False(Overlap(rects[i], pickaxes), $"panel {rects[i]} covers the pickaxe counter {pickaxes}");
+            Assert.False(rects[i].Overlaps(pickaxes), $"panel {rects[i]} covers the pickaxe counter {pickaxes}");
             for (var j = i + 1; j < rects.Count; j++)
             {
-                Assert.False(Overlap(rects[i], rects[j]), $"panels {rects[i]} and {rects[j]} overlap");
+                Assert.False(rects[i].Overlaps(rects[j]), $"panels {rects[i]} and {rects[j]} overlap");
             }
         }
-    }
-
-    private static IndicatorBox Rect(RectTransform rect)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        rect.GetWorldCorners(corners);
-        return IndicatorBox.FromCorners(corners[0], corners[2]);
     }
 
     private static bool Overlap(IndicatorBox a, IndicatorBox b) =>

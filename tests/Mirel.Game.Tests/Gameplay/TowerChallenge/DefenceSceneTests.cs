@@ -325,7 +325,7 @@ public sealed class DefenceSceneTests
         Assert.Equal(lines[0], lines[^1]);
     }
 
-    private static ZarvoGameplayTowerChallengeSceneController Open(GameTestHost game, Action<ZarvoGameplayTowerChallengeSceneController>? change)
+    internal static ZarvoGameplayTowerChallengeSceneController Open(GameTestHost game, Action<ZarvoGameplayTowerChallengeSceneController>? change)
     {
         ZarvoGameplayTowerChallengeSceneController? built = null;
         var loop = game.Loop;
