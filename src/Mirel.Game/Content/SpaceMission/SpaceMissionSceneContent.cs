@@ -32,7 +32,6 @@ public static class SpaceMissionSceneContent
     public const string Name = SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY_SPACE_MISSION;
     public const string PickaxePopupName = "PickaxeCommonCollectRewardItem";
 
-    private static readonly Color PanelColor = new(0.08f, 0.09f, 0.12f, 0.75f);
     private static readonly Color OutlineColor = new(0f, 0f, 0f, 0.85f);
 
     /// <summary>A friend's hero with the revive circle that other heroes fill by standing in it.</summary>
@@ -177,7 +176,7 @@ public static class SpaceMissionSceneContent
         panel.AnchorMin = panel.AnchorMax = anchor;
         panel.AnchoredPosition = position;
         panel.SizeDelta = size;
-        panel.GameObject.AddComponent<Image>().Color = PanelColor;
+        panel.GameObject.AddComponent<Image>().Color = GameplayHudContent.PanelColor;
         return panel;
     }
 }

@@ -99,7 +99,7 @@ public static class TowerChallengeSceneContent
         panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 1f);
         panel.AnchoredPosition = new Vector2(0f, -90f);
         panel.SizeDelta = new Vector2(420f, 110f);
-        panel.GameObject.AddComponent<Image>().Color = new Color(0.08f, 0.09f, 0.12f, 0.75f);
+        panel.GameObject.AddComponent<Image>().Color = GameplayHudContent.PanelColor;
         var bar = panel.GameObject.AddComponent<GameplayTowerChallengeWaveProgressBarUI>();
         bar.Content = panel.GameObject;
         bar.WaveProgressText = UIBuild.Text("WaveProgressText", panel, new Vector2(400f, 100f), 64f, Color.White, 4f, new Color(0f, 0f, 0f, 0.85f));

@@ -31,7 +31,8 @@ public static class GameplayHudContent
     private static readonly Vector2 DpsInfoSize = new(520f, 560f);
     private static readonly Vector2 DpsInfoPosition = new(40f, -210f);
 
-    private static readonly Color PanelColor = new(0.08f, 0.09f, 0.12f, 0.75f);
+    /// <summary>The HUD's counter boxes, every run's: near opaque, so worms passing under a box do not read as drawn over it.</summary>
+    public static readonly Color PanelColor = new(0.08f, 0.09f, 0.12f, 0.94f);
     private static readonly Color OutlineColor = new(0f, 0f, 0f, 0.85f);
     private static readonly Color ExperienceColor = new(0.35f, 0.8f, 1f);
     private static readonly Color DarkColor = new(0f, 0f, 0f, 0.7f);
