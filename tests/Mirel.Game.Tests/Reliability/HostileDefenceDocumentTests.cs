@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Mirel.Bench.Level;
+using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Constants;
 using Mirel.Platform.RemoteConfig;
@@ -67,10 +68,54 @@ public sealed class HostileDefenceDocumentTests
         var (levelId, warns, change) = HostileCases[hostile];
         var document = JsonNode.Parse(HostileRemoteTableTests.Defaults(ZarvoGameplayTowerChallengeLevelController.TowerChallengeGameplayConfigKey))!.AsObject();
         change(document);
+        var remote = new JsonObject { [ZarvoGameplayTowerChallengeLevelController.TowerChallengeGameplayConfigKey] = document.ToJsonString() };
+
+        var warnings = PlayToResult(levelId, remote);
+
+        Assert.Equal(warns, warnings.Exists(w => w.Contains("is out of bounds", StringComparison.Ordinal)));
+    }
+
+    public static TheoryData<string> EnemyCases => new(HostileEnemyCases.Keys);
+
+    // Enemies that never hurt the tree or never reach it would hold the run for ever: each such value takes the
+    // default table's. The last case is in bounds: enemies the hero cannot kill fell the tree at the least damage.
+    private static readonly Dictionary<string, (bool Warns, Action<JsonObject> Change)> HostileEnemyCases = new()
+    {
+        ["unkillable enemies at 0 damage"] = (true, e => { e["enemyHitPoint"] = DataBounds.MaxEnemyBaseHitPoint; e["enemyDamage"] = 0; }),
+        ["every enemy at 0 speed and negative hit points"] = (true, e => { e["enemyMovementSpeed"] = 0; e["enemyHitPoint"] = -100; }),
+        ["every enemy at a millionth of damage and speed"] = (true, e => { e["enemyDamage"] = 1e-6; e["enemyMovementSpeed"] = 1e-6; }),
+        ["every enemy at int-max hit points, 1e39 damage and 1e9 speed"] = (true, e => { e["enemyHitPoint"] = int.MaxValue; e["enemyDamage"] = JsonNode.Parse("1e39"); e["enemyMovementSpeed"] = 1e9; }),
+        ["unkillable enemies at the least damage and speed"] = (false, e =>
+        {
+            e["enemyHitPoint"] = DataBounds.MaxEnemyBaseHitPoint;
+            e["enemyDamage"] = DataBounds.MinEnemyBaseDamage;
+            e["enemyMovementSpeed"] = DataBounds.MinEnemyBaseSpeed;
+        }),
+    };
+
+    [Theory]
+    [MemberData(nameof(EnemyCases))]
+    public void A_defence_run_bounds_each_enemy_table_value_and_plays_to_its_result(string hostile)
+    {
+        var (warns, change) = HostileEnemyCases[hostile];
+        var table = JsonNode.Parse(HostileRemoteTableTests.Defaults(EnemyTable.EnemyConfigKey))!.AsObject();
+        foreach (var enemy in table["enemyDataArray"]!.AsArray())
+        {
+            change(enemy!.AsObject());
+        }
+
+        var warnings = PlayToResult(1, new JsonObject { [EnemyTable.EnemyConfigKey] = table.ToJsonString() });
+
+        Assert.Equal(warns, warnings.Exists(w => w.StartsWith("The remote table \"enemy_config_json\": ", StringComparison.Ordinal)));
+    }
+
+    // Defence level N under the remote values, played to its result within the frame budget with a bounded crowd;
+    // the run's warnings. The level's values are checked against the bounds first.
+    private static List<string> PlayToResult(int levelId, JsonObject remote)
+    {
         var data = Directory.CreateTempSubdirectory("mirel-hostile-defence-").FullName;
         try
         {
-            var remote = new JsonObject { [ZarvoGameplayTowerChallengeLevelController.TowerChallengeGameplayConfigKey] = document.ToJsonString() };
             File.WriteAllText(Path.Combine(data, LocalRemoteConfigService.DefaultFileName), remote.ToJsonString());
             using var game = new LevelAutoplay(new LevelRunOptions { Level = levelId, Seed = 5, Defence = true, DataDirectory = data, Resolver = (string.Empty, 0) });
             game.Boot();
@@ -83,7 +128,6 @@ public sealed class HostileDefenceDocumentTests
             Assert.InRange(level.bossDamageMultiplier, DataBounds.MinTowerChallengeBossDamageMultiplier, DataBounds.MaxLevelMultiplier);
             Assert.InRange(level.levelWaveDataArray!.Length, 1, DataBounds.MaxTowerChallengeWaves);
             Assert.All(level.levelWaveDataArray, w => Assert.Contains(w.unitDataArray!, u => u.unitSpawnCount > 0));
-            Assert.Equal(warns, warnings.Exists(w => w.Contains("is out of bounds", StringComparison.Ordinal)));
 
             var frames = 0;
             var peak = 0;
@@ -96,6 +140,7 @@ public sealed class HostileDefenceDocumentTests
 
             Assert.Equal(1, game.ResultPageOpenings);
             Assert.InRange(peak, 1, MaxEnemiesAlive);
+            return warnings;
         }
         finally
         {

@@ -56,7 +56,7 @@ public sealed class HostileRemoteTableTests
             Assert.NotEmpty(level.levelGroupDataArray!);
             if (hostile.StartsWith("every enemy", StringComparison.Ordinal))
             {
-                Assert.Contains(warnings, w => w.Contains("\"enemy_config_json\" is out of bounds", StringComparison.Ordinal));
+                Assert.Contains(warnings, w => w.StartsWith("The remote table \"enemy_config_json\": ", StringComparison.Ordinal) && w.Contains("is out of bounds", StringComparison.Ordinal));
             }
 
             var frames = 0;

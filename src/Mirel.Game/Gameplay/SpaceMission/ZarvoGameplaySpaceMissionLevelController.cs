@@ -1,8 +1,8 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
+using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Gameplay.Models;
-using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.SpaceMission;
@@ -53,8 +53,8 @@ public sealed class ZarvoGameplaySpaceMissionLevelController : Component
             Loop.Log.Warning($"Space level: neither the fetched nor the default \"{SpaceMissionGameplayConfigKey}\" parses.");
         }
 
-        var table = TowerChallengeEnemyTable.Load(_configController);
-        SpaceMissionGameplayConfig = SpaceMissionLevelGeneration.Check(fetched, fallback, type => TowerChallengeEnemyTable.Row(table, type) is not null, Loop.Log);
+        var table = EnemyTable.Load(_configController, null);
+        SpaceMissionGameplayConfig = SpaceMissionLevelGeneration.Check(fetched, fallback, type => EnemyTable.Row(table, type) is not null, Loop.Log);
     }
 
     /// <summary>Generates the level, then has the generator build the chunk grid.</summary>

@@ -8,7 +8,6 @@ using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Gameplay.Models;
-using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Constants;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;
@@ -61,7 +60,7 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : ZarvoGamep
         _enemyConfig = null;
         _reportedKinds.Clear();
 
-        _enemyConfig = TowerChallengeEnemyTable.Load(registry?.RemoteConfig);
+        _enemyConfig = EnemyTable.Load(registry?.RemoteConfig, Loop.Log);
         WaveUnitSpawnRadius = CalculateSpawnRadius();
         EnemyMovementPredictionMultiplier = GetRemoteEnemyMovementPredictionMultiplier(registry?.RemoteConfig);
         Player = player;
@@ -117,7 +116,7 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : ZarvoGamep
         return new EnemyStats { HitPoint = data.enemyHitPoint, Damage = data.enemyDamage, MovementSpeed = data.enemyMovementSpeed };
     }
 
-    public ZarvoEnemyData? GetEnemyDataFromEnemyType(EnemyTypes type) => TowerChallengeEnemyTable.Row(_enemyConfig, type);
+    public ZarvoEnemyData? GetEnemyDataFromEnemyType(EnemyTypes type) => EnemyTable.Row(_enemyConfig, type);
 
     public ZarvoEnemyData? GetEnemyDataFromEnemyId(int id) =>
         _enemyConfig?.enemyDataArray is { } rows ? Array.Find(rows, r => r is not null && r.enemyId == id) : null;

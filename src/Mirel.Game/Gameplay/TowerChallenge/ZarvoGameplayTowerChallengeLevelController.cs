@@ -5,6 +5,7 @@ using Mirel.Engine.Rendering;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Level;
+using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
 
@@ -44,8 +45,8 @@ public sealed class ZarvoGameplayTowerChallengeLevelController : Component
     {
         var fetched = TowerChallengeLevelGeneration.Parse(_configController?.GetStringConfig(TowerChallengeGameplayConfigKey));
         var fallback = TowerChallengeLevelGeneration.Parse(_configController?.GetStringConfigDefaultValue(TowerChallengeGameplayConfigKey));
-        var table = TowerChallengeEnemyTable.Load(_configController);
-        TowerChallengeGameplayConfig = TowerChallengeLevelGeneration.Check(fetched, fallback, type => TowerChallengeEnemyTable.Row(table, type) is not null, Loop.Log);
+        var table = EnemyTable.Load(_configController, null);
+        TowerChallengeGameplayConfig = TowerChallengeLevelGeneration.Check(fetched, fallback, type => EnemyTable.Row(table, type) is not null, Loop.Log);
     }
 
     /// <summary>Generates the level, then the arena; the arena is built only for a level.</summary>

@@ -91,7 +91,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
         IsAtLeastOneGroupSpawned = false;
         _checkOutOfBoundsPlayerTimer = _checkOutOfBoundsPlayerInterval;
         _checkOutOfBoundsEnemiesTimer = _checkOutOfBoundsEnemiesInterval;
-        _enemyConfig = TowerChallengeEnemyTable.Load(registry?.RemoteConfig);
+        _enemyConfig = EnemyTable.Load(registry?.RemoteConfig, Loop.Log);
         EnemyMovementPredictionMultiplier = PredictionMultiplier(registry?.RemoteConfig?.GetIntConfig(PredictionABKey) ?? 0);
         _tower = tower;
         _playersList.Clear();
@@ -149,7 +149,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
             return null;
         }
 
-        if (TowerChallengeEnemyTable.Row(_enemyConfig, enemyType) is not { } row)
+        if (EnemyTable.Row(_enemyConfig, enemyType) is not { } row)
         {
             Loop.Log.Warning($"Defence waves: {enemyType} has no enemy-table row; it is not spawned.");
             return null;

@@ -26,9 +26,12 @@ public static class DataBounds
     // Level multipliers: enemies x1, bosses x10 to x30 hit points and x2 to x8 damage.
     public const float MaxLevelMultiplier = 1000f;
 
-    // Enemy table: 15 to 240 hit points, 3 to 25 damage, 1.2 to 3.6 units a second.
+    // Enemy table: 15 to 240 hit points, 3 to 25 damage, 1.2 to 3.6 units a second. An enemy must hurt and move,
+    // or a defence tree it cannot be killed near would never fall.
     public const int MaxEnemyBaseHitPoint = 1_000_000;
+    public const float MinEnemyBaseDamage = 1f;
     public const float MaxEnemyBaseDamage = 100_000f;
+    public const float MinEnemyBaseSpeed = 0.1f;
     public const float MaxEnemyBaseSpeed = 50f;
 
     // Infinite level's spawn-count multipliers, in percent: 150 and 100.
@@ -91,7 +94,8 @@ public static class DataBounds
     // Defence document: a tree of 3000 hit points, enemies +10 % hit points a level, bosses x50 hit points and x1
     // damage, 5 waves of 20 to 60 points mixing up to 3 kinds, kinds worth 1 to 5 points. The last wave ends only
     // when every enemy is dead or the tree falls, so the tree's hit points and the bosses' damage bound a run: a boss
-    // the hero cannot kill, of the weakest kind (3 damage a hit, about a hit a second), fells the tree within an hour.
+    // the hero cannot kill, of the weakest kind (3 damage a hit, about a hit a second), fells the tree within an hour
+    // (within three at the enemy table's least damage).
     public const float MaxTowerChallengeTreeHitPoint = 10_000f;
     public const float MaxTowerChallengeStatPercent = 1000f;
     public const float MinTowerChallengeBossDamageMultiplier = 1f;

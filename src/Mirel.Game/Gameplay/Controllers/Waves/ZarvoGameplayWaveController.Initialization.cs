@@ -1,5 +1,4 @@
 using Mirel.Engine.Core;
-using Mirel.Engine.Json;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Enemy;
@@ -182,41 +181,8 @@ public sealed partial class ZarvoGameplayWaveController
         _groupBaseRepeatingIntervals.Clear();
     }
 
-    /// <summary>
-    /// The remote enemy table; its built-in default when the fetched text does not parse, parses to nothing or holds
-    /// an enemy out of <see cref="DataBounds"/>.
-    /// </summary>
-    private void UpdateEnemyConfigVariables()
-    {
-        var remote = TryParseEnemyConfig(RemoteConfig?.GetStringConfig(EnemyConfigKey));
-        if (remote is not null && FindOutOfBounds(remote) is { } why)
-        {
-            Loop.Log.Warning($"The remote table \"{EnemyConfigKey}\" is out of bounds ({why}); its built-in default is used.");
-            remote = null;
-        }
-
-        _enemyConfig = remote ?? TryParseEnemyConfig(RemoteConfig?.GetStringConfigDefaultValue(EnemyConfigKey));
-    }
-
-    private static string? FindOutOfBounds(ZarvoEnemyConfig config)
-    {
-        foreach (var enemy in config.enemyDataArray ?? [])
-        {
-            if (enemy is null)
-            {
-                continue;
-            }
-
-            if (enemy.enemyHitPoint is < 1 or > DataBounds.MaxEnemyBaseHitPoint
-                || !(enemy.enemyDamage >= 0f && enemy.enemyDamage <= DataBounds.MaxEnemyBaseDamage)
-                || !(enemy.enemyMovementSpeed > 0f && enemy.enemyMovementSpeed <= DataBounds.MaxEnemyBaseSpeed))
-            {
-                return $"enemy {enemy.enemyId}: {enemy.enemyHitPoint} hit points, {enemy.enemyDamage} damage, speed {enemy.enemyMovementSpeed}";
-            }
-        }
-
-        return null;
-    }
+    /// <summary>The remote enemy table, bounded value by value; its built-in default when the fetched text does not parse.</summary>
+    private void UpdateEnemyConfigVariables() => _enemyConfig = EnemyTable.Load(RemoteConfig, Loop.Log);
 
     /// <summary>A remote spawn-count multiplier in percent; the default at 0 or less, and past the bound with a warning.</summary>
     private float SpawnCountMultiplier(string key, float fallback)
@@ -229,23 +195,6 @@ public sealed partial class ZarvoGameplayWaveController
         }
 
         return percent > 0 ? percent / 100f : fallback;
-    }
-
-    private static ZarvoEnemyConfig? TryParseEnemyConfig(string? text)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return null;
-        }
-
-        try
-        {
-            return EngineJson.FromJson<ZarvoEnemyConfig?>(text);
-        }
-        catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
-        {
-            return null;
-        }
     }
 
     private void UpdateWaveUnitSpawnRadius()

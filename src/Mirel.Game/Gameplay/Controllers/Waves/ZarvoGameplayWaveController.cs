@@ -28,7 +28,7 @@ public sealed partial class ZarvoGameplayWaveController : Component
     public const string DefaultSpawnCountMultiplierKey = "infinite_level_default_enemy_spawn_count_multiplier";
     public const string BossFightSpawnCountMultiplierKey = "infinite_level_boss_fight_enemy_spawn_count_multiplier";
     public const string BaseMinimumDifficultyTierKey = "base_minimum_difficulty_tier";
-    public const string EnemyConfigKey = "enemy_config_json";
+    public const string EnemyConfigKey = EnemyTable.EnemyConfigKey;
 
     /// <summary>The unset box: nothing lies outside it.</summary>
     public static readonly Bounds UnsetBounds = new(Vector3.Zero, new Vector3(-0.5f, -0.5f, -0.5f));
