@@ -35,6 +35,18 @@ public sealed class GachaChestTests
     }
 
     [Fact]
+    public void A_scripted_opening_without_equipment_tables_earns_nothing_instead_of_failing()
+    {
+        using var game = Mirel.Game.Tests.Hosting.GameTestHost.SyncGame();
+        var gacha = game.Registry.GachaChestController!;
+        game.User.SetTotalBronzeGachaChestOpenCount(0);
+
+        gacha.OpenGachaChest(GachaChestTypes.Bronze);
+
+        Assert.Equal(1, game.User.GetTotalBronzeGachaChestOpenCount());
+    }
+
+    [Fact]
     public void Random_openings_follow_the_rarity_chart_and_count_openings_without_the_best_rarity()
     {
         using var rig = new EquipmentRig();

@@ -134,7 +134,8 @@ public sealed class GachaChestController : Component, IDailyRewardGachaChest
             }
         }
 
-        EarnAndShow(gachaChestType, script.RarityKey, equipmentKey, rarity, equipmentChart[equipmentKey], rarityChart, equipmentChart);
+        // Without equipment tables the chart can lack the key: the item is then missing, as for a random opening.
+        EarnAndShow(gachaChestType, script.RarityKey, equipmentKey, rarity, equipmentChart.GetValueOrDefault(equipmentKey), rarityChart, equipmentChart);
     }
 
     private void OpenRandom(GachaChestTypes gachaChestType, GachaChestCounters counters)
