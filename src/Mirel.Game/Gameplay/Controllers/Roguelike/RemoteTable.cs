@@ -10,7 +10,8 @@ internal static class RemoteTable
         where T : class =>
         TryParse<T>(config?.GetStringConfig(key)) ?? TryParse<T>(config?.GetStringConfigDefaultValue(key));
 
-    private static T? TryParse<T>(string? text)
+    /// <summary>The parsed text; null when it is empty or does not parse.</summary>
+    internal static T? TryParse<T>(string? text)
         where T : class
     {
         if (string.IsNullOrWhiteSpace(text))
@@ -22,7 +23,7 @@ internal static class RemoteTable
         {
             return EngineJson.FromJson<T?>(text);
         }
-        catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
+        catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException or ArgumentException)
         {
             return null;
         }

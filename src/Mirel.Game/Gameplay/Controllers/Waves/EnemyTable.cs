@@ -1,6 +1,6 @@
 using Mirel.Engine.Core;
-using Mirel.Engine.Json;
 using Mirel.Game.Controllers.Config;
+using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Constants;
@@ -59,20 +59,5 @@ public static class EnemyTable
         }
     }
 
-    private static ZarvoEnemyConfig? Parse(string? text)
-    {
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            return null;
-        }
-
-        try
-        {
-            return EngineJson.FromJson<ZarvoEnemyConfig?>(text);
-        }
-        catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException or ArgumentException)
-        {
-            return null;
-        }
-    }
+    private static ZarvoEnemyConfig? Parse(string? text) => RemoteTable.TryParse<ZarvoEnemyConfig>(text);
 }
