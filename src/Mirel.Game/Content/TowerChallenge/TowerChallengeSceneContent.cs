@@ -73,6 +73,7 @@ public static class TowerChallengeSceneContent
         var treeTexts = world.FloatingTextSpawner.GameObject.AddComponent<ZarvoGameplayTowerFloatingTexts>();
         treeTexts.Spawner = world.FloatingTextSpawner;
         treeTexts.TowerFactory = towers;
+        world.SoundController.towerFactoryController = towers;
 
         var roguelike = new GameObject("RoguelikeSystemTowerChallengeGameplayController", controllerObject.Transform).AddComponent<RoguelikeSystemTowerChallengeGameplayController>();
         roguelike.SceneController = scene;

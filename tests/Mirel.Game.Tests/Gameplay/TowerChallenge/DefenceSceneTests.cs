@@ -60,6 +60,22 @@ public sealed class DefenceSceneTests
     }
 
     [Fact]
+    public void The_trees_hits_share_the_hit_sound_and_its_fall_plays_the_death_sound()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = Open(game, null);
+        game.RunGameSeconds(1f);
+        var sound = game.Loop.FindObjectOfType<Mirel.Game.Gameplay.Controllers.Sound.ZarvoGameplaySoundController>()!;
+        game.RunUntil(() => !sound.IsHitSoundCooldownActive, 600, "the hit sound never rested");
+        var playing = sound.PlayingSources.Count(s => s.Clip == sound.playerDeathSound);
+
+        scene.Tower!.TakeDamage(1f, Vector2.Zero);
+        Assert.True(sound.IsHitSoundCooldownActive);
+        scene.Tower.TakeDamage(1_000_000f, Vector2.Zero);
+        Assert.Equal(playing + 1, sound.PlayingSources.Count(s => s.Clip == sound.playerDeathSound));
+    }
+
+    [Fact]
     public void A_fallen_tree_loses_the_run_and_pays_no_hammers()
     {
         using var game = GameTestHost.ReturningPlayer();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.Gameplay.Controllers.Bomb;
 using Mirel.Game.Gameplay.Controllers.Enemy;
@@ -6,6 +7,7 @@ using Mirel.Game.Gameplay.Controllers.Holders;
 using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.Controllers.Sound;
@@ -18,6 +20,9 @@ public partial class ZarvoGameplaySoundController
     public ZarvoGameplayPlayerFactoryController? playerFactoryController;
     public ZarvoGameplayPickupItemFactoryController? pickupItemFactoryController;
     public ZarvoGameplayWaveEndBombController? waveEndBombController;
+
+    /// <summary>The defended tree's factory, in a defence run only: the tree's hits and fall play sounds.</summary>
+    public ZarvoGameplayTowerFactoryController? towerFactoryController;
 
     /// <summary>The bomb pickup (it raises its own bomb-tween event).</summary>
     public ZarvoGameplayBombPickupController? bombPickupBombController;
@@ -123,11 +128,29 @@ public partial class ZarvoGameplaySoundController
         {
             UnregisterPlayerEvents(_registeredPlayers[i]);
         }
+
+        if (towerFactoryController is not null)
+        {
+            foreach (var tower in towerFactoryController.GetSpawnedTowersList())
+            {
+                UnregisterTowerEvents(tower);
+            }
+        }
     }
 
-    // The defence tree's factory is not watched: the tree's hits and fall play no sound of their own.
     private void WatchEvents(bool on)
     {
+        if (towerFactoryController is not null)
+        {
+            towerFactoryController.OnTowerSpawned -= RegisterTowerEvents;
+            towerFactoryController.OnTowerDespawned -= UnregisterTowerEvents;
+            if (on)
+            {
+                towerFactoryController.OnTowerSpawned += RegisterTowerEvents;
+                towerFactoryController.OnTowerDespawned += UnregisterTowerEvents;
+            }
+        }
+
         weaponFactoryController.Watch(RegisterWeaponEvents, UnregisterWeaponEvents, on);
         enemyFactoryController.Watch(RegisterEnemyEvents, UnregisterEnemyEvents, on);
         playerFactoryController.Watch(RegisterPlayerEvents, UnregisterPlayerEvents, on);
@@ -187,6 +210,24 @@ public partial class ZarvoGameplaySoundController
             enemy.OnTakeDamage -= _enemyTakeDamage ??= OnEnemyTakeDamage;
         }
     }
+
+    private void RegisterTowerEvents(ZarvoGameplayTowerController tower)
+    {
+        UnregisterTowerEvents(tower);
+        tower.OnTakeDamage += OnTowerTakeDamage;
+        tower.OnDeathStarted += OnTowerDeathStarted;
+    }
+
+    private void UnregisterTowerEvents(ZarvoGameplayTowerController tower)
+    {
+        tower.OnTakeDamage -= OnTowerTakeDamage;
+        tower.OnDeathStarted -= OnTowerDeathStarted;
+    }
+
+    // The tree's hits share the enemies' hit sound and its cooldown; its fall plays the death clip.
+    private void OnTowerTakeDamage(float amount, Vector2 hitPosition, ZarvoGameplayTowerController tower) => HandleHit();
+
+    private void OnTowerDeathStarted(ZarvoGameplayTowerController tower) => PlayPlayerDeathSound();
 
     private void OnWeaponAttack(BaseZarvoGameplayWeaponController? weapon)
     {
