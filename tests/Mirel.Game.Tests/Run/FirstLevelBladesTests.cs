@@ -16,13 +16,14 @@ public sealed class FirstLevelBladesTests
         game.RunUntil(() => game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()?.Player is not null, maxFrames: 2000, because: "the level never started");
         var scene = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!;
         var pickups = game.Loop.FindObjectOfType<ZarvoGameplayPickupItemFactoryController>()!;
-        // The blades' rule reads a score of 2 as the loot hears of the death; the kill is already counted by then.
-        int? bladesFrameScore = null;
+        // The blades' rule reads a score of 2 as the loot hears of the death; counted first, that death is the second kill,
+        // so the score is still 2 once the frame ends.
         var seen = false;
         pickups.OnPickupItemSpawned += p => seen |= p is ZarvoGameplayWeaponPickupItemController w && w.GetWeaponType() == WeaponTypes.RedSword && scene.GetEnemyKillScore() == 2;
 
-        game.RunUntil(() => (bladesFrameScore = seen ? scene.GetEnemyKillScore() : null) is not null || scene.GetEnemyKillScore() > 3, maxFrames: 60 * 120, because: "the hero made no kills");
+        game.RunUntil(() => seen || scene.GetEnemyKillScore() > 3, maxFrames: 60 * 120, because: "the hero made no kills");
 
-        Assert.Equal(2, bladesFrameScore);
+        Assert.True(seen, "no blades dropped at a score of 2");
+        Assert.Equal(2, scene.GetEnemyKillScore());
     }
 }
