@@ -93,14 +93,7 @@ public static class EngineJson
     public static T FromJson<T>(string json, Action<string> onRepair)
     {
         ArgumentNullException.ThrowIfNull(onRepair);
-        var root = JsonValue.Parse(json ?? throw new FormatException("There is no JSON text (null)."));
-        var model = JsonTypeModel.For(typeof(T));
-        if (root.IsNull)
-        {
-            return (T)(typeof(T).IsValueType && model.Kind != JsonTypeKind.Nullable ? Activator.CreateInstance(typeof(T)) : null)!;
-        }
-
-        return (T)Guard(() => Read(root, model, null, new Repairs(onRepair), string.Empty))!;
+        return (T)ReadRoot(Parse(json), typeof(T), new Repairs(onRepair))!;
     }
 
     /// <summary>Reads JSON text as an instance of <paramref name="type"/>; the text "null" reads as null (or the
@@ -108,14 +101,7 @@ public static class EngineJson
     public static object? FromJson(string json, Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        var root = JsonValue.Parse(json ?? throw new FormatException("There is no JSON text (null)."));
-        var model = JsonTypeModel.For(type);
-        if (root.IsNull)
-        {
-            return type.IsValueType && model.Kind != JsonTypeKind.Nullable ? Activator.CreateInstance(type) : null;
-        }
-
-        return Guard(() => Read(root, model, null, null, string.Empty));
+        return ReadRoot(Parse(json), type, null);
     }
 
     /// <summary>Reads an already parsed JSON value as a <typeparamref name="T"/>, like <see cref="FromJson{T}(string)"/>
@@ -123,14 +109,21 @@ public static class EngineJson
     public static T FromValue<T>(JsonValue root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var type = typeof(T);
+        return (T)ReadRoot(root, typeof(T), null)!;
+    }
+
+    private static JsonValue Parse(string json) => JsonValue.Parse(json ?? throw new FormatException("There is no JSON text (null)."));
+
+    /// <summary>A whole document as <paramref name="type"/>: JSON null is null, or the default of a value type.</summary>
+    private static object? ReadRoot(JsonValue root, Type type, Repairs? repairs)
+    {
         var model = JsonTypeModel.For(type);
         if (root.IsNull)
         {
-            return (T)(type.IsValueType && model.Kind != JsonTypeKind.Nullable ? Activator.CreateInstance(type) : null)!;
+            return type.IsValueType && model.Kind != JsonTypeKind.Nullable ? Activator.CreateInstance(type) : null;
         }
 
-        return (T)Guard(() => Read(root, model, null, null, string.Empty))!;
+        return Guard(() => Read(root, model, null, repairs, string.Empty));
     }
 
     /// <summary>Reads a JSON object into an existing record: members present in the JSON replace the fields,
