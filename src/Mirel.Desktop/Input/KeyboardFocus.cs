@@ -356,7 +356,7 @@ internal sealed class KeyboardFocus
     {
         for (var t = go.Transform.Parent; t is not null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true, Content: { } content } list && IsAncestorOrSelf(content, go.Transform))
+            if (t.GameObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true, Content: { } content } list && go.Transform.IsChildOf(content))
             {
                 return list;
             }
@@ -365,24 +365,9 @@ internal sealed class KeyboardFocus
         return null;
     }
 
-    private static bool IsAncestorOrSelf(Transform ancestor, Transform t)
-    {
-        for (Transform? p = t; p is not null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static RectTransform ViewOf(ScrollRect list) => list.Viewport ?? (RectTransform)list.Transform;
-
     private static float ListTop(ScrollRect list)
     {
-        var view = ViewOf(list);
+        var view = list.ViewRect;
         return Graphic.ScreenBounds(view.WorldMatrix, view.LocalRect).YMax;
     }
 
@@ -398,12 +383,12 @@ internal sealed class KeyboardFocus
             return false;
         }
 
-        var view = ViewOf(list);
+        var view = list.ViewRect;
         var viewRect = Graphic.ScreenBounds(view.WorldMatrix, view.LocalRect);
         var screen = _loop.ScreenSize;
         var middle = viewRect.Center;
         if (middle.X < 0f || middle.Y < 0f || middle.X > screen.X || middle.Y > screen.Y ||
-            _loop.UI().Raycast(middle) is not { } hit || !IsAncestorOrSelf(view, hit.Transform))
+            _loop.UI().Raycast(middle) is not { } hit || !hit.Transform.IsChildOf(view))
         {
             return false;
         }

@@ -81,7 +81,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         set => SetNormalized(1, value);
     }
 
-    private RectTransform ViewRect => Viewport ?? (RectTransform)Transform;
+    /// <summary>The rect the content scrolls in: <see cref="Viewport"/>, or this element's own.</summary>
+    public RectTransform ViewRect => Viewport ?? (RectTransform)Transform;
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
