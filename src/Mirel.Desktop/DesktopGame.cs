@@ -88,12 +88,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         _loop = new GameLoop(new SystemClock()) { CollectAfterSceneLoad = true };
+        _fonts = new FontSystem();
+        _fonts.AddFont(File.ReadAllBytes(_fontPath));
+        _blit = new SpriteBatch(GraphicsDevice);
         if (_assetsProblem is not null)
         {
             // Nothing to play without the game's data: the window says why until it is closed.
-            _fonts = new FontSystem();
-            _fonts.AddFont(File.ReadAllBytes(_fontPath));
-            _blit = new SpriteBatch(GraphicsDevice);
             _problemScreen = new ProblemScreen(_fonts, "The game cannot start.\n\n" + _assetsProblem + "\n\nPress Escape or close the window.");
             ExitCode = NoAssetsExitCode;
             return;
@@ -105,13 +105,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _audio = new MonoGameAudioBackend(_assetsDirectory, Console.WriteLine);
         UpdateViewport();
 
-        _fonts = new FontSystem();
-        _fonts.AddFont(File.ReadAllBytes(_fontPath));
         var measurer = new FontTextMeasurer(_fonts);
         _textures = new SpriteTextures(GraphicsDevice, _assetsDirectory, Console.WriteLine);
         _batch = new QuadBatch(GraphicsDevice);
         _drawer = new RenderListDrawer(GraphicsDevice, _batch, _textures, new TextDrawer(_fonts, measurer));
-        _blit = new SpriteBatch(GraphicsDevice);
 
         _facts = DesktopHost.CreatePlatformFacts(_viewport.Width, _viewport.Height);
         DesktopHost.InstallSystems(_loop, _audio, _facts);
