@@ -131,9 +131,13 @@ public sealed class ShopPage : Page
     // with nothing to decide. Not while a purchase waits, nor under a popup or warning (which takes the key).
     protected override void Update()
     {
+        if (_pending is not null || !UIBackKey.WentDown(Loop) || CloseButton is not { } close || !close.IsInteractable() || !close.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
         var registry = ControllerManager.InstanceOf(Loop);
-        if (_pending is null && CloseButton is { } close && close.IsInteractable() && close.GameObject.ActiveInHierarchy &&
-            registry?.PopupController?.IsPopupActive() != true && registry?.WarningController?.IsWarningActive() != true)
+        if (registry?.PopupController?.IsPopupActive() != true && registry?.WarningController?.IsWarningActive() != true)
         {
             AnswerBackKey();
         }
