@@ -173,11 +173,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         }
 
         UpdateBounds();
-        _velocity = Vector2.Zero;
-        var position = content.AnchoredPosition + new Vector2(delta.X * ScrollSensitivity, -delta.Y * ScrollSensitivity);
-        position += CalculateOffset(position - content.AnchoredPosition);
-        SetContentPosition(position);
-        UpdateBounds();
+        MoveContentBy(content, new Vector2(delta.X * ScrollSensitivity, -delta.Y * ScrollSensitivity));
     }
 
     /// <summary>
@@ -208,10 +204,14 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             shift.Y = max.Y + shift.Y > _viewBounds.YMax ? _viewBounds.YMax - max.Y : shift.Y;
         }
 
+        MoveContentBy(content, shift);
+    }
+
+    // A jump (wheel or focus) that stops any coasting and keeps the content inside its edges.
+    private void MoveContentBy(RectTransform content, Vector2 shift)
+    {
         _velocity = Vector2.Zero;
-        var position = content.AnchoredPosition + shift;
-        position += CalculateOffset(shift);
-        SetContentPosition(position);
+        SetContentPosition(content.AnchoredPosition + shift + CalculateOffset(shift));
         UpdateBounds();
     }
 
