@@ -79,7 +79,7 @@ public sealed class BattlePassPurchasePopup : Popup
 
         PlayClickButtonAudio();
 
-        // A season that ended while the popup stood open is refused here, so no pass is bought for it.
+        // A deliberate extra guard: a season that ended while the popup stood open is refused here, so no pass is bought for it.
         if (_battlePass is null || _battlePass.IsBattlePassFinished())
         {
             PurchaseSyncWait.ShowError(ControllerManager.InstanceOf(Loop), SeasonFinishedText);

@@ -241,7 +241,7 @@ public sealed partial class ShopMenuPage : BaseMenuPage, IShopMenuPageTutorialTa
 
     /// <summary>
     /// The gold packs' crystal prices. The energy and crystal packs also show the store's price text while it can be
-    /// read, so the player sees what a pack costs before the store's own dialog.
+    /// read, a deliberate addition so the player sees what a pack costs before the store's own dialog.
     /// </summary>
     public void UpdatePriceTexts()
     {
