@@ -69,13 +69,8 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
         WaveEnemyActions.RestartAttackCooldowns(LiveEnemies());
     }
 
-    /// <summary>Waves off, enemies frozen and pending spawns cleared; the cycles stay and wait.</summary>
-    public void FinishWaveWithoutBomb()
-    {
-        WaveStatus = false;
-        SetEnemiesStopStatus(true);
-        ClearPendingSpawns();
-    }
+    /// <summary>Does what <see cref="PauseWave"/> does.</summary>
+    public void FinishWaveWithoutBomb() => PauseWave();
 
     public void ReleaseEnemies() => SetEnemiesStopStatus(false);
 
