@@ -2,7 +2,6 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Routines;
-using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Player;
@@ -73,9 +72,6 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : ZarvoGamep
         LevelData = LevelController?.CloneCurrentLevel();
         Subscribe(EnemyFactoryController);
     }
-
-    /// <summary>1 gives 0.35, 2 gives 0.75, anything else 0.1.</summary>
-    public static float GetRemoteEnemyMovementPredictionMultiplier(IRemoteConfigReader? config) => PredictionMultiplier(config?.GetIntConfig(PredictionABKey) ?? 0);
 
     /// <summary>
     /// An enemy of the kind with its table stats, damage and hit points × the level's multiplier (hit points

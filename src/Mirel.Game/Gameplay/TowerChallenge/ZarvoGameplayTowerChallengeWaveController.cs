@@ -92,7 +92,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
         _checkOutOfBoundsPlayerTimer = _checkOutOfBoundsPlayerInterval;
         _checkOutOfBoundsEnemiesTimer = _checkOutOfBoundsEnemiesInterval;
         _enemyConfig = EnemyTable.Load(registry?.RemoteConfig, Loop.Log);
-        EnemyMovementPredictionMultiplier = PredictionMultiplier(registry?.RemoteConfig?.GetIntConfig(PredictionABKey) ?? 0);
+        EnemyMovementPredictionMultiplier = GetRemoteEnemyMovementPredictionMultiplier(registry?.RemoteConfig);
         _tower = tower;
         _playersList.Clear();
         if (playersList is not null)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Routines;
+using Mirel.Game.Controllers.Config;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
@@ -34,6 +35,9 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
 
     /// <summary>1 gives 0.35, 2 gives 0.75, anything else 0.1.</summary>
     public static float PredictionMultiplier(int abStatus) => abStatus switch { 1 => 0.35f, 2 => 0.75f, _ => 0.1f };
+
+    /// <summary>The prediction multiplier the remote test sets; 0.1 without a config.</summary>
+    public static float GetRemoteEnemyMovementPredictionMultiplier(IRemoteConfigReader? config) => PredictionMultiplier(config?.GetIntConfig(PredictionABKey) ?? 0);
 
     /// <summary>Waves on: the mode's cycles started afresh and every enemy released.</summary>
     public void StartWave()
