@@ -104,8 +104,7 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         }
 
         _isLeavingMission = true;
-        StopCountdown();
-        GameplayCountdownBarUI?.StopCountdown();
+        StopRunClock();
         WaveController?.PauseWave();
         JoystickController?.SetJoystickStatus(false);
         DodgeRollButtonUI?.Hide();
@@ -176,8 +175,7 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
     /// <summary>The user's hero starts dying: the countdown, abilities, controls and friends stop; the music fades.</summary>
     private void OnPlayerDeathStarted(ZarvoGameplayPlayerController hero)
     {
-        StopCountdown();
-        GameplayCountdownBarUI?.StopCountdown();
+        StopRunClock();
         PlayerAbilityController?.StopPlayerAbilities();
         JoystickController?.SetJoystickStatus(false);
         DodgeRollButtonUI?.Hide();
