@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Rendering;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.TowerChallenge;
@@ -77,7 +76,7 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         }
 
         PrepareAbilitiesAndUpgrades();
-        CameraController?.Initialize(GetAppropriateEndCameraSize(), _player?.Transform, Bounds.FromCenterSize(Vector3.Zero, new Vector3(-1f, -1f, -1f)), true);
+        CameraController?.Initialize(GetAppropriateEndCameraSize(), _player?.Transform, ZarvoGameplaySpaceMissionWaveController.NoBounds, true);
         GameplayCountdownBarUI?.PrepareCountdownBarUI(_levelTime, (int)MathF.Round(CountdownSeconds, MidpointRounding.ToEven));
         GameplayCountdownBarUI?.ShowCountdownBarUI();
         GameplayGoldBarUI?.SetGoldText(_goldCollectAmount);
