@@ -58,11 +58,9 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         JoystickController?.Initialize(_player);
         if (LootController is { } loot)
         {
-            loot.InitializeVariables();
             loot.Run = this;
             loot.MapBounds = mapBounds;
-            loot.ChestItemSpawnBounds = waveBounds;
-            loot.RegisterEvents();
+            loot.Initialize(waveBounds);
         }
 
         WaveController?.Initialize(_towerController, _allPlayersList, mapBounds, waveBounds, _currentLevel);
