@@ -32,6 +32,13 @@ public sealed class FrameProfiler : IFrameProfiler
     private long _frameTicks;
     private long _sections;
     private int _frames;
+    private readonly List<long[]> _bytesAt = new();
+
+    /// <summary>
+    /// Every this many profiled frames the bytes so far of each section are kept, so <see cref="PrintWindow"/> can
+    /// show a stretch of the run (0 keeps none).
+    /// </summary>
+    public int SnapshotEvery { get; init; }
 
     /// <summary>Steps <paramref name="frames"/> frames of a host, profiled.</summary>
     public void Profile(HeadlessHost host, int frames)
@@ -64,6 +71,10 @@ public sealed class FrameProfiler : IFrameProfiler
         var ticks = Stopwatch.GetTimestamp() - _frameStart;
         _frameTicks += ticks;
         _frames++;
+        if (SnapshotEvery > 0 && _frames % SnapshotEvery == 0)
+        {
+            _bytesAt.Add(_bytes[.._keys.Count]);
+        }
         if (_slowest.Count < SlowestKept || ticks > _slowest[^1].Ticks)
         {
             if (_slowest.Count == SlowestKept)
@@ -147,6 +158,42 @@ public sealed class FrameProfiler : IFrameProfiler
             {
                 output.WriteLine(string.Create(c, $"  {ticks * ms,7:F3} ms  {Name(_keys[id])}"));
             }
+        }
+    }
+
+    /// <summary>
+    /// Bytes per frame by section over <paramref name="frames"/> profiled frames from <paramref name="firstFrame"/>,
+    /// both rounded down to whole snapshots; the largest <paramref name="top"/> rows.
+    /// </summary>
+    public void PrintWindow(TextWriter output, string title, int firstFrame, int frames, int top = 20)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        if (SnapshotEvery <= 0 || frames < SnapshotEvery)
+        {
+            return;
+        }
+
+        var from = firstFrame / SnapshotEvery;
+        var to = Math.Min((firstFrame + frames) / SnapshotEvery, _bytesAt.Count);
+        if (to <= from)
+        {
+            return;
+        }
+
+        var start = from == 0 ? [] : _bytesAt[from - 1];
+        var end = _bytesAt[to - 1];
+        var count = (to - from) * SnapshotEvery;
+        var c = CultureInfo.InvariantCulture;
+        var rows = Enumerable.Range(0, end.Length)
+            .GroupBy(i => Name(_keys[i]))
+            .Select(g => (Name: g.Key, Bytes: g.Sum(i => end[i] - (i < start.Length ? start[i] : 0))))
+            .Where(r => r.Bytes > 0)
+            .OrderByDescending(r => r.Bytes)
+            .ToList();
+        output.WriteLine(string.Create(c, $"{title}: {count} profiled frames, {(double)rows.Sum(r => r.Bytes) / count:F1} B per frame in sections; bytes per frame by section:"));
+        foreach (var (name, bytes) in rows.Take(top))
+        {
+            output.WriteLine(string.Create(c, $"  {(double)bytes / count,9:F1} B  {bytes,10} B in all  {name}"));
         }
     }
 

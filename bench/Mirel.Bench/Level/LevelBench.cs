@@ -29,7 +29,7 @@ public static class LevelBench
         // The run's frames, from the first that begins with the hero on the field: the scene's build and its first
         // frame, whose Starts place the hero, are the boot's, on whichever frame the look for the scene fell.
         var live = game.RunHero is not null;
-        var profiler = options.Profile ? new FrameProfiler() : null;
+        var profiler = options.Profile ? new FrameProfiler { SnapshotEvery = Math.Max(1, (int)MathF.Round(1f / options.FrameSeconds, MidpointRounding.ToEven)) } : null;
         AllocationSampler? sampler = null;
         var peakManaged = GC.GetTotalMemory(forceFullCollection: false);
         for (var f = 0; !game.IsDone; f++)
@@ -94,6 +94,12 @@ public static class LevelBench
         figures.Print(output);
         output.WriteLine(options.Draw ? "  draw commands built every frame, as the window does" : "  no draw commands built (no window; --draw builds them as the window does)");
         profiler?.Print(output);
+        if (profiler is not null)
+        {
+            var (first, frames) = recorder.BusiestMinuteFrames();
+            profiler.PrintWindow(output, "busiest minute", first, frames);
+            recorder.PrintBusiestMinuteAllocations(output);
+        }
         sampler?.Print(output, 30);
         if (options.CsvPath is { } csv)
         {

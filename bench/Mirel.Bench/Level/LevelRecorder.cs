@@ -139,6 +139,27 @@ public sealed class LevelRecorder
         };
     }
 
+    /// <summary>The busiest minute's first frame and frame count (see <see cref="LevelFigures.BusiestMinuteStart"/>).</summary>
+    public (int FirstFrame, int Frames) BusiestMinuteFrames()
+    {
+        var (first, frames, _) = BusiestMinute(out _);
+        return (first, frames);
+    }
+
+    /// <summary>The busiest minute's <paramref name="top"/> frames that allocated most, with what they held.</summary>
+    public void PrintBusiestMinuteAllocations(TextWriter output, int top = 12)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var (first, frames, bytes) = BusiestMinute(out _);
+        var c = CultureInfo.InvariantCulture;
+        var allocating = Enumerable.Range(first, frames).Where(i => _frameBytes[i] > 0).ToList();
+        output.WriteLine(string.Create(c, $"busiest minute: {bytes} B in {allocating.Count} of {frames} frames; the frames allocating most:"));
+        foreach (var i in allocating.OrderByDescending(i => _frameBytes[i]).Take(top))
+        {
+            output.WriteLine(string.Create(c, $"  {_frameBytes[i],9} B  at {(i + 1) * _frameSeconds:F2} s; {_frameNotes[i].Describe()}"));
+        }
+    }
+
     public void WriteCsv(string path)
     {
         var text = new StringBuilder("second,enemies_alive,projectiles_alive,ms_per_frame,bytes_per_frame\n");
