@@ -64,9 +64,13 @@ public sealed class FrameProfiler : IFrameProfiler
         _bytesMark = GC.GetAllocatedBytesForCurrentThread();
     }
 
+    /// <summary>What the last <see cref="EndFrame"/> allocated for the profiler's own tables (not the game's).</summary>
+    public long LastEndFrameBytes { get; private set; }
+
     public void EndFrame()
     {
         Charge();
+        var own = GC.GetAllocatedBytesForCurrentThread();
         _depth = 0;
         var ticks = Stopwatch.GetTimestamp() - _frameStart;
         _frameTicks += ticks;
@@ -92,6 +96,7 @@ public sealed class FrameProfiler : IFrameProfiler
         }
 
         _touched.Clear();
+        LastEndFrameBytes = GC.GetAllocatedBytesForCurrentThread() - own;
     }
 
     public void Begin(string section, Type? type = null)

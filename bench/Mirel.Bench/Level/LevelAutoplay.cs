@@ -420,8 +420,10 @@ public sealed partial class LevelAutoplay : IDisposable
         var position = hero.Transform.Position2D;
         var goal = scene.RocketController.IsAlive() ? scene.RocketController!.Transform.Position2D + new System.Numerics.Vector2(0f, -1f) : position;
         var nearest = float.MaxValue;
-        foreach (var item in scene.LootController?.GetObjectiveItemsList() ?? [])
+        var items = scene.LootController?.GetObjectiveItemsList();
+        for (var i = 0; i < (items?.Count ?? 0); i++) // indexed: the bench's own steering allocates nothing per frame
         {
+            var item = items![i];
             var distance = System.Numerics.Vector2.Distance(position, item.Transform.Position2D);
             if (!item.IsObjectiveCompleted && distance < nearest)
             {

@@ -63,7 +63,7 @@ public static class LevelBench
             game.AfterStep();
             var cpu = FrameTiming.ThreadCpuMilliseconds() - cpuStart;
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - (profiled ? profiler!.LastEndFrameBytes : 0);
             peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(forceFullCollection: false));
             if (live)
             {
