@@ -24,6 +24,8 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     private readonly Stack<SequenceCore.Timeline> _spareTimelines = new();
     private readonly Dictionary<Type, Stack<TweenCore>> _spareCores = new();
     private bool _hasSceneTargets;
+    private int _sceneTargetsNoted;
+    private int _outOfPlaySweptAt = -1;
 
     public TweenRunner(GameLoop loop) => _loop = loop ?? throw new ArgumentNullException(nameof(loop));
 
@@ -179,9 +181,29 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
             return; // a scene switch destroys thousands of objects: most have no tween to end
         }
 
+        // A teardown destroys its objects a slice a frame, all already out of play: one walk of the lists ends the
+        // tweens of every one of them, where a walk per object would cost the objects times the tweens. Only a
+        // tween given a scene target since then needs another walk.
+        if (obj.OutOfPlay)
+        {
+            if (_outOfPlaySweptAt != _sceneTargetsNoted)
+            {
+                _outOfPlaySweptAt = _sceneTargetsNoted;
+                KillTargeted(null);
+            }
+
+            return;
+        }
+
+        KillTargeted(obj);
+    }
+
+    // Ends the live top-level tweens whose target is obj, or, for none, is any object out of play.
+    private void KillTargeted(GameObject? obj)
+    {
         for (var i = _resting.Count - 1; i >= 0; i--)
         {
-            if (_resting[i].TargetObject == obj)
+            if (IsTargeted(_resting[i], obj))
             {
                 Wake(_resting[i]);
             }
@@ -191,14 +213,21 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (t.TargetObject == obj && IsLiveRoot(t))
+            if (IsTargeted(t, obj) && IsLiveRoot(t))
             {
                 t.KillCore();
             }
         }
     }
 
-    internal void NoteSceneTarget() => _hasSceneTargets = true;
+    private static bool IsTargeted(TweenCore t, GameObject? obj) =>
+        obj is not null ? t.TargetObject == obj : t.TargetObject is { OutOfPlay: true };
+
+    internal void NoteSceneTarget()
+    {
+        _hasSceneTargets = true;
+        _sceneTargetsNoted++;
+    }
 
     /// <summary>Brings a resting tween back among the ticked ones (it is about to move or die).</summary>
     internal void Wake(TweenCore t)

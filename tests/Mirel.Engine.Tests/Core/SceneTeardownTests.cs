@@ -146,6 +146,44 @@ public sealed class SceneTeardownTests : IDisposable
     }
 
     [Fact]
+    public void The_taken_objects_kept_and_paused_tweens_end_while_the_persistent_ones_play_on()
+    {
+        var world = Make("world");
+        var kept = new List<GameObject>();
+        for (var i = 0; i < 3; i++)
+        {
+            var obj = Make($"pooled{i}", world.Transform);
+            obj.Transform.TweenMoveX(1f, 0.01f).SetAutoKill(false);
+            obj.Transform.TweenMoveY(1f, 1f).Pause();
+            kept.Add(obj);
+        }
+
+        var keeper = Loop.CreateObject("keeper");
+        Loop.Scenes.DontDestroyOnLoad(keeper);
+        var persistentKilled = 0;
+        keeper.Transform.TweenMoveX(5f, 0.01f).SetAutoKill(false).OnKill(() => persistentKilled++);
+        _host.Step(3);
+        Assert.Equal(7, Loop.Tweens().ActiveCount);
+
+        Loop.Scenes.TearDownActiveScene(objectsPerFrame: 1);
+        _host.Step(2);
+        // A tween given to a taken object after the first slice still ends when its object goes.
+        var late = kept[0].Transform.TweenMoveY(2f, 1f);
+        late.Pause();
+        var playing = keeper.Transform.TweenMoveY(3f, 0.2f);
+        while (Loop.Scenes.IsTearingDown)
+        {
+            _host.Step();
+        }
+
+        Assert.False(late.IsActive);
+        Assert.True(playing.IsActive);
+        Assert.Equal((2, 0), (Loop.Tweens().ActiveCount, persistentKilled));
+        _host.Step(20);
+        Assert.Equal(3f, keeper.Transform.Position.Y, 3);
+    }
+
+    [Fact]
     public void Nothing_of_the_scene_can_be_found_and_the_persistent_scene_is_untouched()
     {
         var kept = Make("kept");
