@@ -1,3 +1,5 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Tweening;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.UI.Args;
 
@@ -19,6 +21,12 @@ public abstract class Page : UILayerItem<PageController>
     }
 
     private protected override string KindName => "page";
+
+    /// <summary>
+    /// True for a kind that its layer keeps built for the scene's life: hidden, the page waits inactive, and its
+    /// next opening arranges it afresh, so its arrange must set everything an opening shows.
+    /// </summary>
+    internal virtual bool StaysBuilt => false;
 
     /// <summary>Reads the page's record.</summary>
     public virtual void ArrangePage(PageArgs pageArgs)
@@ -43,6 +51,35 @@ public abstract class Page : UILayerItem<PageController>
 
     /// <summary>Marks the page closed and asks its layer to close the active page.</summary>
     protected virtual void ClosePage(bool closeDark, Action? onClose) => CloseThroughLayer(closeDark, onClose);
+
+    /// <summary>A kept page hidden: inactive (its routines stop with it), with what its opening set running stopped.</summary>
+    internal void Park()
+    {
+        GameObject.SetActive(false);
+        Transform.KillTweens();
+        OnParked();
+    }
+
+    /// <summary>A kept page taken for an opening: open again, on top of the layer's other pages.</summary>
+    internal void Reopen()
+    {
+        _isPageAlreadyClosed = false;
+        Transform.SetAsLastSibling();
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>What a destroy would have ended: the page's sequences, routines and waits.</summary>
+    private protected virtual void OnParked()
+    {
+    }
+
+    private protected override void Release()
+    {
+        if (!OwnerLayer.IsAlive() || !OwnerLayer!.TryPark(this))
+        {
+            base.Release();
+        }
+    }
 
     private protected override PageController? RegistryLayer(ControllerManager registry) => registry.PageController;
 

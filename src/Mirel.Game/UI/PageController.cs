@@ -15,6 +15,7 @@ public sealed class PageController : Component
 {
     private readonly UILayerQueue<Page, PageArgs> _pages;
     private readonly UILayerShowLog _showLog;
+    private readonly KeptPages _kept = new();
 
     public PageController()
     {
@@ -176,10 +177,21 @@ public sealed class PageController : Component
     public void ShowIdleMinerPage(PageArgs.IdleMinerPageArgs idleMinerPageArgs) =>
         ShowTypedPage(idleMinerPageArgs, "idleMinerPage", withoutScale: true);
 
-    /// <summary>Builds the templates of these page kinds once and drops the copies, so their first opening runs warm.</summary>
-    public void WarmTemplates(ReadOnlySpan<Type> argsTypes) => UILayerItems.Warm(this, Templates, argsTypes);
+    /// <summary>
+    /// Builds the templates of these page kinds once, so their first opening runs warm: the copies of kinds that stay
+    /// built wait for that opening (for the active scene's life), the others are dropped.
+    /// </summary>
+    public void WarmTemplates(ReadOnlySpan<Type> argsTypes) =>
+        UILayerItems.Warm(this, Templates, argsTypes, template => _kept.Holds(template, Loop.Scenes.ActiveScene), KeepWarmed);
+
+    /// <summary>Parks a hidden page of a kind that stays built; false when the page is not one the layer keeps.</summary>
+    internal bool TryPark(Page page) => _kept.Park(page);
+
+    protected override void Awake() => Loop.Scenes.SceneUnloaded += OnSceneUnloaded;
 
     protected override void Start() => _showLog.TakeLogs();
+
+    protected override void OnDestroy() => Loop.Scenes.SceneUnloaded -= OnSceneUnloaded;
 
     private void ShowTypedPage<TArgs>(TArgs pageArgs, string loggedName, bool withoutScale)
         where TArgs : PageArgs
@@ -203,14 +215,42 @@ public sealed class PageController : Component
     private Page? CreatePage(PageArgs pageArgs)
     {
         SetDarkStatus(pageArgs.ShowDark);
-        var page = UILayerItems.Create<Page>(this, pageArgs.PageTemplate, SafeAreaContainer);
+        var template = pageArgs.PageTemplate;
+        var page = _kept.Take(template);
+        if (page is not null)
+        {
+            page.Reopen();
+            return page;
+        }
+
+        page = UILayerItems.Create<Page>(this, template, SafeAreaContainer);
         if (page is not null)
         {
             page.OwnerLayer = this;
+            if (page.StaysBuilt)
+            {
+                _kept.Add(template!, page, Loop.Scenes.ActiveScene, waiting: false);
+            }
         }
 
         return page;
     }
+
+    // A warmed copy of a kind that stays built waits, inactive, where the layer shows its pages.
+    private void KeepWarmed(Template template, GameObject copy)
+    {
+        if (copy.GetComponent<Page>() is not { StaysBuilt: true } page)
+        {
+            return;
+        }
+
+        copy.SetActive(false);
+        copy.Transform.SetParent(UILayerItems.ParentOf(this, SafeAreaContainer), false);
+        page.OwnerLayer = this;
+        _kept.Add(template, page, Loop.Scenes.ActiveScene, waiting: true);
+    }
+
+    private void OnSceneUnloaded(Scene scene) => _kept.Drop(scene, Loop);
 
     private void PresentPage(Page page, PageArgs pageArgs)
     {

@@ -30,13 +30,13 @@ public abstract class UILayerItem<TLayer> : Component
     {
     }
 
-    /// <summary>Marks the item closed, runs the layer's completion and destroys the item at the frame's end.</summary>
+    /// <summary>Marks the item closed, runs the layer's completion and releases the item (see <see cref="Release"/>).</summary>
     public void Hide(Action onComplete)
     {
         IsMarkedClosed = true;
         OnHideStarted();
         onComplete.SafeInvoke();
-        Loop.Destroy(GameObject);
+        Release();
     }
 
     public void PlayClickButtonAudio() => ControllerManager.InstanceOf(Loop)?.AudioController?.PlayButtonClickSound();
@@ -56,6 +56,9 @@ public abstract class UILayerItem<TLayer> : Component
     /// <summary>Invokes the action at the second end-of-frame point from now.</summary>
     public IEnumerator InvokeActionAfterTwoFrames(Action? actionToInvoke) =>
         UIItemMotion.AfterFrameEnds(this, 2, actionToInvoke);
+
+    /// <summary>A hidden item is destroyed at the frame's end, unless its layer keeps it.</summary>
+    private protected virtual void Release() => Loop.Destroy(GameObject);
 
     /// <summary>The layer of this kind in the registry, for an item whose own layer is gone.</summary>
     private protected abstract TLayer? RegistryLayer(ControllerManager registry);

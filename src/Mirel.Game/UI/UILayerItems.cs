@@ -21,7 +21,7 @@ internal static class UILayerItems
             return null;
         }
 
-        var obj = loop.Instantiate(template, parent is not null && parent.GameObject.IsAlive() ? parent : layer.Transform);
+        var obj = loop.Instantiate(template, ParentOf(layer, parent));
         var item = obj.GetComponent<TItem>();
         if (item is null)
         {
@@ -35,23 +35,30 @@ internal static class UILayerItems
     /// <summary>
     /// Builds the template of each record type once under an inactive holder and destroys the copies at once, so
     /// that the builders and the component types they make run for the first time here (behind a loading cover)
-    /// rather than in the frame the item first opens. Types without a template are skipped.
+    /// rather than in the frame the item first opens. Types without a template are skipped. A copy that
+    /// <paramref name="keep"/> takes (moving it out of the holder) stays; the layer is not asked about a template it
+    /// declines in <paramref name="skip"/>.
     /// </summary>
-    public static void Warm(Component layer, UITemplateRegistry templates, ReadOnlySpan<Type> argsTypes)
+    public static void Warm(Component layer, UITemplateRegistry templates, ReadOnlySpan<Type> argsTypes, Func<Template, bool>? skip = null, Action<Template, GameObject>? keep = null)
     {
         var loop = layer.Loop;
         var holder = new GameObject("TemplateWarmup", layer.Transform);
         holder.SetActive(false);
         foreach (var type in argsTypes)
         {
-            if (templates.TryGet(type, out var template))
+            if (templates.TryGet(type, out var template) && skip?.Invoke(template) != true)
             {
-                loop.Instantiate(template, holder.Transform);
+                var copy = loop.Instantiate(template, holder.Transform);
+                keep?.Invoke(template, copy);
             }
         }
 
         loop.DestroyImmediate(holder);
     }
+
+    /// <summary>Where a layer's items live: <paramref name="parent"/> while it is alive, else the layer's own object.</summary>
+    public static Transform ParentOf(Component layer, RectTransform? parent) =>
+        parent is not null && parent.GameObject.IsAlive() ? parent : layer.Transform;
 
     public static void SetVisible(Graphic? graphic, bool visible)
     {

@@ -209,4 +209,6 @@ public abstract partial class CardPickPage : Page
     }
 
     protected override void OnDestroy() => StopSequences(false);
+
+    private protected override void OnParked() => StopSequences(false);
 }

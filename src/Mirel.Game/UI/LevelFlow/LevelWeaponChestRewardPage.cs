@@ -182,6 +182,13 @@ public sealed class LevelWeaponChestRewardPage : RerollCardPage
         base.OnDestroy();
     }
 
+    private protected override void OnParked()
+    {
+        StopTransitionParticles();
+        ReelParent?.KillTweens(); // a stage's shake
+        base.OnParked();
+    }
+
     protected override void ArrangeCards()
     {
         FillCells();

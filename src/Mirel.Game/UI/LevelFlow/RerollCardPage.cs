@@ -71,6 +71,9 @@ public abstract partial class RerollCardPage : CardPickPage
 
     public bool IsRespinnedWithRewarded => _isRespinnedWithRewarded;
 
+    /// <summary>The run's card pages stay built: each opening arranges the page afresh.</summary>
+    internal override bool StaysBuilt => true;
+
     /// <summary>True while the rewarded button waits for a video to load.</summary>
     public bool IsWaitingForRewardedVideo => _adCheckCoroutine is not null;
 
@@ -359,9 +362,21 @@ public abstract partial class RerollCardPage : CardPickPage
             _subscribedCrystalBar = null;
         }
 
+        StopRoutines();
+        base.OnDestroy();
+    }
+
+    private protected override void OnParked()
+    {
+        StopRoutines();
+        base.OnParked();
+    }
+
+    private void StopRoutines()
+    {
         StopAdCheckCoroutine();
         StopCoroutine(_adBreakRoutine);
-        base.OnDestroy();
+        _adBreakRoutine = null;
     }
 
     private bool CanTakeShopDetour() =>

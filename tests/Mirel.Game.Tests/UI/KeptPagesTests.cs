@@ -1,0 +1,212 @@
+using System.Globalization;
+using System.Text;
+using Mirel.Engine.Audio;
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI;
+using Mirel.Game.UI.Args;
+using Mirel.Game.UI.LevelFlow;
+
+namespace Mirel.Game.Tests.UI;
+
+[Collection(AllocationMeasurements.Name)]
+public sealed class KeptPagesTests
+{
+    private const int Seed = 7;
+
+    [Fact]
+    public void AKeptLevelUpPageShowsEveryFrameOfAnOpeningAsAFreshlyBuiltOneDoes()
+    {
+        using var fresh = GameTestHost.ReturningPlayer();
+        var (reference, built) = RecordOpening(fresh, pickAfterFrames: null);
+        var (again, reused) = RecordOpening(fresh, pickAfterFrames: null);
+        Assert.Same(built, reused);
+        AssertSameFrames(reference, again);
+
+        using var warmed = GameTestHost.ReturningPlayer();
+        warmed.Registry.PageController!.WarmTemplates([typeof(PageArgs.ExperienceLevelUpPageArgs)]);
+        var (first, warm) = RecordOpening(warmed, pickAfterFrames: null);
+        AssertSameFrames(reference, first);
+
+        // Closed by its layer in the middle of the spin, the page comes back as if nothing had run.
+        RecordOpening(warmed, pickAfterFrames: 40);
+        var (afterCut, same) = RecordOpening(warmed, pickAfterFrames: null);
+        Assert.Same(warm, same);
+        AssertSameFrames(reference, afterCut);
+    }
+
+    [Fact]
+    public void ReopeningTheLevelUpPageAllocatesAlmostNothing()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        RecordOpening(game, pickAfterFrames: null, record: false, reroll: false);
+        RecordOpening(game, pickAfterFrames: null, record: false, reroll: false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RecordOpening(game, pickAfterFrames: null, record: false, reroll: false);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The build alone is some 50 KB; what is left is the spin's draw, its texts and the sequences' handles.
+        Assert.True(bytes < 8_000, $"a reopening allocated {bytes} B");
+        Console.WriteLine($"reopening: {bytes} B");
+    }
+
+    [Fact]
+    public void KeptPagesLastAsLongAsTheirScene()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var (_, page) = RecordOpening(game, pickAfterFrames: null, record: false);
+        Assert.True(page.IsAlive());
+        Assert.False(page.GameObject.ActiveSelf);
+
+        game.Loop.Scenes.LoadScene(game.ActiveScene);
+        game.Step(3);
+        Assert.False(page.IsAlive());
+        var (_, next) = RecordOpening(game, pickAfterFrames: null, record: false);
+        Assert.NotSame(page, next);
+    }
+
+    // An opening that rerolls once with crystals (unless told not to), then takes the right card, or is closed by
+    // its layer after the given frames.
+    private static (List<string> Frames, ExperienceLevelUpPage Page) RecordOpening(GameTestHost game, int? pickAfterFrames, bool record = true, bool reroll = true)
+    {
+        var pages = game.Registry.PageController!;
+        var frames = new List<string>();
+        var closed = false;
+        if (reroll)
+        {
+            game.User.SetCrystal(30);
+        }
+
+        game.Loop.Random = new Random(Seed);
+        pages.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(
+            2, 2, 0, 1, false, false, GamemodeTypes.Standard, new(), new() { MaxHitPoint = 100, CurrentHitPoint = 50 }, [], [], [], [], [], [], new(), null, null,
+            null, null, () => closed = true));
+        var page = Assert.IsType<ExperienceLevelUpPage>(pages.GetCurrentActivePage());
+        var rerolled = !reroll;
+        for (var frame = 0; !closed; frame++)
+        {
+            Assert.True(frame < 1200, "the page closes");
+            if (record)
+            {
+                frames.Add(Describe(pages, page));
+            }
+
+            if (frame == pickAfterFrames)
+            {
+                pages.CloseActivePage(true, () => closed = true);
+            }
+            else if (page.IsChoosing && !rerolled)
+            {
+                rerolled = true;
+                page.OnSpinRoguelikeWithCrystalButtonClicked();
+            }
+            else if (page.IsChoosing)
+            {
+                page.OnRightSpinRoguelikeItemButtonClicked();
+            }
+
+            game.Step();
+        }
+
+        game.Step(2);
+        return (frames, page);
+    }
+
+    private static void AssertSameFrames(List<string> expected, List<string> actual)
+    {
+        for (var i = 0; i < Math.Min(expected.Count, actual.Count); i++)
+        {
+            Assert.True(expected[i] == actual[i], $"frame {i} differs:\n{expected[i]}\n---\n{actual[i]}");
+        }
+
+        Assert.Equal(expected.Count, actual.Count);
+    }
+
+    // What the player sees and can touch: each object's activity, place and size, and its widgets' states.
+    private static string Describe(PageController pages, Page page)
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"dark {pages.DarkOverlay?.GameObject.ActiveSelf} choosing {((CardPickPage)page).IsChoosing} last {IsLastShown(page)}\n");
+        Describe(page.GameObject, 0, text);
+        return text.ToString();
+    }
+
+    private static bool IsLastShown(Page page)
+    {
+        var siblings = page.Transform.Parent!.Children;
+        for (var i = siblings.Count - 1; i >= 0; i--)
+        {
+            if (siblings[i].GameObject.ActiveSelf)
+            {
+                return siblings[i] == page.Transform;
+            }
+        }
+
+        return false;
+    }
+
+    private static void Describe(GameObject obj, int depth, StringBuilder text)
+    {
+        var t = obj.Transform;
+        text.Append(' ', depth).Append(obj.Name);
+        if (t.Parent?.GameObject.ActiveInHierarchy != false)
+        {
+            text.Append(CultureInfo.InvariantCulture, $" {obj.ActiveSelf}");
+        }
+
+        if (obj.ActiveInHierarchy)
+        {
+            DescribeShown(obj, text);
+        }
+
+        text.Append('\n');
+        foreach (var child in t.Children)
+        {
+            Describe(child.GameObject, depth + 1, text);
+        }
+    }
+
+    // Hidden objects show nothing (under a hidden parent not even their own flag): their state counts from the frame
+    // they are shown, after that frame's layout.
+    private static void DescribeShown(GameObject obj, StringBuilder text)
+    {
+        var t = obj.Transform;
+        text.Append(CultureInfo.InvariantCulture, $" s{t.LocalScale} p{t.LocalPosition}");
+        if (t is RectTransform rect)
+        {
+            text.Append(CultureInfo.InvariantCulture, $" a{rect.AnchoredPosition} d{rect.SizeDelta}");
+        }
+
+        foreach (var c in obj.Components)
+        {
+            text.Append(CultureInfo.InvariantCulture, $" [{c.GetType().Name} {c.Enabled}");
+            switch (c)
+            {
+                case Text label:
+                    text.Append(CultureInfo.InvariantCulture, $" '{label.Value}' {label.Color}");
+                    break;
+                case Image image:
+                    text.Append(CultureInfo.InvariantCulture, $" {image.Sprite} {image.Color} {image.FillAmount}");
+                    break;
+                case Graphic graphic:
+                    text.Append(CultureInfo.InvariantCulture, $" {graphic.Color}");
+                    break;
+                case Selectable selectable:
+                    text.Append(CultureInfo.InvariantCulture, $" {selectable.Interactable}");
+                    break;
+                case CanvasGroup group:
+                    text.Append(CultureInfo.InvariantCulture, $" {group.Alpha} {group.Interactable} {group.BlocksRaycasts}");
+                    break;
+                case AudioSource audio:
+                    // A sound's volume is set as it starts: what counts is the volume heard.
+                    text.Append(CultureInfo.InvariantCulture, $" {audio.Clip} {(audio.IsPlaying ? audio.Volume : -1f)}");
+                    break;
+            }
+
+            text.Append(']');
+        }
+    }
+}
