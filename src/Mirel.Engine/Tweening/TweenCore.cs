@@ -69,6 +69,9 @@ internal abstract partial class TweenCore
 
     internal SequenceCore? Parent { get; private set; }
 
+    /// <summary>The next dead state of this kind while this one waits in its runner's pool.</summary>
+    internal TweenCore? NextSpare { get; set; }
+
     internal bool Killed => _killed;
 
     internal bool Started => _started;

@@ -21,8 +21,8 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     private const int MaxSpareTimelines = 64;
     private const int MaxSpareCores = 512;
     private readonly Random _shakeSeeds = new(0x51A4E);
-    private readonly Stack<SequenceCore.Timeline> _spareTimelines = new();
-    private readonly Dictionary<Type, Stack<TweenCore>> _spareCores = new();
+    private readonly Stack<SequenceCore.Timeline> _spareTimelines = new(MaxSpareTimelines);
+    private readonly Dictionary<Type, SpareCores> _spareCores = new();
     private bool _hasSceneTargets;
     private int _sceneTargetsNoted;
     private int _outOfPlaySweptAt = -1;
@@ -246,16 +246,12 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     /// <summary>A dead tween's state, for the next tween of its kind.</summary>
     internal void ReturnCore(TweenCore core)
     {
-        var type = core.GetType();
-        if (!_spareCores.TryGetValue(type, out var spares))
-        {
-            spares = new Stack<TweenCore>();
-            _spareCores[type] = spares;
-        }
-
+        var spares = SparesOf(core.GetType());
         if (spares.Count < MaxSpareCores)
         {
-            spares.Push(core);
+            core.NextSpare = spares.First;
+            spares.First = core;
+            spares.Count++;
         }
     }
 
@@ -301,8 +297,31 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     }
 
     private TCore? Rent<TCore>()
-        where TCore : TweenCore =>
-        _spareCores.TryGetValue(typeof(TCore), out var spares) && spares.TryPop(out var core) ? (TCore)core : null;
+        where TCore : TweenCore
+    {
+        var spares = SparesOf(typeof(TCore));
+        if (spares.First is not { } core)
+        {
+            return null;
+        }
+
+        spares.First = core.NextSpare;
+        core.NextSpare = null;
+        spares.Count--;
+        return (TCore)core;
+    }
+
+    // Made by the first tween of its kind, so a dead one going back never allocates.
+    private SpareCores SparesOf(Type kind)
+    {
+        if (!_spareCores.TryGetValue(kind, out var spares))
+        {
+            spares = new SpareCores();
+            _spareCores[kind] = spares;
+        }
+
+        return spares;
+    }
 
     private Tween Property<T, TOps>(ValueAccess<T> access, T endValue, float duration)
         where T : struct
@@ -359,5 +378,12 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
         }
 
         return killed;
+    }
+
+    /// <summary>Dead states of one kind, chained through the states themselves: returning one costs nothing.</summary>
+    private sealed class SpareCores
+    {
+        public TweenCore? First;
+        public int Count;
     }
 }

@@ -181,4 +181,47 @@ public sealed class TweenReuseTests
         var bytes = AllocationProbe.FewestBytes(3, Shot);
         Assert.InRange(bytes, 1, 4 * 48); // four handles; a tween's state alone is several times that
     }
+
+    [Fact]
+    public void More_tweens_than_ever_before_dying_at_once_give_their_states_back_without_allocating()
+    {
+        var h = new TweenHost(1f / 60f);
+        var t = h.Host.Loop.CreateObject("t").Transform;
+        var kept = new List<Tween>();
+        void Keep(int count)
+        {
+            kept.Clear();
+            for (var i = 0; i < count; i++)
+            {
+                kept.Add(t.TweenLocalMoveX(i, 1f).SetAutoKill(false));
+                if (i % 5 == 0)
+                {
+                    kept.Add(h.Runner.Sequence().Append(t.TweenScale(Vector3.One, 1f)).SetAutoKill(false));
+                }
+            }
+
+            h.Step();
+        }
+
+        void KillKept()
+        {
+            foreach (var k in kept)
+            {
+                k.Kill();
+            }
+
+            h.Step();
+        }
+
+        // Kept tweens (as pooled enemies and open pages hold them) die together: a few first, then far more.
+        Keep(2);
+        KillKept();
+        Keep(300);
+        Assert.Equal(0, AllocationProbe.FewestBytes(1, KillKept));
+
+        // The next tweens take those states back: only their handles are new.
+        var restart = AllocationProbe.FewestBytes(1, () => Keep(300));
+        Assert.InRange(restart, 1, 420 * 48);
+        Assert.Equal(360, h.Runner.ActiveCount);
+    }
 }
