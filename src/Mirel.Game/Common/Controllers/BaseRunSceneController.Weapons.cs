@@ -17,6 +17,8 @@ public abstract partial class BaseRunSceneController
 
     public ZarvoGameplayWeaponFactoryController? WeaponFactoryController;
 
+    private readonly WeaponStats _redSwordBladeStats = new();
+
     /// <summary>The damage of one red-sword blade in this run.</summary>
     protected virtual float RedSwordBladeDamage => RedSwordBladeBaseDamage;
 
@@ -98,16 +100,15 @@ public abstract partial class BaseRunSceneController
             return;
         }
 
-        var stats = new WeaponStats
-        {
-            Damage = RedSwordBladeDamage,
-            AttackRange = config.AttackRange,
-            MinAttackRange = config.MinAttackRange,
-            CooldownSeconds = config.CooldownSeconds,
-            CriticalChance = config.CriticalChance,
-            KnockbackAmount = config.KnockbackAmount,
-            Power = 0f,
-        };
+        // Each blade copies the stats it is given: one scratch record serves every pickup.
+        var stats = _redSwordBladeStats;
+        stats.Damage = RedSwordBladeDamage;
+        stats.AttackRange = config.AttackRange;
+        stats.MinAttackRange = config.MinAttackRange;
+        stats.CooldownSeconds = config.CooldownSeconds;
+        stats.CriticalChance = config.CriticalChance;
+        stats.KnockbackAmount = config.KnockbackAmount;
+        stats.Power = 0f;
         for (var i = 0; i < amount; i++)
         {
             var index = player.GetAllWeaponsListCount() + player.GetRotatingMeleeWeaponsCount();

@@ -353,6 +353,51 @@ public static class FennickUtilController
         return StatCopier<GameWeaponStats>.Rounded(gameWeaponStats, Round);
     }
 
+    /// <summary>As <see cref="CopyWeaponStats(WeaponStats)"/>, written into <paramref name="into"/> (a pooled weapon's own copy).</summary>
+    public static WeaponStats CopyWeaponStats(WeaponStats weaponStats, WeaponStats into)
+    {
+        ArgumentNullException.ThrowIfNull(weaponStats);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Power = Round(weaponStats.Power);
+        into.Damage = Round(weaponStats.Damage);
+        into.AttackRange = Round(weaponStats.AttackRange);
+        into.MinAttackRange = Round(weaponStats.MinAttackRange);
+        into.CooldownSeconds = Round(weaponStats.CooldownSeconds);
+        into.CriticalChance = Round(weaponStats.CriticalChance);
+        into.KnockbackAmount = Round(weaponStats.KnockbackAmount);
+        return into;
+    }
+
+    /// <summary>As <see cref="CopyGameWeaponStats(GameWeaponStats)"/> of <see cref="CreateGameWeaponStats"/>, written into <paramref name="into"/>.</summary>
+    public static GameWeaponStats CopyGameWeaponStats(WeaponStats weaponStats, GameWeaponStats into)
+    {
+        ArgumentNullException.ThrowIfNull(weaponStats);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Power = weaponStats.Power;
+        into.Damage = weaponStats.Damage;
+        into.AttackRange = weaponStats.AttackRange;
+        into.MinAttackRange = weaponStats.MinAttackRange;
+        into.CooldownSeconds = weaponStats.CooldownSeconds;
+        into.CriticalChance = weaponStats.CriticalChance;
+        into.KnockbackAmount = weaponStats.KnockbackAmount;
+        return CopyGameWeaponStats(into, into);
+    }
+
+    /// <summary>As <see cref="CopyGameWeaponStats(GameWeaponStats)"/>, written into <paramref name="into"/>.</summary>
+    public static GameWeaponStats CopyGameWeaponStats(GameWeaponStats gameWeaponStats, GameWeaponStats into)
+    {
+        ArgumentNullException.ThrowIfNull(gameWeaponStats);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Power = Round(gameWeaponStats.Power);
+        into.Damage = Round(gameWeaponStats.Damage);
+        into.AttackRange = Round(gameWeaponStats.AttackRange);
+        into.MinAttackRange = Round(gameWeaponStats.MinAttackRange);
+        into.CooldownSeconds = Round(gameWeaponStats.CooldownSeconds);
+        into.CriticalChance = Round(gameWeaponStats.CriticalChance);
+        into.KnockbackAmount = Round(gameWeaponStats.KnockbackAmount);
+        return into;
+    }
+
     public static ArmorStats CopyArmorStats(ArmorStats armorStats)
     {
         ArgumentNullException.ThrowIfNull(armorStats);

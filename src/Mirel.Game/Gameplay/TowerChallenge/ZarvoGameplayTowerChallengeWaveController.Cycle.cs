@@ -134,15 +134,18 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
         _waveTimer = null;
     }
 
+    // Made once, as the base's death handler.
+    private Action<BaseZarvoGameplayEnemyController>? _enemyDeathStarted;
+
     protected override void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy)
     {
-        enemy.OnDeathStarted += OnEnemyDeathStarted;
+        enemy.OnDeathStarted += _enemyDeathStarted ??= OnEnemyDeathStarted;
         base.OnEnemySpawned(enemy);
     }
 
     protected override void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy)
     {
-        enemy.OnDeathStarted -= OnEnemyDeathStarted;
+        enemy.OnDeathStarted -= _enemyDeathStarted ??= OnEnemyDeathStarted;
         base.OnEnemyDespawned(enemy);
     }
 

@@ -6,7 +6,7 @@ namespace Mirel.Game.Tests.Controllers.Config;
 
 public sealed class StatCopyTests
 {
-    public static TheoryData<string> Copies => ["Hero", "GameHero", "Weapon", "GameWeapon", "Armor", "Enemy", "EnemyInto", "Talent", "Roguelike"];
+    public static TheoryData<string> Copies => ["Hero", "GameHero", "Weapon", "WeaponInto", "GameWeapon", "GameWeaponInto", "Armor", "Enemy", "EnemyInto", "Talent", "Roguelike"];
 
     [Theory]
     [MemberData(nameof(Copies))]
@@ -17,7 +17,9 @@ public sealed class StatCopyTests
             "Hero" => Run(new HeroStats(), FennickUtilController.CopyHeroStats, true),
             "GameHero" => Run(new GameHeroStats(), FennickUtilController.CopyGameHeroStats, true),
             "Weapon" => Run(new WeaponStats(), FennickUtilController.CopyWeaponStats, true),
+            "WeaponInto" => Run(new WeaponStats(), s => FennickUtilController.CopyWeaponStats(s, new WeaponStats()), true),
             "GameWeapon" => Run(new GameWeaponStats(), FennickUtilController.CopyGameWeaponStats, true),
+            "GameWeaponInto" => Run(new GameWeaponStats(), s => FennickUtilController.CopyGameWeaponStats(s, new GameWeaponStats()), true),
             "Armor" => Run(new ArmorStats(), FennickUtilController.CopyArmorStats, true),
             "Enemy" => Run(new EnemyStats(), FennickUtilController.CopyEnemyStats, true),
             "EnemyInto" => Run(new EnemyStats(), s => FennickUtilController.CopyEnemyStats(s, new EnemyStats()), true),
@@ -34,6 +36,19 @@ public sealed class StatCopyTests
                 ? (object)(rounded ? MathF.Round(index + 0.12345f, 4, MidpointRounding.ToEven) : index + 0.12345f)
                 : field.GetValue(source);
             Assert.Equal(expected, field.GetValue(copy));
+        }
+    }
+
+    [Fact]
+    public void A_weapon_record_written_into_run_stats_equals_the_run_stats_made_from_it_and_copied()
+    {
+        var (source, _, _) = Run(new WeaponStats(), s => s, true);
+        var weapon = (WeaponStats)source;
+        var expected = FennickUtilController.CopyGameWeaponStats(FennickUtilController.CreateGameWeaponStats(null, weapon));
+        var into = FennickUtilController.CopyGameWeaponStats(weapon, new GameWeaponStats());
+        foreach (var field in typeof(GameWeaponStats).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            Assert.Equal(field.GetValue(expected), field.GetValue(into));
         }
     }
 

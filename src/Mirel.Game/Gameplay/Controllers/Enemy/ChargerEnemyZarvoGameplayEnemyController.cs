@@ -21,12 +21,19 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     private Vector2 _chargeMovementVector;
     private ChargerEnemyConfig? _chargerEnemyConfig;
     private FrameTimer _unlockMovementTimer = FrameTimer.Off;
-    private EnemyCooldownTimer? _chargeCooldownTimer;
 
-    public bool IsInChargeCooldownState => _chargeCooldownTimer?.IsActive ?? false;
+    // Made with the pooled copy, not on its first spawn (a pool hands its copies out in turn).
+    private readonly EnemyCooldownTimer _chargeCooldownTimer;
+
+    public bool IsInChargeCooldownState => _chargeCooldownTimer.IsActive;
 
     /// <summary>The cooldown drawn at spawn, or the saved one after a restore (kept for the next save).</summary>
     public float ChargeCooldown => _chargeCooldown;
+
+    public ChargerEnemyZarvoGameplayEnemyController()
+    {
+        _chargeCooldownTimer = new EnemyCooldownTimer(this);
+    }
 
     public Vector2 ChargeMovementVector => _chargeMovementVector;
 
@@ -94,14 +101,14 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
 
     public void StartChargeCooldown() => ChargeCooldownTimer.Start();
 
-    public void StopChargeCooldown() => _chargeCooldownTimer?.Stop();
+    public void StopChargeCooldown() => _chargeCooldownTimer.Stop();
 
-    private EnemyCooldownTimer ChargeCooldownTimer => _chargeCooldownTimer ??= new EnemyCooldownTimer(this);
+    private EnemyCooldownTimer ChargeCooldownTimer => _chargeCooldownTimer;
 
     protected override void InitializeVariables()
     {
         base.InitializeVariables();
-        _chargeCooldownTimer?.Stop();
+        _chargeCooldownTimer.Stop();
         _chargeCooldown = 0f;
         _chargeMovementSpeed = 0f;
         _chargeMovementVector = Vector2.Zero;

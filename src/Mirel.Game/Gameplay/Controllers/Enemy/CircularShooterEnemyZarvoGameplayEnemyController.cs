@@ -14,16 +14,23 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
 
     private float _projectileScale;
     private CircularShooterEnemyConfig? _circularShooterEnemyConfig;
-    private EnemyCooldownTimer? _shootCooldownTimer;
+
+    // Made with the pooled copy, not on its first spawn (a pool hands its copies out in turn).
+    private readonly EnemyCooldownTimer _shootCooldownTimer;
 
     public Template? ProjectilePrefab { get; set; }
 
     /// <summary>The ring's parent, turned before each volley.</summary>
     public Transform? ProjectileSpawnPointsTransform { get; set; }
 
+    public CircularShooterEnemyZarvoGameplayEnemyController()
+    {
+        _shootCooldownTimer = new EnemyCooldownTimer(this);
+    }
+
     public Transform[] ProjectileSpawnPointTransforms { get; set; } = [];
 
-    public bool IsInShootCooldownState => _shootCooldownTimer?.IsActive ?? false;
+    public bool IsInShootCooldownState => _shootCooldownTimer.IsActive;
 
     public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
@@ -90,9 +97,9 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
 
     public void StartShootCooldown() => ShootCooldownTimer.Start();
 
-    public void StopShootCooldown() => _shootCooldownTimer?.Stop();
+    public void StopShootCooldown() => _shootCooldownTimer.Stop();
 
-    private EnemyCooldownTimer ShootCooldownTimer => _shootCooldownTimer ??= new EnemyCooldownTimer(this);
+    private EnemyCooldownTimer ShootCooldownTimer => _shootCooldownTimer;
 
     public override void StopAllCoroutines()
     {
@@ -103,7 +110,7 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
     protected override void InitializeVariables()
     {
         base.InitializeVariables();
-        _shootCooldownTimer?.Stop();
+        _shootCooldownTimer.Stop();
         _projectileScale = 0f;
         _circularShooterEnemyConfig = null;
     }

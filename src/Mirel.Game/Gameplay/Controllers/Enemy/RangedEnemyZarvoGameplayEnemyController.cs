@@ -14,11 +14,18 @@ public abstract class RangedEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
     private float _currentShootRange;
     private float _shootCooldown;
     private RangedEnemyConfig? _rangedConfig;
-    private EnemyCooldownTimer? _shootCooldownTimer;
 
-    public bool IsInShootCooldownState => _shootCooldownTimer?.IsActive ?? false;
+    // Made with the pooled copy, not on its first spawn (a pool hands its copies out in turn).
+    private readonly EnemyCooldownTimer _shootCooldownTimer;
+
+    public bool IsInShootCooldownState => _shootCooldownTimer.IsActive;
 
     public float CurrentShootRange => _currentShootRange;
+
+    protected RangedEnemyZarvoGameplayEnemyController()
+    {
+        _shootCooldownTimer = new EnemyCooldownTimer(this);
+    }
 
     /// <summary>The cooldown drawn at spawn, or the saved one after a restore (kept for the next save).</summary>
     public float ShootCooldown => _shootCooldown;
@@ -28,7 +35,7 @@ public abstract class RangedEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
         _movementStatus && !IsDead && !IsStopped && !IsInAttackingState && !IsInShootCooldownState
         && _rangedConfig is { } config && IsTargetInRange(config.MinRange, config.MaxRange);
 
-    protected EnemyCooldownTimer ShootCooldownTimer => _shootCooldownTimer ??= new EnemyCooldownTimer(this);
+    protected EnemyCooldownTimer ShootCooldownTimer => _shootCooldownTimer;
 
     public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
@@ -48,7 +55,7 @@ public abstract class RangedEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
 
     public void StartShootCooldown() => ShootCooldownTimer.Start();
 
-    public void StopShootCooldown() => _shootCooldownTimer?.Stop();
+    public void StopShootCooldown() => _shootCooldownTimer.Stop();
 
     public override void StopAllCoroutines()
     {
@@ -82,7 +89,7 @@ public abstract class RangedEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
     protected override void InitializeVariables()
     {
         base.InitializeVariables();
-        _shootCooldownTimer?.Stop();
+        _shootCooldownTimer.Stop();
         _currentShootRange = 0f;
         _shootCooldown = 0f;
         _rangedConfig = null;

@@ -45,26 +45,50 @@ public sealed partial class ZarvoGameplayWeaponFactoryController : Component
     public BaseZarvoGameplayWeaponController? SpawnWeaponWithWeaponType(Vector3 position, Quaternion rotation, WeaponTypes weaponType, int weaponIndex, bool isUserWeapon)
     {
         var config = ConfigOf(weaponType);
-        return config?.BaseWeaponStats is null ? null : Spawn(position, rotation, config, w => w.InitializeWeapon(weaponIndex, config, config.BaseWeaponStats, isUserWeapon));
+        if (config?.BaseWeaponStats is null || Take(position, rotation, config) is not { } weapon)
+        {
+            return null;
+        }
+
+        weapon.InitializeWeapon(weaponIndex, config, config.BaseWeaponStats, isUserWeapon);
+        return Announce(weapon);
     }
 
     public BaseZarvoGameplayWeaponController? SpawnWeaponWithWeaponInstance(Vector3 position, Quaternion rotation, int weaponIndex, WeaponInstance? weaponInstance, bool isUserWeapon)
     {
         var config = weaponInstance is null ? null : ConfigOf(weaponInstance.WeaponType);
-        return config is null ? null : Spawn(position, rotation, config, w => w.InitializeWeapon(weaponIndex, config, weaponInstance!.FinalWeaponStats, isUserWeapon));
+        if (config is null || Take(position, rotation, config) is not { } weapon)
+        {
+            return null;
+        }
+
+        weapon.InitializeWeapon(weaponIndex, config, weaponInstance!.FinalWeaponStats, isUserWeapon);
+        return Announce(weapon);
     }
 
     public BaseZarvoGameplayWeaponController? SpawnWeaponWithLevelWeaponInstance(Vector3 position, Quaternion rotation, int weaponIndex, LevelWeaponInstance? levelWeaponInstance, bool isUserWeapon)
     {
         var config = levelWeaponInstance is null ? null : ConfigOf(levelWeaponInstance.WeaponType);
-        return config is null ? null : Spawn(position, rotation, config, w => w.InitializeWeapon(weaponIndex, config, levelWeaponInstance!.FinalWeaponStats, isUserWeapon));
+        if (config is null || Take(position, rotation, config) is not { } weapon)
+        {
+            return null;
+        }
+
+        weapon.InitializeWeapon(weaponIndex, config, levelWeaponInstance!.FinalWeaponStats, isUserWeapon);
+        return Announce(weapon);
     }
 
     public BaseZarvoGameplayWeaponController? SpawnWeaponWithGivenStats(Vector3 position, Quaternion rotation, WeaponTypes weaponType, WeaponStats weaponStats, int weaponIndex, bool isUserWeapon)
     {
         ArgumentNullException.ThrowIfNull(weaponStats);
         var config = ConfigOf(weaponType);
-        return config is null ? null : Spawn(position, rotation, config, w => w.InitializeWeapon(weaponIndex, config, weaponStats, isUserWeapon));
+        if (config is null || Take(position, rotation, config) is not { } weapon)
+        {
+            return null;
+        }
+
+        weapon.InitializeWeapon(weaponIndex, config, weaponStats, isUserWeapon);
+        return Announce(weapon);
     }
 
     /// <summary>Restores a saved weapon; records whose power is 0 or less get the rarity power of the type (in place).</summary>
@@ -104,8 +128,14 @@ public sealed partial class ZarvoGameplayWeaponFactoryController : Component
             currentGameWeaponStats.Power = power;
         }
 
-        return Spawn(position, rotation, config, w => w.InitializeWeaponFromProgress(
-            weaponIndex, currentAttackDirectionSpread, config, finalWeaponStats, baseGameWeaponStats, currentGameWeaponStats, isUserWeapon));
+        if (Take(position, rotation, config) is not { } weapon)
+        {
+            return null;
+        }
+
+        weapon.InitializeWeaponFromProgress(
+            weaponIndex, currentAttackDirectionSpread, config, finalWeaponStats, baseGameWeaponStats, currentGameWeaponStats, isUserWeapon);
+        return Announce(weapon);
     }
 
     public void DespawnWeapon(BaseZarvoGameplayWeaponController? weapon)
@@ -144,7 +174,9 @@ public sealed partial class ZarvoGameplayWeaponFactoryController : Component
     private Template? TemplateOf(BaseWeaponConfig config) =>
         !string.IsNullOrEmpty(config.WeaponPrefab) && WeaponTemplates.TryGetValue(config.WeaponPrefab, out var template) ? template : null;
 
-    private BaseZarvoGameplayWeaponController? Spawn(Vector3 position, Quaternion rotation, BaseWeaponConfig config, Action<BaseZarvoGameplayWeaponController> initialize)
+    // A weapon from the pool, placed and scaled, not yet initialised or announced: the variants initialise it
+    // with their own stats (no closure per spawn), then announce it.
+    private BaseZarvoGameplayWeaponController? Take(Vector3 position, Quaternion rotation, BaseWeaponConfig config)
     {
         var template = TemplateOf(config);
         if (template is null || ReleasePool is null)
@@ -161,7 +193,11 @@ public sealed partial class ZarvoGameplayWeaponFactoryController : Component
 
         obj!.Transform.LocalScale = new Vector3(config.WeaponScale);
         weapon.ReleasePool = ReleasePool;
-        initialize(weapon);
+        return weapon;
+    }
+
+    private BaseZarvoGameplayWeaponController Announce(BaseZarvoGameplayWeaponController weapon)
+    {
         _spawnedWeaponsList.Add(weapon);
         OnWeaponSpawned.SafeInvoke(weapon);
         return weapon;

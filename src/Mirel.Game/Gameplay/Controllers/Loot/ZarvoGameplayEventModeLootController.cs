@@ -67,7 +67,7 @@ public abstract partial class ZarvoGameplayEventModeLootController : Component
             enemies.OnEnemyDespawned -= OnEnemyDespawned;
             foreach (var enemy in enemies.GetSpawnedEnemiesList())
             {
-                enemy.OnDeathStarted -= DropLootOnDeath;
+                enemy.OnDeathStarted -= _dropLootOnDeath ??= DropLootOnDeath;
             }
         }
 
@@ -77,7 +77,7 @@ public abstract partial class ZarvoGameplayEventModeLootController : Component
             pickups.OnPickupItemDespawned -= OnPickupDespawned;
             foreach (var pickup in pickups.GetSpawnedPickupItemsList())
             {
-                pickup.OnItemPickedUp -= OnItemPickedUp;
+                pickup.OnItemPickedUp -= _onItemPickedUp ??= OnItemPickedUp;
             }
         }
 
@@ -160,13 +160,17 @@ public abstract partial class ZarvoGameplayEventModeLootController : Component
 
     private void DropLootOnDeath(BaseZarvoGameplayEnemyController enemy) => DropEventModeLoot(enemy);
 
-    private void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathStarted += DropLootOnDeath;
+    // Made once: every pooled enemy and pickup is watched from each spawn to its despawn.
+    private Action<BaseZarvoGameplayEnemyController>? _dropLootOnDeath;
+    private Action<ZarvoGameplayPickupItemController, ZarvoGameplayPlayerController>? _onItemPickedUp;
 
-    private void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathStarted -= DropLootOnDeath;
+    private void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathStarted += _dropLootOnDeath ??= DropLootOnDeath;
 
-    private void OnPickupSpawned(ZarvoGameplayPickupItemController pickup) => pickup.OnItemPickedUp += OnItemPickedUp;
+    private void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathStarted -= _dropLootOnDeath ??= DropLootOnDeath;
 
-    private void OnPickupDespawned(ZarvoGameplayPickupItemController pickup) => pickup.OnItemPickedUp -= OnItemPickedUp;
+    private void OnPickupSpawned(ZarvoGameplayPickupItemController pickup) => pickup.OnItemPickedUp += _onItemPickedUp ??= OnItemPickedUp;
+
+    private void OnPickupDespawned(ZarvoGameplayPickupItemController pickup) => pickup.OnItemPickedUp -= _onItemPickedUp ??= OnItemPickedUp;
 
     private void OnItemPickedUp(ZarvoGameplayPickupItemController? pickup, ZarvoGameplayPlayerController hero)
     {

@@ -38,6 +38,9 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponsController : Component
     private ZarvoGameplayUtilController? _utilController;
     private float _weaponPlacementRadius;
 
+    // Made once: every blade joining the ring (pooled blades again and again) is watched through it.
+    private Action<Vector3, ZarvoGameplayRotatingMeleeWeaponController>? _weaponHit;
+
     public WorldText? WeaponCountText { get; set; }
 
     public Rigidbody2D? Rigidbody { get; set; }
@@ -180,14 +183,14 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponsController : Component
     public void RegisterWeaponEvents(ZarvoGameplayRotatingMeleeWeaponController weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
-        weapon.OnHit -= OnWeaponHit;
-        weapon.OnHit += OnWeaponHit;
+        weapon.OnHit -= _weaponHit ??= OnWeaponHit;
+        weapon.OnHit += _weaponHit;
     }
 
     public void UnregisterWeaponEvents(ZarvoGameplayRotatingMeleeWeaponController weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
-        weapon.OnHit -= OnWeaponHit;
+        weapon.OnHit -= _weaponHit ??= OnWeaponHit;
     }
 
     public void RegisterAllWeaponsEvents()

@@ -174,12 +174,15 @@ public partial class ZarvoGameplaySoundController
         }
     }
 
+    // Made once: each pooled weapon (a red-sword blade again and again) is subscribed on every spawn.
+    private Action<BaseZarvoGameplayWeaponController>? _weaponAttack;
+
     private void RegisterWeaponEvents(BaseZarvoGameplayWeaponController? weapon)
     {
         if (weapon is not null)
         {
-            weapon.OnAttack -= OnWeaponAttack;
-            weapon.OnAttack += OnWeaponAttack;
+            weapon.OnAttack -= _weaponAttack ??= OnWeaponAttack;
+            weapon.OnAttack += _weaponAttack;
         }
     }
 
@@ -187,7 +190,7 @@ public partial class ZarvoGameplaySoundController
     {
         if (weapon is not null)
         {
-            weapon.OnAttack -= OnWeaponAttack;
+            weapon.OnAttack -= _weaponAttack ??= OnWeaponAttack;
         }
     }
 

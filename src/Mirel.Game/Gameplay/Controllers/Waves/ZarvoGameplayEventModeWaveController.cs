@@ -200,9 +200,12 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
         }
     }
 
-    protected virtual void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathCompleted += OnEnemyDeathCompleted;
+    // Made once: every pooled enemy is watched from each spawn to its despawn.
+    private Action<BaseZarvoGameplayEnemyController>? _enemyDeathCompleted;
 
-    protected virtual void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathCompleted -= OnEnemyDeathCompleted;
+    protected virtual void OnEnemySpawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathCompleted += _enemyDeathCompleted ??= OnEnemyDeathCompleted;
+
+    protected virtual void OnEnemyDespawned(BaseZarvoGameplayEnemyController enemy) => enemy.OnDeathCompleted -= _enemyDeathCompleted ??= OnEnemyDeathCompleted;
 
     protected override void OnDestroy()
     {

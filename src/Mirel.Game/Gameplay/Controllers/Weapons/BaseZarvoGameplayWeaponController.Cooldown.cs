@@ -7,8 +7,9 @@ public abstract partial class BaseZarvoGameplayWeaponController
 {
     // An end time checked after the frame's updates, where a routine would resume: an attack allocates nothing.
     private FrameTimer _cooldownTimer = FrameTimer.Off;
-    private WaitForSeconds? _cooldownWaitForSeconds;
-    private WaitForSeconds? _cooldownDoubleAttackSpeedWaitForSeconds;
+    // The cooldown lengths fixed at initialisation and upgrades (none before the first).
+    private float? _cooldownWaitSeconds;
+    private float? _cooldownDoubleAttackSpeedWaitSeconds;
     private DelayedCall? _reloadDelay;
     private Action? _reloadDone;
     private bool _isReloadRunning;
@@ -38,8 +39,8 @@ public abstract partial class BaseZarvoGameplayWeaponController
 
         StopCooldown();
         IsInCooldownState = true;
-        var wait = _isDoubleAttackSpeedActive ? _cooldownDoubleAttackSpeedWaitForSeconds : _cooldownWaitForSeconds;
-        _cooldownTimer = FrameTimer.Start(Time, wait?.Seconds ?? Current.CooldownSeconds);
+        var wait = _isDoubleAttackSpeedActive ? _cooldownDoubleAttackSpeedWaitSeconds : _cooldownWaitSeconds;
+        _cooldownTimer = FrameTimer.Start(Time, wait ?? Current.CooldownSeconds);
     }
 
     /// <summary>
@@ -86,8 +87,8 @@ public abstract partial class BaseZarvoGameplayWeaponController
     private void RebuildCooldownWaits()
     {
         var cooldown = Current.CooldownSeconds;
-        _cooldownWaitForSeconds = new WaitForSeconds(cooldown);
-        _cooldownDoubleAttackSpeedWaitForSeconds = new WaitForSeconds(cooldown * 0.5f);
+        _cooldownWaitSeconds = cooldown;
+        _cooldownDoubleAttackSpeedWaitSeconds = cooldown * 0.5f;
     }
 
     /// <summary>Starts a kind's reload delay (replacing a running one); <paramref name="onDone"/> runs when it ends.</summary>

@@ -31,6 +31,12 @@ public abstract partial class BaseZarvoGameplayWeaponController : Component, IIn
     private WeaponStats? _finalWeaponStats;
     private GameWeaponStats? _baseGameWeaponStats;
     private GameWeaponStats? _currentGameWeaponStats;
+
+    // The stats are copied into the weapon's own three objects, reused from spawn to spawn of a pooled weapon
+    // (a saved run reads them when it is written, never later).
+    private readonly WeaponStats _ownFinalWeaponStats = new();
+    private readonly GameWeaponStats _ownBaseGameWeaponStats = new();
+    private readonly GameWeaponStats _ownCurrentGameWeaponStats = new();
     private WeaponTypes _weaponType;
     private WeaponCategories _weaponCategory;
     private int _weaponIndex;
@@ -183,8 +189,8 @@ public abstract partial class BaseZarvoGameplayWeaponController : Component, IIn
         _currentAttackDirectionAccuracy = 1f;
         _currentAttackDirectionSpread = 0f;
         _cooldownTimer = FrameTimer.Off;
-        _cooldownWaitForSeconds = null;
-        _cooldownDoubleAttackSpeedWaitForSeconds = null;
+        _cooldownWaitSeconds = null;
+        _cooldownDoubleAttackSpeedWaitSeconds = null;
         _isReloadRunning = false;
         _showWeaponTween = null;
         _hideWeaponTween = null;
@@ -196,9 +202,9 @@ public abstract partial class BaseZarvoGameplayWeaponController : Component, IIn
         ArgumentNullException.ThrowIfNull(baseWeaponConfig);
         ArgumentNullException.ThrowIfNull(finalWeaponStats);
         ResetForInitialize(weaponIndex, baseWeaponConfig, isUserWeapon);
-        _finalWeaponStats = FennickUtilController.CopyWeaponStats(finalWeaponStats);
-        _baseGameWeaponStats = FennickUtilController.CopyGameWeaponStats(FennickUtilController.CreateGameWeaponStats(baseWeaponConfig, _finalWeaponStats));
-        _currentGameWeaponStats = FennickUtilController.CopyGameWeaponStats(_baseGameWeaponStats);
+        _finalWeaponStats = FennickUtilController.CopyWeaponStats(finalWeaponStats, _ownFinalWeaponStats);
+        _baseGameWeaponStats = FennickUtilController.CopyGameWeaponStats(_finalWeaponStats, _ownBaseGameWeaponStats);
+        _currentGameWeaponStats = FennickUtilController.CopyGameWeaponStats(_baseGameWeaponStats, _ownCurrentGameWeaponStats);
         _currentAttackDirectionAccuracy = baseWeaponConfig.WeaponAttackDirectionAccuracy;
         _currentAttackDirectionSpread = DrawSpread();
         RebuildCooldownWaits();
