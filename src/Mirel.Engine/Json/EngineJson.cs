@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Mirel.Engine.Json;
@@ -321,7 +322,7 @@ public static class EngineJson
             ? json
             : throw new FormatException($"Expected a JSON {type.ToString().ToLowerInvariant()} for {model.Type.Name}, found {json.Type.ToString().ToLowerInvariant()}.");
 
-    private sealed class Writer(StringBuilder sb, bool pretty, bool asciiOnly)
+    private readonly struct Writer(StringBuilder sb, bool pretty, bool asciiOnly)
     {
         internal void WriteValue(object? value, JsonTypeModel model, int depth)
         {
@@ -377,30 +378,38 @@ public static class EngineJson
             switch (value)
             {
                 case float f:
-                    if (float.IsFinite(f))
-                    {
-                        JsonText.AppendFormatted(sb, f, JsonText.RoundTrip);
-                    }
-                    else
-                    {
-                        JsonText.WriteString(sb, JsonText.NonFiniteName(f), false);
-                    }
-
+                    WriteFloat(f);
                     break;
                 case double d:
-                    if (double.IsFinite(d))
-                    {
-                        JsonText.AppendFormatted(sb, d, JsonText.RoundTrip);
-                    }
-                    else
-                    {
-                        JsonText.WriteString(sb, JsonText.NonFiniteName(d), false);
-                    }
-
+                    WriteDouble(d);
                     break;
                 default:
                     JsonText.AppendFormatted(sb, (ISpanFormattable)value, null);
                     break;
+            }
+        }
+
+        private void WriteFloat(float f)
+        {
+            if (float.IsFinite(f))
+            {
+                JsonText.AppendFormatted(sb, f, JsonText.RoundTrip);
+            }
+            else
+            {
+                JsonText.WriteString(sb, JsonText.NonFiniteName(f), false);
+            }
+        }
+
+        private void WriteDouble(double d)
+        {
+            if (double.IsFinite(d))
+            {
+                JsonText.AppendFormatted(sb, d, JsonText.RoundTrip);
+            }
+            else
+            {
+                JsonText.WriteString(sb, JsonText.NonFiniteName(d), false);
             }
         }
 
@@ -456,12 +465,19 @@ public static class EngineJson
                 return;
             }
 
+            WriteFields(ref JsonFieldLayout.DataOf(value), value, model, depth);
+        }
+
+        // The fields are read where they lie (from data), so no number, bool, enum or struct is boxed; owner is the
+        // instance itself for the few fields read through reflection, null inside a struct held by another record.
+        private void WriteFields(ref byte data, object? owner, JsonTypeModel model, int depth)
+        {
             sb.Append('{');
             var first = true;
             foreach (var field in model.Fields)
             {
                 WriteKey(field.Name, ref first, depth);
-                WriteValue(field.GetValue(value), field.Model, depth + 1);
+                WriteField(ref Unsafe.Add(ref data, field.Offset), owner, field, depth + 1);
             }
 
             if (!first)
@@ -470,6 +486,66 @@ public static class EngineJson
             }
 
             sb.Append('}');
+        }
+
+        private void WriteField(ref byte at, object? owner, JsonFieldModel field, int depth)
+        {
+            switch (field.Storage)
+            {
+                case JsonFieldStorage.Reference:
+                    WriteValue(Unsafe.As<byte, object?>(ref at), field.Model, depth);
+                    return;
+                case JsonFieldStorage.InlineRecord:
+                    if (depth > MaxWriteDepth)
+                    {
+                        throw new InvalidOperationException($"Records nest deeper than {MaxWriteDepth} levels (a reference cycle?).");
+                    }
+
+                    WriteFields(ref at, null, field.Model, depth);
+                    return;
+                case JsonFieldStorage.Bool:
+                    sb.Append(Unsafe.As<byte, bool>(ref at) ? "true" : "false");
+                    return;
+                case JsonFieldStorage.Char:
+                    JsonText.WriteString(sb, new ReadOnlySpan<char>(in Unsafe.As<byte, char>(ref at)), asciiOnly);
+                    return;
+                case JsonFieldStorage.SByte:
+                    JsonText.AppendFormatted(sb, Unsafe.As<byte, sbyte>(ref at), null);
+                    return;
+                case JsonFieldStorage.Byte:
+                    JsonText.AppendFormatted(sb, at, null);
+                    return;
+                case JsonFieldStorage.Int16:
+                    JsonText.AppendFormatted(sb, Unsafe.As<byte, short>(ref at), null);
+                    return;
+                case JsonFieldStorage.UInt16:
+                    JsonText.AppendFormatted(sb, Unsafe.As<byte, ushort>(ref at), null);
+                    return;
+                case JsonFieldStorage.Int32:
+                    JsonText.AppendFormatted(sb, Unsafe.As<byte, int>(ref at), null);
+                    return;
+                case JsonFieldStorage.UInt32:
+                    JsonText.AppendFormatted(sb, Unsafe.As<byte, uint>(ref at), null);
+                    return;
+                case JsonFieldStorage.Int64:
+                    JsonText.AppendFormatted(sb, Unsafe.As<byte, long>(ref at), null);
+                    return;
+                case JsonFieldStorage.UInt64:
+                    JsonText.AppendFormatted(sb, Unsafe.As<byte, ulong>(ref at), null);
+                    return;
+                case JsonFieldStorage.Single:
+                    WriteFloat(Unsafe.As<byte, float>(ref at));
+                    return;
+                case JsonFieldStorage.Double:
+                    WriteDouble(Unsafe.As<byte, double>(ref at));
+                    return;
+                case JsonFieldStorage.Decimal:
+                    JsonText.AppendFormatted(sb, Unsafe.As<byte, decimal>(ref at), null);
+                    return;
+                default:
+                    WriteValue(field.GetValue(owner ?? throw new InvalidOperationException($"The field {field.Name} cannot be read inside a struct.")), field.Model, depth);
+                    return;
+            }
         }
 
         private void WriteKey(string key, ref bool first, int depth)

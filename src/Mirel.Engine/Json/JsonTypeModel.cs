@@ -29,6 +29,7 @@ internal sealed class JsonTypeModel
     private JsonTypeModel? _element;
     private JsonFieldModel[]? _fields;
     private Dictionary<string, JsonFieldModel>? _byName;
+    private object? _layoutSample;
 
     private JsonTypeModel(Type type)
     {
@@ -63,7 +64,10 @@ internal sealed class JsonTypeModel
     internal JsonTypeModel Element => _element ??= For(ElementType!);
 
     /// <summary>Serialised fields of a record, base-class fields first, each class's fields in declaration order.</summary>
-    internal JsonFieldModel[] Fields => _fields ??= CollectFields(Type);
+    internal JsonFieldModel[] Fields => _fields ??= CollectFields(this);
+
+    /// <summary>A blank instance of a record type (a boxed one for a struct), on which its field offsets are measured.</summary>
+    internal object LayoutSample => _layoutSample ??= RuntimeHelpers.GetUninitializedObject(Type);
 
     internal static JsonTypeModel For(Type type) => Cache.GetOrAdd(type, static t => new JsonTypeModel(t));
 
@@ -174,8 +178,9 @@ internal sealed class JsonTypeModel
         return () => RuntimeHelpers.GetUninitializedObject(type);
     }
 
-    private static JsonFieldModel[] CollectFields(Type type)
+    private static JsonFieldModel[] CollectFields(JsonTypeModel owner)
     {
+        var type = owner.Type;
         var chain = new List<Type>();
         for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
@@ -208,7 +213,7 @@ internal sealed class JsonTypeModel
         for (var i = 0; i < models.Length; i++)
         {
             var name = lowerCaseVector ? fields[i].Name.ToLowerInvariant() : fields[i].Name;
-            models[i] = new JsonFieldModel(name, fields[i]);
+            models[i] = new JsonFieldModel(name, fields[i], owner);
         }
 
         return models;

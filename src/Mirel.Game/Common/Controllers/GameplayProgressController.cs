@@ -20,6 +20,7 @@ public class GameplayProgressController : Component
 
     private readonly TarnLogController _logController = new(TarnLogLevels.Log, nameof(GameplayProgressController));
     private IPreferenceStore? _store;
+    private Dictionary<string, SavedRunText>? _savedTexts;
 
     public event Action<string>? OnLoadGameplayProgress;
 
@@ -71,7 +72,9 @@ public class GameplayProgressController : Component
 
         try
         {
-            RequireStore().SetString(GetGameplayProgressSaveName(gameId), EngineJson.ToJson(progress));
+            var text = SavedTextOf(gameId);
+            text.Write(progress);
+            RequireStore().SetText(text.Key, text);
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
@@ -161,6 +164,18 @@ public class GameplayProgressController : Component
         {
             Warn($"Delete gameplay progress error! Err: {exception.Message} - Game: {gameId}");
         }
+    }
+
+    // One kept text per saved run's key: the store reads it at its save, and a later save of the same run rewrites it.
+    private SavedRunText SavedTextOf(string gameId)
+    {
+        _savedTexts ??= new Dictionary<string, SavedRunText>(StringComparer.Ordinal);
+        if (!_savedTexts.TryGetValue(gameId, out var text))
+        {
+            _savedTexts[gameId] = text = new SavedRunText(GetGameplayProgressSaveName(gameId));
+        }
+
+        return text;
     }
 
     private static string Lower(string? gameId) => (gameId ?? string.Empty).ToLowerInvariant();

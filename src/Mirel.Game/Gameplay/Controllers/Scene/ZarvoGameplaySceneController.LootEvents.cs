@@ -97,13 +97,14 @@ public partial class ZarvoGameplaySceneController
         }
     }
 
-    private void FillLootProgress(ZarvoGameplayProgress progress)
+    private void FillLootProgress(ZarvoGameplayProgressSnapshot snapshot)
     {
         if (LootController is not { } loot)
         {
             return;
         }
 
+        var progress = snapshot.Progress;
         progress.SwordDropAmount = loot.SwordDropAmount;
         progress.BombDropAmount = loot.BombDropAmount;
         progress.MagnetDropAmount = loot.MagnetDropAmount;
@@ -123,21 +124,29 @@ public partial class ZarvoGameplaySceneController
             progress.LevelGoldChestPosition = new Vector2(goldChest.Transform.Position.X, goldChest.Transform.Position.Y);
         }
 
-        foreach (var chest in loot.LevelWeaponChestItemsList)
+        var chests = loot.LevelWeaponChestItemsList;
+        for (var i = 0; i < chests.Count; i++)
         {
-            if (chest.IsAlive())
+            if (chests[i].IsAlive())
             {
-                progress.LevelWeaponChestProgressList!.Add(new ZarvoGameplayProgressLevelWeaponChest(
-                    new Vector2(chest.Transform.Position.X, chest.Transform.Position.Y)));
+                var at = chests[i].Transform.Position;
+                snapshot.WeaponChests.Add().LevelWeaponChestPosition = new Vector2(at.X, at.Y);
             }
         }
 
-        foreach (var pickup in PickupItemFactoryController?.GetSpawnedPickupItemsList() ?? [])
+        if (PickupItemFactoryController is not { } pickups)
         {
-            if (pickup is Weapons.ZarvoGameplayWeaponPickupItemController weapon && weapon.IsAlive())
+            return;
+        }
+
+        var spawned = pickups.GetSpawnedPickupItemsList();
+        for (var i = 0; i < spawned.Count; i++)
+        {
+            if (spawned[i] is Weapons.ZarvoGameplayWeaponPickupItemController weapon && weapon.IsAlive())
             {
-                progress.WeaponPickupItemProgressList!.Add(new ZarvoGameplayProgressWeaponPickupItem(
-                    weapon.GetWeaponType(), weapon.GetItemAmount(), new Vector2(weapon.Transform.Position.X, weapon.Transform.Position.Y)));
+                var entry = snapshot.WeaponPickups.Add();
+                (entry.WeaponType, entry.WeaponAmount) = (weapon.GetWeaponType(), weapon.GetItemAmount());
+                entry.WeaponPosition = new Vector2(weapon.Transform.Position.X, weapon.Transform.Position.Y);
             }
         }
     }

@@ -9,9 +9,11 @@ namespace Mirel.Game.Gameplay.Controllers.Scene;
 
 public partial class ZarvoGameplaySceneController
 {
+    private ZarvoGameplayProgressSnapshot? _progressSnapshot;
+
     /// <summary>
     /// Writes the snapshot of the live run (nothing after the run finished or before the first run's tutorial
-    /// step <see cref="TutorialSteps.OpenGameplayScene"/>).
+    /// step <see cref="TutorialSteps.OpenGameplayScene"/>). The scene's one snapshot record is refilled for it.
     /// </summary>
     public override void SaveGameplayProgress()
     {
@@ -20,63 +22,68 @@ public partial class ZarvoGameplaySceneController
             return;
         }
 
-        var progress = new ZarvoGameplayProgress(
-            _timeController?.GetClientTimestampInSeconds() ?? 0,
-            _levelStartTimestamp,
-            _reviveTier,
-            _experienceLevel,
-            _experienceCollectAmount,
-            _goldCollectAmount,
-            _energyCollectAmount,
-            _crystalCollectAmount,
-            0, 0, 0, 0, 0, 0, 0,
-            _enemyKillScore,
-            _levelPlayTimeInSeconds,
-            _isInfiniteLevel,
-            _isInfiniteLevelBossFightStarted,
-            IsLevelGoldChestABActive,
-            IsFirstLevelGoldChestClaimed,
-            _isReviveUsed,
-            _isReviveUsedWithAd,
-            _isWaveFinished,
-            _isFinalBossWaveStarted,
-            _currentLevel,
-            _levelDifficultyTier,
-            _inGameDifficultyTier,
-            _inGameDifficultyTierCheckIndex,
-            true,
-            (int)MathF.Round(PlayTimeSeconds, MidpointRounding.ToEven),
-            (int)MathF.Round(CountdownSeconds, MidpointRounding.ToEven),
-            InfiniteLevelBossFightTimerSeconds,
-            AfterCountdownWaveTimerSeconds,
-            0f, 0, 0f, 0f,
-            _currentLevelWeaponChestClaimCount,
-            _currentLevelGoldChestClaimCount,
-            false,
-            _isLevelResourceChestClaimed,
-            false,
-            Vector2.Zero,
-            Vector2.Zero,
-            Vector2.Zero,
-            null,
-            _talentController?.GetCurrentTalentStats(),
-            null,
-            _failType,
-            [.. _heroWeaponDealtDamageDataList],
-            [.. _levelWeaponDealtDamageDataList],
-            null, null, null, null, null,
-            [], [],
-            [], [], [], [], [], [], [], [], [], [], [],
-            []);
-        FillProgressFromPeers(progress);
-        _gameplayProgressController?.SaveGameplayProgress(SaveProgressName, progress);
+        var snapshot = _progressSnapshot ??= new ZarvoGameplayProgressSnapshot();
+        FillProgress(snapshot);
+        _gameplayProgressController?.SaveGameplayProgress(SaveProgressName, snapshot.Progress);
+    }
+
+    /// <summary>Sets every value of the snapshot from the run: its counters and flags, then its peers'.</summary>
+    private void FillProgress(ZarvoGameplayProgressSnapshot snapshot)
+    {
+        snapshot.Begin();
+        var p = snapshot.Progress;
+        p.ProgressSaveTimestamp = _timeController?.GetClientTimestampInSeconds() ?? 0;
+        p.LevelStartTimestamp = _levelStartTimestamp;
+        p.ReviveTier = _reviveTier;
+        p.ExperienceLevel = _experienceLevel;
+        p.ExperienceCollectAmount = _experienceCollectAmount;
+        p.GoldCollectAmount = _goldCollectAmount;
+        p.EnergyCollectAmount = _energyCollectAmount;
+        p.CrystalCollectAmount = _crystalCollectAmount;
+        (p.SwordDropAmount, p.BombDropAmount, p.MagnetDropAmount, p.HealthDropAmount) = (0, 0, 0, 0);
+        (p.ExperienceDropAmount, p.GoldDropAmount, p.CrystalDropAmount) = (0, 0, 0);
+        p.EnemyKillScore = _enemyKillScore;
+        p.PlayTimeInSeconds = _levelPlayTimeInSeconds;
+        p.IsInfiniteLevel = _isInfiniteLevel;
+        p.IsInfiniteLevelBossFightStarted = _isInfiniteLevelBossFightStarted;
+        p.IsLevelGoldChestABActive = IsLevelGoldChestABActive;
+        p.IsFirstLevelGoldChestClaimed = IsFirstLevelGoldChestClaimed;
+        p.IsReviveUsed = _isReviveUsed;
+        p.IsReviveUsedWithAd = _isReviveUsedWithAd;
+        p.IsWaveFinished = _isWaveFinished;
+        p.IsFinalBossWaveStarted = _isFinalBossWaveStarted;
+        p.LevelData = _currentLevel;
+        p.LevelDifficultyTier = _levelDifficultyTier;
+        p.InGameDifficultyTier = _inGameDifficultyTier;
+        p.InGameDifficultyTierCheckIndex = _inGameDifficultyTierCheckIndex;
+        p.IsLevelTimerIncreaseActive = true;
+        p.PlayTimeSeconds = (int)MathF.Round(PlayTimeSeconds, MidpointRounding.ToEven);
+        p.CountdownSeconds = (int)MathF.Round(CountdownSeconds, MidpointRounding.ToEven);
+        p.InfiniteLevelBossFightTimerSeconds = InfiniteLevelBossFightTimerSeconds;
+        p.AfterCountdownWaveTimerSeconds = AfterCountdownWaveTimerSeconds;
+        (p.DodgeRollAbilityCooldownSeconds, p.RainbowFuryAbilityUseCount) = (0f, 0);
+        (p.RainbowFuryAbilityDurationSeconds, p.RainbowFuryAbilityCooldownSeconds) = (0f, 0f);
+        p.CurrentLevelWeaponChestClaimCount = _currentLevelWeaponChestClaimCount;
+        p.CurrentLevelGoldChestClaimCount = _currentLevelGoldChestClaimCount;
+        p.IsLevelBossChestDropped = false;
+        p.IsLevelBossChestClaimed = _isLevelResourceChestClaimed;
+        p.IsLevelGoldChestDropped = false;
+        (p.LevelBossChestPosition, p.LevelGoldChestPosition, p.InfiniteLevelBossFightFencesPosition) = (Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        p.PlayerProgress = null;
+        p.CurrentTalentStats = _talentController?.GetCurrentTalentStats();
+        p.CurrentRoguelikeStats = null;
+        p.FailType = _failType;
+        p.HeroWeaponDealtDamageDataList!.AddRange(_heroWeaponDealtDamageDataList);
+        p.LevelWeaponDealtDamageDataList!.AddRange(_levelWeaponDealtDamageDataList);
+        FillProgressFromPeers(snapshot);
     }
 
     /// <summary>The hero, enemies, abilities, upgrades and wave state of the snapshot.</summary>
-    protected virtual void FillProgressFromPeers(ZarvoGameplayProgress progress)
+    private void FillProgressFromPeers(ZarvoGameplayProgressSnapshot snapshot)
     {
-        progress.PlayerProgress = CreatePlayerProgress();
-        FillLootProgress(progress);
+        var progress = snapshot.Progress;
+        progress.PlayerProgress = FillPlayerProgress(snapshot);
+        FillLootProgress(snapshot);
         if (PlayerAbilityController is { } abilities)
         {
             progress.DodgeRollAbilityCooldownSeconds = abilities.DodgeRollAbilityCooldownSeconds;
@@ -88,129 +95,142 @@ public partial class ZarvoGameplaySceneController
         progress.CurrentRoguelikeStats = RoguelikeSystemGameplayController?.CurrentRoguelikeStats;
         if (WaveController is { } waves)
         {
-            progress.LevelGroupsList = [.. waves.LevelGroupsList];
-            progress.LevelGroupsToRepeatList = [.. waves.LevelGroupsToRepeatList];
-            progress.LevelWormWaveDatasList = [.. waves.LevelWormWaveDatasList];
-            progress.InfiniteLevelBossFightGroupsList = [.. waves.InfiniteLevelBossFightGroupsList];
-            progress.InfiniteLevelBossFightGroupsToRepeatList = [.. waves.InfiniteLevelBossFightGroupsToRepeatList];
+            AddAll(progress.LevelGroupsList!, waves.LevelGroupsList);
+            AddAll(progress.LevelGroupsToRepeatList!, waves.LevelGroupsToRepeatList);
+            AddAll(progress.LevelWormWaveDatasList!, waves.LevelWormWaveDatasList);
+            AddAll(progress.InfiniteLevelBossFightGroupsList!, waves.InfiniteLevelBossFightGroupsList);
+            AddAll(progress.InfiniteLevelBossFightGroupsToRepeatList!, waves.InfiniteLevelBossFightGroupsToRepeatList);
             progress.InfiniteLevelBossFightFencesPosition = waves.GetBossFightAreaPosition();
-            foreach (var marker in waves.SpawnedUnitBirthIndicatorList)
+            var markers = waves.SpawnedUnitBirthIndicatorList;
+            for (var i = 0; i < markers.Count; i++)
             {
+                var marker = markers[i];
                 if (marker.IsAlive())
                 {
-                    progress.unitBirthIndicatorsProgressList!.Add(new ZarvoGameplayProgressUnitBirthIndicator(
-                        marker.UnitCategory, marker.UnitType, marker.Transform.Position, marker.GroupSpawnTiming, marker.IsGroupBoss));
+                    var entry = snapshot.BirthIndicators.Add();
+                    (entry.UnitCategory, entry.UnitType, entry.UnitPosition) = (marker.UnitCategory, marker.UnitType, marker.Transform.Position);
+                    (entry.GroupSpawnTiming, entry.IsGroupBoss) = (marker.GroupSpawnTiming, marker.IsGroupBoss);
                 }
             }
         }
 
         if (EnemyFactoryController is { } factory)
         {
-            foreach (var enemy in factory.GetSpawnedEnemiesList())
+            var enemies = factory.GetSpawnedEnemiesList();
+            for (var i = 0; i < enemies.Count; i++)
             {
+                var enemy = enemies[i];
                 if (enemy.IsAlive() && !enemy.IsDead)
                 {
-                    AddEnemyProgress(progress, enemy);
+                    AddEnemyProgress(snapshot, enemy);
                 }
             }
         }
     }
 
-    private ZarvoGameplayProgressPlayer? CreatePlayerProgress()
+    private static void AddAll<T>(List<T> list, IReadOnlyList<T> items)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            list.Add(items[i]);
+        }
+    }
+
+    private ZarvoGameplayProgressPlayer? FillPlayerProgress(ZarvoGameplayProgressSnapshot snapshot)
     {
         if (Player is not { } hero)
         {
             return null;
         }
 
-        return new ZarvoGameplayProgressPlayer(
-            hero.GetIsUsingNewMovementSpeedSystem(),
-            hero.GetRemainingRainbowModeUseSeconds(),
-            hero.Transform.Position,
-            hero.FinalHeroStats,
-            hero.BaseGameHeroStats,
-            hero.CurrentGameHeroStats,
-            WeaponProgress(hero.GetHeroWeaponsList()),
-            WeaponProgress(hero.GetLevelWeaponsList()),
-            WeaponProgress(hero.GetRotatingMeleeWeapons()));
+        var player = snapshot.Player;
+        player.IsUsingNewMovementSpeedSystem = hero.GetIsUsingNewMovementSpeedSystem();
+        player.PlayerRemainingRainbowModeUseSeconds = hero.GetRemainingRainbowModeUseSeconds();
+        player.PlayerPosition = hero.Transform.Position;
+        player.FinalHeroStats = hero.FinalHeroStats;
+        player.BaseGameHeroStats = hero.BaseGameHeroStats;
+        player.CurrentGameHeroStats = hero.CurrentGameHeroStats;
+        AddWeaponProgress(snapshot.HeroWeapons, hero.GetHeroWeaponsList());
+        AddWeaponProgress(snapshot.LevelWeapons, hero.GetLevelWeaponsList());
+        AddWeaponProgress(snapshot.RotatingMeleeWeapons, hero.GetRotatingMeleeWeapons());
+        return player;
     }
 
-    private static List<ZarvoGameplayProgressWeapon> WeaponProgress<T>(IReadOnlyList<T> weapons)
+    private static void AddWeaponProgress<T>(ProgressEntries<ZarvoGameplayProgressWeapon> entries, IReadOnlyList<T> weapons)
         where T : BaseZarvoGameplayWeaponController
     {
-        var list = new List<ZarvoGameplayProgressWeapon>(weapons.Count);
-        foreach (var weapon in weapons)
+        for (var i = 0; i < weapons.Count; i++)
         {
+            var weapon = weapons[i];
             if (weapon.IsAlive())
             {
-                list.Add(new ZarvoGameplayProgressWeapon(weapon.GetWeaponType(), weapon.GetWeaponIndex(), weapon.CurrentAttackDirectionSpread,
-                    weapon.FinalWeaponStats, weapon.BaseGameWeaponStats, weapon.CurrentGameWeaponStats));
+                var entry = entries.Add();
+                (entry.WeaponType, entry.WeaponIndex, entry.CurrentAttackDirectionSpread) = (weapon.GetWeaponType(), weapon.GetWeaponIndex(), weapon.CurrentAttackDirectionSpread);
+                (entry.FinalWeaponStats, entry.BaseGameWeaponStats, entry.CurrentGameWeaponStats) = (weapon.FinalWeaponStats, weapon.BaseGameWeaponStats, weapon.CurrentGameWeaponStats);
             }
         }
-
-        return list;
     }
 
     /// <summary>A living enemy of type 1 to 16 goes to the list of its kind, with that kind's own values.</summary>
-    private static void AddEnemyProgress(ZarvoGameplayProgress progress, BaseZarvoGameplayEnemyController enemy)
+    private static void AddEnemyProgress(ZarvoGameplayProgressSnapshot snapshot, BaseZarvoGameplayEnemyController enemy)
     {
-        var type = enemy.GetEnemyType();
-        var kind = ZarvoGameplayProgressEnemyKinds.Of(type);
-        if (kind == ZarvoGameplayProgressEnemyKind.None)
+        switch (ZarvoGameplayProgressEnemyKinds.Of(enemy.GetEnemyType()))
         {
-            return;
-        }
-
-        var t = (int)type;
-        var at = enemy.Transform.Position;
-        var around = enemy.CurrentRandPosAroundMovementRangeVector;
-        var final = enemy.FinalEnemyStats;
-        var current = enemy.CurrentEnemyStats;
-        var (boss, finalBoss, loot, bossLoot) = (enemy.IsBoss, enemy.IsFinalBoss, enemy.CanDropLoot, enemy.CanDropBossLoot);
-        var (speed, animation, timing) = (enemy.SpeedRandomValue, enemy.MovementAnimationMultiplierRandomValue, enemy.BossTimingHitPointMultiplier);
-        const int category = (int)UnitCategory.Enemy;
-        switch (kind)
-        {
+            case ZarvoGameplayProgressEnemyKind.None:
+                return;
             case ZarvoGameplayProgressEnemyKind.Shooter:
                 var shooter = enemy as ShooterEnemyZarvoGameplayEnemyController;
-                progress.ShooterEnemyUnitProgressList!.Add(new(category, t, at, boss, finalBoss, loot, bossLoot, speed, animation, timing,
-                    shooter?.CurrentShootRange ?? 0f, shooter?.ShootCooldown ?? 0f, around, final, current));
-                break;
+                var shooterEntry = FillEnemy(snapshot.ShooterEnemies.Add(), enemy);
+                (shooterEntry.CurrentShootRange, shooterEntry.ShootCooldown) = (shooter?.CurrentShootRange ?? 0f, shooter?.ShootCooldown ?? 0f);
+                return;
             case ZarvoGameplayProgressEnemyKind.Charger:
-                progress.ChargerEnemyUnitProgressList!.Add(new(category, t, at, boss, finalBoss, loot, bossLoot, speed, animation, timing,
-                    (enemy as ChargerEnemyZarvoGameplayEnemyController)?.ChargeCooldown ?? 0f, around, final, current));
-                break;
+                FillEnemy(snapshot.ChargerEnemies.Add(), enemy).ChargeCooldown = (enemy as ChargerEnemyZarvoGameplayEnemyController)?.ChargeCooldown ?? 0f;
+                return;
             case ZarvoGameplayProgressEnemyKind.Bomber:
-                progress.BomberEnemyUnitProgressList!.Add(new(category, t, at, boss, finalBoss, loot, bossLoot, speed, animation, timing, around, final, current));
-                break;
+                FillEnemy(snapshot.BomberEnemies.Add(), enemy);
+                return;
             case ZarvoGameplayProgressEnemyKind.Spawner:
-                progress.SpawnerEnemyUnitProgressList!.Add(new(category, t, at, boss, finalBoss, loot, bossLoot, speed, animation, timing, around, final, current));
-                break;
+                FillEnemy(snapshot.SpawnerEnemies.Add(), enemy);
+                return;
             case ZarvoGameplayProgressEnemyKind.CircularShooter:
-                progress.CircularShooterEnemyUnitProgressList!.Add(new(category, t, at, boss, finalBoss, loot, bossLoot, speed, animation, timing, around, final, current));
-                break;
+                FillEnemy(snapshot.CircularShooterEnemies.Add(), enemy);
+                return;
             case ZarvoGameplayProgressEnemyKind.Divisible:
-                progress.DivisibleEnemyUnitProgressList!.Add(new(category, t, at, boss, finalBoss, loot, bossLoot, speed, animation, timing, around, final, current));
-                break;
+                FillEnemy(snapshot.DivisibleEnemies.Add(), enemy);
+                return;
             case ZarvoGameplayProgressEnemyKind.Bouncing:
-                progress.BouncingEnemyUnitProgressList!.Add(new(category, t, at, boss, finalBoss, loot, bossLoot, speed, animation, timing,
-                    (enemy as BouncingEnemyZarvoGameplayEnemyController)?.MovementDirectionVector ?? Vector2.Zero, around, final, current));
-                break;
+                FillEnemy(snapshot.BouncingEnemies.Add(), enemy).MovementDirectionVector =
+                    (enemy as BouncingEnemyZarvoGameplayEnemyController)?.MovementDirectionVector ?? Vector2.Zero;
+                return;
             case ZarvoGameplayProgressEnemyKind.Laser:
                 var laser = enemy as LaserEnemyZarvoGameplayEnemyController;
-                progress.LaserEnemyUnitProgressList!.Add(new(category, t, at, boss, finalBoss, loot, bossLoot, speed, animation, timing,
-                    laser?.CurrentShootRange ?? 0f, laser?.ShootCooldown ?? 0f, around, final, current));
-                break;
+                var laserEntry = FillEnemy(snapshot.LaserEnemies.Add(), enemy);
+                (laserEntry.CurrentShootRange, laserEntry.ShootCooldown) = (laser?.CurrentShootRange ?? 0f, laser?.ShootCooldown ?? 0f);
+                return;
             case ZarvoGameplayProgressEnemyKind.DeathShooter:
-                progress.DeathShooterEnemyUnitProgressList!.Add(new(category, t, at, boss, finalBoss, loot, bossLoot, speed, animation, timing, around, final, current));
-                break;
+                FillEnemy(snapshot.DeathShooterEnemies.Add(), enemy);
+                return;
             case ZarvoGameplayProgressEnemyKind.Wanderer:
-                progress.WandererEnemyUnitProgressList!.Add(new(category, t, at, boss, finalBoss, loot, bossLoot, speed, animation, timing,
-                    (enemy as WandererEnemyZarvoGameplayEnemyController)?.MovementTargetPosition ?? Vector2.Zero, around, final, current));
-                break;
+                FillEnemy(snapshot.WandererEnemies.Add(), enemy).MovementTargetPosition =
+                    (enemy as WandererEnemyZarvoGameplayEnemyController)?.MovementTargetPosition ?? Vector2.Zero;
+                return;
             default:
-                progress.DefaultEnemyUnitProgressList!.Add(new(category, t, at, boss, finalBoss, loot, bossLoot, speed, animation, timing, around, final, current));
-                break;
+                FillEnemy(snapshot.DefaultEnemies.Add(), enemy);
+                return;
         }
+    }
+
+    /// <summary>The values every kind keeps; the caller sets its kind's own.</summary>
+    private static T FillEnemy<T>(T entry, BaseZarvoGameplayEnemyController enemy)
+        where T : ZarvoGameplayProgressEnemyUnit
+    {
+        (entry.UnitCategory, entry.UnitType, entry.UnitPosition) = ((int)UnitCategory.Enemy, (int)enemy.GetEnemyType(), enemy.Transform.Position);
+        (entry.IsBoss, entry.IsFinalBoss, entry.CanDropLoot, entry.CanDropBossLoot) = (enemy.IsBoss, enemy.IsFinalBoss, enemy.CanDropLoot, enemy.CanDropBossLoot);
+        entry.SpeedRandomValue = enemy.SpeedRandomValue;
+        entry.MovementAnimationMultiplierRandomValue = enemy.MovementAnimationMultiplierRandomValue;
+        entry.BossTimingHitPointMultiplier = enemy.BossTimingHitPointMultiplier;
+        entry.CurrentRandPosAroundMovementRangeVector = enemy.CurrentRandPosAroundMovementRangeVector;
+        (entry.FinalEnemyStats, entry.CurrentEnemyStats) = (enemy.FinalEnemyStats, enemy.CurrentEnemyStats);
+        return entry;
     }
 }
