@@ -22,6 +22,12 @@ public abstract partial class CardPickPage : Page
     protected Sequence? _selectSequence;
     protected Action? _onClose;
 
+    // The openings' steps, made once per page (a kept page opens many times).
+    private Action? _showRibbon;
+    private Action? _showReelBackground;
+    private Action? _startSpinAfterShow;
+    private Action? _closeAfterPick;
+
     public CardReelColumn[] Columns { get; } = [new(), new(), new()];
 
     public GameObject? TopPart { get; set; }
@@ -76,10 +82,12 @@ public abstract partial class CardPickPage : Page
             .Append(rect.TweenScale(1.12f, 0.2f).SetEase(Ease.InOutQuad))
             .Append(rect.TweenScale(1f, 0.2f).SetEase(Ease.InOutQuad))
             .AppendInterval(0.1f)
-            .AppendCallback(() => ClosePage(true, _onClose));
+            .AppendCallback(_closeAfterPick ??= CloseAfterPick);
     }
 
     protected abstract bool HasCard(int column);
+
+    private void CloseAfterPick() => ClosePage(true, _onClose);
 
     /// <summary>Sends the pick event and tells the opener.</summary>
     protected abstract void ReportPick(int column);
@@ -112,16 +120,7 @@ public abstract partial class CardPickPage : Page
         SetChoosing(false);
         ResetShowPage();
         _showPageSequence?.Kill();
-        var sequence = Loop.Tweens().Sequence().SetUpdate(true).AppendInterval(0.2f).AppendCallback(() =>
-        {
-            TopPart?.SetActive(true);
-            TitleRibbon?.GameObject.SetActive(true);
-            if (TitleRibbonSound is not null)
-            {
-                TitleRibbonSound.Volume = TitleRibbonAppearVolume;
-                TitleRibbonSound.Play();
-            }
-        });
+        var sequence = Loop.Tweens().Sequence().SetUpdate(true).AppendInterval(0.2f).AppendCallback(_showRibbon ??= ShowRibbon);
         if (TitleRibbon is not null)
         {
             sequence.Append(TitleRibbon.TweenAnchorPosY(0f, 0.16f).SetEase(MoveAnimationCurve));
@@ -131,11 +130,7 @@ public abstract partial class CardPickPage : Page
             sequence.AppendInterval(0.16f);
         }
 
-        sequence.AppendInterval(0.04f).AppendCallback(() =>
-        {
-            CenterPart?.SetActive(true);
-            ReelBackground?.GameObject.SetActive(true);
-        });
+        sequence.AppendInterval(0.04f).AppendCallback(_showReelBackground ??= ShowReelBackground);
         if (ReelBackground is not null)
         {
             sequence.Append(ReelBackground.TweenAnchorPosY(ReelBackgroundY.End, 0.16f).SetEase(MoveAnimationCurve));
@@ -145,13 +140,32 @@ public abstract partial class CardPickPage : Page
             sequence.AppendInterval(0.16f);
         }
 
-        sequence.AppendCallback(() =>
-        {
-            _showPageSequence = null;
-            ReelParent?.GameObject.SetActive(true);
-            StartSpin();
-        });
+        sequence.AppendCallback(_startSpinAfterShow ??= StartSpinAfterShow);
         _showPageSequence = sequence;
+    }
+
+    private void ShowRibbon()
+    {
+        TopPart?.SetActive(true);
+        TitleRibbon?.GameObject.SetActive(true);
+        if (TitleRibbonSound is not null)
+        {
+            TitleRibbonSound.Volume = TitleRibbonAppearVolume;
+            TitleRibbonSound.Play();
+        }
+    }
+
+    private void ShowReelBackground()
+    {
+        CenterPart?.SetActive(true);
+        ReelBackground?.GameObject.SetActive(true);
+    }
+
+    private void StartSpinAfterShow()
+    {
+        _showPageSequence = null;
+        ReelParent?.GameObject.SetActive(true);
+        StartSpin();
     }
 
     /// <summary>The page as the show sequence leaves it, without animation.</summary>

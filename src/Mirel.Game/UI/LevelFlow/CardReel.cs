@@ -39,7 +39,7 @@ public static class CardReel
             if (column.Card is not null)
             {
                 column.Card.LocalScale = new Vector3(0.1f);
-                sequence.Insert(StartDelay, column.Card.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).OnComplete(() => column.RollingSound?.Play()));
+                sequence.Insert(StartDelay, column.Card.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).OnComplete(column.PlayRollingSound));
             }
 
             Hide(column.TopPart);
@@ -48,29 +48,20 @@ public static class CardReel
             var strip = column.Strip;
             for (var p = 0; p < (3 * stages) + passes[c] && strip is not null; p++)
             {
-                var passStart = at;
-                sequence.InsertCallback(passStart, () => SetY(strip, CardReelColumn.PassStartY));
-                sequence.Insert(passStart, strip.TweenAnchorPosY(CardReelColumn.PassEndY, PassDuration).SetEase(Ease.Linear));
+                sequence.InsertCallback(at, column.StartPass);
+                sequence.Insert(at, strip.TweenAnchorPosY(CardReelColumn.PassEndY, PassDuration).SetEase(Ease.Linear));
                 at += PassDuration;
             }
 
             if (strip is not null)
             {
                 var settleAt = at;
-                sequence.InsertCallback(settleAt, () =>
-                {
-                    SetY(strip, CardReelColumn.PassStartY);
-                    column.TopPart?.SetActive(true);
-                    column.BottomPart?.SetActive(showBottomParts);
-                });
+                column.ShowsBottomPart = showBottomParts;
+                sequence.InsertCallback(settleAt, column.Settle);
                 ScaleIn(sequence, settleAt, column.TopPart, true);
                 ScaleIn(sequence, settleAt, column.BottomPart, showBottomParts);
                 sequence.Insert(settleAt, strip.TweenAnchorPosY(CardReelColumn.RestY, SettleDuration).SetEase(Ease.Linear));
-                sequence.InsertCallback(settleAt + 0.2f, () =>
-                {
-                    column.RollingSound?.Stop();
-                    column.StopSound?.Play();
-                });
+                sequence.InsertCallback(settleAt + 0.2f, column.StopRolling);
                 at += SettleDuration;
             }
 
@@ -98,10 +89,7 @@ public static class CardReel
                 column.Card.LocalScale = Vector3.One;
             }
 
-            if (column.Strip is not null)
-            {
-                SetY(column.Strip, CardReelColumn.RestY);
-            }
+            column.SetStripY(CardReelColumn.RestY);
 
             SetShown(column.TopPart, true);
             SetShown(column.BottomPart, showBottomParts);
@@ -146,6 +134,4 @@ public static class CardReel
             column.StopSound.Volume = volume;
         }
     }
-
-    private static void SetY(RectTransform rect, float y) => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
 }

@@ -12,6 +12,11 @@ public sealed class CardReelColumn
     public const float PassStartY = 149.4f;
     public const float RestY = -149.4f;
 
+    private Action? _playRollingSound;
+    private Action? _startPass;
+    private Action? _settle;
+    private Action? _stopRolling;
+
     public RectTransform? Card { get; set; }
 
     public RectTransform? Strip { get; set; }
@@ -43,4 +48,33 @@ public sealed class CardReelColumn
 
     /// <summary>The burst at the end of a rarity stage (weapon chest).</summary>
     public ParticleEmitter? TransitionParticle { get; set; }
+
+    /// <summary>Whether the spin now running shows the part below the card at the settle.</summary>
+    internal bool ShowsBottomPart { get; set; }
+
+    // The spin's steps, made once per column so that a spin makes no closures.
+    internal Action PlayRollingSound => _playRollingSound ??= () => RollingSound?.Play();
+
+    internal Action StartPass => _startPass ??= () => SetStripY(PassStartY);
+
+    internal Action Settle => _settle ??= () =>
+    {
+        SetStripY(PassStartY);
+        TopPart?.SetActive(true);
+        BottomPart?.SetActive(ShowsBottomPart);
+    };
+
+    internal Action StopRolling => _stopRolling ??= () =>
+    {
+        RollingSound?.Stop();
+        StopSound?.Play();
+    };
+
+    internal void SetStripY(float y)
+    {
+        if (Strip is not null)
+        {
+            Strip.AnchoredPosition = Strip.AnchoredPosition with { Y = y };
+        }
+    }
 }

@@ -85,7 +85,7 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
     }
 
     protected override void StartSpin() =>
-        _spinSequence = CardReel.Spin(Loop, Columns, Passes, true, OnSpinEnded);
+        _spinSequence = CardReel.Spin(Loop, Columns, Passes, true, SpinEnded);
 
     protected override int PageShowCount() => _userController?.GetTotalExperienceLevelUpPageShowCount() ?? 0;
 

@@ -30,6 +30,7 @@ public sealed class LevelWeaponChestRewardPage : RerollCardPage
     private PageArgs.LevelWeaponChestRewardPageArgs? _args;
     private LevelWeaponChestSpinResult? _spin;
     private int _transitionIndex;
+    private Action<int>? _stageEnded;
 
     public AudioSource? TransitionSound { get; set; }
 
@@ -136,7 +137,7 @@ public sealed class LevelWeaponChestRewardPage : RerollCardPage
     protected override void StartSpin()
     {
         StopTransitionParticles();
-        _spinSequence = CardReel.Spin(Loop, Columns, Passes, false, TransitionStageCount, OnStageEnd, OnSpinEnded);
+        _spinSequence = CardReel.Spin(Loop, Columns, Passes, false, TransitionStageCount, _stageEnded ??= OnStageEnd, SpinEnded);
     }
 
     protected override int PageShowCount() => _userController?.GetTotalLevelWeaponChestRewardPageShowCount() ?? 0;

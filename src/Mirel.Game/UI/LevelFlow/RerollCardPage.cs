@@ -45,6 +45,8 @@ public abstract partial class RerollCardPage : CardPickPage
     private Routine? _adCheckCoroutine;
     private Routine? _adBreakRoutine;
     private BaseCrystalBarUI? _subscribedCrystalBar;
+    private Action? _spinEnded;
+    private Action? _startChoosing;
 
     public Button? SpinWithCrystalButton { get; set; }
 
@@ -298,12 +300,11 @@ public abstract partial class RerollCardPage : CardPickPage
         SetBottomBar(true, 0.1f);
         _spinSequence = Loop.Tweens().Sequence().SetUpdate(true)
             .Append(BottomBar.TweenScale(1f, 0.32f).SetEase(Ease.OutBack))
-            .AppendCallback(() =>
-            {
-                _spinSequence = null;
-                SetChoosing(true);
-            });
+            .AppendCallback(_startChoosing ??= StartChoosing);
     }
+
+    /// <summary><see cref="OnSpinEnded"/> as one delegate for every spin.</summary>
+    protected Action SpinEnded => _spinEnded ??= OnSpinEnded;
 
     protected override void SetChoosing(bool choosing)
     {
@@ -370,6 +371,12 @@ public abstract partial class RerollCardPage : CardPickPage
     {
         StopRoutines();
         base.OnParked();
+    }
+
+    private void StartChoosing()
+    {
+        _spinSequence = null;
+        SetChoosing(true);
     }
 
     private void StopRoutines()
