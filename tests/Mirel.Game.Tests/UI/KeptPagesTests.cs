@@ -20,32 +20,48 @@ public sealed class KeptPagesTests
     public void AKeptLevelUpPageShowsEveryFrameOfAnOpeningAsAFreshlyBuiltOneDoes()
     {
         using var fresh = GameTestHost.ReturningPlayer();
-        var (reference, built) = RecordOpening(fresh, pickAfterFrames: null);
-        var (again, reused) = RecordOpening(fresh, pickAfterFrames: null);
-        Assert.Same(built, reused);
-        AssertSameFrames(reference, again);
+        var reference = OpenLevelUp(fresh, RerollThenPick);
+        var again = OpenLevelUp(fresh, RerollThenPick);
+        Assert.Same(reference.Page, again.Page);
+        AssertSameFrames(reference.Frames, again.Frames);
 
         using var warmed = GameTestHost.ReturningPlayer();
         warmed.Registry.PageController!.WarmTemplates([typeof(PageArgs.ExperienceLevelUpPageArgs)]);
-        var (first, warm) = RecordOpening(warmed, pickAfterFrames: null);
-        AssertSameFrames(reference, first);
+        var first = OpenLevelUp(warmed, RerollThenPick);
+        AssertSameFrames(reference.Frames, first.Frames);
 
         // Closed by its layer in the middle of the spin, the page comes back as if nothing had run.
-        RecordOpening(warmed, pickAfterFrames: 40);
-        var (afterCut, same) = RecordOpening(warmed, pickAfterFrames: null);
-        Assert.Same(warm, same);
-        AssertSameFrames(reference, afterCut);
+        OpenLevelUp(warmed, (pages, _, frame) =>
+        {
+            if (frame == 40)
+            {
+                pages.CloseActivePage(true, null);
+            }
+        });
+        var afterCut = OpenLevelUp(warmed, RerollThenPick);
+        Assert.Same(first.Page, afterCut.Page);
+        AssertSameFrames(reference.Frames, afterCut.Frames);
+    }
+
+    [Fact]
+    public void AKeptRevivePageComesBackWithItsButtonsAndCountdownAfresh()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var reference = OpenRevive(game);
+        var again = OpenRevive(game);
+        Assert.Same(reference.Page, again.Page);
+        AssertSameFrames(reference.Frames, again.Frames);
     }
 
     [Fact]
     public void ReopeningTheLevelUpPageAllocatesAlmostNothing()
     {
         using var game = GameTestHost.ReturningPlayer();
-        RecordOpening(game, pickAfterFrames: null, record: false, reroll: false);
-        RecordOpening(game, pickAfterFrames: null, record: false, reroll: false);
+        OpenLevelUp(game, Pick, record: false);
+        OpenLevelUp(game, Pick, record: false);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        RecordOpening(game, pickAfterFrames: null, record: false, reroll: false);
+        OpenLevelUp(game, Pick, record: false);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         // The build alone is some 50 KB; what is left is the spin's draw, its texts and the sequences' handles.
@@ -57,36 +73,76 @@ public sealed class KeptPagesTests
     public void KeptPagesLastAsLongAsTheirScene()
     {
         using var game = GameTestHost.ReturningPlayer();
-        var (_, page) = RecordOpening(game, pickAfterFrames: null, record: false);
+        var page = OpenLevelUp(game, Pick, record: false).Page;
         Assert.True(page.IsAlive());
         Assert.False(page.GameObject.ActiveSelf);
 
         game.Loop.Scenes.LoadScene(game.ActiveScene);
         game.Step(3);
         Assert.False(page.IsAlive());
-        var (_, next) = RecordOpening(game, pickAfterFrames: null, record: false);
-        Assert.NotSame(page, next);
+        Assert.NotSame(page, OpenLevelUp(game, Pick, record: false).Page);
     }
 
-    // An opening that rerolls once with crystals (unless told not to), then takes the right card, or is closed by
-    // its layer after the given frames.
-    private static (List<string> Frames, ExperienceLevelUpPage Page) RecordOpening(GameTestHost game, int? pickAfterFrames, bool record = true, bool reroll = true)
+    private static void Pick(PageController pages, Page page, int frame)
     {
-        var pages = game.Registry.PageController!;
-        var frames = new List<string>();
-        var closed = false;
-        if (reroll)
+        if (((ExperienceLevelUpPage)page).IsChoosing)
+        {
+            ((ExperienceLevelUpPage)page).OnRightSpinRoguelikeItemButtonClicked();
+        }
+    }
+
+    // One reroll for crystals, then the right card.
+    private static void RerollThenPick(PageController pages, Page page, int frame)
+    {
+        var levelUp = (ExperienceLevelUpPage)page;
+        if (levelUp.IsChoosing && levelUp.CurrentSpinWithCrystalTier == 1)
+        {
+            levelUp.OnSpinRoguelikeWithCrystalButtonClicked();
+        }
+        else if (levelUp.IsChoosing)
+        {
+            levelUp.OnRightSpinRoguelikeItemButtonClicked();
+        }
+    }
+
+    private static Opening OpenLevelUp(GameTestHost game, Action<PageController, Page, int> act, bool record = true)
+    {
+        if (act == RerollThenPick)
         {
             game.User.SetCrystal(30);
         }
 
-        game.Loop.Random = new Random(Seed);
-        pages.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(
+        return Record(game, record, act, onClose => game.Registry.PageController!.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(
             2, 2, 0, 1, false, false, GamemodeTypes.Standard, new(), new() { MaxHitPoint = 100, CurrentHitPoint = 50 }, [], [], [], [], [], [], new(), null, null,
-            null, null, () => closed = true));
-        var page = Assert.IsType<ExperienceLevelUpPage>(pages.GetCurrentActivePage());
-        var rerolled = !reroll;
-        for (var frame = 0; !closed; frame++)
+            null, null, onClose)));
+    }
+
+    // Revived for crystals after a moment of the countdown.
+    private static Opening OpenRevive(GameTestHost game)
+    {
+        game.User.SetCrystal(30);
+        var opening = Record(game, true, (_, page, frame) =>
+        {
+            if (frame == 90)
+            {
+                ((LevelRevivePage)page).OnReviveWithCrystalButtonClicked();
+            }
+        }, onClose => game.Registry.PageController!.ShowLevelRevivePage(new PageArgs.LevelRevivePageArgs(
+            true, 1, FailStates.Default, null, null, null, null, null, null, onClose)));
+        Assert.Equal(0, game.User.GetCrystal());
+        return opening;
+    }
+
+    // An opening, written down frame by frame until the page has closed.
+    private static Opening Record(GameTestHost game, bool record, Action<PageController, Page, int> act, Action<Action> open)
+    {
+        var pages = game.Registry.PageController!;
+        var frames = new List<string>();
+        var closed = false;
+        game.Loop.Random = new Random(Seed);
+        open(() => closed = true);
+        var page = pages.GetCurrentActivePage()!;
+        for (var frame = 0; !closed && page == pages.GetCurrentActivePage(); frame++)
         {
             Assert.True(frame < 1200, "the page closes");
             if (record)
@@ -94,25 +150,12 @@ public sealed class KeptPagesTests
                 frames.Add(Describe(pages, page));
             }
 
-            if (frame == pickAfterFrames)
-            {
-                pages.CloseActivePage(true, () => closed = true);
-            }
-            else if (page.IsChoosing && !rerolled)
-            {
-                rerolled = true;
-                page.OnSpinRoguelikeWithCrystalButtonClicked();
-            }
-            else if (page.IsChoosing)
-            {
-                page.OnRightSpinRoguelikeItemButtonClicked();
-            }
-
+            act(pages, page, frame);
             game.Step();
         }
 
         game.Step(2);
-        return (frames, page);
+        return new Opening(frames, page);
     }
 
     private static void AssertSameFrames(List<string> expected, List<string> actual)
@@ -129,7 +172,7 @@ public sealed class KeptPagesTests
     private static string Describe(PageController pages, Page page)
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"dark {pages.DarkOverlay?.GameObject.ActiveSelf} choosing {((CardPickPage)page).IsChoosing} last {IsLastShown(page)}\n");
+        text.Append(CultureInfo.InvariantCulture, $"dark {pages.DarkOverlay?.GameObject.ActiveSelf} choosing {(page as CardPickPage)?.IsChoosing} last {IsLastShown(page)}\n");
         Describe(page.GameObject, 0, text);
         return text.ToString();
     }
@@ -209,4 +252,6 @@ public sealed class KeptPagesTests
             text.Append(']');
         }
     }
+
+    private sealed record Opening(List<string> Frames, Page Page);
 }

@@ -52,6 +52,8 @@ public sealed class LevelRevivePage : Page
     private Routine? _adCheckCoroutine;
     private Routine? _countdownCoroutine;
     private readonly int _reviveCountdown = 10;
+    private readonly WaitForSeconds _countdownDelay = new(0.1f);
+    private readonly WaitForSecondsRealtime _countdownStep = new(1f);
 
     public FailStatePanels Panels { get; } = new();
 
@@ -78,6 +80,9 @@ public sealed class LevelRevivePage : Page
     public Text? ReviveWithCrystalPriceText { get; set; }
 
     public FailStates CurrentFailState => _currentFailState;
+
+    /// <summary>The revive page stays built for the run: each opening arranges it afresh.</summary>
+    internal override bool StaysBuilt => true;
 
     /// <summary>30 × 2^(tier − 1): 30, 60, 120, 240 … crystals.</summary>
     public static int GetReviveCrystalPriceByTier(int reviveTier) =>
@@ -110,6 +115,8 @@ public sealed class LevelRevivePage : Page
         }
 
         Panels.Reset();
+        SetReviveButtonsInteractable(true); // a kept page was left with them off by its last revive
+        SetAdButtonInteractableStatus(true);
         ReviveWithAdIcon?.GameObject.SetActive(true);
         ReviveWithAdButton?.GameObject.SetActive(false);
         ReviveWithCrystalButton?.GameObject.SetActive(false);
@@ -331,13 +338,19 @@ public sealed class LevelRevivePage : Page
         StopCountdown();
     }
 
+    private protected override void OnParked()
+    {
+        StopAdCheckCoroutine();
+        StopCountdown();
+    }
+
     private IEnumerator Countdown(Action? onCountdownComplete)
     {
-        yield return new WaitForSeconds(0.1f);
+        yield return _countdownDelay;
         for (var i = _reviveCountdown; i >= 1; i--)
         {
             SetText(CountdownText, i);
-            yield return new WaitForSecondsRealtime(1f);
+            yield return _countdownStep;
         }
 
         SetText(CountdownText, 0);
