@@ -132,10 +132,7 @@ public partial class GameplayUI : Component
         }
 
         DarkOverlay.GameObject.SetActive(true);
-        var overlay = DarkOverlay;
-        _showDarkTween = Loop.Tweens()
-            .To(() => overlay.Color.A, a => overlay.Color = overlay.Color with { A = a }, ShowDarkTweenAlpha, ShowDarkTweenDuration)
-            .SetEase(ShowDarkTweenEase)
+        _showDarkTween = Fade(DarkOverlay, ShowDarkTweenAlpha, ShowDarkTweenDuration, ShowDarkTweenEase)
             .SetTarget(this)
             .SetUpdate(Time.TimeScale <= 0f)
             .OnComplete(CompleteShowDark);
@@ -159,10 +156,7 @@ public partial class GameplayUI : Component
         }
 
         StopHideDark();
-        var overlay = DarkOverlay;
-        _hideDarkTween = Loop.Tweens()
-            .To(() => overlay.Color.A, a => overlay.Color = overlay.Color with { A = a }, HideDarkTweenAlpha, HideDarkTweenDuration)
-            .SetEase(HideDarkTweenEase)
+        _hideDarkTween = Fade(DarkOverlay, HideDarkTweenAlpha, HideDarkTweenDuration, HideDarkTweenEase)
             .SetTarget(this)
             .OnComplete(() =>
             {
@@ -437,7 +431,8 @@ public partial class GameplayUI : Component
         }
     }
 
-    private static Tween Fade(Graphic graphic, float alpha, float duration, Ease ease) =>
+    /// <summary>The graphic's alpha on game time, untargeted, with no closure (the HUD's fades and banners).</summary>
+    internal static Tween Fade(Graphic graphic, float alpha, float duration, Ease ease) =>
         graphic.Loop.Tweens().To(graphic, static g => ((Graphic)g).Color.A, static (g, a) => ((Graphic)g).Color = ((Graphic)g).Color with { A = a }, alpha, duration).SetEase(ease);
 
     private static void Place(RectTransform? rect, Vector2 anchorMin, Vector2 anchorMax, Vector3 position)

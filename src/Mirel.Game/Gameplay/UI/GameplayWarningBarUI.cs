@@ -297,7 +297,7 @@ public partial class GameplayWarningBarUI : Component
     {
         if (graphic is not null)
         {
-            sequence.Insert(at, graphic.Loop.Tweens().To(() => graphic.Color.A, a => graphic.Color = graphic.Color with { A = a }, alpha, duration).SetEase(Ease.Linear));
+            sequence.Insert(at, GameplayUI.Fade(graphic, alpha, duration, Ease.Linear));
         }
     }
 
