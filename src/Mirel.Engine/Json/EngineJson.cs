@@ -70,6 +70,39 @@ public static class EngineJson
         Write(value, sb, pretty: false, asciiOnly: false);
     }
 
+    /// <summary>Works out now, instead of at the first write, how the writer reads <paramref name="type"/> and every
+    /// type its fields can hold (a saver calls it while its scene loads, so its first save costs no reflection).</summary>
+    public static void PrepareWriter(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        var seen = new HashSet<Type>();
+        var pending = new Stack<JsonTypeModel>();
+        pending.Push(JsonTypeModel.For(type));
+        while (pending.TryPop(out var model))
+        {
+            if (!seen.Add(model.Type))
+            {
+                continue;
+            }
+
+            switch (model.Kind)
+            {
+                case JsonTypeKind.Record:
+                    foreach (var field in model.Fields)
+                    {
+                        _ = field.Storage;
+                        _ = field.Offset;
+                        pending.Push(field.Model);
+                    }
+
+                    break;
+                case JsonTypeKind.Nullable or JsonTypeKind.List or JsonTypeKind.Array or JsonTypeKind.Dictionary:
+                    pending.Push(model.Element);
+                    break;
+            }
+        }
+    }
+
     private static void Write(object? value, StringBuilder sb, bool pretty, bool asciiOnly)
     {
         if (value is null)

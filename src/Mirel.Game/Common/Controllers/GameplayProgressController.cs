@@ -85,6 +85,15 @@ public class GameplayProgressController : Component
         OnSaveGameplayProgress.SafeInvoke(gameId);
     }
 
+    /// <summary>Readies the saves of a run of <typeparamref name="T"/> (its text buffer and the writer's view of the
+    /// record's types), so the first save in play costs what the others do.</summary>
+    public void PrepareGameplayProgressSave<T>(string gameId)
+        where T : class
+    {
+        _ = SavedTextOf(gameId);
+        EngineJson.PrepareWriter(typeof(T));
+    }
+
     public T? LoadGameplayProgress<T>(string gameId)
         where T : class
     {

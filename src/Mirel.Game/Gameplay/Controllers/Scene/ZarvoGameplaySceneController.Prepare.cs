@@ -19,6 +19,8 @@ public partial class ZarvoGameplaySceneController
 
         var currentLevelId = _userController?.GetCurrentLevelId() ?? 0;
         var progress = LoadZarvoGameplayProgress();
+        _progressSnapshot ??= new ZarvoGameplayProgressSnapshot();
+        _gameplayProgressController?.PrepareGameplayProgressSave<ZarvoGameplayProgress>(SaveProgressName);
         if (progress is not null)
         {
             FireStartPreviousGameplay(progress);
