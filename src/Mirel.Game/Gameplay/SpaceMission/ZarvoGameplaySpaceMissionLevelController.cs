@@ -84,8 +84,19 @@ public sealed class ZarvoGameplaySpaceMissionLevelController : Component
     public ZarvoSpaceMissionLevelData? CloneCurrentLevel() => FennickUtilController.CloneSpaceMissionLevel(CurrentLevel);
 
     /// <summary>The first score entry of the kind; none without a document or a matching entry.</summary>
-    public ZarvoSpaceMissionEnemyScoreConfig? GetEnemyScoreDataFromEnemyType(EnemyTypes enemyType) =>
-        SpaceMissionGameplayConfig?.enemyScoreConfigArray is { } scores ? Array.Find(scores, s => s is not null && s.enemyType == enemyType) : null;
+    /// <summary>The first score row of the kind, or none (a plain walk: every wave asks).</summary>
+    public ZarvoSpaceMissionEnemyScoreConfig? GetEnemyScoreDataFromEnemyType(EnemyTypes enemyType)
+    {
+        foreach (var score in SpaceMissionGameplayConfig?.enemyScoreConfigArray ?? [])
+        {
+            if (score is not null && score.enemyType == enemyType)
+            {
+                return score;
+            }
+        }
+
+        return null;
+    }
 
     public float CalculateEnemyHitPointDamageMultiplier(int levelId) =>
         SpaceMissionGameplayConfig is { } config ? SpaceMissionLevelGeneration.EnemyHitPointDamageMultiplier(config.enemyHitPointDamageMultiplier, levelId) : 1f;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Toolkit;
@@ -9,15 +8,25 @@ namespace Mirel.Game.Gameplay.SpaceMission;
 
 public sealed partial class ZarvoGameplaySpaceMissionWaveController
 {
+    private int[] _spawnCounts = [];
+
     /// <summary>How many enemies of each entry of the stream's list a wave spawns now (the budget read at this moment).</summary>
     public int[] CalculateWaveSpawnCounts(ZarvoSpaceMissionLevelWaveData wave)
     {
         ArgumentNullException.ThrowIfNull(wave);
+        var counts = new int[wave.waveEnemyTypesList?.Count ?? 0];
+        FillWaveSpawnCounts(wave, counts);
+        return counts;
+    }
+
+    // The counts into a buffer of one per entry of the stream's list.
+    private void FillWaveSpawnCounts(ZarvoSpaceMissionLevelWaveData wave, Span<int> counts)
+    {
         var kinds = wave.waveEnemyTypesList ?? [];
-        var counts = new int[kinds.Count];
+        counts.Clear();
         if (LevelData is not { } level || kinds.Count == 0)
         {
-            return counts;
+            return;
         }
 
         var budget = SpaceMissionWaveBudget.Budget(level.waveTotalEnemyScoreMultiplier, LootController?.CompletedObjectivesCount ?? 0, wave.waveTotalEnemyScore);
@@ -31,8 +40,6 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController
 
             counts[i] = SpaceMissionWaveBudget.SpawnCount(budget, kinds.Count, score.enemyScore);
         }
-
-        return counts;
     }
 
     /// <summary>One whole wave of the stream in this frame, on the ring around the user's hero.</summary>
@@ -43,7 +50,13 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController
             return;
         }
 
-        var counts = CalculateWaveSpawnCounts(wave);
+        if (_spawnCounts.Length < kinds.Count)
+        {
+            _spawnCounts = new int[kinds.Count];
+        }
+
+        var counts = _spawnCounts.AsSpan(0, kinds.Count);
+        FillWaveSpawnCounts(wave, counts);
         var centre = Player.IsAlive() ? Player!.Transform.Position with { Z = 0f } : default;
         for (var i = 0; i < kinds.Count; i++)
         {
@@ -58,14 +71,14 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController
 
     private IEnumerator WaveCycle(ZarvoSpaceMissionLevelWaveData wave, bool isSmall)
     {
-        yield return new WaitWhile(() => !WaveStatus);
-        yield return new WaitForSeconds(wave.waveFirstSpawnTime);
+        yield return WhileWavesOff;
+        yield return Waits.Seconds(wave.waveFirstSpawnTime);
         while (true)
         {
-            yield return new WaitWhile(() => !WaveStatus);
+            yield return WhileWavesOff;
             SpawnWave(wave);
             (isSmall ? OnNextSmallEnemyWaveStarted : OnNextLargeEnemyWaveStarted).SafeInvoke();
-            yield return new WaitForSeconds(wave.waveSpawnInterval);
+            yield return Waits.Seconds(wave.waveSpawnInterval);
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
 using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
@@ -11,17 +12,22 @@ namespace Mirel.Game.Gameplay.TowerChallenge;
 
 public sealed partial class ZarvoGameplayTowerChallengeWaveController
 {
+    // The cycle's waits on its own state, made once.
+    private WaitUntil? _untilGroupSpawned;
+    private WaitWhile? _whileWaitingForDeaths;
+    private Action<ZarvoGameplayUnitBirthIndicatorController>? _onMarkerDone;
+
     private IEnumerator WaveCycle()
     {
-        yield return new WaitWhile(() => !WaveStatus);
-        yield return new WaitForSeconds(_firstWaveStartDelay);
+        yield return WhileWavesOff;
+        yield return Waits.Seconds(_firstWaveStartDelay);
         while (_currentWaveIndex < LevelWaveCount)
         {
-            yield return new WaitWhile(() => !WaveStatus);
+            yield return WhileWavesOff;
             var wave = _levelWavesList[_currentWaveIndex];
             IsAtLeastOneGroupSpawned = false;
             StartCoroutine(SpawnWaveGroups(wave));
-            yield return new WaitUntil(() => IsAtLeastOneGroupSpawned);
+            yield return _untilGroupSpawned ??= new WaitUntil(() => IsAtLeastOneGroupSpawned);
             if (!IsFinalWave)
             {
                 StartWaveTimer();
@@ -29,13 +35,13 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
 
             OnNextWaveStarted.SafeInvoke(_currentWaveIndex + 1, LevelWaveCount);
             IsWaitingForEnemiesDeath = true;
-            yield return new WaitWhile(() => IsWaitingForEnemiesDeath);
+            yield return _whileWaitingForDeaths ??= new WaitWhile(() => IsWaitingForEnemiesDeath);
             StopWaveTimer();
             _currentWaveIndex++;
             var pause = MathF.Max(0f, _switchToNextWaveDelay - WarningSeconds);
             if (pause > 0f)
             {
-                yield return new WaitForSeconds(pause);
+                yield return Waits.Seconds(pause);
             }
 
             if (_currentWaveIndex >= LevelWaveCount)
@@ -44,7 +50,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
             }
 
             ShowWarning?.Invoke(IsFinalWave ? BossWaveWarningText : NextWaveWarningText);
-            yield return new WaitForSeconds(WarningSeconds);
+            yield return Waits.Seconds(WarningSeconds);
         }
     }
 
@@ -65,7 +71,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
                 PlaceMarker((EnemyTypes)unit.unitType, false, GetPointOnEquallyDividedCircle(k, center, _waveUnitSpawnRadius, unit.unitSpawnCount));
             }
 
-            yield return new WaitForSeconds(_groupSpawnInterval);
+            yield return Waits.Seconds(_groupSpawnInterval);
         }
 
         if (wave.isBossWave && LevelFinalBossEnemyType != EnemyTypes.None)
@@ -95,16 +101,25 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
 
         marker.Initialize(EnemyUnitCategory, (int)type, 0f, isBoss);
         _spawnedUnitBirthIndicatorList.Add(marker);
-        marker.StartFlickerSequence(() =>
-        {
-            SpawnEnemy(type, position, 0f, isBoss, false, 1f);
-            if (_spawnedUnitBirthIndicatorList.Remove(marker))
-            {
-                pool.Despawn(marker);
-            }
+        _markerPositions.Add(position);
+        marker.StartFlickerSequence(_onMarkerDone ??= OnMarkerDone);
+    }
 
-            IsAtLeastOneGroupSpawned = true;
-        });
+    // Every marker's flicker ends here: the unit spawns where its marker was placed.
+    private void OnMarkerDone(ZarvoGameplayUnitBirthIndicatorController marker)
+    {
+        var at = _spawnedUnitBirthIndicatorList.IndexOf(marker);
+        var position = at >= 0 ? _markerPositions[at] : marker.Transform.Position;
+        SpawnEnemy((EnemyTypes)marker.UnitType, position, 0f, marker.IsGroupBoss, false, 1f);
+        at = _spawnedUnitBirthIndicatorList.IndexOf(marker); // the spawn may have cleared the markers
+        if (at >= 0)
+        {
+            _spawnedUnitBirthIndicatorList.RemoveAt(at);
+            _markerPositions.RemoveAt(at);
+            UnitBirthIndicatorPool?.Despawn(marker);
+        }
+
+        IsAtLeastOneGroupSpawned = true;
     }
 
     private Vector3 RandomUnitDirection()
@@ -123,7 +138,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
 
     private IEnumerator WaveTimer()
     {
-        yield return new WaitForSeconds(_maxWaveDuration);
+        yield return Waits.Seconds(_maxWaveDuration);
         _waveTimer = null;
         IsWaitingForEnemiesDeath = false;
     }

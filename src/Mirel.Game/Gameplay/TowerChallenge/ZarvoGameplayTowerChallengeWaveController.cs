@@ -43,6 +43,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
     private readonly List<ZarvoGameplayPlayerController?> _playersList = new();
     private readonly List<ZarvoTowerChallengeLevelWaveData> _levelWavesList = new();
     private readonly List<ZarvoGameplayUnitBirthIndicatorController> _spawnedUnitBirthIndicatorList = new();
+    private readonly List<Vector3> _markerPositions = new(); // where each marker of the list above was placed
     private ZarvoGameplayTowerController? _tower;
     private ZarvoTowerChallengeLevelData? _levelData;
     private ZarvoEnemyConfig? _enemyConfig;
@@ -136,6 +137,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
         }
 
         _spawnedUnitBirthIndicatorList.Clear();
+        _markerPositions.Clear();
     }
 
     /// <summary>

@@ -69,7 +69,5 @@ public sealed class ZarvoGameplayTowerFloatingTexts : Component
     }
 
     private void OnTowerTakeDamage(float amount, Vector2 position, ZarvoGameplayTowerController tower) =>
-        Spawner?.ShowFloatingText("-" + ZarvoGameplayFloatingTextSpawnerController.FormatHeroAmount(amount),
-            ZarvoGameplayFloatingTextSpawnerController.HeroDamageColor, TextPosition(position, tower.Transform.Position), 0f,
-            new Vector3(ZarvoGameplayFloatingTextSpawnerController.UnitTextScale));
+        Spawner?.ShowDamageTakenText(amount, TextPosition(position, tower.Transform.Position));
 }

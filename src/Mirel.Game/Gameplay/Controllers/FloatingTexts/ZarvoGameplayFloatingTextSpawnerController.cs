@@ -82,8 +82,11 @@ public partial class ZarvoGameplayFloatingTextSpawnerController : Component
     public static string FormatDamageAmount(float totalDamage, bool x10) =>
         x10 ? MathF.Ceiling(totalDamage * 10f).ToString("F0", CultureInfo.InvariantCulture) : FormatHeroAmount(totalDamage);
 
-    public void ShowPlayerTakeDamageText(float amount, Vector3 heroPosition) =>
-        ShowFloatingText(_numbers.NegativeHeroAmount(amount), HeroDamageColor, heroPosition + HeroTextOffset, 0f, new Vector3(UnitTextScale));
+    public void ShowPlayerTakeDamageText(float amount, Vector3 heroPosition) => ShowDamageTakenText(amount, heroPosition + HeroTextOffset);
+
+    /// <summary>"-N" of the hero's number, in red, at the position (the hero's and the defended tree's hits).</summary>
+    public void ShowDamageTakenText(float amount, Vector3 position) =>
+        ShowFloatingText(_numbers.NegativeHeroAmount(amount), HeroDamageColor, position, 0f, new Vector3(UnitTextScale));
 
     public void ShowPlayerHealText(float amount, Vector3 heroPosition) =>
         ShowFloatingText(_numbers.HeroAmount(amount), healthBarGreenColor, heroPosition + HeroTextOffset, 0f, new Vector3(UnitTextScale));

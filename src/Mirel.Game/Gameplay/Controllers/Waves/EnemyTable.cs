@@ -30,9 +30,19 @@ public static class EnemyTable
         return table;
     }
 
-    /// <summary>The first row of a kind, or none.</summary>
-    public static ZarvoEnemyData? Row(ZarvoEnemyConfig? table, EnemyTypes type) =>
-        table?.enemyDataArray is { } rows ? Array.Find(rows, r => r is not null && r.enemyType == type) : null;
+    /// <summary>The first row of a kind, or none (a plain walk: every spawn asks).</summary>
+    public static ZarvoEnemyData? Row(ZarvoEnemyConfig? table, EnemyTypes type)
+    {
+        foreach (var row in table?.enemyDataArray ?? [])
+        {
+            if (row is not null && row.enemyType == type)
+            {
+                return row;
+            }
+        }
+
+        return null;
+    }
 
     // A kind that does no damage or never moves could hold a defence run for ever: the tree would never fall.
     private static void Bound(ZarvoEnemyConfig table, ZarvoEnemyConfig? builtIn, EngineLog? log)

@@ -28,6 +28,7 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
 
     private readonly List<BaseZarvoGameplayEnemyController> _enemyScratchList = new();
     private ZarvoGameplayEnemyFactoryController? _subscribedFactory;
+    private WaitWhile? _whileWavesOff;
 
     public bool WaveStatus { get; protected set; }
 
@@ -141,6 +142,12 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
 
         return _enemyScratchList;
     }
+
+    /// <summary>The timed waits of the mode's cycles.</summary>
+    protected WaveWaits Waits { get; } = new();
+
+    /// <summary>Holds a cycle while the waves are off.</summary>
+    protected WaitWhile WhileWavesOff => _whileWavesOff ??= new WaitWhile(() => !WaveStatus);
 
     /// <summary>The mode's spawn cycles, started afresh.</summary>
     protected abstract void StartWaveCycles();

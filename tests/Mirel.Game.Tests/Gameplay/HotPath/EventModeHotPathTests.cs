@@ -1,0 +1,70 @@
+using System.Numerics;
+using Mirel.Engine.Hosting;
+using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Gameplay.SpaceMission;
+using Mirel.Game.Tests.Gameplay.TowerChallenge;
+using Mirel.Game.Tests.Hosting;
+
+namespace Mirel.Game.Tests.Gameplay.HotPath;
+
+/// <summary>
+/// The event modes' own work allocates nothing once warm: a hit on the defended tree (its "-N" text, flash, particle,
+/// health bar, damaged look and hit sound), and the space waves' cycle coming round again and again.
+/// </summary>
+[Collection(AllocationMeasurements.Name)]
+public sealed class EventModeHotPathTests
+{
+    [Fact]
+    public void A_hit_on_the_tree_allocates_nothing_once_its_texts_and_effects_are_pooled()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = DefenceSceneTests.Open(game, null);
+        game.RunGameSeconds(1f);
+        var tree = scene.Tower!;
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 4; round++)
+        {
+            game.Step(120); // the last round's texts and particles back in their pools
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 3; i++)
+            {
+                tree.TakeDamage(1.5f + i, new Vector2(i, -2f));
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        var bytes = fewest;
+        Assert.Equal(0, bytes);
+        Assert.False(tree.IsDead);
+    }
+
+    [Fact]
+    public void The_space_waves_cycle_round_without_allocating()
+    {
+        // Waves whose kinds score above their share spawn no one, which leaves the cycle's own work to measure.
+        var doc = SpaceMissionLevelGenerationTests.Sample();
+        doc.smallEnemyWaveConfig = SpaceMissionLevelGenerationTests.Wave(3, 1, 3, 7);
+        doc.smallEnemyWaveConfig.waveTotalEnemyScore = 10;
+        doc.smallEnemyWaveConfig.waveSpawnInterval = 0.5f;
+        doc.largeEnemyWaveConfig = null;
+        doc.enemyScoreConfigArray =
+        [
+            new ZarvoSpaceMissionEnemyScoreConfig { enemyType = EnemyTypes.Enemy1, enemyScore = 50 },
+            new ZarvoSpaceMissionEnemyScoreConfig { enemyType = EnemyTypes.Enemy3, enemyScore = 50 },
+            new ZarvoSpaceMissionEnemyScoreConfig { enemyType = EnemyTypes.Enemy7, enemyScore = 50 },
+        ];
+        using var rig = new SpaceMissionRig(doc);
+        rig.Prepare(rig.Hero(Vector2.Zero));
+        rig.WaveController.StartWave();
+        rig.Seconds(3f);
+        var waves = rig.SmallWaves;
+
+        var bytes = AllocationProbe.FewestBytes(3, () => rig.Seconds(2f));
+
+        Assert.Equal(0, bytes);
+        Assert.True(rig.SmallWaves >= waves + 12, $"{rig.SmallWaves - waves} waves");
+        Assert.Empty(rig.Enemies);
+    }
+}
