@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
+using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Content.Config;
 using Mirel.Game.Content.Gameplay.Enemies;
@@ -28,6 +29,7 @@ public static class WavesBench
     private const int WarmupFrames = 3000;
     private const double WarmupSeconds = 2;
     private const int TimedFrames = 600;
+    private const int CountedFrames = 120;
 
     private static readonly EnemyTypes[] Kinds =
     [
@@ -37,7 +39,7 @@ public static class WavesBench
 
     /// <summary>
     /// Each crowd size in <paramref name="counts"/> (100, 300, 600 and 1200 when empty); with a sampler, what the timed
-    /// frames allocate; with <paramref name="profile"/>, where the time of as many frames again goes.
+    /// frames allocate; with <paramref name="profile"/>, where the time of as many frames again goes, and the crowd's counted work.
     /// </summary>
     public static void Run(TextWriter output, ConfigAssets assets, IReadOnlyList<int> counts, int warmupFrames = WarmupFrames, int timedFrames = TimedFrames, bool sampleAllocations = false, bool profile = false)
     {
@@ -50,16 +52,18 @@ public static class WavesBench
         {
             AllocationSampler? sampler = null;
             var profiler = profile ? new FrameProfiler() : null;
-            var r = Measure(n, assets, warmupFrames, timedFrames, () => sampler = sampleAllocations ? new AllocationSampler() : null, profiler);
+            var r = Measure(n, assets, warmupFrames, timedFrames, () => sampler = sampleAllocations ? new AllocationSampler() : null, profiler, out var crowd);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n,8} {r.Frames.Mean,9:F3} {r.Frames.Median,10:F3} {r.Frames.CpuMean,9:F3} {r.Frames.CpuMedian,11:F3} {r.Frames.BytesPerFrame,12:F0} {r.HitsPerFrame,12:F1}"));
             sampler?.Print(output);
             sampler?.Dispose();
             profiler?.Print(output);
+            crowd?.Print(output);
         }
     }
 
-    private static (FrameFigures Frames, double HitsPerFrame) Measure(int count, ConfigAssets assets, int warmupFrames, int timedFrames, Action afterWarmup, FrameProfiler? profiler)
+    private static (FrameFigures Frames, double HitsPerFrame) Measure(int count, ConfigAssets assets, int warmupFrames, int timedFrames, Action afterWarmup, FrameProfiler? profiler, out CrowdCounts? counts)
     {
+        counts = null;
         using var host = HeadlessHost.WithStandardSystems(1f / 60f);
         host.Loop.Random = new Random(count);
         var loop = host.Loop;
@@ -105,7 +109,14 @@ public static class WavesBench
             afterWarmup();
         });
         var hitsPerFrame = (double)hits / timedFrames;
-        profiler?.Profile(host, timedFrames);
+        if (profiler is not null)
+        {
+            profiler.Profile(host, timedFrames);
+            var crowd = new CrowdCounts();
+            crowd.Count(host, parts.EnemyFactory.GetSpawnedEnemiesList(), hero.Transform, CountedFrames);
+            counts = crowd;
+        }
+
         return (f, hitsPerFrame);
     }
 
@@ -141,6 +152,107 @@ public static class WavesBench
             var stats = new GameWeaponStats { Damage = 10f, AttackRange = 3.5f, CooldownSeconds = 0.5f, KnockbackAmount = 0.05f };
             weapon.InitializeWeaponFromProgress(i, 0f, config, new WeaponStats(), stats, stats, true);
             hero.AddHeroWeapon(weapon);
+        }
+    }
+
+    /// <summary>
+    /// The work a crowd makes, counted over untimed frames: how close it packs round the hero, the neighbours its soft
+    /// collision and the weapons' reach meet, the physics pairs and contacts, and what the render walk visits.
+    /// </summary>
+    private sealed class CrowdCounts
+    {
+        private const float SoftCollisionDistance = 1f;
+        private const int EnemyBodyMask = 1 << BaseZarvoGameplayEnemyController.EnemyBodyLayer;
+        private const int EnemyTriggerMask = 1 << BaseZarvoGameplayEnemyController.EnemyTriggerLayer;
+        private const float WeaponReach = 3.5f;
+
+        private readonly Collider2D[] _buffer = new Collider2D[4096];
+        private readonly List<float> _distances = new();
+        private int _frames;
+        private long _enemies;
+        private long _renderers;
+        private long _commands;
+        private long _neighbours;
+        private int _maxNeighbours;
+        private long _inReach;
+        private long _candidates;
+        private long _triggerPairs;
+        private long _contacts;
+        private long _touching;
+        private long _queried;
+        private long _visited;
+        private long _kept;
+        private double _p50;
+        private double _p90;
+
+        /// <summary>Steps <paramref name="frames"/> frames of a host, counting after each.</summary>
+        public void Count(HeadlessHost host, IReadOnlyList<BaseZarvoGameplayEnemyController> enemies, Transform hero, int frames)
+        {
+            ArgumentNullException.ThrowIfNull(host);
+            ArgumentNullException.ThrowIfNull(enemies);
+            ArgumentNullException.ThrowIfNull(hero);
+            var loop = host.Loop;
+            var physics = loop.Physics2D();
+            var pairFinder = (SolverBroadphase)physics.Solver.ContactManager.BroadPhase;
+            for (var f = 0; f < frames; f++)
+            {
+                var queried = pairFinder.Queried;
+                var visited = pairFinder.Visited;
+                var kept = pairFinder.Kept;
+                host.Step();
+                _frames++;
+                _queried += pairFinder.Queried - queried;
+                _visited += pairFinder.Visited - visited;
+                _kept += pairFinder.Kept - kept;
+                _renderers += loop.GetSystem<WorldRenderSystem>()?.Renderers.Count ?? 0;
+                _commands += loop.RenderList.Count;
+                _candidates += physics.CandidatePairCount;
+                _triggerPairs += physics.TriggerPairCount;
+                _contacts += physics.Solver.ContactCount;
+                var head = physics.Solver.ContactList;
+                for (var c = head.Next; c != head; c = c.Next)
+                {
+                    _touching += c.IsTouching ? 1 : 0;
+                }
+
+                var centre = hero.Position2D;
+                _inReach += physics.OverlapCircle(centre, WeaponReach, EnemyTriggerMask, _buffer);
+                _distances.Clear();
+                for (var i = 0; i < enemies.Count; i++)
+                {
+                    var enemy = enemies[i];
+                    if (!enemy.IsAlive())
+                    {
+                        continue;
+                    }
+
+                    _enemies++;
+                    var p = enemy.Transform.Position2D;
+                    _distances.Add(Vector2.Distance(p, centre));
+                    var n = physics.OverlapCircle(p, SoftCollisionDistance, EnemyBodyMask, _buffer) - 1;
+                    _neighbours += n;
+                    _maxNeighbours = Math.Max(_maxNeighbours, n);
+                }
+
+                _distances.Sort();
+                if (_distances.Count > 0)
+                {
+                    _p50 += _distances[_distances.Count / 2];
+                    _p90 += _distances[_distances.Count * 9 / 10];
+                }
+            }
+        }
+
+        public void Print(TextWriter output)
+        {
+            ArgumentNullException.ThrowIfNull(output);
+            var c = CultureInfo.InvariantCulture;
+            double f = Math.Max(_frames, 1);
+            var perEnemy = (double)_neighbours / Math.Max(_enemies, 1);
+            output.WriteLine(string.Create(c, $"counts per frame ({_frames} frames): {_enemies / f:F0} enemies, distance from the hero p50 {_p50 / f:F2} p90 {_p90 / f:F2}"));
+            output.WriteLine(string.Create(c, $"  soft collision: {perEnemy:F2} neighbours per enemy within {SoftCollisionDistance} (max {_maxNeighbours}); hit triggers in weapon reach ({WeaponReach}): {_inReach / f:F0}"));
+            output.WriteLine(string.Create(c, $"  grid: {_candidates / f:F0} candidate pairs, {_triggerPairs / f:F0} touching trigger pairs; solver: {_contacts / f:F0} contacts, {_touching / f:F1} touching"));
+            output.WriteLine(string.Create(c, $"  solver pair finder: {_queried / f:F0} proxies queried, {_visited / f:F0} leaves met, {_kept / f:F0} pairs kept; render: {_renderers / f:F0} renderers, {_commands / f:F0} draw commands"));
         }
     }
 }

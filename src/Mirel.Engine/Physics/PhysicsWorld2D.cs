@@ -99,6 +99,12 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     /// <summary>Trigger pairs touching after the last step.</summary>
     internal int TriggerPairCount => _triggers.Count;
 
+    /// <summary>The grid's candidate pairs of the last step (before their shapes were tested).</summary>
+    internal int CandidatePairCount { get; private set; }
+
+    /// <summary>The solver's contacts (pairs whose boxes meet) and its pair finder, for the benches.</summary>
+    internal AetherWorld Solver => _solver;
+
     /// <summary>
     /// Makes room for this many touching trigger and collision pairs up front, so a crowd grows no table mid-game (the
     /// tables otherwise grow as the pairs first reach a new size). Each keeps room for twice the last step's pairs, so
@@ -379,6 +385,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
         _triggers.Begin();
         _pairs.Clear();
         _broadphase.FindPairs(_pairs, LayerMatrix.Masks);
+        CandidatePairCount = _pairs.Count;
         if (_pairs.Capacity < _pairs.Count * 2)
         {
             _pairs.Capacity = (int)BitOperations.RoundUpToPowerOf2((uint)_pairs.Count * 2); // headroom, as for the contact lists

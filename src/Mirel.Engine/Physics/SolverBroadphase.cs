@@ -27,6 +27,13 @@ internal sealed class SolverBroadphase : IBroadPhase
 
     public int ProxyCount { get; private set; }
 
+    /// <summary>Counts since creation, for the benches: proxies queried, tree leaves met, pairs kept.</summary>
+    internal long Queried { get; private set; }
+
+    internal long Visited { get; private set; }
+
+    internal long Kept { get; private set; }
+
     public int AddProxy(ref AABB aabb)
     {
         var id = _tree.AddProxy(ref aabb);
@@ -90,6 +97,7 @@ internal sealed class SolverBroadphase : IBroadPhase
             _tree.Query(_collect, ref box);
         }
 
+        Queried += _movedCount;
         _movedCount = 0;
         _queryFixture = null;
         var pairs = _pairs.AsSpan(0, _pairCount);
@@ -107,6 +115,7 @@ internal sealed class SolverBroadphase : IBroadPhase
 
     private bool Collect(int proxyId)
     {
+        Visited++;
         if (proxyId == _queryProxy || !MayCollide(_queryFixture!, _tree.GetUserData(proxyId).Fixture))
         {
             return true;
@@ -120,6 +129,7 @@ internal sealed class SolverBroadphase : IBroadPhase
         var low = Math.Min(proxyId, _queryProxy);
         var high = Math.Max(proxyId, _queryProxy);
         _pairs[_pairCount++] = ((long)high << 32) | (uint)low;
+        Kept++;
         return true;
     }
 
