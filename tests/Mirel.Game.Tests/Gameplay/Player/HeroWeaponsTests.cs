@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Physics;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
@@ -134,6 +135,27 @@ public sealed class HeroWeaponsTests
         first.Transform.Position2D = weapon.RootTransform.Position2D + new Vector2(-4f, 0f);
         rig.Host.Step(2);
         Assert.Equal(turned, Axes(weapon).Forward);
+    }
+
+    [Fact]
+    public void An_enemy_met_again_through_a_second_trigger_takes_no_tie_from_the_enemy_found_first()
+    {
+        using var rig = new HeroTestRig(movement: false);
+        var weapon = Weapon(rig);
+        rig.Hero.AddHeroWeapon(weapon);
+        var first = HeroTestRig.AddEnemy(rig.Loop, weapon.RootTransform.Position2D + new Vector2(0f, 4f));
+        var second = HeroTestRig.AddEnemy(rig.Loop, weapon.RootTransform.Position2D + new Vector2(0f, -4f));
+        var extra = new GameObject("Trigger2", second.Transform) { Layer = 12 };
+        var collider = extra.AddComponent<CircleCollider2D>();
+        collider.Radius = 0.3f;
+        collider.IsTrigger = true;
+        extra.AddComponent<ZarvoGameplayEnemyObjectWrapper>().Enemy = second;
+        rig.Host.Step(2);
+        Assert.Same(first, weapon.NearestEnemy);
+
+        first.Transform.Position2D = weapon.RootTransform.Position2D + new Vector2(0f, 6f);
+        rig.Host.Step(2);
+        Assert.Same(second, weapon.NearestEnemy);
     }
 
     [Fact]

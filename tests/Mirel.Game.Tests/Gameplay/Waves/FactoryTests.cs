@@ -44,6 +44,24 @@ public sealed class FactoryTests
     }
 
     [Fact]
+    public void Copies_of_a_kind_share_one_animator_controller_and_keep_their_own_state()
+    {
+        using var rig = new WavesTestRig();
+        rig.InitializeFactory(EnemyTypes.Enemy2);
+        var a = rig.Spawn(EnemyTypes.Enemy2, new Vector2(5f, 0f));
+        var b = rig.Spawn(EnemyTypes.Enemy2, new Vector2(-5f, 0f));
+        Assert.Same(a.Animator!.Controller, b.Animator!.Controller);
+
+        var speed = b.Animator.GetFloat("MovingSpeedMultiplier");
+        var state = b.Animator.GetCurrentStateInfo().Name;
+        a.Animator.SetFloat("MovingSpeedMultiplier", speed + 1f);
+        a.Animator.Play("EnemyShoot");
+        Assert.Equal(speed, b.Animator.GetFloat("MovingSpeedMultiplier"));
+        Assert.Equal(state, b.Animator.GetCurrentStateInfo().Name);
+        Assert.NotEqual("EnemyShoot", state);
+    }
+
+    [Fact]
     public void A_saved_enemy_without_stats_comes_back_with_its_config_stats_and_a_mismatched_record_is_refused()
     {
         using var rig = new WavesTestRig();

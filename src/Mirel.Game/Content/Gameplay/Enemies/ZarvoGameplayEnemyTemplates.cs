@@ -60,10 +60,15 @@ public static class ZarvoGameplayEnemyTemplates
         };
     }
 
-    public static Template Create(string name, BaseEnemyConfig config, EnemyRank rank, Template projectile) =>
-        new(name, (loop, parent) => Build(loop, parent, name, config, rank, projectile));
+    public static Template Create(string name, BaseEnemyConfig config, EnemyRank rank, Template projectile)
+    {
+        // Every copy plays the same clips, so one controller serves them all (each animator keeps its own values):
+        // a crowd then reads one set of states per frame instead of a set per enemy.
+        AnimatorController? animations = null;
+        return new(name, (loop, parent) => Build(loop, parent, name, config, rank, projectile, animations ??= EnemyAnimatorControllers.For(config)));
+    }
 
-    private static GameObject Build(GameLoop loop, Transform? parent, string name, BaseEnemyConfig config, EnemyRank rank, Template projectile)
+    private static GameObject Build(GameLoop loop, Transform? parent, string name, BaseEnemyConfig config, EnemyRank rank, Template projectile, AnimatorController animations)
     {
         var root = parent is null ? new GameObject(loop, name) : new GameObject(name, parent);
         root.Layer = BaseZarvoGameplayEnemyController.EnemyBodyLayer;
@@ -86,7 +91,7 @@ public static class ZarvoGameplayEnemyTemplates
         var wrapper = hit.AddComponent<ZarvoGameplayEnemyObjectWrapper>();
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = EnemyAnimatorControllers.For(config);
+        animator.Controller = animations;
 
         var enemy = ZarvoGameplayEnemyKinds.AddComponent(root, config);
         wrapper.Enemy = enemy;

@@ -298,32 +298,8 @@ public sealed partial class ZarvoGameplayPlayerController
     }
 
     /// <summary>The nearest live enemy inside the range band; the first found wins a tie.</summary>
-    private BaseZarvoGameplayEnemyController? FindNearestEnemy(Vector2 position, float range, float minRange)
-    {
-        _enemyQuery.Overlap(Loop, position, range, EnemyTriggerLayerMask);
-        var enemies = _enemyQuery.Enemies;
-        BaseZarvoGameplayEnemyController? nearest = null;
-        var best = float.MaxValue;
-        for (var i = 0; i < enemies.Count; i++)
-        {
-            var enemy = enemies[i];
-            if (!enemy.IsAlive() || enemy.IsDead)
-            {
-                continue;
-            }
-
-            var distance = Vector2.Distance(enemy.Transform.Position2D, position);
-            if (distance < minRange || !(distance < best))
-            {
-                continue;
-            }
-
-            best = distance;
-            nearest = enemy;
-        }
-
-        return nearest;
-    }
+    private BaseZarvoGameplayEnemyController? FindNearestEnemy(Vector2 position, float range, float minRange) =>
+        _enemyQuery.Nearest(Loop, position, range, minRange, EnemyTriggerLayerMask);
 
     /// <summary>
     /// Turns a weapon to the Euler angles (0, 180, z) when mirrored, else (0, 0, z). The engine's transforms turn

@@ -56,14 +56,7 @@ public sealed class EnemyAreaQuery
     {
         _enemies.Clear();
         _found.Clear();
-        var physics = loop.Physics2D();
-        var count = physics.OverlapCircle(center, radius, layerMask, _colliders);
-        while (count == _colliders.Length)
-        {
-            // A full buffer may have left out the nearest ones (a dense crowd in reach): look again with more room.
-            _colliders = new Collider2D[_colliders.Length * 2];
-            count = physics.OverlapCircle(center, radius, layerMask, _colliders);
-        }
+        var count = FindColliders(loop, center, radius, layerMask);
         for (var i = 0; i < count; i++)
         {
             var enemy = EnemyOf(_colliders[i]);
@@ -77,6 +70,39 @@ public sealed class EnemyAreaQuery
         }
 
         return _enemies.Count;
+    }
+
+    /// <summary>
+    /// The live enemy nearest the point within the radius and at least <paramref name="minRange"/> from it; the first
+    /// found wins a tie. As <see cref="Overlap"/> then a walk of <see cref="Enemies"/>, without gathering them: an
+    /// enemy met again through another collider is as far as when first met, so it never wins then.
+    /// </summary>
+    public BaseZarvoGameplayEnemyController? Nearest(GameLoop loop, Vector2 center, float radius, float minRange, int layerMask)
+    {
+        _enemies.Clear();
+        var count = FindColliders(loop, center, radius, layerMask);
+        BaseZarvoGameplayEnemyController? nearest = null;
+        var best = float.MaxValue;
+        for (var i = 0; i < count; i++)
+        {
+            var enemy = EnemyOf(_colliders[i]);
+            _colliders[i] = null!;
+            if (enemy is null || !enemy.IsAlive() || enemy.IsDead)
+            {
+                continue;
+            }
+
+            var distance = Vector2.Distance(enemy.Transform.Position2D, center);
+            if (distance < minRange || !(distance < best))
+            {
+                continue;
+            }
+
+            best = distance;
+            nearest = enemy;
+        }
+
+        return nearest;
     }
 
     /// <summary>The live enemy nearest the point within the radius, skipping the exceptions; first found wins ties.</summary>
@@ -101,6 +127,20 @@ public sealed class EnemyAreaQuery
         }
 
         return best;
+    }
+
+    private int FindColliders(GameLoop loop, Vector2 center, float radius, int layerMask)
+    {
+        var physics = loop.Physics2D();
+        var count = physics.OverlapCircle(center, radius, layerMask, _colliders);
+        while (count == _colliders.Length)
+        {
+            // A full buffer may have left out the nearest ones (a dense crowd in reach): look again with more room.
+            _colliders = new Collider2D[_colliders.Length * 2];
+            count = physics.OverlapCircle(center, radius, layerMask, _colliders);
+        }
+
+        return count;
     }
 
     private static bool Contains(IReadOnlyList<BaseZarvoGameplayEnemyController> list, BaseZarvoGameplayEnemyController enemy)
