@@ -4,6 +4,7 @@ using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Stats;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
@@ -16,29 +17,31 @@ public sealed class KeptPagesTests
 {
     private const int Seed = 7;
 
-    [Fact]
-    public void AKeptLevelUpPageShowsEveryFrameOfAnOpeningAsAFreshlyBuiltOneDoes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKeptCardPageShowsEveryFrameOfAnOpeningAsAFreshlyBuiltOneDoes(bool weaponChest)
     {
         using var fresh = GameTestHost.ReturningPlayer();
-        var reference = OpenLevelUp(fresh, RerollThenPick);
-        var again = OpenLevelUp(fresh, RerollThenPick);
+        var reference = OpenCards(fresh, weaponChest, RerollThenPick);
+        var again = OpenCards(fresh, weaponChest, RerollThenPick);
         Assert.Same(reference.Page, again.Page);
         AssertSameFrames(reference.Frames, again.Frames);
 
         using var warmed = GameTestHost.ReturningPlayer();
-        warmed.Registry.PageController!.WarmTemplates([typeof(PageArgs.ExperienceLevelUpPageArgs)]);
-        var first = OpenLevelUp(warmed, RerollThenPick);
+        warmed.Registry.PageController!.WarmTemplates([typeof(PageArgs.ExperienceLevelUpPageArgs), typeof(PageArgs.LevelWeaponChestRewardPageArgs)]);
+        var first = OpenCards(warmed, weaponChest, RerollThenPick);
         AssertSameFrames(reference.Frames, first.Frames);
 
         // Closed by its layer in the middle of the spin, the page comes back as if nothing had run.
-        OpenLevelUp(warmed, (pages, _, frame) =>
+        OpenCards(warmed, weaponChest, (pages, _, frame) =>
         {
             if (frame == 40)
             {
                 pages.CloseActivePage(true, null);
             }
         });
-        var afterCut = OpenLevelUp(warmed, RerollThenPick);
+        var afterCut = OpenCards(warmed, weaponChest, RerollThenPick);
         Assert.Same(first.Page, afterCut.Page);
         AssertSameFrames(reference.Frames, afterCut.Frames);
     }
@@ -85,36 +88,52 @@ public sealed class KeptPagesTests
 
     private static void Pick(PageController pages, Page page, int frame)
     {
-        if (((ExperienceLevelUpPage)page).IsChoosing)
+        if (((CardPickPage)page).IsChoosing)
         {
-            ((ExperienceLevelUpPage)page).OnRightSpinRoguelikeItemButtonClicked();
+            ((CardPickPage)page).OnCardButtonClicked(2);
         }
     }
 
     // One reroll for crystals, then the right card.
     private static void RerollThenPick(PageController pages, Page page, int frame)
     {
-        var levelUp = (ExperienceLevelUpPage)page;
-        if (levelUp.IsChoosing && levelUp.CurrentSpinWithCrystalTier == 1)
+        var cards = (RerollCardPage)page;
+        if (cards.IsChoosing && cards.CurrentSpinWithCrystalTier == 1)
         {
-            levelUp.OnSpinRoguelikeWithCrystalButtonClicked();
+            cards.OnSpinWithCrystalButtonClicked();
         }
-        else if (levelUp.IsChoosing)
+        else if (cards.IsChoosing)
         {
-            levelUp.OnRightSpinRoguelikeItemButtonClicked();
+            cards.OnCardButtonClicked(2);
         }
     }
 
-    private static Opening OpenLevelUp(GameTestHost game, Action<PageController, Page, int> act, bool record = true)
+    private static Opening OpenLevelUp(GameTestHost game, Action<PageController, Page, int> act, bool record = true) =>
+        OpenCards(game, false, act, record);
+
+    private static Opening OpenCards(GameTestHost game, bool weaponChest, Action<PageController, Page, int> act, bool record = true)
     {
         if (act == RerollThenPick)
         {
             game.User.SetCrystal(30);
         }
 
-        return Record(game, record, act, onClose => game.Registry.PageController!.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(
-            2, 2, 0, 1, false, false, GamemodeTypes.Standard, new(), new() { MaxHitPoint = 100, CurrentHitPoint = 50 }, [], [], [], [], [], [], new(), null, null,
-            null, null, onClose)));
+        var pages = game.Registry.PageController!;
+        var hero = new GameHeroStats { MaxHitPoint = 100, CurrentHitPoint = 50 };
+        List<GameWeaponStats> fist = [new GameWeaponStats { Damage = 40f, CooldownSeconds = 0.35f, Power = 1f }];
+        return Record(game, record, act, onClose =>
+        {
+            if (weaponChest)
+            {
+                pages.ShowLevelWeaponChestRewardPage(new PageArgs.LevelWeaponChestRewardPageArgs(
+                    3, 1, 1, true, false, false, new(), hero, hero, [], [], [], [], fist, fist, new(), new(), null, null, null, onClose));
+            }
+            else
+            {
+                pages.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(
+                    2, 2, 0, 1, false, false, GamemodeTypes.Standard, new(), hero, [], [], [], [], [], [], new(), null, null, null, null, onClose));
+            }
+        });
     }
 
     // Revived for crystals after a moment of the countdown.
@@ -173,7 +192,9 @@ public sealed class KeptPagesTests
     {
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"dark {pages.DarkOverlay?.GameObject.ActiveSelf} choosing {(page as CardPickPage)?.IsChoosing} last {IsLastShown(page)}\n");
-        Describe(page.GameObject, 0, text);
+        // The weapon chest's stage shake takes its path from the tween runner's own seeds, new at each opening.
+        var shaken = page is LevelWeaponChestRewardPage chest ? chest.ReelParent?.GameObject : null;
+        Describe(page.GameObject, 0, text, shaken);
         return text.ToString();
     }
 
@@ -191,7 +212,7 @@ public sealed class KeptPagesTests
         return false;
     }
 
-    private static void Describe(GameObject obj, int depth, StringBuilder text)
+    private static void Describe(GameObject obj, int depth, StringBuilder text, GameObject? shaken)
     {
         var t = obj.Transform;
         text.Append(' ', depth).Append(obj.Name);
@@ -202,23 +223,28 @@ public sealed class KeptPagesTests
 
         if (obj.ActiveInHierarchy)
         {
-            DescribeShown(obj, text);
+            DescribeShown(obj, text, obj == shaken);
         }
 
         text.Append('\n');
         foreach (var child in t.Children)
         {
-            Describe(child.GameObject, depth + 1, text);
+            Describe(child.GameObject, depth + 1, text, shaken);
         }
     }
 
     // Hidden objects show nothing (under a hidden parent not even their own flag): their state counts from the frame
     // they are shown, after that frame's layout.
-    private static void DescribeShown(GameObject obj, StringBuilder text)
+    private static void DescribeShown(GameObject obj, StringBuilder text, bool shaken)
     {
         var t = obj.Transform;
-        text.Append(CultureInfo.InvariantCulture, $" s{t.LocalScale} p{t.LocalPosition}");
-        if (t is RectTransform rect)
+        text.Append(CultureInfo.InvariantCulture, $" s{t.LocalScale}");
+        if (!shaken)
+        {
+            text.Append(CultureInfo.InvariantCulture, $" p{t.LocalPosition}");
+        }
+
+        if (t is RectTransform rect && !shaken)
         {
             text.Append(CultureInfo.InvariantCulture, $" a{rect.AnchoredPosition} d{rect.SizeDelta}");
         }

@@ -94,6 +94,11 @@ public sealed class LevelWeaponChestRewardPage : RerollCardPage
 
         _args = args;
         _onClose = args.OnPageClose;
+        if (TransitionSound is not null && SpinTransitionAudioClipList.Count > 0)
+        {
+            TransitionSound.Clip = SpinTransitionAudioClipList[0]; // a kept page's was left on its last stage's clip
+        }
+
         _currentSpinWithCrystalTier = Math.Max(args.CurrentSpinWithCrystalTier, 1);
         _isRespinnedWithRewarded = args.IsRespinnedWithRewarded;
         _isInfiniteLevelBossFightStarted = args.IsInfiniteLevelBossFightStarted;
