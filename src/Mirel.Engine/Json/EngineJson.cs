@@ -96,7 +96,11 @@ public static class EngineJson
                     }
 
                     break;
-                case JsonTypeKind.Nullable or JsonTypeKind.List or JsonTypeKind.Array or JsonTypeKind.Dictionary:
+                case JsonTypeKind.List or JsonTypeKind.Array:
+                    _ = model.InPlaceItems;
+                    pending.Push(model.Element);
+                    break;
+                case JsonTypeKind.Nullable or JsonTypeKind.Dictionary:
                     pending.Push(model.Element);
                     break;
             }
@@ -395,7 +399,15 @@ public static class EngineJson
                     return;
                 case JsonTypeKind.List:
                 case JsonTypeKind.Array:
-                    WriteSequence((IList?)value, model.Element, depth);
+                    if (value is not null && model.InPlaceItems is { } inPlace)
+                    {
+                        WriteInPlaceSequence(value, inPlace, model.Element, depth);
+                    }
+                    else
+                    {
+                        WriteSequence((IList?)value, model.Element, depth);
+                    }
+
                     return;
                 case JsonTypeKind.Dictionary:
                     WriteDictionary((IDictionary?)value, model.Element, depth);
@@ -444,6 +456,30 @@ public static class EngineJson
             {
                 JsonText.WriteString(sb, JsonText.NonFiniteName(d), false);
             }
+        }
+
+        // Items of a value type are read where they lie in the list's or array's storage, unboxed.
+        private void WriteInPlaceSequence(object sequence, JsonInPlaceItems items, JsonTypeModel element, int depth)
+        {
+            sb.Append('[');
+            ref var first = ref items.First(sequence, out var count);
+            for (var i = 0; i < count; i++)
+            {
+                if (i > 0)
+                {
+                    sb.Append(',');
+                }
+
+                NewLine(depth + 1);
+                WriteStored(ref Unsafe.Add(ref first, (nint)i * items.Stride), items.Storage, element, depth + 1);
+            }
+
+            if (count > 0)
+            {
+                NewLine(depth);
+            }
+
+            sb.Append(']');
         }
 
         private void WriteSequence(IList? items, JsonTypeModel element, int depth)
@@ -523,10 +559,22 @@ public static class EngineJson
 
         private void WriteField(ref byte at, object? owner, JsonFieldModel field, int depth)
         {
-            switch (field.Storage)
+            if (field.Storage == JsonFieldStorage.Boxed)
+            {
+                WriteValue(field.GetValue(owner ?? throw new InvalidOperationException($"The field {field.Name} cannot be read inside a struct.")), field.Model, depth);
+                return;
+            }
+
+            WriteStored(ref at, field.Storage, field.Model, depth);
+        }
+
+        /// <summary>A value of <paramref name="model"/> held at <paramref name="at"/> (any storage but boxed).</summary>
+        private void WriteStored(ref byte at, JsonFieldStorage storage, JsonTypeModel model, int depth)
+        {
+            switch (storage)
             {
                 case JsonFieldStorage.Reference:
-                    WriteValue(Unsafe.As<byte, object?>(ref at), field.Model, depth);
+                    WriteValue(Unsafe.As<byte, object?>(ref at), model, depth);
                     return;
                 case JsonFieldStorage.InlineRecord:
                     if (depth > MaxWriteDepth)
@@ -534,7 +582,7 @@ public static class EngineJson
                         throw new InvalidOperationException($"Records nest deeper than {MaxWriteDepth} levels (a reference cycle?).");
                     }
 
-                    WriteFields(ref at, null, field.Model, depth);
+                    WriteFields(ref at, null, model, depth);
                     return;
                 case JsonFieldStorage.Bool:
                     sb.Append(Unsafe.As<byte, bool>(ref at) ? "true" : "false");
@@ -576,8 +624,7 @@ public static class EngineJson
                     JsonText.AppendFormatted(sb, Unsafe.As<byte, decimal>(ref at), null);
                     return;
                 default:
-                    WriteValue(field.GetValue(owner ?? throw new InvalidOperationException($"The field {field.Name} cannot be read inside a struct.")), field.Model, depth);
-                    return;
+                    throw new InvalidOperationException($"A boxed {model.Type.Name} cannot be read in place.");
             }
         }
 

@@ -30,6 +30,8 @@ internal sealed class JsonTypeModel
     private JsonFieldModel[]? _fields;
     private Dictionary<string, JsonFieldModel>? _byName;
     private object? _layoutSample;
+    private JsonInPlaceItems? _inPlaceItems;
+    private bool _inPlaceItemsKnown;
 
     private JsonTypeModel(Type type)
     {
@@ -65,6 +67,21 @@ internal sealed class JsonTypeModel
 
     /// <summary>Serialised fields of a record, base-class fields first, each class's fields in declaration order.</summary>
     internal JsonFieldModel[] Fields => _fields ??= CollectFields(this);
+
+    /// <summary>For a list or array of a value type the writer reads in place, the reader of its items; else null.</summary>
+    internal JsonInPlaceItems? InPlaceItems
+    {
+        get
+        {
+            if (!Volatile.Read(ref _inPlaceItemsKnown))
+            {
+                _inPlaceItems = JsonInPlaceItems.For(this);
+                Volatile.Write(ref _inPlaceItemsKnown, true);
+            }
+
+            return _inPlaceItems;
+        }
+    }
 
     /// <summary>A blank instance of a record type (a boxed one for a struct), on which its field offsets are measured.</summary>
     internal object LayoutSample => _layoutSample ??= RuntimeHelpers.GetUninitializedObject(Type);

@@ -13,21 +13,15 @@ internal static class AtomicFile
     /// renames it over the old file, so readers see either the old content or the new, never a mix; then flushes the
     /// folder, so the rename itself is on the disk.
     /// </summary>
-    internal static void Write(string path, ReadOnlySpan<byte> bytes, bool userOnly)
-    {
-        var temp = TempPath(path);
-        var options = new FileStreamOptions
-        {
-            Mode = FileMode.Create,
-            Access = FileAccess.Write,
-            Share = FileShare.None,
-            BufferSize = 0, // one write of the whole content: a buffer would only be copied through
-        };
-        if (userOnly && !OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UserOnly;
-        }
+    internal static void Write(string path, ReadOnlySpan<byte> bytes, bool userOnly) =>
+        Write(new Target(path), bytes, userOnly);
 
+    /// <summary>As <see cref="Write(string, ReadOnlySpan{byte}, bool)"/>, with the paths worked out once for a file
+    /// written again and again.</summary>
+    internal static void Write(Target target, ReadOnlySpan<byte> bytes, bool userOnly)
+    {
+        var (path, temp) = (target.Path, target.Temp);
+        var options = userOnly && !OperatingSystem.IsWindows() ? UserOnlyOptions : PlainOptions;
         try
         {
             using (var stream = new FileStream(temp, options))
@@ -50,7 +44,39 @@ internal static class AtomicFile
             throw;
         }
 
-        DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(path)));
+        DirectorySync.Flush(target.Directory);
+    }
+
+    // One write of the whole content: a stream buffer would only be copied through. The options are only read.
+    private static readonly FileStreamOptions PlainOptions = new()
+    {
+        Mode = FileMode.Create,
+        Access = FileAccess.Write,
+        Share = FileShare.None,
+        BufferSize = 0,
+    };
+
+    private static readonly FileStreamOptions UserOnlyOptions = MakeUserOnlyOptions();
+
+    private static FileStreamOptions MakeUserOnlyOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UserOnly;
+        }
+
+        return options;
+    }
+
+    /// <summary>A file's path, the temporary file it is written through and the folder that is flushed after.</summary>
+    internal sealed class Target(string path)
+    {
+        public string Path { get; } = path;
+
+        public string Temp { get; } = TempPath(path);
+
+        public string? Directory { get; } = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
     }
 
     /// <summary>Removes what an interrupted write left behind; the real file is untouched by such a crash.</summary>

@@ -32,6 +32,15 @@ public interface IPreferenceStore
         SetString(key, value.ToString());
     }
 
+    /// <summary>
+    /// Makes room in the store's buffers for a text of about <paramref name="chars"/> characters that is to be set
+    /// (a saved run, readied while its scene loads), so its first saves grow nothing. A store without buffers of its
+    /// own has nothing to do.
+    /// </summary>
+    void ReserveText(int chars)
+    {
+    }
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

@@ -18,6 +18,9 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
 
     private readonly object _gate = new();
     private readonly StringBuilder _json = new();
+    private readonly Encoder _encoder = StrictUtf8.GetEncoder();
+    private readonly string? _directory;
+    private readonly AtomicFile.Target _target;
     private byte[] _utf8 = [];
     private int _lastJsonLength;
     private readonly PreferenceTable _table = new();
@@ -35,6 +38,8 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
+        _directory = Path.GetDirectoryName(FilePath);
+        _target = new AtomicFile.Target(FilePath);
     }
 
     /// <summary>Raised once when the file turned out unreadable and was kept aside.</summary>
@@ -140,6 +145,31 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
         }
     }
 
+    public void ReserveText(int chars)
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            TryCompleteWrite(wait: true); // the buffers are the worker's while a write is under way
+            _table.ReserveText(chars);
+            _snapshot.ReserveText(chars);
+
+            // Room for the table as it is now, the coming text, and half as much again for it to grow.
+            _json.Clear();
+            _table.WriteJson(_json);
+            var room = _json.Length + chars + (chars / 2);
+            _json.Clear();
+            _json.Capacity = Math.Max(_json.Capacity, room);
+            _lastJsonLength = Math.Max(_lastJsonLength, room * 2 / 3);
+            if (_utf8.Length < room)
+            {
+                _utf8 = new byte[room];
+            }
+
+            ReserveEncoded(room);
+        }
+    }
+
     public bool HasKey(string key)
     {
         lock (_gate)
@@ -180,16 +210,11 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
 
             try
             {
-                var directory = Path.GetDirectoryName(FilePath);
-                if (!string.IsNullOrEmpty(directory))
-                {
-                    Directory.CreateDirectory(directory);
-                }
-
+                EnsureDirectory();
                 var utf8 = WriteUtf8Json(_table);
                 try
                 {
-                    AtomicFile.Write(FilePath, Encode(utf8), UserOnlyFiles);
+                    AtomicFile.Write(_target, Encode(utf8), UserOnlyFiles);
                 }
                 finally
                 {
@@ -264,6 +289,20 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>Makes room for the file's bytes of a table of about <paramref name="utf8Bytes"/> bytes of JSON.</summary>
+    private protected virtual void ReserveEncoded(int utf8Bytes)
+    {
+    }
+
+    // Checked at each save (the folder may have been removed meanwhile), created only when missing.
+    private void EnsureDirectory()
+    {
+        if (!string.IsNullOrEmpty(_directory) && !Directory.Exists(_directory))
+        {
+            Directory.CreateDirectory(_directory);
+        }
+    }
+
     /// <summary>Whether the store's files are created readable by the user alone.</summary>
     private protected abstract bool UserOnlyFiles { get; }
 
@@ -295,21 +334,53 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
 
         table.WriteJson(_json);
         _lastJsonLength = _json.Length;
-        var max = StrictUtf8.GetMaxByteCount(_json.Length);
-        if (_utf8.Length < max)
+
+        // The buffer is sized for a byte a character (the text is mostly ASCII) and grows if the text needs more.
+        if (_utf8.Length < _json.Length + 4)
         {
-            _utf8 = new byte[max + (max / 2)];
+            GrowUtf8(0, _json.Length + (_json.Length / 2) + 4);
         }
 
-        var encoder = StrictUtf8.GetEncoder();
+        var encoder = _encoder;
+        encoder.Reset();
         var written = 0;
         foreach (var chunk in _json.GetChunks())
         {
-            written += encoder.GetBytes(chunk.Span, _utf8.AsSpan(written), flush: false);
+            written = Encode(encoder, chunk.Span, written, flush: false);
         }
 
-        written += encoder.GetBytes(ReadOnlySpan<char>.Empty, _utf8.AsSpan(written), flush: true);
+        written = Encode(encoder, ReadOnlySpan<char>.Empty, written, flush: true);
         return _utf8.AsSpan(0, written);
+    }
+
+    private int Encode(Encoder encoder, ReadOnlySpan<char> chars, int written, bool flush)
+    {
+        while (true)
+        {
+            if (_utf8.Length - written < 4)
+            {
+                GrowUtf8(written, _utf8.Length + (_utf8.Length / 2) + 4);
+            }
+
+            encoder.Convert(chars, _utf8.AsSpan(written), flush, out var used, out var wrote, out var completed);
+            written += wrote;
+            chars = chars[used..];
+            if (completed)
+            {
+                return written;
+            }
+
+            GrowUtf8(written, _utf8.Length + (_utf8.Length / 2) + 4);
+        }
+    }
+
+    // The old buffer held the record's plain text: it is wiped once its bytes are copied.
+    private void GrowUtf8(int keep, int size)
+    {
+        var grown = new byte[size];
+        _utf8.AsSpan(0, keep).CopyTo(grown);
+        CryptographicOperations.ZeroMemory(_utf8);
+        _utf8 = grown;
     }
 
     // On the worker: uses the copy and the encoding buffers, which the main thread leaves alone until the write is
@@ -318,16 +389,11 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
     {
         try
         {
-            var directory = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-
+            EnsureDirectory();
             var utf8 = WriteUtf8Json(_snapshot);
             try
             {
-                AtomicFile.Write(FilePath, Encode(utf8), UserOnlyFiles);
+                AtomicFile.Write(_target, Encode(utf8), UserOnlyFiles);
             }
             finally
             {

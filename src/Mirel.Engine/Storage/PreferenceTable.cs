@@ -20,6 +20,7 @@ internal sealed class PreferenceTable
     private readonly Dictionary<string, HeldText> _heldTexts = new(StringComparer.Ordinal);
     private readonly StringBuilder _textScratch = new();
     private char[] _textChars = [];
+    private int _reservedTextChars;
 
     private enum Kind : byte
     {
@@ -73,6 +74,28 @@ internal sealed class PreferenceTable
         IsDirty = true;
     }
 
+    /// <summary>Sizes the buffers a text value goes through (and the copies' held texts) for <paramref name="chars"/>.</summary>
+    internal void ReserveText(int chars)
+    {
+        if (chars <= _reservedTextChars)
+        {
+            return;
+        }
+
+        _reservedTextChars = chars;
+        _textScratch.Clear();
+        _textScratch.Capacity = Math.Max(_textScratch.Capacity, chars);
+        if (_textChars.Length < chars)
+        {
+            _textChars = new char[chars];
+        }
+
+        foreach (var held in _heldTexts.Values)
+        {
+            held.Reserve(chars);
+        }
+    }
+
     internal bool HasKey(string key) => _values.ContainsKey(RequireKey(key));
 
     internal void Delete(string key)
@@ -111,7 +134,7 @@ internal sealed class PreferenceTable
                 // The text is taken now, into the copy's own buffer for that key, kept from copy to copy.
                 if (!copy._heldTexts.TryGetValue(key, out var held))
                 {
-                    copy._heldTexts[key] = held = new HeldText();
+                    copy._heldTexts[key] = held = new HeldText(copy._reservedTextChars);
                 }
 
                 held.Take(source);
@@ -314,9 +337,11 @@ internal sealed class PreferenceTable
     private readonly record struct Slot(Kind Kind, int Bits, string? Text, IPreferenceText? Source = null);
 
     /// <summary>A copy's text of a source, taken when the copy was made.</summary>
-    private sealed class HeldText : IPreferenceText
+    private sealed class HeldText(int capacity) : IPreferenceText
     {
-        private readonly StringBuilder _text = new();
+        private readonly StringBuilder _text = new(capacity);
+
+        public void Reserve(int chars) => _text.Capacity = Math.Max(_text.Capacity, chars);
 
         public void Take(IPreferenceText source)
         {

@@ -29,6 +29,7 @@ public sealed class ProtectedPreferenceStore : PersistentPreferenceStore
 
     // The file's bytes of the last save, kept for the next (the cipher text, not the plain record).
     private byte[] _file = [];
+    private Aes? _aes;
     private string? _keyProblem;
     private readonly ISecretSource _secrets;
 
@@ -73,14 +74,24 @@ public sealed class ProtectedPreferenceStore : PersistentPreferenceStore
         AtomicFile.KeepAside(KeyFilePath);
     }
 
+    private protected override void ReserveEncoded(int utf8Bytes)
+    {
+        var length = FileLength(utf8Bytes);
+        if (_file.Length < length)
+        {
+            _file = new byte[length];
+        }
+    }
+
     private protected override ReadOnlySpan<byte> Encode(ReadOnlySpan<byte> utf8Json)
     {
         EnsureKey();
         Span<byte> iv = stackalloc byte[IvSize];
         _secrets.Fill(iv);
-        using var aes = Aes.Create();
-        aes.Key = _encryptionKey!;
-        var length = DataMagic.Length + IvSize + aes.GetCiphertextLengthCbc(utf8Json.Length, PaddingMode.PKCS7) + MacSize;
+
+        // One cipher object per store, keyed once: the key never changes after it is made.
+        var aes = _aes ??= CreateCipher(_encryptionKey!);
+        var length = FileLength(utf8Json.Length);
         if (_file.Length < length)
         {
             _file = new byte[length + (length / 2)];
@@ -92,6 +103,16 @@ public sealed class ProtectedPreferenceStore : PersistentPreferenceStore
         aes.EncryptCbc(utf8Json, iv, file[(DataMagic.Length + IvSize)..^MacSize], PaddingMode.PKCS7);
         HMACSHA256.HashData(_macKey!, file[..^MacSize], file[^MacSize..]);
         return file;
+    }
+
+    // PKCS7 pads to the next whole block (a full block when already whole).
+    private static int FileLength(int utf8Bytes) => DataMagic.Length + IvSize + ((utf8Bytes / IvSize) + 1) * IvSize + MacSize;
+
+    private static Aes CreateCipher(byte[] key)
+    {
+        var aes = Aes.Create();
+        aes.Key = key;
+        return aes;
     }
 
     private protected override byte[] Decode(byte[] fileBytes)

@@ -87,7 +87,18 @@ public sealed class JsonWriterOutputTests
         public Vector3 position = new(1f, 2f, 3f);
         public Middle nested = new();
         public List<Middle> middles = [new Middle(), new Middle()];
+        public List<int> counts = [1, -2, 3];
+        public Tone[] tones = [Tone.High];
+        public List<Spot> spots = [new Spot { count = 2 }];
         public string name = "run";
+    }
+
+    /// <summary>A type no other test writes, so its first write here is its first anywhere.</summary>
+    public sealed class Prepared
+    {
+        public Spot spot;
+        public List<Tone> tones = [Tone.Low];
+        public Middle nested = new();
     }
 
     public sealed class Leaf
@@ -154,7 +165,20 @@ public sealed class JsonWriterOutputTests
     }
 
     [Fact]
-    public void A_warmed_write_of_numbers_enums_bools_vectors_and_records_allocates_nothing()
+    public void A_prepared_type_is_written_the_first_time_without_allocating()
+    {
+        EngineJson.PrepareWriter(typeof(Prepared));
+        var text = new StringBuilder(1024);
+        var record = new Prepared();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EngineJson.WriteJson(record, text);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal("""{"spot":{"at":{"x":0,"y":0},"count":0,"tone":0,"lit":false},"tones":[-2],"nested":{"rootField":3,"rootFloat":-0.5,"middleTone":7}}""", text.ToString());
+    }
+
+    [Fact]
+    public void A_warmed_write_of_numbers_enums_bools_vectors_records_and_their_lists_allocates_nothing()
     {
         var record = new RunLike();
         var text = new StringBuilder(4096);

@@ -242,6 +242,26 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(record.Value, new FilePreferenceStore(_temp.File("prefs.json")).GetString("record"));
     }
 
+    [Fact]
+    public void Text_of_many_bytes_a_character_is_saved_whole_when_it_outgrows_the_buffers()
+    {
+        var path = _temp.File("prefs.json");
+        var store = new FilePreferenceStore(path);
+        store.SetString("small", "x");
+        store.Save();
+
+        // Three bytes a snowman and four an emoji, so the text's bytes outgrow a buffer sized a byte a character,
+        // and its surrogate pairs fall across the builder's chunks.
+        var value = string.Concat(Enumerable.Repeat("☃😀a\"", 6_000));
+        store.SetText("record", new LiveText(value));
+        store.Save();
+        store.SetText("record", new LiveText(value + "é"));
+        store.Save();
+
+        Assert.Equal(value + "é", new FilePreferenceStore(path).GetString("record"));
+        Assert.Equal("x", new FilePreferenceStore(path).GetString("small"));
+    }
+
     private sealed class LiveText(string value) : IPreferenceText
     {
         public string Value { get; set; } = value;

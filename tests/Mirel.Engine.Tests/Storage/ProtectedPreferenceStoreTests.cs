@@ -158,4 +158,22 @@ public sealed class ProtectedPreferenceStoreTests : IDisposable
         Assert.Equal(key, File.ReadAllBytes(DataPath + ".key"));
         Assert.Equal(2, new ProtectedPreferenceStore(DataPath).GetInt("a"));
     }
+
+    [Fact]
+    public void Room_reserved_for_a_text_lets_its_first_save_grow_no_buffer()
+    {
+        var store = new ProtectedPreferenceStore(DataPath);
+        store.SetString("small", "x");
+        store.Save();
+        store.ReserveText(40_000);
+        var value = new string('r', 30_000) + "é😀";
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetString("run", value);
+        store.Save();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(allocated, 0, 2_000);
+        Assert.Equal(value, new ProtectedPreferenceStore(DataPath).GetString("run"));
+    }
 }

@@ -32,19 +32,23 @@ public sealed class SavedRunWriteTests
     }
 
     [Fact]
-    public void A_warmed_save_allocates_next_to_nothing()
+    public void A_warmed_save_and_the_protected_store_write_after_it_allocate_next_to_nothing()
     {
         using var rig = RunRig.Enter();
         var scene = rig.Scene;
+        var store = rig.Game.Protected;
         rig.Game.RunGameSeconds(20f);
         scene.SaveGameplayProgress();
-        scene.SaveGameplayProgress();
+        store.Save();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         scene.SaveGameplayProgress();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var saved = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.Save();
+        var written = GC.GetAllocatedBytesForCurrentThread() - before - saved;
 
-        Assert.InRange(allocated, 0, 128);
+        Assert.InRange(saved, 0, 128);
+        Assert.InRange(written, 0, 1_024); // the file's handle and stream, and the cipher's context
     }
 
     private static int SavedEnemies(ZarvoGameplayProgress p) =>

@@ -85,13 +85,21 @@ public class GameplayProgressController : Component
         OnSaveGameplayProgress.SafeInvoke(gameId);
     }
 
-    /// <summary>Readies the saves of a run of <typeparamref name="T"/> (its text buffer and the writer's view of the
-    /// record's types), so the first save in play costs what the others do.</summary>
+    /// <summary>Readies the saves of a run of <typeparamref name="T"/> (its text buffer, the writer's view of the
+    /// record's types and the store's room for the text), so the first save in play costs what the others do.</summary>
     public void PrepareGameplayProgressSave<T>(string gameId)
         where T : class
     {
         _ = SavedTextOf(gameId);
         EngineJson.PrepareWriter(typeof(T));
+        try
+        {
+            RequireStore().ReserveText(SavedRunText.ExpectedChars);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            Warn($"Prepare gameplay progress save error! Err: {exception.Message} - Game: {gameId}");
+        }
     }
 
     public T? LoadGameplayProgress<T>(string gameId)

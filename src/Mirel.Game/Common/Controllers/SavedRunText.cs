@@ -12,9 +12,9 @@ internal sealed class SavedRunText(string key) : IPreferenceText
 {
     // A level's record runs to some 30 thousand characters with a crowd on the map; starting there keeps the
     // builder one chunk from the first save, instead of growing chunk by chunk through the early saves.
-    private const int FirstCapacity = 48 * 1024;
+    public const int ExpectedChars = 48 * 1024;
 
-    private readonly StringBuilder _json = new(FirstCapacity);
+    private readonly StringBuilder _json = new(ExpectedChars);
 
     /// <summary>The store key of the run.</summary>
     public string Key { get; } = key;
