@@ -52,6 +52,9 @@ public class Transform
     /// <summary>Children in sibling order; do not modify.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Room for <paramref name="count"/> children, so a container filled from a pool grows no list as it fills.</summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
+
     /// <summary>The same list for the engine's own walks (no interface calls); do not modify.</summary>
     internal List<Transform> ChildList => _children;
 

@@ -83,7 +83,6 @@ public sealed class ZarvoGameplaySpaceMissionLevelController : Component
 
     public ZarvoSpaceMissionLevelData? CloneCurrentLevel() => FennickUtilController.CloneSpaceMissionLevel(CurrentLevel);
 
-    /// <summary>The first score entry of the kind; none without a document or a matching entry.</summary>
     /// <summary>The first score row of the kind, or none (a plain walk: every wave asks).</summary>
     public ZarvoSpaceMissionEnemyScoreConfig? GetEnemyScoreDataFromEnemyType(EnemyTypes enemyType)
     {

@@ -90,16 +90,23 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : ZarvoGamep
             return null;
         }
 
-        var stats = SpaceEnemyStats(row, LevelData?.enemyHitPointDamageMultiplier ?? 1f);
+        // The enemy copies the stats it is given: one scratch record serves every spawn.
+        var stats = SpaceEnemyStats(row, LevelData?.enemyHitPointDamageMultiplier ?? 1f, SpawnStats);
         return SpawnEnemyWithStats(factory, enemyType, stats, Player.IsAlive() ? Player!.Transform : null, NoBounds, position, rotation, isBoss, isFinalBoss,
             bossTimingHitPointMultiplier);
     }
 
     /// <summary>The table's stats with damage × the multiplier and hit points the truncated product, all held within the run's bounds.</summary>
-    public static EnemyStats SpaceEnemyStats(ZarvoEnemyData row, float multiplier)
+    public static EnemyStats SpaceEnemyStats(ZarvoEnemyData row, float multiplier) => SpaceEnemyStats(row, multiplier, new EnemyStats());
+
+    /// <summary>As the other overload, written into <paramref name="stats"/>.</summary>
+    public static EnemyStats SpaceEnemyStats(ZarvoEnemyData row, float multiplier, EnemyStats stats)
     {
         ArgumentNullException.ThrowIfNull(row);
-        var stats = ConvertZarvoEnemyDataToEnemyStats(row);
+        ArgumentNullException.ThrowIfNull(stats);
+        stats.HitPoint = row.enemyHitPoint;
+        stats.Damage = row.enemyDamage;
+        stats.MovementSpeed = row.enemyMovementSpeed;
         stats.Damage = DataBounds.Clamp(stats.Damage * multiplier, 0f, DataBounds.MaxDamage);
         stats.HitPoint = (int)DataBounds.Clamp(multiplier * row.enemyHitPoint, 0f, DataBounds.MaxEnemyHitPoint);
         stats.MovementSpeed = DataBounds.Clamp(stats.MovementSpeed, 0f, DataBounds.MaxEnemySpeed);

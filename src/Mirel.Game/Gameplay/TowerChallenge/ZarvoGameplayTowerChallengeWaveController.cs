@@ -157,20 +157,23 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
             return null;
         }
 
-        var stats = DefenceEnemyStats(row, level, isBoss, _enemyConfigController?.GetEnemyConfigByType(enemyType)?.DisableBossStatMultipliers ?? false);
+        // The enemy copies the stats it is given: one scratch record serves every spawn.
+        var stats = DefenceEnemyStats(row, level, isBoss, _enemyConfigController?.GetEnemyConfigByType(enemyType)?.DisableBossStatMultipliers ?? false, SpawnStats);
         return SpawnEnemyWithStats(factory, enemyType, stats, _tower?.Transform, _mapBounds, position, rotation, isBoss, isFinalBoss, bossTimingHitPointMultiplier);
     }
 
-    public static EnemyStats DefenceEnemyStats(ZarvoEnemyData row, ZarvoTowerChallengeLevelData level, bool isBoss, bool disableBossStatMultipliers)
+    public static EnemyStats DefenceEnemyStats(ZarvoEnemyData row, ZarvoTowerChallengeLevelData level, bool isBoss, bool disableBossStatMultipliers) =>
+        DefenceEnemyStats(row, level, isBoss, disableBossStatMultipliers, new EnemyStats());
+
+    /// <summary>As the other overload, written into <paramref name="stats"/>.</summary>
+    public static EnemyStats DefenceEnemyStats(ZarvoEnemyData row, ZarvoTowerChallengeLevelData level, bool isBoss, bool disableBossStatMultipliers, EnemyStats stats)
     {
         ArgumentNullException.ThrowIfNull(row);
         ArgumentNullException.ThrowIfNull(level);
-        var stats = new EnemyStats
-        {
-            HitPoint = TruncatedHitPoint(level.enemyHitPointMultiplier * row.enemyHitPoint),
-            Damage = row.enemyDamage,
-            MovementSpeed = row.enemyMovementSpeed,
-        };
+        ArgumentNullException.ThrowIfNull(stats);
+        stats.HitPoint = TruncatedHitPoint(level.enemyHitPointMultiplier * row.enemyHitPoint);
+        stats.Damage = row.enemyDamage;
+        stats.MovementSpeed = row.enemyMovementSpeed;
         if (isBoss && !disableBossStatMultipliers)
         {
             stats.HitPoint = TruncatedHitPoint(level.bossHitPointMultiplier * stats.HitPoint);

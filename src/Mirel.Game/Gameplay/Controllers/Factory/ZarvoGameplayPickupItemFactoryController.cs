@@ -82,13 +82,20 @@ public sealed partial class ZarvoGameplayPickupItemFactoryController : Component
             return;
         }
 
+        var prewarmed = 0;
         foreach (var type in PooledTypes)
         {
             if (PoolTemplates.TryGetValue(type, out var entry))
             {
                 _pools[type] = new FactoryPool(Transform, "Pool-" + type + "PickupItem", entry.Template, entry.Size);
+                prewarmed += Math.Max(entry.Size, 0);
             }
         }
+
+        // Room for every prewarmed pickup on the ground at once: the live list grows no sooner than a pool does.
+        _spawnedPickupItemsList.EnsureCapacity(prewarmed);
+        _poolOfPickup.EnsureCapacity(prewarmed);
+        PickupItemContainerTransform?.EnsureChildCapacity(prewarmed);
     }
 
     private ZarvoGameplayPickupItemController Announce(ZarvoGameplayPickupItemController pickup, FactoryPool pool)

@@ -40,6 +40,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponsController : Component
 
     // Made once: every blade joining the ring (pooled blades again and again) is watched through it.
     private Action<Vector3, ZarvoGameplayRotatingMeleeWeaponController>? _weaponHit;
+    private Action<ZarvoGameplayRotatingMeleeWeaponController>? _bounceDone;
 
     public WorldText? WeaponCountText { get; set; }
 
@@ -289,7 +290,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponsController : Component
         // measured from the world's origin).
         var start = root.Position;
         var target = new Vector3(start.X + (up.X * BounceDistance), start.Y + (up.Y * BounceDistance), start.Z);
-        weapon.StartMoveTween(target, () => OnRotatingMeleeWeaponBounceAnimationCompleted.SafeInvoke(weapon));
+        weapon.StartMoveTween(target, _bounceDone ??= OnBounceDone);
 
         GameplayParticles.Play(ParticlePool, ClashParticleTemplate, GameplayParticles.InFront(new Vector2(hitPosition.X, hitPosition.Y)), 0f, ClashParticleSeconds);
         if (weapon.IsUserWeapon)
@@ -299,6 +300,8 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponsController : Component
 
         OnRotatingMeleeWeaponHit.SafeInvoke(weapon);
     }
+
+    private void OnBounceDone(ZarvoGameplayRotatingMeleeWeaponController weapon) => OnRotatingMeleeWeaponBounceAnimationCompleted.SafeInvoke(weapon);
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {

@@ -159,6 +159,9 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
     {
     }
 
+    /// <summary>The scratch stats of a mode's spawn: the spawned enemy copies them, so one record serves every spawn.</summary>
+    protected EnemyStats SpawnStats { get; } = new();
+
     /// <summary>An enemy of the kind with the given stats chasing the target; the kinds that come from below start without a collider.</summary>
     protected BaseZarvoGameplayEnemyController? SpawnEnemyWithStats(ZarvoGameplayEnemyFactoryController factory, EnemyTypes enemyType, EnemyStats stats,
         Transform? target, Bounds mapBounds, Vector3 position, float rotation, bool isBoss, bool isFinalBoss, float bossTimingHitPointMultiplier)

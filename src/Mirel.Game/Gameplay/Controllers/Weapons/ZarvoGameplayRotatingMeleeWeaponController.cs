@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Enemy;
@@ -16,9 +17,12 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
     private RotatingMeleeWeaponConfig? _rotatingMeleeWeaponConfig;
     private float _meleeWeaponBurnDamage;
     private Sequence? _showSequence;
+    private Sequence? _keptShow;
+    private Transform? _keptShowContent;
     private Tween? _rotationTween;
     private Tween? _moveTween;
-    private Action? _moveOnComplete;
+    private Action<ZarvoGameplayRotatingMeleeWeaponController>? _moveOnComplete;
+    private Tween? _keptRotation;
 
     // The blade bounces off, flies and shows again on every hit: its callbacks are made once.
     private Action? _openHitbox;
@@ -70,13 +74,32 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
             return;
         }
 
-        ContentTransform.LocalScale = Vector3.Zero;
+        var content = ContentTransform;
+        content.LocalScale = Vector3.Zero;
         SetHitboxTriggerStatus(false);
+        if (_keptShow is { IsActive: true } kept && _keptShowContent == content)
+        {
+            kept.Restart();
+        }
+        else
+        {
+            BuildShow(content);
+        }
+
+        _showSequence = _keptShow;
+    }
+
+    // A pooled blade shows on every pickup: its show is made once (no auto-kill), restarted from zero scale, and
+    // completed rather than killed when stopped.
+    private void BuildShow(Transform content)
+    {
+        _keptShow?.Kill();
+        _keptShowContent = content;
         var sequence = Loop.Tweens().Sequence();
-        sequence.Append(ContentTransform.TweenScale(Vector3.One, ShowDuration).SetEase(Ease.OutQuart));
+        sequence.Append(content.TweenScale(Vector3.One, ShowDuration).SetEase(Ease.OutQuart));
         sequence.InsertCallback(ShowHitboxOpenTime, _openHitbox ??= OpenHitbox);
-        sequence.SetTarget(this).OnComplete(_showDone ??= OnShowDone);
-        _showSequence = sequence;
+        sequence.SetAutoKill(false).SetTarget(this).OnComplete(_showDone ??= OnShowDone);
+        _keptShow = sequence;
     }
 
     private void OpenHitbox() => SetHitboxTriggerStatus(true);
@@ -91,9 +114,10 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
     {
         var sequence = _showSequence;
         _showSequence = null;
-        sequence?.Kill(complete: true);
+        sequence?.Complete();
     }
 
+    /// <summary>Spins the content without end (a thrown blade); the spin is made once and replayed, and paused when it stops.</summary>
     public void StartRotationTween()
     {
         if (_rotationTween is not null || ContentTransform is null)
@@ -101,17 +125,28 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
             return;
         }
 
-        _rotationTween = ContentTransform.TweenLocalRotate(-360f, RotationDuration).SetRelative().SetEase(Ease.Linear).SetLoops(-1);
+        if (_keptRotation is { IsActive: true } kept && kept.Target == ContentTransform)
+        {
+            kept.Replay();
+        }
+        else
+        {
+            _keptRotation?.Kill();
+            _keptRotation = ContentTransform.TweenLocalRotate(-360f, RotationDuration).SetRelative().SetEase(Ease.Linear).SetLoops(-1).SetAutoKill(false);
+        }
+
+        _rotationTween = _keptRotation;
     }
 
     public void StopRotationTween()
     {
-        _rotationTween?.Kill();
+        _rotationTween?.Pause();
         _rotationTween = null;
     }
 
-    /// <summary>Flies the blade's root to a world point at <see cref="MoveSpeed"/>; ignored while a flight runs.</summary>
-    public void StartMoveTween(Vector3 targetPosition, Action? onComplete)
+    /// <summary>Flies the blade's root to a world point at <see cref="MoveSpeed"/>, then tells <paramref name="onComplete"/> which blade
+    /// landed; ignored while a flight runs.</summary>
+    public void StartMoveTween(Vector3 targetPosition, Action<ZarvoGameplayRotatingMeleeWeaponController>? onComplete)
     {
         if (_moveTween is not null)
         {
@@ -129,7 +164,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
         _moveTween = null;
         var onComplete = _moveOnComplete;
         _moveOnComplete = null;
-        onComplete.SafeInvoke();
+        onComplete.SafeInvoke(this);
     }
 
     public void StopMoveTween()

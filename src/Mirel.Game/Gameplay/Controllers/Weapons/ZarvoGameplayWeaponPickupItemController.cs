@@ -11,6 +11,9 @@ public sealed class ZarvoGameplayWeaponPickupItemController : ZarvoGameplayPicku
     private BaseWeaponConfig? _weaponConfig;
     private Tween? _weaponRotationTween;
 
+    // A pooled pickup turns again on every spawn: its turn is made once and replayed, and paused when it stops.
+    private Tween? _keptRotation;
+
     /// <summary>Seconds per turn of the icon.</summary>
     public float WeaponRotationTweenDuration = 5f;
 
@@ -48,12 +51,23 @@ public sealed class ZarvoGameplayWeaponPickupItemController : ZarvoGameplayPicku
             return;
         }
 
-        _weaponRotationTween = ItemSpriteRenderer.Transform.TweenLocalRotate(-360f, WeaponRotationTweenDuration).SetRelative().SetEase(Ease.Linear).SetLoops(-1);
+        if (_keptRotation is { IsActive: true } kept && kept.Target == ItemSpriteRenderer.Transform)
+        {
+            kept.Replay();
+        }
+        else
+        {
+            _keptRotation?.Kill();
+            _keptRotation = ItemSpriteRenderer.Transform.TweenLocalRotate(-360f, WeaponRotationTweenDuration).SetRelative().SetEase(Ease.Linear)
+                .SetLoops(-1).SetAutoKill(false);
+        }
+
+        _weaponRotationTween = _keptRotation;
     }
 
     public void StopWeaponRotationTween()
     {
-        _weaponRotationTween?.Kill();
+        _weaponRotationTween?.Pause();
         _weaponRotationTween = null;
     }
 

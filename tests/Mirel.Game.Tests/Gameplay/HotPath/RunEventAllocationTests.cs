@@ -1,0 +1,126 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
+using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.Menu;
+
+namespace Mirel.Game.Tests.Gameplay.HotPath;
+
+/// <summary>
+/// The run's repeated events as the game plays them (waves held, so each event is alone in its frames): an enemy of
+/// level 1 and one of a defence run spawned, killed and returned to its pool, a gold and an experience pickup collected, and a red-sword
+/// pickup whose blades join the ring, are thrown off by a hit and go back to their pool. Once the pools and handler
+/// lists have met each event, a repeat allocates nothing but, for each thrown blade, the handle of its flight's tween
+/// (a flight's length and end are its own, so it is made anew).
+/// </summary>
+[Collection(AllocationMeasurements.Name)]
+public sealed class RunEventAllocationTests
+{
+    private const int BladesPerPickup = 3;
+    private const int FlightTweenBytes = 40;
+
+    public static TheoryData<string> Events => ["enemy death and respawn", "defence enemy death and respawn", "gold pickup", "experience pickup", "red-sword pickup"];
+
+    [Theory]
+    [MemberData(nameof(Events))]
+    public void A_repeated_run_event_allocates_nothing(string kind)
+    {
+        if (kind.StartsWith("defence", StringComparison.Ordinal))
+        {
+            using var defence = GameTestHost.ReturningPlayer();
+            Measure(DefenceDeaths(defence), 0);
+            return;
+        }
+
+        using var game = MenuTestSupport.MenuPlayer(levelId: 1);
+        game.SettleMenu().EnterGame();
+        game.RunUntil(() => game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()?.Player is not null, maxFrames: 2000, because: "the level never started");
+        var scene = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!;
+        var pickups = game.Loop.FindObjectOfType<ZarvoGameplayPickupItemFactoryController>()!;
+        scene.WaveController!.PauseWave();
+        game.Step(120);
+        Action window = kind switch
+        {
+            "enemy death and respawn" => () => KillOne(game, scene),
+            "gold pickup" => () => Collect(game, scene, pickups, PickupItemTypes.Gold, 1),
+
+            // No experience in it, so the level-up page (a screen with its own costs) never opens.
+            "experience pickup" => () => Collect(game, scene, pickups, PickupItemTypes.Experience, 0),
+            _ => () => CollectBlades(game, scene, pickups),
+        };
+
+        Measure(window, kind == "red-sword pickup" ? BladesPerPickup * FlightTweenBytes : 0);
+    }
+
+    // Past the level's first kills (the second one drops blades) and every pool copy's first use.
+    private static void Measure(Action window, long bound)
+    {
+        for (var i = 0; i < 40; i++)
+        {
+            window();
+        }
+
+        Assert.InRange(AllocationProbe.FewestBytes(3, window), 0, bound);
+    }
+
+    // The defence run's own waves and loot follow each enemy; its waves are held, the enemy spawned away from the tower.
+    private static Action DefenceDeaths(GameTestHost game)
+    {
+        var scene = Mirel.Game.Tests.Gameplay.TowerChallenge.DefenceSceneTests.Open(game, null);
+        scene.WaveController!.PauseWave();
+        game.Step(60);
+        return () =>
+        {
+            var enemy = scene.WaveController.SpawnEnemy(EnemyTypes.Enemy1, new Vector3(8f, 8f, 0f), 0f, false, false, 1f)!;
+            enemy.Kill();
+            StepWhile(game, enemy.GameObject, "the killed enemy never went back to its pool");
+        };
+    }
+
+    // Spawned beside the hero through the wave's own spawn, killed before it reaches it, back in its pool after the death motion.
+    private static void KillOne(GameTestHost game, ZarvoGameplaySceneController scene)
+    {
+        var hero = scene.Player!.Transform.Position;
+        var enemy = scene.WaveController!.SpawnEnemy(EnemyTypes.Enemy1, hero + new Vector3(6f, 0f, 0f), 0f, false, false, 1f)!;
+        enemy.Kill();
+        StepWhile(game, enemy.GameObject, "the killed enemy never went back to its pool");
+    }
+
+    private static void Collect(GameTestHost game, ZarvoGameplaySceneController scene, ZarvoGameplayPickupItemFactoryController pickups, PickupItemTypes type, int amount)
+    {
+        var pickup = pickups.SpawnPickupItem(type, amount, scene.Player!.Transform.Position + new Vector3(1f, 0f, 0f))!;
+        StepWhile(game, pickup.GameObject, "the pickup was never collected");
+    }
+
+    // The blades fly off as a hit throws them, and their flight's end returns them to the weapon pool.
+    private static void CollectBlades(GameTestHost game, ZarvoGameplaySceneController scene, ZarvoGameplayPickupItemFactoryController pickups)
+    {
+        var hero = scene.Player!;
+        var ring = hero.GetRotatingMeleeWeaponsController()!;
+        var pickup = pickups.SpawnWeaponPickupItem(WeaponTypes.RedSword, BladesPerPickup, hero.Transform.Position + new Vector3(1f, 0f, 0f))!;
+        StepWhile(game, pickup.GameObject, "the red-sword pickup was never collected");
+        var blades = ring.GetWeaponsList();
+        Assert.True(blades.Count >= BladesPerPickup, "the pickup's blades never joined the ring");
+        var last = blades[^1];
+        while (blades.Count > 0)
+        {
+            var blade = blades[^1];
+            ring.OnWeaponHit(blade.RootTransform.Position, blade);
+        }
+
+        StepWhile(game, last.GameObject, "the thrown blades never went back to their pool", 600);
+    }
+
+    // No closure: the windows measure the game's bytes only.
+    private static void StepWhile(GameTestHost game, GameObject active, string because, int maxFrames = 120)
+    {
+        for (var f = 0; active.ActiveSelf; f++)
+        {
+            Assert.True(f < maxFrames, because);
+            game.Step();
+        }
+    }
+}
