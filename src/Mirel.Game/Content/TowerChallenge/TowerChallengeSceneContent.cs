@@ -25,6 +25,9 @@ namespace Mirel.Game.Content.TowerChallenge;
 /// </summary>
 public static class TowerChallengeSceneContent
 {
+    /// <summary>The tree's hit sparks live 0.5 s: about as many as a crowd striking it plays at once, built with the scene.</summary>
+    private const int TreeSparkPrewarm = 16;
+
     public const string Name = SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY_TOWER_CHALLENGE;
 
     public static void Register(GameLoop loop, ConfigAssets? assets) =>
@@ -69,6 +72,7 @@ public static class TowerChallengeSceneContent
         towers.TowerTemplate = TowerTemplates.Tree;
         towers.TowerContainer = new GameObject("Towers", runRoot).Transform;
         towers.ParticlePool = towers.GameObject.AddComponent<PoolManager>();
+        towers.ParticlePool.Prewarm(TowerTemplates.Damage, TreeSparkPrewarm);
         scene.TowerFactoryController = towers;
         var treeTexts = world.FloatingTextSpawner.GameObject.AddComponent<ZarvoGameplayTowerFloatingTexts>();
         treeTexts.Spawner = world.FloatingTextSpawner;

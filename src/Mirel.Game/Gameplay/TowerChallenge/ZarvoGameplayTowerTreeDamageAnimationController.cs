@@ -21,6 +21,8 @@ public sealed class ZarvoGameplayTowerTreeDamageAnimationController : Component
 
     private readonly List<(Vector3 Position, float Rotation, Vector3 Scale)> _initialPoses = new();
     private Sequence?[] _dropSequences = [];
+    private Sequence?[] _readyDrops = [];
+    private float[] _readyGrounds = [];
     private ZarvoGameplayTowerController? _subscribed;
 
     public int MirelDropStateIndex { get; private set; }
@@ -40,6 +42,7 @@ public sealed class ZarvoGameplayTowerTreeDamageAnimationController : Component
     {
         RecordFruitPoses();
         Subscribe();
+        ReadyDrops();
     }
 
     protected override void OnDisable()
@@ -66,6 +69,8 @@ public sealed class ZarvoGameplayTowerTreeDamageAnimationController : Component
         }
 
         _dropSequences = new Sequence?[MirelSpriteRenderersArray.Length];
+        _readyDrops = new Sequence?[MirelSpriteRenderersArray.Length];
+        _readyGrounds = new float[MirelSpriteRenderersArray.Length];
     }
 
     private void Subscribe()
@@ -84,6 +89,8 @@ public sealed class ZarvoGameplayTowerTreeDamageAnimationController : Component
         {
             _dropSequences[i]?.Kill();
             _dropSequences[i] = null;
+            _readyDrops[i]?.Kill();
+            _readyDrops[i] = null;
             var fruit = MirelSpriteRenderersArray[i];
             if (fruit.IsAlive() && i < _initialPoses.Count)
             {
@@ -103,6 +110,25 @@ public sealed class ZarvoGameplayTowerTreeDamageAnimationController : Component
         var count = MirelSpriteRenderersArray.Length;
         MirelDropStateHitPointInterval = count > 0 && Tower is { } tower ? tower.GetMaxHitPointAmount() / count : 0f;
         SetBlendFactor(0f);
+        ReadyDrops();
+    }
+
+    // Each hanging fruit's fall made now, paused, so a drop in play only starts it.
+    private void ReadyDrops()
+    {
+        for (var i = MirelDropStateIndex; i < MirelSpriteRenderersArray.Length && i < _readyDrops.Length; i++)
+        {
+            var fruit = MirelSpriteRenderersArray[i];
+            if (_readyDrops[i] is { IsActive: true } || !fruit.IsAlive())
+            {
+                continue;
+            }
+
+            _readyGrounds[i] = Ground(fruit);
+            var fall = BuildDrop(fruit, _readyGrounds[i]);
+            fall.Pause(); // a paused fall waits: only a completed one dies
+            _readyDrops[i] = fall;
+        }
     }
 
     private void OnTowerTakeDamage(float amount, Vector2 position, ZarvoGameplayTowerController tower)
@@ -134,14 +160,31 @@ public sealed class ZarvoGameplayTowerTreeDamageAnimationController : Component
             return;
         }
 
-        var ground = DroppedMirelsTransform is { } dropped ? dropped.Position.Y : fruit.Transform.Position.Y;
+        var ground = Ground(fruit);
         if (DroppedMirelsTransform is { } parent)
         {
             fruit.Transform.SetParent(parent, worldPositionStays: true);
         }
 
+        var ready = _readyDrops[index];
+        _readyDrops[index] = null;
+        if (ready is { IsActive: true } && _readyGrounds[index] == ground)
+        {
+            ready.Restart(); // never played: it reads its start values when it starts, as a new one would
+            _dropSequences[index] = ready;
+            return;
+        }
+
+        ready?.Kill();
+        _dropSequences[index] = BuildDrop(fruit, ground);
+    }
+
+    private float Ground(SpriteRenderer fruit) => DroppedMirelsTransform is { } dropped ? dropped.Position.Y : fruit.Transform.Position.Y;
+
+    private Sequence BuildDrop(SpriteRenderer fruit, float ground)
+    {
         var transform = fruit.Transform;
-        _dropSequences[index] = Loop.Tweens().Sequence()
+        return Loop.Tweens().Sequence()
             .Append(transform.TweenMoveY(ground, 0.4f).SetEase(Ease.InSine))
             .Append(transform.TweenMoveY(ground + 0.1f, 0.2f).SetEase(Ease.InSine))
             .Append(transform.TweenMoveY(ground, 0.2f).SetEase(Ease.OutSine))

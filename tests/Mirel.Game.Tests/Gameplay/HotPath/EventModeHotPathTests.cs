@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Hosting;
 using Mirel.Game.Gameplay.Models;
+using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Gameplay.SpaceMission;
 using Mirel.Game.Tests.Gameplay.TowerChallenge;
@@ -38,6 +39,33 @@ public sealed class EventModeHotPathTests
         var bytes = fewest;
         Assert.Equal(0, bytes);
         Assert.False(tree.IsDead);
+    }
+
+    [Fact]
+    public void A_fruit_drop_allocates_nothing_and_the_fruit_still_falls_to_the_ground_and_fades()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = DefenceSceneTests.Open(game, null);
+        game.RunGameSeconds(1f);
+        var tree = scene.Tower!;
+        var look = tree.GameObject.GetComponent<ZarvoGameplayTowerTreeDamageAnimationController>()!;
+        var step = tree.GetMaxHitPointAmount() / look.MirelSpriteRenderersArray.Length;
+        var ground = look.DroppedMirelsTransform!.Position.Y;
+        tree.TakeDamage(1f, Vector2.Zero); // the hit's text and effects pooled
+        for (var i = 0; i < 4; i++)
+        {
+            game.Step(120);
+            var fruit = look.MirelSpriteRenderersArray[i];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            tree.TakeDamage(step, Vector2.Zero);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(i + 1, look.MirelDropStateIndex);
+            Assert.True(i == 0 || bytes == 0, $"drop {i}: {bytes} B"); // the first grows the fallen fruits' child list
+            game.RunGameSeconds(2f);
+            Assert.Equal(ground, fruit.Transform.Position.Y, 4);
+            Assert.Equal(0f, fruit.Color.A, 4);
+        }
     }
 
     [Fact]
