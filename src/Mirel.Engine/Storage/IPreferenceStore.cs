@@ -34,10 +34,10 @@ public interface IPreferenceStore
 
     /// <summary>
     /// Makes room in the store's buffers for a text of about <paramref name="chars"/> characters that is to be set
-    /// (a saved run, readied while its scene loads), so its first saves grow nothing. A store without buffers of its
-    /// own has nothing to do.
+    /// under <paramref name="key"/> (a saved run, readied while its scene loads), so its first saves grow nothing. A
+    /// store without buffers of its own has nothing to do.
     /// </summary>
-    void ReserveText(int chars)
+    void ReserveText(string key, int chars)
     {
     }
 

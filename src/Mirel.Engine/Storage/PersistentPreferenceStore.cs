@@ -145,7 +145,7 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
         }
     }
 
-    public void ReserveText(int chars)
+    public void ReserveText(string key, int chars)
     {
         lock (_gate)
         {
@@ -153,6 +153,7 @@ public abstract class PersistentPreferenceStore : IPreferenceStore
             TryCompleteWrite(wait: true); // the buffers are the worker's while a write is under way
             _table.ReserveText(chars);
             _snapshot.ReserveText(chars);
+            _snapshot.ReserveHeldText(key, chars);
 
             // Room for the table as it is now, the coming text, and half as much again for it to grow.
             _json.Clear();

@@ -74,7 +74,7 @@ internal sealed class PreferenceTable
         IsDirty = true;
     }
 
-    /// <summary>Sizes the buffers a text value goes through (and the copies' held texts) for <paramref name="chars"/>.</summary>
+    /// <summary>Sizes the buffers a text value goes through for <paramref name="chars"/>.</summary>
     internal void ReserveText(int chars)
     {
         if (chars <= _reservedTextChars)
@@ -89,10 +89,19 @@ internal sealed class PreferenceTable
         {
             _textChars = new char[chars];
         }
+    }
 
-        foreach (var held in _heldTexts.Values)
+    /// <summary>In a copy, sizes the held text of <paramref name="key"/> for <paramref name="chars"/>, making it now if
+    /// the key has none yet.</summary>
+    internal void ReserveHeldText(string key, int chars)
+    {
+        if (_heldTexts.TryGetValue(RequireKey(key), out var held))
         {
             held.Reserve(chars);
+        }
+        else
+        {
+            _heldTexts[key] = new HeldText(chars);
         }
     }
 
@@ -134,7 +143,7 @@ internal sealed class PreferenceTable
                 // The text is taken now, into the copy's own buffer for that key, kept from copy to copy.
                 if (!copy._heldTexts.TryGetValue(key, out var held))
                 {
-                    copy._heldTexts[key] = held = new HeldText(copy._reservedTextChars);
+                    copy._heldTexts[key] = held = new HeldText(16);
                 }
 
                 held.Take(source);

@@ -160,20 +160,30 @@ public sealed class ProtectedPreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Room_reserved_for_a_text_lets_its_first_save_grow_no_buffer()
+    public void Room_reserved_for_a_text_lets_its_first_saves_on_a_worker_or_at_once_grow_no_buffer()
     {
         var store = new ProtectedPreferenceStore(DataPath);
         store.SetString("small", "x");
         store.Save();
-        store.ReserveText(40_000);
-        var value = new string('r', 30_000) + "é😀";
+        store.ReserveText("run", 40_000);
+        var text = new FixedText(new string('r', 30_000) + "é😀");
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        store.SetString("run", value);
+        store.SetText("run", text);
+        Assert.True(store.BeginSave());
+        Assert.True(store.TryCompleteWrite(wait: true));
+        store.SetText("run", text);
         store.Save();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.InRange(allocated, 0, 2_000);
-        Assert.Equal(value, new ProtectedPreferenceStore(DataPath).GetString("run"));
+        Assert.Equal(text.Value, new ProtectedPreferenceStore(DataPath).GetString("run"));
+    }
+
+    private sealed class FixedText(string value) : IPreferenceText
+    {
+        public string Value => value;
+
+        public void WriteTo(StringBuilder text) => text.Append(value);
     }
 }

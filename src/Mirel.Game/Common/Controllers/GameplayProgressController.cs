@@ -90,11 +90,11 @@ public class GameplayProgressController : Component
     public void PrepareGameplayProgressSave<T>(string gameId)
         where T : class
     {
-        _ = SavedTextOf(gameId);
+        var text = SavedTextOf(gameId);
         EngineJson.PrepareWriter(typeof(T));
         try
         {
-            RequireStore().ReserveText(SavedRunText.ExpectedChars);
+            RequireStore().ReserveText(text.Key, SavedRunText.ExpectedChars);
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
