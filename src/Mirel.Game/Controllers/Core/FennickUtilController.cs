@@ -207,16 +207,19 @@ public static class FennickUtilController
     {
         ArgumentNullException.ThrowIfNull(weaponStats);
         _ = baseWeaponConfig;
-        return new GameWeaponStats
-        {
-            Power = weaponStats.Power,
-            Damage = weaponStats.Damage,
-            AttackRange = weaponStats.AttackRange,
-            MinAttackRange = weaponStats.MinAttackRange,
-            CooldownSeconds = weaponStats.CooldownSeconds,
-            CriticalChance = weaponStats.CriticalChance,
-            KnockbackAmount = weaponStats.KnockbackAmount,
-        };
+        return FillGameWeaponStats(weaponStats, new GameWeaponStats());
+    }
+
+    private static GameWeaponStats FillGameWeaponStats(WeaponStats weaponStats, GameWeaponStats into)
+    {
+        into.Power = weaponStats.Power;
+        into.Damage = weaponStats.Damage;
+        into.AttackRange = weaponStats.AttackRange;
+        into.MinAttackRange = weaponStats.MinAttackRange;
+        into.CooldownSeconds = weaponStats.CooldownSeconds;
+        into.CriticalChance = weaponStats.CriticalChance;
+        into.KnockbackAmount = weaponStats.KnockbackAmount;
+        return into;
     }
 
     // ---- Level gold
@@ -358,14 +361,7 @@ public static class FennickUtilController
     {
         ArgumentNullException.ThrowIfNull(weaponStats);
         ArgumentNullException.ThrowIfNull(into);
-        into.Power = Round(weaponStats.Power);
-        into.Damage = Round(weaponStats.Damage);
-        into.AttackRange = Round(weaponStats.AttackRange);
-        into.MinAttackRange = Round(weaponStats.MinAttackRange);
-        into.CooldownSeconds = Round(weaponStats.CooldownSeconds);
-        into.CriticalChance = Round(weaponStats.CriticalChance);
-        into.KnockbackAmount = Round(weaponStats.KnockbackAmount);
-        return into;
+        return StatCopier<WeaponStats>.RoundedInto(weaponStats, into, Round);
     }
 
     /// <summary>As <see cref="CopyGameWeaponStats(GameWeaponStats)"/> of <see cref="CreateGameWeaponStats"/>, written into <paramref name="into"/>.</summary>
@@ -373,14 +369,7 @@ public static class FennickUtilController
     {
         ArgumentNullException.ThrowIfNull(weaponStats);
         ArgumentNullException.ThrowIfNull(into);
-        into.Power = weaponStats.Power;
-        into.Damage = weaponStats.Damage;
-        into.AttackRange = weaponStats.AttackRange;
-        into.MinAttackRange = weaponStats.MinAttackRange;
-        into.CooldownSeconds = weaponStats.CooldownSeconds;
-        into.CriticalChance = weaponStats.CriticalChance;
-        into.KnockbackAmount = weaponStats.KnockbackAmount;
-        return CopyGameWeaponStats(into, into);
+        return CopyGameWeaponStats(FillGameWeaponStats(weaponStats, into), into);
     }
 
     /// <summary>As <see cref="CopyGameWeaponStats(GameWeaponStats)"/>, written into <paramref name="into"/>.</summary>
@@ -388,14 +377,7 @@ public static class FennickUtilController
     {
         ArgumentNullException.ThrowIfNull(gameWeaponStats);
         ArgumentNullException.ThrowIfNull(into);
-        into.Power = Round(gameWeaponStats.Power);
-        into.Damage = Round(gameWeaponStats.Damage);
-        into.AttackRange = Round(gameWeaponStats.AttackRange);
-        into.MinAttackRange = Round(gameWeaponStats.MinAttackRange);
-        into.CooldownSeconds = Round(gameWeaponStats.CooldownSeconds);
-        into.CriticalChance = Round(gameWeaponStats.CriticalChance);
-        into.KnockbackAmount = Round(gameWeaponStats.KnockbackAmount);
-        return into;
+        return StatCopier<GameWeaponStats>.RoundedInto(gameWeaponStats, into, Round);
     }
 
     public static ArmorStats CopyArmorStats(ArmorStats armorStats)
