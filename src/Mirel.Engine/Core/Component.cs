@@ -17,9 +17,12 @@ public abstract class Component
     private bool _awoken;
     private bool _isOn;
 
+    // The object's transform never changes; kept here so a walk over components reads it without the object.
+    private Transform _transform = null!;
+
     public GameObject GameObject { get; private set; } = null!;
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform;
 
     public GameLoop Loop => GameObject.Loop;
 
@@ -78,6 +81,7 @@ public abstract class Component
         }
 
         GameObject = owner;
+        _transform = owner.Transform;
         Sequence = owner.Loop.NextComponentSequence();
         Hooks = ComponentHooksCache.For(GetType());
         if (ShapesHierarchy)

@@ -67,16 +67,24 @@ public partial class ZarvoGameplaySoftCollisionController : Component
 
         var sum = Vector2.Zero;
         var own = enemy.Transform;
+        var ownParent = own.Parent;
         for (var i = 0; i < count; i++)
         {
             var other = _overlapBuffer[i];
             _overlapBuffer[i] = null!;
-            if (other is null || other.Transform == own || other.Transform.IsChildOf(own))
+            if (other is null)
             {
                 continue;
             }
 
-            var d = p - other.Transform.Position2D;
+            // A body beside this one under the same parent (the crowd's usual case) is no part of it: no walk up.
+            var t = other.Transform;
+            if (t == own || (t.Parent != ownParent && t.IsChildOf(own)))
+            {
+                continue;
+            }
+
+            var d = p - t.Position2D;
             var lengthSquared = d.LengthSquared();
             sum += lengthSquared > CoincidentDistanceSquared ? d / lengthSquared : CoincidentPush(enemy.GameObject.Id, other.GameObject.Id);
         }
