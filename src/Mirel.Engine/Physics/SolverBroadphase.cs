@@ -1,3 +1,4 @@
+using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -8,13 +9,19 @@ namespace Mirel.Engine.Physics;
 /// The solver's pair finder: a dynamic tree of fixture boxes that reports, after each step's moves, the new
 /// overlapping pairs, as the solver's own does, but drops at once the pairs the contact manager would refuse by
 /// their layers (or as two fixtures of one body). A crowd whose bodies ignore each other then costs no pair
-/// buffer, sort or contact lookup for the thousands of pairs its members make among themselves.
+/// buffer, sort or contact lookup for the thousands of pairs its members make among themselves. A moved proxy
+/// whose fixture's mask meets only a few proxies (a crowd member, which meets the hero and little else) tests
+/// those few directly rather than walking the tree past the crowd; the pairs found are the same.
 /// </summary>
 internal sealed class SolverBroadphase : IBroadPhase
 {
     private const int NullProxy = -1;
 
+    // Up to this many proxies under a moved proxy's mask, it tests them directly.
+    private const int DirectLimit = 32;
+
     private readonly DynamicTree<FixtureProxy> _tree = new();
+    private readonly ProxyCategories _categories = new();
     private readonly BroadPhaseQueryCallback _collect;
     private int[] _moved = new int[64];
     private int _movedCount;
@@ -53,6 +60,7 @@ internal sealed class SolverBroadphase : IBroadPhase
         }
 
         ProxyCount--;
+        _categories.Remove(proxyId);
         _tree.RemoveProxy(proxyId);
     }
 
@@ -66,7 +74,14 @@ internal sealed class SolverBroadphase : IBroadPhase
 
     public void TouchProxy(int proxyId) => MarkMoved(proxyId);
 
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.SetUserData(proxyId, proxy);
+    public void SetProxy(int proxyId, ref FixtureProxy proxy)
+    {
+        _tree.SetUserData(proxyId, proxy);
+        if (proxy.Fixture is { } f)
+        {
+            _categories.File(proxyId, f.CollisionCategories);
+        }
+    }
 
     public FixtureProxy GetProxy(int proxyId) => _tree.GetUserData(proxyId);
 
@@ -84,6 +99,17 @@ internal sealed class SolverBroadphase : IBroadPhase
     public void UpdatePairs(BroadphaseDelegate callback)
     {
         _pairCount = 0;
+
+        // A changed filter touches its proxies, so every proxy whose category may have changed is here: refiled
+        // first, every query below sees them under their current categories.
+        for (var i = 0; i < _movedCount; i++)
+        {
+            if (_moved[i] != NullProxy && _tree.GetUserData(_moved[i]).Fixture is { } f)
+            {
+                _categories.File(_moved[i], f.CollisionCategories);
+            }
+        }
+
         for (var i = 0; i < _movedCount; i++)
         {
             _queryProxy = _moved[i];
@@ -93,6 +119,14 @@ internal sealed class SolverBroadphase : IBroadPhase
             }
 
             _queryFixture = _tree.GetUserData(_queryProxy).Fixture;
+
+            // A fixture meets another only if its mask holds the other's category (a shared positive group aside).
+            if (_queryFixture.CollisionGroup <= 0 && _categories.CountUnder(_queryFixture.CollidesWith) <= DirectLimit)
+            {
+                TestDirectly(_queryFixture.CollidesWith);
+                continue;
+            }
+
             var box = _tree.GetFatAABB(_queryProxy);
             _tree.Query(_collect, ref box);
         }
@@ -109,6 +143,23 @@ internal sealed class SolverBroadphase : IBroadPhase
             {
                 last = pair;
                 callback((int)(pair & 0xFFFFFFFF), (int)(pair >> 32));
+            }
+        }
+    }
+
+    // What the tree query would report to Collect, among the proxies under the mask: those whose boxes meet.
+    private void TestDirectly(Category mask)
+    {
+        for (var lists = ProxyCategories.ListsUnder(mask); lists != 0; lists &= lists - 1)
+        {
+            var members = _categories.Members(BitOperations.TrailingZeroCount(lists));
+            for (var k = 0; k < members.Count; k++)
+            {
+                var id = members[k];
+                if (_tree.TestFatAABBOverlap(_queryProxy, id))
+                {
+                    Collect(id);
+                }
             }
         }
     }
