@@ -1,8 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Hosting;
-using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.TowerChallenge;
-using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Gameplay.SpaceMission;
 using Mirel.Game.Tests.Gameplay.TowerChallenge;
 using Mirel.Game.Tests.Hosting;
@@ -72,17 +70,14 @@ public sealed class EventModeHotPathTests
     public void The_space_waves_cycle_round_without_allocating()
     {
         // Waves whose kinds score above their share spawn no one, which leaves the cycle's own work to measure.
-        var doc = SpaceMissionLevelGenerationTests.Sample();
-        doc.smallEnemyWaveConfig = SpaceMissionLevelGenerationTests.Wave(3, 1, 3, 7);
-        doc.smallEnemyWaveConfig.waveTotalEnemyScore = 10;
+        var doc = SpaceMissionWaveTests.Document();
+        doc.smallEnemyWaveConfig!.waveTotalEnemyScore = 10;
         doc.smallEnemyWaveConfig.waveSpawnInterval = 0.5f;
-        doc.largeEnemyWaveConfig = null;
-        doc.enemyScoreConfigArray =
-        [
-            new ZarvoSpaceMissionEnemyScoreConfig { enemyType = EnemyTypes.Enemy1, enemyScore = 50 },
-            new ZarvoSpaceMissionEnemyScoreConfig { enemyType = EnemyTypes.Enemy3, enemyScore = 50 },
-            new ZarvoSpaceMissionEnemyScoreConfig { enemyType = EnemyTypes.Enemy7, enemyScore = 50 },
-        ];
+        foreach (var score in doc.enemyScoreConfigArray!)
+        {
+            score!.enemyScore = 50;
+        }
+
         using var rig = new SpaceMissionRig(doc);
         rig.Prepare(rig.Hero(Vector2.Zero));
         rig.WaveController.StartWave();

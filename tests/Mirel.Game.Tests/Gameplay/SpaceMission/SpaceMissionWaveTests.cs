@@ -104,7 +104,7 @@ public sealed class SpaceMissionWaveTests
         Assert.All(rig.Enemies, e => Assert.InRange(e.Transform.Position2D.Length(), 25.2f, 30.4f));
     }
 
-    private static ZarvoSpaceMissionGameplayConfig Document()
+    internal static ZarvoSpaceMissionGameplayConfig Document()
     {
         var doc = SpaceMissionLevelGenerationTests.Sample();
         doc.smallEnemyWaveConfig = SpaceMissionLevelGenerationTests.Wave(3, 1, 3, 7);
