@@ -224,4 +224,39 @@ public sealed class TweenReuseTests
         Assert.InRange(restart, 1, 420 * 48);
         Assert.Equal(360, h.Runner.ActiveCount);
     }
+
+    [Fact]
+    public void A_kept_sequence_restarted_after_each_finish_plays_again_and_allocates_nothing()
+    {
+        var h = new TweenHost(0.125f);
+        var t = h.Host.Loop.CreateObject("t").Transform;
+        var log = new List<string>();
+        Action mark = () => log.Add("mid");
+        Action done = () => log.Add("done");
+        var kept = h.Runner.Sequence()
+            .Append(t.TweenLocalMoveX(1f, 0.25f).SetEase(Ease.Linear))
+            .AppendCallback(mark)
+            .Append(t.TweenLocalMoveX(0f, 0.25f).SetEase(Ease.Linear))
+            .SetAutoKill(false).OnComplete(done);
+        h.Step(5);
+        Assert.Equal((0f, true, true), (t.LocalPosition.X, kept.IsComplete, kept.IsActive));
+
+        kept.Restart();
+        h.Step(2);
+        Assert.Equal(1f, t.LocalPosition.X, 5);
+        h.Step(3);
+        Assert.Equal(new[] { "mid", "done", "mid", "done" }, log);
+
+        log.Capacity = 64;
+        var cycles = AllocationProbe.FewestBytes(3, () =>
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                kept.Restart();
+                h.Step(5);
+            }
+        });
+        Assert.Equal(0, cycles);
+        Assert.Equal(0f, t.LocalPosition.X, 5);
+    }
 }
