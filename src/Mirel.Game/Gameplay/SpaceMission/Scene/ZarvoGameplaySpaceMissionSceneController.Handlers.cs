@@ -1,4 +1,5 @@
 using Mirel.Engine.Core;
+using Mirel.Engine.Routines;
 using Mirel.Engine.Pooling;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Events;
@@ -102,13 +103,10 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
 
         RemoveTargetArrow(item.Transform);
         LootController?.DestroyObjectiveItem(item);
-        StopObjectiveWarningDelay();
-        _objectiveWarningDelayRoutine = InvokeActionAfterGivenTime(ObjectiveWarningDelay, () =>
-        {
-            _objectiveWarningDelayRoutine = null;
-            GameplayWarningBarUI?.StartWarningSequence(EnemiesGettingStrongerText, null);
-        });
+        (_objectiveWarningDelay ??= new DelayedCall(this, ShowEnemiesGettingStrongerWarning)).Start(ObjectiveWarningDelay);
     }
+
+    private void ShowEnemiesGettingStrongerWarning() => GameplayWarningBarUI?.StartWarningSequence(EnemiesGettingStrongerText, null);
 
     private void OnObjectiveItemShow(ZarvoGameplaySpaceMissionObjectiveItemController item) =>
         AddTargetArrow(_player?.Transform, item.Transform, item.GetObjectiveSprite(), true);

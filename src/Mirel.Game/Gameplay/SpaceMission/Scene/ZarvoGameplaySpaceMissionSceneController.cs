@@ -53,7 +53,7 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
     private readonly List<ZarvoGameplaySpaceMissionPlayerAIController> _friendPlayersList = new();
     private bool _isLeavingMission;
     private Routine? _landingDelayRoutine;
-    private Routine? _objectiveWarningDelayRoutine;
+    private DelayedCall? _objectiveWarningDelay; // made once: every objective opened restarts it
     private ZarvoSpaceMissionLevelData? _currentLevel;
 
     /// <summary>
@@ -116,7 +116,6 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
 
     private void StopObjectiveWarningDelay()
     {
-        StopCoroutine(_objectiveWarningDelayRoutine);
-        _objectiveWarningDelayRoutine = null;
+        _objectiveWarningDelay?.Stop();
     }
 }
