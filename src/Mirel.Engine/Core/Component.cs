@@ -42,8 +42,11 @@ public abstract class Component
 
     internal int RoutineCount { get; set; }
 
+    /// <summary>Its object's <see cref="GameObject.Alive"/>, kept here by the object.</summary>
+    internal bool ObjectAlive { get; set; }
+
     /// <summary>False once this component or its object is destroyed or marked for destruction.</summary>
-    public bool Alive => !IsDestroyed && GameObject is not null && GameObject.Alive;
+    public bool Alive => !IsDestroyed && GameObject is not null && ObjectAlive;
 
     public bool Enabled
     {
@@ -82,6 +85,7 @@ public abstract class Component
 
         GameObject = owner;
         _transform = owner.Transform;
+        ObjectAlive = owner.Alive;
         Sequence = owner.Loop.NextComponentSequence();
         Hooks = ComponentHooksCache.For(GetType());
         if (ShapesHierarchy)

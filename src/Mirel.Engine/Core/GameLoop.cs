@@ -649,7 +649,7 @@ public sealed partial class GameLoop
         var section = hook == ComponentHooks.Update ? "Update" : hook == ComponentHooks.FixedUpdate ? "FixedUpdate" : "LateUpdate";
         for (var c = roster.First(); c is not null; c = roster.Next())
         {
-            if (!c.Started || !c.IsActiveAndEnabled || !c.GameObject.Alive)
+            if (!c.Started || !c.IsActiveAndEnabled || !c.ObjectAlive)
             {
                 continue;
             }

@@ -8,6 +8,8 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private bool _destroyed;
+    private bool _destroyPending;
     private int _layer;
 
     /// <summary>Creates an object at the root of the loop's active scene.</summary>
@@ -64,9 +66,25 @@ public sealed class GameObject
 
     public bool ActiveInHierarchy { get; private set; }
 
-    internal bool Destroyed { get; private set; }
+    internal bool Destroyed
+    {
+        get => _destroyed;
+        private set
+        {
+            _destroyed = value;
+            TellComponentsAlive();
+        }
+    }
 
-    internal bool DestroyPending { get; set; }
+    internal bool DestroyPending
+    {
+        get => _destroyPending;
+        set
+        {
+            _destroyPending = value;
+            TellComponentsAlive();
+        }
+    }
 
     /// <summary>Taken out of play by its scene's teardown: dead, switched off, and never active again.</summary>
     internal bool OutOfPlay { get; private set; }
@@ -100,7 +118,17 @@ public sealed class GameObject
     }
 
     /// <summary>False once the object is destroyed or marked for destruction. Prefer the null-safe <c>obj.IsAlive()</c>.</summary>
-    public bool Alive => !Destroyed && !DestroyPending;
+    public bool Alive => !_destroyed && !_destroyPending;
+
+    // Each component keeps a copy of Alive, so the per-frame walks over components need not read their objects.
+    private void TellComponentsAlive()
+    {
+        var alive = Alive;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            _components[i].ObjectAlive = alive;
+        }
+    }
 
     public IReadOnlyList<Component> Components => _components;
 

@@ -68,7 +68,7 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem
         {
             var a = _animatorScratch[i];
             _animatorScratch[i] = null!;
-            if (a.IsActiveAndEnabled && a.GameObject.Alive)
+            if (a.IsActiveAndEnabled && a.ObjectAlive)
             {
                 a.Update(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);
             }
@@ -79,7 +79,7 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem
         {
             var e = _emitterScratch[i];
             _emitterScratch[i] = null!;
-            if (e.IsActiveAndEnabled && e.GameObject.Alive)
+            if (e.IsActiveAndEnabled && e.ObjectAlive)
             {
                 e.Simulate(e.UseUnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);
             }
@@ -94,7 +94,7 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem
         for (var i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
-            if (!r.GameObject.Alive)
+            if (!r.ObjectAlive)
             {
                 continue;
             }
