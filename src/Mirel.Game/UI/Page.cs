@@ -68,6 +68,14 @@ public abstract class Page : UILayerItem<PageController>
         GameObject.SetActive(true);
     }
 
+    /// <summary>
+    /// For a kind that stays built: readies, while the run loads, what its first opening in play would make for the
+    /// first time, leaving the page as it was parked.
+    /// </summary>
+    internal virtual void WarmOpening()
+    {
+    }
+
     /// <summary>What a destroy would have ended: the page's sequences, routines and waits.</summary>
     private protected virtual void OnParked()
     {

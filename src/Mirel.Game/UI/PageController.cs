@@ -248,6 +248,7 @@ public sealed class PageController : Component
         copy.Transform.SetParent(UILayerItems.ParentOf(this, SafeAreaContainer), false);
         page.OwnerLayer = this;
         _kept.Add(template, page, Loop.Scenes.ActiveScene, waiting: true);
+        page.WarmOpening();
     }
 
     private void OnSceneUnloaded(Scene scene) => _kept.Drop(scene, Loop);

@@ -3,9 +3,11 @@ using System.Text;
 using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
+using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.Menu;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.LevelFlow;
@@ -16,6 +18,10 @@ namespace Mirel.Game.Tests.UI;
 public sealed class KeptPagesTests
 {
     private const int Seed = 7;
+
+    // What a first opening still makes that a reopening does not: sequence timelines the tween runner hands it
+    // that have not yet held a sequence so long, and the first draws' and lookups' small tables.
+    private const long FirstOpeningSlack = 4_000;
 
     [Theory]
     [InlineData(false)]
@@ -72,6 +78,25 @@ public sealed class KeptPagesTests
         Console.WriteLine($"reopening: {bytes} B");
     }
 
+    // A level's level-ups as the run plays them (waves held): the first page of the run, built while the level
+    // loaded, costs no more in play than a reopening.
+    [Fact]
+    public void TheFirstLevelUpPageInPlayCostsWhatAReopeningDoes()
+    {
+        using var game = MenuTestSupport.MenuPlayer(levelId: 1);
+        game.SettleMenu().EnterGame();
+        game.RunUntil(() => game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()?.Player is not null, maxFrames: 2000, because: "the level never started");
+        var scene = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!;
+        scene.WaveController!.PauseWave();
+        game.Step(120);
+
+        var first = LevelUpInPlay(game, scene);
+        LevelUpInPlay(game, scene);
+        var reopening = LevelUpInPlay(game, scene);
+        Console.WriteLine($"first opening in play: {first} B, reopening: {reopening} B");
+        Assert.True(first <= reopening + FirstOpeningSlack, $"the first opening allocated {first} B, a reopening {reopening} B");
+    }
+
     [Fact]
     public void KeptPagesLastAsLongAsTheirScene()
     {
@@ -84,6 +109,27 @@ public sealed class KeptPagesTests
         game.Step(3);
         Assert.False(page.IsAlive());
         Assert.NotSame(page, OpenLevelUp(game, Pick, record: false).Page);
+    }
+
+    // The bytes of a level-up's page frames, from the frame after the level-up (its save is the store's) to the close.
+    private static long LevelUpInPlay(GameTestHost game, ZarvoGameplaySceneController scene)
+    {
+        var pages = game.Registry.PageController!;
+        scene.FillExperienceSROptions();
+        game.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 20 || pages.GetCurrentActivePage() is not null; frame++)
+        {
+            Assert.True(frame < 1200, "the level-up page closes");
+            if (pages.GetCurrentActivePage() is CardPickPage { IsChoosing: true } cards)
+            {
+                cards.OnCardButtonClicked(0);
+            }
+
+            game.Step();
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static void Pick(PageController pages, Page page, int frame)

@@ -15,6 +15,7 @@ using Mirel.Game.Controllers.RainbowFury;
 using Mirel.Game.Controllers.Services;
 using Mirel.Game.Controllers.ShootingArena;
 using Mirel.Game.Controllers.Sync;
+using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Run;
@@ -271,6 +272,7 @@ public abstract partial class BaseRunSceneController : Component
         }
 
         WarmRunPages();
+        HeroStatsSnapshot.Warm();
     }
 
     /// <summary>

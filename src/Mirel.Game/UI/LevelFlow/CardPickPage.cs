@@ -27,6 +27,7 @@ public abstract partial class CardPickPage : Page
     private Action? _showReelBackground;
     private Action? _startSpinAfterShow;
     private Action? _closeAfterPick;
+    private bool _buttonsHooked;
 
     public CardReelColumn[] Columns { get; } = [new(), new(), new()];
 
@@ -78,16 +79,44 @@ public abstract partial class CardPickPage : Page
         }
 
         _selectSequence?.Kill();
-        _selectSequence = Loop.Tweens().Sequence().SetUpdate(true)
-            .Append(rect.TweenScale(1.12f, 0.2f).SetEase(Ease.InOutQuad))
-            .Append(rect.TweenScale(1f, 0.2f).SetEase(Ease.InOutQuad))
-            .AppendInterval(0.1f)
-            .AppendCallback(_closeAfterPick ??= CloseAfterPick);
+        _selectSequence = PickPulse(rect);
     }
+
+    /// <summary>
+    /// Runs once, behind the loading cover, what the first opening of a kept page would make for the first time in
+    /// play: the buttons' listeners and the tween states of the pick, spin and show sequences, which are stopped
+    /// before they play. Built in the reverse order of an opening's, their states go back to the tween runner's
+    /// spares so that the next show takes the show's and the spin after it the spin's. The next opening arranges the
+    /// page afresh.
+    /// </summary>
+    internal override void WarmOpening()
+    {
+        HookButtons();
+        if (Columns[0].Card is { } card)
+        {
+            PickPulse(card).Kill();
+        }
+
+        WarmSpinEnd()?.Kill();
+        StartSpin();
+        StartShowThenSpin();
+        StopSequences(false);
+    }
+
+    /// <summary>The sequence a spin's end starts, made for <see cref="WarmOpening"/>; null when there is none.</summary>
+    private protected virtual Sequence? WarmSpinEnd() => null;
 
     protected abstract bool HasCard(int column);
 
     private void CloseAfterPick() => ClosePage(true, _onClose);
+
+    // The picked card's pulse, then the close.
+    private Sequence PickPulse(RectTransform rect) =>
+        Loop.Tweens().Sequence().SetUpdate(true)
+            .Append(rect.TweenScale(1.12f, 0.2f).SetEase(Ease.InOutQuad))
+            .Append(rect.TweenScale(1f, 0.2f).SetEase(Ease.InOutQuad))
+            .AppendInterval(0.1f)
+            .AppendCallback(_closeAfterPick ??= CloseAfterPick);
 
     /// <summary>Sends the pick event and tells the opener.</summary>
     protected abstract void ReportPick(int column);
@@ -213,12 +242,25 @@ public abstract partial class CardPickPage : Page
         select?.Kill(complete);
     }
 
-    protected override void Start()
+    protected override void Start() => HookButtons();
+
+    /// <summary>Adds the page's button listeners.</summary>
+    private protected virtual void OnHookButtons()
     {
         for (var i = 0; i < Columns.Length; i++)
         {
             var column = i;
             Columns[i].Button?.OnClick.AddListener(() => OnCardButtonClicked(column));
+        }
+    }
+
+    // Once: a warmed page hooks its buttons before its first Start.
+    private void HookButtons()
+    {
+        if (!_buttonsHooked)
+        {
+            _buttonsHooked = true;
+            OnHookButtons();
         }
     }
 

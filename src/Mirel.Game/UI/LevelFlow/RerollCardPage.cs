@@ -298,9 +298,7 @@ public abstract partial class RerollCardPage : CardPickPage
         }
 
         SetBottomBar(true, 0.1f);
-        _spinSequence = Loop.Tweens().Sequence().SetUpdate(true)
-            .Append(BottomBar.TweenScale(1f, 0.32f).SetEase(Ease.OutBack))
-            .AppendCallback(_startChoosing ??= StartChoosing);
+        _spinSequence = BottomBarIn(BottomBar);
     }
 
     /// <summary><see cref="OnSpinEnded"/> as one delegate for every spin.</summary>
@@ -348,12 +346,14 @@ public abstract partial class RerollCardPage : CardPickPage
         _informationTextController = registry?.InformationTextController;
     }
 
-    protected override void Start()
+    private protected override void OnHookButtons()
     {
-        base.Start();
+        base.OnHookButtons();
         SpinWithCrystalButton?.OnClick.AddListener(OnSpinWithCrystalButtonClicked);
         SpinWithRewardedButton?.OnClick.AddListener(OnSpinWithRewardedButtonClicked);
     }
+
+    private protected override Sequence? WarmSpinEnd() => BottomBar is null ? null : BottomBarIn(BottomBar);
 
     protected override void OnDestroy()
     {
@@ -372,6 +372,11 @@ public abstract partial class RerollCardPage : CardPickPage
         StopRoutines();
         base.OnParked();
     }
+
+    private Sequence BottomBarIn(RectTransform bar) =>
+        Loop.Tweens().Sequence().SetUpdate(true)
+            .Append(bar.TweenScale(1f, 0.32f).SetEase(Ease.OutBack))
+            .AppendCallback(_startChoosing ??= StartChoosing);
 
     private void StartChoosing()
     {

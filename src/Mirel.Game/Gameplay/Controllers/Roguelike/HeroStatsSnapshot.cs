@@ -24,4 +24,11 @@ internal sealed record HeroStatsSnapshot(
         FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(hero?.GetAllWeaponsList(), out var baseAllWeapons, out var currentAllWeapons);
         return new HeroStatsSnapshot(baseHero, currentHero, baseHeroWeapons, currentHeroWeapons, baseLevelWeapons, currentLevelWeapons, baseAllWeapons, currentAllWeapons);
     }
+
+    /// <summary>Builds the record copiers a snapshot runs, so that a run's first reward page does not build them in play.</summary>
+    internal static void Warm()
+    {
+        FennickUtilController.CopyGameHeroStats(new GameHeroStats());
+        FennickUtilController.CopyGameWeaponStats(new GameWeaponStats());
+    }
 }
