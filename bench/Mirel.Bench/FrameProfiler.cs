@@ -24,6 +24,8 @@ public sealed class FrameProfiler : IFrameProfiler
     private long[] _self = new long[64];
     private long[] _bytes = new long[64];
     private long[] _frame = new long[64];
+    private long[] _frameBytes = new long[64];
+    private readonly Dictionary<int, (int Id, long Bytes)[]> _allocatingFrames = new();
     private int[] _open = new int[64];
     private int _depth;
     private long _mark;
@@ -90,9 +92,21 @@ public sealed class FrameProfiler : IFrameProfiler
             _slowest.Sort(static (a, b) => b.Ticks.CompareTo(a.Ticks));
         }
 
+        long frameBytes = 0;
+        foreach (var id in _touched)
+        {
+            frameBytes += _frameBytes[id];
+        }
+
+        if (frameBytes >= AllocatingFrameBytes)
+        {
+            _allocatingFrames[_frames - 1] = _touched.Where(id => _frameBytes[id] > 0).Select(id => (id, _frameBytes[id])).ToArray();
+        }
+
         foreach (var id in _touched)
         {
             _frame[id] = 0;
+            _frameBytes[id] = 0;
         }
 
         _touched.Clear();
@@ -165,6 +179,15 @@ public sealed class FrameProfiler : IFrameProfiler
             }
         }
     }
+
+    /// <summary>A frame allocating at least this much keeps its bytes by section for <see cref="DescribeFrameBytes"/>.</summary>
+    public const long AllocatingFrameBytes = 1024;
+
+    /// <summary>The sections that allocated in profiled frame <paramref name="frame"/> (from 0), largest first; empty when it allocated little.</summary>
+    public string DescribeFrameBytes(int frame, int top = 3) =>
+        _allocatingFrames.TryGetValue(frame, out var sections)
+            ? string.Join(", ", sections.OrderByDescending(s => s.Bytes).Take(top).Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Bytes} B {Name(_keys[s.Id])}")))
+            : "";
 
     /// <summary>
     /// Bytes per frame by section over <paramref name="frames"/> profiled frames from <paramref name="firstFrame"/>,
@@ -242,6 +265,7 @@ public sealed class FrameProfiler : IFrameProfiler
             Array.Resize(ref _self, id * 2);
             Array.Resize(ref _bytes, id * 2);
             Array.Resize(ref _frame, id * 2);
+            Array.Resize(ref _frameBytes, id * 2);
         }
 
         _bytesMark = GC.GetAllocatedBytesForCurrentThread(); // a new section's table growth counts for none
@@ -265,6 +289,7 @@ public sealed class FrameProfiler : IFrameProfiler
             }
 
             _frame[id] += Math.Max(ticks, 1);
+            _frameBytes[id] += bytes - _bytesMark;
         }
 
         _mark = now;

@@ -98,7 +98,7 @@ public static class LevelBench
         {
             var (first, frames) = recorder.BusiestMinuteFrames();
             profiler.PrintWindow(output, "busiest minute", first, frames);
-            recorder.PrintBusiestMinuteAllocations(output);
+            recorder.PrintBusiestMinuteAllocations(output, profiler);
         }
         sampler?.Print(output, 30);
         if (options.CsvPath is { } csv)

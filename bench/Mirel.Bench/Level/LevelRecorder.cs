@@ -147,7 +147,7 @@ public sealed class LevelRecorder
     }
 
     /// <summary>The busiest minute's <paramref name="top"/> frames that allocated most, with what they held.</summary>
-    public void PrintBusiestMinuteAllocations(TextWriter output, int top = 12)
+    public void PrintBusiestMinuteAllocations(TextWriter output, FrameProfiler? profiler = null, int top = 12)
     {
         ArgumentNullException.ThrowIfNull(output);
         var (first, frames, bytes) = BusiestMinute(out _);
@@ -156,7 +156,8 @@ public sealed class LevelRecorder
         output.WriteLine(string.Create(c, $"busiest minute: {bytes} B in {allocating.Count} of {frames} frames; the frames allocating most:"));
         foreach (var i in allocating.OrderByDescending(i => _frameBytes[i]).Take(top))
         {
-            output.WriteLine(string.Create(c, $"  {_frameBytes[i],9} B  at {(i + 1) * _frameSeconds:F2} s; {_frameNotes[i].Describe()}"));
+            var sections = profiler?.DescribeFrameBytes(i) is { Length: > 0 } text ? $"; by section: {text}" : "";
+            output.WriteLine(string.Create(c, $"  {_frameBytes[i],9} B  at {(i + 1) * _frameSeconds:F2} s; {_frameNotes[i].Describe()}{sections}"));
         }
     }
 
