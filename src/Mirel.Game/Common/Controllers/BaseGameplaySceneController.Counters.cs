@@ -1,5 +1,4 @@
 using System.Collections;
-using Mirel.Engine.Routines;
 using Mirel.Game.Model.Properties;
 using Mirel.Game.Toolkit;
 
@@ -7,6 +6,12 @@ namespace Mirel.Game.Common.Controllers;
 
 public abstract partial class BaseGameplaySceneController
 {
+    private Action<RoguelikeProperties>? _levelUpOnSelect;
+    private Action? _levelUpOnClosed;
+    private Action<RoguelikeProperties>? _levelUpSelected;
+    private Action? _levelUpOpened;
+    private Action? _levelUpClosed;
+
     /// <summary>Debug: fills the bar to its target and levels up.</summary>
     public void FillExperienceSROptions() => FillExperienceFromDebugOptions();
 
@@ -23,26 +28,32 @@ public abstract partial class BaseGameplaySceneController
 
         IsGamePaused = true;
         _isExperienceLevelUpPageShowing = true;
-        yield return new WaitForSecondsRealtime(0f);
-        yield return new WaitForSecondsRealtime(0f);
+        yield return OneRealFrame;
+        yield return OneRealFrame;
         GameplayExperienceBarUI?.PlayTargetReachedAnimations();
+        // One page shows at a time: its callbacks are made once and read this level-up's handlers.
+        _levelUpOnSelect = onSelect;
+        _levelUpOnClosed = onClosed;
         ShowExperienceLevelUpPage(
             finishedLevel,
-            property => onSelect.SafeInvoke(property),
-            () =>
+            _levelUpSelected ??= property => _levelUpOnSelect.SafeInvoke(property),
+            _levelUpOpened ??= () =>
             {
                 IsGamePaused = true;
                 GameplayExperienceBarUI?.SetSortingOrderToPage();
                 _audioController?.SetSoundGameplayMuteStatus(true);
             },
-            () =>
+            _levelUpClosed ??= () =>
             {
                 RestoreExperienceBarAfterPage();
 
                 _audioController?.SetSoundGameplayMuteStatus(false);
                 IsGamePaused = false;
                 _isExperienceLevelUpPageShowing = false;
-                onClosed.SafeInvoke();
+                var closed = _levelUpOnClosed;
+                _levelUpOnSelect = null;
+                _levelUpOnClosed = null;
+                closed.SafeInvoke();
             });
     }
 }

@@ -281,6 +281,9 @@ public abstract partial class BaseRunSceneController
     /// The event modes' page steps: a real-time frame, the bar's animations, another frame, the page; 0.04 s of
     /// real time after it closes the run goes on.
     /// </summary>
+    /// <summary>A wait of one real-time frame; the wait holds no state, so every routine can yield the same one.</summary>
+    protected WaitForSecondsRealtime OneRealFrame { get; } = new(0f);
+
     protected virtual IEnumerator LevelUpWhenFree(int finishedLevel, Action<RoguelikeProperties>? onSelect, Action? onClosed)
     {
         while (_isExperienceLevelUpPageShowing)
@@ -290,10 +293,10 @@ public abstract partial class BaseRunSceneController
 
         IsGamePaused = true;
         _isExperienceLevelUpPageShowing = true;
-        yield return new WaitForSecondsRealtime(0f);
+        yield return OneRealFrame;
         GameplayExperienceBarUI?.SetSortingOrderToPage();
         GameplayExperienceBarUI?.PlayTargetReachedAnimations();
-        yield return new WaitForSecondsRealtime(0f);
+        yield return OneRealFrame;
         _audioController?.SetSoundGameplayMuteStatus(true);
         void Close()
         {

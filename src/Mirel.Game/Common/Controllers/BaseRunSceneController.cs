@@ -273,6 +273,7 @@ public abstract partial class BaseRunSceneController : Component
 
         WarmRunPages();
         HeroStatsSnapshot.Warm();
+        ControllerManager.InstanceOf(Loop)?.RoguelikeSpinController?.WarmCards();
     }
 
     /// <summary>

@@ -344,6 +344,14 @@ public static class FennickUtilController
         return StatCopier<GameHeroStats>.Rounded(gameHeroStats, Round);
     }
 
+    /// <summary>As <see cref="CopyGameHeroStats(GameHeroStats)"/>, written into <paramref name="into"/>.</summary>
+    public static GameHeroStats CopyGameHeroStats(GameHeroStats gameHeroStats, GameHeroStats into)
+    {
+        ArgumentNullException.ThrowIfNull(gameHeroStats);
+        ArgumentNullException.ThrowIfNull(into);
+        return StatCopier<GameHeroStats>.RoundedInto(gameHeroStats, into, Round);
+    }
+
     public static WeaponStats CopyWeaponStats(WeaponStats weaponStats)
     {
         ArgumentNullException.ThrowIfNull(weaponStats);

@@ -90,6 +90,12 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
         RoguelikeSpinController?.UpdateRoguelikeStatsRarityConfigVariables();
     }
 
+    // The page's callbacks, made once (a run opens the page many times).
+    private Action<RoguelikeProperties>? _pageSelected;
+    private Action? _pageOpened;
+    private Action? _pageClosed;
+    private HeroStatsSnapshot? _snapshot;
+
     /// <summary>
     /// Queues the level-up page with snapshots of the user's hero. Without a page template the system answers for
     /// the page one frame later: the page opens, the left card of a fresh spin is picked, the page closes.
@@ -109,7 +115,8 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
         ResetNecessaryRogueLikeStats();
 
         var hero = UserPlayer;
-        var snapshot = HeroStatsSnapshot.Of(hero);
+        // The page reads the snapshot only while it shows, and one level-up page shows at a time.
+        var snapshot = _snapshot = HeroStatsSnapshot.Refill(_snapshot, hero);
         var args = new PageArgs.ExperienceLevelUpPageArgs(
             levelId,
             experienceLevel,
@@ -129,9 +136,9 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
             UserRoguelikeStats,
             gameplayExperienceBarUI,
             null,
-            OnExperienceLevelUpPageSelectRoguelikeCallback,
-            OnExperienceLevelUpPageOpenCallback,
-            OnExperienceLevelUpPageCloseCallback);
+            _pageSelected ??= OnExperienceLevelUpPageSelectRoguelikeCallback,
+            _pageOpened ??= OnExperienceLevelUpPageOpenCallback,
+            _pageClosed ??= OnExperienceLevelUpPageCloseCallback);
 
         if (RewardPageStandIn.CanShow<PageArgs.ExperienceLevelUpPageArgs>(PageController))
         {

@@ -1,4 +1,6 @@
+using Mirel.Engine.Core;
 using Mirel.Game.Controllers.Core;
+using Mirel.Game.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Model.Stats;
 
@@ -23,6 +25,58 @@ internal sealed record HeroStatsSnapshot(
         FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(hero?.GetLevelWeaponsList(), out var baseLevelWeapons, out var currentLevelWeapons);
         FennickUtilController.CopyGameWeaponStatsListFromWeaponControllerList(hero?.GetAllWeaponsList(), out var baseAllWeapons, out var currentAllWeapons);
         return new HeroStatsSnapshot(baseHero, currentHero, baseHeroWeapons, currentHeroWeapons, baseLevelWeapons, currentLevelWeapons, baseAllWeapons, currentAllWeapons);
+    }
+
+    /// <summary>
+    /// <paramref name="kept"/> written over with the snapshot of <paramref name="hero"/>, its records and lists reused
+    /// (for a holder that reads only its latest snapshot); a new snapshot when there is none yet or the hero, one of
+    /// its weapons or a record to copy is missing.
+    /// </summary>
+    internal static HeroStatsSnapshot Refill(HeroStatsSnapshot? kept, ZarvoGameplayPlayerController? hero)
+    {
+        if (kept is null || !hero.IsAlive() || hero!.BaseGameHeroStats is not { } baseHero || hero.CurrentGameHeroStats is not { } currentHero
+            || !Whole(hero.GetHeroWeaponsList()) || !Whole(hero.GetLevelWeaponsList()) || !Whole(hero.GetAllWeaponsList()))
+        {
+            return Of(hero);
+        }
+
+        FennickUtilController.CopyGameHeroStats(baseHero, kept.BaseHero);
+        FennickUtilController.CopyGameHeroStats(currentHero, kept.CurrentHero);
+        CopyWeapons(hero.GetHeroWeaponsList(), kept.BaseHeroWeapons, kept.CurrentHeroWeapons);
+        CopyWeapons(hero.GetLevelWeaponsList(), kept.BaseLevelWeapons, kept.CurrentLevelWeapons);
+        CopyWeapons(hero.GetAllWeaponsList(), kept.BaseAllWeapons, kept.CurrentAllWeapons);
+        return kept;
+    }
+
+    private static bool Whole(IReadOnlyList<IInRunWeaponStats> weapons)
+    {
+        for (var i = 0; i < weapons.Count; i++)
+        {
+            if (weapons[i] is not Component { } weapon || !weapon.IsAlive() || weapons[i].BaseGameWeaponStats is null || weapons[i].CurrentGameWeaponStats is null)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void CopyWeapons(IReadOnlyList<IInRunWeaponStats> weapons, List<GameWeaponStats> baseInto, List<GameWeaponStats> currentInto)
+    {
+        for (var i = 0; i < weapons.Count; i++)
+        {
+            if (i == baseInto.Count)
+            {
+                baseInto.Add(new GameWeaponStats());
+                currentInto.Add(new GameWeaponStats());
+            }
+
+            FennickUtilController.CopyGameWeaponStats(weapons[i].BaseGameWeaponStats!, baseInto[i]);
+            FennickUtilController.CopyGameWeaponStats(weapons[i].CurrentGameWeaponStats!, currentInto[i]);
+        }
+
+        baseInto.RemoveRange(weapons.Count, baseInto.Count - weapons.Count);
+        currentInto.RemoveRange(weapons.Count, currentInto.Count - weapons.Count);
     }
 
     /// <summary>Builds the record copiers a snapshot runs, so that a run's first reward page does not build them in play.</summary>

@@ -19,9 +19,23 @@ internal static class RoguelikeCards
         GamemodeTypes gamemodeType,
         float maxHitPoint,
         float currentHitPoint,
-        RoguelikeStats? currentRoguelikeStats)
+        RoguelikeStats? currentRoguelikeStats) =>
+        FindExcludedTypes(configController, configController?.GetRoguelikeTypes(), gamemodeType, maxHitPoint, currentHitPoint, currentRoguelikeStats, []);
+
+    /// <summary>
+    /// <see cref="FindExcludedTypes(RoguelikeConfigController?, GamemodeTypes, float, float, RoguelikeStats?)"/> into
+    /// <paramref name="excluded"/> (cleared first), over the controller's <paramref name="configuredTypes"/>.
+    /// </summary>
+    internal static List<RoguelikeTypes> FindExcludedTypes(
+        RoguelikeConfigController? configController,
+        List<RoguelikeTypes>? configuredTypes,
+        GamemodeTypes gamemodeType,
+        float maxHitPoint,
+        float currentHitPoint,
+        RoguelikeStats? currentRoguelikeStats,
+        List<RoguelikeTypes> excluded)
     {
-        var excluded = new List<RoguelikeTypes>();
+        excluded.Clear();
         if (gamemodeType == GamemodeTypes.TowerChallenge)
         {
             excluded.Add(RoguelikeTypes.DodgeChance);
@@ -34,13 +48,13 @@ internal static class RoguelikeCards
             excluded.Add(RoguelikeTypes.LifeRecovery);
         }
 
-        if (configController is null)
+        if (configController is null || configuredTypes is null)
         {
             return excluded;
         }
 
         var stats = currentRoguelikeStats ?? new RoguelikeStats();
-        foreach (var type in configController.GetRoguelikeTypes())
+        foreach (var type in configuredTypes)
         {
             var config = configController.GetRoguelikeConfigByType(type);
             if (config.MaxRoguelikeStatMultiplier <= 0f)
@@ -58,9 +72,13 @@ internal static class RoguelikeCards
     }
 
     /// <summary>The configured kinds less the excluded ones, each once, in config order.</summary>
-    internal static List<RoguelikeTypes> AllowedTypes(List<RoguelikeTypes> configuredTypes, List<RoguelikeTypes> excludedTypes)
+    internal static List<RoguelikeTypes> AllowedTypes(List<RoguelikeTypes> configuredTypes, List<RoguelikeTypes> excludedTypes) =>
+        AllowedTypes(configuredTypes, excludedTypes, new List<RoguelikeTypes>(configuredTypes.Count));
+
+    /// <summary><see cref="AllowedTypes(List{RoguelikeTypes}, List{RoguelikeTypes})"/> into <paramref name="allowed"/>, which it clears first.</summary>
+    internal static List<RoguelikeTypes> AllowedTypes(List<RoguelikeTypes> configuredTypes, List<RoguelikeTypes> excludedTypes, List<RoguelikeTypes> allowed)
     {
-        var allowed = new List<RoguelikeTypes>(configuredTypes.Count);
+        allowed.Clear();
         foreach (var type in configuredTypes)
         {
             if (!excludedTypes.Contains(type) && !allowed.Contains(type))
@@ -77,12 +95,38 @@ internal static class RoguelikeCards
         RarityConfigController? rarityConfigController,
         RoguelikeConfigController? configController,
         RoguelikeTypes roguelikeType,
-        RarityTiers rarityTier)
+        RarityTiers rarityTier) =>
+        Create(rarityConfigController, configController, roguelikeType, rarityTier, null);
+
+    /// <summary>
+    /// <see cref="Create(RarityConfigController?, RoguelikeConfigController?, RoguelikeTypes, RarityTiers)"/>, handing
+    /// out the card <paramref name="made"/> holds for the kind and rarity while its three configs are still the ones
+    /// looked up (nobody changes a card once made).
+    /// </summary>
+    internal static RoguelikeProperties Create(
+        RarityConfigController? rarityConfigController,
+        RoguelikeConfigController? configController,
+        RoguelikeTypes roguelikeType,
+        RarityTiers rarityTier,
+        Dictionary<long, RoguelikeProperties>? made)
     {
         var rarityConfig = rarityConfigController?.GetRarityConfigByRarityType(rarityTier) ?? new RarityConfig { RarityTier = rarityTier };
         var roguelikeConfig = configController?.GetRoguelikeConfigByType(roguelikeType) ?? new RoguelikeConfig { RoguelikeType = roguelikeType };
         var statsConfig = configController?.GetRoguelikeStatsConfigByTypeAndRarity(roguelikeType, rarityTier)
             ?? new RoguelikeStatsConfig { RoguelikeType = roguelikeType, RarityTier = rarityTier };
-        return new RoguelikeProperties(rarityConfig, roguelikeConfig, statsConfig);
+        var key = ((long)roguelikeType << 32) | (uint)rarityTier;
+        if (made is not null && made.TryGetValue(key, out var card) && card.RarityConfig == rarityConfig
+            && card.RoguelikeConfig == roguelikeConfig && card.RoguelikeStatsConfig == statsConfig)
+        {
+            return card;
+        }
+
+        card = new RoguelikeProperties(rarityConfig, roguelikeConfig, statsConfig);
+        if (made is not null)
+        {
+            made[key] = card;
+        }
+
+        return card;
     }
 }

@@ -46,14 +46,20 @@ public sealed class RoguelikeConfigController : Component
     /// <summary>The kind of every config, in editor order.</summary>
     public List<RoguelikeTypes> GetRoguelikeTypes()
     {
-        EnsureIndexed();
         var types = new List<RoguelikeTypes>(_roguelikeConfigList.Count);
+        CopyRoguelikeTypes(types);
+        return types;
+    }
+
+    /// <summary><see cref="GetRoguelikeTypes"/> into <paramref name="types"/>, which it clears first.</summary>
+    public void CopyRoguelikeTypes(List<RoguelikeTypes> types)
+    {
+        EnsureIndexed();
+        types.Clear();
         foreach (var config in _roguelikeConfigList)
         {
             types.Add(config.RoguelikeType);
         }
-
-        return types;
     }
 
     public RoguelikeConfig GetRoguelikeConfigByType(RoguelikeTypes roguelikeType)

@@ -30,6 +30,16 @@ public sealed class RoguelikeSpinController : Component
     private int _legendaryRarityChance = 4;
     private RoguelikeStatsRarityConfigJSON? _roguelikeStatsRarityConfigJson;
 
+    // A spin's working lists and its cards, kept from spin to spin; a result holds only its own reels.
+    private readonly List<RoguelikeTypes> _configured = [];
+    private readonly List<RoguelikeTypes> _excluded = [];
+    private readonly List<RoguelikeTypes> _allowed = [];
+    private readonly List<RoguelikeTypes> _picks = [];
+    private readonly List<RoguelikeTypes> _reelKinds = [];
+    private readonly List<RarityTiers> _rarities = new(DecoyCount + 1);
+    private readonly int[] _thresholds = new int[4];
+    private readonly Dictionary<long, RoguelikeProperties> _cards = [];
+
     /// <summary>The cumulative thresholds: total, common, uncommon, rare, epic, legendary.</summary>
     public (int Total, int Common, int Uncommon, int Rare, int Epic, int Legendary) RarityThresholds =>
         (_totalRarityChance, _commonRarityChance, _uncommonRarityChance, _rareRarityChance, _epicRarityChance, _legendaryRarityChance);
@@ -78,34 +88,62 @@ public sealed class RoguelikeSpinController : Component
         float currentHitPoint,
         RoguelikeStats? currentRoguelikeStats)
     {
-        var configured = RoguelikeConfigs?.GetRoguelikeTypes() ?? [];
-        var excluded = FindExcludeRoguelikeTypesListBeforeSpin(levelId, experienceLevel, gamemodeType, maxHitPoint, currentHitPoint, currentRoguelikeStats);
-        var allowed = RoguelikeCards.AllowedTypes(configured, excluded);
+        var configs = RoguelikeConfigs;
+        var configured = _configured;
+        configured.Clear();
+        configs?.CopyRoguelikeTypes(configured);
+        var excluded = RoguelikeCards.FindExcludedTypes(configs, configs is null ? null : configured, gamemodeType, maxHitPoint, currentHitPoint, currentRoguelikeStats, _excluded);
+        var allowed = RoguelikeCards.AllowedTypes(configured, excluded, _allowed);
         if (allowed.Count == 0)
         {
-            allowed = RoguelikeCards.AllowedTypes(configured, []);
+            excluded.Clear();
+            allowed = RoguelikeCards.AllowedTypes(configured, excluded, _allowed);
         }
 
-        var picks = SpinDraw.TakeFilled(Loop.Random, allowed, ColumnCount);
-        var rarities = new List<RarityTiers>(DecoyCount + 1);
-        var reels = new List<RoguelikeProperties>[ColumnCount];
-        for (var column = 0; column < ColumnCount; column++)
+        var picks = SpinDraw.TakeFilled(Loop.Random, allowed, ColumnCount, _picks);
+        var left = Reel(picks, 0, configured);
+        var center = Reel(picks, 1, configured);
+        var right = Reel(picks, 2, configured);
+        return new RoguelikeSpinResult(left[0], center[0], right[0], left, center, right);
+    }
+
+    // One column: its kind first, then up to three other configured kinds as decoys, each with a rolled rarity.
+    private List<RoguelikeProperties> Reel(List<RoguelikeTypes> picks, int column, List<RoguelikeTypes> configured)
+    {
+        // Without any configured kind every card is the default config's.
+        var kind = column < picks.Count ? picks[column] : default;
+        var reelKinds = SpinDraw.TakeDistinct(Loop.Random, configured, DecoyCount, kind, _reelKinds);
+        reelKinds.Insert(0, kind);
+        FillReelRarities(reelKinds.Count, _rarities);
+        var reel = new List<RoguelikeProperties>(reelKinds.Count);
+        for (var i = 0; i < reelKinds.Count; i++)
         {
-            // Without any configured kind every card is the default config's.
-            var kind = column < picks.Count ? picks[column] : default;
-            var reelKinds = SpinDraw.TakeDistinct(Loop.Random, configured, DecoyCount, kind);
-            reelKinds.Insert(0, kind);
-            FillReelRarities(reelKinds.Count, rarities);
-            var reel = new List<RoguelikeProperties>(reelKinds.Count);
-            for (var i = 0; i < reelKinds.Count; i++)
-            {
-                reel.Add(RoguelikeCards.Create(RarityConfigs, RoguelikeConfigs, reelKinds[i], rarities[i]));
-            }
-
-            reels[column] = reel;
+            reel.Add(RoguelikeCards.Create(RarityConfigs, RoguelikeConfigs, reelKinds[i], _rarities[i], _cards));
         }
 
-        return new RoguelikeSpinResult(reels[0][0], reels[1][0], reels[2][0], reels[0], reels[1], reels[2]);
+        return reel;
+    }
+
+    /// <summary>
+    /// Makes, behind the loading cover, the card of every configured kind in every rarity and room in the working
+    /// lists, so that the run's first spin in play makes only its reels. Draws nothing.
+    /// </summary>
+    public void WarmCards()
+    {
+        var configs = RoguelikeConfigs;
+        configs?.CopyRoguelikeTypes(_configured);
+        var count = _configured.Count;
+        _excluded.EnsureCapacity(count + 3);
+        _allowed.EnsureCapacity(count);
+        _picks.EnsureCapacity(count);
+        _reelKinds.EnsureCapacity(count + 1);
+        foreach (var kind in _configured)
+        {
+            for (var tier = RarityTiers.Common; tier <= RarityTiers.Mythic; tier++)
+            {
+                RoguelikeCards.Create(RarityConfigs, configs, kind, tier, _cards);
+            }
+        }
     }
 
     /// <summary>A new spin whose three offers are the first three given cards, when at least three are given.</summary>
@@ -139,8 +177,14 @@ public sealed class RoguelikeSpinController : Component
     private void FillReelRarities(int count, List<RarityTiers> rarities) =>
         RarityRoll.FillReel(Loop.Random, count, _totalRarityChance, RarestFirstThresholds(), RarestFirst, rarities);
 
-    private ReadOnlySpan<int> RarestFirstThresholds() =>
-        new[] { _legendaryRarityChance, _epicRarityChance, _rareRarityChance, _uncommonRarityChance };
+    private ReadOnlySpan<int> RarestFirstThresholds()
+    {
+        _thresholds[0] = _legendaryRarityChance;
+        _thresholds[1] = _epicRarityChance;
+        _thresholds[2] = _rareRarityChance;
+        _thresholds[3] = _uncommonRarityChance;
+        return _thresholds;
+    }
 
     private void AssignRoguelikeStatsRarityConfigVariables(RoguelikeStatsRarityConfigJSON table)
     {

@@ -7,11 +7,17 @@ internal static class SpinDraw
 {
     /// <summary>Up to <paramref name="count"/> distinct entries of <paramref name="source"/> other than <paramref name="except"/>.</summary>
     internal static List<T> TakeDistinct<T>(Random random, IReadOnlyList<T> source, int count, T except)
+        where T : struct, Enum =>
+        TakeDistinct(random, source, count, except, new List<T>(source.Count));
+
+    /// <summary><see cref="TakeDistinct{T}(Random, IReadOnlyList{T}, int, T)"/> into <paramref name="pool"/>, which it clears first.</summary>
+    internal static List<T> TakeDistinct<T>(Random random, IReadOnlyList<T> source, int count, T except, List<T> pool)
         where T : struct, Enum
     {
-        var pool = new List<T>(source.Count);
-        foreach (var entry in source)
+        pool.Clear();
+        for (var i = 0; i < source.Count; i++)
         {
+            var entry = source[i];
             if (!EqualityComparer<T>.Default.Equals(entry, except) && !pool.Contains(entry))
             {
                 pool.Add(entry);
@@ -23,11 +29,16 @@ internal static class SpinDraw
 
     /// <summary>Up to <paramref name="count"/> distinct entries of <paramref name="source"/>.</summary>
     internal static List<T> TakeDistinct<T>(Random random, IReadOnlyList<T> source, int count)
+        where T : struct, Enum =>
+        TakeDistinctInto(random, source, count, new List<T>(source.Count));
+
+    private static List<T> TakeDistinctInto<T>(Random random, IReadOnlyList<T> source, int count, List<T> pool)
         where T : struct, Enum
     {
-        var pool = new List<T>(source.Count);
-        foreach (var entry in source)
+        pool.Clear();
+        for (var i = 0; i < source.Count; i++)
         {
+            var entry = source[i];
             if (!pool.Contains(entry))
             {
                 pool.Add(entry);
@@ -42,9 +53,14 @@ internal static class SpinDraw
     /// random entries. Empty only when the source is.
     /// </summary>
     internal static List<T> TakeFilled<T>(Random random, IReadOnlyList<T> source, int count)
+        where T : struct, Enum =>
+        TakeFilled(random, source, count, new List<T>(source.Count));
+
+    /// <summary><see cref="TakeFilled{T}(Random, IReadOnlyList{T}, int)"/> into <paramref name="pool"/>, which it clears first.</summary>
+    internal static List<T> TakeFilled<T>(Random random, IReadOnlyList<T> source, int count, List<T> pool)
         where T : struct, Enum
     {
-        var result = TakeDistinct(random, source, count);
+        var result = TakeDistinctInto(random, source, count, pool);
         var distinct = result.Count;
         while (distinct > 0 && result.Count < count)
         {
