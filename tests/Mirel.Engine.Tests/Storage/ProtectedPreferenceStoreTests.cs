@@ -176,7 +176,9 @@ public sealed class ProtectedPreferenceStoreTests : IDisposable
         store.Save();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.InRange(allocated, 0, 2_000);
+        // A grown buffer would be the text's size (30 KB and more). The bound leaves room for the thread pool's
+        // queue, which queueing the background write can make grow by a segment when the process is busy.
+        Assert.InRange(allocated, 0, 12_000);
         Assert.Equal(text.Value, new ProtectedPreferenceStore(DataPath).GetString("run"));
     }
 
