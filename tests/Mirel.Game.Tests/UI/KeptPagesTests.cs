@@ -73,8 +73,8 @@ public sealed class KeptPagesTests
         OpenLevelUp(game, Pick, record: false);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // The build alone is some 50 KB; what is left is the spin's draw, its texts and the sequences' handles.
-        Assert.True(bytes < 8_000, $"a reopening allocated {bytes} B");
+        // The build alone is some 50 KB; what is left is the opening's record, the spin's reels and the cards' texts.
+        Assert.True(bytes < 4_000, $"a reopening allocated {bytes} B");
         Console.WriteLine($"reopening: {bytes} B");
     }
 

@@ -8,9 +8,33 @@ public abstract partial class BaseGameplaySceneController
 {
     private Action<RoguelikeProperties>? _levelUpOnSelect;
     private Action? _levelUpOnClosed;
-    private Action<RoguelikeProperties>? _levelUpSelected;
-    private Action? _levelUpOpened;
-    private Action? _levelUpClosed;
+    private readonly Action<RoguelikeProperties> _levelUpSelected;
+    private readonly Action _levelUpOpened;
+    private readonly Action _levelUpClosed;
+
+    // The level-up page's callbacks, made with the scene (a run opens the page many times).
+    protected BaseGameplaySceneController()
+    {
+        _levelUpSelected = property => _levelUpOnSelect.SafeInvoke(property);
+        _levelUpOpened = () =>
+        {
+            IsGamePaused = true;
+            GameplayExperienceBarUI?.SetSortingOrderToPage();
+            _audioController?.SetSoundGameplayMuteStatus(true);
+        };
+        _levelUpClosed = () =>
+        {
+            RestoreExperienceBarAfterPage();
+
+            _audioController?.SetSoundGameplayMuteStatus(false);
+            IsGamePaused = false;
+            _isExperienceLevelUpPageShowing = false;
+            var closed = _levelUpOnClosed;
+            _levelUpOnSelect = null;
+            _levelUpOnClosed = null;
+            closed.SafeInvoke();
+        };
+    }
 
     /// <summary>Debug: fills the bar to its target and levels up.</summary>
     public void FillExperienceSROptions() => FillExperienceFromDebugOptions();
@@ -34,26 +58,6 @@ public abstract partial class BaseGameplaySceneController
         // One page shows at a time: its callbacks are made once and read this level-up's handlers.
         _levelUpOnSelect = onSelect;
         _levelUpOnClosed = onClosed;
-        ShowExperienceLevelUpPage(
-            finishedLevel,
-            _levelUpSelected ??= property => _levelUpOnSelect.SafeInvoke(property),
-            _levelUpOpened ??= () =>
-            {
-                IsGamePaused = true;
-                GameplayExperienceBarUI?.SetSortingOrderToPage();
-                _audioController?.SetSoundGameplayMuteStatus(true);
-            },
-            _levelUpClosed ??= () =>
-            {
-                RestoreExperienceBarAfterPage();
-
-                _audioController?.SetSoundGameplayMuteStatus(false);
-                IsGamePaused = false;
-                _isExperienceLevelUpPageShowing = false;
-                var closed = _levelUpOnClosed;
-                _levelUpOnSelect = null;
-                _levelUpOnClosed = null;
-                closed.SafeInvoke();
-            });
+        ShowExperienceLevelUpPage(finishedLevel, _levelUpSelected, _levelUpOpened, _levelUpClosed);
     }
 }

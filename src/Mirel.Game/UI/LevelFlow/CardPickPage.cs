@@ -29,6 +29,11 @@ public abstract partial class CardPickPage : Page
     private Action? _closeAfterPick;
     private bool _buttonsHooked;
 
+    // Sequences made once and restarted at each opening: stopped by pausing, killed with the page.
+    private readonly List<Sequence> _kept = [];
+    private readonly Sequence?[] _keptPulses = new Sequence?[3];
+    private Sequence? _keptShow;
+
     public CardReelColumn[] Columns { get; } = [new(), new(), new()];
 
     public GameObject? TopPart { get; set; }
@@ -78,26 +83,29 @@ public abstract partial class CardPickPage : Page
             return;
         }
 
-        _selectSequence?.Kill();
-        _selectSequence = PickPulse(rect);
+        Halt(_selectSequence);
+        _selectSequence = PickPulse(column, rect);
     }
 
     /// <summary>
     /// Runs once, behind the loading cover, what the first opening of a kept page would make for the first time in
     /// play: the buttons' listeners and the tween states of the pick, spin and show sequences, which are stopped
-    /// before they play. Built in the reverse order of an opening's, their states go back to the tween runner's
-    /// spares so that the next show takes the show's and the spin after it the spin's. The next opening arranges the
-    /// page afresh.
+    /// before they play. The kept ones stay for the openings; the others, built in the reverse order of an opening's,
+    /// go back to the tween runner's spares so that the next show takes the show's and the spin after it the spin's.
+    /// The next opening arranges the page afresh.
     /// </summary>
     internal override void WarmOpening()
     {
         HookButtons();
-        if (Columns[0].Card is { } card)
+        for (var c = 0; c < Columns.Length; c++)
         {
-            PickPulse(card).Kill();
+            if (Columns[c].Card is { } card)
+            {
+                Halt(PickPulse(c, card));
+            }
         }
 
-        WarmSpinEnd()?.Kill();
+        Halt(WarmSpinEnd());
         StartSpin();
         StartShowThenSpin();
         StopSequences(false);
@@ -110,13 +118,54 @@ public abstract partial class CardPickPage : Page
 
     private void CloseAfterPick() => ClosePage(true, _onClose);
 
-    // The picked card's pulse, then the close.
-    private Sequence PickPulse(RectTransform rect) =>
-        Loop.Tweens().Sequence().SetUpdate(true)
+    // The picked card's pulse, then the close; one kept per column.
+    private Sequence PickPulse(int column, RectTransform rect)
+    {
+        if (_keptPulses[column] is { } kept)
+        {
+            kept.Restart();
+            return kept;
+        }
+
+        return _keptPulses[column] = Keep(Loop.Tweens().Sequence().SetUpdate(true)
             .Append(rect.TweenScale(1.12f, 0.2f).SetEase(Ease.InOutQuad))
             .Append(rect.TweenScale(1f, 0.2f).SetEase(Ease.InOutQuad))
             .AppendInterval(0.1f)
-            .AppendCallback(_closeAfterPick ??= CloseAfterPick);
+            .AppendCallback(_closeAfterPick ??= CloseAfterPick));
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="sequence"/> for the page's openings: each restarts it, which rewinds its tweens to the
+    /// start values they read on its first play (the opening sets those same values before).
+    /// </summary>
+    private protected Sequence Keep(Sequence sequence)
+    {
+        _kept.Add(sequence.SetAutoKill(false));
+        _ = sequence.Duration; // lays its timeline out now (behind the loading cover for a warmed page)
+        return sequence;
+    }
+
+    /// <summary>Stops a sequence, brought to its end first when asked: a kept one pauses, any other dies.</summary>
+    private protected void Halt(Sequence? sequence, bool complete = false)
+    {
+        if (sequence is null)
+        {
+            return;
+        }
+
+        if (!_kept.Contains(sequence))
+        {
+            sequence.Kill(complete);
+            return;
+        }
+
+        if (complete)
+        {
+            sequence.Complete();
+        }
+
+        sequence.Pause();
+    }
 
     /// <summary>Sends the pick event and tells the opener.</summary>
     protected abstract void ReportPick(int column);
@@ -148,7 +197,14 @@ public abstract partial class CardPickPage : Page
     {
         SetChoosing(false);
         ResetShowPage();
-        _showPageSequence?.Kill();
+        Halt(_showPageSequence);
+        if (_keptShow is { } kept)
+        {
+            kept.Restart();
+            _showPageSequence = kept;
+            return;
+        }
+
         var sequence = Loop.Tweens().Sequence().SetUpdate(true).AppendInterval(0.2f).AppendCallback(_showRibbon ??= ShowRibbon);
         if (TitleRibbon is not null)
         {
@@ -170,7 +226,7 @@ public abstract partial class CardPickPage : Page
         }
 
         sequence.AppendCallback(_startSpinAfterShow ??= StartSpinAfterShow);
-        _showPageSequence = sequence;
+        _showPageSequence = _keptShow = Keep(sequence);
     }
 
     private void ShowRibbon()
@@ -237,9 +293,9 @@ public abstract partial class CardPickPage : Page
         _showPageSequence = null;
         _spinSequence = null;
         _selectSequence = null;
-        show?.Kill(complete);
-        spin?.Kill(complete);
-        select?.Kill(complete);
+        Halt(show, complete);
+        Halt(spin, complete);
+        Halt(select, complete);
     }
 
     protected override void Start() => HookButtons();
@@ -264,7 +320,18 @@ public abstract partial class CardPickPage : Page
         }
     }
 
-    protected override void OnDestroy() => StopSequences(false);
+    protected override void OnDestroy()
+    {
+        StopSequences(false);
+        foreach (var sequence in _kept)
+        {
+            sequence.Kill();
+        }
+
+        _kept.Clear();
+        Array.Clear(_keptPulses);
+        _keptShow = null;
+    }
 
     private protected override void OnParked() => StopSequences(false);
 }

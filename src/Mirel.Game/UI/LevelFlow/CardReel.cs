@@ -32,18 +32,15 @@ public static class CardReel
         ArgumentNullException.ThrowIfNull(passes);
         var sequence = loop.Tweens().Sequence().SetUpdate(true);
         var longest = 0f;
+        Prepare(columns, showBottomParts);
         for (var c = 0; c < columns.Count; c++)
         {
             var column = columns[c];
-            SetVolume(column, SoundVolume);
             if (column.Card is not null)
             {
-                column.Card.LocalScale = new Vector3(0.1f);
                 sequence.Insert(StartDelay, column.Card.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).OnComplete(column.PlayRollingSound));
             }
 
-            Hide(column.TopPart);
-            Hide(column.BottomPart);
             var at = StartDelay;
             var strip = column.Strip;
             for (var p = 0; p < (3 * stages) + passes[c] && strip is not null; p++)
@@ -56,7 +53,6 @@ public static class CardReel
             if (strip is not null)
             {
                 var settleAt = at;
-                column.ShowsBottomPart = showBottomParts;
                 sequence.InsertCallback(settleAt, column.Settle);
                 ScaleIn(sequence, settleAt, column.TopPart, true);
                 ScaleIn(sequence, settleAt, column.BottomPart, showBottomParts);
@@ -76,6 +72,49 @@ public static class CardReel
 
         sequence.InsertCallback(MathF.Max(longest, StartDelay + 0.4f), onComplete);
         return sequence;
+    }
+
+    /// <summary>
+    /// Plays a spin made by <see cref="Spin(GameLoop, IReadOnlyList{CardReelColumn}, int[], bool, Action)"/> (and
+    /// kept) again as a new one would: the columns as a spin's start leaves them, the strips where they are.
+    /// </summary>
+    public static void Restart(Sequence spin, IReadOnlyList<CardReelColumn> columns, bool showBottomParts)
+    {
+        ArgumentNullException.ThrowIfNull(spin);
+        ArgumentNullException.ThrowIfNull(columns);
+        Span<float> stripY = stackalloc float[columns.Count];
+        for (var c = 0; c < columns.Count; c++)
+        {
+            stripY[c] = columns[c].Strip?.AnchoredPosition.Y ?? 0f;
+        }
+
+        spin.Restart();
+        Prepare(columns, showBottomParts);
+        for (var c = 0; c < columns.Count; c++)
+        {
+            columns[c].SetStripY(stripY[c]);
+        }
+    }
+
+    // What a spin's start sets: the sounds' volume, the cards small, the parts above and below hidden.
+    private static void Prepare(IReadOnlyList<CardReelColumn> columns, bool showBottomParts)
+    {
+        for (var c = 0; c < columns.Count; c++)
+        {
+            var column = columns[c];
+            SetVolume(column, SoundVolume);
+            if (column.Card is not null)
+            {
+                column.Card.LocalScale = new Vector3(0.1f);
+            }
+
+            Hide(column.TopPart);
+            Hide(column.BottomPart);
+            if (column.Strip is not null)
+            {
+                column.ShowsBottomPart = showBottomParts;
+            }
+        }
     }
 
     /// <summary>Every part of the columns in its resting state at once (a page reopened after the shop).</summary>

@@ -1,3 +1,4 @@
+using Mirel.Engine.Tweening;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Helpers.Enums;
@@ -22,6 +23,7 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
     private RoguelikeSpinController? _roguelikeSpinController;
     private PageArgs.ExperienceLevelUpPageArgs? _args;
     private RoguelikeSpinResult? _spin;
+    private Sequence? _keptSpin;
 
     protected override string RewardedPlacement => RewardedPlacementName;
 
@@ -84,8 +86,17 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
         _args?.OnSelectRoguelikeComplete.SafeInvoke(card);
     }
 
-    protected override void StartSpin() =>
-        _spinSequence = CardReel.Spin(Loop, Columns, Passes, true, SpinEnded);
+    protected override void StartSpin()
+    {
+        if (_keptSpin is { } kept)
+        {
+            CardReel.Restart(kept, Columns, true);
+            _spinSequence = kept;
+            return;
+        }
+
+        _spinSequence = _keptSpin = Keep(CardReel.Spin(Loop, Columns, Passes, true, SpinEnded));
+    }
 
     protected override int PageShowCount() => _userController?.GetTotalExperienceLevelUpPageShowCount() ?? 0;
 

@@ -47,6 +47,7 @@ public abstract partial class RerollCardPage : CardPickPage
     private BaseCrystalBarUI? _subscribedCrystalBar;
     private Action? _spinEnded;
     private Action? _startChoosing;
+    private Sequence? _keptBottomBarIn;
 
     public Button? SpinWithCrystalButton { get; set; }
 
@@ -365,6 +366,7 @@ public abstract partial class RerollCardPage : CardPickPage
 
         StopRoutines();
         base.OnDestroy();
+        _keptBottomBarIn = null;
     }
 
     private protected override void OnParked()
@@ -373,10 +375,18 @@ public abstract partial class RerollCardPage : CardPickPage
         base.OnParked();
     }
 
-    private Sequence BottomBarIn(RectTransform bar) =>
-        Loop.Tweens().Sequence().SetUpdate(true)
+    private Sequence BottomBarIn(RectTransform bar)
+    {
+        if (_keptBottomBarIn is { } kept)
+        {
+            kept.Restart();
+            return kept;
+        }
+
+        return _keptBottomBarIn = Keep(Loop.Tweens().Sequence().SetUpdate(true)
             .Append(bar.TweenScale(1f, 0.32f).SetEase(Ease.OutBack))
-            .AppendCallback(_startChoosing ??= StartChoosing);
+            .AppendCallback(_startChoosing ??= StartChoosing));
+    }
 
     private void StartChoosing()
     {

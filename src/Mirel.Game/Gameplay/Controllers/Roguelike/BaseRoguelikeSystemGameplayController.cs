@@ -90,11 +90,18 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
         RoguelikeSpinController?.UpdateRoguelikeStatsRarityConfigVariables();
     }
 
-    // The page's callbacks, made once (a run opens the page many times).
-    private Action<RoguelikeProperties>? _pageSelected;
-    private Action? _pageOpened;
-    private Action? _pageClosed;
-    private HeroStatsSnapshot? _snapshot;
+    // The page's callbacks and the snapshot it reads, made with the system (a run opens the page many times).
+    private readonly Action<RoguelikeProperties> _pageSelected;
+    private readonly Action _pageOpened;
+    private readonly Action _pageClosed;
+    private HeroStatsSnapshot _snapshot = HeroStatsSnapshot.Of(null);
+
+    protected BaseRoguelikeSystemGameplayController()
+    {
+        _pageSelected = OnExperienceLevelUpPageSelectRoguelikeCallback;
+        _pageOpened = OnExperienceLevelUpPageOpenCallback;
+        _pageClosed = OnExperienceLevelUpPageCloseCallback;
+    }
 
     /// <summary>
     /// Queues the level-up page with snapshots of the user's hero. Without a page template the system answers for
@@ -136,9 +143,9 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
             UserRoguelikeStats,
             gameplayExperienceBarUI,
             null,
-            _pageSelected ??= OnExperienceLevelUpPageSelectRoguelikeCallback,
-            _pageOpened ??= OnExperienceLevelUpPageOpenCallback,
-            _pageClosed ??= OnExperienceLevelUpPageCloseCallback);
+            _pageSelected,
+            _pageOpened,
+            _pageClosed);
 
         if (RewardPageStandIn.CanShow<PageArgs.ExperienceLevelUpPageArgs>(PageController))
         {
