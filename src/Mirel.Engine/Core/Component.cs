@@ -34,6 +34,8 @@ public abstract class Component
 
     internal ComponentHooks Hooks { get; private set; }
 
+    internal void RenewSequence() => Sequence = GameObject.Loop.NextComponentSequence();
+
     internal bool Started { get; private set; }
 
     internal bool StartQueued { get; set; }

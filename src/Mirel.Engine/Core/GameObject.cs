@@ -247,6 +247,30 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>
+    /// Gives the switched-off object's components, and its children's, new places at the end of the creation order,
+    /// keeping their order among themselves: a copy made ahead then takes its turn in the frame's walks as one made
+    /// now would. <paramref name="scratch"/> is cleared and reused.
+    /// </summary>
+    public void RenewCreationOrder(List<Component> scratch)
+    {
+        ArgumentNullException.ThrowIfNull(scratch);
+        if (ActiveInHierarchy)
+        {
+            throw new InvalidOperationException("Only a switched-off object can take a new creation order.");
+        }
+
+        scratch.Clear();
+        GetComponentsInChildren(scratch, includeInactive: true);
+        scratch.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        foreach (var c in scratch)
+        {
+            c.RenewSequence();
+        }
+
+        scratch.Clear();
+    }
+
     public T? GetComponentInParent<T>()
         where T : class
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Models.Progress;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Enemies;
 using Mirel.Game.Model.Stats;
 
 namespace Mirel.Game.Tests.Gameplay.Waves;
@@ -20,6 +21,31 @@ public sealed class FactoryTests
         Assert.Equal(1, factory.GetPoolInactiveCount(EnemyTypes.Enemy5, true, true));
         Assert.Equal(0, factory.GetPoolInactiveCount(EnemyTypes.Enemy7, false, false));
         Assert.NotNull(rig.Spawn(EnemyTypes.Enemy7, new Vector2(5f, 5f)));
+    }
+
+    [Theory]
+    [InlineData(2, 3, 6)] // two splitters of three: six children made ahead
+    [InlineData(2, int.MaxValue, 20)] // a hostile split count: no more than the pool size
+    public void Children_of_the_level_splitters_are_made_ahead_and_taken_without_building(int splitters, int splitCount, int expected)
+    {
+        using var rig = new WavesTestRig();
+        var splitter = rig.Configs.GetEnemyConfigByType(EnemyTypes.Enemy12) as DivisibleEnemyConfig;
+        Assert.NotNull(splitter);
+        splitter.SpawnCount = splitCount;
+        var factory = rig.Parts.EnemyFactory;
+        factory.Initialize(20, Enumerable.Repeat(EnemyTypes.Enemy12, splitters).ToList(), [], []);
+
+        var child = splitter.EnemyTypeToSpawn;
+        Assert.Equal(expected, factory.GetPoolInactiveCount(child, false, false));
+        var holder = (factory.PoolsTransform ?? factory.Transform).Find("Pool-" + child);
+        Assert.NotNull(holder);
+        var ahead = holder.Children.Select(t => t.GameObject).ToHashSet();
+        for (var i = 0; i < expected; i++)
+        {
+            Assert.Contains(rig.Spawn(child, new Vector2(5f + i, 5f)).GameObject, ahead);
+        }
+
+        Assert.Equal(0, factory.GetPoolInactiveCount(child, false, false));
     }
 
     [Fact]

@@ -67,4 +67,46 @@ public sealed class GameObjectPoolTests
         Assert.Same(obj, pool.Spawn());
         Assert.NotSame(obj, pool.Spawn());
     }
+
+    private sealed class UpdateRecorder : Component
+    {
+        public List<string>? Log;
+
+        protected override void Update() => Log?.Add(Name);
+    }
+
+    [Fact]
+    public void A_copy_made_ahead_is_handed_out_only_where_a_new_copy_would_be_and_walks_as_one_made_then()
+    {
+        using var world = new WorldFixture();
+        var log = new List<string>();
+        var built = new List<GameObject>();
+        var template = new Template("Ahead", (loop, parent) =>
+        {
+            var obj = parent is null ? new GameObject(loop, "Ahead") : new GameObject("Ahead", parent);
+            obj.AddComponent<UpdateRecorder>().Log = log;
+            built.Add(obj);
+            return obj;
+        });
+        var pool = world.Object("Pool").AddComponent<ZarvoGameplayGameObjectPoolController>();
+        pool.Initialize(0, template);
+        pool.PrepareCopies(2, ahead: true);
+        var later = world.Object("Later");
+        later.AddComponent<UpdateRecorder>().Log = log;
+
+        var first = pool.Spawn()!;
+        pool.Despawn(first);
+        Assert.Same(first, pool.Spawn()); // the recycled copy before the second one made ahead
+        Assert.Same(built[0], first);
+        first.SetActive(true);
+        log.Clear();
+        world.Host.Step();
+
+        // Made before "Later" but first handed out after it: it now updates after it.
+        Assert.Equal(["Later", "Ahead"], log);
+        Assert.Equal(1, pool.CountInQueue);
+        Assert.Same(built[1], pool.Spawn());
+        Assert.Equal(2, built.Count);
+        Assert.Throws<InvalidOperationException>(() => first.RenewCreationOrder([]));
+    }
 }

@@ -24,6 +24,9 @@ public sealed class FactoryPool
 
     public ZarvoGameplayGameObjectPoolController Pool => _pool;
 
+    /// <summary>Makes <paramref name="count"/> more waiting copies ahead of play's first need for them.</summary>
+    public void PrewarmAhead(int count) => _pool.PrepareCopies(count, true);
+
     public int CountInQueue => _pool.CountInQueue;
 
     public Vector3 TemplateScale => _pool.GetPrefabScale();

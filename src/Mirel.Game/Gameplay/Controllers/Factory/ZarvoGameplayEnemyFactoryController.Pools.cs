@@ -1,5 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Enemies;
 
 namespace Mirel.Game.Gameplay.Controllers.Factory;
 
@@ -8,13 +9,21 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
     private readonly Dictionary<EnemyTypes, FactoryPool> _normalEnemyPoolsDict = new(EnumKeyComparer<EnemyTypes>.Instance);
     private readonly Dictionary<EnemyTypes, FactoryPool> _bossEnemyPoolsDict = new(EnumKeyComparer<EnemyTypes>.Instance);
     private readonly Dictionary<EnemyTypes, FactoryPool> _finalBossEnemyPoolsDict = new(EnumKeyComparer<EnemyTypes>.Instance);
+    /// <summary>Children prewarmed per spawner entry: those of its first cooldowns.</summary>
+    private const int SpawnerChildrenAhead = 8;
+
     private int _prewarmedCount;
+    private readonly List<EnemyTypes> _childScratch = new();
 
     /// <summary>How many inactive copies a pool of that kind and type holds (0 without a pool).</summary>
     public int GetPoolInactiveCount(EnemyTypes type, bool isBoss, bool isFinalBoss) =>
         GetPool(type, isBoss, isFinalBoss)?.CountInQueue ?? 0;
 
-    /// <summary>One pool per type and template the type's config has, prewarmed for the level's own types.</summary>
+    /// <summary>
+    /// One pool per type and template the type's config has, prewarmed for the level's own types; then the kinds
+    /// their spawners and splitters make in play, prewarmed last so they are built after every other enemy copy
+    /// as when play first made them.
+    /// </summary>
     private void PreparePools()
     {
         _prewarmedCount = 0;
@@ -32,9 +41,62 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
                 _levelEnemyFinalBossTypesList.Contains(type) ? 1 : 0);
         }
 
+        PrewarmChildPools(_normalEnemyPoolsDict, _levelEnemyTypesList, _levelEnemyTypesList, _poolSizeOfLevelEnemyTypesList);
+
+        // A boss's children carry its boss flag but never the final-boss one.
+        _childScratch.Clear();
+        _childScratch.AddRange(_levelEnemyBossTypesList);
+        _childScratch.AddRange(_levelEnemyFinalBossTypesList);
+        PrewarmChildPools(_bossEnemyPoolsDict, _childScratch, _levelEnemyBossTypesList, 1);
+        _childScratch.Clear();
+
         // Room for every prewarmed enemy alive at once: the live list grows no sooner than a pool does.
         _spawnedEnemiesList.EnsureCapacity(_prewarmedCount);
         EnemyContainerTransform?.EnsureChildCapacity(_prewarmedCount);
+    }
+
+    /// <summary>
+    /// Prewarms, ahead of play, the pools of the kinds the <paramref name="parents"/> (one entry per group that has
+    /// them) spawn or split into, and theirs in turn: each parent entry's children per life, at most
+    /// <paramref name="cap"/> per kind; none for a kind already prewarmed as one of <paramref name="prewarmed"/>.
+    /// </summary>
+    private void PrewarmChildPools(Dictionary<EnemyTypes, FactoryPool> map, List<EnemyTypes> parents, List<EnemyTypes> prewarmed, int cap)
+    {
+        var copies = new Dictionary<EnemyTypes, int>(EnumKeyComparer<EnemyTypes>.Instance);
+        var work = new Queue<(EnemyTypes Type, int Count)>();
+        foreach (var parent in parents)
+        {
+            work.Enqueue((parent, 1));
+        }
+
+        while (work.Count > 0)
+        {
+            var (parent, count) = work.Dequeue();
+            var (child, perParent) = GetConfig(parent) switch
+            {
+                SpawnerEnemyConfig spawner => (spawner.EnemyTypeToSpawn, SpawnerChildrenAhead),
+                DivisibleEnemyConfig divisible => (divisible.EnemyTypeToSpawn, Math.Clamp(divisible.SpawnCount, 0, cap)),
+                _ => (EnemyTypes.None, 0),
+            };
+            var had = copies.GetValueOrDefault(child);
+            if (child == EnemyTypes.None || perParent <= 0 || prewarmed.Contains(child) || had >= cap)
+            {
+                continue;
+            }
+
+            var total = (int)Math.Min(cap, had + ((long)count * perParent));
+            copies[child] = total;
+            work.Enqueue((child, total - had));
+        }
+
+        foreach (var (type, count) in copies)
+        {
+            if (map.TryGetValue(type, out var pool))
+            {
+                pool.PrewarmAhead(count);
+                _prewarmedCount += count;
+            }
+        }
     }
 
     private void AddPool(Dictionary<EnemyTypes, FactoryPool> map, EnemyTypes type, string name, string templateName, int prewarm)

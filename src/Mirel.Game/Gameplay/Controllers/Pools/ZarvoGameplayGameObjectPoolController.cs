@@ -14,6 +14,8 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
     private HashSet<GameObject> _queued = new();
     private Vector3? _prefabScale;
     private readonly List<IPoolCopyWarm> _warmScratch = new();
+    private readonly Queue<GameObject> _madeAhead = new();
+    private readonly List<Component> _orderScratch = new();
 
     /// <summary>The template copied (editor-set or given at initialisation).</summary>
     public Template? prefab;
@@ -22,7 +24,7 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
     public int poolSize;
 
     /// <summary>Inactive copies waiting in the queue.</summary>
-    public int CountInQueue => _queue.Count;
+    public int CountInQueue => _queue.Count + _madeAhead.Count;
 
     /// <summary>Despawns refused because the object was already in the queue.</summary>
     public int IgnoredDespawnCount { get; private set; }
@@ -46,21 +48,40 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
     {
         _queue = new Queue<GameObject>();
         _queued = new HashSet<GameObject>();
+        _madeAhead.Clear();
     }
 
-    public void PreparePool()
+    public void PreparePool() => PrepareCopies(poolSize, false);
+
+    /// <summary>
+    /// Makes <paramref name="count"/> more inactive copies waiting in the queue (none without a template). Copies
+    /// made <paramref name="ahead"/> of the first need for them wait apart: one is handed out only where an empty
+    /// queue would make a new copy, and takes its place in the creation order then, so play runs as if the pool
+    /// had made it at that moment.
+    /// </summary>
+    public void PrepareCopies(int count, bool ahead)
     {
-        if (prefab is null)
+        if (prefab is null || count <= 0)
         {
             return;
         }
 
-        for (var i = 0; i < poolSize; i++)
+        _queued.EnsureCapacity(_queued.Count + count);
+        (ahead ? _madeAhead : _queue).EnsureCapacity(count + (ahead ? _madeAhead.Count : _queue.Count));
+        for (var i = 0; i < count; i++)
         {
             var obj = CreateCopy();
             obj.SetActive(false);
             obj.Transform.SetParent(Transform, true);
-            Enqueue(obj);
+            if (ahead)
+            {
+                _madeAhead.Enqueue(obj);
+                _queued.Add(obj);
+            }
+            else
+            {
+                Enqueue(obj);
+            }
         }
     }
 
@@ -74,6 +95,17 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
             if (obj.IsAlive())
             {
                 obj.SetActive(false);
+                return obj;
+            }
+        }
+
+        while (_madeAhead.Count > 0)
+        {
+            var obj = _madeAhead.Dequeue();
+            _queued.Remove(obj);
+            if (obj.IsAlive())
+            {
+                obj.RenewCreationOrder(_orderScratch);
                 return obj;
             }
         }

@@ -92,19 +92,39 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         CameraController?.StartChangeCameraSizeTween(GetAppropriateEndCameraSize(), _changeCameraSizeTweenDuration, _changeCameraSizeTweenEase);
     }
 
-    /// <summary>The waves' unit kinds (duplicates kept) fill the normal pools; the level's final boss the boss pool.</summary>
+    /// <summary>
+    /// The waves' unit kinds, each as many times as the most of it one wave brings (at least once, at most the pool
+    /// size): the factory sizes the pools of their children from it. The level's final boss fills the boss list.
+    /// </summary>
     public void PrepareLevelEnemyTypeLists(out List<EnemyTypes> normal, out List<EnemyTypes> bosses)
     {
         normal = [];
         bosses = [];
-        foreach (var wave in WaveController?.LevelWavesList ?? [])
+        var most = new Dictionary<EnemyTypes, int>();
+        var wave = new Dictionary<EnemyTypes, int>();
+        foreach (var data in WaveController?.LevelWavesList ?? [])
         {
-            foreach (var unit in wave.unitDataArray ?? [])
+            wave.Clear();
+            foreach (var unit in data.unitDataArray ?? [])
             {
                 if (unit is not null)
                 {
-                    normal.Add((EnemyTypes)unit.unitType);
+                    var type = (EnemyTypes)unit.unitType;
+                    wave[type] = Math.Min(EnemyPoolSize, wave.GetValueOrDefault(type) + Math.Clamp(unit.unitSpawnCount, 0, EnemyPoolSize));
                 }
+            }
+
+            foreach (var (type, count) in wave)
+            {
+                most[type] = Math.Max(most.GetValueOrDefault(type), Math.Max(count, 1));
+            }
+        }
+
+        foreach (var (type, count) in most)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                normal.Add(type);
             }
         }
 
