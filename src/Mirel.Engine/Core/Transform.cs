@@ -27,6 +27,12 @@ public class Transform
     private float _worldZ;
     private bool _worldDirty = true;
 
+    /// <summary>
+    /// Set by physics while a body writes its own pose and every listener here is that body's (each would ignore
+    /// the call): this transform's own listeners are then not called; derived transforms and the subtree still are.
+    /// </summary>
+    internal bool MuteOwnListeners;
+
     public Transform()
     {
         // A derived transform may act on every change (OnTransformChanged), so it is always told at once.
@@ -411,7 +417,11 @@ public class Transform
 
         _worldDirty = true;
         OnTransformChanged();
-        _worldChanged?.Invoke(this);
+        if (!MuteOwnListeners)
+        {
+            _worldChanged?.Invoke(this);
+        }
+
         var children = _children;
         for (var i = 0; i < children.Count; i++)
         {

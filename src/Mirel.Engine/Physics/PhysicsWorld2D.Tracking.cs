@@ -1,3 +1,5 @@
+using Mirel.Engine.Core;
+
 namespace Mirel.Engine.Physics;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Mirel.Engine.Physics;
 public sealed partial class PhysicsWorld2D
 {
     private Rigidbody2D? _writingBody;
+    private Transform? _mutedTransform;
 
     internal void OnMoved(Collider2D c)
     {
@@ -45,9 +48,43 @@ public sealed partial class PhysicsWorld2D
             rb.MovedHandler = rb.OnTransformMoved;
             rb.Transform.WorldChanged += rb.MovedHandler;
         }
+
+        // The colliders on a body's own object attach to the object's first body, so with one body there every
+        // listener on its transform ignores that body's writes. A second body would hear them, so none is muted.
+        var components = rb.GameObject.Components;
+        var bodies = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody2D)
+            {
+                bodies++;
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody2D b)
+            {
+                b.SoleBodyOnObject = bodies == 1;
+            }
+        }
     }
 
-    partial void WritingPose(Rigidbody2D? rb) => _writingBody = rb;
+    partial void WritingPose(Rigidbody2D? rb)
+    {
+        if (_mutedTransform is not null)
+        {
+            _mutedTransform.MuteOwnListeners = false;
+            _mutedTransform = null;
+        }
+
+        _writingBody = rb;
+        if (rb is not null && rb.SoleBodyOnObject)
+        {
+            _mutedTransform = rb.Transform;
+            _mutedTransform.MuteOwnListeners = true;
+        }
+    }
 
     /// <summary>Nothing to look for: moved transforms queued themselves.</summary>
     private static void FindMovedTransforms()

@@ -31,6 +31,9 @@ public sealed class Rigidbody2D : Component
     internal float SyncedAngle;
     internal bool Queued;
     internal Action<Transform>? MovedHandler;
+
+    // The only body on its object, so the listeners on its transform are its own and its colliders'.
+    internal bool SoleBodyOnObject;
     internal bool HasMoveTarget;
     internal Vector2 MoveTarget;
     internal Vector2 PendingForce;

@@ -103,4 +103,30 @@ public sealed class RigidbodyTests
         Assert.Equal(stopped, part.Transform.Position2D.X);
         Assert.Empty(s.Take());
     }
+
+    [Fact]
+    public void ABodysOwnWriteLeavesOtherListenersHeard()
+    {
+        using var s = new PhysicsScene();
+        var buffer = new Collider2D[4];
+
+        var carrier = s.Object("carrier", Vector2.Zero);
+        s.Body(carrier, RigidbodyType2D.Kinematic, new Vector2(10f, 0f));
+        s.Circle(carrier, 0.5f);
+        s.Step(10);
+        Assert.Same(carrier, s.World.OverlapPoint(new Vector2(2f, 0f), PhysicsWorld2D.AllLayers)?.GameObject);
+
+        // Once written, a move by hand is heard again.
+        carrier.Transform.Position2D = new Vector2(-20f, 0f);
+        Assert.Same(carrier, s.World.OverlapPoint(new Vector2(-20f, 0f), PhysicsWorld2D.AllLayers)?.GameObject);
+
+        // A second body on one object hears the first one's writes, as before.
+        var pair = s.Object("pair", new Vector2(0f, -10f));
+        s.Body(pair, RigidbodyType2D.Kinematic, new Vector2(10f, 0f));
+        s.Body(pair, RigidbodyType2D.Kinematic);
+        s.Circle(pair, 0.5f);
+        s.Step(10);
+        Assert.Equal(1, s.World.OverlapCircle(pair.Transform.Position2D, 0.1f, PhysicsWorld2D.AllLayers, buffer));
+        Assert.Empty(s.Errors);
+    }
 }
