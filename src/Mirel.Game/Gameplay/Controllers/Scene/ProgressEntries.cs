@@ -18,6 +18,17 @@ internal sealed class ProgressEntries<T>(List<T> list) : ProgressEntries
         _handedOut = 0;
     }
 
+    /// <summary>Makes entries and list room up to <paramref name="count"/> ahead of the saves that will use them.</summary>
+    public override void Reserve(int count)
+    {
+        list.EnsureCapacity(count);
+        _made.EnsureCapacity(count);
+        while (_made.Count < count)
+        {
+            _made.Add(new T());
+        }
+    }
+
     /// <summary>The next free entry, added to the list; the caller sets every value it writes.</summary>
     public T Add()
     {
@@ -36,4 +47,6 @@ internal sealed class ProgressEntries<T>(List<T> list) : ProgressEntries
 internal abstract class ProgressEntries
 {
     public abstract void Reset();
+
+    public abstract void Reserve(int count);
 }

@@ -76,6 +76,23 @@ internal sealed class ZarvoGameplayProgressSnapshot
 
     public ProgressEntries<ZarvoGameplayProgressUnitBirthIndicator> BirthIndicators { get; }
 
+    /// <summary>The entry list a living enemy of that kind is saved to; none for <c>None</c>.</summary>
+    public ProgressEntries? EnemyEntries(ZarvoGameplayProgressEnemyKind kind) => kind switch
+    {
+        ZarvoGameplayProgressEnemyKind.None => null,
+        ZarvoGameplayProgressEnemyKind.Shooter => ShooterEnemies,
+        ZarvoGameplayProgressEnemyKind.Charger => ChargerEnemies,
+        ZarvoGameplayProgressEnemyKind.Bomber => BomberEnemies,
+        ZarvoGameplayProgressEnemyKind.Spawner => SpawnerEnemies,
+        ZarvoGameplayProgressEnemyKind.CircularShooter => CircularShooterEnemies,
+        ZarvoGameplayProgressEnemyKind.Divisible => DivisibleEnemies,
+        ZarvoGameplayProgressEnemyKind.Bouncing => BouncingEnemies,
+        ZarvoGameplayProgressEnemyKind.Laser => LaserEnemies,
+        ZarvoGameplayProgressEnemyKind.DeathShooter => DeathShooterEnemies,
+        ZarvoGameplayProgressEnemyKind.Wanderer => WandererEnemies,
+        _ => DefaultEnemies,
+    };
+
     /// <summary>Empties the lists and frees the entries for the save about to fill them.</summary>
     public void Begin()
     {

@@ -78,5 +78,36 @@ public partial class ZarvoGameplaySceneController : IZarvoGameplayWaveSceneState
         var finalBosses = new List<EnemyTypes>();
         PrepareLevelEnemyTypeLists(normal, bosses, finalBosses);
         EnemyFactoryController.Initialize(EnemyPoolSize, normal, bosses, finalBosses);
+        ReserveEnemyProgressEntries();
+    }
+
+    /// <summary>
+    /// The saved run's enemy entries, made at load: per kind, one for each unit of that kind in the level's groups
+    /// (at most the pool size), so the run's first saves make none.
+    /// </summary>
+    private void ReserveEnemyProgressEntries()
+    {
+        if (WaveController is null || _progressSnapshot is not { } snapshot)
+        {
+            return;
+        }
+
+        var counts = new int[Enum.GetValues<ZarvoGameplayProgressEnemyKind>().Length];
+        foreach (var data in WaveController.InitialLevelGroupsList)
+        {
+            foreach (var unit in data.groupUnitDataArray ?? [])
+            {
+                var k = unit is null ? -1 : (int)ZarvoGameplayProgressEnemyKinds.Of((EnemyTypes)unit.unitType);
+                if (k >= 0 && k < counts.Length)
+                {
+                    counts[k] = Math.Min(EnemyPoolSize, counts[k] + 1);
+                }
+            }
+        }
+
+        for (var k = 0; k < counts.Length; k++)
+        {
+            snapshot.EnemyEntries((ZarvoGameplayProgressEnemyKind)k)?.Reserve(counts[k]);
+        }
     }
 }
