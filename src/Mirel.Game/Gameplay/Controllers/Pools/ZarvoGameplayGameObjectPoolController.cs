@@ -88,26 +88,16 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
     /// <summary>The oldest waiting copy, or a new unparented copy when none waits; inactive either way (null without a template).</summary>
     public GameObject? Spawn()
     {
-        while (_queue.Count > 0)
+        if (TakeLiving(_queue) is { } waiting)
         {
-            var obj = _queue.Dequeue();
-            _queued.Remove(obj);
-            if (obj.IsAlive())
-            {
-                obj.SetActive(false);
-                return obj;
-            }
+            waiting.SetActive(false);
+            return waiting;
         }
 
-        while (_madeAhead.Count > 0)
+        if (TakeLiving(_madeAhead) is { } ahead)
         {
-            var obj = _madeAhead.Dequeue();
-            _queued.Remove(obj);
-            if (obj.IsAlive())
-            {
-                obj.RenewCreationOrder(_orderScratch);
-                return obj;
-            }
+            ahead.RenewCreationOrder(_orderScratch);
+            return ahead;
         }
 
         if (prefab is null)
@@ -119,6 +109,22 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
         var copy = CreateCopy();
         copy.SetActive(false);
         return copy;
+    }
+
+    /// <summary>The first living object of the queue, dropping destroyed ones before it; none when it runs out.</summary>
+    private GameObject? TakeLiving(Queue<GameObject> queue)
+    {
+        while (queue.Count > 0)
+        {
+            var obj = queue.Dequeue();
+            _queued.Remove(obj);
+            if (obj.IsAlive())
+            {
+                return obj;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Deactivates the object, parks it under the pool keeping its world position and queues it; an object already queued is ignored.</summary>
