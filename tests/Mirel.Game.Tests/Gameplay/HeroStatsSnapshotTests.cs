@@ -1,6 +1,5 @@
 using Mirel.Engine.Json;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
-using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Model.Stats;
 using Mirel.Game.Tests.Menu;
 
@@ -13,10 +12,7 @@ public sealed class HeroStatsSnapshotTests
     [Fact]
     public void A_refilled_snapshot_reads_as_a_fresh_one_of_the_hero_as_it_is_now()
     {
-        using var game = MenuTestSupport.MenuPlayer(levelId: 1);
-        game.SettleMenu().EnterGame();
-        game.RunUntil(() => game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()?.Player is not null, maxFrames: 2000, because: "the level never started");
-        var scene = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!;
+        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
         scene.WaveController!.PauseWave();
         var hero = scene.Player!;
         var weapon = hero.GetHeroWeaponsList()[0];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.Controllers.SceneControllers;
+using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 
@@ -20,6 +21,16 @@ internal static class MenuTestSupport
 
         game.User.SetCurrentLevelId(levelId);
         game.Relaunch(game.Clock.UtcNow.AddHours(1));
+        return game;
+    }
+
+    /// <summary>A menu player of <paramref name="levelId"/> who has entered the level, stepped until its hero stands.</summary>
+    public static GameTestHost InLevel(out ZarvoGameplaySceneController scene, int levelId = 1)
+    {
+        var game = MenuPlayer(levelId);
+        game.SettleMenu().EnterGame();
+        game.RunUntil(() => game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()?.Player is not null, maxFrames: 2000, because: "the level never started");
+        scene = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!;
         return game;
     }
 

@@ -1,5 +1,4 @@
 using Mirel.Game.Gameplay.Controllers.Factory;
-using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Menu;
@@ -11,10 +10,7 @@ public sealed class FirstLevelBladesTests
     [Fact]
     public void In_level_one_the_heros_second_kill_leaves_the_red_sword_blades()
     {
-        using var game = MenuTestSupport.MenuPlayer(levelId: 1);
-        game.SettleMenu().EnterGame();
-        game.RunUntil(() => game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()?.Player is not null, maxFrames: 2000, because: "the level never started");
-        var scene = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!;
+        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
         var pickups = game.Loop.FindObjectOfType<ZarvoGameplayPickupItemFactoryController>()!;
         // The blades' rule reads a score of 2 as the loot hears of the death; counted first, that death is the second kill,
         // so the score is still 2 once the frame ends.

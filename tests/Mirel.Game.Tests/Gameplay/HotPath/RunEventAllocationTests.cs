@@ -35,10 +35,7 @@ public sealed class RunEventAllocationTests
             return;
         }
 
-        using var game = MenuTestSupport.MenuPlayer(levelId: 1);
-        game.SettleMenu().EnterGame();
-        game.RunUntil(() => game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()?.Player is not null, maxFrames: 2000, because: "the level never started");
-        var scene = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!;
+        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
         var pickups = game.Loop.FindObjectOfType<ZarvoGameplayPickupItemFactoryController>()!;
         scene.WaveController!.PauseWave();
         game.Step(120);
