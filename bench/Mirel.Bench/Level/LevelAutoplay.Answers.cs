@@ -22,6 +22,9 @@ public sealed partial class LevelAutoplay
     private int _answeredFrame;
     private bool _resultSeen;
 
+    /// <summary>Whether the run's result page has opened.</summary>
+    public bool ResultSeen => _resultSeen;
+
     /// <summary>How often each kind of page or popup opened during the run.</summary>
     public IReadOnlyDictionary<string, int> Openings => _openings;
 

@@ -75,6 +75,11 @@ public static class LevelBench
                     (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds,
                     JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods);
                 var enemies = game.RunEnemyCount;
+                if (game.ResultSeen)
+                {
+                    recorder.MarkResult();
+                }
+
                 recorder.Frame(ms, cpu, bytes, enemies, countProjectiles, note);
             }
 
@@ -99,6 +104,12 @@ public static class LevelBench
             var (first, frames) = recorder.BusiestMinuteFrames();
             profiler.PrintWindow(output, "busiest minute", first, frames);
             recorder.PrintBusiestMinuteAllocations(output, profiler);
+            var play = recorder.BusiestMinuteFrames(playOnly: true);
+            if (play != (first, frames))
+            {
+                profiler.PrintWindow(output, "busiest minute of play", play.FirstFrame, play.Frames);
+                recorder.PrintBusiestMinuteAllocations(output, profiler, playOnly: true);
+            }
         }
         sampler?.Print(output, 30);
         if (options.CsvPath is { } csv)

@@ -45,6 +45,11 @@ public sealed record LevelFigures
 
     public double BusiestMinuteMaxMs { get; init; }
 
+    /// <summary>The busiest minute among those before the result page opened (the same as the busiest minute when that ends earlier).</summary>
+    public int PlayMinuteStart { get; init; }
+
+    public double PlayMinuteBytesPerFrame { get; init; }
+
     /// <summary>The run's frame of the most CPU time, with what it held; null for a run of no frames.</summary>
     public SlowFrame? SlowestFrame { get; init; }
 
@@ -109,6 +114,7 @@ public sealed record LevelFigures
         output.WriteLine(string.Create(c, $"  ms per frame (wall): mean {MeanMs:F3}, median {MedianMs:F3}, p99 {P99Ms:F3}, max {MaxMs:F3}"));
         output.WriteLine(string.Create(c, $"  ms per frame (CPU):  mean {CpuMeanMs:F3}, median {CpuMedianMs:F3}, p99 {CpuP99Ms:F3}, max {CpuMaxMs:F3}"));
         output.WriteLine(string.Create(c, $"  busiest minute (from {BusiestMinuteStart} s): {BusiestMinuteBytesPerFrame:F1} bytes/frame, max frame {BusiestMinuteMaxMs:F3} ms wall, {BusiestMinuteMaxCpuMs:F3} ms CPU"));
+        output.WriteLine(string.Create(c, $"  busiest minute of play, before the result page (from {PlayMinuteStart} s): {PlayMinuteBytesPerFrame:F1} bytes/frame"));
         output.WriteLine($"  slowest frame: {SlowestFrame?.ToString() ?? "none"}");
         output.WriteLine($"  busiest minute's slowest frame: {BusiestMinuteSlowestFrame?.ToString() ?? "none"}");
         output.WriteLine($"  busiest minute's slowest frame running no first-time code: {BusiestMinuteSlowestSteadyFrame?.ToString() ?? "none"}");

@@ -21,6 +21,7 @@ public sealed class LevelRecorder
     private long _secondBytes;
     private int _secondMaxEnemies;
     private int _secondFrames;
+    private int _playFrames = -1;
 
     public LevelRecorder(float frameSeconds)
     {
@@ -47,6 +48,15 @@ public sealed class LevelRecorder
         }
     }
 
+    /// <summary>The run's play ends before this frame: its result page opened in it (only the first call counts).</summary>
+    public void MarkResult()
+    {
+        if (_playFrames < 0)
+        {
+            _playFrames = Frames;
+        }
+    }
+
     public void End()
     {
         if (_secondFrames > 0)
@@ -62,7 +72,8 @@ public sealed class LevelRecorder
         Array.Sort(sorted);
         var cpu = _frameCpuMs.ToArray();
         Array.Sort(cpu);
-        var busiest = BusiestMinute(out var busiestStart);
+        var busiest = BusiestMinute(playOnly: false, out var busiestStart);
+        var play = BusiestMinute(playOnly: true, out var playStart);
         var busyFrames = busiest.Frames;
         var busyMax = 0.0;
         var busyCpuMax = 0.0;
@@ -114,6 +125,8 @@ public sealed class LevelRecorder
             BusiestMinuteStart = busiestStart,
             BusiestMinuteBytesPerFrame = busyFrames == 0 ? 0 : (double)busiest.Bytes / busyFrames,
             BusiestMinuteMaxMs = busyMax,
+            PlayMinuteStart = playStart,
+            PlayMinuteBytesPerFrame = play.Frames == 0 ? 0 : (double)play.Bytes / play.Frames,
             SlowestFrame = slowest,
             BusiestMinuteSlowestFrame = busySlowest,
             BusiestMinuteSlowestSteadyFrame = busySteadySlowest,
@@ -139,21 +152,25 @@ public sealed class LevelRecorder
         };
     }
 
-    /// <summary>The busiest minute's first frame and frame count (see <see cref="LevelFigures.BusiestMinuteStart"/>).</summary>
-    public (int FirstFrame, int Frames) BusiestMinuteFrames()
+    /// <summary>
+    /// The busiest minute's first frame and frame count (see <see cref="LevelFigures.BusiestMinuteStart"/>); with
+    /// <paramref name="playOnly"/>, of the minutes before the result page (see <see cref="LevelFigures.PlayMinuteStart"/>).
+    /// </summary>
+    public (int FirstFrame, int Frames) BusiestMinuteFrames(bool playOnly = false)
     {
-        var (first, frames, _) = BusiestMinute(out _);
+        var (first, frames, _) = BusiestMinute(playOnly, out _);
         return (first, frames);
     }
 
     /// <summary>The busiest minute's <paramref name="top"/> frames that allocated most, with what they held.</summary>
-    public void PrintBusiestMinuteAllocations(TextWriter output, FrameProfiler? profiler = null, int top = 12)
+    public void PrintBusiestMinuteAllocations(TextWriter output, FrameProfiler? profiler = null, int top = 12, bool playOnly = false)
     {
         ArgumentNullException.ThrowIfNull(output);
-        var (first, frames, bytes) = BusiestMinute(out _);
+        var (first, frames, bytes) = BusiestMinute(playOnly, out _);
         var c = CultureInfo.InvariantCulture;
         var allocating = Enumerable.Range(first, frames).Where(i => _frameBytes[i] > 0).ToList();
-        output.WriteLine(string.Create(c, $"busiest minute: {bytes} B in {allocating.Count} of {frames} frames; the frames allocating most:"));
+        var name = playOnly ? "busiest minute of play" : "busiest minute";
+        output.WriteLine(string.Create(c, $"{name}: {bytes} B in {allocating.Count} of {frames} frames; the frames allocating most:"));
         foreach (var i in allocating.OrderByDescending(i => _frameBytes[i]).Take(top))
         {
             var sections = profiler?.DescribeFrameBytes(i) is { Length: > 0 } text ? $"; by section: {text}" : "";
@@ -209,16 +226,21 @@ public sealed class LevelRecorder
     private static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Floor(p * sorted.Length))];
 
-    /// <summary>The 60 simulated seconds with the most enemies alive (the whole run when shorter).</summary>
-    private (int FirstFrame, int Frames, long Bytes) BusiestMinute(out int startSecond)
+    /// <summary>
+    /// The 60 simulated seconds with the most enemies alive (the whole run when shorter); with
+    /// <paramref name="playOnly"/>, among the whole seconds before the result page opened: the result page and the
+    /// switch back to the menu are a scene's unloading and loading, not play.
+    /// </summary>
+    private (int FirstFrame, int Frames, long Bytes) BusiestMinute(bool playOnly, out int startSecond)
     {
         startSecond = 0;
-        if (_seconds.Count == 0)
+        var seconds = playOnly && _playFrames >= 0 ? Math.Min(_seconds.Count, _playFrames / _framesPerSecond) : _seconds.Count;
+        if (seconds == 0)
         {
             return (0, 0, 0);
         }
 
-        var width = Math.Min(60, _seconds.Count);
+        var width = Math.Min(60, seconds);
         long crowd = 0;
         for (var i = 0; i < width; i++)
         {
@@ -226,7 +248,7 @@ public sealed class LevelRecorder
         }
 
         var best = crowd;
-        for (var i = width; i < _seconds.Count; i++)
+        for (var i = width; i < seconds; i++)
         {
             crowd += _seconds[i].Enemies - _seconds[i - width].Enemies;
             if (crowd > best)
