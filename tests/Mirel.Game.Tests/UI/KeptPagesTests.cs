@@ -62,6 +62,29 @@ public sealed class KeptPagesTests
         AssertSameFrames(reference.Frames, again.Frames);
     }
 
+    // A space result page built while the mission loads, or reopened after an opening that left its buttons off and
+    // its preloader on, shows what a freshly built one shows.
+    [Theory]
+    [InlineData("success")]
+    [InlineData("fail")]
+    [InlineData("incomplete")]
+    public void AKeptSpaceResultPageShowsWhatAFreshOneShows(string kind)
+    {
+        using var fresh = GameTestHost.ReturningPlayer();
+        var reference = OpenSpaceResult(fresh, kind, 2, dirty: false);
+        OpenSpaceResult(fresh, kind, 3, dirty: true);
+        var again = OpenSpaceResult(fresh, kind, 2, dirty: false);
+        Assert.Same(reference.Page, again.Page);
+
+        // Until its first frame's layout (before anything is drawn) a reopened page holds its rows where the last layout left them.
+        AssertSameFrames(reference.Frames[1..], again.Frames[1..]);
+
+        using var warmed = GameTestHost.ReturningPlayer();
+        warmed.Registry.PageController!.WarmTemplates([SpaceResultArgs(kind, 2).GetType()]);
+        var first = OpenSpaceResult(warmed, kind, 2, dirty: false);
+        AssertSameFrames(reference.Frames, first.Frames);
+    }
+
     [Fact]
     public void ReopeningTheLevelUpPageAllocatesAlmostNothing()
     {
@@ -178,6 +201,46 @@ public sealed class KeptPagesTests
             }
         });
     }
+
+    // Closed by its layer once its opening has played; a dirty opening leaves its buttons off and its preloader on.
+    private static Opening OpenSpaceResult(GameTestHost game, string kind, int completed, bool dirty) =>
+        Record(game, true, (pages, page, frame) =>
+        {
+            var end = (LevelEndPage)page;
+            if (dirty && frame == 5)
+            {
+                end.SetClaimButtonInteractableStatus(false);
+                end.SetAdButtonInteractableStatus(false);
+                end.ShowClaimRewardedPreloader();
+            }
+
+            if (frame == 40)
+            {
+                pages.CloseActivePage(true, null);
+            }
+        }, onClose =>
+        {
+            var pages = game.Registry.PageController!;
+            switch (SpaceResultArgs(kind, completed))
+            {
+                case PageArgs.SpaceMissionLevelSuccessPageArgs win:
+                    pages.ShowSpaceMissionLevelSuccessPage(win);
+                    break;
+                case PageArgs.SpaceMissionLevelFailPageArgs loss:
+                    pages.ShowSpaceMissionLevelFailPage(loss);
+                    break;
+                case PageArgs.SpaceMissionLevelIncompletePageArgs left:
+                    pages.ShowSpaceMissionLevelIncompletePage(left);
+                    break;
+            }
+        });
+
+    private static PageArgs SpaceResultArgs(string kind, int completed) => kind switch
+    {
+        "success" => new PageArgs.SpaceMissionLevelSuccessPageArgs(1, completed, 3, 0, 2, 0, 0, 4, 0, 2, 0, 0, 4, null, null, null, null),
+        "fail" => new PageArgs.SpaceMissionLevelFailPageArgs(true, 1, FailTypes.Death, completed, 3, 0, 2, 0, 0, 4, 0, 2, 0, 0, 4, null, null, null, null),
+        _ => new PageArgs.SpaceMissionLevelIncompletePageArgs(true, 1, completed, 3, 0, 2, 0, 0, 4, 0, 2, 0, 0, 4, null, null, null, null),
+    };
 
     // Revived for crystals after a moment of the countdown.
     private static Opening OpenRevive(GameTestHost game)

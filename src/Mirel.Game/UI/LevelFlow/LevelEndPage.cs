@@ -83,6 +83,12 @@ public abstract class LevelEndPage : Page
             return;
         }
 
+        // A kept page's last opening may have left these set; a fresh page starts with them so.
+        _isLeaving = false;
+        _isClaimRewardedRaised = false;
+        _isBattlePassPremiumPurchased = _userController?.IsBattlePassPremiumPurchased() == true;
+        SetButtonsInteractable(true);
+        SetAdButtonInteractableStatus(true);
         ReadArgs(args);
         _levelId = args.LevelId;
         int[] inGame = [args.InGameEarnedGoldAmount, args.InGameEarnedCrystalAmount, args.InGameEarnedEnergyAmount, args.InGameEarnedHammerAmount, args.InGameEarnedPickaxeAmount];
@@ -296,7 +302,6 @@ public abstract class LevelEndPage : Page
         _analyticsController = registry?.AnalyticsController;
         _sceneLoadingController = registry?.SceneLoadingController;
         _advertisementController = registry?.AdvertisementController;
-        _isBattlePassPremiumPurchased = _userController?.IsBattlePassPremiumPurchased() == true;
     }
 
     protected override void Start()
@@ -309,6 +314,13 @@ public abstract class LevelEndPage : Page
     {
         ClaimButton?.OnClick.RemoveListener(OnClaimButtonClicked);
         ClaimRewardedButton?.OnClick.RemoveListener(OnClaimRewardedButtonClicked);
+        StopAdCheckCoroutine();
+        StopLevelGoldMultiplierSequence(false);
+        StopEarnRewardedSequence(false);
+    }
+
+    private protected override void OnParked()
+    {
         StopAdCheckCoroutine();
         StopLevelGoldMultiplierSequence(false);
         StopEarnRewardedSequence(false);

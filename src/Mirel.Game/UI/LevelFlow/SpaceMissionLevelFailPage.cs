@@ -19,6 +19,9 @@ public sealed class SpaceMissionLevelFailPage : LevelEndPage
 
     public Text? ObjectivesText { get; set; }
 
+    /// <summary>Built while the mission loads and kept for the scene: its opening arranges it afresh.</summary>
+    internal override bool StaysBuilt => true;
+
     public RectTransform? RewardsParent { get; set; }
 
     protected override LevelEndPageKind Kind => LevelEndPageKind.LevelFail;

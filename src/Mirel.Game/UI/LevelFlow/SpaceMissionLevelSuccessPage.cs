@@ -13,6 +13,9 @@ public sealed class SpaceMissionLevelSuccessPage : LevelEndPage
 
     public Text? ObjectivesText { get; set; }
 
+    /// <summary>Built while the mission loads and kept for the scene: its opening arranges it afresh.</summary>
+    internal override bool StaysBuilt => true;
+
     protected override LevelEndPageKind Kind => LevelEndPageKind.LevelSuccess;
 
     protected override void ReadArgs(LevelEndPageArgs args)
