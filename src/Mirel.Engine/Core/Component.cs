@@ -94,6 +94,13 @@ public abstract class Component
         {
             owner.Loop.HierarchyChanged();
         }
+
+        Attached();
+    }
+
+    /// <summary>Called once the component is on its object, before any hook.</summary>
+    private protected virtual void Attached()
+    {
     }
 
     /// <summary>True for components whose presence above an object changes its meaning (see <see cref="GameLoop.HierarchyVersion"/>).</summary>

@@ -13,6 +13,10 @@ internal sealed class BruteForceBroadphase2D : IBroadphase2D
 
     public Bounds2D Extent => _extent;
 
+    public void Reserve(int ids)
+    {
+    }
+
     public void Add(int id, in Bounds2D bounds, int layer, bool trigger)
     {
         while (_used.Count <= id)

@@ -104,6 +104,11 @@ public abstract class Collider2D : Component
 
     internal void OnTransformMoved(Transform transform) => World?.OnMoved(this);
 
+    // The world keeps room for every collider made, so switching one on later grows none of its tables.
+    private protected sealed override void Attached() => Loop.GetSystem<PhysicsWorld2D>()?.ColliderMade();
+
+    protected sealed override void OnDestroy() => Loop.GetSystem<PhysicsWorld2D>()?.ColliderGone();
+
     protected sealed override void OnEnable() => Loop.GetSystem<PhysicsWorld2D>()?.Register(this);
 
     protected sealed override void OnDisable() => World?.Unregister(this);

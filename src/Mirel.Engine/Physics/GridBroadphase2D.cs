@@ -83,6 +83,22 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
 
     public Bounds2D Extent => _extent;
 
+    public void Reserve(int ids)
+    {
+        if (ids > _state.Length)
+        {
+            Grow(ids);
+        }
+
+        if (ids > _members.Length)
+        {
+            Array.Resize(ref _members, ids);
+            Array.Resize(ref _memberKeys, ids);
+        }
+
+        _pending.EnsureCapacity(ids);
+    }
+
     public void Add(int id, in Bounds2D bounds, int layer, bool trigger)
     {
         if (id >= _state.Length)

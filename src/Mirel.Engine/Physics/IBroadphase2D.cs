@@ -11,6 +11,9 @@ internal interface IBroadphase2D
     /// <summary>A box holding every entry added so far (it may be larger than needed).</summary>
     Bounds2D Extent { get; }
 
+    /// <summary>Room for entry ids below <paramref name="ids"/>, so adding them grows nothing.</summary>
+    void Reserve(int ids);
+
     /// <summary>Adds entry <paramref name="id"/> on a layer (0..31); triggers are the entries <see cref="FindPairs"/> reports.</summary>
     void Add(int id, in Bounds2D bounds, int layer, bool trigger);
 

@@ -5,7 +5,7 @@ namespace Mirel.Engine.Physics;
 /// <summary>Colliders and bodies joining and leaving the simulation, and keeping up with their transforms.</summary>
 public sealed partial class PhysicsWorld2D
 {
-    private readonly List<Collider2D> _scratch = new();
+    private readonly List<Collider2D> _scratch = new(8); // a body's colliders, found when it joins
     private readonly List<int> _queuedSlots = new();
     private readonly List<Rigidbody2D> _queuedBodies = new();
 

@@ -65,7 +65,8 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     {
         _loop = loop ?? throw new ArgumentNullException(nameof(loop));
         _broadphase = broadphase;
-        _solver = new AetherWorld(new SolverBroadphase()) { Gravity = AVector2.Zero };
+        _solverBroadphase = new SolverBroadphase();
+        _solver = new AetherWorld(_solverBroadphase) { Gravity = AVector2.Zero };
         Adopt();
     }
 

@@ -16,12 +16,34 @@ internal sealed class ProxyCategories
     private readonly List<int>[] _lists = new List<int>[Mixed + 1];
     private int[] _list = [];
     private int[] _index = [];
+    private int _listCapacity;
 
     public ProxyCategories()
     {
         for (var i = 0; i < _lists.Length; i++)
         {
             _lists[i] = new List<int>();
+        }
+    }
+
+    /// <summary>
+    /// Room for proxy ids below <paramref name="ids"/>, and for <paramref name="members"/> proxies in each list in
+    /// use (a list first used later takes that room at its first member).
+    /// </summary>
+    public void Reserve(int ids, int members)
+    {
+        if (ids > _list.Length)
+        {
+            Grow(ids);
+        }
+
+        _listCapacity = Math.Max(_listCapacity, members);
+        foreach (var list in _lists)
+        {
+            if (list.Capacity > 0)
+            {
+                list.EnsureCapacity(_listCapacity);
+            }
         }
     }
 
@@ -37,16 +59,18 @@ internal sealed class ProxyCategories
         Remove(proxyId);
         if (proxyId >= _list.Length)
         {
-            var size = Math.Max(proxyId + 1, _list.Length * 2);
-            var old = _list.Length;
-            Array.Resize(ref _list, size);
-            Array.Resize(ref _index, size);
-            Array.Fill(_list, None, old, size - old);
+            Grow(Math.Max(proxyId + 1, _list.Length * 2));
+        }
+
+        var members = _lists[list];
+        if (members.Capacity == 0)
+        {
+            members.EnsureCapacity(_listCapacity);
         }
 
         _list[proxyId] = list;
-        _index[proxyId] = _lists[list].Count;
-        _lists[list].Add(proxyId);
+        _index[proxyId] = members.Count;
+        members.Add(proxyId);
     }
 
     public void Remove(int proxyId)
@@ -82,6 +106,14 @@ internal sealed class ProxyCategories
 
     /// <summary>The lists a mask reaches, as bits of their numbers: its categories' and the mixed one.</summary>
     public static ulong ListsUnder(Category mask) => (uint)mask | (1UL << Mixed);
+
+    private void Grow(int size)
+    {
+        var old = _list.Length;
+        Array.Resize(ref _list, size);
+        Array.Resize(ref _index, size);
+        Array.Fill(_list, None, old, size - old);
+    }
 
     private static int ListOf(Category category)
     {

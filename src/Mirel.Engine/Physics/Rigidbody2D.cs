@@ -212,12 +212,16 @@ public sealed class Rigidbody2D : Component
 
     internal void OnTransformMoved(Transform transform) => World?.OnMoved(this);
 
+    private protected override void Attached() => Loop.GetSystem<PhysicsWorld2D>()?.BodyMade();
+
     protected override void OnEnable() => Loop.GetSystem<PhysicsWorld2D>()?.Register(this);
 
     protected override void OnDisable() => World?.Unregister(this);
 
     protected override void OnDestroy()
     {
+        Loop.GetSystem<PhysicsWorld2D>()?.BodyGone();
+
         // Colliders that moved with this body look for another one (or become static).
         for (var i = Colliders.Count - 1; i >= 0; i--)
         {

@@ -41,6 +41,21 @@ internal sealed class SolverBroadphase : IBroadPhase
 
     internal long Kept { get; private set; }
 
+    /// <summary>
+    /// Room for <paramref name="proxies"/> proxies (a tree holds two nodes per proxy, less one) and a move of
+    /// each, so adding them grows nothing.
+    /// </summary>
+    public void Reserve(int proxies)
+    {
+        var nodes = 2 * proxies;
+        SolverCapacity.Reserve(_tree, nodes);
+        _categories.Reserve(nodes, proxies);
+        if (_moved.Length < proxies)
+        {
+            Array.Resize(ref _moved, proxies);
+        }
+    }
+
     public int AddProxy(ref AABB aabb)
     {
         var id = _tree.AddProxy(ref aabb);

@@ -1,0 +1,87 @@
+using System.Reflection;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Mirel.Engine.Physics;
+
+/// <summary>
+/// Grows the solver's own tables ahead of need, which it offers no way to do: a tree's nodes and a world's body
+/// list. The new tree nodes are linked after the free ones already there, as the tree's own growth links them once
+/// those run out, so proxy ids come out in the same order as without it. A table whose fields are not as expected
+/// is left to grow by itself.
+/// </summary>
+internal static class SolverCapacity
+{
+    private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+    private const int NullNode = -1;
+
+    private static readonly FieldInfo? NodesField = typeof(DynamicTree<FixtureProxy>).GetField("_nodes", Fields);
+    private static readonly FieldInfo? CapacityField = typeof(DynamicTree<FixtureProxy>).GetField("_nodeCapacity", Fields);
+    private static readonly FieldInfo? FreeListField = typeof(DynamicTree<FixtureProxy>).GetField("_freeList", Fields);
+    private static readonly Type? NodeType = NodesField?.FieldType.GetElementType();
+    private static readonly FieldInfo? NextField = NodeType?.GetField("Parent", Fields);
+    private static readonly FieldInfo? HeightField = NodeType?.GetField("Height", Fields);
+    private static readonly FieldInfo? BodyListField = typeof(BodyCollection).GetField("_list", Fields);
+
+    /// <summary>Gives the world's body list room for at least <paramref name="bodies"/> bodies.</summary>
+    public static void ReserveBodies(World world, int bodies)
+    {
+        if (BodyListField?.GetValue(world.BodyList) is List<Body> list)
+        {
+            list.EnsureCapacity(bodies);
+        }
+    }
+
+    /// <summary>Gives the tree room for at least <paramref name="nodes"/> nodes; false when it could not.</summary>
+    public static bool Reserve(DynamicTree<FixtureProxy> tree, int nodes)
+    {
+        if (NodesField is null || CapacityField is null || FreeListField is null || NodeType is null || NextField is null || HeightField is null
+            || CapacityField.FieldType != typeof(int) || FreeListField.FieldType != typeof(int)
+            || NextField.FieldType != typeof(int) || HeightField.FieldType != typeof(int)
+            || NodesField.GetValue(tree) is not Array old || (int)CapacityField.GetValue(tree)! != old.Length)
+        {
+            return false;
+        }
+
+        var capacity = old.Length;
+        if (nodes <= capacity)
+        {
+            return true;
+        }
+
+        var grown = Array.CreateInstance(NodeType, nodes);
+        Array.Copy(old, grown, capacity);
+        for (var i = capacity; i < nodes; i++)
+        {
+            var node = Activator.CreateInstance(NodeType)!;
+            NextField.SetValue(node, i + 1 < nodes ? i + 1 : NullNode);
+            HeightField.SetValue(node, -1);
+            grown.SetValue(node, i);
+        }
+
+        // The last free node now leads on to the new ones.
+        var free = (int)FreeListField.GetValue(tree)!;
+        if (free == NullNode)
+        {
+            FreeListField.SetValue(tree, capacity);
+        }
+        else
+        {
+            var last = free;
+            for (var next = Next(grown, last); next != NullNode; next = Next(grown, last))
+            {
+                last = next;
+            }
+
+            var tail = grown.GetValue(last)!;
+            NextField.SetValue(tail, capacity);
+            grown.SetValue(tail, last);
+        }
+
+        NodesField.SetValue(tree, grown);
+        CapacityField.SetValue(tree, nodes);
+        return true;
+    }
+
+    private static int Next(Array nodes, int index) => (int)NextField!.GetValue(nodes.GetValue(index))!;
+}

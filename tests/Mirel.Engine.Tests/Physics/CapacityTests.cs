@@ -1,0 +1,93 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.Physics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Mirel.Engine.Tests.Physics;
+
+/// <summary>The world's tables take room for colliders as they are made, so made-ahead copies switched on in play grow none.</summary>
+public sealed class CapacityTests
+{
+    [Fact]
+    public void A_crowd_of_pooled_copies_switched_on_together_for_the_first_time_allocates_nothing()
+    {
+        using var s = new PhysicsScene();
+        var copies = new List<GameObject>();
+        for (var i = 0; i < 300; i++)
+        {
+            // A pool's copy: a body with a solid circle and a trigger child, switched on once as it is made, then parked.
+            var copy = new GameObject(s.Loop, "copy" + i);
+            copy.Transform.Position2D = new Vector2(i % 20 * 3f, i / 20 * 3f);
+            copy.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Dynamic;
+            copy.AddComponent<CircleCollider2D>().Radius = 0.5f;
+            var trigger = new GameObject("trigger", copy.Transform);
+            var t = trigger.AddComponent<CircleCollider2D>();
+            t.Radius = 1f;
+            t.IsTrigger = true;
+            copy.SetActive(false);
+            copies.Add(copy);
+        }
+
+        // The activation walk's own first use.
+        copies[^1].SetActive(true);
+        copies[^1].SetActive(false);
+        s.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var copy in copies)
+        {
+            copy.SetActive(true);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        s.Step();
+        Assert.Equal(copies.Count * 2, s.World.OverlapCircle(new Vector2(30f, 22f), 100f, PhysicsWorld2D.AllLayers, new Collider2D[1000]));
+        Assert.Empty(s.Errors);
+    }
+
+    /// <summary>A tree grown ahead hands out the same proxy ids as one left to grow itself, full or with free nodes.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    [InlineData(20)]
+    public void A_tree_grown_ahead_hands_out_the_same_proxy_ids(int reserveAfter)
+    {
+        var grown = new DynamicTree<FixtureProxy>();
+        var plain = new DynamicTree<FixtureProxy>();
+        var live = new List<int>();
+        for (var step = 0; step < 200; step++)
+        {
+            if (step == reserveAfter)
+            {
+                Assert.True(SolverCapacity.Reserve(grown, 1024));
+            }
+
+            // Mostly adds, every third step a removal, so the free list holds nodes in no simple order.
+            if (step % 3 == 2 && live.Count > 0)
+            {
+                var at = (step * 7) % live.Count;
+                grown.RemoveProxy(live[at]);
+                plain.RemoveProxy(live[at]);
+                live.RemoveAt(at);
+                continue;
+            }
+
+            var box = new AABB(new AVector2(step % 13, step % 7), new AVector2((step % 13) + 1f, (step % 7) + 1f));
+            var id = grown.AddProxy(ref box);
+            Assert.Equal(plain.AddProxy(ref box), id);
+            live.Add(id);
+        }
+
+        var extra = new AABB(new AVector2(50f, 50f), new AVector2(51f, 51f));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            grown.AddProxy(ref extra);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
