@@ -54,6 +54,7 @@ public sealed partial class GameLoop
             Join(_layoutSystems, system);
             Join(_renderSystems, system);
             Join(_lifetimeListeners, system);
+            Join(_roomSystems, system);
         }
 
         _services[typeof(T)] = system;
@@ -96,6 +97,7 @@ public sealed partial class GameLoop
         _layoutSystems.RemoveAll(x => ReferenceEquals(x, system));
         _renderSystems.RemoveAll(x => ReferenceEquals(x, system));
         _lifetimeListeners.RemoveAll(x => ReferenceEquals(x, system));
+        _roomSystems.RemoveAll(x => ReferenceEquals(x, system));
         foreach (var key in _services.Where(kv => ReferenceEquals(kv.Value, system)).Select(kv => kv.Key).ToList())
         {
             _services.Remove(key);

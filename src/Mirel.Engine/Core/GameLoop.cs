@@ -50,6 +50,7 @@ public sealed partial class GameLoop
     private readonly List<ILayoutSystem> _layoutSystems = new();
     private readonly List<IRenderSystem> _renderSystems = new();
     private readonly List<IObjectLifetimeListener> _lifetimeListeners = new();
+    private readonly List<ISceneRoomSystem> _roomSystems = new();
     private readonly Dictionary<Type, object> _services = new();
     private long _nextObjectId;
     private long _nextComponentSequence;
@@ -565,7 +566,13 @@ public sealed partial class GameLoop
 
         profiler?.End();
 
-        if (Scenes.TakeFirstFrameEnded() && CollectAfterSceneLoad)
+        if (!Scenes.TakeFirstFrameEnded())
+        {
+            return;
+        }
+
+        MakeRoomForScene();
+        if (CollectAfterSceneLoad)
         {
             // Not compacting: survivors age a generation in place, at about half a compacting collection's pause.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: false);

@@ -35,6 +35,18 @@ internal sealed class HookRoster(ComponentHooks hook)
         }
     }
 
+    /// <summary>Room for every one of <paramref name="components"/> that has this roster's hook.</summary>
+    public void Reserve(IReadOnlyList<Component> components)
+    {
+        var count = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            count += (components[i].Hooks & hook) != 0 ? 1 : 0;
+        }
+
+        _items.Capacity = Math.Max(_items.Capacity, count);
+    }
+
     public void Remove(Component c)
     {
         if ((c.Hooks & hook) == 0)

@@ -36,6 +36,16 @@ public interface IRenderSystem
     void Render(Rendering.RenderList list);
 }
 
+/// <summary>
+/// Sizes its tables from what a newly loaded scene holds, once the scene has run its first frame: every component of
+/// the loaded scenes, inactive ones (pooled copies made ahead) included. Its tables then grow in play only past what
+/// the scene was built with.
+/// </summary>
+public interface ISceneRoomSystem
+{
+    void MakeRoom(IReadOnlyList<Component> sceneComponents);
+}
+
 /// <summary>Told when an object is destroyed, to drop what it owned (tweens on it, physics bodies).</summary>
 public interface IObjectLifetimeListener
 {

@@ -83,22 +83,6 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
 
     public Bounds2D Extent => _extent;
 
-    public void Reserve(int ids)
-    {
-        if (ids > _state.Length)
-        {
-            Grow(ids);
-        }
-
-        if (ids > _members.Length)
-        {
-            Array.Resize(ref _members, ids);
-            Array.Resize(ref _memberKeys, ids);
-        }
-
-        _pending.EnsureCapacity(ids);
-    }
-
     public void Add(int id, in Bounds2D bounds, int layer, bool trigger)
     {
         if (id >= _state.Length)
@@ -118,6 +102,40 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         Unplace(id);
         _version[id]++;
         Place(id, bounds);
+    }
+
+    public void Reserve(int ids)
+    {
+        if (ids > _state.Length)
+        {
+            Grow(ids);
+        }
+
+        if (ids > _members.Length)
+        {
+            Array.Resize(ref _members, ids);
+            Array.Resize(ref _memberKeys, ids);
+        }
+
+        if (ids > _cells.Length)
+        {
+            Array.Resize(ref _cells, ids);
+        }
+
+        if (ids > _found.Length)
+        {
+            Array.Resize(ref _found, ids);
+        }
+
+        _pending.Capacity = Math.Max(_pending.Capacity, ids);
+        _oversized.Capacity = Math.Max(_oversized.Capacity, ids);
+
+        // A larger key table files the records anew: pack them at once, so queries never read it unfilled.
+        if (EnsureKeys(ids))
+        {
+            _changed = true;
+            Rebuild();
+        }
     }
 
     public void SetLayer(int id, int layer)
@@ -165,23 +183,12 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         var total = _memberCount;
         var members = _members;
 
-        // At least two keys per record; the table only grows, so a count that wavers never reallocates it.
-        var blocks = _blockMask + 1;
-        while (blocks << BlockShift < total * 2)
-        {
-            blocks <<= 1;
-        }
-
-        var keys = blocks << BlockShift;
-        if (blocks != _blockMask + 1)
-        {
-            _keyStart = new int[keys + 1];
-            _blockMask = blocks - 1;
-        }
-        else
+        if (!EnsureKeys(total))
         {
             Array.Clear(_keyStart);
         }
+
+        var keys = (_blockMask + 1) << BlockShift;
 
         if (_cells.Length < total)
         {
@@ -244,6 +251,28 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         _packedCount = total;
         _reach = reach;
         _pending.Clear();
+    }
+
+    /// <summary>
+    /// At least two keys per record; the table only grows, so a count that wavers never reallocates it. True when it
+    /// grew (the new table is empty).
+    /// </summary>
+    private bool EnsureKeys(int records)
+    {
+        var blocks = _blockMask + 1;
+        while (blocks << BlockShift < records * 2)
+        {
+            blocks <<= 1;
+        }
+
+        if (blocks == _blockMask + 1)
+        {
+            return false;
+        }
+
+        _keyStart = new int[(blocks << BlockShift) + 1];
+        _blockMask = blocks - 1;
+        return true;
     }
 
     private void Place(int id, in Bounds2D bounds)

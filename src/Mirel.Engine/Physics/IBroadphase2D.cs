@@ -11,7 +11,7 @@ internal interface IBroadphase2D
     /// <summary>A box holding every entry added so far (it may be larger than needed).</summary>
     Bounds2D Extent { get; }
 
-    /// <summary>Room for entry ids below <paramref name="ids"/>, so adding them grows nothing.</summary>
+    /// <summary>Room for entry ids below <paramref name="ids"/>, so adding, moving and pairing them grows nothing.</summary>
     void Reserve(int ids);
 
     /// <summary>Adds entry <paramref name="id"/> on a layer (0..31); triggers are the entries <see cref="FindPairs"/> reports.</summary>

@@ -33,6 +33,15 @@ public sealed class RenderList
         PointCount = 0;
     }
 
+    /// <summary>Room for this many commands, so a frame with that many grows nothing.</summary>
+    public void Reserve(int commands)
+    {
+        if (_commands.Length < commands)
+        {
+            Array.Resize(ref _commands, commands);
+        }
+    }
+
     /// <summary>Appends a command (its sequence is set to its index) and returns it for filling.</summary>
     public ref DrawCommand Add(DrawKind kind, RenderSpace space)
     {

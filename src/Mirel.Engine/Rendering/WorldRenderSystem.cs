@@ -9,7 +9,7 @@ namespace Mirel.Engine.Rendering;
 /// in creation order, so equal sort keys keep a stable order. Register one per loop, or let
 /// <c>loop.WorldRender()</c> do it.
 /// </summary>
-public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem
+public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomSystem
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -107,6 +107,51 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem
             {
                 _loop.Log.Exception(e, $"Render of {r}");
             }
+        }
+    }
+
+    /// <summary>Room for every renderer, camera, animator and emitter of a loaded scene, switched off ones included.</summary>
+    public void MakeRoom(IReadOnlyList<Component> sceneComponents)
+    {
+        ArgumentNullException.ThrowIfNull(sceneComponents);
+        int renderers = 0, cameras = 0, animators = 0, emitters = 0;
+        for (var i = 0; i < sceneComponents.Count; i++)
+        {
+            switch (sceneComponents[i])
+            {
+                case ParticleEmitter:
+                    renderers++;
+                    emitters++;
+                    break;
+                case Renderer:
+                    renderers++;
+                    break;
+                case Animator:
+                    animators++;
+                    break;
+                case Camera:
+                    cameras++;
+                    break;
+            }
+        }
+
+        _renderers.Capacity = Math.Max(_renderers.Capacity, renderers);
+        if (_loop.DrawsFrames)
+        {
+            _loop.RenderList.Reserve(renderers); // a command each at least
+        }
+
+        _cameras.Capacity = Math.Max(_cameras.Capacity, cameras);
+        _animators.Capacity = Math.Max(_animators.Capacity, animators);
+        _emitters.Capacity = Math.Max(_emitters.Capacity, emitters);
+        if (_animatorScratch.Length < animators)
+        {
+            _animatorScratch = new Animator[animators];
+        }
+
+        if (_emitterScratch.Length < emitters)
+        {
+            _emitterScratch = new ParticleEmitter[emitters];
         }
     }
 
