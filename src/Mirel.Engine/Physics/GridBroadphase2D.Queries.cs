@@ -286,7 +286,8 @@ internal sealed partial class GridBroadphase2D
     private bool CollectPacked(in Bounds2D bounds, int layerMask, bool triggers, out int count)
     {
         count = 0;
-        var wide = new Bounds2D(bounds.Min - _reach, bounds.Max + _reach);
+        var reach = ReachOf(layerMask);
+        var wide = new Bounds2D(bounds.Min - reach, bounds.Max + reach);
         if (!Range(wide, out var minX, out var minY, out var maxX, out var maxY) ||
             (long)(maxX - minX + 1) * (maxY - minY + 1) > MaxCellsPerQuery)
         {

@@ -56,6 +56,9 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
     private int _packedCount;
     private Vector2 _reach;
 
+    // The largest packed half size per layer: a query widens its box by the largest of its layers' only.
+    private readonly Vector2[] _layerReach = new Vector2[32];
+
     // Per layer, over the packed entries: how many, which layers hold any, which hold a trigger.
     private readonly int[] _layerCount = new int[32];
     private int _presentLayers;
@@ -142,6 +145,12 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
     {
         _layerBit[id] = 1 << layer;
         _changed = true;
+        if (_state[id] == Packed)
+        {
+            // Its record stays where it was until the next rebuild, now found under this layer.
+            _layerReach[layer] = Vector2.Max(_layerReach[layer], _bounds[id].Extents);
+        }
+
         if (_state[id] == Oversized)
         {
             NoteOversized(id);
@@ -199,6 +208,7 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         // key's run fills from its end.
         var reach = Vector2.Zero;
         Array.Clear(_layerCount);
+        Array.Clear(_layerReach);
         var present = 0;
         var triggers = 0;
         var memberKeys = _memberKeys;
@@ -206,9 +216,10 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         {
             var id = members[i];
             ref readonly var b = ref _bounds[id];
-            reach = Vector2.Max(reach, b.Extents);
             var bit = _layerBit[id];
-            _layerCount[BitOperations.TrailingZeroCount(bit)]++;
+            var layer = BitOperations.TrailingZeroCount(bit);
+            _layerReach[layer] = Vector2.Max(_layerReach[layer], b.Extents);
+            _layerCount[layer]++;
             present |= bit;
             triggers |= _trigger[id] ? bit : 0;
             var c = b.Center;
@@ -224,6 +235,11 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         for (var i = 0; i < _oversized.Count; i++)
         {
             NoteOversized(_oversized[i]);
+        }
+
+        for (var layer = 0; layer < 32; layer++)
+        {
+            reach = Vector2.Max(reach, _layerReach[layer]);
         }
 
         for (var k = 0; k < keys; k++)
@@ -353,6 +369,23 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
     {
         _oversizedLayers |= _layerBit[id];
         _oversizedTriggerLayers |= _trigger[id] ? _layerBit[id] : 0;
+    }
+
+    /// <summary>How far a packed entry on a layer of <paramref name="layerMask"/> may reach past its cell's centre.</summary>
+    private Vector2 ReachOf(int layerMask)
+    {
+        if (layerMask == -1)
+        {
+            return _reach;
+        }
+
+        var reach = Vector2.Zero;
+        for (var bits = (uint)layerMask; bits != 0; bits &= bits - 1)
+        {
+            reach = Vector2.Max(reach, _layerReach[BitOperations.TrailingZeroCount(bits)]);
+        }
+
+        return reach;
     }
 
     private bool Wanted(int id, int layerMask, bool triggers) => (_layerBit[id] & layerMask) != 0 && (triggers || !_trigger[id]);
