@@ -156,4 +156,34 @@ public class RoguelikeSpinTests
         Assert.Same(rolled.LeftRoguelikePropertiesList[0], rolled.LeftPreviewedRoguelikeProperties);
         Assert.NotSame(predefined[0], rolled.LeftPreviewedRoguelikeProperties);
     }
+
+    // A page writes every spin into one kept result: each reads as the fresh result of the same draws, over a shorter
+    // reel left by a spin before it and with the predefined offers in place.
+    [Fact]
+    public void A_spin_written_into_a_kept_result_is_the_fresh_spin_of_the_same_draws()
+    {
+        using var fresh = new LootRig();
+        using var kept = new LootRig();
+        var into = RoguelikeSpinResult.Blank(RoguelikeSpinController.ReelLength);
+        into.CenterRoguelikePropertiesList.Add(kept.RoguelikeSpin.GetRoguelikeSpinResult(1, 2, GamemodeTypes.Standard, 10f, 5f, null).LeftPreviewedRoguelikeProperties);
+        fresh.RoguelikeSpin.GetRoguelikeSpinResult(1, 2, GamemodeTypes.Standard, 10f, 5f, null);
+        for (var spin = 0; spin < 4; spin++)
+        {
+            var expected = fresh.RoguelikeSpin.GetRoguelikeSpinResult(1, 2, GamemodeTypes.TowerChallenge, 10f, 5f, null);
+            var actual = kept.RoguelikeSpin.GetRoguelikeSpinResult(1, 2, GamemodeTypes.TowerChallenge, 10f, 5f, null, into);
+            Assert.Same(into, actual);
+            Assert.Equal(Offers(expected), Offers(actual));
+            Assert.Equal(Reels(expected).Select(Describe), Reels(actual).Select(Describe));
+        }
+
+        List<RoguelikeProperties> predefined = [.. into.LeftRoguelikePropertiesList[..1], .. into.RightRoguelikePropertiesList[..2]];
+        var again = kept.RoguelikeSpin.GetRoguelikeSpinResultWithPredefinedPreviewedRoguelikeProperties(1, 2, GamemodeTypes.Standard, 10f, 5f, null, predefined, into);
+        Assert.Same(into, again);
+        Assert.Same(predefined[1], again.CenterPreviewedRoguelikeProperties);
+        Assert.Same(predefined[1], again.CenterRoguelikePropertiesList[0]);
+        Assert.Equal(RoguelikeSpinController.ReelLength, again.CenterRoguelikePropertiesList.Count);
+
+        static string Describe(List<RoguelikeProperties> reel) =>
+            string.Join(",", reel.Select(card => $"{card.RoguelikeConfig.RoguelikeType}/{card.RarityConfig.RarityTier}"));
+    }
 }

@@ -1,3 +1,4 @@
+using Mirel.Engine.Core;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
 
@@ -6,7 +7,7 @@ namespace Mirel.Game.Controllers.Config;
 /// <summary>The rarity catalog: display colours by tier.</summary>
 public sealed class RarityConfigController : CatalogConfigController<RarityConfig>
 {
-    private Dictionary<RarityTiers, RarityConfig> _rarityConfigByTierDict = [];
+    private Dictionary<RarityTiers, RarityConfig> _rarityConfigByTierDict = new(EnumKeyComparer<RarityTiers>.Instance);
 
     public RarityConfig? GetRarityConfigByRarityType(RarityTiers rarityTier) => GetAppropriateRarityConfigFromRarityType(rarityTier);
 
@@ -26,5 +27,5 @@ public sealed class RarityConfigController : CatalogConfigController<RarityConfi
     }
 
     protected override void AssignConfigDicts() =>
-        _rarityConfigByTierDict = CatalogIndex.FirstByKey(ConfigList, static c => c.RarityTier);
+        _rarityConfigByTierDict = CatalogIndex.FirstByKey(ConfigList, static c => c.RarityTier, EnumKeyComparer<RarityTiers>.Instance);
 }

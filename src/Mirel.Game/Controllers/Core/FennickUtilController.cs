@@ -731,6 +731,9 @@ public static class FennickUtilController
         secondCopy = exists && second is not null ? copy(second) : new T();
     }
 
+    /// <summary>A stat value as the rounded copies hold it.</summary>
+    public static float RoundAsCopied(float value) => Round(value);
+
     private static float Round(float value) => CommonUtil.ToPrecisionRoundFloat(value, CopyPrecision);
 
     /// <summary>A component that was destroyed counts as absent.</summary>

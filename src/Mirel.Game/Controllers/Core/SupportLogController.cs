@@ -25,7 +25,6 @@ public sealed class SupportLogController : Component, IUserSupportLog
     public const string LogFileName = "support.log";
     public const string ExportFileName = "support64.log";
 
-    private const string LogLineFormat = "{0} {1} [{2}] {3}";
     private const string ExportHeaderFormat =
         "Model: {1}{0}{0}OS: {2}{0}{0}Id: {3}{0}{0}ATT Status: {4}{0}{0}Update Date: {5}{0}{0}Update Time: {6}{0}{0}Version: {7}{0}{0}________{0}";
 
@@ -38,7 +37,16 @@ public sealed class SupportLogController : Component, IUserSupportLog
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    private readonly StringBuilder _logBuffer = new();
+    private const int WriteChunkBytes = 4096;
+
+    private readonly StringBuilder _logBuffer = new(1024);
+
+    // A save encodes the buffer through these into the file, so a save makes no text of its own.
+    private readonly Encoder _encoder = Utf8.GetEncoder();
+    private readonly byte[] _writeBytes = new byte[WriteChunkBytes];
+    private DataFolder? _pathFolder;
+    private string? _logPath;
+    private DriveInfo? _drive;
     private int _fileLineCount = -1;
     private bool _saveFailing;
     private bool _lowStorageCleared;
@@ -56,8 +64,9 @@ public sealed class SupportLogController : Component, IUserSupportLog
     /// <summary>Appends one line to the buffer; callers pass their own type, whose name tags the line.</summary>
     public void Log(string message, Type classType, SupportLogType logType)
     {
-        var time = Loop.Clock.UtcNow.ToString("G", CultureInfo.CurrentCulture);
-        _logBuffer.AppendFormat(CultureInfo.CurrentCulture, LogLineFormat, time, logType, classType?.Name ?? string.Empty, message);
+        // "{UTC time} {kind} [{class}] {message}", formatted straight into the buffer.
+        var culture = CultureInfo.CurrentCulture;
+        _logBuffer.Append(culture, $"{Loop.Clock.UtcNow:G} {logType} [{classType?.Name ?? string.Empty}] {message}");
         _logBuffer.Append(Environment.NewLine);
     }
 
@@ -66,7 +75,7 @@ public sealed class SupportLogController : Component, IUserSupportLog
     {
         try
         {
-            var path = GetDataFolder().GetFilePath(LogFileName);
+            var path = LogPath();
             // Low storage drops the old lines once per low stretch, not before every write: what is written while
             // storage stays low (a failed save's report among it) survives.
             var low = GetFreeStorageMegabytes() <= LowStorageMegabytes;
@@ -83,12 +92,12 @@ public sealed class SupportLogController : Component, IUserSupportLog
                 return;
             }
 
-            var text = _logBuffer.ToString();
-            File.AppendAllText(path, text, Utf8);
+            AppendBuffer(path);
+            var lines = CountLines(_logBuffer);
             _logBuffer.Clear();
             if (_fileLineCount >= 0)
             {
-                _fileLineCount += CountLines(text);
+                _fileLineCount += lines;
             }
 
             if (_fileLineCount < 0 || _fileLineCount > MaxLogLines)
@@ -262,18 +271,50 @@ public sealed class SupportLogController : Component, IUserSupportLog
     }
 
     // Lines as File.ReadAllLines counts them: a message may hold line breaks of its own.
-    private static int CountLines(string text)
+    private static int CountLines(StringBuilder text)
     {
         var count = 0;
-        foreach (var c in text)
+        foreach (var chunk in text.GetChunks())
         {
-            if (c == '\n')
-            {
-                count++;
-            }
+            count += chunk.Span.Count('\n');
         }
 
         return count;
+    }
+
+    // The buffer's UTF-8 bytes added at the file's end (the file made when missing), a kept block at a time.
+    private void AppendBuffer(string path)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        var offset = RandomAccess.GetLength(handle);
+        _encoder.Reset();
+        foreach (var chunk in _logBuffer.GetChunks())
+        {
+            var chars = chunk.Span;
+            while (!chars.IsEmpty)
+            {
+                _encoder.Convert(chars, _writeBytes, false, out var used, out var written, out _);
+                RandomAccess.Write(handle, _writeBytes.AsSpan(0, written), offset);
+                offset += written;
+                chars = chars[used..];
+            }
+        }
+
+        _encoder.Convert([], _writeBytes, true, out _, out var tail, out _);
+        RandomAccess.Write(handle, _writeBytes.AsSpan(0, tail), offset);
+    }
+
+    private string LogPath()
+    {
+        var folder = GetDataFolder();
+        if (_pathFolder != folder || _logPath is null)
+        {
+            _logPath = folder.GetFilePath(LogFileName);
+            _pathFolder = folder;
+            _drive = null;
+        }
+
+        return _logPath;
     }
 
     private string BuildExportHeader()
@@ -321,7 +362,8 @@ public sealed class SupportLogController : Component, IUserSupportLog
 
         try
         {
-            return new DriveInfo(GetDataFolder().Path).AvailableFreeSpace / (1024 * 1024);
+            _drive ??= new DriveInfo(GetDataFolder().Path);
+            return _drive.AvailableFreeSpace / (1024 * 1024);
         }
         catch (Exception)
         {

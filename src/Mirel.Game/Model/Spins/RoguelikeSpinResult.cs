@@ -12,6 +12,10 @@ public sealed class RoguelikeSpinResult
     public List<RoguelikeProperties> CenterRoguelikePropertiesList;
     public List<RoguelikeProperties> RightRoguelikePropertiesList;
 
+    /// <summary>A result for a spin to be written into: empty reels with room for <paramref name="reelLength"/> cards, no offers until then.</summary>
+    public static RoguelikeSpinResult Blank(int reelLength) =>
+        new(null!, null!, null!, new(reelLength), new(reelLength), new(reelLength));
+
     public RoguelikeSpinResult(RoguelikeProperties leftPreviewedRoguelikeProperties, RoguelikeProperties centerPreviewedRoguelikeProperties, RoguelikeProperties rightPreviewedRoguelikeProperties, List<RoguelikeProperties> leftRoguelikePropertiesList, List<RoguelikeProperties> centerRoguelikePropertiesList, List<RoguelikeProperties> rightRoguelikePropertiesList)
     {
         LeftPreviewedRoguelikeProperties = leftPreviewedRoguelikeProperties;

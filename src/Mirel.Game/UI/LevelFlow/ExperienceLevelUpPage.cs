@@ -1,3 +1,4 @@
+using Mirel.Engine.Core;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
@@ -19,7 +20,14 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
     public const string CurrencyLocationName = "roguelike-reroll";
     public const string InterstitialPlacementName = "ExperienceLevelUp";
     private static readonly int[] Passes = [1, 2, 3];
+    private static readonly Func<RoguelikeProperties, string> CellName = static e => e.RoguelikeConfig.RoguelikeName;
+    private static readonly Func<RoguelikeProperties, Color?> CellColor = static e => e.RarityConfig?.RarityItemBackgroundColor;
+    private static readonly Func<RoguelikeProperties, string> CellIcon = static e =>
+        string.IsNullOrEmpty(e.RoguelikeConfig.RoguelikeIconSpriteMedium) ? "card_upgrade" : e.RoguelikeConfig.RoguelikeIconSpriteMedium;
 
+    // Every spin of the page is written into this one result; each text is made once per value.
+    private readonly RoguelikeSpinResult _spinInto = RoguelikeSpinResult.Blank(RoguelikeSpinController.ReelLength);
+    private readonly RoguelikeCardTexts _texts = new();
     private RoguelikeSpinController? _roguelikeSpinController;
     private PageArgs.ExperienceLevelUpPageArgs? _args;
     private RoguelikeSpinResult? _spin;
@@ -56,7 +64,7 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
         var predefined = args.PredefinedPreviewedRoguelikePropertiesList is { Count: > 2 } list
             && (_spin = _roguelikeSpinController?.GetRoguelikeSpinResultWithPredefinedPreviewedRoguelikeProperties(
                 args.LevelId, args.ExperienceLevel, args.GamemodeType, args.CurrentGameHeroStats.MaxHitPoint,
-                args.CurrentGameHeroStats.CurrentHitPoint, args.CurrentRoguelikeStats, list)) is not null;
+                args.CurrentGameHeroStats.CurrentHitPoint, args.CurrentRoguelikeStats, list, _spinInto)) is not null;
         if (!predefined)
         {
             NewSpin(false);
@@ -105,7 +113,7 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
         var args = _args!;
         _spin = _roguelikeSpinController?.GetRoguelikeSpinResult(
             args.LevelId, args.ExperienceLevel, args.GamemodeType, args.CurrentGameHeroStats.MaxHitPoint,
-            args.CurrentGameHeroStats.CurrentHitPoint, args.CurrentRoguelikeStats);
+            args.CurrentGameHeroStats.CurrentHitPoint, args.CurrentRoguelikeStats, _spinInto);
     }
 
     protected override RarityTiers? OfferedRarity(int column) => PreviewedCard(column)?.RarityConfig?.RarityTier;
@@ -146,13 +154,11 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
         var state = new RoguelikePreview.RunState(
             args.BaseGameHeroStats ?? new(), args.CurrentGameHeroStats ?? new(), args.BaseAllGameWeaponStatsList ?? [],
             args.CurrentAllGameWeaponStatsList ?? [], args.CurrentRoguelikeStats ?? new(), args.PlayerRotatingBladesCount);
-        List<RoguelikeProperties>?[] reels = [_spin?.LeftRoguelikePropertiesList, _spin?.CenterRoguelikePropertiesList, _spin?.RightRoguelikePropertiesList];
         for (var c = 0; c < Columns.Length; c++)
         {
             var column = Columns[c];
             var card = PreviewedCard(c);
-            CardCells.Fill(column, reels[c], card, e => e.RoguelikeConfig.RoguelikeName, e => e.RarityConfig?.RarityItemBackgroundColor,
-                e => string.IsNullOrEmpty(e.RoguelikeConfig.RoguelikeIconSpriteMedium) ? "card_upgrade" : e.RoguelikeConfig.RoguelikeIconSpriteMedium);
+            CardCells.Fill(column, Reel(c), card, CellName, CellColor, CellIcon);
             if (card is null)
             {
                 continue;
@@ -161,10 +167,15 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
             var type = card.RoguelikeConfig.RoguelikeType;
             var m = card.RoguelikeStatsConfig.StatMultiplier;
             var (from, to) = RoguelikePreview.FromTo(type, m, state);
-            CardCells.WriteTexts(column, card.RoguelikeConfig.RoguelikeName,
-                FennickUtilController.GetRoguelikeStatBaseMultiplierStringFromRoguelikeType(type, m),
-                FennickUtilController.GetRoguelikeStatProgressMultiplierStringFromRoguelikeType(type, from),
-                FennickUtilController.GetRoguelikeStatProgressMultiplierStringFromRoguelikeType(type, to));
+            CardCells.WriteTexts(column, card.RoguelikeConfig.RoguelikeName, _texts.Base(type, m), _texts.Progress(type, from), _texts.Progress(type, to));
         }
     }
+
+    private List<RoguelikeProperties>? Reel(int column) => column switch
+    {
+        0 => _spin?.LeftRoguelikePropertiesList,
+        1 => _spin?.CenterRoguelikePropertiesList,
+        2 => _spin?.RightRoguelikePropertiesList,
+        _ => null,
+    };
 }

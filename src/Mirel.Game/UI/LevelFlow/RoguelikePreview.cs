@@ -50,22 +50,31 @@ public static class RoguelikePreview
 
     private static float Factor(float percent) => FennickUtilController.GetRoguelikeStatMultiplierFactor(percent);
 
-    // Every weapon's damage from its base with the raised upgrade; its power follows the damage per second.
+    // Every weapon's damage from its base with the raised upgrade; its power follows the damage per second. Summed as
+    // the weapons' rounded copies would sum it, without making the copies.
     private static float RaisedDamageDps(float m, RunState state)
     {
-        var raised = FennickUtilController.CopyGameWeaponStatsList(state.CurrentAllWeapons);
-        for (var i = 0; i < raised.Count && i < state.BaseAllWeapons.Count; i++)
+        var weapons = state.CurrentAllWeapons;
+        var total = 0f;
+        for (var i = 0; i < weapons.Count; i++)
         {
-            var weapon = raised[i];
-            var baseWeapon = state.BaseAllWeapons[i];
-            weapon.Damage = baseWeapon.Damage * Factor(m + state.Run.DamageMultiplier);
-            var baseRate = baseWeapon.CooldownSeconds > 0f ? baseWeapon.Damage / baseWeapon.CooldownSeconds : 0f;
-            if (weapon.CooldownSeconds > 0f && baseRate > 0f)
+            var weapon = weapons[i];
+            var cooldown = FennickUtilController.RoundAsCopied(weapon.CooldownSeconds);
+            var power = FennickUtilController.RoundAsCopied(weapon.Power);
+            if (i < state.BaseAllWeapons.Count)
             {
-                weapon.Power = weapon.Damage / weapon.CooldownSeconds / baseRate * baseWeapon.Power;
+                var baseWeapon = state.BaseAllWeapons[i];
+                var damage = baseWeapon.Damage * Factor(m + state.Run.DamageMultiplier);
+                var baseRate = baseWeapon.CooldownSeconds > 0f ? baseWeapon.Damage / baseWeapon.CooldownSeconds : 0f;
+                if (cooldown > 0f && baseRate > 0f)
+                {
+                    power = damage / cooldown / baseRate * baseWeapon.Power;
+                }
             }
+
+            total += cooldown > 0f ? power : 0f;
         }
 
-        return FennickUtilController.CalculateGameHeroFakeDPS(raised);
+        return total;
     }
 }

@@ -96,6 +96,9 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
     private readonly Action _pageClosed;
     private HeroStatsSnapshot _snapshot = HeroStatsSnapshot.Of(null);
 
+    // The page's record, refilled at each level-up like the snapshot it points to.
+    private PageArgs.ExperienceLevelUpPageArgs? _args;
+
     protected BaseRoguelikeSystemGameplayController()
     {
         _pageSelected = OnExperienceLevelUpPageSelectRoguelikeCallback;
@@ -124,28 +127,29 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
         var hero = UserPlayer;
         // The page reads the snapshot only while it shows, and one level-up page shows at a time.
         var snapshot = _snapshot = HeroStatsSnapshot.Refill(_snapshot, hero);
-        var args = new PageArgs.ExperienceLevelUpPageArgs(
-            levelId,
-            experienceLevel,
-            hero?.GetRotatingMeleeWeaponsCount() ?? 0,
-            1,
-            false,
-            isInfiniteLevelBossFightStarted,
-            GamemodeType,
-            snapshot.BaseHero,
-            snapshot.CurrentHero,
-            snapshot.BaseHeroWeapons,
-            snapshot.CurrentHeroWeapons,
-            snapshot.BaseLevelWeapons,
-            snapshot.CurrentLevelWeapons,
-            snapshot.BaseAllWeapons,
-            snapshot.CurrentAllWeapons,
-            UserRoguelikeStats,
-            gameplayExperienceBarUI,
-            null,
-            _pageSelected,
-            _pageOpened,
-            _pageClosed);
+        var args = PageRecord();
+        args.LevelId = levelId;
+        args.ExperienceLevel = experienceLevel;
+        args.PlayerRotatingBladesCount = hero?.GetRotatingMeleeWeaponsCount() ?? 0;
+        args.CurrentSpinWithCrystalTier = 1;
+        args.IsRespinnedWithRewarded = false;
+        args.IsInfiniteLevelBossFightStarted = isInfiniteLevelBossFightStarted;
+        args.GamemodeType = GamemodeType;
+        args.BaseGameHeroStats = snapshot.BaseHero;
+        args.CurrentGameHeroStats = snapshot.CurrentHero;
+        args.BaseHeroGameWeaponStatsList = snapshot.BaseHeroWeapons;
+        args.CurrentHeroGameWeaponStatsList = snapshot.CurrentHeroWeapons;
+        args.BaseLevelGameWeaponStatsList = snapshot.BaseLevelWeapons;
+        args.CurrentLevelGameWeaponStatsList = snapshot.CurrentLevelWeapons;
+        args.BaseAllGameWeaponStatsList = snapshot.BaseAllWeapons;
+        args.CurrentAllGameWeaponStatsList = snapshot.CurrentAllWeapons;
+        args.CurrentRoguelikeStats = UserRoguelikeStats;
+        args.GameplayExperienceBarUI = gameplayExperienceBarUI;
+        args.PredefinedPreviewedRoguelikePropertiesList = null;
+        args.OnSelectRoguelikeComplete = _pageSelected;
+        args.OnPageOpen = _pageOpened;
+        args.OnPageClose = _pageClosed;
+        args.ShowWithoutScale = false;
 
         if (RewardPageStandIn.CanShow<PageArgs.ExperienceLevelUpPageArgs>(PageController))
         {
@@ -153,8 +157,25 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
             return;
         }
 
-        RewardPageStandIn.AnswerNextFrame(this, OnExperienceLevelUpPageOpenCallback, () => PickForMissingPage(args), OnExperienceLevelUpPageCloseCallback);
+        AnswerForMissingPage(args);
     }
+
+    // Its own method: the pick's closure is made only when there is no page.
+    private void AnswerForMissingPage(PageArgs.ExperienceLevelUpPageArgs args) =>
+        RewardPageStandIn.AnswerNextFrame(this, OnExperienceLevelUpPageOpenCallback, () => PickForMissingPage(args), OnExperienceLevelUpPageCloseCallback);
+
+    /// <summary>
+    /// Readies, while the run loads, what the first level-up page in play would make: the snapshot of the hero as it
+    /// starts and the page's record.
+    /// </summary>
+    protected void WarmLevelUpPage()
+    {
+        _snapshot = HeroStatsSnapshot.Refill(_snapshot, UserPlayer);
+        PageRecord();
+    }
+
+    private PageArgs.ExperienceLevelUpPageArgs PageRecord() => _args ??= new PageArgs.ExperienceLevelUpPageArgs(
+        0, 0, 0, 1, false, false, GamemodeType, _snapshot.BaseHero, _snapshot.CurrentHero, [], [], [], [], [], [], new(), null, null, null, null, null);
 
     private void PickForMissingPage(PageArgs.ExperienceLevelUpPageArgs args)
     {

@@ -13,10 +13,10 @@ public sealed class RoguelikeConfigController : Component
 {
     private readonly List<RoguelikeConfig> _roguelikeConfigList = [];
     private readonly List<RoguelikeStatsConfig> _roguelikeStatsConfigList = [];
-    private readonly Dictionary<RoguelikeTypes, RoguelikeConfig> _roguelikeConfigByTypeDict = [];
-    private readonly Dictionary<RoguelikeTypes, List<RoguelikeStatsConfig>> _roguelikeStatsConfigsByTypeDict = [];
-    private readonly Dictionary<RarityTiers, List<RoguelikeStatsConfig>> _roguelikeStatsConfigsByRarityDict = [];
-    private readonly Dictionary<RoguelikeTypes, Dictionary<RarityTiers, RoguelikeStatsConfig>> _roguelikeStatsConfigByTypeAndRarityDict = [];
+    private readonly Dictionary<RoguelikeTypes, RoguelikeConfig> _roguelikeConfigByTypeDict = new(EnumKeyComparer<RoguelikeTypes>.Instance);
+    private readonly Dictionary<RoguelikeTypes, List<RoguelikeStatsConfig>> _roguelikeStatsConfigsByTypeDict = new(EnumKeyComparer<RoguelikeTypes>.Instance);
+    private readonly Dictionary<RarityTiers, List<RoguelikeStatsConfig>> _roguelikeStatsConfigsByRarityDict = new(EnumKeyComparer<RarityTiers>.Instance);
+    private readonly Dictionary<RoguelikeTypes, Dictionary<RarityTiers, RoguelikeStatsConfig>> _roguelikeStatsConfigByTypeAndRarityDict = new(EnumKeyComparer<RoguelikeTypes>.Instance);
     private RoguelikeConfig _defaultRoguelikeConfig = new();
     private RoguelikeStatsConfig _defaultRoguelikeStatsConfig = new() { RarityTier = RarityTiers.Common };
     private bool _isIndexed;
@@ -131,7 +131,7 @@ public sealed class RoguelikeConfigController : Component
             Append(_roguelikeStatsConfigsByRarityDict, stats.RarityTier, stats);
             if (!_roguelikeStatsConfigByTypeAndRarityDict.TryGetValue(stats.RoguelikeType, out var byRarity))
             {
-                byRarity = [];
+                byRarity = new(EnumKeyComparer<RarityTiers>.Instance);
                 _roguelikeStatsConfigByTypeAndRarityDict.Add(stats.RoguelikeType, byRarity);
             }
 

@@ -20,6 +20,9 @@ public sealed class RoguelikeSpinController : Component
     private const int ColumnCount = 3;
     private const int DecoyCount = 3;
 
+    /// <summary>The cards of one column's reel: its offer and the decoys.</summary>
+    public const int ReelLength = DecoyCount + 1;
+
     private static readonly RarityTiers[] RarestFirst = [RarityTiers.Legendary, RarityTiers.Epic, RarityTiers.Rare, RarityTiers.Uncommon];
 
     private int _totalRarityChance = 100;
@@ -78,7 +81,8 @@ public sealed class RoguelikeSpinController : Component
 
     /// <summary>
     /// A new spin. With fewer than three allowed kinds the missing columns repeat allowed kinds; with none allowed the
-    /// columns draw from every configured kind.
+    /// columns draw from every configured kind. Written into <paramref name="into"/> (its reels refilled) when given,
+    /// else into a new result.
     /// </summary>
     public RoguelikeSpinResult GetRoguelikeSpinResult(
         int levelId,
@@ -86,7 +90,8 @@ public sealed class RoguelikeSpinController : Component
         GamemodeTypes gamemodeType,
         float maxHitPoint,
         float currentHitPoint,
-        RoguelikeStats? currentRoguelikeStats)
+        RoguelikeStats? currentRoguelikeStats,
+        RoguelikeSpinResult? into = null)
     {
         var configs = RoguelikeConfigs;
         var configured = _configured;
@@ -101,21 +106,30 @@ public sealed class RoguelikeSpinController : Component
         }
 
         var picks = SpinDraw.TakeFilled(Loop.Random, allowed, ColumnCount, _picks);
-        var left = Reel(picks, 0, configured);
-        var center = Reel(picks, 1, configured);
-        var right = Reel(picks, 2, configured);
-        return new RoguelikeSpinResult(left[0], center[0], right[0], left, center, right);
+        var left = Reel(picks, 0, configured, into?.LeftRoguelikePropertiesList);
+        var center = Reel(picks, 1, configured, into?.CenterRoguelikePropertiesList);
+        var right = Reel(picks, 2, configured, into?.RightRoguelikePropertiesList);
+        if (into is null)
+        {
+            return new RoguelikeSpinResult(left[0], center[0], right[0], left, center, right);
+        }
+
+        into.LeftPreviewedRoguelikeProperties = left[0];
+        into.CenterPreviewedRoguelikeProperties = center[0];
+        into.RightPreviewedRoguelikeProperties = right[0];
+        return into;
     }
 
     // One column: its kind first, then up to three other configured kinds as decoys, each with a rolled rarity.
-    private List<RoguelikeProperties> Reel(List<RoguelikeTypes> picks, int column, List<RoguelikeTypes> configured)
+    private List<RoguelikeProperties> Reel(List<RoguelikeTypes> picks, int column, List<RoguelikeTypes> configured, List<RoguelikeProperties>? into)
     {
         // Without any configured kind every card is the default config's.
         var kind = column < picks.Count ? picks[column] : default;
         var reelKinds = SpinDraw.TakeDistinct(Loop.Random, configured, DecoyCount, kind, _reelKinds);
         reelKinds.Insert(0, kind);
         FillReelRarities(reelKinds.Count, _rarities);
-        var reel = new List<RoguelikeProperties>(reelKinds.Count);
+        var reel = into ?? new List<RoguelikeProperties>(reelKinds.Count);
+        reel.Clear();
         for (var i = 0; i < reelKinds.Count; i++)
         {
             reel.Add(RoguelikeCards.Create(RarityConfigs, RoguelikeConfigs, reelKinds[i], _rarities[i], _cards));
@@ -146,7 +160,7 @@ public sealed class RoguelikeSpinController : Component
         }
     }
 
-    /// <summary>A new spin whose three offers are the first three given cards, when at least three are given.</summary>
+    /// <summary>A new spin whose three offers are the first three given cards, when at least three are given; into <paramref name="into"/> when given.</summary>
     public RoguelikeSpinResult GetRoguelikeSpinResultWithPredefinedPreviewedRoguelikeProperties(
         int levelId,
         int experienceLevel,
@@ -154,9 +168,10 @@ public sealed class RoguelikeSpinController : Component
         float maxHitPoint,
         float currentHitPoint,
         RoguelikeStats? currentRoguelikeStats,
-        List<RoguelikeProperties>? predefinedPreviewedRoguelikePropertiesList)
+        List<RoguelikeProperties>? predefinedPreviewedRoguelikePropertiesList,
+        RoguelikeSpinResult? into = null)
     {
-        var result = GetRoguelikeSpinResult(levelId, experienceLevel, gamemodeType, maxHitPoint, currentHitPoint, currentRoguelikeStats);
+        var result = GetRoguelikeSpinResult(levelId, experienceLevel, gamemodeType, maxHitPoint, currentHitPoint, currentRoguelikeStats, into);
         if (predefinedPreviewedRoguelikePropertiesList is not { Count: >= ColumnCount } predefined)
         {
             return result;

@@ -65,6 +65,7 @@ public abstract class RoguelikeSystemEventModeGameplayController : BaseRoguelike
         ApplyTalentStatsToPlayers();
         ApplyAllEarnedTalentStats();
         ApplyAllEarnedRoguelikeStats();
+        WarmLevelUpPage();
     }
 
     public void ShowExperienceLevelUpPage(

@@ -40,6 +40,7 @@ public sealed partial class RoguelikeSystemGameplayController : BaseRoguelikeSys
         ApplyAllEarnedTalentStats(currentTalentStats);
         ApplyAllEarnedRoguelikeStats();
         RegisterEvents();
+        WarmLevelUpPage();
     }
 
     /// <summary>Resumed run: a copy of the saved record, applied neither to the hero (it returns with its saved stats) nor again to the talents.</summary>
@@ -54,6 +55,7 @@ public sealed partial class RoguelikeSystemGameplayController : BaseRoguelikeSys
         }
 
         RegisterEvents();
+        WarmLevelUpPage();
     }
 
     public void ShowExperienceLevelUpPage(

@@ -1,3 +1,4 @@
+using Mirel.Engine.Core;
 using Mirel.Game.Common.Utils;
 
 namespace Mirel.Game.Gameplay.Controllers.Roguelike;
@@ -18,7 +19,7 @@ internal static class SpinDraw
         for (var i = 0; i < source.Count; i++)
         {
             var entry = source[i];
-            if (!EqualityComparer<T>.Default.Equals(entry, except) && !pool.Contains(entry))
+            if (!EnumKeyComparer<T>.Instance.Equals(entry, except) && !pool.Contains(entry))
             {
                 pool.Add(entry);
             }
