@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -18,8 +19,8 @@ public sealed partial class PhysicsWorld2D
         c.ParkedIn = staticBody is not null || fixture is not null ? this : null;
     }
 
-    /// <summary>The collider's kept fixture when it fits the pose just computed (on its body, or its own static
-    /// body put back where the shape stands); null when there is none or it no longer fits.</summary>
+    /// <summary>The collider's kept fixture when it fits the pose just computed, or is a circle made to fit it (on its
+    /// body, or its own static body put back where the shape stands); null when there is none or it cannot fit.</summary>
     private Fixture? TakeParkedFixture(Collider2D c, in ColliderShape shapeNow)
     {
         var staticBody = c.ParkedStaticBody;
@@ -35,26 +36,48 @@ public sealed partial class PhysicsWorld2D
 
         if (c.Body is { } rb)
         {
-            if (fixture is null || !c.ParkedPose.Matches(c.FixturePose))
+            if (fixture is null || !Refit(c, fixture, c.ParkedPose.Matches(c.FixturePose)))
             {
                 return null;
             }
 
-            c.FixturePose = c.ParkedPose;
             rb.Backing!.Add(fixture);
             return fixture;
         }
 
-        if (staticBody is null || !c.ParkedPose.SameShape(c.FixturePose))
+        if (staticBody is null || !Refit(c, staticBody.FixtureList[0], c.ParkedPose.SameShape(c.FixturePose)))
         {
             return null;
         }
 
-        c.FixturePose = c.ParkedPose;
         _solver.Add(staticBody);
         staticBody.SetTransform(AetherMath.ToAether(shapeNow.Center), StaticAngle(shapeNow));
         c.StaticBody = staticBody;
         return staticBody.FixtureList[0];
+    }
+
+    /// <summary>
+    /// Makes a kept fixture, out of the solver, the collider's: as it was when it still <paramref name="fits"/>, else a
+    /// circle takes the new pose's size and place, as a new circle would have them. False for anything else.
+    /// </summary>
+    private static bool Refit(Collider2D c, Fixture fixture, bool fits)
+    {
+        if (fits)
+        {
+            c.FixturePose = c.ParkedPose;
+            return true;
+        }
+
+        var pose = c.FixturePose;
+        if (pose.IsBox || fixture.Shape is not CircleShape circle || !CircleFits(pose.Radius))
+        {
+            return false;
+        }
+
+        circle.Radius = pose.Radius;
+        circle.Position = AetherMath.ToAether(pose.Center);
+        circle.Density = 1f;
+        return true;
     }
 
     /// <summary>The rigidbody's kept solver body, back in the solver at the pose given and at rest; null when

@@ -299,13 +299,15 @@ public sealed partial class PhysicsWorld2D
             return new PolygonShape(vertices, 1f);
         }
 
-        if (!(pose.Radius > MinShapeSize) || !float.IsFinite(pose.Radius))
+        if (!CircleFits(pose.Radius))
         {
             return null;
         }
 
         return new CircleShape(pose.Radius, 1f) { Position = AetherMath.ToAether(pose.Center) };
     }
+
+    private static bool CircleFits(float radius) => radius > MinShapeSize && float.IsFinite(radius);
 
     private static BodyType ToSolver(RigidbodyType2D type) => type switch
     {

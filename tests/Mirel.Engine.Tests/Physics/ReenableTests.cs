@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Physics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Mirel.Engine.Tests.Physics;
 
@@ -180,6 +181,61 @@ public sealed class ReenableTests
         rb.Velocity = new Vector2(10f, 0f);
         s.Step(40);
         Assert.InRange(copy.Transform.Position2D.X, -0.95f, -0.8f);
+        Assert.Empty(s.Errors);
+    }
+
+    // Enemies come back from their pool scaled to a new size, and some grow or shrink in play: the kept circle takes
+    // the new size, exactly as a new one would have it, without building a fixture.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CircleResizedWhileOffOrInPlayKeepsItsFixtureAndTakesTheNewSize(bool onBody)
+    {
+        using var s = new PhysicsScene();
+        var wall = s.Object("wall", new Vector2(0f, 0f));
+        s.Box(wall, new Vector2(1f, 10f));
+        var unit = s.Object("unit", new Vector2(-5f, 0f));
+        var rb = onBody ? s.Body(unit, RigidbodyType2D.Dynamic) : null;
+        var circle = s.Circle(unit, 0.5f);
+        s.Step(2);
+        var fixture = circle.Fixture;
+
+        var round = 0;
+        Assert.Equal(0, AllocationProbe.FewestBytes(3, () =>
+        {
+            round++;
+            unit.SetActive(false);
+            circle.Radius = 0.3f + (0.05f * (round % 3));
+            unit.SetActive(true);
+            s.Step(1);
+            circle.Radius = 0.25f + (0.05f * (round % 4));
+            s.Step(1);
+        }));
+        Assert.Same(fixture, circle.Fixture);
+
+        circle.Radius = 0.35f;
+        s.Step(1);
+        var shape = (CircleShape)circle.Fixture!.Shape;
+        var fresh = new CircleShape(0.35f, 1f) { Density = shape.Density };
+        Assert.Equal((fresh.Radius, fresh.Position, fresh.MassData), (shape.Radius, shape.Position, shape.MassData));
+        if (rb is null)
+        {
+            // A still circle blocks at its new size: a ball thrown at it stops 0.35 + 0.2 from its centre.
+            var ball = s.Object("ball", new Vector2(-5f, 3f));
+            s.Body(ball, RigidbodyType2D.Dynamic, new Vector2(0f, -10f));
+            s.Circle(ball, 0.2f);
+            s.Step(40);
+            Assert.InRange(Vector2.Distance(ball.Transform.Position2D, new Vector2(-5f, 0f)), 0.5f, 0.6f);
+        }
+        else
+        {
+            // It collides at its new size: stopped by the wall 0.35 from it.
+            unit.Transform.Position2D = new Vector2(-5f, 0f);
+            rb.Velocity = new Vector2(10f, 0f);
+            s.Step(40);
+            Assert.InRange(unit.Transform.Position2D.X, -0.95f, -0.8f);
+        }
+
         Assert.Empty(s.Errors);
     }
 }
