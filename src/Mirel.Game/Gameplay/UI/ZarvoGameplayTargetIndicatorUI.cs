@@ -158,16 +158,36 @@ public partial class ZarvoGameplayTargetIndicatorUI : Component
     // next start; stopping pauses it where it is, as a kill would leave it, and the next start replays it too.
     private Tween Replayed(ref Tween? kept, float scale, Ease ease, Action onDone)
     {
-        var content = Content ?? Transform;
-        if (kept is { IsActive: true } tween && ReferenceEquals(tween.Target, content))
+        if (IsKept(kept))
         {
-            tween.Replay();
-            return tween;
+            kept!.Replay();
+            return kept;
         }
 
-        kept = content.TweenScale(scale, TweenDuration).SetEase(ease).SetAutoKill(false).OnComplete(onDone);
+        kept = Kept(scale, ease, onDone);
         return kept;
     }
+
+    /// <summary>Makes the panel's two kept tweens ahead, paused, so its first show and shrink make none.</summary>
+    public void WarmTweens()
+    {
+        if (!IsKept(_keptShowTween))
+        {
+            _keptShowTween = Kept(1f, Ease.OutQuad, _onShowDone ??= OnShowDone);
+            _keptShowTween.Pause();
+        }
+
+        if (!IsKept(_keptHideTween))
+        {
+            _keptHideTween = Kept(0f, Ease.InQuad, _onHideDone ??= OnHideDone);
+            _keptHideTween.Pause();
+        }
+    }
+
+    private bool IsKept(Tween? kept) => kept is { IsActive: true } && ReferenceEquals(kept.Target, Content ?? Transform);
+
+    private Tween Kept(float scale, Ease ease, Action onDone) =>
+        (Content ?? Transform).TweenScale(scale, TweenDuration).SetEase(ease).SetAutoKill(false).OnComplete(onDone);
 
     private void OnShowDone() => _showIndicatorTween = null;
 

@@ -53,6 +53,35 @@ public partial class ZarvoGameplayTargetIndicatorsUI : Component
         return indicator;
     }
 
+    /// <summary>
+    /// Makes <paramref name="panels"/> panels ahead of play, each switched on once with its tweens made, and room for
+    /// as many targets, so a run's first arrows (a boss's as it spawns) build nothing.
+    /// </summary>
+    public void PrepareAhead(int panels)
+    {
+        if (panels <= 0)
+        {
+            return;
+        }
+
+        var made = new List<ZarvoGameplayTargetIndicatorUI>(panels);
+        for (var i = 0; i < panels && SpawnPanel() is { } panel; i++)
+        {
+            panel.WarmTweens();
+            made.Add(panel);
+        }
+
+        foreach (var panel in made)
+        {
+            ReturnToPool(panel);
+        }
+
+        _indicators.EnsureCapacity(panels);
+        _targetTransformTargetIndicatorDict.EnsureCapacity(panels);
+        _despawning.EnsureCapacity(panels);
+        _hideHandlers.EnsureCapacity(panels);
+    }
+
     public virtual void DespawnTargetIndicator(ZarvoGameplayTargetIndicatorUI? indicator, bool withAnimation)
     {
         if (indicator is null)
@@ -111,9 +140,8 @@ public partial class ZarvoGameplayTargetIndicatorsUI : Component
 
     private ZarvoGameplayTargetIndicatorUI? SpawnPanel()
     {
-        _pool ??= GameObject.GetComponent<PoolManager>() ?? GameObject.AddComponent<PoolManager>();
         var parent = Container ?? Transform;
-        var obj = _pool.Spawn(TargetIndicatorUIPrefab ?? DefaultTemplate, parent, Vector3.Zero);
+        var obj = PanelPool().Spawn(TargetIndicatorUIPrefab ?? DefaultTemplate, parent, Vector3.Zero);
         if (obj is null)
         {
             return null;
@@ -124,6 +152,8 @@ public partial class ZarvoGameplayTargetIndicatorsUI : Component
         obj.Transform.LocalScale = Vector3.One;
         return obj.GetComponent<ZarvoGameplayTargetIndicatorUI>();
     }
+
+    private PoolManager PanelPool() => _pool ??= GameObject.GetComponent<PoolManager>() ?? GameObject.AddComponent<PoolManager>();
 
     /// <summary>A shrunk panel goes back to the pool unless its target has since been given another.</summary>
     private void OnPanelHidden(ZarvoGameplayTargetIndicatorUI indicator, Transform? target)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Hosting;
 using Mirel.Game.Gameplay.TowerChallenge;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Gameplay.SpaceMission;
 using Mirel.Game.Tests.Gameplay.TowerChallenge;
 using Mirel.Game.Tests.Hosting;
@@ -64,6 +65,31 @@ public sealed class EventModeHotPathTests
             Assert.Equal(ground, fruit.Transform.Position.Y, 4);
             Assert.Equal(0f, fruit.Color.A, 4);
         }
+    }
+
+    [Fact]
+    public void The_defence_boss_first_spawn_allocates_nothing_and_brings_its_arrow()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = DefenceSceneTests.Open(game, null);
+        var waves = scene.WaveController!;
+        waves.PauseWave();
+        game.Step(60);
+
+        // A first enemy meets the spawn handlers' own first use; the boss comes after, as in play.
+        var first = waves.SpawnEnemy(EnemyTypes.Enemy1, new Vector3(-8f, 8f, 0f), 0f, false, false, 1f)!;
+        first.Kill();
+        game.RunUntil(() => !first.GameObject.ActiveSelf, 120, "the first enemy never went back to its pool");
+        var boss = waves.LevelFinalBossEnemyType;
+        Assert.NotEqual(EnemyTypes.None, boss);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var enemy = waves.SpawnEnemy(boss, new Vector3(8f, 8f, 0f), 0f, true, false, 1f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.True(enemy is { IsBoss: true });
+        Assert.Equal(enemy!.GetShouldShowBossIndicator() ? 1 : 0, scene.TargetIndicatorsUI!.Indicators.Count);
     }
 
     [Fact]

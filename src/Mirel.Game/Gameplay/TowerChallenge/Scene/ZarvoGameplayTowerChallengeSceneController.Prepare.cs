@@ -66,6 +66,7 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         WaveController?.Initialize(_towerController, _allPlayersList, mapBounds, waveBounds, _currentLevel);
         PrepareLevelEnemyTypeLists(out var normal, out var bosses);
         EnemyFactoryController?.Initialize(EnemyPoolSize, normal, bosses, []);
+        TargetIndicatorsUI?.PrepareAhead(bosses.Count);
         SoftCollisionController?.InitializeVariables();
         _levelVersion = _currentLevel!.levelVersion;
         PlayTimeSeconds = 0f;
