@@ -25,7 +25,18 @@ public sealed class PoolManager : Component
         return pool;
     }
 
-    public void Prewarm(Template template, int count) => GetPool(template).Prewarm(count);
+    /// <summary>Builds copies ahead of play, with room in the owner map (which keeps every copy once spawned) for all of them.</summary>
+    public void Prewarm(Template template, int count)
+    {
+        GetPool(template).Prewarm(count);
+        var owned = 0;
+        foreach (var pool in _pools.Values)
+        {
+            owned += pool.CountAll;
+        }
+
+        _ownerOf.EnsureCapacity(owned);
+    }
 
     public GameObject? Spawn(Template template, Transform? parent, Vector3 position, float rotation = 0f)
     {

@@ -8,8 +8,8 @@ namespace Mirel.Engine.Rendering;
 /// second plus its <see cref="Bursts"/>, for <see cref="Duration"/> seconds (repeated when looping), from a
 /// circle of <see cref="ShapeRadius"/> outwards at <see cref="StartSpeed"/>. Particles live
 /// <see cref="StartLifetime"/> seconds in a buffer of at most <see cref="MaxParticles"/>; emission beyond it is
-/// dropped. The buffer is sized from the settings (what can be alive at once) when the emitter is first enabled,
-/// so a pooled effect has it before its first play, and grows only when the settings come to need more. Randomness comes from <see cref="Seed"/>, so a run is repeatable.
+/// dropped. The buffer is sized from the settings (what can be alive at once) when the emitter is enabled and when
+/// it is switched off, so a pooled effect has it before its first play, and grows only when the settings come to need more. Randomness comes from <see cref="Seed"/>, so a run is repeatable.
 /// With <see cref="RenderInScreenSpace"/> the transform and all sizes are read as screen pixels (particles
 /// shown over the UI).
 /// </summary>
@@ -219,6 +219,13 @@ public sealed class ParticleEmitter : Renderer
         _emitting = false;
         _stopPending = false;
         _count = 0;
+
+        // A pooled copy is switched off right after its template set it up (its first enable saw the defaults):
+        // the buffer is sized from the final settings now, so its first play allocates nothing.
+        if (GameObject.Alive && !IsDestroyed)
+        {
+            EnsureBuffer(0);
+        }
     }
 
     protected internal override void Render(RenderList list)

@@ -31,9 +31,7 @@ public sealed class ParticleSpawner : Component
             return;
         }
 
-        var root = Particle.IsAlive() ? Particle!.GameObject : GameObject;
-        _emitters.Clear();
-        root.GetComponentsInChildren(_emitters, includeInactive: true);
+        GatherEmitters();
         for (var i = 0; i < _emitters.Count; i++)
         {
             _emitters[i].Play();
@@ -66,8 +64,23 @@ public sealed class ParticleSpawner : Component
         }
     }
 
-    // Deactivation drops the pending return, as it stopped the routine.
-    protected override void OnDisable() => StopDespawnTimer();
+    // Deactivation drops the pending return, as it stopped the routine. A pooled copy is parked right after its
+    // template built it: its emitter list is sized then, so its first play allocates nothing.
+    protected override void OnDisable()
+    {
+        StopDespawnTimer();
+        if (this.IsAlive())
+        {
+            GatherEmitters();
+        }
+    }
+
+    private void GatherEmitters()
+    {
+        var root = Particle.IsAlive() ? Particle!.GameObject : GameObject;
+        _emitters.Clear();
+        root.GetComponentsInChildren(_emitters, includeInactive: true);
+    }
 
     private void StopDespawnTimer() => _despawnAt = double.NaN;
 

@@ -79,6 +79,50 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void APrewarmedCopySetUpAfterItsEmitterWasAddedPlaysItsFirstTimeWithoutAllocating()
+    {
+        using var host = new HeadlessHost(Frame);
+        var pools = host.Loop.CreateObject("pools").AddComponent<Mirel.Engine.Pooling.PoolManager>();
+
+        // As the game's effect templates build: the emitter first (enabled with the defaults), then its settings.
+        static Mirel.Engine.Core.Template Burst(string name) => new(name, (loop, parent) =>
+        {
+            var obj = new Mirel.Engine.Core.GameObject(name, parent!);
+            var e = obj.AddComponent<ParticleEmitter>();
+            e.PlayOnAwake = false;
+            e.Looping = false;
+            e.Duration = 0.1f;
+            e.EmissionRate = 240f;
+            e.StartLifetime = 0.4f;
+            return obj;
+        });
+        var burst = Burst("burst");
+        pools.Prewarm(burst, 2);
+
+        // Another pool's two copies played and returned first: the world's emitter list has room for two.
+        var other = Burst("other");
+        pools.Prewarm(other, 2);
+        var warm = new[] { pools.Spawn(other, null, Vector3.Zero)!, pools.Spawn(other, null, Vector3.Zero)! };
+        host.Step();
+        Array.ForEach(warm, o => pools.Despawn(o));
+
+        var copies = new List<ParticleEmitter>(2);
+        var firstPlays = AllocationProbe.FewestBytes(1, () =>
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                var e = pools.Spawn(burst, null, Vector3.Zero)!.GetComponent<ParticleEmitter>()!;
+                e.Play();
+                copies.Add(e);
+            }
+
+            host.Step(2);
+        });
+        Assert.Equal(0, firstPlays);
+        Assert.All(copies, e => Assert.True(e.ParticleCount > 20));
+    }
+
+    [Fact]
     public void RateEmitsPerSecondAndParticlesExpireAfterTheirLifetime()
     {
         using var host = new HeadlessHost(Frame);

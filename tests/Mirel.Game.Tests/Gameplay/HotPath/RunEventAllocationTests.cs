@@ -1,8 +1,10 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
+using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
@@ -50,6 +52,47 @@ public sealed class RunEventAllocationTests
         };
 
         Measure(window, kind == "red-sword pickup" ? BladesPerPickup * FlightTweenBytes : 0);
+    }
+
+    // The hero's hit sparks are prewarmed with the level and live half a second, so a crowd's hits take copies never
+    // played before. Warmed first: the hit's own effects (four at once), and the world's emitter list (clash sparks);
+    // the copies those hits played are then held out, so the measured hits take fresh ones.
+    [Fact]
+    public void A_crowds_hits_on_the_hero_play_prewarmed_sparks_without_allocating()
+    {
+        const int Crowd = 4;
+        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
+        scene.WaveController!.PauseWave();
+        game.Step(120);
+        var hero = scene.Player!;
+        hero.CurrentGameHeroStats!.DodgeChance = 0f;
+        var sparks = ZarvoGameplayUtilController.InstanceOf(game.Loop)!.ParticlePool!;
+        var held = new List<GameObject>();
+        for (var i = 0; i < 3 * Crowd; i++)
+        {
+            held.Add(sparks.Spawn(HeroEffectTemplates.Clash, null, Vector3.Zero)!);
+        }
+
+        held.ForEach(s => sparks.Despawn(s));
+        held.Clear();
+        Action hits = () =>
+        {
+            for (var i = 0; i < Crowd; i++)
+            {
+                hero.TakeDamage(2f, Vector2.Zero);
+                game.Step(5);
+            }
+
+            game.Step(60);
+        };
+        hits();
+        for (var i = 0; i < Crowd; i++)
+        {
+            held.Add(sparks.Spawn(HeroEffectTemplates.Damage, null, Vector3.Zero)!);
+        }
+
+        Assert.Equal(0, AllocationProbe.FewestBytes(1, hits));
+        Assert.False(hero.IsDead);
     }
 
     // Past the level's first kills (the second one drops blades) and every pool copy's first use.
