@@ -144,7 +144,7 @@ public sealed class GameObjectPool
 
     private GameObject Build()
     {
-        var obj = Template.Build(_loop, Root);
+        var obj = _loop.Instantiate(Template, Root);
         _owned.Add(obj);
         return obj;
     }

@@ -104,4 +104,33 @@ public sealed class PoolTests
         Assert.Empty(pool.Get());
         Assert.Equal(0, pool.CountInactive);
     }
+
+    private sealed class SectionLog : IFrameProfiler
+    {
+        public List<string> Begun { get; } = new();
+
+        public void Begin(string section, Type? type = null) => Begun.Add(section);
+
+        public void End()
+        {
+        }
+    }
+
+    // A copy the pool builds in play shows in the profile as what it is, not inside whatever section spawned it.
+    [Fact]
+    public void ACopyBuiltOnSpawnOrPrewarmIsProfiledAsAnInstantiation()
+    {
+        var (host, pools) = Make();
+        using var _ = host;
+        var sections = new SectionLog();
+        host.Loop.Profiler = sections;
+        pools.Prewarm(Bullet, 1);
+        Assert.Equal(["instantiate"], sections.Begun);
+
+        var first = pools.Spawn(Bullet, null, Vector3.Zero);
+        Assert.Single(sections.Begun);
+        pools.Spawn(Bullet, null, Vector3.Zero);
+        Assert.Equal(["instantiate", "instantiate"], sections.Begun);
+        Assert.NotNull(first);
+    }
 }
