@@ -1,8 +1,10 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
+using Mirel.Engine.Physics;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Helpers.Enums;
@@ -93,6 +95,41 @@ public sealed class RunEventAllocationTests
 
         Assert.Equal(0, AllocationProbe.FewestBytes(1, hits));
         Assert.False(hero.IsDead);
+    }
+
+    // The steering's sorted candidates have room for its whole query buffer: a crowd larger than any it met before
+    // (its first pick saw one enemy) costs nothing. The crowd's own physics is warmed with the steering off.
+    [Fact]
+    public void The_hero_steering_picks_from_a_new_larger_crowd_without_allocating()
+    {
+        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
+        scene.WaveController!.PauseWave();
+        game.Step(60);
+        var hero = scene.Player!;
+        hero.StopPlayer();
+        var ai = hero.GameObject.AddComponent<ZarvoGameplayPlayerAIController>();
+        ai.Initialize(hero, scene.GameplayAreaBounds, hero.Transform.Position2D, true);
+        var at = hero.Transform.Position;
+        var first = scene.WaveController.SpawnEnemy(EnemyTypes.Enemy1, at + new Vector3(8f, 0f, 0f), 0f, false, false, 1f)!;
+        game.Step(30);
+        Assert.Same(first, ai.TargetEnemy);
+
+        // The steering picks again once its target is dead.
+        ai.SetAIStatus(false);
+        first.Kill();
+        StepWhile(game, first.GameObject, "the killed enemy never went back to its pool");
+        for (var i = 0; i < 40; i++)
+        {
+            var angle = i * MathF.Tau / 40f;
+            scene.WaveController.SpawnEnemy(EnemyTypes.Enemy1, at + new Vector3(9f * MathF.Cos(angle), 9f * MathF.Sin(angle), 0f), 0f, false, false, 1f);
+        }
+
+        var colliders = new Collider2D[256];
+        game.Step(30);
+        game.Loop.Physics2D().OverlapCircle(hero.Transform.Position2D, ai.AiIdleStateDetectEnemyRadius, ai.EnemyTriggerLayerMask, colliders);
+        ai.SetAIStatus(true);
+        Assert.Equal(0, AllocationProbe.FewestBytes(1, () => game.Step(30)));
+        Assert.NotNull(ai.TargetEnemy);
     }
 
     // Past the level's first kills (the second one drops blades) and every pool copy's first use.

@@ -19,9 +19,12 @@ public abstract class BaseZarvoGameplayPlayerAIController : Component
 
     private const int TargetCandidates = 3;
 
-    private readonly Collider2D[] _colliders = new Collider2D[256];
-    private readonly List<BaseZarvoGameplayEnemyController> _found = new();
-    private readonly List<float> _distances = new();
+    private const int ColliderBuffer = 256;
+
+    // The sorted candidates hold at most one entry per collider found: room for a full buffer from the start.
+    private readonly Collider2D[] _colliders = new Collider2D[ColliderBuffer];
+    private readonly List<BaseZarvoGameplayEnemyController> _found = new(ColliderBuffer);
+    private readonly List<float> _distances = new(ColliderBuffer);
 
     public float _reactionTime = 0.3f;
 
