@@ -145,9 +145,10 @@ public class Transform
                 return;
             }
 
-            Matrix3x2.Invert(Parent.WorldMatrix, out var inv);
+            var parent = Parent;
+            Matrix3x2.Invert(parent.WorldMatrix, out var inv);
             var local = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            LocalPosition = new Vector3(local, value.Z - Parent.Position.Z);
+            LocalPosition = new Vector3(local, value.Z - parent._worldZ);
         }
     }
 
@@ -551,9 +552,11 @@ public class Transform
         }
         else
         {
-            _world = local * Parent.WorldMatrix;
-            _worldZ = _localPosition.Z + Parent.Position.Z;
-            _parentVersion = Parent.Version;
+            // The parent's matrix read once brings its height up to date too: no second walk up for it.
+            var parent = Parent;
+            _world = local * parent.WorldMatrix;
+            _worldZ = _localPosition.Z + parent._worldZ;
+            _parentVersion = parent.Version;
         }
 
         _worldDirty = false;
