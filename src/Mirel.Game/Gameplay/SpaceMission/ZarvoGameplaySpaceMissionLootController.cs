@@ -18,6 +18,7 @@ public sealed class ZarvoGameplaySpaceMissionLootController : ZarvoGameplayEvent
 
     private readonly List<ZarvoGameplaySpaceMissionObjectiveItemController> _objectiveItemsList = new();
     private Vector2[] _objectiveItemSpawnPositions = [];
+    private Action<ZarvoGameplaySpaceMissionObjectiveItemController>? _despawnObjectiveItem;
 
     public event Action<ZarvoGameplaySpaceMissionObjectiveItemController>? OnObjectiveItemShow;
 
@@ -49,6 +50,7 @@ public sealed class ZarvoGameplaySpaceMissionLootController : ZarvoGameplayEvent
         GoldDropAmount = 0;
         CrystalDropAmount = 0;
         _objectiveItemsList.Clear();
+        _despawnObjectiveItem ??= DespawnObjectiveItem;
         ClearLevelWeaponChests();
         PrepareObjectiveItemSpawnPositions();
         RegisterEvents();
@@ -100,7 +102,7 @@ public sealed class ZarvoGameplaySpaceMissionLootController : ZarvoGameplayEvent
         }
 
         _objectiveItemsList.Remove(item);
-        item.StartHideObjectiveItemSequence(() => DespawnObjectiveItem(item));
+        item.StartHideObjectiveItemSequence(_despawnObjectiveItem);
         OnObjectiveItemDestroy.SafeInvoke(item);
     }
 

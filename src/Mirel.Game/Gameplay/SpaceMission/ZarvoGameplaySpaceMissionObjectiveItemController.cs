@@ -35,7 +35,10 @@ public sealed class ZarvoGameplaySpaceMissionObjectiveItemController : Component
 
     private readonly List<ZarvoGameplayPlayerController> _playersInRadiusList = new();
     private Sequence? _showSequence;
-    private Sequence? _hideSequence;
+    // The hide is built with the item's first show (while the run loads) and replayed by each hide.
+    private Sequence? _keptHide;
+    private bool _hiding;
+    private Action<ZarvoGameplaySpaceMissionObjectiveItemController>? _onHidden;
     private Action? _onObjectiveComplete;
 
     public bool IsObjectiveCompleted { get; private set; }
@@ -44,14 +47,14 @@ public sealed class ZarvoGameplaySpaceMissionObjectiveItemController : Component
 
     public IReadOnlyList<ZarvoGameplayPlayerController> PlayersInRadius => _playersInRadiusList;
 
-    public bool IsHiding => _hideSequence is not null;
+    public bool IsHiding => _hiding;
 
     public void Initialize(Action? onObjectiveComplete)
     {
         IsObjectiveCompleted = false;
         ObjectiveProgress = 0f;
         Kill(ref _showSequence);
-        Kill(ref _hideSequence);
+        StopHide();
         _playersInRadiusList.Clear();
         SetTriggerStatus(true);
         if (RainbowSpriteRenderer is not null)
@@ -86,34 +89,20 @@ public sealed class ZarvoGameplaySpaceMissionObjectiveItemController : Component
             onComplete?.Invoke();
         });
         _showSequence = sequence;
+        if (_keptHide is not { IsActive: true })
+        {
+            _keptHide = BuildHide();
+            _keptHide.Pause();
+            _ = _keptHide.Duration; // lays the timeline out now rather than at the hide
+        }
     }
 
     /// <summary>Trigger off, scale 1 → 0.01; ignored while a hide runs.</summary>
-    public void StartHideObjectiveItemSequence(Action? onComplete)
-    {
-        if (_hideSequence is not null)
-        {
-            return;
-        }
+    public void StartHideObjectiveItemSequence(Action? onComplete) =>
+        StartHide(onComplete is null ? null : _ => onComplete());
 
-        SetTriggerStatus(false);
-        var sequence = Loop.Tweens().Sequence();
-        if (ContentTransform is not null)
-        {
-            sequence.Append(ContentTransform.TweenScale(0.01f, HideScaleDuration).SetEase(HideScaleEase));
-        }
-        else
-        {
-            sequence.AppendInterval(HideScaleDuration);
-        }
-
-        sequence.SetTarget(this).OnComplete(() =>
-        {
-            _hideSequence = null;
-            onComplete?.Invoke();
-        });
-        _hideSequence = sequence;
-    }
+    /// <summary>As the other overload, handing the hidden item to <paramref name="onHidden"/>.</summary>
+    public void StartHideObjectiveItemSequence(Action<ZarvoGameplaySpaceMissionObjectiveItemController>? onHidden) => StartHide(onHidden);
 
     /// <summary>Completes at once when not yet completed.</summary>
     public void Complete()
@@ -169,8 +158,59 @@ public sealed class ZarvoGameplaySpaceMissionObjectiveItemController : Component
     protected override void OnDisable()
     {
         Kill(ref _showSequence);
-        Kill(ref _hideSequence);
+        StopHide();
         _playersInRadiusList.Clear();
+    }
+
+    private void StartHide(Action<ZarvoGameplaySpaceMissionObjectiveItemController>? onHidden)
+    {
+        if (_hiding)
+        {
+            return;
+        }
+
+        SetTriggerStatus(false);
+        _hiding = true;
+        _onHidden = onHidden;
+        if (_keptHide is { IsActive: true } kept)
+        {
+            kept.Restart();
+        }
+        else
+        {
+            _keptHide = BuildHide();
+        }
+    }
+
+    // A stopped hide stays paused where it is, as a kill would leave it; the next hide replays it from its start.
+    private void StopHide()
+    {
+        _hiding = false;
+        _onHidden = null;
+        _keptHide?.Pause();
+    }
+
+    private Sequence BuildHide()
+    {
+        var sequence = Loop.Tweens().Sequence();
+        if (ContentTransform is not null)
+        {
+            sequence.Append(ContentTransform.TweenScale(0.01f, HideScaleDuration).SetEase(HideScaleEase));
+        }
+        else
+        {
+            sequence.AppendInterval(HideScaleDuration);
+        }
+
+        return sequence.SetTarget(this).SetAutoKill(false).OnComplete(OnHidden);
+    }
+
+    private void OnHidden()
+    {
+        var onHidden = _onHidden;
+        _hiding = false;
+        _onHidden = null;
+        onHidden?.Invoke(this);
     }
 
     private static ZarvoGameplayPlayerController? Hero(Collider2D? other) =>

@@ -129,6 +129,20 @@ public partial class GameplayWarningBarUI : Component
         _keptSequence = null;
     }
 
+    /// <summary>Makes the kept banner sequence now (paused, its timeline laid out), so that the first warning makes nothing.</summary>
+    public void WarmWarningSequence()
+    {
+        if (_keptSequence is { IsActive: true } || Loop.GetSystem<TweenRunner>() is null)
+        {
+            return;
+        }
+
+        _keptSequence = BuildSequence(kept: true);
+        _keptShape = SequenceShape();
+        _keptSequence.Pause();
+        _ = _keptSequence.Duration;
+    }
+
     private bool IsPlayingOrWaiting(string warningText)
     {
         if (_playingText == warningText)

@@ -48,8 +48,11 @@ public partial class ZarvoGameplayTargetIndicatorsUI : Component
         }
 
         SetUp(indicator, follower, target, sprite, showDistance);
+        HideHandlerOf(indicator);
+        indicator.WarmTweens();
         _targetTransformTargetIndicatorDict[target] = indicator;
         _indicators.Add(indicator);
+        _despawning.EnsureCapacity(_indicators.Count); // room for each to shrink away at once
         return indicator;
     }
 
@@ -107,14 +110,21 @@ public partial class ZarvoGameplayTargetIndicatorsUI : Component
         indicator.StopShowIndicatorTween();
         indicator.StopHideIndicatorTween();
         _despawning[target] = indicator;
+        var handler = HideHandlerOf(indicator);
+        handler.Target = target;
+        indicator.StartHideIndicatorTween(handler.Done);
+    }
+
+    // Made as the panel is spawned, so that its shrink away makes nothing.
+    private HideHandler HideHandlerOf(ZarvoGameplayTargetIndicatorUI indicator)
+    {
         if (!_hideHandlers.TryGetValue(indicator, out var handler))
         {
             handler = new HideHandler(this, indicator);
             _hideHandlers.Add(indicator, handler);
         }
 
-        handler.Target = target;
-        indicator.StartHideIndicatorTween(handler.Done);
+        return handler;
     }
 
     public ZarvoGameplayTargetIndicatorUI? GetTargetIndicatorFromTargetTransform(Transform? target) =>

@@ -11,6 +11,9 @@ namespace Mirel.Game.UI.Rewards;
 public abstract class BaseCommonCollectRewardItemUI : Component
 {
     private Sequence? _sequence;
+    private Sequence? _kept;
+    private (Vector3 Position, Vector3 Scale) _keptStart;
+    private Action? _onKeptComplete;
 
     public Text? AmountText { get; set; }
 
@@ -28,23 +31,8 @@ public abstract class BaseCommonCollectRewardItemUI : Component
             return null;
         }
 
-        if (Group is not null)
-        {
-            Group.Alpha = 1f;
-        }
-
-        rect.AnchoredPosition = new Vector2(startAnchoredPosition.X, startAnchoredPosition.Y);
-        rect.LocalRotation = 0f;
-        rect.LocalScale = startLocalScale;
-        var y = rect.AnchoredPosition.Y;
-        var sequence = Loop.Tweens().Sequence();
-        sequence.Insert(scaleDelay, rect.TweenScale(1f, scaleDuration).SetEase(Ease.OutBack));
-        sequence.Insert(anchoredPosYDelay, rect.TweenAnchorPosY(y + anchoredPosY, anchoredPosYDuration).SetEase(Ease.OutQuad));
-        if (Group is not null)
-        {
-            sequence.Insert(fadeDelay, Group.TweenFade(0f, fadeDuration).SetEase(Ease.Linear));
-        }
-
+        PlaceAtStart(rect, startAnchoredPosition, startLocalScale);
+        var sequence = Build(rect, scaleDelay, scaleDuration, anchoredPosY, anchoredPosYDelay, anchoredPosYDuration, fadeDelay, fadeDuration);
         sequence.OnComplete(() =>
         {
             _sequence = null;
@@ -54,6 +42,46 @@ public abstract class BaseCommonCollectRewardItemUI : Component
         return sequence;
     }
 
+    /// <summary>
+    /// Places the pop-up at its start and makes the sequence of <see cref="StartCollectRewardItemSequence"/> now, paused, and keeps it: each
+    /// <see cref="ReplayCollectRewardItemSequence"/> plays it as a new one would, without making one; its every end
+    /// calls <paramref name="onComplete"/>.
+    /// </summary>
+    public void KeepCollectRewardItemSequence(
+        Vector3 startAnchoredPosition, Vector3 startLocalScale, float scaleDelay, float scaleDuration, float anchoredPosY,
+        float anchoredPosYDelay, float anchoredPosYDuration, float fadeDelay, float fadeDuration, Action? onComplete)
+    {
+        if (Transform is not RectTransform rect)
+        {
+            return;
+        }
+
+        StopAllSequences();
+        _kept?.Kill();
+        _keptStart = (startAnchoredPosition, startLocalScale);
+        _onKeptComplete = onComplete;
+        PlaceAtStart(rect, startAnchoredPosition, startLocalScale); // the rise's end is read from the start
+        _kept = Build(rect, scaleDelay, scaleDuration, anchoredPosY, anchoredPosYDelay, anchoredPosYDuration, fadeDelay, fadeDuration)
+            .SetAutoKill(false).OnComplete(OnKeptComplete);
+        _kept.Pause();
+        _ = _kept.Duration; // lays the timeline out now rather than at the first replay
+    }
+
+    /// <summary>Plays the kept sequence from the start; null when none is kept (or it was killed).</summary>
+    public Sequence? ReplayCollectRewardItemSequence()
+    {
+        if (_kept is not { IsActive: true } kept || Transform is not RectTransform rect)
+        {
+            return null;
+        }
+
+        StopAllSequences();
+        PlaceAtStart(rect, _keptStart.Position, _keptStart.Scale);
+        kept.Restart();
+        _sequence = kept;
+        return kept;
+    }
+
     public void StopAllSequences() => StopAllSequences(false);
 
     /// <summary>Kills the running sequence, completing it first when asked.</summary>
@@ -61,7 +89,18 @@ public abstract class BaseCommonCollectRewardItemUI : Component
     {
         var sequence = _sequence;
         _sequence = null;
-        sequence?.Kill(completeSequence);
+        if (sequence is null || !ReferenceEquals(sequence, _kept))
+        {
+            sequence?.Kill(completeSequence);
+        }
+        else if (completeSequence)
+        {
+            sequence.Complete();
+        }
+        else
+        {
+            sequence.Pause(); // kept for the next replay
+        }
     }
 
     /// <summary>A new fade of the group alpha; the caller owns it.</summary>
@@ -79,6 +118,39 @@ public abstract class BaseCommonCollectRewardItemUI : Component
 
     public RectTransform? GetRectTransform() => Transform as RectTransform;
 
+    private void PlaceAtStart(RectTransform rect, Vector3 startAnchoredPosition, Vector3 startLocalScale)
+    {
+        if (Group is not null)
+        {
+            Group.Alpha = 1f;
+        }
+
+        rect.AnchoredPosition = new Vector2(startAnchoredPosition.X, startAnchoredPosition.Y);
+        rect.LocalRotation = 0f;
+        rect.LocalScale = startLocalScale;
+    }
+
+    private Sequence Build(RectTransform rect, float scaleDelay, float scaleDuration, float anchoredPosY, float anchoredPosYDelay, float anchoredPosYDuration,
+        float fadeDelay, float fadeDuration)
+    {
+        var y = rect.AnchoredPosition.Y;
+        var sequence = Loop.Tweens().Sequence();
+        sequence.Insert(scaleDelay, rect.TweenScale(1f, scaleDuration).SetEase(Ease.OutBack));
+        sequence.Insert(anchoredPosYDelay, rect.TweenAnchorPosY(y + anchoredPosY, anchoredPosYDuration).SetEase(Ease.OutQuad));
+        if (Group is not null)
+        {
+            sequence.Insert(fadeDelay, Group.TweenFade(0f, fadeDuration).SetEase(Ease.Linear));
+        }
+
+        return sequence;
+    }
+
+    private void OnKeptComplete()
+    {
+        _sequence = null;
+        _onKeptComplete.SafeInvoke();
+    }
+
     protected void SetAmount(int amount) => SetText("+" + amount.ToString(CultureInfo.InvariantCulture));
 
     protected void SetText(string text)
@@ -89,5 +161,9 @@ public abstract class BaseCommonCollectRewardItemUI : Component
         }
     }
 
-    protected override void OnDestroy() => StopAllSequences();
+    protected override void OnDestroy()
+    {
+        StopAllSequences();
+        _kept?.Kill();
+    }
 }

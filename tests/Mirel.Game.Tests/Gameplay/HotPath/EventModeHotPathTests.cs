@@ -3,6 +3,7 @@ using Mirel.Engine.Hosting;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Gameplay.SpaceMission;
+using Mirel.Game.Tests.Gameplay.SpaceMission.Scene;
 using Mirel.Game.Tests.Gameplay.TowerChallenge;
 using Mirel.Game.Tests.Hosting;
 
@@ -58,6 +59,7 @@ public sealed class EventModeHotPathTests
             var before = GC.GetAllocatedBytesForCurrentThread();
             tree.TakeDamage(step, Vector2.Zero);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            game.Loop.Profiler = null;
 
             Assert.Equal(i + 1, look.MirelDropStateIndex);
             Assert.True(i == 0 || bytes == 0, $"drop {i}: {bytes} B"); // the first grows the fallen fruits' child list
@@ -65,6 +67,45 @@ public sealed class EventModeHotPathTests
             Assert.Equal(ground, fruit.Transform.Position.Y, 4);
             Assert.Equal(0f, fruit.Color.A, 4);
         }
+    }
+
+    // Waves held: each opening's window runs from its frame through its pickaxes, "+N" pop-up, arrow and circle going
+    // and the warning a second later. The first opening also meets the runtime's first comparisons of its lists.
+    [Fact]
+    public void An_objective_opening_allocates_nothing_its_pop_up_hide_and_warning_made_while_the_mission_loaded()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = SpaceSceneRig.Open(game);
+        SpaceSceneRig.UntilPlay(game, scene);
+        scene.WaveController!.PauseWave();
+        var loot = scene.LootController!;
+        var items = loot.GetObjectiveItemsList().ToArray();
+        var openings = new long[items.Length];
+        for (var i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            var at = item.Transform.Position;
+            var before = 0L;
+            for (var f = 0; !item.IsObjectiveCompleted; f++)
+            {
+                Assert.True(f < 600, "the objective never opened");
+                scene.Player!.Transform.Position = at;
+                before = GC.GetAllocatedBytesForCurrentThread();
+                game.Step();
+            }
+
+            var pickaxes = scene.GetPickaxeCollectAmount();
+            game.Step(70);
+            openings[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.False(item.GameObject.ActiveSelf); // hidden and back in its pool
+            Assert.True(scene.GameplayWarningBarUI!.IsWarningShowing);
+            Assert.True(pickaxes > 0);
+        }
+
+        Assert.Equal(items.Length, loot.CompletedObjectivesCount);
+        Assert.True(openings[0] <= 512, $"the first opening allocated {openings[0]} B");
+        Assert.All(openings[1..], bytes => Assert.Equal(0, bytes));
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
     private static readonly System.Numerics.Vector3 PopupStartPosition = new(0f, 60f, 0f);
     private static readonly System.Numerics.Vector3 PopupStartScale = new(0.6f, 0.6f, 0.6f);
     private PoolManager? _pickaxePopupPool;
+    private int[] _objectivePickaxeAmounts = [];
+    private string[] _objectivePickaxeTexts = [];
+    private int _objectivePickaxeAmountsLevelId;
 
     public override void RegisterGameEvents()
     {
@@ -95,10 +98,11 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         var total = LootController?.TotalObjectivesCount ?? 0;
         if (total > 0 && done > 0)
         {
-            var amounts = MultiplayerEventsUtilController.CalculateSpaceMissionEventObjectivePickaxeTokenAmounts(_levelId, total);
-            var amount = amounts[Math.Min(done, amounts.Length) - 1];
+            PrepareObjectivePickaxeAmounts(total);
+            var share = Math.Min(done, _objectivePickaxeAmounts.Length) - 1;
+            var amount = _objectivePickaxeAmounts[share];
             FireIncreasePickaxeCollectAmount(amount);
-            SpawnPickaxePopup(amount, item.Transform.Position);
+            SpawnPickaxePopup(_objectivePickaxeTexts[share], item.Transform.Position);
         }
 
         RemoveTargetArrow(item.Transform);
@@ -108,8 +112,28 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
 
     private void ShowEnemiesGettingStrongerWarning() => GameplayWarningBarUI?.StartWarningSequence(EnemiesGettingStrongerText, null);
 
-    private void OnObjectiveItemShow(ZarvoGameplaySpaceMissionObjectiveItemController item) =>
+    private void OnObjectiveItemShow(ZarvoGameplaySpaceMissionObjectiveItemController item)
+    {
         AddTargetArrow(_player?.Transform, item.Transform, item.GetObjectiveSprite(), true);
+        PrepareObjectivePickaxeAmounts(LootController?.TotalObjectivesCount ?? 0);
+    }
+
+    // Each opening's share of the mission's pickaxes and its "+N", worked out as the objectives are shown.
+    private void PrepareObjectivePickaxeAmounts(int total)
+    {
+        if (total < 1 || (_objectivePickaxeAmounts.Length == total && _objectivePickaxeAmountsLevelId == _levelId))
+        {
+            return;
+        }
+
+        _objectivePickaxeAmounts = MultiplayerEventsUtilController.CalculateSpaceMissionEventObjectivePickaxeTokenAmounts(_levelId, total);
+        _objectivePickaxeAmountsLevelId = _levelId;
+        _objectivePickaxeTexts = new string[total];
+        for (var i = 0; i < total; i++)
+        {
+            _objectivePickaxeTexts[i] = "+" + _objectivePickaxeAmounts[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
 
     private void OnObjectiveItemDestroy(ZarvoGameplaySpaceMissionObjectiveItemController item) => RemoveTargetArrow(item.Transform);
 
@@ -164,33 +188,78 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
 
     private void OnFriendPlayerRevive(ZarvoGameplayPlayerController hero) => RemoveTargetArrow(hero.Transform);
 
-    /// <summary>A pooled "+N" pop-up over the objective that rises, fades and goes back to its pool.</summary>
-    private void SpawnPickaxePopup(int amount, System.Numerics.Vector3 worldPosition)
+    /// <summary>
+    /// The objectives' "+N" pop-ups, one per objective, made with their sequences while the run loads: each showing
+    /// replays one, and its end returns it to the pool.
+    /// </summary>
+    private void PreparePickaxePopups(int count)
     {
-        if (PickaxePopupContainer is null || PickaxeCommonCollectRewardItemUI is null || !GameCamera.IsAlive())
+        if (PickaxePopupPool() is not { } pool)
         {
             return;
         }
 
-        _pickaxePopupPool ??= PickaxePopupContainer.GameObject.GetComponent<PoolManager>() ?? PickaxePopupContainer.GameObject.AddComponent<PoolManager>();
-        if (_pickaxePopupPool.Spawn(PickaxeCommonCollectRewardItemUI, PickaxePopupContainer, System.Numerics.Vector3.Zero) is not { } holder
+        var holders = new List<GameObject>(count);
+        for (var i = 0; i < count; i++)
+        {
+            if (pool.Spawn(PickaxeCommonCollectRewardItemUI!, PickaxePopupContainer, System.Numerics.Vector3.Zero) is not { } holder)
+            {
+                break;
+            }
+
+            holders.Add(holder);
+            holder.GetComponentInChildren<PickaxeCommonCollectRewardItemUI>()?.KeepCollectRewardItemSequence(
+                PopupStartPosition, PopupStartScale, 0f, 0.2f, 90f, 0f, 1.2f, 1f, 0.2f, () => pool.Despawn(holder));
+        }
+
+        foreach (var holder in holders)
+        {
+            pool.Despawn(holder);
+        }
+    }
+
+    private PoolManager? PickaxePopupPool()
+    {
+        if (PickaxePopupContainer is null || PickaxeCommonCollectRewardItemUI is null)
+        {
+            return null;
+        }
+
+        return _pickaxePopupPool ??= PickaxePopupContainer.GameObject.GetComponent<PoolManager>() ?? PickaxePopupContainer.GameObject.AddComponent<PoolManager>();
+    }
+
+    /// <summary>A pooled "+N" pop-up over the objective that rises, fades and goes back to its pool.</summary>
+    private void SpawnPickaxePopup(string text, System.Numerics.Vector3 worldPosition)
+    {
+        if (PickaxePopupPool() is not { } pool || !GameCamera.IsAlive())
+        {
+            return;
+        }
+
+        if (pool.Spawn(PickaxeCommonCollectRewardItemUI!, PickaxePopupContainer, System.Numerics.Vector3.Zero) is not { } holder
             || holder.GetComponentInChildren<PickaxeCommonCollectRewardItemUI>() is not { } popup)
         {
             return;
         }
 
         var screen = GameCamera!.WorldToScreenPoint(worldPosition);
-        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(PickaxePopupContainer, new System.Numerics.Vector2(screen.X, screen.Y), out var local))
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(PickaxePopupContainer!, new System.Numerics.Vector2(screen.X, screen.Y), out var local))
         {
             holder.Transform.LocalPosition = new System.Numerics.Vector3(local, 0f);
         }
 
         if (popup.AmountText is not null)
         {
-            popup.AmountText.Value = $"+{amount}";
+            popup.AmountText.Value = text;
         }
 
-        var pool = _pickaxePopupPool;
-        popup.StartCollectRewardItemSequence(PopupStartPosition, PopupStartScale, 0f, 0.2f, 90f, 0f, 1.2f, 1f, 0.2f, () => pool.Despawn(holder));
+        if (popup.ReplayCollectRewardItemSequence() is null)
+        {
+            PlayPickaxePopup(popup, pool, holder);
+        }
     }
+
+    // Apart from the spawn: a lambda's captures there would be allocated on every call, replayed pop-ups included.
+    private static void PlayPickaxePopup(PickaxeCommonCollectRewardItemUI popup, PoolManager pool, GameObject holder) =>
+        popup.StartCollectRewardItemSequence(PopupStartPosition, PopupStartScale, 0f, 0.2f, 90f, 0f, 1.2f, 1f, 0.2f, () => pool.Despawn(holder));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Routines;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.TowerChallenge;
@@ -61,7 +62,11 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         {
             loot.Run = this;
             loot.Initialize();
+            PreparePickaxePopups(loot.ObjectiveItemSpawnPositions.Count);
         }
+
+        _objectiveWarningDelay ??= new DelayedCall(this, ShowEnemiesGettingStrongerWarning);
+        GameplayWarningBarUI?.WarmWarningSequence();
 
         WaveController?.Initialize(_player, _allPlayersList);
         _levelVersion = _currentLevel.levelVersion;
