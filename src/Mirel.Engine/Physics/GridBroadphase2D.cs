@@ -133,11 +133,11 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         _pending.Capacity = Math.Max(_pending.Capacity, ids);
         _oversized.Capacity = Math.Max(_oversized.Capacity, ids);
 
-        // A larger key table files the records anew: pack them at once, so queries never read it unfilled.
-        if (EnsureKeys(ids))
+        // Room only: the keys in use still follow the records filed, so a rebuild costs what they need.
+        var keys = KeysFor(ids);
+        if (_keyStart.Length < keys + 1)
         {
-            _changed = true;
-            Rebuild();
+            Array.Resize(ref _keyStart, keys + 1);
         }
     }
 
@@ -192,12 +192,16 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         var total = _memberCount;
         var members = _members;
 
-        if (!EnsureKeys(total))
+        var keys = KeysFor(total);
+        _blockMask = (keys >> BlockShift) - 1;
+        if (_keyStart.Length < keys + 1)
         {
-            Array.Clear(_keyStart);
+            _keyStart = new int[keys + 1];
         }
-
-        var keys = (_blockMask + 1) << BlockShift;
+        else
+        {
+            Array.Clear(_keyStart, 0, keys + 1);
+        }
 
         if (_cells.Length < total)
         {
@@ -269,11 +273,9 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         _pending.Clear();
     }
 
-    /// <summary>
-    /// At least two keys per record; the table only grows, so a count that wavers never reallocates it. True when it
-    /// grew (the new table is empty).
-    /// </summary>
-    private bool EnsureKeys(int records)
+    /// <summary>Keys in use for this many records: at least two a record, and never fewer than before, so a count
+    /// that wavers never re-files them.</summary>
+    private int KeysFor(int records)
     {
         var blocks = _blockMask + 1;
         while (blocks << BlockShift < records * 2)
@@ -281,14 +283,7 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
             blocks <<= 1;
         }
 
-        if (blocks == _blockMask + 1)
-        {
-            return false;
-        }
-
-        _keyStart = new int[(blocks << BlockShift) + 1];
-        _blockMask = blocks - 1;
-        return true;
+        return blocks << BlockShift;
     }
 
     private void Place(int id, in Bounds2D bounds)
