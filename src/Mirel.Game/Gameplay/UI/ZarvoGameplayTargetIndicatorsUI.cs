@@ -71,6 +71,7 @@ public partial class ZarvoGameplayTargetIndicatorsUI : Component
         for (var i = 0; i < panels && SpawnPanel() is { } panel; i++)
         {
             panel.WarmTweens();
+            HideHandlerOf(panel);
             made.Add(panel);
         }
 
