@@ -19,6 +19,9 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
+    /// <summary>Room for <paramref name="count"/> roots, so objects placed at the root later grow nothing.</summary>
+    public void EnsureRootCapacity(int count) => _roots.EnsureCapacity(count);
+
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
     /// <summary>Hands over every root and leaves the scene without any.</summary>

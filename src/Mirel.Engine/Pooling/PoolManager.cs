@@ -25,7 +25,10 @@ public sealed class PoolManager : Component
         return pool;
     }
 
-    /// <summary>Builds copies ahead of play, with room in the owner map (which keeps every copy once spawned) for all of them.</summary>
+    /// <summary>
+    /// Makes copies ahead, with room to note every copy of these pools out at once, also at the scene's root (where
+    /// a copy spawned without a parent goes), so spawning them all grows nothing.
+    /// </summary>
     public void Prewarm(Template template, int count)
     {
         GetPool(template).Prewarm(count);
@@ -36,6 +39,10 @@ public sealed class PoolManager : Component
         }
 
         _ownerOf.EnsureCapacity(owned);
+        if (GameObject.Scene is { } scene)
+        {
+            scene.EnsureRootCapacity(scene.RootObjects.Count + owned);
+        }
     }
 
     public GameObject? Spawn(Template template, Transform? parent, Vector3 position, float rotation = 0f)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Hosting;
+using Mirel.Game.Content.Gameplay.Enemies;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Gameplay.SpaceMission;
@@ -131,6 +132,34 @@ public sealed class EventModeHotPathTests
         Assert.Equal(0, bytes);
         Assert.True(enemy is { IsBoss: true });
         Assert.Equal(enemy!.GetShouldShowBossIndicator() ? 1 : 0, scene.TargetIndicatorsUI!.Indicators.Count);
+    }
+
+    [Fact]
+    public void A_defence_levels_shooters_find_their_projectiles_made_at_load()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        game.Loop.Random = new Random(1); // a level with shooters of one and of three muzzles
+        var scene = DefenceSceneTests.Open(game, null);
+        scene.WaveController!.PauseWave();
+        game.Step(60);
+        var factory = scene.EnemyFactoryController!;
+        scene.PrepareLevelEnemyTypeLists(out var normal, out var bosses);
+        var catalog = game.Registry.EnemyConfigController!;
+        var expected = normal.Concat(bosses).Sum(t => EnemyKindPieces.ProjectilesInFlight(catalog.GetEnemyConfigByType(t)!));
+        Assert.True(expected > 0, "the level has no shooters");
+
+        // As many volleys' projectiles out at once as the level's units can fire: none is built in play.
+        var effects = factory.Effects!;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < expected; i++)
+        {
+            Assert.NotNull(effects.SpawnProjectile(factory.ProjectileTemplate, new Vector3(i, 20f, 0f), 1f));
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(expected, effects.Pool!.GetPool(factory.ProjectileTemplate!).CountAll);
     }
 
     [Fact]

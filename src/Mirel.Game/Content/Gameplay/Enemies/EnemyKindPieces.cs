@@ -13,6 +13,11 @@ namespace Mirel.Game.Content.Gameplay.Enemies;
 internal static class EnemyKindPieces
 {
     private const int EffectSortingOrder = ZarvoGameplayEnemyTemplates.BodySortingOrder + 4;
+    private const int RingMuzzles = 8;
+    private const int SpreadMuzzles = 3;
+
+    // Loaded data never asks for more projectiles ahead than this per unit.
+    private const int MaxProjectilesInFlight = 24;
 
     public static void Add(BaseZarvoGameplayEnemyController enemy, BaseEnemyConfig config, Template projectile)
     {
@@ -21,7 +26,7 @@ internal static class EnemyKindPieces
         {
             case ShooterEnemyZarvoGameplayEnemyController shooter:
                 shooter.ProjectilePrefab = projectile;
-                shooter.ProjectileSpawnPointTransforms = config.EnemyType == EnemyTypes.Enemy9
+                shooter.ProjectileSpawnPointTransforms = ShooterMuzzles(config) == SpreadMuzzles
                     ? [Muzzle(root, "Muzzle0", 0f), Muzzle(root, "Muzzle1", 15f), Muzzle(root, "Muzzle2", -15f)]
                     : [Muzzle(root, "Muzzle0", 0f)];
                 break;
@@ -29,7 +34,7 @@ internal static class EnemyKindPieces
                 circular.ProjectilePrefab = projectile;
                 var ring = new GameObject("ProjectileSpawnPoints", root);
                 circular.ProjectileSpawnPointsTransform = ring.Transform;
-                var muzzles = new Transform[8];
+                var muzzles = new Transform[RingMuzzles];
                 for (var i = 0; i < muzzles.Length; i++)
                 {
                     var angle = 45f * i;
@@ -57,6 +62,29 @@ internal static class EnemyKindPieces
                 AddLaser(laser);
                 break;
         }
+    }
+
+    /// <summary>
+    /// How many projectiles one unit of the kind can have in flight at once: a shot's flight (range over speed)
+    /// over the shortest cooldown a unit draws, rounded up, times the projectiles of one shot; a death shooter's
+    /// burst once. None for a kind that does not shoot.
+    /// </summary>
+    public static int ProjectilesInFlight(BaseEnemyConfig config) => Math.Clamp(config switch
+    {
+        ShooterEnemyConfig s => Volleys(s.ProjectileRange, s.ProjectileSpeed, s.ShootCooldown - s.ShootCooldownRandomization) * ShooterMuzzles(s),
+        CircularShooterEnemyConfig c => Volleys(c.ProjectileRange, c.ProjectileSpeed, c.ShootCooldown) * RingMuzzles,
+        DeathShooterEnemyConfig d => d.SpawnProjectileCount,
+        _ => 0,
+    }, 0, MaxProjectilesInFlight);
+
+    private static int ShooterMuzzles(BaseEnemyConfig config) => config.EnemyType == EnemyTypes.Enemy9 ? SpreadMuzzles : 1;
+
+    // A randomised cooldown is never drawn under a second.
+    private static int Volleys(float range, float speed, float cooldown)
+    {
+        var flight = speed > 0f ? range / speed : float.PositiveInfinity;
+        var volleys = MathF.Ceiling(flight / MathF.Max(cooldown, 1f));
+        return float.IsFinite(volleys) ? Math.Clamp((int)volleys, 1, MaxProjectilesInFlight) : MaxProjectilesInFlight;
     }
 
     private static Transform Muzzle(Transform root, string name, float angle)

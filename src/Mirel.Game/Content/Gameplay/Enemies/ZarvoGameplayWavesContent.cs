@@ -91,6 +91,8 @@ public static class ZarvoGameplayWavesContent
         var templates = ZarvoGameplayEnemyTemplates.CreateAll(enemyConfigs, projectile);
         factory.TemplateLookup = name => templates.TryGetValue(name, out var t) ? t : null;
         factory.Effects = effects;
+        factory.ProjectileTemplate = projectile;
+        factory.ProjectilesInFlight = EnemyKindPieces.ProjectilesInFlight;
         return templates;
     }
 

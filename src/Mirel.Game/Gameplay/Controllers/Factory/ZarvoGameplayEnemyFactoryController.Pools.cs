@@ -12,6 +12,9 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
     /// <summary>Children prewarmed per spawner entry: those of its first cooldowns.</summary>
     private const int SpawnerChildrenAhead = 8;
 
+    /// <summary>At most this many projectiles are made ahead for a level.</summary>
+    private const int MaxProjectilesAhead = 128;
+
     private int _prewarmedCount;
     private readonly List<EnemyTypes> _childScratch = new();
 
@@ -53,6 +56,35 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
         // Room for every prewarmed enemy alive at once: the live list grows no sooner than a pool does.
         _spawnedEnemiesList.EnsureCapacity(_prewarmedCount);
         EnemyContainerTransform?.EnsureChildCapacity(_prewarmedCount);
+        PrewarmProjectiles();
+    }
+
+    /// <summary>
+    /// The projectiles the level's units (one entry per unit a wave brings at most) can have in flight at once, made
+    /// after every enemy copy, so a volley takes them from the pool instead of building them in play.
+    /// </summary>
+    private void PrewarmProjectiles()
+    {
+        if (ProjectileTemplate is not { } template || ProjectilesInFlight is not { } perUnit || Effects?.Pool is not { } pool)
+        {
+            return;
+        }
+
+        var total = 0;
+        foreach (var type in _levelEnemyTypesList)
+        {
+            total += GetConfig(type) is { } config ? perUnit(config) : 0;
+        }
+
+        foreach (var type in _levelEnemyBossTypesList)
+        {
+            total += GetConfig(type) is { } config ? perUnit(config) : 0;
+        }
+
+        if (total > 0)
+        {
+            pool.Prewarm(template, Math.Min(total, MaxProjectilesAhead));
+        }
     }
 
     /// <summary>

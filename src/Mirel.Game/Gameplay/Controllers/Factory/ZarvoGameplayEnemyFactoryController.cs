@@ -42,6 +42,12 @@ public sealed partial class ZarvoGameplayEnemyFactoryController : Component
     /// <summary>The scene's effects, handed to every enemy it spawns.</summary>
     public ZarvoGameplayEnemyEffects? Effects { get; set; }
 
+    /// <summary>The shooters' projectile, made ahead in the effects pool for the level's kinds.</summary>
+    public Template? ProjectileTemplate { get; set; }
+
+    /// <summary>How many projectiles one unit of a kind can have in flight at once.</summary>
+    public Func<BaseEnemyConfig, int>? ProjectilesInFlight { get; set; }
+
     public IReadOnlyList<BaseZarvoGameplayEnemyController> GetSpawnedEnemiesList() => _spawnedEnemiesList;
 
     /// <summary>Prepares the pools: the level's normal types prewarmed with the given size, its boss types with one copy.</summary>
