@@ -5,8 +5,9 @@ using Mirel.Engine.Hosting;
 namespace Mirel.Bench;
 
 /// <summary>
-/// Steps a host through a warm-up, then times frames one by one and counts the bytes they allocate. Besides
-/// wall time it reads the thread's CPU time (Linux), which other processes on a busy machine do not inflate.
+/// Steps a host through a warm-up and a compacting collection, then times frames one by one and counts the bytes
+/// they allocate. Besides wall time it reads the thread's CPU time (Linux), which other processes on a busy machine
+/// do not inflate.
 /// </summary>
 public static partial class FrameTiming
 {
@@ -39,6 +40,9 @@ public static partial class FrameTiming
             }
         }
 
+        // The scene was built and warmed up among the garbage of whatever ran before it (an earlier crowd): a compacting
+        // collection packs what lives, so the timed frames walk a dense heap whatever came first and swing less run to run.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         afterWarmup?.Invoke();
         var times = new double[timedFrames];
         var cpu = new double[timedFrames];
