@@ -3,6 +3,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Physics;
 using Mirel.Game.Content.Gameplay.Hero;
+using Mirel.Game.Content.Gameplay.Pickups;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Scene;
@@ -130,6 +131,37 @@ public sealed class RunEventAllocationTests
         ai.SetAIStatus(true);
         Assert.Equal(0, AllocationProbe.FewestBytes(1, () => game.Step(30)));
         Assert.NotNull(ai.TargetEnemy);
+    }
+
+    // The swords a level's countdown can drop (none collected) are made with the level: with the start swords, the
+    // pool's eight waiting copies and then the made-ahead ones are handed out (the first of those once, before the
+    // measure: its hand-out path runs for the first time). The count follows the drop pacing, with level 1's second-kill sword.
+    [Fact]
+    public void Every_sword_a_level_can_drop_lies_on_the_ground_without_allocating()
+    {
+        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
+        scene.WaveController!.PauseWave();
+        game.Step(60);
+        var pickups = game.Loop.FindObjectOfType<ZarvoGameplayPickupItemFactoryController>()!;
+        var drops = scene.LootController!.MostSwordDropsBy(scene.LevelTime);
+        Assert.Equal((int)(scene.LevelTime / scene.LootController.SwordSchedule.DropSecondFrequency) + 2, drops);
+        Assert.True(drops + ZarvoGameplaySceneController.StartRedSwordPickups > GameplayLootContent.WeaponPickupPoolSize);
+
+        const int Warm = GameplayLootContent.WeaponPickupPoolSize - ZarvoGameplaySceneController.StartRedSwordPickups + 1;
+        var far = scene.Player!.Transform.Position + new Vector3(0f, 12f, 0f);
+        for (var i = 0; i < Warm; i++)
+        {
+            pickups.SpawnWeaponPickupItem(WeaponTypes.RedSword, 3, far);
+        }
+
+        var rest = AllocationProbe.FewestBytes(1, () =>
+        {
+            for (var i = Warm; i < drops; i++)
+            {
+                pickups.SpawnWeaponPickupItem(WeaponTypes.RedSword, 3, far);
+            }
+        });
+        Assert.Equal(0, rest);
     }
 
     // Past the level's first kills (the second one drops blades) and every pool copy's first use.

@@ -21,13 +21,30 @@ public sealed partial class ZarvoGameplayPickupItemFactoryController
         {
             return null;
         }
-
         var registry = ControllerManager.InstanceOf(Loop);
         var weaponConfig = registry.IsAlive() ? registry!.WeaponConfigController?.GetWeaponConfigByType(weaponType) : null;
         pickup.InitializeWeaponPickupItem(weaponAmount, weaponConfig);
         pickup.StartWeaponRotationTween();
         Announce(pickup, pool);
         return pickup;
+    }
+
+    /// <summary>
+    /// Makes weapon pickups with the level until <paramref name="count"/> wait (the most the run's drops leave on the
+    /// ground); the extra ones are handed out only where the pool would make a new one, so play runs the same.
+    /// </summary>
+    public void PrewarmWeaponPickups(int count)
+    {
+        EnsurePools();
+        if (!_pools.TryGetValue(PickupItemTypes.Weapon, out var pool) || count <= pool.CountInQueue)
+        {
+            return;
+        }
+
+        var more = count - pool.CountInQueue;
+        pool.PrewarmAhead(more);
+        _spawnedPickupItemsList.EnsureCapacity(_spawnedPickupItemsList.Capacity + more);
+        _poolOfPickup.EnsureCapacity(_spawnedPickupItemsList.Capacity);
     }
 
     /// <summary>Respawns the saved weapon pickups that have a type and an amount, each at its saved (x, y).</summary>

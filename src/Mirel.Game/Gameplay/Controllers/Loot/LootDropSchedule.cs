@@ -31,4 +31,16 @@ public readonly record struct LootDropSchedule(int MaxDropAmount, float DropSeco
 
         return dropAmount <= MathF.Max(0f, playTimeSeconds - (DropFrequencySecondDelay * dropAmount)) / DropSecondFrequency;
     }
+
+    /// <summary>How many drops are due by <paramref name="playTimeSeconds"/> when each is taken once due, at most <paramref name="limit"/>.</summary>
+    public int DueBy(float playTimeSeconds, int limit)
+    {
+        var count = 0;
+        while (count < limit && IsDue(playTimeSeconds, count))
+        {
+            count++;
+        }
+
+        return count;
+    }
 }

@@ -26,6 +26,9 @@ public sealed partial class ZarvoGameplayLootController : Component
 {
     public const string HealthPickupItemChanceKey = "health_pickup_item_chance";
     public const int RedSwordPickupAmount = 3;
+
+    /// <summary>Bounds the paced sword drops counted ahead of a run (the pickups made with the level).</summary>
+    public const int MostPacedSwordDrops = 64;
     public const int ExperienceDropAmountMultiplier = 10;
 
     private static readonly Bounds UnsetBounds = new(Vector3.Zero, new Vector3(-0.5f));
@@ -115,6 +118,13 @@ public sealed partial class ZarvoGameplayLootController : Component
     public float DropLootTotalChance { get; set; } = 100f;
 
     public LootDropSchedule SwordSchedule => _swordSchedule;
+
+    /// <summary>
+    /// The most red-sword pickups the drops leave by play time <paramref name="seconds"/> (none collected): the paced
+    /// ones due by then and level 1's second-kill one; at most <see cref="MostPacedSwordDrops"/> paced ones.
+    /// </summary>
+    public int MostSwordDropsBy(float seconds) =>
+        _swordSchedule.DueBy(seconds, MostPacedSwordDrops) + (GameplaySceneController?.GetLevelId() == 1 ? 1 : 0);
 
     public LootDropSchedule BombSchedule => _bombSchedule;
 

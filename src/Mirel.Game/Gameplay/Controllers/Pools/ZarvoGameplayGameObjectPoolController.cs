@@ -77,6 +77,10 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
             {
                 _madeAhead.Enqueue(obj);
                 _queued.Add(obj);
+
+                // Handing it out walks its components: the walk's list is sized now.
+                obj.GetComponentsInChildren(_orderScratch, includeInactive: true);
+                _orderScratch.Clear();
             }
             else
             {

@@ -15,6 +15,9 @@ public partial class ZarvoGameplaySceneController
 {
     public const int StartRedSwordPickupAmount = 3;
 
+    /// <summary>The red-sword pickups a new run starts with, either side of the hero.</summary>
+    public const int StartRedSwordPickups = 2;
+
     public ZarvoGameplayLootController? LootController;
     public ZarvoGameplayPickupItemFactoryController? PickupItemFactoryController;
 
@@ -56,14 +59,20 @@ public partial class ZarvoGameplaySceneController
         if (progress is null)
         {
             LootController.Initialize(ChestSpawnBounds);
-            PickupItemFactoryController?.SpawnWeaponPickupItem(WeaponTypes.RedSword, StartRedSwordPickupAmount, new Vector3(5f, 0f, 0f));
-            PickupItemFactoryController?.SpawnWeaponPickupItem(WeaponTypes.RedSword, StartRedSwordPickupAmount, new Vector3(-5f, 0f, 0f));
         }
         else
         {
             LootController.InitializeFromProgress(
                 progress.SwordDropAmount, progress.BombDropAmount, progress.MagnetDropAmount, progress.HealthDropAmount,
                 progress.ExperienceDropAmount, progress.GoldDropAmount, progress.CrystalDropAmount, ChestSpawnBounds);
+        }
+
+        // Every sword the countdown's drops can leave on the ground is made with the level.
+        PickupItemFactoryController?.PrewarmWeaponPickups(StartRedSwordPickups + LootController.MostSwordDropsBy(_levelTime));
+        if (progress is null)
+        {
+            PickupItemFactoryController?.SpawnWeaponPickupItem(WeaponTypes.RedSword, StartRedSwordPickupAmount, new Vector3(5f, 0f, 0f));
+            PickupItemFactoryController?.SpawnWeaponPickupItem(WeaponTypes.RedSword, StartRedSwordPickupAmount, new Vector3(-5f, 0f, 0f));
         }
     }
 

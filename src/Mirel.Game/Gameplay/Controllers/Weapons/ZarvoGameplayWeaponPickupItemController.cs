@@ -58,12 +58,25 @@ public sealed class ZarvoGameplayWeaponPickupItemController : ZarvoGameplayPicku
         else
         {
             _keptRotation?.Kill();
-            _keptRotation = ItemSpriteRenderer.Transform.TweenLocalRotate(-360f, WeaponRotationTweenDuration).SetRelative().SetEase(Ease.Linear)
-                .SetLoops(-1).SetAutoKill(false);
+            _keptRotation = BuildRotation(ItemSpriteRenderer.Transform);
         }
 
         _weaponRotationTween = _keptRotation;
     }
+
+    /// <summary>A copy made ahead of play also has its turn made then (paused), so its first spawn makes nothing.</summary>
+    public override void WarmPoolCopy()
+    {
+        base.WarmPoolCopy();
+        if (_keptRotation is null && ItemSpriteRenderer is not null && Loop.GetSystem<TweenRunner>() is not null)
+        {
+            _keptRotation = BuildRotation(ItemSpriteRenderer.Transform);
+            _keptRotation.Pause();
+        }
+    }
+
+    private Tween BuildRotation(Engine.Core.Transform icon) =>
+        icon.TweenLocalRotate(-360f, WeaponRotationTweenDuration).SetRelative().SetEase(Ease.Linear).SetLoops(-1).SetAutoKill(false);
 
     public void StopWeaponRotationTween()
     {
