@@ -271,6 +271,44 @@ public sealed class EnemyKindTests
         Assert.Equal(tweens, rig.Host.Loop.Tweens().ActiveCount); // the aim flash and the beam were made with the pooled copy
     }
 
+    // The beam's sequence and the attack's handlers are made with the pooled copy, for its kind's timings: a copy's
+    // first shot, aim to the beam's end, makes nothing in the laser's own work (the physics meets the new beam's
+    // contacts on its own account).
+    [Fact]
+    public void A_laser_copy_s_first_shot_allocates_nothing_in_its_own_work()
+    {
+        using var rig = Rig(EnemyTypes.Enemy14);
+        var laser = (LaserEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy14, new Vector2(7f, 0f),
+            new EnemyStats { HitPoint = 100, Damage = 12f, MovementSpeed = 0f });
+        var own = new SectionBytes(typeof(LaserEnemyZarvoGameplayEnemyController));
+        rig.Host.Loop.Profiler = own;
+        rig.Seconds(4f);
+        rig.Host.Loop.Profiler = null;
+
+        Assert.Equal([12f], rig.Hero.Hits);
+        Assert.True(laser.IsInShootCooldownState);
+        Assert.Equal(0, own.Bytes);
+    }
+
+    // The bytes of the sections opened for one component type (its hooks).
+    private sealed class SectionBytes(Type type) : IFrameProfiler
+    {
+        private readonly Stack<long> _open = new();
+
+        public long Bytes { get; private set; }
+
+        public void Begin(string section, Type? of = null) => _open.Push(of == type ? GC.GetAllocatedBytesForCurrentThread() : -1);
+
+        public void End()
+        {
+            var start = _open.Pop();
+            if (start >= 0)
+            {
+                Bytes += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+        }
+    }
+
     [Fact]
     public void The_wave_end_bomb_covers_the_far_corner_and_kills_enemies_without_loot()
     {

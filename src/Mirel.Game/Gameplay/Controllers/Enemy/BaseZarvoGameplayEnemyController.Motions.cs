@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Game.Model.Config.Enemies;
 using Mirel.Engine.Tweening;
 
 namespace Mirel.Game.Gameplay.Controllers.Enemy;
@@ -84,6 +85,11 @@ public abstract partial class BaseZarvoGameplayEnemyController
         }
 
         _deathSequence = _keptDeath;
+    }
+
+    /// <summary>What the copy makes for its kind's <paramref name="config"/> once it is known, as its pool makes it.</summary>
+    public virtual void WarmPoolCopy(BaseEnemyConfig config)
+    {
     }
 
     /// <summary>Both motions made with the pooled copy, paused until the first birth and death replay them.</summary>

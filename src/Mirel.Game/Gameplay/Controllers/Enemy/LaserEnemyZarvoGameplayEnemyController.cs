@@ -242,15 +242,27 @@ public class LaserEnemyZarvoGameplayEnemyController : RangedEnemyZarvoGameplayEn
         }
     }
 
-    /// <summary>Also the aim flash, made with the pooled copy and paused until the first attack plays it.</summary>
+    /// <summary>Also the attack's handlers and the aim flash, made with the pooled copy and paused until the first attack plays it.</summary>
     public override void WarmPoolCopy()
     {
         base.WarmPoolCopy();
+        _startAttack ??= StartAttack;
+        _fire ??= Fire;
+        _finishAttack ??= FinishAttack;
         if (_attackPreparationSequence is null && Loop.GetSystem<TweenRunner>() is not null)
         {
             _attackPreparationSequence = BuildAttackPreparationSequence();
             _attackPreparationSequence.Pause();
             _ = _attackPreparationSequence.Duration; // lays the timeline out now rather than on the first attack
+        }
+    }
+
+    /// <summary>The beam's sequence made for the config's timings, as the first shot will ask for them.</summary>
+    public override void WarmPoolCopy(BaseEnemyConfig config)
+    {
+        if (config is LaserEnemyConfig laser && EnemyLaserController is { } beam && beam.IsAlive())
+        {
+            beam.WarmRelease(laser.LaserFadeInDuration, laser.LaserAfterFadeInInterval, laser.LaserFadeOutDuration);
         }
     }
 

@@ -162,13 +162,44 @@ public sealed class ZarvoGameplayEnemyLaserController : Component, IPoolCopyWarm
     /// <summary>The beam's sequence made with the pooled copy, paused until the first release plays it.</summary>
     public void WarmPoolCopy()
     {
-        if (_releaseLaserSequence is null && Loop.GetSystem<TweenRunner>() is not null)
+        _afterRelease ??= AfterRelease;
+        if (_releaseLaserSequence is null)
         {
-            _releaseLaserShape = ReleaseShape();
-            _releaseLaserSequence = BuildReleaseLaserSequence();
-            _releaseLaserSequence.Pause();
-            _ = _releaseLaserSequence.Duration; // lays the timeline out now rather than on the first release
+            WarmShape();
         }
+    }
+
+    /// <summary>The beam's sequence made (paused) for these timings, replacing one made for others, so a release with them makes none.</summary>
+    public void WarmRelease(float fadeInDuration, float afterFadeInInterval, float fadeOutDuration)
+    {
+        if (_releaseLaserRunning)
+        {
+            return;
+        }
+
+        FadeInDuration = fadeInDuration;
+        AfterFadeInInterval = afterFadeInInterval;
+        FadeOutDuration = fadeOutDuration;
+        if (_releaseLaserSequence is not { IsActive: true } || ReleaseShape() != _releaseLaserShape)
+        {
+            _releaseLaserSequence?.Kill();
+            WarmShape();
+        }
+
+        InitializeVariables();
+    }
+
+    private void WarmShape()
+    {
+        if (Loop.GetSystem<TweenRunner>() is null)
+        {
+            return;
+        }
+
+        _releaseLaserShape = ReleaseShape();
+        _releaseLaserSequence = BuildReleaseLaserSequence();
+        _releaseLaserSequence.Pause();
+        _ = _releaseLaserSequence.Duration; // lays the timeline out now rather than on the first release
     }
 
     private (float FadeIn, float Hold, float FadeOut, bool Sprite) ReleaseShape() =>

@@ -12,13 +12,14 @@ public sealed class FactoryPool
 {
     private readonly ZarvoGameplayGameObjectPoolController _pool;
 
-    public FactoryPool(Transform poolParent, string name, Template template, int prewarm)
+    public FactoryPool(Transform poolParent, string name, Template template, int prewarm, Action<GameObject>? onCopyMade = null)
     {
         var holder = new GameObject(name, poolParent);
         holder.Transform.LocalPosition = Vector3.Zero;
         holder.Transform.LocalRotation = 0f;
         holder.Transform.LocalScale = Vector3.One;
         _pool = holder.AddComponent<ZarvoGameplayGameObjectPoolController>();
+        _pool.OnCopyMade = onCopyMade;
         _pool.Initialize(prewarm, template);
     }
 

@@ -1,4 +1,5 @@
 using Mirel.Engine.Core;
+using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Enemies;
 
@@ -37,10 +38,10 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
                 continue;
             }
 
-            AddPool(_normalEnemyPoolsDict, type, "Pool-" + type, config.EnemyPrefab,
+            AddPool(_normalEnemyPoolsDict, config, "Pool-" + type, config.EnemyPrefab,
                 _levelEnemyTypesList.Contains(type) ? _poolSizeOfLevelEnemyTypesList : 0);
-            AddPool(_bossEnemyPoolsDict, type, "Pool-Boss" + type, config.BossEnemyPrefab, _levelEnemyBossTypesList.Contains(type) ? 1 : 0);
-            AddPool(_finalBossEnemyPoolsDict, type, "Pool-FinalBoss" + type, config.FinalBossEnemyPrefab,
+            AddPool(_bossEnemyPoolsDict, config, "Pool-Boss" + type, config.BossEnemyPrefab, _levelEnemyBossTypesList.Contains(type) ? 1 : 0);
+            AddPool(_finalBossEnemyPoolsDict, config, "Pool-FinalBoss" + type, config.FinalBossEnemyPrefab,
                 _levelEnemyFinalBossTypesList.Contains(type) ? 1 : 0);
         }
 
@@ -131,14 +132,16 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
         }
     }
 
-    private void AddPool(Dictionary<EnemyTypes, FactoryPool> map, EnemyTypes type, string name, string templateName, int prewarm)
+    // Each copy is also readied for its kind's config (a laser's beam for its timings).
+    private void AddPool(Dictionary<EnemyTypes, FactoryPool> map, BaseEnemyConfig config, string name, string templateName, int prewarm)
     {
         if (string.IsNullOrEmpty(templateName) || TemplateLookup?.Invoke(templateName) is not { } template)
         {
             return;
         }
 
-        map[type] = new FactoryPool(PoolsTransform ?? Transform, name, template, prewarm);
+        map[config.EnemyType] = new FactoryPool(PoolsTransform ?? Transform, name, template, prewarm,
+            copy => copy.GetComponent<BaseZarvoGameplayEnemyController>()?.WarmPoolCopy(config));
         _prewarmedCount += Math.Max(prewarm, 0);
     }
 

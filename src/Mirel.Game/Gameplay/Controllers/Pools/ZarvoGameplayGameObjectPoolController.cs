@@ -23,6 +23,9 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
     /// <summary>Copies made by <see cref="PreparePool"/>.</summary>
     public int poolSize;
 
+    /// <summary>Called with each copy the pool makes, after its own warm-up (a factory readies it for its kind).</summary>
+    public Action<GameObject>? OnCopyMade { get; set; }
+
     /// <summary>Inactive copies waiting in the queue.</summary>
     public int CountInQueue => _queue.Count + _madeAhead.Count;
 
@@ -179,6 +182,7 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
         }
 
         _warmScratch.Clear();
+        OnCopyMade?.Invoke(obj);
         return obj;
     }
 
