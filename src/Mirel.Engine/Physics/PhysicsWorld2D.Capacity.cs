@@ -53,6 +53,10 @@ public sealed partial class PhysicsWorld2D
 
         _queuedSlots.EnsureCapacity(count);
         _colliders.EnsureCapacity(count);
+
+        // A query finds at most every collider.
+        _candidates.EnsureCapacity(count);
+        _hits.EnsureCapacity(count);
         _broadphase.Reserve(count);
         _solverBroadphase.Reserve(count);
     }

@@ -11,7 +11,7 @@ namespace Mirel.Engine.Tests.Physics;
 public sealed class CapacityTests
 {
     [Fact]
-    public void A_crowd_of_pooled_copies_switched_on_together_for_the_first_time_allocates_nothing()
+    public void A_crowd_of_pooled_copies_switched_on_together_for_the_first_time_and_queried_allocates_nothing()
     {
         using var s = new PhysicsScene();
         var copies = new List<GameObject>();
@@ -44,7 +44,13 @@ public sealed class CapacityTests
 
         Assert.Equal(0, bytes);
         s.Step();
-        Assert.Equal(copies.Count * 2, s.World.OverlapCircle(new Vector2(30f, 22f), 100f, PhysicsWorld2D.AllLayers, new Collider2D[1000]));
+
+        // A query meeting the whole crowd, more than any before it, finds room for it too.
+        var found = new Collider2D[1000];
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var count = s.World.OverlapCircle(new Vector2(30f, 22f), 100f, PhysicsWorld2D.AllLayers, found);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(copies.Count * 2, count);
         Assert.Empty(s.Errors);
     }
 
