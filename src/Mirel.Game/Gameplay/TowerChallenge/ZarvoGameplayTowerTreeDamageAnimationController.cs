@@ -113,9 +113,11 @@ public sealed class ZarvoGameplayTowerTreeDamageAnimationController : Component
         ReadyDrops();
     }
 
-    // Each hanging fruit's fall made now, paused, so a drop in play only starts it.
+    // Each hanging fruit's fall made now, paused, and room for every fruit among the fallen ones, so a drop in play
+    // only starts it.
     private void ReadyDrops()
     {
+        DroppedMirelsTransform?.EnsureChildCapacity(DroppedMirelsTransform.ChildCount + MirelSpriteRenderersArray.Length);
         for (var i = MirelDropStateIndex; i < MirelSpriteRenderersArray.Length && i < _readyDrops.Length; i++)
         {
             var fruit = MirelSpriteRenderersArray[i];

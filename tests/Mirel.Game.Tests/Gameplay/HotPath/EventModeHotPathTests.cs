@@ -1,6 +1,7 @@
 using System.Numerics;
 using Mirel.Engine.Hosting;
 using Mirel.Game.Content.Gameplay.Enemies;
+using Mirel.Game.Gameplay.Controllers.FloatingTexts;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Gameplay.SpaceMission;
@@ -53,6 +54,9 @@ public sealed class EventModeHotPathTests
         var step = tree.GetMaxHitPointAmount() / look.MirelSpriteRenderersArray.Length;
         var ground = look.DroppedMirelsTransform!.Position.Y;
         tree.TakeDamage(1f, Vector2.Zero); // the hit's text and effects pooled
+
+        // A drop's own "-N" shown once (a number's text is made the first time it shows).
+        game.Loop.FindObjectOfType<ZarvoGameplayFloatingTextSpawnerController>()!.ShowDamageTakenText(step, Vector3.Zero);
         for (var i = 0; i < 4; i++)
         {
             game.Step(120);
@@ -63,7 +67,7 @@ public sealed class EventModeHotPathTests
             game.Loop.Profiler = null;
 
             Assert.Equal(i + 1, look.MirelDropStateIndex);
-            Assert.True(i == 0 || bytes == 0, $"drop {i}: {bytes} B"); // the first grows the fallen fruits' child list
+            Assert.True(bytes == 0, $"drop {i}: {bytes} B");
             game.RunGameSeconds(2f);
             Assert.Equal(ground, fruit.Transform.Position.Y, 4);
             Assert.Equal(0f, fruit.Color.A, 4);

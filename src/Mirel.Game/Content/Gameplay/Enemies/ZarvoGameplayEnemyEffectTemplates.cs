@@ -28,13 +28,14 @@ public static class ZarvoGameplayEnemyEffectTemplates
 
     /// <summary>
     /// Copies of an effect built with the scene, behind its loading screen: about as many as a busy crowd plays at
-    /// once (hit sparks live 0.5 s, blood 2 s; the wave-end bomb sweeps every enemy at once), so a run's hits and
-    /// kills take them from the pool instead of building new ones.
+    /// once (hit sparks live 0.5 s, blood 2 s, a boss's blood one per hit on it over those 2 s; the wave-end bomb
+    /// sweeps every enemy at once), so a run's hits and kills take them from the pool instead of building new ones.
     /// </summary>
     public static int PrewarmCount(string name) => name switch
     {
         DamageParticleName => 16,
         BloodParticleName => 32,
+        BossBloodParticleName => 8,
         KillParticleName => 24,
         ExplosionParticleName => 8,
         _ => 2,
