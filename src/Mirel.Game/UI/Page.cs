@@ -13,6 +13,7 @@ namespace Mirel.Game.UI;
 public abstract class Page : UILayerItem<PageController>
 {
     protected bool _isPageAlreadyClosed;
+    private Tween? _keptShow;
 
     private protected override bool IsMarkedClosed
     {
@@ -57,6 +58,7 @@ public abstract class Page : UILayerItem<PageController>
     {
         GameObject.SetActive(false);
         Transform.KillTweens();
+        _keptShow?.Pause();
         OnParked();
     }
 
@@ -79,6 +81,27 @@ public abstract class Page : UILayerItem<PageController>
     /// <summary>What a destroy would have ended: the page's sequences, routines and waits.</summary>
     private protected virtual void OnParked()
     {
+    }
+
+    /// <summary>Makes, paused, the scale-in a page kept built keeps for its shows (see <see cref="WarmOpening"/>).</summary>
+    private protected void WarmShow()
+    {
+        if (StaysBuilt && _keptShow is null)
+        {
+            UIItemMotion.PlayKeptShow(this, true, ScaleCompleted, ref _keptShow);
+            _keptShow?.Pause();
+        }
+    }
+
+    private protected override void PlayShow(bool scale, Action onScaleCompleted)
+    {
+        if (StaysBuilt)
+        {
+            UIItemMotion.PlayKeptShow(this, scale, onScaleCompleted, ref _keptShow);
+            return;
+        }
+
+        base.PlayShow(scale, onScaleCompleted);
     }
 
     private protected override void Release()

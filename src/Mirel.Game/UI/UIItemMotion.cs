@@ -31,6 +31,37 @@ internal static class UIItemMotion
             .OnComplete(onScaleCompleted);
     }
 
+    /// <summary>
+    /// As <see cref="PlayShow"/>, with the scale-in kept in <paramref name="kept"/> for the item's next shows (played
+    /// again as a new one would play). It targets the item, not its transform, so killing the transform's tweens
+    /// leaves it; it dies with the item's object.
+    /// </summary>
+    public static void PlayKeptShow(Component item, bool scale, Action onScaleCompleted, ref Tween? kept)
+    {
+        var transform = item.Transform;
+        if (!scale)
+        {
+            kept?.Pause();
+            transform.LocalScale = Vector3.One;
+            onScaleCompleted();
+            return;
+        }
+
+        transform.LocalScale = new Vector3(ShowStartScale);
+        if (kept is { IsActive: true })
+        {
+            kept.Replay();
+            return;
+        }
+
+        kept = transform.TweenScale(1f, ShowDuration)
+            .SetEase(Ease.OutBack)
+            .SetUpdate(true)
+            .OnComplete(onScaleCompleted)
+            .SetAutoKill(false)
+            .SetTarget(item);
+    }
+
     public static IEnumerator AfterGameSeconds(Component owner, float seconds, Action? action)
     {
         yield return new WaitForSeconds(seconds);

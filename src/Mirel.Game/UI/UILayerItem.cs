@@ -15,6 +15,7 @@ public abstract class UILayerItem<TLayer> : Component
     where TLayer : Component
 {
     protected CanvasGroup? _canvasGroup;
+    private Action? _scaleCompleted;
 
     /// <summary>The layer that created the item; closes go back to it.</summary>
     internal TLayer? OwnerLayer { get; set; }
@@ -93,8 +94,14 @@ public abstract class UILayerItem<TLayer> : Component
             _canvasGroup.Alpha = 1f;
         }
 
-        UIItemMotion.PlayShow(this, scale, OnScaleCompleted);
+        PlayShow(scale, ScaleCompleted);
     }
+
+    /// <summary><see cref="OnScaleCompleted"/> as one delegate for every show.</summary>
+    private protected Action ScaleCompleted => _scaleCompleted ??= OnScaleCompleted;
+
+    /// <summary>The opening scale-in; an item kept built keeps its own.</summary>
+    private protected virtual void PlayShow(bool scale, Action onScaleCompleted) => UIItemMotion.PlayShow(this, scale, onScaleCompleted);
 
     /// <summary>True when the item's object is gone or inactive.</summary>
     private protected bool IsGoneOrInactive() => !this.IsAlive() || !GameObject.ActiveInHierarchy;

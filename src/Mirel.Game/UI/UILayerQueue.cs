@@ -21,9 +21,15 @@ internal sealed class UILayerQueue<TItem, TArgs>
     private readonly Action<TItem?>? _closing;
     private readonly Action<TItem?> _closed;
     private readonly Action<bool> _setDark;
+    private readonly Action _hidden;
     private TItem? _active;
     private TItem? _closingItem;
     private bool _isCreating;
+
+    // The close whose hide runs; the hide's completion reads it, so a close makes no closure.
+    private TItem? _hidingItem;
+    private bool _hidingCloseDark;
+    private Action? _hidingOnComplete;
 
     /// <param name="layer">The layer component that owns the queue.</param>
     /// <param name="create">Sets the overlay and creates the item (null drops the record).</param>
@@ -51,6 +57,7 @@ internal sealed class UILayerQueue<TItem, TArgs>
         _closing = closing;
         _closed = closed;
         _setDark = setDark;
+        _hidden = OnHidden;
     }
 
     public TItem? Active
@@ -98,7 +105,10 @@ internal sealed class UILayerQueue<TItem, TArgs>
         _closing?.Invoke(item);
         if (item is not null && Active == item)
         {
-            _hide(item, () => CompleteClose(item, closeDark, onComplete));
+            _hidingItem = item;
+            _hidingCloseDark = closeDark;
+            _hidingOnComplete = onComplete;
+            _hide(item, _hidden);
             return;
         }
 
@@ -176,6 +186,19 @@ internal sealed class UILayerQueue<TItem, TArgs>
 
         _opened(item, args);
         return true;
+    }
+
+    private void OnHidden()
+    {
+        var item = _hidingItem;
+        var closeDark = _hidingCloseDark;
+        var onComplete = _hidingOnComplete;
+        _hidingItem = null;
+        _hidingOnComplete = null;
+        if (item is not null)
+        {
+            CompleteClose(item, closeDark, onComplete);
+        }
     }
 
     private void CompleteClose(TItem item, bool closeDark, Action? onComplete)

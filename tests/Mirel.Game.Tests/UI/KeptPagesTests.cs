@@ -23,6 +23,9 @@ public sealed class KeptPagesTests
     // that have not yet held a sequence so long, and the first draws' and lookups' small tables.
     private const long FirstOpeningSlack = 4_000;
 
+    // The pick's analytics event as the account-service provider takes it: a map of its two texts.
+    private const long PickEventMapBytes = 400;
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -99,6 +102,56 @@ public sealed class KeptPagesTests
         // The build alone is some 50 KB; what is left is the opening's record, the spin's reels and the cards' texts.
         Assert.True(bytes < 4_000, $"a reopening allocated {bytes} B");
         Console.WriteLine($"reopening: {bytes} B");
+    }
+
+    // The same cards each time (the spin's draws seeded alike), so every figure has been shown before: the opening
+    // and the close of a warm page make nothing, its log line included, and its pick only the account-service
+    // provider's name-to-value map of the pick's analytics event, which that provider makes for every event. Each
+    // window counts its fewest bytes over the rounds: the network check's timer may fall in any one of them.
+    [Fact]
+    public void AWarmLevelUpPageOpensTakesItsPickAndClosesWithoutAllocating()
+    {
+        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
+        scene.WaveController!.PauseWave();
+        game.Step(120);
+        var pages = game.Registry.PageController!;
+        var hero = new GameHeroStats { MaxHitPoint = 100, CurrentHitPoint = 50 };
+        var args = new PageArgs.ExperienceLevelUpPageArgs(
+            2, 2, 0, 1, false, false, GamemodeTypes.Standard, new(), hero, [], [], [], [], [], [], new(), null, null, static _ => { }, null, null);
+        long[] fewest = [long.MaxValue, long.MaxValue, long.MaxValue];
+        for (var round = 0; round < 8; round++)
+        {
+            game.Loop.Random = new Random(Seed);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            pages.ShowExperienceLevelUpPage(args);
+            var page = (CardPickPage)pages.GetCurrentActivePage()!;
+            StepUntil(game, page, choosing: true);
+            var opened = GC.GetAllocatedBytesForCurrentThread();
+            page.OnCardButtonClicked(1);
+            var answered = GC.GetAllocatedBytesForCurrentThread();
+            StepUntil(game, page, choosing: false);
+            var closed = GC.GetAllocatedBytesForCurrentThread();
+            if (round >= 2)
+            {
+                fewest[0] = Math.Min(fewest[0], opened - before);
+                fewest[1] = Math.Min(fewest[1], answered - opened);
+                fewest[2] = Math.Min(fewest[2], closed - answered);
+            }
+        }
+
+        var figures = $"opening {fewest[0]} B, pick {fewest[1]} B, close {fewest[2]} B";
+        Assert.True(fewest[0] == 0 && fewest[1] <= PickEventMapBytes && fewest[2] == 0, figures);
+    }
+
+    // Steps until the page can be picked from, or until it has closed; no closure, so the window holds the game's bytes only.
+    private static void StepUntil(GameTestHost game, CardPickPage page, bool choosing)
+    {
+        var pages = game.Registry.PageController!;
+        for (var frame = 0; choosing ? !page.IsChoosing : pages.GetCurrentActivePage() == page; frame++)
+        {
+            Assert.True(frame < 1200, choosing ? "the cards never stopped" : "the page never closed");
+            game.Step();
+        }
     }
 
     // A level's level-ups as the run plays them (waves held): the first page of the run, built while the level

@@ -315,6 +315,14 @@ public static partial class CommonUtil
     /// <summary>Two decimals, as the two-decimal form.</summary>
     public static string ToF3StringUniversalCultureInfo(double value) => ToF2StringUniversalCultureInfo(value);
 
+    /// <summary><see cref="ToF1StringUniversalCultureInfo(float)"/> written into <paramref name="into"/>; false when it does not fit.</summary>
+    public static bool TryWriteF1UniversalCultureInfo(float value, Span<char> into, out int written) =>
+        value.TryFormat(into, out written, IsNearWhole(value) ? "F0" : "F1", CultureInfo.InvariantCulture);
+
+    /// <summary><see cref="ToF2TrimmedStringUniversalCultureInfo"/> written into <paramref name="into"/>; false when it does not fit.</summary>
+    public static bool TryWriteF2TrimmedUniversalCultureInfo(float value, Span<char> into, out int written) =>
+        value.TryFormat(into, out written, "0.##", CultureInfo.InvariantCulture);
+
     public static string ToF1TrimmedStringUniversalCultureInfo(float value) => Format(value, "0.#");
 
     public static string ToF2TrimmedStringUniversalCultureInfo(float value) => Format(value, "0.##");

@@ -14,6 +14,11 @@ public sealed partial class AnalyticsController
     private static readonly ChallengeKind SpaceMission =
         new(user => user.GetIsLastSpaceMissionLevelMaxAchievedLevel(), Names.InGameCollectedPickaxe, Names.TotalCollectedPickaxe);
 
+    // A card page's pick sends one of a few type and rarity pairs: each pair's parameters are made once and sent
+    // again as they are (nobody changes sent parameters).
+    private readonly Dictionary<long, AnalyticsParameter[]> _roguelikeSelectParameters = [];
+    private readonly Dictionary<long, AnalyticsParameter[]> _levelWeaponSelectParameters = [];
+
     // Ads and revenue.
 
     /// <summary>Sends the given event name to A.</summary>
@@ -188,22 +193,14 @@ public sealed partial class AnalyticsController
         SendToAnalytics(AnalyticsEvents.TalentSelect, [AnalyticsParameter.Text(Names.Type, Lower(talentType))]);
 
     public void SendRoguelikeSelectEvent(RoguelikeTypes roguelikeType, RarityTiers rarityTier) =>
-        SendToAnalytics(AnalyticsEvents.RoguelikeSelect,
-        [
-            AnalyticsParameter.Text(Names.Type, Lower(roguelikeType)),
-            AnalyticsParameter.Text(Names.Rarity, Lower(rarityTier)),
-        ]);
+        SendToAnalytics(AnalyticsEvents.RoguelikeSelect, TypeAndRarity(_roguelikeSelectParameters, (int)roguelikeType, roguelikeType, rarityTier));
 
     public void SendRoguelikeSpinWithCrystalEvent() => SendToAnalytics(AnalyticsEvents.CrystalRoguelikeSpin);
 
     public void SendRoguelikeSpinWithRewardedEvent() => SendToAnalytics(AnalyticsEvents.RewardedRoguelikeSpin);
 
     public void SendLevelWeaponSelectEvent(WeaponTypes weaponType, RarityTiers rarityTier) =>
-        SendToAnalytics(AnalyticsEvents.LevelWeaponSelect,
-        [
-            AnalyticsParameter.Text(Names.Type, Lower(weaponType)),
-            AnalyticsParameter.Text(Names.Rarity, Lower(rarityTier)),
-        ]);
+        SendToAnalytics(AnalyticsEvents.LevelWeaponSelect, TypeAndRarity(_levelWeaponSelectParameters, (int)weaponType, weaponType, rarityTier));
 
     public void SendLevelWeaponSpinWithCrystalEvent() => SendToAnalytics(AnalyticsEvents.CrystalLevelWeaponSpin);
 
@@ -360,4 +357,17 @@ public sealed partial class AnalyticsController
 
     /// <summary>A challenge mode: whether its last level was the highest reached, and its collected-token parameter names.</summary>
     private sealed record ChallengeKind(Func<UserController, bool> IsHighestReached, string InGameTokenName, string TotalTokenName);
+
+    private static AnalyticsParameter[] TypeAndRarity<T>(Dictionary<long, AnalyticsParameter[]> made, int typeKey, T type, RarityTiers rarityTier)
+        where T : struct, Enum
+    {
+        var key = ((long)typeKey << 32) | (uint)rarityTier;
+        if (!made.TryGetValue(key, out var parameters))
+        {
+            parameters = [AnalyticsParameter.Text(Names.Type, Lower(type)), AnalyticsParameter.Text(Names.Rarity, Lower(rarityTier))];
+            made[key] = parameters;
+        }
+
+        return parameters;
+    }
 }

@@ -21,6 +21,10 @@ namespace Mirel.Game.Controllers.Core;
 public static class FennickUtilController
 {
     private const int CopyPrecision = 4;
+
+    /// <summary>Room for a card figure's text on the stack; every figure but those near the float's limits fits.</summary>
+    public const int StatTextLength = 64;
+    private const int LongStatTextLength = 256;
     private const string LevelGoldMultiplierAbKey = "level_gold_multiplier_ab";
 
     private delegate void PairCopy<in TSource, TCopy>(TSource source, out TCopy first, out TCopy second);
@@ -308,26 +312,44 @@ public static class FennickUtilController
     public static string GetTalentStatProgressMultiplierStringFromTalentType(TalentTypes talentType, float value) =>
         TalentText(talentType, value);
 
-    public static string GetRoguelikeStatBaseMultiplierStringFromRoguelikeType(RoguelikeTypes roguelikeType, float value) =>
+    public static string GetRoguelikeStatBaseMultiplierStringFromRoguelikeType(RoguelikeTypes roguelikeType, float value)
+    {
+        Span<char> text = stackalloc char[StatTextLength];
+        return TryWriteRoguelikeStatBaseMultiplier(roguelikeType, value, text, out var written)
+            ? new string(text[..written])
+            : StatText(value, TryWriteRoguelikeStatBaseMultiplier, roguelikeType);
+    }
+
+    public static string GetRoguelikeStatProgressMultiplierStringFromRoguelikeType(RoguelikeTypes roguelikeType, float value)
+    {
+        Span<char> text = stackalloc char[StatTextLength];
+        return TryWriteRoguelikeStatProgressMultiplier(roguelikeType, value, text, out var written)
+            ? new string(text[..written])
+            : StatText(value, TryWriteRoguelikeStatProgressMultiplier, roguelikeType);
+    }
+
+    /// <summary>The card's own figure ("+5%", "+1", "10%") written into <paramref name="into"/>; false when it does not fit.</summary>
+    public static bool TryWriteRoguelikeStatBaseMultiplier(RoguelikeTypes roguelikeType, float value, Span<char> into, out int written) =>
         roguelikeType switch
         {
-            RoguelikeTypes.LifeSteal => "+" + CommonUtil.ToF2TrimmedStringUniversalCultureInfo(value) + "%",
-            RoguelikeTypes.LifeRecovery => CommonUtil.ToF1StringUniversalCultureInfo(value) + "%",
-            RoguelikeTypes.RotatingBlades => "+" + CommonUtil.ToF1StringUniversalCultureInfo(value),
-            _ => "+" + CommonUtil.ToF1StringUniversalCultureInfo(value) + "%",
+            RoguelikeTypes.LifeSteal => WriteStat(into, "+", value, StatNumber.F2Trimmed, "%", out written),
+            RoguelikeTypes.LifeRecovery => WriteStat(into, "", value, StatNumber.F1, "%", out written),
+            RoguelikeTypes.RotatingBlades => WriteStat(into, "+", value, StatNumber.F1, "", out written),
+            _ => WriteStat(into, "+", value, StatNumber.F1, "%", out written),
         };
 
-    public static string GetRoguelikeStatProgressMultiplierStringFromRoguelikeType(RoguelikeTypes roguelikeType, float value) =>
+    /// <summary>A stat now or after the pick ("12.5%", "120") written into <paramref name="into"/>; false when it does not fit.</summary>
+    public static bool TryWriteRoguelikeStatProgressMultiplier(RoguelikeTypes roguelikeType, float value, Span<char> into, out int written) =>
         roguelikeType switch
         {
-            RoguelikeTypes.LifeSteal => CommonUtil.ToF2TrimmedStringUniversalCultureInfo(value) + "%",
+            RoguelikeTypes.LifeSteal => WriteStat(into, "", value, StatNumber.F2Trimmed, "%", out written),
             RoguelikeTypes.AttackRange or RoguelikeTypes.AttackSpeed or RoguelikeTypes.DodgeChance
                 or RoguelikeTypes.CriticalChance or RoguelikeTypes.KnockbackAmount or RoguelikeTypes.LifeRecovery =>
-                CommonUtil.ToF1StringUniversalCultureInfo(value) + "%",
+                WriteStat(into, "", value, StatNumber.F1, "%", out written),
             RoguelikeTypes.HitPoint or RoguelikeTypes.Damage or RoguelikeTypes.MovementSpeed
                 or RoguelikeTypes.PickupRadius or RoguelikeTypes.RotatingBlades =>
-                CommonUtil.ToF1StringUniversalCultureInfo(value),
-            _ => value.ToString(CultureInfo.InvariantCulture) + "%",
+                WriteStat(into, "", value, StatNumber.F1, "", out written),
+            _ => WriteStat(into, "", value, StatNumber.Plain, "%", out written),
         };
 
     // ---- Copies (stat copies are rounded to four decimals, halves to even)
@@ -729,6 +751,47 @@ public static class FennickUtilController
     {
         firstCopy = exists && first is not null ? copy(first) : new T();
         secondCopy = exists && second is not null ? copy(second) : new T();
+    }
+
+    private delegate bool StatWriter(RoguelikeTypes roguelikeType, float value, Span<char> into, out int written);
+
+    private enum StatNumber
+    {
+        F1,
+        F2Trimmed,
+        Plain,
+    }
+
+    // A figure longer than the stack buffer (only numbers near the float's limits are) gets a buffer of its own.
+    private static string StatText(float value, StatWriter write, RoguelikeTypes roguelikeType)
+    {
+        var text = new char[LongStatTextLength];
+        return write(roguelikeType, value, text, out var written) ? new string(text, 0, written) : string.Empty;
+    }
+
+    private static bool WriteStat(Span<char> into, string prefix, float value, StatNumber number, string suffix, out int written)
+    {
+        written = 0;
+        if (!prefix.AsSpan().TryCopyTo(into))
+        {
+            return false;
+        }
+
+        var rest = into[prefix.Length..];
+        var fits = number switch
+        {
+            StatNumber.F1 => CommonUtil.TryWriteF1UniversalCultureInfo(value, rest, out written),
+            StatNumber.F2Trimmed => CommonUtil.TryWriteF2TrimmedUniversalCultureInfo(value, rest, out written),
+            _ => value.TryFormat(rest, out written, default, CultureInfo.InvariantCulture),
+        };
+        if (!fits || !suffix.AsSpan().TryCopyTo(rest[written..]))
+        {
+            written = 0;
+            return false;
+        }
+
+        written += prefix.Length + suffix.Length;
+        return true;
     }
 
     /// <summary>A stat value as the rounded copies hold it.</summary>

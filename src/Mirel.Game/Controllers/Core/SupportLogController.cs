@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Mirel.Engine.Core;
 using Mirel.Engine.Platform;
 using Mirel.Engine.Routines;
@@ -47,6 +48,7 @@ public sealed class SupportLogController : Component, IUserSupportLog
     private DataFolder? _pathFolder;
     private string? _logPath;
     private DriveInfo? _drive;
+    private SafeFileHandle? _logFile;
     private int _fileLineCount = -1;
     private bool _saveFailing;
     private bool _lowStorageCleared;
@@ -81,6 +83,7 @@ public sealed class SupportLogController : Component, IUserSupportLog
             var low = GetFreeStorageMegabytes() <= LowStorageMegabytes;
             if (low && !_lowStorageCleared && File.Exists(path))
             {
+                CloseLogFile();
                 File.Delete(path);
                 _fileLineCount = 0;
             }
@@ -102,6 +105,7 @@ public sealed class SupportLogController : Component, IUserSupportLog
 
             if (_fileLineCount < 0 || _fileLineCount > MaxLogLines)
             {
+                CloseLogFile();
                 SpliceLogFile(path);
             }
 
@@ -109,6 +113,7 @@ public sealed class SupportLogController : Component, IUserSupportLog
         }
         catch (Exception)
         {
+            CloseLogFile(); // opened again by the retry
             // Retried at the end of every frame; said once until a save works again.
             if (!_saveFailing)
             {
@@ -125,6 +130,7 @@ public sealed class SupportLogController : Component, IUserSupportLog
     public string GetBase64ProgressData()
     {
         SaveLog();
+        CloseLogFile();
         try
         {
             var folder = GetDataFolder();
@@ -187,6 +193,7 @@ public sealed class SupportLogController : Component, IUserSupportLog
 
     protected override void OnDestroy()
     {
+        CloseLogFile();
         if (_subscribed)
         {
             Loop.Log.MessageReceived -= OnLogMessageReceived;
@@ -282,10 +289,17 @@ public sealed class SupportLogController : Component, IUserSupportLog
         return count;
     }
 
-    // The buffer's UTF-8 bytes added at the file's end (the file made when missing), a kept block at a time.
+    // The buffer's UTF-8 bytes added at the file's end (the file made when missing), a kept block at a time. The file
+    // stays open between saves; it is closed for a splice, a drop, an export, a failed save and the controller's end,
+    // and opened again when its path no longer holds a file (removed behind the game's back).
     private void AppendBuffer(string path)
     {
-        using var handle = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        if (_logFile is not null && !File.Exists(path))
+        {
+            CloseLogFile();
+        }
+
+        var handle = _logFile ??= File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read | FileShare.Delete);
         var offset = RandomAccess.GetLength(handle);
         _encoder.Reset();
         foreach (var chunk in _logBuffer.GetChunks())
@@ -304,11 +318,18 @@ public sealed class SupportLogController : Component, IUserSupportLog
         RandomAccess.Write(handle, _writeBytes.AsSpan(0, tail), offset);
     }
 
+    private void CloseLogFile()
+    {
+        _logFile?.Dispose();
+        _logFile = null;
+    }
+
     private string LogPath()
     {
         var folder = GetDataFolder();
         if (_pathFolder != folder || _logPath is null)
         {
+            CloseLogFile();
             _logPath = folder.GetFilePath(LogFileName);
             _pathFolder = folder;
             _drive = null;

@@ -10,7 +10,7 @@ public sealed class CrashReportLogController : Component
 {
     private const int MaxLines = 64;
 
-    private readonly Queue<string> _lines = new();
+    private readonly Queue<string> _lines = new(MaxLines);
 
     /// <summary>The most recent lines, oldest first.</summary>
     public IReadOnlyCollection<string> RecentLines => _lines;

@@ -89,13 +89,14 @@ public abstract partial class CardPickPage : Page
 
     /// <summary>
     /// Runs once, behind the loading cover, what the first opening of a kept page would make for the first time in
-    /// play: the buttons' listeners and the tween states of the pick, spin and show sequences, which are stopped
+    /// play: the page's scale-in, the buttons' listeners and the tween states of the pick, spin and show sequences, which are stopped
     /// before they play. The kept ones stay for the openings; the others, built in the reverse order of an opening's,
     /// go back to the tween runner's spares so that the next show takes the show's and the spin after it the spin's.
     /// The next opening arranges the page afresh.
     /// </summary>
     internal override void WarmOpening()
     {
+        WarmShow();
         HookButtons();
         for (var c = 0; c < Columns.Length; c++)
         {

@@ -247,13 +247,19 @@ public abstract partial class RerollCardPage : CardPickPage
             && _advertisementController?.IsInterstitialShowAvailable(InterstitialPlacement) == true
             && !_isInfiniteLevelBossFightStarted)
         {
-            var placement = InterstitialPlacement;
-            _adBreakRoutine = StartCoroutine(InvokeActionAfterRealGivenTime(AdBreakDelay, () =>
-            {
-                _adBreakRoutine = null;
-                _advertisementController?.ShowInterstitial(placement, null, null);
-            }));
+            StartAdBreak();
         }
+    }
+
+    // Its own method: the break's closure is made only when there is a break.
+    private void StartAdBreak()
+    {
+        var placement = InterstitialPlacement;
+        _adBreakRoutine = StartCoroutine(InvokeActionAfterRealGivenTime(AdBreakDelay, () =>
+        {
+            _adBreakRoutine = null;
+            _advertisementController?.ShowInterstitial(placement, null, null);
+        }));
     }
 
     /// <summary>True when the column parts below the card show at the settle.</summary>
@@ -350,6 +356,7 @@ public abstract partial class RerollCardPage : CardPickPage
     private protected override void OnHookButtons()
     {
         base.OnHookButtons();
+        SubscribeCrystalBar();
         SpinWithCrystalButton?.OnClick.AddListener(OnSpinWithCrystalButtonClicked);
         SpinWithRewardedButton?.OnClick.AddListener(OnSpinWithRewardedButtonClicked);
     }

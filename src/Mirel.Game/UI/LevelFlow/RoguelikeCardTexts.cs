@@ -4,50 +4,51 @@ using Mirel.Game.Helpers.Enums;
 namespace Mirel.Game.UI.LevelFlow;
 
 /// <summary>
-/// The level-up cards' figure texts, each made once per kind and value: a card offered again, or a stat that has not
-/// moved since the last level-up, shows the string made then. Past <see cref="MaxTexts"/> texts of a kind of figure
-/// the cache starts again.
+/// The level-up cards' figure texts, each string made once: a figure is written on the stack and matched against
+/// the texts made before, so a card offered again, or a stat that has not moved since the last level-up, shows the
+/// string made then. Past <see cref="MaxTexts"/> texts the set starts again.
 /// </summary>
 internal sealed class RoguelikeCardTexts
 {
     public const int MaxTexts = 512;
 
-    private readonly Dictionary<long, string> _base = new(64);
-    private readonly Dictionary<long, string> _progress = new(64);
+    private readonly HashSet<string> _texts = new(64, StringComparer.Ordinal);
+    private readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> _bySpan;
+
+    public RoguelikeCardTexts() => _bySpan = _texts.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>The card's own figure, as <see cref="FennickUtilController.GetRoguelikeStatBaseMultiplierStringFromRoguelikeType"/>.</summary>
     public string Base(RoguelikeTypes type, float value)
     {
-        if (_base.TryGetValue(Key(type, value), out var text))
-        {
-            return text;
-        }
-
-        return Keep(_base, Key(type, value), FennickUtilController.GetRoguelikeStatBaseMultiplierStringFromRoguelikeType(type, value));
+        Span<char> text = stackalloc char[FennickUtilController.StatTextLength];
+        return FennickUtilController.TryWriteRoguelikeStatBaseMultiplier(type, value, text, out var written)
+            ? Shared(text[..written])
+            : FennickUtilController.GetRoguelikeStatBaseMultiplierStringFromRoguelikeType(type, value);
     }
 
     /// <summary>A stat now or after the pick, as <see cref="FennickUtilController.GetRoguelikeStatProgressMultiplierStringFromRoguelikeType"/>.</summary>
     public string Progress(RoguelikeTypes type, float value)
     {
-        if (_progress.TryGetValue(Key(type, value), out var text))
-        {
-            return text;
-        }
-
-        return Keep(_progress, Key(type, value), FennickUtilController.GetRoguelikeStatProgressMultiplierStringFromRoguelikeType(type, value));
+        Span<char> text = stackalloc char[FennickUtilController.StatTextLength];
+        return FennickUtilController.TryWriteRoguelikeStatProgressMultiplier(type, value, text, out var written)
+            ? Shared(text[..written])
+            : FennickUtilController.GetRoguelikeStatProgressMultiplierStringFromRoguelikeType(type, value);
     }
 
-    private static string Keep(Dictionary<long, string> texts, long key, string text)
+    private string Shared(ReadOnlySpan<char> text)
     {
-        if (texts.Count >= MaxTexts)
+        if (_bySpan.TryGetValue(text, out var made))
         {
-            texts.Clear();
+            return made;
         }
 
-        texts[key] = text;
-        return text;
-    }
+        if (_texts.Count >= MaxTexts)
+        {
+            _texts.Clear();
+        }
 
-    // The kind and the value's exact bits: values that print alike but differ keep their own entries.
-    private static long Key(RoguelikeTypes type, float value) => ((long)type << 32) | (uint)BitConverter.SingleToInt32Bits(value);
+        made = new string(text);
+        _texts.Add(made);
+        return made;
+    }
 }

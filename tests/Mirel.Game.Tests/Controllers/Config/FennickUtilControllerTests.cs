@@ -155,6 +155,7 @@ public class FennickUtilControllerTests
     [InlineData(RoguelikeTypes.HitPoint, 30f, "+30%", "30")]
     [InlineData(RoguelikeTypes.PickupRadius, 2.5f, "+2.5%", "2.5")]
     [InlineData((RoguelikeTypes)0, 0.125f, "+0.1%", "0.125%")]
+    [InlineData(RoguelikeTypes.HitPoint, float.MaxValue, "+340282346638528859811704183484516925440%", "340282346638528859811704183484516925440")]
     public void Upgrade_texts_follow_the_kind(RoguelikeTypes type, float value, string baseText, string progressText)
     {
         Assert.Equal(baseText, FennickUtilController.GetRoguelikeStatBaseMultiplierStringFromRoguelikeType(type, value));

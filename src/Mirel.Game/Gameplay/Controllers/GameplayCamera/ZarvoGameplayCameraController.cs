@@ -39,6 +39,12 @@ public partial class ZarvoGameplayCameraController : Component
 
     private ConfigController? _configController;
     private Tween? _sizeTween;
+
+    // The size tween's steps, made once (a run changes the size at every upgrade); it reads the camera it started on.
+    private EngineCamera? _sizeTweenCamera;
+    private Func<float>? _sizeTweenGetter;
+    private Action<float>? _sizeTweenSetter;
+    private Action? _sizeTweenEnded;
     private Tween? _moveTween;
     private Tween? _moveToTargetTween;
     private Routine? _cameraShakeCooldownRoutine;
@@ -116,12 +122,12 @@ public partial class ZarvoGameplayCameraController : Component
             return;
         }
 
-        var cam = camera;
+        _sizeTweenCamera = camera;
         _sizeTween = Loop.Tweens()
-            .To(() => cam.OrthographicSize, SetCameraSize, size, duration)
+            .To(_sizeTweenGetter ??= () => _sizeTweenCamera!.OrthographicSize, _sizeTweenSetter ??= SetCameraSize, size, duration)
             .SetEase(ease)
             .SetTarget(this)
-            .OnComplete(() => _sizeTween = null);
+            .OnComplete(_sizeTweenEnded ??= () => _sizeTween = null);
     }
 
     public void StartMoveCameraTween(Vector3 position, float duration, Ease ease, Action? onComplete)
