@@ -15,6 +15,13 @@ public sealed class Collision2D
         OtherCollider = otherCollider;
     }
 
+    /// <summary>A blank report kept for a later contact.</summary>
+    internal Collision2D()
+    {
+        Collider = null!;
+        OtherCollider = null!;
+    }
+
     /// <summary>The other side's collider.</summary>
     public Collider2D Collider { get; internal set; }
 

@@ -16,6 +16,7 @@ internal sealed class ContactTracker
     private readonly bool _collisions;
     private readonly List<ContactPair> _exits = new();
     private readonly Stack<Collision2D> _spare = new();
+    private int _reports;
     private ContactPairKey[] _keys = [];
     private ulong[] _packedKeys = [];
 
@@ -57,6 +58,16 @@ internal sealed class ContactTracker
         if (_packedKeys.Length < room)
         {
             _packedKeys = new ulong[room];
+        }
+
+        // Two reports a collision pair, made now, so a crowd's first touches build none.
+        if (_collisions)
+        {
+            _spare.EnsureCapacity(2 * room);
+            for (; _reports < 2 * room; _reports++)
+            {
+                _spare.Push(new Collision2D());
+            }
         }
     }
 
@@ -252,6 +263,7 @@ internal sealed class ContactTracker
     {
         if (!_spare.TryPop(out var c))
         {
+            _reports++;
             return new Collision2D(collider, other);
         }
 

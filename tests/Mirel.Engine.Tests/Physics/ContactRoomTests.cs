@@ -46,4 +46,45 @@ public sealed class ContactRoomTests
             Assert.True(bytes > 32 * 1024);
         }
     }
+
+    // 24 collision pairs touching for the first time in one step: with room reserved, their reports were made ahead.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CollisionRoomMakesTheReportsOfPairsFirstTouchingAtOnceAhead(bool reserve)
+    {
+        using var scene = new PhysicsScene();
+        var slots = new List<ColliderSlot>();
+        for (var i = 0; i < 48; i++)
+        {
+            var obj = new GameObject(scene.Loop, "c" + i);
+            obj.Transform.Position2D = new Vector2(i * 10f, 0f);
+            var c = obj.AddComponent<CircleCollider2D>();
+            slots.Add(new ColliderSlot { Owner = c, Id = c.Id, Generation = c.Generation });
+        }
+
+        var tracker = new ContactTracker(collisions: true);
+        tracker.Reserve(reserve ? 64 : 0);
+        tracker.Begin();
+        tracker.Dispatch(scene.Loop.Log);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        tracker.Begin();
+        for (var i = 0; i < slots.Count; i += 2)
+        {
+            tracker.Add(slots[i], slots[i + 1], Vector2.UnitX, Vector2.Zero);
+        }
+
+        tracker.Dispatch(scene.Loop.Log);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(24, tracker.Count);
+        if (reserve)
+        {
+            Assert.Equal(0, bytes);
+        }
+        else
+        {
+            Assert.True(bytes > 24 * 2 * 32, $"{bytes} B");
+        }
+    }
 }
