@@ -164,6 +164,31 @@ public sealed class RunEventAllocationTests
         Assert.Equal(0, rest);
     }
 
+    // The countdown's end (and every page that holds the crowd) walks a snapshot of the live enemies: its room is
+    // made with the level, for every enemy the factory has made room for.
+    [Fact]
+    public void Walking_the_live_crowd_allocates_nothing_at_its_first_walk()
+    {
+        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
+        var waves = scene.WaveController!;
+        waves.PauseWave();
+        game.Step(60);
+        var at = scene.Player!.Transform.Position;
+        for (var i = 0; i < 40; i++)
+        {
+            var angle = i * MathF.Tau / 40f;
+            waves.SpawnEnemy(EnemyTypes.Enemy1, at + new Vector3(9f * MathF.Cos(angle), 9f * MathF.Sin(angle), 0f), 0f, false, false, 1f);
+        }
+
+        game.Step();
+        Assert.Equal(0, AllocationProbe.FewestBytes(1, () =>
+        {
+            waves.StopEnemies();
+            waves.KillAllNormalBosses();
+            waves.ReleaseEnemies();
+        }));
+    }
+
     // Past the level's first kills (the second one drops blades) and every pool copy's first use.
     private static void Measure(Action window, long bound)
     {

@@ -50,6 +50,9 @@ public sealed partial class ZarvoGameplayEnemyFactoryController : Component
 
     public IReadOnlyList<BaseZarvoGameplayEnemyController> GetSpawnedEnemiesList() => _spawnedEnemiesList;
 
+    /// <summary>How many enemies the live list holds without growing (every prewarmed one alive at once).</summary>
+    public int SpawnedEnemiesCapacity => _spawnedEnemiesList.Capacity;
+
     /// <summary>Prepares the pools: the level's normal types prewarmed with the given size, its boss types with one copy.</summary>
     public void Initialize(
         int poolSizeOfLevelEnemyTypesList,

@@ -78,6 +78,7 @@ public partial class ZarvoGameplaySceneController : IZarvoGameplayWaveSceneState
         var finalBosses = new List<EnemyTypes>();
         PrepareLevelEnemyTypeLists(normal, bosses, finalBosses);
         EnemyFactoryController.Initialize(EnemyPoolSize, normal, bosses, finalBosses);
+        WaveController?.ReserveEnemySnapshot(EnemyFactoryController.SpawnedEnemiesCapacity);
         ReserveEnemyProgressEntries();
     }
 

@@ -30,6 +30,7 @@ public sealed partial class ZarvoGameplayWaveController
         PrepareInitialLevelWormWaveDatas();
         _levelGroupsList.AddRange(_initialLevelGroupsList);
         _levelWormWaveDatasList.AddRange(_initialLevelWormWaveDatasList);
+        ReserveRemovalLists();
         SubscribeToEnemyFactory();
     }
 
@@ -83,7 +84,26 @@ public sealed partial class ZarvoGameplayWaveController
             }
         }
 
+        ReserveRemovalLists();
         SubscribeToEnemyFactory();
+    }
+
+    /// <summary>Room for a snapshot of every enemy the factory has made room for (once its pools are prepared).</summary>
+    public void ReserveEnemySnapshot(int count) => _enemyScratchList.EnsureCapacity(count);
+
+    /// <summary>Room, made with the level, for a pass to remove every group, repeat and worm warning the level holds.</summary>
+    private void ReserveRemovalLists()
+    {
+        var repeats = _levelGroupsToRepeatList.Count;
+        foreach (var group in _levelGroupsList)
+        {
+            repeats += group.groupRepeatingCount > 0 ? 1 : 0;
+        }
+
+        _levelGroupsToRepeatList.EnsureCapacity(repeats);
+        _levelGroupsToRemoveList.EnsureCapacity(_levelGroupsList.Count);
+        _levelRepeatGroupsToRemoveList.EnsureCapacity(repeats);
+        _levelWormWaveDatasToRemoveList.EnsureCapacity(_levelWormWaveDatasList.Count);
     }
 
     private static void AddPresent<T>(List<T> target, IReadOnlyList<T?>? source)
