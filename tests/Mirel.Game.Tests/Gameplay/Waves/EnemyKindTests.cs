@@ -209,6 +209,34 @@ public sealed class EnemyKindTests
         Assert.Equal([25f], rig.Hero.Hits);
     }
 
+    // The detonation (a dozen tweens) is made with the pooled copy for its config and replayed: a bomber's detonation
+    // makes nothing in its own work, and a copy that comes back from its pool pulses and hits as before.
+    [Fact]
+    public void A_bomber_detonation_replays_its_kept_pulse_without_allocating()
+    {
+        using var rig = Rig(EnemyTypes.Enemy6);
+        var stats = new EnemyStats { HitPoint = 10, Damage = 25f, MovementSpeed = 0f };
+        var own = new SectionBytes(typeof(BomberEnemyZarvoGameplayEnemyController));
+        var copies = new HashSet<BaseZarvoGameplayEnemyController>();
+        var detonations = 0;
+        for (var again = false; !again; detonations++)
+        {
+            Assert.True(detonations < 64, "no copy came back from the pool");
+            var bomber = (BomberEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy6, new Vector2(2.5f, 0f), stats);
+            again = !copies.Add(bomber);
+            rig.Host.Loop.Profiler = own;
+            rig.Seconds(0.3f);
+            Assert.True(bomber.IsDetonating);
+            Assert.True(bomber.BombContentTransform!.LocalScale.X > 1f); // pulsing
+            rig.Seconds(1.2f);
+            rig.Host.Loop.Profiler = null;
+            Assert.True(bomber.IsDead);
+        }
+
+        Assert.Equal(Enumerable.Repeat(25f, detonations), rig.Hero.Hits);
+        Assert.Equal(0, own.Bytes);
+    }
+
     [Fact]
     public void A_divisible_enemy_splits_into_a_ring_of_children_that_drop_no_boss_loot()
     {

@@ -32,8 +32,17 @@ public class BomberEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCon
     private float _explosionRange;
     private float _explosionTriggerRange;
     private BomberEnemyConfig? _bomberEnemyConfig;
-    private Sequence? _detonationSequence;
     private float _explosionCooldownEndTime = -1f;
+
+    // The detonation is made once for its config's make-up and replayed from the bomb's resting look; its end reads
+    // what the detonation in progress was started for.
+    private Sequence? _keptDetonation;
+    private (float Duration, int Beats, float Amount, float Flash, bool Bomb, bool Content) _keptDetonationShape;
+    private Action? _onDetonated;
+    private Sequence? _runningDetonation;
+    private bool _detonationKills;
+    private float _detonationSelfDamage;
+    private Vector2 _detonationDirection;
 
     public Transform? BombContentTransform { get; set; }
 
@@ -45,7 +54,7 @@ public class BomberEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCon
 
     public bool IsInExplosionCooldownState { get; set; }
 
-    public bool IsDetonating => _detonationSequence is not null;
+    public bool IsDetonating => _runningDetonation is not null;
 
     public float ExplosionRange => _explosionRange;
 
@@ -104,27 +113,29 @@ public class BomberEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCon
         _isDetonating = true;
         CanMove = false;
         SetRangeIndicator(true);
-        StartDetonationSequence(() =>
-        {
-            SetRangeIndicator(false);
-            SetBombFlash(0f);
-            Explode();
-            base.TakeSelfDamage(amount, direction);
-            if (!IsDead)
-            {
-                _isDetonating = false;
-                CanMove = true;
-                StartExplosionCooldown();
-            }
-        });
+        _detonationSelfDamage = amount;
+        _detonationDirection = direction;
+        StartDetonationSequence(kills: false);
     }
 
     public override void StopAllCoroutines()
     {
         base.StopAllCoroutines();
         StopExplosionCooldown();
-        _detonationSequence?.Kill();
-        _detonationSequence = null;
+        StopDetonation();
+    }
+
+    /// <summary>Also the detonation, made for the kind's config with the pooled copy and paused until the first one plays it.</summary>
+    public override void WarmPoolCopy(BaseEnemyConfig config)
+    {
+        _bomberEnemyConfig = config as BomberEnemyConfig;
+        if (Loop.GetSystem<TweenRunner>() is not null && !IsKeptDetonation(DetonationShape()))
+        {
+            BuildDetonation(kept: true).Pause();
+            _ = _keptDetonation!.Duration; // lays the timeline out now rather than at the first detonation
+        }
+
+        _bomberEnemyConfig = null;
     }
 
     public void StartExplosionCooldown()
@@ -151,7 +162,7 @@ public class BomberEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCon
         _explosionRange = 0f;
         _explosionTriggerRange = 0f;
         _bomberEnemyConfig = null;
-        _detonationSequence = null;
+        StopDetonation();
         _explosionCooldownEndTime = -1f;
     }
 
@@ -201,7 +212,7 @@ public class BomberEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCon
         SetTriggerLayerToEnemyTriggerNoDamage();
         CanMove = false;
         SetRangeIndicator(true);
-        StartDetonationSequence(() => base.Die());
+        StartDetonationSequence(kills: true);
     }
 
     /// <summary>No death tween: a normal bomber explodes, then both go back to the pool in the same frame.</summary>
@@ -267,8 +278,11 @@ public class BomberEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCon
         _explosionTriggerRange = (bomber?.ExplosionTriggerRange ?? 0f) * ratio;
     }
 
-    /// <summary>A pulse that grows with every beat while the bomb's flash rises; a request while one runs is ignored.</summary>
-    private void StartDetonationSequence(Action onComplete)
+    /// <summary>
+    /// A pulse that grows with every beat while the bomb's flash rises; a request while one runs is ignored. Its end
+    /// kills the bomber (<paramref name="kills"/>) or explodes it and takes the self damage asked for.
+    /// </summary>
+    private void StartDetonationSequence(bool kills)
     {
         if (IsDetonating)
         {
@@ -276,15 +290,43 @@ public class BomberEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCon
         }
 
         SetBombFlash(0f);
+        _detonationKills = kills;
+
+        // Replayed, the kept one starts from the look it was first played from: the resting bomb.
+        if (IsKeptDetonation(DetonationShape()) && (BombContentTransform is null || BombContentTransform.LocalScale == Vector3.One))
+        {
+            _keptDetonation!.Restart();
+            _runningDetonation = _keptDetonation;
+            return;
+        }
+
+        var sequence = BuildDetonation(kept: !IsKeptDetonation(DetonationShape()));
+        if (!ReferenceEquals(sequence, _keptDetonation))
+        {
+            sequence.OnComplete(_onDetonated ??= OnDetonated);
+        }
+
+        _runningDetonation = sequence;
+    }
+
+    private (float, int, float, float, bool, bool) DetonationShape()
+    {
         var config = _bomberEnemyConfig;
-        var duration = config?.DetonationSequenceDuration ?? 0.65f;
-        var n = Math.Max(1, config?.DetonationSequenceScaleCount ?? 11);
-        var amount = config?.DetonationSequenceScaleAmount ?? 0.05f;
+        return (config?.DetonationSequenceDuration ?? 0.65f, Math.Max(1, config?.DetonationSequenceScaleCount ?? 11), config?.DetonationSequenceScaleAmount ?? 0.05f,
+            config?.DetonationSequenceFlashAmount ?? 0.65f, BombSpriteRenderer is { } bomb && bomb.IsAlive(), BombContentTransform is not null);
+    }
+
+    private bool IsKeptDetonation((float, int, float, float, bool, bool) shape) => _keptDetonation is { IsActive: true } && shape == _keptDetonationShape;
+
+    // The sequence for the config's make-up; a kept one replaces the one kept before and stays alive when complete.
+    private Sequence BuildDetonation(bool kept)
+    {
+        var (duration, n, amount, flash, _, _) = DetonationShape();
         var step = duration / n;
         var sequence = Loop.Tweens().Sequence();
         if (BombSpriteRenderer is { } bomb && bomb.IsAlive())
         {
-            sequence.Insert(0f, bomb.TweenMaterialFloat(MaterialParams.FlashProperty, config?.DetonationSequenceFlashAmount ?? 0.65f, duration).SetEase(Ease.Linear));
+            sequence.Insert(0f, bomb.TweenMaterialFloat(MaterialParams.FlashProperty, flash, duration).SetEase(Ease.Linear));
         }
         else
         {
@@ -300,12 +342,56 @@ public class BomberEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCon
             }
         }
 
-        sequence.OnComplete(() =>
+        sequence.SetTarget(this);
+        if (kept)
         {
-            _detonationSequence = null;
-            onComplete();
-        });
-        _detonationSequence = sequence.SetTarget(this);
+            _keptDetonation?.Kill();
+            _keptDetonation = sequence.SetAutoKill(false).OnComplete(_onDetonated ??= OnDetonated);
+            _keptDetonationShape = DetonationShape();
+        }
+
+        return sequence;
+    }
+
+    private void OnDetonated()
+    {
+        if (_runningDetonation is null)
+        {
+            return;
+        }
+
+        _runningDetonation = null;
+        if (_detonationKills)
+        {
+            base.Die();
+            return;
+        }
+
+        SetRangeIndicator(false);
+        SetBombFlash(0f);
+        Explode();
+        base.TakeSelfDamage(_detonationSelfDamage, _detonationDirection);
+        if (!IsDead)
+        {
+            _isDetonating = false;
+            CanMove = true;
+            StartExplosionCooldown();
+        }
+    }
+
+    // A stopped kept detonation stays paused where it is, as a kill would leave it, for the next one to replay.
+    private void StopDetonation()
+    {
+        var running = _runningDetonation;
+        _runningDetonation = null;
+        if (ReferenceEquals(running, _keptDetonation))
+        {
+            running?.Pause();
+        }
+        else
+        {
+            running?.Kill();
+        }
     }
 
     private void ResetBombLook()
