@@ -33,6 +33,17 @@ public sealed class AudioSystem : IRenderSystem
 
     public int ActiveVoiceCount => _voices.Count;
 
+    /// <summary>Voices made ahead for <paramref name="count"/> sounds at once, so starting them builds nothing.</summary>
+    public void EnsureVoices(int count)
+    {
+        _voices.EnsureCapacity(count);
+        _spareVoices.EnsureCapacity(count);
+        for (var made = _voices.Count + _spareVoices.Count; made < count; made++)
+        {
+            _spareVoices.Push(new Voice());
+        }
+    }
+
     /// <summary>Clip names of the voices playing now, for tests and diagnostics.</summary>
     public void GetPlayingClips(List<string> results)
     {

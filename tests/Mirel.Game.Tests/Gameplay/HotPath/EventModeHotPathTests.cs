@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Hosting;
 using Mirel.Game.Content.Gameplay.Enemies;
 using Mirel.Game.Gameplay.Controllers.FloatingTexts;
+using Mirel.Game.Gameplay.Controllers.Sound;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Gameplay.SpaceMission;
@@ -164,6 +165,38 @@ public sealed class EventModeHotPathTests
 
         Assert.Equal(0, bytes);
         Assert.Equal(expected, effects.Pool!.GetPool(factory.ProjectileTemplate!).CountAll);
+    }
+
+    [Fact]
+    public void A_burst_of_texts_and_sounds_as_large_as_their_pools_allocates_nothing()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = DefenceSceneTests.Open(game, null);
+        scene.WaveController!.PauseWave();
+        game.Step(60);
+        var texts = game.Loop.FindObjectOfType<ZarvoGameplayFloatingTextSpawnerController>()!;
+        var sounds = game.Loop.FindObjectOfType<ZarvoGameplaySoundController>()!;
+        var textCount = texts.floatingTextPool!.CountInQueue;
+        var soundCount = sounds.soundAudioSourcePool!.CountInQueue;
+        texts.ShowDamageTakenText(5f, Vector3.Zero); // the number's text made once
+        game.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < textCount; i++)
+        {
+            texts.ShowDamageTakenText(5f, new Vector3(i, 0f, 0f));
+        }
+
+        for (var i = 0; i < soundCount; i++)
+        {
+            sounds.PlayRandomHitSound();
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(textCount, texts.floatingTextList.Count);
+        Assert.Equal(soundCount, sounds.PlayingSources.Count);
     }
 
     [Fact]

@@ -122,6 +122,12 @@ public partial class ZarvoGameplayFloatingTextSpawnerController : Component
         floatingTextList.Clear();
         floatingTextPool?.InitializeVariables();
         floatingTextPool?.PreparePool();
+
+        // Room for every text the pool holds on screen at once, so a busy moment's texts grow no list.
+        var texts = floatingTextPool?.CountInQueue ?? 0;
+        floatingTextList.EnsureCapacity(texts);
+        var parent = container ?? Transform;
+        parent.EnsureChildCapacity(parent.ChildCount + texts);
         RegisterFactoryEvents();
     }
 

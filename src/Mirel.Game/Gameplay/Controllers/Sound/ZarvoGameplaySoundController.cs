@@ -255,6 +255,17 @@ public partial class ZarvoGameplaySoundController : Component
     protected override void Start()
     {
         soundAudioSourcePool?.Initialize();
+
+        // Room for every source the pool holds playing at once, so a burst of sounds grows no list.
+        var sources = soundAudioSourcePool?.CountInQueue ?? 0;
+        _soundAudioSourceList.EnsureCapacity(sources);
+        var parent = soundAudioSourceContainer ?? Transform;
+        parent.EnsureChildCapacity(parent.ChildCount + sources);
+        if (Loop.GetSystem<AudioSystem>() is { } audio)
+        {
+            audio.EnsureVoices(audio.ActiveVoiceCount + sources);
+        }
+
         RegisterEvents();
     }
 
