@@ -7,6 +7,12 @@ namespace Mirel.Game.Common.Controllers;
 
 public abstract partial class BaseRunSceneController
 {
+    private Action<RoguelikeProperties>? _eventLevelUpOnSelect;
+    private Action? _eventLevelUpOnClosed;
+    private Action<RoguelikeProperties>? _eventLevelUpSelected;
+    private Action? _eventLevelUpClosed;
+    private Action? _eventLevelUpResumed;
+
     public event Action<int>? OnSetEnemyKillScore;
 
     public event Action<int>? OnSetEnemyKillScoreFromProgress;
@@ -298,19 +304,36 @@ public abstract partial class BaseRunSceneController
         GameplayExperienceBarUI?.PlayTargetReachedAnimations();
         yield return OneRealFrame;
         _audioController?.SetSoundGameplayMuteStatus(true);
-        void Close()
+        // One page shows at a time: its callbacks are made once and read this level-up's handlers.
+        _eventLevelUpOnSelect = onSelect;
+        _eventLevelUpOnClosed = onClosed;
+        EventLevelUpCallbacks();
+        ShowExperienceLevelUpPage(finishedLevel, _eventLevelUpSelected!, NoLevelUpOpen, _eventLevelUpClosed!);
+    }
+
+    private static void NoLevelUpOpen()
+    {
+    }
+
+    // The event modes' page callbacks: the pick passed on, and at the close the bar back, then 0.04 s of real time
+    // later the run resumed and the level-up's closed handler run.
+    private void EventLevelUpCallbacks()
+    {
+        _eventLevelUpSelected ??= property => _eventLevelUpOnSelect.SafeInvoke(property);
+        _eventLevelUpResumed ??= () =>
+        {
+            _audioController?.SetSoundGameplayMuteStatus(false);
+            IsGamePaused = false;
+            _isExperienceLevelUpPageShowing = false;
+            var closed = _eventLevelUpOnClosed;
+            _eventLevelUpOnSelect = null;
+            _eventLevelUpOnClosed = null;
+            closed.SafeInvoke();
+        };
+        _eventLevelUpClosed ??= () =>
         {
             RestoreExperienceBarAfterPage();
-
-            InvokeActionAfterGivenRealTime(0.04f, () =>
-            {
-                _audioController?.SetSoundGameplayMuteStatus(false);
-                IsGamePaused = false;
-                _isExperienceLevelUpPageShowing = false;
-                onClosed.SafeInvoke();
-            });
-        }
-
-        ShowExperienceLevelUpPage(finishedLevel, property => onSelect.SafeInvoke(property), static () => { }, Close);
+            InvokeActionAfterGivenRealTime(0.04f, _eventLevelUpResumed);
+        };
     }
 }
