@@ -8,6 +8,7 @@ using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Gameplay.Controllers.Util;
+using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
@@ -64,9 +65,8 @@ public sealed class RunEventAllocationTests
     public void A_crowds_hits_on_the_hero_play_prewarmed_sparks_without_allocating()
     {
         const int Crowd = 4;
-        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
-        scene.WaveController!.PauseWave();
-        game.Step(120);
+        using var game = InHeldLevel(out var scene);
+        game.Step(60);
         var hero = scene.Player!;
         hero.CurrentGameHeroStats!.DodgeChance = 0f;
         var sparks = ZarvoGameplayUtilController.InstanceOf(game.Loop)!.ParticlePool!;
@@ -103,15 +103,13 @@ public sealed class RunEventAllocationTests
     [Fact]
     public void The_hero_steering_picks_from_a_new_larger_crowd_without_allocating()
     {
-        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
-        scene.WaveController!.PauseWave();
-        game.Step(60);
+        using var game = InHeldLevel(out var scene);
         var hero = scene.Player!;
         hero.StopPlayer();
         var ai = hero.GameObject.AddComponent<ZarvoGameplayPlayerAIController>();
         ai.Initialize(hero, scene.GameplayAreaBounds, hero.Transform.Position2D, true);
         var at = hero.Transform.Position;
-        var first = scene.WaveController.SpawnEnemy(EnemyTypes.Enemy1, at + new Vector3(8f, 0f, 0f), 0f, false, false, 1f)!;
+        var first = scene.WaveController!.SpawnEnemy(EnemyTypes.Enemy1, at + new Vector3(8f, 0f, 0f), 0f, false, false, 1f)!;
         game.Step(30);
         Assert.Same(first, ai.TargetEnemy);
 
@@ -119,11 +117,7 @@ public sealed class RunEventAllocationTests
         ai.SetAIStatus(false);
         first.Kill();
         StepWhile(game, first.GameObject, "the killed enemy never went back to its pool");
-        for (var i = 0; i < 40; i++)
-        {
-            var angle = i * MathF.Tau / 40f;
-            scene.WaveController.SpawnEnemy(EnemyTypes.Enemy1, at + new Vector3(9f * MathF.Cos(angle), 9f * MathF.Sin(angle), 0f), 0f, false, false, 1f);
-        }
+        SpawnRing(scene.WaveController!, at, 40);
 
         var colliders = new Collider2D[256];
         game.Step(30);
@@ -139,9 +133,7 @@ public sealed class RunEventAllocationTests
     [Fact]
     public void Every_sword_a_level_can_drop_lies_on_the_ground_without_allocating()
     {
-        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
-        scene.WaveController!.PauseWave();
-        game.Step(60);
+        using var game = InHeldLevel(out var scene);
         var pickups = game.Loop.FindObjectOfType<ZarvoGameplayPickupItemFactoryController>()!;
         var drops = scene.LootController!.MostSwordDropsBy(scene.LevelTime);
         Assert.Equal((int)(scene.LevelTime / scene.LootController.SwordSchedule.DropSecondFrequency) + 2, drops);
@@ -169,16 +161,10 @@ public sealed class RunEventAllocationTests
     [Fact]
     public void Walking_the_live_crowd_allocates_nothing_at_its_first_walk()
     {
-        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
+        using var game = InHeldLevel(out var scene);
         var waves = scene.WaveController!;
-        waves.PauseWave();
-        game.Step(60);
         var at = scene.Player!.Transform.Position;
-        for (var i = 0; i < 40; i++)
-        {
-            var angle = i * MathF.Tau / 40f;
-            waves.SpawnEnemy(EnemyTypes.Enemy1, at + new Vector3(9f * MathF.Cos(angle), 9f * MathF.Sin(angle), 0f), 0f, false, false, 1f);
-        }
+        SpawnRing(waves, at, 40);
 
         game.Step();
         Assert.Equal(0, AllocationProbe.FewestBytes(1, () =>
@@ -187,6 +173,25 @@ public sealed class RunEventAllocationTests
             waves.KillAllNormalBosses();
             waves.ReleaseEnemies();
         }));
+    }
+
+    // Level 1 with its waves held, a second after they stopped.
+    private static GameTestHost InHeldLevel(out ZarvoGameplaySceneController scene)
+    {
+        var game = MenuTestSupport.InLevel(out scene, levelId: 1);
+        scene.WaveController!.PauseWave();
+        game.Step(60);
+        return game;
+    }
+
+    // A crowd of the level's chaser on a circle of 9 around the point.
+    private static void SpawnRing(ZarvoGameplayWaveController waves, Vector3 at, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var angle = i * MathF.Tau / count;
+            waves.SpawnEnemy(EnemyTypes.Enemy1, at + new Vector3(9f * MathF.Cos(angle), 9f * MathF.Sin(angle), 0f), 0f, false, false, 1f);
+        }
     }
 
     // Past the level's first kills (the second one drops blades) and every pool copy's first use.
