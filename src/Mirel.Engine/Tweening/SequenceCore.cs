@@ -170,9 +170,12 @@ internal sealed class SequenceCore : TweenCore
     private void AddOp(OpKind kind, TweenCore? tween, Action? callback, float time)
     {
         // A dead sequence takes nothing more; it would never play it anyway.
-        if (!Killed)
+        if (!Killed && _timeline is { } timeline)
         {
-            _timeline?.Ops.Add(new Op(kind, tween, callback, Sanitize(time)));
+            timeline.Ops.Add(new Op(kind, tween, callback, Sanitize(time)));
+
+            // Room for its item now, while the sequence is built: a sequence made ahead starts without allocating.
+            timeline.Items.EnsureCapacity(timeline.Ops.Count);
         }
     }
 
@@ -215,7 +218,7 @@ internal sealed class SequenceCore : TweenCore
         var ops = Ops;
         var items = Items;
         items.Clear();
-        items.EnsureCapacity(ops.Count); // at most one item an op: one allocation for a new timeline, none for a reused one
+        items.EnsureCapacity(ops.Count); // at most one item an op: room made as the ops were added
         double end = 0;
         double last = 0;
         for (var i = 0; i < ops.Count; i++)

@@ -37,6 +37,28 @@ public sealed class TweenReuseTests
     }
 
     [Fact]
+    public void A_sequence_built_ahead_and_paused_starts_and_plays_without_allocating()
+    {
+        var h = new TweenHost(0.125f);
+        var box = new Box();
+        var ahead = h.Runner.Sequence()
+            .Append(h.Runner.To(() => box.V, v => box.V = v, 1f, 0.25f).SetEase(Ease.Linear))
+            .Append(h.Runner.To(() => box.V, v => box.V = v, 2f, 0.25f).SetEase(Ease.Linear))
+            .AppendInterval(0.25f)
+            .Append(h.Runner.To(() => box.V, v => box.V = v, 0f, 0.25f).SetEase(Ease.Linear));
+        ahead.Pause();
+        h.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ahead.Restart();
+        h.Step(4);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(2f, box.V, 5);
+    }
+
+    [Fact]
     public void A_dead_sequence_gives_its_lists_to_the_next_and_then_leaves_them_alone()
     {
         var h = new TweenHost(0.125f);
