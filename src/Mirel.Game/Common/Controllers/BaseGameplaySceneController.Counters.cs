@@ -1,21 +1,16 @@
 using System.Collections;
 using Mirel.Game.Model.Properties;
-using Mirel.Game.Toolkit;
 
 namespace Mirel.Game.Common.Controllers;
 
 public abstract partial class BaseGameplaySceneController
 {
-    private Action<RoguelikeProperties>? _levelUpOnSelect;
-    private Action? _levelUpOnClosed;
-    private readonly Action<RoguelikeProperties> _levelUpSelected;
     private readonly Action _levelUpOpened;
     private readonly Action _levelUpClosed;
 
     // The level-up page's callbacks, made with the scene (a run opens the page many times).
     protected BaseGameplaySceneController()
     {
-        _levelUpSelected = property => _levelUpOnSelect.SafeInvoke(property);
         _levelUpOpened = () =>
         {
             IsGamePaused = true;
@@ -25,14 +20,7 @@ public abstract partial class BaseGameplaySceneController
         _levelUpClosed = () =>
         {
             RestoreExperienceBarAfterPage();
-
-            _audioController?.SetSoundGameplayMuteStatus(false);
-            IsGamePaused = false;
-            _isExperienceLevelUpPageShowing = false;
-            var closed = _levelUpOnClosed;
-            _levelUpOnSelect = null;
-            _levelUpOnClosed = null;
-            closed.SafeInvoke();
+            ResumeAfterLevelUp();
         };
     }
 
@@ -55,9 +43,7 @@ public abstract partial class BaseGameplaySceneController
         yield return OneRealFrame;
         yield return OneRealFrame;
         GameplayExperienceBarUI?.PlayTargetReachedAnimations();
-        // One page shows at a time: its callbacks are made once and read this level-up's handlers.
-        _levelUpOnSelect = onSelect;
-        _levelUpOnClosed = onClosed;
-        ShowExperienceLevelUpPage(finishedLevel, _levelUpSelected, _levelUpOpened, _levelUpClosed);
+        TakeLevelUpHandlers(onSelect, onClosed);
+        ShowExperienceLevelUpPage(finishedLevel, LevelUpSelected, _levelUpOpened, _levelUpClosed);
     }
 }

@@ -7,11 +7,12 @@ namespace Mirel.Game.Common.Controllers;
 
 public abstract partial class BaseRunSceneController
 {
-    private Action<RoguelikeProperties>? _eventLevelUpOnSelect;
-    private Action? _eventLevelUpOnClosed;
-    private Action<RoguelikeProperties>? _eventLevelUpSelected;
+    // One page shows at a time: the page's callbacks are made once per scene and read the handlers of the level-up on show.
+    private Action<RoguelikeProperties>? _levelUpOnSelect;
+    private Action? _levelUpOnClosed;
+    private Action<RoguelikeProperties>? _levelUpSelected;
+    private Action? _levelUpResumed;
     private Action? _eventLevelUpClosed;
-    private Action? _eventLevelUpResumed;
 
     public event Action<int>? OnSetEnemyKillScore;
 
@@ -304,36 +305,36 @@ public abstract partial class BaseRunSceneController
         GameplayExperienceBarUI?.PlayTargetReachedAnimations();
         yield return OneRealFrame;
         _audioController?.SetSoundGameplayMuteStatus(true);
-        // One page shows at a time: its callbacks are made once and read this level-up's handlers.
-        _eventLevelUpOnSelect = onSelect;
-        _eventLevelUpOnClosed = onClosed;
-        EventLevelUpCallbacks();
-        ShowExperienceLevelUpPage(finishedLevel, _eventLevelUpSelected!, NoLevelUpOpen, _eventLevelUpClosed!);
+        TakeLevelUpHandlers(onSelect, onClosed);
+        ShowExperienceLevelUpPage(finishedLevel, LevelUpSelected, NoLevelUpOpen, _eventLevelUpClosed ??= () =>
+        {
+            RestoreExperienceBarAfterPage();
+            InvokeActionAfterGivenRealTime(0.04f, _levelUpResumed ??= ResumeAfterLevelUp);
+        });
+    }
+
+    /// <summary>The page's pick, passed to the handler of the level-up on show.</summary>
+    protected Action<RoguelikeProperties> LevelUpSelected => _levelUpSelected ??= property => _levelUpOnSelect.SafeInvoke(property);
+
+    protected void TakeLevelUpHandlers(Action<RoguelikeProperties>? onSelect, Action? onClosed)
+    {
+        _levelUpOnSelect = onSelect;
+        _levelUpOnClosed = onClosed;
+    }
+
+    /// <summary>The run going on after a level-up page: sound, unpaused, the next level-up free, then the level-up's closed handler.</summary>
+    protected void ResumeAfterLevelUp()
+    {
+        _audioController?.SetSoundGameplayMuteStatus(false);
+        IsGamePaused = false;
+        _isExperienceLevelUpPageShowing = false;
+        var closed = _levelUpOnClosed;
+        _levelUpOnSelect = null;
+        _levelUpOnClosed = null;
+        closed.SafeInvoke();
     }
 
     private static void NoLevelUpOpen()
     {
-    }
-
-    // The event modes' page callbacks: the pick passed on, and at the close the bar back, then 0.04 s of real time
-    // later the run resumed and the level-up's closed handler run.
-    private void EventLevelUpCallbacks()
-    {
-        _eventLevelUpSelected ??= property => _eventLevelUpOnSelect.SafeInvoke(property);
-        _eventLevelUpResumed ??= () =>
-        {
-            _audioController?.SetSoundGameplayMuteStatus(false);
-            IsGamePaused = false;
-            _isExperienceLevelUpPageShowing = false;
-            var closed = _eventLevelUpOnClosed;
-            _eventLevelUpOnSelect = null;
-            _eventLevelUpOnClosed = null;
-            closed.SafeInvoke();
-        };
-        _eventLevelUpClosed ??= () =>
-        {
-            RestoreExperienceBarAfterPage();
-            InvokeActionAfterGivenRealTime(0.04f, _eventLevelUpResumed);
-        };
     }
 }
