@@ -12,7 +12,11 @@ public sealed class ZarvoGameplayUnitBirthIndicatorPool
     public ZarvoGameplayUnitBirthIndicatorPool(Transform poolParent, Template template, int prewarm)
     {
         _pool = new FactoryPool(poolParent, "Pool-UnitBirthIndicator", template, prewarm);
+        Prewarmed = Math.Max(prewarm, 0);
     }
+
+    /// <summary>The copies made with the pool.</summary>
+    public int Prewarmed { get; }
 
     /// <summary>The template's own uniform scale.</summary>
     public float TemplateScale => _pool.TemplateScale.X;

@@ -91,7 +91,7 @@ public sealed partial class ZarvoGameplayWaveController
     /// <summary>Room for a snapshot of every enemy the factory has made room for (once its pools are prepared).</summary>
     public void ReserveEnemySnapshot(int count) => _enemyScratchList.EnsureCapacity(count);
 
-    /// <summary>Room, made with the level, for a pass to remove every group, repeat and worm warning the level holds.</summary>
+    /// <summary>Room, made with the level, for a pass to remove every group, repeat and worm warning the level holds, and for every prewarmed birth marker out at once.</summary>
     private void ReserveRemovalLists()
     {
         var repeats = _levelGroupsToRepeatList.Count;
@@ -104,6 +104,7 @@ public sealed partial class ZarvoGameplayWaveController
         _levelGroupsToRemoveList.EnsureCapacity(_levelGroupsList.Count);
         _levelRepeatGroupsToRemoveList.EnsureCapacity(repeats);
         _levelWormWaveDatasToRemoveList.EnsureCapacity(_levelWormWaveDatasList.Count);
+        _spawnedUnitBirthIndicatorList.EnsureCapacity(UnitBirthIndicatorPool?.Prewarmed ?? 0);
     }
 
     private static void AddPresent<T>(List<T> target, IReadOnlyList<T?>? source)

@@ -138,11 +138,20 @@ public sealed partial class ZarvoGameplayWaveController
         RemoveAll(_levelWormWaveDatasList, _levelWormWaveDatasToRemoveList);
     }
 
+    // By reference: the records compare so by default, and no equality comparer is made on a first removal.
     private static void RemoveAll<T>(List<T> list, List<T> toRemove)
+        where T : class
     {
         foreach (var item in toRemove)
         {
-            list.Remove(item);
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (ReferenceEquals(list[i], item))
+                {
+                    list.RemoveAt(i);
+                    break;
+                }
+            }
         }
 
         toRemove.Clear();
