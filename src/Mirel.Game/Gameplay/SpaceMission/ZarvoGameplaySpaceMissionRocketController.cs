@@ -39,6 +39,12 @@ public sealed class ZarvoGameplaySpaceMissionRocketController : Component
 
     private Sequence? _landingSequence;
     private Sequence? _launchingSequence;
+
+    // The launch, made while the run loads and played once; its end reads the callback of the launch in progress.
+    private Sequence? _keptLaunch;
+    private float _keptLaunchHeight;
+    private Action? _onLaunched;
+    private Action? _launchDone;
     private long _lastInteractFrame = -1;
 
     public event Action? OnInteract;
@@ -115,14 +121,41 @@ public sealed class ZarvoGameplaySpaceMissionRocketController : Component
         StopSounds();
         PlaySound(RocketLaunchingSoundAudioSource, _rocketLaunchingSoundVolume);
 
-        var sequence = Flight(targetHeight, Ease.InQuad, HighOuterShadowScale, HighInnerShadowScale, 0f, 0f, LaunchingDuration);
-        sequence.OnComplete(() =>
+        _onLaunched = onComplete;
+        if (_keptLaunch is { IsActive: true } kept && _keptLaunchHeight == targetHeight)
         {
-            RocketFireParticleSystem?.Stop();
-            _launchingSequence = null;
-            onComplete?.Invoke();
-        });
-        _launchingSequence = sequence;
+            kept.Restart();
+            _launchingSequence = kept;
+            return;
+        }
+
+        _launchingSequence = Flight(targetHeight, Ease.InQuad, HighOuterShadowScale, HighInnerShadowScale, 0f, 0f, LaunchingDuration)
+            .OnComplete(_launchDone ??= OnLaunchDone);
+    }
+
+    /// <summary>Makes the launch to <paramref name="targetHeight"/> now, paused, so that the launch itself makes none.</summary>
+    public void PrepareLaunchingSequence(float targetHeight)
+    {
+        if (_launchingSequence is not null || (_keptLaunch is { IsActive: true } && _keptLaunchHeight == targetHeight))
+        {
+            return;
+        }
+
+        _keptLaunch?.Kill();
+        _keptLaunch = Flight(targetHeight, Ease.InQuad, HighOuterShadowScale, HighInnerShadowScale, 0f, 0f, LaunchingDuration)
+            .SetAutoKill(false).OnComplete(_launchDone ??= OnLaunchDone);
+        _keptLaunch.Pause();
+        _ = _keptLaunch.Duration; // lays the timeline out now rather than at the launch
+        _keptLaunchHeight = targetHeight;
+    }
+
+    private void OnLaunchDone()
+    {
+        RocketFireParticleSystem?.Stop();
+        _launchingSequence = null;
+        var onLaunched = _onLaunched;
+        _onLaunched = null;
+        onLaunched?.Invoke();
     }
 
     /// <summary>Ends a landing where it is: touchable, default order, flame and sound off, its callback not run.</summary>
@@ -151,7 +184,15 @@ public sealed class ZarvoGameplaySpaceMissionRocketController : Component
         RocketFireParticleSystem?.Stop();
         RocketLaunchingSoundAudioSource?.Stop();
         _launchingSequence = null;
-        sequence.Kill();
+        _onLaunched = null;
+        if (ReferenceEquals(sequence, _keptLaunch))
+        {
+            sequence.Pause(); // kept, as a kill would leave it
+        }
+        else
+        {
+            sequence.Kill();
+        }
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Mirel.Engine.Hosting;
 using Mirel.Game.Content.Gameplay.Enemies;
 using Mirel.Game.Gameplay.Controllers.FloatingTexts;
 using Mirel.Game.Gameplay.Controllers.Sound;
+using Mirel.Game.Gameplay.SpaceMission.Scene;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Gameplay.SpaceMission;
@@ -165,6 +166,29 @@ public sealed class EventModeHotPathTests
 
         Assert.Equal(0, bytes);
         Assert.Equal(expected, effects.Pool!.GetPool(factory.ProjectileTemplate!).CountAll);
+    }
+
+    // The rocket's launch (its flight, shadows and flame) is made while the mission loads: starting it makes nothing,
+    // and it still climbs to its height and calls back once.
+    [Fact]
+    public void The_rocket_launch_made_with_the_mission_starts_without_allocating()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = SpaceSceneRig.Open(game);
+        SpaceSceneRig.UntilPlay(game, scene);
+        var rocket = scene.RocketController!;
+        var launches = 0;
+        Action launched = () => launches++;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rocket.StartLaunchingSequence(ZarvoGameplaySpaceMissionSceneController.RocketLaunchTargetHeight, launched);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        game.RunGameSeconds(2.5f);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, launches);
+        Assert.False(rocket.IsLaunching);
+        Assert.Equal(ZarvoGameplaySpaceMissionSceneController.RocketLaunchTargetHeight, rocket.RocketHeight, 3);
     }
 
     [Fact]

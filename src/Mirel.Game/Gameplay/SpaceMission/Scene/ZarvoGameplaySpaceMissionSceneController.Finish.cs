@@ -109,9 +109,10 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         JoystickController?.SetJoystickStatus(false);
         DodgeRollButtonUI?.Hide();
         RemoveTargetArrow(RocketController?.Transform);
-        foreach (var item in LootController?.GetObjectiveItemsList() ?? [])
+        var items = LootController?.GetObjectiveItemsList();
+        for (var i = 0; i < (items?.Count ?? 0); i++) // indexed: a list seen through its interface boxes its enumerator
         {
-            RemoveTargetArrow(item.Transform);
+            RemoveTargetArrow(items![i].Transform);
         }
 
         foreach (var hero in _allPlayersList)
@@ -129,7 +130,7 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         CameraController?.SetFollowTargetStatus(false);
         if (settings.LaunchRocketAfterCameraFocus && CameraController is { } camera)
         {
-            camera.StartMoveCameraTween(focus, settings.MoveCameraToRocketDuration, settings.MoveCameraToRocketEase, Launch);
+            camera.StartMoveCameraTween(focus, settings.MoveCameraToRocketDuration, settings.MoveCameraToRocketEase, _launch ??= Launch);
             return;
         }
 
@@ -141,7 +142,7 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
     {
         if (RocketController is { } rocket)
         {
-            rocket.StartLaunchingSequence(RocketLaunchTargetHeight, OnRocketLaunched);
+            rocket.StartLaunchingSequence(RocketLaunchTargetHeight, _onRocketLaunched ??= OnRocketLaunched);
             return;
         }
 

@@ -36,6 +36,9 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         {
             rocket.Initialize();
             rocket.Transform.Position = _rocketPosition;
+            rocket.PrepareLaunchingSequence(RocketLaunchTargetHeight);
+            _launch ??= Launch;
+            _onRocketLaunched ??= OnRocketLaunched;
         }
 
         _player = PlayerFactoryController?.InstantiatePlayer(Vector3.Zero, 0f, new Vector3(HeroScale), heroWeapons, true, true, true, false, true);

@@ -54,6 +54,8 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController : BaseSpace
     private bool _isLeavingMission;
     private Routine? _landingDelayRoutine;
     private DelayedCall? _objectiveWarningDelay; // made once: every objective opened restarts it
+    private Action? _launch; // the leave's handlers, made with the run
+    private Action? _onRocketLaunched;
     private ZarvoSpaceMissionLevelData? _currentLevel;
 
     /// <summary>
