@@ -15,9 +15,10 @@ public sealed partial class AnalyticsController
         new(user => user.GetIsLastSpaceMissionLevelMaxAchievedLevel(), Names.InGameCollectedPickaxe, Names.TotalCollectedPickaxe);
 
     // A card page's pick sends one of a few type and rarity pairs: each pair's parameters are made once and sent
-    // again as they are (nobody changes sent parameters).
-    private readonly Dictionary<long, AnalyticsParameter[]> _roguelikeSelectParameters = [];
-    private readonly Dictionary<long, AnalyticsParameter[]> _levelWeaponSelectParameters = [];
+    // again as they are (nobody changes sent parameters). The maps start with room for a run's pairs.
+    private const int PickPairsRoom = 32;
+    private readonly Dictionary<long, AnalyticsParameter[]> _roguelikeSelectParameters = new(PickPairsRoom);
+    private readonly Dictionary<long, AnalyticsParameter[]> _levelWeaponSelectParameters = new(PickPairsRoom);
 
     // Ads and revenue.
 
