@@ -104,7 +104,9 @@ public sealed partial class ZarvoGameplayWaveController
         _levelGroupsToRemoveList.EnsureCapacity(_levelGroupsList.Count);
         _levelRepeatGroupsToRemoveList.EnsureCapacity(repeats);
         _levelWormWaveDatasToRemoveList.EnsureCapacity(_levelWormWaveDatasList.Count);
-        _spawnedUnitBirthIndicatorList.EnsureCapacity(UnitBirthIndicatorPool?.Prewarmed ?? 0);
+        var markers = UnitBirthIndicatorPool?.Prewarmed ?? 0;
+        _spawnedUnitBirthIndicatorList.EnsureCapacity(markers);
+        UnitBirthIndicatorContainer?.EnsureChildCapacity(markers);
     }
 
     private static void AddPresent<T>(List<T> target, IReadOnlyList<T?>? source)
