@@ -20,6 +20,8 @@ namespace Mirel.Game.Tests.Gameplay.HotPath;
 [Collection(AllocationMeasurements.Name)]
 public sealed class EventModeHotPathTests
 {
+    private const long TweenHandleBytes = 40;
+
     [Fact]
     public void A_hit_on_the_tree_allocates_nothing_once_its_texts_and_effects_are_pooled()
     {
@@ -169,7 +171,7 @@ public sealed class EventModeHotPathTests
     }
 
     // The rocket's launch (its flight, shadows and flame) is made while the mission loads: starting it makes nothing,
-    // and it still climbs to its height and calls back once.
+    // and it still climbs to its height and calls back once. The camera's move to it makes its tween handle only.
     [Fact]
     public void The_rocket_launch_made_with_the_mission_starts_without_allocating()
     {
@@ -189,6 +191,18 @@ public sealed class EventModeHotPathTests
         Assert.Equal(1, launches);
         Assert.False(rocket.IsLaunching);
         Assert.Equal(ZarvoGameplaySpaceMissionSceneController.RocketLaunchTargetHeight, rocket.RocketHeight, 3);
+
+        var camera = scene.CameraController!;
+        var to = rocket.Transform.Position + new Vector3(0f, 2f, 0f);
+        camera.SetFollowTargetStatus(false);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        camera.StartMoveCameraTween(to, 0.5f, Mirel.Engine.Tweening.Ease.OutQuad, launched);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        game.RunGameSeconds(1f);
+
+        Assert.InRange(bytes, 0, TweenHandleBytes);
+        Assert.Equal(2, launches);
+        Assert.False(camera.IsMoveTweenRunning);
     }
 
     [Fact]

@@ -46,6 +46,8 @@ public partial class ZarvoGameplayCameraController : Component
     private Action<float>? _sizeTweenSetter;
     private Action? _sizeTweenEnded;
     private Tween? _moveTween;
+    private Action? _onMoveDone;
+    private Action? _moveDone;
     private Tween? _moveToTargetTween;
     private Routine? _cameraShakeCooldownRoutine;
     private WaitForSeconds? _cameraShakeCooldownWait;
@@ -59,6 +61,7 @@ public partial class ZarvoGameplayCameraController : Component
     public void Initialize(float cameraSize, Transform? targetTransform, Bounds sceneBounds, bool followTargetStatus)
     {
         _configController = ControllerManager.InstanceOf(Loop)?.ConfigController;
+        _moveDone ??= OnMoveDone;
         this.followTargetStatus = false;
         StopCameraShakeCooldown();
         StopChangeCameraSizeTween();
@@ -139,15 +142,20 @@ public partial class ZarvoGameplayCameraController : Component
             return;
         }
 
-        _moveTween = Loop.Tweens()
-            .To(() => rig.Position, p => rig.Position = p, position, duration)
+        // No closures: the tween reads the rig itself, and its end the callback of the move in progress.
+        _onMoveDone = onComplete;
+        _moveTween = rig.TweenMove(position, duration)
             .SetEase(ease)
             .SetTarget(this)
-            .OnComplete(() =>
-            {
-                _moveTween = null;
-                onComplete?.Invoke();
-            });
+            .OnComplete(_moveDone ??= OnMoveDone);
+    }
+
+    private void OnMoveDone()
+    {
+        _moveTween = null;
+        var onMoveDone = _onMoveDone;
+        _onMoveDone = null;
+        onMoveDone?.Invoke();
     }
 
     public void StartMoveCameraToTargetTransformPositionTween(float duration, Ease ease, Action? onComplete)
@@ -197,6 +205,7 @@ public partial class ZarvoGameplayCameraController : Component
     {
         _moveTween?.Kill();
         _moveTween = null;
+        _onMoveDone = null;
     }
 
     public void StopMoveCameraToTargetTween()
