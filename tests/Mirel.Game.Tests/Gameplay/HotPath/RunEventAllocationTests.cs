@@ -175,6 +175,22 @@ public sealed class RunEventAllocationTests
         }));
     }
 
+    // A magnet pulls every pickup on the ground: both its lists have room, made with the level, for all the pools hold.
+    [Fact]
+    public void A_magnet_pulls_a_ground_full_of_pickups_without_allocating()
+    {
+        using var game = InHeldLevel(out var scene);
+        var pickups = game.Loop.FindObjectOfType<ZarvoGameplayPickupItemFactoryController>()!;
+        var hero = scene.Player!;
+        for (var i = 0; i < 100; i++)
+        {
+            pickups.SpawnPickupItem(PickupItemTypes.Gold, 1, hero.Transform.Position + new Vector3(12f + (i % 10), 12f + (i / 10), 0f));
+        }
+
+        Assert.Equal(0, AllocationProbe.FewestBytes(1, () => scene.ObtainLootWithMagnet(hero)));
+        Assert.True(scene.MagnetPickupController!.CollectingPickupItems.Count >= 100);
+    }
+
     // Level 1 with its waves held, a second after they stopped.
     private static GameTestHost InHeldLevel(out ZarvoGameplaySceneController scene)
     {

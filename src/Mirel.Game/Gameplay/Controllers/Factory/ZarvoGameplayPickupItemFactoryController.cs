@@ -37,6 +37,9 @@ public sealed partial class ZarvoGameplayPickupItemFactoryController : Component
 
     public IReadOnlyList<ZarvoGameplayPickupItemController> GetSpawnedPickupItemsList() => _spawnedPickupItemsList;
 
+    /// <summary>How many pickups the live list holds without growing (once the pools are built).</summary>
+    public int SpawnedPickupItemsCapacity => _spawnedPickupItemsList.Capacity;
+
     /// <summary>A pickup of one of the six plain types; none for <c>Weapon</c> (see the weapon spawn), <c>None</c> or an unknown type.</summary>
     public ZarvoGameplayPickupItemController? SpawnPickupItem(PickupItemTypes itemType, int itemAmount, Vector3 position)
     {

@@ -99,17 +99,26 @@ public sealed partial class ZarvoGameplayLootController
 
     public Transform? GetLevelGoldChestTransform() => _levelGoldChestItem?.Transform;
 
-    /// <summary>A new list of the live gold, crystal and experience pickups, in the factory's order.</summary>
+    // Refilled by each magnet: its pull copies it at once.
+    private readonly List<ZarvoGameplayPickupItemController> _magnetPulled = new();
+
+    /// <summary>Room for <paramref name="count"/> pickups in a magnet's pull list, made with the level.</summary>
+    public void ReserveMagnetPull(int count) => _magnetPulled.EnsureCapacity(count);
+
+    /// <summary>The live gold, crystal and experience pickups, in the factory's order (a list refilled by each call).</summary>
     public List<ZarvoGameplayPickupItemController> GetMagnetLootPulledResources()
     {
-        var pulled = new List<ZarvoGameplayPickupItemController>();
+        var pulled = _magnetPulled;
+        pulled.Clear();
         if (PickupItemFactoryController is null)
         {
             return pulled;
         }
 
-        foreach (var pickup in PickupItemFactoryController.GetSpawnedPickupItemsList())
+        var live = PickupItemFactoryController.GetSpawnedPickupItemsList();
+        for (var i = 0; i < live.Count; i++)
         {
+            var pickup = live[i];
             if (pickup is not null && pickup.GetItemType() is PickupItemTypes.Gold or PickupItemTypes.Crystal or PickupItemTypes.Experience)
             {
                 pulled.Add(pickup);

@@ -12,7 +12,7 @@ public sealed partial class ZarvoGameplayMagnetPickupController : Component
 {
     private const float MinDirectionLength = 0.00001f;
 
-    private List<ZarvoGameplayPickupItemController> _collectingPickupItems = [];
+    private readonly List<ZarvoGameplayPickupItemController> _collectingPickupItems = [];
     private ZarvoGameplayPlayerController? _targetPlayer;
     private bool _collectStatus;
 
@@ -27,7 +27,7 @@ public sealed partial class ZarvoGameplayMagnetPickupController : Component
     public IReadOnlyList<ZarvoGameplayPickupItemController> CollectingPickupItems => _collectingPickupItems;
 
     /// <summary>Starts pulling the given pickups to the hero; a second call replaces the first call's list.</summary>
-    public void CollectPickupItems(ZarvoGameplayPlayerController? player, IEnumerable<ZarvoGameplayPickupItemController?>? pickupItems)
+    public void CollectPickupItems(ZarvoGameplayPlayerController? player, IReadOnlyList<ZarvoGameplayPickupItemController?>? pickupItems)
     {
         if (player is null)
         {
@@ -35,11 +35,12 @@ public sealed partial class ZarvoGameplayMagnetPickupController : Component
         }
 
         _targetPlayer = player;
-        _collectingPickupItems = [];
+        _collectingPickupItems.Clear();
         if (pickupItems is not null)
         {
-            foreach (var pickup in pickupItems)
+            for (var i = 0; i < pickupItems.Count; i++)
             {
+                var pickup = pickupItems[i];
                 if (pickup is null)
                 {
                     continue;
@@ -57,6 +58,9 @@ public sealed partial class ZarvoGameplayMagnetPickupController : Component
     }
 
     public void SetCollectStatus(bool status) => _collectStatus = status;
+
+    /// <summary>Room for <paramref name="count"/> pulled pickups, made with the level.</summary>
+    public void ReservePull(int count) => _collectingPickupItems.EnsureCapacity(count);
 
     protected override void Update()
     {

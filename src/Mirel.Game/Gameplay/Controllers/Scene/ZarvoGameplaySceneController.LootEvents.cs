@@ -69,6 +69,11 @@ public partial class ZarvoGameplaySceneController
 
         // Every sword the countdown's drops can leave on the ground is made with the level.
         PickupItemFactoryController?.PrewarmWeaponPickups(StartRedSwordPickups + LootController.MostSwordDropsBy(_levelTime));
+
+        // A magnet pulls every pickup on the ground: its lists have room for all the pools hold.
+        var onGround = PickupItemFactoryController?.SpawnedPickupItemsCapacity ?? 0;
+        LootController.ReserveMagnetPull(onGround);
+        MagnetPickupController?.ReservePull(onGround);
         if (progress is null)
         {
             PickupItemFactoryController?.SpawnWeaponPickupItem(WeaponTypes.RedSword, StartRedSwordPickupAmount, new Vector3(5f, 0f, 0f));
