@@ -191,6 +191,21 @@ public sealed class RunEventAllocationTests
         Assert.True(scene.MagnetPickupController!.CollectingPickupItems.Count >= 100);
     }
 
+    // The saved run has an entry, made with the level, for every enemy copy the pools made ahead: a first save
+    // meeting a crowd larger than the level's groups list makes none.
+    [Fact]
+    public void A_save_meeting_a_crowd_of_made_ahead_copies_makes_no_entries()
+    {
+        using var game = InHeldLevel(out var scene);
+        var snapshot = scene.ProgressSnapshot!;
+        scene.FillProgress(snapshot);
+        SpawnRing(scene.WaveController!, scene.Player!.Transform.Position, 60);
+        game.Step();
+
+        Assert.Equal(0, AllocationProbe.FewestBytes(1, () => scene.FillProgress(snapshot)));
+        Assert.Equal(60, snapshot.Progress.DefaultEnemyUnitProgressList!.Count);
+    }
+
     // Level 1 with its waves held, a second after they stopped.
     private static GameTestHost InHeldLevel(out ZarvoGameplaySceneController scene)
     {

@@ -11,6 +11,9 @@ public partial class ZarvoGameplaySceneController
 {
     private ZarvoGameplayProgressSnapshot? _progressSnapshot;
 
+    /// <summary>The run's one snapshot record, made while the level loads.</summary>
+    internal ZarvoGameplayProgressSnapshot? ProgressSnapshot => _progressSnapshot;
+
     /// <summary>
     /// Writes the snapshot of the live run (nothing after the run finished or before the first run's tutorial
     /// step <see cref="TutorialSteps.OpenGameplayScene"/>). The scene's one snapshot record is refilled for it.
@@ -28,7 +31,7 @@ public partial class ZarvoGameplaySceneController
     }
 
     /// <summary>Sets every value of the snapshot from the run: its counters and flags, then its peers'.</summary>
-    private void FillProgress(ZarvoGameplayProgressSnapshot snapshot)
+    internal void FillProgress(ZarvoGameplayProgressSnapshot snapshot)
     {
         snapshot.Begin();
         var p = snapshot.Progress;

@@ -83,26 +83,24 @@ public partial class ZarvoGameplaySceneController : IZarvoGameplayWaveSceneState
     }
 
     /// <summary>
-    /// The saved run's enemy entries, made at load: per kind, one for each unit of that kind in the level's groups
-    /// (at most the pool size), so the run's first saves make none.
+    /// The saved run's enemy entries, made at load: per kind, one for each copy the enemy pools made ahead of that
+    /// kind's types (all that can be alive before a pool builds another), so the run's first saves make none.
     /// </summary>
     private void ReserveEnemyProgressEntries()
     {
-        if (WaveController is null || _progressSnapshot is not { } snapshot)
+        if (EnemyFactoryController is not { } factory || _progressSnapshot is not { } snapshot)
         {
             return;
         }
 
         var counts = new int[Enum.GetValues<ZarvoGameplayProgressEnemyKind>().Length];
-        foreach (var data in WaveController.InitialLevelGroupsList)
+        foreach (var type in Enum.GetValues<EnemyTypes>())
         {
-            foreach (var unit in data.groupUnitDataArray ?? [])
+            var k = (int)ZarvoGameplayProgressEnemyKinds.Of(type);
+            if (k >= 0 && k < counts.Length)
             {
-                var k = unit is null ? -1 : (int)ZarvoGameplayProgressEnemyKinds.Of((EnemyTypes)unit.unitType);
-                if (k >= 0 && k < counts.Length)
-                {
-                    counts[k] = Math.Min(EnemyPoolSize, counts[k] + 1);
-                }
+                counts[k] += factory.GetPoolInactiveCount(type, false, false) + factory.GetPoolInactiveCount(type, true, false)
+                    + factory.GetPoolInactiveCount(type, true, true);
             }
         }
 
