@@ -191,8 +191,8 @@ public sealed class RunEventAllocationTests
         Assert.True(scene.MagnetPickupController!.CollectingPickupItems.Count >= 100);
     }
 
-    // The saved run has an entry, made with the level, for every enemy copy the pools made ahead: a first save
-    // meeting a crowd larger than the level's groups list makes none.
+    // The saved run has an entry, made with the level, for every enemy and sword pickup copy the pools made ahead: a
+    // first save meeting a crowd larger than the level's groups list, and swords on the ground, makes none.
     [Fact]
     public void A_save_meeting_a_crowd_of_made_ahead_copies_makes_no_entries()
     {
@@ -200,10 +200,17 @@ public sealed class RunEventAllocationTests
         var snapshot = scene.ProgressSnapshot!;
         scene.FillProgress(snapshot);
         SpawnRing(scene.WaveController!, scene.Player!.Transform.Position, 60);
-        game.Step();
+        var pickups = game.Loop.FindObjectOfType<ZarvoGameplayPickupItemFactoryController>()!;
+        var far = scene.Player!.Transform.Position + new Vector3(0f, 12f, 0f);
+        for (var i = 0; i < 12; i++)
+        {
+            pickups.SpawnWeaponPickupItem(WeaponTypes.RedSword, 3, far);
+        }
 
+        game.Step();
         Assert.Equal(0, AllocationProbe.FewestBytes(1, () => scene.FillProgress(snapshot)));
         Assert.Equal(60, snapshot.Progress.DefaultEnemyUnitProgressList!.Count);
+        Assert.True(snapshot.WeaponPickups.List.Count >= 12);
     }
 
     // Level 1 with its waves held, a second after they stopped.

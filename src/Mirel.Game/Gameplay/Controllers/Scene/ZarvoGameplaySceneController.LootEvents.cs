@@ -67,8 +67,10 @@ public partial class ZarvoGameplaySceneController
                 progress.ExperienceDropAmount, progress.GoldDropAmount, progress.CrystalDropAmount, ChestSpawnBounds);
         }
 
-        // Every sword the countdown's drops can leave on the ground is made with the level.
-        PickupItemFactoryController?.PrewarmWeaponPickups(StartRedSwordPickups + LootController.MostSwordDropsBy(_levelTime));
+        // Every sword the countdown's drops can leave on the ground is made with the level, with its saved-run entry.
+        var swords = StartRedSwordPickups + LootController.MostSwordDropsBy(_levelTime);
+        PickupItemFactoryController?.PrewarmWeaponPickups(swords);
+        _progressSnapshot?.WeaponPickups.Reserve(swords);
 
         // A magnet pulls every pickup on the ground: its lists have room for all the pools hold.
         var onGround = PickupItemFactoryController?.SpawnedPickupItemsCapacity ?? 0;

@@ -83,8 +83,9 @@ public partial class ZarvoGameplaySceneController : IZarvoGameplayWaveSceneState
     }
 
     /// <summary>
-    /// The saved run's enemy entries, made at load: per kind, one for each copy the enemy pools made ahead of that
-    /// kind's types (all that can be alive before a pool builds another), so the run's first saves make none.
+    /// The saved run's enemy and birth-marker entries, made at load: per kind, one for each copy the enemy pools made
+    /// ahead of that kind's types (all that can be alive before a pool builds another), and one for each marker made
+    /// ahead, so the run's first saves make none.
     /// </summary>
     private void ReserveEnemyProgressEntries()
     {
@@ -108,5 +109,7 @@ public partial class ZarvoGameplaySceneController : IZarvoGameplayWaveSceneState
         {
             snapshot.EnemyEntries((ZarvoGameplayProgressEnemyKind)k)?.Reserve(counts[k]);
         }
+
+        snapshot.BirthIndicators.Reserve(WaveController?.UnitBirthIndicatorPool?.Prewarmed ?? 0);
     }
 }
