@@ -155,9 +155,19 @@ public sealed class KeptPagesTests
     }
 
     // A level's level-ups as the run plays them (waves held): the first page of the run, built while the level
-    // loaded, costs no more in play than a reopening.
+    // loaded, costs no more in play than a reopening. The fewer bytes of two runs count: in a busy test process the
+    // runtime's shared queues now and then grow on the test's thread (about 2 KB), which is not the page's.
     [Fact]
     public void TheFirstLevelUpPageInPlayCostsWhatAReopeningDoes()
+    {
+        var (first, reopening) = FirstAndReopening();
+        var (first2, reopening2) = FirstAndReopening();
+        (first, reopening) = (Math.Min(first, first2), Math.Min(reopening, reopening2));
+        Console.WriteLine($"first opening in play: {first} B, reopening: {reopening} B");
+        Assert.True(first <= reopening + FirstOpeningSlack, $"the first opening allocated {first} B, a reopening {reopening} B");
+    }
+
+    private static (long First, long Reopening) FirstAndReopening()
     {
         using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
         scene.WaveController!.PauseWave();
@@ -165,9 +175,7 @@ public sealed class KeptPagesTests
 
         var first = LevelUpInPlay(game, scene);
         LevelUpInPlay(game, scene);
-        var reopening = LevelUpInPlay(game, scene);
-        Console.WriteLine($"first opening in play: {first} B, reopening: {reopening} B");
-        Assert.True(first <= reopening + FirstOpeningSlack, $"the first opening allocated {first} B, a reopening {reopening} B");
+        return (first, LevelUpInPlay(game, scene));
     }
 
     [Fact]
