@@ -123,7 +123,7 @@ public sealed partial class LevelAutoplay
         }
 
         _answeredFrame = frame;
-        Note("answered " + ShownName);
+        Note("answered ", ShownName);
         Answer(shown);
     }
 
@@ -139,7 +139,7 @@ public sealed partial class LevelAutoplay
         var name = shown.GetType().Name;
         var count = _openings.GetValueOrDefault(name) + 1;
         _openings[name] = count;
-        Note(count == 1 ? name + " opened for the first time" : name + " opened");
+        Note(name, count == 1 ? " opened for the first time" : " opened");
         switch (shown)
         {
             case LevelEndPage end:

@@ -7,6 +7,11 @@ namespace Mirel.Bench.Level;
 public sealed partial class LevelAutoplay
 {
     private readonly StringBuilder _events = new();
+
+    // The frames' event texts made so far: a frame that says what an earlier one said reuses its text, so the
+    // bench's notes add nothing to the bytes of a frame that repeats (an answer the same as the last one).
+    private readonly List<string> _eventTexts = [];
+    private const int MostEventTexts = 256;
     private string? _lastScene;
     private bool _heroWasDead;
     private float _lastHeroHitPoint = float.NaN;
@@ -23,14 +28,33 @@ public sealed partial class LevelAutoplay
     /// <summary>What happened in the last frame and the player's answer to it; null when nothing did.</summary>
     public string? FrameEvents { get; private set; }
 
-    private void Note(string text)
+    private void Note(string text, string? more = null)
     {
         if (_events.Length > 0)
         {
             _events.Append(", ");
         }
 
-        _events.Append(text);
+        _events.Append(text).Append(more);
+    }
+
+    private string EventText()
+    {
+        foreach (var text in _eventTexts)
+        {
+            if (_events.Equals(text.AsSpan()))
+            {
+                return text;
+            }
+        }
+
+        var made = _events.ToString();
+        if (_eventTexts.Count < MostEventTexts)
+        {
+            _eventTexts.Add(made);
+        }
+
+        return made;
     }
 
     private void EndNotes()
@@ -54,7 +78,7 @@ public sealed partial class LevelAutoplay
 
         _heroWasDead = dead;
         TrackHeroHitPoints();
-        FrameEvents = _events.Length == 0 ? null : _events.ToString();
+        FrameEvents = _events.Length == 0 ? null : EventText();
         _events.Clear();
     }
 
