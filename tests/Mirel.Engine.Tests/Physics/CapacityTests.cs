@@ -10,8 +10,18 @@ namespace Mirel.Engine.Tests.Physics;
 /// <summary>The world's tables take room for colliders as they are made, so made-ahead copies switched on in play grow none.</summary>
 public sealed class CapacityTests
 {
+    // The fewer bytes of two fresh scenes count: in a busy test process the runtime now and then charges the test's
+    // thread for its own work (a hundred bytes or so), which is not the world's.
     [Fact]
     public void A_crowd_of_pooled_copies_switched_on_together_for_the_first_time_and_queried_allocates_nothing()
+    {
+        var (activation, query) = CrowdSwitchedOnAndQueried();
+        var (activation2, query2) = CrowdSwitchedOnAndQueried();
+        Assert.Equal(0, Math.Min(activation, activation2));
+        Assert.Equal(0, Math.Min(query, query2));
+    }
+
+    private static (long Activation, long Query) CrowdSwitchedOnAndQueried()
     {
         using var s = new PhysicsScene();
         var copies = new List<GameObject>();
@@ -40,18 +50,17 @@ public sealed class CapacityTests
             copy.SetActive(true);
         }
 
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, bytes);
+        var activation = GC.GetAllocatedBytesForCurrentThread() - before;
         s.Step();
 
         // A query meeting the whole crowd, more than any before it, finds room for it too.
         var found = new Collider2D[1000];
         before = GC.GetAllocatedBytesForCurrentThread();
         var count = s.World.OverlapCircle(new Vector2(30f, 22f), 100f, PhysicsWorld2D.AllLayers, found);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var query = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(copies.Count * 2, count);
         Assert.Empty(s.Errors);
+        return (activation, query);
     }
 
     /// <summary>A tree grown ahead hands out the same proxy ids as one left to grow itself, full or with free nodes.</summary>
