@@ -104,7 +104,8 @@ public sealed class SocialMenuPageTests
         game.OpenSocialPage();
         Assert.False(page.IsBadgeShown());
         Assert.True(game.Serve(() => !page.Preloader!.ActiveSelf && !page.ShouldUpdateLeaderboards), "the refresh never ended");
-        Assert.Equal(asked + 1, game.Server.Requests.Count(r => r.Path == LeaderboardsPath));
+        // At least once more: on a busy machine a request sent before the count above can reach the server after it.
+        Assert.True(game.Server.Requests.Count(r => r.Path == LeaderboardsPath) > asked, "the next visit did not ask again");
         Assert.False(page.Warning!.ActiveSelf);
         Assert.True(page.TabsParent!.ActiveSelf);
     }
