@@ -136,7 +136,9 @@ internal sealed class JsonLinesEventLog
     internal static void WriteValues(Utf8JsonWriter writer, IReadOnlyDictionary<string, object>? values)
     {
         writer.WriteStartObject("parameters");
-        if (values is not null)
+
+        // An empty map is not enumerated: its enumerator would be a new object.
+        if (values is { Count: > 0 })
         {
             foreach (var (name, value) in values)
             {
@@ -182,7 +184,7 @@ internal sealed class JsonLinesEventLog
     internal static void WriteTexts(Utf8JsonWriter writer, IReadOnlyDictionary<string, string>? values)
     {
         writer.WriteStartObject("parameters");
-        if (values is not null)
+        if (values is { Count: > 0 })
         {
             foreach (var (name, value) in values)
             {

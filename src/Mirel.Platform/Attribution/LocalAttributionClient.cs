@@ -1,3 +1,4 @@
+using System.Collections.ObjectModel;
 using System.Globalization;
 using System.Text;
 using Mirel.Engine.Core;
@@ -9,7 +10,8 @@ namespace Mirel.Platform.Attribution;
 /// <summary>
 /// The attribution client on this machine. Every install is organic: after the start the receiver hears
 /// <see cref="ConversionData"/> one frame later (and <see cref="AppOpenAttributionData"/> when set). Events and ad
-/// revenue go to the attribution events service when one is given, and are kept in <see cref="SentEvents"/>.
+/// revenue go to the attribution events service when one is given, and are kept in <see cref="SentEvents"/> (the
+/// latest <see cref="MaxKeptSentEvents"/>).
 /// Invite links are local "mirel://invite/{template}?{parameters}" addresses, answered one frame later; without a
 /// template id the request fails.
 /// </summary>
@@ -36,7 +38,9 @@ public sealed class LocalAttributionClient : IAttributionClient
 
     private readonly GameLoop _loop;
     private readonly IAttributionEventsService? _events;
-    private readonly List<KeyValuePair<string, IReadOnlyDictionary<string, string>>> _sentEvents = [];
+    public const int MaxKeptSentEvents = 256;
+
+    private readonly List<KeyValuePair<string, IReadOnlyDictionary<string, string>>> _sentEvents = new(MaxKeptSentEvents);
     private readonly List<AttributionAdRevenue> _adRevenues = [];
     private IAttributionDataReceiver? _receiver;
     private string _oneLinkId = string.Empty;
@@ -119,7 +123,15 @@ public sealed class LocalAttributionClient : IAttributionClient
     public void SendEvent(string eventName, IReadOnlyDictionary<string, string>? values)
     {
         ArgumentException.ThrowIfNullOrEmpty(eventName);
-        var copy = new Dictionary<string, string>(values ?? new Dictionary<string, string>());
+        // Kept, so a copy: the sender may change its map afterwards. An event without values shares the empty one.
+        IReadOnlyDictionary<string, string> copy = values is null || values.Count == 0
+            ? ReadOnlyDictionary<string, string>.Empty
+            : new Dictionary<string, string>(values);
+        if (_sentEvents.Count == MaxKeptSentEvents)
+        {
+            _sentEvents.RemoveAt(0);
+        }
+
         _sentEvents.Add(new KeyValuePair<string, IReadOnlyDictionary<string, string>>(eventName, copy));
         _events?.SendEvent(eventName, copy);
     }

@@ -20,7 +20,7 @@ public sealed class LocalFacebookService : IFacebookService
     private readonly GameLoop _loop;
     private readonly ISignInPrompter _prompter;
     private readonly string _identityPath;
-    private readonly List<FacebookAppEvent> _appEvents = [];
+    private readonly List<FacebookAppEvent> _appEvents = new(MaxKeptAppEvents);
     private string? _userId;
 
     public LocalFacebookService(GameLoop loop, ISignInPrompter prompter, string dataDirectory)

@@ -23,6 +23,10 @@ public sealed partial class AnalyticsController
     private static readonly WaitForSeconds OneSecond = new(1f);
     private static readonly WaitForSeconds Heartbeat = new(60f);
 
+    // The ladder's event names, made once: a step sent in play formats nothing.
+    private static readonly string[] PlayMinutesNames =
+        AnalyticsEvents.PlayMinutesSteps.Select(step => Format(AnalyticsEvents.PlayMinutesFormat, step)).ToArray();
+
     private static readonly (float Threshold, int Price, string EventName)[] PlayValueMilestones =
     [
         (0.5f, 50, AnalyticsEvents.Play120Value50),
@@ -461,6 +465,21 @@ public sealed partial class AnalyticsController
     private void SendPlayMinutes(UserController user, int step)
     {
         user.SetLastPlayTimeSendMinutes(step);
-        SendToAll(Format(AnalyticsEvents.PlayMinutesFormat, step));
+        var index = IndexOfStep(step);
+        SendToAll(index >= 0 ? PlayMinutesNames[index] : Format(AnalyticsEvents.PlayMinutesFormat, step));
+    }
+
+    private static int IndexOfStep(int step)
+    {
+        var steps = AnalyticsEvents.PlayMinutesSteps;
+        for (var i = 0; i < steps.Count; i++)
+        {
+            if (steps[i] == step)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

@@ -9,38 +9,33 @@ internal sealed class RegistryFacebookAppEvents(FacebookController controller) :
     /// <summary>True once the controller's object is gone (a restarted game has a new one).</summary>
     public bool IsStale => !controller.IsAlive();
 
-    public void CustomEvent(string eventName) => Call(c => c.CustomEvent(eventName));
+    // Each call is checked in place: an event sent in play makes no closure.
+    private FacebookController? Live => IsStale ? null : controller;
 
-    public void CustomEvent(string eventName, IReadOnlyDictionary<string, object> parameters) => Call(c => c.CustomEvent(eventName, parameters));
+    public void CustomEvent(string eventName) => Live?.CustomEvent(eventName);
 
-    public void LogDay1RetentionEvent() => Call(c => c.LogDay1RetentionEvent());
+    public void CustomEvent(string eventName, IReadOnlyDictionary<string, object> parameters) => Live?.CustomEvent(eventName, parameters);
 
-    public void LogTotalPlay1Event() => Call(c => c.LogTotalPlay1Event());
+    public void LogDay1RetentionEvent() => Live?.LogDay1RetentionEvent();
 
-    public void LogTotalPlay3Event() => Call(c => c.LogTotalPlay3Event());
+    public void LogTotalPlay1Event() => Live?.LogTotalPlay1Event();
 
-    public void LogTotalPlay10Event() => Call(c => c.LogTotalPlay10Event());
+    public void LogTotalPlay3Event() => Live?.LogTotalPlay3Event();
 
-    public void LogInterstitialShow75CountEvent() => Call(c => c.LogInterstitialShow75CountEvent());
+    public void LogTotalPlay10Event() => Live?.LogTotalPlay10Event();
 
-    public void LogInterstitialShow90CountEvent() => Call(c => c.LogInterstitialShow90CountEvent());
+    public void LogInterstitialShow75CountEvent() => Live?.LogInterstitialShow75CountEvent();
 
-    public void LogLifeTimeValueOneDollarEvent() => Call(c => c.LogLifeTimeValueOneDollarEvent());
+    public void LogInterstitialShow90CountEvent() => Live?.LogInterstitialShow90CountEvent();
 
-    public void LogLifeTimeValueThreeDollarEvent() => Call(c => c.LogLifeTimeValueThreeDollarEvent());
+    public void LogLifeTimeValueOneDollarEvent() => Live?.LogLifeTimeValueOneDollarEvent();
 
-    public void LogTarnTotalRevenueEvent(float revenue) => Call(c => c.LogTarnTotalRevenueEvent(revenue));
+    public void LogLifeTimeValueThreeDollarEvent() => Live?.LogLifeTimeValueThreeDollarEvent();
 
-    public void LogTarnAdvertisementRevenueEvent(float revenue) => Call(c => c.LogTarnAdvertisementRevenueEvent(revenue));
+    public void LogTarnTotalRevenueEvent(float revenue) => Live?.LogTarnTotalRevenueEvent(revenue);
+
+    public void LogTarnAdvertisementRevenueEvent(float revenue) => Live?.LogTarnAdvertisementRevenueEvent(revenue);
 
     public void LogPurchasedEvent(int numItems, string contentType, string contentId, string currency, float price, bool isSubscriptionProduct) =>
-        Call(c => c.LogPurchasedEvent(numItems, contentType, contentId, currency, price, isSubscriptionProduct));
-
-    private void Call(Action<FacebookController> send)
-    {
-        if (!IsStale)
-        {
-            send(controller);
-        }
-    }
+        Live?.LogPurchasedEvent(numItems, contentType, contentId, currency, price, isSubscriptionProduct);
 }

@@ -1,0 +1,51 @@
+using Mirel.Engine.Hosting;
+using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.Menu;
+
+namespace Mirel.Game.Tests.Controllers.Analytics;
+
+/// <summary>
+/// The analytics path in play, on the game's own services (the registry's provider, social network and attribution
+/// controllers over the local logs): once warmed, an event costs nothing but what it writes to the player record.
+/// </summary>
+[Collection(AllocationMeasurements.Name)]
+public sealed class AnalyticsAllocationTests
+{
+    // The ladder's steps 2 and 3 (each a new name) go to all three services in a frame of their own, after step 1
+    // warmed the path; such a frame costs what any frame changing the record costs.
+    [Fact]
+    public void A_play_minutes_step_in_a_level_costs_only_its_record_write()
+    {
+        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
+        scene.WaveController!.PauseWave();
+        StepUntilSent(game, 1);
+        game.Step(30);
+        var n = 0;
+        var recordWrite = AllocationProbe.FewestBytes(3, () =>
+        {
+            game.User.SetTotalPlayTime(game.User.GetTotalPlayTime() + (++n % 2));
+            game.Step();
+        });
+
+        Assert.Equal(recordWrite, StepUntilSent(game, 2));
+        Assert.Equal(recordWrite, StepUntilSent(game, 3));
+    }
+
+    // The bytes of the frame that sent the step.
+    private static long StepUntilSent(GameTestHost game, int step)
+    {
+        for (var f = 0; f < 60 * 70; f++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (game.User.GetLastPlayTimeSendMinutes() == step)
+            {
+                return bytes;
+            }
+        }
+
+        Assert.Fail($"play_{step}_minutes was never sent");
+        return 0;
+    }
+}
