@@ -109,7 +109,8 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     /// <summary>
     /// Makes room for this many touching trigger and collision pairs up front, so a crowd grows no table mid-game (the
     /// tables otherwise grow as the pairs first reach a new size). Each keeps room for twice the last step's pairs, so
-    /// room for 2N holds N pairs a step.
+    /// room for 2N holds N pairs a step. The solver keeps a contact for each pair of solid colliders whose boxes meet:
+    /// it gets as many as the collision pairs.
     /// </summary>
     public void ReserveContactPairs(int triggerPairs, int collisionPairs)
     {
@@ -119,6 +120,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
         ArgumentOutOfRangeException.ThrowIfGreaterThan(collisionPairs, MaxReservedPairs);
         _triggers.Reserve(triggerPairs);
         _collisions.Reserve(collisionPairs);
+        SolverCapacity.ReserveContacts(_solver, collisionPairs);
 
         // The grid's candidate pairs run to several times the touching ones (a crowd's bounds meet before its shapes).
         var candidates = triggerPairs == 0 ? 0 : (int)BitOperations.RoundUpToPowerOf2((uint)(triggerPairs * CandidatesPerTriggerPair));

@@ -1,12 +1,15 @@
 using System.Reflection;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Mirel.Engine.Physics;
 
 /// <summary>
 /// Grows the solver's own tables ahead of need, which it offers no way to do: a tree's nodes and a world's body
-/// list. The new tree nodes are linked after the free ones already there, as the tree's own growth links them once
+/// list, and the spare contacts a contact manager takes a new pair's contact from (it makes one when none is
+/// spare). The new tree nodes are linked after the free ones already there, as the tree's own growth links them once
 /// those run out, so proxy ids come out in the same order as without it. A table whose fields are not as expected
 /// is left to grow by itself.
 /// </summary>
@@ -22,6 +25,13 @@ internal static class SolverCapacity
     private static readonly FieldInfo? NextField = NodeType?.GetField("Parent", Fields);
     private static readonly FieldInfo? HeightField = NodeType?.GetField("Height", Fields);
     private static readonly FieldInfo? BodyListField = typeof(BodyCollection).GetField("_list", Fields);
+    private static readonly FieldInfo? SpareContactsField = typeof(ContactManager).GetField("_contactPoolList", Fields);
+    private static readonly ConstructorInfo? ContactMaker = typeof(Contact).GetConstructor(Fields, [typeof(Fixture), typeof(int), typeof(Fixture), typeof(int)]);
+    private static readonly MethodInfo? ContactClear = typeof(Contact).GetMethod("Destroy", Fields, Type.EmptyTypes);
+    private static readonly PropertyInfo? ContactNext = typeof(Contact).GetProperty("Next", Fields);
+
+    // A walk of the spare list stops here, should its links not be what they seem.
+    private const int MaxSpareWalk = 1 << 20;
 
     /// <summary>Gives the world's body list room for at least <paramref name="bodies"/> bodies.</summary>
     public static void ReserveBodies(World world, int bodies)
@@ -30,6 +40,47 @@ internal static class SolverCapacity
         {
             list.EnsureCapacity(bodies);
         }
+    }
+
+    /// <summary>
+    /// Keeps spare contacts enough that <paramref name="contacts"/> pairs can be in contact at once without one
+    /// being made in a step. A spare is made as the manager's own are and cleared as a finished one is: a new pair
+    /// resets whichever it takes, so the contacts behave the same. False when the manager is not as expected.
+    /// </summary>
+    public static bool ReserveContacts(World world, int contacts)
+    {
+        if (SpareContactsField?.GetValue(world.ContactManager) is not ContactListHead spares || ContactMaker is null || ContactClear is null
+            || ContactNext?.SetMethod is null || ContactNext.PropertyType != typeof(Contact))
+        {
+            return false;
+        }
+
+        var have = world.ContactManager.ContactCount;
+        for (var c = spares.Next; c != spares && have < contacts; c = c.Next)
+        {
+            if (c is null || ++have > MaxSpareWalk)
+            {
+                return false;
+            }
+        }
+
+        if (have >= contacts)
+        {
+            return true;
+        }
+
+        var a = new Fixture(new CircleShape(1f, 1f));
+        var b = new Fixture(new CircleShape(1f, 1f));
+        var args = new object[] { a, 0, b, 0 };
+        for (; have < contacts; have++)
+        {
+            var spare = (Contact)ContactMaker.Invoke(args);
+            ContactClear.Invoke(spare, null);
+            ContactNext.SetValue(spare, spares.Next);
+            ContactNext.SetValue(spares, spare);
+        }
+
+        return true;
     }
 
     /// <summary>Gives the tree room for at least <paramref name="nodes"/> nodes; false when it could not.</summary>

@@ -87,4 +87,50 @@ public sealed class ContactRoomTests
             Assert.True(bytes > 24 * 2 * 32, $"{bytes} B");
         }
     }
+
+    // 12 pairs of solid bodies pushed together in one step: the solver needs 12 contacts more than it ever held.
+    [Fact]
+    public void CollisionRoomMakesTheSolversContactsAheadAndTheyMoveBodiesTheSame()
+    {
+        var (reservedBytes, reserved) = PairsPushedTogether(reserve: true);
+        var (plainBytes, plain) = PairsPushedTogether(reserve: false);
+        Assert.Equal(0, reservedBytes);
+        Assert.True(plainBytes >= 12 * 200, $"{plainBytes} B");
+        Assert.Equal(plain, reserved);
+    }
+
+    private static (long Bytes, Vector2[] Poses) PairsPushedTogether(bool reserve)
+    {
+        using var scene = new PhysicsScene();
+        if (reserve)
+        {
+            scene.World.ReserveContactPairs(0, 16);
+        }
+
+        var bodies = new List<Rigidbody2D>();
+        for (var i = 0; i < 26; i++)
+        {
+            var obj = new GameObject(scene.Loop, "b" + i);
+            obj.Transform.Position2D = new Vector2(i / 2 * 10f, i % 2 * 5f);
+            bodies.Add(scene.Body(obj, RigidbodyType2D.Dynamic));
+            scene.Circle(obj, 0.5f);
+        }
+
+        // One pair already touching, so the solver has sized its own tables before the bracketed step.
+        bodies[1].Transform.Position2D = new Vector2(0.2f, 0.8f);
+        scene.Step(3);
+        for (var i = 3; i < bodies.Count; i += 2)
+        {
+            var p = bodies[i - 1].Transform.Position2D;
+            bodies[i].Transform.Position2D = p + new Vector2(0.1f * (i % 5), 0.8f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Step();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(13, scene.World.Solver.ContactManager.ContactCount);
+        scene.Step(20);
+        Assert.Empty(scene.Errors);
+        return (bytes, bodies.Select(b => b.Transform.Position2D).ToArray());
+    }
 }
