@@ -40,6 +40,26 @@ public static partial class FrameTiming
             }
         }
 
+        return TimeFrames(host, timedFrames, afterWarmup);
+    }
+
+    /// <summary>
+    /// Steps exactly <paramref name="warmupFrames"/> frames before timing, so the timed frames are the same frames of
+    /// the scene in every run whatever the machine's speed (a wall-clock warm-up lands them at another phase).
+    /// </summary>
+    public static FrameFigures MeasureAfterFrames(HeadlessHost host, int warmupFrames, int timedFrames, Action? afterWarmup = null)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        for (var f = 0; f < warmupFrames; f++)
+        {
+            host.Step();
+        }
+
+        return TimeFrames(host, timedFrames, afterWarmup);
+    }
+
+    private static FrameFigures TimeFrames(HeadlessHost host, int timedFrames, Action? afterWarmup)
+    {
         // The scene was built and warmed up among the garbage of whatever ran before it (an earlier crowd): a compacting
         // collection packs what lives, so the timed frames walk a dense heap whatever came first and swing less run to run.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);

@@ -45,7 +45,7 @@ public static class Program
         if (which is "all" or "waves")
         {
             var counts = options.All("--count").Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToList();
-            WavesBench.Run(output, new ConfigAssets(assets!), counts, options.Int("--warmup") ?? 3000, options.Int("--frames") ?? 600, options.Has("--alloc"), options.Has("--profile"));
+            WavesBench.Run(output, new ConfigAssets(assets!), counts, options.Int("--warmup") ?? WavesBench.WarmupFrames, options.Int("--frames") ?? 600, options.Has("--alloc"), options.Has("--profile"));
         }
 
         if (which == "inventory")

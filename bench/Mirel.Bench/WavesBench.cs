@@ -25,9 +25,13 @@ namespace Mirel.Bench;
 /// </summary>
 public static class WavesBench
 {
-    // Long enough (50 s) for the crowd to close in and every pool and contact buffer to reach its working size.
-    private const int WarmupFrames = 3000;
-    private const double WarmupSeconds = 2;
+    /// <summary>
+    /// Frames stepped before timing (100 s of play), the same at every size and in every run. The crowd closes in and
+    /// the pools and contact buffers reach their working size within about 3000 frames; after that a pool still grows
+    /// now and then when the crowd first packs tighter than ever (frames 4000-5950 at one size or another), and no size
+    /// grows again before frame 7250, so the timed frames and as many profiled after them allocate nothing.
+    /// </summary>
+    public const int WarmupFrames = 6000;
     private const int TimedFrames = 600;
     private const int CountedFrames = 120;
 
@@ -103,7 +107,7 @@ public static class WavesBench
             enemy.OnTakeDamage += (_, _, _, _, _, _, _, _) => hits++;
         }
 
-        var f = FrameTiming.Measure(host, warmupFrames, WarmupSeconds, timedFrames, () =>
+        var f = FrameTiming.MeasureAfterFrames(host, warmupFrames, timedFrames, () =>
         {
             hits = 0;
             afterWarmup();
