@@ -94,19 +94,33 @@ public sealed partial class ZarvoGameplayWaveController
     /// <summary>Room, made with the level, for a pass to remove every group, repeat and worm warning the level holds, and for every prewarmed birth marker out at once.</summary>
     private void ReserveRemovalLists()
     {
+        var repeats = MostRepeats();
+        _levelGroupsToRepeatList.EnsureCapacity(repeats);
+        _levelGroupsToRemoveList.EnsureCapacity(_levelGroupsList.Count);
+        _levelRepeatGroupsToRemoveList.EnsureCapacity(repeats);
+        _levelWormWaveDatasToRemoveList.EnsureCapacity(_levelWormWaveDatasList.Count);
+
+        // A boss fight copies some of the level's first groups, each repeating.
+        var fight = _initialLevelGroupsList.Count;
+        _infiniteLevelBossFightGroupsList.EnsureCapacity(fight);
+        _infiniteLevelBossFightGroupsToRepeatList.EnsureCapacity(fight);
+        _infiniteLevelBossFightGroupsToRemoveList.EnsureCapacity(fight);
+        _infiniteLevelBossFightRepeatGroupsToRemoveList.EnsureCapacity(fight);
+        var markers = UnitBirthIndicatorPool?.Prewarmed ?? 0;
+        _spawnedUnitBirthIndicatorList.EnsureCapacity(markers);
+        UnitBirthIndicatorContainer?.EnsureChildCapacity(markers);
+    }
+
+    // The repeats under way plus one for each pending group that repeats.
+    private int MostRepeats()
+    {
         var repeats = _levelGroupsToRepeatList.Count;
         foreach (var group in _levelGroupsList)
         {
             repeats += group.groupRepeatingCount > 0 ? 1 : 0;
         }
 
-        _levelGroupsToRepeatList.EnsureCapacity(repeats);
-        _levelGroupsToRemoveList.EnsureCapacity(_levelGroupsList.Count);
-        _levelRepeatGroupsToRemoveList.EnsureCapacity(repeats);
-        _levelWormWaveDatasToRemoveList.EnsureCapacity(_levelWormWaveDatasList.Count);
-        var markers = UnitBirthIndicatorPool?.Prewarmed ?? 0;
-        _spawnedUnitBirthIndicatorList.EnsureCapacity(markers);
-        UnitBirthIndicatorContainer?.EnsureChildCapacity(markers);
+        return repeats;
     }
 
     private static void AddPresent<T>(List<T> target, IReadOnlyList<T?>? source)

@@ -4,6 +4,35 @@ namespace Mirel.Game.Gameplay.Controllers.Waves;
 
 public sealed partial class ZarvoGameplayWaveController
 {
+    /// <summary>Room in the saved run's wave lists for all this level's lists can hold, made with the level.</summary>
+    public void ReserveProgressLists(ZarvoGameplayProgress progress)
+    {
+        var fight = Math.Max(_initialLevelGroupsList.Count, _infiniteLevelBossFightGroupsList.Count + _infiniteLevelBossFightGroupsToRepeatList.Count);
+        progress.LevelGroupsList?.EnsureCapacity(_levelGroupsList.Count);
+        progress.LevelGroupsToRepeatList?.EnsureCapacity(MostRepeats());
+        progress.LevelWormWaveDatasList?.EnsureCapacity(_levelWormWaveDatasList.Count);
+        progress.InfiniteLevelBossFightGroupsList?.EnsureCapacity(fight);
+        progress.InfiniteLevelBossFightGroupsToRepeatList?.EnsureCapacity(fight);
+    }
+
+    /// <summary>The most bosses the pending groups can spawn, each at its largest count and every repeat.</summary>
+    public int MostBossUnits()
+    {
+        var bosses = 0;
+        foreach (var group in _levelGroupsList)
+        {
+            if (group.groupIsBoss && group.groupUnitDataArray is { } units)
+            {
+                foreach (var unit in units)
+                {
+                    bosses += Math.Max(0, Math.Max(unit?.unitSpawnMinCount ?? 0, unit?.unitSpawnMaxCount ?? 0)) * (1 + Math.Max(0, group.groupRepeatingCount));
+                }
+            }
+        }
+
+        return bosses;
+    }
+
     /// <summary>Re-creates the saved enemies, kind list by kind list, then spawns every pending marker's unit at once.</summary>
     public void SpawnWaveUnitsFromProgress(ZarvoGameplayProgress? progress)
     {
