@@ -91,6 +91,7 @@ public static class GameServices
             new LocalAttributionEventsService(folder.GetFilePath(LocalAttributionEventsService.DefaultFileName), loop.Clock, loop.Log));
         var accounts = new LocalAccountService(loop, folder.Path);
         accounts.AnalyticsEventLogged += analytics.LogEvent;
+        accounts.AnalyticsParametersLogged += analytics.LogEvent;
         loop.SetService<IAccountService>(accounts);
     }
 

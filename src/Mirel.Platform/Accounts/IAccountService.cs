@@ -1,3 +1,5 @@
+using Mirel.Platform.Analytics;
+
 namespace Mirel.Platform.Accounts;
 
 /// <summary>
@@ -35,4 +37,10 @@ public interface IAccountService
     void SetAnalyticsUserId(string userId);
 
     void LogAnalyticsEvent(string eventName, IReadOnlyDictionary<string, object>? parameters);
+
+    /// <summary>
+    /// An event with typed parameters taken as a name-to-value map: a name given twice keeps its first place and its
+    /// last value. The parameters are read during the call only.
+    /// </summary>
+    void LogAnalyticsEvent(string eventName, ReadOnlySpan<AnalyticsParameter> parameters);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Mirel.Engine.Core;
 using Mirel.Engine.Json;
 using Mirel.Engine.Timing;
+using Mirel.Platform.Analytics;
 
 namespace Mirel.Platform.Accounts;
 
@@ -60,6 +61,14 @@ public sealed class LocalAccountService : IAccountService
     /// <summary>Raised for every analytics event while collection is on.</summary>
     public event Action<string, IReadOnlyDictionary<string, object>?>? AnalyticsEventLogged;
 
+    /// <summary>Raised for every event with typed parameters while collection is on, each name once (its last value).</summary>
+    public event AnalyticsEventHandler? AnalyticsParametersLogged;
+
+    // The map of the event being raised, lent to the receivers; an event logged by a receiver takes its own.
+    private AnalyticsParameter[] _eventParameters = new AnalyticsParameter[MapRoom];
+    private bool _raisingParameters;
+    private const int MapRoom = 32;
+
     /// <summary>Makes the next call of <paramref name="operation"/> end with <paramref name="status"/> without doing
     /// its work. Scripts queue up in order.</summary>
     public void ScriptNextOutcome(AccountOperation operation, AccountTaskStatus status, string error = "Scripted failure")
@@ -114,6 +123,48 @@ public sealed class LocalAccountService : IAccountService
         if (IsAnalyticsCollectionEnabled && !string.IsNullOrEmpty(eventName))
         {
             AnalyticsEventLogged?.Invoke(eventName, parameters);
+        }
+    }
+
+    public void LogAnalyticsEvent(string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
+    {
+        if (!IsAnalyticsCollectionEnabled || string.IsNullOrEmpty(eventName) || AnalyticsParametersLogged is not { } receivers)
+        {
+            return;
+        }
+
+        var nested = _raisingParameters;
+        if (!nested && _eventParameters.Length < parameters.Length)
+        {
+            _eventParameters = new AnalyticsParameter[parameters.Length];
+        }
+
+        var map = nested ? new AnalyticsParameter[parameters.Length] : _eventParameters;
+        var count = 0;
+        foreach (var parameter in parameters)
+        {
+            var at = 0;
+            while (at < count && !string.Equals(map[at].Name, parameter.Name, StringComparison.Ordinal))
+            {
+                at++;
+            }
+
+            map[at] = parameter;
+            count = Math.Max(count, at + 1);
+        }
+
+        _raisingParameters = true;
+        try
+        {
+            receivers(eventName, map.AsSpan(0, count));
+        }
+        finally
+        {
+            _raisingParameters = nested;
+            if (!nested)
+            {
+                Array.Clear(map, 0, count);
+            }
         }
     }
 

@@ -8,7 +8,8 @@ public interface IAnalyticsService
 {
     void LogEvent(string eventName);
 
-    void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters);
+    /// <summary>An event with typed parameters, in order; they are read during the call only.</summary>
+    void LogEvent(string eventName, ReadOnlySpan<AnalyticsParameter> parameters);
 
     /// <summary>An event whose parameters come as a name-to-value map (integers, floating-point numbers, texts, booleans).</summary>
     void LogEvent(string eventName, IReadOnlyDictionary<string, object>? parameters);

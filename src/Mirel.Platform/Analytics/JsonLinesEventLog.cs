@@ -59,6 +59,13 @@ internal sealed class JsonLinesEventLog
     /// </summary>
     internal void Append<TState>(TState state, Action<Utf8JsonWriter, TState> body)
     {
+        body(BeginLine(), state);
+        EndLine();
+    }
+
+    /// <summary>Starts a line as <see cref="Append"/> does: the caller writes its fields, then calls <see cref="EndLine"/>.</summary>
+    internal Utf8JsonWriter BeginLine()
+    {
         _buffer.Clear();
         if (_writer is null)
         {
@@ -72,8 +79,12 @@ internal sealed class JsonLinesEventLog
         _writer.WriteStartObject();
         Span<char> time = stackalloc char[TimeFormat.Length];
         _writer.WriteString("time", _clock.UtcNow.TryFormat(time, out var length, TimeFormat, CultureInfo.InvariantCulture) ? time[..length] : default);
-        body(_writer, state);
-        _writer.WriteEndObject();
+        return _writer;
+    }
+
+    internal void EndLine()
+    {
+        _writer!.WriteEndObject();
         _writer.Flush();
         _buffer.GetSpan(1)[0] = (byte)'\n';
         _buffer.Advance(1);
@@ -104,10 +115,10 @@ internal sealed class JsonLinesEventLog
         return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
-    internal static void WriteParameters(Utf8JsonWriter writer, IReadOnlyList<AnalyticsParameter> parameters)
+    internal static void WriteParameters(Utf8JsonWriter writer, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         writer.WriteStartObject("parameters");
-        for (var i = 0; i < parameters.Count; i++)
+        for (var i = 0; i < parameters.Length; i++)
         {
             var parameter = parameters[i];
             if (IsCredentialName(parameter.Name))

@@ -22,17 +22,15 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     /// <summary>Lines that could not be written.</summary>
     public int FailedWrites => _file.FailedWrites;
 
-    public void LogEvent(string eventName) => LogEvent(eventName, Array.Empty<AnalyticsParameter>());
+    public void LogEvent(string eventName) => LogEvent(eventName, ReadOnlySpan<AnalyticsParameter>.Empty);
 
-    public void LogEvent(string eventName, IReadOnlyList<AnalyticsParameter> parameters)
+    public void LogEvent(string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         ArgumentException.ThrowIfNullOrEmpty(eventName);
-        ArgumentNullException.ThrowIfNull(parameters);
-        _file.Append((eventName, parameters), static (writer, e) =>
-        {
-            writer.WriteString("event", e.eventName);
-            JsonLinesEventLog.WriteParameters(writer, e.parameters);
-        });
+        var writer = _file.BeginLine();
+        writer.WriteString("event", eventName);
+        JsonLinesEventLog.WriteParameters(writer, parameters);
+        _file.EndLine();
     }
 
     public void LogEvent(string eventName, IReadOnlyDictionary<string, object>? parameters)

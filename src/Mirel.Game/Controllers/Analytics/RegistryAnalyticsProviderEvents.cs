@@ -6,7 +6,8 @@ namespace Mirel.Game.Controllers.Analytics;
 
 /// <summary>
 /// The registry's account-service provider as the analytics service: its readiness, and its named events with the
-/// typed parameters as a name-to-value map (64-bit integers, doubles and texts, in order).
+/// typed parameters, which the account service takes as a name-to-value map (64-bit integers, doubles and texts, in order)
+/// without a map made per event.
 /// </summary>
 internal sealed class RegistryAnalyticsProviderEvents(FirebaseController controller) : IAnalyticsProviderEvents
 {
@@ -25,22 +26,9 @@ internal sealed class RegistryAnalyticsProviderEvents(FirebaseController control
 
     public void CustomEvent(string eventName, AnalyticsParameter[] parameters)
     {
-        if (IsStale)
+        if (!IsStale)
         {
-            return;
+            controller.CustomEvent(eventName, new ReadOnlySpan<AnalyticsParameter>(parameters));
         }
-
-        var values = new Dictionary<string, object>(parameters.Length, StringComparer.Ordinal);
-        foreach (var parameter in parameters)
-        {
-            values[parameter.Name] = parameter.Kind switch
-            {
-                AnalyticsParameterKind.Integer => parameter.IntegerValue,
-                AnalyticsParameterKind.Float => parameter.FloatValue,
-                _ => parameter.TextValue,
-            };
-        }
-
-        controller.CustomEvent(eventName, values);
     }
 }

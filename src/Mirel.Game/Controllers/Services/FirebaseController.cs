@@ -7,6 +7,7 @@ using Mirel.Game.Controllers.Sync;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Toolkit;
 using Mirel.Platform.Accounts;
+using Mirel.Platform.Analytics;
 
 namespace Mirel.Game.Controllers.Services;
 
@@ -285,9 +286,18 @@ public sealed class FirebaseController : Component, IUserAccountService, IAccoun
         RetryLoop(RegisterRetrySeconds, onRegister, answer => AccountService.CreateUserWithEmailAndPassword(email, password, answer), "CreateUserWithEmailAndPassword", "User created successfully");
 
     /// <summary>Forwards a named event to the provider's analytics once the start-up passed; dropped before.</summary>
-    public void CustomEvent(string eventName) => CustomEvent(eventName, null);
+    public void CustomEvent(string eventName) => CustomEvent(eventName, (IReadOnlyDictionary<string, object>?)null);
 
     public void CustomEvent(string eventName, IReadOnlyDictionary<string, object>? parameters)
+    {
+        if (IsInitialized)
+        {
+            AccountService.LogAnalyticsEvent(eventName, parameters);
+        }
+    }
+
+    /// <summary>A named event with typed parameters, read during the call only; dropped before the start-up passed.</summary>
+    public void CustomEvent(string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (IsInitialized)
         {

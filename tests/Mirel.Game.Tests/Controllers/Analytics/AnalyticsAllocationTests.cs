@@ -1,6 +1,8 @@
 using Mirel.Engine.Hosting;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
+using Mirel.Platform.Analytics;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
 
@@ -29,6 +31,21 @@ public sealed class AnalyticsAllocationTests
 
         Assert.Equal(recordWrite, StepUntilSent(game, 2));
         Assert.Equal(recordWrite, StepUntilSent(game, 3));
+    }
+
+    // A card pick's parameters are made once per pair; the provider, the account service and the log read them in
+    // place, so a repeated pick (the level-up page's answer) costs nothing, and its line is in the log.
+    [Fact]
+    public void A_repeated_pick_event_reaches_the_log_without_allocating()
+    {
+        using var game = MenuTestSupport.InLevel(out _, levelId: 1);
+        var analytics = game.Registry.AnalyticsController!;
+        Action pick = () => analytics.SendRoguelikeSelectEvent(RoguelikeTypes.AttackSpeed, RarityTiers.Epic);
+        pick();
+
+        Assert.Equal(0, AllocationProbe.FewestBytes(3, pick));
+        var log = File.ReadAllLines(Path.Combine(game.DataPath, LocalAnalyticsService.DefaultFileName));
+        Assert.Equal(4, log.Count(l => l.Contains("\"event\":\"roguelike_select\",\"parameters\":{\"type\":\"attackspeed\",\"rarity\":\"epic\"}", StringComparison.Ordinal)));
     }
 
     // The bytes of the frame that sent the step.

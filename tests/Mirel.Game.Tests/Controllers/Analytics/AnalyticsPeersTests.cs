@@ -4,6 +4,7 @@ using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Platform.Accounts;
+using Mirel.Platform.Analytics;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
 
@@ -15,9 +16,9 @@ public sealed class AnalyticsPeersTests
         using var game = GameTestHost.Analytics(
             user => user.SetIsLastLevelMaxAchievedLevel(true),
             localServices: true);
-        var logged = new List<(string Name, IReadOnlyDictionary<string, object>? Parameters)>();
+        var logged = new List<(string Name, AnalyticsParameter[] Parameters)>();
         var account = (LocalAccountService)game.Registry.FirebaseController!.AccountService;
-        account.AnalyticsEventLogged += (name, parameters) => logged.Add((name, parameters));
+        account.AnalyticsParametersLogged += (name, parameters) => logged.Add((name, parameters.ToArray()));
 
         game.Registry.AnalyticsController!.SendLevelStartEvent("game", 3, 2, 1, AnalyticsTestFigures.Hero(10.5f, 200f, 4f, 950f));
         game.Registry.AnalyticsController!.SendButtonClicked("lost");
@@ -31,9 +32,9 @@ public sealed class AnalyticsPeersTests
 
         var (name, parameters) = Assert.Single(logged);
         Assert.Equal("level_start", name);
-        Assert.Equal(["level_id", "level_version", "level_difficulty_tier", "hero_dps", "hero_hp", "hero_mvm", "hero_power"], parameters!.Keys);
-        Assert.Equal(3L, parameters["level_id"]);
-        Assert.Equal(10.5d, parameters["hero_dps"]);
+        Assert.Equal(["level_id", "level_version", "level_difficulty_tier", "hero_dps", "hero_hp", "hero_mvm", "hero_power"], parameters.Select(p => p.Name));
+        Assert.Equal(AnalyticsParameter.Integer("level_id", 3), parameters[0]);
+        Assert.Equal(AnalyticsParameter.Float("hero_dps", 10.5), parameters[3]);
     }
 
     [Fact]
