@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirel.Engine.Hosting;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 using Bounds = Mirel.Engine.Rendering.Bounds;
@@ -8,6 +9,44 @@ namespace Mirel.Game.Tests.Gameplay.World;
 
 public sealed class CameraTests
 {
+    // Each upgrade starts a new size change with its own end: the rig replays one tween, made while the run loads,
+    // for them all, and it steps through the very sizes a tween of the size itself gives, from the size found when it starts.
+    [Fact]
+    public void Size_changes_allocate_nothing_once_warmed_and_step_through_the_sizes_of_a_size_tween()
+    {
+        using var rig = new Rig(new Bounds(Vector3.Zero, new Vector3(-0.5f)));
+        using var reference = new Rig(new Bounds(Vector3.Zero, new Vector3(-0.5f)));
+        var tweens = reference.World.Loop.Tweens();
+        rig.Controller.WarmSizeTween(0.5f, Ease.InOutSine);
+        rig.World.Host.Step(5);
+        Assert.Equal(10f, rig.Camera.OrthographicSize);
+        Assert.False(rig.Controller.IsSizeTweenRunning);
+        Tween? plain = null;
+        float[] ends = [17f, 19.5f, 12.25f, 21f];
+        for (var change = 0; change < ends.Length; change++)
+        {
+            var bytes = AllocationProbe.FewestBytes(1, () => rig.Controller.StartChangeCameraSizeTween(ends[change], 0.5f, Ease.InOutSine));
+            plain?.Kill();
+            plain = tweens.To(() => reference.Camera.OrthographicSize, reference.Controller.SetCameraSize, ends[change], 0.5f).SetEase(Ease.InOutSine);
+            Assert.Equal(0, bytes);
+
+            // The last change runs to its end; the others are cut off midway by the next.
+            for (var frame = 0; frame < (change == ends.Length - 1 ? 40 : 12); frame++)
+            {
+                rig.World.Host.Step();
+                reference.World.Host.Step();
+                Assert.Equal(reference.Camera.OrthographicSize, rig.Camera.OrthographicSize);
+            }
+
+            Assert.True(rig.Controller.IsSizeTweenRunning == plain.IsActive, $"change {change}: running {rig.Controller.IsSizeTweenRunning}");
+        }
+
+        Assert.Equal(21f, rig.Camera.OrthographicSize);
+        rig.Controller.StopChangeCameraSizeTween();
+        rig.World.Host.Step();
+        Assert.Equal(21f, rig.Camera.OrthographicSize);
+    }
+
     private sealed class Rig : IDisposable
     {
         public Rig(Bounds scene, float size = 10f)

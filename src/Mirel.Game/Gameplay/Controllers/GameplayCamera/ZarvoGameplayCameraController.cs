@@ -40,10 +40,15 @@ public partial class ZarvoGameplayCameraController : Component
     private ConfigController? _configController;
     private Tween? _sizeTween;
 
-    // The size tween's steps, made once (a run changes the size at every upgrade); it reads the camera it started on.
+    // A run changes the size at every upgrade: one kept tween plays each change, driving a 0-to-1 progress from
+    // the size it found when it started (read at its first step, as a tween of the size itself would) to the end.
+    private Tween? _keptSizeTween;
+    private (float Duration, Ease Ease) _keptSizeShape;
     private EngineCamera? _sizeTweenCamera;
-    private Func<float>? _sizeTweenGetter;
-    private Action<float>? _sizeTweenSetter;
+    private float _sizeProgress;
+    private float _sizeFrom;
+    private float _sizeTo;
+    private bool _sizeFromRead;
     private Action? _sizeTweenEnded;
     private Tween? _moveTween;
     private Action? _onMoveDone;
@@ -126,11 +131,60 @@ public partial class ZarvoGameplayCameraController : Component
         }
 
         _sizeTweenCamera = camera;
-        _sizeTween = Loop.Tweens()
-            .To(_sizeTweenGetter ??= () => _sizeTweenCamera!.OrthographicSize, _sizeTweenSetter ??= SetCameraSize, size, duration)
+        _sizeTo = size;
+        _sizeFromRead = false;
+        _sizeProgress = 0f;
+        if (_keptSizeTween is { IsActive: true } kept && _keptSizeShape == (duration, ease))
+        {
+            kept.Replay();
+        }
+        else
+        {
+            MakeSizeTween(duration, ease);
+        }
+
+        _sizeTween = _keptSizeTween;
+    }
+
+    /// <summary>Makes, paused, the kept size tween of this length and ease, so that the run's first size change makes none.</summary>
+    public void WarmSizeTween(float duration, Ease ease)
+    {
+        if (_keptSizeTween is { IsActive: true } && _keptSizeShape == (duration, ease))
+        {
+            return;
+        }
+
+        if (_sizeTween is not null)
+        {
+            return; // a change of another shape is running; the next change makes its own
+        }
+
+        MakeSizeTween(duration, ease).Pause();
+    }
+
+    private Tween MakeSizeTween(float duration, Ease ease)
+    {
+        _keptSizeTween?.Kill();
+        _keptSizeShape = (duration, ease);
+        return _keptSizeTween = Loop.Tweens()
+            .To(this, static rig => ((ZarvoGameplayCameraController)rig)._sizeProgress, static (rig, p) => ((ZarvoGameplayCameraController)rig).ApplySizeProgress(p), 1f, duration)
             .SetEase(ease)
             .SetTarget(this)
+            .SetAutoKill(false)
             .OnComplete(_sizeTweenEnded ??= () => _sizeTween = null);
+    }
+
+    // The same lerp a tween of the size gives: the end itself at 1.
+    private void ApplySizeProgress(float progress)
+    {
+        _sizeProgress = progress;
+        if (!_sizeFromRead)
+        {
+            _sizeFrom = _sizeTweenCamera!.OrthographicSize;
+            _sizeFromRead = true;
+        }
+
+        SetCameraSize(progress == 1f ? _sizeTo : _sizeFrom + ((_sizeTo - _sizeFrom) * progress));
     }
 
     public void StartMoveCameraTween(Vector3 position, float duration, Ease ease, Action? onComplete)
@@ -195,9 +249,10 @@ public partial class ZarvoGameplayCameraController : Component
         StartCameraShakeCooldown();
     }
 
+    /// <summary>Stops the size change where it is; the kept tween waits, paused, for the next change.</summary>
     public void StopChangeCameraSizeTween()
     {
-        _sizeTween?.Kill();
+        _sizeTween?.Pause();
         _sizeTween = null;
     }
 
@@ -242,6 +297,8 @@ public partial class ZarvoGameplayCameraController : Component
     protected override void OnDestroy()
     {
         StopChangeCameraSizeTween();
+        _keptSizeTween?.Kill();
+        _keptSizeTween = null;
         StopMoveCameraTween();
         StopMoveCameraToTargetTween();
         StopCameraShakeCooldown();

@@ -85,6 +85,7 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
 
         PrepareAbilitiesAndUpgrades();
         CameraController?.Initialize(GetAppropriateEndCameraSize(), _player?.Transform, ZarvoGameplaySpaceMissionWaveController.NoBounds, true);
+        CameraController?.WarmSizeTween(_changeCameraSizeTweenDuration, _changeCameraSizeTweenEase);
         GameplayCountdownBarUI?.PrepareCountdownBarUI(_levelTime, (int)MathF.Round(CountdownSeconds, MidpointRounding.ToEven));
         GameplayCountdownBarUI?.ShowCountdownBarUI();
         GameplayGoldBarUI?.SetGoldText(_goldCollectAmount);
