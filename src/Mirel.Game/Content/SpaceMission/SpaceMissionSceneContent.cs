@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mirel.Engine.Core;
-using Mirel.Engine.Pooling;
 using Mirel.Engine.UI;
 using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Controllers.SpaceMission;
@@ -108,9 +107,8 @@ public static class SpaceMissionSceneContent
         spaceWaves.GameCamera = world.Camera;
         spaceWaves.LevelController = level;
         spaceWaves.EnemyFactoryController = waves.EnemyFactory;
-        var util = spaceWaves.GameObject.AddComponent<ZarvoGameplaySpaceMissionUtilController>();
+        var util = EventRunSceneContent.AddUtil<ZarvoGameplaySpaceMissionUtilController>(spaceWaves.GameObject, waves);
         util.SpaceMissionWaveController = spaceWaves;
-        util.ParticlePool = util.GameObject.AddComponent<PoolManager>();
         scene.WaveController = spaceWaves;
         scene.UtilController = util;
 

@@ -62,9 +62,8 @@ public static class TowerChallengeSceneContent
         defenceWaves.UnitBirthIndicatorContainer = new GameObject("UnitBirthIndicators", runRoot).Transform;
         defenceWaves.ShowWarning = text => hud.WarningBar.StartWarningSequence(text, null);
         waveBar.WaveController = defenceWaves;
-        var util = defenceWaves.GameObject.AddComponent<ZarvoGameplayTowerChallengeUtilController>();
+        var util = EventRunSceneContent.AddUtil<ZarvoGameplayTowerChallengeUtilController>(defenceWaves.GameObject, waves);
         util.TowerChallengeWaveController = defenceWaves;
-        util.ParticlePool = util.GameObject.AddComponent<PoolManager>();
         util.CameraController = world.CameraController;
         scene.WaveController = defenceWaves;
 

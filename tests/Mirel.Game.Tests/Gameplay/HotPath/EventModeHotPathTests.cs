@@ -1,8 +1,13 @@
 using System.Numerics;
+using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
+using Mirel.Game.Common.Controllers;
+using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Gameplay.Enemies;
 using Mirel.Game.Gameplay.Controllers.FloatingTexts;
+using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Sound;
+using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.SpaceMission.Scene;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Enums;
@@ -45,6 +50,48 @@ public sealed class EventModeHotPathTests
         var bytes = fewest;
         Assert.Equal(0, bytes);
         Assert.False(tree.IsDead);
+    }
+
+    // Both event modes replace the standard waves' facade with their own; the hero's hit and blade-clash sparks made
+    // with the scene stay its effects, so the first clash of a run builds no copy.
+    [Theory]
+    [InlineData("defence")]
+    [InlineData("space")]
+    public void An_event_runs_hero_sparks_play_from_copies_made_with_the_scene(string mode)
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        BaseEventRunSceneController scene;
+        if (mode == "space")
+        {
+            var space = SpaceSceneRig.Open(game);
+            SpaceSceneRig.UntilPlay(game, space);
+            scene = space;
+        }
+        else
+        {
+            scene = DefenceSceneTests.Open(game, null);
+            game.RunGameSeconds(1f);
+        }
+
+        var pool = ZarvoGameplayUtilController.InstanceOf(game.Loop)!.ParticlePool!;
+        Assert.Same(pool, scene.Player!.GetRotatingMeleeWeaponsController()!.ParticlePool);
+        Template[] sparks = [HeroEffectTemplates.Clash, HeroEffectTemplates.Damage];
+        var made = sparks.Select(t => pool.GetPool(t).CountAll).ToArray();
+        Assert.All(made, count => Assert.True(count > 0, "no spark made with the scene"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var s = 0; s < sparks.Length; s++)
+        {
+            for (var i = 0; i < made[s]; i++)
+            {
+                GameplayParticles.Play(pool, sparks[s], new Vector3(i, 0f, 0f), 0f, 1f);
+            }
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(made, sparks.Select(t => pool.GetPool(t).CountAll).ToArray());
     }
 
     [Fact]

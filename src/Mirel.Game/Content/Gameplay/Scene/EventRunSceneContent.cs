@@ -1,4 +1,5 @@
 using Mirel.Engine.Core;
+using Mirel.Engine.Pooling;
 using Mirel.Engine.UI;
 using Mirel.Game.Common.Controllers;
 using Mirel.Game.Common.Models.Config;
@@ -10,6 +11,7 @@ using Mirel.Game.Content.Gameplay.Weapons;
 using Mirel.Game.Content.Gameplay.World;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Util;
 
 namespace Mirel.Game.Content.Gameplay.Scene;
 
@@ -68,6 +70,18 @@ internal static class EventRunSceneContent
         scene.EnemyFactoryController = waves.EnemyFactory;
         scene.UnitController = waves.UnitController;
         return waves;
+    }
+
+    /// <summary>
+    /// The mode's own facade on <paramref name="host"/>. It plays the run's effects from the pool the standard waves'
+    /// facade left on their wave controller, where the hero's hit and blade-clash sparks were made with the scene.
+    /// </summary>
+    internal static TUtil AddUtil<TUtil>(GameObject host, ZarvoGameplayWavesComponents waves)
+        where TUtil : ZarvoGameplayUtilController, new()
+    {
+        var util = host.AddComponent<TUtil>();
+        util.ParticlePool = waves.WaveController.GetComponent<PoolManager>() ?? host.AddComponent<PoolManager>();
+        return util;
     }
 
     /// <summary>The hero factory under the containers, the ability controller under the scene controller and the joystick.</summary>
