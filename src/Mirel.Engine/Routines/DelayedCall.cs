@@ -7,7 +7,8 @@ namespace Mirel.Engine.Routines;
 /// A routine that waits some game seconds and then runs one action, made once and started again and again (a
 /// weapon's reload, a shot's muzzle flash): it times and stops exactly as the iterator
 /// <c>yield return new WaitForSeconds(s); action();</c> started with <c>StartCoroutine</c> would, and like it
-/// stops with its owner, but a start allocates nothing once its wait for those seconds exists.
+/// stops with its owner, but a start allocates nothing once its wait for those seconds exists. Made with
+/// <c>realTime</c>, it waits real seconds, as <c>yield return new WaitForSecondsRealtime(s)</c> would.
 /// </summary>
 public sealed class DelayedCall
 {
@@ -15,17 +16,17 @@ public sealed class DelayedCall
     private readonly Routine _handle;
     private readonly Body _body;
 
-    public DelayedCall(Component owner, Action action)
+    public DelayedCall(Component owner, Action action, bool realTime = false)
     {
         _owner = owner ?? throw new ArgumentNullException(nameof(owner));
-        _body = new Body(action ?? throw new ArgumentNullException(nameof(action)));
+        _body = new Body(action ?? throw new ArgumentNullException(nameof(action)), realTime);
         _handle = new Routine(owner, null) { IsDone = true };
     }
 
     /// <summary>True from a start until the action runs, or the call is stopped.</summary>
     public bool IsRunning => !_handle.IsDone && !_body.Firing;
 
-    /// <summary>Waits <paramref name="seconds"/> game seconds (replacing a running wait), then runs the action.</summary>
+    /// <summary>Waits <paramref name="seconds"/> game (or real) seconds, replacing a running wait, then runs the action.</summary>
     public void Start(float seconds)
     {
         if (_body.Firing)
@@ -58,9 +59,10 @@ public sealed class DelayedCall
     }
 
     // The iterator, written out so that one object serves every start.
-    private sealed class Body(Action action) : IEnumerator
+    private sealed class Body(Action action, bool realTime) : IEnumerator
     {
-        private WaitForSeconds? _wait;
+        private YieldInstruction? _wait;
+        private float _seconds;
         private int _step;
 
         public bool Firing { get; private set; }
@@ -69,9 +71,10 @@ public sealed class DelayedCall
 
         public void Arm(float seconds)
         {
-            if (_wait is null || _wait.Seconds != seconds)
+            if (_wait is null || _seconds != seconds)
             {
-                _wait = new WaitForSeconds(seconds);
+                _wait = realTime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
+                _seconds = seconds;
             }
 
             _step = 0;

@@ -51,6 +51,43 @@ public sealed class DelayedCallTests
         Assert.Equal((2, false), (log.Count, call.IsRunning));
     }
 
+    // Game time stopped (a paused run): a real-time call fires in the frame the real-time iterator does, a game-time one never.
+    [Fact]
+    public void A_real_time_call_fires_with_game_time_stopped_when_the_real_time_iterator_would()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var owner = host.Loop.CreateObject("owner").AddComponent<Owner>();
+        host.Step();
+        host.Loop.Time.TimeScale = 0f;
+        int[] firedAt = [0, 0, 0]; // call, iterator, game-time call
+        var real = new DelayedCall(owner, () => firedAt[0] = host.Loop.Time.FrameCount, realTime: true);
+        var game = new DelayedCall(owner, () => firedAt[2] = host.Loop.Time.FrameCount);
+        for (var round = 0; round < 2; round++)
+        {
+            var started = host.Loop.Time.FrameCount;
+            real.Start(0.04f);
+            game.Start(0.04f);
+            owner.StartCoroutine(RealTimeIterator(0.04f, () => firedAt[1] = host.Loop.Time.FrameCount));
+            host.Step(6);
+            Assert.True(firedAt[0] > started, "the real-time call never fired");
+            Assert.Equal(firedAt[1], firedAt[0]);
+        }
+
+        Assert.Equal(0, firedAt[2]);
+        Assert.True(game.IsRunning);
+        Assert.Equal(0, AllocationProbe.FewestBytes(3, () =>
+        {
+            real.Start(0.04f);
+            host.Step(6);
+        }));
+    }
+
+    private static IEnumerator RealTimeIterator(float seconds, Action action)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        action();
+    }
+
     [Fact]
     public void Started_again_from_its_own_action_it_waits_again_and_allocates_nothing()
     {

@@ -11,7 +11,9 @@ public abstract partial class BaseRunSceneController
     private Action<RoguelikeProperties>? _levelUpOnSelect;
     private Action? _levelUpOnClosed;
     private Action<RoguelikeProperties>? _levelUpSelected;
-    private Action? _levelUpResumed;
+    // The event modes' run goes on this many real seconds after the level-up page closed; one call serves every close.
+    private const float EventLevelUpResumeDelay = 0.04f;
+    private DelayedCall? _levelUpResume;
     private Action? _eventLevelUpClosed;
 
     public event Action<int>? OnSetEnemyKillScore;
@@ -309,7 +311,7 @@ public abstract partial class BaseRunSceneController
         ShowExperienceLevelUpPage(finishedLevel, LevelUpSelected, NoLevelUpOpen, _eventLevelUpClosed ??= () =>
         {
             RestoreExperienceBarAfterPage();
-            InvokeActionAfterGivenRealTime(0.04f, _levelUpResumed ??= ResumeAfterLevelUp);
+            (_levelUpResume ??= new DelayedCall(this, ResumeAfterLevelUp, realTime: true)).Start(EventLevelUpResumeDelay);
         });
     }
 
