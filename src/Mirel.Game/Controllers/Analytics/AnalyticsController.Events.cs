@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Platform.Analytics;
@@ -14,11 +15,10 @@ public sealed partial class AnalyticsController
     private static readonly ChallengeKind SpaceMission =
         new(user => user.GetIsLastSpaceMissionLevelMaxAchievedLevel(), Names.InGameCollectedPickaxe, Names.TotalCollectedPickaxe);
 
-    // A card page's pick sends one of a few type and rarity pairs: each pair's parameters are made once and sent
-    // again as they are (nobody changes sent parameters). The maps start with room for a run's pairs.
-    private const int PickPairsRoom = 32;
-    private readonly Dictionary<long, AnalyticsParameter[]> _roguelikeSelectParameters = new(PickPairsRoom);
-    private readonly Dictionary<long, AnalyticsParameter[]> _levelWeaponSelectParameters = new(PickPairsRoom);
+    // A card page's pick sends one of its type and rarity pairs: every pair's parameters are made with the controller
+    // and sent again as they are (nobody changes sent parameters), so a pick in play makes nothing.
+    private readonly Dictionary<long, AnalyticsParameter[]> _roguelikeSelectParameters = EveryPair<RoguelikeTypes>();
+    private readonly Dictionary<long, AnalyticsParameter[]> _levelWeaponSelectParameters = EveryPair<WeaponTypes>();
 
     // Ads and revenue.
 
@@ -358,6 +358,23 @@ public sealed partial class AnalyticsController
 
     /// <summary>A challenge mode: whether its last level was the highest reached, and its collected-token parameter names.</summary>
     private sealed record ChallengeKind(Func<UserController, bool> IsHighestReached, string InGameTokenName, string TotalTokenName);
+
+    private static Dictionary<long, AnalyticsParameter[]> EveryPair<T>()
+        where T : struct, Enum
+    {
+        var types = Enum.GetValues<T>();
+        var rarities = Enum.GetValues<RarityTiers>();
+        var made = new Dictionary<long, AnalyticsParameter[]>(types.Length * rarities.Length);
+        foreach (var type in types)
+        {
+            foreach (var rarity in rarities)
+            {
+                TypeAndRarity(made, Convert.ToInt32(type, CultureInfo.InvariantCulture), type, rarity);
+            }
+        }
+
+        return made;
+    }
 
     private static AnalyticsParameter[] TypeAndRarity<T>(Dictionary<long, AnalyticsParameter[]> made, int typeKey, T type, RarityTiers rarityTier)
         where T : struct, Enum

@@ -33,19 +33,24 @@ public sealed class AnalyticsAllocationTests
         Assert.Equal(recordWrite, StepUntilSent(game, 3));
     }
 
-    // A card pick's parameters are made once per pair; the provider, the account service and the log read them in
-    // place, so a repeated pick (the level-up page's answer) costs nothing, and its line is in the log.
+    // Every card pick's parameters are made with the controller; the provider, the account service and the log read
+    // them in place, so a pick (the level-up and weapon pages' answers), first or repeated, costs nothing.
     [Fact]
-    public void A_repeated_pick_event_reaches_the_log_without_allocating()
+    public void A_pick_event_reaches_the_log_without_allocating_from_its_first_use()
     {
         using var game = MenuTestSupport.InLevel(out _, levelId: 1);
         var analytics = game.Registry.AnalyticsController!;
-        Action pick = () => analytics.SendRoguelikeSelectEvent(RoguelikeTypes.AttackSpeed, RarityTiers.Epic);
-        pick();
+        Action picks = () =>
+        {
+            analytics.SendRoguelikeSelectEvent(RoguelikeTypes.AttackSpeed, RarityTiers.Epic);
+            analytics.SendLevelWeaponSelectEvent(WeaponTypes.RedSword, RarityTiers.Mythic);
+        };
 
-        Assert.Equal(0, AllocationProbe.FewestBytes(3, pick));
+        Assert.Equal(0, AllocationProbe.FewestBytes(1, picks));
+        Assert.Equal(0, AllocationProbe.FewestBytes(3, picks));
         var log = File.ReadAllLines(Path.Combine(game.DataPath, LocalAnalyticsService.DefaultFileName));
         Assert.Equal(4, log.Count(l => l.Contains("\"event\":\"roguelike_select\",\"parameters\":{\"type\":\"attackspeed\",\"rarity\":\"epic\"}", StringComparison.Ordinal)));
+        Assert.Equal(4, log.Count(l => l.Contains("\"event\":\"level_weapon_select\",\"parameters\":{\"type\":\"redsword\",\"rarity\":\"mythic\"}", StringComparison.Ordinal)));
     }
 
     // The bytes of the frame that sent the step.
