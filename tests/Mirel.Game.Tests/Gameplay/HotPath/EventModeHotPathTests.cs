@@ -8,6 +8,7 @@ using Mirel.Game.Gameplay.Controllers.FloatingTexts;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Sound;
 using Mirel.Game.Gameplay.Controllers.Util;
+using Mirel.Game.Gameplay.SpaceMission;
 using Mirel.Game.Gameplay.SpaceMission.Scene;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Helpers.Enums;
@@ -215,6 +216,45 @@ public sealed class EventModeHotPathTests
 
         Assert.Equal(0, bytes);
         Assert.Equal(expected, effects.Pool!.GetPool(factory.ProjectileTemplate!).CountAll);
+    }
+
+    // A space wave brings several units per entry of its list: the mission makes the projectiles of both streams'
+    // largest waves (every objective done) at load, and a volley of them all builds none in play.
+    [Fact]
+    public void A_space_missions_shooters_find_their_largest_waves_projectiles_made_at_load()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        game.Loop.Random = new Random(3); // a mission with shooters among its waves
+        var scene = SpaceSceneRig.Open(game);
+        SpaceSceneRig.UntilPlay(game, scene);
+        scene.WaveController!.PauseWave();
+        var level = scene.LevelController!;
+        var catalog = game.Registry.EnemyConfigController!;
+        var expected = 0;
+        foreach (var wave in new[] { level.CurrentLevel!.smallEnemyWaveData, level.CurrentLevel.largeEnemyWaveData })
+        {
+            var kinds = wave?.waveEnemyTypesList ?? [];
+            var budget = SpaceMissionWaveBudget.Budget(level.CurrentLevel.waveTotalEnemyScoreMultiplier, Mirel.Game.Gameplay.Controllers.Loot.ObjectiveRing.ObjectiveCount, wave?.waveTotalEnemyScore ?? 0);
+            expected += kinds.Sum(t => SpaceMissionWaveBudget.SpawnCount(budget, kinds.Count, level.GetEnemyScoreDataFromEnemyType(t)!.enemyScore)
+                * EnemyKindPieces.ProjectilesInFlight(catalog.GetEnemyConfigByType(t)!));
+        }
+
+        Assert.True(expected > 1, "the mission's waves bring no shooters");
+        var factory = scene.EnemyFactoryController!;
+        var effects = factory.Effects!;
+        var made = effects.Pool!.GetPool(factory.ProjectileTemplate!).CountAll;
+        Assert.True(made >= Math.Min(expected, 128), $"{made} projectiles made for {expected}");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < made; i++)
+        {
+            Assert.NotNull(effects.SpawnProjectile(factory.ProjectileTemplate, new Vector3(i, 40f, 0f), 1f));
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(made, effects.Pool.GetPool(factory.ProjectileTemplate!).CountAll);
     }
 
     // The rocket's launch (its flight, shadows and flame) is made while the mission loads: starting it makes nothing,

@@ -17,6 +17,7 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
     private const int MaxProjectilesAhead = 128;
 
     private int _prewarmedCount;
+    private int _projectilesAhead;
     private readonly List<EnemyTypes> _childScratch = new();
 
     /// <summary>How many inactive copies a pool of that kind and type holds (0 without a pool).</summary>
@@ -82,10 +83,27 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
             total += GetConfig(type) is { } config ? perUnit(config) : 0;
         }
 
+        _projectilesAhead = total;
         if (total > 0)
         {
             pool.Prewarm(template, Math.Min(total, MaxProjectilesAhead));
         }
+    }
+
+    /// <summary>
+    /// Makes ahead, after those of the level's lists, the projectiles of <paramref name="units"/> more units of the kind
+    /// in play at once (for a mode whose waves bring several units per list entry), within the level's cap.
+    /// </summary>
+    public void PrewarmProjectilesOf(EnemyTypes type, int units)
+    {
+        if (units <= 0 || ProjectileTemplate is not { } template || ProjectilesInFlight is not { } perUnit
+            || Effects?.Pool is not { } pool || GetConfig(type) is not { } config || perUnit(config) <= 0)
+        {
+            return;
+        }
+
+        _projectilesAhead = (int)Math.Min((long)_projectilesAhead + ((long)units * perUnit(config)), MaxProjectilesAhead);
+        pool.Prewarm(template, _projectilesAhead);
     }
 
     /// <summary>

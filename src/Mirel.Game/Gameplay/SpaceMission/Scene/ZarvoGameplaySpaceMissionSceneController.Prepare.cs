@@ -3,6 +3,8 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Routines;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.DebugPanel;
+using Mirel.Game.Gameplay.Controllers.Loot;
+using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.TowerChallenge;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Helpers.Enums;
@@ -19,6 +21,33 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         return _currentLevel is not null;
     }
 
+    // The projectiles of both streams' largest waves (every objective done), a wave's units of a kind each with
+    // their volleys in flight: made after every enemy copy, so a volley takes them from the pool.
+    private void PrewarmWaveProjectiles()
+    {
+        if (EnemyFactoryController is not { } factory || _currentLevel is not { } level)
+        {
+            return;
+        }
+
+        foreach (var wave in (ReadOnlySpan<ZarvoSpaceMissionLevelWaveData?>)[level.smallEnemyWaveData, level.largeEnemyWaveData])
+        {
+            if (wave?.waveEnemyTypesList is not { Count: > 0 } kinds)
+            {
+                continue;
+            }
+
+            var budget = SpaceMissionWaveBudget.Budget(level.waveTotalEnemyScoreMultiplier, ObjectiveRing.ObjectiveCount, wave.waveTotalEnemyScore);
+            foreach (var kind in kinds)
+            {
+                if (LevelController?.GetEnemyScoreDataFromEnemyType(kind) is { } score)
+                {
+                    factory.PrewarmProjectilesOf(kind, SpaceMissionWaveBudget.SpawnCount(budget, kinds.Count, score.enemyScore));
+                }
+            }
+        }
+    }
+
     /// <summary>
     /// Builds the run in order: pools, weapons, rocket, the user's hero and the friend's, the arrows, the streamed
     /// map, loot and waves, abilities, upgrades, camera and HUD, then the landing.
@@ -29,6 +58,7 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         normal.AddRange(_currentLevel!.smallEnemyWaveData?.waveEnemyTypesList ?? []);
         normal.AddRange(_currentLevel.largeEnemyWaveData?.waveEnemyTypesList ?? []);
         EnemyFactoryController?.Initialize(EnemyPoolSize, normal, [], []);
+        PrewarmWaveProjectiles();
         SoftCollisionController?.Initialize();
 
         var heroWeapons = SpawnUserHeroWeaponsWithDamageBook();
