@@ -109,4 +109,48 @@ public sealed class GameObjectPoolTests
         Assert.Equal(2, built.Count);
         Assert.Throws<InvalidOperationException>(() => first.RenewCreationOrder([]));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prewarm_builds_every_copy_before_it_warms_them_in_the_same_order(bool ahead)
+    {
+        using var world = new WorldFixture();
+        var built = new List<GameObject>();
+        var warmed = new List<(GameObject Copy, int BuiltThen)>();
+        var made = new List<GameObject>();
+        var template = new Template("Warmed", (loop, parent) =>
+        {
+            var obj = parent is null ? new GameObject(loop, "Warmed") : new GameObject("Warmed", parent);
+            obj.AddComponent<WarmRecorder>().Warmed = copy => warmed.Add((copy, built.Count));
+            built.Add(obj);
+            return obj;
+        });
+        var pool = world.Object("Pool").AddComponent<ZarvoGameplayGameObjectPoolController>();
+        pool.OnCopyMade = made.Add;
+        pool.Initialize(0, template);
+        pool.PrepareCopies(3, ahead);
+
+        Assert.Equal(built, warmed.Select(w => w.Copy));
+        Assert.All(warmed, w => Assert.Equal(3, w.BuiltThen));
+        Assert.Equal(built, made);
+
+        // A copy made in play when the queue runs dry is still warmed before it is handed out.
+        for (var i = 0; i < 3; i++)
+        {
+            pool.Spawn();
+        }
+
+        var fresh = pool.Spawn()!;
+        Assert.Same(fresh, warmed[^1].Copy);
+        Assert.Same(fresh, made[^1]);
+        Assert.Equal(4, warmed.Count);
+    }
+
+    private sealed class WarmRecorder : Component, IPoolCopyWarm
+    {
+        public Action<GameObject>? Warmed { get; set; }
+
+        public void WarmPoolCopy() => Warmed?.Invoke(GameObject);
+    }
 }

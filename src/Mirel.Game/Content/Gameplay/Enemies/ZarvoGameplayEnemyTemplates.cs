@@ -63,12 +63,15 @@ public static class ZarvoGameplayEnemyTemplates
     public static Template Create(string name, BaseEnemyConfig config, EnemyRank rank, Template projectile)
     {
         // Every copy plays the same clips, so one controller serves them all (each animator keeps its own values):
-        // a crowd then reads one set of states per frame instead of a set per enemy.
+        // a crowd then reads one set of states per frame instead of a set per enemy. Likewise one sprite name.
         AnimatorController? animations = null;
-        return new(name, (loop, parent) => Build(loop, parent, name, config, rank, projectile, animations ??= EnemyAnimatorControllers.For(config)));
+        string? sprite = null;
+        return new(name, (loop, parent) => Build(loop, parent, name, config, rank, projectile,
+            animations ??= EnemyAnimatorControllers.For(config), sprite ??= BodySpriteName(config, rank)));
     }
 
-    private static GameObject Build(GameLoop loop, Transform? parent, string name, BaseEnemyConfig config, EnemyRank rank, Template projectile, AnimatorController animations)
+    private static GameObject Build(GameLoop loop, Transform? parent, string name, BaseEnemyConfig config, EnemyRank rank, Template projectile,
+        AnimatorController animations, string bodySpriteName)
     {
         var root = parent is null ? new GameObject(loop, name) : new GameObject(name, parent);
         root.Layer = BaseZarvoGameplayEnemyController.EnemyBodyLayer;
@@ -81,7 +84,7 @@ public static class ZarvoGameplayEnemyTemplates
         var content = new GameObject("Content", root.Transform);
         var animationContent = new GameObject("AnimationContent", content.Transform);
         var shadow = AddSprite(content.Transform, "Shadow", "shadow_blob", new Vector3(0f, -0.45f, 0f), new Vector3(0.9f, 0.3f, 1f), BodySortingOrder - 1);
-        var bodySprite = AddSprite(animationContent.Transform, "Body", BodySpriteName(config, rank), Vector3.Zero, Vector3.One, BodySortingOrder);
+        var bodySprite = AddSprite(animationContent.Transform, "Body", bodySpriteName, Vector3.Zero, Vector3.One, BodySortingOrder);
 
         var colliders = new GameObject("Colliders", root.Transform);
         var hit = new GameObject("HitTrigger", colliders.Transform) { Layer = BaseZarvoGameplayEnemyController.EnemyTriggerLayer };

@@ -71,9 +71,11 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
 
         _queued.EnsureCapacity(_queued.Count + count);
         (ahead ? _madeAhead : _queue).EnsureCapacity(count + (ahead ? _madeAhead.Count : _queue.Count));
+        var made = new GameObject[count];
         for (var i = 0; i < count; i++)
         {
-            var obj = CreateCopy();
+            var obj = MakeCopy();
+            made[i] = obj;
             obj.SetActive(false);
             obj.Transform.SetParent(Transform, true);
             if (ahead)
@@ -89,6 +91,13 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
             {
                 Enqueue(obj);
             }
+        }
+
+        // What the copies keep for later (their motions, handlers, room) is made after all of them, in the same
+        // order: the parts every frame reads then lie close together, copy after copy.
+        foreach (var obj in made)
+        {
+            WarmCopy(obj);
         }
     }
 
@@ -172,8 +181,20 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
 
     private GameObject CreateCopy()
     {
+        var obj = MakeCopy();
+        WarmCopy(obj);
+        return obj;
+    }
+
+    private GameObject MakeCopy()
+    {
         var obj = Loop.Instantiate(prefab!);
         _prefabScale ??= obj.Transform.LocalScale;
+        return obj;
+    }
+
+    private void WarmCopy(GameObject obj)
+    {
         _warmScratch.Clear();
         obj.GetComponentsInChildren(_warmScratch, includeInactive: true);
         foreach (var warm in _warmScratch)
@@ -183,7 +204,6 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
 
         _warmScratch.Clear();
         OnCopyMade?.Invoke(obj);
-        return obj;
     }
 
     private void Enqueue(GameObject obj)
