@@ -1,5 +1,3 @@
-using System.Collections;
-using Mirel.Game.Model.Properties;
 
 namespace Mirel.Game.Common.Controllers;
 
@@ -28,22 +26,19 @@ public abstract partial class BaseGameplaySceneController
     public void FillExperienceSROptions() => FillExperienceFromDebugOptions();
 
     /// <summary>
-    /// The standard run's page steps: two real-time frames, the bar's animations, then the page, which pauses the
-    /// run again when it opens and resumes it at once when it closes.
+    /// The standard run's steps from 1, after a real-time frame: another frame, the bar's animations, then the page,
+    /// which pauses the run again when it opens and resumes it at once when it closes.
     /// </summary>
-    protected override IEnumerator LevelUpWhenFree(int finishedLevel, Action<RoguelikeProperties>? onSelect, Action? onClosed)
+    protected override bool StepLevelUp(LevelUpRoutine routine)
     {
-        while (_isExperienceLevelUpPageShowing)
+        if (routine.Step == 1)
         {
-            yield return null;
+            return routine.Wait(OneRealFrame, 2);
         }
 
-        IsGamePaused = true;
-        _isExperienceLevelUpPageShowing = true;
-        yield return OneRealFrame;
-        yield return OneRealFrame;
         GameplayExperienceBarUI?.PlayTargetReachedAnimations();
-        TakeLevelUpHandlers(onSelect, onClosed);
-        ShowExperienceLevelUpPage(finishedLevel, LevelUpSelected, _levelUpOpened, _levelUpClosed);
+        TakeLevelUpHandlers(routine.OnSelect, routine.OnClosed);
+        ShowExperienceLevelUpPage(routine.FinishedLevel, LevelUpSelected, _levelUpOpened, _levelUpClosed);
+        return routine.End();
     }
 }

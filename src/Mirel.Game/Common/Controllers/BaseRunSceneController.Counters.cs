@@ -1,4 +1,3 @@
-using System.Collections;
 using Mirel.Engine.Routines;
 using Mirel.Game.Model.Properties;
 using Mirel.Game.Toolkit;
@@ -262,7 +261,7 @@ public abstract partial class BaseRunSceneController
             GameplayExperienceBarUI.SwitchToNextTargetExperienceCollectAmount(_experienceLevel, 0);
         }
 
-        StartCoroutine(LevelUpWhenFree(finishedLevel, onSelectRoguelikeComplete, onExperienceLevelUpPageClosed));
+        StartLevelUp(finishedLevel, onSelectRoguelikeComplete, onExperienceLevelUpPageClosed);
     }
 
     /// <summary>
@@ -286,34 +285,8 @@ public abstract partial class BaseRunSceneController
         }
     }
 
-    /// <summary>
-    /// The event modes' page steps: a real-time frame, the bar's animations, another frame, the page; 0.04 s of
-    /// real time after it closes the run goes on.
-    /// </summary>
     /// <summary>A wait of one real-time frame; the wait holds no state, so every routine can yield the same one.</summary>
     protected WaitForSecondsRealtime OneRealFrame { get; } = new(0f);
-
-    protected virtual IEnumerator LevelUpWhenFree(int finishedLevel, Action<RoguelikeProperties>? onSelect, Action? onClosed)
-    {
-        while (_isExperienceLevelUpPageShowing)
-        {
-            yield return null;
-        }
-
-        IsGamePaused = true;
-        _isExperienceLevelUpPageShowing = true;
-        yield return OneRealFrame;
-        GameplayExperienceBarUI?.SetSortingOrderToPage();
-        GameplayExperienceBarUI?.PlayTargetReachedAnimations();
-        yield return OneRealFrame;
-        _audioController?.SetSoundGameplayMuteStatus(true);
-        TakeLevelUpHandlers(onSelect, onClosed);
-        ShowExperienceLevelUpPage(finishedLevel, LevelUpSelected, NoLevelUpOpen, _eventLevelUpClosed ??= () =>
-        {
-            RestoreExperienceBarAfterPage();
-            (_levelUpResume ??= new DelayedCall(this, ResumeAfterLevelUp, realTime: true)).Start(EventLevelUpResumeDelay);
-        });
-    }
 
     /// <summary>The page's pick, passed to the handler of the level-up on show.</summary>
     protected Action<RoguelikeProperties> LevelUpSelected => _levelUpSelected ??= property => _levelUpOnSelect.SafeInvoke(property);

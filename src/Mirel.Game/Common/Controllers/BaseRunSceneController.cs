@@ -226,6 +226,7 @@ public abstract partial class BaseRunSceneController : Component
 
     protected override void Awake()
     {
+        PrepareLevelUpRoutine();
         var registry = ControllerManager.InstanceOf(Loop);
         if (registry.IsAlive())
         {
