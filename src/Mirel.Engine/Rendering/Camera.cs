@@ -13,6 +13,7 @@ public sealed class Camera : Component
     private const float MinOrthographicSize = 1e-4f;
 
     private float _orthographicSize = 5f;
+    private float _largestOrthographicSize;
     private float? _aspect;
 
     /// <summary>Only orthographic projection is drawn; a perspective camera has empty <see cref="OrthographicBounds"/>.</summary>
@@ -23,6 +24,16 @@ public sealed class Camera : Component
     {
         get => _orthographicSize;
         set => _orthographicSize = float.IsNaN(value) ? _orthographicSize : Math.Max(value, MinOrthographicSize);
+    }
+
+    /// <summary>
+    /// The largest size the scene will give the camera, at least its current one: what is sized from the view (a tile
+    /// map's visible tiles) is sized for it once, not again as the camera zooms out. Unset, the current size.
+    /// </summary>
+    public float LargestOrthographicSize
+    {
+        get => Math.Max(_largestOrthographicSize, _orthographicSize);
+        set => _largestOrthographicSize = float.IsNaN(value) ? _largestOrthographicSize : Math.Max(value, 0f);
     }
 
     /// <summary>Width over height: the screen's unless set.</summary>

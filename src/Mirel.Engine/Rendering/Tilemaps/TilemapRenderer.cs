@@ -18,7 +18,6 @@ public sealed class TilemapRenderer : Renderer
     // the object's world matrix, the colour or the sort key changes.
     private DrawCommand[] _visible = [];
     private int _visibleCount;
-    private int _sizedVersion = -1;
     private (int MinX, int MinY, int MaxX, int MaxY, int Version) _visibleKey = (0, 0, -1, -1, -1);
     private (Matrix3x2 World, Color Color, int Layer, int Order) _visibleLook;
 
@@ -51,24 +50,21 @@ public sealed class TilemapRenderer : Renderer
         var world = Transform.WorldMatrix;
         var cell = map.CellSize;
         var viewCells = double.PositiveInfinity;
-        if (TryGetVisibleLocalRect(world, out var lo, out var hi))
+        if (TryGetVisibleLocalRect(world, out var lo, out var hi, out var zoomOut))
         {
             minX = Math.Max(minX, (int)MathF.Floor(lo.X / cell.X) - 1);
             minY = Math.Max(minY, (int)MathF.Floor(lo.Y / cell.Y) - 1);
             maxX = Math.Min(maxX, (int)MathF.Floor(hi.X / cell.X) + 1);
             maxY = Math.Min(maxY, (int)MathF.Floor(hi.Y / cell.Y) + 1);
 
-            // The most cells a window of this size covers, with the margin (and one for rounding) on each side.
-            viewCells = (Math.Floor((hi.X - lo.X) / cell.X) + 5) * (Math.Floor((hi.Y - lo.Y) / cell.Y) + 5);
+            // The most cells the camera's largest view covers, with the margin (and one for rounding) on each side.
+            var span = (hi - lo) * zoomOut;
+            viewCells = (Math.Floor(span.X / cell.X) + 5) * (Math.Floor(span.Y / cell.Y) + 5);
         }
 
-        // Sized whenever the map changes for all its tiles that fit the view, so a map scrolling into view
-        // allocates nothing.
-        if (map.Version != _sizedVersion)
-        {
-            _sizedVersion = map.Version;
-            Reserve(Math.Min(map.TileCount, viewCells));
-        }
+        // Sized for all the map's tiles that fit the largest view, so neither a map scrolling into view nor the
+        // camera zooming out to that view allocates.
+        Reserve(Math.Min(map.TileCount, viewCells), map.TileCount);
 
         var key = (minX, minY, maxX, maxY, map.Version);
         (Matrix3x2 World, Color Color, int Layer, int Order) look = (world, map.Color, SortingLayerValue, SortingOrder);
@@ -78,7 +74,7 @@ public sealed class TilemapRenderer : Renderer
             _visibleLook = look;
             _visibleCount = 0;
 
-            Reserve(Math.Min((double)(maxX - minX + 1) * (maxY - minY + 1), map.TileCount));
+            Reserve(Math.Min((double)(maxX - minX + 1) * (maxY - minY + 1), map.TileCount), map.TileCount);
             if (_indexedVersion != map.Version)
             {
                 _indexedVersion = map.Version;
@@ -174,24 +170,29 @@ public sealed class TilemapRenderer : Renderer
         return lo;
     }
 
-    private void Reserve(double tiles)
+    // Grows only; a view outgrowing the reserve (a camera with no largest size given) at least doubles it, up to the
+    // whole map, so a steady zoom-out does not allocate at every step.
+    private void Reserve(double tiles, int mapTiles)
     {
         if (_visible.Length < tiles)
         {
-            _visible = new DrawCommand[(int)tiles];
+            _visible = new DrawCommand[(int)Math.Max(tiles, Math.Min(2.0 * _visible.Length, mapTiles))];
         }
     }
 
-    // The main camera's visible rect in this object's local space; false without a camera.
-    private bool TryGetVisibleLocalRect(in Matrix3x2 world, out Vector2 lo, out Vector2 hi)
+    // The main camera's visible rect in this object's local space, and how many times larger the camera's largest
+    // view is; false without a camera.
+    private bool TryGetVisibleLocalRect(in Matrix3x2 world, out Vector2 lo, out Vector2 hi, out float zoomOut)
     {
         lo = hi = default;
+        zoomOut = 1f;
         var camera = RenderSystem?.MainCamera;
         if (camera is null || !Matrix3x2.Invert(world, out var inverse))
         {
             return false;
         }
 
+        zoomOut = camera.LargestOrthographicSize / camera.OrthographicSize;
         var centre = camera.Transform.Position2D;
         var half = camera.HalfSize;
         var a = Vector2.Transform(centre - half, inverse);

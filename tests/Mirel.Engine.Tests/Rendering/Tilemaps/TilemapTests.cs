@@ -107,6 +107,58 @@ public sealed class TilemapTests
     }
 
     [Fact]
+    public void A_camera_zooming_out_to_its_largest_size_draws_the_map_without_allocating()
+    {
+        using var host = new HeadlessHost(screenSize: new Vector2(1000f, 1000f));
+        var obj = host.Loop.CreateObject("map");
+        var map = obj.AddComponent<Tilemap>();
+        var renderer = obj.AddComponent<TilemapRenderer>();
+        for (var y = -60; y < 60; y++)
+        {
+            for (var x = -60; x < 60; x++)
+            {
+                map.SetTile(x, y, "a");
+            }
+        }
+
+        var camera = host.Loop.CreateObject("camera").AddComponent<Camera>();
+        camera.Aspect = 1f;
+        camera.OrthographicSize = 5f;
+        camera.LargestOrthographicSize = 12f;
+        host.Loop.RenderList.Reserve(120 * 120); // the list's own growth is not the map's
+        host.Step(2);
+        var first = renderer.LastDrawnTileCount;
+
+        long Zoom(float from, float to)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i <= 40; i++)
+            {
+                camera.OrthographicSize = from + ((to - from) * i / 40f);
+                host.Step();
+            }
+
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, Zoom(5f, 12f));
+        Assert.True(renderer.LastDrawnTileCount > 4 * first, $"{first} -> {renderer.LastDrawnTileCount}");
+
+        // Past the largest size given (or with none), the reserve at least doubles rather than growing every step:
+        // from the 29 x 29 cells of the largest view to the map's 14,400 tiles in 112 steps.
+        var grown = 0;
+        for (var size = 12f; size < 40f; size += 0.25f)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            camera.OrthographicSize = size;
+            host.Step();
+            grown += GC.GetAllocatedBytesForCurrentThread() > before ? 1 : 0;
+        }
+
+        Assert.InRange(grown, 1, 5);
+    }
+
+    [Fact]
     public void The_collider_makes_one_box_per_row_run_rebuilds_after_changes_and_switches_off()
     {
         using var host = new HeadlessHost();

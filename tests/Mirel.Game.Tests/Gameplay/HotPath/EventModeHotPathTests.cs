@@ -1,6 +1,8 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
+using Mirel.Engine.Rendering;
+using Mirel.Engine.Rendering.Tilemaps;
 using Mirel.Game.Common.Controllers;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Gameplay.Enemies;
@@ -93,6 +95,38 @@ public sealed class EventModeHotPathTests
 
         Assert.Equal(0, bytes);
         Assert.Equal(made, sparks.Select(t => pool.GetPool(t).CountAll).ToArray());
+    }
+
+    [Fact]
+    public void The_defence_arena_draws_without_allocating_as_the_camera_zooms_out_to_the_runs_largest_size()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = DefenceSceneTests.Open(game, null);
+        game.RunGameSeconds(1f);
+        var camera = scene.CameraController!.camera!;
+        Assert.Equal(scene._maxEndCameraSize, camera.LargestOrthographicSize);
+
+        // The world's draw commands alone, into a list with room for them all.
+        IRenderSystem world = game.Loop.GetSystem<WorldRenderSystem>()!;
+        var list = new RenderList();
+        list.Reserve(50_000);
+        world.Render(list);
+        var maps = new List<TilemapRenderer>();
+        game.Loop.FindObjectsOfType(maps);
+        var from = camera.OrthographicSize;
+        var tiles = TileCount();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 60; i++)
+        {
+            scene.CameraController.SetCameraSize(from + ((scene._maxEndCameraSize - from) * i / 60f));
+            list.Clear();
+            world.Render(list);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(TileCount() > tiles, $"{tiles} -> {TileCount()} tiles drawn");
+
+        int TileCount() => maps.Sum(m => m.LastDrawnTileCount);
     }
 
     [Fact]

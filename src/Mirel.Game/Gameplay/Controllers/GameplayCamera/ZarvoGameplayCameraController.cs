@@ -63,7 +63,8 @@ public partial class ZarvoGameplayCameraController : Component
 
     public bool IsMoveTweenRunning => _moveTween is { IsActive: true } || _moveToTargetTween is { IsActive: true };
 
-    public void Initialize(float cameraSize, Transform? targetTransform, Bounds sceneBounds, bool followTargetStatus)
+    /// <param name="largestCameraSize">The most the run will zoom out to: the camera sizes what it draws for it now.</param>
+    public void Initialize(float cameraSize, Transform? targetTransform, Bounds sceneBounds, bool followTargetStatus, float largestCameraSize = 0f)
     {
         _configController = ControllerManager.InstanceOf(Loop)?.ConfigController;
         _moveDone ??= OnMoveDone;
@@ -78,6 +79,11 @@ public partial class ZarvoGameplayCameraController : Component
         _cameraShakeCooldownWait = new WaitForSeconds(cameraShakeCooldownSeconds);
         this.sceneBounds = sceneBounds;
         this.targetTransform = targetTransform;
+        if (camera is not null)
+        {
+            camera.LargestOrthographicSize = largestCameraSize;
+        }
+
         SetCameraSize(cameraSize);
         this.followTargetStatus = followTargetStatus;
     }

@@ -79,7 +79,7 @@ public partial class ZarvoGameplaySceneController
             RoguelikeSystemGameplayController?.InitializeFromProgress(Player, progress.CurrentTalentStats, progress.CurrentRoguelikeStats);
         }
 
-        CameraController?.Initialize(GetAppropriateEndCameraSize() - _startCameraSizeOffset, HeroTransform(), CameraBounds, true);
+        CameraController?.Initialize(GetAppropriateEndCameraSize() - _startCameraSizeOffset, HeroTransform(), CameraBounds, true, _maxEndCameraSize);
         PrepareEnemyPools();
         ReserveRunProgressEntries();
         SoftCollisionController?.Initialize();

@@ -114,7 +114,7 @@ public sealed partial class ZarvoGameplaySpaceMissionSceneController
         }
 
         PrepareAbilitiesAndUpgrades();
-        CameraController?.Initialize(GetAppropriateEndCameraSize(), _player?.Transform, ZarvoGameplaySpaceMissionWaveController.NoBounds, true);
+        CameraController?.Initialize(GetAppropriateEndCameraSize(), _player?.Transform, ZarvoGameplaySpaceMissionWaveController.NoBounds, true, _maxEndCameraSize);
         CameraController?.WarmSizeTween(_changeCameraSizeTweenDuration, _changeCameraSizeTweenEase);
         GameplayCountdownBarUI?.PrepareCountdownBarUI(_levelTime, (int)MathF.Round(CountdownSeconds, MidpointRounding.ToEven));
         GameplayCountdownBarUI?.ShowCountdownBarUI();

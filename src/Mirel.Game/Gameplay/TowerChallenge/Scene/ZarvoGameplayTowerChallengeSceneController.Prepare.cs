@@ -73,7 +73,7 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         _currentLevelWeaponChestClaimCount = 0;
         PrepareAbilitiesAndUpgrades();
         CameraController?.Initialize(GetAppropriateEndCameraSize() - _startCameraSizeOffset, _player?.Transform,
-            new Bounds(c, new Vector3(e.X + (_cameraMapOffsetX / 2f), e.Y + (_cameraMapOffsetY / 2f), e.Z)), true);
+            new Bounds(c, new Vector3(e.X + (_cameraMapOffsetX / 2f), e.Y + (_cameraMapOffsetY / 2f), e.Z)), true, _maxEndCameraSize);
         WaveProgressBarUI?.PrepareWaveProgressBarUI((WaveController?._currentWaveIndex ?? 0) + 1, WaveController?.LevelWaveCount ?? 0);
         WaveProgressBarUI?.ShowWaveProgressBarUI();
         WaveProgressBarUI?.ShowWaveProgressText();
