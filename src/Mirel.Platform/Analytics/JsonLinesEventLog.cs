@@ -23,8 +23,11 @@ internal sealed class JsonLinesEventLog
     private readonly EngineLog? _log;
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
-    private readonly ArrayBufferWriter<byte> _buffer = new(256);
-    private Utf8JsonWriter? _writer;
+    // Room for the longest lines the game writes (an event with every weapon's figure), made with the log.
+    private const int LineRoom = 4096;
+
+    private readonly ArrayBufferWriter<byte> _buffer = new(LineRoom);
+    private readonly Utf8JsonWriter _writer;
     private FileStream? _file;
 
     internal JsonLinesEventLog(string path, IClock clock, EngineLog? log)
@@ -33,6 +36,18 @@ internal sealed class JsonLinesEventLog
         Path = System.IO.Path.GetFullPath(path);
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
         _log = log;
+        _writer = new Utf8JsonWriter(_buffer, WriterOptions);
+
+        // The file is opened with the log, so the first event writes through a stream already there; one that
+        // cannot be opened yet is tried again, and reported, at the first line.
+        try
+        {
+            _file = Open();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file = null;
+        }
     }
 
     internal string Path { get; }
@@ -67,14 +82,7 @@ internal sealed class JsonLinesEventLog
     internal Utf8JsonWriter BeginLine()
     {
         _buffer.Clear();
-        if (_writer is null)
-        {
-            _writer = new Utf8JsonWriter(_buffer, WriterOptions);
-        }
-        else
-        {
-            _writer.Reset(_buffer);
-        }
+        _writer.Reset(_buffer);
 
         _writer.WriteStartObject();
         Span<char> time = stackalloc char[TimeFormat.Length];
@@ -84,7 +92,7 @@ internal sealed class JsonLinesEventLog
 
     internal void EndLine()
     {
-        _writer!.WriteEndObject();
+        _writer.WriteEndObject();
         _writer.Flush();
         _buffer.GetSpan(1)[0] = (byte)'\n';
         _buffer.Advance(1);

@@ -151,6 +151,22 @@ public sealed class AnalyticsSinkTests : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    // The stream, the writer and room for a long line are made with the log: its first line costs what a repeat does.
+    [Fact]
+    public void ANewLogsFirstLongLineAllocatesNothing()
+    {
+        var parameters = Enumerable.Range(0, 40).Select(i => AnalyticsParameter.Float("weapon_" + i, i + 0.125)).ToArray();
+        new LocalAnalyticsService(Path.Combine(_folder, "warm.jsonl"), _clock).LogEvent("weapon_dps", parameters);
+        var service = new LocalAnalyticsService(Path.Combine(_folder, LocalAnalyticsService.DefaultFileName), _clock);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        service.LogEvent("weapon_dps", parameters);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(40, Lines(service.Path).Single().GetProperty("parameters").EnumerateObject().Count());
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void WithoutWrappersTheControllerWritesEachServiceToItsOwnFile()
     {
