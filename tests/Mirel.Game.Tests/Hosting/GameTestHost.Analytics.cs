@@ -78,11 +78,11 @@ internal sealed partial class GameTestHost
 
         public void CustomEvent(string eventName) => CustomEvent(eventName, []);
 
-        public void CustomEvent(string eventName, AnalyticsParameter[] parameters)
+        public void CustomEvent(string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
         {
             if (IsInitialized)
             {
-                Events.Add((eventName, parameters, Time()));
+                Events.Add((eventName, parameters.ToArray(), Time()));
             }
         }
 

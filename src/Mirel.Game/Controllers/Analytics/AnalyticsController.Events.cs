@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Platform.Analytics;
@@ -83,11 +84,11 @@ public sealed partial class AnalyticsController
 
     /// <summary>"cmp_popup_response_{status}", waiting for A.</summary>
     public void SendUMPPopupResponseEvent(UMPStatus umpStatus) =>
-        SendToAnalyticsWhenReady(Format(AnalyticsEvents.CmpPopupResponseFormat, Lower(umpStatus)), null);
+        SendToAnalyticsWhenReady(Format(AnalyticsEvents.CmpPopupResponseFormat, Lower(umpStatus)));
 
     /// <summary>"cmp_status_{status}", waiting for A.</summary>
     public void SendUMPStatusEvent(UMPStatus umpStatus) =>
-        SendToAnalyticsWhenReady(Format(AnalyticsEvents.CmpStatusFormat, Lower(umpStatus)), null);
+        SendToAnalyticsWhenReady(Format(AnalyticsEvents.CmpStatusFormat, Lower(umpStatus)));
 
     /// <summary>The tracking status; the Android build sends nothing.</summary>
     public void SendIDFAStatusEvent(ATTStatus attStatus)
@@ -353,7 +354,7 @@ public sealed partial class AnalyticsController
             }
         }
 
-        SendToAnalytics(AnalyticsEvents.WeaponDps, [.. parameters]);
+        SendToAnalytics(AnalyticsEvents.WeaponDps, CollectionsMarshal.AsSpan(parameters));
     }
 
     /// <summary>A challenge mode: whether its last level was the highest reached, and its collected-token parameter names.</summary>

@@ -83,7 +83,7 @@ public sealed partial class AnalyticsController
 
             user.SetLastRetentionSendDay(retentionDay);
             var eventName = Format(AnalyticsEvents.RetentionFormat, retentionDay);
-            SendToAnalyticsWhenReady(eventName, null);
+            SendToAnalyticsWhenReady(eventName);
             Facebook.CustomEvent(eventName);
             if (retentionDay == 1)
             {

@@ -6,6 +6,7 @@ using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.Player;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Platform.Analytics;
 
 namespace Mirel.Game.Controllers.Analytics;
@@ -26,6 +27,9 @@ namespace Mirel.Game.Controllers.Analytics;
 public sealed partial class AnalyticsController : Component, IUserAnalytics, ICrystalSpendAnalytics, IRemoteConfigAnalytics
 {
     private const float AdFreezeDelaySeconds = 1f;
+    private const int LowerTextsRoom = 64;
+
+    private readonly Dictionary<string, string> _lowerTexts = new(LowerTextsRoom, StringComparer.Ordinal);
 
     private UserController? _userController;
     private TimeController? _timeController;
@@ -96,6 +100,9 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
 
     protected override void Awake()
     {
+        LowerNames<WeaponTypes>.Prepare();
+        LowerNames<TalentTypes>.Prepare();
+        LowerNames<FailTypes>.Prepare();
         _registryBinding = new RegistryBinding(this, r => r.AnalyticsController = this, ResolvePeers);
         _registryBinding.Attach();
     }
@@ -139,11 +146,11 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
     }
 
     /// <summary>Sends any event with typed parameters to A.</summary>
-    public void SendFirebaseCustomEvent(string eventName, AnalyticsParameter[] parameters)
+    public void SendFirebaseCustomEvent(string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (!string.IsNullOrEmpty(eventName))
         {
-            Provider.CustomEvent(eventName, parameters ?? []);
+            Provider.CustomEvent(eventName, parameters);
         }
     }
 
@@ -181,9 +188,23 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
         where T : class => service is Component component && !component.IsAlive() ? null : service;
 
     private static string Lower<T>(T value)
-        where T : struct, Enum => value.ToString().ToLowerInvariant();
+        where T : struct, Enum => LowerNames<T>.Names.TryGetValue(value, out var name) ? name : value.ToString().ToLowerInvariant();
 
-    private static string Lower(string? text) => (text ?? string.Empty).ToLowerInvariant();
+    // Texts the events name are a few fixed locations: each one's lower-cased form is made once.
+    private string Lower(string? text)
+    {
+        text ??= string.Empty;
+        if (!_lowerTexts.TryGetValue(text, out var lower))
+        {
+            lower = text.ToLowerInvariant();
+            if (_lowerTexts.Count < LowerTextsRoom)
+            {
+                _lowerTexts[text] = lower;
+            }
+        }
+
+        return lower;
+    }
 
     private static string Format(string format, object argument) => string.Format(CultureInfo.InvariantCulture, format, argument);
 
@@ -191,18 +212,31 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
 
     private void SendToAnalytics(string eventName) => Provider.CustomEvent(eventName);
 
-    private void SendToAnalytics(string eventName, AnalyticsParameter[] parameters) => Provider.CustomEvent(eventName, parameters);
+    // The parameters are lent to the provider for the call: an event built at the call site stays on the stack.
+    private void SendToAnalytics(string eventName, ReadOnlySpan<AnalyticsParameter> parameters) => Provider.CustomEvent(eventName, parameters);
 
-    /// <summary>A at once when ready, else once it is; the values are those of the request.</summary>
-    private void SendToAnalyticsWhenReady(string eventName, AnalyticsParameter[]? parameters, float delayAfterReady = 0f)
+    /// <summary>A at once when ready, else once it is; the values are those of the request (kept as a copy while waiting).</summary>
+    private void SendToAnalyticsWhenReady(string eventName, ReadOnlySpan<AnalyticsParameter> parameters, float delayAfterReady = 0f)
     {
         if (delayAfterReady <= 0f && Provider.IsInitialized)
         {
-            Deliver(eventName, parameters);
+            SendToAnalytics(eventName, parameters);
             return;
         }
 
-        StartOwnRoutine(WaitForAnalyticsThenSend(eventName, parameters, delayAfterReady));
+        StartOwnRoutine(WaitForAnalyticsThenSend(eventName, parameters.ToArray(), delayAfterReady));
+    }
+
+    /// <summary>As <see cref="SendToAnalyticsWhenReady(string, ReadOnlySpan{AnalyticsParameter}, float)"/>, without parameters.</summary>
+    private void SendToAnalyticsWhenReady(string eventName)
+    {
+        if (Provider.IsInitialized)
+        {
+            SendToAnalytics(eventName);
+            return;
+        }
+
+        StartOwnRoutine(WaitForAnalyticsThenSend(eventName, null, 0f));
     }
 
     private IEnumerator WaitForAnalyticsThenSend(string eventName, AnalyticsParameter[]? parameters, float delayAfterReady)

@@ -14,5 +14,6 @@ public interface IAnalyticsProviderEvents
 
     void CustomEvent(string eventName);
 
-    void CustomEvent(string eventName, AnalyticsParameter[] parameters);
+    /// <summary>An event with typed parameters, read during the call only: a receiver that keeps them copies them.</summary>
+    void CustomEvent(string eventName, ReadOnlySpan<AnalyticsParameter> parameters);
 }

@@ -21,7 +21,7 @@ internal sealed class LocalAnalyticsProviderEvents(GameLoop loop) : IAnalyticsPr
         }
     }
 
-    public void CustomEvent(string eventName, AnalyticsParameter[] parameters)
+    public void CustomEvent(string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (IsInitialized)
         {

@@ -24,11 +24,11 @@ internal sealed class RegistryAnalyticsProviderEvents(FirebaseController control
         }
     }
 
-    public void CustomEvent(string eventName, AnalyticsParameter[] parameters)
+    public void CustomEvent(string eventName, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (!IsStale)
         {
-            controller.CustomEvent(eventName, new ReadOnlySpan<AnalyticsParameter>(parameters));
+            controller.CustomEvent(eventName, parameters);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Mirel.Engine.Hosting;
+using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
@@ -51,6 +52,33 @@ public sealed class AnalyticsAllocationTests
         var log = File.ReadAllLines(Path.Combine(game.DataPath, LocalAnalyticsService.DefaultFileName));
         Assert.Equal(4, log.Count(l => l.Contains("\"event\":\"roguelike_select\",\"parameters\":{\"type\":\"attackspeed\",\"rarity\":\"epic\"}", StringComparison.Ordinal)));
         Assert.Equal(4, log.Count(l => l.Contains("\"event\":\"level_weapon_select\",\"parameters\":{\"type\":\"redsword\",\"rarity\":\"mythic\"}", StringComparison.Ordinal)));
+    }
+
+    // Events sent in play with parameters built at the call: the parameters are lent on the stack and the enum names
+    // are made with the controller, so even the first of each costs nothing; a location text is lower-cased once.
+    [Fact]
+    public void Events_built_at_the_call_cost_nothing_in_play()
+    {
+        using var game = MenuTestSupport.InLevel(out _, levelId: 1);
+        var analytics = game.Registry.AnalyticsController!;
+        (string Name, Action Send)[] firstUses =
+        [
+            ("funnel step", () => analytics.SendFunnelEvent(AnalyticsEvents.FunnelOneMinuteSurvive, 60)),
+            ("chest choice", () => analytics.SendLevelWeaponChestChooseEvent(WeaponTypes.Bow)),
+            ("talent", () => analytics.SendTalentSelectEvent(TalentTypes.AttackSpeed)),
+            ("button", () => analytics.SendButtonClicked("pause")),
+        ];
+        foreach (var (name, send) in firstUses)
+        {
+            Assert.True(AllocationProbe.FewestBytes(1, send) == 0, name);
+        }
+
+        Action crystal = () => analytics.SendConsumeCrystalWithLocationEvent(3, "Revive");
+        crystal();
+        Assert.Equal(0, AllocationProbe.FewestBytes(3, crystal));
+        var log = File.ReadAllText(Path.Combine(game.DataPath, LocalAnalyticsService.DefaultFileName));
+        Assert.Contains("\"event\":\"crystal_consume\",\"parameters\":{\"level_id\":1,\"location\":\"revive\",\"amount\":3}", log, StringComparison.Ordinal);
+        Assert.Contains("\"event\":\"weapon_level_chest_choose\",\"parameters\":{\"weapon_name\":\"bow\"}", log, StringComparison.Ordinal);
     }
 
     // The bytes of the frame that sent the step.
