@@ -1,7 +1,7 @@
 namespace Mirel.Engine.Tweening;
 
 /// <summary>Tweens a value from where it is when the tween starts to an end value (or the other way, with From).</summary>
-internal sealed class PropertyTween<T, TOps> : ValueTween<T, TOps>
+internal sealed class PropertyTween<T, TOps> : ValueTween<T, TOps>, IRetargetable<T>
     where T : struct
     where TOps : ITweenValueOps<T>
 {
@@ -26,6 +26,19 @@ internal sealed class PropertyTween<T, TOps> : ValueTween<T, TOps>
         _captured = false;
         _relative = false;
         _from = false;
+    }
+
+    /// <summary>A new end value and length for the next play; not for a From tween, whose ends are fixed.</summary>
+    public bool Retarget(T endValue, float duration)
+    {
+        if (_from)
+        {
+            return false;
+        }
+
+        _given = endValue;
+        SetDuration(duration);
+        return true;
     }
 
     /// <summary>
@@ -106,4 +119,11 @@ internal sealed class PropertyTween<T, TOps> : ValueTween<T, TOps>
             _end = other;
         }
     }
+}
+
+/// <summary>A value tween whose end and length can change between plays.</summary>
+internal interface IRetargetable<T>
+    where T : struct
+{
+    bool Retarget(T endValue, float duration);
 }

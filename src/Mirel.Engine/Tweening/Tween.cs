@@ -64,6 +64,23 @@ public class Tween
     public void Replay() => Core?.Replay();
 
     /// <summary>
+    /// <see cref="Replay"/> towards a new end over a new length, as a new tween to <paramref name="endValue"/> in
+    /// <paramref name="duration"/> seconds with the same settings would play. False, and nothing changed, for a dead
+    /// tween, one inside a sequence, a From tween and a tween of another value type.
+    /// </summary>
+    public bool ReplayTo<T>(T endValue, float duration)
+        where T : struct
+    {
+        if (Core is not { IsActive: true, Parent: null } core || core is not IRetargetable<T> retargetable || !retargetable.Retarget(endValue, duration))
+        {
+            return false;
+        }
+
+        core.Replay();
+        return true;
+    }
+
+    /// <summary>
     /// Moves to <paramref name="seconds"/> after the delay (across loops) and applies the value there. Going
     /// forward plays through the skipped part (callbacks run); going back rewinds quietly.
     /// </summary>

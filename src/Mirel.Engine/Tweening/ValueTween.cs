@@ -31,8 +31,10 @@ internal abstract class ValueTween<T, TOps> : TweenCore
         _host = access.Host;
         _hostGetter = access.HostGetter;
         _hostSetter = access.HostSetter;
-        _duration = float.IsFinite(duration) && duration > 0f ? duration : 0.0;
+        SetDuration(duration);
     }
+
+    private protected void SetDuration(float duration) => _duration = float.IsFinite(duration) && duration > 0f ? duration : 0.0;
 
     private protected override void OnRecycle()
     {

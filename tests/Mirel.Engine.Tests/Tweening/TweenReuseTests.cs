@@ -152,6 +152,38 @@ public sealed class TweenReuseTests
         Assert.False(tween.IsActive);
     }
 
+    // A flight of its own end and length each time: the kept move replayed towards them plays, frame by frame, what a
+    // new move made with them plays, and allocates nothing; a tween of another value type is left alone.
+    [Fact]
+    public void A_kept_tween_replayed_to_a_new_end_and_length_plays_like_a_new_one()
+    {
+        var h = new TweenHost(0.125f);
+        var (kept, made) = (h.Host.Loop.CreateObject("kept").Transform, h.Host.Loop.CreateObject("made").Transform);
+        var completes = 0;
+        var tween = kept.TweenMove(new Vector3(1f, 0f, 0f), 0.25f).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(() => completes++);
+        h.Step(3);
+
+        var (to, seconds) = (new Vector3(-2f, 3f, 0f), 0.375f);
+        made.Position = kept.Position;
+        Assert.True(tween.ReplayTo(to, seconds));
+        made.TweenMove(to, seconds).SetEase(Ease.Linear);
+        for (var frame = 0; frame < 4; frame++)
+        {
+            h.Step();
+            Assert.Equal(made.Position, kept.Position);
+        }
+
+        Assert.Equal((to, 2, 0.375f), (kept.Position, completes, tween.Duration));
+        Assert.False(tween.ReplayTo(1f, 0.5f));
+        Assert.Equal(0, AllocationProbe.FewestBytes(3, () =>
+        {
+            tween.ReplayTo(Vector3.Zero, 0.25f);
+            h.Step(3);
+        }));
+        tween.Kill();
+        Assert.False(tween.ReplayTo(to, seconds));
+    }
+
     [Fact]
     public void A_handle_kept_after_its_tween_died_never_reaches_the_tween_reusing_its_state()
     {

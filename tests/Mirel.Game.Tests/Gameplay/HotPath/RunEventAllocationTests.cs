@@ -19,14 +19,12 @@ namespace Mirel.Game.Tests.Gameplay.HotPath;
 /// The run's repeated events as the game plays them (waves held, so each event is alone in its frames): an enemy of
 /// level 1 and one of a defence run spawned, killed and returned to its pool, a gold and an experience pickup collected, and a red-sword
 /// pickup whose blades join the ring, are thrown off by a hit and go back to their pool. Once the pools and handler
-/// lists have met each event, a repeat allocates nothing but, for each thrown blade, the handle of its flight's tween
-/// (a flight's length and end are its own, so it is made anew).
+/// lists have met each event, a repeat allocates nothing (a thrown blade replays its kept flight towards its own end).
 /// </summary>
 [Collection(AllocationMeasurements.Name)]
 public sealed class RunEventAllocationTests
 {
     private const int BladesPerPickup = 3;
-    private const int FlightTweenBytes = 40;
 
     public static TheoryData<string> Events => ["enemy death and respawn", "defence enemy death and respawn", "gold pickup", "experience pickup", "red-sword pickup"];
 
@@ -37,7 +35,7 @@ public sealed class RunEventAllocationTests
         if (kind.StartsWith("defence", StringComparison.Ordinal))
         {
             using var defence = GameTestHost.ReturningPlayer();
-            Measure(DefenceDeaths(defence), 0);
+            Measure(DefenceDeaths(defence));
             return;
         }
 
@@ -55,7 +53,7 @@ public sealed class RunEventAllocationTests
             _ => () => CollectBlades(game, scene, pickups),
         };
 
-        Measure(window, kind == "red-sword pickup" ? BladesPerPickup * FlightTweenBytes : 0);
+        Measure(window);
     }
 
     // The hero's hit sparks are prewarmed with the level and live half a second, so a crowd's hits take copies never
@@ -233,14 +231,14 @@ public sealed class RunEventAllocationTests
     }
 
     // Past the level's first kills (the second one drops blades) and every pool copy's first use.
-    private static void Measure(Action window, long bound)
+    private static void Measure(Action window)
     {
         for (var i = 0; i < 40; i++)
         {
             window();
         }
 
-        Assert.InRange(AllocationProbe.FewestBytes(3, window), 0, bound);
+        Assert.Equal(0, AllocationProbe.FewestBytes(3, window));
     }
 
     // The defence run's own waves and loot follow each enemy; its waves are held, the enemy spawned away from the tower.

@@ -23,6 +23,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
     private Tween? _moveTween;
     private Action<ZarvoGameplayRotatingMeleeWeaponController>? _moveOnComplete;
     private Tween? _keptRotation;
+    private Tween? _keptMove;
 
     // The blade bounces off, flies and shows again on every hit: its callbacks are made once.
     private Action? _openHitbox;
@@ -156,7 +157,15 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
         var root = RootTransform;
         var duration = MoveSpeed > 0f ? Vector3.Distance(root.Position, targetPosition) / MoveSpeed : 0f;
         _moveOnComplete = onComplete;
-        _moveTween = root.TweenMove(targetPosition, duration).SetEase(Ease.Linear).OnComplete(_moveDone ??= OnMoveDone);
+
+        // Each flight has its own end and length: the kept move is replayed towards them.
+        if (_keptMove is not { IsActive: true } kept || kept.Target != root || !kept.ReplayTo(targetPosition, duration))
+        {
+            _keptMove?.Kill();
+            _keptMove = root.TweenMove(targetPosition, duration).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(_moveDone ??= OnMoveDone);
+        }
+
+        _moveTween = _keptMove;
     }
 
     private void OnMoveDone()
@@ -169,7 +178,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
 
     public void StopMoveTween()
     {
-        _moveTween?.Kill();
+        _moveTween?.Pause();
         _moveTween = null;
         _moveOnComplete = null;
     }
