@@ -1,10 +1,13 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Mirel.Desktop.Tests.Window;
 
-/// <summary>A virtual X display for one test, on a free display number; killed on dispose.</summary>
+/// <summary>A virtual X display for one test, on a display number the server found free; killed on dispose.</summary>
 internal sealed class XvfbServer : IDisposable
 {
+    private static readonly TimeSpan ReadyTimeout = TimeSpan.FromSeconds(60);
+
     private readonly Process _process;
 
     private XvfbServer(Process process, string display)
@@ -26,36 +29,32 @@ internal sealed class XvfbServer : IDisposable
             return null;
         }
 
-        var first = 90 + (Environment.ProcessId % 100);
-        for (var attempt = 0; attempt < 8; attempt++)
+        // Xvfb picks a free display number itself and writes it to its output once it takes clients, so no number
+        // is shared with a server starting beside it and no socket file a killed server left is taken for a ready one.
+        var failures = new StringBuilder();
+        for (var attempt = 0; attempt < 3; attempt++)
         {
-            var number = first + (attempt * 7);
-            if (IsTaken(number))
-            {
-                continue;
-            }
-
-            var start = new ProcessStartInfo(binary, [$":{number}", "-screen", "0", "1024x1024x24", "-nolisten", "tcp"])
+            var start = new ProcessStartInfo(binary, ["-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             };
             var process = Process.Start(start)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, e) =>
+            {
+                lock (failures)
+                {
+                    failures.AppendLine(e.Data);
+                }
+            };
             process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
 
-            var socket = $"/tmp/.X11-unix/X{number}";
-            var ready = Stopwatch.StartNew();
-            while (ready.Elapsed < TimeSpan.FromSeconds(15) && !process.HasExited && !File.Exists(socket))
+            // The number, or the end of the output when the server gave up; the wait only guards against a hang.
+            var line = process.StandardOutput.ReadLineAsync();
+            if (line.Wait(ReadyTimeout) && int.TryParse(line.Result, out var number))
             {
-                Thread.Sleep(50);
-            }
-
-            if (!process.HasExited && File.Exists(socket))
-            {
+                _ = process.StandardOutput.ReadToEndAsync();
                 reason = string.Empty;
                 return new XvfbServer(process, $":{number}");
             }
@@ -63,7 +62,11 @@ internal sealed class XvfbServer : IDisposable
             Kill(process);
         }
 
-        reason = "Xvfb did not start on any free display number.";
+        lock (failures)
+        {
+            reason = "Xvfb did not start: " + failures.ToString().Trim();
+        }
+
         return null;
     }
 
@@ -84,26 +87,6 @@ internal sealed class XvfbServer : IDisposable
         }
 
         process.Dispose();
-    }
-
-    // A display is free when no server holds its lock. A server that was killed leaves its lock behind; the X server
-    // itself replaces a lock whose process is gone, so only a lock naming a live process counts.
-    private static bool IsTaken(int number)
-    {
-        var lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile))
-        {
-            return File.Exists($"/tmp/.X11-unix/X{number}");
-        }
-
-        try
-        {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (IOException)
-        {
-            return true;
-        }
     }
 
     private static string? FindOnPath(string name)
