@@ -149,8 +149,9 @@ internal sealed class SolverBroadphase : IBroadPhase
         Queried += _movedCount;
         _movedCount = 0;
         _queryFixture = null;
+        // Not the framework's sort: its first use in a process makes a sorter for the type, mid-game.
         var pairs = _pairs.AsSpan(0, _pairCount);
-        pairs.Sort();
+        SpanSort.Sort(pairs, default(PairOrder));
         var last = -1L;
         foreach (var pair in pairs)
         {
@@ -213,6 +214,11 @@ internal sealed class SolverBroadphase : IBroadPhase
         }
 
         return (a.CollidesWith & b.CollisionCategories) != 0 && (b.CollidesWith & a.CollisionCategories) != 0;
+    }
+
+    private readonly struct PairOrder : IComparer<long>
+    {
+        public int Compare(long x, long y) => x.CompareTo(y);
     }
 
     private void MarkMoved(int proxyId)

@@ -1,4 +1,5 @@
 using Mirel.Engine.Physics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -75,5 +76,35 @@ public sealed class SolverPairTests
 
         list.Sort();
         return list;
+    }
+
+    // Overlapping proxies added at random places, each found again by the others' queries: every pair is reported
+    // once, by higher then lower id, and reporting them allocates nothing.
+    [Fact]
+    public void The_pair_finder_reports_each_new_pair_once_in_id_order()
+    {
+        var world = new World(new SolverBroadphase()) { Gravity = AVector2.Zero };
+        var finder = (SolverBroadphase)world.ContactManager.BroadPhase;
+        var rnd = new Random(3);
+        for (var i = 0; i < 24; i++)
+        {
+            world.CreateBody(new AVector2(rnd.NextSingle(), rnd.NextSingle()), 0f, BodyType.Dynamic).CreateCircle(1f, 1f);
+        }
+
+        var reported = new (int Low, int High)[1024];
+        var count = 0;
+        BroadphaseDelegate report = (a, b) => reported[count++] = (a, b);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        finder.UpdatePairs(report);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(count >= 23, $"{count} pairs");
+        for (var i = 0; i < count; i++)
+        {
+            Assert.True(reported[i].Low < reported[i].High);
+            Assert.True(i == 0 || (reported[i - 1].High, reported[i - 1].Low).CompareTo((reported[i].High, reported[i].Low)) < 0, $"pair {i}");
+        }
+
+        Assert.Equal(0, bytes);
     }
 }
