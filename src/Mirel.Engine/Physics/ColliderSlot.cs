@@ -1,3 +1,6 @@
+using System.Numerics;
+using Mirel.Engine.Core;
+
 namespace Mirel.Engine.Physics;
 
 /// <summary>
@@ -10,6 +13,11 @@ internal struct ColliderSlot
     public Rigidbody2D? Body;
     public long Id;
     public ColliderShape Shape;
+
+    /// <summary>The collider's transform, its parent at entry (a new parent re-enters it) and its world position at the last read.</summary>
+    public Transform? Transform;
+    public Transform? Parent;
+    public Vector2 Position;
     public int Layer;
     public int Generation;
     public bool IsTrigger;

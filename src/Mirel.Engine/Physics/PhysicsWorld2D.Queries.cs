@@ -16,6 +16,27 @@ public sealed partial class PhysicsWorld2D
     public int OverlapCircle(Vector2 center, float radius, int layerMask, Collider2D[] results) =>
         Overlap(ColliderShape.Circle(center, MathF.Max(0f, radius)), layerMask, results);
 
+    /// <summary>
+    /// As <see cref="OverlapCircle(Vector2, float, int, Collider2D[])"/>, each hit with its transform, parent and world
+    /// position as the world keeps them: a caller reading only those touches no collider or transform.
+    /// </summary>
+    public int OverlapCirclePoses(Vector2 center, float radius, int layerMask, ColliderPose[] results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CollectOverlaps(ColliderShape.Circle(center, MathF.Max(0f, radius)), layerMask);
+        var hits = CollectionsMarshal.AsSpan(_hits);
+        SpanSort.Sort(hits, default(IdHitComparer));
+        var n = Math.Min(hits.Length, results.Length);
+        for (var i = 0; i < n; i++)
+        {
+            ref var slot = ref _slots[hits[i].Slot];
+            results[i] = new ColliderPose(slot.Owner!, slot.Transform!, slot.Parent, slot.Position);
+        }
+
+        _hits.Clear();
+        return n;
+    }
+
     /// <summary>The first collider (by creation order) overlapping the circle, or null.</summary>
     public Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask) =>
         First(ColliderShape.Circle(center, MathF.Max(0f, radius)), layerMask);
@@ -126,7 +147,7 @@ public sealed partial class PhysicsWorld2D
             ref var slot = ref _slots[_candidates[i]];
             if (query.Overlaps(slot.Shape))
             {
-                _hits.Add(new IdHit(slot.Id, slot.Owner!));
+                _hits.Add(new IdHit(slot.Id, slot.Owner!, _candidates[i]));
             }
         }
 

@@ -227,7 +227,7 @@ public sealed partial class PhysicsWorld2D
 
         slot.NeedsSync = false;
         c.SyncedVersion = t.Version;
-        c.ComputeShape(m, out slot.Shape);
+        Reshape(c, m, ref slot);
         _broadphase.Move(c.Slot, slot.Shape.Bounds);
         if (c.Solid)
         {
@@ -309,8 +309,10 @@ public sealed partial class PhysicsWorld2D
             Layer = c.GameObject.Layer,
             Generation = c.Generation,
             IsTrigger = c.IsTrigger,
+            Transform = t,
+            Parent = t.Parent,
         };
-        c.ComputeShape(m, out slot.Shape);
+        Reshape(c, m, ref slot);
         _broadphase.Add(id, slot.Shape.Bounds, slot.Layer, c.IsTrigger);
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
@@ -328,7 +330,7 @@ public sealed partial class PhysicsWorld2D
         ref var slot = ref _slots[c.Slot];
         if (slot.NeedsSync && c.Solid && c.Transform.Parent == c.AttachedParent)
         {
-            c.ComputeShape(c.Transform.WorldMatrix, out slot.Shape);
+            Reshape(c, c.Transform.WorldMatrix, ref slot);
             UpdateFixture(c);
         }
 

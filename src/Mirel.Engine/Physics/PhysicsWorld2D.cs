@@ -378,9 +378,16 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
             c.SyncedVersion = t.Version;
             ref var slot = ref _slots[c.Slot];
             slot.NeedsSync = false;
-            c.ComputeShape(m, out slot.Shape);
+            Reshape(c, m, ref slot);
             _broadphase.Move(c.Slot, slot.Shape.Bounds);
         }
+    }
+
+    /// <summary>Reads a collider's shape, and its transform's world position, from the transform's world matrix.</summary>
+    private static void Reshape(Collider2D c, in Matrix3x2 m, ref ColliderSlot slot)
+    {
+        c.ComputeShape(m, out slot.Shape);
+        slot.Position = new Vector2(m.M31, m.M32);
     }
 
     private void FindContacts()

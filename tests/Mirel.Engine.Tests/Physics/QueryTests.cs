@@ -81,6 +81,7 @@ public sealed class QueryTests
         var a = new Collider2D[200];
         var b = new Collider2D[200];
         var small = new Collider2D[3];
+        var poses = new ColliderPose[200];
 
         for (var round = 0; round < 3; round++)
         {
@@ -94,6 +95,7 @@ public sealed class QueryTests
 
                 var n = grid.World.OverlapCircle(center, radius, mask, a);
                 Assert.Equal(Names(b, brute.World.OverlapCircle(center, radius, mask, b)), Names(a, n));
+                AssertPosesAreLive(a, n, poses, grid.World.OverlapCirclePoses(center, radius, mask, poses));
                 Assert.Equal(Names(a, Math.Min(n, 3)), Names(small, grid.World.OverlapCircle(center, radius, mask, small)));
                 Assert.Equal(n > 0 ? a[0].Name : null, grid.World.OverlapCircle(center, radius, mask)?.Name);
 
@@ -114,7 +116,33 @@ public sealed class QueryTests
                 {
                     scene.Loop.Find($"c{i}")?.Transform.Translate(new Vector3(move.NextSingle() * 6f, -3f, 0f));
                 }
+
+                // Holders carried off with their colliders, and a few colliders handed from one holder to another.
+                for (var i = round; i < count; i += 5)
+                {
+                    scene.Loop.Find($"h{i}")?.Transform.Translate(new Vector3(-2f, move.NextSingle() * 4f, 0f));
+                    var moved = scene.Loop.Find($"c{i}");
+                    var holder = scene.Loop.Find($"h{(i * 3) % count}");
+                    if (moved is not null && holder is not null && i % 3 == round)
+                    {
+                        moved.Transform.SetParent(holder.Transform);
+                    }
+                }
             }
+        }
+    }
+
+    // The pose query finds what the collider query finds, with each transform, parent and position as they are now.
+    private static void AssertPosesAreLive(Collider2D[] colliders, int n, ColliderPose[] poses, int found)
+    {
+        Assert.Equal(n, found);
+        for (var i = 0; i < n; i++)
+        {
+            var t = colliders[i].Transform;
+            Assert.Same(colliders[i], poses[i].Collider);
+            Assert.Same(t, poses[i].Transform);
+            Assert.Same(t.Parent, poses[i].Parent);
+            Assert.Equal(t.Position2D, poses[i].Position);
         }
     }
 

@@ -21,7 +21,7 @@ public partial class ZarvoGameplaySoftCollisionController : Component
     public float _softCollisionStrength = 0.5f;
     public int _enemyColliderLayerMask = 1 << 11;
 
-    private Collider2D[] _overlapBuffer = new Collider2D[64];
+    private ColliderPose[] _overlapBuffer = new ColliderPose[64];
     private IReadOnlyList<BaseZarvoGameplayEnemyController>? _spawnedEnemiesList;
     private PhysicsWorld2D? _physics;
     private int _spawnedEnemiesGroupIndex;
@@ -57,12 +57,13 @@ public partial class ZarvoGameplaySoftCollisionController : Component
             return Vector2.Zero;
         }
 
-        var count = physics.OverlapCircle(p, _softCollisionDistance, _enemyColliderLayerMask, _overlapBuffer);
+        // Poses as the physics world keeps them: a neighbour's collider and transform objects are never visited.
+        var count = physics.OverlapCirclePoses(p, _softCollisionDistance, _enemyColliderLayerMask, _overlapBuffer);
         while (count == _overlapBuffer.Length)
         {
             // A full buffer may have left out neighbours: every one of them pushes, so look again with more room.
-            _overlapBuffer = new Collider2D[_overlapBuffer.Length * 2];
-            count = physics.OverlapCircle(p, _softCollisionDistance, _enemyColliderLayerMask, _overlapBuffer);
+            _overlapBuffer = new ColliderPose[_overlapBuffer.Length * 2];
+            count = physics.OverlapCirclePoses(p, _softCollisionDistance, _enemyColliderLayerMask, _overlapBuffer);
         }
 
         var sum = Vector2.Zero;
@@ -71,22 +72,22 @@ public partial class ZarvoGameplaySoftCollisionController : Component
         for (var i = 0; i < count; i++)
         {
             var other = _overlapBuffer[i];
-            _overlapBuffer[i] = null!;
-            if (other is null)
+            _overlapBuffer[i] = default;
+            if (other.Collider is null)
             {
                 continue;
             }
 
             // A body beside this one under the same parent (the crowd's usual case) is no part of it: no walk up.
             var t = other.Transform;
-            if (t == own || (t.Parent != ownParent && t.IsChildOf(own)))
+            if (t == own || (other.Parent != ownParent && t.IsChildOf(own)))
             {
                 continue;
             }
 
-            var d = p - t.Position2D;
+            var d = p - other.Position;
             var lengthSquared = d.LengthSquared();
-            sum += lengthSquared > CoincidentDistanceSquared ? d / lengthSquared : CoincidentPush(enemy.GameObject.Id, other.GameObject.Id);
+            sum += lengthSquared > CoincidentDistanceSquared ? d / lengthSquared : CoincidentPush(enemy.GameObject.Id, other.Collider.GameObject.Id);
         }
 
         return sum * _softCollisionStrength;
