@@ -152,6 +152,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
 
         for (var i = 0; i < _bodies.Count; i++)
         {
+            PrefetchAhead(_bodies, i);
             var rb = _bodies[i];
             if (!rb.Simulated)
             {
@@ -313,6 +314,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     {
         for (var i = 0; i < _backed.Count; i++)
         {
+            PrefetchAhead(_backed, i);
             var rb = _backed[i];
             if (rb.BodyType == RigidbodyType2D.Static || !rb.Simulated)
             {
@@ -358,6 +360,47 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
             }
 
             WritingPose(null);
+        }
+    }
+
+    // A crowd's bodies lie pages apart, and writing one back walks its transform's children and its colliders: start
+    // loading each of those a few bodies ahead, every stage nearer than the one whose loads it reads.
+    private const int BodyLead = 16;
+
+    private static void PrefetchAhead(List<Rigidbody2D> bodies, int i)
+    {
+        var n = bodies.Count;
+        if (i + BodyLead < n)
+        {
+            MemoryHint.Prefetch(bodies[i + BodyLead]);
+        }
+
+        if (i + (BodyLead * 3 / 4) < n)
+        {
+            var rb = bodies[i + (BodyLead * 3 / 4)];
+            MemoryHint.Prefetch(rb.Backing);
+            MemoryHint.Prefetch(rb.Transform);
+        }
+
+        if (i + (BodyLead / 2) < n)
+        {
+            var rb = bodies[i + (BodyLead / 2)];
+            MemoryHint.Prefetch(rb.Colliders);
+            MemoryHint.Prefetch(rb.Transform.ChildList);
+        }
+
+        if (i + (BodyLead / 4) < n)
+        {
+            var rb = bodies[i + (BodyLead / 4)];
+            MemoryHint.PrefetchItems(rb.Colliders);
+            MemoryHint.PrefetchItems(rb.Transform.ChildList);
+        }
+
+        if (i + (BodyLead / 8) < n)
+        {
+            var rb = bodies[i + (BodyLead / 8)];
+            MemoryHint.PrefetchEach(rb.Colliders);
+            MemoryHint.PrefetchEach(rb.Transform.ChildList);
         }
     }
 

@@ -91,9 +91,11 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
         ArgumentNullException.ThrowIfNull(list);
         var camera = MainCamera;
         list.Camera = camera is null ? default : camera.View;
-        for (var i = 0; i < _renderers.Count; i++)
+        var renderers = _renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var r = _renderers[i];
+            PrefetchAhead(renderers, i);
+            var r = renderers[i];
             if (!r.ObjectAlive)
             {
                 continue;
@@ -107,6 +109,34 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
             {
                 _loop.Log.Exception(e, $"Render of {r}");
             }
+        }
+    }
+
+    // Renderers lie far apart in memory (a crowd's copies each span pages): start loading the renderer a few steps on,
+    // then the transform and the transforms above it of nearer ones, each stage reading what an earlier one loaded.
+    private const int RendererLead = 16;
+
+    private static void PrefetchAhead(List<Renderer> renderers, int i)
+    {
+        var n = renderers.Count;
+        if (i + RendererLead < n)
+        {
+            MemoryHint.Prefetch(renderers[i + RendererLead]);
+        }
+
+        if (i + (RendererLead * 3 / 4) < n)
+        {
+            MemoryHint.Prefetch(renderers[i + (RendererLead * 3 / 4)].Transform);
+        }
+
+        if (i + (RendererLead / 2) < n)
+        {
+            MemoryHint.Prefetch(renderers[i + (RendererLead / 2)].Transform.Parent);
+        }
+
+        if (i + (RendererLead / 4) < n)
+        {
+            MemoryHint.Prefetch(renderers[i + (RendererLead / 4)].Transform.Parent?.Parent);
         }
     }
 
