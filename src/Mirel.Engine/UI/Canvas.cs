@@ -17,7 +17,9 @@ public sealed class Canvas : Component
     private CanvasRenderMode _renderMode;
     private Canvas? _parentCanvas;
     private int _parentCanvasVersion = -1;
-    private CanvasGroupChain? _groupsAbove;
+
+    // Made with the canvas (at load), not on its first draw, which may come in play.
+    private readonly CanvasGroupChain _groupsAbove = new();
 
     public CanvasRenderMode RenderMode
     {
@@ -244,7 +246,7 @@ public sealed class Canvas : Component
             return;
         }
 
-        (_groupsAbove ??= new CanvasGroupChain()).GetState(parent.GameObject, out alpha, out interactable, out blocksRaycasts);
+        _groupsAbove.GetState(parent.GameObject, out alpha, out interactable, out blocksRaycasts);
     }
 
     // The nearest live canvas above, walked again only after the hierarchy changed.

@@ -227,6 +227,33 @@ public sealed class RenderTests
         }
     }
 
+    [Fact]
+    public void ACanvasUnderAnObjectDrawnForTheFirstTimeAllocatesNothing()
+    {
+        // A hero's health bar: a world canvas on the hero, switched on in the middle of a run.
+        using var ui = new UIFixture();
+        var hero = new GameObject(ui.Loop, "Hero");
+        var bar = new GameObject(ui.Loop, "HealthBar", new RectTransform());
+        bar.Transform.SetParent(hero.Transform);
+        var canvas = bar.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        UIFixture.Image("Fill", canvas.RectTransform, Vector2.Zero, new Vector2(100, 10));
+        bar.SetActive(false);
+        ui.Host.Step(2);
+        IRenderSystem render = ui.UI;
+        var renderList = new RenderList();
+        render.Render(renderList);
+
+        bar.SetActive(true);
+        ((ILayoutSystem)ui.UI).Layout();
+        renderList.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        render.Render(renderList);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(renderList.Commands.ToArray(), c => c.Space == RenderSpace.World);
+    }
+
     /// <summary>Names the image's sprite after its object, so commands can be told apart.</summary>
     [Fact]
     public void AButtonSwitchedOffIsDrawnDimmedWithItsLabelAndIcon()
