@@ -5,7 +5,8 @@ public sealed partial class GameLoop
     /// <summary>
     /// At the end of a newly loaded scene's first frame: the loop's hook lists and every <see cref="ISceneRoomSystem"/>
     /// make room for all the components the loaded scenes hold, switched off or not, so switching on pooled copies
-    /// in play grows no table.
+    /// in play grows no table. The start queue has room for every component not started yet (a kept page switched on
+    /// for the first time queues all of its own at once).
     /// </summary>
     private void MakeRoomForScene()
     {
@@ -14,6 +15,13 @@ public sealed partial class GameLoop
         _updaters.Reserve(components);
         _fixedUpdaters.Reserve(components);
         _lateUpdaters.Reserve(components);
+        var notStarted = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            notStarted += components[i].Started ? 0 : 1;
+        }
+
+        _startQueue.EnsureCapacity(_startQueue.Count + notStarted);
         for (var i = 0; i < _roomSystems.Count; i++)
         {
             try

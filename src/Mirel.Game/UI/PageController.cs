@@ -236,7 +236,8 @@ public sealed class PageController : Component
         return page;
     }
 
-    // A warmed copy of a kind that stays built waits, inactive, where the layer shows its pages.
+    // A warmed copy of a kind that stays built waits, inactive, where the layer shows its pages. It is switched on
+    // there once first, so that its parts wake (Awake, OnEnable) while the run loads rather than at its first opening.
     private void KeepWarmed(Template template, GameObject copy)
     {
         if (copy.GetComponent<Page>() is not { StaysBuilt: true } page)
@@ -244,8 +245,8 @@ public sealed class PageController : Component
             return;
         }
 
-        copy.SetActive(false);
         copy.Transform.SetParent(UILayerItems.ParentOf(this, SafeAreaContainer), false);
+        copy.SetActive(false);
         page.OwnerLayer = this;
         _kept.Add(template, page, Loop.Scenes.ActiveScene, waiting: true);
         page.WarmOpening();

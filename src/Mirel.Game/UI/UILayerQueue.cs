@@ -12,7 +12,8 @@ internal sealed class UILayerQueue<TItem, TArgs>
     where TItem : Component
     where TArgs : class
 {
-    private readonly Queue<TArgs> _queue = new();
+    // Room for a few waiting records from the start: a layer's first show in play grows nothing.
+    private readonly Queue<TArgs> _queue = new(4);
     private readonly Component _layer;
     private readonly Func<TArgs, TItem?> _create;
     private readonly Action<TItem, TArgs> _present;

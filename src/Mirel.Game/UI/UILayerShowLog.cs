@@ -13,10 +13,15 @@ namespace Mirel.Game.UI;
 internal sealed class UILayerShowLog
 {
     private readonly Component _layer;
+    private readonly string _layerName;
     private SupportLogController? _supportLogController;
     private CrashReportLogController? _crashReportLogController;
 
-    public UILayerShowLog(Component layer) => _layer = layer;
+    public UILayerShowLog(Component layer)
+    {
+        _layer = layer;
+        _layerName = layer.GetType().Name;
+    }
 
     /// <summary>Takes the registry's log controllers not taken yet; the registry may be wired after the layer.</summary>
     public void TakeLogs()
@@ -31,7 +36,7 @@ internal sealed class UILayerShowLog
     {
         TakeLogs();
         _crashReportLogController?.Log(loggedName);
-        _supportLogController?.Log(loggedName, _layer.GetType(), SupportLogType.INFO);
+        _supportLogController?.Log(loggedName, _layerName, SupportLogType.INFO);
         if (templates.TryGet(typeof(TArgs), out template))
         {
             return true;

@@ -6,14 +6,26 @@ namespace Mirel.Game.Common.Controllers;
 
 public abstract partial class BaseRunSceneController
 {
-    // One page shows at a time: the page's callbacks are made once per scene and read the handlers of the level-up on show.
-    private Action<RoguelikeProperties>? _levelUpOnSelect;
-    private Action? _levelUpOnClosed;
-    private Action<RoguelikeProperties>? _levelUpSelected;
     // The event modes' run goes on this many real seconds after the level-up page closed; one call serves every close.
     private const float EventLevelUpResumeDelay = 0.04f;
-    private DelayedCall? _levelUpResume;
-    private Action? _eventLevelUpClosed;
+
+    // One page shows at a time: the page's callbacks are made with the scene and read the handlers of the level-up on show.
+    private readonly Action<RoguelikeProperties> _levelUpSelected;
+    private readonly Action _eventLevelUpClosed;
+    private readonly DelayedCall _levelUpResume;
+    private Action<RoguelikeProperties>? _levelUpOnSelect;
+    private Action? _levelUpOnClosed;
+
+    protected BaseRunSceneController()
+    {
+        _levelUpSelected = property => _levelUpOnSelect.SafeInvoke(property);
+        _levelUpResume = new DelayedCall(this, ResumeAfterLevelUp, realTime: true);
+        _eventLevelUpClosed = () =>
+        {
+            RestoreExperienceBarAfterPage();
+            _levelUpResume.Start(EventLevelUpResumeDelay);
+        };
+    }
 
     public event Action<int>? OnSetEnemyKillScore;
 
@@ -289,7 +301,7 @@ public abstract partial class BaseRunSceneController
     protected WaitForSecondsRealtime OneRealFrame { get; } = new(0f);
 
     /// <summary>The page's pick, passed to the handler of the level-up on show.</summary>
-    protected Action<RoguelikeProperties> LevelUpSelected => _levelUpSelected ??= property => _levelUpOnSelect.SafeInvoke(property);
+    protected Action<RoguelikeProperties> LevelUpSelected => _levelUpSelected;
 
     protected void TakeLevelUpHandlers(Action<RoguelikeProperties>? onSelect, Action? onClosed)
     {

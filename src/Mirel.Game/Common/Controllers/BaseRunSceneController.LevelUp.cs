@@ -62,11 +62,7 @@ public abstract partial class BaseRunSceneController
 
         _audioController?.SetSoundGameplayMuteStatus(true);
         TakeLevelUpHandlers(routine.OnSelect, routine.OnClosed);
-        ShowExperienceLevelUpPage(routine.FinishedLevel, LevelUpSelected, NoLevelUpOpen, _eventLevelUpClosed ??= () =>
-        {
-            RestoreExperienceBarAfterPage();
-            (_levelUpResume ??= new DelayedCall(this, ResumeAfterLevelUp, realTime: true)).Start(EventLevelUpResumeDelay);
-        });
+        ShowExperienceLevelUpPage(routine.FinishedLevel, LevelUpSelected, NoLevelUpOpen, _eventLevelUpClosed);
         return routine.End();
     }
 

@@ -64,11 +64,17 @@ public sealed class SupportLogController : Component, IUserSupportLog
     internal Func<long>? FreeStorageMegabytesQuery { get; set; }
 
     /// <summary>Appends one line to the buffer; callers pass their own type, whose name tags the line.</summary>
-    public void Log(string message, Type classType, SupportLogType logType)
+    public void Log(string message, Type classType, SupportLogType logType) => Log(message, classType?.Name ?? string.Empty, logType);
+
+    /// <summary>
+    /// The same line with the caller's type name read before: a frequent caller keeps it, as the runtime may drop a
+    /// type's cached name and build it again on a later read.
+    /// </summary>
+    public void Log(string message, string className, SupportLogType logType)
     {
         // "{UTC time} {kind} [{class}] {message}", formatted straight into the buffer.
         var culture = CultureInfo.CurrentCulture;
-        _logBuffer.Append(culture, $"{Loop.Clock.UtcNow:G} {logType} [{classType?.Name ?? string.Empty}] {message}");
+        _logBuffer.Append(culture, $"{Loop.Clock.UtcNow:G} {logType} [{className}] {message}");
         _logBuffer.Append(Environment.NewLine);
     }
 

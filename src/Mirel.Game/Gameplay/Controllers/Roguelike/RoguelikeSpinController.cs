@@ -144,6 +144,7 @@ public sealed class RoguelikeSpinController : Component
     /// </summary>
     public void WarmCards()
     {
+        _ = RarestFirst.Length; // the class's statics are made on their first read
         var configs = RoguelikeConfigs;
         configs?.CopyRoguelikeTypes(_configured);
         var count = _configured.Count;

@@ -66,6 +66,7 @@ public abstract class RoguelikeSystemEventModeGameplayController : BaseRoguelike
         ApplyAllEarnedTalentStats();
         ApplyAllEarnedRoguelikeStats();
         WarmLevelUpPage();
+        _ = _playerCurrentRoguelikeStatsDict.Values; // made once, read at every level-up
     }
 
     public void ShowExperienceLevelUpPage(

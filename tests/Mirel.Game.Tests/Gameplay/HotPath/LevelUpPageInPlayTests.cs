@@ -1,0 +1,130 @@
+using Mirel.Game.Common.Controllers;
+using Mirel.Game.Gameplay.Controllers.Roguelike;
+using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Tests.Gameplay.SpaceMission.Scene;
+using Mirel.Game.Tests.Gameplay.TowerChallenge;
+using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.Menu;
+using Mirel.Game.UI.LevelFlow;
+
+namespace Mirel.Game.Tests.Gameplay.HotPath;
+
+/// <summary>
+/// The level-up page of each run mode as its upgrade system opens it in play (waves held): the first opening of the
+/// run, and every later one, makes nothing but the card texts it shows for the first time, and the pick only what
+/// the analytics provider makes for its event.
+/// </summary>
+[Collection(AllocationMeasurements.Name)]
+public sealed class LevelUpPageInPlayTests
+{
+    private const int Seed = 11;
+    private const long PickEventBytes = 400;
+
+    public static TheoryData<string> Modes => ["level", "defence", "space"];
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Every_opening_in_play_from_the_first_makes_only_its_new_card_texts(string mode)
+    {
+        using var game = mode == "level" ? MenuTestSupport.InLevel(out _) : GameTestHost.ReturningPlayer();
+        var (scene, system) = Open(game, mode);
+        game.Step(120);
+
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        var first = LevelUp(game, scene, system);
+        var firstTexts = NewCardTextBytes(game, shown);
+        Answer(game);
+        var pick = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var opening = LevelUp(game, scene, system);
+            var texts = NewCardTextBytes(game, shown);
+            Assert.True(opening <= texts, $"a warm opening allocated {opening} B, its new card texts {texts} B");
+            pick = Math.Min(pick, Answer(game));
+        }
+
+        Assert.True(first <= firstTexts, $"the first opening allocated {first} B, its card texts {firstTexts} B");
+        Assert.InRange(pick, 0, PickEventBytes);
+    }
+
+    private static (BaseRunSceneController Scene, BaseRoguelikeSystemGameplayController System) Open(GameTestHost game, string mode)
+    {
+        switch (mode)
+        {
+            case "level":
+                var level = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!;
+                level.WaveController!.PauseWave();
+                return (level, level.RoguelikeSystemGameplayController!);
+            case "defence":
+                var defence = DefenceSceneTests.Open(game, null);
+                defence.WaveController!.PauseWave();
+                return (defence, defence.RoguelikeSystemTowerChallengeGameplayController!);
+            default:
+                var space = SpaceSceneRig.Open(game);
+                SpaceSceneRig.UntilPlay(game, space);
+                return (space, space.RoguelikeSystemSpaceMissionGameplayController!);
+        }
+    }
+
+    // The bytes of the system's opening of the page, the spin seeded alike each time; steps on until the cards can be picked.
+    private static long LevelUp(GameTestHost game, BaseRunSceneController scene, BaseRoguelikeSystemGameplayController system)
+    {
+        game.Loop.Random = new Random(Seed);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        switch (system)
+        {
+            case RoguelikeSystemGameplayController level:
+                level.ShowExperienceLevelUpPage(1, 2, false, scene.GameplayExperienceBarUI, null, null, null);
+                break;
+            case RoguelikeSystemEventModeGameplayController events:
+                events.ShowExperienceLevelUpPage(1, 2, scene.GameplayExperienceBarUI, null, null, null);
+                break;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var page = (CardPickPage)game.Registry.PageController!.GetCurrentActivePage()!;
+        for (var frame = 0; !page.IsChoosing; frame++)
+        {
+            Assert.True(frame < 1200, "the cards never stopped");
+            game.Step();
+        }
+
+        return bytes;
+    }
+
+    // The bytes of the pick; steps on until the page has closed.
+    private static long Answer(GameTestHost game)
+    {
+        var pages = game.Registry.PageController!;
+        var page = (CardPickPage)pages.GetCurrentActivePage()!;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        page.OnCardButtonClicked(1);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (var frame = 0; pages.GetCurrentActivePage() == page; frame++)
+        {
+            Assert.True(frame < 1200, "the page never closed");
+            game.Step();
+        }
+
+        return bytes;
+    }
+
+    // What the figure texts on the cards not shown before take: a string is 22 bytes and two a character, in steps of 8.
+    private static long NewCardTextBytes(GameTestHost game, HashSet<string> shown)
+    {
+        var page = (ExperienceLevelUpPage)game.Registry.PageController!.GetCurrentActivePage()!;
+        var bytes = 0L;
+        foreach (var column in page.Columns)
+        {
+            foreach (var text in new[] { column.DescriptionText, column.FromText, column.ToText })
+            {
+                if (text?.Value is { Length: > 0 } value && shown.Add(value))
+                {
+                    bytes += (22 + (2L * value.Length) + 7) / 8 * 8;
+                }
+            }
+        }
+
+        return bytes;
+    }
+}
