@@ -37,6 +37,37 @@ public sealed class AnalyticsPeersTests
         Assert.Equal(AnalyticsParameter.Float("hero_dps", 10.5), parameters[3]);
     }
 
+    // The account service lends each event its folded map; an event a receiver logs meanwhile takes its own, so
+    // the receivers after it still read the first event's values.
+    [Fact]
+    public void AnEventLoggedByAReceiverLeavesTheLentParametersAsTheyWere()
+    {
+        using var host = new HeadlessHost();
+        var folder = Directory.CreateTempSubdirectory("mirel-account-analytics-").FullName;
+        try
+        {
+            var account = new LocalAccountService(host.Loop, folder, passwordIterations: 10);
+            account.SetAnalyticsCollectionEnabled(true);
+            var seen = new List<string>();
+            account.AnalyticsParametersLogged += (name, parameters) =>
+            {
+                if (name == "outer")
+                {
+                    account.LogAnalyticsEvent("inner", [AnalyticsParameter.Integer("x", 2)]);
+                }
+            };
+            account.AnalyticsParametersLogged += (name, parameters) => seen.Add(name + ":" + string.Join(",", parameters.ToArray()));
+
+            account.LogAnalyticsEvent("outer", [AnalyticsParameter.Integer("x", 1), AnalyticsParameter.Text("y", "a"), AnalyticsParameter.Integer("x", 5)]);
+
+            Assert.Equal(["inner:x=2", "outer:x=5,y=a"], seen);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Fact]
     public void AControllerCreatedAfterTheRegistryEntersItAtOnce()
     {
