@@ -29,6 +29,7 @@ namespace Mirel.Game.Tests.Gameplay.HotPath;
 public sealed class EventModeHotPathTests
 {
     private const long TweenHandleBytes = 40;
+    private const long FirstClashBytes = 64;
 
     [Fact]
     public void A_hit_on_the_tree_allocates_nothing_once_its_texts_and_effects_are_pooled()
@@ -289,6 +290,45 @@ public sealed class EventModeHotPathTests
 
         Assert.Equal(0, bytes);
         Assert.Equal(made, effects.Pool.GetPool(factory.ProjectileTemplate!).CountAll);
+    }
+
+    // A blade copy's spin and flight are made as it first shows on the ring, so its first throw (spark included)
+    // makes no tween; the blades still fly off and go back to their pool.
+    [Fact]
+    public void A_space_blades_first_throw_allocates_nothing_and_it_still_flies_off()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = SpaceSceneRig.Open(game);
+        SpaceSceneRig.UntilPlay(game, scene);
+        scene.WaveController!.PauseWave();
+        var ring = scene.Player!.GetRotatingMeleeWeaponsController()!;
+        scene.GiveRedSwordWeaponToAllPlayers(3);
+        game.Step(60);
+        var blades = ring.GetWeaponsList().ToArray();
+        Assert.True(blades.Length >= 3, "the blades never joined the ring");
+
+        var bytes = new long[blades.Length];
+        var starts = blades.Select(b => b.RootTransform.Position).ToArray();
+        for (var i = 0; i < blades.Length; i++)
+        {
+            var blade = blades[i];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ring.OnWeaponHit(blade.RootTransform.Position, blade);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        game.Step(30);
+        Assert.InRange(bytes[0], 0, FirstClashBytes); // the run's first hit meets one first use of its handlers
+        Assert.All(bytes[1..], b => Assert.Equal(0, b));
+        Assert.Empty(ring.GetWeaponsList());
+        Assert.All(blades.Select((b, i) => Vector3.Distance(b.RootTransform.Position, starts[i])), d => Assert.True(d > 5f, $"moved {d}"));
+        game.RunUntil(() => blades.All(b => !b.GameObject.ActiveSelf), 600, "the thrown blades never went back to their pool");
+
+        // Pooled copies back on the ring keep their spin and flight.
+        game.Step(5);
+        var again = GC.GetAllocatedBytesForCurrentThread();
+        scene.GiveRedSwordWeaponToAllPlayers(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - again);
     }
 
     // The rocket's launch (its flight, shadows and flame) is made while the mission loads: starting it makes nothing,

@@ -88,6 +88,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
         }
 
         _showSequence = _keptShow;
+        BuildThrow(content);
     }
 
     // A pooled blade shows on every pickup: its show is made once (no auto-kill), restarted from zero scale, and
@@ -102,6 +103,32 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
         sequence.SetAutoKill(false).SetTarget(this).OnComplete(_showDone ??= OnShowDone);
         _keptShow = sequence;
     }
+
+    // The throw's spin and flight are made as the blade shows on joining a ring (once per copy), and wait paused
+    // until a hit throws it.
+    private void BuildThrow(Transform content)
+    {
+        if (_keptRotation is not { IsActive: true } spin || spin.Target != content)
+        {
+            _keptRotation?.Kill();
+            _keptRotation = BuildRotation(content);
+            _keptRotation.Pause();
+        }
+
+        var root = RootTransform;
+        if (_moveTween is null && (_keptMove is not { IsActive: true } flight || flight.Target != root))
+        {
+            _keptMove?.Kill();
+            _keptMove = BuildMove(root, root.Position, 0f);
+            _keptMove.Pause();
+        }
+    }
+
+    private Tween BuildRotation(Transform content) =>
+        content.TweenLocalRotate(-360f, RotationDuration).SetRelative().SetEase(Ease.Linear).SetLoops(-1).SetAutoKill(false);
+
+    private Tween BuildMove(Transform root, Vector3 targetPosition, float duration) =>
+        root.TweenMove(targetPosition, duration).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(_moveDone ??= OnMoveDone);
 
     private void OpenHitbox() => SetHitboxTriggerStatus(true);
 
@@ -133,7 +160,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
         else
         {
             _keptRotation?.Kill();
-            _keptRotation = ContentTransform.TweenLocalRotate(-360f, RotationDuration).SetRelative().SetEase(Ease.Linear).SetLoops(-1).SetAutoKill(false);
+            _keptRotation = BuildRotation(ContentTransform);
         }
 
         _rotationTween = _keptRotation;
@@ -162,7 +189,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
         if (_keptMove is not { IsActive: true } kept || kept.Target != root || !kept.ReplayTo(targetPosition, duration))
         {
             _keptMove?.Kill();
-            _keptMove = root.TweenMove(targetPosition, duration).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(_moveDone ??= OnMoveDone);
+            _keptMove = BuildMove(root, targetPosition, duration);
         }
 
         _moveTween = _keptMove;
