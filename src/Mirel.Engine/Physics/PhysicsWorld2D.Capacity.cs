@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld2D
     private int _liveBodies;
     private int _colliderCapacity;
     private int _bodyCapacity;
+    private int _solverContactRoom;
 
     internal void ColliderMade()
     {
@@ -33,6 +34,7 @@ public sealed partial class PhysicsWorld2D
             _backed.EnsureCapacity(_bodyCapacity);
             _queuedBodies.EnsureCapacity(_bodyCapacity);
             SolverCapacity.ReserveBodies(_solver, _bodyCapacity);
+            ReserveSolverStep();
         }
     }
 
@@ -59,5 +61,16 @@ public sealed partial class PhysicsWorld2D
         _hits.EnsureCapacity(count);
         _broadphase.Reserve(count);
         _solverBroadphase.Reserve(count);
+        ReserveSolverStep();
     }
+
+    private void ReserveSolverContacts(int contacts)
+    {
+        _solverContactRoom = Math.Max(_solverContactRoom, contacts);
+        SolverCapacity.ReserveContacts(_solver, contacts);
+        ReserveSolverStep();
+    }
+
+    // The solver holds a body for each rigidbody with solid colliders and one for each solid collider without one.
+    private void ReserveSolverStep() => SolverCapacity.ReserveStep(_solver, _bodyCapacity + _colliderCapacity, _solverContactRoom);
 }

@@ -120,7 +120,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
         ArgumentOutOfRangeException.ThrowIfGreaterThan(collisionPairs, MaxReservedPairs);
         _triggers.Reserve(triggerPairs);
         _collisions.Reserve(collisionPairs);
-        SolverCapacity.ReserveContacts(_solver, collisionPairs);
+        ReserveSolverContacts(collisionPairs);
 
         // The grid's candidate pairs run to several times the touching ones (a crowd's bounds meet before its shapes).
         var candidates = triggerPairs == 0 ? 0 : (int)BitOperations.RoundUpToPowerOf2((uint)(triggerPairs * CandidatesPerTriggerPair));

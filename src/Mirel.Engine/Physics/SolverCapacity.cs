@@ -8,7 +8,8 @@ namespace Mirel.Engine.Physics;
 
 /// <summary>
 /// Grows the solver's own tables ahead of need, which it offers no way to do: a tree's nodes and a world's body
-/// list, and the spare contacts a contact manager takes a new pair's contact from (it makes one when none is
+/// list, the step's own scratch tables (its island and its body stack, sized by the bodies and contacts in the
+/// world), and the spare contacts a contact manager takes a new pair's contact from (it makes one when none is
 /// spare). The new tree nodes are linked after the free ones already there, as the tree's own growth links them once
 /// those run out, so proxy ids come out in the same order as without it. A table whose fields are not as expected
 /// is left to grow by itself.
@@ -25,6 +26,7 @@ internal static class SolverCapacity
     private static readonly FieldInfo? NextField = NodeType?.GetField("Parent", Fields);
     private static readonly FieldInfo? HeightField = NodeType?.GetField("Height", Fields);
     private static readonly FieldInfo? BodyListField = typeof(BodyCollection).GetField("_list", Fields);
+    private static readonly FieldInfo? StackField = typeof(World).GetField("_stack", Fields);
     private static readonly FieldInfo? SpareContactsField = typeof(ContactManager).GetField("_contactPoolList", Fields);
     private static readonly ConstructorInfo? ContactMaker = typeof(Contact).GetConstructor(Fields, [typeof(Fixture), typeof(int), typeof(Fixture), typeof(int)]);
     private static readonly MethodInfo? ContactClear = typeof(Contact).GetMethod("Destroy", Fields, Type.EmptyTypes);
@@ -39,6 +41,19 @@ internal static class SolverCapacity
         if (BodyListField?.GetValue(world.BodyList) is List<Body> list)
         {
             list.EnsureCapacity(bodies);
+        }
+    }
+
+    /// <summary>
+    /// Gives a step's scratch tables room for <paramref name="bodies"/> bodies and <paramref name="contacts"/>
+    /// contacts (a step sizes them by the world's, not by the island it solves). Only between steps.
+    /// </summary>
+    public static void ReserveStep(World world, int bodies, int contacts)
+    {
+        world.Island.Reset(bodies, contacts, 0, world.ContactManager);
+        if (StackField?.GetValue(world) is Body[] stack && stack.Length < bodies)
+        {
+            StackField.SetValue(world, new Body[bodies]);
         }
     }
 

@@ -13,15 +13,16 @@ public sealed class CapacityTests
     // The fewer bytes of two fresh scenes count: in a busy test process the runtime now and then charges the test's
     // thread for its own work (a hundred bytes or so), which is not the world's.
     [Fact]
-    public void A_crowd_of_pooled_copies_switched_on_together_for_the_first_time_and_queried_allocates_nothing()
+    public void A_crowd_of_pooled_copies_switched_on_together_for_the_first_time_stepped_and_queried_allocates_nothing()
     {
-        var (activation, query) = CrowdSwitchedOnAndQueried();
-        var (activation2, query2) = CrowdSwitchedOnAndQueried();
+        var (activation, solver, query) = CrowdSwitchedOnAndQueried();
+        var (activation2, solver2, query2) = CrowdSwitchedOnAndQueried();
         Assert.Equal(0, Math.Min(activation, activation2));
+        Assert.Equal(0, Math.Min(solver, solver2));
         Assert.Equal(0, Math.Min(query, query2));
     }
 
-    private static (long Activation, long Query) CrowdSwitchedOnAndQueried()
+    private static (long Activation, long Solver, long Query) CrowdSwitchedOnAndQueried()
     {
         using var s = new PhysicsScene();
         var copies = new List<GameObject>();
@@ -40,7 +41,11 @@ public sealed class CapacityTests
             copies.Add(copy);
         }
 
-        // The activation walk's own first use.
+        // The activation walk's own first use, and a first step of the solver with a body in it (a level's hero).
+        var hero = new GameObject(s.Loop, "hero");
+        hero.Transform.Position2D = new Vector2(-10f, -10f);
+        hero.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Dynamic;
+        hero.AddComponent<CircleCollider2D>().Radius = 0.5f;
         copies[^1].SetActive(true);
         copies[^1].SetActive(false);
         s.Step();
@@ -51,16 +56,45 @@ public sealed class CapacityTests
         }
 
         var activation = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The solver's step, with more bodies than it ever held.
+        var solver = new SectionBytes("physics: solver");
+        s.Loop.Profiler = solver;
         s.Step();
+        s.Loop.Profiler = null;
 
         // A query meeting the whole crowd, more than any before it, finds room for it too.
         var found = new Collider2D[1000];
         before = GC.GetAllocatedBytesForCurrentThread();
         var count = s.World.OverlapCircle(new Vector2(30f, 22f), 100f, PhysicsWorld2D.AllLayers, found);
         var query = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(copies.Count * 2, count);
+        Assert.Equal((copies.Count * 2) + 1, count);
         Assert.Empty(s.Errors);
-        return (activation, query);
+        return (activation, solver.Bytes, query);
+    }
+
+    /// <summary>The bytes allocated inside one named profiler section.</summary>
+    private sealed class SectionBytes(string section) : IFrameProfiler
+    {
+        private readonly long[] _starts = new long[32];
+        private readonly bool[] _counted = new bool[32];
+        private int _depth;
+
+        public long Bytes { get; private set; }
+
+        public void Begin(string name, Type? type = null)
+        {
+            _counted[_depth] = name == section;
+            _starts[_depth++] = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void End()
+        {
+            if (_counted[--_depth])
+            {
+                Bytes += GC.GetAllocatedBytesForCurrentThread() - _starts[_depth];
+            }
+        }
     }
 
     /// <summary>A tree grown ahead hands out the same proxy ids as one left to grow itself, full or with free nodes.</summary>
