@@ -44,16 +44,7 @@ public sealed class TilemapTests
     public void The_renderer_draws_only_the_tiles_in_the_camera_view_and_nothing_when_disabled()
     {
         using var host = new HeadlessHost(screenSize: new Vector2(1000f, 1000f));
-        var obj = host.Loop.CreateObject("map");
-        var map = obj.AddComponent<Tilemap>();
-        var renderer = obj.AddComponent<TilemapRenderer>();
-        for (var y = -60; y < 60; y++)
-        {
-            for (var x = -60; x < 60; x++)
-            {
-                map.SetTile(x, y, (x + y) % 2 == 0 ? "a" : "b");
-            }
-        }
+        var (obj, map, renderer) = CheckeredMap(host);
 
         host.Step();
         Assert.Equal(120 * 120, renderer.LastDrawnTileCount);
@@ -110,16 +101,7 @@ public sealed class TilemapTests
     public void A_camera_zooming_out_to_its_largest_size_draws_the_map_without_allocating()
     {
         using var host = new HeadlessHost(screenSize: new Vector2(1000f, 1000f));
-        var obj = host.Loop.CreateObject("map");
-        var map = obj.AddComponent<Tilemap>();
-        var renderer = obj.AddComponent<TilemapRenderer>();
-        for (var y = -60; y < 60; y++)
-        {
-            for (var x = -60; x < 60; x++)
-            {
-                map.SetTile(x, y, "a");
-            }
-        }
+        var (_, _, renderer) = CheckeredMap(host);
 
         var camera = host.Loop.CreateObject("camera").AddComponent<Camera>();
         camera.Aspect = 1f;
@@ -192,6 +174,23 @@ public sealed class TilemapTests
         collider.Enabled = false;
         host.Step();
         Assert.Null(physics.OverlapPoint(new Vector2(0.5f, 0.5f), PhysicsWorld2D.AllLayers));
+    }
+
+    // A 120 x 120 map of tiles "a" and "b" around the origin.
+    private static (GameObject Obj, Tilemap Map, TilemapRenderer Renderer) CheckeredMap(HeadlessHost host)
+    {
+        var obj = host.Loop.CreateObject("map");
+        var map = obj.AddComponent<Tilemap>();
+        var renderer = obj.AddComponent<TilemapRenderer>();
+        for (var y = -60; y < 60; y++)
+        {
+            for (var x = -60; x < 60; x++)
+            {
+                map.SetTile(x, y, (x + y) % 2 == 0 ? "a" : "b");
+            }
+        }
+
+        return (obj, map, renderer);
     }
 
     private static int CountSprites(RenderList list, string sprite)
