@@ -47,6 +47,32 @@ public sealed class LevelUpPageInPlayTests
         Assert.InRange(pick, 0, PickEventBytes);
     }
 
+    // A level weapon from a chest joins the hero between two level-ups: the page's snapshot of the hero has its
+    // records, made with the level for every chest its bosses can leave.
+    [Fact]
+    public void A_level_up_after_a_chest_weapon_joined_makes_no_weapon_records()
+    {
+        using var game = MenuTestSupport.InLevel(out var scene);
+        scene.WaveController!.PauseWave();
+        Assert.True(scene.WaveController.MostBossUnits() >= 1);
+        game.Step(120);
+        var system = scene.RoguelikeSystemGameplayController!;
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        LevelUp(game, scene, system);
+        NewCardTextBytes(game, shown);
+        Answer(game);
+
+        var weapons = scene.Player!.GetAllWeaponsListCount();
+        scene.LevelWeaponChestGameplayController!.ShowLevelWeaponChestRewardPage(1, 0, true, false, null, null, null);
+        game.Step();
+        Answer(game);
+        Assert.Equal(weapons + 1, scene.Player.GetAllWeaponsListCount());
+
+        var opening = LevelUp(game, scene, system);
+        var texts = NewCardTextBytes(game, shown);
+        Assert.True(opening <= texts, $"the opening allocated {opening} B, its new card texts {texts} B");
+    }
+
     private static (BaseRunSceneController Scene, BaseRoguelikeSystemGameplayController System) Open(GameTestHost game, string mode)
     {
         switch (mode)
@@ -92,11 +118,17 @@ public sealed class LevelUpPageInPlayTests
         return bytes;
     }
 
-    // The bytes of the pick; steps on until the page has closed.
+    // The bytes of the pick, once the cards can be picked; steps on until the page has closed.
     private static long Answer(GameTestHost game)
     {
         var pages = game.Registry.PageController!;
         var page = (CardPickPage)pages.GetCurrentActivePage()!;
+        for (var frame = 0; !page.IsChoosing; frame++)
+        {
+            Assert.True(frame < 1200, "the cards never stopped");
+            game.Step();
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         page.OnCardButtonClicked(1);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;

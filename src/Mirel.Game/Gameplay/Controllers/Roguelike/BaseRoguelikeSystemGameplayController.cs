@@ -166,13 +166,17 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
 
     /// <summary>
     /// Readies, while the run loads, what the first level-up page in play would make: the snapshot of the hero as it
-    /// starts and the page's record.
+    /// starts, with records for the weapons that can join it, and the page's record.
     /// </summary>
     protected void WarmLevelUpPage()
     {
         _snapshot = HeroStatsSnapshot.Refill(_snapshot, UserPlayer);
+        _snapshot.Reserve(WeaponsThatCanJoin);
         PageRecord();
     }
+
+    /// <summary>How many level weapons can join the hero in this run.</summary>
+    protected virtual int WeaponsThatCanJoin => 0;
 
     private PageArgs.ExperienceLevelUpPageArgs PageRecord() => _args ??= new PageArgs.ExperienceLevelUpPageArgs(
         0, 0, 0, 1, false, false, GamemodeType, _snapshot.BaseHero, _snapshot.CurrentHero, [], [], [], [], [], [], new(), null, null, null, null, null);

@@ -17,6 +17,30 @@ internal sealed record HeroStatsSnapshot(
     List<GameWeaponStats> BaseAllWeapons,
     List<GameWeaponStats> CurrentAllWeapons)
 {
+    /// <summary>The most weapons to come that <see cref="Reserve"/> makes records for, whatever the level's data says.</summary>
+    internal const int MostReservedWeapons = 32;
+
+    // Records for weapons to come, made ahead (see Reserve); a list that shrinks leaves its records here too.
+    private readonly Stack<GameWeaponStats> _spares = new();
+
+    /// <summary>
+    /// Makes now the records and list room a refill needs for <paramref name="weapons"/> more level weapons than the hero
+    /// holds (each joins the level and the all-weapons lists), so that such a refill in play makes none.
+    /// </summary>
+    internal void Reserve(int weapons)
+    {
+        weapons = Math.Clamp(weapons, 0, MostReservedWeapons);
+        for (var i = _spares.Count; i < 4 * weapons; i++)
+        {
+            _spares.Push(new GameWeaponStats());
+        }
+
+        foreach (var list in (ReadOnlySpan<List<GameWeaponStats>>)[BaseLevelWeapons, CurrentLevelWeapons, BaseAllWeapons, CurrentAllWeapons])
+        {
+            list.EnsureCapacity(list.Count + weapons);
+        }
+    }
+
     /// <summary>The snapshot of a hero; empty records and lists without one.</summary>
     internal static HeroStatsSnapshot Of(ZarvoGameplayPlayerController? hero)
     {
@@ -42,9 +66,9 @@ internal sealed record HeroStatsSnapshot(
 
         FennickUtilController.CopyGameHeroStats(baseHero, kept.BaseHero);
         FennickUtilController.CopyGameHeroStats(currentHero, kept.CurrentHero);
-        CopyWeapons(hero.GetHeroWeaponsList(), kept.BaseHeroWeapons, kept.CurrentHeroWeapons);
-        CopyWeapons(hero.GetLevelWeaponsList(), kept.BaseLevelWeapons, kept.CurrentLevelWeapons);
-        CopyWeapons(hero.GetAllWeaponsList(), kept.BaseAllWeapons, kept.CurrentAllWeapons);
+        kept.CopyWeapons(hero.GetHeroWeaponsList(), kept.BaseHeroWeapons, kept.CurrentHeroWeapons);
+        kept.CopyWeapons(hero.GetLevelWeaponsList(), kept.BaseLevelWeapons, kept.CurrentLevelWeapons);
+        kept.CopyWeapons(hero.GetAllWeaponsList(), kept.BaseAllWeapons, kept.CurrentAllWeapons);
         return kept;
     }
 
@@ -61,22 +85,34 @@ internal sealed record HeroStatsSnapshot(
         return true;
     }
 
-    private static void CopyWeapons(IReadOnlyList<IInRunWeaponStats> weapons, List<GameWeaponStats> baseInto, List<GameWeaponStats> currentInto)
+    private void CopyWeapons(IReadOnlyList<IInRunWeaponStats> weapons, List<GameWeaponStats> baseInto, List<GameWeaponStats> currentInto)
     {
         for (var i = 0; i < weapons.Count; i++)
         {
             if (i == baseInto.Count)
             {
-                baseInto.Add(new GameWeaponStats());
-                currentInto.Add(new GameWeaponStats());
+                baseInto.Add(Record());
+                currentInto.Add(Record());
             }
 
             FennickUtilController.CopyGameWeaponStats(weapons[i].BaseGameWeaponStats!, baseInto[i]);
             FennickUtilController.CopyGameWeaponStats(weapons[i].CurrentGameWeaponStats!, currentInto[i]);
         }
 
-        baseInto.RemoveRange(weapons.Count, baseInto.Count - weapons.Count);
-        currentInto.RemoveRange(weapons.Count, currentInto.Count - weapons.Count);
+        Shrink(baseInto, weapons.Count);
+        Shrink(currentInto, weapons.Count);
+    }
+
+    private GameWeaponStats Record() => _spares.TryPop(out var spare) ? spare : new GameWeaponStats();
+
+    private void Shrink(List<GameWeaponStats> list, int count)
+    {
+        for (var i = count; i < list.Count; i++)
+        {
+            _spares.Push(list[i]);
+        }
+
+        list.RemoveRange(count, list.Count - count);
     }
 
     /// <summary>Builds the record copiers a snapshot runs, so that a run's first reward page does not build them in play.</summary>

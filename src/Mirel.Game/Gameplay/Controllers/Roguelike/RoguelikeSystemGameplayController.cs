@@ -29,6 +29,9 @@ public sealed partial class RoguelikeSystemGameplayController : BaseRoguelikeSys
 
     protected override RoguelikeStats UserRoguelikeStats => _currentRoguelikeStats;
 
+    /// <summary>A boss the level's groups can spawn leaves a weapon chest, and a chest gives one weapon.</summary>
+    protected override int WeaponsThatCanJoin => SceneController?.WaveController?.MostBossUnits() ?? 0;
+
     /// <summary>New run: the talents go to the hero's weapons and into the record, which is then applied.</summary>
     public void Initialize(ZarvoGameplayPlayerController? player, GamemodeTypes gamemodeType, TalentStats? currentTalentStats)
     {
