@@ -279,6 +279,59 @@ public sealed class WaveSchedulerTests
         Assert.Equal(new Vector3(10f, 0f, 0f), rig.Hero.Transform.Position);
     }
 
+    // An infinite level's boss starts a fight, which copies the first groups under way that repeat more than nine
+    // times. The copies and the repeat records are the level's own and serve again: the next fight refills the same
+    // copies and repeats them on the records the last fight let go.
+    [Fact]
+    public void A_boss_fight_refills_the_levels_group_copies_and_repeat_records()
+    {
+        using var rig = new WavesTestRig();
+        rig.State.IsInfiniteLevel = true;
+        var wave = Start(rig, Level(300, Group(1f, 20, 100f), Group(2f, 12, 120f), Group(3f, 5, 100f)));
+        wave.OnInfiniteLevelBossFightStarted += _ => rig.State.IsInfiniteLevelBossFightStarted = true;
+        wave.OnInfiniteLevelBossFightEnded += () => rig.State.IsInfiniteLevelBossFightStarted = false;
+        RunCountdown(rig, [1f, 2f, 3f]);
+        var (copies, records) = Fight(rig, 60f);
+        Assert.Equal([(100f, 20), (120f, 12)], copies.Select(g => (g.groupSpawnTiming, g.groupRepeatingCount)));
+        Assert.Equal([20, 12], records.Select(r => r.groupRepeatingCount));
+        Assert.All(copies, g => Assert.False(g.groupIsBoss));
+
+        RunCountdown(rig, [150f]);
+        var (again, reused) = Fight(rig, 180f);
+        Assert.Equal(copies, again, ReferenceEqualityComparer.Instance);
+        Assert.All(reused, r => Assert.Contains(r, records, ReferenceEqualityComparer.Instance));
+        Assert.Equal([20, 12], reused.Select(r => r.groupRepeatingCount));
+    }
+
+    private static void StepTo(WavesTestRig rig, float countdown, float fightTimer)
+    {
+        (rig.State.CountdownSeconds, rig.State.InfiniteLevelBossFightTimerSeconds) = (countdown, fightTimer);
+        rig.Host.Step();
+    }
+
+    // The fight of the boss due at the countdown value until its bosses die: its group copies, and the repeat records
+    // the copies took when due.
+    private static (List<ZarvoLevelGroupData> Copies, List<ZarvoLevelRepeatGroupData> Records) Fight(WavesTestRig rig, float countdown)
+    {
+        var wave = rig.Parts.WaveController;
+        StepTo(rig, countdown, 0f);
+        Assert.True(rig.State.IsInfiniteLevelBossFightStarted, "the boss started no fight");
+        var copies = wave.InfiniteLevelBossFightGroupsList.ToList();
+        StepTo(rig, countdown, 120f);
+        Assert.Empty(wave.InfiniteLevelBossFightGroupsList);
+        var records = wave.InfiniteLevelBossFightGroupsToRepeatList.ToList();
+        rig.Seconds(1.5f);
+        foreach (var boss in rig.Parts.EnemyFactory.GetSpawnedEnemiesList().Where(e => e.IsBoss).ToList())
+        {
+            boss.Kill();
+        }
+
+        rig.Seconds(1f);
+        Assert.False(rig.State.IsInfiniteLevelBossFightStarted, "the fight never ended with its bosses dead");
+        rig.State.InfiniteLevelBossFightTimerSeconds = 0f;
+        return (copies, records);
+    }
+
     [Fact]
     public void Markers_spawn_their_enemy_after_the_flicker_and_a_pause_returns_them_without_spawning()
     {

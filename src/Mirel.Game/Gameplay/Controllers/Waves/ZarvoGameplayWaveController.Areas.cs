@@ -116,17 +116,17 @@ public sealed partial class ZarvoGameplayWaveController
     private void PrepareInfiniteLevelBossFightVariables()
     {
         _infiniteLevelBossFightGroupsList.Clear();
+        FreeRepeatRecords(_infiniteLevelBossFightGroupsToRepeatList);
         _infiniteLevelBossFightGroupsToRepeatList.Clear();
         _infiniteLevelBossFightGroupsToRemoveList.Clear();
         _infiniteLevelBossFightRepeatGroupsToRemoveList.Clear();
         var countdown = SceneState?.CountdownSeconds ?? 0f;
-        foreach (var group in _initialLevelGroupsList)
+        for (var i = 0; i < _initialLevelGroupsList.Count; i++)
         {
-            if (group.groupSpawnTiming < countdown && group.groupRepeatingCount > 9 && !group.groupIsBoss)
+            var group = _initialLevelGroupsList[i];
+            if (group.groupSpawnTiming < countdown && RepeatsInBossFight(group))
             {
-                var units = group.groupUnitDataArray is { } array ? (ZarvoLevelUnitData[])array.Clone() : null;
-                _infiniteLevelBossFightGroupsList.Add(new ZarvoLevelGroupData(group.groupRepeatingInterval, group.groupRepeatingCount,
-                    group.groupRepeatingInterval, false, units));
+                _infiniteLevelBossFightGroupsList.Add(BossFightCopyOf(i, group));
             }
         }
     }
@@ -157,6 +157,7 @@ public sealed partial class ZarvoGameplayWaveController
         _waveBounds = UnsetBounds;
         _bossFightAreaBounds = UnsetBounds;
         _infiniteLevelBossFightGroupsList.Clear();
+        FreeRepeatRecords(_infiniteLevelBossFightGroupsToRepeatList);
         _infiniteLevelBossFightGroupsToRepeatList.Clear();
         _infiniteLevelBossFightGroupsToRemoveList.Clear();
         _infiniteLevelBossFightRepeatGroupsToRemoveList.Clear();

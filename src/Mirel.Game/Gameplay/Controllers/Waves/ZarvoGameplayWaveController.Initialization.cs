@@ -31,6 +31,7 @@ public sealed partial class ZarvoGameplayWaveController
         _levelGroupsList.AddRange(_initialLevelGroupsList);
         _levelWormWaveDatasList.AddRange(_initialLevelWormWaveDatasList);
         ReserveRemovalLists();
+        PrepareKeptRecords();
         SubscribeToEnemyFactory();
     }
 
@@ -85,6 +86,7 @@ public sealed partial class ZarvoGameplayWaveController
         }
 
         ReserveRemovalLists();
+        PrepareKeptRecords();
         SubscribeToEnemyFactory();
     }
 
@@ -203,6 +205,7 @@ public sealed partial class ZarvoGameplayWaveController
         _finalBossEnemyTypesList.Clear();
         _finalBossEnemyTypesList.AddRange(FinalBossEnemyTypes);
         _initialLevelGroupsList.Clear();
+        _bossFightCopies.Clear();
         _initialLevelWormWaveDatasList.Clear();
         _levelGroupsList.Clear();
         _levelGroupsToRepeatList.Clear();

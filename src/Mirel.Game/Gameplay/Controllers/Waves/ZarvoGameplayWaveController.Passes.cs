@@ -134,6 +134,7 @@ public sealed partial class ZarvoGameplayWaveController
         }
 
         RemoveAll(groups, groupsToRemove);
+        FreeRepeatRecords(repeatsToRemove);
         RemoveAll(repeats, repeatsToRemove);
         RemoveAll(_levelWormWaveDatasList, _levelWormWaveDatasToRemoveList);
     }
@@ -158,15 +159,17 @@ public sealed partial class ZarvoGameplayWaveController
     }
 
     /// <summary>A repeat record; its next time is kept in remaining-time form (level time − the clock value due).</summary>
-    private ZarvoLevelRepeatGroupData CreateRepeatGroupData(ZarvoLevelGroupData group) => new()
+    private ZarvoLevelRepeatGroupData CreateRepeatGroupData(ZarvoLevelGroupData group)
     {
-        groupData = group,
-        groupRepeatingCount = group.groupRepeatingCount,
-        groupRepeatingInterval = group.groupRepeatingInterval,
-        groupNextSpawnTiming = LevelTime - group.groupSpawnTiming - group.groupRepeatingInterval,
-        groupReduceRepeatingInterval = 0f,
-        groupMinRepeatingInterval = 0f,
-    };
+        var record = TakeRepeatRecord();
+        record.groupData = group;
+        record.groupRepeatingCount = group.groupRepeatingCount;
+        record.groupRepeatingInterval = group.groupRepeatingInterval;
+        record.groupNextSpawnTiming = LevelTime - group.groupSpawnTiming - group.groupRepeatingInterval;
+        record.groupReduceRepeatingInterval = 0f;
+        record.groupMinRepeatingInterval = 0f;
+        return record;
+    }
 
     private void SpawnAndUpdateRepeatGroup(ZarvoLevelRepeatGroupData record, List<ZarvoLevelRepeatGroupData> toRemove)
     {
