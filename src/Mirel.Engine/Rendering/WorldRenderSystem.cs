@@ -66,6 +66,11 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
         var animators = Snapshot(_animators, ref _animatorScratch);
         for (var i = 0; i < animators; i++)
         {
+            if (i + RendererLead < animators)
+            {
+                MemoryHint.Prefetch(_animatorScratch[i + RendererLead]);
+            }
+
             var a = _animatorScratch[i];
             _animatorScratch[i] = null!;
             if (a.IsActiveAndEnabled && a.ObjectAlive)
@@ -77,6 +82,11 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
         var emitters = Snapshot(_emitters, ref _emitterScratch);
         for (var i = 0; i < emitters; i++)
         {
+            if (i + RendererLead < emitters)
+            {
+                MemoryHint.Prefetch(_emitterScratch[i + RendererLead]);
+            }
+
             var e = _emitterScratch[i];
             _emitterScratch[i] = null!;
             if (e.IsActiveAndEnabled && e.ObjectAlive)
@@ -112,8 +122,9 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
         }
     }
 
-    // Renderers lie far apart in memory (a crowd's copies each span pages): start loading the renderer a few steps on,
-    // then the transform and the transforms above it of nearer ones, each stage reading what an earlier one loaded.
+    // Renderers (and animators and emitters) lie far apart in memory, a crowd's copies each spanning pages: start loading
+    // the one a few steps on, then the transform and the transforms above it of nearer ones, each stage reading what an
+    // earlier one loaded.
     private const int RendererLead = 16;
 
     private static void PrefetchAhead(List<Renderer> renderers, int i)
