@@ -17,14 +17,18 @@ public sealed class FrameProfiler : IFrameProfiler
 {
     private const string Between = "loop (between sections)";
     private const int SlowestKept = 5;
-    private readonly Dictionary<SectionKey, int> _ids = new(new SectionKeyComparer());
-    private readonly List<SectionKey> _keys = new();
+
+    // Room for every section a run opens (a level run opens about 130), so a section first met in play grows no
+    // table inside the frame the bench counts.
+    private const int SectionRoom = 512;
+    private readonly Dictionary<SectionKey, int> _ids = new(SectionRoom, new SectionKeyComparer());
+    private readonly List<SectionKey> _keys = new(SectionRoom);
     private readonly List<(long Ticks, int Frame, (int Id, long Ticks)[] Sections)> _slowest = new();
-    private readonly List<int> _touched = new();
-    private long[] _self = new long[64];
-    private long[] _bytes = new long[64];
-    private long[] _frame = new long[64];
-    private long[] _frameBytes = new long[64];
+    private readonly List<int> _touched = new(SectionRoom);
+    private long[] _self = new long[SectionRoom];
+    private long[] _bytes = new long[SectionRoom];
+    private long[] _frame = new long[SectionRoom];
+    private long[] _frameBytes = new long[SectionRoom];
     private readonly Dictionary<int, (int Id, long Bytes)[]> _allocatingFrames = new();
     private int[] _open = new int[64];
     private int _depth;
