@@ -148,6 +148,26 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
         _roguelikeSpinController = ControllerManager.InstanceOf(Loop)?.RoguelikeSpinController;
     }
 
+    /// <summary>Also writes, while the run loads, every card's own figure text: each kind in each rarity.</summary>
+    internal override void WarmOpening()
+    {
+        base.WarmOpening();
+        if (ControllerManager.InstanceOf(Loop)?.RoguelikeConfigController is not { } configs)
+        {
+            return;
+        }
+
+        var kinds = new List<RoguelikeTypes>();
+        configs.CopyRoguelikeTypes(kinds);
+        foreach (var kind in kinds)
+        {
+            for (var tier = RarityTiers.Common; tier <= RarityTiers.Mythic; tier++)
+            {
+                _texts.Base(kind, configs.GetRoguelikeStatsConfigByTypeAndRarity(kind, tier).StatMultiplier);
+            }
+        }
+    }
+
     protected override void ArrangeCards()
     {
         var args = _args!;

@@ -11,8 +11,8 @@ namespace Mirel.Game.Tests.Gameplay.HotPath;
 
 /// <summary>
 /// The level-up page of each run mode as its upgrade system opens it in play (waves held): the first opening of the
-/// run, and every later one, makes nothing but the card texts it shows for the first time, and the pick only what
-/// the analytics provider makes for its event.
+/// run, and every later one, makes nothing but the texts of stat figures it shows for the first time (each card's own
+/// figure is written while the run loads), and the pick only what the analytics provider makes for its event.
 /// </summary>
 [Collection(AllocationMeasurements.Name)]
 public sealed class LevelUpPageInPlayTests
@@ -24,7 +24,7 @@ public sealed class LevelUpPageInPlayTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Every_opening_in_play_from_the_first_makes_only_its_new_card_texts(string mode)
+    public void Every_opening_in_play_from_the_first_makes_only_its_new_stat_figure_texts(string mode)
     {
         using var game = mode == "level" ? MenuTestSupport.InLevel(out _) : GameTestHost.ReturningPlayer();
         var (scene, system) = Open(game, mode);
@@ -39,11 +39,11 @@ public sealed class LevelUpPageInPlayTests
         {
             var opening = LevelUp(game, scene, system);
             var texts = NewCardTextBytes(game, shown);
-            Assert.True(opening <= texts, $"a warm opening allocated {opening} B, its new card texts {texts} B");
+            Assert.True(opening <= texts, $"a warm opening allocated {opening} B, its new stat texts {texts} B");
             pick = Math.Min(pick, Answer(game));
         }
 
-        Assert.True(first <= firstTexts, $"the first opening allocated {first} B, its card texts {firstTexts} B");
+        Assert.True(first <= firstTexts, $"the first opening allocated {first} B, its new stat texts {firstTexts} B");
         Assert.InRange(pick, 0, PickEventBytes);
     }
 
@@ -70,7 +70,7 @@ public sealed class LevelUpPageInPlayTests
 
         var opening = LevelUp(game, scene, system);
         var texts = NewCardTextBytes(game, shown);
-        Assert.True(opening <= texts, $"the opening allocated {opening} B, its new card texts {texts} B");
+        Assert.True(opening <= texts, $"the opening allocated {opening} B, its new stat texts {texts} B");
     }
 
     private static (BaseRunSceneController Scene, BaseRoguelikeSystemGameplayController System) Open(GameTestHost game, string mode)
@@ -141,14 +141,15 @@ public sealed class LevelUpPageInPlayTests
         return bytes;
     }
 
-    // What the figure texts on the cards not shown before take: a string is 22 bytes and two a character, in steps of 8.
+    // What the stat figures (now and after the pick) on the cards not shown before take: a string is 22 bytes and two
+    // a character, in steps of 8.
     private static long NewCardTextBytes(GameTestHost game, HashSet<string> shown)
     {
         var page = (ExperienceLevelUpPage)game.Registry.PageController!.GetCurrentActivePage()!;
         var bytes = 0L;
         foreach (var column in page.Columns)
         {
-            foreach (var text in new[] { column.DescriptionText, column.FromText, column.ToText })
+            foreach (var text in new[] { column.FromText, column.ToText })
             {
                 if (text?.Value is { Length: > 0 } value && shown.Add(value))
                 {
