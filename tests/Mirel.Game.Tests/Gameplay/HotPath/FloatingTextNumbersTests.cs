@@ -38,4 +38,26 @@ public sealed class FloatingTextNumbersTests
         Assert.Same(numbers.DamageAmount(42.2f, false), numbers.DamageAmount(42.9f, false));
         Assert.Same(numbers.NegativeHeroAmount(7f), numbers.NegativeHeroAmount(6.5f));
     }
+
+    [Fact]
+    public void Numbers_made_ahead_show_without_a_new_string_and_read_as_the_formatted_ones()
+    {
+        var numbers = new FloatingTextNumbers();
+        numbers.MakeAhead();
+        long least = long.MaxValue;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _ = numbers.NegativeHeroAmount(36.2f);
+            _ = numbers.DamageAmount(1_998.5f, false);
+            _ = numbers.DamageAmount(12.1f, true);
+            _ = numbers.HeroAmount(5f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.Equal("-37", numbers.NegativeHeroAmount(36.2f));
+        Assert.Equal("1999", numbers.DamageAmount(1_998.5f, false));
+        Assert.Equal("121", numbers.DamageAmount(12.1f, true));
+    }
 }

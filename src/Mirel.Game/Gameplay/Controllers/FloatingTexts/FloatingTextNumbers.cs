@@ -11,8 +11,23 @@ public sealed class FloatingTextNumbers
     /// <summary>Whole numbers from 1 up to this (exclusive) are cached.</summary>
     public const int CachedLimit = 10_000;
 
+    /// <summary>
+    /// Whole numbers below this are made by <see cref="MakeAhead"/> while a run loads: the hits and "-N" of the
+    /// early levels fall here, so their first showing in play makes no string (about 120 KB for both sets).
+    /// </summary>
+    public const int MadeAheadLimit = 2_000;
+
     private readonly string?[] _whole = new string?[CachedLimit];
     private readonly string?[] _negative = new string?[CachedLimit];
+
+    /// <summary>Makes the strings of the whole numbers below <see cref="MadeAheadLimit"/>, plain and with "-".</summary>
+    public void MakeAhead()
+    {
+        for (var i = 1; i < MadeAheadLimit; i++)
+        {
+            _negative[i] ??= "-" + Whole(i);
+        }
+    }
 
     /// <summary>As <see cref="ZarvoGameplayFloatingTextSpawnerController.FormatHeroAmount"/>.</summary>
     public string HeroAmount(float amount) =>

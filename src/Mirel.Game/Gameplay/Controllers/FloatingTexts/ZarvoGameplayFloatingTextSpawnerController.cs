@@ -128,6 +128,7 @@ public partial class ZarvoGameplayFloatingTextSpawnerController : Component
         floatingTextList.EnsureCapacity(texts);
         var parent = container ?? Transform;
         parent.EnsureChildCapacity(parent.ChildCount + texts);
+        _numbers.MakeAhead();
         RegisterFactoryEvents();
     }
 
