@@ -28,7 +28,6 @@ namespace Mirel.Game.Tests.Gameplay.HotPath;
 [Collection(AllocationMeasurements.Name)]
 public sealed class EventModeHotPathTests
 {
-    private const long TweenHandleBytes = 40;
     private const long FirstClashBytes = 64;
 
     [Fact]
@@ -332,7 +331,7 @@ public sealed class EventModeHotPathTests
     }
 
     // The rocket's launch (its flight, shadows and flame) is made while the mission loads: starting it makes nothing,
-    // and it still climbs to its height and calls back once. The camera's move to it makes its tween handle only.
+    // and it still climbs to its height and calls back once. The camera's move to it replays the move made with the run.
     [Fact]
     public void The_rocket_launch_made_with_the_mission_starts_without_allocating()
     {
@@ -361,7 +360,7 @@ public sealed class EventModeHotPathTests
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         game.RunGameSeconds(1f);
 
-        Assert.InRange(bytes, 0, TweenHandleBytes);
+        Assert.Equal(0, bytes);
         Assert.Equal(2, launches);
         Assert.False(camera.IsMoveTweenRunning);
     }

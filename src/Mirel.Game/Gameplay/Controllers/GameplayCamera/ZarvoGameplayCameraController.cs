@@ -51,6 +51,8 @@ public partial class ZarvoGameplayCameraController : Component
     private bool _sizeFromRead;
     private Action? _sizeTweenEnded;
     private Tween? _moveTween;
+    private Tween? _keptMove;
+    private Transform? _keptMoveRig;
     private Action? _onMoveDone;
     private Action? _moveDone;
     private Tween? _moveToTargetTween;
@@ -73,6 +75,11 @@ public partial class ZarvoGameplayCameraController : Component
         StopChangeCameraSizeTween();
         StopMoveCameraTween();
         StopMoveCameraToTargetTween();
+        if (RigTransform is { } rig)
+        {
+            KeptMove(rig);
+        }
+
         this.targetTransform = null;
         this.sceneBounds = default;
         cameraBounds = default;
@@ -202,12 +209,32 @@ public partial class ZarvoGameplayCameraController : Component
             return;
         }
 
-        // No closures: the tween reads the rig itself, and its end the callback of the move in progress.
+        // No closures: the kept tween reads the rig itself, and its end the callback of the move in progress.
         _onMoveDone = onComplete;
-        _moveTween = rig.TweenMove(position, duration)
-            .SetEase(ease)
-            .SetTarget(this)
-            .OnComplete(_moveDone ??= OnMoveDone);
+        var move = KeptMove(rig).SetEase(ease);
+        if (!move.ReplayTo(position, duration))
+        {
+            _keptMove = null;
+            move = KeptMove(rig).SetEase(ease);
+            move.ReplayTo(position, duration);
+        }
+
+        _moveTween = move;
+    }
+
+    // One move tween per rig, kept (no auto-kill) and sent to each new point; made paused while the run loads.
+    private Tween KeptMove(Transform rig)
+    {
+        if (_keptMove is { IsActive: true } kept && _keptMoveRig == rig)
+        {
+            return kept;
+        }
+
+        _keptMove?.Kill();
+        _keptMoveRig = rig;
+        _keptMove = rig.TweenMove(rig.Position, 0f).SetTarget(this).SetAutoKill(false).OnComplete(_moveDone ??= OnMoveDone);
+        _keptMove.Pause();
+        return _keptMove;
     }
 
     private void OnMoveDone()
@@ -264,7 +291,7 @@ public partial class ZarvoGameplayCameraController : Component
 
     public void StopMoveCameraTween()
     {
-        _moveTween?.Kill();
+        _moveTween?.Pause();
         _moveTween = null;
         _onMoveDone = null;
     }
