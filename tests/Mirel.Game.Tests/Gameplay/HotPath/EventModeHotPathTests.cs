@@ -330,6 +330,32 @@ public sealed class EventModeHotPathTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - again);
     }
 
+    // Boarding the rocket stops the run, switches the heroes off (their weapons' effects leave their events), takes
+    // the arrows away and moves the camera with the move made with the run: nothing is built in that frame.
+    [Fact]
+    public void Leaving_the_mission_on_the_rocket_allocates_nothing()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = SpaceSceneRig.Open(game);
+        SpaceSceneRig.UntilPlay(game, scene);
+        scene.WaveController!.PauseWave();
+        foreach (var item in scene.LootController!.GetObjectiveItemsList().ToArray())
+        {
+            SpaceSceneRig.Open(game, scene, item);
+        }
+
+        game.Step(120);
+        var hero = scene.Player!;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        scene.LeaveMission();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.True(scene.IsLeavingMission);
+        Assert.False(hero.GameObject.ActiveSelf);
+        Assert.True(scene.CameraController!.IsMoveTweenRunning);
+    }
+
     // The rocket's launch (its flight, shadows and flame) is made while the mission loads: starting it makes nothing,
     // and it still climbs to its height and calls back once. The camera's move to it replays the move made with the run.
     [Fact]

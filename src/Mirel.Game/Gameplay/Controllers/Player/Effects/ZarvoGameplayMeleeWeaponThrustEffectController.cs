@@ -8,6 +8,10 @@ public abstract class ZarvoGameplayMeleeWeaponThrustEffectController : Component
 {
     private ZarvoGameplayMeleeWeaponController? _subscribed;
 
+    // Made once: a hero switched off and on again (a finished run, a revive) leaves and rejoins its weapon's events.
+    private Action? _thrustStarted;
+    private Action? _thrustCompleted;
+
     public ZarvoGameplayMeleeWeaponController? MeleeWeapon { get; set; }
 
     public abstract void OnThrustForwardStarted();
@@ -23,16 +27,16 @@ public abstract class ZarvoGameplayMeleeWeaponThrustEffectController : Component
         }
 
         _subscribed = MeleeWeapon;
-        _subscribed.OnThrustForwardStarted += OnThrustForwardStarted;
-        _subscribed.OnThrustForwardCompleted += OnThrustForwardCompleted;
+        _subscribed.OnThrustForwardStarted += _thrustStarted ??= OnThrustForwardStarted;
+        _subscribed.OnThrustForwardCompleted += _thrustCompleted ??= OnThrustForwardCompleted;
     }
 
     protected override void OnDisable()
     {
         if (_subscribed is not null)
         {
-            _subscribed.OnThrustForwardStarted -= OnThrustForwardStarted;
-            _subscribed.OnThrustForwardCompleted -= OnThrustForwardCompleted;
+            _subscribed.OnThrustForwardStarted -= _thrustStarted;
+            _subscribed.OnThrustForwardCompleted -= _thrustCompleted;
             _subscribed = null;
         }
     }
