@@ -107,7 +107,7 @@ public class PickupTests
 
         Assert.Equal(first.Path, warmPath);
         Assert.NotNull(kept);
-        Assert.Equal(type != PickupItemTypes.Magnet, ReferenceEquals(kept, made)); // the magnet's slower flight is made anew
+        Assert.Same(kept, made); // the magnet's slower flight too
     }
 
     [Fact]

@@ -28,7 +28,6 @@ public partial class ZarvoGameplayPickupItemController : Component, IPoolCopyWar
     private int _itemAmount;
     private Tween? _collectTween;
     private Tween? _keptFlight;
-    private float _keptFlightDuration;
     private Transform? _flightTarget;
     private Action<ZarvoGameplayPickupItemController>? _onFlightComplete;
     private Vector3 _flightOffset;
@@ -213,23 +212,14 @@ public partial class ZarvoGameplayPickupItemController : Component, IPoolCopyWar
         _collectTween = tween;
     }
 
-    // A pooled pickup keeps its flight tween after it lands and replays it on the next flight of the same length;
-    // a stopped flight kills it and the next one builds anew.
-    private Tween? ReplayedFlight()
-    {
-        if (_keptFlight is not { IsActive: true } kept || _keptFlightDuration != _flightDuration)
-        {
-            return null;
-        }
-
-        kept.Replay();
-        return kept;
-    }
+    // A pooled pickup keeps its flight tween after it lands and replays it on its next flight, over that flight's
+    // length (a magnet flies slower than the usual collect); a stopped flight kills it and the next one builds anew.
+    private Tween? ReplayedFlight() =>
+        _keptFlight is { IsActive: true } kept && kept.ReplayTo(Vector3.Zero, _flightDuration) ? kept : null;
 
     private Tween BuildFlight()
     {
         _keptFlight?.Kill();
-        _keptFlightDuration = _flightDuration;
         _keptFlight = Loop.Tweens().To(_getFlightOffset, _setFlightOffset, Vector3.Zero, _flightDuration)
             .SetAutoKill(false).SetTarget(Transform).OnComplete(_completeFlight);
         return _keptFlight;
