@@ -33,7 +33,9 @@ public sealed class ZarvoGameplaySpaceMissionObjectiveItemController : Component
     public float HideScaleDuration = 0.25f;
     public Ease HideScaleEase = Ease.InBack;
 
-    private readonly List<ZarvoGameplayPlayerController> _playersInRadiusList = new();
+    // Room for every hero of a mission (the user's and a friend's): the first to step in grows no list.
+    private readonly List<ZarvoGameplayPlayerController> _playersInRadiusList = new(MissionHeroes);
+    private const int MissionHeroes = 2;
     private Sequence? _showSequence;
     // The hide is built with the item's first show (while the run loads) and replayed by each hide.
     private Sequence? _keptHide;

@@ -199,6 +199,38 @@ public sealed class EventModeHotPathTests
         Assert.All(openings[1..], bytes => Assert.Equal(0, bytes));
     }
 
+    // Each objective has room for both of a mission's heroes: the first hero to step into one grows no list.
+    [Fact]
+    public void The_first_hero_stepping_into_an_objective_allocates_nothing()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = SpaceSceneRig.Open(game);
+        SpaceSceneRig.UntilPlay(game, scene);
+        scene.WaveController!.PauseWave();
+        game.Step(30);
+        var item = scene.LootController!.GetObjectiveItemsList()[0];
+        var at = item.Transform.Position + new Vector3(6f, 0f, 0f);
+        for (var f = 0; f < 30; f++)
+        {
+            scene.Player!.Transform.Position = at; // beside it, the map around streamed in
+            game.Step();
+        }
+
+        var bytes = 0L;
+        for (var f = 0; item.PlayersInRadius.Count == 0; f++)
+        {
+            Assert.True(f < 120, "the hero never stepped in");
+            at -= new Vector3(0.1f, 0f, 0f);
+            scene.Player!.Transform.Position = at;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, bytes);
+        Assert.Same(scene.Player, item.PlayersInRadius[0]);
+    }
+
     [Fact]
     public void The_defence_boss_first_spawn_allocates_nothing_and_brings_its_arrow()
     {
