@@ -25,6 +25,24 @@ public sealed class IndicatorEdgeLayoutTests
         { "one on each edge", [new(80f, 500f), new(1000f, 500f), new(500f, 100f), new(500f, 1580f)], [] },
     };
 
+    // A new layout lays out each case (up to its room, a HUD box included) growing nothing: a run's first panel off
+    // the screen, or its first on an edge, allocates nothing.
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_new_layout_spreads_panels_within_its_room_without_allocating(string name, Vector2[] centres, IndicatorBox[] hud)
+    {
+        var layout = new IndicatorEdgeLayout(centres.Length);
+        layout.Spread(centres.AsSpan(0, 1), Panel, Box, [], Gap); // the method's own first run
+
+        var fresh = new IndicatorEdgeLayout(centres.Length);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.Spread(centres, Panel, Box, hud, Gap);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(bytes == 0, $"{name}: {bytes} B");
+        Assert.Equal(centres.Length, fresh.Centres.Length);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void Panels_stay_in_their_box_clear_of_each_other_and_of_the_hud(string name, Vector2[] centres, IndicatorBox[] hud)

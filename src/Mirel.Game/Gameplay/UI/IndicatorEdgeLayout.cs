@@ -13,10 +13,19 @@ public sealed class IndicatorEdgeLayout
 {
     private const float EdgeEpsilon = 0.5f;
 
-    private readonly List<int>[] _edges = [new(), new(), new(), new()];
-    private readonly List<(float Min, float Max)> _blocked = new();
-    private Vector2[] _centres = [];
+    private readonly List<int>[] _edges;
+    private readonly List<(float Min, float Max)> _blocked;
+    private Vector2[] _centres;
     private int _count;
+
+    /// <summary>A layout with room for <paramref name="panels"/> panels (all on one edge) and as many HUD boxes, so laying them out grows nothing.</summary>
+    public IndicatorEdgeLayout(int panels = 8)
+    {
+        panels = Math.Max(panels, 0);
+        _edges = [new(panels), new(panels), new(panels), new(panels)];
+        _blocked = new(panels);
+        _centres = new Vector2[panels];
+    }
 
     /// <summary>The centres laid out by the last <see cref="Spread"/>, in the order given.</summary>
     public ReadOnlySpan<Vector2> Centres => _centres.AsSpan(0, _count);

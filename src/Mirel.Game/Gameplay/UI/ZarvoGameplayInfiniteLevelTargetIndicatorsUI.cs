@@ -21,10 +21,12 @@ public partial class ZarvoGameplayInfiniteLevelTargetIndicatorsUI : ZarvoGamepla
     /// <summary>HUD boxes (counters, buttons) the panels keep clear of.</summary>
     public List<RectTransform> AvoidRectTransforms = [];
 
-    private readonly IndicatorEdgeLayout _layout = new();
-    private readonly List<IndicatorBox> _avoid = new();
-    private readonly List<ZarvoGameplayInfiniteLevelTargetIndicatorUI> _placed = new();
-    private Vector2[] _centres = new Vector2[8];
+    // Room for this many panels and HUD boxes: a frame placing no more grows nothing.
+    private const int PanelsAhead = 8;
+    private readonly IndicatorEdgeLayout _layout = new(PanelsAhead);
+    private readonly List<IndicatorBox> _avoid = new(PanelsAhead);
+    private readonly List<ZarvoGameplayInfiniteLevelTargetIndicatorUI> _placed = new(PanelsAhead);
+    private Vector2[] _centres = new Vector2[PanelsAhead];
 
     public bool IsInitialized { get; private set; }
 
