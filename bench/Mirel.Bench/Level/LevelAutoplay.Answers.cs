@@ -106,7 +106,9 @@ public sealed partial class LevelAutoplay
         }
 
         var shown = Shown();
+        BeginOwn();
         ShownName = shown?.GetType().Name;
+        EndOwn();
         if (!ReferenceEquals(shown, _shown))
         {
             _shown = shown;
@@ -136,10 +138,12 @@ public sealed partial class LevelAutoplay
 
     private void Opened(object shown)
     {
+        BeginOwn();
         var name = shown.GetType().Name;
         var count = _openings.GetValueOrDefault(name) + 1;
         _openings[name] = count;
         Note(name, count == 1 ? " opened for the first time" : " opened");
+        EndOwn();
         switch (shown)
         {
             case LevelEndPage end:

@@ -13,6 +13,14 @@ public sealed partial class LevelAutoplay
     private readonly List<string> _eventTexts = [];
     private const int MostEventTexts = 256;
     private string? _lastScene;
+    private int _ownDepth;
+    private long _ownMark;
+
+    /// <summary>
+    /// Bytes the last <see cref="AfterStep"/> allocated for the bench's own notes (texts, counts of openings), not
+    /// the game's: the bench leaves them out of the frame's bytes. The player's answers and steering count.
+    /// </summary>
+    public long OwnBytes { get; private set; }
     private bool _heroWasDead;
     private float _lastHeroHitPoint = float.NaN;
 
@@ -30,12 +38,31 @@ public sealed partial class LevelAutoplay
 
     private void Note(string text, string? more = null)
     {
+        BeginOwn();
         if (_events.Length > 0)
         {
             _events.Append(", ");
         }
 
         _events.Append(text).Append(more);
+        EndOwn();
+    }
+
+    // Brackets the bench's own bookkeeping; nested brackets count once.
+    private void BeginOwn()
+    {
+        if (_ownDepth++ == 0)
+        {
+            _ownMark = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    private void EndOwn()
+    {
+        if (--_ownDepth == 0)
+        {
+            OwnBytes += GC.GetAllocatedBytesForCurrentThread() - _ownMark;
+        }
     }
 
     private string EventText()
@@ -59,6 +86,7 @@ public sealed partial class LevelAutoplay
 
     private void EndNotes()
     {
+        BeginOwn();
         var scene = ActiveScene;
         if (!string.Equals(scene, _lastScene, StringComparison.Ordinal))
         {
@@ -80,6 +108,7 @@ public sealed partial class LevelAutoplay
         TrackHeroHitPoints();
         FrameEvents = _events.Length == 0 ? null : EventText();
         _events.Clear();
+        EndOwn();
     }
 
     private void TrackHeroHitPoints()

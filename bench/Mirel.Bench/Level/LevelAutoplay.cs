@@ -247,6 +247,7 @@ public sealed partial class LevelAutoplay : IDisposable
     /// <summary>The player's part after a frame (for a caller that steps the host itself, to time it).</summary>
     public void AfterStep()
     {
+        OwnBytes = 0;
         Play();
         EndNotes();
     }

@@ -63,7 +63,7 @@ public static class LevelBench
             game.AfterStep();
             var cpu = FrameTiming.ThreadCpuMilliseconds() - cpuStart;
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - (profiled ? profiler!.LastEndFrameBytes : 0);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - (profiled ? profiler!.LastEndFrameBytes : 0) - game.OwnBytes;
             peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(forceFullCollection: false));
             if (live)
             {
