@@ -49,6 +49,34 @@ public sealed class GameObjectPoolTests
         Assert.Same(first, pool.Spawn());
     }
 
+    // Copies made in play (a run's first blades) make room for their return as they are made: taking them back grows
+    // nothing, for a pool that started empty or prewarmed.
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(2, 5)]
+    public void Copies_made_in_play_go_back_without_allocating(int prewarmed, int taken)
+    {
+        using var world = new WorldFixture();
+        var built = new List<GameObject>();
+        var pool = world.Object("Pool").AddComponent<ZarvoGameplayGameObjectPoolController>();
+        pool.Initialize(prewarmed, Marker(built));
+        var copies = Enumerable.Range(0, taken).Select(_ => pool.Spawn()!).ToArray();
+        pool.Despawn(pool.Spawn()); // the method's own first run, with a copy of its own
+        pool.Spawn();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var copy in copies)
+        {
+            pool.Despawn(copy);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(taken, pool.CountInQueue);
+        Assert.Equal(taken + 1, built.Count);
+    }
+
     [Fact]
     public void A_second_despawn_of_the_same_object_is_ignored()
     {

@@ -12,6 +12,7 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
 {
     private Queue<GameObject> _queue = new();
     private HashSet<GameObject> _queued = new();
+    private int _copies;
     private Vector3? _prefabScale;
     private readonly List<IPoolCopyWarm> _warmScratch = new();
     private readonly Queue<GameObject> _madeAhead = new();
@@ -52,6 +53,7 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
         _queue = new Queue<GameObject>();
         _queued = new HashSet<GameObject>();
         _madeAhead.Clear();
+        _copies = 0;
     }
 
     public void PreparePool() => PrepareCopies(poolSize, false);
@@ -124,6 +126,12 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
 
         var copy = CreateCopy();
         copy.SetActive(false);
+
+        // A copy made in play comes back later: room for every copy now, in a frame that builds anyway, so no return
+        // grows the queue or the pool's children.
+        _queue.EnsureCapacity(_copies);
+        _queued.EnsureCapacity(_copies);
+        Transform.EnsureChildCapacity(_copies);
         return copy;
     }
 
@@ -189,6 +197,7 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
     private GameObject MakeCopy()
     {
         var obj = Loop.Instantiate(prefab!);
+        _copies++;
         _prefabScale ??= obj.Transform.LocalScale;
         return obj;
     }
