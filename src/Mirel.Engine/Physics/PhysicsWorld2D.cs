@@ -152,7 +152,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
 
         for (var i = 0; i < _bodies.Count; i++)
         {
-            PrefetchAhead(_bodies, i);
+            PrefetchBodyAhead(_bodies, i);
             var rb = _bodies[i];
             if (!rb.Simulated)
             {
@@ -314,7 +314,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     {
         for (var i = 0; i < _backed.Count; i++)
         {
-            PrefetchAhead(_backed, i);
+            PrefetchWriteBackAhead(_backed, i);
             var rb = _backed[i];
             if (rb.BodyType == RigidbodyType2D.Static || !rb.Simulated)
             {
@@ -367,21 +367,10 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     // loading each of those a few bodies ahead, every stage nearer than the one whose loads it reads.
     private const int BodyLead = 16;
 
-    private static void PrefetchAhead(List<Rigidbody2D> bodies, int i)
+    private static void PrefetchWriteBackAhead(List<Rigidbody2D> bodies, int i)
     {
+        PrefetchBodyAhead(bodies, i);
         var n = bodies.Count;
-        if (i + BodyLead < n)
-        {
-            MemoryHint.Prefetch(bodies[i + BodyLead]);
-        }
-
-        if (i + (BodyLead * 3 / 4) < n)
-        {
-            var rb = bodies[i + (BodyLead * 3 / 4)];
-            MemoryHint.Prefetch(rb.Backing);
-            MemoryHint.Prefetch(rb.Transform);
-        }
-
         if (i + (BodyLead / 2) < n)
         {
             var rb = bodies[i + (BodyLead / 2)];
@@ -401,6 +390,23 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
             var rb = bodies[i + (BodyLead / 8)];
             MemoryHint.PrefetchEach(rb.Colliders);
             MemoryHint.PrefetchEach(rb.Transform.ChildList);
+        }
+    }
+
+    // Preparing a body for the solver reads only the body, its solver body and (moving itself) its transform.
+    private static void PrefetchBodyAhead(List<Rigidbody2D> bodies, int i)
+    {
+        var n = bodies.Count;
+        if (i + BodyLead < n)
+        {
+            MemoryHint.Prefetch(bodies[i + BodyLead]);
+        }
+
+        if (i + (BodyLead * 3 / 4) < n)
+        {
+            var rb = bodies[i + (BodyLead * 3 / 4)];
+            MemoryHint.Prefetch(rb.Backing);
+            MemoryHint.Prefetch(rb.Transform);
         }
     }
 
