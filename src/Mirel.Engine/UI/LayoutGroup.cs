@@ -74,7 +74,11 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
         }
     }
 
-    protected override void OnEnable() => Loop.UI().RegisterLayout(this);
+    protected override void OnEnable()
+    {
+        MakeRoomForChildren();
+        Loop.UI().RegisterLayout(this);
+    }
 
     protected override void OnDisable() => Loop.UI().UnregisterLayout(this);
 
@@ -126,9 +130,20 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     private protected static void PlaceChild(RectTransform child, RectAxis axis, float position) =>
         child.SetInsetFromParentStart(axis, position, axis == RectAxis.Horizontal ? child.SizeDelta.X : child.SizeDelta.Y);
 
+    // Room for every child, active or not, so a child first shown later (a panel revealed in play) grows nothing.
+    private void MakeRoomForChildren()
+    {
+        var count = Transform.Children.Count;
+        if (_children.Capacity < count)
+        {
+            _children.Capacity = Math.Max(count, _children.Capacity * 2);
+        }
+    }
+
     private void CollectChildren()
     {
         _children.Clear();
+        MakeRoomForChildren();
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {

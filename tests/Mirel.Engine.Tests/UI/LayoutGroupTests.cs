@@ -142,6 +142,36 @@ public sealed class LayoutGroupTests
         Assert.Equal(110f, column.Rect.Height);
     }
 
+    // A legend whose panels all start hidden: showing it and some panels later lays them out without growing anything.
+    [Fact]
+    public void ChildrenFirstShownLaterAreLaidOutWithoutAllocating()
+    {
+        using var ui = new UIFixture();
+        var legend = ui.Rect("Legend", Vector2.Zero, new Vector2(500, 50));
+        legend.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 5;
+        var panels = new RectTransform[5];
+        for (var i = 0; i < panels.Length; i++)
+        {
+            panels[i] = UIFixture.Rect($"Panel{i}", legend, Vector2.Zero, new Vector2(80, 40));
+            panels[i].GameObject.SetActive(false);
+        }
+
+        ui.Host.Step();
+        legend.GameObject.SetActive(false);
+        ui.Host.Step();
+
+        legend.GameObject.SetActive(true);
+        foreach (var panel in panels)
+        {
+            panel.GameObject.SetActive(true);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.UI.ForceUpdateCanvases();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Rect.MinMax(-250, -15, -170, 25), InParent(panels[0]));
+    }
+
     private static RectTransform Element(RectTransform parent, string name, float min, float preferred, float flexible)
     {
         var rt = UIFixture.Rect(name, parent, Vector2.Zero, new Vector2(1, 1));
