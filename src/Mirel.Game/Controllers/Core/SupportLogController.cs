@@ -74,9 +74,18 @@ public sealed class SupportLogController : Component, IUserSupportLog
     {
         // "{UTC time} {kind} [{class}] {message}", formatted straight into the buffer.
         var culture = CultureInfo.CurrentCulture;
-        _logBuffer.Append(culture, $"{Loop.Clock.UtcNow:G} {logType} [{className}] {message}");
+        _logBuffer.Append(culture, $"{Loop.Clock.UtcNow:G} {KindName(logType)} [{className}] {message}");
         _logBuffer.Append(Environment.NewLine);
     }
+
+    // The kind's name as a literal: formatting the enum reads the runtime's cache of its names, which a collection may
+    // drop and the next line would build again.
+    private static string KindName(SupportLogType logType) => logType switch
+    {
+        SupportLogType.INFO => nameof(SupportLogType.INFO),
+        SupportLogType.ERROR => nameof(SupportLogType.ERROR),
+        _ => logType.ToString(),
+    };
 
     /// <summary>Appends the buffer to "support.log" and trims the file; drops the file first when storage is low.</summary>
     public void SaveLog()

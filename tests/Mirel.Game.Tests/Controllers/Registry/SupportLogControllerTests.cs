@@ -156,6 +156,21 @@ public sealed class SupportLogControllerTests : IDisposable
         Assert.EndsWith($"[SupportLogControllerTests] hello{n}", text, StringComparison.Ordinal);
     }
 
+    // A collection may drop the runtime's cached names of an enum; a line written after one still makes nothing.
+    [Theory]
+    [InlineData(SupportLogType.INFO)]
+    [InlineData(SupportLogType.ERROR)]
+    public void A_line_after_a_full_collection_allocates_nothing(SupportLogType kind)
+    {
+        _log.Log("ShowExperienceLevelUpPage", "PageController", kind);
+        _log.SaveLog();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _log.Log("ShowExperienceLevelUpPage", "PageController", kind);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void The_support_tag_carries_the_game_id()
     {
