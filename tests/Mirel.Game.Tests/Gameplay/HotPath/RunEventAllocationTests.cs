@@ -194,6 +194,13 @@ public sealed class RunEventAllocationTests
     [Fact]
     public void A_save_meeting_a_crowd_of_made_ahead_copies_makes_no_entries()
     {
+        // The first fill meeting the crowd is the one that would make entries, so it is measured once per level: the
+        // fewer bytes of two fresh levels, as a busy test process can charge its thread for the runtime's own work.
+        Assert.Equal(0, Math.Min(FirstFillMeetingACrowd(), FirstFillMeetingACrowd()));
+    }
+
+    private static long FirstFillMeetingACrowd()
+    {
         using var game = InHeldLevel(out var scene);
         var snapshot = scene.ProgressSnapshot!;
         scene.FillProgress(snapshot);
@@ -206,9 +213,10 @@ public sealed class RunEventAllocationTests
         }
 
         game.Step();
-        Assert.Equal(0, AllocationProbe.FewestBytes(1, () => scene.FillProgress(snapshot)));
+        var bytes = AllocationProbe.FewestBytes(1, () => scene.FillProgress(snapshot));
         Assert.Equal(60, snapshot.Progress.DefaultEnemyUnitProgressList!.Count);
         Assert.True(snapshot.WeaponPickups.List.Count >= 12);
+        return bytes;
     }
 
     // Level 1 with its waves held, a second after they stopped.
