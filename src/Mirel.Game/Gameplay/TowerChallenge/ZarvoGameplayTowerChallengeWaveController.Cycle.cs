@@ -16,6 +16,8 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
     private WaitUntil? _untilGroupSpawned;
     private WaitWhile? _whileWaitingForDeaths;
     private Action<ZarvoGameplayUnitBirthIndicatorController>? _onMarkerDone;
+    private readonly List<WaveGroups> _waveGroups = new(2);
+    private DelayedCall? _waveTimer;
 
     private IEnumerator WaveCycle()
     {
@@ -26,7 +28,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
             yield return WhileWavesOff;
             var wave = _levelWavesList[_currentWaveIndex];
             IsAtLeastOneGroupSpawned = false;
-            StartCoroutine(SpawnWaveGroups(wave));
+            StartWaveGroups(wave);
             yield return _untilGroupSpawned ??= new WaitUntil(() => IsAtLeastOneGroupSpawned);
             if (!IsFinalWave)
             {
@@ -54,26 +56,49 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
         }
     }
 
-    /// <summary>One marker ring per unit entry, an entry every interval; the boss marker after a boss wave's last entry.</summary>
-    private IEnumerator SpawnWaveGroups(ZarvoTowerChallengeLevelWaveData wave)
+    /// <summary>A wave's unit entries on a kept spawner that is free; one still placing an earlier wave's entries keeps on.</summary>
+    private void StartWaveGroups(ZarvoTowerChallengeLevelWaveData wave)
     {
-        var center = _tower.IsAlive() ? _tower!.Transform.Position : Vector3.Zero;
-        center.Z = 0f;
-        foreach (var unit in wave.unitDataArray ?? [])
+        for (var i = 0; i < _waveGroups.Count; i++)
         {
-            if (unit is null)
+            if (!_waveGroups[i].IsRunning)
             {
-                continue;
+                _waveGroups[i].Start(wave);
+                return;
             }
-
-            for (var k = 0; k < unit.unitSpawnCount; k++)
-            {
-                PlaceMarker((EnemyTypes)unit.unitType, false, GetPointOnEquallyDividedCircle(k, center, _waveUnitSpawnRadius, unit.unitSpawnCount));
-            }
-
-            yield return Waits.Seconds(_groupSpawnInterval);
         }
 
+        var spawner = new WaveGroups(this);
+        _waveGroups.Add(spawner);
+        spawner.Start(wave);
+    }
+
+    /// <summary>
+    /// Made with the level, so a wave's start and its timer make no routine: a spawner for a wave and one for the next
+    /// wave's start while the last entries of a wave cleared early are still to come.
+    /// </summary>
+    private void PrepareWaveRoutines()
+    {
+        while (_waveGroups.Count < 2)
+        {
+            _waveGroups.Add(new WaveGroups(this));
+        }
+
+        _waveTimer ??= new DelayedCall(this, EndWaveOnTime);
+    }
+
+    /// <summary>One marker ring per unit entry around <paramref name="center"/>.</summary>
+    private void PlaceRing(ZarvoTowerChallengeLevelUnitData unit, Vector3 center)
+    {
+        for (var k = 0; k < unit.unitSpawnCount; k++)
+        {
+            PlaceMarker((EnemyTypes)unit.unitType, false, GetPointOnEquallyDividedCircle(k, center, _waveUnitSpawnRadius, unit.unitSpawnCount));
+        }
+    }
+
+    /// <summary>The boss marker after a boss wave's last entry.</summary>
+    private void PlaceBossMarker(ZarvoTowerChallengeLevelWaveData wave, Vector3 center)
+    {
         if (wave.isBossWave && LevelFinalBossEnemyType != EnemyTypes.None)
         {
             PlaceMarker(LevelFinalBossEnemyType, true, center + (_waveUnitSpawnRadius * RandomUnitDirection()));
@@ -130,24 +155,16 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
 
     private void StartWaveTimer()
     {
-        if (_maxWaveDuration > 0f && _waveTimer is null)
+        PrepareWaveRoutines();
+        if (_maxWaveDuration > 0f && !_waveTimer!.IsRunning)
         {
-            _waveTimer = StartCoroutine(WaveTimer());
+            _waveTimer.Start(_maxWaveDuration);
         }
     }
 
-    private IEnumerator WaveTimer()
-    {
-        yield return Waits.Seconds(_maxWaveDuration);
-        _waveTimer = null;
-        IsWaitingForEnemiesDeath = false;
-    }
+    private void EndWaveOnTime() => IsWaitingForEnemiesDeath = false;
 
-    private void StopWaveTimer()
-    {
-        StopCoroutine(_waveTimer);
-        _waveTimer = null;
-    }
+    private void StopWaveTimer() => _waveTimer?.Stop();
 
     // Made once, as the base's death handler.
     private Action<BaseZarvoGameplayEnemyController>? _enemyDeathStarted;

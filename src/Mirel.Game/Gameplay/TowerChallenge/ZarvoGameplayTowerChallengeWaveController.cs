@@ -49,7 +49,6 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
     private ZarvoEnemyConfig? _enemyConfig;
     private EnemyConfigController? _enemyConfigController;
     private Routine? _waveCycle;
-    private Routine? _waveTimer;
     private float _checkOutOfBoundsPlayerTimer;
     private float _checkOutOfBoundsEnemiesTimer;
     private Bounds _mapBounds;
@@ -83,6 +82,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
     {
         var registry = ControllerManager.InstanceOf(Loop);
         _enemyConfigController = registry?.EnemyConfigController;
+        PrepareWaveRoutines();
         StopWaveCycle();
         StopWaveTimer();
         DespawnUnitBirthIndicators();
