@@ -18,11 +18,17 @@ public class GameplayTowerChallengeWaveProgressBarUI : Component
     public MultipleTextManager? WaveProgressTextManager;
     public MultipleTextManager? KillTheBossTextManager;
 
+    // Levels with more waves than this format their later counters as they show.
+    private const int MostKeptWaveTexts = 256;
+
     private ITowerChallengeWaveSource? _subscribed;
+    private string[] _waveTexts = []; // "WAVE n/max" at [n - 1], made with the level
+    private int _waveTextsMax = -1;
 
     /// <summary>Writes the wave text and follows the wave controller; a second prepare keeps one subscription.</summary>
     public void PrepareWaveProgressBarUI(int currentWaveNumber, int maxWaveNumber)
     {
+        PrepareWaveTexts(maxWaveNumber);
         SetWaveProgressText(currentWaveNumber, maxWaveNumber);
         if (WaveProgressText is not null)
         {
@@ -42,7 +48,9 @@ public class GameplayTowerChallengeWaveProgressBarUI : Component
 
     public void SetWaveProgressText(int current, int max)
     {
-        var text = string.Format(CultureInfo.InvariantCulture, WaveProgressFormat, current, max);
+        var text = max == _waveTextsMax && current >= 1 && current <= max
+            ? _waveTexts[current - 1]
+            : string.Format(CultureInfo.InvariantCulture, WaveProgressFormat, current, max);
         if (WaveProgressText is not null)
         {
             WaveProgressText.Value = text;
@@ -78,6 +86,22 @@ public class GameplayTowerChallengeWaveProgressBarUI : Component
     }
 
     protected override void OnDestroy() => Unsubscribe();
+
+    private void PrepareWaveTexts(int max)
+    {
+        if (max == _waveTextsMax || max > MostKeptWaveTexts)
+        {
+            return;
+        }
+
+        _waveTexts = new string[Math.Max(0, max)];
+        for (var n = 1; n <= max; n++)
+        {
+            _waveTexts[n - 1] = string.Format(CultureInfo.InvariantCulture, WaveProgressFormat, n, max);
+        }
+
+        _waveTextsMax = max;
+    }
 
     private void SetWaveTextStatus(bool status)
     {

@@ -1,6 +1,9 @@
+using Mirel.Engine.UI;
 using Mirel.Game.Gameplay.TowerChallenge;
+using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.Hud;
 
 namespace Mirel.Game.Tests.Gameplay.TowerChallenge;
 
@@ -42,5 +45,28 @@ public sealed class TowerChallengeWaveAllocationTests
         Assert.Equal(3, rig.Warnings.Count);
         Assert.Equal(ZarvoGameplayTowerChallengeWaveController.BossWaveWarningText, rig.Warnings[^1]);
         Assert.Single(enemies, e => e.IsBoss);
+    }
+
+    // The counter's texts for the level's waves are made as it is prepared; counts it was not prepared for still read right.
+    [Fact]
+    public void The_wave_counter_shows_each_prepared_wave_without_allocating()
+    {
+        using var rig = new HudRig();
+        var bar = rig.Add<GameplayTowerChallengeWaveProgressBarUI>("Waves");
+        bar.WaveProgressText = rig.Add<Text>("WaveText", (RectTransform)bar.Transform);
+        bar.PrepareWaveProgressBarUI(1, 5);
+        for (var n = 2; n <= 5; n++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            bar.OnNextWaveStarted(n, 5);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal($"WAVE {n}/5", bar.WaveProgressText.Value);
+        }
+
+        foreach (var (current, max) in new[] { (6, 5), (0, 5), (2, 7), (1, 0) })
+        {
+            bar.OnNextWaveStarted(current, max);
+            Assert.Equal($"WAVE {current}/{max}", bar.WaveProgressText.Value);
+        }
     }
 }
