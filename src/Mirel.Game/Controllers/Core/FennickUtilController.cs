@@ -149,8 +149,17 @@ public static class FennickUtilController
     public static float CalculateHeroFakeDPS(IReadOnlyList<WeaponStats>? weaponStatsList) =>
         Sum(weaponStatsList, CalculateWeaponFakeDPS);
 
-    public static float CalculateGameHeroFakeDPS(IReadOnlyList<GameWeaponStats>? gameWeaponStatsList) =>
-        Sum(gameWeaponStatsList, CalculateGameWeaponFakeDPS);
+    // Summed in place: the level-up cards read it in play, and a method group's delegate is made at its first use.
+    public static float CalculateGameHeroFakeDPS(IReadOnlyList<GameWeaponStats>? gameWeaponStatsList)
+    {
+        var total = 0f;
+        for (var i = 0; gameWeaponStatsList is not null && i < gameWeaponStatsList.Count; i++)
+        {
+            total += CalculateGameWeaponFakeDPS(gameWeaponStatsList[i]);
+        }
+
+        return total;
+    }
 
     // ---- Total power
 
