@@ -56,6 +56,9 @@ public partial class PageArgs
 
         public int LevelId { get; set; }
 
+        /// <summary>The run's card figure texts, made while it loads; null: the page makes them as shown.</summary>
+        internal LevelFlow.RoguelikeCardTexts? CardTexts { get; set; }
+
         public int ExperienceLevel { get; set; }
 
         public int PlayerRotatingBladesCount { get; set; }

@@ -157,15 +157,7 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
             return;
         }
 
-        var kinds = new List<RoguelikeTypes>();
-        configs.CopyRoguelikeTypes(kinds);
-        foreach (var kind in kinds)
-        {
-            for (var tier = RarityTiers.Common; tier <= RarityTiers.Mythic; tier++)
-            {
-                _texts.Base(kind, configs.GetRoguelikeStatsConfigByTypeAndRarity(kind, tier).StatMultiplier);
-            }
-        }
+        _texts.WarmBase(configs);
     }
 
     protected override void ArrangeCards()
@@ -187,7 +179,8 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
             var type = card.RoguelikeConfig.RoguelikeType;
             var m = card.RoguelikeStatsConfig.StatMultiplier;
             var (from, to) = RoguelikePreview.FromTo(type, m, state);
-            CardCells.WriteTexts(column, card.RoguelikeConfig.RoguelikeName, _texts.Base(type, m), _texts.Progress(type, from), _texts.Progress(type, to));
+            var progress = args.CardTexts ?? _texts;
+            CardCells.WriteTexts(column, card.RoguelikeConfig.RoguelikeName, _texts.Base(type, m), progress.Progress(type, from), progress.Progress(type, to));
         }
     }
 

@@ -47,6 +47,23 @@ public sealed class LevelUpPageInPlayTests
         Assert.InRange(pick, 0, PickEventBytes);
     }
 
+    // The cards' now and after figures for the run as it starts, and after picks of their kind, are made while the run
+    // loads: the first opening makes none, nor the openings after the middle card was picked.
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Openings_show_figures_made_while_the_run_loaded(string mode)
+    {
+        using var game = mode == "level" ? MenuTestSupport.InLevel(out _) : GameTestHost.ReturningPlayer();
+        var (scene, system) = Open(game, mode);
+        game.Step(120);
+
+        for (var round = 0; round < 3; round++)
+        {
+            Assert.Equal((round, 0L), (round, LevelUp(game, scene, system)));
+            Answer(game);
+        }
+    }
+
     // A level weapon from a chest joins the hero between two level-ups: the page's snapshot of the hero has its
     // records, made with the level for every chest its bosses can leave.
     [Fact]

@@ -172,7 +172,15 @@ public abstract class BaseRoguelikeSystemGameplayController : Component
     {
         _snapshot = HeroStatsSnapshot.Refill(_snapshot, UserPlayer);
         _snapshot.Reserve(WeaponsThatCanJoin);
-        PageRecord();
+        var args = PageRecord();
+        if (args.CardTexts is null && LoopRegistry.Of(this)?.RoguelikeConfigController is { } configs)
+        {
+            var hero = UserPlayer;
+            args.CardTexts = new();
+            args.CardTexts.WarmProgress(configs, new(
+                _snapshot.BaseHero, _snapshot.CurrentHero, _snapshot.BaseAllWeapons, _snapshot.CurrentAllWeapons,
+                UserRoguelikeStats, hero?.GetRotatingMeleeWeaponsCount() ?? 0));
+        }
     }
 
     /// <summary>How many level weapons can join the hero in this run.</summary>
