@@ -17,6 +17,9 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
     private WaitWhile? _whileWaitingForDeaths;
     private Action<ZarvoGameplayUnitBirthIndicatorController>? _onMarkerDone;
     private readonly List<WaveGroups> _waveGroups = new(2);
+
+    // An entry's count as far as room is made for it ahead (a larger one grows the lists in play).
+    private const int MostMarkersPerEntry = 256;
     private DelayedCall? _waveTimer;
 
     private IEnumerator WaveCycle()
@@ -85,6 +88,28 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
         }
 
         _waveTimer ??= new DelayedCall(this, EndWaveOnTime);
+        _onMarkerDone ??= OnMarkerDone;
+    }
+
+    /// <summary>
+    /// Room for the most markers out at once, made with the level: the pool's copies, or two of the level's largest
+    /// entries and a boss marker (the next wave's first entry may come while the last one's markers still flicker).
+    /// </summary>
+    private void ReserveMarkerRoom()
+    {
+        var largest = 0;
+        foreach (var wave in _levelWavesList)
+        {
+            foreach (var unit in wave.unitDataArray ?? [])
+            {
+                largest = Math.Max(largest, Math.Min(unit?.unitSpawnCount ?? 0, MostMarkersPerEntry));
+            }
+        }
+
+        var room = Math.Max(UnitBirthIndicatorPool?.Prewarmed ?? 0, (2 * largest) + 1);
+        _spawnedUnitBirthIndicatorList.EnsureCapacity(room);
+        _markerPositions.EnsureCapacity(room);
+        UnitBirthIndicatorContainer?.EnsureChildCapacity(room);
     }
 
     /// <summary>One marker ring per unit entry around <paramref name="center"/>.</summary>
@@ -127,7 +152,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
         marker.Initialize(EnemyUnitCategory, (int)type, 0f, isBoss);
         _spawnedUnitBirthIndicatorList.Add(marker);
         _markerPositions.Add(position);
-        marker.StartFlickerSequence(_onMarkerDone ??= OnMarkerDone);
+        marker.StartFlickerSequence(_onMarkerDone);
     }
 
     // Every marker's flicker ends here: the unit spawns where its marker was placed.

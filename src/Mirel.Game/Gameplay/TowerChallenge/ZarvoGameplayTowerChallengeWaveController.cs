@@ -113,6 +113,8 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
             }
         }
 
+        ReserveMarkerRoom();
+
         Subscribe(EnemyFactoryController);
     }
 

@@ -21,6 +21,7 @@ internal sealed class TowerChallengeRig : IDisposable
         WaveController = new GameObject(loop, "DefenceWaves").AddComponent<ZarvoGameplayTowerChallengeWaveController>();
         WaveController.EnemyFactoryController = Waves.Parts.EnemyFactory;
         WaveController.UnitBirthIndicatorPool = Waves.Parts.WaveController.UnitBirthIndicatorPool;
+        WaveController.UnitBirthIndicatorContainer = new GameObject(loop, "UnitBirthIndicators").Transform;
         WaveController.ShowWarning = Warnings.Add;
         WaveController.OnNextWaveStarted += (number, count) => Started.Add((number, count));
         Waves.Host.Step();

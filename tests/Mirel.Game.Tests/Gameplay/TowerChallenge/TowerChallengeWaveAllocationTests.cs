@@ -11,24 +11,36 @@ namespace Mirel.Game.Tests.Gameplay.TowerChallenge;
 public sealed class TowerChallengeWaveAllocationTests
 {
     // Each wave's units are killed as they appear, so the next wave starts while this one's second entry is still to
-    // come: the entries' spawners and the wave timer made with the level serve every wave after the first.
+    // come: the entries' spawners and the wave timer made with the level serve every wave after the first, and the
+    // room for the level's largest ring of markers, made with it too, serves the later waves' larger rings.
     [Fact]
     public void Waves_after_the_first_start_time_and_warn_without_allocating()
     {
         using var rig = new TowerChallengeRig();
         (EnemyTypes, int)[] wave = [(EnemyTypes.Enemy1, 2), (EnemyTypes.Enemy2, 1)];
-        rig.Start(TowerChallengeRig.Level(wave, wave, wave, wave));
+        (EnemyTypes, int)[] larger = [(EnemyTypes.Enemy1, 9), (EnemyTypes.Enemy2, 1)];
+        rig.Start(TowerChallengeRig.Level(wave, wave, larger, wave));
         var waves = rig.WaveController;
         var enemies = rig.Waves.Parts.EnemyFactory.GetSpawnedEnemiesList();
         var bytes = new long[waves.LevelWaveCount];
         var shooters = 0;
+        var crowd = 0;
         for (var frame = 0; !enemies.Any(e => e.IsBoss); frame++)
         {
             Assert.True(frame < 6000, $"stuck at wave {waves.CurrentWaveNumber}");
             var at = Math.Min(waves._currentWaveIndex, bytes.Length - 1);
             var before = GC.GetAllocatedBytesForCurrentThread();
             rig.Waves.Host.Step();
-            bytes[at] += GC.GetAllocatedBytesForCurrentThread() - before;
+            var frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (enemies.Count > crowd)
+            {
+                crowd = enemies.Count; // a crowd larger than any before grows the enemies' own lists
+            }
+            else
+            {
+                bytes[at] += frameBytes;
+            }
+
             for (var i = 0; i < enemies.Count; i++)
             {
                 if (!enemies[i].IsDead && !enemies[i].IsBoss)
