@@ -304,4 +304,22 @@ public sealed class HeroControllerTests
         Assert.Equal(80f, rig.Stats.CurrentHitPoint);
         rig.Hero.ApplyRoguelikeStats(null);
     }
+
+    // The first pick of each kind in a run reaches its own branch for the first time: none of them allocates.
+    [Fact]
+    public void A_first_upgrade_of_every_kind_applies_without_allocating()
+    {
+        using var rig = new HeroTestRig();
+        rig.Hero.ApplyRoguelikeStats(new RoguelikeStats());
+        var every = new RoguelikeStats
+        {
+            HitPointMultiplier = 10f, DamageMultiplier = 10f, LifeStealMultiplier = 1f, LifeRecoveryMultiplier = 10f,
+            AttackRangeMultiplier = 10f, AttackSpeedMultiplier = 10f, MovementSpeedMultiplier = 10f, DodgeChanceMultiplier = 1f,
+            CriticalChanceMultiplier = 1f, PickupRadiusMultiplier = 10f, KnockBackAmountMultiplier = 10f,
+        };
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Hero.ApplyRoguelikeStats(every);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -48,7 +48,7 @@ public sealed partial class ZarvoGameplayPlayerController
             UpdateHealthBar(current.CurrentHitPoint, current.MaxHitPoint);
         }
 
-        ForEachWeapon(roguelikeStats.DamageMultiplier, static (w, m) => w.ApplyDamageRoguelikeStat(m));
+        ForEachWeapon(roguelikeStats.DamageMultiplier, WeaponUpgrade.Damage);
 
         if (roguelikeStats.LifeStealMultiplier > 0f)
         {
@@ -63,13 +63,13 @@ public sealed partial class ZarvoGameplayPlayerController
             UpdateHealthBar(current.CurrentHitPoint, current.MaxHitPoint);
         }
 
-        ForEachWeapon(roguelikeStats.AttackRangeMultiplier, static (w, m) => w.ApplyAttackRangeRoguelikeStat(m));
+        ForEachWeapon(roguelikeStats.AttackRangeMultiplier, WeaponUpgrade.AttackRange);
 
         if (roguelikeStats.AttackSpeedMultiplier > 0f)
         {
             var factor = Factor(roguelikeStats.AttackSpeedMultiplier);
             current.AttackSpeed = baseStats.AttackSpeed * factor;
-            ForEachWeapon(factor, static (w, f) => w.ApplyAttackSpeedRoguelikeStat(f));
+            ForEachWeapon(factor, WeaponUpgrade.AttackSpeed);
         }
 
         if (roguelikeStats.MovementSpeedMultiplier > 0f)
@@ -85,7 +85,7 @@ public sealed partial class ZarvoGameplayPlayerController
         if (roguelikeStats.CriticalChanceMultiplier > 0f)
         {
             current.CriticalChance = baseStats.CriticalChance + Addend(roguelikeStats.CriticalChanceMultiplier);
-            ForEachWeapon(current.CriticalChance, static (w, c) => w.ApplyCriticalChanceRoguelikeStat(c));
+            ForEachWeapon(current.CriticalChance, WeaponUpgrade.CriticalChance);
         }
 
         if (roguelikeStats.PickupRadiusMultiplier > 0f)
@@ -94,7 +94,7 @@ public sealed partial class ZarvoGameplayPlayerController
             SetMagnetRadius(current.PickupRadius);
         }
 
-        ForEachWeapon(roguelikeStats.KnockBackAmountMultiplier, static (w, m) => w.ApplyKnockBackAmountRoguelikeStat(m));
+        ForEachWeapon(roguelikeStats.KnockBackAmountMultiplier, WeaponUpgrade.KnockBack);
     }
 
     /// <summary>Adds a weapon won in the level, then gives it the boss-damage talent and the five weapon upgrades.</summary>
@@ -219,7 +219,18 @@ public sealed partial class ZarvoGameplayPlayerController
     private static float Addend(float m) => FennickUtilController.GetRoguelikeStatMultiplierAddend(m);
 
     /// <summary>Runs the applier on every carried weapon when the value is above 0.</summary>
-    private void ForEachWeapon(float value, Action<BaseZarvoGameplayWeaponController, float> apply)
+    // The upgrades a pick passes on to every weapon; named rather than passed as lambdas, whose delegates would be
+    // made at their first use, in play.
+    private enum WeaponUpgrade
+    {
+        Damage,
+        AttackRange,
+        AttackSpeed,
+        CriticalChance,
+        KnockBack,
+    }
+
+    private void ForEachWeapon(float value, WeaponUpgrade upgrade)
     {
         if (!(value > 0f))
         {
@@ -230,8 +241,30 @@ public sealed partial class ZarvoGameplayPlayerController
         {
             if (weapon.IsAlive())
             {
-                apply(weapon, value);
+                Apply(weapon, upgrade, value);
             }
+        }
+    }
+
+    private static void Apply(BaseZarvoGameplayWeaponController weapon, WeaponUpgrade upgrade, float value)
+    {
+        switch (upgrade)
+        {
+            case WeaponUpgrade.Damage:
+                weapon.ApplyDamageRoguelikeStat(value);
+                break;
+            case WeaponUpgrade.AttackRange:
+                weapon.ApplyAttackRangeRoguelikeStat(value);
+                break;
+            case WeaponUpgrade.AttackSpeed:
+                weapon.ApplyAttackSpeedRoguelikeStat(value);
+                break;
+            case WeaponUpgrade.CriticalChance:
+                weapon.ApplyCriticalChanceRoguelikeStat(value);
+                break;
+            case WeaponUpgrade.KnockBack:
+                weapon.ApplyKnockBackAmountRoguelikeStat(value);
+                break;
         }
     }
 }
