@@ -12,6 +12,7 @@ public abstract partial class BaseRunSceneController
     // One page shows at a time: the page's callbacks are made with the scene and read the handlers of the level-up on show.
     private readonly Action<RoguelikeProperties> _levelUpSelected;
     private readonly Action _eventLevelUpClosed;
+    private readonly Action _noLevelUpOpen;
     private readonly DelayedCall _levelUpResume;
     private Action<RoguelikeProperties>? _levelUpOnSelect;
     private Action? _levelUpOnClosed;
@@ -19,6 +20,7 @@ public abstract partial class BaseRunSceneController
     protected BaseRunSceneController()
     {
         _levelUpSelected = property => _levelUpOnSelect.SafeInvoke(property);
+        _noLevelUpOpen = NoLevelUpOpen;
         _levelUpResume = new DelayedCall(this, ResumeAfterLevelUp, realTime: true);
         _eventLevelUpClosed = () =>
         {

@@ -62,7 +62,7 @@ public abstract partial class BaseRunSceneController
 
         _audioController?.SetSoundGameplayMuteStatus(true);
         TakeLevelUpHandlers(routine.OnSelect, routine.OnClosed);
-        ShowExperienceLevelUpPage(routine.FinishedLevel, LevelUpSelected, NoLevelUpOpen, _eventLevelUpClosed);
+        ShowExperienceLevelUpPage(routine.FinishedLevel, LevelUpSelected, _noLevelUpOpen, _eventLevelUpClosed);
         return routine.End();
     }
 
