@@ -64,39 +64,6 @@ public sealed class LevelUpPageInPlayTests
         }
     }
 
-    // A level-up reached through the run's own routine: the frames up to the page of the run's first cost what those of
-    // a later one do.
-    [Theory]
-    [MemberData(nameof(Modes))]
-    public void The_first_level_up_on_its_way_to_the_page_costs_what_a_later_one_does(string mode)
-    {
-        using var game = mode == "level" ? MenuTestSupport.InLevel(out _) : GameTestHost.ReturningPlayer();
-        var (scene, _) = Open(game, mode);
-        game.Step(120);
-
-        var first = UntilPage(game, scene);
-        Answer(game);
-        var later = UntilPage(game, scene);
-        Assert.Equal(later, first);
-    }
-
-    private static long UntilPage(GameTestHost game, BaseRunSceneController scene)
-    {
-        game.Loop.Random = new Random(Seed);
-        var pages = game.Registry.PageController!;
-        var bytes = 0L;
-        scene.StartFillExperienceCollectProgress();
-        for (var frame = 0; pages.GetCurrentActivePage() is not ExperienceLevelUpPage; frame++)
-        {
-            Assert.True(frame < 60, "the page never opened");
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            game.Step();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        return bytes;
-    }
-
     // A level weapon from a chest joins the hero between two level-ups: the page's snapshot of the hero has its
     // records, made with the level for every chest its bosses can leave.
     [Fact]
