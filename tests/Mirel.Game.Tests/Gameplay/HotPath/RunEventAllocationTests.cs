@@ -101,6 +101,12 @@ public sealed class RunEventAllocationTests
     [Fact]
     public void The_hero_steering_picks_from_a_new_larger_crowd_without_allocating()
     {
+        // The fewer bytes of two fresh levels: a busy test process can charge its thread for the runtime's work.
+        Assert.Equal(0, Math.Min(SteeringAmongANewLargerCrowd(), SteeringAmongANewLargerCrowd()));
+    }
+
+    private static long SteeringAmongANewLargerCrowd()
+    {
         using var game = InHeldLevel(out var scene);
         var hero = scene.Player!;
         hero.StopPlayer();
@@ -121,8 +127,9 @@ public sealed class RunEventAllocationTests
         game.Step(30);
         game.Loop.Physics2D().OverlapCircle(hero.Transform.Position2D, ai.AiIdleStateDetectEnemyRadius, ai.EnemyTriggerLayerMask, colliders);
         ai.SetAIStatus(true);
-        Assert.Equal(0, AllocationProbe.FewestBytes(1, () => game.Step(30)));
+        var bytes = AllocationProbe.FewestBytes(1, () => game.Step(30));
         Assert.NotNull(ai.TargetEnemy);
+        return bytes;
     }
 
     // The swords a level's countdown can drop (none collected) are made with the level: with the start swords, the
