@@ -94,6 +94,72 @@ public sealed class SoftCollisionTests
         Assert.Equal(new Vector2(-62f, 0f), soft.CalculateSoftCollisionVector(a));
     }
 
+    [Theory]
+    [InlineData(1, 400, 6f)]
+    [InlineData(2, 150, 2f)]
+    [InlineData(3, 60, 40f)]
+    public void A_pass_gives_every_enemy_the_push_its_own_world_query_gives(int seed, int count, float area)
+    {
+        using var world = new WorldFixture(seed);
+        var soft = world.Object("SoftCollision").AddComponent<ZarvoGameplaySoftCollisionController>();
+        soft._softCollisionCustomUpdateInterval = 0f;
+        var rnd = new Random(seed);
+        var enemies = new List<BaseZarvoGameplayEnemyController>();
+        var container = world.Object("Enemies").Transform;
+        for (var i = 0; i < count; i++)
+        {
+            // Packed, a few scaled up (bosses), some on one spot, some under the container and some with a child.
+            var position = i % 17 == 3 ? enemies[^1].Transform.Position2D : new Vector2(rnd.NextSingle() * area, rnd.NextSingle() * area);
+            var enemy = Enemy(world, "E" + i, position);
+            if (i % 3 == 0)
+            {
+                enemy.Transform.SetParent(container, worldPositionStays: true);
+            }
+
+            if (i % 11 == 5)
+            {
+                enemy.Transform.LocalScale = new Vector3(2.5f, 2.5f, 1f);
+            }
+
+            if (i % 13 == 7)
+            {
+                var child = Body(world, "Child" + i, position + new Vector2(0.2f, 0f));
+                child.Transform.SetParent(enemy.Transform, worldPositionStays: true);
+            }
+
+            enemies.Add(enemy);
+        }
+
+        // Bodies no enemy owns still push; a switched-off one and another layer's do not.
+        var trigger = Body(world, "Trigger", new Vector2(area * 0.5f, area * 0.5f));
+        trigger.IsTrigger = true;
+        Body(world, "Off", new Vector2(area * 0.25f, area * 0.5f)).Enabled = false;
+        _ = Body(world, "Other layer", new Vector2(area * 0.5f, area * 0.25f), layer: 9);
+        soft.InitializeVariables(enemies);
+
+        for (var pass = 0; pass < 2; pass++)
+        {
+            foreach (var enemy in enemies)
+            {
+                enemy.SetSoftCollisionVector(float.NaN, float.NaN);
+            }
+
+            world.Host.Step();
+            var served = 0;
+            foreach (var enemy in enemies)
+            {
+                var got = enemy.GetSoftCollisionVector();
+                if (!float.IsNaN(got.X))
+                {
+                    served++;
+                    Assert.Equal(soft.CalculateSoftCollisionVector(enemy), got);
+                }
+            }
+
+            Assert.Equal(pass == 0 ? count / 2 : count - (count / 2), served);
+        }
+    }
+
     private static BaseZarvoGameplayEnemyController Enemy(WorldFixture world, string name, Vector2 position)
     {
         var body = Body(world, name, position);

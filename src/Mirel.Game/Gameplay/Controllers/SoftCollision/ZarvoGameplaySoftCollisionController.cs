@@ -21,6 +21,7 @@ public partial class ZarvoGameplaySoftCollisionController : Component
     public float _softCollisionStrength = 0.5f;
     public int _enemyColliderLayerMask = 1 << 11;
 
+    private readonly SoftCollisionGrid _grid = new();
     private ColliderPose[] _overlapBuffer = new ColliderPose[64];
     private IReadOnlyList<BaseZarvoGameplayEnemyController>? _spawnedEnemiesList;
     private PhysicsWorld2D? _physics;
@@ -73,24 +74,44 @@ public partial class ZarvoGameplaySoftCollisionController : Component
         {
             var other = _overlapBuffer[i];
             _overlapBuffer[i] = default;
-            if (other.Collider is null)
+            if (other.Collider is not null)
             {
-                continue;
+                sum += Push(enemy, p, own, ownParent, other);
             }
-
-            // A body beside this one under the same parent (the crowd's usual case) is no part of it: no walk up.
-            var t = other.Transform;
-            if (t == own || (other.Parent != ownParent && t.IsChildOf(own)))
-            {
-                continue;
-            }
-
-            var d = p - other.Position;
-            var lengthSquared = d.LengthSquared();
-            sum += lengthSquared > CoincidentDistanceSquared ? d / lengthSquared : CoincidentPush(enemy.GameObject.Id, other.Collider.GameObject.Id);
         }
 
         return sum * _softCollisionStrength;
+    }
+
+    /// <summary>As <see cref="CalculateSoftCollisionVector"/> over the pass's bodies read by the grid.</summary>
+    private Vector2 SoftCollisionVectorFromGrid(Component enemy)
+    {
+        var own = enemy.Transform;
+        var p = own.Position2D;
+        var ownParent = own.Parent;
+        var bodies = _grid.Bodies;
+        var sum = Vector2.Zero;
+        foreach (var hit in _grid.Search(p))
+        {
+            sum += Push(enemy, p, own, ownParent, bodies[hit.Index].Pose);
+        }
+
+        return sum * _softCollisionStrength;
+    }
+
+    // One neighbour's push on the enemy at p; none from the enemy's own bodies.
+    private static Vector2 Push(Component enemy, Vector2 p, Transform own, Transform? ownParent, in ColliderPose other)
+    {
+        // A body beside this one under the same parent (the crowd's usual case) is no part of it: no walk up.
+        var t = other.Transform;
+        if (t == own || (other.Parent != ownParent && t.IsChildOf(own)))
+        {
+            return Vector2.Zero;
+        }
+
+        var d = p - other.Position;
+        var lengthSquared = d.LengthSquared();
+        return lengthSquared > CoincidentDistanceSquared ? d / lengthSquared : CoincidentPush(enemy.GameObject.Id, other.Collider.GameObject.Id);
     }
 
     protected override void Update()
@@ -118,13 +139,25 @@ public partial class ZarvoGameplaySoftCollisionController : Component
             to = n;
         }
 
+        // The bodies are read once for the pass, at its first live enemy (nothing moves them in between).
+        var read = false;
+        var dense = false;
         for (var i = from; i < to; i++)
         {
             var enemy = list![i];
-            if (enemy.IsAlive())
+            if (!enemy.IsAlive())
             {
-                enemy.SetSoftCollisionVector(CalculateSoftCollisionVector(enemy));
+                continue;
             }
+
+            if (!read)
+            {
+                read = true;
+                var physics = _physics ??= Loop.GetSystem<PhysicsWorld2D>();
+                dense = physics is not null && _grid.Build(physics, _enemyColliderLayerMask, _softCollisionDistance);
+            }
+
+            enemy.SetSoftCollisionVector(dense ? SoftCollisionVectorFromGrid(enemy) : CalculateSoftCollisionVector(enemy));
         }
 
         _spawnedEnemiesGroupIndex = (_spawnedEnemiesGroupIndex + 1) % 2;
