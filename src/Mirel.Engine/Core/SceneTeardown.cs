@@ -47,7 +47,7 @@ internal sealed class SceneTeardown
             }
 
             var children = top.Transform.ChildList;
-            if (children.Count > 0)
+            if (children is { Count: > 0 })
             {
                 _stack.Add(children[^1].GameObject);
                 continue;
@@ -102,7 +102,7 @@ internal sealed class SceneTeardown
     private static void TakeOutOfPlay(GameObject obj)
     {
         obj.LeavePlay();
-        var children = obj.Transform.ChildList;
+        var children = obj.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
             TakeOutOfPlay(children[i].GameObject);

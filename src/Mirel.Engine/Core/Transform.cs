@@ -10,71 +10,98 @@ namespace Mirel.Engine.Core;
 /// </summary>
 public class Transform
 {
-    private readonly List<Transform> _children = new();
-    private readonly bool _watchesItself;
+    // Null until the first child comes: most transforms are leaves.
+    private List<Transform>? _children;
     private Action<Transform>? _worldChanged;
+    private Cache _cache = new() { Dirty = true };
+    private Pose _local = new() { Scale = Vector3.One };
 
-    // Watching transforms in this subtree, this one included: where a change must be pushed down.
-    private int _watchers;
+    // What a read of the world matrix checks and returns, kept together so that read touches as few cache lines as it can.
+    private struct Cache
+    {
+        public Matrix3x2 World;
+        public float WorldZ;
+        public int Version;
+        public int ParentVersion;
 
-    // Whether this transform sits in its parent's child list (a destroyed one has left it, keeping its parent).
-    private bool _linked;
-    private int _parentVersion;
-    private Vector3 _localPosition;
-    private float _localRotationZ;
-    private Vector3 _localScale = Vector3.One;
-    private Matrix3x2 _world = Matrix3x2.Identity;
-    private float _worldZ;
-    private bool _worldDirty = true;
+        // Watching transforms in this subtree, this one included: where a change must be pushed down.
+        public int Watchers;
+        public bool Dirty;
 
-    /// <summary>
-    /// Set by physics while a body writes its own pose and every listener here is that body's (each would ignore
-    /// the call): this transform's own listeners are then not called; derived transforms and the subtree still are.
-    /// </summary>
-    internal bool MuteOwnListeners;
+        // Whether this transform sits in its parent's child list (a destroyed one has left it, keeping its parent).
+        public bool Linked;
+        public bool WatchesItself;
+        public bool MuteOwnListeners;
+    }
+
+    private struct Pose
+    {
+        public Vector3 Position;
+        public float RotationZ;
+        public Vector3 Scale;
+    }
 
     public Transform()
     {
         // A derived transform may act on every change (OnTransformChanged), so it is always told at once.
         if (GetType() != typeof(Transform))
         {
-            _watchesItself = true;
-            _watchers = 1;
+            _cache.WatchesItself = true;
+            _cache.Watchers = 1;
         }
+    }
+
+    /// <summary>
+    /// Set by physics while a body writes its own pose and every listener here is that body's (each would ignore
+    /// the call): this transform's own listeners are then not called; derived transforms and the subtree still are.
+    /// </summary>
+    internal bool MuteOwnListeners
+    {
+        get => _cache.MuteOwnListeners;
+        set => _cache.MuteOwnListeners = value;
     }
 
     public GameObject GameObject { get; private set; } = null!;
 
     public Transform? Parent { get; private set; }
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
     public Transform Root => Parent?.Root ?? this;
 
     internal void Bind(GameObject owner) => GameObject = owner;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) =>
+        _children is null ? throw new ArgumentOutOfRangeException(nameof(index)) : _children[index];
 
     /// <summary>Children in sibling order; do not modify.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
 
     /// <summary>Room for <paramref name="count"/> children, so a container filled from a pool grows no list as it fills.</summary>
-    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
+    public void EnsureChildCapacity(int count)
+    {
+        if (count > 0)
+        {
+            (_children ??= new List<Transform>(count)).EnsureCapacity(count);
+        }
+    }
 
-    /// <summary>The same list for the engine's own walks (no interface calls); do not modify.</summary>
-    internal List<Transform> ChildList => _children;
+    /// <summary>The same list for the engine's own walks (no interface calls), null before the first child; do not modify.</summary>
+    internal List<Transform>? ChildList => _children;
+
+    private List<Transform> ChildrenToAdd => _children ??= new List<Transform>();
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
+        get => _local.Position;
         set
         {
-            if (SameBits(_localPosition, value))
+            if (SameBits(_local.Position, value))
             {
                 return; // unchanged: what sits below and what follows moves keeps its cached pose
             }
 
-            _localPosition = value;
+            _local.Position = value;
             MarkDirty();
         }
     }
@@ -82,36 +109,36 @@ public class Transform
     /// <summary>Local rotation about Z in degrees.</summary>
     public float LocalRotation
     {
-        get => _localRotationZ;
+        get => _local.RotationZ;
         set
         {
-            if (BitConverter.SingleToInt32Bits(_localRotationZ) == BitConverter.SingleToInt32Bits(value))
+            if (BitConverter.SingleToInt32Bits(_local.RotationZ) == BitConverter.SingleToInt32Bits(value))
             {
                 return;
             }
 
-            _localRotationZ = value;
+            _local.RotationZ = value;
             MarkDirty();
         }
     }
 
     public Vector3 LocalEulerAngles
     {
-        get => new(0f, 0f, _localRotationZ);
+        get => new(0f, 0f, _local.RotationZ);
         set => LocalRotation = value.Z;
     }
 
     public Vector3 LocalScale
     {
-        get => _localScale;
+        get => _local.Scale;
         set
         {
-            if (SameBits(_localScale, value))
+            if (SameBits(_local.Scale, value))
             {
                 return;
             }
 
-            _localScale = value;
+            _local.Scale = value;
             MarkDirty();
         }
     }
@@ -121,12 +148,8 @@ public class Transform
     {
         get
         {
-            if (IsStale())
-            {
-                Recompute();
-            }
-
-            return _world;
+            Refresh();
+            return _cache.World;
         }
     }
 
@@ -135,7 +158,7 @@ public class Transform
         get
         {
             var m = WorldMatrix;
-            return new Vector3(m.M31, m.M32, _worldZ);
+            return new Vector3(m.M31, m.M32, _cache.WorldZ);
         }
         set
         {
@@ -148,7 +171,7 @@ public class Transform
             var parent = Parent;
             Matrix3x2.Invert(parent.WorldMatrix, out var inv);
             var local = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            LocalPosition = new Vector3(local, value.Z - parent._worldZ);
+            LocalPosition = new Vector3(local, value.Z - parent._cache.WorldZ);
         }
     }
 
@@ -165,7 +188,7 @@ public class Transform
     /// <summary>World rotation about Z in degrees.</summary>
     public float Rotation
     {
-        get => Parent is null ? _localRotationZ : Parent.Rotation + _localRotationZ;
+        get => Parent is null ? _local.RotationZ : Parent.Rotation + _local.RotationZ;
         set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
     }
 
@@ -173,10 +196,10 @@ public class Transform
     {
         get
         {
-            var s = _localScale;
+            var s = _local.Scale;
             for (var p = Parent; p is not null; p = p.Parent)
             {
-                s *= p._localScale;
+                s *= p._local.Scale;
             }
 
             return s;
@@ -237,7 +260,7 @@ public class Transform
 
         if (Parent is not null)
         {
-            Parent._children.Remove(this);
+            Parent._children?.Remove(this);
             Unlink();
         }
         else
@@ -248,7 +271,7 @@ public class Transform
         Parent = parent;
         if (parent is not null)
         {
-            parent._children.Add(this);
+            parent.ChildrenToAdd.Add(this);
             Link();
             if (parent.GameObject.Scene != GameObject.Scene)
             {
@@ -264,18 +287,18 @@ public class Transform
         {
             if (parent is null)
             {
-                _localPosition = worldPos;
-                _localRotationZ = worldRot;
-                _localScale = lossy;
+                _local.Position = worldPos;
+                _local.RotationZ = worldRot;
+                _local.Scale = lossy;
             }
             else
             {
                 var ps = parent.LossyScale;
-                _localScale = new Vector3(Div(lossy.X, ps.X), Div(lossy.Y, ps.Y), Div(lossy.Z, ps.Z));
-                _localRotationZ = worldRot - parent.Rotation;
+                _local.Scale = new Vector3(Div(lossy.X, ps.X), Div(lossy.Y, ps.Y), Div(lossy.Z, ps.Z));
+                _local.RotationZ = worldRot - parent.Rotation;
                 Matrix3x2.Invert(parent.WorldMatrix, out var inv);
                 var local = Vector2.Transform(new Vector2(worldPos.X, worldPos.Y), inv);
-                _localPosition = new Vector3(local, worldPos.Z - parent.Position.Z);
+                _local.Position = new Vector3(local, worldPos.Z - parent.Position.Z);
             }
         }
 
@@ -298,7 +321,7 @@ public class Transform
     {
     }
 
-    public int GetSiblingIndex() => Parent is null ? GameObject.Scene?.RootIndexOf(GameObject) ?? 0 : Parent._children.IndexOf(this);
+    public int GetSiblingIndex() => Parent is null ? GameObject.Scene?.RootIndexOf(GameObject) ?? 0 : Parent._children?.IndexOf(this) ?? -1;
 
     public void SetSiblingIndex(int index)
     {
@@ -308,7 +331,7 @@ public class Transform
             return;
         }
 
-        var list = Parent._children;
+        var list = Parent.ChildrenToAdd;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Parent.OnChildrenReordered();
@@ -329,8 +352,10 @@ public class Transform
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             Transform? next = null;
-            foreach (var child in current._children)
+            var children = current.Children;
+            for (var i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 if (child.GameObject.IsAlive() && child.GameObject.Name == part)
                 {
                     next = child;
@@ -352,8 +377,10 @@ public class Transform
     /// <summary>Depth-first search of the whole subtree by name.</summary>
     public Transform? FindDeep(string name)
     {
-        foreach (var child in _children)
+        var children = Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.IsAlive() && child.GameObject.Name == name)
             {
                 return child;
@@ -385,10 +412,10 @@ public class Transform
     internal void DetachChild(Transform child)
     {
         // From the end: a destroyed subtree leaves its parent last child first.
-        var at = _children.LastIndexOf(child);
+        var at = _children?.LastIndexOf(child) ?? -1;
         if (at >= 0)
         {
-            _children.RemoveAt(at);
+            _children!.RemoveAt(at);
         }
 
         if (child.Parent == this)
@@ -402,7 +429,7 @@ public class Transform
     internal void SetParentOnCreate(Transform parent)
     {
         Parent = parent;
-        parent._children.Add(this);
+        parent.ChildrenToAdd.Add(this);
         Link();
         parent.GameObject.Loop.HierarchyChanged();
         MarkDirty();
@@ -411,23 +438,30 @@ public class Transform
 
     protected void MarkDirty()
     {
-        if (_worldDirty)
+        if (_cache.Dirty)
         {
             return;
         }
 
-        _worldDirty = true;
+        _cache.Dirty = true;
         OnTransformChanged();
-        if (!MuteOwnListeners)
+        if (!_cache.MuteOwnListeners)
         {
             _worldChanged?.Invoke(this);
         }
 
+        // Only watched children are told at once: with no watcher below this one, its child list is left unread.
+        var own = _cache.WatchesItself || _worldChanged is not null ? 1 : 0;
         var children = _children;
+        if (children is null || _cache.Watchers == own)
+        {
+            return;
+        }
+
         for (var i = 0; i < children.Count; i++)
         {
             var c = children[i];
-            if (c._watchers > 0)
+            if (c._cache.Watchers > 0)
             {
                 c.MarkDirty();
             }
@@ -444,10 +478,10 @@ public class Transform
         {
             var first = _worldChanged is null;
             _worldChanged += value;
-            if (first && _worldChanged is not null && !_watchesItself)
+            if (first && _worldChanged is not null && !_cache.WatchesItself)
             {
                 // Changes above that were not pushed down to this subtree count from now on.
-                _worldDirty |= IsStale();
+                _cache.Dirty |= IsStale();
                 AddWatchers(1);
             }
         }
@@ -456,7 +490,7 @@ public class Transform
         {
             var had = _worldChanged is not null;
             _worldChanged -= value;
-            if (had && _worldChanged is null && !_watchesItself)
+            if (had && _worldChanged is null && !_cache.WatchesItself)
             {
                 AddWatchers(-1);
             }
@@ -469,15 +503,15 @@ public class Transform
     /// </summary>
     private bool IsStale()
     {
-        if (_worldDirty)
+        if (_cache.Dirty)
         {
             return true;
         }
 
         var child = this;
-        for (var p = Parent; p is not null && child._watchers == 0; child = p, p = p.Parent)
+        for (var p = Parent; p is not null && child._cache.Watchers == 0; child = p, p = p.Parent)
         {
-            if (p._worldDirty || p.Version != child._parentVersion)
+            if (p._cache.Dirty || p._cache.Version != child._cache.ParentVersion)
             {
                 return true;
             }
@@ -490,8 +524,8 @@ public class Transform
     {
         for (var t = this; ; t = t.Parent!)
         {
-            t._watchers += delta;
-            if (!t._linked)
+            t._cache.Watchers += delta;
+            if (!t._cache.Linked)
             {
                 return;
             }
@@ -500,24 +534,24 @@ public class Transform
 
     private void Link()
     {
-        _linked = true;
-        if (_watchers != 0)
+        _cache.Linked = true;
+        if (_cache.Watchers != 0)
         {
-            Parent!.AddWatchers(_watchers);
+            Parent!.AddWatchers(_cache.Watchers);
         }
     }
 
     private void Unlink()
     {
-        if (!_linked)
+        if (!_cache.Linked)
         {
             return;
         }
 
-        _linked = false;
-        if (_watchers != 0)
+        _cache.Linked = false;
+        if (_cache.Watchers != 0)
         {
-            Parent!.AddWatchers(-_watchers);
+            Parent!.AddWatchers(-_cache.Watchers);
         }
     }
 
@@ -527,39 +561,63 @@ public class Transform
     }
 
     /// <summary>Increments whenever the world transform is recomputed; renderers and physics can watch it.</summary>
-    public int Version { get; private set; }
+    public int Version => _cache.Version;
 
-    private void Recompute()
+    /// <summary>
+    /// Brings the cached matrix up to date (see <see cref="IsStale"/>) in one walk up: the parents are refreshed first,
+    /// so each stale link recomputes once on the way back down and no clean part of the chain is walked twice.
+    /// </summary>
+    private void Refresh()
+    {
+        var parent = Parent;
+        if (_cache.Watchers != 0 || parent is null)
+        {
+            if (_cache.Dirty)
+            {
+                parent?.Refresh();
+                Recompute(parent);
+            }
+
+            return;
+        }
+
+        parent.Refresh();
+        if (_cache.Dirty || parent._cache.Version != _cache.ParentVersion)
+        {
+            Recompute(parent);
+        }
+    }
+
+    // From the local pose and the parent's matrix, which the caller has brought up to date.
+    private void Recompute(Transform? parent)
     {
         Matrix3x2 local;
-        if (_localRotationZ == 0f)
+        if (_local.RotationZ == 0f)
         {
             // Scale then translate: the matrix the product with a zero rotation gives, bit for bit (adding zero
             // turns a negative zero positive, as the product does), without its sine and cosine.
-            local = new Matrix3x2(_localScale.X + 0f, 0f, 0f, _localScale.Y + 0f, _localPosition.X + 0f, _localPosition.Y + 0f);
+            local = new Matrix3x2(_local.Scale.X + 0f, 0f, 0f, _local.Scale.Y + 0f, _local.Position.X + 0f, _local.Position.Y + 0f);
         }
         else
         {
-            var r = _localRotationZ * MathF.PI / 180f;
-            local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * Matrix3x2.CreateRotation(r) *
-                    Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+            var r = _local.RotationZ * MathF.PI / 180f;
+            local = Matrix3x2.CreateScale(_local.Scale.X, _local.Scale.Y) * Matrix3x2.CreateRotation(r) *
+                    Matrix3x2.CreateTranslation(_local.Position.X, _local.Position.Y);
         }
 
-        if (Parent is null)
+        if (parent is null)
         {
-            _world = local;
-            _worldZ = _localPosition.Z;
+            _cache.World = local;
+            _cache.WorldZ = _local.Position.Z;
         }
         else
         {
-            // The parent's matrix read once brings its height up to date too: no second walk up for it.
-            var parent = Parent;
-            _world = local * parent.WorldMatrix;
-            _worldZ = _localPosition.Z + parent._worldZ;
-            _parentVersion = parent.Version;
+            _cache.World = local * parent._cache.World;
+            _cache.WorldZ = _local.Position.Z + parent._cache.WorldZ;
+            _cache.ParentVersion = parent._cache.Version;
         }
 
-        _worldDirty = false;
-        Version++;
+        _cache.Dirty = false;
+        _cache.Version++;
     }
 }

@@ -157,4 +157,63 @@ public sealed class TransformTests
         Assert.Equal(new Vector3(0f, 1f, 0f), watched.Position);
         Assert.Equal(new Vector3(8f, 3f, 0f), leaf.Position);
     }
+
+    [Fact]
+    public void A_read_recomputes_each_stale_transform_of_the_chain_once_and_a_clean_chain_not_at_all()
+    {
+        using var host = new HeadlessHost();
+        var root = host.Loop.CreateObject("root").Transform;
+        var a = new GameObject("a", root).Transform;
+        var b = new GameObject("b", a).Transform;
+        var c = new GameObject("c", b).Transform;
+        var side = new GameObject("side", a).Transform;
+        Transform[] all = [root, a, b, c, side];
+        _ = c.WorldMatrix;
+        _ = side.WorldMatrix;
+
+        // What moves, what is read next, and which of root, a, b, c, side recompute.
+        (Transform Moved, Transform Read, int[] Recomputed)[] cases =
+        [
+            (root, c, [1, 1, 1, 1, 0]),
+            (root, side, [1, 1, 0, 0, 1]),
+            (b, c, [0, 0, 1, 1, 0]),
+            (c, c, [0, 0, 0, 1, 0]),
+        ];
+        foreach (var (moved, read, recomputed) in cases)
+        {
+            foreach (var t in all)
+            {
+                _ = t.WorldMatrix;
+            }
+
+            var before = all.Select(t => t.Version).ToArray();
+            moved.LocalPosition += new Vector3(1f, 0f, 0f);
+            _ = read.WorldMatrix;
+            _ = read.WorldMatrix;
+            Assert.Equal(recomputed, all.Select((t, i) => t.Version - before[i]));
+        }
+
+        Assert.Equal(new Vector3(2f, 0f, 0f), side.Position);
+        Assert.Equal(new Vector3(4f, 0f, 0f), c.Position);
+    }
+
+    [Fact]
+    public void A_leaf_lists_no_children_until_one_is_added_and_none_once_it_leaves()
+    {
+        using var host = new HeadlessHost();
+        var leaf = host.Loop.CreateObject("leaf").Transform;
+        Assert.Empty(leaf.Children);
+        Assert.Equal(0, leaf.ChildCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => leaf.GetChild(0));
+        Assert.Null(leaf.Find("x"));
+
+        var child = new GameObject("x", leaf).Transform;
+        Assert.Same(child, Assert.Single(leaf.Children));
+        Assert.Same(child, leaf.Find("x"));
+        Assert.Equal(0, child.GetSiblingIndex());
+
+        child.SetParent(null);
+        Assert.Empty(leaf.Children);
+        Assert.Throws<ArgumentOutOfRangeException>(() => leaf.GetChild(0));
+    }
 }
