@@ -40,6 +40,9 @@ public sealed class DelayedCall
         _owner.Loop.Routines.Restart(_owner, _body, _handle);
     }
 
+    /// <summary>Makes the wait for <paramref name="seconds"/> now, so that a first start for them allocates nothing.</summary>
+    public void Prepare(float seconds) => _body.Prepare(seconds);
+
     /// <summary>Stops a waiting call without its action; false when none was waiting.</summary>
     public bool Stop()
     {
@@ -71,13 +74,17 @@ public sealed class DelayedCall
 
         public void Arm(float seconds)
         {
+            Prepare(seconds);
+            _step = 0;
+        }
+
+        public void Prepare(float seconds)
+        {
             if (_wait is null || _seconds != seconds)
             {
                 _wait = realTime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
                 _seconds = seconds;
             }
-
-            _step = 0;
         }
 
         public void Disarm() => _step = 2;

@@ -81,6 +81,23 @@ public class Tween
     }
 
     /// <summary>
+    /// <see cref="Replay"/> of a shake along a new path drawn from <paramref name="seed"/> with the shape it was made
+    /// with, as a new shake with that seed would play. False, and nothing changed, for a dead tween, one inside a
+    /// sequence and a tween that is not a shake.
+    /// </summary>
+    public bool ReplayShake(int seed)
+    {
+        if (Core is not { IsActive: true, Parent: null } core || core is not IReshakable shake)
+        {
+            return false;
+        }
+
+        shake.Redraw(seed);
+        core.Replay();
+        return true;
+    }
+
+    /// <summary>
     /// Moves to <paramref name="seconds"/> after the delay (across loops) and applies the value there. Going
     /// forward plays through the skipped part (callbacks run); going back rewinds quietly.
     /// </summary>

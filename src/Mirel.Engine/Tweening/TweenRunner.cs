@@ -21,6 +21,7 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     private const int MaxSpareTimelines = 64;
     private const int MaxSpareCores = 512;
     private readonly Random _shakeSeeds = new(0x51A4E);
+    private readonly ShakeSeeds _shakeDraws = new();
     private readonly Stack<SequenceCore.Timeline> _spareTimelines = new(MaxSpareTimelines);
     private readonly Dictionary<Type, SpareCores> _spareCores = new();
     private bool _hasSceneTargets;
@@ -115,11 +116,26 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
     internal Tween Punch(object host, Func<object, float> getter, Action<object, float> setter, float punch, float duration, int vibrato, float elasticity) =>
         Punch<float, FloatOps>(ValueAccess<float>.On(host, getter, setter), punch, duration, vibrato, elasticity);
 
+    /// <summary>
+    /// <see cref="Shake(Func{Vector3}, Action{Vector3}, float, Vector3, int, float, bool, int?)"/> read and written by
+    /// static accessors on <paramref name="host"/>: with <c>SetAutoKill(false)</c> and <see cref="Tween.ReplayShake"/>,
+    /// one tween serves every shake of its shape without allocating.
+    /// </summary>
+    public Tween Shake(object host, Func<object, Vector3> getter, Action<object, Vector3> setter, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, int seed) =>
+        Shake(HostAccess(host, getter, setter), duration, strength, vibrato, randomness, fadeOut, seed);
+
     internal Tween Shake(ValueAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, int? seed) =>
-        Shake<Vector3, Vector3Ops>(access, ShakePath.Planar(NewRandom(seed), strength, vibrato, randomness, fadeOut), duration);
+        Shake<Vector3, Vector3Ops>(access, strength, vibrato, randomness, fadeOut, seed, duration);
 
     internal Tween Shake(ValueAccess<float> access, float duration, float strength, int vibrato, float randomness, bool fadeOut, int? seed) =>
-        Shake<float, FloatOps>(access, ShakePath.Linear(NewRandom(seed), strength, vibrato, randomness, fadeOut), duration);
+        Shake<float, FloatOps>(access, strength, vibrato, randomness, fadeOut, seed, duration);
+
+    /// <summary>The runner's one generator, started from <paramref name="seed"/>: what <c>new Random(seed)</c> would draw.</summary>
+    internal ShakeSeeds ShakeDraws(int seed)
+    {
+        _shakeDraws.Reset(seed);
+        return _shakeDraws;
+    }
 
     /// <summary>Kills the top-level tweens whose target is <paramref name="target"/>; returns how many.</summary>
     public int Kill(object target, bool complete = false) => target is null ? 0 : KillWhere(target, complete);
@@ -343,17 +359,16 @@ public sealed class TweenRunner : ITweenSystem, IObjectLifetimeListener
         return Add(core, handle);
     }
 
-    private Tween Shake<T, TOps>(ValueAccess<T> access, T[] path, float duration)
+    private Tween Shake<T, TOps>(ValueAccess<T> access, T strength, int vibrato, float randomness, bool fadeOut, int? seed, float duration)
         where T : struct
         where TOps : ITweenValueOps<T>
     {
+        var draws = ShakeDraws(seed ?? _shakeSeeds.Next());
         var core = Rent<ShakeTween<T, TOps>>() ?? new ShakeTween<T, TOps>(this);
         var handle = new Tween(core);
-        core.Begin(handle, access, path, duration);
+        core.Begin(handle, access, draws, strength, vibrato, randomness, fadeOut, duration);
         return Add(core, handle);
     }
-
-    private Random NewRandom(int? seed) => new(seed ?? _shakeSeeds.Next());
 
     private int KillWhere(object? target, bool complete)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Hosting;
+using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 using Bounds = Mirel.Engine.Rendering.Bounds;
@@ -45,6 +46,40 @@ public sealed class CameraTests
         rig.Controller.StopChangeCameraSizeTween();
         rig.World.Host.Step();
         Assert.Equal(21f, rig.Camera.OrthographicSize);
+    }
+
+    // The shake and its cooldown are made as the camera is set up: shakes from the first on allocate nothing, each
+    // moves the camera off where it rested and leaves it there again, finished or stopped midway.
+    [Fact]
+    public void Camera_shakes_allocate_nothing_from_the_first_and_leave_the_camera_where_it_rested()
+    {
+        using var rig = new Rig(new Bounds(Vector3.Zero, new Vector3(-0.5f)));
+        var rest = new Vector3(0.25f, -0.5f, -10f);
+        rig.Shake.Transform.LocalPosition = rest;
+        new DelayedCall(rig.Controller, static () => { }).Start(0.1f); // a routine run before, as in every scene, leaves its state spare
+        rig.World.Host.Step(10);
+        var paths = new float[4];
+        var bytes = AllocationProbe.FewestBytes(1, () =>
+        {
+            for (var shake = 0; shake < paths.Length; shake++)
+            {
+                rig.Controller.ShakeCamera();
+                for (var frame = 0; frame < (shake == 2 ? 4 : 30); frame++)
+                {
+                    rig.World.Host.Step();
+                    paths[shake] += Vector3.Distance(rest, rig.Shake.Transform.LocalPosition);
+                }
+
+                rig.Shake.StopShake(); // midway in the third, after its end in the others
+                rig.World.Host.RunSeconds(0.5f); // the cooldown
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(4, rig.Shake.ShakeCount);
+        Assert.All(paths, p => Assert.True(p > 0.1f, $"moved {p}"));
+        Assert.Equal(rest, rig.Shake.Transform.LocalPosition);
+        Assert.False(rig.Shake.IsShaking);
     }
 
     private sealed class Rig : IDisposable

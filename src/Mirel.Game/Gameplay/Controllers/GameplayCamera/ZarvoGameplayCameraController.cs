@@ -56,8 +56,8 @@ public partial class ZarvoGameplayCameraController : Component
     private Action? _onMoveDone;
     private Action? _moveDone;
     private Tween? _moveToTargetTween;
-    private Routine? _cameraShakeCooldownRoutine;
-    private WaitForSeconds? _cameraShakeCooldownWait;
+    private DelayedCall? _cameraShakeCooldown;
+    private float _cameraShakeCooldownSeconds;
 
     private Transform? RigTransform => cameraRig ?? camera?.Transform;
 
@@ -83,7 +83,7 @@ public partial class ZarvoGameplayCameraController : Component
         this.targetTransform = null;
         this.sceneBounds = default;
         cameraBounds = default;
-        _cameraShakeCooldownWait = new WaitForSeconds(cameraShakeCooldownSeconds);
+        PrepareCameraShake();
         this.sceneBounds = sceneBounds;
         this.targetTransform = targetTransform;
         if (camera is not null)
@@ -304,12 +304,7 @@ public partial class ZarvoGameplayCameraController : Component
 
     public void StopCameraShakeCooldown()
     {
-        if (_cameraShakeCooldownRoutine is not null)
-        {
-            StopCoroutine(_cameraShakeCooldownRoutine);
-            _cameraShakeCooldownRoutine = null;
-        }
-
+        _cameraShakeCooldown?.Stop();
         isCameraShakeInCooldownState = false;
     }
 
@@ -354,18 +349,28 @@ public partial class ZarvoGameplayCameraController : Component
         cameraBounds = new Bounds(new Vector3((min + max) * 0.5f, 0f), new Vector3((max - min) * 0.5f, 0f));
     }
 
+    // The shake and its cooldown are made for the run, so a shake in play allocates nothing; the cooldown keeps the
+    // length it had when the run started.
+    private void PrepareCameraShake()
+    {
+        _cameraShakeCooldown ??= new DelayedCall(this, EndCameraShakeCooldown);
+        _cameraShakeCooldownSeconds = cameraShakeCooldownSeconds;
+        _cameraShakeCooldown.Prepare(_cameraShakeCooldownSeconds);
+        cameraShake?.Prepare(ShakeDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, true);
+    }
+
     private void StartCameraShakeCooldown()
     {
         StopCameraShakeCooldown();
         isCameraShakeInCooldownState = true;
-        _cameraShakeCooldownWait ??= new WaitForSeconds(cameraShakeCooldownSeconds);
-        _cameraShakeCooldownRoutine = StartCoroutine(CameraShakeCooldown());
+        if (_cameraShakeCooldown is null)
+        {
+            _cameraShakeCooldown = new DelayedCall(this, EndCameraShakeCooldown);
+            _cameraShakeCooldownSeconds = cameraShakeCooldownSeconds;
+        }
+
+        _cameraShakeCooldown.Start(_cameraShakeCooldownSeconds);
     }
 
-    private System.Collections.IEnumerator CameraShakeCooldown()
-    {
-        yield return _cameraShakeCooldownWait;
-        _cameraShakeCooldownRoutine = null;
-        isCameraShakeInCooldownState = false;
-    }
+    private void EndCameraShakeCooldown() => isCameraShakeInCooldownState = false;
 }
