@@ -82,6 +82,34 @@ public sealed class DelayedCallTests
         }));
     }
 
+    // Prepared for the seconds of its starts, a call makes its wait ahead: its first start allocates nothing, and it
+    // fires in the frame an unprepared call does.
+    [Fact]
+    public void A_call_prepared_for_its_seconds_makes_nothing_at_its_first_start()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var owner = host.Loop.CreateObject("owner").AddComponent<Owner>();
+        host.Step();
+        int[] firedAt = [0, 0];
+        var plain = new DelayedCall(owner, () => firedAt[0] = host.Loop.Time.FrameCount, realTime: true);
+        var other = new DelayedCall(owner, () => { }, realTime: true);
+        plain.Start(0.04f);
+        other.Start(0.04f); // the runner's room for two routines
+        host.Step(6);
+        var prepared = new DelayedCall(owner, () => firedAt[1] = host.Loop.Time.FrameCount, realTime: true);
+        prepared.Prepare(0.04f);
+        plain.Start(0.04f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        prepared.Start(0.04f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Step(6);
+
+        Assert.Equal(0, bytes);
+        Assert.True(firedAt[0] > 0, "the calls never fired");
+        Assert.Equal(firedAt[0], firedAt[1]);
+    }
+
     private static IEnumerator RealTimeIterator(float seconds, Action action)
     {
         yield return new WaitForSecondsRealtime(seconds);

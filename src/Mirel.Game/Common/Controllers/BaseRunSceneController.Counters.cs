@@ -22,6 +22,7 @@ public abstract partial class BaseRunSceneController
         _levelUpSelected = property => _levelUpOnSelect.SafeInvoke(property);
         _noLevelUpOpen = NoLevelUpOpen;
         _levelUpResume = new DelayedCall(this, ResumeAfterLevelUp, realTime: true);
+        _levelUpResume.Prepare(EventLevelUpResumeDelay);
         _eventLevelUpClosed = () =>
         {
             RestoreExperienceBarAfterPage();

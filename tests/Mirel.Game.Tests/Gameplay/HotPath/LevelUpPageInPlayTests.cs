@@ -64,6 +64,35 @@ public sealed class LevelUpPageInPlayTests
         }
     }
 
+    // An event run's own level-up: after the pick, the page's close and the run's resume a moment later make nothing,
+    // the first time too (the resume's wait is made with the scene).
+    [Theory]
+    [InlineData("defence")]
+    [InlineData("space")]
+    public void An_event_runs_first_level_up_closes_and_resumes_the_run_without_allocating(string mode)
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var (scene, _) = Open(game, mode);
+        game.Step(120);
+        game.Loop.Random = new Random(Seed);
+        scene.StartFillExperienceCollectProgress();
+        game.RunUntil(() => game.Registry.PageController!.GetCurrentActivePage() is CardPickPage { IsChoosing: true }, 1200, "the page never showed its cards");
+        var page = (CardPickPage)game.Registry.PageController!.GetCurrentActivePage()!;
+        page.OnCardButtonClicked(1);
+
+        var bytes = 0L;
+        for (var frame = 0; scene.IsGamePaused; frame++)
+        {
+            Assert.True(frame < 1200, "the run never went on");
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, bytes);
+        Assert.NotSame(page, game.Registry.PageController.GetCurrentActivePage());
+    }
+
     // A level weapon from a chest joins the hero between two level-ups: the page's snapshot of the hero has its
     // records, made with the level for every chest its bosses can leave.
     [Fact]
