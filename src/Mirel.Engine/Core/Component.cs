@@ -17,16 +17,18 @@ public abstract class Component
     private bool _awoken;
     private bool _isOn;
 
-    // The object's transform never changes; kept here so a walk over components reads it without the object.
+    // The object's transform and loop never change; kept here so a hook reads them without the object.
     private Transform _transform = null!;
+    private GameLoop _loop = null!;
 
     public GameObject GameObject { get; private set; } = null!;
 
     public Transform Transform => _transform;
 
-    public GameLoop Loop => GameObject.Loop;
+    // Unattached, it reads the missing object and fails as it always did.
+    public GameLoop Loop => _loop ?? GameObject.Loop;
 
-    public GameTime Time => GameObject.Loop.Time;
+    public GameTime Time => Loop.Time;
 
     public string Name => GameObject.Name;
 
@@ -87,6 +89,7 @@ public abstract class Component
 
         GameObject = owner;
         _transform = owner.Transform;
+        _loop = owner.Loop;
         ObjectAlive = owner.Alive;
         Sequence = owner.Loop.NextComponentSequence();
         Hooks = ComponentHooksCache.For(GetType());

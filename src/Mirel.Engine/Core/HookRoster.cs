@@ -8,10 +8,12 @@ namespace Mirel.Engine.Core;
 /// </summary>
 internal sealed class HookRoster(ComponentHooks hook)
 {
-    private readonly List<Component> _items = new();
+    // A dense array walked in place: a step of a walk reads one slot and the component.
+    private Component[] _items = [];
+    private int _count;
     private int _cursor = -1;
 
-    public int Count => _items.Count;
+    public int Count => _count;
 
     /// <summary>Takes the component in when its type has this roster's hook.</summary>
     public void Add(Component c)
@@ -21,14 +23,21 @@ internal sealed class HookRoster(ComponentHooks hook)
             return;
         }
 
-        var i = SequenceOrder.Find(_items, c.Sequence);
+        var i = SequenceOrder.Find(new ReadOnlySpan<Component>(_items, 0, _count), c.Sequence);
         if (i >= 0)
         {
             return;
         }
 
         i = ~i;
-        _items.Insert(i, c);
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, Math.Max(4, _count * 2));
+        }
+
+        Array.Copy(_items, i, _items, i + 1, _count - i);
+        _items[i] = c;
+        _count++;
         if (_cursor >= 0 && i <= _cursor)
         {
             _cursor++;
@@ -44,7 +53,10 @@ internal sealed class HookRoster(ComponentHooks hook)
             count += (components[i].Hooks & hook) != 0 ? 1 : 0;
         }
 
-        _items.Capacity = Math.Max(_items.Capacity, count);
+        if (count > _items.Length)
+        {
+            Array.Resize(ref _items, count);
+        }
     }
 
     public void Remove(Component c)
@@ -54,13 +66,15 @@ internal sealed class HookRoster(ComponentHooks hook)
             return;
         }
 
-        var i = SequenceOrder.Find(_items, c.Sequence);
+        var i = SequenceOrder.Find(new ReadOnlySpan<Component>(_items, 0, _count), c.Sequence);
         if (i < 0)
         {
             return;
         }
 
-        _items.RemoveAt(i);
+        _count--;
+        Array.Copy(_items, i + 1, _items, i, _count - i);
+        _items[_count] = null!;
         if (_cursor >= 0 && i <= _cursor)
         {
             _cursor--;
@@ -83,7 +97,7 @@ internal sealed class HookRoster(ComponentHooks hook)
 
     private Component? Current()
     {
-        if (_cursor < _items.Count)
+        if (_cursor < _count)
         {
             return _items[_cursor];
         }

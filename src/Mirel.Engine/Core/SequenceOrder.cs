@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Mirel.Engine.Core;
 
 /// <summary>Lookups in lists of components kept in creation order.</summary>
@@ -5,13 +7,17 @@ internal static class SequenceOrder
 {
     /// <summary>The index of the component with <paramref name="sequence"/>, or the complement of where it would go.</summary>
     public static int Find<T>(List<T> list, long sequence)
+        where T : Component => Find((ReadOnlySpan<T>)CollectionsMarshal.AsSpan(list), sequence);
+
+    /// <inheritdoc cref="Find{T}(List{T}, long)"/>
+    public static int Find<T>(ReadOnlySpan<T> items, long sequence)
         where T : Component
     {
-        int lo = 0, hi = list.Count - 1;
+        int lo = 0, hi = items.Length - 1;
         while (lo <= hi)
         {
             var mid = (lo + hi) >>> 1;
-            var s = list[mid].Sequence;
+            var s = items[mid].Sequence;
             if (s == sequence)
             {
                 return mid;

@@ -192,9 +192,13 @@ public sealed class Animator : Component
     private float Rate(AnimatorState state)
     {
         var rate = Speed * state.Speed;
-        if (state.SpeedParameter is { } p && _controller!.TryGetParameter(p, out var i) && i < _values.Length)
+        if (state.SpeedParameter is not null)
         {
-            rate *= _values[i];
+            var i = state.SpeedParameterIndex;
+            if (i >= 0 && i < _values.Length)
+            {
+                rate *= _values[i];
+            }
         }
 
         return rate;

@@ -24,6 +24,8 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
 
+    internal int ParameterCount => _parameters.Count;
+
     /// <summary>Checked before the current state's own transitions.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyStateTransitions;
 

@@ -6,6 +6,11 @@ public sealed class AnimatorState
     private readonly List<AnimationEvent> _events = new();
     private readonly List<AnimatorTransition> _transitions = new();
     private float _length;
+    private string? _speedParameter;
+    private int _speedIndex = -1;
+
+    // The controller's parameter count when the index was found; -1: not found yet.
+    private int _speedIndexAt = -1;
 
     internal AnimatorState(AnimatorController controller, string name, float length, bool loop, float speed)
     {
@@ -32,7 +37,34 @@ public sealed class AnimatorState
     public float Speed { get; set; }
 
     /// <summary>A float parameter multiplying <see cref="Speed"/>, or null.</summary>
-    public string? SpeedParameter { get; set; }
+    public string? SpeedParameter
+    {
+        get => _speedParameter;
+        set
+        {
+            _speedParameter = value;
+            _speedIndexAt = -1;
+        }
+    }
+
+    /// <summary>
+    /// The index of <see cref="SpeedParameter"/> among the controller's parameters, or -1 when it has none such. Found
+    /// once for every animator playing this state, and again only once the controller has gained parameters.
+    /// </summary>
+    internal int SpeedParameterIndex
+    {
+        get
+        {
+            var count = Controller.ParameterCount;
+            if (_speedIndexAt != count)
+            {
+                _speedIndex = Controller.TryGetParameter(_speedParameter, out var i) ? i : -1;
+                _speedIndexAt = count;
+            }
+
+            return _speedIndex;
+        }
+    }
 
     /// <summary>Sprites the animator shows on its sprite renderer while in this state, or null.</summary>
     public SpriteFrames? Frames { get; set; }

@@ -233,4 +233,32 @@ public sealed class AnimatorTests
         Assert.Equal(2, warnings.Count);
         Assert.Throws<ArgumentException>(() => new AnimatorController().AddState("A", 1f).AddTransition(Hero().States[0]));
     }
+
+    [Fact]
+    public void A_speed_parameter_declared_later_or_renamed_takes_effect_on_the_next_step()
+    {
+        var c = new AnimatorController("pace");
+        c.AddFloat("Half", 0.5f);
+        var run = c.AddState("Run", 1f);
+        run.SpeedParameter = "Rate";
+        var (host, a, _) = Make(c);
+        using var _host = host;
+        host.Step();
+
+        float Advance()
+        {
+            var before = a.GetCurrentStateInfo().NormalizedTime;
+            host.Step();
+            return a.GetCurrentStateInfo().NormalizedTime - before;
+        }
+
+        Assert.Equal(Frame, Advance()); // no such parameter: the state's own speed
+        c.AddFloat("Rate", 1f);
+        a.SetFloat("Rate", 4f);
+        Assert.Equal(4f * Frame, Advance());
+        run.SpeedParameter = "Half";
+        Assert.Equal(0.5f * Frame, Advance());
+        run.SpeedParameter = null;
+        Assert.Equal(Frame, Advance());
+    }
 }
