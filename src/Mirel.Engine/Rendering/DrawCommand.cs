@@ -7,56 +7,340 @@ namespace Mirel.Engine.Rendering;
 /// One thing to draw. The quad/text rect is, in local units, from <c>-Pivot * Size</c> to
 /// <c>(1 - Pivot) * Size</c>, mapped by <see cref="Transform"/> (row vectors) into world units or screen pixels.
 /// </summary>
+/// <remarks>
+/// A plain quad needs only the fields held here. The rarer values (text, line, fill and slice, clip rect, material)
+/// live in a side table of the <see cref="RenderList"/> the command was added to, taken on the first write of a
+/// value other than its default and read as the default until then; a frame of sprites writes and sorts a third
+/// of the bytes. A copy of a command shares its rare values (write them through the list's command), and reads
+/// them until the list is cleared; <see cref="RenderList.AddRange"/> gives its copies their own.
+/// </remarks>
 public struct DrawCommand
 {
-    public DrawKind Kind;
-    public RenderSpace Space;
+    public Matrix3x2 Transform;
+    public Color Color;
+    public Vector2 Size;
+    public Vector2 Pivot;
+
+    /// <summary>Sprite name (an empty one is a plain coloured rect).</summary>
+    public string? Sprite;
+
+    private DrawDetailTable? _details;
 
     /// <summary>Sorting layer (lower first), then order, then sequence (emission order).</summary>
     public int SortLayer;
     public int SortOrder;
     public int Sequence;
 
-    public Matrix3x2 Transform;
-    public Vector2 Size;
-    public Vector2 Pivot;
-    public Color Color;
+    // 1-based slot in _details; 0: every rare value is its default.
+    private int _slot;
 
-    // Sprite
-    public string? Sprite;
-    public bool FlipX;
-    public bool FlipY;
+    public DrawKind Kind;
+    public RenderSpace Space;
     public ImageFill Fill;
-    public float FillAmount;
+    private Flags _flags;
+
+    [Flags]
+    private enum Flags : byte
+    {
+        FlipX = 1,
+        FlipY = 2,
+        HasClip = 4,
+    }
+
+    public bool FlipX
+    {
+        readonly get => (_flags & Flags.FlipX) != 0;
+        set => SetFlag(Flags.FlipX, value);
+    }
+
+    public bool FlipY
+    {
+        readonly get => (_flags & Flags.FlipY) != 0;
+        set => SetFlag(Flags.FlipY, value);
+    }
+
+    /// <summary>Whether <see cref="Clip"/> applies.</summary>
+    public bool HasClip
+    {
+        readonly get => (_flags & Flags.HasClip) != 0;
+        set => SetFlag(Flags.HasClip, value);
+    }
+
+    public float FillAmount
+    {
+        readonly get => Detail.FillAmount;
+        set
+        {
+            if (_slot != 0 || value != 1f)
+            {
+                Edit().FillAmount = value;
+            }
+        }
+    }
 
     /// <summary>0: left/bottom/top-start; 1: right/top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
-    public int FillOrigin;
-    public bool FillClockwise;
+    public int FillOrigin
+    {
+        readonly get => Detail.FillOrigin;
+        set
+        {
+            if (_slot != 0 || value != 0)
+            {
+                Edit().FillOrigin = value;
+            }
+        }
+    }
+
+    public bool FillClockwise
+    {
+        readonly get => Detail.FillClockwise;
+        set
+        {
+            if (_slot != 0 || value)
+            {
+                Edit().FillClockwise = value;
+            }
+        }
+    }
 
     /// <summary>Nine-slice borders in local units (left, bottom, right, top).</summary>
-    public Vector4 SliceBorder;
+    public Vector4 SliceBorder
+    {
+        readonly get => Detail.SliceBorder;
+        set
+        {
+            if (_slot != 0 || value != Vector4.Zero)
+            {
+                Edit().SliceBorder = value;
+            }
+        }
+    }
 
     /// <summary>Material parameters: flash amount 0..1 towards <see cref="FlashColor"/>, glow 0..1.</summary>
-    public float Flash;
-    public Color FlashColor;
-    public float Glow;
+    public float Flash
+    {
+        readonly get => Detail.Flash;
+        set
+        {
+            if (_slot != 0 || value != 0f)
+            {
+                Edit().Flash = value;
+            }
+        }
+    }
 
-    // Text
-    public string? Text;
-    public float FontSize;
-    public TextAnchor Alignment;
-    public bool RichText;
-    public bool WordWrap;
-    public float OutlineWidth;
-    public Color OutlineColor;
+    public Color FlashColor
+    {
+        readonly get => Detail.FlashColor;
+        set
+        {
+            if (_slot != 0 || value != default)
+            {
+                Edit().FlashColor = value;
+            }
+        }
+    }
 
-    // Line
-    public int PointStart;
-    public int PointCount;
-    public float LineWidth;
-    public bool LineLoop;
+    public float Glow
+    {
+        readonly get => Detail.Glow;
+        set
+        {
+            if (_slot != 0 || value != 0f)
+            {
+                Edit().Glow = value;
+            }
+        }
+    }
+
+    public string? Text
+    {
+        readonly get => Detail.Text;
+        set
+        {
+            if (_slot != 0 || value is not null)
+            {
+                Edit().Text = value;
+            }
+        }
+    }
+
+    public float FontSize
+    {
+        readonly get => Detail.FontSize;
+        set
+        {
+            if (_slot != 0 || value != 0f)
+            {
+                Edit().FontSize = value;
+            }
+        }
+    }
+
+    public TextAnchor Alignment
+    {
+        readonly get => Detail.Alignment;
+        set
+        {
+            if (_slot != 0 || value != default)
+            {
+                Edit().Alignment = value;
+            }
+        }
+    }
+
+    public bool RichText
+    {
+        readonly get => Detail.RichText;
+        set
+        {
+            if (_slot != 0 || value)
+            {
+                Edit().RichText = value;
+            }
+        }
+    }
+
+    public bool WordWrap
+    {
+        readonly get => Detail.WordWrap;
+        set
+        {
+            if (_slot != 0 || value)
+            {
+                Edit().WordWrap = value;
+            }
+        }
+    }
+
+    public float OutlineWidth
+    {
+        readonly get => Detail.OutlineWidth;
+        set
+        {
+            if (_slot != 0 || value != 0f)
+            {
+                Edit().OutlineWidth = value;
+            }
+        }
+    }
+
+    public Color OutlineColor
+    {
+        readonly get => Detail.OutlineColor;
+        set
+        {
+            if (_slot != 0 || value != default)
+            {
+                Edit().OutlineColor = value;
+            }
+        }
+    }
+
+    /// <summary>Line: the first of <see cref="PointCount"/> points in <see cref="RenderList.Points"/>.</summary>
+    public int PointStart
+    {
+        readonly get => Detail.PointStart;
+        set
+        {
+            if (_slot != 0 || value != 0)
+            {
+                Edit().PointStart = value;
+            }
+        }
+    }
+
+    public int PointCount
+    {
+        readonly get => Detail.PointCount;
+        set
+        {
+            if (_slot != 0 || value != 0)
+            {
+                Edit().PointCount = value;
+            }
+        }
+    }
+
+    public float LineWidth
+    {
+        readonly get => Detail.LineWidth;
+        set
+        {
+            if (_slot != 0 || value != 0f)
+            {
+                Edit().LineWidth = value;
+            }
+        }
+    }
+
+    public bool LineLoop
+    {
+        readonly get => Detail.LineLoop;
+        set
+        {
+            if (_slot != 0 || value)
+            {
+                Edit().LineLoop = value;
+            }
+        }
+    }
 
     /// <summary>Screen-space clip rect (x, y, width, height, origin bottom-left) when <see cref="HasClip"/>.</summary>
-    public bool HasClip;
-    public Vector4 Clip;
+    public Vector4 Clip
+    {
+        readonly get => Detail.Clip;
+        set
+        {
+            if (_slot != 0 || value != Vector4.Zero)
+            {
+                Edit().Clip = value;
+            }
+        }
+    }
+
+    internal readonly DrawDetailTable? Details => _details;
+
+    internal readonly int DetailSlot => _slot;
+
+    private readonly ref readonly DrawDetail Detail =>
+        ref _slot == 0 ? ref DrawDetail.None : ref _details![_slot];
+
+    /// <summary>Starts the command's rare values in <paramref name="table"/>, all at their defaults.</summary>
+    internal void UseDetails(DrawDetailTable table)
+    {
+        _details = table;
+        _slot = 0;
+    }
+
+    /// <summary>Moves the command's rare values into <paramref name="table"/> (a copy from another list's command).</summary>
+    internal void MoveDetails(DrawDetailTable table)
+    {
+        var from = _details;
+        var slot = _slot;
+        UseDetails(table);
+        if (slot != 0)
+        {
+            var copy = from![slot];
+            _slot = table.Take();
+            table[_slot] = copy;
+        }
+    }
+
+    private ref DrawDetail Edit()
+    {
+        if (_slot == 0)
+        {
+            if (_details is null)
+            {
+                throw new InvalidOperationException("Only a command added to a render list carries text, line, fill, clip or material values.");
+            }
+
+            _slot = _details.Take();
+        }
+
+        return ref _details![_slot];
+    }
+
+    private void SetFlag(Flags flag, bool on) => _flags = on ? _flags | flag : _flags & ~flag;
 }

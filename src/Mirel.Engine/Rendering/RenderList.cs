@@ -11,6 +11,7 @@ public sealed class RenderList
 {
     private DrawCommand[] _commands = new DrawCommand[256];
     private Vector2[] _points = new Vector2[256];
+    private readonly DrawDetailTable _details = new();
 
     public int Count { get; private set; }
 
@@ -31,6 +32,7 @@ public sealed class RenderList
     {
         Count = 0;
         PointCount = 0;
+        _details.Clear();
     }
 
     /// <summary>Room for this many commands, so a frame with that many grows nothing.</summary>
@@ -52,6 +54,7 @@ public sealed class RenderList
 
         ref var c = ref _commands[Count];
         Reset(ref c, kind, space);
+        c.UseDetails(_details);
         c.Sequence = Count;
         Count++;
         return ref c;
@@ -65,10 +68,9 @@ public sealed class RenderList
         c.Space = space;
         c.Color = Core.Color.White;
         c.Pivot = new Vector2(0.5f, 0.5f);
-        c.FillAmount = 1f;
     }
 
-    /// <summary>Appends copies of ready commands (their sequences set to their indexes).</summary>
+    /// <summary>Appends copies of ready commands (their sequences set to their indexes, their details copied into this list).</summary>
     public void AddRange(ReadOnlySpan<DrawCommand> commands)
     {
         var end = Count + commands.Length;
@@ -80,7 +82,12 @@ public sealed class RenderList
         commands.CopyTo(_commands.AsSpan(Count));
         for (var i = Count; i < end; i++)
         {
-            _commands[i].Sequence = i;
+            ref var c = ref _commands[i];
+            c.Sequence = i;
+            if (!ReferenceEquals(c.Details, _details))
+            {
+                c.MoveDetails(_details);
+            }
         }
 
         Count = end;

@@ -140,9 +140,14 @@ public sealed class SpriteRenderer : Renderer
             c.SliceBorder = new Vector4(FlipX ? b.Z : b.X, FlipY ? b.W : b.Y, FlipX ? b.X : b.Z, FlipY ? b.Y : b.W);
         }
 
-        c.Flash = _material.Flash;
-        c.FlashColor = _material.FlashColor;
-        c.Glow = _material.Glow;
+        // A plain material leaves the command without details (the flash colour matters only while flashing).
+        var material = _material;
+        if (material.Flash != 0f || material.Glow != 0f)
+        {
+            c.Flash = material.Flash;
+            c.FlashColor = material.FlashColor;
+            c.Glow = material.Glow;
+        }
     }
 
     // The host flips the image inside the quad; mirroring the pivot as well mirrors the quad about the origin.
