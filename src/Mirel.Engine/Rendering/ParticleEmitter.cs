@@ -117,6 +117,15 @@ public sealed class ParticleEmitter : Renderer
 
     public int ParticleCount => _count;
 
+    /// <summary>Neither emitting nor showing particles, nor owing its stop event: advancing and drawing it do nothing.</summary>
+    internal bool Idle => !_emitting && _count == 0 && !_stopPending;
+
+    /// <summary>Enabled, so the world render system keeps it.</summary>
+    internal bool Registered { get; set; }
+
+    /// <summary>In the world render system's walks (registered and not idle when last looked at).</summary>
+    internal bool Live { get; set; }
+
     /// <summary>Seconds into the current emission cycle.</summary>
     public float PlaybackTime => _time;
 
@@ -137,6 +146,7 @@ public sealed class ParticleEmitter : Renderer
         _playing = true;
         _emitting = true;
         _stopPending = true;
+        Wake();
     }
 
     /// <summary>Stops emitting; live particles run out unless <paramref name="clear"/>.</summary>
@@ -168,6 +178,7 @@ public sealed class ParticleEmitter : Renderer
         }
 
         EmitParticles(count, EmitterMatrix());
+        Wake();
     }
 
     /// <summary>The position of a live particle in its simulation space (for inspection).</summary>
@@ -247,6 +258,14 @@ public sealed class ParticleEmitter : Renderer
             c.Size = new Vector2(p.Size, p.Size);
             c.Color = p.Color;
             c.Sprite = Sprite;
+        }
+    }
+
+    private void Wake()
+    {
+        if (Registered && !Live)
+        {
+            RenderSystem!.WakeEmitter(this);
         }
     }
 

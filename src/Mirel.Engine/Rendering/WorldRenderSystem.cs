@@ -9,17 +9,25 @@ namespace Mirel.Engine.Rendering;
 /// in creation order, so equal sort keys keep a stable order. Register one per loop, or let
 /// <c>loop.WorldRender()</c> do it.
 /// </summary>
+/// <remarks>
+/// An idle emitter (stopped, without particles) is left out of both walks until it plays or emits again: a crowd's
+/// pooled effects mostly wait, and visiting them read their objects for nothing.
+/// </remarks>
 public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomSystem
 {
     public const string MainCameraTag = "MainCamera";
 
     private readonly GameLoop _loop;
     private readonly List<Renderer> _renderers = new();
+
+    // The renderers walked at render time: the enabled ones but emitters, and the enabled emitters that are not idle.
+    private readonly List<Renderer> _drawn = new();
+    private readonly List<ParticleEmitter> _live = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Animator> _animators = new();
-    private readonly List<ParticleEmitter> _emitters = new();
     private Animator[] _animatorScratch = new Animator[16];
     private ParticleEmitter[] _emitterScratch = new ParticleEmitter[16];
+    private int _registeredEmitters;
 
     public WorldRenderSystem(GameLoop loop)
     {
@@ -59,7 +67,7 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
         }
     }
 
-    /// <summary>Advances every enabled animator, then every enabled particle emitter, by the frame's time.</summary>
+    /// <summary>Advances every enabled animator, then every enabled particle emitter that is not idle, by the frame's time.</summary>
     public void Tick()
     {
         var time = _loop.Time;
@@ -79,7 +87,8 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
             }
         }
 
-        var emitters = Snapshot(_emitters, ref _emitterScratch);
+        // An emitter woken by a callback of this pass starts with the next frame.
+        var emitters = Snapshot(_live, ref _emitterScratch);
         for (var i = 0; i < emitters; i++)
         {
             if (i + RendererLead < emitters)
@@ -93,6 +102,12 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
             {
                 e.Simulate(e.UseUnscaledTime ? time.UnscaledDeltaTime : time.FrameDeltaTime);
             }
+
+            if (e.Live && e.Idle)
+            {
+                e.Live = false;
+                RemoveOrdered(_live, e);
+            }
         }
     }
 
@@ -101,11 +116,23 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
         ArgumentNullException.ThrowIfNull(list);
         var camera = MainCamera;
         list.Camera = camera is null ? default : camera.View;
-        var renderers = _renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        var renderers = _drawn;
+        var live = _live;
+
+        // Both lists are in creation order: merged, the commands come in the order of all renderers.
+        for (int i = 0, j = 0; i < renderers.Count || j < live.Count;)
         {
-            PrefetchAhead(renderers, i);
-            var r = renderers[i];
+            Renderer r;
+            if (j < live.Count && (i == renderers.Count || live[j].Sequence < renderers[i].Sequence))
+            {
+                r = live[j++];
+            }
+            else
+            {
+                PrefetchAhead(renderers, i);
+                r = renderers[i++];
+            }
+
             if (!r.ObjectAlive)
             {
                 continue;
@@ -177,6 +204,8 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
         }
 
         _renderers.Capacity = Math.Max(_renderers.Capacity, renderers);
+        _drawn.Capacity = Math.Max(_drawn.Capacity, renderers - emitters);
+        _live.Capacity = Math.Max(_live.Capacity, emitters);
         if (_loop.DrawsFrames)
         {
             _loop.RenderList.Reserve(renderers); // a command each at least
@@ -184,7 +213,6 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
 
         _cameras.Capacity = Math.Max(_cameras.Capacity, cameras);
         _animators.Capacity = Math.Max(_animators.Capacity, animators);
-        _emitters.Capacity = Math.Max(_emitters.Capacity, emitters);
         if (_animatorScratch.Length < animators)
         {
             _animatorScratch = new Animator[animators];
@@ -196,9 +224,23 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
         }
     }
 
-    internal void AddRenderer(Renderer r) => InsertOrdered(_renderers, r);
+    internal void AddRenderer(Renderer r)
+    {
+        InsertOrdered(_renderers, r);
+        if (r is not ParticleEmitter)
+        {
+            InsertOrdered(_drawn, r);
+        }
+    }
 
-    internal void RemoveRenderer(Renderer r) => RemoveOrdered(_renderers, r);
+    internal void RemoveRenderer(Renderer r)
+    {
+        RemoveOrdered(_renderers, r);
+        if (r is not ParticleEmitter)
+        {
+            RemoveOrdered(_drawn, r);
+        }
+    }
 
     internal void AddCamera(Camera c) => InsertOrdered(_cameras, c);
 
@@ -208,9 +250,57 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
 
     internal void RemoveAnimator(Animator a) => RemoveOrdered(_animators, a);
 
-    internal void AddEmitter(ParticleEmitter e) => InsertOrdered(_emitters, e);
+    internal void AddEmitter(ParticleEmitter e)
+    {
+        if (e.Registered)
+        {
+            return;
+        }
 
-    internal void RemoveEmitter(ParticleEmitter e) => RemoveOrdered(_emitters, e);
+        // Room for every enabled emitter to wake at once, so a first play allocates nothing.
+        e.Registered = true;
+        _registeredEmitters++;
+        if (_live.Capacity < _registeredEmitters)
+        {
+            _live.Capacity = Math.Max(_registeredEmitters, _live.Capacity * 2);
+        }
+
+        if (_emitterScratch.Length < _registeredEmitters)
+        {
+            Array.Resize(ref _emitterScratch, Math.Max(_registeredEmitters, _emitterScratch.Length * 2));
+        }
+
+        if (!e.Idle)
+        {
+            WakeEmitter(e);
+        }
+    }
+
+    internal void RemoveEmitter(ParticleEmitter e)
+    {
+        if (!e.Registered)
+        {
+            return;
+        }
+
+        e.Registered = false;
+        _registeredEmitters--;
+        if (e.Live)
+        {
+            e.Live = false;
+            RemoveOrdered(_live, e);
+        }
+    }
+
+    /// <summary>Takes an enabled emitter that has started playing or emitting into the walks.</summary>
+    internal void WakeEmitter(ParticleEmitter e)
+    {
+        if (e.Registered && !e.Live)
+        {
+            e.Live = true;
+            InsertOrdered(_live, e);
+        }
+    }
 
     // Callbacks run while advancing may enable or disable others, so each pass walks a copy.
     private static int Snapshot<T>(List<T> source, ref T[] scratch)

@@ -206,6 +206,56 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
+    public void AnIdleEmitterLeavesTheWalksAndDrawsInCreationOrderOnceItPlaysOrEmitsAgain()
+    {
+        using var host = new HeadlessHost(Frame);
+        string[] Drawn()
+        {
+            var order = Array.Empty<int>();
+            var n = host.Loop.RenderList.SortWorld(ref order);
+            return order.Take(n).Select(i => host.Loop.RenderList.Commands[i].Sprite ?? "?").ToArray();
+        }
+
+        host.Loop.CreateObject("a").AddComponent<SpriteRenderer>().Sprite = "a";
+        var e = Make(host, e =>
+        {
+            e.PlayOnAwake = false;
+            e.Looping = false;
+            e.Duration = 0.25f;
+            e.StartLifetime = 0.25f;
+            e.Bursts.Add(new ParticleBurst(0f, 2));
+            e.Sprite = "fx";
+        });
+        host.Loop.CreateObject("b").AddComponent<SpriteRenderer>().Sprite = "b";
+        var stops = 0;
+        e.OnStopped += _ => stops++;
+        host.Step();
+        Assert.Equal(["a", "b"], Drawn());
+        Assert.False(e.Live);
+        Assert.Contains(e, host.Loop.WorldRender().Renderers);
+
+        e.Play();
+        host.Step();
+        Assert.Equal(["a", "fx", "fx", "b"], Drawn());
+        host.Step(4);
+        Assert.Equal(["a", "b"], Drawn());
+        Assert.Equal(1, stops);
+        Assert.False(e.Live);
+
+        // Emitting without playing, and playing while switched off, wake it too.
+        e.Emit(1);
+        host.Step();
+        Assert.Equal(["a", "fx", "b"], Drawn());
+        e.GameObject.SetActive(false);
+        e.Play();
+        host.Step();
+        Assert.Equal(["a", "b"], Drawn());
+        e.GameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(["a", "fx", "fx", "b"], Drawn());
+    }
+
+    [Fact]
     public void SameSeedGivesTheSameParticles()
     {
         static Vector2[] Run(int seed)
