@@ -28,8 +28,6 @@ namespace Mirel.Game.Tests.Gameplay.HotPath;
 [Collection(AllocationMeasurements.Name)]
 public sealed class EventModeHotPathTests
 {
-    private const long FirstClashBytes = 64;
-
     [Fact]
     public void A_hit_on_the_tree_allocates_nothing_once_its_texts_and_effects_are_pooled()
     {
@@ -324,7 +322,8 @@ public sealed class EventModeHotPathTests
     }
 
     // A blade copy's spin and flight are made as it first shows on the ring, so its first throw (spark included)
-    // makes no tween; the blades still fly off and go back to their pool.
+    // makes no tween, and the ring's handlers are made with it; the blades still fly off, and the frames in which they
+    // land back in their pool make nothing.
     [Fact]
     public void A_space_blades_first_throw_allocates_nothing_and_it_still_flies_off()
     {
@@ -349,11 +348,22 @@ public sealed class EventModeHotPathTests
         }
 
         game.Step(30);
-        Assert.InRange(bytes[0], 0, FirstClashBytes); // the run's first hit meets one first use of its handlers
-        Assert.All(bytes[1..], b => Assert.Equal(0, b));
+        Assert.All(bytes, b => Assert.Equal(0, b));
         Assert.Empty(ring.GetWeaponsList());
         Assert.All(blades.Select((b, i) => Vector3.Distance(b.RootTransform.Position, starts[i])), d => Assert.True(d > 5f, $"moved {d}"));
-        game.RunUntil(() => blades.All(b => !b.GameObject.ActiveSelf), 600, "the thrown blades never went back to their pool");
+        var landings = 0L;
+        for (var frame = 0; blades.Any(b => b.GameObject.ActiveSelf); frame++)
+        {
+            Assert.True(frame < 600, "the thrown blades never went back to their pool");
+            var flying = blades.Count(b => b.GameObject.ActiveSelf);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            var frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            landings += blades.Count(b => b.GameObject.ActiveSelf) < flying ? frameBytes : 0;
+        }
+
+        Assert.Equal(0, landings);
+        Assert.DoesNotContain(blades, b => scene.WeaponFactoryController!.GetSpawnedWeaponsList().Contains(b));
 
         // Pooled copies back on the ring keep their spin and flight.
         game.Step(5);

@@ -38,9 +38,16 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponsController : Component
     private ZarvoGameplayUtilController? _utilController;
     private float _weaponPlacementRadius;
 
-    // Made once: every blade joining the ring (pooled blades again and again) is watched through it.
-    private Action<Vector3, ZarvoGameplayRotatingMeleeWeaponController>? _weaponHit;
-    private Action<ZarvoGameplayRotatingMeleeWeaponController>? _bounceDone;
+    // Made with the ring: every blade joining it (pooled blades again and again) is watched through them, and the
+    // run's first hit makes no delegate.
+    private readonly Action<Vector3, ZarvoGameplayRotatingMeleeWeaponController> _weaponHit;
+    private readonly Action<ZarvoGameplayRotatingMeleeWeaponController> _bounceDone;
+
+    public ZarvoGameplayRotatingMeleeWeaponsController()
+    {
+        _weaponHit = OnWeaponHit;
+        _bounceDone = OnBounceDone;
+    }
 
     public WorldText? WeaponCountText { get; set; }
 
@@ -184,14 +191,14 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponsController : Component
     public void RegisterWeaponEvents(ZarvoGameplayRotatingMeleeWeaponController weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
-        weapon.OnHit -= _weaponHit ??= OnWeaponHit;
+        weapon.OnHit -= _weaponHit;
         weapon.OnHit += _weaponHit;
     }
 
     public void UnregisterWeaponEvents(ZarvoGameplayRotatingMeleeWeaponController weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
-        weapon.OnHit -= _weaponHit ??= OnWeaponHit;
+        weapon.OnHit -= _weaponHit;
     }
 
     public void RegisterAllWeaponsEvents()
@@ -290,7 +297,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponsController : Component
         // measured from the world's origin).
         var start = root.Position;
         var target = new Vector3(start.X + (up.X * BounceDistance), start.Y + (up.Y * BounceDistance), start.Z);
-        weapon.StartMoveTween(target, _bounceDone ??= OnBounceDone);
+        weapon.StartMoveTween(target, _bounceDone);
 
         GameplayParticles.Play(ParticlePool, ClashParticleTemplate, GameplayParticles.InFront(new Vector2(hitPosition.X, hitPosition.Y)), 0f, ClashParticleSeconds);
         if (weapon.IsUserWeapon)
