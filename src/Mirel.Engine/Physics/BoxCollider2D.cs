@@ -17,10 +17,5 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
-    internal override void ComputeShape(in Matrix3x2 world, out ColliderShape shape)
-    {
-        var scale = AxisScale(world);
-        var axis = scale.X > 0f ? new Vector2(world.M11, world.M12) / scale.X : Vector2.UnitX;
-        shape = ColliderShape.Box(Vector2.Transform(Offset, world), Vector2.Abs(_size) * 0.5f * scale, axis);
-    }
+    internal override LocalShape LocalShape => LocalShape.Box(Offset, _size);
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Mirel.Engine.Physics;
 
 /// <summary>A circle; its radius scales with the transform's largest scale axis.</summary>
@@ -17,10 +15,5 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
-    internal override void ComputeShape(in Matrix3x2 world, out ColliderShape shape)
-    {
-        var scale = AxisScale(world);
-        var r = MathF.Abs(_radius) * MathF.Max(scale.X, scale.Y);
-        shape = ColliderShape.Circle(Vector2.Transform(Offset, world), r);
-    }
+    internal override LocalShape LocalShape => LocalShape.Circle(Offset, _radius);
 }

@@ -21,7 +21,6 @@ public abstract class Collider2D : Component
     internal int Slot = -1;
     internal int ListIndex = -1;
     internal int Generation;
-    internal int SyncedVersion;
     internal Fixture? Fixture;
     internal nkast.Aether.Physics2D.Dynamics.Body? StaticBody;
     internal FixturePose FixturePose;
@@ -91,13 +90,12 @@ public abstract class Collider2D : Component
         return shape.Contains(point);
     }
 
-    internal abstract void ComputeShape(in Matrix3x2 world, out ColliderShape shape);
+    /// <summary>The shape in the transform's space, as its properties stand now.</summary>
+    internal abstract LocalShape LocalShape { get; }
+
+    internal void ComputeShape(in Matrix3x2 world, out ColliderShape shape) => LocalShape.ToWorld(world, out shape);
 
     internal Rigidbody2D? FindRigidbody() => GetComponentInParent<Rigidbody2D>();
-
-    /// <summary>Scale lengths of the world matrix's axes.</summary>
-    internal static Vector2 AxisScale(in Matrix3x2 m) =>
-        new(MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12)), MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22)));
 
     /// <summary>Call when a shape property changes.</summary>
     private protected void ShapeChanged() => World?.MarkShapeDirty(this);

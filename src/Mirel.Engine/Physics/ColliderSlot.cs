@@ -20,6 +20,9 @@ internal struct ColliderSlot
     public Vector2 Position;
     public int Layer;
     public int Generation;
+
+    /// <summary>The transform's version when the world last read its matrix.</summary>
+    public int SyncedVersion;
     public bool IsTrigger;
 
     /// <summary>Waiting in the world's resync queue.</summary>

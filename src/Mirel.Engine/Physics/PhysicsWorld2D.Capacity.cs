@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld2D
         if (_slots.Length < count)
         {
             Array.Resize(ref _slots, count);
+            Array.Resize(ref _localShapes, count);
         }
 
         if (_freeSlots.Length < count)

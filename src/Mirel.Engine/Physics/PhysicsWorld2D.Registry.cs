@@ -141,6 +141,7 @@ public sealed partial class PhysicsWorld2D
             return;
         }
 
+        _localShapes[c.Slot] = c.LocalShape;
         _slots[c.Slot].NeedsSync = true;
         Queue(c.Slot);
     }
@@ -214,7 +215,7 @@ public sealed partial class PhysicsWorld2D
         var t = c.Transform;
         var m = t.WorldMatrix;
         ref var slot = ref _slots[c.Slot];
-        if (!slot.NeedsSync && t.Version == c.SyncedVersion)
+        if (!slot.NeedsSync && t.Version == slot.SyncedVersion)
         {
             return;
         }
@@ -226,8 +227,8 @@ public sealed partial class PhysicsWorld2D
         }
 
         slot.NeedsSync = false;
-        c.SyncedVersion = t.Version;
-        Reshape(c, m, ref slot);
+        slot.SyncedVersion = t.Version;
+        Reshape(c.Slot, m, ref slot);
         _broadphase.Move(c.Slot, slot.Shape.Bounds);
         if (c.Solid)
         {
@@ -240,7 +241,12 @@ public sealed partial class PhysicsWorld2D
         var rb = c.FindRigidbody();
         c.Body = rb;
         c.AttachedParent = c.Transform.Parent;
-        rb?.Colliders.Add(c);
+        if (rb is not null)
+        {
+            rb.Colliders.Add(c);
+            rb.SlotsStale = true;
+        }
+
         if (rb is null || (rb.World == this && rb.Simulated))
         {
             Enter(c);
@@ -254,7 +260,12 @@ public sealed partial class PhysicsWorld2D
             Leave(c);
         }
 
-        c.Body?.Colliders.Remove(c);
+        if (c.Body is { } rb)
+        {
+            rb.Colliders.Remove(c);
+            rb.SlotsStale = true;
+        }
+
         c.Body = null;
     }
 
@@ -293,13 +304,18 @@ public sealed partial class PhysicsWorld2D
         if (id >= _slots.Length)
         {
             Array.Resize(ref _slots, _slots.Length * 2);
+            Array.Resize(ref _localShapes, _slots.Length);
             _queuedSlots.Capacity = Math.Max(_queuedSlots.Capacity, _slots.Length);
         }
 
         var t = c.Transform;
         var m = t.WorldMatrix;
-        c.SyncedVersion = t.Version;
         c.Slot = id;
+        if (c.Body is { } rb)
+        {
+            rb.SlotsStale = true;
+        }
+
         ref var slot = ref _slots[id];
         slot = new ColliderSlot
         {
@@ -311,8 +327,10 @@ public sealed partial class PhysicsWorld2D
             IsTrigger = c.IsTrigger,
             Transform = t,
             Parent = t.Parent,
+            SyncedVersion = t.Version,
         };
-        Reshape(c, m, ref slot);
+        _localShapes[id] = c.LocalShape;
+        Reshape(id, m, ref slot);
         _broadphase.Add(id, slot.Shape.Bounds, slot.Layer, c.IsTrigger);
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
@@ -330,15 +348,21 @@ public sealed partial class PhysicsWorld2D
         ref var slot = ref _slots[c.Slot];
         if (slot.NeedsSync && c.Solid && c.Transform.Parent == c.AttachedParent)
         {
-            Reshape(c, c.Transform.WorldMatrix, ref slot);
+            Reshape(c.Slot, c.Transform.WorldMatrix, ref slot);
             UpdateFixture(c);
         }
 
         RemoveFixture(c);
         Unwatch(c);
         var id = c.Slot;
+        if (c.Body is { } rb)
+        {
+            rb.SlotsStale = true;
+        }
+
         _broadphase.Remove(id);
         _slots[id] = default;
+        _localShapes[id] = default;
         if (_freeSlotCount == _freeSlots.Length)
         {
             Array.Resize(ref _freeSlots, _freeSlots.Length * 2);

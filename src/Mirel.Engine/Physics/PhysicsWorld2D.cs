@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     private readonly List<Rigidbody2D> _backed = new();
     private readonly List<SlotPair> _pairs = new();
     private ColliderSlot[] _slots = new ColliderSlot[64];
+    private LocalShape[] _localShapes = new LocalShape[64]; // by slot, beside _slots: read only to reshape
     private int[] _freeSlots = new int[64];
     private int _freeSlotCount;
     private int _slotHigh;
@@ -363,33 +364,81 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
         }
     }
 
-    // A crowd's bodies lie pages apart, and writing one back walks its transform's children and its colliders: start
-    // loading each of those a few bodies ahead, every stage nearer than the one whose loads it reads.
+    // A crowd's bodies lie pages apart, and writing one back walks its transform's children down to the colliders'
+    // transforms (each watched one tells its collider) and reshapes those colliders by slot: start loading each of
+    // those a few bodies ahead, every stage nearer than the one whose loads it reads.
     private const int BodyLead = 16;
 
-    private static void PrefetchWriteBackAhead(List<Rigidbody2D> bodies, int i)
+    private void PrefetchWriteBackAhead(List<Rigidbody2D> bodies, int i)
     {
         PrefetchBodyAhead(bodies, i);
         var n = bodies.Count;
         if (i + (BodyLead / 2) < n)
         {
             var rb = bodies[i + (BodyLead / 2)];
-            MemoryHint.Prefetch(rb.Colliders);
             MemoryHint.Prefetch(rb.Transform.ChildList);
+            PrefetchColliderTransforms(rb, 0);
         }
 
         if (i + (BodyLead / 4) < n)
         {
             var rb = bodies[i + (BodyLead / 4)];
-            MemoryHint.PrefetchItems(rb.Colliders);
             MemoryHint.PrefetchItems(rb.Transform.ChildList);
+            PrefetchColliderTransforms(rb, 1);
         }
 
         if (i + (BodyLead / 8) < n)
         {
             var rb = bodies[i + (BodyLead / 8)];
-            MemoryHint.PrefetchEach(rb.Colliders);
             MemoryHint.PrefetchEach(rb.Transform.ChildList);
+            PrefetchColliderTransforms(rb, 2);
+        }
+    }
+
+    /// <summary>One stage of loading what writing a body back reaches through a collider on a child: its transform,
+    /// that one's parent and the collider; then their child lists and the collider's handler; then the parent's children.</summary>
+    private void PrefetchColliderTransforms(Rigidbody2D rb, int stage)
+    {
+        if (rb.SlotsStale || rb.SlotCount is 0 or > 2)
+        {
+            return;
+        }
+
+        PrefetchColliderTransform(rb, rb.SlotA, stage);
+        if (rb.SlotCount == 2)
+        {
+            PrefetchColliderTransform(rb, rb.SlotB, stage);
+        }
+    }
+
+    private void PrefetchColliderTransform(Rigidbody2D rb, int id, int stage)
+    {
+        ref var slot = ref _slots[id];
+        var t = slot.Transform;
+        if (t is null || t == rb.Transform)
+        {
+            return; // the body's own transform: its listeners are muted while it writes
+        }
+
+        var parent = t.Parent;
+        if (stage == 0)
+        {
+            MemoryHint.Prefetch(t);
+            MemoryHint.Prefetch(parent);
+            MemoryHint.Prefetch(slot.Owner);
+        }
+        else if (stage == 1)
+        {
+            MemoryHint.Prefetch(t.ChildList);
+            MemoryHint.Prefetch(slot.Owner?.MovedHandler);
+            if (parent is not null && parent != rb.Transform)
+            {
+                MemoryHint.Prefetch(parent.ChildList);
+            }
+        }
+        else if (parent is not null && parent != rb.Transform)
+        {
+            MemoryHint.PrefetchItems(parent.ChildList);
         }
     }
 
@@ -413,29 +462,80 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     /// <summary>Re-reads the shapes of a body's colliders after the body moved them.</summary>
     private void RefreshColliders(Rigidbody2D rb)
     {
+        if (rb.SlotsStale)
+        {
+            FindBodySlots(rb);
+        }
+
+        if (rb.SlotCount <= 2)
+        {
+            if (rb.SlotCount > 0)
+            {
+                RefreshSlot(rb.SlotA);
+            }
+
+            if (rb.SlotCount == 2)
+            {
+                RefreshSlot(rb.SlotB);
+            }
+
+            return;
+        }
+
         var list = rb.Colliders;
         for (var i = 0; i < list.Count; i++)
         {
-            var c = list[i];
-            if (!c.InSimulation)
+            if (list[i].InSimulation)
+            {
+                RefreshSlot(list[i].Slot);
+            }
+        }
+    }
+
+    private static void FindBodySlots(Rigidbody2D rb)
+    {
+        rb.SlotsStale = false;
+        rb.SlotA = rb.SlotB = -1;
+        var n = 0;
+        var list = rb.Colliders;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].InSimulation)
             {
                 continue;
             }
 
-            var t = c.Transform;
-            var m = t.WorldMatrix;
-            c.SyncedVersion = t.Version;
-            ref var slot = ref _slots[c.Slot];
-            slot.NeedsSync = false;
-            Reshape(c, m, ref slot);
-            _broadphase.Move(c.Slot, slot.Shape.Bounds);
+            if (n == 0)
+            {
+                rb.SlotA = list[i].Slot;
+            }
+            else if (n == 1)
+            {
+                rb.SlotB = list[i].Slot;
+            }
+
+            n++;
         }
+
+        rb.SlotCount = n;
+    }
+
+    /// <summary>Reshapes a collider from what its slot keeps (its transform and local shape), without visiting it.</summary>
+    private void RefreshSlot(int id)
+    {
+        ref var slot = ref _slots[id];
+        var t = slot.Transform!;
+        var m = t.WorldMatrix;
+        slot.SyncedVersion = t.Version;
+        slot.NeedsSync = false;
+        Reshape(id, m, ref slot);
+        _broadphase.Move(id, slot.Shape.Bounds);
     }
 
     /// <summary>Reads a collider's shape, and its transform's world position, from the transform's world matrix.</summary>
-    private static void Reshape(Collider2D c, in Matrix3x2 m, ref ColliderSlot slot)
+    private void Reshape(int id, in Matrix3x2 m, ref ColliderSlot slot)
     {
-        c.ComputeShape(m, out slot.Shape);
+        _localShapes[id].ToWorld(m, out slot.Shape);
         slot.Position = new Vector2(m.M31, m.M32);
     }
 

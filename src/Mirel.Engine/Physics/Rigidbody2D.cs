@@ -32,6 +32,13 @@ public sealed class Rigidbody2D : Component
     internal bool Queued;
     internal Action<Transform>? MovedHandler;
 
+    // The slots of its colliders in the simulation, in list order, when there are at most two (more: read from the
+    // list); found again after any of them joins or leaves.
+    internal int SlotA = -1;
+    internal int SlotB = -1;
+    internal int SlotCount;
+    internal bool SlotsStale = true;
+
     // The only body on its object, so the listeners on its transform are its own and its colliders'.
     internal bool SoleBodyOnObject;
     internal bool HasMoveTarget;

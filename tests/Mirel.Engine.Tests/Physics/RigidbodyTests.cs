@@ -129,4 +129,57 @@ public sealed class RigidbodyTests
         Assert.Equal(1, s.World.OverlapCircle(pair.Transform.Position2D, 0.1f, PhysicsWorld2D.AllLayers, buffer));
         Assert.Empty(s.Errors);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AMovingBodysCollidersStayWhereTheyStandAsTheyChangeLeaveAndReturn(int count)
+    {
+        using var s = new PhysicsScene();
+        var ship = s.Object("ship", Vector2.Zero);
+        s.Body(ship, RigidbodyType2D.Kinematic, new Vector2(10f, 0f));
+        var colliders = new List<Collider2D> { s.Circle(ship, 0.3f) };
+        var arm = s.Circle(s.Object("arm", new Vector2(0f, 2f), ship.Transform), 0.4f, trigger: true);
+        colliders.Add(arm);
+        if (count == 3)
+        {
+            colliders.Add(s.Box(s.Object("tail", new Vector2(0f, -2f), ship.Transform), new Vector2(0.6f, 0.6f)));
+        }
+
+        void AssertHeld(bool armIn = true)
+        {
+            foreach (var c in colliders)
+            {
+                var b = c.Bounds;
+                var center = (b.Min + b.Max) * 0.5f;
+                var half = (b.Max.X - b.Min.X) * 0.5f;
+                var inside = c != arm || armIn;
+                Assert.Equal(inside, Hits(center + new Vector2(half - 0.02f, 0f)).Contains(c));
+                Assert.DoesNotContain(c, Hits(center + new Vector2(half + 0.05f, 0f)));
+            }
+        }
+
+        Collider2D[] Hits(Vector2 point)
+        {
+            var buffer = new Collider2D[8];
+            return buffer.AsSpan(0, s.World.OverlapCircle(point, 0.01f, PhysicsWorld2D.AllLayers, buffer)).ToArray();
+        }
+
+        s.Step(5);
+        AssertHeld();
+
+        // A shape changed in play is the one the next write-back reshapes.
+        arm.Radius = 0.8f;
+        s.Step(5);
+        AssertHeld();
+
+        arm.Enabled = false;
+        s.Step(3);
+        AssertHeld(armIn: false);
+        arm.Enabled = true;
+        s.Step(3);
+        AssertHeld();
+        Assert.True(ship.Transform.Position2D.X > 3f);
+        Assert.Empty(s.Errors);
+    }
 }
