@@ -12,7 +12,9 @@ public sealed class MainThreadQueue(EngineLog? log = null)
     private readonly ConcurrentQueue<Action> _pending = new();
     private readonly ManualResetEventSlim _posted = new(false);
     private readonly ManualResetEventSlim _idle = new(true);
+    private readonly ManualResetEventSlim _answered = new(true);
     private int _backgroundWork;
+    private int _awaitedPosts;
 
     public void Post(Action action)
     {
@@ -22,6 +24,40 @@ public sealed class MainThreadQueue(EngineLog? log = null)
     }
 
     public bool IsEmpty => _pending.IsEmpty;
+
+    /// <summary>Answers other threads still owe this queue (requests and probes in flight): each
+    /// <see cref="ExpectPost"/> not yet followed by its <see cref="PostExpected"/>.</summary>
+    public int AwaitedPosts => Volatile.Read(ref _awaitedPosts);
+
+    /// <summary>Notes, on the main thread, that another thread will answer with <see cref="PostExpected"/>.</summary>
+    public void ExpectPost() => Interlocked.Increment(ref _awaitedPosts);
+
+    /// <summary>Posts the answer noted by <see cref="ExpectPost"/>; it is queued before it stops counting as awaited.</summary>
+    public void PostExpected(Action action)
+    {
+        Post(action);
+        if (Interlocked.Decrement(ref _awaitedPosts) == 0)
+        {
+            _answered.Set();
+        }
+    }
+
+    /// <summary>Blocks until every awaited answer is posted, or a time-out passes with none coming in (false). The
+    /// headless host waits here, so an answer from another thread lands on a frame fixed by the frames run.</summary>
+    public bool WaitForAwaitedPosts(TimeSpan timeout)
+    {
+        while (AwaitedPosts > 0)
+        {
+            // Reset before the count is read again, so a last answer that comes in between sets it after this.
+            _answered.Reset();
+            if (AwaitedPosts > 0 && !_answered.Wait(timeout))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>Background work started by <see cref="RunInBackground{T}"/> whose answer is not posted yet.</summary>
     public int PendingBackgroundWork => Volatile.Read(ref _backgroundWork);

@@ -49,19 +49,25 @@ public sealed class HeadlessHost : IDisposable
 
     public InputSystem Input => Loop.Input;
 
-    /// <summary>Real seconds a frame waits for background work (password hashing and the like) before it counts as
-    /// a hang.</summary>
+    /// <summary>Real seconds a frame waits for background work (password hashing and the like) or for an answer in
+    /// flight before it counts as a hang.</summary>
     public const double BackgroundWorkHangGuardSeconds = 120;
 
-    /// <summary>Runs <paramref name="frames"/> frames. Background work started earlier posts its answer first, so a
-    /// test sees it finish within a frame however busy the machine is.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames. Background work started earlier, and requests and probes in
+    /// flight, post their answers first, so a test sees them within a frame however busy the machine is.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            if (!Loop.MainThread.WaitForBackgroundWork(TimeSpan.FromSeconds(BackgroundWorkHangGuardSeconds)))
+            var guard = TimeSpan.FromSeconds(BackgroundWorkHangGuardSeconds);
+            if (!Loop.MainThread.WaitForBackgroundWork(guard))
             {
                 throw new TimeoutException("Background work did not finish: it hangs.");
+            }
+
+            if (!Loop.MainThread.WaitForAwaitedPosts(guard))
+            {
+                throw new TimeoutException("A request or probe in flight was never answered: it hangs.");
             }
 
             Clock.Advance(FrameSeconds);

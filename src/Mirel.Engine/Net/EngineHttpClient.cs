@@ -70,6 +70,7 @@ public sealed class EngineHttpClient : IHttpClient, IDisposable
         }
 
         var totalTimeout = request.TimeoutSeconds;
+        _mainThread.ExpectPost();
         _ = Task.Run(() => RunAsync(message, totalTimeout, onComplete));
     }
 
@@ -213,7 +214,7 @@ public sealed class EngineHttpClient : IHttpClient, IDisposable
             message.Dispose();
         }
 
-        Answer(onComplete, result);
+        _mainThread.PostExpected(() => onComplete(result));
     }
 
     /// <summary>The body, or null as soon as it grows past <paramref name="limit"/> bytes (the rest is never read).</summary>

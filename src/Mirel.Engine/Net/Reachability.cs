@@ -83,6 +83,7 @@ public sealed class Reachability : IReachability, IDisposable
 
         _nextCheck = monotonicSeconds + Math.Max(0, CheckIntervalSeconds);
         _checking = true;
+        _mainThread.ExpectPost();
         Task<bool> probe;
         try
         {
@@ -118,7 +119,7 @@ public sealed class Reachability : IReachability, IDisposable
     }
 
     private void OnProbed(Task<bool> probe) =>
-        _mainThread.Post(probe.IsCompletedSuccessfully && probe.Result ? _reachableAnswer : _unreachableAnswer);
+        _mainThread.PostExpected(probe.IsCompletedSuccessfully && probe.Result ? _reachableAnswer : _unreachableAnswer);
 
     private void Complete(bool reachable)
     {

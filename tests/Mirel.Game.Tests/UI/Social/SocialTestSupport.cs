@@ -51,21 +51,16 @@ internal static class SocialTestSupport
         game.Step(2);
     }
 
-    /// <summary>Steps frames, letting the server's answers in, until <paramref name="condition"/> holds; false after <paramref name="maxFrames"/>.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds; false after <paramref name="maxFrames"/>. Each frame comes
+    /// after the answers in flight, so the server's answers land on frames fixed by the frames run; it returns once the
+    /// server has answered every request sent, so what it recorded stands still while the test reads it.
+    /// </summary>
     public static bool Serve(this GameTestHost game, Func<bool> condition, int maxFrames = 4000)
     {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            game.Loop.MainThread.WaitForPost(TimeSpan.FromMilliseconds(2));
-            game.Step();
-        }
-
-        return condition();
+        var held = game.Host.RunUntil(condition, maxFrames);
+        Assert.True(game.Loop.MainThread.WaitForAwaitedPosts(TimeSpan.FromSeconds(GameTestHost.HangGuardSeconds)), "a request in flight was never answered");
+        return held;
     }
 
     /// <summary>A players board of <paramref name="rows"/> rows ranked from <paramref name="firstRank"/>; user ids "u1", "u2", ...</summary>
