@@ -122,6 +122,9 @@ public partial class GameplayWarningBarUI : Component
         }
     }
 
+    // Every mode's first warning plays the kept sequence, made as the banner's scene loads.
+    protected override void Start() => WarmWarningSequence();
+
     protected override void OnDestroy()
     {
         StopWarningSequence();
