@@ -65,13 +65,15 @@ public sealed class KeptPagesTests
         AssertSameFrames(reference.Frames, again.Frames);
     }
 
-    // A space result page built while the mission loads, or reopened after an opening that left its buttons off and
-    // its preloader on, shows what a freshly built one shows.
+    // A result page built while the run loads, or reopened after an opening that left its buttons off and its
+    // preloader on, shows what a freshly built one shows.
     [Theory]
     [InlineData("success")]
     [InlineData("fail")]
     [InlineData("incomplete")]
-    public void AKeptSpaceResultPageShowsWhatAFreshOneShows(string kind)
+    [InlineData("level success")]
+    [InlineData("level fail")]
+    public void AKeptResultPageShowsWhatAFreshOneShows(string kind)
     {
         using var fresh = GameTestHost.ReturningPlayer();
         var reference = OpenSpaceResult(fresh, kind, 2, dirty: false);
@@ -293,6 +295,12 @@ public sealed class KeptPagesTests
                 case PageArgs.SpaceMissionLevelIncompletePageArgs left:
                     pages.ShowSpaceMissionLevelIncompletePage(left);
                     break;
+                case PageArgs.LevelSuccessPageArgs levelWin:
+                    pages.ShowLevelSuccessPage(levelWin);
+                    break;
+                case PageArgs.LevelFailPageArgs levelLoss:
+                    pages.ShowLevelFailPage(levelLoss);
+                    break;
             }
         });
 
@@ -300,6 +308,8 @@ public sealed class KeptPagesTests
     {
         "success" => new PageArgs.SpaceMissionLevelSuccessPageArgs(1, completed, 3, 0, 2, 0, 0, 4, 0, 2, 0, 0, 4, null, null, null, null),
         "fail" => new PageArgs.SpaceMissionLevelFailPageArgs(true, 1, FailTypes.Death, completed, 3, 0, 2, 0, 0, 4, 0, 2, 0, 0, 4, null, null, null, null),
+        "level success" => new PageArgs.LevelSuccessPageArgs(completed, GamemodeTypes.TowerChallenge, 3, 0, 2, 0, 0, 4, 0, 2, 0, 0, null, null, null, null),
+        "level fail" => new PageArgs.LevelFailPageArgs(true, completed, GamemodeTypes.Standard, FailTypes.Death, 3, 0, 2, 0, 0, 4, 0, 2, 0, 0, null, null, null, null),
         _ => new PageArgs.SpaceMissionLevelIncompletePageArgs(true, 1, completed, 3, 0, 2, 0, 0, 4, 0, 2, 0, 0, 4, null, null, null, null),
     };
 

@@ -40,6 +40,12 @@ public abstract class BaseGameResultGameplayController : Component
 
     private protected PageController? PageController { get; private set; }
 
+    /// <summary>The fail page's relays; their page callbacks go on its record.</summary>
+    private protected ResultPageRelay FailPage => _fail;
+
+    /// <summary>The success page's relays; their page callbacks go on its record.</summary>
+    private protected ResultPageRelay SuccessPage => _success;
+
     public bool ShouldShowLevelFailPage() => true;
 
     public bool ShouldShowLevelSuccessPage() => true;

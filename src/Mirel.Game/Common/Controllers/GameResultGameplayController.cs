@@ -30,8 +30,7 @@ public sealed class GameResultGameplayController : BaseGameResultGameplayControl
         StoreFailPageCallbacks(onClaim, onClaimRewarded, onPageOpen, onPageClose);
         PageController?.ShowLevelFailPage(new PageArgs.LevelFailPageArgs(true, levelId, gamemodeType, failType, inGameEarnedGoldAmount, inGameEarnedCrystalAmount,
             inGameEarnedEnergyAmount, inGameEarnedHammerAmount, inGameEarnedPickaxeAmount, totalEarnedGoldAmount, totalEarnedCrystalAmount, totalEarnedEnergyAmount,
-            totalEarnedHammerAmount, totalEarnedPickaxeAmount, OnLevelFailPageClaimCallback, OnLevelFailPageClaimRewardedCallback, OnLevelFailPageOpenCallback,
-            OnLevelFailPageCloseCallback));
+            totalEarnedHammerAmount, totalEarnedPickaxeAmount, FailPage.PageClaim, FailPage.PageClaimRewarded, FailPage.PageOpen, FailPage.PageClose));
     }
 
     public void ShowLevelSuccessPage(
@@ -55,7 +54,7 @@ public sealed class GameResultGameplayController : BaseGameResultGameplayControl
         StoreSuccessPageCallbacks(onClaim, onClaimRewarded, onPageOpen, onPageClose);
         PageController?.ShowLevelSuccessPage(new PageArgs.LevelSuccessPageArgs(levelId, gamemodeType, inGameEarnedGoldAmount, inGameEarnedCrystalAmount,
             inGameEarnedEnergyAmount, inGameEarnedHammerAmount, inGameEarnedPickaxeAmount, totalEarnedGoldAmount, totalEarnedCrystalAmount, totalEarnedEnergyAmount,
-            totalEarnedHammerAmount, totalEarnedPickaxeAmount, OnLevelSuccessPageClaimCallback, OnLevelSuccessPageClaimRewardedCallback, OnLevelSuccessPageOpenCallback,
-            OnLevelSuccessPageCloseCallback));
+            totalEarnedHammerAmount, totalEarnedPickaxeAmount, SuccessPage.PageClaim, SuccessPage.PageClaimRewarded, SuccessPage.PageOpen,
+            SuccessPage.PageClose));
     }
 }

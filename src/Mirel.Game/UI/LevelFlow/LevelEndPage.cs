@@ -52,6 +52,7 @@ public abstract class LevelEndPage : Page
     private bool _isBattlePassPremiumPurchased;
     private bool _isClaimRewardedRaised;
     private bool _isLeaving;
+    private bool _buttonsHooked;
 
     /// <summary>Rows of gold, crystals, energy, hammers and pickaxes, in this order (set by the template).</summary>
     public Text?[] RewardRowTexts { get; } = new Text?[ResourceCount];
@@ -91,8 +92,8 @@ public abstract class LevelEndPage : Page
         SetAdButtonInteractableStatus(true);
         ReadArgs(args);
         _levelId = args.LevelId;
-        int[] inGame = [args.InGameEarnedGoldAmount, args.InGameEarnedCrystalAmount, args.InGameEarnedEnergyAmount, args.InGameEarnedHammerAmount, args.InGameEarnedPickaxeAmount];
-        int[] total = [args.TotalEarnedGoldAmount, args.TotalEarnedCrystalAmount, args.TotalEarnedEnergyAmount, args.TotalEarnedHammerAmount, args.TotalEarnedPickaxeAmount];
+        ReadOnlySpan<int> inGame = [args.InGameEarnedGoldAmount, args.InGameEarnedCrystalAmount, args.InGameEarnedEnergyAmount, args.InGameEarnedHammerAmount, args.InGameEarnedPickaxeAmount];
+        ReadOnlySpan<int> total = [args.TotalEarnedGoldAmount, args.TotalEarnedCrystalAmount, args.TotalEarnedEnergyAmount, args.TotalEarnedHammerAmount, args.TotalEarnedPickaxeAmount];
         for (var i = 0; i < ResourceCount; i++)
         {
             _inGame[i] = inGame[i];
@@ -282,6 +283,18 @@ public abstract class LevelEndPage : Page
         }
     }
 
+    /// <summary>
+    /// A kept page makes, while the run loads, its paused scale-in, its button listeners and its kind (the kinds'
+    /// placements and click events are made at the first read of any).
+    /// </summary>
+    internal override void WarmOpening()
+    {
+        base.WarmOpening();
+        WarmShow();
+        HookButtons();
+        _ = Kind;
+    }
+
     /// <summary>Copies the record's own fields of the page kind.</summary>
     protected virtual void ReadArgs(LevelEndPageArgs args)
     {
@@ -304,11 +317,7 @@ public abstract class LevelEndPage : Page
         _advertisementController = registry?.AdvertisementController;
     }
 
-    protected override void Start()
-    {
-        ClaimButton?.OnClick.AddListener(OnClaimButtonClicked);
-        ClaimRewardedButton?.OnClick.AddListener(OnClaimRewardedButtonClicked);
-    }
+    protected override void Start() => HookButtons();
 
     protected override void OnDestroy()
     {
@@ -326,6 +335,19 @@ public abstract class LevelEndPage : Page
         StopEarnRewardedSequence(false);
     }
 
+    // Once: a warmed page hooks its buttons before its first Start.
+    private void HookButtons()
+    {
+        if (_buttonsHooked)
+        {
+            return;
+        }
+
+        _buttonsHooked = true;
+        ClaimButton?.OnClick.AddListener(OnClaimButtonClicked);
+        ClaimRewardedButton?.OnClick.AddListener(OnClaimRewardedButtonClicked);
+    }
+
     private void ResetUI()
     {
         for (var i = 0; i < ResourceCount; i++)
@@ -336,6 +358,11 @@ public abstract class LevelEndPage : Page
         if (Kind.ResetHidesMultiplierLine)
         {
             MultiplierText?.GameObject.SetActive(false);
+        }
+
+        if (MultiplierText is not null)
+        {
+            MultiplierText.Transform.LocalScale = Vector3.One; // a kept page's last count-up may have stopped mid-pulse
         }
 
         ClaimButton?.GameObject.SetActive(false);

@@ -9,6 +9,9 @@ public sealed class LevelFailPage : LevelEndPage
     private bool _shouldPlayLevelFailSound;
     private FailTypes _failType = FailTypes.Death;
 
+    /// <summary>Built while the run loads and kept for the scene: its opening arranges it afresh.</summary>
+    internal override bool StaysBuilt => true;
+
     protected override LevelEndPageKind Kind => LevelEndPageKind.LevelFail;
 
     /// <summary>"TIME IS UP" for a space mission that ran out of time, otherwise "DEFEAT".</summary>

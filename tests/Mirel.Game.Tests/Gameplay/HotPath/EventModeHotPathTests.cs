@@ -18,6 +18,8 @@ using Mirel.Game.Tests.Gameplay.SpaceMission;
 using Mirel.Game.Tests.Gameplay.SpaceMission.Scene;
 using Mirel.Game.Tests.Gameplay.TowerChallenge;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI.Args;
+using Mirel.Game.UI.LevelFlow;
 
 namespace Mirel.Game.Tests.Gameplay.HotPath;
 
@@ -125,6 +127,48 @@ public sealed class EventModeHotPathTests
         Assert.True(TileCount() > tiles, $"{tiles} -> {TileCount()} tiles drawn");
 
         int TileCount() => maps.Sum(m => m.LastDrawnTileCount);
+    }
+
+    // The result pages are built while the run loads (with their scale-in, button listeners and the relays' callbacks
+    // their records carry): opening either makes only the record it opens with, and its Claim reaches the run once.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_defence_result_page_built_with_the_run_opens_making_only_its_record(bool win)
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = DefenceSceneTests.Open(game, null);
+        game.RunGameSeconds(1f);
+        var built = new List<LevelEndPage>();
+        game.Loop.FindObjectsOfType(built, includeInactive: true);
+        var result = scene.GameResultGameplayController!;
+        var claims = 0;
+        result.OnLevelFailPageClaim += (_, _, _, _, _) => claims++;
+        result.OnLevelSuccessPageClaim += (_, _, _, _, _) => claims++;
+        var record = AllocationProbe.FewestBytes(3, () => _ = win
+            ? (PageArgs)new PageArgs.LevelSuccessPageArgs(1, GamemodeTypes.TowerChallenge, 10, 2, 0, 3, 0, 10, 2, 0, 3, 0, null, null, null, null)
+            : new PageArgs.LevelFailPageArgs(true, 1, GamemodeTypes.TowerChallenge, FailTypes.Death, 10, 2, 0, 3, 0, 10, 2, 0, 3, 0, null, null, null, null));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        if (win)
+        {
+            result.ShowLevelSuccessPage(1, GamemodeTypes.TowerChallenge, 10, 2, 0, 3, 0, 10, 2, 0, 3, 0, null, null, null, null);
+        }
+        else
+        {
+            result.ShowLevelFailPage(1, GamemodeTypes.TowerChallenge, FailTypes.Death, 10, 2, 0, 3, 0, 10, 2, 0, 3, 0, null, null, null, null);
+        }
+
+        game.Step(2);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var page = Assert.IsAssignableFrom<LevelEndPage>(game.Registry.PageController!.GetCurrentActivePage());
+        Assert.Contains(page, built);
+        Assert.Equal(win, page is LevelSuccessPage);
+        Assert.Equal(record, bytes);
+        game.Step(30);
+        Assert.True(page.ClaimButton!.Click());
+        Assert.Equal(1, claims);
     }
 
     [Fact]
