@@ -12,20 +12,29 @@ public sealed class SpriteRenderer : Renderer
 {
     private static readonly Vector2 CentrePivot = new(0.5f, 0.5f);
 
-    private Vector2? _size;
-    private Vector2? _pivot;
+    // What a draw reads comes first (the runtime lays out structs in the order declared, after the references), so a
+    // crowd's frame reads the front of each renderer; the catalog's full answer and the values set here lie behind it.
+    private Color _color = Color.White;
+    private Vector2 _drawSize = Vector2.One;
+    private Vector2 _drawPivot = CentrePivot;
     private string? _infoName;
     private SpriteCatalog? _infoCatalog;
     private int _infoVersion;
     private bool _infoFound;
+    private MaterialParams _material = new();
+    private Vector2? _size;
+    private Vector2? _pivot;
     private SpriteInfo _info;
     private Vector2 _infoWorldSize;
     private Vector4? _sliceBorder;
-    private MaterialParams _material = new();
 
     public string? Sprite { get; set; }
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set => _color = value;
+    }
 
     public bool FlipX { get; set; }
 
@@ -37,13 +46,21 @@ public sealed class SpriteRenderer : Renderer
     public Vector2 Size
     {
         get => _size ?? (TryGetInfo(out _) ? _infoWorldSize : Vector2.One);
-        set => _size = value;
+        set
+        {
+            _size = value;
+            _drawSize = value;
+        }
     }
 
     public Vector2 Pivot
     {
         get => _pivot ?? (TryGetInfo(out var info) ? info.Pivot : CentrePivot);
-        set => _pivot = value;
+        set
+        {
+            _pivot = value;
+            _drawPivot = value;
+        }
     }
 
     /// <summary>Nine-slice border in local units (left, bottom, right, top); from the catalog unless set.</summary>
@@ -85,6 +102,8 @@ public sealed class SpriteRenderer : Renderer
         _size = null;
         _pivot = null;
         _sliceBorder = null;
+        _infoName = null; // the next look takes the catalog's size and pivot again
+        _infoFound = false;
     }
 
     /// <summary>The drawn quad's world-space box (zero size at the object's position when there is no sprite).</summary>
@@ -120,16 +139,14 @@ public sealed class SpriteRenderer : Renderer
             return;
         }
 
-        // One catalog look for the size and the pivot both.
-        var found = TryGetInfo(out _);
-        var size = _size ?? (found ? _infoWorldSize : Vector2.One);
-        var pivot = _pivot ?? (found ? _info.Pivot : CentrePivot);
+        // The drawn size and pivot follow the catalog's answer, kept until the name or the catalog changes.
+        RefreshInfo();
 
         ref var c = ref AddCommand(list, DrawKind.Sprite);
         c.Transform = Transform.WorldMatrix;
-        c.Size = size;
-        c.Pivot = DrawnPivot(pivot);
-        c.Color = Color;
+        c.Size = _drawSize;
+        c.Pivot = DrawnPivot(_drawPivot);
+        c.Color = _color;
         c.Sprite = Sprite;
         c.FlipX = FlipX;
         c.FlipY = FlipY;
@@ -157,10 +174,22 @@ public sealed class SpriteRenderer : Renderer
     // draw reads the size and pivot of every sprite.
     private bool TryGetInfo(out SpriteInfo info)
     {
+        if (!RefreshInfo())
+        {
+            info = default;
+            return false;
+        }
+
+        info = _info;
+        return _infoFound;
+    }
+
+    // False while the renderer has no render system to ask.
+    private bool RefreshInfo()
+    {
         var system = RenderSystem;
         if (system is null)
         {
-            info = default;
             return false;
         }
 
@@ -173,9 +202,10 @@ public sealed class SpriteRenderer : Renderer
             _infoName = sprite;
             _infoCatalog = catalog;
             _infoVersion = catalog.Version;
+            _drawSize = _size ?? (_infoFound ? _infoWorldSize : Vector2.One);
+            _drawPivot = _pivot ?? (_infoFound ? _info.Pivot : CentrePivot);
         }
 
-        info = _info;
-        return _infoFound;
+        return true;
     }
 }

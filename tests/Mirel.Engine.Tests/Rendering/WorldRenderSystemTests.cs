@@ -152,6 +152,14 @@ public sealed class WorldRenderSystemTests
         c = host.Loop.RenderList.Commands;
         Assert.Equal(new Vector2(2, 1), c[1].Size);
         Assert.Equal(new Vector2(0.5f, 1.5f), c[2].Size);
+
+        // A pivot set after a draw, and a reset to the catalog's values, reach the next draw.
+        hero.Pivot = new Vector2(0f, 1f);
+        host.Step();
+        Assert.Equal((new Vector2(4, 4), new Vector2(1f, 1f)), (host.Loop.RenderList.Commands[0].Size, host.Loop.RenderList.Commands[0].Pivot));
+        hero.ResetSize();
+        host.Step();
+        Assert.Equal((new Vector2(2, 1), new Vector2(0.75f, 0f)), (host.Loop.RenderList.Commands[0].Size, host.Loop.RenderList.Commands[0].Pivot));
     }
 
     [Theory]
