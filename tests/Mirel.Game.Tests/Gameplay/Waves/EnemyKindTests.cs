@@ -161,6 +161,14 @@ public sealed class EnemyKindTests
         Assert.Single(rig.Hero.Hits);
         rig.Seconds(1.05f);
         Assert.Equal([3f, 3f], rig.Hero.Hits);
+
+        // Out of the hitbox no hit lands; back in, they go on.
+        rig.Hero.Transform.Position2D = new Vector2(20f, 0f);
+        rig.Seconds(2.1f);
+        Assert.Equal([3f, 3f], rig.Hero.Hits);
+        rig.Hero.Transform.Position2D = Vector2.Zero;
+        rig.Seconds(0.1f);
+        Assert.Equal([3f, 3f, 3f], rig.Hero.Hits);
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public abstract partial class BaseZarvoGameplayEnemyController
             IsMeleeAttackCooldownActive = false;
         }
 
-        if (_unitsInHitboxList.Count > 0 && MeleeAttackEnabled && !IsMeleeAttackCooldownActive)
+        if (_hasUnitsInHitbox && MeleeAttackEnabled && !IsMeleeAttackCooldownActive)
         {
             var hit = false;
             var damage = _currentEnemyStats?.Damage ?? 0f;

@@ -43,6 +43,9 @@ public abstract partial class BaseZarvoGameplayEnemyController : Component, IPoo
 
     private readonly List<IUnit> _unitsInHitboxList = new();
 
+    // The list's emptiness, kept beside the per-frame fields so a frame reads no list while nothing touches.
+    private bool _hasUnitsInHitbox;
+
     private Action<WeaponTypes, int, bool, bool, bool, float, float, BaseZarvoGameplayEnemyController>? _onTakeDamage;
     private Action<float, float, BaseZarvoGameplayEnemyController>? _onTakeSelfDamage;
     private Action<BaseZarvoGameplayEnemyController>? _onDeathStarted;
@@ -262,6 +265,7 @@ public abstract partial class BaseZarvoGameplayEnemyController : Component, IPoo
         if (!_unitsInHitboxList.Contains(unit))
         {
             _unitsInHitboxList.Add(unit);
+            _hasUnitsInHitbox = true;
         }
     }
 
@@ -270,6 +274,7 @@ public abstract partial class BaseZarvoGameplayEnemyController : Component, IPoo
         if (other.GameObject.Layer == UnitTriggerLayer && other.GetComponentInParent<IUnit>() is { } unit)
         {
             _unitsInHitboxList.Remove(unit);
+            _hasUnitsInHitbox = _unitsInHitboxList.Count > 0;
         }
     }
 
@@ -331,6 +336,7 @@ public abstract partial class BaseZarvoGameplayEnemyController : Component, IPoo
         _targetUnitTransform = null;
         _targetUnit = null;
         _unitsInHitboxList.Clear();
+        _hasUnitsInHitbox = false;
         _mapBounds = default;
     }
 }
