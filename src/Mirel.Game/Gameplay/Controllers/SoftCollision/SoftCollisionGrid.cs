@@ -17,9 +17,11 @@ internal sealed class SoftCollisionGrid
 
     private readonly List<CirclePose> _bodies = new();
     private Entry[] _entries = new Entry[64];
+    private long[] _orders = new long[64];
+    private ColliderPose[] _poses = new ColliderPose[64];
     private int[] _entryBucket = new int[64];
     private int[] _bucketStart = new int[33];
-    private (long Order, int Index)[] _found = new (long, int)[32];
+    private int[] _found = new int[64];
     private int _bucketMask;
     private int _count;
     private float _radius;
@@ -27,8 +29,8 @@ internal sealed class SoftCollisionGrid
     private float _inverseCell;
     private bool _scanAll;
 
-    /// <summary>The bodies read by the last <see cref="Build"/>; a search's hits index them.</summary>
-    public ReadOnlySpan<CirclePose> Bodies => CollectionsMarshal.AsSpan(_bodies);
+    /// <summary>The pose of a body a search found.</summary>
+    public ref readonly ColliderPose Pose(int hit) => ref _poses[hit];
 
     /// <summary>
     /// Reads the bodies on <paramref name="layerMask"/> for searches of <paramref name="radius"/>; false when one of
@@ -60,6 +62,8 @@ internal sealed class SoftCollisionGrid
         if (_entries.Length < n)
         {
             _entries = new Entry[Math.Max(n, _entries.Length * 2)];
+            _orders = new long[_entries.Length];
+            _poses = new ColliderPose[_entries.Length];
             _entryBucket = new int[_entries.Length];
         }
 
@@ -89,14 +93,19 @@ internal sealed class SoftCollisionGrid
             starts[b + 1] += starts[b];
         }
 
-        // Filed in place: each bucket's cursor runs from its start; the starts are restored after.
+        // Filed in place: each bucket's cursor runs from its start; the starts are restored after. What a hit
+        // reads lies in the same order, so a bucket's bodies sit together in every array.
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
         for (var i = 0; i < n; i++)
         {
             var bucket = _entryBucket[i];
             if (bucket >= 0)
             {
-                var body = _bodies[i];
-                _entries[starts[bucket]++] = new Entry(body.Center, body.Radius, i);
+                ref readonly var body = ref bodies[i];
+                var k = starts[bucket]++;
+                _entries[k] = new Entry(body.Center, body.Radius);
+                _orders[k] = body.Order;
+                _poses[k] = body.Pose;
             }
         }
 
@@ -111,10 +120,10 @@ internal sealed class SoftCollisionGrid
     }
 
     /// <summary>
-    /// The bodies whose circle meets the circle of the built radius round <paramref name="center"/>, as indices into
-    /// <see cref="Bodies"/> in creation order.
+    /// The bodies whose circle meets the circle of the built radius round <paramref name="center"/>, in creation
+    /// order, as hits for <see cref="Pose"/>.
     /// </summary>
-    public ReadOnlySpan<(long Order, int Index)> Search(Vector2 center)
+    public ReadOnlySpan<int> Search(Vector2 center)
     {
         var found = 0;
         if (_count == 0 || !float.IsFinite(center.X) || !float.IsFinite(center.Y))
@@ -155,11 +164,13 @@ internal sealed class SoftCollisionGrid
         }
 
         var hits = _found.AsSpan(0, found);
+        var orders = _orders;
         for (var i = 1; i < hits.Length; i++)
         {
             var hit = hits[i];
+            var order = orders[hit];
             var j = i - 1;
-            while (j >= 0 && hits[j].Order > hit.Order)
+            while (j >= 0 && orders[hits[j]] > order)
             {
                 hits[j + 1] = hits[j];
                 j--;
@@ -174,26 +185,29 @@ internal sealed class SoftCollisionGrid
     // The world query's test: the boxes round both circles touch, and the centres lie within the radii's sum.
     private int Scan(int bucket, Vector2 center, int found)
     {
+        int start = _bucketStart[bucket], end = _bucketStart[bucket + 1];
+        if (found + (end - start) > _found.Length)
+        {
+            Array.Resize(ref _found, Math.Max(_found.Length * 2, found + (end - start)));
+        }
+
+        var hits = _found;
+        var entries = _entries;
         var radius = _radius;
         var queryMin = center - new Vector2(radius);
         var queryMax = center + new Vector2(radius);
-        for (int i = _bucketStart[bucket], end = _bucketStart[bucket + 1]; i < end; i++)
+        for (var i = start; i < end; i++)
         {
-            ref readonly var e = ref _entries[i];
+            // Without branches (about two in three miss): every slot written, the count moved by the hits only.
+            ref readonly var e = ref entries[i];
             var r = e.Radius;
             var min = e.Center - new Vector2(r);
             var max = e.Center + new Vector2(r);
             var sum = radius + r;
-            if (queryMin.X <= max.X && min.X <= queryMax.X && queryMin.Y <= max.Y && min.Y <= queryMax.Y &&
-                Vector2.DistanceSquared(center, e.Center) <= sum * sum)
-            {
-                if (found == _found.Length)
-                {
-                    Array.Resize(ref _found, found * 2);
-                }
-
-                _found[found++] = (_bodies[e.Index].Order, e.Index);
-            }
+            var hit = (queryMin.X <= max.X) & (min.X <= queryMax.X) & (queryMin.Y <= max.Y) & (min.Y <= queryMax.Y) &
+                      (Vector2.DistanceSquared(center, e.Center) <= sum * sum);
+            hits[found] = i;
+            found += hit ? 1 : 0;
         }
 
         return found;
@@ -203,5 +217,5 @@ internal sealed class SoftCollisionGrid
 
     private int Bucket(int x, int y) => (int)(((uint)x * 0x8DA6B343u) ^ ((uint)y * 0xD8163841u)) & _bucketMask;
 
-    private readonly record struct Entry(Vector2 Center, float Radius, int Index);
+    private readonly record struct Entry(Vector2 Center, float Radius);
 }

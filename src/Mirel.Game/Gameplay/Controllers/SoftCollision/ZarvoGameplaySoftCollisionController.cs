@@ -89,11 +89,10 @@ public partial class ZarvoGameplaySoftCollisionController : Component
         var own = enemy.Transform;
         var p = own.Position2D;
         var ownParent = own.Parent;
-        var bodies = _grid.Bodies;
         var sum = Vector2.Zero;
         foreach (var hit in _grid.Search(p))
         {
-            sum += Push(enemy, p, own, ownParent, bodies[hit.Index].Pose);
+            sum += Push(enemy, p, own, ownParent, _grid.Pose(hit));
         }
 
         return sum * _softCollisionStrength;
