@@ -41,6 +41,14 @@ public abstract partial class BaseZarvoGameplayEnemyController : Component, IPoo
     protected readonly float _deathSequenceDuration = 0.425f;
     protected readonly float _deathSequenceMoveDistance = 3.5f;
 
+    // Read every frame: declared first, so they lie beside the component's own fields rather than on lines of
+    // their own among the rarely read references below.
+    protected BaseEnemyConfig? _enemyConfig;
+    protected EnemyStats? _currentEnemyStats;
+    protected Transform? _targetUnitTransform;
+    protected IUnit? _targetUnit;
+    private Rigidbody2D? _rigidbody;
+
     private readonly List<IUnit> _unitsInHitboxList = new();
 
     // The list's emptiness, kept beside the per-frame fields so a frame reads no list while nothing touches.
@@ -79,7 +87,11 @@ public abstract partial class BaseZarvoGameplayEnemyController : Component, IPoo
     internal EnemyHandlerLists? HandlerLists { get; set; }
 
     // References set by the object template.
-    public Rigidbody2D? Rigidbody { get; set; }
+    public Rigidbody2D? Rigidbody
+    {
+        get => _rigidbody;
+        set => _rigidbody = value;
+    }
 
     public Collider2D? BodyCollider { get; set; }
 
@@ -174,13 +186,9 @@ public abstract partial class BaseZarvoGameplayEnemyController : Component, IPoo
     protected Vector2 _currentRandPosAroundMovementRangeVector;
     protected Vector2 _lastTakeDamageDirection;
     protected Vector2 _softCollisionVector;
-    protected BaseEnemyConfig? _enemyConfig;
     protected EnemyStats? _finalEnemyStats;
-    protected EnemyStats? _currentEnemyStats;
     private readonly EnemyStats _ownFinalStats = new();
     private readonly EnemyStats _ownCurrentStats = new();
-    protected Transform? _targetUnitTransform;
-    protected IUnit? _targetUnit;
     protected Bounds _mapBounds;
     protected Tween? _birthSequence;
     protected Tween? _deathSequence;
