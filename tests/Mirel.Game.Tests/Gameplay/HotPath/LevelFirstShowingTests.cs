@@ -1,3 +1,6 @@
+using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Projectiles;
+using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
@@ -32,4 +35,42 @@ public sealed class LevelFirstShowingTests
         game.RunUntil(() => !bar.IsWarningShowing, 600, "the warning never ended");
         Assert.False(bar.Content!.ActiveSelf);
     }
+
+    // Every gun's shots play a muzzle puff from one shared pool, made with the level for the hero's guns and a gun as
+    // fast as the fastest a chest can offer for each chest the level's bosses leave: that many playing at once (a chest
+    // gun's first volleys, from the release of its shots) builds no copy.
+    [Fact]
+    public void The_levels_muzzle_puffs_are_made_with_it_for_the_guns_its_chests_can_give()
+    {
+        using var game = MenuTestSupport.InLevel(out var scene);
+        scene.WaveController!.PauseWave();
+        game.Step(60);
+        var puff = scene.WeaponFactoryController!.ReleasePuffTemplate!;
+        var pool = ZarvoGameplayUtilController.InstanceOf(game.Loop)!.ParticlePool!;
+        var chests = scene.WaveController.MostBossUnits();
+        var made = pool.GetPool(puff).CountAll;
+        Assert.True(chests >= 1, "the level leaves no chest");
+        Assert.True(made >= chests * ReleasePuffs.Playing(0.08f, 1), $"{made} puffs for {chests} chests");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < made; i++)
+        {
+            Assert.NotNull(GameplayParticles.Play(pool, puff, new System.Numerics.Vector3(i, 30f, 0f), 0f, 1f));
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(made, pool.GetPool(puff).CountAll);
+    }
+
+    // A volley's puffs play a second; at double attack speed a gun fires every half cooldown (a frame at the least).
+    [Theory]
+    [InlineData(1f, 1, 3)]
+    [InlineData(0.15f, 1, 15)]
+    [InlineData(1.3f, 5, 15)]
+    [InlineData(0f, 1, 61)]
+    [InlineData(0.08f, 5, ReleasePuffs.MostAhead)]
+    public void A_guns_puffs_playing_at_once_follow_its_cooldown_and_volley(float cooldown, int projectiles, int expected) =>
+        Assert.Equal(expected, ReleasePuffs.Playing(cooldown, projectiles));
 }

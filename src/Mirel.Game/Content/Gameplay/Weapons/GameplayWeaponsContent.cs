@@ -15,7 +15,8 @@ public static class GameplayWeaponsContent
         var factory = new GameObject(loop, "ZarvoGameplayWeaponFactoryController").AddComponent<ZarvoGameplayWeaponFactoryController>();
         factory.WeaponContainerTransform = weaponContainer;
         factory.ReleasePool = pools;
-        factory.WeaponTemplates = WeaponTemplates.Build();
+        factory.WeaponTemplates = WeaponTemplates.Build(out var releasePuff);
+        factory.ReleasePuffTemplate = releasePuff;
         return factory;
     }
 }

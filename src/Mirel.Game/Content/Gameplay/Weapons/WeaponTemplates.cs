@@ -17,12 +17,16 @@ public static class WeaponTemplates
 {
     public const float WeaponSpriteSize = 0.9f;
 
-    public static Dictionary<string, Template> Build()
+    public static Dictionary<string, Template> Build() => Build(out _);
+
+    /// <summary>The templates, and the muzzle puff every gun's projectiles play as they leave.</summary>
+    public static Dictionary<string, Template> Build(out Template releasePuff)
     {
         var explosion = WeaponReleaseTemplates.Explosion();
         var effects = new WeaponEffects(
             WeaponReleaseTemplates.Sparks("WeaponReleasePuff", "spark_muzzle_puff", new Color(1f, 0.95f, 0.8f, 0.9f), 0.35f),
             WeaponReleaseTemplates.Sparks("WeaponLightningStrike", "spark_lightning_strike", new Color(0.75f, 0.85f, 1f, 1f), 1.4f));
+        releasePuff = effects.ReleasePuff;
         var templates = new Dictionary<string, Template>(StringComparer.Ordinal);
         foreach (var entry in WeaponTemplateTable.Entries)
         {

@@ -31,6 +31,9 @@ public sealed partial class ZarvoGameplayWeaponFactoryController : Component
     /// <summary>The weapon templates by the names the configs' <c>WeaponPrefab</c> use.</summary>
     public IReadOnlyDictionary<string, Template> WeaponTemplates = new Dictionary<string, Template>();
 
+    /// <summary>The muzzle puff the guns' projectiles play as they leave (one pool of them serves every gun).</summary>
+    public Template? ReleasePuffTemplate;
+
     /// <summary>The config registry; the controller registry's, taken on waking, unless set.</summary>
     public WeaponConfigController? WeaponConfigController
     {

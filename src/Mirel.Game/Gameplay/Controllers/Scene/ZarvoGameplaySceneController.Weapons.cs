@@ -1,5 +1,7 @@
 using System.Numerics;
 using Mirel.Game.Controllers.Core;
+using Mirel.Game.Gameplay.Controllers.Projectiles;
+using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Gameplay.Models.Progress;
 using Mirel.Game.Helpers.Enums;
@@ -82,4 +84,17 @@ public partial class ZarvoGameplaySceneController
 
     /// <summary>A blade's damage: ((m − 1) × 2 + 1) × 15 with the level's enemy multiplier m.</summary>
     protected override float RedSwordBladeDamage => (((_currentLevel?.enemyHitPointDamageMultiplier ?? 1f) - 1f) * 2f + 1f) * RedSwordBladeBaseDamage;
+
+    // Every gun's shots play a muzzle puff from one shared pool: the puffs the hero's guns, and a gun from each chest the
+    // level's bosses can leave, can have playing at once are made with the level.
+    private void PrewarmReleasePuffs()
+    {
+        // The effect pool sits with the waves; its controller takes its place in the loop only as it wakes.
+        var util = ZarvoGameplayUtilController.InstanceOf(Loop) ?? WaveController?.GetComponent<ZarvoGameplayUtilController>();
+        if (util?.ParticlePool is { } pool && WeaponFactoryController?.ReleasePuffTemplate is { } puff
+            && WeaponFactoryController.WeaponConfigController?.GetAllWeaponConfigs() is { } configs && Player is { } hero)
+        {
+            pool.Prewarm(puff, ReleasePuffs.ForRun(hero.GetAllWeaponsList(), configs, WaveController?.MostBossUnits() ?? 0));
+        }
+    }
 }

@@ -81,6 +81,7 @@ public partial class ZarvoGameplaySceneController
 
         CameraController?.Initialize(GetAppropriateEndCameraSize() - _startCameraSizeOffset, HeroTransform(), CameraBounds, true, _maxEndCameraSize);
         PrepareEnemyPools();
+        PrewarmReleasePuffs();
         ReserveRunProgressEntries();
         SoftCollisionController?.Initialize();
         if (progress is not null && _savedPlayerProgress is not null)
