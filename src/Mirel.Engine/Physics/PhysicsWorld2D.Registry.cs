@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld2D
         rb.World = this;
         rb.ListIndex = _bodies.Count;
         _bodies.Add(rb);
+        FlagNewBody(rb);
 
         // Colliders below now move with this body, unless a nearer one owns them.
         _scratch.Clear();
@@ -81,6 +82,7 @@ public sealed partial class PhysicsWorld2D
 
         var last = _bodies[^1];
         _bodies[rb.ListIndex] = last;
+        _bodyFlags[rb.ListIndex] = _bodyFlags[last.ListIndex];
         last.ListIndex = rb.ListIndex;
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.ListIndex = -1;
@@ -91,6 +93,7 @@ public sealed partial class PhysicsWorld2D
 
     internal void OnSimulatedChanged(Rigidbody2D rb)
     {
+        SetBodyFlag(rb, BodySimulated, rb.Simulated);
         if (rb.Simulated)
         {
             EnterColliders(rb);

@@ -228,6 +228,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         rb.Backing = b;
+        SetBodyFlag(rb, BodyBacked, true);
         rb.BackedIndex = _backed.Count;
         _backed.Add(rb);
         WatchBody(rb);
@@ -246,6 +247,7 @@ public sealed partial class PhysicsWorld2D
         rb.ParkedBacking = b;
         rb.ParkedIn = this;
         rb.Backing = null;
+        SetBodyFlag(rb, BodyBacked, false);
         rb.SolidCount = 0;
         var last = _backed[^1];
         _backed[rb.BackedIndex] = last;

@@ -151,25 +151,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
             Refilter();
         }
 
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            PrefetchBodyAhead(_bodies, i);
-            var rb = _bodies[i];
-            if (!rb.Simulated)
-            {
-                continue;
-            }
-
-            if (rb.Backing is null)
-            {
-                StepOwnBody(rb, fixedDeltaTime);
-            }
-            else
-            {
-                PrepareBackedBody(rb, fixedDeltaTime);
-            }
-        }
-
+        PrepareBodies(fixedDeltaTime);
         profiler?.End();
         if (_backed.Count > 0)
         {
@@ -226,89 +208,6 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
     {
         FindMovedTransforms();
         ProcessQueued();
-    }
-
-    /// <summary>A body without solid colliders needs no solver: it moves here.</summary>
-    private void StepOwnBody(Rigidbody2D rb, float dt)
-    {
-        var type = rb.BodyType;
-        var force = rb.PendingForce;
-        rb.PendingForce = Vector2.Zero;
-        if (type == RigidbodyType2D.Static)
-        {
-            rb.HasMoveTarget = false;
-            return;
-        }
-
-        var v = rb.OwnVelocity;
-        if (type == RigidbodyType2D.Dynamic)
-        {
-            v += dt * ((Gravity * rb.GravityScale) + (force / rb.Mass));
-            if (rb.LinearDrag > 0f)
-            {
-                v *= 1f / (1f + (dt * rb.LinearDrag));
-            }
-
-            rb.OwnVelocity = v;
-        }
-
-        var t = rb.Transform;
-        var moved = false;
-        if (rb.HasMoveTarget || v != Vector2.Zero)
-        {
-            var p = t.Position;
-            var target = rb.HasMoveTarget ? rb.MoveTarget : new Vector2(p.X, p.Y) + (v * dt);
-            rb.HasMoveTarget = false;
-            WritingPose(rb);
-            t.Position = new Vector3(target, p.Z);
-            moved = true;
-        }
-
-        var w = rb.OwnAngularVelocity;
-        if (w != 0f)
-        {
-            WritingPose(rb);
-            t.Rotation += w * dt;
-            moved = true;
-        }
-
-        if (moved)
-        {
-            RefreshColliders(rb);
-            WritingPose(null);
-        }
-    }
-
-    private void PrepareBackedBody(Rigidbody2D rb, float dt)
-    {
-        var b = rb.Backing!;
-        var force = rb.PendingForce;
-        rb.PendingForce = Vector2.Zero;
-        if (rb.BodyType == RigidbodyType2D.Static)
-        {
-            rb.HasMoveTarget = false;
-            return;
-        }
-
-        if (rb.BodyType == RigidbodyType2D.Dynamic)
-        {
-            if (b.Awake && Gravity != Vector2.Zero && rb.GravityScale != 0f)
-            {
-                b.LinearVelocity += AetherMath.ToAether(Gravity * (rb.GravityScale * dt));
-            }
-
-            if (force != Vector2.Zero)
-            {
-                b.ApplyForce(AetherMath.ToAether(force));
-            }
-        }
-
-        if (rb.HasMoveTarget)
-        {
-            // Reach the target through the solver this step, then carry on with the body's own velocity.
-            rb.OwnVelocity = AetherMath.ToNumerics(b.LinearVelocity);
-            b.LinearVelocity = AetherMath.ToAether((rb.MoveTarget - AetherMath.ToNumerics(b.Position)) / dt);
-        }
     }
 
     private void WriteBack()

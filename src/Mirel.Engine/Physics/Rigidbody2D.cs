@@ -196,10 +196,15 @@ public sealed class Rigidbody2D : Component
     {
         HasMoveTarget = true;
         MoveTarget = position;
+        World?.NotePending(this);
     }
 
     /// <summary>Adds a force (mass × units per second²) for the next fixed step; only dynamic bodies respond.</summary>
-    public void AddForce(Vector2 force) => PendingForce += force;
+    public void AddForce(Vector2 force)
+    {
+        PendingForce += force;
+        World?.NotePending(this);
+    }
 
     /// <summary>Velocity of a body that moves without a solver body (kept here between steps).</summary>
     internal Vector2 OwnVelocity

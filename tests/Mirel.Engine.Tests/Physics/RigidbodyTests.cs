@@ -182,4 +182,49 @@ public sealed class RigidbodyTests
         Assert.True(ship.Transform.Position2D.X > 3f);
         Assert.Empty(s.Errors);
     }
+
+    [Fact]
+    public void SolverBodiesLeftAloneStillTakeForcesTargetsAndGravityGivenLater()
+    {
+        using var s = new PhysicsScene();
+        var bodies = new Rigidbody2D[4];
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            var obj = s.Object($"b{i}", new Vector2(i * 5f, 0f));
+            bodies[i] = s.Body(obj, RigidbodyType2D.Dynamic);
+            s.Circle(obj, 0.5f);
+        }
+
+        s.Step(3);
+        Vector2 At(int i) => bodies[i].Transform.Position2D;
+        void Near(Vector2 expected, Vector2 actual) => Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"{actual} is not {expected}");
+
+        bodies[1].AddForce(new Vector2(50f, 0f));
+        bodies[2].MovePosition(new Vector2(10.5f, 0.5f));
+        s.Step();
+        Assert.True(At(1).X > 5f);
+        Near(new Vector2(10.5f, 0.5f), At(2));
+        Near(new Vector2(15f, 0f), At(3));
+
+        // A target given while out of the simulation is reached once back; the last body keeps that state as it takes
+        // the place in the list of a body that leaves; a target given while unregistered counts too.
+        bodies[3].Simulated = false;
+        bodies[3].MovePosition(new Vector2(15.5f, -0.5f));
+        bodies[0].Enabled = false;
+        s.Step();
+        Near(new Vector2(15f, 0f), At(3));
+        bodies[3].Simulated = true;
+        s.Step();
+        Near(new Vector2(15.5f, -0.5f), At(3));
+        bodies[0].MovePosition(new Vector2(-0.5f, 0f));
+        bodies[0].Enabled = true;
+        s.Step();
+        Near(new Vector2(-0.5f, 0f), At(0));
+
+        s.World.Gravity = new Vector2(0f, -10f);
+        var y = At(3).Y;
+        s.Step(5);
+        Assert.True(At(3).Y < y);
+        Assert.Empty(s.Errors);
+    }
 }
