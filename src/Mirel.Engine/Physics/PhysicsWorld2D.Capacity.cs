@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld2D
             _bodyCapacity = Math.Max(FirstCapacity, Math.Max(_liveBodies, 2 * _bodyCapacity));
             _bodies.EnsureCapacity(_bodyCapacity);
             ReserveBodyFlags(_bodyCapacity);
+            ReserveBackedEntries(_bodyCapacity);
             _backed.EnsureCapacity(_bodyCapacity);
             _queuedBodies.EnsureCapacity(_bodyCapacity);
             SolverCapacity.ReserveBodies(_solver, _bodyCapacity);

@@ -126,7 +126,7 @@ public sealed partial class PhysicsWorld2D
             var p = t.Position;
             var target = rb.HasMoveTarget ? rb.MoveTarget : new Vector2(p.X, p.Y) + (v * dt);
             rb.HasMoveTarget = false;
-            WritingPose(rb);
+            WritingPose(rb, rb.SoleBodyOnObject);
             t.Position = new Vector3(target, p.Z);
             moved = true;
         }
@@ -134,15 +134,15 @@ public sealed partial class PhysicsWorld2D
         var w = rb.OwnAngularVelocity;
         if (w != 0f)
         {
-            WritingPose(rb);
+            WritingPose(rb, rb.SoleBodyOnObject);
             t.Rotation += w * dt;
             moved = true;
         }
 
         if (moved)
         {
-            RefreshColliders(rb);
-            WritingPose(null);
+            RefreshColliders(rb, ref rb.Slots);
+            WritingPose(null, false);
         }
     }
 
@@ -173,6 +173,7 @@ public sealed partial class PhysicsWorld2D
         if (rb.HasMoveTarget)
         {
             // Reach the target through the solver this step, then carry on with the body's own velocity.
+            _backedBodies[rb.BackedIndex].MoveTarget = true;
             rb.OwnVelocity = AetherMath.ToNumerics(b.LinearVelocity);
             b.LinearVelocity = AetherMath.ToAether((rb.MoveTarget - AetherMath.ToNumerics(b.Position)) / dt);
         }

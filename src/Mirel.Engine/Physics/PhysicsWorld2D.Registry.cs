@@ -195,18 +195,19 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>Teleports a solver body whose transform moved.</summary>
-    private static void SyncBody(Rigidbody2D rb)
+    private void SyncBody(Rigidbody2D rb)
     {
         var t = rb.Transform;
         var m = t.WorldMatrix;
-        if (t.Version == rb.SyncedVersion)
+        ref var e = ref _backedBodies[rb.BackedIndex];
+        if (t.Version == e.SyncedVersion)
         {
             return;
         }
 
-        rb.SyncedVersion = t.Version;
+        e.SyncedVersion = t.Version;
         var angle = MathF.Atan2(m.M12, m.M11);
-        rb.SyncedAngle = angle;
+        e.SyncedAngle = angle;
         var b = rb.Backing!;
         b.SetTransform(new nkast.Aether.Physics2D.Common.Vector2(m.M31, m.M32), angle);
         b.Awake = true;
@@ -247,7 +248,7 @@ public sealed partial class PhysicsWorld2D
         if (rb is not null)
         {
             rb.Colliders.Add(c);
-            rb.SlotsStale = true;
+            ForgetBodySlots(rb);
         }
 
         if (rb is null || (rb.World == this && rb.Simulated))
@@ -266,7 +267,7 @@ public sealed partial class PhysicsWorld2D
         if (c.Body is { } rb)
         {
             rb.Colliders.Remove(c);
-            rb.SlotsStale = true;
+            ForgetBodySlots(rb);
         }
 
         c.Body = null;
@@ -316,7 +317,7 @@ public sealed partial class PhysicsWorld2D
         c.Slot = id;
         if (c.Body is { } rb)
         {
-            rb.SlotsStale = true;
+            ForgetBodySlots(rb);
         }
 
         ref var slot = ref _slots[id];
@@ -360,7 +361,7 @@ public sealed partial class PhysicsWorld2D
         var id = c.Slot;
         if (c.Body is { } rb)
         {
-            rb.SlotsStale = true;
+            ForgetBodySlots(rb);
         }
 
         _broadphase.Remove(id);

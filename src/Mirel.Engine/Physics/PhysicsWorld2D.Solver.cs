@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld2D
 
     internal void OnBodyTypeChanged(Rigidbody2D rb)
     {
+        CopyBodyState(rb);
         if (rb.Backing is { } b)
         {
             b.BodyType = ToSolver(rb.BodyType);
@@ -65,6 +66,7 @@ public sealed partial class PhysicsWorld2D
             return;
         }
 
+        CopyBodyState(rb); // freezing rotation comes here
         var area = 0f;
         foreach (var c in rb.Colliders)
         {
@@ -212,9 +214,8 @@ public sealed partial class PhysicsWorld2D
 
         var t = rb.Transform;
         var m = t.WorldMatrix;
-        rb.SyncedVersion = t.Version;
+        var version = t.Version;
         var angle = MathF.Atan2(m.M12, m.M11);
-        rb.SyncedAngle = angle;
         var b = TakeParkedBody(rb, new nkast.Aether.Physics2D.Common.Vector2(m.M31, m.M32), angle)
             ?? _solver.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(m.M31, m.M32), angle, ToSolver(rb.BodyType));
         b.Tag = rb;
@@ -231,6 +232,7 @@ public sealed partial class PhysicsWorld2D
         SetBodyFlag(rb, BodyBacked, true);
         rb.BackedIndex = _backed.Count;
         _backed.Add(rb);
+        AddBackedEntry(rb, version, angle);
         WatchBody(rb);
     }
 
@@ -250,6 +252,7 @@ public sealed partial class PhysicsWorld2D
         SetBodyFlag(rb, BodyBacked, false);
         rb.SolidCount = 0;
         var last = _backed[^1];
+        RemoveBackedEntry(rb.BackedIndex);
         _backed[rb.BackedIndex] = last;
         last.BackedIndex = rb.BackedIndex;
         _backed.RemoveAt(_backed.Count - 1);

@@ -66,11 +66,12 @@ public sealed partial class PhysicsWorld2D
             if (components[i] is Rigidbody2D b)
             {
                 b.SoleBodyOnObject = bodies == 1;
+                CopyBodyState(b);
             }
         }
     }
 
-    partial void WritingPose(Rigidbody2D? rb)
+    partial void WritingPose(Rigidbody2D? rb, bool soleBodyOnObject)
     {
         if (_mutedTransform is not null)
         {
@@ -79,7 +80,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         _writingBody = rb;
-        if (rb is not null && rb.SoleBodyOnObject)
+        if (rb is not null && soleBodyOnObject)
         {
             _mutedTransform = rb.Transform;
             _mutedTransform.MuteOwnListeners = true;

@@ -27,17 +27,11 @@ public sealed class Rigidbody2D : Component
     internal AetherBody? Backing;
     internal readonly List<Collider2D> Colliders = new();
     internal int SolidCount;
-    internal int SyncedVersion;
-    internal float SyncedAngle;
     internal bool Queued;
     internal Action<Transform>? MovedHandler;
 
-    // The slots of its colliders in the simulation, in list order, when there are at most two (more: read from the
-    // list); found again after any of them joins or leaves.
-    internal int SlotA = -1;
-    internal int SlotB = -1;
-    internal int SlotCount;
-    internal bool SlotsStale = true;
+    // Its colliders' slots, for moving itself without a solver body (the world's entry for it holds them otherwise).
+    internal BodySlots Slots;
 
     // The only body on its object, so the listeners on its transform are its own and its colliders'.
     internal bool SoleBodyOnObject;
