@@ -21,6 +21,22 @@ internal static class MemoryHint
         }
     }
 
+    /// <summary>The first <paramref name="lines"/> cache lines of an object, for a walk that reads past its first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Prefetch(object? o, int lines)
+    {
+        if (Sse.IsSupported && o is not null)
+        {
+            var p = (byte*)Unsafe.As<object, nint>(ref o);
+            for (var i = 0; i < lines; i++)
+            {
+                Sse.Prefetch0(p + (i * CacheLine));
+            }
+        }
+    }
+
+    private const int CacheLine = 64;
+
     /// <summary>The start of a list's item array (the list itself should be loaded by now).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void PrefetchItems<T>(List<T>? list)

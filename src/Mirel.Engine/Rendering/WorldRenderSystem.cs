@@ -151,30 +151,32 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
 
     // Renderers (and animators and emitters) lie far apart in memory, a crowd's copies each spanning pages: start loading
     // the one a few steps on, then the transform and the transforms above it of nearer ones, each stage reading what an
-    // earlier one loaded.
+    // earlier one loaded. A draw reads a renderer's first three cache lines and a transform's first two.
     private const int RendererLead = 16;
+    private const int RendererLines = 3;
+    private const int TransformLines = 2;
 
     private static void PrefetchAhead(List<Renderer> renderers, int i)
     {
         var n = renderers.Count;
         if (i + RendererLead < n)
         {
-            MemoryHint.Prefetch(renderers[i + RendererLead]);
+            MemoryHint.Prefetch(renderers[i + RendererLead], RendererLines);
         }
 
         if (i + (RendererLead * 3 / 4) < n)
         {
-            MemoryHint.Prefetch(renderers[i + (RendererLead * 3 / 4)].Transform);
+            MemoryHint.Prefetch(renderers[i + (RendererLead * 3 / 4)].Transform, TransformLines);
         }
 
         if (i + (RendererLead / 2) < n)
         {
-            MemoryHint.Prefetch(renderers[i + (RendererLead / 2)].Transform.Parent);
+            MemoryHint.Prefetch(renderers[i + (RendererLead / 2)].Transform.Parent, TransformLines);
         }
 
         if (i + (RendererLead / 4) < n)
         {
-            MemoryHint.Prefetch(renderers[i + (RendererLead / 4)].Transform.Parent?.Parent);
+            MemoryHint.Prefetch(renderers[i + (RendererLead / 4)].Transform.Parent?.Parent, TransformLines);
         }
     }
 
