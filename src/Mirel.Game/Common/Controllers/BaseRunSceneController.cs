@@ -21,6 +21,7 @@ using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Run;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI;
+using Mirel.Game.UI.LevelFlow;
 using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.Common.Controllers;
@@ -273,6 +274,7 @@ public abstract partial class BaseRunSceneController : Component
         }
 
         WarmRunPages();
+        WarmAdLocations();
         HeroStatsSnapshot.Warm();
         ControllerManager.InstanceOf(Loop)?.RoguelikeSpinController?.WarmCards();
     }
@@ -282,6 +284,17 @@ public abstract partial class BaseRunSceneController : Component
     /// so that opening one mid-run does not also run its builder for the first time.
     /// </summary>
     protected abstract void WarmRunPages();
+
+    // The places a run shows ads from: their analytics event names are made while it loads.
+    private void WarmAdLocations() => _analyticsController?.PrepareShowLocations(
+    [
+        AdBreakLocation, ReturnGameplayLocation, CommonLocation, LevelRevivePage.RewardedPlacement,
+        ExperienceLevelUpPage.InterstitialPlacementName, ExperienceLevelUpPage.RewardedPlacementName,
+        LevelWeaponChestRewardPage.InterstitialPlacementName, LevelWeaponChestRewardPage.RewardedPlacementName,
+        LevelEndPageKind.LevelSuccess.InterstitialPlacement, LevelEndPageKind.LevelSuccess.RewardedPlacement,
+        LevelEndPageKind.LevelFail.InterstitialPlacement, LevelEndPageKind.LevelFail.RewardedPlacement,
+        LevelEndPageKind.SpaceMissionIncomplete.InterstitialPlacement, LevelEndPageKind.SpaceMissionIncomplete.RewardedPlacement,
+    ]);
 
     protected override void OnDestroy() => UnregisterGameEvents();
 

@@ -28,7 +28,17 @@ public sealed partial class AnalyticsController
 
     /// <summary>A show event by location: "{event}_{location}", the location lower-cased.</summary>
     public void SendAdvertisementWithLocationEvent(string advertisementEvent, string location) =>
-        SendFirebaseCustomEvent(Format(AnalyticsEvents.ShowWithLocationFormat, advertisementEvent ?? string.Empty, Lower(location)));
+        SendFirebaseCustomEvent(ShowEventName(advertisementEvent, location));
+
+    /// <summary>Makes now the interstitial and rewarded show events' names of these locations, so their first shows make none.</summary>
+    public void PrepareShowLocations(ReadOnlySpan<string> locations)
+    {
+        foreach (var location in locations)
+        {
+            _ = ShowEventName(AnalyticsEvents.ShowInterstitial, location);
+            _ = ShowEventName(AnalyticsEvents.ShowRewarded, location);
+        }
+    }
 
     /// <summary>"rewarded_video" with the show location as given.</summary>
     public void SendRewardedVideoShowLocationEvent(string location) =>

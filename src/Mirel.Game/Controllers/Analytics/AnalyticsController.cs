@@ -31,6 +31,9 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
 
     private readonly Dictionary<string, string> _lowerTexts = new(LowerTextsRoom, StringComparer.Ordinal);
 
+    // "{event}_{location}" of each show event and location met, made once (as many as the lower-cased texts).
+    private readonly Dictionary<(string Event, string Location), string> _showEventNames = new(LowerTextsRoom);
+
     private UserController? _userController;
     private TimeController? _timeController;
     private UserController? _subscribedUserController;
@@ -204,6 +207,21 @@ public sealed partial class AnalyticsController : Component, IUserAnalytics, ICr
         }
 
         return lower;
+    }
+
+    private string ShowEventName(string? advertisementEvent, string? location)
+    {
+        var key = (advertisementEvent ?? string.Empty, location ?? string.Empty);
+        if (!_showEventNames.TryGetValue(key, out var name))
+        {
+            name = Format(AnalyticsEvents.ShowWithLocationFormat, key.Item1, Lower(key.Item2));
+            if (_showEventNames.Count < LowerTextsRoom)
+            {
+                _showEventNames[key] = name;
+            }
+        }
+
+        return name;
     }
 
     private static string Format(string format, object argument) => string.Format(CultureInfo.InvariantCulture, format, argument);

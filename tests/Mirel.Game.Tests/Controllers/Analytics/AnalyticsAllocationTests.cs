@@ -1,8 +1,10 @@
 using Mirel.Engine.Hosting;
+using Mirel.Game.Common.Controllers;
 using Mirel.Game.Controllers.Analytics;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
+using Mirel.Game.UI.LevelFlow;
 using Mirel.Platform.Analytics;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
@@ -56,6 +58,27 @@ public sealed class AnalyticsAllocationTests
 
     // Events sent in play with parameters built at the call: the parameters are lent on the stack and the enum names
     // are made with the controller, so even the first of each costs nothing; a location text is lower-cased once.
+    // The run makes its ad places' show event names while it loads: a first show from any of them, and every show
+    // after, names its event without allocating.
+    [Fact]
+    public void A_runs_ad_show_events_are_named_while_it_loads()
+    {
+        using var game = MenuTestSupport.InLevel(out _, levelId: 1);
+        var analytics = game.Registry.AnalyticsController!;
+        string[] places = [BaseRunSceneController.AdBreakLocation, LevelEndPageKind.LevelFail.InterstitialPlacement, LevelRevivePage.RewardedPlacement];
+        Action shows = () =>
+        {
+            foreach (var place in places)
+            {
+                analytics.SendAdvertisementWithLocationEvent(AnalyticsEvents.ShowInterstitial, place);
+                analytics.SendAdvertisementWithLocationEvent(AnalyticsEvents.ShowRewarded, place);
+            }
+        };
+
+        Assert.Equal(0, AllocationProbe.FewestBytes(1, shows));
+        Assert.Equal(0, AllocationProbe.FewestBytes(3, shows));
+    }
+
     [Fact]
     public void Events_built_at_the_call_cost_nothing_in_play()
     {

@@ -53,6 +53,13 @@ public sealed class EventVocabularyTests
         { "rewarded_video", ["rewarded_video_show_location=DailyFreeGold"], a => a.SendRewardedVideoShowLocationEvent("DailyFreeGold") },
         { "show_rewarded_dailyfreegold", [], a => a.SendAdvertisementWithLocationEvent(AnalyticsEvents.ShowRewarded, "DailyFreeGold") },
         { "show_interstitial_levelweaponchest", [], a => a.SendAdvertisementWithLocationEvent(AnalyticsEvents.ShowInterstitial, "LevelWeaponChest") },
+        {
+            "show_interstitial_adbreak", [], a =>
+            {
+                a.PrepareShowLocations(["AdBreak"]); // named ahead, sent only when shown
+                a.SendAdvertisementWithLocationEvent(AnalyticsEvents.ShowInterstitial, "AdBreak");
+            }
+        },
         { "crystal_consume", ["level_id=4", "location=talent-upgrade", "amount=30"], a => a.SendConsumeCrystalWithLocationEvent(30, "Talent-Upgrade") },
         { "rate_us_star_amount_clicked", ["star=4"], a => a.SendRateUsStarAmountClickedEvent(4) },
         { "control", ["ip_address=10.0.0.1"], a => a.SendControlEvent("10.0.0.1") },
