@@ -218,7 +218,9 @@ public sealed class EnemyKindTests
     }
 
     // The detonation (a dozen tweens) is made with the pooled copy for its config and replayed: a bomber's detonation
-    // makes nothing in its own work, and a copy that comes back from its pool pulses and hits as before.
+    // makes nothing in its own work, and a copy that comes back from its pool pulses and hits as before. Its explosion
+    // has room made with the copy for the units it hits: after the run's first, no detonation's frames allocate,
+    // each copy's first included.
     [Fact]
     public void A_bomber_detonation_replays_its_kept_pulse_without_allocating()
     {
@@ -226,6 +228,8 @@ public sealed class EnemyKindTests
         var stats = new EnemyStats { HitPoint = 10, Damage = 25f, MovementSpeed = 0f };
         var own = new SectionBytes(typeof(BomberEnemyZarvoGameplayEnemyController));
         var copies = new HashSet<BaseZarvoGameplayEnemyController>();
+        rig.Hero.Hits.Capacity = 64;
+        long frames = 0;
         var detonations = 0;
         for (var again = false; !again; detonations++)
         {
@@ -233,16 +237,20 @@ public sealed class EnemyKindTests
             var bomber = (BomberEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy6, new Vector2(2.5f, 0f), stats);
             again = !copies.Add(bomber);
             rig.Host.Loop.Profiler = own;
+            var before = GC.GetAllocatedBytesForCurrentThread();
             rig.Seconds(0.3f);
             Assert.True(bomber.IsDetonating);
             Assert.True(bomber.BombContentTransform!.LocalScale.X > 1f); // pulsing
             rig.Seconds(1.2f);
+            frames += detonations > 0 ? GC.GetAllocatedBytesForCurrentThread() - before : 0;
             rig.Host.Loop.Profiler = null;
             Assert.True(bomber.IsDead);
         }
 
         Assert.Equal(Enumerable.Repeat(25f, detonations), rig.Hero.Hits);
         Assert.Equal(0, own.Bytes);
+        Assert.True(copies.Count > 2, $"{copies.Count} copies");
+        Assert.Equal(0, frames);
     }
 
     [Fact]

@@ -23,8 +23,12 @@ public class BomberEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCon
     private const float ExplosionParticleSeconds = 1f;
     private const int MaxExplosionHits = 32;
 
+    // Room, made with the copy, for every unit one explosion can meet (the heroes and the defended tree): its first
+    // explosion grows nothing.
+    private const int ExplodedUnitsRoom = 4;
+
     private readonly Collider2D[] _explosionHits = new Collider2D[MaxExplosionHits];
-    private readonly HashSet<IUnit> _explodedUnits = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<IUnit> _explodedUnits = new(ExplodedUnitsRoom, ReferenceEqualityComparer.Instance);
     private ZarvoGameplayUtilController? _utilController;
     private AudioController? _audioController;
     private bool _isDetonating;
