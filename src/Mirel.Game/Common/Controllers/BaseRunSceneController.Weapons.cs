@@ -1,7 +1,9 @@
 using System.Numerics;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Equipment;
@@ -21,6 +23,31 @@ public abstract partial class BaseRunSceneController
 
     /// <summary>The damage of one red-sword blade in this run.</summary>
     protected virtual float RedSwordBladeDamage => RedSwordBladeBaseDamage;
+
+    /// <summary>The most red-sword blades one pick of the blades card grants a hero.</summary>
+    protected int MostBladesPerPick()
+    {
+        var most = 0;
+        if (ControllerManager.InstanceOf(Loop)?.RoguelikeConfigController is { } configs)
+        {
+            var scratch = new RoguelikeStats();
+            foreach (var config in configs.GetRoguelikeStatsConfigsByType(RoguelikeTypes.RotatingBlades))
+            {
+                most = Math.Max(most, RoguelikeRecords.Earn(scratch, config));
+            }
+        }
+
+        return Math.Clamp(most, 0, MostBladesAhead);
+    }
+
+    /// <summary>
+    /// Makes the red-sword blades the run can have out at once ahead of play (the ring's and those flying back to
+    /// the pool), so a pickup's or a card's blades build no copy in play.
+    /// </summary>
+    protected void PrepareBladesAhead(int blades) =>
+        WeaponFactoryController?.PrepareWeaponsAhead(WeaponTypes.RedSword, Math.Clamp(blades, 0, MostBladesAhead));
+
+    private const int MostBladesAhead = 64;
 
     /// <summary>
     /// The user's weapons: the equipped ones in slot order (indices 0, 1, 2 …), or, while the debug weapon

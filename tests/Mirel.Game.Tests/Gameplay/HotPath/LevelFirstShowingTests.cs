@@ -1,7 +1,11 @@
+using Mirel.Engine.Core;
+using Mirel.Game.Gameplay.Controllers.Loot;
 using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Gameplay.Controllers.Projectiles;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.UI;
+using Mirel.Game.Tests.Gameplay.SpaceMission.Scene;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
 
@@ -73,4 +77,61 @@ public sealed class LevelFirstShowingTests
     [InlineData(0.08f, 5, ReleasePuffs.MostAhead)]
     public void A_guns_puffs_playing_at_once_follow_its_cooldown_and_volley(float cooldown, int projectiles, int expected) =>
         Assert.Equal(expected, ReleasePuffs.Playing(cooldown, projectiles));
+
+    // The blades a run can have out at once are made with it: a level's for every sword it can leave and a blades
+    // card's pick, a space mission's for a dropped sword and a card's pick for every hero. Granting the start swords'
+    // (a level) or a dropped sword's blades, and a card's, builds no copy.
+    [Theory]
+    [InlineData("level")]
+    [InlineData("space")]
+    public void The_blades_a_runs_swords_and_cards_can_give_are_made_with_it(string mode)
+    {
+        using var game = mode == "level" ? MenuTestSupport.InLevel(out _) : GameTestHost.ReturningPlayer();
+        Mirel.Game.Common.Controllers.BaseRunSceneController scene;
+        ZarvoGameplayPlayerController hero;
+        if (mode == "level")
+        {
+            var level = game.Loop.FindObjectOfType<ZarvoGameplaySceneController>()!;
+            level.WaveController!.PauseWave();
+            (scene, hero) = (level, level.Player!);
+        }
+        else
+        {
+            var space = SpaceSceneRig.Open(game);
+            SpaceSceneRig.UntilPlay(game, space);
+            space.WaveController!.PauseWave();
+            (scene, hero) = (space, space.Player!);
+        }
+
+        game.Step(60);
+        var pickups = mode == "level" ? ZarvoGameplaySceneController.StartRedSwordPickups : 1;
+        var blades = hero.GetRotatingMeleeWeaponsCount();
+        var builds = new Builds();
+        game.Loop.Profiler = builds;
+        for (var i = 0; i < pickups; i++)
+        {
+            scene.EarnRedSwordWeapon(ZarvoGameplayLootController.RedSwordPickupAmount, hero);
+        }
+
+        scene.EarnRedSwordWeapon(MostBladesPerCard, hero);
+        game.Loop.Profiler = null;
+
+        Assert.Equal(0, builds.Count);
+        Assert.Equal(blades + (pickups * ZarvoGameplayLootController.RedSwordPickupAmount) + MostBladesPerCard, hero.GetRotatingMeleeWeaponsCount());
+    }
+
+    // The blades card of the highest rarity grants three.
+    private const int MostBladesPerCard = 3;
+
+    // Counts the copies the loop builds from templates.
+    private sealed class Builds : IFrameProfiler
+    {
+        public int Count { get; private set; }
+
+        public void Begin(string section, Type? type = null) => Count += section == "instantiate" ? 1 : 0;
+
+        public void End()
+        {
+        }
+    }
 }

@@ -141,6 +141,18 @@ public sealed partial class ZarvoGameplayWeaponFactoryController : Component
         return Announce(weapon);
     }
 
+    /// <summary>Makes ahead the copies of a weapon kind a run can have out at once, with room to list them spawned.</summary>
+    public void PrepareWeaponsAhead(WeaponTypes weaponType, int count)
+    {
+        if (count <= 0 || ConfigOf(weaponType) is not { } config || TemplateOf(config) is not { } template || ReleasePool is null)
+        {
+            return;
+        }
+
+        ReleasePool.PrepareAhead(template, count);
+        _spawnedWeaponsList.EnsureCapacity(_spawnedWeaponsList.Count + count);
+    }
+
     public void DespawnWeapon(BaseZarvoGameplayWeaponController? weapon)
     {
         if (weapon is null)

@@ -95,6 +95,12 @@ public partial class ZarvoGameplayGameObjectPoolController : Component
             }
         }
 
+        // Copies made ahead come back to the queue once handed out: it has room for them all.
+        if (ahead)
+        {
+            _queue.EnsureCapacity(_copies);
+        }
+
         // What the copies keep for later (their motions, handlers, room) is made after all of them, in the same
         // order: the parts every frame reads then lie close together, copy after copy.
         foreach (var obj in made)

@@ -62,6 +62,26 @@ public sealed class WeaponReleasePool : Component
         return obj.GetComponent<T>();
     }
 
+    /// <summary>
+    /// Makes copies of <paramref name="template"/> ahead of play, up to <paramref name="count"/> waiting, with room to
+    /// note them all out; a copy made ahead takes its place in the creation order only when first handed out.
+    /// </summary>
+    public void PrepareAhead(Template? template, int count)
+    {
+        if (template is null)
+        {
+            return;
+        }
+
+        var pool = PoolOf(template);
+        var more = count - pool.CountInQueue;
+        if (more > 0)
+        {
+            pool.PrepareCopies(more, true);
+            _ownerOf.EnsureCapacity(_ownerOf.Count + count);
+        }
+    }
+
     /// <summary>Returns an object at once; one that did not come from these pools is only switched off.</summary>
     public void Despawn(GameObject obj)
     {
