@@ -321,7 +321,7 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
         EventRoguelikeSystem?.Initialize(_player, _allPlayersList, _gamemodeType);
 
         // A sword pickup's blades, and a blades card's for every hero.
-        PrepareBladesAhead(ZarvoGameplayEventModeLootController.RedSwordPickupAmount + (_allPlayersList.Count * MostBladesPerPick()));
+        PrepareBladesAhead(ZarvoGameplayEventModeLootController.RedSwordPickupAmount + (_allPlayersList.Count * MostBladesPerPick()), _allPlayersList);
     }
 
     /// <summary>Abilities, joystick and dodge button off, every hero stopped and every friend's steering off.</summary>

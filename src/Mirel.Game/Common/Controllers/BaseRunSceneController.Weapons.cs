@@ -44,8 +44,15 @@ public abstract partial class BaseRunSceneController
     /// Makes the red-sword blades the run can have out at once ahead of play (the ring's and those flying back to
     /// the pool), so a pickup's or a card's blades build no copy in play.
     /// </summary>
-    protected void PrepareBladesAhead(int blades) =>
-        WeaponFactoryController?.PrepareWeaponsAhead(WeaponTypes.RedSword, Math.Clamp(blades, 0, MostBladesAhead));
+    protected void PrepareBladesAhead(int blades, IReadOnlyList<ZarvoGameplayPlayerController> heroes)
+    {
+        blades = Math.Clamp(blades, 0, MostBladesAhead);
+        WeaponFactoryController?.PrepareWeaponsAhead(WeaponTypes.RedSword, blades);
+        foreach (var hero in heroes)
+        {
+            hero.GetRotatingMeleeWeaponsController()?.Reserve(hero.GetRotatingMeleeWeaponsCount() + blades);
+        }
+    }
 
     private const int MostBladesAhead = 64;
 

@@ -80,7 +80,7 @@ public sealed class LevelFirstShowingTests
 
     // The blades a run can have out at once are made with it: a level's for every sword it can leave and a blades
     // card's pick, a space mission's for a dropped sword and a card's pick for every hero. Granting the start swords'
-    // (a level) or a dropped sword's blades, and a card's, builds no copy.
+    // (a level) or a dropped sword's blades, and a card's, builds no copy, no tween and no room on the ring.
     [Theory]
     [InlineData("level")]
     [InlineData("space")]
@@ -108,20 +108,26 @@ public sealed class LevelFirstShowingTests
         var blades = hero.GetRotatingMeleeWeaponsCount();
         var builds = new Builds();
         game.Loop.Profiler = builds;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < pickups; i++)
         {
             scene.EarnRedSwordWeapon(ZarvoGameplayLootController.RedSwordPickupAmount, hero);
         }
 
         scene.EarnRedSwordWeapon(MostBladesPerCard, hero);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         game.Loop.Profiler = null;
 
         Assert.Equal(0, builds.Count);
+        Assert.InRange(bytes, 0, FirstSortBytes);
         Assert.Equal(blades + (pickups * ZarvoGameplayLootController.RedSwordPickupAmount) + MostBladesPerCard, hero.GetRotatingMeleeWeaponsCount());
     }
 
     // The blades card of the highest rarity grants three.
     private const int MostBladesPerCard = 3;
+
+    // The process's first handout of a copy made ahead sorts its components: the runtime makes its sorter once.
+    private const long FirstSortBytes = 64;
 
     // Counts the copies the loop builds from templates.
     private sealed class Builds : IFrameProfiler

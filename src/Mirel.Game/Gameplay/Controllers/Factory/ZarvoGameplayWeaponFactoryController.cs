@@ -160,7 +160,7 @@ public sealed partial class ZarvoGameplayWeaponFactoryController : Component
             return;
         }
 
-        RemoveSpawned(weapon);
+        _spawnedWeaponsList.RemoveSame(weapon);
         OnWeaponDespawned.SafeInvoke(weapon);
         if (ReleasePool is not null)
         {
@@ -169,19 +169,6 @@ public sealed partial class ZarvoGameplayWeaponFactoryController : Component
         else if (weapon.GameObject.IsAlive())
         {
             weapon.GameObject.SetActive(false);
-        }
-    }
-
-    // By reference, as the list's own removal compares weapons: that one makes an equality comparer on its first use.
-    private void RemoveSpawned(BaseZarvoGameplayWeaponController weapon)
-    {
-        for (var i = 0; i < _spawnedWeaponsList.Count; i++)
-        {
-            if (ReferenceEquals(_spawnedWeaponsList[i], weapon))
-            {
-                _spawnedWeaponsList.RemoveAt(i);
-                return;
-            }
         }
     }
 

@@ -96,10 +96,18 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponsController : Component
 
     public void UpdateWeaponPlacementRadius() => _weaponPlacementRadius = WeaponPlacementRadius;
 
+    /// <summary>Room for <paramref name="blades"/> on the ring (its list and its children), so blades joining it grow none.</summary>
+    public void Reserve(int blades)
+    {
+        _weaponsList ??= new List<ZarvoGameplayRotatingMeleeWeaponController>();
+        _weaponsList.EnsureCapacity(Math.Max(blades, 0));
+        Transform.EnsureChildCapacity(Transform.ChildCount + Math.Max(blades - _weaponsList.Count, 0));
+    }
+
     public void AddWeapon(ZarvoGameplayRotatingMeleeWeaponController? weapon)
     {
         _weaponsList ??= new List<ZarvoGameplayRotatingMeleeWeaponController>();
-        if (!weapon.IsAlive() || _weaponsList.Contains(weapon!))
+        if (!weapon.IsAlive() || _weaponsList.IndexOfSame(weapon!) >= 0)
         {
             return;
         }
@@ -133,7 +141,7 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponsController : Component
     /// <summary>Takes the blade out of the ring where it stands; the others glide to their new slots.</summary>
     public void RemoveWeapon(ZarvoGameplayRotatingMeleeWeaponController? weapon)
     {
-        if (weapon is null || _weaponsList is null || !_weaponsList.Remove(weapon))
+        if (weapon is null || !_weaponsList.RemoveSame(weapon))
         {
             return;
         }

@@ -70,7 +70,10 @@ public partial class ZarvoGameplaySceneController
         // Every sword the countdown's drops can leave on the ground is made with the level, with its saved-run entry.
         var swords = StartRedSwordPickups + LootController.MostSwordDropsBy(_levelTime);
         PickupItemFactoryController?.PrewarmWeaponPickups(swords);
-        PrepareBladesAhead((swords * ZarvoGameplayLootController.RedSwordPickupAmount) + MostBladesPerPick());
+        if (Player is { } hero)
+        {
+            PrepareBladesAhead((swords * ZarvoGameplayLootController.RedSwordPickupAmount) + MostBladesPerPick(), [hero]);
+        }
         _progressSnapshot?.WeaponPickups.Reserve(swords);
 
         // A magnet pulls every pickup on the ground: its lists have room for all the pools hold.

@@ -3,6 +3,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.Enemy;
+using Mirel.Game.Gameplay.Controllers.Pools;
 using Mirel.Game.Model.Config.Weapons;
 using Mirel.Game.Toolkit;
 
@@ -12,7 +13,7 @@ namespace Mirel.Game.Gameplay.Controllers.Weapons;
 /// A red-sword blade on the hero's blade ring: it grows in, hits the first enemy or enemy projectile it
 /// touches, and is then thrown away spinning by the ring. It deals its base run stats.
 /// </summary>
-public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGameplayWeaponController
+public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGameplayWeaponController, IPoolCopyWarm
 {
     private RotatingMeleeWeaponConfig? _rotatingMeleeWeaponConfig;
     private float _meleeWeaponBurnDamage;
@@ -88,6 +89,20 @@ public sealed class ZarvoGameplayRotatingMeleeWeaponController : BaseZarvoGamepl
         }
 
         _showSequence = _keptShow;
+        BuildThrow(content);
+    }
+
+    /// <summary>The show, spin and flight made with the pooled copy (paused), so its first time on a ring builds none.</summary>
+    public void WarmPoolCopy()
+    {
+        if (ContentTransform is not { } content || _keptShow is not null || Loop.GetSystem<TweenRunner>() is null)
+        {
+            return;
+        }
+
+        BuildShow(content);
+        _keptShow!.Pause();
+        _ = _keptShow.Duration; // lays its timeline out now
         BuildThrow(content);
     }
 
