@@ -13,6 +13,11 @@ internal sealed class HookRoster(ComponentHooks hook)
     private int _count;
     private int _cursor = -1;
 
+    // A crowd's components lie far apart, and a game behaviour's hook reads fields all over its few hundred bytes: a
+    // walk starts loading the first Lines cache lines of the member Lead steps on while the current one runs.
+    private const int Lead = 8;
+    private const int Lines = 8;
+
     public int Count => _count;
 
     /// <summary>Takes the component in when its type has this roster's hook.</summary>
@@ -91,7 +96,12 @@ internal sealed class HookRoster(ComponentHooks hook)
     /// <summary>The member after the one last returned, or null at the end.</summary>
     public Component? Next()
     {
-        _cursor++;
+        var next = ++_cursor;
+        if (next + Lead < _count)
+        {
+            MemoryHint.Prefetch(_items[next + Lead], Lines);
+        }
+
         return Current();
     }
 

@@ -148,7 +148,12 @@ public class Transform
     {
         get
         {
-            Refresh();
+            // A clean watched transform or root is up to date without a walk.
+            if (_cache.Dirty || (_cache.Watchers == 0 && Parent is not null))
+            {
+                Refresh();
+            }
+
             return _cache.World;
         }
     }
