@@ -23,17 +23,12 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
     private FrameTimer _unlockMovementTimer = FrameTimer.Off;
 
     // Made with the pooled copy, not on its first spawn (a pool hands its copies out in turn).
-    private readonly EnemyCooldownTimer _chargeCooldownTimer;
+    private EnemyCooldownTimer _chargeCooldownTimer;
 
-    public bool IsInChargeCooldownState => _chargeCooldownTimer.IsActive;
+    public bool IsInChargeCooldownState => _chargeCooldownTimer.IsActive(Time);
 
     /// <summary>The cooldown drawn at spawn, or the saved one after a restore (kept for the next save).</summary>
     public float ChargeCooldown => _chargeCooldown;
-
-    public ChargerEnemyZarvoGameplayEnemyController()
-    {
-        _chargeCooldownTimer = new EnemyCooldownTimer(this);
-    }
 
     public Vector2 ChargeMovementVector => _chargeMovementVector;
 
@@ -99,11 +94,11 @@ public class ChargerEnemyZarvoGameplayEnemyController : BaseZarvoGameplayEnemyCo
         StopChargeCooldown();
     }
 
-    public void StartChargeCooldown() => ChargeCooldownTimer.Start();
+    public void StartChargeCooldown() => ChargeCooldownTimer.Start(Time);
 
     public void StopChargeCooldown() => _chargeCooldownTimer.Stop();
 
-    private EnemyCooldownTimer ChargeCooldownTimer => _chargeCooldownTimer;
+    private ref EnemyCooldownTimer ChargeCooldownTimer => ref _chargeCooldownTimer;
 
     protected override void InitializeVariables()
     {

@@ -16,21 +16,16 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
     private CircularShooterEnemyConfig? _circularShooterEnemyConfig;
 
     // Made with the pooled copy, not on its first spawn (a pool hands its copies out in turn).
-    private readonly EnemyCooldownTimer _shootCooldownTimer;
+    private EnemyCooldownTimer _shootCooldownTimer;
 
     public Template? ProjectilePrefab { get; set; }
 
     /// <summary>The ring's parent, turned before each volley.</summary>
     public Transform? ProjectileSpawnPointsTransform { get; set; }
 
-    public CircularShooterEnemyZarvoGameplayEnemyController()
-    {
-        _shootCooldownTimer = new EnemyCooldownTimer(this);
-    }
-
     public Transform[] ProjectileSpawnPointTransforms { get; set; } = [];
 
-    public bool IsInShootCooldownState => _shootCooldownTimer.IsActive;
+    public bool IsInShootCooldownState => _shootCooldownTimer.IsActive(Time);
 
     public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
@@ -95,11 +90,11 @@ public class CircularShooterEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
         IsInAttackingState = false;
     }
 
-    public void StartShootCooldown() => ShootCooldownTimer.Start();
+    public void StartShootCooldown() => ShootCooldownTimer.Start(Time);
 
     public void StopShootCooldown() => _shootCooldownTimer.Stop();
 
-    private EnemyCooldownTimer ShootCooldownTimer => _shootCooldownTimer;
+    private ref EnemyCooldownTimer ShootCooldownTimer => ref _shootCooldownTimer;
 
     public override void StopAllCoroutines()
     {

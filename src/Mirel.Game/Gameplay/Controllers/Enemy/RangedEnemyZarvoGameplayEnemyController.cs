@@ -16,16 +16,11 @@ public abstract class RangedEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
     private RangedEnemyConfig? _rangedConfig;
 
     // Made with the pooled copy, not on its first spawn (a pool hands its copies out in turn).
-    private readonly EnemyCooldownTimer _shootCooldownTimer;
+    private EnemyCooldownTimer _shootCooldownTimer;
 
-    public bool IsInShootCooldownState => _shootCooldownTimer.IsActive;
+    public bool IsInShootCooldownState => _shootCooldownTimer.IsActive(Time);
 
     public float CurrentShootRange => _currentShootRange;
-
-    protected RangedEnemyZarvoGameplayEnemyController()
-    {
-        _shootCooldownTimer = new EnemyCooldownTimer(this);
-    }
 
     /// <summary>The cooldown drawn at spawn, or the saved one after a restore (kept for the next save).</summary>
     public float ShootCooldown => _shootCooldown;
@@ -35,7 +30,7 @@ public abstract class RangedEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
         _movementStatus && !IsDead && !IsStopped && !IsInAttackingState && !IsInShootCooldownState
         && _rangedConfig is { } config && IsTargetInRange(config.MinRange, config.MaxRange);
 
-    protected EnemyCooldownTimer ShootCooldownTimer => _shootCooldownTimer;
+    protected ref EnemyCooldownTimer ShootCooldownTimer => ref _shootCooldownTimer;
 
     public override void Initialize(BaseEnemyConfig config, EnemyStats finalEnemyStats, EnemySpawnArgs spawnArgs)
     {
@@ -53,7 +48,7 @@ public abstract class RangedEnemyZarvoGameplayEnemyController : BaseZarvoGamepla
 
     public float GetShootCooldown() => DrawCooldown(_rangedConfig?.ShootCooldown ?? 0f, _rangedConfig?.ShootCooldownRandomization ?? 0f);
 
-    public void StartShootCooldown() => ShootCooldownTimer.Start();
+    public void StartShootCooldown() => ShootCooldownTimer.Start(Time);
 
     public void StopShootCooldown() => _shootCooldownTimer.Stop();
 
