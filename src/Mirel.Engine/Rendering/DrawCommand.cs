@@ -71,7 +71,7 @@ public struct DrawCommand
         readonly get => Detail.FillAmount;
         set
         {
-            if (_slot != 0 || value != 1f)
+            if (Takes(value, 1f))
             {
                 Edit().FillAmount = value;
             }
@@ -84,7 +84,7 @@ public struct DrawCommand
         readonly get => Detail.FillOrigin;
         set
         {
-            if (_slot != 0 || value != 0)
+            if (Takes(value))
             {
                 Edit().FillOrigin = value;
             }
@@ -96,7 +96,7 @@ public struct DrawCommand
         readonly get => Detail.FillClockwise;
         set
         {
-            if (_slot != 0 || value)
+            if (Takes(value))
             {
                 Edit().FillClockwise = value;
             }
@@ -109,7 +109,7 @@ public struct DrawCommand
         readonly get => Detail.SliceBorder;
         set
         {
-            if (_slot != 0 || value != Vector4.Zero)
+            if (Takes(value))
             {
                 Edit().SliceBorder = value;
             }
@@ -122,7 +122,7 @@ public struct DrawCommand
         readonly get => Detail.Flash;
         set
         {
-            if (_slot != 0 || value != 0f)
+            if (Takes(value))
             {
                 Edit().Flash = value;
             }
@@ -134,7 +134,7 @@ public struct DrawCommand
         readonly get => Detail.FlashColor;
         set
         {
-            if (_slot != 0 || value != default)
+            if (Takes(value))
             {
                 Edit().FlashColor = value;
             }
@@ -146,7 +146,7 @@ public struct DrawCommand
         readonly get => Detail.Glow;
         set
         {
-            if (_slot != 0 || value != 0f)
+            if (Takes(value))
             {
                 Edit().Glow = value;
             }
@@ -158,7 +158,7 @@ public struct DrawCommand
         readonly get => Detail.Text;
         set
         {
-            if (_slot != 0 || value is not null)
+            if (Takes(value))
             {
                 Edit().Text = value;
             }
@@ -170,7 +170,7 @@ public struct DrawCommand
         readonly get => Detail.FontSize;
         set
         {
-            if (_slot != 0 || value != 0f)
+            if (Takes(value))
             {
                 Edit().FontSize = value;
             }
@@ -182,7 +182,7 @@ public struct DrawCommand
         readonly get => Detail.Alignment;
         set
         {
-            if (_slot != 0 || value != default)
+            if (Takes(value))
             {
                 Edit().Alignment = value;
             }
@@ -194,7 +194,7 @@ public struct DrawCommand
         readonly get => Detail.RichText;
         set
         {
-            if (_slot != 0 || value)
+            if (Takes(value))
             {
                 Edit().RichText = value;
             }
@@ -206,7 +206,7 @@ public struct DrawCommand
         readonly get => Detail.WordWrap;
         set
         {
-            if (_slot != 0 || value)
+            if (Takes(value))
             {
                 Edit().WordWrap = value;
             }
@@ -218,7 +218,7 @@ public struct DrawCommand
         readonly get => Detail.OutlineWidth;
         set
         {
-            if (_slot != 0 || value != 0f)
+            if (Takes(value))
             {
                 Edit().OutlineWidth = value;
             }
@@ -230,7 +230,7 @@ public struct DrawCommand
         readonly get => Detail.OutlineColor;
         set
         {
-            if (_slot != 0 || value != default)
+            if (Takes(value))
             {
                 Edit().OutlineColor = value;
             }
@@ -243,7 +243,7 @@ public struct DrawCommand
         readonly get => Detail.PointStart;
         set
         {
-            if (_slot != 0 || value != 0)
+            if (Takes(value))
             {
                 Edit().PointStart = value;
             }
@@ -255,7 +255,7 @@ public struct DrawCommand
         readonly get => Detail.PointCount;
         set
         {
-            if (_slot != 0 || value != 0)
+            if (Takes(value))
             {
                 Edit().PointCount = value;
             }
@@ -267,7 +267,7 @@ public struct DrawCommand
         readonly get => Detail.LineWidth;
         set
         {
-            if (_slot != 0 || value != 0f)
+            if (Takes(value))
             {
                 Edit().LineWidth = value;
             }
@@ -279,7 +279,7 @@ public struct DrawCommand
         readonly get => Detail.LineLoop;
         set
         {
-            if (_slot != 0 || value)
+            if (Takes(value))
             {
                 Edit().LineLoop = value;
             }
@@ -292,7 +292,7 @@ public struct DrawCommand
         readonly get => Detail.Clip;
         set
         {
-            if (_slot != 0 || value != Vector4.Zero)
+            if (Takes(value))
             {
                 Edit().Clip = value;
             }
@@ -326,6 +326,9 @@ public struct DrawCommand
             table[_slot] = copy;
         }
     }
+
+    // Whether a write needs a slot: one is held already, or the value is not what a command without one reads.
+    private readonly bool Takes<T>(T value, T none = default!) => _slot != 0 || !EqualityComparer<T>.Default.Equals(value, none);
 
     private ref DrawDetail Edit()
     {
