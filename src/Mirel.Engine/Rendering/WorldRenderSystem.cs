@@ -151,7 +151,7 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
 
     // Renderers (and animators and emitters) lie far apart in memory, a crowd's copies each spanning pages: start loading
     // the one a few steps on, then the transform and the transforms above it of nearer ones, each stage reading what an
-    // earlier one loaded. A draw reads a renderer's first three cache lines and a transform's first two.
+    // earlier one loaded. A draw reads a renderer's first three cache lines, a transform's first two and a sprite's material.
     private const int RendererLead = 16;
     private const int RendererLines = 3;
     private const int TransformLines = 2;
@@ -166,7 +166,12 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
 
         if (i + (RendererLead * 3 / 4) < n)
         {
-            MemoryHint.Prefetch(renderers[i + (RendererLead * 3 / 4)].Transform, TransformLines);
+            var r = renderers[i + (RendererLead * 3 / 4)];
+            MemoryHint.Prefetch(r.Transform, TransformLines);
+            if (r is SpriteRenderer sprite)
+            {
+                MemoryHint.Prefetch(sprite.Material);
+            }
         }
 
         if (i + (RendererLead / 2) < n)
