@@ -328,7 +328,19 @@ public struct DrawCommand
     }
 
     // Whether a write needs a slot: one is held already, or the value is not what a command without one reads.
-    private readonly bool Takes<T>(T value, T none = default!) => _slot != 0 || !EqualityComparer<T>.Default.Equals(value, none);
+    private readonly bool Takes(float value, float none = 0f) => _slot != 0 || value != none;
+
+    private readonly bool Takes(int value) => _slot != 0 || value != 0;
+
+    private readonly bool Takes(bool value) => _slot != 0 || value;
+
+    private readonly bool Takes(Vector4 value) => _slot != 0 || value != Vector4.Zero;
+
+    private readonly bool Takes(Color value) => _slot != 0 || value != default;
+
+    private readonly bool Takes(TextAnchor value) => _slot != 0 || value != default;
+
+    private readonly bool Takes(string? value) => _slot != 0 || value is not null;
 
     private ref DrawDetail Edit()
     {
