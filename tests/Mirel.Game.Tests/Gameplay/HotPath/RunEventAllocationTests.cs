@@ -7,6 +7,7 @@ using Mirel.Game.Content.Gameplay.Pickups;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.Controllers.Scene;
+using Mirel.Game.Gameplay.Controllers.SoftCollision;
 using Mirel.Game.Gameplay.Controllers.Util;
 using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Helpers.Enums;
@@ -130,6 +131,56 @@ public sealed class RunEventAllocationTests
         var bytes = AllocationProbe.FewestBytes(1, () => game.Step(30));
         Assert.NotNull(ai.TargetEnemy);
         return bytes;
+    }
+
+    // The soft collision has room, made with the level, for a pass over every enemy the pools made ahead: its first
+    // passes over a crowd larger than any before allocate nothing in its own frames (40 KB when it grew its tables).
+    [Fact]
+    public void Soft_collision_meets_a_new_larger_crowd_without_allocating()
+    {
+        // The fewer bytes of two fresh levels: a busy test process can charge its thread for the runtime's work.
+        Assert.Equal(0, Math.Min(SoftCollisionAmongANewLargerCrowd(), SoftCollisionAmongANewLargerCrowd()));
+    }
+
+    private static long SoftCollisionAmongANewLargerCrowd()
+    {
+        using var game = InHeldLevel(out var scene);
+        var crowd = Math.Min(scene.EnemyFactoryController!.PrewarmedCount, 150);
+        Assert.True(crowd > 64, $"the level makes {crowd} enemies ahead: too few to outgrow a pass's first room");
+        var soft = new HookBytes(typeof(ZarvoGameplaySoftCollisionController));
+        game.Loop.Profiler = soft;
+        SpawnRing(scene.WaveController!, scene.Player!.Transform.Position, crowd);
+        game.Step(30);
+        game.Loop.Profiler = null;
+        Assert.True(soft.Calls >= 30, "the soft collision never ran");
+        return soft.Bytes;
+    }
+
+    /// <summary>The bytes allocated inside the per-frame hooks of one component type.</summary>
+    private sealed class HookBytes(Type component) : IFrameProfiler
+    {
+        private readonly long[] _starts = new long[32];
+        private readonly bool[] _counted = new bool[32];
+        private int _depth;
+
+        public long Bytes { get; private set; }
+
+        public int Calls { get; private set; }
+
+        public void Begin(string section, Type? type = null)
+        {
+            _counted[_depth] = type == component;
+            _starts[_depth++] = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void End()
+        {
+            if (_counted[--_depth])
+            {
+                Calls++;
+                Bytes += GC.GetAllocatedBytesForCurrentThread() - _starts[_depth];
+            }
+        }
     }
 
     // The swords a level's countdown can drop (none collected) are made with the level: with the start swords, the

@@ -17,6 +17,9 @@ public sealed partial class ZarvoGameplayEnemyFactoryController
     private const int MaxProjectilesAhead = 128;
 
     private int _prewarmedCount;
+
+    /// <summary>The enemy copies the level's pools made ahead: the crowd that can be alive before a pool grows.</summary>
+    public int PrewarmedCount => _prewarmedCount;
     private int _projectilesAhead;
     private readonly List<EnemyTypes> _childScratch = new();
 

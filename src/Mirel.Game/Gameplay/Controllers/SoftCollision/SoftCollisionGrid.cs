@@ -29,6 +29,21 @@ internal sealed class SoftCollisionGrid
     private float _inverseCell;
     private bool _scanAll;
 
+    /// <summary>Room for a pass over this many bodies, so a crowd up to that size grows no table in play.</summary>
+    public void Reserve(int bodies)
+    {
+        var n = Math.Clamp(bodies, 0, MaxReservedBodies);
+        _bodies.Capacity = Math.Max(_bodies.Capacity, n);
+        GrowEntries(n);
+        GrowBuckets(Buckets(n));
+        if (_found.Length < n)
+        {
+            _found = new int[n];
+        }
+    }
+
+    private const int MaxReservedBodies = 1 << 16;
+
     /// <summary>The pose of a body a search found.</summary>
     public ref readonly ColliderPose Pose(int hit) => ref _poses[hit];
 
@@ -57,20 +72,10 @@ internal sealed class SoftCollisionGrid
         _reach = ((_radius + maxRadius) * 1.001f) + 1e-3f;
         _scanAll = !float.IsFinite(_reach);
         _inverseCell = 1f / _reach;
-        var buckets = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, n * 2));
+        var buckets = Buckets(n);
         _bucketMask = buckets - 1;
-        if (_entries.Length < n)
-        {
-            _entries = new Entry[Math.Max(n, _entries.Length * 2)];
-            _orders = new long[_entries.Length];
-            _poses = new ColliderPose[_entries.Length];
-            _entryBucket = new int[_entries.Length];
-        }
-
-        if (_bucketStart.Length < buckets + 1)
-        {
-            _bucketStart = new int[buckets + 1];
-        }
+        GrowEntries(n);
+        GrowBuckets(buckets);
 
         var starts = _bucketStart.AsSpan(0, buckets + 1);
         starts.Clear();
@@ -180,6 +185,27 @@ internal sealed class SoftCollisionGrid
         }
 
         return hits;
+    }
+
+    private static int Buckets(int bodies) => (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, bodies * 2));
+
+    private void GrowEntries(int n)
+    {
+        if (_entries.Length < n)
+        {
+            _entries = new Entry[Math.Max(n, _entries.Length * 2)];
+            _orders = new long[_entries.Length];
+            _poses = new ColliderPose[_entries.Length];
+            _entryBucket = new int[_entries.Length];
+        }
+    }
+
+    private void GrowBuckets(int buckets)
+    {
+        if (_bucketStart.Length < buckets + 1)
+        {
+            _bucketStart = new int[buckets + 1];
+        }
     }
 
     // The world query's test: the boxes round both circles touch, and the centres lie within the radii's sum.

@@ -33,7 +33,12 @@ public partial class ZarvoGameplaySoftCollisionController : Component
 
     public void Initialize() => InitializeVariables();
 
-    public void InitializeVariables() => InitializeVariables(_enemyFactoryController?.GetSpawnedEnemiesList());
+    /// <summary>Starts over on the factory's live list, with room made for a pass over every enemy its pools made ahead.</summary>
+    public void InitializeVariables()
+    {
+        InitializeVariables(_enemyFactoryController?.GetSpawnedEnemiesList());
+        _grid.Reserve(_enemyFactoryController?.PrewarmedCount ?? 0);
+    }
 
     /// <summary>As <see cref="InitializeVariables()"/> over a given live list (the factory's own, shared).</summary>
     internal void InitializeVariables(IReadOnlyList<BaseZarvoGameplayEnemyController>? spawnedEnemies)
