@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
 using Mirel.Engine.Physics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -71,30 +72,6 @@ public sealed class CapacityTests
         Assert.Equal((copies.Count * 2) + 1, count);
         Assert.Empty(s.Errors);
         return (activation, solver.Bytes, query);
-    }
-
-    /// <summary>The bytes allocated inside one named profiler section.</summary>
-    private sealed class SectionBytes(string section) : IFrameProfiler
-    {
-        private readonly long[] _starts = new long[32];
-        private readonly bool[] _counted = new bool[32];
-        private int _depth;
-
-        public long Bytes { get; private set; }
-
-        public void Begin(string name, Type? type = null)
-        {
-            _counted[_depth] = name == section;
-            _starts[_depth++] = GC.GetAllocatedBytesForCurrentThread();
-        }
-
-        public void End()
-        {
-            if (_counted[--_depth])
-            {
-                Bytes += GC.GetAllocatedBytesForCurrentThread() - _starts[_depth];
-            }
-        }
     }
 
     /// <summary>A tree grown ahead hands out the same proxy ids as one left to grow itself, full or with free nodes.</summary>

@@ -147,40 +147,13 @@ public sealed class RunEventAllocationTests
         using var game = InHeldLevel(out var scene);
         var crowd = Math.Min(scene.EnemyFactoryController!.PrewarmedCount, 150);
         Assert.True(crowd > 64, $"the level makes {crowd} enemies ahead: too few to outgrow a pass's first room");
-        var soft = new HookBytes(typeof(ZarvoGameplaySoftCollisionController));
+        var soft = new SectionBytes(typeof(ZarvoGameplaySoftCollisionController));
         game.Loop.Profiler = soft;
         SpawnRing(scene.WaveController!, scene.Player!.Transform.Position, crowd);
         game.Step(30);
         game.Loop.Profiler = null;
-        Assert.True(soft.Calls >= 30, "the soft collision never ran");
+        Assert.True(soft.Sections >= 30, "the soft collision never ran");
         return soft.Bytes;
-    }
-
-    /// <summary>The bytes allocated inside the per-frame hooks of one component type.</summary>
-    private sealed class HookBytes(Type component) : IFrameProfiler
-    {
-        private readonly long[] _starts = new long[32];
-        private readonly bool[] _counted = new bool[32];
-        private int _depth;
-
-        public long Bytes { get; private set; }
-
-        public int Calls { get; private set; }
-
-        public void Begin(string section, Type? type = null)
-        {
-            _counted[_depth] = type == component;
-            _starts[_depth++] = GC.GetAllocatedBytesForCurrentThread();
-        }
-
-        public void End()
-        {
-            if (_counted[--_depth])
-            {
-                Calls++;
-                Bytes += GC.GetAllocatedBytesForCurrentThread() - _starts[_depth];
-            }
-        }
     }
 
     // The swords a level's countdown can drop (none collected) are made with the level: with the start swords, the
