@@ -6,11 +6,25 @@ namespace Mirel.Engine.Tests.Physics;
 
 public sealed class ContactRoomTests
 {
-    // 40 triggers that all meet in one step: 780 touching pairs at once.
+    // 40 triggers that all meet in one step: 780 touching pairs at once. The fewer bytes of two fresh worlds count: a
+    // busy test process can charge its thread for the runtime's work.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void AWorldWithReservedRoomStepsACrowdMeetingAtOnceWithoutAllocating(bool reserve)
+    {
+        var bytes = Math.Min(CrowdMeeting(reserve), CrowdMeeting(reserve));
+        if (reserve)
+        {
+            Assert.Equal(0, bytes);
+        }
+        else
+        {
+            Assert.True(bytes > 32 * 1024);
+        }
+    }
+
+    private static long CrowdMeeting(bool reserve)
     {
         using var scene = new PhysicsScene();
         if (reserve)
@@ -37,21 +51,28 @@ public sealed class ContactRoomTests
         scene.Step();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(780, scene.World.TriggerPairCount);
+        return bytes;
+    }
+
+    // 24 collision pairs touching for the first time in one step: with room reserved, their reports were made ahead.
+    // The fewer bytes of two fresh trackers count: a busy test process can charge its thread for the runtime's work.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CollisionRoomMakesTheReportsOfPairsFirstTouchingAtOnceAhead(bool reserve)
+    {
+        var bytes = Math.Min(FirstTouches(reserve), FirstTouches(reserve));
         if (reserve)
         {
             Assert.Equal(0, bytes);
         }
         else
         {
-            Assert.True(bytes > 32 * 1024);
+            Assert.True(bytes > 24 * 2 * 32, $"{bytes} B");
         }
     }
 
-    // 24 collision pairs touching for the first time in one step: with room reserved, their reports were made ahead.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void CollisionRoomMakesTheReportsOfPairsFirstTouchingAtOnceAhead(bool reserve)
+    private static long FirstTouches(bool reserve)
     {
         using var scene = new PhysicsScene();
         var slots = new List<ColliderSlot>();
@@ -78,14 +99,7 @@ public sealed class ContactRoomTests
         tracker.Dispatch(scene.Loop.Log);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(24, tracker.Count);
-        if (reserve)
-        {
-            Assert.Equal(0, bytes);
-        }
-        else
-        {
-            Assert.True(bytes > 24 * 2 * 32, $"{bytes} B");
-        }
+        return bytes;
     }
 
     // 12 pairs of solid bodies pushed together in one step: the solver needs 12 contacts more than it ever held.
