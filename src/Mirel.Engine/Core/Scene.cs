@@ -35,18 +35,18 @@ public sealed class Scene
     // From the end: a scene switch destroys the roots last first.
     internal void RemoveRoot(GameObject obj)
     {
-        var at = _roots.LastIndexOf(obj);
+        var at = _roots.LastIndexOfSame(obj);
         if (at >= 0)
         {
             _roots.RemoveAt(at);
         }
     }
 
-    internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
+    internal int RootIndexOf(GameObject obj) => _roots.IndexOfSame(obj);
 
     internal void SetRootIndex(GameObject obj, int index)
     {
-        _roots.Remove(obj);
+        _roots.RemoveLastSame(obj);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
     }
 

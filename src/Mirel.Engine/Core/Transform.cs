@@ -265,7 +265,8 @@ public class Transform
 
         if (Parent is not null)
         {
-            Parent._children?.Remove(this);
+            // From the end: a pool hands out the copy parked last, and a child leaving soon after it came is near the end.
+            Parent._children.RemoveLastSame(this);
             Unlink();
         }
         else
@@ -326,7 +327,7 @@ public class Transform
     {
     }
 
-    public int GetSiblingIndex() => Parent is null ? GameObject.Scene?.RootIndexOf(GameObject) ?? 0 : Parent._children?.IndexOf(this) ?? -1;
+    public int GetSiblingIndex() => Parent is null ? GameObject.Scene?.RootIndexOf(GameObject) ?? 0 : Parent._children.IndexOfSame(this);
 
     public void SetSiblingIndex(int index)
     {
@@ -337,7 +338,7 @@ public class Transform
         }
 
         var list = Parent.ChildrenToAdd;
-        list.Remove(this);
+        list.RemoveLastSame(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Parent.OnChildrenReordered();
     }
@@ -417,7 +418,7 @@ public class Transform
     internal void DetachChild(Transform child)
     {
         // From the end: a destroyed subtree leaves its parent last child first.
-        var at = _children?.LastIndexOf(child) ?? -1;
+        var at = _children.LastIndexOfSame(child);
         if (at >= 0)
         {
             _children!.RemoveAt(at);
