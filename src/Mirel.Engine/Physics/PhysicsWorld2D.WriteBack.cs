@@ -143,32 +143,34 @@ public sealed partial class PhysicsWorld2D
             ref var e = ref entries[i + (BodyLead * 3 / 4)];
             MemoryHint.Prefetch(e.Solver);
             MemoryHint.Prefetch(e.Transform);
+            PrefetchColliderTransforms(e.Transform, e.Slots, 0);
         }
 
         if (i + (BodyLead / 2) < n)
         {
             ref var e = ref entries[i + (BodyLead / 2)];
             MemoryHint.Prefetch(e.Transform.ChildList);
-            PrefetchColliderTransforms(e.Transform, e.Slots, 0);
+            PrefetchColliderTransforms(e.Transform, e.Slots, 1);
         }
 
         if (i + (BodyLead / 4) < n)
         {
             ref var e = ref entries[i + (BodyLead / 4)];
             MemoryHint.PrefetchItems(e.Transform.ChildList);
-            PrefetchColliderTransforms(e.Transform, e.Slots, 1);
+            PrefetchColliderTransforms(e.Transform, e.Slots, 2);
         }
 
         if (i + (BodyLead / 8) < n)
         {
             ref var e = ref entries[i + (BodyLead / 8)];
             MemoryHint.PrefetchEach(e.Transform.ChildList);
-            PrefetchColliderTransforms(e.Transform, e.Slots, 2);
+            PrefetchColliderTransforms(e.Transform, e.Slots, 3);
         }
     }
 
-    /// <summary>One stage of loading what writing a body back reaches through a collider on a child: its transform,
-    /// that one's parent and the collider; then their child lists and the collider's handler; then the parent's children.</summary>
+    /// <summary>One stage of loading what writing a body back reaches through a collider on a child. Each stage reads
+    /// only what an earlier one loaded: the slot's transform and collider (the slot table is the world's own); then
+    /// the transform's parent; then their child lists and the collider's handler; then the parent's children.</summary>
     private void PrefetchColliderTransforms(Transform body, in BodySlots slots, int stage)
     {
         if (!slots.Known || slots.Count is 0 or > 2)
@@ -192,14 +194,19 @@ public sealed partial class PhysicsWorld2D
             return; // the body's own transform: its listeners are muted while it writes
         }
 
-        var parent = t.Parent;
         if (stage == 0)
         {
             MemoryHint.Prefetch(t);
-            MemoryHint.Prefetch(parent);
             MemoryHint.Prefetch(slot.Owner);
+            return;
         }
-        else if (stage == 1)
+
+        var parent = t.Parent;
+        if (stage == 1)
+        {
+            MemoryHint.Prefetch(parent);
+        }
+        else if (stage == 2)
         {
             MemoryHint.Prefetch(t.ChildList);
             MemoryHint.Prefetch(slot.Owner?.MovedHandler);
