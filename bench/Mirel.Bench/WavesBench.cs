@@ -68,60 +68,92 @@ public static class WavesBench
     private static (FrameFigures Frames, double HitsPerFrame) Measure(int count, ConfigAssets assets, int warmupFrames, int timedFrames, Action afterWarmup, FrameProfiler? profiler, out CrowdCounts? counts)
     {
         counts = null;
-        using var host = HeadlessHost.WithStandardSystems(1f / 60f);
-        host.Loop.Random = new Random(count);
-        var loop = host.Loop;
-        var catalog = new GameObject(loop, "EnemyCatalog").AddComponent<EnemyConfigController>();
-        var configs = assets.LoadEnemyCatalog();
-        catalog.SetEditorData(configs.Configs, configs.Default);
-        var world = GameplayWorldBuilder.Build(loop, assets);
-        var parts = ZarvoGameplayWavesContent.Build(new GameObject(loop, "Scene").Transform, configs.Configs);
-        parts.EnemyFactory.EnemyConfigController = catalog;
-        world.SoftCollision._enemyFactoryController = parts.EnemyFactory;
-        world.FloatingTextSpawner.enemyFactoryController = parts.EnemyFactory;
-        var hero = BuildHero(loop);
-        host.Step();
-
-        world.SoftCollision.Initialize();
-        parts.EnemyFactory.Initialize(count / Kinds.Length + 1, Kinds, [], []);
-        var map = new Bounds(Vector3.Zero, new Vector3(60f, 60f, 0f));
-        var hits = 0L;
-        for (var i = 0; i < count; i++)
-        {
-            var type = Kinds[i % Kinds.Length];
-            var config = catalog.GetEnemyConfigByType(type)!;
-            var angle = loop.Random.NextSingle() * MathF.Tau;
-            var radius = 3f + (loop.Random.NextSingle() * 18f);
-            var stats = new EnemyStats { HitPoint = 1_000_000_000, Damage = config.EnemyStats!.Damage, MovementSpeed = config.EnemyStats.MovementSpeed };
-            var spawnArgs = new EnemySpawnArgs
-            {
-                TargetUnitTransform = hero.Transform,
-                MapBounds = map,
-                IsBoss = false,
-                IsFinalBoss = false,
-                MovementPredictionMultiplier = 0.1f,
-                BossTimingHitPointMultiplier = 1f,
-            };
-            var enemy = parts.EnemyFactory.SpawnEnemyWithGivenStats(type, stats, spawnArgs,
-                new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f), 0f)!;
-            enemy.OnTakeDamage += (_, _, _, _, _, _, _, _) => hits++;
-        }
-
+        using var crowd = Crowd.Build(count, assets);
+        var host = crowd.Host;
         var f = FrameTiming.MeasureAfterFrames(host, warmupFrames, timedFrames, () =>
         {
-            hits = 0;
+            crowd.Hits = 0;
             afterWarmup();
         });
-        var hitsPerFrame = (double)hits / timedFrames;
+        var hitsPerFrame = (double)crowd.Hits / timedFrames;
         if (profiler is not null)
         {
             profiler.Profile(host, timedFrames);
-            var crowd = new CrowdCounts();
-            crowd.Count(host, parts.EnemyFactory.GetSpawnedEnemiesList(), hero.Transform, CountedFrames);
-            counts = crowd;
+            var crowdCounts = new CrowdCounts();
+            crowdCounts.Count(host, crowd.Enemies, crowd.Hero, CountedFrames);
+            counts = crowdCounts;
         }
 
         return (f, hitsPerFrame);
+    }
+
+    /// <summary>A crowd of <see cref="Count"/> enemies round the hero, built and stepped once, not yet warmed up.</summary>
+    internal sealed class Crowd : IDisposable
+    {
+        private Crowd(int count, HeadlessHost host, Transform hero)
+        {
+            Count = count;
+            Host = host;
+            Hero = hero;
+        }
+
+        public int Count { get; }
+
+        public HeadlessHost Host { get; }
+
+        public IReadOnlyList<BaseZarvoGameplayEnemyController> Enemies { get; private set; } = [];
+
+        public Transform Hero { get; }
+
+        /// <summary>Hits the crowd has taken since last set.</summary>
+        public long Hits { get; set; }
+
+        public static Crowd Build(int count, ConfigAssets assets)
+        {
+            var host = HeadlessHost.WithStandardSystems(1f / 60f);
+            host.Loop.Random = new Random(count);
+            var loop = host.Loop;
+            var catalog = new GameObject(loop, "EnemyCatalog").AddComponent<EnemyConfigController>();
+            var configs = assets.LoadEnemyCatalog();
+            catalog.SetEditorData(configs.Configs, configs.Default);
+            var world = GameplayWorldBuilder.Build(loop, assets);
+            var parts = ZarvoGameplayWavesContent.Build(new GameObject(loop, "Scene").Transform, configs.Configs);
+            parts.EnemyFactory.EnemyConfigController = catalog;
+            world.SoftCollision._enemyFactoryController = parts.EnemyFactory;
+            world.FloatingTextSpawner.enemyFactoryController = parts.EnemyFactory;
+            var hero = BuildHero(loop);
+            host.Step();
+
+            world.SoftCollision.Initialize();
+            parts.EnemyFactory.Initialize(count / Kinds.Length + 1, Kinds, [], []);
+            var crowd = new Crowd(count, host, hero.Transform);
+            var map = new Bounds(Vector3.Zero, new Vector3(60f, 60f, 0f));
+            for (var i = 0; i < count; i++)
+            {
+                var type = Kinds[i % Kinds.Length];
+                var config = catalog.GetEnemyConfigByType(type)!;
+                var angle = loop.Random.NextSingle() * MathF.Tau;
+                var radius = 3f + (loop.Random.NextSingle() * 18f);
+                var stats = new EnemyStats { HitPoint = 1_000_000_000, Damage = config.EnemyStats!.Damage, MovementSpeed = config.EnemyStats.MovementSpeed };
+                var spawnArgs = new EnemySpawnArgs
+                {
+                    TargetUnitTransform = hero.Transform,
+                    MapBounds = map,
+                    IsBoss = false,
+                    IsFinalBoss = false,
+                    MovementPredictionMultiplier = 0.1f,
+                    BossTimingHitPointMultiplier = 1f,
+                };
+                var enemy = parts.EnemyFactory.SpawnEnemyWithGivenStats(type, stats, spawnArgs,
+                    new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f), 0f)!;
+                enemy.OnTakeDamage += (_, _, _, _, _, _, _, _) => crowd.Hits++;
+            }
+
+            crowd.Enemies = parts.EnemyFactory.GetSpawnedEnemiesList();
+            return crowd;
+        }
+
+        public void Dispose() => Host.Dispose();
     }
 
     /// <summary>The hero at the centre, too tough to die, with four melee weapons.</summary>
