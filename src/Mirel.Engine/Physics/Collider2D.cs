@@ -13,6 +13,7 @@ public abstract class Collider2D : Component
 {
     private bool _isTrigger;
     private Vector2 _offset;
+    private Component? _link;
 
     // State kept by the world while the collider is registered with it.
     internal PhysicsWorld2D? World;
@@ -57,6 +58,28 @@ public abstract class Collider2D : Component
         {
             _offset = value;
             ShapeChanged();
+        }
+    }
+
+    /// <summary>
+    /// A component of this collider's object that callers tie to the collider to reach it again without a lookup.
+    /// Reads as null once that component is destroyed. The engine never sets it.
+    /// </summary>
+    public Component? Link
+    {
+        get
+        {
+            var link = _link;
+            return link is not null && !link.IsDestroyed && ReferenceEquals(link.GameObject, GameObject) ? link : null;
+        }
+        set
+        {
+            if (value is not null && !ReferenceEquals(value.GameObject, GameObject))
+            {
+                throw new ArgumentException("A collider links only to a component of its own object.", nameof(value));
+            }
+
+            _link = value;
         }
     }
 

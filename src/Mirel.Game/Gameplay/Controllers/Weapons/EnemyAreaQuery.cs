@@ -35,7 +35,18 @@ public sealed class EnemyAreaQuery
             return null;
         }
 
-        var wrapper = collider.GetComponent<ZarvoGameplayEnemyObjectWrapper>();
+        // The link holds the first live wrapper a lookup found. Components are only appended and never come back
+        // from destruction, so while that one lives it is still the first, and the lookup can be skipped.
+        var wrapper = collider.Link as ZarvoGameplayEnemyObjectWrapper;
+        if (wrapper is null)
+        {
+            wrapper = collider.GetComponent<ZarvoGameplayEnemyObjectWrapper>();
+            if (wrapper is not null)
+            {
+                collider.Link = wrapper;
+            }
+        }
+
         return wrapper?.Enemy ?? collider.GetComponentInParent<BaseZarvoGameplayEnemyController>();
     }
 
@@ -87,13 +98,14 @@ public sealed class EnemyAreaQuery
         {
             var enemy = EnemyOf(_colliders[i]);
             _colliders[i] = null!;
-            if (enemy is null || !enemy.IsAlive() || enemy.IsDead)
+            if (enemy is null)
             {
                 continue;
             }
 
+            // Distance first: most hits of a crowd lose on it, and then the enemy's life flags are never read.
             var distance = Vector2.Distance(enemy.Transform.Position2D, center);
-            if (distance < minRange || !(distance < best))
+            if (distance < minRange || !(distance < best) || !enemy.IsAlive() || enemy.IsDead)
             {
                 continue;
             }
