@@ -139,6 +139,15 @@ public sealed class FrameProfiler : IFrameProfiler
         }
     }
 
+    /// <summary>Each section's own time, milliseconds a profiled frame, by name.</summary>
+    public Dictionary<string, double> SectionTimes()
+    {
+        var msPerFrame = 1000.0 / Stopwatch.Frequency / Math.Max(_frames, 1);
+        return Enumerable.Range(0, _keys.Count)
+            .GroupBy(i => Name(_keys[i]))
+            .ToDictionary(g => g.Key, g => g.Sum(i => _self[i]) * msPerFrame);
+    }
+
     public void Print(TextWriter output, int top = 30)
     {
         ArgumentNullException.ThrowIfNull(output);

@@ -6,7 +6,7 @@ namespace Mirel.Bench;
 /// <summary>
 /// Headless benchmarks, best run precompiled (`dotnet publish -c Release bench/Mirel.Bench -o out/bench`, then
 /// `dotnet out/bench/Mirel.Bench.dll [all|physics|tweens|waves|level|defence|space|memory] [options]`).
-/// waves: [--count N]... [--warmup F] [--frames F] [--alloc] [--profile], or [--count N]... [--warmup F] --interleave [--rounds R] [--turn F]; level, defence and space: [--level N] [--seed S] [--data-dir DIR] [--csv FILE] [--alloc] [--profile] [--draw];
+/// waves: [--count N]... [--warmup F] [--frames F] [--alloc] [--profile], or [--count N]... [--warmup F] --interleave [--rounds R] [--turn F] [--profile]; level, defence and space: [--level N] [--seed S] [--data-dir DIR] [--csv FILE] [--alloc] [--profile] [--draw];
 /// every bench but physics and tweens: [--assets DIR] (default: the nearest assets folder above the bench or the working folder);
 /// memory: [--minutes N] [--level N] [--seed S] [--data-dir DIR].
 /// </summary>
@@ -47,7 +47,7 @@ public static class Program
             var counts = options.All("--count").Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToList();
             if (options.Has("--interleave"))
             {
-                WavesInterleaved.Run(output, new ConfigAssets(assets!), counts, options.Int("--warmup") ?? WavesBench.WarmupFrames, options.Int("--rounds") ?? 20, options.Int("--turn") ?? 32);
+                WavesInterleaved.Run(output, new ConfigAssets(assets!), counts, options.Int("--warmup") ?? WavesBench.WarmupFrames, options.Int("--rounds") ?? 20, options.Int("--turn") ?? 32, options.Has("--profile"));
             }
             else
             {

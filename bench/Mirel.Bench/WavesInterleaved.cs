@@ -15,7 +15,7 @@ public static class WavesInterleaved
 {
     private const int ColdFrames = 2;
 
-    public static void Run(TextWriter output, ConfigAssets assets, IReadOnlyList<int> counts, int warmupFrames, int rounds, int turnFrames)
+    public static void Run(TextWriter output, ConfigAssets assets, IReadOnlyList<int> counts, int warmupFrames, int rounds, int turnFrames, bool profile = false)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(assets);
@@ -89,6 +89,11 @@ public static class WavesInterleaved
                 var ofMedians = Median(all[s]) / Median(all[s - 1]);
                 output.WriteLine(string.Create(c, $"  {sizes[s]}/{sizes[s - 1]}: {ofMedians:F2} (medians); within a round: min {ratios.Min():F2}, median {Median(ratios):F2}, max {ratios.Max():F2}"));
             }
+
+            if (profile)
+            {
+                Profile(output, crowds, rounds, turnFrames);
+            }
         }
         finally
         {
@@ -96,6 +101,32 @@ public static class WavesInterleaved
             {
                 crowd.Dispose();
             }
+        }
+    }
+
+    /// <summary>As many rounds again, profiled: each section's time at every size, and its growth from one size to the next.</summary>
+    private static void Profile(TextWriter output, List<WavesBench.Crowd> crowds, int rounds, int turnFrames)
+    {
+        var profilers = crowds.Select(_ => new FrameProfiler()).ToArray();
+        for (var r = 0; r < rounds; r++)
+        {
+            for (var s = 0; s < crowds.Count; s++)
+            {
+                profilers[s].Profile(crowds[s].Host, turnFrames);
+            }
+        }
+
+        var times = profilers.Select(p => p.SectionTimes()).ToArray();
+        var largest = times[^1];
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Create(c, $"profiled, interleaved as above ({rounds} rounds): ms a frame by section at each size, and the growth between sizes"));
+        output.WriteLine(string.Join(' ', crowds.Select(k => string.Create(c, $"{k.Count,7}"))) + "  " + string.Join(' ', crowds.Skip(1).Select((k, i) => string.Create(c, $"{k.Count + "/" + crowds[i].Count,9}"))) + "  section");
+        var rows = largest.OrderByDescending(kv => kv.Value).Take(24).Select(kv => kv.Key).Prepend("(frame)");
+        foreach (var name in rows)
+        {
+            var ms = times.Select(t => name == "(frame)" ? t.Values.Sum() : t.GetValueOrDefault(name)).ToArray();
+            var growth = ms.Skip(1).Select((m, i) => ms[i] > 0 ? m / ms[i] : double.NaN);
+            output.WriteLine(string.Join(' ', ms.Select(m => string.Create(c, $"{m,7:F3}"))) + "  " + string.Join(' ', growth.Select(g => string.Create(c, $"{g,9:F2}"))) + "  " + name);
         }
     }
 
