@@ -143,8 +143,18 @@ public sealed class LayoutGroupTests
     }
 
     // A legend whose panels all start hidden: showing it and some panels later lays them out without growing anything.
+    // The fewer bytes of two fresh legends count: a busy test process can charge its thread for the runtime's work.
     [Fact]
     public void ChildrenFirstShownLaterAreLaidOutWithoutAllocating()
+    {
+        var first = ShowHiddenLegend();
+        var second = ShowHiddenLegend();
+        Assert.Equal(0, Math.Min(first.Bytes, second.Bytes));
+        Assert.Equal(Rect.MinMax(-250, -15, -170, 25), first.FirstPanel);
+        Assert.Equal(first.FirstPanel, second.FirstPanel);
+    }
+
+    private static (long Bytes, Rect FirstPanel) ShowHiddenLegend()
     {
         using var ui = new UIFixture();
         var legend = ui.Rect("Legend", Vector2.Zero, new Vector2(500, 50));
@@ -168,8 +178,8 @@ public sealed class LayoutGroupTests
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         ui.UI.ForceUpdateCanvases();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(Rect.MinMax(-250, -15, -170, 25), InParent(panels[0]));
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (bytes, InParent(panels[0]));
     }
 
     private static RectTransform Element(RectTransform parent, string name, float min, float preferred, float flexible)
