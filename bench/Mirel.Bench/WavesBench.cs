@@ -113,14 +113,7 @@ public static class WavesBench
             var host = HeadlessHost.WithStandardSystems(1f / 60f);
             host.Loop.Random = new Random(count);
             var loop = host.Loop;
-            var catalog = new GameObject(loop, "EnemyCatalog").AddComponent<EnemyConfigController>();
-            var configs = assets.LoadEnemyCatalog();
-            catalog.SetEditorData(configs.Configs, configs.Default);
-            var world = GameplayWorldBuilder.Build(loop, assets);
-            var parts = ZarvoGameplayWavesContent.Build(new GameObject(loop, "Scene").Transform, configs.Configs);
-            parts.EnemyFactory.EnemyConfigController = catalog;
-            world.SoftCollision._enemyFactoryController = parts.EnemyFactory;
-            world.FloatingTextSpawner.enemyFactoryController = parts.EnemyFactory;
+            var (catalog, world, parts) = BuildScene(loop, assets);
             var hero = BuildHero(loop);
             host.Step();
 
@@ -154,6 +147,22 @@ public static class WavesBench
         }
 
         public void Dispose() => Host.Dispose();
+    }
+
+    /// <summary>The enemy catalog, the gameplay world and the waves' parts, wired to one another (no hero, no crowd yet).</summary>
+    public static (EnemyConfigController Catalog, GameplayWorld World, ZarvoGameplayWavesComponents Parts) BuildScene(GameLoop loop, ConfigAssets assets)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        ArgumentNullException.ThrowIfNull(assets);
+        var catalog = new GameObject(loop, "EnemyCatalog").AddComponent<EnemyConfigController>();
+        var configs = assets.LoadEnemyCatalog();
+        catalog.SetEditorData(configs.Configs, configs.Default);
+        var world = GameplayWorldBuilder.Build(loop, assets);
+        var parts = ZarvoGameplayWavesContent.Build(new GameObject(loop, "Scene").Transform, configs.Configs);
+        parts.EnemyFactory.EnemyConfigController = catalog;
+        world.SoftCollision._enemyFactoryController = parts.EnemyFactory;
+        world.FloatingTextSpawner.enemyFactoryController = parts.EnemyFactory;
+        return (catalog, world, parts);
     }
 
     /// <summary>The hero at the centre, too tough to die, with four melee weapons.</summary>

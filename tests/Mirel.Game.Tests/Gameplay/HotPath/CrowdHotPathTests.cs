@@ -1,13 +1,9 @@
 using System.Numerics;
 using Mirel.Bench;
-using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Rendering;
 using Mirel.Game.Content.Config;
-using Mirel.Game.Content.Gameplay.Enemies;
 using Mirel.Game.Content.Gameplay.Hero;
-using Mirel.Game.Content.Gameplay.World;
-using Mirel.Game.Controllers.Config;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;
@@ -38,15 +34,7 @@ public sealed class CrowdHotPathTests
         using var host = HeadlessHost.WithStandardSystems(1f / 60f);
         host.Loop.Random = new Random(7);
         var loop = host.Loop;
-        var assets = ConfigAssets.Locate();
-        var catalog = new GameObject(loop, "EnemyCatalog").AddComponent<EnemyConfigController>();
-        var configs = assets.LoadEnemyCatalog();
-        catalog.SetEditorData(configs.Configs, configs.Default);
-        var world = GameplayWorldBuilder.Build(loop, assets);
-        var parts = ZarvoGameplayWavesContent.Build(new GameObject(loop, "Scene").Transform, configs.Configs);
-        parts.EnemyFactory.EnemyConfigController = catalog;
-        world.SoftCollision._enemyFactoryController = parts.EnemyFactory;
-        world.FloatingTextSpawner.enemyFactoryController = parts.EnemyFactory;
+        var (catalog, world, parts) = WavesBench.BuildScene(loop, ConfigAssets.Locate());
         var hero = ZarvoGameplayHeroContent.BuildWithMagnet(loop, null).GetComponent<ZarvoGameplayPlayerController>()!;
         hero.Initialize(null, new HeroStats { HitPoint = 1e12f, MovementSpeedMultiplier = 100f, AttackSpeedMultiplier = 100f, PickupRadiusMultiplier = 100f },
             "crowd", "Mirel", 1, null, movementStatus: true, updateWeaponStatesStatus: true, isUser: true, isDamageable: true,
