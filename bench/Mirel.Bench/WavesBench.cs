@@ -128,16 +128,7 @@ public static class WavesBench
                 var angle = loop.Random.NextSingle() * MathF.Tau;
                 var radius = 3f + (loop.Random.NextSingle() * 18f);
                 var stats = new EnemyStats { HitPoint = 1_000_000_000, Damage = config.EnemyStats!.Damage, MovementSpeed = config.EnemyStats.MovementSpeed };
-                var spawnArgs = new EnemySpawnArgs
-                {
-                    TargetUnitTransform = hero.Transform,
-                    MapBounds = map,
-                    IsBoss = false,
-                    IsFinalBoss = false,
-                    MovementPredictionMultiplier = 0.1f,
-                    BossTimingHitPointMultiplier = 1f,
-                };
-                var enemy = parts.EnemyFactory.SpawnEnemyWithGivenStats(type, stats, spawnArgs,
+                var enemy = parts.EnemyFactory.SpawnEnemyWithGivenStats(type, stats, EnemySpawnArgs.Chasing(hero.Transform, map),
                     new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f), 0f)!;
                 enemy.OnTakeDamage += (_, _, _, _, _, _, _, _) => crowd.Hits++;
             }

@@ -7,7 +7,7 @@ using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;
-using Mirel.Game.Tests.Gameplay.Waves;
+using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Gameplay.HotPath;
@@ -56,7 +56,7 @@ public sealed class CrowdHotPathTests
             var angle = i * 0.7f;
             var radius = 2f + (i % 10);
             var stats = new EnemyStats { HitPoint = 1_000_000_000, Damage = config.EnemyStats!.Damage, MovementSpeed = config.EnemyStats.MovementSpeed };
-            Assert.NotNull(parts.EnemyFactory.SpawnEnemyWithGivenStats(type, stats, WavesTestRig.Chasing(hero.Transform, map),
+            Assert.NotNull(parts.EnemyFactory.SpawnEnemyWithGivenStats(type, stats, EnemySpawnArgs.Chasing(hero.Transform, map),
                 new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f), 0f));
         }
 

@@ -8,7 +8,7 @@ using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Enemies;
 using Mirel.Game.Model.Config.Weapons;
 using Mirel.Game.Model.Stats;
-using Mirel.Game.Tests.Gameplay.Waves;
+using Mirel.Game.Gameplay.Controllers.Enemy;
 
 namespace Mirel.Game.Tests.Gameplay.Player;
 
@@ -31,7 +31,7 @@ public sealed class WeaponEffectsTests
         lightning.MeleeWeapon = sword;
         var enemy = HeroTestRig.AddEnemy(rig.Loop, new Vector2(3f, 0f));
         rig.Host.Step();
-        enemy.Initialize(new BaseEnemyConfig(), new EnemyStats { HitPoint = 1000, Damage = 1f, MovementSpeed = 1f }, WavesTestRig.Chasing(null, default));
+        enemy.Initialize(new BaseEnemyConfig(), new EnemyStats { HitPoint = 1000, Damage = 1f, MovementSpeed = 1f }, EnemySpawnArgs.Chasing(null, default));
         var strikes = new List<(int Index, bool Main, bool FromUser, float Hit)>();
         enemy.OnTakeDamage += (_, index, _, main, fromUser, _, hit, _) => strikes.Add((index, main, fromUser, hit));
 

@@ -180,7 +180,7 @@ public sealed class EnemyKindTests
         var charger = (ChargerEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy4, new Vector2(20f, 5f));
         var laser = (LaserEnemyZarvoGameplayEnemyController)rig.Spawn(EnemyTypes.Enemy14, new Vector2(20f, -5f));
 
-        var spawnArgs = WavesTestRig.Chasing(rig.Hero.Transform, WavesTestRig.Box(30f, 30f));
+        var spawnArgs = EnemySpawnArgs.Chasing(rig.Hero.Transform, WavesTestRig.Box(30f, 30f));
         var saved = new EnemySavedState
         {
             CanDropLoot = true,

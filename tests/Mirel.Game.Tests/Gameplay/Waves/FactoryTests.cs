@@ -66,7 +66,7 @@ public sealed class FactoryTests
         Assert.Equal([("spawned", 1), ("spawned", 2), ("despawned", 1)], seen);
         Assert.Equal(rig.Configs.GetEnemyConfigByType(EnemyTypes.Enemy3)!.BossEnemyScale, boss.Transform.LocalScale.X);
         Assert.Same(normal, Assert.Single(factory.GetSpawnedEnemiesList()));
-        Assert.Null(factory.SpawnEnemy(EnemyTypes.None, WavesTestRig.Chasing(rig.Hero.Transform, WavesTestRig.Box(5f, 5f)), Vector3.Zero, 0f));
+        Assert.Null(factory.SpawnEnemy(EnemyTypes.None, EnemySpawnArgs.Chasing(rig.Hero.Transform, WavesTestRig.Box(5f, 5f)), Vector3.Zero, 0f));
     }
 
     [Fact]

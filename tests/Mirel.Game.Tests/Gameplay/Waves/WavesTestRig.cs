@@ -118,16 +118,6 @@ internal sealed class WavesTestRig : IDisposable
     public static Bounds Box(float halfWidth, float halfHeight) => new(Vector3.Zero, new Vector3(halfWidth, halfHeight, 0f));
 
     /// <summary>A spawn chasing the target inside the map, with the rig's prediction 0.1 and timing factor 1.</summary>
-    public static EnemySpawnArgs Chasing(Transform? target, Bounds map, bool isBoss = false) => new()
-    {
-        TargetUnitTransform = target,
-        MapBounds = map,
-        IsBoss = isBoss,
-        IsFinalBoss = false,
-        MovementPredictionMultiplier = 0.1f,
-        BossTimingHitPointMultiplier = 1f,
-    };
-
     public void InitializeFactory(params EnemyTypes[] levelTypes) =>
         Parts.EnemyFactory.Initialize(20, levelTypes, levelTypes, levelTypes);
 
@@ -141,7 +131,7 @@ internal sealed class WavesTestRig : IDisposable
             Damage = config.EnemyStats.Damage,
             MovementSpeed = config.EnemyStats.MovementSpeed,
         };
-        return Parts.EnemyFactory.SpawnEnemyWithGivenStats(type, finalStats, Chasing(Hero.Transform, Box(30f, 30f), isBoss),
+        return Parts.EnemyFactory.SpawnEnemyWithGivenStats(type, finalStats, EnemySpawnArgs.Chasing(Hero.Transform, Box(30f, 30f), isBoss),
             new Vector3(position, 0f), 0f) ?? throw new InvalidOperationException($"No {type} spawned.");
     }
 

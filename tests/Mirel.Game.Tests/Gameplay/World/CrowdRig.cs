@@ -12,7 +12,6 @@ using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;
-using Mirel.Game.Tests.Gameplay.Waves;
 
 namespace Mirel.Game.Tests.Gameplay.World;
 
@@ -59,7 +58,7 @@ internal sealed class CrowdRig : IDisposable
         var speed = still ? -100f : config.EnemyStats!.MovementSpeed;
         var stats = new EnemyStats { HitPoint = 1_000_000_000, Damage = 1f, MovementSpeed = speed };
         var map = new Bounds(Vector3.Zero, new Vector3(200f, 200f, 0f));
-        return _factory.SpawnEnemyWithGivenStats(EnemyTypes.Enemy1, stats, WavesTestRig.Chasing(Hero.Transform, map), new Vector3(position, 0f), 0f)!;
+        return _factory.SpawnEnemyWithGivenStats(EnemyTypes.Enemy1, stats, EnemySpawnArgs.Chasing(Hero.Transform, map), new Vector3(position, 0f), 0f)!;
     }
 
     public void StartSoftCollision() => World.SoftCollision.Initialize();

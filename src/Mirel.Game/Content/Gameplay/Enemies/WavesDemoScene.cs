@@ -94,15 +94,6 @@ public static class WavesDemoScene
         }
 
         var finalStats = new EnemyStats { HitPoint = stats.HitPoint * 100, Damage = stats.Damage, MovementSpeed = stats.MovementSpeed * 0.5f };
-        var spawnArgs = new EnemySpawnArgs
-        {
-            TargetUnitTransform = hero.Transform,
-            MapBounds = map,
-            IsBoss = isBoss,
-            IsFinalBoss = false,
-            MovementPredictionMultiplier = 0.1f,
-            BossTimingHitPointMultiplier = 1f,
-        };
-        parts.EnemyFactory.SpawnEnemyWithGivenStats(type, finalStats, spawnArgs, position, 0f);
+        parts.EnemyFactory.SpawnEnemyWithGivenStats(type, finalStats, EnemySpawnArgs.Chasing(hero.Transform, map, isBoss), position, 0f);
     }
 }

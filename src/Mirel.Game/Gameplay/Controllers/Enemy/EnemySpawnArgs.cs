@@ -22,4 +22,16 @@ public readonly record struct EnemySpawnArgs
 
     /// <summary>A boss's hit-point factor from its group's spawn timing (1 otherwise).</summary>
     public required float BossTimingHitPointMultiplier { get; init; }
+
+    /// <summary>An enemy chasing <paramref name="target"/> inside the map, no final boss, aiming a tenth of the target's
+    /// motion ahead, no boss timing factor: the demo crowd's, the benches' and the tests'.</summary>
+    public static EnemySpawnArgs Chasing(Transform? target, Bounds map, bool isBoss = false) => new()
+    {
+        TargetUnitTransform = target,
+        MapBounds = map,
+        IsBoss = isBoss,
+        IsFinalBoss = false,
+        MovementPredictionMultiplier = 0.1f,
+        BossTimingHitPointMultiplier = 1f,
+    };
 }
