@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Mirel.Engine.Core;
@@ -36,30 +35,4 @@ internal static class MemoryHint
     }
 
     private const int CacheLine = 64;
-
-    /// <summary>The start of a list's item array (the list itself should be loaded by now).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void PrefetchItems<T>(List<T>? list)
-        where T : class
-    {
-        if (Sse.IsSupported && list is { Count: > 0 })
-        {
-            Sse.Prefetch0(Unsafe.AsPointer(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(list))));
-        }
-    }
-
-    /// <summary>Each item of a list (the list and its item array should be loaded by now).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void PrefetchEach<T>(List<T>? list)
-        where T : class
-    {
-        if (Sse.IsSupported && list is not null)
-        {
-            var items = CollectionsMarshal.AsSpan(list);
-            for (var i = 0; i < items.Length; i++)
-            {
-                Prefetch(items[i]);
-            }
-        }
-    }
 }

@@ -12,6 +12,10 @@ public class Transform
 {
     // Null until the first child comes: most transforms are leaves.
     private List<Transform>? _children;
+
+    // The child that held every watcher below this one at the last push down, if one did: a push checks it first and
+    // reads the child list only when the watchers have spread (or moved) since.
+    private Transform? _soleWatched;
     private Action<Transform>? _worldChanged;
     private Cache _cache = new() { Dirty = true };
     private Pose _local = new() { Scale = Vector3.One };
@@ -459,19 +463,34 @@ public class Transform
         // Only watched children are told at once: with no watcher below this one, its child list is left unread.
         var own = _cache.WatchesItself || _worldChanged is not null ? 1 : 0;
         var children = _children;
-        if (children is null || _cache.Watchers == own)
+        var below = _cache.Watchers - own;
+        if (children is null || below == 0)
         {
             return;
         }
 
+        // A linked child holding all the watchers below is the only watched one: the walk would tell it alone.
+        var sole = _soleWatched;
+        if (sole is not null && sole.Parent == this && sole._cache.Linked && sole._cache.Watchers == below)
+        {
+            sole.MarkDirty();
+            return;
+        }
+
+        sole = null;
+        var watched = 0;
         for (var i = 0; i < children.Count; i++)
         {
             var c = children[i];
             if (c._cache.Watchers > 0)
             {
+                sole = c;
+                watched++;
                 c.MarkDirty();
             }
         }
+
+        _soleWatched = watched == 1 ? sole : null;
     }
 
     /// <summary>

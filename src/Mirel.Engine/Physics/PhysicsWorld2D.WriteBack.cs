@@ -12,9 +12,9 @@ namespace Mirel.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
-    // A crowd's bodies lie pages apart, and writing one back walks its transform's children down to the colliders'
-    // transforms (each watched one tells its collider) and reshapes those colliders by slot: start loading each of
-    // those a few bodies ahead, every stage nearer than the one whose loads it reads.
+    // A crowd's bodies lie pages apart, and writing one back pushes the change down to the colliders' transforms
+    // (each watched one tells its collider) and reshapes those colliders by slot: start loading each of those a few
+    // bodies ahead, every stage nearer than the one whose loads it reads.
     private const int BodyLead = 16;
 
     private BackedBody[] _backedBodies = new BackedBody[64];
@@ -149,28 +149,20 @@ public sealed partial class PhysicsWorld2D
         if (i + (BodyLead / 2) < n)
         {
             ref var e = ref entries[i + (BodyLead / 2)];
-            MemoryHint.Prefetch(e.Transform.ChildList);
             PrefetchColliderTransforms(e.Transform, e.Slots, 1);
         }
 
         if (i + (BodyLead / 4) < n)
         {
             ref var e = ref entries[i + (BodyLead / 4)];
-            MemoryHint.PrefetchItems(e.Transform.ChildList);
             PrefetchColliderTransforms(e.Transform, e.Slots, 2);
-        }
-
-        if (i + (BodyLead / 8) < n)
-        {
-            ref var e = ref entries[i + (BodyLead / 8)];
-            MemoryHint.PrefetchEach(e.Transform.ChildList);
-            PrefetchColliderTransforms(e.Transform, e.Slots, 3);
         }
     }
 
-    /// <summary>One stage of loading what writing a body back reaches through a collider on a child. Each stage reads
-    /// only what an earlier one loaded: the slot's transform and collider (the slot table is the world's own); then
-    /// the transform's parent; then their child lists and the collider's handler; then the parent's children.</summary>
+    /// <summary>One stage of loading what writing a body back reaches through a collider on a child: the push down
+    /// to it (through each transform's sole watched child) and the refresh up from it. Each stage reads only what an
+    /// earlier one loaded: the slot's transform and collider (the slot table is the world's own); then the
+    /// transform's parent; then the collider's handler.</summary>
     private void PrefetchColliderTransforms(Transform body, in BodySlots slots, int stage)
     {
         if (!slots.Known || slots.Count is 0 or > 2)
@@ -198,26 +190,14 @@ public sealed partial class PhysicsWorld2D
         {
             MemoryHint.Prefetch(t);
             MemoryHint.Prefetch(slot.Owner);
-            return;
         }
-
-        var parent = t.Parent;
-        if (stage == 1)
+        else if (stage == 1)
         {
-            MemoryHint.Prefetch(parent);
+            MemoryHint.Prefetch(t.Parent);
         }
-        else if (stage == 2)
+        else
         {
-            MemoryHint.Prefetch(t.ChildList);
             MemoryHint.Prefetch(slot.Owner?.MovedHandler);
-            if (parent is not null && parent != body)
-            {
-                MemoryHint.Prefetch(parent.ChildList);
-            }
-        }
-        else if (parent is not null && parent != body)
-        {
-            MemoryHint.PrefetchItems(parent.ChildList);
         }
     }
 

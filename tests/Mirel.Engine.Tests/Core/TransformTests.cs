@@ -112,6 +112,52 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void A_push_down_follows_its_watchers_as_they_spread_leave_and_move()
+    {
+        using var host = new HeadlessHost();
+        var root = host.Loop.CreateObject("root").Transform;
+        var a = new GameObject("a", root).Transform;
+        var b = new GameObject("b", root).Transform;
+        var underA = new GameObject("underA", a).Transform;
+        var heard = new List<string>();
+        Action<Transform> onA = _ => heard.Add("a");
+        underA.WorldChanged += _ => heard.Add("underA");
+        var step = 0f;
+
+        // Every matrix read first, so each watcher hears the next move once.
+        List<string> Move()
+        {
+            foreach (var t in new[] { underA, a, b })
+            {
+                _ = t.WorldMatrix;
+            }
+
+            heard.Clear();
+            root.LocalPosition = new Vector3(++step, 0f, 0f);
+            return [.. heard];
+        }
+
+        Assert.Equal(["underA"], Move());
+        Assert.Equal(["underA"], Move()); // the one watched child, found without the child list
+
+        b.WorldChanged += _ => heard.Add("b");
+        Assert.Equal(["underA", "b"], Move()); // spread: both, in sibling order
+        a.WorldChanged += onA;
+        Assert.Equal(["a", "underA", "b"], Move());
+        a.WorldChanged -= onA;
+
+        underA.SetParent(b, worldPositionStays: false); // all watchers under b now
+        Assert.Equal(["b", "underA"], Move());
+        Assert.Equal(["b", "underA"], Move());
+
+        underA.SetParent(a, worldPositionStays: false);
+        host.Loop.Destroy(b.GameObject);
+        host.Step();
+        Assert.Equal(["underA"], Move()); // the last watched child left: the other one is found again
+        Assert.Equal(new Vector3(step, 0f, 0f), underA.Position);
+    }
+
+    [Fact]
     public void A_move_reaches_unwatched_descendants_on_their_next_read_and_watchers_at_once()
     {
         using var host = new HeadlessHost();
