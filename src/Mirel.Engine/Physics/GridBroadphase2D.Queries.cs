@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Mirel.Engine.Physics;
 
@@ -296,26 +297,35 @@ internal sealed partial class GridBroadphase2D
 
         var cells = _cells;
         var found = _found;
+        if (found.Length < _packedCount)
+        {
+            Array.Resize(ref _found, Math.Max(_packedCount, found.Length * 2)); // doubling, so a count that creeps up settles
+            found = _found;
+        }
+
+        if (_layersFiled && WantedPacked(layerMask) <= FewEntries)
+        {
+            // Few entries on the layers wanted: test those, wherever they are filed.
+            for (var layers = (uint)(layerMask & _presentLayers); layers != 0; layers &= layers - 1)
+            {
+                var layer = BitOperations.TrailingZeroCount(layers);
+                for (int k = _layerStart[layer], end = _layerStart[layer + 1]; k < end; k++)
+                {
+                    count = TestRecord(cells[_byLayer[k]], bounds, minX, minY, maxX, maxY, layerMask, triggers, found, count);
+                }
+            }
+
+            return true;
+        }
 
         // A box covering more row runs than the table has blocks would read some runs several times: one pass
         // over every record reads each once.
         var runsPerRow = (maxX >> BlockShift) - (minX >> BlockShift) + 1;
         if ((long)(maxY - minY + 1) * runsPerRow > _blockMask)
         {
-            if (found.Length < _packedCount)
-            {
-                Array.Resize(ref _found, Math.Max(_packedCount, found.Length * 2)); // doubling, so a count that creeps up settles
-                found = _found;
-            }
-
             for (var i = 0; i < _packedCount; i++)
             {
-                ref var cell = ref cells[i];
-                var id = cell.Id;
-                var hit = (cell.Y >= minY) & (cell.Y <= maxY) & (cell.X >= minX) & (cell.X <= maxX) & Meet(cell.Bounds, bounds) &
-                          (_version[id] == cell.Version) & ((_layerBit[id] & layerMask) != 0) & (triggers | !_trigger[id]);
-                found[count] = id;
-                count += hit ? 1 : 0;
+                count = TestRecord(cells[i], bounds, minX, minY, maxX, maxY, layerMask, triggers, found, count);
             }
 
             return true;
@@ -353,6 +363,30 @@ internal sealed partial class GridBroadphase2D
         }
 
         return true;
+    }
+
+    /// <summary>Packed entries filed under the layers of <paramref name="layerMask"/> at the last rebuild.</summary>
+    private int WantedPacked(int layerMask)
+    {
+        var n = 0;
+        for (var layers = (uint)(layerMask & _presentLayers); layers != 0; layers &= layers - 1)
+        {
+            n += _layerCount[BitOperations.TrailingZeroCount(layers)];
+        }
+
+        return n;
+    }
+
+    // Without branches (they mispredict): a record in the cells searched, still current, on a wanted layer, whose
+    // bounds meet the query; every slot is written, the count moved by the hits only.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int TestRecord(in CellRecord cell, in Bounds2D bounds, int minX, int minY, int maxX, int maxY, int layerMask, bool triggers, int[] found, int count)
+    {
+        var id = cell.Id;
+        var hit = (cell.Y >= minY) & (cell.Y <= maxY) & (cell.X >= minX) & (cell.X <= maxX) & Meet(cell.Bounds, bounds) &
+                  (_version[id] == cell.Version) & ((_layerBit[id] & layerMask) != 0) & (triggers | !_trigger[id]);
+        found[count] = id;
+        return count + (hit ? 1 : 0);
     }
 
     /// <summary>Pairs <paramref name="a"/> (record <paramref name="index"/>) with the records of cells

@@ -61,6 +61,13 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
 
     // Per layer, over the packed entries: how many, which layers hold any, which hold a trigger.
     private readonly int[] _layerCount = new int[32];
+
+    // The packed records' places grouped by layer (layer l's are _byLayer[_layerStart[l] .. _layerStart[l + 1])), so a
+    // query wanting a few entries of thin layers reads those alone, not the cells a crowd on other layers fills.
+    // Good until a packed entry changes layer.
+    private int[] _byLayer = new int[64];
+    private readonly int[] _layerStart = new int[33];
+    private bool _layersFiled;
     private int _presentLayers;
     private int _triggerLayers;
 
@@ -123,6 +130,7 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         if (ids > _cells.Length)
         {
             Array.Resize(ref _cells, ids);
+            Array.Resize(ref _byLayer, ids);
         }
 
         if (ids > _found.Length)
@@ -147,6 +155,7 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         _changed = true;
         if (_state[id] == Packed)
         {
+            _layersFiled = false;
             // Its record stays where it was until the next rebuild, now found under this layer.
             _layerReach[layer] = Vector2.Max(_layerReach[layer], _bounds[id].Extents);
         }
@@ -271,6 +280,31 @@ internal sealed partial class GridBroadphase2D : IBroadphase2D
         _packedCount = total;
         _reach = reach;
         _pending.Clear();
+        FileByLayer();
+    }
+
+    private void FileByLayer()
+    {
+        var total = _packedCount;
+        if (_byLayer.Length < total)
+        {
+            _byLayer = new int[Math.Max(total, _byLayer.Length * 2)];
+        }
+
+        Span<int> next = stackalloc int[32];
+        _layerStart[0] = 0;
+        for (var layer = 0; layer < 32; layer++)
+        {
+            next[layer] = _layerStart[layer];
+            _layerStart[layer + 1] = _layerStart[layer] + _layerCount[layer];
+        }
+
+        for (var i = 0; i < total; i++)
+        {
+            _byLayer[next[BitOperations.TrailingZeroCount(_cells[i].LayerBit)]++] = i;
+        }
+
+        _layersFiled = true;
     }
 
     /// <summary>Keys in use for this many records: at least two a record, and never fewer than before, so a count
