@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld2D
 
     internal void BodyMade()
     {
+        StockFreshBodies();
         if (++_liveBodies > _bodyCapacity)
         {
             _bodyCapacity = Math.Max(FirstCapacity, Math.Max(_liveBodies, 2 * _bodyCapacity));
@@ -35,6 +36,7 @@ public sealed partial class PhysicsWorld2D
             ReserveBackedEntries(_bodyCapacity);
             _backed.EnsureCapacity(_bodyCapacity);
             _queuedBodies.EnsureCapacity(_bodyCapacity);
+            _keptBodies.EnsureCapacity(_bodyCapacity);
             SolverCapacity.ReserveBodies(_solver, _bodyCapacity);
             ReserveSolverStep();
         }

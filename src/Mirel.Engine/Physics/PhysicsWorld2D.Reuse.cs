@@ -84,11 +84,7 @@ public sealed partial class PhysicsWorld2D
     /// there is none.</summary>
     private Body? TakeParkedBody(Rigidbody2D rb, AetherVector2 position, float angle)
     {
-        var body = rb.ParkedBacking;
-        var fits = rb.ParkedIn == this;
-        rb.ParkedBacking = null;
-        rb.ParkedIn = null;
-        if (body is null || !fits)
+        if (TakeKeptBody(rb) is not { } body)
         {
             return null;
         }

@@ -216,8 +216,8 @@ public sealed partial class PhysicsWorld2D
         var m = t.WorldMatrix;
         var version = t.Version;
         var angle = MathF.Atan2(m.M12, m.M11);
-        var b = TakeParkedBody(rb, new nkast.Aether.Physics2D.Common.Vector2(m.M31, m.M32), angle)
-            ?? _solver.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(m.M31, m.M32), angle, ToSolver(rb.BodyType));
+        var position = new nkast.Aether.Physics2D.Common.Vector2(m.M31, m.M32);
+        var b = TakeParkedBody(rb, position, angle) ?? NewBody(position, angle, ToSolver(rb.BodyType));
         b.Tag = rb;
         b.IgnoreGravity = true;
         b.FixedRotation = rb.FreezeRotation;
@@ -246,8 +246,7 @@ public sealed partial class PhysicsWorld2D
 
         UnwatchBody(rb);
         _solver.Remove(b);
-        rb.ParkedBacking = b;
-        rb.ParkedIn = this;
+        KeepBody(rb, b);
         rb.Backing = null;
         SetBodyFlag(rb, BodyBacked, false);
         rb.SolidCount = 0;

@@ -39,9 +39,8 @@ public sealed class Rigidbody2D : Component
     internal Vector2 MoveTarget;
     internal Vector2 PendingForce;
 
-    // The solver body kept from the last time the body left the simulation, for its next entry.
+    // The world keeping a solver body for its next entry, since it last left the simulation there.
     internal PhysicsWorld2D? ParkedIn;
-    internal AetherBody? ParkedBacking;
 
     public RigidbodyType2D BodyType
     {
@@ -227,6 +226,8 @@ public sealed class Rigidbody2D : Component
     protected override void OnDestroy()
     {
         Loop.GetSystem<PhysicsWorld2D>()?.BodyGone();
+        ParkedIn?.ForgetKeptBody();
+        ParkedIn = null;
 
         // Colliders that moved with this body look for another one (or become static).
         for (var i = Colliders.Count - 1; i >= 0; i--)

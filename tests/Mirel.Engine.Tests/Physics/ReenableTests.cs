@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Engine.Physics;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -118,6 +119,62 @@ public sealed class ReenableTests
         Assert.Contains("mover+wall", log);
         Assert.DoesNotContain("moverc+wall", log);
         Assert.True(mover.Transform.Position2D.X > 1f, "a trigger does not push");
+    }
+
+    [Fact]
+    public void BodiesComingBackTakeTheKeptSolverBodiesInTheOrderTheyLeftAndMoveAsNewOnes()
+    {
+        // Unlike bodies: one fast, free to turn and undamped, one slow, damped and held upright.
+        static (GameObject Obj, Rigidbody2D Body) Make(PhysicsScene s, string name, bool damped)
+        {
+            var obj = s.Object(name, new Vector2(damped ? 4f : -4f, 0f));
+            var rb = s.Body(obj, RigidbodyType2D.Dynamic);
+            rb.LinearDrag = damped ? 2f : 0f;
+            rb.FreezeRotation = damped;
+            s.Circle(obj, 0.5f);
+            return (obj, rb);
+        }
+
+        static void Throw(Rigidbody2D rb, float speed, float spin)
+        {
+            rb.Velocity = new Vector2(speed, 1f);
+            rb.AngularVelocity = spin;
+        }
+
+        using var fresh = new PhysicsScene();
+        var alone = Make(fresh, "alone", damped: true);
+        Throw(alone.Body, 3f, 90f);
+        fresh.Step(20);
+
+        using var s = new PhysicsScene();
+        var a = Make(s, "a", damped: false);
+        var b = Make(s, "b", damped: true);
+        var gone = Make(s, "gone", damped: false);
+        s.Step(2);
+        var bodyOfA = a.Body.Backing;
+        a.Obj.SetActive(false);
+        b.Obj.SetActive(false);
+        b.Obj.SetActive(true);
+        Assert.Same(bodyOfA, b.Body.Backing);
+        gone.Obj.SetActive(false);
+        Assert.Equal(2, s.World.KeptBodyCount);
+        s.Host.Loop.Destroy(gone.Obj);
+        s.Step(1);
+        Assert.Equal(1, s.World.KeptBodyCount); // one for each body still parked
+        b.Obj.Transform.Position2D = new Vector2(4f, 0f);
+        Throw(b.Body, 3f, 90f);
+        s.Step(20);
+        Assert.Equal(alone.Obj.Transform.Position2D, b.Obj.Transform.Position2D);
+        Assert.Equal(alone.Obj.Transform.Rotation, b.Obj.Transform.Rotation);
+        Assert.Equal(alone.Body.Velocity, b.Body.Velocity);
+
+        a.Obj.SetActive(true);
+        Assert.Equal(0, s.World.KeptBodyCount);
+        Throw(a.Body, 5f, 90f);
+        s.Step(5);
+        Assert.NotEqual(0f, a.Obj.Transform.Rotation); // free to turn on the body the held one had
+        Assert.Equal(5f, a.Body.Velocity.X, 4);
+        Assert.Empty(s.Errors);
     }
 
     [Fact]
