@@ -100,18 +100,20 @@ public sealed class TilemapTests
     [Fact]
     public void A_camera_zooming_out_to_its_largest_size_draws_the_map_without_allocating()
     {
-        using var host = new HeadlessHost(screenSize: new Vector2(1000f, 1000f));
-        var (_, _, renderer) = CheckeredMap(host);
+        static (HeadlessHost Host, TilemapRenderer Renderer, Camera Camera) Scene()
+        {
+            var host = new HeadlessHost(screenSize: new Vector2(1000f, 1000f));
+            var (_, _, renderer) = CheckeredMap(host);
+            var camera = host.Loop.CreateObject("camera").AddComponent<Camera>();
+            camera.Aspect = 1f;
+            camera.OrthographicSize = 5f;
+            camera.LargestOrthographicSize = 12f;
+            host.Loop.RenderList.Reserve(120 * 120); // the list's own growth is not the map's
+            host.Step(2);
+            return (host, renderer, camera);
+        }
 
-        var camera = host.Loop.CreateObject("camera").AddComponent<Camera>();
-        camera.Aspect = 1f;
-        camera.OrthographicSize = 5f;
-        camera.LargestOrthographicSize = 12f;
-        host.Loop.RenderList.Reserve(120 * 120); // the list's own growth is not the map's
-        host.Step(2);
-        var first = renderer.LastDrawnTileCount;
-
-        long Zoom(float from, float to)
+        static long Zoom(HeadlessHost host, Camera camera, float from, float to)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i <= 40; i++)
@@ -123,7 +125,16 @@ public sealed class TilemapTests
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        Assert.Equal(0, Zoom(5f, 12f));
+        // A first zoom in the process may meet the runtime's one-offs (a late compilation, a first-use cache): one
+        // on a scene of its own takes them, so the scene measured shows the map's own bytes only.
+        var warm = Scene();
+        _ = Zoom(warm.Host, warm.Camera, 5f, 12f);
+        warm.Host.Dispose();
+
+        var (host, renderer, camera) = Scene();
+        using var measured = host;
+        var first = renderer.LastDrawnTileCount;
+        Assert.Equal(0, Zoom(host, camera, 5f, 12f));
         Assert.True(renderer.LastDrawnTileCount > 4 * first, $"{first} -> {renderer.LastDrawnTileCount}");
 
         // Past the largest size given (or with none), the reserve at least doubles rather than growing every step:
