@@ -10,6 +10,8 @@ public sealed partial class PhysicsWorld2D
 {
     private Rigidbody2D? _writingBody;
     private Transform? _mutedTransform;
+    private Transform? _mutedSlotA;
+    private Transform? _mutedSlotB;
 
     internal void OnMoved(Collider2D c)
     {
@@ -71,19 +73,56 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    partial void WritingPose(Rigidbody2D? rb, bool soleBodyOnObject)
+    // While a body writes its pose, its colliders' transforms below it are muted as well: every listener there is
+    // one of its colliders (a collider on an object with a body of its own would belong to that body), each of
+    // which ignores the write, and the body reshapes them itself.
+    partial void WritingPose(Rigidbody2D? rb, bool soleBodyOnObject, in BodySlots slots)
     {
-        if (_mutedTransform is not null)
+        Unmute(ref _mutedTransform);
+        Unmute(ref _mutedSlotA);
+        Unmute(ref _mutedSlotB);
+        _writingBody = rb;
+        if (rb is null)
         {
-            _mutedTransform.MuteOwnListeners = false;
-            _mutedTransform = null;
+            return;
         }
 
-        _writingBody = rb;
-        if (rb is not null && soleBodyOnObject)
+        var body = rb.Transform;
+        if (soleBodyOnObject)
         {
-            _mutedTransform = rb.Transform;
-            _mutedTransform.MuteOwnListeners = true;
+            Mute(ref _mutedTransform, body);
+        }
+
+        if (slots.Known && slots.Count is 1 or 2)
+        {
+            MuteSlot(ref _mutedSlotA, slots.A, body);
+            if (slots.Count == 2)
+            {
+                MuteSlot(ref _mutedSlotB, slots.B, body);
+            }
+        }
+    }
+
+    private void MuteSlot(ref Transform? muted, int slot, Transform body)
+    {
+        if (_slots[slot].Transform is { } t && t != body)
+        {
+            Mute(ref muted, t);
+        }
+    }
+
+    private static void Mute(ref Transform? muted, Transform t)
+    {
+        muted = t;
+        t.MuteOwnListeners = true;
+    }
+
+    private static void Unmute(ref Transform? muted)
+    {
+        if (muted is not null)
+        {
+            muted.MuteOwnListeners = false;
+            muted = null;
         }
     }
 

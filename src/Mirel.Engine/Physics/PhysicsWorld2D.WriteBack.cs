@@ -13,8 +13,8 @@ namespace Mirel.Engine.Physics;
 public sealed partial class PhysicsWorld2D
 {
     // A crowd's bodies lie pages apart, and writing one back pushes the change down to the colliders' transforms
-    // (each watched one tells its collider) and reshapes those colliders by slot: start loading each of those a few
-    // bodies ahead, every stage nearer than the one whose loads it reads.
+    // (muted while their body writes) and reshapes those colliders by slot: start loading each of those a few bodies
+    // ahead, every stage nearer than the one whose loads it reads.
     private const int BodyLead = 16;
 
     private BackedBody[] _backedBodies = new BackedBody[64];
@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld2D
             var p = b.Position;
             var current = t.Position;
             var moved = false;
-            WritingPose(e.Body, e.SoleBodyOnObject);
+            WritingPose(e.Body, e.SoleBodyOnObject, e.Slots);
             if (p.X != current.X || p.Y != current.Y)
             {
                 t.Position = new Vector3(p.X, p.Y, current.Z);
@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld2D
                 RefreshColliders(e.Body, ref e.Slots);
             }
 
-            WritingPose(null, false);
+            WritingPose(null, false, default);
         }
     }
 
@@ -151,18 +151,11 @@ public sealed partial class PhysicsWorld2D
             ref var e = ref entries[i + (BodyLead / 2)];
             PrefetchColliderTransforms(e.Transform, e.Slots, 1);
         }
-
-        if (i + (BodyLead / 4) < n)
-        {
-            ref var e = ref entries[i + (BodyLead / 4)];
-            PrefetchColliderTransforms(e.Transform, e.Slots, 2);
-        }
     }
 
     /// <summary>One stage of loading what writing a body back reaches through a collider on a child: the push down
-    /// to it (through each transform's sole watched child) and the refresh up from it. Each stage reads only what an
-    /// earlier one loaded: the slot's transform and collider (the slot table is the world's own); then the
-    /// transform's parent; then the collider's handler.</summary>
+    /// to it (through each transform's sole watched child) and the refresh up from it. The second stage reads only
+    /// what the first loaded: the slot's transform (the slot table is the world's own), then its parent.</summary>
     private void PrefetchColliderTransforms(Transform body, in BodySlots slots, int stage)
     {
         if (!slots.Known || slots.Count is 0 or > 2)
@@ -183,21 +176,16 @@ public sealed partial class PhysicsWorld2D
         var t = slot.Transform;
         if (t is null || t == body)
         {
-            return; // the body's own transform: its listeners are muted while it writes
+            return; // the body's own transform, loaded with the body
         }
 
         if (stage == 0)
         {
             MemoryHint.Prefetch(t);
-            MemoryHint.Prefetch(slot.Owner);
-        }
-        else if (stage == 1)
-        {
-            MemoryHint.Prefetch(t.Parent);
         }
         else
         {
-            MemoryHint.Prefetch(slot.Owner?.MovedHandler);
+            MemoryHint.Prefetch(t.Parent);
         }
     }
 

@@ -200,7 +200,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
 
     partial void UnwatchBody(Rigidbody2D rb);
 
-    partial void WritingPose(Rigidbody2D? rb, bool soleBodyOnObject);
+    partial void WritingPose(Rigidbody2D? rb, bool soleBodyOnObject, in BodySlots slots);
 
     /// <summary>Brings transforms moved since the last look, and changed shapes, into the simulation.</summary>
     private void SyncTransforms()

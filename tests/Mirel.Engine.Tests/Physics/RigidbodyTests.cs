@@ -120,6 +120,15 @@ public sealed class RigidbodyTests
         carrier.Transform.Position2D = new Vector2(-20f, 0f);
         Assert.Same(carrier, s.World.OverlapPoint(new Vector2(-20f, 0f), PhysicsWorld2D.AllLayers)?.GameObject);
 
+        // Its collider on a child, muted while the body writes, is carried along and hears a move by hand after.
+        var arm = s.Object("arm", new Vector2(-20f, 2f), carrier.Transform);
+        s.Circle(arm, 0.3f, trigger: true);
+        s.Step(10);
+        Assert.True(arm.Transform.Position2D.X > -19f);
+        Assert.Same(arm, s.World.OverlapPoint(arm.Transform.Position2D, PhysicsWorld2D.AllLayers)?.GameObject);
+        arm.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+        Assert.Same(arm, s.World.OverlapPoint(carrier.Transform.Position2D + new Vector2(0f, 5f), PhysicsWorld2D.AllLayers)?.GameObject);
+
         // A second body on one object hears the first one's writes, as before.
         var pair = s.Object("pair", new Vector2(0f, -10f));
         s.Body(pair, RigidbodyType2D.Kinematic, new Vector2(10f, 0f));
