@@ -67,6 +67,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
         _broadphase = broadphase;
         _solverBroadphase = new SolverBroadphase();
         _solver = new AetherWorld(_solverBroadphase) { Gravity = AVector2.Zero };
+        _solverBroadphase.Follow(_solver.BodyList);
         Adopt();
     }
 
@@ -155,7 +156,9 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
         if (_backed.Count > 0)
         {
             profiler?.Begin("physics: solver");
+            _solverBroadphase.Stepping = true;
             _solver.Step(fixedDeltaTime, ref _iterations);
+            _solverBroadphase.Stepping = false;
             profiler?.End();
             profiler?.Begin("physics: write-back");
             WriteBack();

@@ -29,10 +29,25 @@ internal sealed class SolverBroadphase : IBroadPhase
     private int _pairCount;
     private int _queryProxy;
     private Fixture? _queryFixture;
+    private SyncFollower _sync;
+    private bool _stepping;
 
     public SolverBroadphase() => _collect = Collect;
 
     public int ProxyCount { get; private set; }
+
+    /// <summary>The solver's bodies, in the order a step syncs their fixtures.</summary>
+    internal void Follow(BodyCollection bodies) => _sync = new SyncFollower(bodies);
+
+    /// <summary>Set while the solver steps: its moves then come from the sync of its bodies, in their order.</summary>
+    internal bool Stepping
+    {
+        set
+        {
+            _stepping = value;
+            _sync.Restart();
+        }
+    }
 
     /// <summary>Counts since creation, for the benches: proxies queried, tree leaves met, pairs kept.</summary>
     internal long Queried { get; private set; }
@@ -81,6 +96,11 @@ internal sealed class SolverBroadphase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement)
     {
+        if (_stepping)
+        {
+            PrefetchSyncAhead(proxyId);
+        }
+
         if (_tree.MoveProxy(proxyId, ref aabb, displacement))
         {
             MarkMoved(proxyId);
@@ -219,6 +239,14 @@ internal sealed class SolverBroadphase : IBroadPhase
     private readonly struct PairOrder : IComparer<long>
     {
         public int Compare(long x, long y) => x.CompareTo(y);
+    }
+
+    private void PrefetchSyncAhead(int proxyId)
+    {
+        if (_tree.GetUserData(proxyId).Fixture?.Body is { } body)
+        {
+            _sync.Reached(body);
+        }
     }
 
     private void MarkMoved(int proxyId)
