@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld2D
             return null;
         }
 
-        return _keptBodies.Dequeue();
+        return _keptBodies.TryDequeue(out var kept) ? kept : null;
     }
 
     /// <summary>A rigidbody parked here is gone (or came back elsewhere): one kept body fewer.</summary>

@@ -157,8 +157,15 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
         {
             profiler?.Begin("physics: solver");
             _solverBroadphase.Stepping = true;
-            _solver.Step(fixedDeltaTime, ref _iterations);
-            _solverBroadphase.Stepping = false;
+            try
+            {
+                _solver.Step(fixedDeltaTime, ref _iterations);
+            }
+            finally
+            {
+                _solverBroadphase.Stepping = false;
+            }
+
             profiler?.End();
             profiler?.Begin("physics: write-back");
             WriteBack();
