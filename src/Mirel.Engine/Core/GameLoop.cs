@@ -149,6 +149,9 @@ public sealed partial class GameLoop
 
     internal long NextObjectId() => ++_nextObjectId;
 
+    /// <summary>Where this loop's new transforms and sprite renderers come from.</summary>
+    internal ObjectRuns Runs { get; } = new();
+
     internal long NextComponentSequence() => ++_nextComponentSequence;
 
     /// <summary>

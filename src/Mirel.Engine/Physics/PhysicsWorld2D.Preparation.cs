@@ -126,7 +126,7 @@ public sealed partial class PhysicsWorld2D
             var p = t.Position;
             var target = rb.HasMoveTarget ? rb.MoveTarget : new Vector2(p.X, p.Y) + (v * dt);
             rb.HasMoveTarget = false;
-            WritingPose(rb, rb.SoleBodyOnObject, rb.Slots);
+            WritingPose(rb, t, rb.SoleBodyOnObject, rb.Slots);
             t.Position = new Vector3(target, p.Z);
             moved = true;
         }
@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld2D
         var w = rb.OwnAngularVelocity;
         if (w != 0f)
         {
-            WritingPose(rb, rb.SoleBodyOnObject, rb.Slots);
+            WritingPose(rb, t, rb.SoleBodyOnObject, rb.Slots);
             t.Rotation += w * dt;
             moved = true;
         }
@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld2D
         if (moved)
         {
             RefreshColliders(rb, ref rb.Slots);
-            WritingPose(null, false, default);
+            WritingPose(null, null, false, default);
         }
     }
 

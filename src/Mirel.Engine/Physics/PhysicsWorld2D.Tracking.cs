@@ -76,18 +76,18 @@ public sealed partial class PhysicsWorld2D
     // While a body writes its pose, its colliders' transforms below it are muted as well: every listener there is
     // one of its colliders (a collider on an object with a body of its own would belong to that body), each of
     // which ignores the write, and the body reshapes them itself.
-    partial void WritingPose(Rigidbody2D? rb, bool soleBodyOnObject, in BodySlots slots)
+    // The body's transform comes with the call (the caller holds it), so a write-back reads no rigidbody.
+    partial void WritingPose(Rigidbody2D? rb, Transform? body, bool soleBodyOnObject, in BodySlots slots)
     {
         Unmute(ref _mutedTransform);
         Unmute(ref _mutedSlotA);
         Unmute(ref _mutedSlotB);
         _writingBody = rb;
-        if (rb is null)
+        if (rb is null || body is null)
         {
             return;
         }
 
-        var body = rb.Transform;
         if (soleBodyOnObject)
         {
             Mute(ref _mutedTransform, body);

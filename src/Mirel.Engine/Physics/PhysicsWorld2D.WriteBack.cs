@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld2D
             var p = b.Position;
             var current = t.Position;
             var moved = false;
-            WritingPose(e.Body, e.SoleBodyOnObject, e.Slots);
+            WritingPose(e.Body, t, e.SoleBodyOnObject, e.Slots);
             if (p.X != current.X || p.Y != current.Y)
             {
                 t.Position = new Vector3(p.X, p.Y, current.Z);
@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld2D
                 RefreshColliders(e.Body, ref e.Slots);
             }
 
-            WritingPose(null, false, default);
+            WritingPose(null, null, false, default);
         }
     }
 

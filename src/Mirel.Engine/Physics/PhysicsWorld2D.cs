@@ -210,7 +210,7 @@ public sealed partial class PhysicsWorld2D : IFixedStepSystem, IObjectLifetimeLi
 
     partial void UnwatchBody(Rigidbody2D rb);
 
-    partial void WritingPose(Rigidbody2D? rb, bool soleBodyOnObject, in BodySlots slots);
+    partial void WritingPose(Rigidbody2D? rb, Core.Transform? body, bool soleBodyOnObject, in BodySlots slots);
 
     /// <summary>Brings transforms moved since the last look, and changed shapes, into the simulation.</summary>
     private void SyncTransforms()
