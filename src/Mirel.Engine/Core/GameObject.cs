@@ -29,7 +29,7 @@ public sealed class GameObject
         Loop = loop ?? throw new ArgumentNullException(nameof(loop));
         Name = name ?? string.Empty;
         Id = loop.NextObjectId();
-        Transform = transform ?? loop.Runs.Transform();
+        Transform = transform ?? loop.Runs.NewTransform();
         Transform.Bind(this);
         if (parent is null)
         {
@@ -149,7 +149,7 @@ public sealed class GameObject
     }
 
     public T AddComponent<T>()
-        where T : Component, new() => AddComponent(Loop.Runs.Component<T>());
+        where T : Component, new() => AddComponent(Loop.Runs.NewComponent<T>());
 
     /// <summary>Attaches an already constructed component. Awake (and OnEnable) run at once when the object is active.</summary>
     public T AddComponent<T>(T component)

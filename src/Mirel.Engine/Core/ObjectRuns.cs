@@ -11,42 +11,29 @@ namespace Mirel.Engine.Core;
 /// </summary>
 internal sealed class ObjectRuns
 {
-    private readonly Run<Transform> _transforms = new();
-    private readonly Run<SpriteRenderer> _sprites = new();
+    // Runs double up to the largest, so a loop that makes few wastes few.
+    private const int FirstRun = 8;
+    private const int LargestRun = 256;
 
-    public Transform Transform() => _transforms.Take();
+    private readonly MadeAhead<Transform> _transforms = new();
+    private readonly MadeAhead<SpriteRenderer> _sprites = new();
+
+    public Transform NewTransform() => Take(_transforms);
 
     /// <summary>A new component of type <typeparamref name="T"/>, from a run when its kind has one.</summary>
-    public T Component<T>()
+    public T NewComponent<T>()
         where T : Component, new() =>
-        typeof(T) == typeof(SpriteRenderer) ? (T)(Component)_sprites.Take() : new T();
+        typeof(T) == typeof(SpriteRenderer) ? (T)(Component)Take(_sprites) : new T();
 
-    private sealed class Run<T>
+    private static T Take<T>(MadeAhead<T> runs)
         where T : class, new()
     {
-        // Runs double up to the largest, so a loop that makes few wastes few.
-        private const int FirstRun = 8;
-        private const int LargestRun = 256;
-
-        private T?[] _run = [];
-        private int _next;
-
-        public T Take()
+        if (runs.IsEmpty)
         {
-            if (_next == _run.Length)
-            {
-                _run = new T?[Math.Clamp(_run.Length * 2, FirstRun, LargestRun)];
-                for (var i = 0; i < _run.Length; i++)
-                {
-                    _run[i] = new T();
-                }
-
-                _next = 0;
-            }
-
-            var item = _run[_next]!;
-            _run[_next++] = null;
-            return item;
+            runs.Refill(Math.Clamp(runs.RunLength * 2, FirstRun, LargestRun));
         }
+
+        runs.TryTake(out var item);
+        return item!;
     }
 }

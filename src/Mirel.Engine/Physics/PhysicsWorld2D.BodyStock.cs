@@ -1,3 +1,4 @@
+using Mirel.Engine.Core;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -15,42 +16,23 @@ public sealed partial class PhysicsWorld2D
 {
     private const int MaxFreshRun = 4096;
 
-    private AetherBody[] _freshBodies = [];
-    private int _freshNext;
+    private readonly MadeAhead<AetherBody> _freshBodies = new();
     private readonly Queue<AetherBody> _keptBodies = new();
 
     /// <summary>A body was made: when the fresh ones have run out, makes the next run, as long as those made so far.</summary>
     private void StockFreshBodies()
     {
-        if (_freshNext < _freshBodies.Length)
+        if (_freshBodies.IsEmpty)
         {
-            return;
+            _freshBodies.Refill(Math.Clamp(_liveBodies, FirstCapacity, MaxFreshRun));
         }
-
-        var run = Math.Clamp(_liveBodies, FirstCapacity, MaxFreshRun);
-        _freshBodies = new AetherBody[run];
-        for (var i = 0; i < run; i++)
-        {
-            _freshBodies[i] = new AetherBody();
-        }
-
-        _freshNext = 0;
     }
 
     /// <summary>A solver body as the solver would make it, from the stock.</summary>
     private AetherBody NewBody(AetherVector2 position, float angle, nkast.Aether.Physics2D.Dynamics.BodyType type)
     {
-        AetherBody b;
-        if (_freshNext < _freshBodies.Length)
-        {
-            b = _freshBodies[_freshNext];
-            _freshBodies[_freshNext++] = null!;
-        }
-        else
-        {
-            b = new AetherBody(); // a body switched on in a world it was not made in
-        }
-
+        // None fresh: a body switched on in a world it was not made in.
+        var b = _freshBodies.TryTake(out var fresh) ? fresh : new AetherBody();
         b.Position = position;
         b.Rotation = angle;
         b.BodyType = type;

@@ -75,8 +75,8 @@ public sealed partial class PhysicsWorld2D
 
     // While a body writes its pose, its colliders' transforms below it are muted as well: every listener there is
     // one of its colliders (a collider on an object with a body of its own would belong to that body), each of
-    // which ignores the write, and the body reshapes them itself.
-    // The body's transform comes with the call (the caller holds it), so a write-back reads no rigidbody.
+    // which ignores the write, and the body reshapes them itself. The caller hands in the body's transform, which
+    // it holds already, so a write-back reads no rigidbody.
     partial void WritingPose(Rigidbody2D? rb, Transform? body, bool soleBodyOnObject, in BodySlots slots)
     {
         Unmute(ref _mutedTransform);
