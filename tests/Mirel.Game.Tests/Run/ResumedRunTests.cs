@@ -89,7 +89,18 @@ public sealed class ResumedRunTests
             p.LevelBossChestPosition = new System.Numerics.Vector2(2f, 3f);
             p.CountdownSeconds = 300;
         });
-        rig.Game.RunUntil(() => rig.Pages.OfType<PageArgs.LevelSuccessPageArgs>().Any(), maxFrames: 300, because: "no success page");
+        var chest = rig.Scene.LootController!.LevelEndChestItem;
+        Assert.NotNull(chest);
+        if (chestDropped)
+        {
+            Assert.Equal(new System.Numerics.Vector3(2f, 3f, 0f), chest.Transform.Position);
+        }
+
+        rig.Game.RunUntil(() =>
+        {
+            rig.EndChest()?.Open();
+            return rig.Pages.OfType<PageArgs.LevelSuccessPageArgs>().Any();
+        }, maxFrames: 300, because: "no success page");
         Assert.True(rig.Scene.GetIsLevelResourceChestClaimed());
         Assert.Equal(2, rig.User.GetCurrentLevelId());
     }

@@ -14,6 +14,7 @@ public sealed class ZarvoGameplayChestItemFactoryController : Component
     private FactoryPool? _levelWeaponChestPool;
     private FactoryPool? _levelGoldChestPool;
     private FactoryPool? _levelResourceChestPool;
+    private bool _poolsBuilt;
 
     public event Action<ZarvoGameplayLevelWeaponChestItemController>? OnLevelWeaponChestItemSpawned;
 
@@ -43,14 +44,23 @@ public sealed class ZarvoGameplayChestItemFactoryController : Component
 
     public IReadOnlyList<ZarvoGameplayLevelResourceChestItemController> GetSpawnedLevelResourceChestItemsList() => _spawnedLevelResourceChestItemsList;
 
-    public ZarvoGameplayLevelWeaponChestItemController? SpawnLevelWeaponChestItem(Vector3 position, Action? onChestOpen) =>
-        Spawn(_levelWeaponChestPool, _spawnedLevelWeaponChestItemsList, OnLevelWeaponChestItemSpawned, position, onChestOpen);
+    public ZarvoGameplayLevelWeaponChestItemController? SpawnLevelWeaponChestItem(Vector3 position, Action? onChestOpen)
+    {
+        EnsurePools();
+        return Spawn(_levelWeaponChestPool, _spawnedLevelWeaponChestItemsList, OnLevelWeaponChestItemSpawned, position, onChestOpen);
+    }
 
-    public ZarvoGameplayLevelGoldChestItemController? SpawnLevelGoldChestItem(Vector3 position, Action? onChestOpen) =>
-        Spawn(_levelGoldChestPool, _spawnedLevelGoldChestItemsList, OnLevelGoldChestItemSpawned, position, onChestOpen);
+    public ZarvoGameplayLevelGoldChestItemController? SpawnLevelGoldChestItem(Vector3 position, Action? onChestOpen)
+    {
+        EnsurePools();
+        return Spawn(_levelGoldChestPool, _spawnedLevelGoldChestItemsList, OnLevelGoldChestItemSpawned, position, onChestOpen);
+    }
 
-    public ZarvoGameplayLevelResourceChestItemController? SpawnLevelResourceChestItem(Vector3 position, Action? onChestOpen) =>
-        Spawn(_levelResourceChestPool, _spawnedLevelResourceChestItemsList, OnLevelResourceChestItemSpawned, position, onChestOpen);
+    public ZarvoGameplayLevelResourceChestItemController? SpawnLevelResourceChestItem(Vector3 position, Action? onChestOpen)
+    {
+        EnsurePools();
+        return Spawn(_levelResourceChestPool, _spawnedLevelResourceChestItemsList, OnLevelResourceChestItemSpawned, position, onChestOpen);
+    }
 
     public void DespawnLevelWeaponChestItem(ZarvoGameplayLevelWeaponChestItemController? chest) =>
         Despawn(_levelWeaponChestPool, _spawnedLevelWeaponChestItemsList, OnLevelWeaponChestItemDespawned, chest);
@@ -61,8 +71,18 @@ public sealed class ZarvoGameplayChestItemFactoryController : Component
     public void DespawnLevelResourceChestItem(ZarvoGameplayLevelResourceChestItemController? chest) =>
         Despawn(_levelResourceChestPool, _spawnedLevelResourceChestItemsList, OnLevelResourceChestItemDespawned, chest);
 
-    protected override void Start()
+    protected override void Start() => EnsurePools();
+
+    /// <summary>The pools, built once; a chest asked for before this component's first frame (the scene prepares
+    /// its run in its own start) builds them first.</summary>
+    private void EnsurePools()
     {
+        if (_poolsBuilt)
+        {
+            return;
+        }
+
+        _poolsBuilt = true;
         _levelWeaponChestPool = CreatePool("Pool-LevelWeaponChest", LevelWeaponChestTemplate);
         _levelGoldChestPool = CreatePool("Pool-LevelGoldChest", LevelGoldChestTemplate);
         _levelResourceChestPool = CreatePool("Pool-LevelResourceChest", LevelResourceChestTemplate);
