@@ -17,6 +17,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
     private WaitWhile? _whileWaitingForDeaths;
     private Action<ZarvoGameplayUnitBirthIndicatorController>? _onMarkerDone;
     private readonly List<WaveGroups> _waveGroups = new(2);
+    private bool _isFinalWaveGroupsStarted;
 
     // An entry's count as far as room is made for it ahead (a larger one grows the lists in play).
     private const int MostMarkersPerEntry = 256;
@@ -31,6 +32,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
             yield return WhileWavesOff;
             var wave = _levelWavesList[_currentWaveIndex];
             IsAtLeastOneGroupSpawned = false;
+            _isFinalWaveGroupsStarted = IsFinalWave;
             StartWaveGroups(wave);
             yield return _untilGroupSpawned ??= new WaitUntil(() => IsAtLeastOneGroupSpawned);
             if (!IsFinalWave)
@@ -56,6 +58,42 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
 
             ShowWarning?.Invoke(IsFinalWave ? BossWaveWarningText : NextWaveWarningText);
             yield return Waits.Seconds(WarningSeconds);
+        }
+    }
+
+    /// <summary>
+    /// True once the last wave is all out: its entries and its boss placed, every earlier wave's entries too, and no
+    /// marker still flickering. Only then can clearing the field win the run.
+    /// </summary>
+    public bool IsFinalWaveSpawned
+    {
+        get
+        {
+            if (!_isFinalWaveGroupsStarted || _spawnedUnitBirthIndicatorList.Count > 0)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < _waveGroups.Count; i++)
+            {
+                if (_waveGroups[i].IsPlacing)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>Raised when <see cref="IsFinalWaveSpawned"/> turns true, so a last wave whose spawns all failed still ends.</summary>
+    public event Action? OnFinalWaveSpawned;
+
+    private void RaiseIfFinalWaveSpawned()
+    {
+        if (IsFinalWaveSpawned)
+        {
+            OnFinalWaveSpawned.SafeInvoke();
         }
     }
 
@@ -170,6 +208,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
         }
 
         IsAtLeastOneGroupSpawned = true;
+        RaiseIfFinalWaveSpawned();
     }
 
     private Vector3 RandomUnitDirection()

@@ -32,6 +32,9 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
 
         public bool IsRunning => _routine.IsRunning;
 
+        /// <summary>True while entries of its wave (or its boss marker) are still to be placed.</summary>
+        public bool IsPlacing => _wave is not null && _routine.IsRunning;
+
         public void Start(ZarvoTowerChallengeLevelWaveData wave)
         {
             _wave = wave;
@@ -68,6 +71,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
             _wave = null;
             _units = [];
             _waves.PlaceBossMarker(wave, _center);
+            _waves.RaiseIfFinalWaveSpawned();
             return false;
         }
 

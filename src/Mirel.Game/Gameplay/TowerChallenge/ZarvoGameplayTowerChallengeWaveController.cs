@@ -90,6 +90,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
         WaveStatus = false;
         IsWaitingForEnemiesDeath = false;
         IsAtLeastOneGroupSpawned = false;
+        _isFinalWaveGroupsStarted = false;
         _checkOutOfBoundsPlayerTimer = _checkOutOfBoundsPlayerInterval;
         _checkOutOfBoundsEnemiesTimer = _checkOutOfBoundsEnemiesInterval;
         _enemyConfig = EnemyTable.Load(registry?.RemoteConfig, Loop.Log);

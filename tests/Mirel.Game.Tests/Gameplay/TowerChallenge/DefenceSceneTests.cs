@@ -3,6 +3,7 @@ using Mirel.Engine.Rendering;
 using Mirel.Game.Common.Helpers.Constants;
 using Mirel.Game.Content.TowerChallenge;
 using Mirel.Game.Controllers.Events;
+using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Weapons;
 using Mirel.Game.Gameplay.TowerChallenge;
@@ -22,8 +23,10 @@ public sealed class DefenceSceneTests
 {
     private const string TestScene = "DefenceSceneTest";
 
-    [Fact]
-    public void A_tree_that_falls_after_the_last_wave_was_cleared_leaves_the_run_won()
+    [Theory]
+    [InlineData(0.2f, false)]
+    [InlineData(0.6f, true)]
+    public void A_tree_that_falls_in_the_half_second_after_the_last_wave_loses_the_run_and_one_that_falls_later_leaves_it_won(float fallAfter, bool won)
     {
         using var game = GameTestHost.ReturningPlayer();
         var scene = Open(game, null);
@@ -39,14 +42,23 @@ public sealed class DefenceSceneTests
             return scene.IsLastWaveCleared;
         }, 60 * 120, "the last wave was never cleared");
 
-        // The gameplay music fades out, then the level-up music plays.
+        game.RunGameSeconds(fallAfter);
         var music = game.Registry.AudioController!.MusicAudioSource!;
-        game.RunRealSeconds(0.6f);
-        Assert.Equal(game.Registry.AudioController.ExperienceLevelUpPageMusicAudioClip, music.Clip);
+        var musicAtFall = music.Clip;
         scene.Tower!.TakeDamage(1_000_000f, Vector2.Zero);
         Assert.True(scene.Tower.IsDead);
         game.RunGameSeconds(1f);
 
+        if (!won)
+        {
+            Assert.IsType<LevelFailPage>(game.Registry.PageController!.GetCurrentActivePage());
+            Assert.Equal(hammers, user.GetHammerToken());
+            Assert.True(user.GetCurrentMirelDefenceLevelId() <= 1);
+            return;
+        }
+
+        // The gameplay music had faded out and the level-up music played.
+        Assert.Equal(game.Registry.AudioController.ExperienceLevelUpPageMusicAudioClip, musicAtFall);
         Assert.IsType<LevelSuccessPage>(game.Registry.PageController!.GetCurrentActivePage());
         Assert.Equal(2, user.GetCurrentMirelDefenceLevelId());
         Assert.Equal(hammers + 10, user.GetHammerToken());
@@ -57,6 +69,70 @@ public sealed class DefenceSceneTests
         Assert.Contains("\"challenge_id\":1,", success, StringComparison.Ordinal);
         Assert.Contains($"\"in_game_killed_enemy\":{scene.GetEnemyKillScore()},", success, StringComparison.Ordinal);
         Assert.Contains("\"in_game_collected_hammer\":10,\"total_collected_hammer\":10", success, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_last_enemy_of_the_wave_before_the_boss_wave_dying_under_its_banner_does_not_win_before_the_boss_came_and_fell()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = Open(game, null);
+        var waves = scene.WaveController!;
+        var enemies = scene.EnemyFactoryController!;
+
+        // Every wave but the one before the last is cleared at once; that one keeps an enemy alive, held still inside
+        // the map while the hero holds its fire, until the wave times out.
+        scene.Player!.SetUpdateWeaponStatesStatus(false);
+        BaseZarvoGameplayEnemyController? spared = null;
+        game.RunUntil(() =>
+        {
+            foreach (var enemy in enemies.GetSpawnedEnemiesList().ToList())
+            {
+                if (waves._currentWaveIndex == waves.LevelWaveCount - 2 && !enemy.IsDead)
+                {
+                    spared ??= enemy;
+                }
+
+                if (enemy == spared)
+                {
+                    enemy.IsStopped = true;
+                    enemy.Transform.Position = scene.Tower!.Transform.Position + new Vector3(0f, 8f, 0f);
+                }
+                else if (!enemy.IsDead)
+                {
+                    enemy.Kill();
+                }
+            }
+
+            return waves.IsFinalWave;
+        }, 60 * 180, "the last wave never came");
+        Assert.False(spared!.IsDead);
+        Assert.DoesNotContain(enemies.GetSpawnedEnemiesList(), e => e.IsBoss);
+
+        // Under "BOSS WAVE COMING" the spared enemy dies, then every enemy of the last wave as it spawns: the boss is still to come.
+        game.RunUntil(() =>
+        {
+            Assert.False(scene.IsLastWaveCleared);
+            foreach (var enemy in enemies.GetSpawnedEnemiesList().ToList())
+            {
+                if (!enemy.IsDead && !enemy.IsBoss)
+                {
+                    enemy.Kill();
+                }
+            }
+
+            return enemies.GetSpawnedEnemiesList().Any(e => e.IsBoss && !e.IsDead);
+        }, 60 * 60, "the boss never spawned");
+        Assert.False(scene.IsLastWaveCleared);
+        Assert.False(scene.IsGameFinished);
+
+        foreach (var enemy in enemies.GetSpawnedEnemiesList().ToList())
+        {
+            enemy.Kill();
+        }
+
+        Assert.True(scene.IsLastWaveCleared);
+        game.RunGameSeconds(1f);
+        Assert.IsType<LevelSuccessPage>(game.Registry.PageController!.GetCurrentActivePage());
     }
 
     [Fact]

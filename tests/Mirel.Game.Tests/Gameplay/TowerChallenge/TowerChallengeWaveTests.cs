@@ -62,6 +62,34 @@ public sealed class TowerChallengeWaveTests
     }
 
     [Fact]
+    public void TheLastWaveIsAllOutOnlyOnceItsEntriesAndItsBossHaveSpawned()
+    {
+        using var rig = new TowerChallengeRig();
+        var raised = 0;
+        rig.WaveController.OnFinalWaveSpawned += () => raised++;
+        rig.Start(TowerChallengeRig.Level([(EnemyTypes.Enemy1, 1)], [(EnemyTypes.Enemy1, 2), (EnemyTypes.Enemy2, 1)]));
+        rig.Seconds(2.3f);
+        rig.KillAll();
+        rig.Seconds(0.1f);
+        Assert.True(rig.WaveController.IsFinalWave); // under the boss banner, nothing of the last wave out yet
+        Assert.False(rig.WaveController.IsFinalWaveSpawned);
+
+        // Its entries are placed at about 3.4 s and 5.4 s and the boss marker at 7.4 s: killing each group as it
+        // comes (4.7 s, 6.7 s) and waiting on the flickering boss marker (8.5 s) leave it not yet all out.
+        foreach (var step in new[] { 2.3f, 2f, 1.8f })
+        {
+            rig.Seconds(step);
+            rig.KillAll();
+            Assert.False(rig.WaveController.IsFinalWaveSpawned);
+        }
+
+        rig.Seconds(0.3f);
+        Assert.True(rig.WaveController.IsFinalWaveSpawned);
+        Assert.Equal(1, raised);
+        Assert.Contains(rig.Waves.Parts.EnemyFactory.GetSpawnedEnemiesList(), e => e.IsBoss && !e.IsDead);
+    }
+
+    [Fact]
     public void BossStatsAndOutOfMapEnemiesAndPredictionValues()
     {
         using var rig = new TowerChallengeRig();

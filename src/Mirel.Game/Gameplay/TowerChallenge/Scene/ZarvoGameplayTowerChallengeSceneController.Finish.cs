@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.Common.Controllers.TowerChallenge;
 using Mirel.Game.Gameplay.Controllers.Enemy;
@@ -15,6 +16,11 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
             _towerController!.OnDeathStarted += OnTowerDeathStarted;
             _towerController.OnDeathCompleted += OnTowerDeathCompleted;
         }
+
+        if (WaveController.IsAlive())
+        {
+            WaveController!.OnFinalWaveSpawned += OnFinalWaveSpawned;
+        }
     }
 
     public override void UnregisterGameEvents()
@@ -24,6 +30,11 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         {
             _towerController!.OnDeathStarted -= OnTowerDeathStarted;
             _towerController.OnDeathCompleted -= OnTowerDeathCompleted;
+        }
+
+        if (WaveController.IsAlive())
+        {
+            WaveController!.OnFinalWaveSpawned -= OnFinalWaveSpawned;
         }
     }
 
@@ -78,10 +89,10 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         }
     }
 
-    /// <summary>The tree's fall is a loss, unless the last wave was already cleared: that run stays won.</summary>
+    /// <summary>The tree's fall is a loss, also in the wait after the last wave was cleared; a finished run stays as it ended.</summary>
     private void OnTowerDeathStarted(ZarvoGameplayTowerController tower)
     {
-        if (_isLastWaveCleared)
+        if (_isGameFinished)
         {
             return;
         }
@@ -91,13 +102,7 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         _audioController?.MuteMusicWithFadeOut(_gameplayMusicFinishGameFadeOutDuration);
     }
 
-    private void OnTowerDeathCompleted(ZarvoGameplayTowerController tower)
-    {
-        if (!_isLastWaveCleared)
-        {
-            FinishGame(false);
-        }
-    }
+    private void OnTowerDeathCompleted(ZarvoGameplayTowerController tower) => FinishGame(false);
 
     /// <summary>A kill by the user's hero scores; the death that leaves the last wave without a living enemy wins.</summary>
     protected override void OnEnemyDeathStarted(BaseZarvoGameplayEnemyController enemy)
@@ -118,7 +123,25 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
             FireEnemyKillIncreaseScore(1);
         }
 
-        if (WaveController is not { IsFinalWave: true } waves || !AllEnemiesDead())
+        WinIfLastWaveCleared(enemy.Transform.Position);
+    }
+
+    // Every spawn of the last wave failed: nothing is left to kill.
+    private void OnFinalWaveSpawned()
+    {
+        if (!_isGameFinished && !_isLastWaveCleared)
+        {
+            WinIfLastWaveCleared(Tower.IsAlive() ? Tower!.Transform.Position : Vector3.Zero);
+        }
+    }
+
+    /// <summary>
+    /// The win: the last wave is all out (its boss too, and whatever earlier waves still had to place) and no enemy is
+    /// left alive. Being on the last wave is not enough: its banner and first markers come while earlier enemies live.
+    /// </summary>
+    private void WinIfLastWaveCleared(Vector3 at)
+    {
+        if (WaveController is not { IsFinalWaveSpawned: true } waves || !AllEnemiesDead())
         {
             return;
         }
@@ -128,7 +151,7 @@ public sealed partial class ZarvoGameplayTowerChallengeSceneController
         GameplayUI?.SetPauseButtonStatus(false);
         WaveProgressBarUI?.HideAllTexts();
         StopPlay();
-        waves.FinishWave(enemy.Transform.Position, null);
+        waves.FinishWave(at, null);
         StartAfterFinishWaveDelayCoroutine(() =>
         {
             _audioController?.SetSoundGameplayMuteStatus(false);
