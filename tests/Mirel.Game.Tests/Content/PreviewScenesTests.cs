@@ -1,3 +1,9 @@
+using Mirel.Game.Content.Scenes;
+using Mirel.Game.Content.SpaceMission;
+using Mirel.Game.Controllers.Core;
+using Mirel.Game.DebugPanel;
+using Mirel.Game.Gameplay.SpaceMission;
+using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.UI.Events;
 using Mirel.Game.UI.IdleMiner;
@@ -60,6 +66,47 @@ public sealed class PreviewScenesTests
         Assert.Equal(1f, cover.Color.A, 3);
         game.RunUntil(() => !cover.GameObject.ActiveInHierarchy, 300, "the cover never lifted");
     }
+
+    // A --scene start boots as the game does, from its first scene: the ads and analytics controllers come with it,
+    // so a rewarded ad is loaded for "Claim x2" and the ad reroll.
+    [Theory]
+    [InlineData("GameplayTowerChallengeScene")]
+    [InlineData("LevelFlowPreview.PauseGamePopup")]
+    [InlineData("ShopPreview.ShopPage")]
+    public void A_preview_opened_in_place_of_the_boot_has_the_ads_and_analytics_of_a_normal_start(string sceneName)
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        game.Launch(new GameLaunch(FirstScene: sceneName));
+        game.RunUntil(
+            () => ControllerManager.InstanceOf(game.Loop)?.AdvertisementController?.IsRewardedVideoLoaded() == true,
+            3000,
+            "no rewarded ad was loaded");
+        Assert.NotNull(game.Registry.AnalyticsController);
+    }
+
+    [Fact]
+    public void The_near_objectives_preview_places_its_own_mission_near_and_leaves_the_next_mission_as_configured()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        game.Launch(new GameLaunch(FirstScene: SpaceMissionPreviewScene.Name));
+        var debug = DebugSettings.Of(game.Loop);
+        var configured = (new DebugSettings().SpawnObjectiveItemMinRadius, new DebugSettings().SpawnObjectiveItemMaxRadius);
+        game.RunUntil(() => MissionObjectives(game) is { Count: 3 }, 6000, "the preview's mission placed no objectives");
+        Assert.All(MissionObjectives(game)!, o => Assert.Equal(SpaceMissionPreviewScene.PreviewObjectiveRadius, o.Transform.Position.Length(), 2));
+
+        // The next mission, opened from the menu as the info page does, places its objectives on the configured ring.
+        game.LoadScene(MenuScene.Name);
+        Assert.Equal(configured, (debug.SpawnObjectiveItemMinRadius, debug.SpawnObjectiveItemMaxRadius));
+        game.Registry.SpaceMissionEventTicketController!.GainSpaceMissionEventTicket(1, SpaceMissionEventTicketChangeReasons.Reward);
+        game.LoadScene(SpaceMissionSceneContent.Name);
+        game.RunUntil(() => MissionObjectives(game) is { Count: 3 }, 6000, "the next mission placed no objectives");
+        Assert.All(MissionObjectives(game)!, o => Assert.InRange(o.Transform.Position.Length(), configured.Item1 - 0.01f, configured.Item2 + 0.01f));
+    }
+
+    private static IReadOnlyList<ZarvoGameplaySpaceMissionObjectiveItemController>? MissionObjectives(GameTestHost game) =>
+        game.ActiveScene == SpaceMissionSceneContent.Name
+            ? game.Loop.FindObjectOfType<ZarvoGameplaySpaceMissionLootController>()?.GetObjectiveItemsList()
+            : null;
 
     [Fact]
     public void The_merge_preview_counts_its_sample_gear_and_opens_its_page_again_after_a_merge()

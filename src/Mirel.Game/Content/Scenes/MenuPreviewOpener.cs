@@ -16,7 +16,7 @@ public sealed class MenuPreviewOpener : Component
 
     public IReadOnlyList<Action<ControllerManager>> Steps { get; set; } = [];
 
-    /// <summary>Loads the menu with an opener for <paramref name="steps"/>; from before the boot, the starter scene first.</summary>
+    /// <summary>Loads the menu with an opener for <paramref name="steps"/>; from before the boot, the game boots first.</summary>
     public static void OpenOverTheMenu(GameLoop loop, IReadOnlyList<Action<ControllerManager>> steps)
     {
         ArgumentNullException.ThrowIfNull(loop);
@@ -24,7 +24,14 @@ public sealed class MenuPreviewOpener : Component
         loop.DontDestroyOnLoad(opener);
         var component = opener.AddComponent<MenuPreviewOpener>();
         component.Steps = steps;
-        loop.Scenes.LoadScene(ControllerManager.InstanceOf(loop).IsAlive() ? MenuScene.Name : StarterScene.Name);
+        if (ControllerManager.InstanceOf(loop).IsAlive())
+        {
+            loop.Scenes.LoadScene(MenuScene.Name);
+        }
+        else
+        {
+            PreviewScenes.Boot(loop);
+        }
     }
 
     protected override void Start() => StartCoroutine(OpenOverTheMenu());

@@ -52,7 +52,7 @@ public static class PreviewScenes
     }
 
     /// <summary>
-    /// Boots the game first (the starter scene), then opens <paramref name="sceneName"/> once the menu or a run is up,
+    /// Boots the game first, then opens <paramref name="sceneName"/> once the menu or a run is up,
     /// behind the scene loader's fade as every other change: loaded straight away, its first frames (drawn before its
     /// objects have started) would show through the boot's fading cover.
     /// </summary>
@@ -75,8 +75,11 @@ public static class PreviewScenes
         }
 
         loop.Scenes.ActiveSceneChanged += OnSceneChanged;
-        loop.Scenes.LoadScene(StarterScene.Name);
+        Boot(loop);
     }
+
+    /// <summary>Boots from the game's first scene, as a normal start does: it brings the ads and analytics controllers.</summary>
+    internal static void Boot(GameLoop loop) => loop.Scenes.LoadScene(GameEntry.FirstScene);
 
     private sealed class Opener : Component
     {
