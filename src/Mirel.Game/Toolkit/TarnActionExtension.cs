@@ -131,4 +131,12 @@ public static class TarnActionExtension
     {
         source?.Invoke(firstValue, secondValue, thirdValue, fourthValue, fifthValue, sixthValue, seventhValue, eighthValue, ninthValue, tenthValue, eleventhValue);
     }
+
+    /// <summary>Runs <paramref name="action"/> on <paramref name="source"/> and hands the source back, so calls chain.</summary>
+    public static T Chain<T>(this T source, Action<T> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        action(source);
+        return source;
+    }
 }

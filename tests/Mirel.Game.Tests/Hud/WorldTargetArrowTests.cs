@@ -25,6 +25,25 @@ public sealed class WorldTargetArrowTests
     }
 
     [Fact]
+    public void A_target_set_turns_the_arrow_at_once_and_a_missing_one_leaves_it()
+    {
+        using var host = HeadlessHost.WithStandardSystems();
+        var arrow = Build(host.Loop, new Vector3(5f, 0f, 0f), out _, out _);
+        host.Step();
+        var above = new GameObject(host.Loop, "Above").Transform;
+        above.Position = new Vector3(0f, 5f, 0f);
+
+        arrow.SetTargetTransform(above);
+        Assert.True(arrow.HasTarget);
+        Assert.Equal(90f, arrow._contentTransform!.Rotation, 3);
+
+        arrow.SetTargetTransform(null);
+        Assert.False(arrow.HasTarget);
+        host.Step();
+        Assert.Equal(90f, arrow._contentTransform!.Rotation, 3);
+    }
+
+    [Fact]
     public void The_two_sprites_blink_first_then_both_then_none_and_stop_when_disabled()
     {
         using var host = HeadlessHost.WithStandardSystems(frameSeconds: 0.1f);
@@ -60,7 +79,7 @@ public sealed class WorldTargetArrowTests
         arrow._contentTransform = content.Transform;
         arrow._indicator1SpriteRenderer = first;
         arrow._indicator2SpriteRenderer = second;
-        arrow._targetTransform = target;
+        arrow.SetTargetTransform(target);
         root.SetActive(true);
         return arrow;
     }

@@ -77,4 +77,19 @@ public class TarnActionExtensionTests
         Assert.Equal(3, count);
         Assert.Null(Raised);
     }
+
+    [Fact]
+    public void Chain_runs_the_action_once_on_the_source_and_returns_that_source()
+    {
+        var list = new List<int> { 1 };
+        var seen = new List<List<int>>();
+
+        var returned = list.Chain(l => l.Add(2)).Chain(seen.Add);
+
+        Assert.Same(list, returned);
+        Assert.Equal([1, 2], list);
+        Assert.Same(list, Assert.Single(seen));
+        Assert.Equal(7, 7.Chain(_ => { }));
+        Assert.Throws<ArgumentNullException>(() => list.Chain(null!));
+    }
 }

@@ -53,6 +53,18 @@ public abstract class BaseEventRunSceneController : BaseRunSceneController, IEve
 
     public ZarvoGameplayPlayerController? Player => _player.IsAlive() ? _player : null;
 
+    // The event runs have no tutorial, and their restart and home buttons only end the run (a quit): these are
+    // never raised here.
+#pragma warning disable CS0067
+    public event Action? OnStartTutorial;
+
+    public event Action? OnCompleteTutorial;
+
+    public event Action? OnRestartGame;
+
+    public event Action? OnReturnHome;
+#pragma warning restore CS0067
+
     /// <summary>Called when the run cannot start (no level could be generated, no hero made): the message, then back to the menu.</summary>
     public Action<string>? OnRunRefused { get; set; }
 

@@ -1,4 +1,5 @@
 using Mirel.Game.Helpers.Constants;
+using Mirel.Game.Gameplay.Controllers.Waves;
 
 namespace Mirel.Game.Common.Controllers;
 
@@ -9,7 +10,7 @@ public abstract partial class BaseGameplaySceneController
     public const string InGameDifficultyMaxTierKey = "in_game_difficulty_max_tier";
     public const string InGameDifficultyMinPercentageKey = "in_game_difficulty_min_percentage";
     public const string InGameDifficultyCheckFrequencyKey = "in_game_difficulty_check_frequency";
-    public const string BaseMinimumDifficultyTierKey = "base_minimum_difficulty_tier";
+    public const string BaseMinimumDifficultyTierKey = BaseMinimumDifficultyTier.Key;
     public const string MovementSpeedABKey = "movement_speed_ab";
     public const string DamageTextX10ABKey = "damage_text_x10_ab";
 
@@ -130,7 +131,7 @@ public abstract partial class BaseGameplaySceneController
         RemoteInt(InGameDifficultyCheckFrequencyKey) is var value && value >= 1 ? value : DefaultInGameDifficultyCheckFrequency;
 
     /// <summary>"base_minimum_difficulty_tier": 0 below 0, at most <see cref="DataBounds.MaxDifficultyTier"/>.</summary>
-    public int GetRemoteBaseMinimumDifficultyTier() => Math.Clamp(RemoteInt(BaseMinimumDifficultyTierKey), 0, DataBounds.MaxDifficultyTier);
+    public int GetRemoteBaseMinimumDifficultyTier() => BaseMinimumDifficultyTier.Read(RemoteConfig ?? _configController);
 
     public int GetRemoteMovementSpeedABStatus() => RemoteInt(MovementSpeedABKey);
 

@@ -113,7 +113,7 @@ public sealed class ZarvoGameplaySpaceMissionLootController : ZarvoGameplayEvent
     public void DropLootOnEnemyDeath(BaseZarvoGameplayEnemyController? enemy) => DropEventModeLoot(enemy);
 
     /// <summary>
-    /// Level 1's third kill gives blades; else a crystal while fewer dropped than 30 s marks passed; else the
+    /// Level 1's second kill (the score at 2) gives blades; else a crystal while fewer dropped than 30 s marks passed; else the
     /// draw in [0, 1] × 100: up to 1.25 blades, up to 81.25 experience, above nothing.
     /// </summary>
     public SpaceMissionDrop ChooseDrop(int levelId, int enemyKillScore, float playTimeSeconds, float draw) =>

@@ -32,7 +32,6 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : ZarvoGamep
 
     private readonly List<ZarvoGameplayPlayerController> _playersList = new();
     private readonly HashSet<EnemyTypes> _reportedKinds = new();
-    private ZarvoEnemyConfig? _enemyConfig;
     private Routine? _smallWaveCycle;
     private Routine? _largeWaveCycle;
 
@@ -56,10 +55,10 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : ZarvoGamep
         EnemyMovementPredictionMultiplier = 0.1f;
         Player = null;
         LevelData = null;
-        _enemyConfig = null;
+        DespawnUnitBirthIndicators();
         _reportedKinds.Clear();
 
-        _enemyConfig = EnemyTable.Load(registry?.RemoteConfig, Loop.Log);
+        EnemyConfig = EnemyTable.Load(registry?.RemoteConfig, Loop.Log);
         WaveUnitSpawnRadius = CalculateSpawnRadius();
         EnemyMovementPredictionMultiplier = GetRemoteEnemyMovementPredictionMultiplier(registry?.RemoteConfig);
         Player = player;
@@ -118,11 +117,6 @@ public sealed partial class ZarvoGameplaySpaceMissionWaveController : ZarvoGamep
         ArgumentNullException.ThrowIfNull(data);
         return new EnemyStats { HitPoint = data.enemyHitPoint, Damage = data.enemyDamage, MovementSpeed = data.enemyMovementSpeed };
     }
-
-    public ZarvoEnemyData? GetEnemyDataFromEnemyType(EnemyTypes type) => EnemyTable.Row(_enemyConfig, type);
-
-    public ZarvoEnemyData? GetEnemyDataFromEnemyId(int id) =>
-        _enemyConfig?.enemyDataArray is { } rows ? Array.Find(rows, r => r is not null && r.enemyId == id) : null;
 
     public ZarvoSpaceMissionEnemyScoreConfig? GetEnemyScoreDataFromEnemyType(EnemyTypes type) => LevelController?.GetEnemyScoreDataFromEnemyType(type);
 

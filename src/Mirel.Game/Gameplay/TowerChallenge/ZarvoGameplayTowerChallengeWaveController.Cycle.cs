@@ -145,9 +145,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
         }
 
         var room = Math.Max(UnitBirthIndicatorPool?.Prewarmed ?? 0, (2 * largest) + 1);
-        _spawnedUnitBirthIndicatorList.EnsureCapacity(room);
-        _markerPositions.EnsureCapacity(room);
-        UnitBirthIndicatorContainer?.EnsureChildCapacity(room);
+        ReserveMarkers(room);
     }
 
     /// <summary>One marker ring per unit entry around <paramref name="center"/>.</summary>
@@ -188,24 +186,15 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
         }
 
         marker.Initialize(EnemyUnitCategory, (int)type, 0f, isBoss);
-        _spawnedUnitBirthIndicatorList.Add(marker);
-        _markerPositions.Add(position);
+        AddUnitBirthIndicator(marker, position);
         marker.StartFlickerSequence(_onMarkerDone);
     }
 
     // Every marker's flicker ends here: the unit spawns where its marker was placed.
     private void OnMarkerDone(ZarvoGameplayUnitBirthIndicatorController marker)
     {
-        var at = _spawnedUnitBirthIndicatorList.IndexOf(marker);
-        var position = at >= 0 ? _markerPositions[at] : marker.Transform.Position;
-        SpawnEnemy((EnemyTypes)marker.UnitType, position, 0f, marker.IsGroupBoss, false, 1f);
-        at = _spawnedUnitBirthIndicatorList.IndexOf(marker); // the spawn may have cleared the markers
-        if (at >= 0)
-        {
-            _spawnedUnitBirthIndicatorList.RemoveAt(at);
-            _markerPositions.RemoveAt(at);
-            UnitBirthIndicatorPool?.Despawn(marker);
-        }
+        SpawnEnemy((EnemyTypes)marker.UnitType, UnitBirthIndicatorPosition(marker), 0f, marker.IsGroupBoss, false, 1f);
+        DespawnUnitBirthIndicator(marker); // none when the spawn cleared the markers
 
         IsAtLeastOneGroupSpawned = true;
         RaiseIfFinalWaveSpawned();

@@ -1,12 +1,10 @@
 using System.Numerics;
-using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Routines;
 using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Player;
-using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Controllers.Waves;
 using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Gameplay.UI;
@@ -28,8 +26,6 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
     public const string BossWaveWarningText = "BOSS WAVE COMING";
     public const float WarningSeconds = 1.125f;
 
-    public ZarvoGameplayUnitBirthIndicatorPool? UnitBirthIndicatorPool;
-    public Transform? UnitBirthIndicatorContainer;
     public Action<string>? ShowWarning;
 
     public float _waveUnitSpawnRadius = 20f;
@@ -42,11 +38,8 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
 
     private readonly List<ZarvoGameplayPlayerController?> _playersList = new();
     private readonly List<ZarvoTowerChallengeLevelWaveData> _levelWavesList = new();
-    private readonly List<ZarvoGameplayUnitBirthIndicatorController> _spawnedUnitBirthIndicatorList = new();
-    private readonly List<Vector3> _markerPositions = new(); // where each marker of the list above was placed
     private ZarvoGameplayTowerController? _tower;
     private ZarvoTowerChallengeLevelData? _levelData;
-    private ZarvoEnemyConfig? _enemyConfig;
     private EnemyConfigController? _enemyConfigController;
     private Routine? _waveCycle;
     private float _checkOutOfBoundsPlayerTimer;
@@ -72,8 +65,6 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
 
     public IReadOnlyList<ZarvoTowerChallengeLevelWaveData> LevelWavesList => _levelWavesList;
 
-    public IReadOnlyList<ZarvoGameplayUnitBirthIndicatorController> SpawnedUnitBirthIndicators => _spawnedUnitBirthIndicatorList;
-
     public Bounds MapBounds => _mapBounds;
 
     public Bounds WaveBounds => _waveBounds;
@@ -93,7 +84,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
         _isFinalWaveGroupsStarted = false;
         _checkOutOfBoundsPlayerTimer = _checkOutOfBoundsPlayerInterval;
         _checkOutOfBoundsEnemiesTimer = _checkOutOfBoundsEnemiesInterval;
-        _enemyConfig = EnemyTable.Load(registry?.RemoteConfig, Loop.Log);
+        EnemyConfig = EnemyTable.Load(registry?.RemoteConfig, Loop.Log);
         EnemyMovementPredictionMultiplier = GetRemoteEnemyMovementPredictionMultiplier(registry?.RemoteConfig);
         _tower = tower;
         _playersList.Clear();
@@ -131,18 +122,6 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
         _waveCycle = null;
     }
 
-    public void DespawnUnitBirthIndicators()
-    {
-        foreach (var marker in _spawnedUnitBirthIndicatorList)
-        {
-            marker.StopFlickerSequence();
-            UnitBirthIndicatorPool?.Despawn(marker);
-        }
-
-        _spawnedUnitBirthIndicatorList.Clear();
-        _markerPositions.Clear();
-    }
-
     /// <summary>
     /// An enemy of the kind with its table stats: hit points × the level multiplier, and for a boss × the boss
     /// multipliers unless its config disables them. None for a kind without a table row (logged).
@@ -154,7 +133,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
             return null;
         }
 
-        if (EnemyTable.Row(_enemyConfig, enemyType) is not { } row)
+        if (GetEnemyDataFromEnemyType(enemyType) is not { } row)
         {
             Loop.Log.Warning($"Defence waves: {enemyType} has no enemy-table row; it is not spawned.");
             return null;
@@ -257,9 +236,6 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController : ZarvoGam
         StopWaveCycle();
         StopWaveTimer();
     }
-
-    /// <summary>The flickering birth markers of units not yet spawned.</summary>
-    protected override void ClearPendingSpawns() => DespawnUnitBirthIndicators();
 
     // High level ids multiply hit points past what an int holds.
     private static int TruncatedHitPoint(float hitPoint) => (int)DataBounds.Clamp(MathF.Truncate(hitPoint), 1f, DataBounds.MaxEnemyHitPoint);

@@ -7,8 +7,8 @@ using Mirel.Game.Gameplay.Controllers.GameplayCamera;
 namespace Mirel.Game.Gameplay.UI;
 
 /// <summary>
-/// An arrow in the game world that points its content's x axis at a target set in the scene layout, blinking its two
-/// sprites in a repeating three-step sequence (first only, both, none) while enabled.
+/// An arrow in the game world that points its content's x axis at its target, blinking its two sprites in a
+/// repeating three-step sequence (first only, both, none) while enabled with a target.
 /// </summary>
 /// <remarks>
 /// Our transforms turn about z only, so the look rotation with a quarter turn about y comes down to the z angle of the
@@ -21,18 +21,23 @@ public sealed class ZarvoGameplayTargetIndicatorController : Component
     public Transform? _contentTransform;
     public SpriteRenderer? _indicator1SpriteRenderer;
     public SpriteRenderer? _indicator2SpriteRenderer;
-    public Transform? _targetTransform;
     public float _indicatorSequenceIntervalSeconds = 0.4f;
 
+    private Transform? _targetTransform;
     private Sequence? _indicatorSequence;
 
-    protected override void OnEnable()
-    {
-        if (!_targetTransform.IsAliveTransform())
-        {
-            return;
-        }
+    public bool HasTarget => _targetTransform.IsAliveTransform();
 
+    /// <summary>Points the arrow at the target at once, not a frame later.</summary>
+    public void SetTargetTransform(Transform? target)
+    {
+        _targetTransform = target;
+        TurnToTarget();
+    }
+
+    /// <summary>The blink sequence from its first step, repeating until stopped.</summary>
+    public void StartIndicatorSequence()
+    {
         _indicatorSequence?.Kill();
         _indicatorSequence = Loop.Tweens().Sequence()
             .AppendCallback(() => SetIndicators(true, false))
@@ -45,16 +50,29 @@ public sealed class ZarvoGameplayTargetIndicatorController : Component
             .SetTarget(this);
     }
 
-    protected override void OnDisable()
+    /// <summary>Ends the blink sequence, completing it.</summary>
+    public void StopIndicatorSequence()
     {
         _indicatorSequence?.Kill(complete: true);
         _indicatorSequence = null;
     }
 
-    protected override void Update()
+    protected override void OnEnable()
+    {
+        if (HasTarget)
+        {
+            StartIndicatorSequence();
+        }
+    }
+
+    protected override void OnDisable() => StopIndicatorSequence();
+
+    protected override void Update() => TurnToTarget();
+
+    private void TurnToTarget()
     {
         var content = _contentTransform;
-        if (!_targetTransform.IsAliveTransform() || !content.IsAliveTransform())
+        if (!HasTarget || !content.IsAliveTransform())
         {
             return;
         }

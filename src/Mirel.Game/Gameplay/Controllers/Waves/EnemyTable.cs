@@ -44,6 +44,20 @@ public static class EnemyTable
         return null;
     }
 
+    /// <summary>The first row with the id, or none.</summary>
+    public static ZarvoEnemyData? RowById(ZarvoEnemyConfig? table, int enemyId)
+    {
+        foreach (var row in table?.enemyDataArray ?? [])
+        {
+            if (row is not null && row.enemyId == enemyId)
+            {
+                return row;
+            }
+        }
+
+        return null;
+    }
+
     // A kind that does no damage or never moves could hold a defence run for ever: the tree would never fall.
     private static void Bound(ZarvoEnemyConfig table, ZarvoEnemyConfig? builtIn, EngineLog? log)
     {

@@ -3,10 +3,13 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Routines;
 using Mirel.Game.Controllers.Config;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Common.Utils;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Gameplay.Controllers.Factory;
+using Mirel.Game.Gameplay.Controllers.Units;
 using Mirel.Game.Gameplay.Controllers.Util;
+using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Stats;
 using Mirel.Game.Toolkit;
@@ -15,24 +18,34 @@ namespace Mirel.Game.Gameplay.Controllers.Waves;
 
 /// <summary>
 /// What the event modes' waves share: the on/off switch over the mode's spawn cycles, freezing and releasing every
-/// spawned enemy, the remote prediction test, spawning one enemy with its stats, and handing a finished death back
-/// to the factory. Each mode adds when and where its enemies come.
+/// spawned enemy, the enemy table and the remote tuning values, spawning one enemy with its stats, the birth markers
+/// on the map, and handing a finished death back to the factory. Each mode adds when and where its enemies come.
 /// </summary>
 public abstract class ZarvoGameplayEventModeWaveController : Component
 {
     public const string PredictionABKey = "enemy_movement_prediction_multiplier_ab";
 
     public ZarvoGameplayEnemyFactoryController? EnemyFactoryController;
+    public ZarvoGameplayUnitBirthIndicatorPool? UnitBirthIndicatorPool;
+    public Transform? UnitBirthIndicatorContainer;
 
     public const int EnemyUnitCategory = (int)UnitCategory.Enemy;
 
     private readonly List<BaseZarvoGameplayEnemyController> _enemyScratchList = new();
+    private readonly List<ZarvoGameplayUnitBirthIndicatorController> _spawnedUnitBirthIndicatorList = new();
+    private readonly List<Vector3> _markerPositions = new(); // where each marker of the list above was placed
     private ZarvoGameplayEnemyFactoryController? _subscribedFactory;
     private WaitWhile? _whileWavesOff;
 
     public bool WaveStatus { get; protected set; }
 
     public float EnemyMovementPredictionMultiplier { get; protected set; } = 0.1f;
+
+    /// <summary>The markers on the map whose units have not come yet.</summary>
+    public IReadOnlyList<ZarvoGameplayUnitBirthIndicatorController> SpawnedUnitBirthIndicators => _spawnedUnitBirthIndicatorList;
+
+    /// <summary>The bounded enemy stat table of the run, read by the mode's initialisation.</summary>
+    protected ZarvoEnemyConfig? EnemyConfig { get; set; }
 
     /// <summary>1 gives 0.35, 2 gives 0.75, anything else 0.1.</summary>
     public static float PredictionMultiplier(int abStatus) => abStatus switch { 1 => 0.35f, 2 => 0.75f, _ => 0.1f };
@@ -53,7 +66,7 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
     {
         WaveStatus = false;
         SetEnemiesStopStatus(true);
-        ClearPendingSpawns();
+        DespawnUnitBirthIndicators();
     }
 
     /// <summary>Ends the waves (the position is not used): cycles stopped, enemies frozen, then the callback.</summary>
@@ -62,7 +75,7 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
         WaveStatus = false;
         StopWaveCycles();
         SetEnemiesStopStatus(true);
-        ClearPendingSpawns();
+        DespawnUnitBirthIndicators();
         onComplete.SafeInvoke();
     }
 
@@ -87,6 +100,44 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
     public bool GetChanceSuccess(float chance) => WaveEnemyActions.GetChanceSuccess(Loop.Random, chance);
 
     public Routine InvokeActionAfterGivenTime(float seconds, Action? action) => StartCoroutine(TimedActions.AfterGameTime(seconds, action));
+
+    public ZarvoEnemyData? GetEnemyDataFromEnemyType(EnemyTypes type) => EnemyTable.Row(EnemyConfig, type);
+
+    public ZarvoEnemyData? GetEnemyDataFromEnemyId(int id) => EnemyTable.RowById(EnemyConfig, id);
+
+    /// <summary>"base_minimum_difficulty_tier", within 0 and the highest tier.</summary>
+    public int GetRemoteBaseMinimumDifficultyTier() => BaseMinimumDifficultyTier.Read(ControllerManager.InstanceOf(Loop)?.RemoteConfig);
+
+    /// <summary>Returns the enemy to its pool.</summary>
+    public void DespawnEnemy(BaseZarvoGameplayEnemyController? enemy) => EnemyFactoryController?.DespawnEnemy(enemy);
+
+    /// <summary>Returns one marker to its pool: its unit never comes.</summary>
+    public void DespawnUnitBirthIndicator(ZarvoGameplayUnitBirthIndicatorController marker)
+    {
+        var at = _spawnedUnitBirthIndicatorList.IndexOf(marker);
+        if (at < 0)
+        {
+            return;
+        }
+
+        _spawnedUnitBirthIndicatorList.RemoveAt(at);
+        _markerPositions.RemoveAt(at);
+        marker.StopFlickerSequence();
+        UnitBirthIndicatorPool?.Despawn(marker);
+    }
+
+    /// <summary>Returns every marker to its pool: their units never come.</summary>
+    public void DespawnUnitBirthIndicators()
+    {
+        foreach (var marker in _spawnedUnitBirthIndicatorList)
+        {
+            marker.StopFlickerSequence();
+            UnitBirthIndicatorPool?.Despawn(marker);
+        }
+
+        _spawnedUnitBirthIndicatorList.Clear();
+        _markerPositions.Clear();
+    }
 
     /// <summary>An enemy of the kind with the mode's stats; none where the mode cannot make one.</summary>
     public abstract BaseZarvoGameplayEnemyController? SpawnEnemy(EnemyTypes enemyType, Vector3 position, float rotation, bool isBoss, bool isFinalBoss,
@@ -154,9 +205,26 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
 
     protected abstract void StopWaveCycles();
 
-    /// <summary>Spawns announced but not yet made; the mode's own.</summary>
-    protected virtual void ClearPendingSpawns()
+    /// <summary>Room for <paramref name="room"/> markers out at once, made ahead.</summary>
+    protected void ReserveMarkers(int room)
     {
+        _spawnedUnitBirthIndicatorList.EnsureCapacity(room);
+        _markerPositions.EnsureCapacity(room);
+        UnitBirthIndicatorContainer?.EnsureChildCapacity(room);
+    }
+
+    /// <summary>Lists a marker placed at <paramref name="position"/>.</summary>
+    protected void AddUnitBirthIndicator(ZarvoGameplayUnitBirthIndicatorController marker, Vector3 position)
+    {
+        _spawnedUnitBirthIndicatorList.Add(marker);
+        _markerPositions.Add(position);
+    }
+
+    /// <summary>Where a listed marker was placed; the marker's own position for one no longer listed.</summary>
+    protected Vector3 UnitBirthIndicatorPosition(ZarvoGameplayUnitBirthIndicatorController marker)
+    {
+        var at = _spawnedUnitBirthIndicatorList.IndexOf(marker);
+        return at >= 0 ? _markerPositions[at] : marker.Transform.Position;
     }
 
     /// <summary>The scratch stats of a mode's spawn: the spawned enemy copies them, so one record serves every spawn.</summary>
@@ -223,5 +291,5 @@ public abstract class ZarvoGameplayEventModeWaveController : Component
         Subscribe(null);
     }
 
-    private void OnEnemyDeathCompleted(BaseZarvoGameplayEnemyController enemy) => EnemyFactoryController?.DespawnEnemy(enemy);
+    private void OnEnemyDeathCompleted(BaseZarvoGameplayEnemyController enemy) => DespawnEnemy(enemy);
 }

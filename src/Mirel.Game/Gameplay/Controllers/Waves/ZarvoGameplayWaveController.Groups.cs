@@ -1,5 +1,4 @@
 using Mirel.Game.Gameplay.Models;
-using Mirel.Game.Helpers.Constants;
 using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Gameplay.Controllers.Waves;
@@ -18,7 +17,7 @@ public sealed partial class ZarvoGameplayWaveController
             return;
         }
 
-        var tier = (UserController?.GetUserLevelDifficultyTier() ?? 0) + Math.Clamp(RemoteConfig?.GetIntConfig(BaseMinimumDifficultyTierKey) ?? 0, 0, DataBounds.MaxDifficultyTier);
+        var tier = (UserController?.GetUserLevelDifficultyTier() ?? 0) + BaseMinimumDifficultyTier.Read(RemoteConfig);
         var untouched = _initialLevelData?.levelGroupDataArray;
         for (var i = 0; i < groups.Length; i++)
         {

@@ -176,37 +176,9 @@ public sealed partial class ZarvoGameplayWaveController
         return true;
     }
 
-    public ZarvoEnemyData? GetEnemyDataFromEnemyType(EnemyTypes enemyType)
-    {
-        if (_enemyConfig?.enemyDataArray is { } array)
-        {
-            foreach (var data in array)
-            {
-                if (data is not null && data.enemyType == enemyType)
-                {
-                    return data;
-                }
-            }
-        }
+    public ZarvoEnemyData? GetEnemyDataFromEnemyType(EnemyTypes enemyType) => EnemyTable.Row(_enemyConfig, enemyType);
 
-        return null;
-    }
-
-    public ZarvoEnemyData? GetEnemyDataFromEnemyId(int enemyId)
-    {
-        if (_enemyConfig?.enemyDataArray is { } array)
-        {
-            foreach (var data in array)
-            {
-                if (data is not null && data.enemyId == enemyId)
-                {
-                    return data;
-                }
-            }
-        }
-
-        return null;
-    }
+    public ZarvoEnemyData? GetEnemyDataFromEnemyId(int enemyId) => EnemyTable.RowById(_enemyConfig, enemyId);
 
     public bool GetChanceSuccess(float chance) => WaveEnemyActions.GetChanceSuccess(Loop.Random, chance);
 

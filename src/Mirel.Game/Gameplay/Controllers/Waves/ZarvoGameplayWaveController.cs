@@ -27,7 +27,7 @@ public sealed partial class ZarvoGameplayWaveController : Component
     public const string MovementPredictionKey = "enemy_movement_prediction_multiplier_ab";
     public const string DefaultSpawnCountMultiplierKey = "infinite_level_default_enemy_spawn_count_multiplier";
     public const string BossFightSpawnCountMultiplierKey = "infinite_level_boss_fight_enemy_spawn_count_multiplier";
-    public const string BaseMinimumDifficultyTierKey = "base_minimum_difficulty_tier";
+    public const string BaseMinimumDifficultyTierKey = BaseMinimumDifficultyTier.Key;
     public const string EnemyConfigKey = EnemyTable.EnemyConfigKey;
 
     /// <summary>The unset box: nothing lies outside it.</summary>

@@ -140,9 +140,15 @@ public sealed class SpaceRunEndTests
                 scene.SetCountdownSeconds(0, true);
                 break;
             default:
+                var raised = 0;
+                scene.OnStartTutorial += () => raised++;
+                scene.OnCompleteTutorial += () => raised++;
+                scene.OnRestartGame += () => raised++;
+                scene.OnReturnHome += () => raised++;
                 scene.OnPauseButtonClick();
                 game.Step(2);
                 scene.ReturnHome();
+                Assert.Equal(0, raised); // home only ends the run as a quit
                 break;
         }
 
