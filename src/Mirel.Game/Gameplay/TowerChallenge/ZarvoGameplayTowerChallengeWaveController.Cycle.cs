@@ -69,7 +69,7 @@ public sealed partial class ZarvoGameplayTowerChallengeWaveController
     {
         get
         {
-            if (!_isFinalWaveGroupsStarted || _spawnedUnitBirthIndicatorList.Count > 0)
+            if (!_isFinalWaveGroupsStarted || SpawnedUnitBirthIndicators.Count > 0)
             {
                 return false;
             }
