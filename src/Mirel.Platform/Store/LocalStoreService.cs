@@ -5,7 +5,7 @@ using Mirel.Platform.Consent;
 namespace Mirel.Platform.Store;
 
 /// <summary>
-/// The store on this machine: a purchase is a confirm dialog in the window ("Buy … for $4.99?"). Buy answers a
+/// The store on this machine: a purchase is a confirm dialog in the window ("Buy … for $4.99?" over what it holds). Buy answers a
 /// success with a fresh transaction id and no payment; Cancel answers a failure. Nothing is charged.
 /// </summary>
 public sealed class LocalStoreService : IStoreService
@@ -26,7 +26,8 @@ public sealed class LocalStoreService : IStoreService
     public static string ConfirmText(StorePurchaseRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        return string.Format(CultureInfo.InvariantCulture, "Buy {0} for {1}?", request.Title, request.PriceText);
+        var question = string.Format(CultureInfo.InvariantCulture, "Buy {0} for {1}?", request.Title, request.PriceText);
+        return string.IsNullOrEmpty(request.Contents) ? question : question + "\n" + request.Contents;
     }
 
     public void Purchase(StorePurchaseRequest request, Action<StorePurchaseResult> onComplete)

@@ -61,6 +61,46 @@ public sealed class BattlePassPurchasePopupTests : IDisposable
     }
 
     [Fact]
+    public void After_the_season_ended_buy_says_Season_Pass_finished_and_buys_nothing()
+    {
+        var popup = OpenPopup();
+        _game.User.SetBattlePassData(new BattlePassData("s1", _game.ServerNow - 1)); // ended while the popup stood open
+        var waiting = _game.User.GetWaitingServerSyncTypesList()!.Count;
+
+        popup.OnPurchaseButtonClicked();
+        _game.Step();
+
+        Assert.Contains(_game.Registry.InformationTextController!.Texts, t => t.Value == BattlePassPurchasePopup.SeasonFinishedText);
+        Assert.False(popup.IsWaiting);
+        Assert.Equal(waiting, _game.User.GetWaitingServerSyncTypesList()!.Count); // no sync marked for it
+        _game.RunGameSeconds(2f);
+        Assert.False(_game.IsStoreDialogShown());
+        Assert.False(Pass.IsBattlePassPremiumPurchased());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_popups_input_and_its_buy_button_are_set_apart(bool status)
+    {
+        var popup = OpenPopup();
+        var group = popup.GetComponent<Engine.UI.CanvasGroup>()!;
+
+        popup.SetPurchaseBattlePassButtonInteractableStatus(status);
+        Assert.Equal((status, true), (popup.PurchaseButton!.Interactable, group.Interactable));
+        popup.SetCanvasInteractableStatus(status);
+        popup.SetPurchaseBattlePassButtonInteractableStatus(true);
+        Assert.Equal((true, status), (popup.PurchaseButton.Interactable, group.Interactable));
+    }
+
+    private BattlePassPurchasePopup OpenPopup()
+    {
+        Pass.ShowBattlePassPurchasePopup(null);
+        _game.RunGameSeconds(1f);
+        return Assert.IsType<BattlePassPurchasePopup>(Popup);
+    }
+
+    [Fact]
     public void The_fury_claim_page_claims_the_earned_booster_and_reports_its_close()
     {
         var fury = _game.Registry.RainbowFuryController!;

@@ -36,6 +36,17 @@ public sealed class RainbowFuryBarTests : IDisposable
 
     private MenuSceneController MenuSceneControllerOf() => MenuSceneController.InstanceOf(_game.Loop)!;
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bars_button_is_shown_or_hidden_with_its_object(bool status)
+    {
+        var bar = (MenuRainbowFuryBarUI)MenuSceneControllerOf().MenuRainbowFuryBarUI!;
+        bar.SetRainbowFuryBarButtonStatus(!status);
+        bar.SetRainbowFuryBarButtonStatus(status);
+        Assert.Equal(status, bar.BarButton!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_gain_that_crosses_the_goal_flies_its_token_fills_then_turns_green_and_opens_the_claim_page()
     {

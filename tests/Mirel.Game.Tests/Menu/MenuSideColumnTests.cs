@@ -4,7 +4,9 @@ using Mirel.Engine.UI;
 using Mirel.Game.Controllers.FeatureUnlock;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.BattlePass;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.UI;
 
 namespace Mirel.Game.Tests.Menu;
 
@@ -61,6 +63,40 @@ public sealed class MenuSideColumnTests : IDisposable
         // The sparkles that burst on the button as the picture lands stay on the screen round it.
         var reach = unlock.ReachBarEffect!.StartSpeed * unlock.ReachBarEffect.StartLifetime;
         Assert.InRange(at.X, reach, _game.Loop.ScreenSize.X - reach);
+    }
+
+    // The miner, the offer and the premium pass come and go on their own (unlock, ladder, season), with the pass bar
+    // above the columns or not: each button shown is whole, apart from the others and takes the clicks at its centre.
+    [Fact]
+    public void Every_combination_of_left_column_buttons_shows_each_one_apart_and_clickable()
+    {
+        _game.User.SetTotalLevelPlayCount(5);
+        _game.User.SetBattlePassData(new BattlePassData("s1", _game.ServerNow + 36000)); // a season the premium button can sell
+        var column = _menu.MenuLeftBarRectTransform!;
+        var buttons = new[] { _menu.MenuIdleMinerBarRectTransform!, (RectTransform)_menu.MenuInAppOfferBarUI!.Transform, (RectTransform)_menu.MenuBattlePassPurchaseBarUI!.Transform };
+        var bottomBar = ScreenBounds.Bounds(_menu.MenuUI!.BottomBarRectTransform!);
+        foreach (var columnAt in new[] { MenuSceneController.LeftBarPositionWithoutBattlePass, MenuSceneController.LeftBarPositionWithBattlePass })
+        {
+            column.AnchoredPosition = new Vector2(columnAt.X, columnAt.Y);
+            for (var shownMask = 1; shownMask < 1 << buttons.Length; shownMask++)
+            {
+                for (var i = 0; i < buttons.Length; i++)
+                {
+                    buttons[i].GameObject.SetActive((shownMask & (1 << i)) != 0);
+                }
+
+                _game.Step();
+                var shown = buttons.Where(b => b.GameObject.ActiveSelf).Select(b => (b.GameObject.Name, Bounds: ScreenBounds.Bounds(b), Button: b)).ToList();
+                Assert.Equal(BitOperations.PopCount((uint)shownMask), shown.Count);
+                foreach (var (name, bounds, button) in shown)
+                {
+                    Assert.True(bounds.YMin > bottomBar.YMax && bounds.XMin >= 0f, $"{name} {bounds} is not whole on the home page (shown {shownMask})");
+                    Assert.DoesNotContain(shown, o => o.Button != button && o.Bounds.Overlaps(bounds));
+                    var hit = _game.Loop.GetSystem<UIEventSystem>()!.Raycast(bounds.Center);
+                    Assert.True(hit is not null && hit.Transform.IsChildOf(button), $"{name} does not take the click at its centre (shown {shownMask}): {hit?.Name}");
+                }
+            }
+        }
     }
 
     private static List<Vector2> SideButtonCentres(RectTransform[] columns)

@@ -4,16 +4,20 @@ using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.UI.LevelFlow;
 
 namespace Mirel.Game.Tests.Menu;
 
 /// <summary>Menu players and gestures for the menu tests.</summary>
 internal static class MenuTestSupport
 {
-    /// <summary>A returning player past every tutorial step, launched again into the menu.</summary>
-    public static GameTestHost MenuPlayer(int levelId = 1)
+    /// <summary>
+    /// A returning player past every tutorial step, launched again into the menu; <paramref name="served"/>: its game
+    /// server is a <see cref="GameTestHost.WithFakeServer"/> one.
+    /// </summary>
+    public static GameTestHost MenuPlayer(int levelId = 1, bool served = false)
     {
-        var game = GameTestHost.ReturningPlayer();
+        var game = served ? GameTestHost.WithFakeServer() : GameTestHost.ReturningPlayer();
         foreach (var step in Enum.GetValues<TutorialSteps>())
         {
             game.User.AddCompletedTutorialStep(step);
@@ -41,9 +45,15 @@ internal static class MenuTestSupport
         game.RunUntil(
             () =>
             {
-                if (game.Registry.PopupController!.GetCurrentActivePopup() is { } popup && popup.IsAlive())
+                switch (game.Registry.PopupController!.GetCurrentActivePopup())
                 {
-                    popup.OnCloseButtonClicked();
+                    // With a game server the day's reward has to be claimed to close.
+                    case DailyRewardPopup daily when daily.IsAlive() && game.Server is not null:
+                        daily.OnClaimDailyRewardButtonClicked();
+                        break;
+                    case { } popup when popup.IsAlive():
+                        popup.OnCloseButtonClicked();
+                        break;
                 }
 
                 return MenuSceneController.InstanceOf(game.Loop)!.MenuUI!.IsDragActive;

@@ -1,6 +1,7 @@
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
+using Mirel.Game.UI.Shop;
 using Mirel.Platform.Store;
 
 namespace Mirel.Game.Tests.Shop;
@@ -52,6 +53,26 @@ public sealed class InAppOfferControllerTests : IDisposable
         _game.User.SetCurrentLevelId(2);
         Assert.False(_game.Offers().ShouldShowMenuInAppOfferUI());
         Assert.False(_game.Offers().ShouldShowInAppOfferPopupAutomatic());
+    }
+
+    [Fact]
+    public void The_shop_card_and_the_popup_colour_the_offers_weapon_card_in_its_raritys_colours()
+    {
+        var equipment = _game.Registry.EquipmentController!;
+        var reward = _game.Offers().GetAppropriateInAppOfferReward(InAppOfferTypes.WelcomeOffer);
+        var rarity = equipment.ConvertEquipmentConfigInfoToRarityConfig(equipment.ConvertEquipmentRewardToEquipmentConfigInfo(reward.EquipmentReward))!;
+        var shop = _game.ShopMenuPage();
+        shop.PreparePage();
+        _game.Offers().ShowInAppOfferPopup(null);
+        _game.RunUntil(() => _game.Registry.PopupController!.GetCurrentActivePopup() is InAppOfferPopup, 300, "the offer popup never opened");
+        var popup = (InAppOfferPopup)_game.Registry.PopupController!.GetCurrentActivePopup()!;
+
+        foreach (var visuals in new[] { shop.InAppOfferPackItemUI!.Visuals, popup.Visuals })
+        {
+            Assert.Equal(
+                [rarity.RarityItemBackgroundColor, rarity.RarityItemDecorationColor, rarity.RarityItemTopShadowColor, rarity.RarityItemGlowColor],
+                new[] { visuals.ItemBackgroundImage, visuals.ItemDecorationImage, visuals.ItemTopShadowImage, visuals.ItemGlowImage }.Select(i => i!.Color));
+        }
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
 using Mirel.Game.UI.Shop;
+using Mirel.Platform.Store;
 
 namespace Mirel.Game.Tests.Shop;
 
@@ -31,6 +32,25 @@ public sealed class MenuInAppOfferBarUITests : IDisposable
         Assert.Equal(InAppOfferTypes.EpicOffer, popup.InAppOfferType);
         popup.OnCloseButtonClicked();
         _game.RunUntil(() => !bar.IsInAppOfferPopupShowing, 300, "the popup never closed");
+    }
+
+    // No menu arrival in between: the purchase's own reaction asks the ladder again.
+    [Theory]
+    [InlineData(InAppOfferTypes.None, ProductTypes.WelcomeOfferV2, "offer_epic_menu_icon")]
+    [InlineData(InAppOfferTypes.LegendaryOffer, ProductTypes.MythicOffer, null)]
+    public void After_a_purchase_the_home_button_shows_the_next_offer_of_the_ladder_or_goes_after_the_last(InAppOfferTypes lastBought, ProductTypes bought, string? nextIcon)
+    {
+        var menu = _game.SettleMenu();
+        _game.User.SetLastPurchasedInAppOfferType(lastBought);
+        menu.ArrangeLeftBar();
+        var bar = (MenuInAppOfferBarUI)menu.MenuInAppOfferBarUI!;
+        Assert.True(bar.GameObject.ActiveSelf);
+
+        _game.Purchases().DeliverPurchase(bought, new StorePurchaseResult(true, "id", "tx-1", false, string.Empty));
+        _game.Step();
+
+        Assert.Equal(nextIcon is not null, bar.GameObject.ActiveSelf);
+        Assert.Equal(nextIcon ?? bar.IconImage!.Sprite, bar.IconImage!.Sprite);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Shop;
 using Mirel.Game.Helpers.Enums;
@@ -32,6 +33,20 @@ public sealed class PurchaseControllerTests : IDisposable
         Assert.Equal(gold, reward.goldAmount);
         Assert.Equal(product == ProductTypes.EpicOffer ? 1000 : 0, reward.crystalAmount);
         Assert.Equal(product == ProductTypes.EpicOffer ? 5.99f : 0.99f, _game.ProductTable().GetAppropriateIAPPriceFromProductType(product));
+    }
+
+    [Theory]
+    [InlineData(ProductTypes.CrystalPack2, "Buy a crystal pack for $4.99?\n500 crystals")]
+    [InlineData(ProductTypes.EnergyPack1, "Buy an energy pack for $0.99?\n30 energy")]
+    [InlineData(ProductTypes.WelcomeOfferV2, "Buy the Welcome Offer for $0.99?\n5000 gold, 500 crystals, Shotgun, no ads")]
+    [InlineData(ProductTypes.SeasonPass, "Buy the premium pass for $9.99?")]
+    public void The_stores_confirm_names_the_product_its_price_and_what_it_holds(ProductTypes product, string question)
+    {
+        _game.Purchases().BuyProduct(product);
+        _game.Step();
+
+        Assert.Contains(UIQuery.VisibleTexts(_game.Loop), t => t.StartsWith(question + "\n\n", StringComparison.Ordinal));
+        _game.AnswerStoreDialog(buy: false);
     }
 
     [Theory]

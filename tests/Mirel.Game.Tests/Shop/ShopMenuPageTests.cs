@@ -65,7 +65,7 @@ public sealed class ShopMenuPageTests : IDisposable
     [InlineData(4)]
     [InlineData(60)] // a slow drag
     [InlineData(0)] // the mouse wheel
-    public void Drags_and_the_wheel_bring_the_last_pack_into_view(int steps)
+    public void The_list_reaches_the_tab_bar_and_drags_and_the_wheel_bring_the_last_pack_into_view(int steps)
     {
         _game.Input.PointerDown(0, new Vector2(106f, 100f)); // the shop tab
         _game.Step();
@@ -102,6 +102,7 @@ public sealed class ShopMenuPageTests : IDisposable
 
         _game.RunRealSeconds(1f);
         Assert.True(InView(view, last), $"the last gold pack stays at {ScreenBounds.Bounds(last)}, out of {view}");
+        Assert.Equal(ScreenBounds.Bounds(MenuSceneController.InstanceOf(_game.Loop)!.MenuUI!.BottomBarRectTransform!).YMax, view.YMin, 1f); // down to the tab bar
     }
 
     private static bool InView(Rect view, Transform item)
@@ -126,24 +127,46 @@ public sealed class ShopMenuPageTests : IDisposable
         Assert.False(_shop.GoldBarUI!.Freezed && !bought);
     }
 
-    [Fact]
-    public void A_crystal_pack_waits_for_the_store_and_a_cancel_thaws_the_bars()
+    // The flights start at the world point just above the view's centre, not at the window's corner.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_daily_free_claim_and_a_gold_pack_fly_their_gold_in_from_the_views_centre(bool dailyFree)
     {
         _shop.PreparePage();
-        var crystals = _game.User.GetCrystal();
+        _game.User.SetCrystal(80);
+        if (dailyFree)
+        {
+            _shop.OnDailyFreeGoldButtonClicked();
+        }
+        else
+        {
+            _shop.BuyGoldPackWithCrystal(GoldPackTypes.GoldPack1);
+        }
 
-        _shop.PurchaseProduct(ProductTypes.CrystalPack2);
-        Assert.True(_shop.CrystalBarUI!.Freezed);
-        _game.AnswerStoreDialog(buy: false);
-        Assert.False(_shop.CrystalBarUI.Freezed);
-        Assert.Equal(crystals, _game.User.GetCrystal());
+        _game.Step(2);
 
-        _shop.PurchaseProduct(ProductTypes.CrystalPack2);
-        _game.AnswerStoreDialog(buy: true);
-        Assert.Equal(crystals + 500, _game.User.GetCrystal());
-        _game.RunRealSeconds(3f);
-        Assert.False(_shop.CrystalBarUI.Freezed);
-        Assert.Equal(crystals + 500, _shop.CrystalBarUI.ShownAmount);
+        var bar = _shop.GoldBarUI!;
+        var icons = bar.Collect.ImageRectTransform!.Parent!.Children.Where(c => c.GameObject.ActiveInHierarchy && c.GameObject.Name == "CollectItem").ToList();
+        Assert.NotEmpty(icons);
+        var centre = _game.Loop.ScreenSize * 0.5f;
+        Assert.All(icons, c => Assert.True(Vector2.Distance(new Vector2(c.Position.X, c.Position.Y), centre) < 100f, $"an icon starts at {c.Position}, away from the view's centre {centre}"));
+    }
+
+    [Fact]
+    public void A_daily_free_cards_button_only_setter_leaves_its_video_icon_as_it_is()
+    {
+        _shop.PreparePage();
+        foreach (var card in new[] { _shop.DailyFreeGold, _shop.DailyFreeCrystal, _shop.DailyFreeEnergy })
+        {
+            ShopMenuPage.SetButtonAndRewardedImageInteractableStatus(card, false);
+            var dimmed = card.ButtonRewardedImage!.Color;
+            ShopMenuPage.SetButtonInteractableStatus(card, true);
+            Assert.Equal((true, dimmed), (card.Button!.Interactable, card.ButtonRewardedImage.Color));
+            ShopMenuPage.SetButtonAndRewardedImageInteractableStatus(card, true);
+            ShopMenuPage.SetButtonInteractableStatus(card, false);
+            Assert.Equal((false, Color.White), (card.Button.Interactable, card.ButtonRewardedImage.Color));
+        }
     }
 
     [Fact]

@@ -8,18 +8,19 @@ using Mirel.Game.UI.Shop;
 
 namespace Mirel.Game.Tests.Shop;
 
-/// <summary>A bought offer on the menu: where it stops being sold, and how its gains reach the bars.</summary>
+/// <summary>A bought offer on the menu (online, as money purchases are): where it stops being sold, and how its gains reach the bars.</summary>
 public sealed class ShopOfferFlowTests : IDisposable
 {
-    private readonly GameTestHost _game = MenuTestSupport.MenuPlayer(levelId: 3);
+    private readonly GameTestHost _game = MenuTestSupport.MenuPlayer(levelId: 3, served: true);
     private readonly MenuSceneController _menu;
     private readonly ShopMenuPage _shop;
 
     public ShopOfferFlowTests()
     {
         _menu = _game.SettleMenu();
-        _shop = _menu.MenuUI!.MenuPageList.OfType<ShopMenuPage>().Single();
+        _shop = _game.ShopMenuPage();
         _shop.PreparePage();
+        _game.SettleOnline();
     }
 
     public void Dispose() => _game.Dispose();
@@ -38,7 +39,6 @@ public sealed class ShopOfferFlowTests : IDisposable
         Assert.Equal(gold + 5000, _game.User.GetGold());
         Assert.Equal(InAppOfferTypes.EpicOffer, _shop.InAppOfferPackItemUI.GetInAppOfferType());
         Assert.True(_shop.InAppOfferPackItemUIRectTransform!.GameObject.ActiveInHierarchy);
-        Assert.False(((MenuInAppOfferBarUI)_menu.MenuInAppOfferBarUI!).GameObject.ActiveSelf);
         ClaimEarnPageThenSeeTheGainsArrive(gold + 5000);
     }
 

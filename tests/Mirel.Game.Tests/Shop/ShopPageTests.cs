@@ -1,3 +1,4 @@
+using Mirel.Engine.Core;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
 using Mirel.Game.UI.Args;
@@ -26,6 +27,26 @@ public sealed class ShopPageTests : IDisposable
         Assert.False(_game.IsStoreDialogShown());
         Assert.Equal(crystals, _game.User.GetCrystal());
         Assert.Contains(PurchaseSyncWait.NoConnectionText, Engine.UI.UIQuery.VisibleTexts(_game.Loop));
+    }
+
+    [Fact]
+    public void The_close_button_and_the_offer_buttons_spinner_show_and_hide()
+    {
+        var page = Open(null);
+        Assert.True(page.CloseButton!.GameObject.ActiveSelf); // shown again as the page opens
+        (Action<bool> Set, GameObject Widget)[] parts =
+        [
+            (page.SetCloseButtonStatus, page.CloseButton.GameObject),
+            (on => { if (on) { page.ShowInAppOfferButtonPreloader(); } else { page.HideInAppOfferButtonPreloader(); } }, page.InAppOfferButtonPreloader!),
+        ];
+
+        foreach (var (set, widget) in parts)
+        {
+            set(true);
+            Assert.True(widget.ActiveSelf);
+            set(false);
+            Assert.False(widget.ActiveSelf);
+        }
     }
 
     [Fact]

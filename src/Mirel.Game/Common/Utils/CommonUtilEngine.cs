@@ -28,6 +28,19 @@ public static partial class CommonUtil
         return new Vector2((viewport.X * size.X) - (size.X * 0.5f), (viewport.Y * size.Y) - (size.Y * 0.5f));
     }
 
+    /// <summary>
+    /// <paramref name="worldPosition"/> as a point of the UI plane of the root canvas that holds
+    /// <paramref name="rectTransform"/> (the space UI positions are in), through <paramref name="camera"/> or the main
+    /// camera; with no camera at all it answers the canvas's centre, the view's centre.
+    /// </summary>
+    public static Vector3 WorldPositionToCanvasPlane(RectTransform rectTransform, Vector3 worldPosition, Camera? camera = null)
+    {
+        ArgumentNullException.ThrowIfNull(rectTransform);
+        var root = rectTransform.GameObject.GetComponentInParent<Canvas>()?.RootCanvas.RectTransform ?? rectTransform;
+        var point = root.TransformPoint(root.Rect.Center + WorldPositionToRectTransformPosition(root, worldPosition, camera));
+        return new Vector3(point, 0f);
+    }
+
     /// <summary>As <see cref="WorldPositionToRectTransformPosition"/>, with the canvas's own rect.</summary>
     public static Vector2 WorldPositionToCanvasPosition(Canvas canvas, Vector3 worldPosition, Camera? camera = null) =>
         WorldPositionToRectTransformPosition(canvas.RectTransform, worldPosition, camera);

@@ -17,7 +17,7 @@ namespace Mirel.Game.Content.Menu;
 public static partial class MenuSceneHooks
 {
     public static readonly Vector2 BattlePassBarPosition = new(0f, -MenuTopBarContent.Height - 115f);
-    public static readonly Vector2 BattlePassPurchaseBarPosition = new(100f, -820f);
+    public static readonly Vector2 BattlePassPurchaseBarPosition = new(100f, -1020f);
     public static readonly Vector2 RainbowFuryBarPosition = new(-100f, -620f);
     public static readonly Vector2 RaidBarPosition = new(-100f, -820f);
     public static readonly Vector2 RainbowFuryBarSize = new(170f, 170f);

@@ -45,6 +45,11 @@ internal static class MenuBuild
 
     public static readonly Vector2 SideButtonSize = new(170f, 170f);
 
+    /// <summary>How far below a side column's top its first button's centre sits, and the gap between its buttons.</summary>
+    public const float SideColumnFirstButtonCentre = 620f;
+
+    public const float SideButtonGap = 30f;
+
     /// <summary>A square button of the home page's side columns: tinted background, icon, a one-word label.</summary>
     public static (RectTransform Rect, Button Button, Image Icon) SideButton(
         Transform column, string name, Vector2 anchor, Vector2 position, Color tint, string iconSprite, float iconSize, Color iconColor, string label, float labelSize = 30f)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.UI;
 using Mirel.Game.Controllers.SceneControllers;
@@ -62,6 +63,7 @@ public static class MenuSceneContent
         var sideBars = SideBarsArea(layout.MainMenuPage!.RectTransform!);
         layout.HomeBarsArea = sideBars;
         controller.MenuLeftBarRectTransform = SideColumn(sideBars, "MenuLeftBar", new Vector2(0f, 1f), MenuSceneController.LeftBarPositionWithoutBattlePass);
+        StackShownButtons(controller.MenuLeftBarRectTransform);
         controller.MenuRightBarRectTransform = SideColumn(sideBars, "MenuRightBar", new Vector2(1f, 1f), MenuSceneController.RightBarPositionWithoutBattlePass);
 
         layout.OverlayRoot = UIBuild.Stretch("MenuOverlay", canvas.Transform);
@@ -122,6 +124,16 @@ public static class MenuSceneContent
         var column = MenuBuild.Anchored(parent, name, anchor, new Vector2(position.X, position.Y), new Vector2(200f, 900f));
         column.Pivot = anchor;
         return column;
+    }
+
+    // The left column's buttons (the miner, the offer, the premium pass) come and go one by one: they stack in build
+    // order from the column's first slot, so each one shown has a place of its own whichever others show.
+    private static void StackShownButtons(RectTransform column)
+    {
+        var stack = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.Padding = new RectOffset(0f, 0f, MenuBuild.SideColumnFirstButtonCentre - (MenuBuild.SideButtonSize.Y * 0.5f), 0f);
+        stack.Spacing = MenuBuild.SideButtonGap;
     }
 
     // A soft pattern that keeps falling behind the menu.

@@ -17,6 +17,9 @@ namespace Mirel.Game.Content.Menu;
 public static partial class MenuPageSlots
 {
     private const float SectionWidth = 1040f;
+
+    // The page's top edge to the list's: room for the title.
+    private const float ListTopInset = 245f;
     private static readonly string[] ChestNames = ["BRONZE", "SILVER", "GOLD", "RUBY", "DIAMOND"];
     private static readonly int[] ChestPrices = [100, 500, 2500, 12500, 60000];
 
@@ -27,9 +30,12 @@ public static partial class MenuPageSlots
         var rect = (RectTransform)obj.Transform;
         LevelFlowBuild.Label(rect, "Title", new Vector2(0f, 600f), 90f, "SHOP");
 
+        // From under the title down to the tab bar.
         var viewport = UIBuild.Rect("ShopScrollView", rect);
-        viewport.SizeDelta = new Vector2(1060f, 1120f);
-        viewport.AnchoredPosition = new Vector2(0f, -20f);
+        viewport.AnchorMin = new Vector2(0.5f, 0f);
+        viewport.AnchorMax = new Vector2(0.5f, 1f);
+        viewport.SizeDelta = new Vector2(1060f, -ListTopInset);
+        viewport.AnchoredPosition = new Vector2(0f, -ListTopInset * 0.5f);
         viewport.GameObject.AddComponent<RectMask2D>();
         var content = UIBuild.Rect("Content", viewport);
         content.SizeDelta = new Vector2(SectionWidth, 4000f);
@@ -52,6 +58,10 @@ public static partial class MenuPageSlots
         PackSection(content, "EnergyPacks", "ENERGY", "energy_icon", page.EnergyPackItems, page.EnergyPackButtons, page.EnergyPackAmountTexts, page.EnergyPackPriceTexts, false);
         PackSection(content, "CrystalPacks", "CRYSTALS", "crystal_icon", page.CrystalPackItems, page.CrystalPackButtons, page.CrystalPackAmountTexts, page.CrystalPackPriceTexts, false);
         PackSection(content, "GoldPacks", "GOLD", "gold_icon", page.GoldPackItems, page.GoldPackButtons, page.GoldPackAmountTexts, page.GoldPackPriceTexts, true);
+        page.PurchasePreloader = ShopBuild.Preloader(viewport, "PurchasePreloader", Vector2.Zero);
+        var preloader = (RectTransform)page.PurchasePreloader.Transform;
+        preloader.AnchorMin = Vector2.Zero;
+        preloader.AnchorMax = Vector2.One;
 
         if (slot.Layout.Tabs.TryGetValue(MenuPages.ShopMenu, out var tab))
         {
@@ -142,8 +152,9 @@ public static partial class MenuPageSlots
 
     private static void PackSection(RectTransform content, string name, string title, string icon, RectTransform?[] items, Button?[] buttons, Helpers.MultipleTextManager?[] amounts, Helpers.MultipleTextManager?[] prices, bool pricedInCrystals)
     {
+        // The heading, then rows of cards 350 apart; the section ends with its last row, so the list's end meets the tab bar.
         var rows = (items.Length + 2) / 3;
-        var section = Section(content, name, title, 90f + (rows * 350f));
+        var section = Section(content, name, title, 60f + (rows * 350f));
         var top = (section.SizeDelta.Y * 0.5f) - 90f - 160f;
         for (var i = 0; i < items.Length; i++)
         {

@@ -69,6 +69,9 @@ internal static class ShopBuild
         visuals.ValueText.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
         var item = Card(parent, "ItemCard", new Vector2(-220f * scale, 20f * scale), new Vector2(240f, 260f) * scale, Color.White);
         visuals.ItemBackgroundImage = item.GameObject.GetComponent<Image>();
+        var size = new Vector2(240f, 260f) * scale;
+        visuals.ItemDecorationImage = LevelFlowBuild.Icon(item, "Decoration", "card_decoration_frame", Vector2.Zero, size - (new Vector2(24f, 24f) * scale), Color.White);
+        visuals.ItemTopShadowImage = LevelFlowBuild.Icon(item, "TopShadow", "card_top_shadow_rect", new Vector2(0f, (size.Y / 2f) - (30f * scale)), new Vector2(size.X - (24f * scale), 40f * scale), Color.White);
         visuals.ItemGlowImage = LevelFlowBuild.Icon(item, "Glow", "glow", Vector2.Zero, new Vector2(220f, 220f) * scale, new Color(1f, 1f, 1f, 0.5f));
         visuals.ItemIconImage = LevelFlowBuild.Icon(item, "ItemIcon", string.Empty, new Vector2(0f, 10f * scale), new Vector2(160f, 160f) * scale, Color.White);
         visuals.ItemLevelText = Text(item, "Level", new Vector2(0f, -100f * scale), new Vector2(220f, 50f) * scale, 36f * scale, "Lv.1");

@@ -29,6 +29,7 @@ public static class ShopPageContent
         var card = ShopBuild.OfferCard(root.Transform, new Vector2(0f, 330f));
         page.InAppOfferPanel = card.GameObject;
         page.InAppOfferPackItemUI = card;
+        page.InAppOfferButtonPreloader = card.Preloader;
 
         for (var i = 0; i < 6; i++)
         {

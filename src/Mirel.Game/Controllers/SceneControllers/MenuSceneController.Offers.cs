@@ -5,9 +5,9 @@ namespace Mirel.Game.Controllers.SceneControllers;
 
 /// <summary>
 /// The menu's reaction to a bought offer: the three bars freeze before the grant (the popup's purchase here, the
-/// shop's on its page); once the offer is granted the home button goes, the offer weapon's earn page shows, and only
-/// then do the gains fly into the bars, which thaws them. A popup purchase that never completes thaws the bars when
-/// the popup closes.
+/// shop's on its page); once the offer is granted the home button moves on to the ladder's next offer (or goes after
+/// the last), the offer weapon's earn page shows, and only then do the gains fly into the bars, which thaws them. A
+/// popup purchase that never completes thaws the bars when the popup closes.
 /// </summary>
 public sealed partial class MenuSceneController
 {
@@ -31,7 +31,7 @@ public sealed partial class MenuSceneController
     private void OnInAppOfferPurchaseComplete(InAppOfferTypes inAppOfferType)
     {
         _isOfferPurchaseWaiting = false;
-        MenuInAppOfferBarUI?.SetBarStatus(false);
+        MenuInAppOfferBarUI?.SetBarStatus(_inAppOfferController?.ShouldShowMenuInAppOfferUI() == true);
         if (_equipmentController is { } equipment)
         {
             equipment.ShowWaitingEquipmentEarnPagesIfNecessary(CollectOfferGains);

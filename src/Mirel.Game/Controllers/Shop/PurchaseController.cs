@@ -8,6 +8,7 @@ using Mirel.Game.Controllers.Equipment;
 using Mirel.Game.Controllers.Player;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Store;
+using Mirel.Game.Model.ConfigInfo;
 using Mirel.Game.Model.DTO.Rewards;
 using Mirel.Game.Toolkit;
 using Mirel.Platform.Store;
@@ -93,7 +94,8 @@ public sealed class PurchaseController : Component
         OnPurchaseItemStarted.SafeInvoke(productType);
         var row = GetStoreProduct(productType);
         var title = ProductTitle(productType);
-        _store.Purchase(new StorePurchaseRequest(row.GetAppropriateProductId(), title, GetProductPriceStringFromProductType(productType)), result =>
+        var request = new StorePurchaseRequest(row.GetAppropriateProductId(), title, GetProductPriceStringFromProductType(productType), GetProductContentsText(productType));
+        _store.Purchase(request, result =>
         {
             _pendingProduct = null;
             DeliverPurchase(productType, result);
@@ -234,6 +236,42 @@ public sealed class PurchaseController : Component
         }
 
         _wasInitialized = initialized;
+    }
+
+    /// <summary>What the product grants, as the store's confirm lists it ("5000 gold, 500 crystals, Shotgun, no ads"); empty for the pass.</summary>
+    public string GetProductContentsText(ProductTypes productType)
+    {
+        if (_rewards?.GetAppropriateIAPRewardFromProductType(productType) is not { } reward)
+        {
+            return string.Empty;
+        }
+
+        var parts = new List<string>(5);
+        AddAmount(parts, reward.goldAmount, "gold");
+        AddAmount(parts, reward.crystalAmount, "crystals");
+        AddAmount(parts, reward.energyAmount, "energy");
+        foreach (var item in reward.equipmentRewards ?? [])
+        {
+            if (item is not null)
+            {
+                parts.Add(_equipmentController?.ConvertEquipmentRewardToEquipmentConfigInfo(item) is WeaponEquipmentConfigInfo { WeaponConfig: { } weapon } ? weapon.WeaponName : "an item");
+            }
+        }
+
+        if (reward.isAdsRemoved)
+        {
+            parts.Add("no ads");
+        }
+
+        return string.Join(", ", parts);
+    }
+
+    private static void AddAmount(List<string> parts, int amount, string unit)
+    {
+        if (amount > 0)
+        {
+            parts.Add(amount.ToString(CultureInfo.InvariantCulture) + " " + unit);
+        }
     }
 
     private static string ProductTitle(ProductTypes productType) => productType switch

@@ -31,7 +31,7 @@ public sealed class BattlePassPurchasePopup : Popup
         _flow = new ProductPurchaseFlow(this, () => ProductTypes.SeasonPass)
         {
             OnStarted = () => _onStart.SafeInvoke(),
-            OnSucceeded = () =>
+            OnSucceeded = (_, _) =>
             {
                 _onSuccess.SafeInvoke();
                 ClosePopup(true, _onClose);
@@ -110,6 +110,22 @@ public sealed class BattlePassPurchasePopup : Popup
     }
 
     public void ShowPurchasePreloader() => _flow.ShowPreloader();
+
+    public void SetCanvasInteractableStatus(bool status)
+    {
+        if (_canvasGroup is not null)
+        {
+            _canvasGroup.Interactable = status;
+        }
+    }
+
+    public void SetPurchaseBattlePassButtonInteractableStatus(bool status)
+    {
+        if (PurchaseButton is not null)
+        {
+            PurchaseButton.Interactable = status;
+        }
+    }
 
     public void HidePurchasePreloader() => _flow.HidePreloader();
 

@@ -32,7 +32,7 @@ public sealed class InAppOfferPopup : Popup
         _flow = new ProductPurchaseFlow(this, () => _product)
         {
             OnStarted = () => _onStart.SafeInvoke(_type),
-            OnSucceeded = () =>
+            OnSucceeded = (_, _) =>
             {
                 _onSuccess.SafeInvoke(_type);
                 ClosePopup(true, _onClose);

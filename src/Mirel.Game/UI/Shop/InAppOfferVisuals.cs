@@ -31,6 +31,10 @@ public sealed class InAppOfferVisuals
 
     public Image? ItemBackgroundImage { get; set; }
 
+    public Image? ItemDecorationImage { get; set; }
+
+    public Image? ItemTopShadowImage { get; set; }
+
     public Image? ItemGlowImage { get; set; }
 
     public Image? ItemIconImage { get; set; }
@@ -52,6 +56,8 @@ public sealed class InAppOfferVisuals
         if (rarity is not null)
         {
             SetColor(ItemBackgroundImage, rarity.RarityItemBackgroundColor);
+            SetColor(ItemDecorationImage, rarity.RarityItemDecorationColor);
+            SetColor(ItemTopShadowImage, rarity.RarityItemTopShadowColor);
             SetColor(ItemGlowImage, rarity.RarityItemGlowColor);
             ItemRarityText?.SetTextManagerText(rarity.RarityTypeName);
         }

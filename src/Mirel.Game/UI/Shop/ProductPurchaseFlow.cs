@@ -8,23 +8,27 @@ using Mirel.Game.Helpers.Enums;
 namespace Mirel.Game.UI.Shop;
 
 /// <summary>
-/// The buy button of a popup that sells one product for money: online and purchasing available, a spinner while the
-/// record syncs (with the time limit of <see cref="PurchaseSyncWait"/>), then the store. It follows the purchase
-/// service for its own product: the start, a success (the spinner goes; the popup closes itself) and a failure (the
-/// buttons come back).
+/// How every screen sells a product for money: online and purchasing available (else only the "No Connection!"
+/// toast), a spinner while the record syncs (with the time limit of <see cref="PurchaseSyncWait"/>), then the store.
+/// One purchase at a time. It follows the purchase service for the product it is buying (or, on a popup that sells
+/// one product, for that product): the start, a success and a failure or a sync that timed out, after which the
+/// spinner goes and the buttons come back.
 /// </summary>
 public sealed class ProductPurchaseFlow
 {
     private readonly Component _owner;
-    private readonly Func<ProductTypes> _product;
+    private readonly Func<ProductTypes>? _product;
     private PurchaseController? _purchases;
     private Routine? _syncWait;
+    private ProductTypes? _pending;
     private bool _subscribed;
 
-    public ProductPurchaseFlow(Component owner, Func<ProductTypes> product)
+    /// <param name="owner">Runs the sync wait.</param>
+    /// <param name="product">The one product a popup sells; null for a page that sells many.</param>
+    public ProductPurchaseFlow(Component owner, Func<ProductTypes>? product = null)
     {
         _owner = owner ?? throw new ArgumentNullException(nameof(owner));
-        _product = product ?? throw new ArgumentNullException(nameof(product));
+        _product = product;
     }
 
     public Button? PurchaseButton { get; set; }
@@ -36,16 +40,25 @@ public sealed class ProductPurchaseFlow
     /// <summary>The store began buying the product.</summary>
     public Action? OnStarted { get; set; }
 
-    /// <summary>The product was bought (after the spinner went).</summary>
-    public Action? OnSucceeded { get; set; }
+    /// <summary>(product, repeat of a one-time product) the product was bought, after the spinner went.</summary>
+    public Action<ProductTypes, bool>? OnSucceeded { get; set; }
 
-    /// <summary>Whether the popup has closed: it then ignores the store.</summary>
+    /// <summary>(product) nothing was bought: the store refused, or the sync wait ran out; the spinner has gone.</summary>
+    public Action<ProductTypes>? OnFailed { get; set; }
+
+    /// <summary>The spinner came (true) or went (false): a page blocks and frees its own input here.</summary>
+    public Action<bool>? OnWaitingChanged { get; set; }
+
+    /// <summary>Whether the screen has closed: it then ignores the store.</summary>
     public Func<bool>? IsClosed { get; set; }
 
     /// <summary>The store's prices arrived.</summary>
     public Action? OnPricesReady { get; set; }
 
-    public bool IsWaiting => Preloader is { ActiveSelf: true };
+    public bool IsWaiting => _pending is not null || Preloader is { ActiveSelf: true };
+
+    /// <summary>The product being bought, from the tap to the store's answer; null otherwise.</summary>
+    public ProductTypes? Pending => _pending;
 
     public PurchaseController? Purchases => _purchases;
 
@@ -68,6 +81,7 @@ public sealed class ProductPurchaseFlow
     public void Unsubscribe()
     {
         StopSyncWait();
+        _pending = null;
         if (_subscribed && _purchases is { } purchases)
         {
             purchases.OnPurchaseInitialized -= OnPurchaseInitialized;
@@ -79,18 +93,31 @@ public sealed class ProductPurchaseFlow
         _subscribed = false;
     }
 
-    /// <summary>Starts a purchase of the product; without a connection only the "No Connection!" toast shows.</summary>
+    /// <summary>Buys the popup's one product.</summary>
     public void Buy()
     {
-        var registry = ControllerManager.InstanceOf(_owner.Loop);
-        if (!PurchaseSyncWait.CanStart(registry, _purchases))
+        if (_product is not null)
         {
-            return;
+            Buy(_product());
+        }
+    }
+
+    /// <summary>
+    /// Starts buying <paramref name="product"/>; false, with nothing changed, while another purchase of this screen
+    /// runs or without a connection (which shows the "No Connection!" toast).
+    /// </summary>
+    public bool Buy(ProductTypes product)
+    {
+        var registry = ControllerManager.InstanceOf(_owner.Loop);
+        _purchases ??= registry?.PurchaseController;
+        if (_pending is not null || !PurchaseSyncWait.CanStart(registry, _purchases))
+        {
+            return false;
         }
 
+        _pending = product;
         ShowPreloader();
         StopSyncWait();
-        var product = _product();
         _syncWait = _owner.StartCoroutine(PurchaseSyncWait.Wait(registry, () =>
         {
             _syncWait = null;
@@ -98,20 +125,23 @@ public sealed class ProductPurchaseFlow
         }, () =>
         {
             _syncWait = null;
-            HidePreloader();
+            End(product, null);
         }));
+        return true;
     }
 
     public void ShowPreloader()
     {
         Preloader?.SetActive(true);
         SetInteractable(false);
+        OnWaitingChanged?.Invoke(true);
     }
 
     public void HidePreloader()
     {
         Preloader?.SetActive(false);
         SetInteractable(true);
+        OnWaitingChanged?.Invoke(false);
     }
 
     public void StopSyncWait()
@@ -122,6 +152,8 @@ public sealed class ProductPurchaseFlow
             _syncWait = null;
         }
     }
+
+    private ProductTypes? Watched => _pending ?? _product?.Invoke();
 
     private void SetInteractable(bool status)
     {
@@ -136,11 +168,26 @@ public sealed class ProductPurchaseFlow
         }
     }
 
+    // Ends the purchase: a success (with its repeat flag) or, with none, a failure.
+    private void End(ProductTypes product, bool? repeat)
+    {
+        _pending = null;
+        HidePreloader();
+        if (repeat is { } isRepeat)
+        {
+            OnSucceeded?.Invoke(product, isRepeat);
+        }
+        else
+        {
+            OnFailed?.Invoke(product);
+        }
+    }
+
     private void OnPurchaseInitialized() => OnPricesReady?.Invoke();
 
     private void OnPurchaseItemStarted(ProductTypes productType)
     {
-        if (productType == _product())
+        if (productType == Watched)
         {
             OnStarted?.Invoke();
         }
@@ -148,18 +195,17 @@ public sealed class ProductPurchaseFlow
 
     private void OnPurchaseItemSucceed(ProductTypes productType, float priceInUsd, bool isRepeat)
     {
-        if (productType == _product() && IsClosed?.Invoke() != true)
+        if (productType == Watched && IsClosed?.Invoke() != true)
         {
-            HidePreloader();
-            OnSucceeded?.Invoke();
+            End(productType, isRepeat);
         }
     }
 
     private void OnPurchaseItemFailed(ProductTypes productType, string reason)
     {
-        if (productType == _product() && IsClosed?.Invoke() != true)
+        if (productType == Watched && IsClosed?.Invoke() != true)
         {
-            HidePreloader();
+            End(productType, null);
         }
     }
 }

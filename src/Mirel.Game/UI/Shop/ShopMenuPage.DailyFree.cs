@@ -20,7 +20,6 @@ public sealed partial class ShopMenuPage
     public const string ChancesFormat = "Chances Today: {0}";
     public const string FreeText = "Free";
 
-    private static readonly Vector3 DailyFreeCollectStart = new(0f, 0.1f, 0f);
     private static readonly Vector2 PriceWithVideoIcon = new(44.2f, 5.2f);
     private static readonly Vector2 PriceWithoutVideoIcon = new(0f, 5.2f);
     private static readonly Color DimmedIcon = new(1f, 1f, 1f, 160f / 255f);
@@ -135,17 +134,23 @@ public sealed partial class ShopMenuPage
 
     public void OnDailyFreeEnergyRewardedClosed(bool isSuccessful) => OnRewardedClosed(DailyFreeEnergy, isSuccessful, GrantDailyEnergy);
 
+    /// <summary>Sets the card's button interactable and dims its video icon while it is not.</summary>
     public static void SetButtonAndRewardedImageInteractableStatus(ShopDailyFreeItem item, bool status)
+    {
+        SetButtonInteractableStatus(item, status);
+        if (item.ButtonRewardedImage is not null)
+        {
+            item.ButtonRewardedImage.Color = status ? Color.White : DimmedIcon;
+        }
+    }
+
+    /// <summary>Sets only the card's button interactable; its video icon keeps its look.</summary>
+    public static void SetButtonInteractableStatus(ShopDailyFreeItem item, bool status)
     {
         ArgumentNullException.ThrowIfNull(item);
         if (item.Button is not null)
         {
             item.Button.Interactable = status;
-        }
-
-        if (item.ButtonRewardedImage is not null)
-        {
-            item.ButtonRewardedImage.Color = status ? Color.White : DimmedIcon;
         }
     }
 
@@ -228,7 +233,7 @@ public sealed partial class ShopMenuPage
         SetGoldBarFreezeStatus(true);
         _dailyCurrencyDataController?.EarnDailyGold();
         ArrangeAppropriateDailyFreeGoldItemUI();
-        CollectGoldToGoldBar(true, true, DailyFreeCollectStart, null);
+        CollectGoldToGoldBar(true, true, CollectStartOnCanvas(), null);
     }
 
     private void GrantDailyCrystal()
@@ -236,7 +241,7 @@ public sealed partial class ShopMenuPage
         SetCrystalBarFreezeStatus(true);
         _dailyCurrencyDataController?.EarnDailyCrystal();
         ArrangeAppropriateDailyFreeCrystalItemUI();
-        CollectCrystalToCrystalBar(true, true, DailyFreeCollectStart, null);
+        CollectCrystalToCrystalBar(true, true, CollectStartOnCanvas(), null);
     }
 
     private void GrantDailyEnergy()
@@ -244,7 +249,7 @@ public sealed partial class ShopMenuPage
         SetEnergyBarFreezeStatus(true);
         _dailyEnergyController?.EarnDailyEnergyWithAd();
         ArrangeAppropriateDailyFreeEnergyItemUI();
-        CollectEnergyToEnergyBar(true, true, DailyFreeCollectStart, null);
+        CollectEnergyToEnergyBar(true, true, CollectStartOnCanvas(), null);
     }
 
     private void OnEarnDailyGold(int amount)

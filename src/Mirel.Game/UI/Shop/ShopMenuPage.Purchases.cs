@@ -1,4 +1,7 @@
 using System.Numerics;
+using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+using Mirel.Game.Common.Utils;
 using Mirel.Game.Controllers.Shop;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.UI.Args;
@@ -7,8 +10,9 @@ namespace Mirel.Game.UI.Shop;
 
 /// <summary>
 /// The taps on the shop's items: a chest opens its info popup (bought there with gold), a gold pack is bought with
-/// crystals on the spot, and a money pack or the offer goes to the store and plays its gains into the bars once the
-/// store confirms the purchase.
+/// crystals on the spot, and a money pack or the offer takes the money screens' one path
+/// (<see cref="ProductPurchaseFlow"/>: a connection, a full sync, the store) and plays its gains into the bars once
+/// the store confirms the purchase.
 /// </summary>
 public sealed partial class ShopMenuPage
 {
@@ -16,9 +20,23 @@ public sealed partial class ShopMenuPage
     public const string ConvertGoldSource = "convert-gold";
     public const string AlreadyBoughtText = "Already Bought";
 
-    private static readonly Vector3 GoldPackCollectStart = new(0f, 0.1f, 0f);
-    private ProductTypes? _pendingProduct;
-    private bool _purchaseEventsRegistered;
+    // The world point the daily free claims and the gold packs fly their gains from, just above the view's centre.
+    private static readonly Vector3 WorldCollectStart = new(0f, 0.1f, 0f);
+    private ProductPurchaseFlow? _purchaseFlow;
+
+    /// <summary>The spinner over the list while a purchase waits for the sync and the store.</summary>
+    public GameObject? PurchasePreloader { get => PurchaseFlow.Preloader; set => PurchaseFlow.Preloader = value; }
+
+    /// <summary>The product being bought, from the tap to the store's answer.</summary>
+    public ProductTypes? PendingProduct => _purchaseFlow?.Pending;
+
+    private ProductPurchaseFlow PurchaseFlow => _purchaseFlow ??= new ProductPurchaseFlow(this)
+    {
+        OnWaitingChanged = waiting => SetInteractableStatus(!waiting),
+        OnSucceeded = OnPurchaseItemSucceed,
+        OnFailed = OnPurchaseItemFailed,
+        OnPricesReady = UpdatePriceTexts,
+    };
 
     public void OnChestItemClicked(GachaChestTypes gachaChestType)
     {
@@ -48,7 +66,7 @@ public sealed partial class ShopMenuPage
         {
             SetGoldBarFreezeStatus(true);
             currency.EarnGold(gold, ConvertGoldSource, false);
-            CollectGoldToGoldBar(true, true, GoldPackCollectStart, null);
+            CollectGoldToGoldBar(true, true, CollectStartOnCanvas(), null);
             return;
         }
 
@@ -75,22 +93,24 @@ public sealed partial class ShopMenuPage
     }
 
     /// <summary>
-    /// Hands the product to the store; the bars freeze while it is open. Only a confirmed purchase is granted (by the
-    /// purchase service) and played into the bars; a refusal thaws them.
+    /// Buys the product for money; the page's input is blocked and the bars freeze until the store answers. Only a
+    /// confirmed purchase is granted (by the purchase service) and played into the bars; a refusal thaws them.
+    /// Without a connection only the "No Connection!" toast shows.
     /// </summary>
     public void PurchaseProduct(ProductTypes productType)
     {
-        if (_purchaseController is not { } purchases || _pendingProduct is not null)
+        if (!PurchaseFlow.Buy(productType))
         {
             return;
         }
 
-        _pendingProduct = productType;
         SetGoldBarFreezeStatus(true);
         SetCrystalBarFreezeStatus(true);
         SetEnergyBarFreezeStatus(true);
-        InAppOfferPackItemUI?.ShowPurchasePreloader();
-        purchases.BuyProduct(productType);
+        if (IsOffer(productType))
+        {
+            InAppOfferPackItemUI?.ShowPurchasePreloader();
+        }
     }
 
     public void SetGoldBarFreezeStatus(bool status) => GoldBarUI?.SetGoldBarFreezeStatus(status);
@@ -141,17 +161,13 @@ public sealed partial class ShopMenuPage
     private void ShowErrorText(string text) =>
         _informationTextController?.ShowInfoText(text, InformationTextTypes.Error, -80f, 30f, true);
 
+    private Vector3 CollectStartOnCanvas() => CommonUtil.WorldPositionToCanvasPlane((RectTransform)Transform, WorldCollectStart);
+
+    private static bool IsOffer(ProductTypes productType) => productType is >= ProductTypes.WelcomeOffer and <= ProductTypes.MythicOffer;
+
     private void RegisterPurchaseEvents()
     {
-        if (_purchaseController is null || _purchaseEventsRegistered)
-        {
-            return;
-        }
-
-        _purchaseEventsRegistered = true;
-        _purchaseController.OnPurchaseInitialized += UpdatePriceTexts;
-        _purchaseController.OnPurchaseItemSucceed += OnPurchaseItemSucceed;
-        _purchaseController.OnPurchaseItemFailed += OnPurchaseItemFailed;
+        PurchaseFlow.Subscribe(_purchaseController);
         if (_inAppOfferController is not null)
         {
             _inAppOfferController.OnInAppOfferPurchaseComplete += OnInAppOfferPurchaseComplete;
@@ -160,15 +176,7 @@ public sealed partial class ShopMenuPage
 
     private void UnregisterPurchaseEvents()
     {
-        if (_purchaseController is null || !_purchaseEventsRegistered)
-        {
-            return;
-        }
-
-        _purchaseEventsRegistered = false;
-        _purchaseController.OnPurchaseInitialized -= UpdatePriceTexts;
-        _purchaseController.OnPurchaseItemSucceed -= OnPurchaseItemSucceed;
-        _purchaseController.OnPurchaseItemFailed -= OnPurchaseItemFailed;
+        _purchaseFlow?.Unsubscribe();
         if (_inAppOfferController is not null)
         {
             _inAppOfferController.OnInAppOfferPurchaseComplete -= OnInAppOfferPurchaseComplete;
@@ -179,7 +187,7 @@ public sealed partial class ShopMenuPage
     // hides the card, below.
     private void OnInAppOfferPurchaseComplete(InAppOfferTypes inAppOfferType)
     {
-        if (_pendingProduct is not { } pending || InAppOfferController.GetInAppOfferTypeFromProductType(pending) != inAppOfferType)
+        if (PendingProduct is not { } pending || InAppOfferController.GetInAppOfferTypeFromProductType(pending) != inAppOfferType)
         {
             ArrangeAppropriateInAppOfferUI();
         }
@@ -188,16 +196,10 @@ public sealed partial class ShopMenuPage
     // A bought offer hides its card and section and leaves the frozen bars to the menu's offer reaction (its
     // weapon's earn page, then the gains); the next layout shows the next offer. A pack's gains fly in here, and the
     // bars thaw here after an offer the store had sold before.
-    private void OnPurchaseItemSucceed(ProductTypes productType, float priceInUsd, bool isRepeat)
+    private void OnPurchaseItemSucceed(ProductTypes productType, bool isRepeat)
     {
-        if (_pendingProduct != productType)
-        {
-            return;
-        }
-
-        _pendingProduct = null;
         InAppOfferPackItemUI?.HidePurchasePreloader();
-        if (productType is >= ProductTypes.WelcomeOffer and <= ProductTypes.MythicOffer)
+        if (IsOffer(productType))
         {
             InAppOfferPacksParentRectTransform?.GameObject.SetActive(false);
             InAppOfferPackItemUIRectTransform?.GameObject.SetActive(false);
@@ -215,14 +217,8 @@ public sealed partial class ShopMenuPage
         CollectEnergyToEnergyBar(true, true, Vector3.Zero, null);
     }
 
-    private void OnPurchaseItemFailed(ProductTypes productType, string reason)
+    private void OnPurchaseItemFailed(ProductTypes productType)
     {
-        if (_pendingProduct != productType)
-        {
-            return;
-        }
-
-        _pendingProduct = null;
         InAppOfferPackItemUI?.HidePurchasePreloader();
         CollectGoldToGoldBar(false, true, Vector3.Zero, null);
         CollectCrystalToCrystalBar(false, true, Vector3.Zero, null);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Mirel.Engine.Core;
-using Mirel.Engine.Routines;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Shop;
@@ -14,19 +13,29 @@ namespace Mirel.Game.UI.Shop;
 
 /// <summary>
 /// The shop page other screens open when the player lacks crystals: six crystal packs and the current offer, with
-/// its own gold and crystal bars. A purchase waits for a full sync (with a time limit), then buys through the
-/// purchase service; a success plays the gains into the bars, a refusal gives the page back.
+/// its own gold and crystal bars. A purchase takes the money screens' one path (<see cref="ProductPurchaseFlow"/>):
+/// a success plays the gains into the bars, a refusal gives the page back.
 /// </summary>
 public sealed class ShopPage : Page
 {
+    private readonly ProductPurchaseFlow _flow;
     private PurchaseController? _purchases;
     private InAppPurchaseRewardController? _rewards;
     private InAppOfferController? _offers;
     private Action? _onClose;
-    private Routine? _syncWait;
-    private ProductTypes? _pending;
     private bool _listening;
-    private bool _subscribed;
+
+    public ShopPage()
+    {
+        _flow = new ProductPurchaseFlow(this)
+        {
+            OnWaitingChanged = SetInputBlocked,
+            OnStarted = OnPurchaseItemStarted,
+            OnSucceeded = OnPurchaseItemSucceed,
+            OnFailed = _ => Thaw(),
+            OnPricesReady = UpdatePriceTexts,
+        };
+    }
 
     public WindowGoldBarUI? WindowGoldBarUI { get; set; }
 
@@ -46,12 +55,20 @@ public sealed class ShopPage : Page
 
     public ScrollRect? ScrollRect { get; set; }
 
-    public GameObject? PurchasePreloader { get; set; }
+    public GameObject? PurchasePreloader { get => _flow.Preloader; set => _flow.Preloader = value; }
+
+    /// <summary>The spinner on the offer card's buy button.</summary>
+    public GameObject? InAppOfferButtonPreloader { get; set; }
+
+    /// <summary>The product being bought, from the tap to the store's answer.</summary>
+    public ProductTypes? PendingProduct => _flow.Pending;
 
     public override void ArrangePage(PageArgs pageArgs)
     {
         _onClose = pageArgs?.OnPageClose;
+        SetCloseButtonStatus(false);
         PurchasePreloader?.SetActive(false);
+        SetCloseButtonStatus(true);
         if (ScrollRect is not null)
         {
             ScrollRect.Vertical = true;
@@ -67,7 +84,7 @@ public sealed class ShopPage : Page
 
         WindowGoldBarUI?.ShowGoldBarUI(false);
         WindowCrystalBarUI?.ShowCrystalBarUI(false);
-        Subscribe();
+        _flow.Subscribe(_purchases);
         pageArgs?.OnPageOpen.SafeInvoke();
     }
 
@@ -111,27 +128,20 @@ public sealed class ShopPage : Page
     public void PurchaseProduct(ProductTypes productType)
     {
         PlayClickButtonAudio();
-        var registry = ControllerManager.InstanceOf(Loop);
-        if (_pending is not null || !PurchaseSyncWait.CanStart(registry, _purchases))
-        {
-            return;
-        }
-
-        _pending = productType;
-        SetPreloader(true);
-        StopSyncWait();
-        _syncWait = StartCoroutine(PurchaseSyncWait.Wait(registry, () => _purchases?.BuyProduct(productType), () =>
-        {
-            _pending = null;
-            SetPreloader(false);
-        }));
+        _flow.Buy(productType);
     }
+
+    public void SetCloseButtonStatus(bool status) => CloseButton?.GameObject.SetActive(status);
+
+    public void ShowInAppOfferButtonPreloader() => InAppOfferButtonPreloader?.SetActive(true);
+
+    public void HideInAppOfferButtonPreloader() => InAppOfferButtonPreloader?.SetActive(false);
 
     // Unlike other pages this one answers the back key, as its close button does: it is a detour from a run's page
     // with nothing to decide. Not while a purchase waits, nor under a popup or warning (which takes the key).
     protected override void Update()
     {
-        if (_pending is not null || !UIBackKey.WentDown(Loop) || CloseButton is not { } close || !close.IsInteractable() || !close.GameObject.ActiveInHierarchy)
+        if (_flow.Pending is not null || !UIBackKey.WentDown(Loop) || CloseButton is not { } close || !close.IsInteractable() || !close.GameObject.ActiveInHierarchy)
         {
             return;
         }
@@ -151,7 +161,8 @@ public sealed class ShopPage : Page
         }
 
         PlayClickButtonAudio();
-        SetPreloader(true);
+        PurchasePreloader?.SetActive(true);
+        SetInputBlocked(true);
         ClosePage(true, _onClose);
     }
 
@@ -181,59 +192,21 @@ public sealed class ShopPage : Page
         InAppOfferPackItemUI?.PurchaseButton?.OnClick.AddListener(OnInAppOfferPackButtonClicked);
     }
 
-    protected override void OnDestroy()
-    {
-        StopSyncWait();
-        if (_subscribed && _purchases is not null)
-        {
-            _purchases.OnPurchaseInitialized -= UpdatePriceTexts;
-            _purchases.OnPurchaseItemStarted -= OnPurchaseItemStarted;
-            _purchases.OnPurchaseItemSucceed -= OnPurchaseItemSucceed;
-            _purchases.OnPurchaseItemFailed -= OnPurchaseItemFailed;
-        }
-    }
+    protected override void OnDestroy() => _flow.Unsubscribe();
 
-    private void Subscribe()
-    {
-        if (_subscribed || _purchases is null)
-        {
-            return;
-        }
-
-        _subscribed = true;
-        _purchases.OnPurchaseInitialized += UpdatePriceTexts;
-        _purchases.OnPurchaseItemStarted += OnPurchaseItemStarted;
-        _purchases.OnPurchaseItemSucceed += OnPurchaseItemSucceed;
-        _purchases.OnPurchaseItemFailed += OnPurchaseItemFailed;
-    }
-
-    private void OnPurchaseItemStarted(ProductTypes productType)
+    private void OnPurchaseItemStarted()
     {
         WindowGoldBarUI?.SetGoldBarFreezeStatus(true);
         WindowCrystalBarUI?.SetCrystalBarFreezeStatus(true);
     }
 
-    private void OnPurchaseItemSucceed(ProductTypes productType, float priceInUsd, bool isRepeat)
+    private void OnPurchaseItemSucceed(ProductTypes productType, bool isRepeat)
     {
-        _pending = null;
-        SetPreloader(false);
         if (productType is >= ProductTypes.WelcomeOffer and <= ProductTypes.MythicOffer)
         {
             InAppOfferPanel?.SetActive(false);
         }
 
-        Thaw();
-    }
-
-    private void OnPurchaseItemFailed(ProductTypes productType, string reason)
-    {
-        if (_pending != productType)
-        {
-            return;
-        }
-
-        _pending = null;
-        SetPreloader(false);
         Thaw();
     }
 
@@ -267,21 +240,11 @@ public sealed class ShopPage : Page
         }
     }
 
-    private void SetPreloader(bool status)
+    private void SetInputBlocked(bool blocked)
     {
-        PurchasePreloader?.SetActive(status);
         if (_canvasGroup is not null)
         {
-            _canvasGroup.Interactable = !status;
-        }
-    }
-
-    private void StopSyncWait()
-    {
-        if (_syncWait is not null)
-        {
-            StopCoroutine(_syncWait);
-            _syncWait = null;
+            _canvasGroup.Interactable = !blocked;
         }
     }
 }

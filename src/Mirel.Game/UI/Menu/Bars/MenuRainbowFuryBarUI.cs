@@ -280,6 +280,9 @@ public sealed class MenuRainbowFuryBarUI : Component
     }
 
     /// <summary>The earned colour from 20000 kills; the slider at the share of 20000.</summary>
+    /// <summary>Shows or hides the button's object.</summary>
+    public void SetRainbowFuryBarButtonStatus(bool status) => BarButton?.GameObject.SetActive(status);
+
     public void UpdateObjectiveProgressBar(int progress)
     {
         if (FillImage is not null)
