@@ -60,6 +60,8 @@ public sealed partial class IdleMinerPage : Page
 
     public Button? ExitButton { get; set; }
 
+    protected override Button? BackKeyButton => ExitButton;
+
     public IdleMinerStorageGrid StorageGrid => _storageGrid;
 
     public override void ArrangePage(PageArgs pageArgs)
