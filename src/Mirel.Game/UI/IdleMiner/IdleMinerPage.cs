@@ -42,6 +42,8 @@ public sealed partial class IdleMinerPage : Page
 
     public WindowCrystalBarUI? CrystalBarUI { get; set; }
 
+    public WindowPickaxeBarUI? PickaxeBarUI { get; set; }
+
     public RectTransform? TopCollector { get; set; }
 
     public RectTransform? TopCollectorTransmitter { get; set; }
