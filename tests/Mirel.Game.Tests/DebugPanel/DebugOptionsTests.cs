@@ -1,6 +1,10 @@
+using System.Globalization;
+using Mirel.Engine.UI;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.Menu;
+using Mirel.Game.UI.Menu.Pages;
 using Mirel.Platform.Notifications;
 
 namespace Mirel.Game.Tests.DebugPanel;
@@ -97,6 +101,25 @@ public class DebugOptionsTests
 
         kills.Run();
         Assert.Equal(20000, game.User.GetRainbowFuryData()!.CurrentEnemyKillCount);
+    }
+
+    // Lowered, the stored record of the higher level must not keep the home page's card on it.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void A_level_typed_in_the_panel_shows_at_once_on_the_open_menu(int levelId)
+    {
+        using var game = MenuTestSupport.MenuPlayer(levelId: 4);
+        var options = DebugOptions.Install(game.Loop);
+        var menu = game.SettleMenu();
+        var card = menu.MenuUI!.MenuPageList.OfType<MainMenuPage>().Single().MenuLevelMapController!.CurrentLevelInfoItemUI!;
+        Assert.Equal("LEVEL 4", card.PlayButtonLevelText!.GetComponent<Text>()!.Value);
+
+        Assert.True(Entry(options, "User", "CurrentLevelId").TrySetText(levelId.ToString(CultureInfo.InvariantCulture)));
+        game.Step();
+
+        Assert.Equal("LEVEL " + levelId, card.PlayButtonLevelText.GetComponent<Text>()!.Value);
+        Assert.Equal((levelId, levelId), (menu.CurrentLevelId, game.User.GetCurrentLevelData()!.levelId));
     }
 
     [Fact]
