@@ -28,7 +28,7 @@ public sealed class MenuSettingsPopup : Popup
     public const string SupportMailRule = "____________";
     public const string SupportExportShownFormat = "Support log saved:\n{0}";
     public const string LinkNotOpenedFormat = "No browser could open it. Visit:\n{0}";
-    public const string LinkCopiedFormat = "No browser could open it. Address copied:\n{0}";
+    public const string LinkCopiedFormat = "No browser could open it.\nAddress copied:\n{0}";
     public const int SaveProgressAlertMinimumLevelId = 3;
 
     private SettingsController? _settingsController;
