@@ -91,8 +91,7 @@ internal sealed class KeyboardFocus
         var current = IndexOfFocused();
         if (current < 0)
         {
-            FocusFirst();
-            return true;
+            return FocusFirst(key == KeyCode.Tab);
         }
 
         switch (key)
@@ -163,10 +162,11 @@ internal sealed class KeyboardFocus
     }
 
     // A marked main button that cannot be pressed yet takes the focus over the other buttons drawn with it (a card
-    // page's "+" while its cards spin); the frame shows once it can be pressed.
-    private void FocusFirst()
+    // page's "+" while its cards spin); the frame shows once it can be pressed. A Tab-only button is passed by,
+    // whatever the moment: only a Tab with nothing else to focus lands on one.
+    private bool FocusFirst(bool byTab)
     {
-        int? best = _targets.Count > 0 ? NearestToCentre() : null;
+        var best = NearestToCentre();
         var centre = _loop.ScreenSize / 2f;
         Target? waiting = null;
         foreach (var candidate in _waiting)
@@ -187,10 +187,16 @@ internal sealed class KeyboardFocus
         {
             _focused = pending.Object;
             FocusRect = null;
-            return;
+            return true;
         }
 
-        Focus(_targets[best!.Value]);
+        if ((best ?? (byTab ? NearestToCentre(includeTabOnly: true) : null)) is not { } first)
+        {
+            return false;
+        }
+
+        Focus(_targets[first]);
+        return true;
     }
 
     private void Press(Target target)
@@ -242,25 +248,31 @@ internal sealed class KeyboardFocus
     }
 
     // Among the targets drawn on top: a page's marked main button, else the one nearest the middle of the screen
-    // (a page's main choice sits there, its close and "+" buttons at the edges).
-    private int NearestToCentre()
+    // (a page's main choice sits there, its close and "+" buttons at the edges). Tab-only targets only when asked.
+    private int? NearestToCentre(bool includeTabOnly = false)
     {
         var centre = _loop.ScreenSize / 2f;
-        var best = 0;
-        for (var i = 1; i < _targets.Count; i++)
+        int? best = null;
+        for (var i = 0; i < _targets.Count; i++)
         {
-            var order = _targets[i].Draw.CompareTo(_targets[best].Draw);
-            if (order == 0)
+            if (_targets[i].IsTabOnly && !includeTabOnly)
             {
-                order = (!_targets[i].IsTabOnly).CompareTo(!_targets[best].IsTabOnly);
+                continue;
             }
 
-            if (order == 0)
+            if (best is not { } b)
             {
-                order = _targets[i].IsDefault.CompareTo(_targets[best].IsDefault);
+                best = i;
+                continue;
             }
 
-            if (order > 0 || (order == 0 && Vector2.DistanceSquared(_targets[i].Rect.Center, centre) < Vector2.DistanceSquared(_targets[best].Rect.Center, centre)))
+            var order = _targets[i].Draw.CompareTo(_targets[b].Draw);
+            if (order == 0)
+            {
+                order = _targets[i].IsDefault.CompareTo(_targets[b].IsDefault);
+            }
+
+            if (order > 0 || (order == 0 && Vector2.DistanceSquared(_targets[i].Rect.Center, centre) < Vector2.DistanceSquared(_targets[b].Rect.Center, centre)))
             {
                 best = i;
             }

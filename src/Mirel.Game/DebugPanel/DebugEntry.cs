@@ -110,7 +110,14 @@ public sealed class DebugEntry
                 return big.Sign < 0 ? int.MinValue : int.MaxValue;
             }
 
-            reason = isNumber ? "not a whole number" : "not a number";
+            // A whole number in exponent form ("1e39", "1.2e1") is written as any other, clamped like one.
+            if (isNumber && double.IsFinite(number) && Math.Floor(number) == number)
+            {
+                overflow = number > int.MaxValue || number < int.MinValue;
+                return (int)Math.Clamp(number, int.MinValue, int.MaxValue);
+            }
+
+            reason = !isNumber ? "not a number" : double.IsFinite(number) ? "not a whole number" : "not a finite number";
             return null;
         }
 

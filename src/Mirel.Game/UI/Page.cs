@@ -1,5 +1,6 @@
 using Mirel.Engine.Core;
 using Mirel.Engine.Tweening;
+using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.UI.Args;
 
@@ -7,13 +8,16 @@ namespace Mirel.Game.UI;
 
 /// <summary>
 /// Base of every full-screen page. The page layer creates it from its template, arranges it from its record,
-/// shows it and hides it; a page closes itself through <see cref="ClosePage"/>. Pages ignore the back key unless
-/// they answer it themselves.
+/// shows it and hides it; a page closes itself through <see cref="ClosePage"/>. The back key (Escape) presses the
+/// page's <see cref="BackKeyButton"/>; a page without one ignores it.
 /// </summary>
 public abstract class Page : UILayerItem<PageController>
 {
     protected bool _isPageAlreadyClosed;
     private Tween? _keptShow;
+
+    // Set at the end of each frame: a popup or warning was over the page, so this frame's back key was theirs.
+    private bool _wasCovered = true;
 
     private protected override bool IsMarkedClosed
     {
@@ -28,6 +32,12 @@ public abstract class Page : UILayerItem<PageController>
     /// next opening arranges it afresh, so its arrange must set everything an opening shows.
     /// </summary>
     internal virtual bool StaysBuilt => false;
+
+    /// <summary>
+    /// The back or close button that the back key presses, as a tap would, while it is shown and reacts and no popup
+    /// or warning lies over the page: one that leaves with nothing to decide. Null for a page that ignores the key.
+    /// </summary>
+    protected virtual Button? BackKeyButton => null;
 
     /// <summary>Reads the page's record.</summary>
     public virtual void ArrangePage(PageArgs pageArgs)
@@ -50,6 +60,24 @@ public abstract class Page : UILayerItem<PageController>
     /// <summary>True once closed or hidden, or when the page's object is gone or inactive.</summary>
     public bool IsPageClosed() => _isPageAlreadyClosed || IsGoneOrInactive();
 
+    /// <summary>A subclass that updates calls this first.</summary>
+    protected override void Update()
+    {
+        if (BackKeyButton is { } back && UIBackKey.WentDown(Loop) && !_wasCovered && !IsCovered() && !IsPageClosed() &&
+            back.GameObject.ActiveInHierarchy && back.IsInteractable())
+        {
+            back.Click();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (BackKeyButton is not null)
+        {
+            _wasCovered = IsCovered();
+        }
+    }
+
     /// <summary>Marks the page closed and asks its layer to close the active page.</summary>
     protected virtual void ClosePage(bool closeDark, Action? onClose) => CloseThroughLayer(closeDark, onClose);
 
@@ -66,6 +94,7 @@ public abstract class Page : UILayerItem<PageController>
     internal void Reopen()
     {
         _isPageAlreadyClosed = false;
+        _wasCovered = true;
         Transform.SetAsLastSibling();
         GameObject.SetActive(true);
     }
@@ -110,6 +139,12 @@ public abstract class Page : UILayerItem<PageController>
         {
             base.Release();
         }
+    }
+
+    private bool IsCovered()
+    {
+        var registry = ControllerManager.InstanceOf(Loop);
+        return (registry?.PopupController?.IsPopupActive() ?? false) || (registry?.WarningController?.IsWarningActive() ?? false);
     }
 
     private protected override PageController? RegistryLayer(ControllerManager registry) => registry.PageController;

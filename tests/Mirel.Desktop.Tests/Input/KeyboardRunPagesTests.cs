@@ -49,6 +49,25 @@ public sealed class KeyboardRunPagesTests : IDisposable
         Assert.True(_host.RunUntil(() => registry.PageController!.GetCurrentActivePage() != page, 600), "the card was not picked");
     }
 
+    [Theory]
+    [InlineData(KeyCode.DownArrow)]
+    [InlineData(KeyCode.LeftArrow)]
+    [InlineData(KeyCode.Return)]
+    public void A_key_at_any_moment_of_the_cards_coming_in_never_lands_on_the_crystal_plus(KeyCode key)
+    {
+        var (focus, registry) = Boot();
+        var page = ShowLevelUpPage(registry);
+        for (var frame = 0; frame < 900 && !page.IsChoosing; frame++)
+        {
+            focus.OnKeyDown(key);
+            Assert.NotEqual("AddButton", focus.Focused?.Name);
+            focus.Clear();
+            _host.Step();
+        }
+
+        Assert.True(page.IsChoosing, "the cards never settled");
+    }
+
     [Fact]
     public void The_arrows_keep_to_the_cards_and_the_crystal_plus_is_reached_by_tab_only()
     {

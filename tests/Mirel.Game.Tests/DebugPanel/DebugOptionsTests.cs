@@ -1,6 +1,10 @@
+using System.Globalization;
+using Mirel.Engine.UI;
 using Mirel.Game.DebugPanel;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.Menu;
+using Mirel.Game.UI.Menu.Pages;
 using Mirel.Platform.Notifications;
 
 namespace Mirel.Game.Tests.DebugPanel;
@@ -99,6 +103,25 @@ public class DebugOptionsTests
         Assert.Equal(20000, game.User.GetRainbowFuryData()!.CurrentEnemyKillCount);
     }
 
+    // Lowered, the stored record of the higher level must not keep the home page's card on it.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void A_level_typed_in_the_panel_shows_at_once_on_the_open_menu(int levelId)
+    {
+        using var game = MenuTestSupport.MenuPlayer(levelId: 4);
+        var options = DebugOptions.Install(game.Loop);
+        var menu = game.SettleMenu();
+        var card = menu.MenuUI!.MenuPageList.OfType<MainMenuPage>().Single().MenuLevelMapController!.CurrentLevelInfoItemUI!;
+        Assert.Equal("LEVEL 4", card.PlayButtonLevelText!.GetComponent<Text>()!.Value);
+
+        Assert.True(Entry(options, "User", "CurrentLevelId").TrySetText(levelId.ToString(CultureInfo.InvariantCulture)));
+        game.Step();
+
+        Assert.Equal("LEVEL " + levelId, card.PlayButtonLevelText.GetComponent<Text>()!.Value);
+        Assert.Equal((levelId, levelId), (menu.CurrentLevelId, game.User.GetCurrentLevelData()!.levelId));
+    }
+
     [Fact]
     public void Earn_all_equipments_grants_a_fresh_set_per_press_without_the_red_sword()
     {
@@ -174,6 +197,10 @@ public class DebugOptionsTests
     [InlineData("User", "CurrentLevelId", "2.5", false, "not a whole number")]
     [InlineData("User", "CurrentLevelId", "-4", true, "clamped to 1")]
     [InlineData("User", "CurrentLevelId", "99999999999", true, "clamped to 2147483647")]
+    [InlineData("User", "CurrentLevelId", "1e39", true, "clamped to 2147483647")]
+    [InlineData("User", "CurrentLevelId", "-1e39", true, "clamped to 1")]
+    [InlineData("User", "CurrentLevelId", "1.2e1", true, "")]
+    [InlineData("User", "CurrentLevelId", "1e400", false, "not a finite number")]
     [InlineData("Player", "ShowDPSInfo", "on", true, "")]
     [InlineData("Player", "ShowDPSInfo", "maybe", false, "type on or off")]
     [InlineData("Stage", "TestStageType", "999", false, "no such name")]

@@ -119,6 +119,28 @@ public sealed class IdleMinerPageTests : IDisposable
         Assert.Contains(_game.Registry.InformationTextController!.Texts, t => t.Value == "Not Enough Pickaxe");
     }
 
+    [Fact]
+    public void The_pickaxe_bar_shows_what_the_upgrades_cost_and_follows_their_spend()
+    {
+        var menu = Settle();
+        _game.User.SetPickaxeToken(30);
+        _game.User.GetMineData(MineTypes.HammerMine).MineLevel = 10;
+        _game.Miner().InitializeVariables();
+        var page = OpenPage((MenuIdleMinerBarUI)menu.MenuIdleMinerBarUI!);
+        var bar = page.PickaxeBarUI!;
+        _game.Step(2);
+        Assert.True(bar.GameObject.ActiveInHierarchy);
+        Assert.False(bar.AddParent!.ActiveInHierarchy);
+        Assert.Equal("30", bar.PickaxeText!.Value);
+
+        page.ShowHammerIdleMinerUpgradeMinePopup();
+        var popup = Open<IdleMinerUpgradeMinePopup>();
+        _game.Step(2);
+        popup.UpgradeButton!.Click();
+        _game.Step();
+        Assert.Equal(("20", 20), (bar.PickaxeText.Value, _game.User.GetPickaxeToken()));
+    }
+
     // The menu settles offline; the miner then credits as online.
     private Mirel.Game.Controllers.SceneControllers.MenuSceneController Settle()
     {

@@ -5,8 +5,10 @@ using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.UI;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
+using Mirel.Game.UI.Information;
 using Mirel.Game.UI.Menu.Popups;
 using Mirel.Platform.Browser;
+using Mirel.Platform.Clipboard;
 using Mirel.Platform.Haptics;
 using Mirel.Platform.Mail;
 
@@ -144,7 +146,14 @@ public sealed class MenuSettingsPopupTests : IDisposable
 
         popup.PrivacyButton!.Click();
 
-        Assert.Contains(Game.Registry.InformationTextController!.Texts, t => t.Value.EndsWith("\nhttps://mirel.example/privacy", StringComparison.Ordinal) && t.GameObject.ActiveInHierarchy);
+        var toast = Game.Registry.InformationTextController!;
+        bool Shown() => toast.Texts.Any(t => t.Value.EndsWith("\nhttps://mirel.example/privacy", StringComparison.Ordinal) && t.GameObject.ActiveInHierarchy && t.Color.A > 0.9f);
+        Assert.True(Shown());
+        Assert.Equal("https://mirel.example/privacy", ((LocalClipboard)Game.Loop.RequireSystem<IClipboard>()).Text);
+        Game.RunRealSeconds(InformationTextController.LastingHoldSeconds);
+        Assert.True(Shown(), "the address went before it could be read");
+        Game.RunRealSeconds(4f);
+        Assert.False(Shown());
     }
 
     [Theory]

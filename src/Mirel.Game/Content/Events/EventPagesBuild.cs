@@ -37,6 +37,9 @@ internal static class EventPagesBuild
             case BaseCrystalBarUI crystal:
                 crystal.CrystalText = amount;
                 break;
+            case BasePickaxeBarUI pickaxe:
+                pickaxe.PickaxeText = amount;
+                break;
             case BaseTimedResourceBarUI timedBar:
                 timedBar.AmountText = amount;
                 timedBar.AmountContent = amount.GameObject;

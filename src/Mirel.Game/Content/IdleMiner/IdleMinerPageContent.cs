@@ -12,7 +12,7 @@ using Mirel.Game.UI.ResourceBars;
 namespace Mirel.Game.Content.IdleMiner;
 
 /// <summary>
-/// The miner page's template: the gold and crystal bars, exit, and a factory of three mine rows (miner with
+/// The miner page's template: the gold, crystal and pickaxe bars, exit, and a factory of three mine rows (miner with
 /// pickaxe, belt, level and output, upgrade arrow) below a collector with its storage, transmitter and sink,
 /// and the collect button with its badge.
 /// </summary>
@@ -34,8 +34,11 @@ public static class IdleMinerPageContent
         var root = LevelFlowBuild.Root(loop, parent, TemplateName);
         LevelFlowBuild.Panel(root.Transform, "Background", new Vector2(1080f, 1920f), FactoryColor, "panel");
         var page = root.AddComponent<IdleMinerPage>();
-        page.GoldBarUI = EventPagesBuild.Bar<WindowGoldBarUI>(root.Transform, "GoldBar", "gold_icon", new Vector2(-200f, EventPagesBuild.BarY), false);
-        page.CrystalBarUI = EventPagesBuild.Bar<WindowCrystalBarUI>(root.Transform, "CrystalBar", "crystal_icon", new Vector2(200f, EventPagesBuild.BarY), false);
+        page.GoldBarUI = EventPagesBuild.Bar<WindowGoldBarUI>(root.Transform, "GoldBar", "gold_icon", new Vector2(-340f, EventPagesBuild.BarY), false);
+        page.CrystalBarUI = EventPagesBuild.Bar<WindowCrystalBarUI>(root.Transform, "CrystalBar", "crystal_icon", new Vector2(0f, EventPagesBuild.BarY), false);
+        // What the upgrades cost. Pickaxes are earned, never sold, so the bar has no "+".
+        page.PickaxeBarUI = EventPagesBuild.Bar<WindowPickaxeBarUI>(root.Transform, "PickaxeBar", "pickaxe_token_icon", new Vector2(340f, EventPagesBuild.BarY), false);
+        page.PickaxeBarUI.AddParent?.SetActive(false);
         page.ExitButton = EventPagesBuild.BackButton(root.Transform);
         LevelFlowBuild.Label(root.Transform, "Title", new Vector2(60f, EventPagesBuild.BarY - 120f), 76f, "IDLE MINER", 700f);
 

@@ -21,6 +21,7 @@ using Mirel.Game.UI.Information;
 using Mirel.Game.UI.Menu;
 using Mirel.Game.UI.Menu.Bars;
 using Mirel.Game.UI.Menu.MainMenu;
+using Mirel.Game.UI.Menu.Pages;
 using Mirel.Game.UI.Raid;
 using Mirel.Game.UI.ResourceBars;
 using Mirel.Game.UI.ShootingArena;
@@ -233,9 +234,27 @@ public sealed partial class MenuSceneController : Component
             _sessionDataController.MenuTotalShowCount++;
         }
 
-        _currentLevelId = _userController?.GetCurrentLevelId() ?? 1;
         InitializeFlyInVariables();
         _isPreLevelPopupABActive = _configController?.GetIntConfig(PreLevelPopupABKey) == 1;
+        ReadCurrentLevel();
+    }
+
+    /// <summary>The current level changed while the menu is open: read it again and redraw the home page's card.</summary>
+    public void RefreshCurrentLevel()
+    {
+        ReadCurrentLevel();
+        foreach (var page in MenuUI?.MenuPageList ?? [])
+        {
+            if (page is MainMenuPage main)
+            {
+                main.RepreparePage();
+            }
+        }
+    }
+
+    private void ReadCurrentLevel()
+    {
+        _currentLevelId = _userController?.GetCurrentLevelId() ?? 1;
         _currentLevelData = _levelDataConfigController?.GetLevelDataConfigByLevelId(_currentLevelId);
         _currentUserLevelData = _userController?.GetCurrentLevelData();
     }

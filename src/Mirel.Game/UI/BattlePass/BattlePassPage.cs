@@ -43,6 +43,8 @@ public sealed partial class BattlePassPage : Page
 
     public Button? BackButton { get; set; }
 
+    protected override Button? BackKeyButton => BackButton;
+
     public Button? ActivateButton { get; set; }
 
     public Text? ActivatePriceText { get; set; }

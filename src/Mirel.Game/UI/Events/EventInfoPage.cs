@@ -53,6 +53,8 @@ public abstract partial class EventInfoPage : Page
 
     public Button? BackButton { get; set; }
 
+    protected override Button? BackKeyButton => BackButton;
+
     public Button? RaidButton { get; set; }
 
     public Button? PlayButton { get; set; }

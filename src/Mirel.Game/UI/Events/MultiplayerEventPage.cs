@@ -49,6 +49,8 @@ public sealed class MultiplayerEventPage : Page
 
     public Button? BackButton { get; set; }
 
+    protected override Button? BackKeyButton => BackButton;
+
     public int MaxAchievedLevelId => _maxAchievedLevelId;
 
     public override void ArrangePage(PageArgs pageArgs)

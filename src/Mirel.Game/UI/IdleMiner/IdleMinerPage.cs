@@ -42,6 +42,8 @@ public sealed partial class IdleMinerPage : Page
 
     public WindowCrystalBarUI? CrystalBarUI { get; set; }
 
+    public WindowPickaxeBarUI? PickaxeBarUI { get; set; }
+
     public RectTransform? TopCollector { get; set; }
 
     public RectTransform? TopCollectorTransmitter { get; set; }
@@ -59,6 +61,8 @@ public sealed partial class IdleMinerPage : Page
     public Button? CollectButton { get; set; }
 
     public Button? ExitButton { get; set; }
+
+    protected override Button? BackKeyButton => ExitButton;
 
     public IdleMinerStorageGrid StorageGrid => _storageGrid;
 

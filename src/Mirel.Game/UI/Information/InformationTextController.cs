@@ -18,6 +18,9 @@ public sealed class InformationTextController : Component
     private const float FadeOutSeconds = 0.2f;
     private const float BackingPadding = 90f;
 
+    /// <summary>How long a lasting toast stays still after its rise, before it fades.</summary>
+    public const float LastingHoldSeconds = 10f;
+
     private Sequence? _infoTextSequence;
     private PageController? _pageController;
     private PopupController? _popupController;
@@ -58,7 +61,17 @@ public sealed class InformationTextController : Component
     /// over 0.1 s, rises by <paramref name="moveOffsetY"/> over 2.6 s, fades out over 0.2 s and hides. With
     /// <paramref name="isTimeIndependent"/> it also runs while game time is stopped.
     /// </summary>
-    public void ShowInfoText(string infoText, InformationTextTypes infoTextType, float startPosY, float moveOffsetY, bool isTimeIndependent)
+    public void ShowInfoText(string infoText, InformationTextTypes infoTextType, float startPosY, float moveOffsetY, bool isTimeIndependent) =>
+        Show(infoText, infoTextType, startPosY, moveOffsetY, isTimeIndependent, 0f);
+
+    /// <summary>
+    /// A toast that holds still for <see cref="LastingHoldSeconds"/> after its rise, for text the player has to read
+    /// through or copy out (an address); otherwise as <see cref="ShowInfoText"/>.
+    /// </summary>
+    public void ShowLastingInfoText(string infoText, InformationTextTypes infoTextType, float startPosY, float moveOffsetY, bool isTimeIndependent) =>
+        Show(infoText, infoTextType, startPosY, moveOffsetY, isTimeIndependent, LastingHoldSeconds);
+
+    private void Show(string infoText, InformationTextTypes infoTextType, float startPosY, float moveOffsetY, bool isTimeIndependent, float holdSeconds)
     {
         HideInfoText();
         var parent = TextParent;
@@ -94,6 +107,11 @@ public sealed class InformationTextController : Component
         var sequence = tweens.Sequence().SetTarget(parent).SetUpdate(isTimeIndependent);
         sequence.Append(parent.TweenScale(1f, ScaleInSeconds).SetEase(Ease.OutQuad));
         sequence.Append(parent.TweenAnchorPosY(parent.LocalPosition.Y + moveOffsetY, RiseSeconds).SetEase(Ease.OutQuad));
+        if (holdSeconds > 0f)
+        {
+            sequence.AppendInterval(holdSeconds);
+        }
+
         var first = true;
         foreach (var text in Texts)
         {

@@ -40,6 +40,8 @@ public sealed class LevelChestProgressPage : Page
 
     public Button? BackButton { get; set; }
 
+    protected override Button? BackKeyButton => BackButton;
+
     public Text? GoldRewardText { get; set; }
 
     public Text? CrystalRewardText { get; set; }

@@ -63,6 +63,8 @@ public sealed partial class ShootingArenaProgressPage : Page
 
     public Button? CloseButton { get; set; }
 
+    protected override Button? BackKeyButton => CloseButton;
+
     public Button? InfoButton { get; set; }
 
     public Button? HideInfoButton { get; set; }

@@ -43,6 +43,9 @@ public sealed class ShopPage : Page
 
     public Button? CloseButton { get; set; }
 
+    // The back key leaves as the close button does, but not while a purchase waits.
+    protected override Button? BackKeyButton => _flow.Pending is null ? CloseButton : null;
+
     public Button?[] CrystalPackButtons { get; } = new Button?[6];
 
     public MultipleTextManager?[] CrystalPackPriceTexts { get; } = new MultipleTextManager?[6];
@@ -136,22 +139,6 @@ public sealed class ShopPage : Page
     public void ShowInAppOfferButtonPreloader() => InAppOfferButtonPreloader?.SetActive(true);
 
     public void HideInAppOfferButtonPreloader() => InAppOfferButtonPreloader?.SetActive(false);
-
-    // Unlike other pages this one answers the back key, as its close button does: it is a detour from a run's page
-    // with nothing to decide. Not while a purchase waits, nor under a popup or warning (which takes the key).
-    protected override void Update()
-    {
-        if (_flow.Pending is not null || !UIBackKey.WentDown(Loop) || CloseButton is not { } close || !close.IsInteractable() || !close.GameObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var registry = ControllerManager.InstanceOf(Loop);
-        if (registry?.PopupController?.IsPopupActive() != true && registry?.WarningController?.IsWarningActive() != true)
-        {
-            AnswerBackKey();
-        }
-    }
 
     public override void OnCloseButtonClicked()
     {

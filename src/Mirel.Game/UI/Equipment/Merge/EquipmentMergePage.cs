@@ -30,9 +30,6 @@ public sealed class EquipmentMergePage : Page
     private Action? _onEquipmentMerge;
     private Action? _onClose;
 
-    // Set at the end of each frame: a popup or warning was up over the page, so this frame's back key is theirs.
-    private bool _wasCovered = true;
-
     public EquipmentTabs CurrentEquipmentTab { get; private set; } = EquipmentTabs.Weapon;
 
     /// <summary>0 (no panel) until the first tab is selected.</summary>
@@ -51,6 +48,8 @@ public sealed class EquipmentMergePage : Page
     public BootEquipmentMergeInventoryPanel? BootEquipmentMergeInventoryPanel { get; set; }
 
     public Button? BackButton { get; set; }
+
+    protected override Button? BackKeyButton => BackButton;
 
     public Button? MergeButton { get; set; }
 
@@ -357,23 +356,6 @@ public sealed class EquipmentMergePage : Page
     }
 
     protected override void Start() => MoveEquipmentTabIndicatorToAppropriatePosition((int)CurrentEquipmentTab - 1);
-
-    /// <summary>Escape, the back key, leaves like the back button while that can be pressed.</summary>
-    protected override void Update()
-    {
-        if (UIBackKey.WentDown(Loop) && !_wasCovered && !IsCovered() && BackButton is { } back && back.GameObject.ActiveInHierarchy && back.IsInteractable())
-        {
-            OnBackButtonClicked();
-        }
-    }
-
-    protected override void LateUpdate() => _wasCovered = IsCovered();
-
-    private bool IsCovered()
-    {
-        var registry = ControllerManager.InstanceOf(Loop);
-        return (registry?.PopupController?.IsPopupActive() ?? false) || (registry?.WarningController?.IsWarningActive() ?? false);
-    }
 
     private BaseEquipmentMergeInventoryPanel? PanelOf(EquipmentPanels equipmentPanel) => equipmentPanel switch
     {

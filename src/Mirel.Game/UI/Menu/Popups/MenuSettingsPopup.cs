@@ -11,6 +11,7 @@ using Mirel.Game.UI.Args;
 using Mirel.Game.UI.Information;
 using Mirel.Game.UI.LevelFlow;
 using Mirel.Platform.Browser;
+using Mirel.Platform.Clipboard;
 using Mirel.Platform.Mail;
 
 namespace Mirel.Game.UI.Menu.Popups;
@@ -27,6 +28,7 @@ public sealed class MenuSettingsPopup : Popup
     public const string SupportMailRule = "____________";
     public const string SupportExportShownFormat = "Support log saved:\n{0}";
     public const string LinkNotOpenedFormat = "No browser could open it. Visit:\n{0}";
+    public const string LinkCopiedFormat = "No browser could open it.\nAddress copied:\n{0}";
     public const int SaveProgressAlertMinimumLevelId = 3;
 
     private SettingsController? _settingsController;
@@ -347,10 +349,13 @@ public sealed class MenuSettingsPopup : Popup
             return;
         }
 
-        // With no browser to hand it to, the player still gets the address to open elsewhere.
+        // With no browser to hand it to, the player still gets the address to open elsewhere: on the clipboard and
+        // in a toast that stays long enough to read.
         if (!WebBrowser.OpenPage(url))
         {
-            _informationTextController?.ShowInfoText(string.Format(CultureInfo.InvariantCulture, LinkNotOpenedFormat, url), InformationTextTypes.Warning, -80f, 30f, true);
+            var copied = Loop.GetSystem<IClipboard>()?.SetText(url) ?? false;
+            _informationTextController?.ShowLastingInfoText(
+                string.Format(CultureInfo.InvariantCulture, copied ? LinkCopiedFormat : LinkNotOpenedFormat, url), InformationTextTypes.Warning, -80f, 30f, true);
         }
     }
 
