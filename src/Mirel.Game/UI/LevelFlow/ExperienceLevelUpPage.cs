@@ -102,7 +102,7 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
             return;
         }
 
-        _spinSequence = _keptSpin = Keep(CardReel.Spin(Loop, Columns, Passes, true, SpinEnded));
+        _spinSequence = _keptSpin = Keep(CardReel.Spin(Loop, Columns, Passes, true, ShowReels, SpinEnded));
     }
 
     protected override int PageShowCount() => _userController?.GetTotalExperienceLevelUpPageShowCount() ?? 0;

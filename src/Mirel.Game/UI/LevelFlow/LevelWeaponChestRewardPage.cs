@@ -142,7 +142,7 @@ public sealed class LevelWeaponChestRewardPage : RerollCardPage
     protected override void StartSpin()
     {
         StopTransitionParticles();
-        _spinSequence = CardReel.Spin(Loop, Columns, Passes, false, TransitionStageCount, _stageEnded ??= OnStageEnd, SpinEnded);
+        _spinSequence = CardReel.Spin(Loop, Columns, Passes, false, TransitionStageCount, _stageEnded ??= OnStageEnd, ShowReels, SpinEnded);
     }
 
     protected override int PageShowCount() => _userController?.GetTotalLevelWeaponChestRewardPageShowCount() ?? 0;

@@ -93,7 +93,7 @@ public sealed partial class TalentLevelUpPage : CardPickPage
     }
 
     protected override void StartSpin() =>
-        _spinSequence = CardReel.Spin(Loop, Columns, Passes, true, () =>
+        _spinSequence = CardReel.Spin(Loop, Columns, Passes, true, ShowReels, () =>
         {
             _spinSequence = null;
             SetChoosing(true);

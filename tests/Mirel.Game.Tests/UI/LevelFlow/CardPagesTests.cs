@@ -159,6 +159,60 @@ public sealed class CardPagesTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void TheSpinShowsItsReelsAtItsFirstStepAndEndsAsTheRightColumnStops(bool weaponChest)
+    {
+        _game.User.SetTotalExperienceLevelUpPageShowCount(1);
+        _game.User.SetTotalLevelWeaponChestRewardPageShowCount(1);
+        if (weaponChest)
+        {
+            Pages.ShowLevelWeaponChestRewardPage(WeaponChestArgs());
+        }
+        else
+        {
+            Pages.ShowExperienceLevelUpPage(LevelUpArgs());
+        }
+
+        // The real time of each step, sampled every frame from the page's opening.
+        RerollCardPage? page = null;
+        float? background = null, reels = null, end = null;
+        var stops = new float?[3];
+        for (var frame = 0; page is not { IsChoosing: true }; frame++)
+        {
+            Assert.True(frame < 1200, "the cards never became choosable");
+            _game.Host.Step();
+            page ??= Pages.GetCurrentActivePage() as RerollCardPage;
+            if (page is null)
+            {
+                continue;
+            }
+
+            var now = _game.Now;
+            background ??= page.ReelBackground!.GameObject.ActiveSelf ? now : null;
+            reels ??= page.ReelParent!.GameObject.ActiveSelf ? now : null;
+            end ??= page.RarityInfoParent!.ActiveSelf ? now : null;
+            for (var c = 0; c < 3; c++)
+            {
+                stops[c] ??= page.Columns[c].StopSound!.IsPlaying ? now : null;
+            }
+        }
+
+        const float tolerance = 1.5f / 60f;
+        var stages = (page as LevelWeaponChestRewardPage)?.TransitionStageCount ?? 0;
+        int[] passes = weaponChest ? [2, 3, 4] : [1, 2, 3];
+        Assert.Equal(0.16f + 0.2f, reels!.Value - background!.Value, tolerance); // the background's move, then the spin's first wait
+        for (var c = 0; c < 3; c++)
+        {
+            // From the reels' start: the stages, the column's passes, then the 0.2 s scale-in of its parts.
+            Assert.Equal((1.2f * stages) + (0.4f * passes[c]) + 0.2f, stops[c]!.Value - reels.Value, tolerance);
+        }
+
+        Assert.Equal(stops[2]!.Value, end!.Value, tolerance);
+        Assert.Equal(0.32f, _game.Now - end.Value, tolerance); // the reroll bar's scale-in
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void RunCardCellsWearTheirCardsRarityAroundAnUntintedIcon(bool weaponChest)
     {
         RerollCardPage page = weaponChest ? OpenWeaponChestPage() : OpenLevelUpPage();
