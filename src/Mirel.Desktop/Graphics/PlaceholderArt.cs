@@ -90,6 +90,16 @@ internal static class PlaceholderArt
             return PlaceholderKind.TalentIcon;
         }
 
+        if (StatIconArt.IsStatIcon(words))
+        {
+            return PlaceholderKind.StatIcon;
+        }
+
+        if (VideoIconArt.IsVideoIcon(words))
+        {
+            return PlaceholderKind.VideoIcon;
+        }
+
         if (ResourceIconArt.IsResourceIcon(words))
         {
             return PlaceholderKind.ResourceIcon;
@@ -178,6 +188,8 @@ internal static class PlaceholderArt
             PlaceholderKind.Icon => PaintIcon(name),
             PlaceholderKind.EquipmentPiece => EquipmentPlaceholderArt.Paint(name),
             PlaceholderKind.TalentIcon => TalentIconArt.Paint(SplitWords(name)),
+            PlaceholderKind.StatIcon => StatIconArt.Paint(SplitWords(name)),
+            PlaceholderKind.VideoIcon => VideoIconArt.Paint(),
             PlaceholderKind.ResourceIcon => ResourceIconArt.Paint(SplitWords(name)),
             PlaceholderKind.StagePicture => StagePictureArt.Paint(SplitWords(name)),
             PlaceholderKind.Splash => SplashArt.Paint(),

@@ -40,6 +40,12 @@ internal enum PlaceholderKind
     /// <summary>A talent's badge: a white glyph of its kind on a disc of the kind's colour.</summary>
     TalentIcon,
 
+    /// <summary>An upgrade card's or a stat row's badge: a white glyph of its stat on a rounded square of its colour.</summary>
+    StatIcon,
+
+    /// <summary>The rewarded video's mark: a red screen with a play triangle.</summary>
+    VideoIcon,
+
     /// <summary>A resource's or an event's badge: energy, tickets, pickaxes, hammers, the event hub and its cards.</summary>
     ResourceIcon,
 

@@ -103,6 +103,8 @@ public class PlaceholderArtTests
     [InlineData("icon_helmet")]
     [InlineData("icon_star")]
     [InlineData("talent_knockback_icon_medium")]
+    [InlineData("upgrade_life_recovery_icon_medium")]
+    [InlineData("video_icon")]
     [InlineData("stage_desert_menu_picture")]
     [InlineData("something_else")]
     public void Every_kind_paints_a_visible_shape_with_a_clear_margin(string name)

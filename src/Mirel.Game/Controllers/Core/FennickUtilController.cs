@@ -337,12 +337,14 @@ public static class FennickUtilController
             : StatText(value, TryWriteRoguelikeStatProgressMultiplier, roguelikeType);
     }
 
-    /// <summary>The card's own figure ("+5%", "+1", "10%") written into <paramref name="into"/>; false when it does not fit.</summary>
+    /// <summary>
+    /// The card's own figure ("+5%", "+1") written into <paramref name="into"/>; false when it does not fit. Life
+    /// recovery's is signed too: its card's figures are the health share now and after, so it reads as their rise.
+    /// </summary>
     public static bool TryWriteRoguelikeStatBaseMultiplier(RoguelikeTypes roguelikeType, float value, Span<char> into, out int written) =>
         roguelikeType switch
         {
             RoguelikeTypes.LifeSteal => WriteStat(into, "+", value, StatNumber.F2Trimmed, "%", out written),
-            RoguelikeTypes.LifeRecovery => WriteStat(into, "", value, StatNumber.F1, "%", out written),
             RoguelikeTypes.RotatingBlades => WriteStat(into, "+", value, StatNumber.F1, "", out written),
             _ => WriteStat(into, "+", value, StatNumber.F1, "%", out written),
         };

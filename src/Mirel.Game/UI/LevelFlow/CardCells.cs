@@ -1,32 +1,24 @@
-using Mirel.Engine.Core;
+using Mirel.Game.Model.Config.Catalog;
 
 namespace Mirel.Game.UI.LevelFlow;
 
 /// <summary>Writes a card page's column: the strip's cells from the column's reel, then the card's texts.</summary>
 public static class CardCells
 {
-    /// <summary>Cell i shows entry i of the reel; past the reel's end, the offered card. Cells without a label show only the icon.</summary>
-    public static void Fill<T>(CardReelColumn column, IReadOnlyList<T>? reel, T? offered, Func<T, string> name, Func<T, Color?> color, Func<T, string> icon)
+    /// <summary>
+    /// Cell i shows entry i of the reel; past the reel's end, the offered card. With <paramref name="rarity"/> the
+    /// cells take each entry's rarity colours; without it (the talent reel) they keep the template's.
+    /// </summary>
+    public static void Fill<T>(CardReelColumn column, IReadOnlyList<T>? reel, T? offered, Func<T, string>? label, Func<T, RarityConfig?>? rarity, Func<T, string> icon)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(column);
-        var cells = Math.Max(column.CellTexts.Count, column.CellImages.Count);
-        for (var i = 0; i < cells; i++)
+        for (var i = 0; i < column.Cells.Count; i++)
         {
             var entry = reel is not null && i < reel.Count ? reel[i] : offered;
-            if (i < column.CellTexts.Count)
+            if (entry is not null)
             {
-                column.CellTexts[i].Value = entry is null ? string.Empty : name(entry);
-            }
-
-            if (i < column.CellImages.Count && entry is not null)
-            {
-                if (color(entry) is { } tint)
-                {
-                    column.CellImages[i].Color = tint;
-                }
-
-                column.CellImages[i].Sprite = icon(entry);
+                column.Cells[i].Show(icon(entry), rarity?.Invoke(entry), rarity is not null, label?.Invoke(entry));
             }
         }
     }

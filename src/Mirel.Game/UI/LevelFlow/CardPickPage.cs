@@ -26,6 +26,7 @@ public abstract partial class CardPickPage : Page
     private Action? _showRibbon;
     private Action? _showReelBackground;
     private Action? _startSpinAfterShow;
+    private Action? _showReels;
     private Action? _closeAfterPick;
     private bool _buttonsHooked;
 
@@ -174,6 +175,9 @@ public abstract partial class CardPickPage : Page
     /// <summary>Builds and starts the page's spin sequence.</summary>
     protected abstract void StartSpin();
 
+    /// <summary>The spin's first step: the reel parent shown.</summary>
+    protected Action ShowReels => _showReels ??= () => ReelParent?.GameObject.SetActive(true);
+
     /// <summary>Hides what the show-page sequence brings in, and the reels.</summary>
     protected void ResetShowPage()
     {
@@ -250,7 +254,6 @@ public abstract partial class CardPickPage : Page
     private void StartSpinAfterShow()
     {
         _showPageSequence = null;
-        ReelParent?.GameObject.SetActive(true);
         StartSpin();
     }
 

@@ -6,26 +6,32 @@ using Mirel.Engine.UI;
 namespace Mirel.Game.UI.LevelFlow;
 
 /// <summary>
-/// The spin of the three card pages, in real time: each card scales in, each column's strip makes its passes and
-/// settles on its first cell (left after 0.6 s, centre 1.0 s, right 1.4 s from the reels' start), then the cards
-/// can be tapped at 1.6 s.
+/// The spin of the three card pages, in real time: after 0.2 s the reels show, each card scales in, each column's
+/// strip makes its passes and settles on its first cell while the parts above and below it scale in (left done
+/// 0.6 s, centre 1.0 s, right 1.4 s after the reels' start), and the spin ends with the last column, at 1.6 s.
 /// </summary>
 public static class CardReel
 {
     public const float StartDelay = 0.2f;
     public const float PassDuration = 0.4f;
     public const float SettleDuration = 0.1f;
+
+    /// <summary>The scale-in of a column's parts, which starts with the settle and outlasts it.</summary>
+    public const float PartScaleDuration = 0.2f;
     public const float SoundVolume = 0.6f;
 
-    /// <summary>Builds and starts the spin; <paramref name="onComplete"/> runs when all columns have stopped.</summary>
-    public static Sequence Spin(GameLoop loop, IReadOnlyList<CardReelColumn> columns, int[] passes, bool showBottomParts, Action onComplete) =>
-        Spin(loop, columns, passes, showBottomParts, 0, null, onComplete);
+    /// <summary>
+    /// Builds and starts the spin; <paramref name="showReels"/> runs at its first step, 0.2 s in, and
+    /// <paramref name="onComplete"/> when all columns have stopped.
+    /// </summary>
+    public static Sequence Spin(GameLoop loop, IReadOnlyList<CardReelColumn> columns, int[] passes, bool showBottomParts, Action showReels, Action onComplete) =>
+        Spin(loop, columns, passes, showBottomParts, 0, null, showReels, onComplete);
 
     /// <summary>
     /// The same spin after <paramref name="stages"/> stages of 3 passes per strip (1.2 s each), each ending with
     /// <paramref name="onStageEnd"/> and its stage index; the final passes follow the last stage.
     /// </summary>
-    public static Sequence Spin(GameLoop loop, IReadOnlyList<CardReelColumn> columns, int[] passes, bool showBottomParts, int stages, Action<int>? onStageEnd, Action onComplete)
+    public static Sequence Spin(GameLoop loop, IReadOnlyList<CardReelColumn> columns, int[] passes, bool showBottomParts, int stages, Action<int>? onStageEnd, Action showReels, Action onComplete)
     {
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentNullException.ThrowIfNull(columns);
@@ -33,6 +39,7 @@ public static class CardReel
         var sequence = loop.Tweens().Sequence().SetUpdate(true);
         var longest = 0f;
         Prepare(columns, showBottomParts);
+        sequence.InsertCallback(StartDelay, showReels);
         for (var c = 0; c < columns.Count; c++)
         {
             var column = columns[c];
@@ -57,8 +64,8 @@ public static class CardReel
                 ScaleIn(sequence, settleAt, column.TopPart, true);
                 ScaleIn(sequence, settleAt, column.BottomPart, showBottomParts);
                 sequence.Insert(settleAt, strip.TweenAnchorPosY(CardReelColumn.RestY, SettleDuration).SetEase(Ease.Linear));
-                sequence.InsertCallback(settleAt + 0.2f, column.StopRolling);
-                at += SettleDuration;
+                sequence.InsertCallback(settleAt + PartScaleDuration, column.StopRolling);
+                at += PartScaleDuration;
             }
 
             longest = MathF.Max(longest, at);
@@ -75,7 +82,7 @@ public static class CardReel
     }
 
     /// <summary>
-    /// Plays a spin made by <see cref="Spin(GameLoop, IReadOnlyList{CardReelColumn}, int[], bool, Action)"/> (and
+    /// Plays a spin made by <see cref="Spin(GameLoop, IReadOnlyList{CardReelColumn}, int[], bool, Action, Action)"/> (and
     /// kept) again as a new one would: the columns as a spin's start leaves them, the strips where they are.
     /// </summary>
     public static void Restart(Sequence spin, IReadOnlyList<CardReelColumn> columns, bool showBottomParts)
@@ -148,7 +155,7 @@ public static class CardReel
     {
         if (part is not null && shown)
         {
-            sequence.Insert(at, part.Transform.TweenScale(1f, 0.2f).SetEase(Ease.OutBack));
+            sequence.Insert(at, part.Transform.TweenScale(1f, PartScaleDuration).SetEase(Ease.OutBack));
         }
     }
 

@@ -34,9 +34,7 @@ public sealed class CardReelColumn
     public Text? ToText { get; set; }
 
     /// <summary>The strip's cells, the previewed card first.</summary>
-    public List<Text> CellTexts { get; } = [];
-
-    public List<Image> CellImages { get; } = [];
+    public List<CardReelCell> Cells { get; } = [];
 
     public GameObject? TopPart { get; set; }
 

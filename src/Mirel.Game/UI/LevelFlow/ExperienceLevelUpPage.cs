@@ -1,8 +1,8 @@
-using Mirel.Engine.Core;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Roguelike;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.Properties;
 using Mirel.Game.Model.Spins;
 using Mirel.Game.Toolkit;
@@ -20,8 +20,7 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
     public const string CurrencyLocationName = "roguelike-reroll";
     public const string InterstitialPlacementName = "ExperienceLevelUp";
     private static readonly int[] Passes = [1, 2, 3];
-    private static readonly Func<RoguelikeProperties, string> CellName = static e => e.RoguelikeConfig.RoguelikeName;
-    private static readonly Func<RoguelikeProperties, Color?> CellColor = static e => e.RarityConfig?.RarityItemBackgroundColor;
+    private static readonly Func<RoguelikeProperties, RarityConfig?> CellRarity = static e => e.RarityConfig;
     private static readonly Func<RoguelikeProperties, string> CellIcon = static e =>
         string.IsNullOrEmpty(e.RoguelikeConfig.RoguelikeIconSpriteMedium) ? "card_upgrade" : e.RoguelikeConfig.RoguelikeIconSpriteMedium;
 
@@ -103,7 +102,7 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
             return;
         }
 
-        _spinSequence = _keptSpin = Keep(CardReel.Spin(Loop, Columns, Passes, true, SpinEnded));
+        _spinSequence = _keptSpin = Keep(CardReel.Spin(Loop, Columns, Passes, true, ShowReels, SpinEnded));
     }
 
     protected override int PageShowCount() => _userController?.GetTotalExperienceLevelUpPageShowCount() ?? 0;
@@ -170,7 +169,7 @@ public sealed class ExperienceLevelUpPage : RerollCardPage
         {
             var column = Columns[c];
             var card = PreviewedCard(c);
-            CardCells.Fill(column, Reel(c), card, CellName, CellColor, CellIcon);
+            CardCells.Fill(column, Reel(c), card, null, CellRarity, CellIcon);
             if (card is null)
             {
                 continue;

@@ -142,7 +142,7 @@ public sealed class LevelWeaponChestRewardPage : RerollCardPage
     protected override void StartSpin()
     {
         StopTransitionParticles();
-        _spinSequence = CardReel.Spin(Loop, Columns, Passes, false, TransitionStageCount, _stageEnded ??= OnStageEnd, SpinEnded);
+        _spinSequence = CardReel.Spin(Loop, Columns, Passes, false, TransitionStageCount, _stageEnded ??= OnStageEnd, ShowReels, SpinEnded);
     }
 
     protected override int PageShowCount() => _userController?.GetTotalLevelWeaponChestRewardPageShowCount() ?? 0;
@@ -253,7 +253,7 @@ public sealed class LevelWeaponChestRewardPage : RerollCardPage
             : [preview?.LeftLevelWeaponPropertiesList, preview?.CenterLevelWeaponPropertiesList, preview?.RightLevelWeaponPropertiesList];
         for (var c = 0; c < Columns.Length; c++)
         {
-            CardCells.Fill(Columns[c], reels[c], OfferedWeapon(c), e => e.WeaponConfig.WeaponName, e => e.RarityConfig?.RarityItemBackgroundColor,
+            CardCells.Fill(Columns[c], reels[c], OfferedWeapon(c), null, static e => e.RarityConfig,
                 e => string.IsNullOrEmpty(e.WeaponConfig.WeaponIconSpriteMedium) ? "weapon_" + e.WeaponConfig.WeaponType : e.WeaponConfig.WeaponIconSpriteMedium);
         }
     }

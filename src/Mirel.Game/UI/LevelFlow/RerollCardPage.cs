@@ -418,7 +418,6 @@ public abstract partial class RerollCardPage : CardPickPage
         NewSpin(true);
         ResetSpin();
         ArrangeAll();
-        ReelParent?.GameObject.SetActive(true);
         StartSpin();
     }
 
@@ -427,6 +426,7 @@ public abstract partial class RerollCardPage : CardPickPage
     {
         SetChoosing(false);
         SetBottomBar(false, 0.1f);
+        ReelParent?.GameObject.SetActive(false);
         RarityInfoParent?.SetActive(false);
         foreach (var panel in RarityPanels)
         {

@@ -93,7 +93,7 @@ public sealed partial class TalentLevelUpPage : CardPickPage
     }
 
     protected override void StartSpin() =>
-        _spinSequence = CardReel.Spin(Loop, Columns, Passes, true, () =>
+        _spinSequence = CardReel.Spin(Loop, Columns, Passes, true, ShowReels, () =>
         {
             _spinSequence = null;
             SetChoosing(true);
@@ -116,7 +116,7 @@ public sealed partial class TalentLevelUpPage : CardPickPage
         {
             var column = Columns[c];
             var talent = OfferedTalent(c);
-            CardCells.Fill(column, reels[c], talent, e => e.TalentLevel.ToString(CultureInfo.InvariantCulture), _ => null,
+            CardCells.Fill(column, reels[c], talent, static e => e.TalentLevel.ToString(CultureInfo.InvariantCulture), null,
                 e => string.IsNullOrEmpty(e.TalentConfig.TalentIconSpriteMedium) ? "talent_" + e.TalentConfig.TalentType : e.TalentConfig.TalentIconSpriteMedium);
             if (talent is null)
             {

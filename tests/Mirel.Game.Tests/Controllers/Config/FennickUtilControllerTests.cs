@@ -149,7 +149,7 @@ public class FennickUtilControllerTests
     [Theory]
     [InlineData(RoguelikeTypes.LifeSteal, 1.25f, "+1.25%", "1.25%")]
     [InlineData(RoguelikeTypes.LifeSteal, 2f, "+2%", "2%")]
-    [InlineData(RoguelikeTypes.LifeRecovery, 12.5f, "12.5%", "12.5%")]
+    [InlineData(RoguelikeTypes.LifeRecovery, 12.5f, "+12.5%", "12.5%")] // the rise of the health share its figures show
     [InlineData(RoguelikeTypes.RotatingBlades, 2f, "+2", "2")]
     [InlineData(RoguelikeTypes.AttackSpeed, 15.26f, "+15.3%", "15.3%")]
     [InlineData(RoguelikeTypes.HitPoint, 30f, "+30%", "30")]

@@ -156,14 +156,122 @@ public sealed class CardPagesTests : IDisposable
         Assert.Equal((0f, 0f), TalentLevelUpPage.FromTo(new TalentProperties(1, new TalentConfig { TalentType = (TalentTypes)13 }, new()), 1, new()));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSpinShowsItsReelsAtItsFirstStepAndEndsAsTheRightColumnStops(bool weaponChest)
+    {
+        _game.User.SetTotalExperienceLevelUpPageShowCount(1);
+        _game.User.SetTotalLevelWeaponChestRewardPageShowCount(1);
+        if (weaponChest)
+        {
+            Pages.ShowLevelWeaponChestRewardPage(WeaponChestArgs());
+        }
+        else
+        {
+            Pages.ShowExperienceLevelUpPage(LevelUpArgs());
+        }
+
+        // The real time of each step, sampled every frame from the page's opening.
+        RerollCardPage? page = null;
+        float? background = null, reels = null, end = null;
+        var stops = new float?[3];
+        for (var frame = 0; page is not { IsChoosing: true }; frame++)
+        {
+            Assert.True(frame < 1200, "the cards never became choosable");
+            _game.Host.Step();
+            page ??= Pages.GetCurrentActivePage() as RerollCardPage;
+            if (page is null)
+            {
+                continue;
+            }
+
+            var now = _game.Now;
+            background ??= page.ReelBackground!.GameObject.ActiveSelf ? now : null;
+            reels ??= page.ReelParent!.GameObject.ActiveSelf ? now : null;
+            end ??= page.RarityInfoParent!.ActiveSelf ? now : null;
+            for (var c = 0; c < 3; c++)
+            {
+                stops[c] ??= page.Columns[c].StopSound!.IsPlaying ? now : null;
+            }
+        }
+
+        const float tolerance = 1.5f / 60f;
+        var stages = (page as LevelWeaponChestRewardPage)?.TransitionStageCount ?? 0;
+        int[] passes = weaponChest ? [2, 3, 4] : [1, 2, 3];
+        Assert.Equal(0.16f + 0.2f, reels!.Value - background!.Value, tolerance); // the background's move, then the spin's first wait
+        for (var c = 0; c < 3; c++)
+        {
+            // From the reels' start: the stages, the column's passes, then the 0.2 s scale-in of its parts.
+            Assert.Equal((1.2f * stages) + (0.4f * passes[c]) + 0.2f, stops[c]!.Value - reels.Value, tolerance);
+        }
+
+        Assert.Equal(stops[2]!.Value, end!.Value, tolerance);
+        Assert.Equal(0.32f, _game.Now - end.Value, tolerance); // the reroll bar's scale-in
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RunCardCellsWearTheirCardsRarityAroundAnUntintedIcon(bool weaponChest)
+    {
+        RerollCardPage page = weaponChest ? OpenWeaponChestPage() : OpenLevelUpPage();
+        for (var c = 0; c < 3; c++)
+        {
+            var (rarity, icon) = page is LevelWeaponChestRewardPage chest
+                ? (chest.OfferedWeapon(c)!.RarityConfig, chest.OfferedWeapon(c)!.WeaponConfig.WeaponIconSpriteMedium)
+                : (((ExperienceLevelUpPage)page).PreviewedCard(c)!.RarityConfig, ((ExperienceLevelUpPage)page).PreviewedCard(c)!.RoguelikeConfig.RoguelikeIconSpriteMedium);
+            var cell = page.Columns[c].Cells[0]; // the offered card's cell, the one the reel rests on
+            Assert.Equal(
+                (rarity.RarityItemBackgroundColor, rarity.RarityItemDecorationColor, rarity.RarityItemTopShadowColor, rarity.RarityItemGlowColor),
+                (cell.Background!.Color, cell.Decoration!.Color, cell.TopShadow!.Color, cell.IconGlow!.Color));
+            Assert.Equal(Color.White, cell.Icon!.Color);
+            Assert.Equal(icon, cell.Icon.Sprite);
+            Assert.All(new[] { cell.Background, cell.Decoration, cell.TopShadow, cell.Border!, cell.Icon, cell.IconGlow }, i => Assert.True(i.GameObject.ActiveInHierarchy));
+        }
+    }
+
+    [Fact]
+    public void TalentCellsKeepTheirOwnColoursAndTheirColourSetterPaintsOnlyTheFrameAndGlow()
+    {
+        _game.Registry.TalentController!.ShowTalentLevelUpPage(null, null, null);
+        _game.Host.Step(2);
+        var page = Assert.IsType<TalentLevelUpPage>(Pages.GetCurrentActivePage());
+        _game.RunUntil(() => page.IsChoosing, 600);
+        var cells = page.Columns.SelectMany(c => c.Cells).ToList();
+        Assert.Single(cells.Select(c => (c.Background!.Color, c.Decoration!.Color, c.TopShadow!.Color, c.IconGlow!.Color)).Distinct());
+        var cell = page.Columns[1].Cells[0];
+        Assert.Equal(page.OfferedTalent(1)!.TalentConfig.TalentIconSpriteMedium, cell.Icon!.Sprite);
+        Assert.Equal(page.OfferedTalent(1)!.TalentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.Label!.Value);
+
+        var (border, icon) = (cell.Border!.Color, cell.Icon.Color);
+        cell.SetColors(Color.Red, Color.Green, Color.Blue, Color.Yellow);
+        Assert.Equal((Color.Red, Color.Green, Color.Blue, Color.Yellow), (cell.Background!.Color, cell.Decoration!.Color, cell.TopShadow!.Color, cell.IconGlow!.Color));
+        Assert.Equal((border, icon), (cell.Border.Color, cell.Icon.Color));
+    }
+
     private ExperienceLevelUpPage OpenLevelUpPage()
     {
-        Pages.ShowExperienceLevelUpPage(new PageArgs.ExperienceLevelUpPageArgs(
-            2, 2, 0, 1, false, false, GamemodeTypes.Standard, new(), new() { MaxHitPoint = 100, CurrentHitPoint = 50 }, [], [], [], [], [], [], new(), null, null,
-            null, () => _calls.Add("open"), () => _calls.Add("close")));
+        Pages.ShowExperienceLevelUpPage(LevelUpArgs());
         _game.Host.Step(2);
         var page = Assert.IsType<ExperienceLevelUpPage>(Pages.GetCurrentActivePage());
         _game.RunUntil(() => page.IsChoosing, 600);
         return page;
     }
+
+    private LevelWeaponChestRewardPage OpenWeaponChestPage()
+    {
+        Pages.ShowLevelWeaponChestRewardPage(WeaponChestArgs());
+        _game.Host.Step(2);
+        var page = Assert.IsType<LevelWeaponChestRewardPage>(Pages.GetCurrentActivePage());
+        _game.RunUntil(() => page.IsChoosing, 1200);
+        return page;
+    }
+
+    private PageArgs.ExperienceLevelUpPageArgs LevelUpArgs() => new(
+        2, 2, 0, 1, false, false, GamemodeTypes.Standard, new(), new() { MaxHitPoint = 100, CurrentHitPoint = 50 }, [], [], [], [], [], [], new(), null, null,
+        null, () => _calls.Add("open"), () => _calls.Add("close"));
+
+    private static PageArgs.LevelWeaponChestRewardPageArgs WeaponChestArgs() =>
+        new(3, 1, 1, true, false, false, new(), new(), new(), [], [], [], [], [], [], new(), new(), null, null, null, null);
 }

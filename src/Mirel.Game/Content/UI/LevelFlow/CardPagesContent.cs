@@ -19,7 +19,14 @@ internal static class CardPagesContent
     private const float StatCaptionWidth = 150f;
     private const float StatValueX = 80f;
     private const float StatValueWidth = 150f;
+    private const float CellSize = 240f;
     private static readonly Color CaptionColor = new(0.72f, 0.75f, 0.84f, 1f);
+    private static readonly Color CellBorderColor = new(0.06f, 0.07f, 0.12f, 1f);
+
+    // The talent cells' own colours (the run's cells take their rarity's): blues round the default background.
+    private static readonly Color TalentCellDecorationColor = new(0.25f, 0.55f, 0.92f, 1f);
+    private static readonly Color TalentCellTopShadowColor = new(0.03f, 0.3f, 0.62f, 1f);
+    private static readonly Color TalentCellGlowColor = new(0.75f, 0.88f, 1f, 0.8f);
 
     // The talent page opens over the menu's talent page, whose own title would show through a lighter backdrop.
     private const float TalentBackdropAlpha = 1f;
@@ -152,6 +159,32 @@ internal static class CardPagesContent
     private static void Caption(Transform parent, string name, string value, float y) =>
         LevelFlowBuild.ShrinkToFit(LevelFlowBuild.Label(parent, name, new Vector2(StatCaptionX, y), 34f, value, StatCaptionWidth), 26f).Color = CaptionColor;
 
+    // A reel cell: a dark rim, the rarity-coloured frame (background, decoration, top shadow), the glow behind the
+    // icon, and the icon itself. The talent cells keep these template colours and label their level.
+    private static CardReelCell BuildCell(Transform strip, string name, Vector2 position, bool label)
+    {
+        var rect = UIBuild.Rect(name, strip);
+        rect.SizeDelta = new Vector2(CellSize, CellSize);
+        rect.AnchoredPosition = position;
+        var inner = CellSize - 24f;
+        var cell = new CardReelCell
+        {
+            Rect = rect,
+            Border = LevelFlowBuild.Icon(rect, "Border", "card_cell_border_frame", Vector2.Zero, new Vector2(CellSize + 8f, CellSize + 8f), CellBorderColor),
+            Background = LevelFlowBuild.Icon(rect, "Background", "card_cell_background", Vector2.Zero, new Vector2(CellSize, CellSize), GachaChartRarityItemUI.DefaultBackgroundColor),
+            Decoration = LevelFlowBuild.Icon(rect, "Decoration", "card_cell_decoration_panel", new Vector2(0f, -6f), new Vector2(inner, inner - 12f), TalentCellDecorationColor),
+            TopShadow = LevelFlowBuild.Icon(rect, "TopShadow", "card_cell_top_shadow_rect", new Vector2(0f, (inner / 2f) - 14f), new Vector2(inner, 28f), TalentCellTopShadowColor),
+            IconGlow = LevelFlowBuild.Icon(rect, "IconGlow", "icon_glow", new Vector2(0f, -4f), new Vector2(inner, inner), TalentCellGlowColor),
+            Icon = LevelFlowBuild.Icon(rect, "Icon", "card_upgrade", new Vector2(0f, -4f), new Vector2(150f, 150f), Color.White),
+        };
+        if (label)
+        {
+            cell.Label = LevelFlowBuild.Label(rect, "Level", new Vector2(0f, -90f), 34f, string.Empty, CellSize);
+        }
+
+        return cell;
+    }
+
     // The talent reel labels its cells with levels; the other reels' names are the card's title already.
     private static void BuildColumn(Transform parent, CardReelColumn column, string name, Vector2 position, bool withFromTo, bool cellLabels)
     {
@@ -170,12 +203,7 @@ internal static class CardPagesContent
         column.Strip = strip;
         for (var i = 0; i < 4; i++)
         {
-            var image = LevelFlowBuild.Icon(strip, "Cell" + (i + 1), "card_upgrade", new Vector2(0f, CardReelColumn.PassStartY + (i * CellStep)), new Vector2(240f, 240f), Color.White);
-            column.CellImages.Add(image);
-            if (cellLabels)
-            {
-                column.CellTexts.Add(LevelFlowBuild.Label(image.Transform, "Name", new Vector2(0f, -90f), 34f, string.Empty, 240f));
-            }
+            column.Cells.Add(BuildCell(strip, "Cell" + (i + 1), new Vector2(0f, CardReelColumn.PassStartY + (i * CellStep)), cellLabels));
         }
 
         var topPart = UIBuild.Rect("TopPart", card);
