@@ -65,12 +65,12 @@ public sealed class ChestRouletteTests
         game.Registry.PageController!.ShowResourceChestRewardPage(new PageArgs.ResourceChestRewardPageArgs(7, chart[7], chart, null, null, null));
         game.Host.Step(2);
         var page = Assert.IsType<ResourceChestRewardPage>(game.Registry.PageController.GetCurrentActivePage());
-        var drawn = page.Cells[6].Rect!;
+        var drawn = page.GachaChartResourceItemUIList[6].Rect!;
         Assert.Same(drawn, drawn.Parent!.GetChild(drawn.Parent.ChildCount - 1));
 
         // The panel fades in over 0.1 s, then the skip button over 0.25 s.
-        var skip = page.SkipButtonCanvasGroup!;
-        Assert.True(page.SkipButton!.GameObject.ActiveSelf);
+        var skip = page.SelectResourceStageSkipButtonCanvasGroup!;
+        Assert.True(page.SelectResourceStageSkipButton!.GameObject.ActiveSelf);
         Assert.True(skip.Alpha < 0.05f, $"skip alpha {skip.Alpha} at the start");
         game.Host.RunSeconds(0.15f);
         Assert.True(skip.Alpha < 0.5f, $"skip alpha {skip.Alpha} before its fade is half way");

@@ -33,10 +33,10 @@ public sealed class RunPageLayoutTests : IDisposable
         var title = Bounds(page.Transform.Find("Title")!);
         var counters = new[] { hud.KillScoreBar!.Transform, hud.GoldBar!.Transform, hud.CrystalBar!.Transform }.Min(t => Bounds(t).Min.Y);
         Assert.True(title.Max.Y <= counters, $"the title (top {title.Max.Y}) reaches into the HUD's counters (bottom {counters})");
-        var topRow = page.Cells.Max(c => Bounds(c.Rect!).Max.Y);
+        var topRow = page.GachaChartResourceItemUIList.Max(c => Bounds(c.Rect!).Max.Y);
         Assert.True(title.Min.Y >= topRow, $"the title (bottom {title.Min.Y}) runs into the cells (top {topRow})");
-        var bottomRow = page.Cells.Min(c => Bounds(c.Rect!).Min.Y);
-        foreach (var button in new[] { page.SkipButton!, page.ContinueButton! })
+        var bottomRow = page.GachaChartResourceItemUIList.Min(c => Bounds(c.Rect!).Min.Y);
+        foreach (var button in new[] { page.SelectResourceStageSkipButton!, page.PreviewRewardStageContinueButton! })
         {
             var b = Bounds(button.Transform);
             Assert.True(b.Max.Y <= bottomRow && b.Min.Y >= 0f, $"{button.GameObject.Name} ({b}) is off screen or over the cells (bottom {bottomRow})");
