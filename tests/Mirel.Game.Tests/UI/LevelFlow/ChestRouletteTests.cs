@@ -1,3 +1,5 @@
+using System.Numerics;
+using Mirel.Engine.Audio;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.ConfigInfo;
@@ -54,6 +56,71 @@ public sealed class ChestRouletteTests
         page.OnPreviewRewardStageContinueButtonClicked();
         game.Host.Step(3);
         Assert.Equal(1, closed);
+    }
+
+    // On real time: the run stands still (time scale 0) under the page.
+    [Fact]
+    public void ResourceChestPageShowsTheCommonLookFlashesTheDrawnCellFliesAndPunchesItsCardWithItsSounds()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var sounds = new RecordingAudioBackend();
+        game.Loop.RequireSystem<AudioSystem>().Backend = sounds;
+        game.Loop.Time.TimeScale = 0f;
+        var gold = game.Registry.ResourceConfigController!.GetResourceConfigByResourceType(ResourceTypes.Gold)!;
+        var chart = Enumerable.Range(1, 24).ToDictionary(k => k, k => new ResourceConfigInfo(ResourceTypes.Gold, 25, gold));
+        var reported = 0;
+        game.Registry.PageController!.ShowResourceChestRewardPage(new PageArgs.ResourceChestRewardPageArgs(7, chart[7], chart, _ => reported++, null, null));
+        game.Host.Step(2);
+        var page = Assert.IsType<ResourceChestRewardPage>(game.Registry.PageController.GetCurrentActivePage());
+        var common = game.Registry.RarityConfigController!.GetRarityConfigByRarityType(RarityTiers.Common)!;
+        var drawn = page.GachaChartResourceItemUIList[6];
+        var card = page.GachaChartResourceRewardItemUI;
+        Assert.All(page.GachaChartResourceItemUIList, c => Assert.Equal(common.RarityItemBackgroundColor, c.Background!.Color));
+        Assert.Equal(gold.ResourceIconSpriteSmall, drawn.ResourceIcon!.Sprite);
+        Assert.Equal([common.RarityItemBackgroundColor, common.RarityItemDecorationColor, common.RarityItemTopShadowColor, common.RarityItemGlowColor, common.RarityItemTypeBackgroundColor],
+            new[] { card.Background, card.Decoration, card.TopShadow, card.IconGlow, card.TypeBackground }.Select(i => i!.Color));
+        Assert.Equal((gold.ResourceIconSpriteMedium, gold.ResourceTypeSprite, "25"), (card.ResourceIcon!.Sprite, card.ResourceType!.Sprite, card.AmountText!.Value));
+        Assert.False(card.Rect!.GameObject.ActiveInHierarchy);
+
+        // What happens, in the order it first happens, frame by frame until the continue button is offered.
+        var seen = new List<string>();
+        var lit = false;
+        void See(string what, bool now)
+        {
+            if (now && !seen.Contains(what))
+            {
+                seen.Add(what);
+            }
+        }
+
+        game.RunUntil(() =>
+        {
+            var border = drawn.Border!.Color.R > 0.5f;
+            if (border && !lit)
+            {
+                seen.Add("flash");
+            }
+
+            lit = border;
+            See("cell hidden", !drawn.Rect!.GameObject.ActiveSelf);
+            if (card.Rect.GameObject.ActiveInHierarchy && !seen.Contains("card on the cell"))
+            {
+                Assert.InRange(Vector3.Distance(card.Rect.Position, drawn.Rect.Position), 0f, 40f);
+                seen.Add("card on the cell");
+            }
+
+            See("reported", reported > 0);
+            See("punched", card.Rect.LossyScale.X > 1.3f);
+            See("sparks", page.PreviewRewardUIParticle!.IsPlaying);
+            return page.IsPreviewingReward;
+        }, 3000);
+
+        Assert.Equal(["flash", "flash", "cell hidden", "card on the cell", "reported", "punched", "sparks"], seen);
+        Assert.InRange(Vector3.Distance(page.PreviewRewardRectTransform!.Position, card.Rect.Position), 0f, 0.5f);
+        var played = sounds.Played.Where(c => c.StartsWith("gacha_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["gacha_start", .. Enumerable.Repeat("gacha_tick", 6 + 72), "gacha_select", "gacha_move", "gacha_punch"], played);
+        var ticks = sounds.Volumes.Where((_, i) => sounds.Played[i] == "gacha_tick").ToList();
+        Assert.Equal(78f, ticks[^1] / ticks[0], 2f); // louder step by step, from 1/78 to full
     }
 
     [Fact]
