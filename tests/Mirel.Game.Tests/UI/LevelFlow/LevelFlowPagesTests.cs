@@ -266,6 +266,17 @@ public sealed class LevelFlowPagesTests : IDisposable
         Assert.Equal(GachaChestTypes.Bronze, DailyRewardCell.ChestOf(new() { itemType = DailyRewardItemTypes.GachaChest, itemAmount = 300 }));
     }
 
+    // The pictures the pass badges draw of the same kinds.
+    [Theory]
+    [InlineData(DailyRewardItemTypes.Gold, 100, "gold_icon")]
+    [InlineData(DailyRewardItemTypes.Crystal, 20, "crystal_icon")]
+    [InlineData(DailyRewardItemTypes.Energy, 10, "energy_icon")]
+    [InlineData(DailyRewardItemTypes.InfiniteEnergy, 3600, "infinite_energy_icon")]
+    [InlineData(DailyRewardItemTypes.MirelDefenceTicket, 2, "defence_ticket_icon")]
+    [InlineData(DailyRewardItemTypes.BonusBank, 1, "")]
+    public void DailyRewardPicturesAreTheKindsOwn(DailyRewardItemTypes kind, int amount, string sprite) =>
+        Assert.Equal(sprite, DailyRewardCell.IconOf(new() { itemType = kind, itemAmount = amount }, _game.Registry.GachaChestConfigController));
+
     private LevelRevivePage OpenRevivePage(int tier, FailStates state)
     {
         _game.Registry.PageController!.ShowLevelRevivePage(new PageArgs.LevelRevivePageArgs(
