@@ -54,10 +54,34 @@ public sealed class RunPageLayoutTests : IDisposable
         _game.Host.Step(3);
         var popup = Assert.IsType<LevelInfoPopup>(_game.Registry.PopupController.GetCurrentActivePopup());
 
-        var shown = popup.LevelEnemiesImages.Where(i => i.GameObject.ActiveInHierarchy).Select(i => Bounds(i.Transform)).ToList();
+        // The slots centre as a row; each enemy's picture is posed inside its slot.
+        var shown = popup.LevelEnemiesItems.Where(i => i.GameObject.ActiveInHierarchy).Select(i => Bounds(i)).ToList();
         Assert.Equal(kinds, shown.Count);
         var middle = (shown.Min(b => b.Min.X) + shown.Max(b => b.Max.X)) / 2f;
         Assert.Equal(Bounds(popup.PopupBorder!).Center.X, middle, 1f);
+    }
+
+    [Fact]
+    public void LevelStartPopupPosesEachEnemyAndItsShadowAsItsConfigSaysAndKeepsAPoseOutOfBounds()
+    {
+        var configs = _game.Registry.EnemyConfigController!;
+        var hostile = configs.GetEnemyConfigByType(EnemyTypes.Enemy3)!;
+        hostile.EnemyMenuPosition = new System.Numerics.Vector3(float.NaN, 0f, 0f);
+        hostile.EnemyMenuScale = new System.Numerics.Vector3(1e6f);
+        _game.Registry.PopupController!.ShowLevelStartPopup(new LevelStartPopupArgs(4, 1f, 1f, [EnemyTypes.Enemy2, EnemyTypes.Enemy3], null, null, null));
+        _game.Host.Step(3);
+        var popup = Assert.IsType<LevelStartPopup>(_game.Registry.PopupController.GetCurrentActivePopup());
+
+        var posed = configs.GetEnemyConfigByType(EnemyTypes.Enemy2)!;
+        var picture = popup.LevelEnemiesImages[0].RectTransform;
+        var shadow = popup.LevelEnemiesShadows[0];
+        Assert.True(shadow.GameObject.ActiveInHierarchy);
+        Assert.Equal((posed.EnemyMenuPosition, posed.EnemyMenuRotation.Z, posed.EnemyMenuScale), (picture.LocalPosition, picture.LocalEulerAngles.Z, picture.LocalScale));
+        Assert.Equal((posed.EnemyMenuShadowPosition, posed.EnemyMenuShadowRotation.Z, posed.EnemyMenuShadowScale), (shadow.LocalPosition, shadow.LocalEulerAngles.Z, shadow.LocalScale));
+
+        var kept = popup.LevelEnemiesImages[1].RectTransform;
+        Assert.Equal((System.Numerics.Vector2.Zero, System.Numerics.Vector3.One), (kept.AnchoredPosition, kept.LocalScale));
+        Assert.False(popup.LevelEnemiesItems[2].GameObject.ActiveSelf);
     }
 
     // The wallet's bar of the reroll and revive pages stands in for the run's crystal counter, not over other counters.
