@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Analytics;
@@ -9,6 +10,7 @@ using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Levels;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;
+using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.UI.LevelFlow;
 
@@ -36,6 +38,12 @@ public sealed class LevelChestProgressPage : Page
     /// <summary>Previous, current, next and extra, as the template orders them.</summary>
     public List<LevelChestCard> Cards { get; } = [];
 
+    public GoldBarUI? GoldBarUI { get; set; }
+
+    public CrystalBarUI? CrystalBarUI { get; set; }
+
+    public EnergyBarUI? EnergyBarUI { get; set; }
+
     public Button? ClaimButton { get; set; }
 
     public Button? BackButton { get; set; }
@@ -55,7 +63,7 @@ public sealed class LevelChestProgressPage : Page
         _currentCards.AddRange(Cards);
         for (var k = 0; k < _currentCards.Count; k++)
         {
-            _currentCards[k].Rect!.LocalScale = new System.Numerics.Vector3(k == 1 ? 1f : SideScale);
+            _currentCards[k].Rect!.LocalScale = new Vector3(k == 1 ? 1f : SideScale);
             SetX(_currentCards[k].Rect!, LevelChestInfoItemAnchoredPositionOffset * (k - 1));
         }
 
@@ -115,6 +123,10 @@ public sealed class LevelChestProgressPage : Page
         }
 
         _currentLevelChestData = _userController?.GetCurrentLevelChestData();
+
+        // The bars keep their old amounts while the player is paid, then count up to the new ones.
+        SetGoldBarFreezeStatus(true);
+        SetCrystalBarFreezeStatus(true);
         if (reward.GoldAmount > 0)
         {
             _currencyDataController?.EarnGold(reward.GoldAmount, CurrencyLocation, false);
@@ -125,9 +137,46 @@ public sealed class LevelChestProgressPage : Page
             _currencyDataController?.EarnCrystal(reward.CrystalAmount, CurrencyLocation, false);
         }
 
+        CollectGoldToGoldBar(true, true, Vector3.Zero, null);
+        CollectCrystalToCrystalBar(true, true, Vector3.Zero, null);
         _onClaim.SafeInvoke(reward.GoldAmount, reward.CrystalAmount, reward.EnergyAmount);
         return true;
     }
+
+    /// <summary>Shows the bar without its "+" (and with the "+" off), or hides it; nothing without the bar.</summary>
+    public void SetGoldBarUIStatus(bool status) => GoldBarUI?.SetShownWithoutAddButton(status);
+
+    public void SetCrystalBarUIStatus(bool status) => CrystalBarUI?.SetShownWithoutAddButton(status);
+
+    public void SetEnergyBarUIStatus(bool status) => EnergyBarUI?.SetShownWithoutAddButton(status);
+
+    public void SetGoldBarFreezeStatus(bool status) => GoldBarUI?.SetGoldBarFreezeStatus(status);
+
+    public void SetCrystalBarFreezeStatus(bool status) => CrystalBarUI?.SetCrystalBarFreezeStatus(status);
+
+    public void SetEnergyBarFreezeStatus(bool status) => EnergyBarUI?.SetEnergyBarFreezeStatus(status);
+
+    /// <summary>Collects what the player holds beyond what the bar shows.</summary>
+    public void CollectGoldToGoldBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
+        GoldBarUI?.CollectGold(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
+
+    public void CollectGoldToGoldBar(int goldAmount, bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
+        GoldBarUI?.CollectGold(goldAmount, showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
+
+    public void CollectCrystalToCrystalBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
+        CrystalBarUI?.CollectCrystal(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
+
+    public void CollectCrystalToCrystalBar(int crystalAmount, bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
+        CrystalBarUI?.CollectCrystal(crystalAmount, showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
+
+    public void CollectEnergyToEnergyBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
+        EnergyBarUI?.CollectEnergy(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
+
+    public void CollectEnergyToEnergyBar(int energyAmount, bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
+        EnergyBarUI?.CollectEnergy(energyAmount, showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
+
+    public void CollectInfiniteEnergyToEnergyBar(int infiniteEnergySeconds, bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
+        EnergyBarUI?.CollectInfiniteEnergy(infiniteEnergySeconds, showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
 
     protected override void Awake()
     {
