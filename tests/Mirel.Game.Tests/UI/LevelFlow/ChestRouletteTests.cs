@@ -1,5 +1,10 @@
 using System.Numerics;
 using Mirel.Engine.Audio;
+using Mirel.Engine.Core;
+using Mirel.Engine.Hosting;
+using Mirel.Engine.UI;
+using Mirel.Game.Content.UI;
+using Mirel.Game.Content.UI.LevelFlow;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Catalog;
 using Mirel.Game.Model.ConfigInfo;
@@ -26,6 +31,31 @@ public sealed class ChestRouletteTests
         }
 
         Assert.All(steps, s => Assert.True(float.IsFinite(s.Duration) && s.Duration > 0f));
+    }
+
+    public static TheoryData<string> CellKinds => ["rarity", "equipment", "resource"];
+
+    [Theory]
+    [MemberData(nameof(CellKinds))]
+    public void AFlashLightsTheBorderAndSwellsTheCellThenPutsBothBack(string kind)
+    {
+        using var host = HeadlessHost.WithStandardSystems(1f / 60f);
+        GachaChartRarityItemUI cell = kind switch
+        {
+            "rarity" => new GachaChartRarityItemUI(),
+            "equipment" => new GachaChartEquipmentItemUI(),
+            _ => new GachaChartResourceItemUI(),
+        };
+        var stage = UIBuild.Rect("Stage", new GameObject(host.Loop, "Root", new RectTransform()).Transform);
+        ChestChartBuild.Cell(stage, cell, 0, 140f);
+
+        cell.StartFlashSequence(host.Loop, 0.2f);
+        host.RunSeconds(0.2f);
+        var lit = cell.Border!.Color;
+        Assert.True(lit.R > 0.95f && Math.Abs(lit.G - (235f / 255f)) < 0.05f && lit.B < 0.1f, $"border {lit} at the flash's height");
+        Assert.Equal(1.02f, cell.Rect!.LocalScale.X, 2);
+        host.RunSeconds(0.25f);
+        Assert.Equal((Color.Black, Vector3.One), (cell.Border.Color, cell.Rect.LocalScale));
     }
 
     [Fact]
@@ -121,6 +151,11 @@ public sealed class ChestRouletteTests
         Assert.Equal(["gacha_start", .. Enumerable.Repeat("gacha_tick", 6 + 72), "gacha_select", "gacha_move", "gacha_punch"], played);
         var ticks = sounds.Volumes.Where((_, i) => sounds.Played[i] == "gacha_tick").ToList();
         Assert.Equal(78f, ticks[^1] / ticks[0], 2f); // louder step by step, from 1/78 to full
+
+        card.SetResourceContentStatus(false);
+        Assert.False(card.ResourceContent!.ActiveSelf);
+        card.SetResourceContentStatus(true);
+        Assert.True(card.ResourceContent.ActiveSelf);
     }
 
     [Fact]
