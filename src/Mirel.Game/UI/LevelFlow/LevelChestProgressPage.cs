@@ -42,8 +42,6 @@ public sealed class LevelChestProgressPage : Page
 
     public CrystalBarUI? CrystalBarUI { get; set; }
 
-    public EnergyBarUI? EnergyBarUI { get; set; }
-
     public Button? ClaimButton { get; set; }
 
     public Button? BackButton { get; set; }
@@ -125,8 +123,8 @@ public sealed class LevelChestProgressPage : Page
         _currentLevelChestData = _userController?.GetCurrentLevelChestData();
 
         // The bars keep their old amounts while the player is paid, then count up to the new ones.
-        SetGoldBarFreezeStatus(true);
-        SetCrystalBarFreezeStatus(true);
+        GoldBarUI?.SetGoldBarFreezeStatus(true);
+        CrystalBarUI?.SetCrystalBarFreezeStatus(true);
         if (reward.GoldAmount > 0)
         {
             _currencyDataController?.EarnGold(reward.GoldAmount, CurrencyLocation, false);
@@ -137,46 +135,11 @@ public sealed class LevelChestProgressPage : Page
             _currencyDataController?.EarnCrystal(reward.CrystalAmount, CurrencyLocation, false);
         }
 
-        CollectGoldToGoldBar(true, true, Vector3.Zero, null);
-        CollectCrystalToCrystalBar(true, true, Vector3.Zero, null);
+        GoldBarUI?.CollectGold(true, true, Vector3.Zero, null);
+        CrystalBarUI?.CollectCrystal(true, true, Vector3.Zero, null);
         _onClaim.SafeInvoke(reward.GoldAmount, reward.CrystalAmount, reward.EnergyAmount);
         return true;
     }
-
-    /// <summary>Shows the bar without its "+" (and with the "+" off), or hides it; nothing without the bar.</summary>
-    public void SetGoldBarUIStatus(bool status) => GoldBarUI?.SetShownWithoutAddButton(status);
-
-    public void SetCrystalBarUIStatus(bool status) => CrystalBarUI?.SetShownWithoutAddButton(status);
-
-    public void SetEnergyBarUIStatus(bool status) => EnergyBarUI?.SetShownWithoutAddButton(status);
-
-    public void SetGoldBarFreezeStatus(bool status) => GoldBarUI?.SetGoldBarFreezeStatus(status);
-
-    public void SetCrystalBarFreezeStatus(bool status) => CrystalBarUI?.SetCrystalBarFreezeStatus(status);
-
-    public void SetEnergyBarFreezeStatus(bool status) => EnergyBarUI?.SetEnergyBarFreezeStatus(status);
-
-    /// <summary>Collects what the player holds beyond what the bar shows.</summary>
-    public void CollectGoldToGoldBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
-        GoldBarUI?.CollectGold(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
-
-    public void CollectGoldToGoldBar(int goldAmount, bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
-        GoldBarUI?.CollectGold(goldAmount, showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
-
-    public void CollectCrystalToCrystalBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
-        CrystalBarUI?.CollectCrystal(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
-
-    public void CollectCrystalToCrystalBar(int crystalAmount, bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
-        CrystalBarUI?.CollectCrystal(crystalAmount, showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
-
-    public void CollectEnergyToEnergyBar(bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
-        EnergyBarUI?.CollectEnergy(showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
-
-    public void CollectEnergyToEnergyBar(int energyAmount, bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
-        EnergyBarUI?.CollectEnergy(energyAmount, showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
-
-    public void CollectInfiniteEnergyToEnergyBar(int infiniteEnergySeconds, bool showCollectAmountText, bool completePreviousAnimationImmediately, Vector3 collectStartPos, Action? onCollectComplete) =>
-        EnergyBarUI?.CollectInfiniteEnergy(infiniteEnergySeconds, showCollectAmountText, completePreviousAnimationImmediately, collectStartPos, onCollectComplete);
 
     protected override void Awake()
     {
