@@ -69,4 +69,12 @@ public static class ChestPreviews
         sequence.InsertCallback(ParticleDelay, () => particle?.Play());
         return sequence;
     }
+
+    /// <summary>Kills a page's sequence (completing it first when asked) and forgets it first, so its end can't see it running.</summary>
+    public static void Stop(ref Sequence? sequence, bool complete)
+    {
+        var running = sequence;
+        sequence = null;
+        running?.Kill(complete);
+    }
 }

@@ -285,15 +285,15 @@ public sealed partial class GachaChestRewardPage : Page
         _previewRewardSequence = sequence;
     }
 
-    public void StopSelectRaritySequence(bool complete) => Stop(ref _selectRaritySequence, complete);
+    public void StopSelectRaritySequence(bool complete) => ChestPreviews.Stop(ref _selectRaritySequence, complete);
 
-    public void StopPreviewRaritySequence(bool complete) => Stop(ref _previewRaritySequence, complete);
+    public void StopPreviewRaritySequence(bool complete) => ChestPreviews.Stop(ref _previewRaritySequence, complete);
 
-    public void StopSelectEquipmentSequence(bool complete) => Stop(ref _selectEquipmentSequence, complete);
+    public void StopSelectEquipmentSequence(bool complete) => ChestPreviews.Stop(ref _selectEquipmentSequence, complete);
 
-    public void StopPreviewEquipmentSequence(bool complete) => Stop(ref _previewEquipmentSequence, complete);
+    public void StopPreviewEquipmentSequence(bool complete) => ChestPreviews.Stop(ref _previewEquipmentSequence, complete);
 
-    public void StopPreviewRewardSequence(bool complete) => Stop(ref _previewRewardSequence, complete);
+    public void StopPreviewRewardSequence(bool complete) => ChestPreviews.Stop(ref _previewRewardSequence, complete);
 
     protected override void Awake()
     {
@@ -317,13 +317,6 @@ public sealed partial class GachaChestRewardPage : Page
         StopPreviewRewardSequence(false);
         _previewRaritySequence?.Kill();
         _previewEquipmentSequence?.Kill();
-    }
-
-    private static void Stop(ref Sequence? sequence, bool complete)
-    {
-        var running = sequence;
-        sequence = null;
-        running?.Kill(complete);
     }
 
     private void Advance()

@@ -231,11 +231,11 @@ public sealed class ResourceChestRewardPage : Page
         _previewRewardSequence = sequence;
     }
 
-    public void StopSelectResourceSequence(bool complete) => Stop(ref _selectResourceSequence, complete);
+    public void StopSelectResourceSequence(bool complete) => ChestPreviews.Stop(ref _selectResourceSequence, complete);
 
-    public void StopPreviewResourceSequence(bool complete) => Stop(ref _previewResourceSequence, complete);
+    public void StopPreviewResourceSequence(bool complete) => ChestPreviews.Stop(ref _previewResourceSequence, complete);
 
-    public void StopPreviewRewardSequence(bool complete) => Stop(ref _previewRewardSequence, complete);
+    public void StopPreviewRewardSequence(bool complete) => ChestPreviews.Stop(ref _previewRewardSequence, complete);
 
     protected override void Awake()
     {
@@ -256,13 +256,6 @@ public sealed class ResourceChestRewardPage : Page
         StopPreviewRewardSequence(false);
         _previewResourceSequence?.Kill();
         _continueFade?.Kill();
-    }
-
-    private static void Stop(ref Sequence? sequence, bool complete)
-    {
-        var running = sequence;
-        sequence = null;
-        running?.Kill(complete);
     }
 
     private static void HideButton(Button? button, CanvasGroup? group)
