@@ -76,14 +76,13 @@ public static class SpaceMissionTemplates
         rocketSprite.Pivot = new Vector2(0.5f, 0.1f);
         var fire = new GameObject("RocketFire", rocketSprite.Transform);
         fire.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
-        var flame = fire.AddComponent<ParticleEmitter>();
+        var flame = fire.AddComponent(ParticleEmitterBuild.Quiet());
         flame.Sprite = "space_engine_glow";
         flame.StartColor = new Color(1f, 0.6f, 0.2f, 1f);
         flame.StartSize = 0.7f;
         flame.StartLifetime = 0.35f;
         flame.StartSpeed = 3f;
         flame.EmissionRate = 40f;
-        flame.PlayOnAwake = false;
         flame.ShapeRadius = 0.25f;
         flame.Gravity = new Vector2(0f, -6f);
 

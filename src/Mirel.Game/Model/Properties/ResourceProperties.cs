@@ -9,9 +9,10 @@ public sealed class ResourceProperties
     public ResourceTypes ResourceType;
     public int ResourceAmount;
     public ResourceConfig ResourceConfig;
-    public RarityConfig RarityConfig;
+    /// <summary>The look's colours; none keeps the default look.</summary>
+    public RarityConfig? RarityConfig;
 
-    public ResourceProperties(ResourceTypes resourceType, int resourceAmount, ResourceConfig resourceConfig, RarityConfig rarityConfig)
+    public ResourceProperties(ResourceTypes resourceType, int resourceAmount, ResourceConfig resourceConfig, RarityConfig? rarityConfig)
     {
         ResourceType = resourceType;
         ResourceAmount = resourceAmount;

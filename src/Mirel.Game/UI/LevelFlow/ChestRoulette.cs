@@ -1,3 +1,6 @@
+using Mirel.Engine.Core;
+using Mirel.Engine.Tweening;
+
 namespace Mirel.Game.UI.LevelFlow;
 
 /// <summary>
@@ -50,6 +53,27 @@ public static class ChestRoulette
         return steps;
     }
 
+    /// <summary>
+    /// Appends the steps to <paramref name="sequence"/>: at each, <paramref name="onStep"/> with the cell and the
+    /// tick's loudness (step / steps, so the last is full), the step's wait, then <paramref name="afterStep"/>.
+    /// </summary>
+    public static void AppendSteps(Sequence sequence, List<(int Cell, float Duration)> steps, Action<int, float> onStep, Action afterStep)
+    {
+        ArgumentNullException.ThrowIfNull(sequence);
+        ArgumentNullException.ThrowIfNull(steps);
+        ArgumentNullException.ThrowIfNull(onStep);
+        ArgumentNullException.ThrowIfNull(afterStep);
+        var target = steps.Count;
+        for (var i = 0; i < target; i++)
+        {
+            var (cell, duration) = steps[i];
+            var loudness = (float)(i + 1) / target;
+            sequence.AppendCallback(() => onStep(cell, loudness));
+            sequence.AppendInterval(duration);
+            sequence.AppendCallback(afterStep);
+        }
+    }
+
     /// <summary>The chart keys that no cell shows; a chart and its cells are checked when the page is built.</summary>
     public static List<int> KeysWithoutCell<TValue>(IReadOnlyDictionary<int, TValue> chart, IEnumerable<int> cellIds)
     {
@@ -66,5 +90,16 @@ public static class ChestRoulette
 
         missing.Sort();
         return missing;
+    }
+
+    /// <summary>Logs the chart keys no cell shows (the page then walks nowhere for them).</summary>
+    public static void WarnKeysWithoutCell<TValue>(Component page, string chart, IReadOnlyDictionary<int, TValue> keys, IEnumerable<int> cellIds)
+    {
+        ArgumentNullException.ThrowIfNull(page);
+        var missing = KeysWithoutCell(keys, cellIds);
+        if (missing.Count > 0)
+        {
+            page.Loop.Log.Warning($"{page.GetType().Name}: {chart} chart keys without a cell: {string.Join(", ", missing)}.");
+        }
     }
 }

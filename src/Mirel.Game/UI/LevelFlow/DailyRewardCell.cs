@@ -5,6 +5,7 @@ using Mirel.Game.Controllers.Config;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.DailyReward;
+using Mirel.Game.UI.BattlePass;
 
 namespace Mirel.Game.UI.LevelFlow;
 
@@ -92,10 +93,26 @@ public sealed class DailyRewardCell : Component
 
         if (RewardIcon is not null)
         {
-            RewardIcon.Sprite = data.itemType == DailyRewardItemTypes.GachaChest
-                ? _gachaChestConfigController?.GetGachaChestConfigByGachaChestType(ChestOf(data))?.GachaChestSpriteMedium is { Length: > 0 } sprite ? sprite : "chest_" + ChestOf(data).ToString().ToLowerInvariant()
-                : data.itemType.ToString().ToLowerInvariant() + "_icon";
+            RewardIcon.Sprite = IconOf(data, _gachaChestConfigController);
         }
+    }
+
+    /// <summary>The reward's picture: the kind's own, as the pass badges draw it; a chest's medium picture.</summary>
+    public static string IconOf(DailyRewardData data, GachaChestConfigController? gachaChestConfigController)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return data.itemType switch
+        {
+            DailyRewardItemTypes.Gold => BattlePassRewardVisuals.GoldSprite,
+            DailyRewardItemTypes.Crystal => BattlePassRewardVisuals.CrystalSprite,
+            DailyRewardItemTypes.Energy => BattlePassRewardVisuals.EnergySprite,
+            DailyRewardItemTypes.InfiniteEnergy => BattlePassRewardVisuals.InfiniteEnergySprite,
+            DailyRewardItemTypes.MirelDefenceTicket => BattlePassRewardVisuals.DefenceTicketSprite,
+            DailyRewardItemTypes.GachaChest => gachaChestConfigController?.GetGachaChestConfigByGachaChestType(ChestOf(data))?.GachaChestSpriteMedium is { Length: > 0 } sprite
+                ? sprite
+                : "chest_" + ChestOf(data).ToString().ToLowerInvariant(),
+            _ => string.Empty,
+        };
     }
 
     public void ArrangeAppropriateProgressUI(int dayIndex, bool isRewardUnlocked, bool isIndexCurrentDay)

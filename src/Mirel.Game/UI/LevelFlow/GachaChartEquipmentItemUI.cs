@@ -12,6 +12,8 @@ public sealed class GachaChartEquipmentItemUI : GachaChartRarityItemUI
 
     public string? EquipmentIconSprite { get; private set; }
 
+    public Vector3 IconScale => EquipmentIcon?.RectTransform.LocalScale ?? Vector3.One;
+
     public void Init(Color color, string? icon)
     {
         EquipmentIconSprite = icon;
@@ -25,23 +27,8 @@ public sealed class GachaChartEquipmentItemUI : GachaChartRarityItemUI
     }
 
     /// <summary>The icon moves under <paramref name="target"/> where it stands, then grows to 3.2 as it flies there.</summary>
-    public Sequence StartPreviewSequence(GameLoop loop, float duration, RectTransform? target)
-    {
-        ArgumentNullException.ThrowIfNull(loop);
-        var sequence = loop.Tweens().Sequence();
-        if (EquipmentIcon?.RectTransform is not { } icon || target is null)
-        {
-            return sequence.AppendInterval(duration);
-        }
-
-        loop.Tweens().Kill(icon);
-        var world = icon.Position;
-        icon.SetParent(target, true);
-        icon.Position = world;
-        sequence.Append(icon.TweenScale(3.2f, duration).SetEase(Ease.OutSine));
-        sequence.Join(icon.TweenMove(target.Position, duration).SetEase(Ease.OutSine));
-        return sequence;
-    }
+    public Sequence StartPreviewSequence(GameLoop loop, float duration, RectTransform? target) =>
+        StartIconPreviewSequence(loop, EquipmentIcon?.RectTransform, duration, target);
 
     protected override void ArrangeAppropriateUI()
     {
@@ -52,6 +39,4 @@ public sealed class GachaChartEquipmentItemUI : GachaChartRarityItemUI
             EquipmentIcon.GameObject.SetActive(true);
         }
     }
-
-    public Vector3 IconScale => EquipmentIcon?.RectTransform.LocalScale ?? Vector3.One;
 }

@@ -5,7 +5,10 @@ using Mirel.Engine.UI;
 
 namespace Mirel.Game.UI.LevelFlow;
 
-/// <summary>A cell of the rarity chart: the chart key it shows, its background in the rarity's colour and its border.</summary>
+/// <summary>
+/// A cell of the rarity chart: the chart key it shows, its background in the rarity's colour and its border. The
+/// equipment and resource cells build on it.
+/// </summary>
 public class GachaChartRarityItemUI
 {
     /// <summary>The border's highlight, RGBA (255, 235, 4, 255).</summary>
@@ -66,7 +69,71 @@ public class GachaChartRarityItemUI
         return sequence;
     }
 
+    /// <summary>One flash: the border lights up while the cell swells to 1.02, then both go back, each way over <paramref name="duration"/>.</summary>
+    public Sequence StartFlashSequence(GameLoop loop, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        var sequence = loop.Tweens().Sequence();
+        if (Border is { } border)
+        {
+            loop.Tweens().Kill(border);
+            sequence.Append(TweenColor(loop, border, HighlightColor, duration));
+        }
+        else
+        {
+            sequence.AppendInterval(duration);
+        }
+
+        if (Rect is { } rect)
+        {
+            sequence.Join(rect.TweenScale(1.02f, duration));
+        }
+
+        if (Border is { } back)
+        {
+            sequence.Append(TweenColor(loop, back, Color.Black, duration));
+        }
+        else
+        {
+            sequence.AppendInterval(duration);
+        }
+
+        if (Rect is { } shrink)
+        {
+            sequence.Join(shrink.TweenScale(1f, duration));
+        }
+
+        return sequence;
+    }
+
     public Vector3 GetWorldPosition() => Rect?.Position ?? Vector3.Zero;
+
+    public Vector3 GetLocalScale() => Rect?.LocalScale ?? Vector3.One;
+
+    /// <summary>
+    /// The flight of a cell's icon onto the reward: when it starts the icon moves under <paramref name="target"/>
+    /// where it stands on screen, then it grows to 3.2 as it flies there.
+    /// </summary>
+    protected static Sequence StartIconPreviewSequence(GameLoop loop, RectTransform? icon, float duration, RectTransform? target)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        var sequence = loop.Tweens().Sequence();
+        if (icon is null || target is null)
+        {
+            return sequence.AppendInterval(duration);
+        }
+
+        sequence.AppendCallback(() =>
+        {
+            loop.Tweens().Kill(icon);
+            var world = icon.Position;
+            icon.SetParent(target, true);
+            icon.Position = world;
+        });
+        sequence.Append(icon.TweenScale(3.2f, duration).SetEase(Ease.OutSine));
+        sequence.Join(icon.TweenMove(target.Position, duration).SetEase(Ease.OutSine));
+        return sequence;
+    }
 
     protected virtual void ArrangeAppropriateUI()
     {

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
@@ -70,16 +68,6 @@ public sealed partial class GachaChestRewardPage : Page
 
     public float SelectEquipmentSequenceSlowDownMultiplier2 { get; set; } = 1.6f;
 
-    public float GachaStartVolume { get; set; } = 0.6f;
-
-    public float GachaIterateItemVolume { get; set; } = 0.3f;
-
-    public float GachaSelectItemVolume { get; set; } = 0.6f;
-
-    public float GachaMoveItemVolume { get; set; } = 0.6f;
-
-    public float GachaPunchItemVolume { get; set; } = 0.6f;
-
     public Func<float, float> SelectRarityAnimationCurve { get; set; } = t => t * t;
 
     public Func<float, float> SelectEquipmentAnimationCurve { get; set; } = t => t * t;
@@ -105,15 +93,8 @@ public sealed partial class GachaChestRewardPage : Page
 
     public ParticleEmitter? PreviewRewardUIParticle { get; set; }
 
-    public AudioSource? GachaStartAudioSource { get; set; }
-
-    public AudioSource? GachaIterateItemAudioSource { get; set; }
-
-    public AudioSource? GachaSelectItemAudioSource { get; set; }
-
-    public AudioSource? GachaMoveItemAudioSource { get; set; }
-
-    public AudioSource? GachaPunchItemAudioSource { get; set; }
+    /// <summary>The opening's five sounds and their volumes.</summary>
+    public GachaChestSounds Sounds { get; } = new();
 
     public GachaChartRewardItemUI GachaChartRewardItemUI { get; } = new();
 
@@ -167,8 +148,8 @@ public sealed partial class GachaChestRewardPage : Page
         _onGachaEarnEquipmentComplete = args.OnGachaEarnEquipmentComplete;
         _onClose = args.OnPageClose;
         _isShowFirstBronzeChestOpenCompleted = _userController?.IsTutorialStepCompleted(TutorialSteps.ShowFirstBronzeChestOpen) ?? false;
-        WarnKeysWithoutCell("rarity", _chartRarityTierDict, GachaChartRarityItemUIList);
-        WarnKeysWithoutCell("equipment", _chartEquipmentConfigInfoDict, GachaChartEquipmentItemUIList);
+        ChestRoulette.WarnKeysWithoutCell(this, "rarity", _chartRarityTierDict, GachaChartRarityItemUIList.Select(c => c.ItemId));
+        ChestRoulette.WarnKeysWithoutCell(this, "equipment", _chartEquipmentConfigInfoDict, GachaChartEquipmentItemUIList.Select(c => c.ItemId));
         _selectedGachaChartRarityItemUI = GachaChartRarityItemUIList.Find(c => c.ItemId == _selectedChartRarityItemId);
         _selectedGachaChartEquipmentItemUI = GachaChartEquipmentItemUIList.Find(c => c.ItemId == _selectedChartEquipmentItemId);
         _selectedGachaChartRarityItemUI?.Rect?.SetAsLastSibling();
@@ -178,11 +159,7 @@ public sealed partial class GachaChestRewardPage : Page
         ResetUI();
         ArrangeAppropriateUI();
         ProcessToNextGachaState();
-        if (GachaStartAudioSource is not null)
-        {
-            GachaStartAudioSource.Volume = GachaStartVolume;
-            GachaStartAudioSource.Play();
-        }
+        Sounds.PlayStart();
     }
 
     public void OnSelectRarityStageContinueButtonClicked() =>
@@ -265,15 +242,8 @@ public sealed partial class GachaChestRewardPage : Page
     public void StartPreviewRaritySequence(GachaChartRarityItemUI? cell, Action? onComplete)
     {
         StopPreviewRaritySequence(false);
-        var sequence = Loop.Tweens().Sequence().AppendInterval(0.2f).AppendCallback(() => PlayAt(GachaSelectItemAudioSource, GachaSelectItemVolume));
-        sequence.Append(cell?.StartSelectSequence(Loop, 0.2f) ?? Loop.Tweens().Sequence().AppendInterval(0.8f));
-        sequence.AppendInterval(0.2f).AppendCallback(() =>
-        {
-            cell?.SetRewardItemStatus(false);
-            PlayAt(GachaMoveItemAudioSource, GachaMoveItemVolume);
-        });
-        sequence.Append(GachaChartRewardItemUI.StartPreviewSequence(Loop, 0.4f, cell?.Rect, PreviewRewardRectTransform));
-        sequence.AppendInterval(0.2f).AppendCallback(() =>
+        var sequence = ChestPreviews.CardFromCell(Loop, Sounds, cell, GachaChartRewardItemUI, PreviewRewardRectTransform);
+        sequence.AppendCallback(() =>
         {
             _previewRaritySequence = null;
             _onGachaSelectRarityStageComplete.SafeInvoke(_selectedRarityTier);
@@ -285,9 +255,9 @@ public sealed partial class GachaChestRewardPage : Page
     public void StartPreviewEquipmentSequence(GachaChartEquipmentItemUI? cell, Action? onComplete)
     {
         StopPreviewEquipmentSequence(false);
-        var sequence = Loop.Tweens().Sequence().AppendInterval(0.2f).AppendCallback(() => PlayAt(GachaSelectItemAudioSource, GachaSelectItemVolume));
+        var sequence = Loop.Tweens().Sequence().AppendInterval(0.2f).AppendCallback(Sounds.PlaySelect);
         sequence.Append(cell?.StartSelectSequence(Loop, 0.2f) ?? Loop.Tweens().Sequence().AppendInterval(0.8f));
-        sequence.AppendInterval(0.2f).AppendCallback(() => PlayAt(GachaMoveItemAudioSource, GachaMoveItemVolume));
+        sequence.AppendInterval(0.2f).AppendCallback(Sounds.PlayMove);
         sequence.Append(cell?.StartPreviewSequence(Loop, 0.4f, PreviewRewardRectTransform) ?? Loop.Tweens().Sequence().AppendInterval(0.4f));
         sequence.AppendInterval(0.2f).AppendCallback(() =>
         {
@@ -306,28 +276,7 @@ public sealed partial class GachaChestRewardPage : Page
     public void StartPreviewRewardSequence(Action? onComplete)
     {
         StopPreviewRewardSequence(false);
-        var sequence = Loop.Tweens().Sequence();
-        if (SelectEquipmentStageCanvasGroup is not null)
-        {
-            sequence.Append(SelectEquipmentStageCanvasGroup.TweenFade(0f, 0.2f));
-        }
-        else
-        {
-            sequence.AppendInterval(0.2f);
-        }
-
-        sequence.AppendCallback(() => PlayAt(GachaPunchItemAudioSource, GachaPunchItemVolume));
-        if (PreviewRewardRectTransform is not null)
-        {
-            sequence.Append(PreviewRewardRectTransform.TweenPunchScale(new Vector3(0.6f, 0.6f, 0.6f), 0.32f, 4, 1f));
-        }
-        else
-        {
-            sequence.AppendInterval(0.32f);
-        }
-
-        sequence.AppendInterval(0.8f);
-        sequence.InsertCallback(0.26f, () => PreviewRewardUIParticle?.Play());
+        var sequence = ChestPreviews.Reward(Loop, Sounds, SelectEquipmentStageCanvasGroup, PreviewRewardRectTransform, PreviewRewardUIParticle);
         sequence.AppendCallback(() =>
         {
             _previewRewardSequence = null;
@@ -336,15 +285,15 @@ public sealed partial class GachaChestRewardPage : Page
         _previewRewardSequence = sequence;
     }
 
-    public void StopSelectRaritySequence(bool complete) => Stop(ref _selectRaritySequence, complete);
+    public void StopSelectRaritySequence(bool complete) => ChestPreviews.Stop(ref _selectRaritySequence, complete);
 
-    public void StopPreviewRaritySequence(bool complete) => Stop(ref _previewRaritySequence, complete);
+    public void StopPreviewRaritySequence(bool complete) => ChestPreviews.Stop(ref _previewRaritySequence, complete);
 
-    public void StopSelectEquipmentSequence(bool complete) => Stop(ref _selectEquipmentSequence, complete);
+    public void StopSelectEquipmentSequence(bool complete) => ChestPreviews.Stop(ref _selectEquipmentSequence, complete);
 
-    public void StopPreviewEquipmentSequence(bool complete) => Stop(ref _previewEquipmentSequence, complete);
+    public void StopPreviewEquipmentSequence(bool complete) => ChestPreviews.Stop(ref _previewEquipmentSequence, complete);
 
-    public void StopPreviewRewardSequence(bool complete) => Stop(ref _previewRewardSequence, complete);
+    public void StopPreviewRewardSequence(bool complete) => ChestPreviews.Stop(ref _previewRewardSequence, complete);
 
     protected override void Awake()
     {
@@ -368,13 +317,6 @@ public sealed partial class GachaChestRewardPage : Page
         StopPreviewRewardSequence(false);
         _previewRaritySequence?.Kill();
         _previewEquipmentSequence?.Kill();
-    }
-
-    private static void Stop(ref Sequence? sequence, bool complete)
-    {
-        var running = sequence;
-        sequence = null;
-        running?.Kill(complete);
     }
 
     private void Advance()
@@ -418,16 +360,8 @@ public sealed partial class GachaChestRewardPage : Page
 
         var index = cells.FindIndex(c => c.ItemId == key);
         var steps = ChestRoulette.Steps(cells.Count, index, cycle, start, final, slowDown1, slowDown2, curve);
-        var target = steps.Count;
-        for (var i = 0; i < steps.Count; i++)
-        {
-            var (cell, duration) = steps[i];
-            var loudness = (float)(i + 1) / target;
-            sequence.AppendCallback(() => MoveFrame(cells[cell], cell, loudness));
-            sequence.AppendInterval(duration);
-            sequence.AppendCallback(() => SelectImageRectTransform?.GameObject.SetActive(false));
-        }
-
+        ChestRoulette.AppendSteps(sequence, steps, (cell, loudness) => MoveFrame(cells[cell], cell, loudness),
+            () => SelectImageRectTransform?.GameObject.SetActive(false));
         sequence.OnComplete(() =>
         {
             SelectImageRectTransform?.GameObject.SetActive(false);
@@ -446,11 +380,7 @@ public sealed partial class GachaChestRewardPage : Page
         }
 
         FrameCell = position;
-        if (GachaIterateItemAudioSource is { } tick && tick.Clip is { } clip)
-        {
-            tick.Volume = GachaIterateItemVolume;
-            tick.PlayOneShot(clip, loudness);
-        }
+        Sounds.PlayIterate(loudness);
 
         if (SelectImageRectTransform is { } frame && cell.Rect is { } rect)
         {
@@ -532,23 +462,4 @@ public sealed partial class GachaChestRewardPage : Page
         _rarityConfigController?.GetRarityConfigByRarityType(tier)?.RarityItemBackgroundColor ?? GachaChartRarityItemUI.DefaultBackgroundColor;
 
     private static string? Named(string? sprite, string fallback) => string.IsNullOrEmpty(sprite) ? fallback : sprite;
-
-    private void PlayAt(AudioSource? source, float volume)
-    {
-        if (source is not null)
-        {
-            source.Volume = volume;
-            source.Play();
-        }
-    }
-
-    private void WarnKeysWithoutCell<TValue, TCell>(string chart, Dictionary<int, TValue> keys, List<TCell> cells)
-        where TCell : GachaChartRarityItemUI
-    {
-        var missing = ChestRoulette.KeysWithoutCell(keys, cells.Select(c => c.ItemId));
-        if (missing.Count > 0)
-        {
-            Loop.Log.Warning($"{nameof(GachaChestRewardPage)}: {chart} chart keys without a cell: {string.Join(", ", missing)}.");
-        }
-    }
 }

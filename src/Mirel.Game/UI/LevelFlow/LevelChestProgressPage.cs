@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Analytics;
@@ -9,6 +10,7 @@ using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Levels;
 using Mirel.Game.Toolkit;
 using Mirel.Game.UI.Args;
+using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.UI.LevelFlow;
 
@@ -36,6 +38,10 @@ public sealed class LevelChestProgressPage : Page
     /// <summary>Previous, current, next and extra, as the template orders them.</summary>
     public List<LevelChestCard> Cards { get; } = [];
 
+    public GoldBarUI? GoldBarUI { get; set; }
+
+    public CrystalBarUI? CrystalBarUI { get; set; }
+
     public Button? ClaimButton { get; set; }
 
     public Button? BackButton { get; set; }
@@ -57,7 +63,7 @@ public sealed class LevelChestProgressPage : Page
         _currentCards.AddRange(Cards);
         for (var k = 0; k < _currentCards.Count; k++)
         {
-            _currentCards[k].Rect!.LocalScale = new System.Numerics.Vector3(k == 1 ? 1f : SideScale);
+            _currentCards[k].Rect!.LocalScale = new Vector3(k == 1 ? 1f : SideScale);
             SetX(_currentCards[k].Rect!, LevelChestInfoItemAnchoredPositionOffset * (k - 1));
         }
 
@@ -117,6 +123,10 @@ public sealed class LevelChestProgressPage : Page
         }
 
         _currentLevelChestData = _userController?.GetCurrentLevelChestData();
+
+        // The bars keep their old amounts while the player is paid, then count up to the new ones.
+        GoldBarUI?.SetGoldBarFreezeStatus(true);
+        CrystalBarUI?.SetCrystalBarFreezeStatus(true);
         if (reward.GoldAmount > 0)
         {
             _currencyDataController?.EarnGold(reward.GoldAmount, CurrencyLocation, false);
@@ -127,6 +137,8 @@ public sealed class LevelChestProgressPage : Page
             _currencyDataController?.EarnCrystal(reward.CrystalAmount, CurrencyLocation, false);
         }
 
+        GoldBarUI?.CollectGold(true, true, Vector3.Zero, null);
+        CrystalBarUI?.CollectCrystal(true, true, Vector3.Zero, null);
         _onClaim.SafeInvoke(reward.GoldAmount, reward.CrystalAmount, reward.EnergyAmount);
         return true;
     }

@@ -299,15 +299,45 @@ public sealed class LevelRevivePage : Page
 
     public void SetAdButtonInteractableStatus(bool interactable)
     {
-        if (ReviveWithAdButton is not null)
-        {
-            ReviveWithAdButton.Interactable = interactable;
-        }
-
+        SetInteractable(ReviveWithAdButton, interactable);
         if (ReviveWithAdIcon is not null)
         {
             ReviveWithAdIcon.Color = new Color(1f, 1f, 1f, interactable ? 1f : AdLookOffAlpha);
         }
+    }
+
+    public void SetReviveCountdownText(string text) => Write(CountdownText, text);
+
+    public void SetReviveWithCrystalButtonText(string text) => Write(ReviveWithCrystalPriceText, text);
+
+    public void SetReviveWithAdButtonText(string text) => Write(ReviveWithAdButtonText, text);
+
+    public void SetCloseButtonStatus(bool status) => CloseButton?.GameObject.SetActive(status);
+
+    public void SetCloseButtonInteractableStatus(bool status) => SetInteractable(CloseButton, status);
+
+    /// <summary>The video button alone; <see cref="SetAdButtonInteractableStatus"/> also dims its icon.</summary>
+    public void SetReviveWithAdButtonInteractableStatus(bool status) => SetInteractable(ReviveWithAdButton, status);
+
+    public void SetReviveWithCrystalButtonInteractableStatus(bool status) => SetInteractable(ReviveWithCrystalButton, status);
+
+    /// <summary>Shows the page's crystal bar with its "+" shown and on, or hides it; nothing without the bar.</summary>
+    public void SetCrystalBarUIStatus(bool status)
+    {
+        if (WindowCrystalBarUI is not { } bar)
+        {
+            return;
+        }
+
+        if (!status)
+        {
+            bar.HideBarUI();
+            return;
+        }
+
+        bar.ShowBarUI(false);
+        bar.SetAddParentStatus(true);
+        bar.SetAddButtonInteractableStatus(true);
     }
 
     protected override void Awake()
@@ -393,14 +423,15 @@ public sealed class LevelRevivePage : Page
 
     private void SetReviveButtonsInteractable(bool interactable)
     {
-        if (ReviveWithCrystalButton is not null)
-        {
-            ReviveWithCrystalButton.Interactable = interactable;
-        }
+        SetInteractable(ReviveWithCrystalButton, interactable);
+        SetInteractable(ReviveWithAdButton, interactable);
+    }
 
-        if (ReviveWithAdButton is not null)
+    private static void SetInteractable(Button? button, bool interactable)
+    {
+        if (button is not null)
         {
-            ReviveWithAdButton.Interactable = interactable;
+            button.Interactable = interactable;
         }
     }
 
@@ -413,11 +444,13 @@ public sealed class LevelRevivePage : Page
         }
     }
 
-    private static void SetText(Text? text, int value)
+    private static void SetText(Text? text, int value) => Write(text, value.ToString(CultureInfo.InvariantCulture));
+
+    private static void Write(Text? text, string value)
     {
         if (text is not null)
         {
-            text.Value = value.ToString(CultureInfo.InvariantCulture);
+            text.Value = value;
         }
     }
 

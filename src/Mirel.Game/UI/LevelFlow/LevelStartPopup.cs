@@ -41,8 +41,14 @@ public class LevelStartPopup : Popup
 
     public RectTransform? PopupBorder { get; set; }
 
+    /// <summary>The enemy slots, shown one per kind of the level.</summary>
+    public List<RectTransform> LevelEnemiesItems { get; } = [];
+
     /// <summary>One picture per enemy slot.</summary>
     public List<Image> LevelEnemiesImages { get; } = [];
+
+    /// <summary>One shadow per enemy slot, under its picture.</summary>
+    public List<RectTransform> LevelEnemiesShadows { get; } = [];
 
     protected virtual Vector2 WithMultiplierSize => BorderSizeWithMultiplier;
 
@@ -79,9 +85,9 @@ public class LevelStartPopup : Popup
         SetBorder(WithoutMultiplierSize);
         EnemyMultiplierText?.GameObject.SetActive(false);
         GoldMultiplierText?.GameObject.SetActive(false);
-        foreach (var image in LevelEnemiesImages)
+        foreach (var slot in LevelEnemiesItems)
         {
-            image.GameObject.SetActive(false);
+            slot.GameObject.SetActive(false);
         }
     }
 
@@ -97,16 +103,29 @@ public class LevelStartPopup : Popup
 
     public void SetLevelGoldMultiplier(float multiplier) => SetMultiplierLine(GoldMultiplierText, "Gold Multiplier: +{0}%", multiplier);
 
+    /// <summary>
+    /// Each kind of the level, up to the slots: its menu picture, posed with its shadow as its config poses them.
+    /// </summary>
     public void SetLevelEnemies(List<EnemyTypes> enemyTypes)
     {
         ArgumentNullException.ThrowIfNull(enemyTypes);
-        var count = Math.Min(enemyTypes.Count, LevelEnemiesImages.Count);
+        var count = Math.Min(enemyTypes.Count, Math.Min(LevelEnemiesItems.Count, LevelEnemiesImages.Count));
         for (var i = 0; i < count; i++)
         {
             var image = LevelEnemiesImages[i];
             var config = _enemyConfigController?.GetEnemyConfigByType(enemyTypes[i]);
             image.Sprite = string.IsNullOrEmpty(config?.EnemyMenuIconSpriteMedium) ? "enemy_worm_" + enemyTypes[i] : config!.EnemyMenuIconSpriteMedium;
-            image.GameObject.SetActive(true);
+            image.SetNativeSize();
+            if (config is not null)
+            {
+                EnemyMenuPose.Apply(image.RectTransform, config.EnemyMenuPosition, config.EnemyMenuRotation, config.EnemyMenuScale);
+                if (i < LevelEnemiesShadows.Count)
+                {
+                    EnemyMenuPose.Apply(LevelEnemiesShadows[i], config.EnemyMenuShadowPosition, config.EnemyMenuShadowRotation, config.EnemyMenuShadowScale);
+                }
+            }
+
+            LevelEnemiesItems[i].GameObject.SetActive(true);
         }
     }
 

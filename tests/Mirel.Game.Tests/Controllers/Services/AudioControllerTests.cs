@@ -3,13 +3,14 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Hosting;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Services;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Services;
 
 public sealed class AudioControllerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly RecordingBackend _backend = new();
+    private readonly RecordingAudioBackend _backend = new();
     private readonly AudioController _audio;
 
     public AudioControllerTests()
@@ -223,34 +224,5 @@ public sealed class AudioControllerTests : IDisposable
         private void Add(string name, Action? handler) => _handlers[name] = _handlers.GetValueOrDefault(name) + handler;
 
         private void Remove(string name, Action? handler) => _handlers[name] = _handlers.GetValueOrDefault(name) - handler;
-    }
-
-    private sealed class RecordingBackend : IAudioBackend
-    {
-        public List<string> Played { get; } = new();
-
-        public float? GetClipLength(string clip) => 10f;
-
-        public void Play(int voiceId, string clip, float volume, float pitch, bool loop) => Played.Add(clip);
-
-        public void Stop(int voiceId)
-        {
-        }
-
-        public void SetVolume(int voiceId, float volume)
-        {
-        }
-
-        public void SetPitch(int voiceId, float pitch)
-        {
-        }
-
-        public void Pause(int voiceId)
-        {
-        }
-
-        public void Resume(int voiceId)
-        {
-        }
     }
 }

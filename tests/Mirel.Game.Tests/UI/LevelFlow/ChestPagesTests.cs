@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mirel.Game.Controllers.Equipment.Gacha;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Tests.Hosting;
@@ -58,6 +59,40 @@ public sealed class ChestPagesTests : IDisposable
         Assert.Equal([rarityKey <= 24 ? rarityKey - 1 : -1, equipmentKey <= 24 ? equipmentKey - 1 : -1], _framesAtCall.Take(2));
         _game.Host.Step(3);
         Assert.IsNotType<GachaChestRewardPage>(Pages.GetCurrentActivePage());
+    }
+
+    [Fact]
+    public void GachaRewardCardStaysHiddenUntilItFliesFromTheRarityCellAndIsPunchedWithItsSparksInTheRewardPreview()
+    {
+        var page = OpenGachaPage(GachaChestTypes.Silver, 5, 17);
+        var card = page.GachaChartRewardItemUI.Rect!;
+        var cell = page.GachaChartRarityItemUIList[4].Rect!;
+        var sparks = page.PreviewRewardUIParticle!;
+        Assert.False(card.GameObject.ActiveInHierarchy, "the card gives the result away before the roulette");
+        Assert.False(sparks.IsPlaying, "the sparks burst as the page opens");
+
+        // The card appears where the cell stood, small, as the cell gives way to it.
+        _game.RunUntil(() => card.GameObject.ActiveInHierarchy, 6000);
+        Assert.False(cell.GameObject.ActiveSelf);
+        Assert.Empty(_calls);
+        Assert.InRange(Vector3.Distance(card.Position, cell.Position), 0f, 40f);
+        Assert.InRange(card.LocalScale.X, 0.3f, 0.45f);
+
+        _game.RunUntil(() => _calls.Contains("equipment"), 6000);
+        Assert.False(sparks.IsPlaying);
+        var largest = 0f;
+        var sparksAt = _game.RunUntil(() =>
+        {
+            largest = MathF.Max(largest, card.LossyScale.X);
+            return sparks.IsPlaying;
+        }, 600);
+        Assert.InRange(Seconds(sparksAt), 0.26f - 0.03f, 0.26f + 0.03f);
+        _game.RunUntil(() =>
+        {
+            largest = MathF.Max(largest, card.LossyScale.X);
+            return _calls.Contains("close");
+        }, 600);
+        Assert.True(largest > 1.3f, $"the card swelled to {largest} at most: the punch missed it");
     }
 
     [Fact]

@@ -63,6 +63,35 @@ public sealed class LevelChestProgressTests : IDisposable
     }
 
     [Fact]
+    public void PageClaimCountsItsGoldAndCrystalBarsUpFromTheOldAmounts()
+    {
+        SetLevel(3, true, false, false, new LevelChestData { levelId = 3, levelChestType = LevelChestTypes.Chest1, isChestEarned = true });
+        _game.Registry.PageController!.ShowLevelChestProgressPage(new PageArgs.LevelChestProgressPageArgs(null, null, null));
+        _game.Host.Step(2);
+        var page = Assert.IsType<LevelChestProgressPage>(_game.Registry.PageController.GetCurrentActivePage());
+        var (goldBar, crystalBar) = (page.GoldBarUI!, page.CrystalBarUI!);
+        var (gold, crystals) = (_game.User.GetGold(), _game.User.GetCrystal());
+        Assert.Equal((gold, crystals), (goldBar.ShownAmount, crystalBar.ShownAmount));
+        Assert.False(goldBar.AddParent!.ActiveSelf);
+
+        page.OnClaimButtonClicked();
+        _game.Host.Step();
+        Assert.Equal((gold, crystals), (goldBar.ShownAmount, crystalBar.ShownAmount));
+        var goldSteps = new List<int> { goldBar.ShownAmount };
+        _game.RunUntil(() =>
+        {
+            if (goldBar.ShownAmount != goldSteps[^1])
+            {
+                goldSteps.Add(goldBar.ShownAmount);
+            }
+
+            return !goldBar.Collect.IsCollecting && !crystalBar.Collect.IsCollecting;
+        }, 600);
+        Assert.True(goldSteps.Count > 2, $"the gold bar went {string.Join(" → ", goldSteps)}: no count-up");
+        Assert.Equal((gold + 25, crystals + 5, false, false), (goldBar.ShownAmount, crystalBar.ShownAmount, goldBar.Freezed, crystalBar.Freezed));
+    }
+
+    [Fact]
     public void RunEndMarksThePendingChestOfTheCurrentLevel()
     {
         SetLevel(2, false, true, false, new LevelChestData { levelId = 2, levelChestType = LevelChestTypes.Chest2 });

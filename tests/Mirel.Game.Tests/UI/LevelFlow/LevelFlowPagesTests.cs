@@ -266,6 +266,55 @@ public sealed class LevelFlowPagesTests : IDisposable
         Assert.Equal(GachaChestTypes.Bronze, DailyRewardCell.ChestOf(new() { itemType = DailyRewardItemTypes.GachaChest, itemAmount = 300 }));
     }
 
+    [Fact]
+    public void ReviveSettersWriteTheirOwnPart()
+    {
+        var page = OpenRevivePage(1, FailStates.Default);
+        (Action<string> Set, Func<string?> Read)[] texts =
+        [
+            (page.SetReviveCountdownText, () => page.CountdownText!.Value),
+            (page.SetReviveWithCrystalButtonText, () => page.ReviveWithCrystalPriceText!.Value),
+            (page.SetReviveWithAdButtonText, () => page.ReviveWithAdButtonText!.Value),
+        ];
+        foreach (var (set, read) in texts)
+        {
+            set("7 left");
+            Assert.Equal("7 left", read());
+        }
+
+        var bar = page.WindowCrystalBarUI!;
+        (string Part, Action<bool> Set, Func<bool> Read)[] flags =
+        [
+            ("close shown", page.SetCloseButtonStatus, () => page.CloseButton!.GameObject.ActiveSelf),
+            ("close on", page.SetCloseButtonInteractableStatus, () => page.CloseButton!.Interactable),
+            ("video on", page.SetReviveWithAdButtonInteractableStatus, () => page.ReviveWithAdButton!.Interactable),
+            ("crystal on", page.SetReviveWithCrystalButtonInteractableStatus, () => page.ReviveWithCrystalButton!.Interactable),
+            ("bar with its +", page.SetCrystalBarUIStatus, () => bar.GameObject.ActiveSelf && bar.AddParent!.ActiveSelf && bar.AddButton!.Interactable),
+        ];
+        foreach (var (part, set, read) in flags)
+        {
+            set(false);
+            Assert.False(read(), part);
+            set(true);
+            Assert.True(read(), part);
+        }
+
+        // The video button's own setter leaves the ad look to SetAdButtonInteractableStatus.
+        page.SetReviveWithAdButtonInteractableStatus(false);
+        Assert.Equal(1f, page.ReviveWithAdIcon!.Color.A);
+    }
+
+    // The pictures the pass badges draw of the same kinds.
+    [Theory]
+    [InlineData(DailyRewardItemTypes.Gold, 100, "gold_icon")]
+    [InlineData(DailyRewardItemTypes.Crystal, 20, "crystal_icon")]
+    [InlineData(DailyRewardItemTypes.Energy, 10, "energy_icon")]
+    [InlineData(DailyRewardItemTypes.InfiniteEnergy, 3600, "infinite_energy_icon")]
+    [InlineData(DailyRewardItemTypes.MirelDefenceTicket, 2, "defence_ticket_icon")]
+    [InlineData(DailyRewardItemTypes.BonusBank, 1, "")]
+    public void DailyRewardPicturesAreTheKindsOwn(DailyRewardItemTypes kind, int amount, string sprite) =>
+        Assert.Equal(sprite, DailyRewardCell.IconOf(new() { itemType = kind, itemAmount = amount }, _game.Registry.GachaChestConfigController));
+
     private LevelRevivePage OpenRevivePage(int tier, FailStates state)
     {
         _game.Registry.PageController!.ShowLevelRevivePage(new PageArgs.LevelRevivePageArgs(

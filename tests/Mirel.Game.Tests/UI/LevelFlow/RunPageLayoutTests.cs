@@ -33,10 +33,10 @@ public sealed class RunPageLayoutTests : IDisposable
         var title = Bounds(page.Transform.Find("Title")!);
         var counters = new[] { hud.KillScoreBar!.Transform, hud.GoldBar!.Transform, hud.CrystalBar!.Transform }.Min(t => Bounds(t).Min.Y);
         Assert.True(title.Max.Y <= counters, $"the title (top {title.Max.Y}) reaches into the HUD's counters (bottom {counters})");
-        var topRow = page.Cells.Max(c => Bounds(c.Rect!).Max.Y);
+        var topRow = page.GachaChartResourceItemUIList.Max(c => Bounds(c.Rect!).Max.Y);
         Assert.True(title.Min.Y >= topRow, $"the title (bottom {title.Min.Y}) runs into the cells (top {topRow})");
-        var bottomRow = page.Cells.Min(c => Bounds(c.Rect!).Min.Y);
-        foreach (var button in new[] { page.SkipButton!, page.ContinueButton! })
+        var bottomRow = page.GachaChartResourceItemUIList.Min(c => Bounds(c.Rect!).Min.Y);
+        foreach (var button in new[] { page.SelectResourceStageSkipButton!, page.PreviewRewardStageContinueButton! })
         {
             var b = Bounds(button.Transform);
             Assert.True(b.Max.Y <= bottomRow && b.Min.Y >= 0f, $"{button.GameObject.Name} ({b}) is off screen or over the cells (bottom {bottomRow})");
@@ -54,10 +54,34 @@ public sealed class RunPageLayoutTests : IDisposable
         _game.Host.Step(3);
         var popup = Assert.IsType<LevelInfoPopup>(_game.Registry.PopupController.GetCurrentActivePopup());
 
-        var shown = popup.LevelEnemiesImages.Where(i => i.GameObject.ActiveInHierarchy).Select(i => Bounds(i.Transform)).ToList();
+        // The slots centre as a row; each enemy's picture is posed inside its slot.
+        var shown = popup.LevelEnemiesItems.Where(i => i.GameObject.ActiveInHierarchy).Select(i => Bounds(i)).ToList();
         Assert.Equal(kinds, shown.Count);
         var middle = (shown.Min(b => b.Min.X) + shown.Max(b => b.Max.X)) / 2f;
         Assert.Equal(Bounds(popup.PopupBorder!).Center.X, middle, 1f);
+    }
+
+    [Fact]
+    public void LevelStartPopupPosesEachEnemyAndItsShadowAsItsConfigSaysAndKeepsAPoseOutOfBounds()
+    {
+        var configs = _game.Registry.EnemyConfigController!;
+        var hostile = configs.GetEnemyConfigByType(EnemyTypes.Enemy3)!;
+        hostile.EnemyMenuPosition = new System.Numerics.Vector3(float.NaN, 0f, 0f);
+        hostile.EnemyMenuScale = new System.Numerics.Vector3(1e6f);
+        _game.Registry.PopupController!.ShowLevelStartPopup(new LevelStartPopupArgs(4, 1f, 1f, [EnemyTypes.Enemy2, EnemyTypes.Enemy3], null, null, null));
+        _game.Host.Step(3);
+        var popup = Assert.IsType<LevelStartPopup>(_game.Registry.PopupController.GetCurrentActivePopup());
+
+        var posed = configs.GetEnemyConfigByType(EnemyTypes.Enemy2)!;
+        var picture = popup.LevelEnemiesImages[0].RectTransform;
+        var shadow = popup.LevelEnemiesShadows[0];
+        Assert.True(shadow.GameObject.ActiveInHierarchy);
+        Assert.Equal((posed.EnemyMenuPosition, posed.EnemyMenuRotation.Z, posed.EnemyMenuScale), (picture.LocalPosition, picture.LocalEulerAngles.Z, picture.LocalScale));
+        Assert.Equal((posed.EnemyMenuShadowPosition, posed.EnemyMenuShadowRotation.Z, posed.EnemyMenuShadowScale), (shadow.LocalPosition, shadow.LocalEulerAngles.Z, shadow.LocalScale));
+
+        var kept = popup.LevelEnemiesImages[1].RectTransform;
+        Assert.Equal((System.Numerics.Vector2.Zero, System.Numerics.Vector3.One), (kept.AnchoredPosition, kept.LocalScale));
+        Assert.False(popup.LevelEnemiesItems[2].GameObject.ActiveSelf);
     }
 
     // The wallet's bar of the reroll and revive pages stands in for the run's crystal counter, not over other counters.

@@ -45,7 +45,7 @@ public static class ZarvoGameplayEnemyEffectTemplates
     public static Template Effect(string name, string sprite, Color color, int burst, float lifetime, float size) => new(name, (loop, parent) =>
     {
         var obj = parent is null ? new GameObject(loop, name) : new GameObject(name, parent);
-        var emitter = obj.AddComponent<ParticleEmitter>();
+        var emitter = obj.AddComponent(ParticleEmitterBuild.Quiet());
         emitter.Sprite = sprite;
         emitter.StartColor = color;
         emitter.StartLifetime = lifetime;
@@ -54,7 +54,6 @@ public static class ZarvoGameplayEnemyEffectTemplates
         emitter.Duration = lifetime;
         emitter.Looping = false;
         emitter.EmissionRate = 0f;
-        emitter.PlayOnAwake = false;
         emitter.MaxParticles = burst;
         emitter.Bursts.Add(new ParticleBurst(0f, burst));
         emitter.SortingOrder = ZarvoGameplayEnemyTemplates.BodySortingOrder + 10;

@@ -1,5 +1,4 @@
 using Mirel.Engine.Core;
-using Mirel.Engine.Rendering;
 using Mirel.Game.Helpers;
 using Color = Mirel.Engine.Core.Color;
 
@@ -21,7 +20,7 @@ public static class HeroEffectTemplates
     private static Template Burst(string name, string sprite, Color color, int count, float speed) => new(name, (loop, parent) =>
     {
         var obj = parent is null ? new GameObject(loop, name) : new GameObject(name, parent);
-        var emitter = obj.AddComponent<ParticleEmitter>();
+        var emitter = obj.AddComponent(ParticleEmitterBuild.Quiet());
         emitter.Sprite = sprite;
         emitter.StartColor = color;
         emitter.Looping = false;
@@ -31,7 +30,6 @@ public static class HeroEffectTemplates
         emitter.StartSpeed = speed;
         emitter.StartSize = 0.22f;
         emitter.ShapeRadius = 0.3f;
-        emitter.PlayOnAwake = false;
         emitter.SortingOrder = EffectSortingOrder;
         obj.AddComponent<ParticleSpawner>().Particle = emitter;
         return obj;

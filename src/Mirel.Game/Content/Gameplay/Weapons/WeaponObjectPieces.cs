@@ -60,7 +60,7 @@ internal static class WeaponObjectPieces
     public static ParticleEmitter Particles(Transform parent, string name, string sprite, Color color, float rate, float radius)
     {
         var obj = new GameObject(name, parent);
-        var emitter = obj.AddComponent<ParticleEmitter>();
+        var emitter = obj.AddComponent(ParticleEmitterBuild.Quiet());
         emitter.Sprite = sprite;
         emitter.StartColor = color;
         emitter.EmissionRate = rate;
@@ -68,7 +68,6 @@ internal static class WeaponObjectPieces
         emitter.StartLifetime = 0.5f;
         emitter.StartSpeed = 1.5f;
         emitter.StartSize = 0.3f;
-        emitter.PlayOnAwake = false;
         emitter.SortingOrder = ReleaseSortingOrder + 1;
         return emitter;
     }

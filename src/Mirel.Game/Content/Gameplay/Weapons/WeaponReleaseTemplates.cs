@@ -23,7 +23,7 @@ internal static class WeaponReleaseTemplates
         ring.Size = new Vector2(2f, 2f);
         ring.Color = new Color(1f, 0.75f, 0.3f, 0.8f);
         ring.SortingOrder = ReleaseSortingOrder + 2;
-        var sparks = obj.AddComponent<ParticleEmitter>();
+        var sparks = obj.AddComponent(ParticleEmitterBuild.Quiet());
         sparks.Sprite = "spark_explosion";
         sparks.Looping = false;
         sparks.Duration = 0.2f;
@@ -31,7 +31,6 @@ internal static class WeaponReleaseTemplates
         sparks.StartLifetime = 0.3f;
         sparks.StartSpeed = 1.2f;
         sparks.StartSize = 0.15f;
-        sparks.PlayOnAwake = false;
         sparks.SortingOrder = ReleaseSortingOrder + 3;
         return obj;
     });

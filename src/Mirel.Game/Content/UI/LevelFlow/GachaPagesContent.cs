@@ -16,8 +16,12 @@ internal static class GachaPagesContent
         popups.Templates.Register<GachaChestInfoPopupArgs>(new Template("GachaChestInfoPopup", BuildInfoPopup));
     }
 
-    public const int ChartSize = 24;
+    private const float StageY = 40f;
     private static readonly string[] RarityNames = ["Common", "Uncommon", "Rare", "Epic", "Legendary", "Mythic"];
+    private static readonly Vector2 CardSize = new(300f, 360f);
+
+    // The equipment cell's icon grows 3.2 times as it flies onto the card: it lands the size of the card's icon.
+    private static readonly Vector2 CardIconSize = new(190f, 190f);
 
     private static GameObject BuildRewardPage(GameLoop loop, Transform? parent)
     {
@@ -33,76 +37,42 @@ internal static class GachaPagesContent
             page.RarityInfoEntries[i] = entry.GameObject;
         }
 
-        var rarityStage = BuildStage(root.Transform, "SelectRarityStage", out var rarityGroup);
+        var rarityStage = ChestChartBuild.Stage(root.Transform, "SelectRarityStage", StageY, out var rarityGroup);
         page.SelectRarityStageCanvasGroup = rarityGroup;
-        var equipmentStage = BuildStage(root.Transform, "SelectEquipmentStage", out var equipmentGroup);
+        var equipmentStage = ChestChartBuild.Stage(root.Transform, "SelectEquipmentStage", StageY, out var equipmentGroup);
         page.SelectEquipmentStageCanvasGroup = equipmentGroup;
-        for (var i = 0; i < ChartSize; i++)
+        for (var i = 0; i < ChestChartBuild.ChartSize; i++)
         {
             var rarityCell = new GachaChartRarityItemUI { ItemId = i + 1 };
-            BuildCell(rarityStage, rarityCell, i);
+            ChestChartBuild.Cell(rarityStage, rarityCell, i, 140f);
             page.GachaChartRarityItemUIList.Add(rarityCell);
             var equipmentCell = new GachaChartEquipmentItemUI { ItemId = i + 1 };
-            BuildCell(equipmentStage, equipmentCell, i);
-            equipmentCell.EquipmentIcon = LevelFlowBuild.Icon(equipmentCell.Rect!, "EquipmentIcon", "equipment_icon", Vector2.Zero, new Vector2(96f, 96f), Color.White);
+            var cell = ChestChartBuild.Cell(equipmentStage, equipmentCell, i, 140f);
+            equipmentCell.EquipmentIcon = LevelFlowBuild.Icon(cell, "EquipmentIcon", "equipment_icon", Vector2.Zero, CardIconSize / 3.2f, Color.White);
             page.GachaChartEquipmentItemUIList.Add(equipmentCell);
         }
 
-        var preview = UIBuild.Rect("PreviewReward", root.Transform);
-        preview.SizeDelta = new Vector2(300f, 360f);
-        preview.AnchoredPosition = new Vector2(0f, 40f);
-        page.PreviewRewardRectTransform = preview;
-        var particle = LevelFlowBuild.Burst(preview, "PreviewRewardParticle", Vector2.Zero, 40, LevelFlowBuild.GoldColor, 600f);
-        particle.UseUnscaledTime = false;
+        var spot = ChestChartBuild.PreviewSpot(root.Transform, new Vector2(0f, StageY), CardSize, false, out var particle);
+        page.PreviewRewardRectTransform = spot;
         page.PreviewRewardUIParticle = particle;
-        BuildRewardCard(root.Transform, page.GachaChartRewardItemUI);
-        page.SelectImageRectTransform = LevelFlowBuild.Icon(root.Transform, "SelectFrame", "select_frame", Vector2.Zero, new Vector2(150f, 150f), new Color(1f, 0.92f, 0.02f, 0.6f)).RectTransform;
+        BuildRewardCard(spot, page.GachaChartRewardItemUI);
+        page.SelectImageRectTransform = ChestChartBuild.SelectFrame(root.Transform, new Vector2(150f, 150f));
         (page.SelectRarityStageContinueButton, page.SelectRarityStageContinueButtonCanvasGroup) = SkipButton(root.Transform, "SelectRarityStageContinueButton");
         (page.SelectEquipmentStageContinueButton, page.SelectEquipmentStageContinueButtonCanvasGroup) = SkipButton(root.Transform, "SelectEquipmentStageContinueButton");
-        page.GachaStartAudioSource = LevelFlowBuild.Sound(root.Transform, "GachaStartSound", "gacha_start");
-        page.GachaIterateItemAudioSource = LevelFlowBuild.Sound(root.Transform, "GachaIterateSound", "gacha_tick");
-        page.GachaSelectItemAudioSource = LevelFlowBuild.Sound(root.Transform, "GachaSelectSound", "gacha_select");
-        page.GachaMoveItemAudioSource = LevelFlowBuild.Sound(root.Transform, "GachaMoveSound", "gacha_move");
-        page.GachaPunchItemAudioSource = LevelFlowBuild.Sound(root.Transform, "GachaPunchSound", "gacha_punch");
+        ChestChartBuild.Sounds(root.Transform, page.Sounds);
         return root;
     }
 
-    private static RectTransform BuildStage(Transform parent, string name, out CanvasGroup group)
+    private static void BuildRewardCard(RectTransform spot, GachaChartRewardItemUI card)
     {
-        var stage = UIBuild.Rect(name, parent);
-        stage.SizeDelta = new Vector2(1040f, 1040f);
-        stage.AnchoredPosition = new Vector2(0f, 40f);
-        group = stage.GameObject.AddComponent<CanvasGroup>();
-        return stage;
-    }
-
-    private static void BuildCell(Transform stage, GachaChartRarityItemUI cell, int index)
-    {
-        // The cell's own image is its border; the background sits inside it.
-        var rect = LevelFlowBuild.Panel(stage, "Cell" + (index + 1), new Vector2(140f, 140f), Color.Black, "card_frame");
-        rect.AnchoredPosition = ChestPagesContent.RingPosition(index);
-        cell.Rect = rect;
-        cell.Border = rect.GameObject.GetComponent<Image>();
-        cell.Background = LevelFlowBuild.Icon(rect, "Background", "card_frame", Vector2.Zero, new Vector2(124f, 124f), GachaChartRarityItemUI.DefaultBackgroundColor);
-    }
-
-    private static void BuildRewardCard(Transform parent, GachaChartRewardItemUI card)
-    {
-        var rect = LevelFlowBuild.Panel(parent, "RewardCard", new Vector2(300f, 360f), GachaChartRarityItemUI.DefaultBackgroundColor, "card_frame");
-        rect.AnchoredPosition = new Vector2(0f, 40f);
-        card.Rect = rect;
-        card.Background = rect.GameObject.GetComponent<Image>();
-        card.Decoration = LevelFlowBuild.Icon(rect, "Decoration", "card_decoration", new Vector2(0f, -150f), new Vector2(280f, 40f), Color.White);
-        card.TopShadow = LevelFlowBuild.Icon(rect, "TopShadow", "panel", new Vector2(0f, 160f), new Vector2(280f, 24f), Color.White);
+        var rect = ChestChartBuild.CardFrame(spot, card, CardSize);
         var content = UIBuild.Rect("EquipmentContent", rect);
         card.EquipmentContent = content.GameObject;
         card.IconGlow = LevelFlowBuild.Icon(content, "IconGlow", "glow", new Vector2(0f, 30f), new Vector2(260f, 260f), Color.White);
-        card.EquipmentIcon = LevelFlowBuild.Icon(content, "EquipmentIcon", "equipment_icon", new Vector2(0f, 30f), new Vector2(190f, 190f), Color.White);
-        card.EquipmentTypeBackground = LevelFlowBuild.Icon(content, "TypeBackground", "button", new Vector2(-110f, 140f), new Vector2(70f, 70f), Color.White);
-        card.EquipmentType = LevelFlowBuild.Icon(card.EquipmentTypeBackground.Transform, "Type", "equipment_icon", Vector2.Zero, new Vector2(52f, 52f), Color.White);
+        card.EquipmentIcon = LevelFlowBuild.Icon(content, "EquipmentIcon", "equipment_icon", new Vector2(0f, 30f), CardIconSize, Color.White);
+        card.EquipmentType = ChestChartBuild.TypeBadge(content, card, new Vector2(-110f, 140f), "equipment_icon");
         card.NameText = LevelFlowBuild.Label(content, "Name", new Vector2(0f, -120f), 38f, string.Empty, 290f);
         content.GameObject.SetActive(false);
-        rect.GameObject.SetActive(false);
     }
 
     private static (Button, CanvasGroup) SkipButton(Transform parent, string name)

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Mirel.Engine.Core;
+using Mirel.Engine.UI;
+using Mirel.Game.Content.Events;
 using Mirel.Game.UI;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.LevelFlow;
+using Mirel.Game.UI.ResourceBars;
 
 namespace Mirel.Game.Content.UI.LevelFlow;
 
@@ -36,8 +39,21 @@ internal static class LevelChestPagesContent
 
         page.GoldRewardText = LevelFlowBuild.RewardRow(root.Transform, "GoldReward", "gold_icon", new Vector2(-200f, -300f), LevelFlowBuild.GoldColor);
         page.CrystalRewardText = LevelFlowBuild.RewardRow(root.Transform, "CrystalReward", "crystal_icon", new Vector2(220f, -300f), new Color(0.45f, 0.8f, 1f, 1f));
+        // The wallet across the top, clear of the back button: the bars the claim counts up, without their "+".
+        page.GoldBarUI = Bar<GoldBarUI>(root, "GoldBar", "gold_icon", new Vector2(30f, EventPagesBuild.BarY));
+        page.CrystalBarUI = Bar<CrystalBarUI>(root, "CrystalBar", "crystal_icon", new Vector2(350f, EventPagesBuild.BarY));
         page.ClaimButton = LevelFlowBuild.Button(root.Transform, "ClaimButton", new Vector2(0f, -520f), "Claim", LevelFlowBuild.GreenColor);
         page.BackButton = LevelFlowBuild.Button(root.Transform, "BackButton", new Vector2(-400f, 800f), "<", LevelFlowBuild.GreyColor, new Vector2(140f, 120f));
         return root;
+    }
+
+    // The claim's icons fly from the page's centre.
+    private static T Bar<T>(GameObject root, string name, string icon, Vector2 position)
+        where T : BaseResourceBarUI, new()
+    {
+        var bar = EventPagesBuild.Bar<T>(root.Transform, name, icon, position, false);
+        bar.Collect.CollectItemContainer = (RectTransform)root.Transform;
+        bar.SetShownWithoutAddButton(true);
+        return bar;
     }
 }

@@ -126,9 +126,8 @@ internal static class LevelFlowBuild
     {
         var rect = UIBuild.Rect(name, parent);
         rect.AnchoredPosition = position;
-        var burst = rect.GameObject.AddComponent<ParticleEmitter>();
+        var burst = rect.GameObject.AddComponent(ParticleEmitterBuild.Quiet());
         burst.Looping = false;
-        burst.PlayOnAwake = false;
         burst.EmissionRate = 0f;
         burst.Bursts.Add(new ParticleBurst(0f, count));
         burst.StartLifetime = 0.8f;

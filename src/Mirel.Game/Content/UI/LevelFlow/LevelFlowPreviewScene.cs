@@ -70,7 +70,11 @@ public static class LevelFlowPreviewScene
 
     private static void ShowResourceChest(ControllerManager registry)
     {
-        var chart = Enumerable.Range(1, 24).ToDictionary(k => k, k => new ResourceConfigInfo(k <= 4 ? ResourceTypes.Crystal : k <= 12 ? ResourceTypes.Energy : ResourceTypes.Gold, k <= 12 ? 10 : 25, new ResourceConfig()));
+        var chart = Enumerable.Range(1, 24).ToDictionary(k => k, k =>
+        {
+            var type = k <= 4 ? ResourceTypes.Crystal : k <= 12 ? ResourceTypes.Energy : ResourceTypes.Gold;
+            return new ResourceConfigInfo(type, k <= 12 ? 10 : 25, registry.ResourceConfigController?.GetResourceConfigByResourceType(type) ?? new ResourceConfig());
+        });
         registry.PageController!.ShowResourceChestRewardPage(new PageArgs.ResourceChestRewardPageArgs(17, chart[17], chart, null, null, null));
     }
 }

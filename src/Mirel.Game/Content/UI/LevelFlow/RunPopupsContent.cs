@@ -109,7 +109,11 @@ internal static class RunPopupsContent
         var enemies = LevelFlowBuild.CentredRow(popup.PopupBorder, "LevelEnemiesContent", new Vector2(0f, 80f), new Vector2(800f, 200f), 50f);
         for (var i = 0; i < 3; i++)
         {
-            popup.LevelEnemiesImages.Add(LevelFlowBuild.Icon(enemies, "Enemy" + (i + 1), "enemy_worm", Vector2.Zero, new Vector2(200f, 200f), Color.White));
+            var slot = UIBuild.Rect("Enemy" + (i + 1), enemies);
+            slot.SizeDelta = new Vector2(200f, 200f);
+            popup.LevelEnemiesItems.Add(slot);
+            popup.LevelEnemiesShadows.Add(LevelFlowBuild.Icon(slot, "Shadow", "enemy_menu_shadow", Vector2.Zero, new Vector2(150f, 100f), new Color(0f, 0f, 0f, 0.75f)).RectTransform);
+            popup.LevelEnemiesImages.Add(LevelFlowBuild.Icon(slot, "Picture", "enemy_worm", Vector2.Zero, new Vector2(200f, 200f), Color.White));
         }
 
         popup.EnemyMultiplierText = LevelFlowBuild.Label(popup.PopupBorder, "EnemyMultiplier", new Vector2(0f, -110f), 52f, string.Empty);
@@ -132,10 +136,20 @@ internal static class RunPopupsContent
         PinToEdge(popup.LevelTitleText!.RectTransform, top: true, new Vector2(0f, -85f));
         PinToEdge((RectTransform)popup.CloseButton!.Transform, top: true, new Vector2(360f, -85f));
         PinToEdge((RectTransform)popup.PlayButton!.Transform, top: false, new Vector2(0f, 105f));
-        ((RectTransform)popup.LevelEnemiesImages[0].Transform.Parent!).AnchoredPosition = new Vector2(0f, 60f);
+        ((RectTransform)popup.LevelEnemiesItems[0].Parent!).AnchoredPosition = new Vector2(0f, 60f);
+        foreach (var slot in popup.LevelEnemiesItems)
+        {
+            slot.SizeDelta = new Vector2(170f, 170f);
+        }
+
         foreach (var enemy in popup.LevelEnemiesImages)
         {
             enemy.RectTransform.SizeDelta = new Vector2(170f, 170f);
+        }
+
+        foreach (var shadow in popup.LevelEnemiesShadows)
+        {
+            shadow.SizeDelta = new Vector2(128f, 85f);
         }
 
         popup.EnemyMultiplierText!.RectTransform.AnchoredPosition = new Vector2(0f, -65f);
