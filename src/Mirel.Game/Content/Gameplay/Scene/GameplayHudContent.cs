@@ -1,8 +1,11 @@
 using System.Numerics;
+using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.UI;
+using Mirel.Game.Content.UI.LevelFlow;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.UI.ResourceBars;
 
@@ -17,6 +20,8 @@ namespace Mirel.Game.Content.Gameplay.Scene;
 public static class GameplayHudContent
 {
     public const int CanvasSortingOrder = 10;
+
+    public const string WarningAlarmSound = "warning_alarm";
 
     /// <summary>Above the level-up page while it is open.</summary>
     public const int ExperienceBarPageSortingOrder = 1101;
@@ -194,8 +199,18 @@ public static class GameplayHudContent
         ((RectTransform)bar.WarningShadowText.Transform).AnchoredPosition = new Vector2(4f, -4f);
         bar.WarningText = FittedWarningText("WarningText", texts, Color.White, 4f);
         bar.WarningTextContent = texts;
+        // On the holder, which stays active: the banner itself is switched off between warnings.
+        bar.WarningAlarmAudioSource = Sound(holder, "WarningAlarmSound", WarningAlarmSound);
         panel.GameObject.SetActive(false);
         return bar;
+    }
+
+    /// <summary>A HUD sound, silent until played, on the gameplay sound group (muted with the run's other effects).</summary>
+    internal static AudioSource Sound(Transform parent, string name, string clip)
+    {
+        var source = LevelFlowBuild.Sound(parent, name, clip);
+        source.OutputGroup = AudioController.SoundGameplayGroup;
+        return source;
     }
 
     private static Text FittedWarningText(string name, RectTransform parent, Color color, float outline)

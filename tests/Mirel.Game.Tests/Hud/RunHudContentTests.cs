@@ -1,0 +1,27 @@
+using Mirel.Game.Content.Gameplay.Scene;
+
+namespace Mirel.Game.Tests.Hud;
+
+/// <summary>The run's HUD as its builder makes it.</summary>
+public sealed class RunHudContentTests
+{
+    [Fact]
+    public void The_warning_banner_sounds_its_alarm_at_0_1_and_2_clip_lengths()
+    {
+        using var rig = new HudRig();
+        var hud = GameplayHudContent.Build(rig.Loop);
+        var audio = RecordingAudioBackend.On(rig.Loop);
+        rig.Host.Step();
+
+        hud.WarningBar.StartWarningSequence("FINAL BOSS!", null);
+        rig.RunRealSeconds(0.1f);
+        Assert.Equal(1, audio.Count(GameplayHudContent.WarningAlarmSound));
+        rig.RunRealSeconds(1f);
+        Assert.Equal(2, audio.Count(GameplayHudContent.WarningAlarmSound));
+        rig.RunRealSeconds(1.5f);
+
+        Assert.Equal(3, audio.Count(GameplayHudContent.WarningAlarmSound));
+        Assert.All(audio.Played, p => Assert.Equal(0.3f, p.Volume, 3));
+        Assert.False(hud.WarningBar.IsWarningShowing);
+    }
+}
