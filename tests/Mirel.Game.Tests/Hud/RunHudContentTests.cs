@@ -24,4 +24,24 @@ public sealed class RunHudContentTests
         Assert.All(audio.Played, p => Assert.Equal(0.3f, p.Volume, 3));
         Assert.False(hud.WarningBar.IsWarningShowing);
     }
+
+    [Fact]
+    public void The_dark_overlay_fades_in_from_clear_over_its_length()
+    {
+        using var rig = new HudRig();
+        var ui = GameplayHudContent.Build(rig.Loop).GameplayUI;
+        rig.Host.Step();
+        var done = 0;
+
+        ui.StartShowDark(() => done++);
+        rig.Host.Step();
+        Assert.InRange(ui.DarkOverlay!.Color.A, 0f, 0.01f);
+        rig.RunRealSeconds(0.5f);
+        Assert.InRange(ui.DarkOverlay.Color.A, 0.1f, 0.4f);
+        Assert.Equal(0, done);
+        rig.RunRealSeconds(0.55f);
+
+        Assert.Equal(0.75f, ui.DarkOverlay.Color.A, 3);
+        Assert.Equal(1, done);
+    }
 }

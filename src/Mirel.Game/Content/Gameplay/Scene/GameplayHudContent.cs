@@ -40,7 +40,9 @@ public static class GameplayHudContent
     public static readonly Color PanelColor = new(0.08f, 0.09f, 0.12f, 0.94f);
     private static readonly Color OutlineColor = new(0f, 0f, 0f, 0.85f);
     private static readonly Color ExperienceColor = new(0.35f, 0.8f, 1f);
-    private static readonly Color DarkColor = new(0f, 0f, 0f, 0.7f);
+
+    // Clear until a fade-in brings it up to the HUD root's 0.75.
+    private static readonly Color DarkColor = new(0f, 0f, 0f, 0f);
     private static readonly Color WarningColor = new(0.85f, 0.12f, 0.1f, 0.85f);
 
     public static GameplayHud Build(GameLoop loop)
