@@ -2,7 +2,7 @@ using Mirel.Game.Content.Gameplay.Scene;
 
 namespace Mirel.Game.Tests.Hud;
 
-/// <summary>The run's HUD as its builder makes it.</summary>
+/// <summary>The run's HUD as its builder makes it: the banner's alarm, the dark overlay's fade-in and the level-up burst.</summary>
 public sealed class RunHudContentTests
 {
     [Fact]
@@ -43,5 +43,32 @@ public sealed class RunHudContentTests
 
         Assert.Equal(0.75f, ui.DarkOverlay.Color.A, 3);
         Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void The_level_up_burst_plays_over_a_paused_run_above_the_page_and_clears_when_stopped()
+    {
+        using var rig = new HudRig();
+        var bar = GameplayHudContent.Build(rig.Loop).ExperienceBar;
+        bar.PrepareExperienceBarUI(2, 0);
+        rig.RunRealSeconds(0.5f);
+        var emitters = bar.ExperienceLevelUpParticleSystemRenderers;
+        Assert.NotEmpty(emitters);
+        Assert.All(emitters, e => Assert.Equal(0, e!.ParticleCount));
+
+        rig.Loop.Time.TimeScale = 0f;
+        bar.PlayTargetReachedAnimations();
+        bar.SetSortingOrderToPage();
+        rig.RunRealSeconds(0.2f);
+        Assert.All(emitters, e => Assert.True(e!.ParticleCount > 0));
+        Assert.All(emitters, e => Assert.Equal(GameplayHudContent.ExperienceBarPageSortingOrder + 1, e!.SortingOrder));
+        var moved = emitters[0]!.GetParticlePosition(0);
+        rig.RunRealSeconds(0.1f);
+        Assert.NotEqual(moved, emitters[0]!.GetParticlePosition(0));
+
+        bar.StopExperienceLevelUpParticle();
+        bar.SetSortingOrderToGameplay();
+        Assert.All(emitters, e => Assert.Equal(0, e!.ParticleCount));
+        Assert.All(emitters, e => Assert.Equal(GameplayHudContent.CanvasSortingOrder + 1, e!.SortingOrder));
     }
 }

@@ -44,6 +44,9 @@ public static class GameplayHudContent
     // Clear until a fade-in brings it up to the HUD root's 0.75.
     private static readonly Color DarkColor = new(0f, 0f, 0f, 0f);
     private static readonly Color WarningColor = new(0.85f, 0.12f, 0.1f, 0.85f);
+    private static readonly Color LevelUpBurstColor = new(1f, 0.9f, 0.45f, 1f);
+    private const int LevelUpBurstCount = 24;
+    private const int LevelUpRingCount = 30;
 
     public static GameplayHud Build(GameLoop loop)
     {
@@ -179,7 +182,27 @@ public static class GameplayHudContent
         bar.GameplaySortingOrder = CanvasSortingOrder;
         bar.PageSortingOrder = ExperienceBarPageSortingOrder;
         bar.LevelText = UIBuild.Text("LevelText", panel, new Vector2(120f, 40f), 30f, Color.White, 3f, OutlineColor);
+        bar.ExperienceLevelUpParticleSystemRenderers = BuildLevelUpBurst(panel);
+        bar.ParticleGameplaySortingOrder = CanvasSortingOrder + 1;
+        bar.ParticlePageSortingOrder = ExperienceBarPageSortingOrder + 1;
         return bar;
+    }
+
+    /// <summary>
+    /// Sparks over the bar's level number with a wide ring along the bar as its child; on real time, as the run is
+    /// paused under the level-up page. Made on a switched-off holder, so neither plays as it is added.
+    /// </summary>
+    private static ParticleEmitter[] BuildLevelUpBurst(RectTransform bar)
+    {
+        var holder = UIBuild.Stretch("ExperienceLevelUpParticle", bar);
+        holder.GameObject.SetActive(false);
+        var burst = LevelFlowBuild.Burst(holder, "Burst", Vector2.Zero, LevelUpBurstCount, LevelUpBurstColor, 420f);
+        burst.ShapeRadius = 20f;
+        var ring = LevelFlowBuild.Burst(burst.Transform, "Ring", Vector2.Zero, LevelUpRingCount, ExperienceColor, 160f);
+        ring.ShapeRadius = 260f;
+        ring.StartSize = UIBuild.BurstSize * 0.6f;
+        holder.GameObject.SetActive(true);
+        return [burst, ring];
     }
 
     private static GameplayWarningBarUI BuildWarning(RectTransform parent)
