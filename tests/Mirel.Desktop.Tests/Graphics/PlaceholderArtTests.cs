@@ -193,7 +193,7 @@ public class PlaceholderArtTests
         [
             "energy_icon", "defence_ticket_icon", "pickaxe_token_icon", "hammer_token_icon", "event_hub_trophy_star",
             "tower_challenge_event_icon", "space_mission_event_icon", "shooting_arena_event_icon", "raid_icon",
-            "offer_welcome_menu_icon", "season_pass_icon", "warning_sign_icon",
+            "offer_welcome_menu_icon", "season_pass_icon", "warning_sign_icon", "infinite_energy_icon",
         ];
         Assert.Equal(PlaceholderKind.ResourceIcon, PlaceholderArt.ChooseKind("feature_mine_icon")); // the miner's, not the weapon's star
         Assert.All(names, n => Assert.Equal(PlaceholderKind.ResourceIcon, PlaceholderArt.ChooseKind(n)));

@@ -5,6 +5,7 @@ using Mirel.Engine.UI;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Gameplay.Scene;
 using Mirel.Game.Content.UI;
+using Mirel.Game.Content.UI.LevelFlow;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.Player;
@@ -115,7 +116,7 @@ public static class HudDemoScene
         add.AnchoredPosition = new Vector2(-8f, 0f);
         add.SizeDelta = new Vector2(64f, 64f);
         add.GameObject.AddComponent<Image>().Sprite = "add_button";
-        var infinite = UIBuild.Rect("EnergyInfinite", panel);
+        var infinite = LevelFlowBuild.Icon(panel, "EnergyInfinite", BaseEnergyBarUI.InfiniteEnergyIconSprite, amount.RectTransform.AnchoredPosition, new Vector2(64f, 64f), Color.White);
         var bar = panel.GameObject.AddComponent<WindowEnergyBarUI>();
         bar.AmountText = amount;
         bar.AmountContent = amount.GameObject;
