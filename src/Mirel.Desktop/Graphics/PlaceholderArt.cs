@@ -95,6 +95,12 @@ internal static class PlaceholderArt
             return PlaceholderKind.ResourceIcon;
         }
 
+        // Before the panels: the dodge-roll button is drawn as itself, not as a box.
+        if (AbilityButtonArt.IsAbilityButton(words))
+        {
+            return PlaceholderKind.AbilityButton;
+        }
+
         if (StagePictureArt.IsStagePicture(words))
         {
             return PlaceholderKind.StagePicture;
@@ -179,6 +185,7 @@ internal static class PlaceholderArt
             PlaceholderKind.EquipmentPiece => EquipmentPlaceholderArt.Paint(name),
             PlaceholderKind.TalentIcon => TalentIconArt.Paint(SplitWords(name)),
             PlaceholderKind.ResourceIcon => ResourceIconArt.Paint(SplitWords(name)),
+            PlaceholderKind.AbilityButton => AbilityButtonArt.Paint(SplitWords(name)),
             PlaceholderKind.StagePicture => StagePictureArt.Paint(SplitWords(name)),
             PlaceholderKind.Splash => SplashArt.Paint(),
             PlaceholderKind.Tile or PlaceholderKind.Fence or PlaceholderKind.Scenery =>

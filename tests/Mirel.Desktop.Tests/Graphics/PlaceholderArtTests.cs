@@ -21,6 +21,8 @@ public class PlaceholderArtTests
     [InlineData("gacha_chest_bronze", nameof(PlaceholderKind.Chest))]
     [InlineData("hero", nameof(PlaceholderKind.Hero))]
     [InlineData("button_orange", nameof(PlaceholderKind.Panel))]
+    [InlineData("dodge_roll_button", nameof(PlaceholderKind.AbilityButton))] // the button's own picture, not a box
+    [InlineData("dodge_roll_button_inactive", nameof(PlaceholderKind.AbilityButton))]
     [InlineData("gold_button", nameof(PlaceholderKind.Panel))] // a button first, whatever its colour
     [InlineData("popup_bg", nameof(PlaceholderKind.Panel))]
     [InlineData("offer_welcome_popup_icon", nameof(PlaceholderKind.Icon))] // the icon on a popup, not the popup
@@ -103,6 +105,7 @@ public class PlaceholderArtTests
     [InlineData("icon_helmet")]
     [InlineData("icon_star")]
     [InlineData("talent_knockback_icon_medium")]
+    [InlineData("dodge_roll_button")]
     [InlineData("stage_desert_menu_picture")]
     [InlineData("something_else")]
     public void Every_kind_paints_a_visible_shape_with_a_clear_margin(string name)
@@ -207,6 +210,20 @@ public class PlaceholderArtTests
         Assert.Equal(Convert.ToBase64String(WhitePixels(defence)), Convert.ToBase64String(WhitePixels(space)));
         Assert.NotEqual(Convert.ToBase64String(defence.Pixels), Convert.ToBase64String(space.Pixels));
         Assert.Equal(glyphs[0], Convert.ToBase64String(WhitePixels(PlaceholderArt.Paint("resource_energy_icon_small"))));
+    }
+
+    [Fact]
+    public void The_dodge_button_is_a_round_blue_button_greyed_in_its_inactive_look()
+    {
+        var active = PlaceholderArt.Paint("dodge_roll_button");
+        var inactive = PlaceholderArt.Paint("dodge_roll_button_inactive");
+        var ring = ((32 * active.Width) + 7) * 4; // inside the button's rim, clear of the glyph
+        var corner = 0;
+
+        Assert.Equal(0, active.Pixels[corner + 3]);
+        Assert.True(active.Pixels[ring + 2] > active.Pixels[ring] + 80, "the active button is blue");
+        Assert.InRange(inactive.Pixels[ring + 2] - inactive.Pixels[ring], 0, 40);
+        Assert.Equal(Convert.ToBase64String(Silhouette(active)), Convert.ToBase64String(Silhouette(inactive)));
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public static class GameplayHudContent
         hud.ExperienceBar = BuildExperienceBar(content, canvas);
         ui.PauseButton = BuildButton(content, "PauseButton", "pause_button", new Vector2(1f, 1f), new Vector2(-70f, -80f), new Vector2(110f, 110f), "II");
         hud.WarningBar = BuildWarning(content);
-        hud.DodgeRollButton = BuildAbilityButton<ZarvoGameplayDodgeRollButtonUI>(content, "DodgeRollButton", "dodge_roll_button", new Vector2(-141.5499f, 505.55f), "ROLL");
+        hud.DodgeRollButton = BuildAbilityButton<ZarvoGameplayDodgeRollButtonUI>(content, "DodgeRollButton", "dodge_roll_button", new Vector2(-141.5499f, 505.55f), null);
         hud.RainbowFuryButton = BuildAbilityButton<ZarvoGameplayRainbowFuryButtonUI>(content, "RainbowFuryButton", "rainbow_fury_button", new Vector2(-141.5499f, 280.55f), "FURY");
         ui.DodgeRollButtonRectTransform = (RectTransform)hud.DodgeRollButton.Transform;
         ui.RainbowFuryButtonRectTransform = (RectTransform)hud.RainbowFuryButton.Transform;
@@ -286,15 +286,19 @@ public static class GameplayHudContent
         ui.PlayerHurtFeedbackImages = images;
     }
 
-    private static T BuildAbilityButton<T>(RectTransform parent, string name, string sprite, Vector2 position, string label)
+    /// <summary>An ability button; one whose picture says what it does (the dodge roll's) has no label.</summary>
+    private static T BuildAbilityButton<T>(RectTransform parent, string name, string sprite, Vector2 position, string? label)
         where T : Component, new()
     {
         var button = BuildButton(parent, name, sprite, new Vector2(1f, 0f), position, new Vector2(190f, 190f), label, out var labelText);
-        // The label sits in the lower band of the button, the cooldown seconds above it, so both stay readable.
-        var labelRect = (RectTransform)labelText.Transform;
-        labelRect.SizeDelta = new Vector2(190f, AbilityLabelHeight);
-        labelRect.AnchoredPosition = new Vector2(0f, AbilityLabelY);
-        labelText.FontSize = AbilityLabelFontSize;
+        if (labelText is not null)
+        {
+            // The label sits in the lower band of the button, the cooldown seconds above it, so both stay readable.
+            labelText.RectTransform.SizeDelta = new Vector2(190f, AbilityLabelHeight);
+            labelText.RectTransform.AnchoredPosition = new Vector2(0f, AbilityLabelY);
+            labelText.FontSize = AbilityLabelFontSize;
+        }
+
         // The fills take the button's own sprite, tinted: drawn in its shape, they stay inside its rounded edge.
         var cooldown = UIBuild.Stretch("CooldownFill", (RectTransform)button.Transform).GameObject.AddComponent<Image>();
         cooldown.Sprite = sprite;
@@ -338,15 +342,20 @@ public static class GameplayHudContent
     private static Button BuildButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, string label) =>
         BuildButton(parent, name, sprite, anchor, position, size, label, out _);
 
-    private static Button BuildButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, string label, out Text labelText)
+    private static Button BuildButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, string? label, out Text? labelText)
     {
         var rect = Anchored(parent, name, anchor, position, size);
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        labelText = UIBuild.Text("Label", rect, size, size.Y * 0.3f, Color.White, 3f, OutlineColor);
-        labelText.Value = label;
+        labelText = null;
+        if (label is not null)
+        {
+            labelText = UIBuild.Text("Label", rect, size, size.Y * 0.3f, Color.White, 3f, OutlineColor);
+            labelText.Value = label;
+        }
+
         return button;
     }
 
