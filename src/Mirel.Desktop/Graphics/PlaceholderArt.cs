@@ -105,6 +105,12 @@ internal static class PlaceholderArt
             return PlaceholderKind.ResourceIcon;
         }
 
+        // Before the panels: the dodge-roll button is drawn as itself, not as a box.
+        if (AbilityButtonArt.IsAbilityButton(words))
+        {
+            return PlaceholderKind.AbilityButton;
+        }
+
         if (StagePictureArt.IsStagePicture(words))
         {
             return PlaceholderKind.StagePicture;
@@ -191,6 +197,7 @@ internal static class PlaceholderArt
             PlaceholderKind.StatIcon => StatIconArt.Paint(SplitWords(name)),
             PlaceholderKind.VideoIcon => VideoIconArt.Paint(),
             PlaceholderKind.ResourceIcon => ResourceIconArt.Paint(SplitWords(name)),
+            PlaceholderKind.AbilityButton => AbilityButtonArt.Paint(SplitWords(name)),
             PlaceholderKind.StagePicture => StagePictureArt.Paint(SplitWords(name)),
             PlaceholderKind.Splash => SplashArt.Paint(),
             PlaceholderKind.Tile or PlaceholderKind.Fence or PlaceholderKind.Scenery =>

@@ -49,6 +49,9 @@ internal enum PlaceholderKind
     /// <summary>A resource's or an event's badge: energy, tickets, pickaxes, hammers, the event hub and its cards.</summary>
     ResourceIcon,
 
+    /// <summary>The run's dodge-roll button: a round button with a rolling arrow, greyed in its inactive look.</summary>
+    AbilityButton,
+
     /// <summary>A full-bleed light ground square (tinted by its map), with marks chosen by the name's words.</summary>
     Tile,
 

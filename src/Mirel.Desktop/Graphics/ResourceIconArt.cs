@@ -4,7 +4,7 @@ using static Mirel.Desktop.Graphics.TalentIconArt;
 namespace Mirel.Desktop.Graphics;
 
 /// <summary>
-/// Resource and event icons drawn as badges like the talents': energy a bolt, event tickets a ticket stub (green for
+/// Resource and event icons drawn as badges like the talents': energy a bolt, infinite energy an infinity sign, event tickets a ticket stub (green for
 /// the defence, violet for the space mission), pickaxes a pickaxe, hammer tokens a hammer, the event hub a trophy,
 /// the home page's side buttons crossed swords (raid), a gift (offer) and a crown (pass), the run's warning banner a
 /// warning triangle, and the event cards the
@@ -19,6 +19,7 @@ internal static class ResourceIconArt
     private static readonly (string[] Words, float Hue, Func<Vector2, float> Glyph, string[]? Requires)[] Kinds =
     [
         (["ticket"], -1f, Ticket, null),
+        (["infinite"], 0.13f, Infinity, ["energy"]),
         (["energy"], 0.13f, Bolt, null),
         (["pickaxe"], 0.08f, Pickaxe, null),
         (["hammer"], 0.03f, Hammer, null),
@@ -65,6 +66,11 @@ internal static class ResourceIconArt
     private static float Bolt(Vector2 p) => Math.Min(
         Triangle(p, new(36f, 10f), new(20f, 36f), new(34f, 34f)),
         Triangle(p, new(30f, 30f), new(44f, 28f), new(26f, 54f)));
+
+    // Infinite energy: an infinity sign, two rings side by side.
+    private static float Infinity(Vector2 p) => Math.Min(
+        Math.Abs(Circle(p, new(22.5f, 32f), 8.5f)) - 3f,
+        Math.Abs(Circle(p, new(41.5f, 32f), 8.5f)) - 3f);
 
     // A ticket stub: a rounded card with a notch bitten from each short side and a tear line.
     private static float Ticket(Vector2 p)

@@ -21,6 +21,8 @@ public class PlaceholderArtTests
     [InlineData("gacha_chest_bronze", nameof(PlaceholderKind.Chest))]
     [InlineData("hero", nameof(PlaceholderKind.Hero))]
     [InlineData("button_orange", nameof(PlaceholderKind.Panel))]
+    [InlineData("dodge_roll_button", nameof(PlaceholderKind.AbilityButton))] // the button's own picture, not a box
+    [InlineData("dodge_roll_button_inactive", nameof(PlaceholderKind.AbilityButton))]
     [InlineData("gold_button", nameof(PlaceholderKind.Panel))] // a button first, whatever its colour
     [InlineData("popup_bg", nameof(PlaceholderKind.Panel))]
     [InlineData("offer_welcome_popup_icon", nameof(PlaceholderKind.Icon))] // the icon on a popup, not the popup
@@ -105,6 +107,7 @@ public class PlaceholderArtTests
     [InlineData("talent_knockback_icon_medium")]
     [InlineData("upgrade_life_recovery_icon_medium")]
     [InlineData("video_icon")]
+    [InlineData("dodge_roll_button")]
     [InlineData("stage_desert_menu_picture")]
     [InlineData("something_else")]
     public void Every_kind_paints_a_visible_shape_with_a_clear_margin(string name)
@@ -195,7 +198,7 @@ public class PlaceholderArtTests
         [
             "energy_icon", "defence_ticket_icon", "pickaxe_token_icon", "hammer_token_icon", "event_hub_trophy_star",
             "tower_challenge_event_icon", "space_mission_event_icon", "shooting_arena_event_icon", "raid_icon",
-            "offer_welcome_menu_icon", "season_pass_icon", "warning_sign_icon",
+            "offer_welcome_menu_icon", "season_pass_icon", "warning_sign_icon", "infinite_energy_icon",
         ];
         Assert.Equal(PlaceholderKind.ResourceIcon, PlaceholderArt.ChooseKind("feature_mine_icon")); // the miner's, not the weapon's star
         Assert.All(names, n => Assert.Equal(PlaceholderKind.ResourceIcon, PlaceholderArt.ChooseKind(n)));
@@ -209,6 +212,20 @@ public class PlaceholderArtTests
         Assert.Equal(Convert.ToBase64String(WhitePixels(defence)), Convert.ToBase64String(WhitePixels(space)));
         Assert.NotEqual(Convert.ToBase64String(defence.Pixels), Convert.ToBase64String(space.Pixels));
         Assert.Equal(glyphs[0], Convert.ToBase64String(WhitePixels(PlaceholderArt.Paint("resource_energy_icon_small"))));
+    }
+
+    [Fact]
+    public void The_dodge_button_is_a_round_blue_button_greyed_in_its_inactive_look()
+    {
+        var active = PlaceholderArt.Paint("dodge_roll_button");
+        var inactive = PlaceholderArt.Paint("dodge_roll_button_inactive");
+        var ring = ((32 * active.Width) + 7) * 4; // inside the button's rim, clear of the glyph
+        var corner = 0;
+
+        Assert.Equal(0, active.Pixels[corner + 3]);
+        Assert.True(active.Pixels[ring + 2] > active.Pixels[ring] + 80, "the active button is blue");
+        Assert.InRange(inactive.Pixels[ring + 2] - inactive.Pixels[ring], 0, 40);
+        Assert.Equal(Convert.ToBase64String(Silhouette(active)), Convert.ToBase64String(Silhouette(inactive)));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers;
@@ -7,6 +9,7 @@ using Mirel.Game.Tests.Menu;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.Events;
 using Mirel.Game.UI.Menu.Pages;
+using Mirel.Game.UI.ResourceBars;
 using static Mirel.Game.Tests.UI.ScreenBounds;
 
 namespace Mirel.Game.Tests.Events;
@@ -136,6 +139,56 @@ public sealed class EventHubTests : IDisposable
         OpenHub();
         Assert.Equal(2, asked.Count);
     }
+
+    [Fact]
+    public void The_hubs_energy_bar_counts_down_to_its_next_unit_and_shows_infinite_energy_as_its_picture()
+    {
+        _game.User.SetNickname("Kestrel");
+        var energy = _game.Registry.EnergyController!;
+        energy.FullEnergy(EnergyChangeReasons.Reward);
+        Assert.True(energy.ConsumeEnergyForLevelEnter());
+        var hub = OpenHub();
+        var bar = hub.EnergyBarUI!;
+
+        Assert.True(bar.TimerContent!.ActiveInHierarchy);
+        var left = energy.GetRemainingSecondsToGainNextEnergy();
+        Assert.InRange(ClockSeconds(bar.TimerText!.Value), left, left + 1); // the bar rereads once a second
+        Assert.False(Bounds(bar.TimerText.Transform).Overlaps(Bounds(hub.Transform.Find("Title")!)), "the countdown runs into the title");
+        Assert.False(bar.InfiniteImage!.ActiveSelf);
+
+        energy.InfiniteEnergyWithoutGain(1800, EnergyChangeReasons.Reward);
+        bar.UpdateEnergyUI();
+        Assert.True(bar.InfiniteImage.ActiveInHierarchy);
+        Assert.Equal(BaseEnergyBarUI.InfiniteEnergyIconSprite, bar.InfiniteImage.GetComponent<Image>()!.Sprite);
+        Assert.False(bar.AmountContent!.ActiveSelf);
+        Assert.Equal("30:00", bar.TimerText.Value);
+    }
+
+    [Fact]
+    public void An_infinite_energy_collect_flies_its_picture_into_the_energy_icon_and_lands_in_the_infinite_look()
+    {
+        _game.User.SetNickname("Kestrel");
+        var bar = OpenHub().EnergyBarUI!;
+        var icon = bar.Collect.ImageRectTransform!;
+        _game.Registry.EnergyController!.InfiniteEnergyWithoutGain(1800, EnergyChangeReasons.Reward);
+
+        bar.CollectInfiniteEnergy(1800, true, true, Vector3.Zero, null);
+        _game.RunRealSeconds(0.1f);
+        var flying = icon.Parent!.Children.Select(c => c.GameObject.GetComponent<Image>())
+            .Single(i => i is not null && i.Sprite == BaseEnergyBarUI.InfiniteEnergyIconSprite && i.GameObject != bar.InfiniteImage)!;
+        var start = Vector3.Distance(flying.Transform.LocalPosition, icon.LocalPosition);
+        _game.RunRealSeconds(0.85f);
+        var left = Vector3.Distance(flying.Transform.LocalPosition, icon.LocalPosition);
+        Assert.True(left < start / 2f, $"the icon is {left} from the energy icon, having started {start} from it");
+        Assert.False(bar.InfiniteImage!.ActiveSelf);
+
+        _game.RunRealSeconds(0.3f);
+        Assert.Equal(0, bar.InfiniteCollect.ItemsInFlight);
+        Assert.True(bar.InfiniteImage.ActiveSelf);
+        Assert.False(bar.AmountContent!.ActiveSelf);
+    }
+
+    private static int ClockSeconds(string clock) => int.Parse(clock[..2], CultureInfo.InvariantCulture) * 60 + int.Parse(clock[3..], CultureInfo.InvariantCulture);
 
     internal static string Text(MultipleTextManager? text) => text!.GetComponent<Text>()!.Value;
 

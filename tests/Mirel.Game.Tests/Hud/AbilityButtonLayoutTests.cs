@@ -8,20 +8,19 @@ namespace Mirel.Game.Tests.Hud;
 public sealed class AbilityButtonLayoutTests
 {
     [Fact]
-    public void The_ability_buttons_show_their_label_below_the_cooldown_seconds_without_overlap()
+    public void The_fury_button_shows_its_label_below_the_cooldown_seconds_and_the_dodge_button_its_picture_alone()
     {
         using var rig = new HudRig();
         var hud = GameplayHudContent.Build(rig.Loop);
         rig.Host.Step();
+        Assert.Null(hud.DodgeRollButton!.Transform.Find("Label"));
 
-        foreach (var button in new[] { hud.DodgeRollButton!.Transform, hud.RainbowFuryButton!.Transform })
+        var button = hud.RainbowFuryButton!.Transform;
+        var label = Corners(button.Find("Label")!);
+        foreach (var name in new[] { "CooldownSeconds", "CooldownSecondsUnderlay" })
         {
-            var label = Corners(button.Find("Label")!);
-            foreach (var name in new[] { "CooldownSeconds", "CooldownSecondsUnderlay" })
-            {
-                var seconds = Corners(button.Find(name)!);
-                Assert.True(label.Top <= seconds.Bottom, $"{button.GameObject.Name}: the label (top {label.Top}) reaches into {name} (bottom {seconds.Bottom})");
-            }
+            var seconds = Corners(button.Find(name)!);
+            Assert.True(label.Top <= seconds.Bottom, $"the label (top {label.Top}) reaches into {name} (bottom {seconds.Bottom})");
         }
     }
 

@@ -122,6 +122,30 @@ public sealed class ResourceBarCollectTests
     }
 
     [Fact]
+    public void In_a_paused_run_the_plus_text_rises_fades_and_goes_back_on_real_time()
+    {
+        using var rig = new HudRig();
+        var bar = NewBar(rig, 10);
+        bar.Source = 30;
+        rig.Loop.Time.TimeScale = 0f;
+
+        bar.CollectCrystal(true, true, Vector3.Zero, null);
+        rig.RunRealSeconds(0.1f);
+        Assert.Equal(1, bar.Collect.TextsOnScreen);
+        var texts = new List<Text>();
+        rig.CanvasRect.GameObject.GetComponentsInChildren(texts);
+        var text = texts.Single(t => t.Value == "+20");
+        var startY = text.RectTransform.AnchoredPosition.Y;
+        rig.RunRealSeconds(1.3f);
+        Assert.True(text.RectTransform.AnchoredPosition.Y > startY + 10f);
+        Assert.True(text.Color.A < 1f);
+
+        rig.RunRealSeconds(0.3f);
+        Assert.Equal(0, bar.Collect.TextsOnScreen);
+        Assert.Equal(30, bar.ShownAmount);
+    }
+
+    [Fact]
     public void The_update_event_leaves_a_frozen_bar_alone_and_enabling_rereads_the_source()
     {
         using var rig = new HudRig();

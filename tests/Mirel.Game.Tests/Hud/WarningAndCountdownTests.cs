@@ -7,7 +7,7 @@ namespace Mirel.Game.Tests.Hud;
 public sealed class WarningAndCountdownTests
 {
     [Fact]
-    public void A_warning_shown_during_another_waits_its_turn_with_its_callback()
+    public void A_warning_asked_for_while_another_plays_is_dropped_and_never_called_back()
     {
         using var rig = new HudRig();
         var bar = NewWarningBar(rig, out var text);
@@ -17,38 +17,33 @@ public sealed class WarningAndCountdownTests
         rig.RunRealSeconds(1f);
         bar.StartWarningSequence("WORM WAVE!", () => done.Add("worms"));
         Assert.Equal("FINAL BOSS!", text.Value);
-        Assert.Equal(1, bar.PendingWarningCount);
 
         rig.RunRealSeconds(1.4f);
         Assert.Equal(["boss"], done);
-        Assert.Equal("WORM WAVE!", text.Value);
-        Assert.True(bar.Content!.ActiveSelf);
-
-        rig.RunRealSeconds(2.4f);
-        Assert.Equal(["boss", "worms"], done);
-        Assert.False(bar.Content.ActiveSelf);
+        Assert.False(bar.Content!.ActiveSelf);
         Assert.False(bar.IsWarningShowing);
+
+        rig.RunRealSeconds(3f);
+        Assert.Equal(["boss"], done);
+        Assert.Equal("FINAL BOSS!", text.Value);
     }
 
     [Fact]
     public void A_warning_asked_for_every_frame_plays_once_but_a_later_one_plays_again()
     {
         using var rig = new HudRig();
-        var bar = NewWarningBar(rig, out _);
+        var bar = NewWarningBar(rig, out var text);
         for (var frame = 0; frame < 60; frame++)
         {
             bar.StartWarningSequence("BOSS INCOMING!", null);
             rig.Host.Step();
         }
 
-        bar.StartWarningSequence("FINAL BOSS!", null);
-        bar.StartWarningSequence("FINAL BOSS!", null);
-        Assert.Equal(1, bar.PendingWarningCount);
-
-        rig.RunRealSeconds(5f);
+        rig.RunRealSeconds(1.4f);
         Assert.False(bar.IsWarningShowing);
-        bar.StartWarningSequence("BOSS INCOMING!", null);
+        bar.StartWarningSequence("FINAL BOSS!", null);
         Assert.True(bar.IsWarningShowing);
+        Assert.Equal("FINAL BOSS!", text.Value);
     }
 
     [Fact]
@@ -65,7 +60,7 @@ public sealed class WarningAndCountdownTests
     }
 
     [Fact]
-    public void Stopping_a_warning_completes_it_and_drops_the_queue()
+    public void Stopping_a_warning_completes_it_once_and_hides_the_banner()
     {
         using var rig = new HudRig();
         var bar = NewWarningBar(rig, out _);

@@ -289,11 +289,12 @@ public abstract partial class BaseRunSceneController
         onClose();
     }
 
-    /// <summary>The bar back under the HUD after a level-up page, unfrozen and filled to the run's experience.</summary>
+    /// <summary>The bar back under the HUD after a level-up page, its burst cleared, unfrozen and filled to the run's experience.</summary>
     protected void RestoreExperienceBarAfterPage()
     {
         if (GameplayExperienceBarUI is not null)
         {
+            GameplayExperienceBarUI.StopExperienceLevelUpParticle();
             GameplayExperienceBarUI.SetSortingOrderToGameplay();
             GameplayExperienceBarUI.ExperienceBarFreezed = false;
             GameplayExperienceBarUI.UpdateAndFillExperienceBar(_experienceLevel, _experienceCollectAmount);

@@ -17,7 +17,10 @@ internal static class EventPagesBuild
     public static readonly Color CoverColor = new(0.04f, 0.05f, 0.09f, 0.82f);
     public const float BarY = 860f;
 
-    /// <summary>A bar with an icon, its amount, an optional timer line and a "+" button; widgets set before it wakes.</summary>
+    /// <summary>
+    /// A bar with an icon, its amount, an optional timer line and a "+" button (an energy bar also its infinite
+    /// picture where the amount stands); widgets set before it wakes.
+    /// </summary>
     public static T Bar<T>(Transform parent, string name, string icon, Vector2 position, bool timed)
         where T : BaseResourceBarUI, new()
     {
@@ -43,6 +46,12 @@ internal static class EventPagesBuild
             case BaseTimedResourceBarUI timedBar:
                 timedBar.AmountText = amount;
                 timedBar.AmountContent = amount.GameObject;
+                if (timedBar is BaseEnergyBarUI energy)
+                {
+                    energy.InfiniteImage = LevelFlowBuild.Icon(panel, "EnergyInfinite", BaseEnergyBarUI.InfiniteEnergyIconSprite, amount.RectTransform.AnchoredPosition,
+                        new Vector2(64f, 64f), Color.White).GameObject;
+                }
+
                 if (timed)
                 {
                     var timer = UIBuild.Text("Timer", panel, new Vector2(200f, 36f), 28f, new Color(1f, 0.9f, 0.4f), 3f, Color.Black);

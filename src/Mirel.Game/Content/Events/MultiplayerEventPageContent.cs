@@ -28,10 +28,11 @@ public static class MultiplayerEventPageContent
         LevelFlowBuild.Panel(root.Transform, "Background", new Vector2(1080f, 1920f), EventPagesBuild.BackgroundColor, "panel");
         var page = root.AddComponent<MultiplayerEventPage>();
         page.GoldBarUI = EventPagesBuild.Bar<WindowGoldBarUI>(root.Transform, "GoldBar", "gold_icon", new Vector2(-340f, EventPagesBuild.BarY), false);
-        page.EnergyBarUI = EventPagesBuild.Bar<WindowEnergyBarUI>(root.Transform, "EnergyBar", "energy_icon", new Vector2(0f, EventPagesBuild.BarY), false);
+        page.EnergyBarUI = EventPagesBuild.Bar<WindowEnergyBarUI>(root.Transform, "EnergyBar", "energy_icon", new Vector2(0f, EventPagesBuild.BarY), true);
         page.CrystalBarUI = EventPagesBuild.Bar<WindowCrystalBarUI>(root.Transform, "CrystalBar", "crystal_icon", new Vector2(340f, EventPagesBuild.BarY), false);
         page.BackButton = EventPagesBuild.BackButton(root.Transform);
-        LevelFlowBuild.Label(root.Transform, "Title", new Vector2(60f, EventPagesBuild.BarY - 120f), 76f, "EVENTS", 700f);
+        // Below the energy bar's countdown line.
+        LevelFlowBuild.Label(root.Transform, "Title", new Vector2(60f, EventPagesBuild.BarY - 150f), 76f, "EVENTS", 700f);
         page.TowerChallengeEventItem = Card(root.Transform, TowerChallengeCardName, MultiplayerEventTypes.TowerChallenge, "DEFEND THE TREE", "tower_challenge_event_icon", "defence_ticket_icon", new Vector2(0f, 400f), false);
         page.TowerChallengeEventItem.GameObject.AddComponent<DefaultFocus>();
         page.ArenaEventItem = Card(root.Transform, ArenaCardName, MultiplayerEventTypes.Arena, "SHOOTING ARENA", "shooting_arena_event_icon", "arena_ticket_icon", new Vector2(0f, -80f), true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.UI;
+using Mirel.Game.Content.UI.LevelFlow;
 using Mirel.Game.UI.Menu;
 using Mirel.Game.UI.ResourceBars;
 
@@ -15,6 +16,7 @@ internal static class MenuTopBarContent
     private const float AmountX = 6f;
     private static readonly Vector2 BarSize = new(270f, 84f);
     private static readonly Vector2 AmountSize = new(130f, 70f);
+    private static readonly Vector2 InfiniteImageSize = new(64f, 64f);
 
     public static void Build(MenuSceneLayout layout, RectTransform parent)
     {
@@ -35,7 +37,8 @@ internal static class MenuTopBarContent
             timer.RectTransform.AnchoredPosition = new Vector2(10f, -62f);
             bar.TimerText = timer;
             bar.TimerContent = timer.GameObject;
-            bar.InfiniteImage = UIBuild.Rect("EnergyInfinite", text.Transform.Parent!).GameObject;
+            bar.InfiniteImage = LevelFlowBuild.Icon(text.Transform.Parent!, "EnergyInfinite", BaseEnergyBarUI.InfiniteEnergyIconSprite,
+                new Vector2(AmountX, 0f), InfiniteImageSize, Color.White).GameObject;
         });
         layout.EnergyBarUI = energy;
         var crystal = Bar<CrystalBarUI>(top, "CrystalBar", "crystal_icon", new Vector2(745f, BarY), (bar, text) => bar.CrystalText = text);

@@ -30,6 +30,7 @@ public static class SpaceMissionSceneContent
 {
     public const string Name = SceneConstants.TOKEN_SCENE_NAME_GAMEPLAY_SPACE_MISSION;
     public const string PickaxePopupName = "PickaxeCommonCollectRewardItem";
+    public const string CountdownLastSecondsSound = "countdown_tick";
 
     private static readonly Color OutlineColor = new(0f, 0f, 0f, 0.85f);
 
@@ -146,6 +147,7 @@ public static class SpaceMissionSceneContent
         var bar = panel.GameObject.AddComponent<GameplaySpaceMissionCountdownBarUI>();
         bar.Content = panel.GameObject;
         bar.CountdownSecondsText = UIBuild.Text("CountdownSecondsText", panel, new Vector2(360f, 100f), 72f, Color.White, 4f, OutlineColor);
+        bar.CountdownLastSecondsAudioSource = GameplayHudContent.Sound(panel, "CountdownLastSecondsSound", CountdownLastSecondsSound);
         return bar;
     }
 

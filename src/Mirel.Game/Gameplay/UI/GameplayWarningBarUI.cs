@@ -9,7 +9,8 @@ namespace Mirel.Game.Gameplay.UI;
 
 /// <summary>
 /// The warning banner of the HUD ("FINAL BOSS!", "BOSS WAVE COMING" and the like): fades in, pulses its text five
-/// times with the alarm, fades out. A warning asked for while another plays waits its turn, callback included.
+/// times with the alarm, fades out. A warning asked for while another plays is dropped and never called back: a late
+/// banner would announce what has already come (the waves also ask for a boss's warning on every frame of its lead).
 /// </summary>
 public partial class GameplayWarningBarUI : Component
 {
@@ -35,9 +36,7 @@ public partial class GameplayWarningBarUI : Component
     public float WarningTextContentScaleDuration = 0.3375f;
     public Ease WarningTextContentScaleEase = Ease.OutQuad;
 
-    private readonly Queue<(string Text, Action? OnComplete)> _pending = new();
     private Sequence? _warningSequence;
-    private string? _playingText;
 
     // The banner's sequence is made once and restarted for each warning while its make-up stays the same.
     private Sequence? _keptSequence;
@@ -50,43 +49,29 @@ public partial class GameplayWarningBarUI : Component
 
     public bool IsWarningShowing => _warningSequence is not null;
 
-    public int PendingWarningCount => _pending.Count;
-
     public void Initialize()
     {
         _initialized = true;
-        _pending.Clear();
         StopWarningSequence();
         _warningSequence = null;
         WarningAlarmAudioSource?.Stop();
         Content?.SetActive(false);
     }
 
-    /// <summary>
-    /// Plays one warning; while one plays the new one is queued and plays after it. A warning without a callback
-    /// that is already playing or waiting is not queued again (the waves ask for a boss's warning every frame of
-    /// its lead time).
-    /// </summary>
+    /// <summary>Plays one warning; nothing while one plays (the new one's callback is never called).</summary>
     public virtual void StartWarningSequence(string warningText, Action? onComplete)
     {
         if (_warningSequence is not null)
         {
-            if (onComplete is null && IsPlayingOrWaiting(warningText))
-            {
-                return;
-            }
-
-            _pending.Enqueue((warningText, onComplete));
             return;
         }
 
         Play(warningText, onComplete);
     }
 
-    /// <summary>Ends the playing warning at once (its callback runs) and drops the queued ones.</summary>
+    /// <summary>Ends the playing warning at once; its callback runs.</summary>
     public void StopWarningSequence()
     {
-        _pending.Clear();
         if (_warningSequence is null)
         {
             return;
@@ -146,27 +131,8 @@ public partial class GameplayWarningBarUI : Component
         _ = _keptSequence.Duration;
     }
 
-    private bool IsPlayingOrWaiting(string warningText)
-    {
-        if (_playingText == warningText)
-        {
-            return true;
-        }
-
-        foreach (var (text, _) in _pending)
-        {
-            if (text == warningText)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private void Play(string warningText, Action? onComplete)
     {
-        _playingText = warningText;
         Content?.SetActive(true);
         SetText(WarningText, warningText);
         SetText(WarningShadowText, warningText);
@@ -292,13 +258,7 @@ public partial class GameplayWarningBarUI : Component
 
         Content?.SetActive(false);
         _warningSequence = null;
-        _playingText = null;
         onComplete.SafeInvoke();
-        if (_warningSequence is null && _pending.Count > 0 && this.IsAlive())
-        {
-            var next = _pending.Dequeue();
-            Play(next.Text, next.OnComplete);
-        }
     }
 
     private void RestartAlarm()

@@ -12,6 +12,10 @@ namespace Mirel.Game.UI.ResourceBars;
 /// </summary>
 public abstract class BaseEnergyBarUI : BaseTimedResourceBarUI
 {
+    /// <summary>The infinite-energy picture: the bar's infinite look and the icon its infinite collect flies.</summary>
+    public const string InfiniteEnergyIconSprite = "infinite_energy_icon";
+
+    /// <summary>Shown in place of the amount while energy is infinite.</summary>
     public GameObject? InfiniteImage;
 
     private InfiniteEnergyHost? _infiniteHost;
@@ -19,7 +23,10 @@ public abstract class BaseEnergyBarUI : BaseTimedResourceBarUI
 
     protected EnergyController? EnergyController { get; private set; }
 
-    /// <summary>The infinite-energy collect: one icon and a "+30m" duration text.</summary>
+    /// <summary>
+    /// The infinite-energy collect: one icon and a "+30m" duration text. Made on first use with the energy collect's
+    /// flight target (the energy icon) and start spread, and the infinite-energy picture as its icon.
+    /// </summary>
     public ResourceCollectAnimation InfiniteCollect
     {
         get
@@ -31,6 +38,12 @@ public abstract class BaseEnergyBarUI : BaseTimedResourceBarUI
                 {
                     SingleIcon = true,
                     CollectTextFormatter = seconds => "+" + GetPrettyTimeTextV5(seconds, false),
+                    IconSprite = InfiniteEnergyIconSprite,
+                    ImageRectTransform = Collect.ImageRectTransform,
+                    RandomMinX = Collect.RandomMinX,
+                    RandomMaxX = Collect.RandomMaxX,
+                    RandomMinY = Collect.RandomMinY,
+                    RandomMaxY = Collect.RandomMaxY,
                 };
             }
 
@@ -103,6 +116,12 @@ public abstract class BaseEnergyBarUI : BaseTimedResourceBarUI
     {
         _infiniteCollect?.CompleteImmediately();
         _infiniteCollect?.CollectItemParent?.GameObject.SetActive(false);
+    }
+
+    public override void InitializeVariables()
+    {
+        base.InitializeVariables();
+        InfiniteCollect.RecordInitialScale();
     }
 
     public override void HideBarUI()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Mirel.Engine.Core;
+using Mirel.Engine.Rendering;
 using Mirel.Engine.Tweening;
 using Mirel.Engine.UI;
 using Mirel.Game.Controllers.Config;
@@ -21,10 +22,12 @@ public partial class GameplayExperienceBarUI : Component
     public GameObject? ExperienceLevelParent;
     public Canvas? Canvas;
 
-    /// <summary>Shown while the level-up effect plays (the scene's particle stand-in).</summary>
-    public GameObject? LevelUpEffect;
+    /// <summary>The level-up burst and the emitters under it: played, stopped and sorted together.</summary>
+    public ParticleEmitter?[] ExperienceLevelUpParticleSystemRenderers = [];
     public int GameplaySortingOrder = 1000;
     public int PageSortingOrder = 1101;
+    public int ParticleGameplaySortingOrder = 1001;
+    public int ParticlePageSortingOrder = 1102;
     public float FillProgressBarTweenDuration = 0.5f;
     public Ease FillProgressBarTweenEase = Ease.OutQuad;
 
@@ -183,25 +186,42 @@ public partial class GameplayExperienceBarUI : Component
 
     public bool IsExperienceBarFilled() => _currentExperienceCollectAmount >= _targetExperienceCollectAmount;
 
-    public virtual void PlayTargetReachedAnimations() => LevelUpEffect?.SetActive(true);
-
-    public void StopExperienceLevelUpParticle() => LevelUpEffect?.SetActive(false);
-
-    public void SetSortingOrderToPage()
+    /// <summary>Plays the level-up burst with its children.</summary>
+    public virtual void PlayTargetReachedAnimations()
     {
-        if (Canvas is not null)
+        foreach (var emitter in ExperienceLevelUpParticleSystemRenderers)
         {
-            Canvas.OverrideSorting = true;
-            Canvas.SortingOrder = PageSortingOrder;
+            emitter?.Play();
         }
     }
 
-    public void SetSortingOrderToGameplay()
+    /// <summary>Stops the level-up burst with its children and clears what they emitted.</summary>
+    public void StopExperienceLevelUpParticle()
+    {
+        foreach (var emitter in ExperienceLevelUpParticleSystemRenderers)
+        {
+            emitter?.Stop(clear: true);
+        }
+    }
+
+    public void SetSortingOrderToPage() => SetSortingOrders(true, PageSortingOrder, ParticlePageSortingOrder);
+
+    public void SetSortingOrderToGameplay() => SetSortingOrders(false, GameplaySortingOrder, ParticleGameplaySortingOrder);
+
+    private void SetSortingOrders(bool overrideSorting, int canvasOrder, int particleOrder)
     {
         if (Canvas is not null)
         {
-            Canvas.OverrideSorting = false;
-            Canvas.SortingOrder = GameplaySortingOrder;
+            Canvas.OverrideSorting = overrideSorting;
+            Canvas.SortingOrder = canvasOrder;
+        }
+
+        foreach (var emitter in ExperienceLevelUpParticleSystemRenderers)
+        {
+            if (emitter is not null)
+            {
+                emitter.SortingOrder = particleOrder;
+            }
         }
     }
 

@@ -5,6 +5,7 @@ using Mirel.Engine.UI;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Content.Gameplay.Scene;
 using Mirel.Game.Content.UI;
+using Mirel.Game.Content.UI.LevelFlow;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Controllers.Economy;
 using Mirel.Game.Controllers.Player;
@@ -18,7 +19,7 @@ namespace Mirel.Game.Content.Gameplay.HUD;
 
 /// <summary>
 /// A scene to look at the run's HUD by itself: the hero on a floor, a boss and a chest out of view with their
-/// edge indicators, a boss warning after a second with a worm warning queued behind it, and an energy bar
+/// edge indicators, a boss warning after a second and a worm warning once it is over, and an energy bar
 /// counting down to its next unit as a page would show it.
 /// </summary>
 public static class HudDemoScene
@@ -73,11 +74,8 @@ public static class HudDemoScene
         hud.TargetIndicators.SpawnTargetIndicator(hero.Transform, boss.Transform, "boss_worm_icon", false);
         hud.TargetIndicators.SpawnTargetIndicator(hero.Transform, chest.Transform, "level_weapon_chest", false);
         var warning = hud.WarningBar;
-        hud.GameplayUI.InvokeActionAfterGivenTime(1f, () =>
-        {
-            warning.StartWarningSequence("FINAL BOSS!", null);
-            warning.StartWarningSequence("WORM WAVE!", null);
-        });
+        hud.GameplayUI.InvokeActionAfterGivenTime(1f, () => warning.StartWarningSequence("FINAL BOSS!", null));
+        hud.GameplayUI.InvokeActionAfterGivenTime(4f, () => warning.StartWarningSequence("WORM WAVE!", null));
 
         var registry = ControllerManager.InstanceOf(loop) ?? BuildStandaloneRegistry(loop);
         var canvas = (RectTransform)hud.GameplayUI.Transform;
@@ -118,7 +116,7 @@ public static class HudDemoScene
         add.AnchoredPosition = new Vector2(-8f, 0f);
         add.SizeDelta = new Vector2(64f, 64f);
         add.GameObject.AddComponent<Image>().Sprite = "add_button";
-        var infinite = UIBuild.Rect("EnergyInfinite", panel);
+        var infinite = LevelFlowBuild.Icon(panel, "EnergyInfinite", BaseEnergyBarUI.InfiniteEnergyIconSprite, amount.RectTransform.AnchoredPosition, new Vector2(64f, 64f), Color.White);
         var bar = panel.GameObject.AddComponent<WindowEnergyBarUI>();
         bar.AmountText = amount;
         bar.AmountContent = amount.GameObject;

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Mirel.Engine.Audio;
 using Mirel.Engine.Core;
 using Mirel.Engine.Rendering;
 using Mirel.Engine.UI;
 using Mirel.Game.Content.UI;
+using Mirel.Game.Content.UI.LevelFlow;
+using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.UI.ResourceBars;
 
@@ -17,6 +20,8 @@ namespace Mirel.Game.Content.Gameplay.Scene;
 public static class GameplayHudContent
 {
     public const int CanvasSortingOrder = 10;
+
+    public const string WarningAlarmSound = "warning_alarm";
 
     /// <summary>Above the level-up page while it is open.</summary>
     public const int ExperienceBarPageSortingOrder = 1101;
@@ -35,8 +40,13 @@ public static class GameplayHudContent
     public static readonly Color PanelColor = new(0.08f, 0.09f, 0.12f, 0.94f);
     private static readonly Color OutlineColor = new(0f, 0f, 0f, 0.85f);
     private static readonly Color ExperienceColor = new(0.35f, 0.8f, 1f);
-    private static readonly Color DarkColor = new(0f, 0f, 0f, 0.7f);
+
+    // Clear until a fade-in brings it up to the HUD root's 0.75.
+    private static readonly Color DarkColor = new(0f, 0f, 0f, 0f);
     private static readonly Color WarningColor = new(0.85f, 0.12f, 0.1f, 0.85f);
+    private static readonly Color LevelUpBurstColor = new(1f, 0.9f, 0.45f, 1f);
+    private const int LevelUpBurstCount = 24;
+    private const int LevelUpRingCount = 30;
 
     public static GameplayHud Build(GameLoop loop)
     {
@@ -61,7 +71,7 @@ public static class GameplayHudContent
         hud.ExperienceBar = BuildExperienceBar(content, canvas);
         ui.PauseButton = BuildButton(content, "PauseButton", "pause_button", new Vector2(1f, 1f), new Vector2(-70f, -80f), new Vector2(110f, 110f), "II");
         hud.WarningBar = BuildWarning(content);
-        hud.DodgeRollButton = BuildAbilityButton<ZarvoGameplayDodgeRollButtonUI>(content, "DodgeRollButton", "dodge_roll_button", new Vector2(-141.5499f, 505.55f), "ROLL");
+        hud.DodgeRollButton = BuildAbilityButton<ZarvoGameplayDodgeRollButtonUI>(content, "DodgeRollButton", "dodge_roll_button", new Vector2(-141.5499f, 505.55f), null);
         hud.RainbowFuryButton = BuildAbilityButton<ZarvoGameplayRainbowFuryButtonUI>(content, "RainbowFuryButton", "rainbow_fury_button", new Vector2(-141.5499f, 280.55f), "FURY");
         ui.DodgeRollButtonRectTransform = (RectTransform)hud.DodgeRollButton.Transform;
         ui.RainbowFuryButtonRectTransform = (RectTransform)hud.RainbowFuryButton.Transform;
@@ -172,7 +182,27 @@ public static class GameplayHudContent
         bar.GameplaySortingOrder = CanvasSortingOrder;
         bar.PageSortingOrder = ExperienceBarPageSortingOrder;
         bar.LevelText = UIBuild.Text("LevelText", panel, new Vector2(120f, 40f), 30f, Color.White, 3f, OutlineColor);
+        bar.ExperienceLevelUpParticleSystemRenderers = BuildLevelUpBurst(panel);
+        bar.ParticleGameplaySortingOrder = CanvasSortingOrder + 1;
+        bar.ParticlePageSortingOrder = ExperienceBarPageSortingOrder + 1;
         return bar;
+    }
+
+    /// <summary>
+    /// Sparks over the bar's level number with a wide ring along the bar as its child; on real time, as the run is
+    /// paused under the level-up page. Made on a switched-off holder, so neither plays as it is added.
+    /// </summary>
+    private static ParticleEmitter[] BuildLevelUpBurst(RectTransform bar)
+    {
+        var holder = UIBuild.Stretch("ExperienceLevelUpParticle", bar);
+        holder.GameObject.SetActive(false);
+        var burst = LevelFlowBuild.Burst(holder, "Burst", Vector2.Zero, LevelUpBurstCount, LevelUpBurstColor, 420f);
+        burst.ShapeRadius = 20f;
+        var ring = LevelFlowBuild.Burst(burst.Transform, "Ring", Vector2.Zero, LevelUpRingCount, ExperienceColor, 160f);
+        ring.ShapeRadius = 260f;
+        ring.StartSize = UIBuild.BurstSize * 0.6f;
+        holder.GameObject.SetActive(true);
+        return [burst, ring];
     }
 
     private static GameplayWarningBarUI BuildWarning(RectTransform parent)
@@ -194,8 +224,18 @@ public static class GameplayHudContent
         ((RectTransform)bar.WarningShadowText.Transform).AnchoredPosition = new Vector2(4f, -4f);
         bar.WarningText = FittedWarningText("WarningText", texts, Color.White, 4f);
         bar.WarningTextContent = texts;
+        // On the holder, which stays active: the banner itself is switched off between warnings.
+        bar.WarningAlarmAudioSource = Sound(holder, "WarningAlarmSound", WarningAlarmSound);
         panel.GameObject.SetActive(false);
         return bar;
+    }
+
+    /// <summary>A HUD sound, silent until played, on the gameplay sound group (muted with the run's other effects).</summary>
+    internal static AudioSource Sound(Transform parent, string name, string clip)
+    {
+        var source = LevelFlowBuild.Sound(parent, name, clip);
+        source.OutputGroup = AudioController.SoundGameplayGroup;
+        return source;
     }
 
     private static Text FittedWarningText(string name, RectTransform parent, Color color, float outline)
@@ -246,15 +286,19 @@ public static class GameplayHudContent
         ui.PlayerHurtFeedbackImages = images;
     }
 
-    private static T BuildAbilityButton<T>(RectTransform parent, string name, string sprite, Vector2 position, string label)
+    /// <summary>An ability button; one whose picture says what it does (the dodge roll's) has no label.</summary>
+    private static T BuildAbilityButton<T>(RectTransform parent, string name, string sprite, Vector2 position, string? label)
         where T : Component, new()
     {
         var button = BuildButton(parent, name, sprite, new Vector2(1f, 0f), position, new Vector2(190f, 190f), label, out var labelText);
-        // The label sits in the lower band of the button, the cooldown seconds above it, so both stay readable.
-        var labelRect = (RectTransform)labelText.Transform;
-        labelRect.SizeDelta = new Vector2(190f, AbilityLabelHeight);
-        labelRect.AnchoredPosition = new Vector2(0f, AbilityLabelY);
-        labelText.FontSize = AbilityLabelFontSize;
+        if (labelText is not null)
+        {
+            // The label sits in the lower band of the button, the cooldown seconds above it, so both stay readable.
+            labelText.RectTransform.SizeDelta = new Vector2(190f, AbilityLabelHeight);
+            labelText.RectTransform.AnchoredPosition = new Vector2(0f, AbilityLabelY);
+            labelText.FontSize = AbilityLabelFontSize;
+        }
+
         // The fills take the button's own sprite, tinted: drawn in its shape, they stay inside its rounded edge.
         var cooldown = UIBuild.Stretch("CooldownFill", (RectTransform)button.Transform).GameObject.AddComponent<Image>();
         cooldown.Sprite = sprite;
@@ -298,15 +342,20 @@ public static class GameplayHudContent
     private static Button BuildButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, string label) =>
         BuildButton(parent, name, sprite, anchor, position, size, label, out _);
 
-    private static Button BuildButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, string label, out Text labelText)
+    private static Button BuildButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, string? label, out Text? labelText)
     {
         var rect = Anchored(parent, name, anchor, position, size);
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = sprite;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        labelText = UIBuild.Text("Label", rect, size, size.Y * 0.3f, Color.White, 3f, OutlineColor);
-        labelText.Value = label;
+        labelText = null;
+        if (label is not null)
+        {
+            labelText = UIBuild.Text("Label", rect, size, size.Y * 0.3f, Color.White, 3f, OutlineColor);
+            labelText.Value = label;
+        }
+
         return button;
     }
 

@@ -6,7 +6,9 @@ using Mirel.Game.Model.DTO.Social;
 using Mirel.Game.Model.Equipment;
 using Mirel.Game.Model.Heroes;
 using Mirel.Game.Model.Stats;
+using Mirel.Game.Content.SpaceMission;
 using Mirel.Game.Tests.Hosting;
+using Mirel.Game.Tests.Hud;
 
 namespace Mirel.Game.Tests.Gameplay.SpaceMission.Scene;
 
@@ -65,6 +67,24 @@ public sealed class SpaceRunPlayTests
         var (experienceLevel, experience) = (scene.ExperienceLevel, scene.GetExperienceCollectAmount());
         options.InCategory("Level").Single(e => e.Label == "FillExperienceSROptions").Run();
         Assert.Equal((experienceLevel, experience), (scene.ExperienceLevel, scene.GetExperienceCollectAmount()));
+    }
+
+    [Fact]
+    public void The_last_eleven_seconds_tick_once_a_second_on_the_timers_own_sound()
+    {
+        using var game = GameTestHost.ReturningPlayer();
+        var scene = SpaceSceneRig.Open(game);
+        SpaceSceneRig.UntilPlay(game, scene);
+        var audio = RecordingAudioBackend.On(game.Loop);
+        game.RunGameSeconds(2f);
+        Assert.Equal(0, audio.Count(SpaceMissionSceneContent.CountdownLastSecondsSound));
+
+        scene.SetCountdownSeconds(11, false);
+        game.RunGameSeconds(2.5f);
+
+        var ticks = audio.Played.Where(p => p.Clip == SpaceMissionSceneContent.CountdownLastSecondsSound).ToList();
+        Assert.InRange(ticks.Count, 2, 3);
+        Assert.All(ticks, t => Assert.Equal(0.6f, t.Volume, 3));
     }
 
     [Fact]
