@@ -27,6 +27,7 @@ public class PlaceholderArtTests
     [InlineData("upgrade_arrow", nameof(PlaceholderKind.CalloutArrow))]
     [InlineData("arrow_down_icon", nameof(PlaceholderKind.CalloutArrow))]
     [InlineData("target_indicator_arrow", nameof(PlaceholderKind.Generic))] // no direction in the name: left as it was
+    [InlineData("target_indicator_arrow_right", nameof(PlaceholderKind.CalloutArrow))]
     [InlineData("worm_bullet", nameof(PlaceholderKind.Bullet))] // what it is beats whose it is
     [InlineData("heroProjectile", nameof(PlaceholderKind.Bullet))]
     [InlineData("icon_settings", nameof(PlaceholderKind.Icon))]
