@@ -67,6 +67,12 @@ internal static class PlaceholderArt
         }
 
         var words = SplitWords(name);
+        // Before the keywords: a country code can read as one ("flags/bg" is no background).
+        if (FlagPlaceholderArt.IsFlag(words))
+        {
+            return PlaceholderKind.Flag;
+        }
+
         // The defended tree ("mirel_tree", its damaged look and ice) and its fruit; other trees are scenery.
         if (words.Contains("mirel") && (words.Contains("tree") || words.Contains("fruit")))
         {
@@ -188,7 +194,8 @@ internal static class PlaceholderArt
             PlaceholderKind.Disc => PaintDisc(),
             PlaceholderKind.Sparkle => PaintSparkle(),
             PlaceholderKind.Crystal => PaintCrystal(),
-            PlaceholderKind.Chest => PaintChest(),
+            PlaceholderKind.Chest => ChestPlaceholderArt.Paint(SplitWords(name)),
+            PlaceholderKind.Flag => FlagPlaceholderArt.Paint(SplitWords(name)),
             PlaceholderKind.Worm => PaintWorm(name),
             PlaceholderKind.Hero => PaintHero(),
             PlaceholderKind.Icon => PaintIcon(name),
@@ -290,20 +297,6 @@ internal static class PlaceholderArt
         Fill(img, p => Diamond(p - c, 18f, 25f), new Vector3(0.3f, 0.9f, 1f), 1f);
         Fill(img, p => Math.Max(Diamond(p - c, 18f, 25f), p.X - c.X), new Vector3(0.65f, 0.97f, 1f), 1f);
         Fill(img, p => Diamond(p - c - new Vector2(-5f, -8f), 4f, 6f), Vector3.One, 0.85f);
-        return img;
-    }
-
-    private static PixelImage PaintChest()
-    {
-        var img = new PixelImage(Size, Size);
-        var c = new Vector2(Size / 2f, (Size / 2f) + 3f);
-        var dark = new Vector3(0.33f, 0.18f, 0.07f);
-        Fill(img, p => RoundedBox(p - c, new Vector2(27f, 21f), 5f), dark, 1f);
-        Fill(img, p => RoundedBox(p - c, new Vector2(24f, 18f), 3f), new Vector3(0.62f, 0.38f, 0.16f), 1f);
-        Fill(img, p => RoundedBox(p - c - new Vector2(0f, -9f), new Vector2(24f, 8f), 3f), new Vector3(0.52f, 0.3f, 0.12f), 1f);
-        Fill(img, p => MathF.Abs(p.Y - c.Y + 1f) - 1.5f, dark, 1f, clip: p => RoundedBox(p - c, new Vector2(24f, 18f), 3f));
-        Fill(img, p => RoundedBox(p - c, new Vector2(5f, 21f), 1f), new Vector3(0.95f, 0.75f, 0.2f), 1f);
-        Fill(img, p => RoundedBox(p - c - new Vector2(0f, 1f), new Vector2(4f, 5f), 1.5f), new Vector3(0.45f, 0.3f, 0.05f), 1f);
         return img;
     }
 

@@ -17,6 +17,8 @@ internal enum PlaceholderKind
     /// <summary>A white disc, drawn in its image's colour.</summary>
     Disc,
     Crystal,
+
+    /// <summary>A lidded chest, in the look of the tier its name gives (bronze, silver, gold, ruby, diamond).</summary>
     Chest,
 
     /// <summary>A segmented green body with an eye.</summary>
@@ -111,4 +113,7 @@ internal enum PlaceholderKind
 
     /// <summary>A closed padlock, or an open one ("open" in the name).</summary>
     Padlock,
+
+    /// <summary>A country's flag: three stripes picked from its code, or a white flag with a question mark.</summary>
+    Flag,
 }

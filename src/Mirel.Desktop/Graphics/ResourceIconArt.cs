@@ -6,7 +6,8 @@ namespace Mirel.Desktop.Graphics;
 /// <summary>
 /// Resource and event icons drawn as badges like the talents': energy a bolt, infinite energy an infinity sign, event tickets a ticket stub (green for
 /// the defence, violet for the space mission), pickaxes a pickaxe, hammer tokens a hammer, the event hub a trophy,
-/// the home page's side buttons crossed swords (raid), a gift (offer) and a crown (pass), the run's warning banner a
+/// the home page's side buttons crossed swords (raid), a gift (offer), a crown (pass) and a rainbow (the rainbow
+/// fury), the run's warning banner a
 /// warning triangle, and the event cards the
 /// defence's tree, the mission's rocket and the arena's target.
 /// </summary>
@@ -29,6 +30,7 @@ internal static class ResourceIconArt
         (["mine"], 0.08f, Pickaxe, ["feature"]),
         (["season", "pass"], 0.12f, Crown, null),
         (["warning"], 0.02f, Warning, null),
+        (["rainbow"], 0.85f, Rainbow, ["fury"]),
         (["tower", "defence"], 0.3f, Tree, ["event", "feature"]),
         (["space"], 0.75f, Rocket, ["event", "feature"]),
         (["shooting", "arena"], 0.0f, Target, ["event", "feature"]),
@@ -141,5 +143,15 @@ internal static class ResourceIconArt
         var sign = Triangle(p, new(32f, 10f), new(10f, 50f), new(54f, 50f));
         var mark = Math.Min(Capsule(p, new(32f, 24f), new(32f, 36f), 3f), Circle(p, new(32f, 43f), 3f));
         return Math.Max(sign, -mark);
+    }
+
+    // A rainbow: three arcs over the horizon, a cloud at each foot.
+    private static float Rainbow(Vector2 p)
+    {
+        var d = Vector2.Distance(p, new(32f, 40f));
+        var arcs = Math.Min(Math.Min(Math.Abs(d - 22f), Math.Abs(d - 15f)), Math.Abs(d - 8f)) - 2.5f;
+        var clouds = Math.Min(Math.Min(Circle(p, new(12f, 42f), 5f), Circle(p, new(18f, 44f), 4f)),
+            Math.Min(Circle(p, new(52f, 42f), 5f), Circle(p, new(46f, 44f), 4f)));
+        return Math.Min(Math.Max(arcs, p.Y - 40f), clouds);
     }
 }

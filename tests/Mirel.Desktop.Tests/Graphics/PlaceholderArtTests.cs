@@ -29,6 +29,7 @@ public class PlaceholderArtTests
     [InlineData("upgrade_arrow", nameof(PlaceholderKind.CalloutArrow))]
     [InlineData("arrow_down_icon", nameof(PlaceholderKind.CalloutArrow))]
     [InlineData("target_indicator_arrow", nameof(PlaceholderKind.Generic))] // no direction in the name: left as it was
+    [InlineData("target_indicator_arrow_right", nameof(PlaceholderKind.CalloutArrow))]
     [InlineData("worm_bullet", nameof(PlaceholderKind.Bullet))] // what it is beats whose it is
     [InlineData("heroProjectile", nameof(PlaceholderKind.Bullet))]
     [InlineData("icon_settings", nameof(PlaceholderKind.Icon))]
@@ -52,6 +53,10 @@ public class PlaceholderArtTests
     [InlineData("talent_slot", nameof(PlaceholderKind.Panel))]
     [InlineData("loading_screen_1", nameof(PlaceholderKind.Splash))]
     [InlineData("stage_winter_menu_picture", nameof(PlaceholderKind.StagePicture))]
+    [InlineData("flags/bg", nameof(PlaceholderKind.Flag))] // a country code, not a background
+    [InlineData("flags/unknown", nameof(PlaceholderKind.Flag))]
+    [InlineData("rainbow_fury_icon", nameof(PlaceholderKind.ResourceIcon))]
+    [InlineData("rainbow_fury_button", nameof(PlaceholderKind.Panel))]
     [InlineData("", nameof(PlaceholderKind.Generic))]
     public void Kind_comes_from_the_words_of_the_name(string name, string kind)
     {
@@ -86,6 +91,19 @@ public class PlaceholderArtTests
     }
 
     [Fact]
+    public void Each_chest_tier_and_each_country_paints_its_own_picture()
+    {
+        string[] chests = ["chest_bronze_medium", "chest_silver_medium", "chest_gold_medium", "chest_ruby_medium", "chest_diamond_medium", "chest_icon"];
+        Assert.Equal(chests.Length, chests.Select(n => Convert.ToBase64String(PlaceholderArt.Paint(n).Pixels)).Distinct().Count());
+        Assert.Equal(PlaceholderArt.Paint("chest_gold_medium").Pixels, PlaceholderArt.Paint("chest_gold_large").Pixels); // the tier, not the size
+
+        string[] flags = ["flags/de", "flags/fr", "flags/us", "flags/jp", "flags/br", "flags/unknown"];
+        Assert.True(flags.Select(n => Convert.ToBase64String(PlaceholderArt.Paint(n).Pixels)).Distinct().Count() >= flags.Length - 1,
+            "flags of different countries look alike");
+        Assert.Equal(PlaceholderArt.Paint("flags/de").Pixels, PlaceholderArt.Paint("flags/de").Pixels);
+    }
+
+    [Fact]
     public void Splits_names_at_separators_digits_and_case_changes()
     {
         Assert.Equal(["enemy", "worm", "boss", "x"], PlaceholderArt.SplitWords("EnemyWorm_boss2x"));
@@ -97,6 +115,10 @@ public class PlaceholderArtTests
     [InlineData("gold_coin")]
     [InlineData("crystal")]
     [InlineData("chest")]
+    [InlineData("chest_ruby_medium")]
+    [InlineData("flags/us")]
+    [InlineData("flags/unknown")]
+    [InlineData("rainbow_fury_icon")]
     [InlineData("hero")]
     [InlineData("panel")]
     [InlineData("bullet")]

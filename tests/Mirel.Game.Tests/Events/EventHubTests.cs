@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Mirel.Engine.UI;
+using Mirel.Game.Content.Events;
 using Mirel.Game.Controllers.SceneControllers;
 using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
@@ -206,6 +207,25 @@ public sealed class EventHubTests : IDisposable
         }
 
         Assert.False(locked.Overlaps(Bounds(arena.LockedTitleTextManager!.Transform)), "the lock overlaps the cover's line");
+
+        // The cover's line stands on an opaque band that hides every card text it would cross; no switched-off
+        // button above it dims the band.
+        for (var t = cover.Parent; t is not null; t = t.Parent)
+        {
+            Assert.Null(t.GameObject.GetComponent<Button>());
+        }
+
+        // The cover's line stands on an opaque band that hides every card text it would cross.
+        var bandTransform = cover.Find(MultiplayerEventPageContent.LockedTitleBandName)!;
+        Assert.Equal(1f, bandTransform.GameObject.GetComponent<Image>()!.Color.A);
+        var band = Bounds(bandTransform);
+        var line = Bounds(arena.LockedTitleTextManager.Transform);
+        foreach (var name in new[] { "Title", "ProgressLabel", "Progress", "TicketIcon", "Tickets" })
+        {
+            var text = Bounds(arena.Transform.Find(name)!);
+            Assert.True(!line.Overlaps(text) || band.XMin <= text.XMin && band.YMin <= text.YMin && band.XMax >= text.XMax && band.YMax >= text.YMax,
+                $"the card's {name} {text} shows past the band {band}");
+        }
     }
 
     private MultiplayerEventPage OpenHub()

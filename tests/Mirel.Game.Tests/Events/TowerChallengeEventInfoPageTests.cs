@@ -1,10 +1,14 @@
 using Mirel.Game.Common.Controllers.Services;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Engine.UI;
 using Mirel.Game.Model.DTO.Social;
+using Mirel.Game.Model.Equipment;
+using Mirel.Game.Model.Stats;
 using Mirel.Game.Model.Rewards;
 using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Tests.Menu;
+using Mirel.Game.Tests.UI;
 using Mirel.Game.UI.Args;
 using Mirel.Game.UI.Events;
 
@@ -161,6 +165,38 @@ public sealed class TowerChallengeEventInfoPageTests : IDisposable
     }
 
     // The popups queue one at a time: the record of the one now showing.
+    [Fact]
+    public void A_friend_holding_any_weapon_in_both_hands_stays_inside_its_slot()
+    {
+        var page = Open();
+        var slot = page.LeftFriendPlayerSlotItem!;
+        var bounds = ScreenBounds.Bounds(slot.Transform);
+        var outside = new List<string>();
+        foreach (var type in _game.Registry.WeaponConfigController!.GetAllWeaponConfigs().Select(c => c.WeaponType).Distinct())
+        {
+            var weapon = new WeaponInstance(type, RarityTiers.Common, new WeaponData(1, 1, 1, 0, 0, 0, 1), new WeaponStats(), new WeaponStats());
+            slot.ReinitializeFriendPlayerSlotItem(new FriendsGameplayDataDTO { userId = "ada", nickname = "Ada", level = 7, weaponInstanceGearList = [weapon, weapon] });
+            _game.Step();
+            var images = new List<Image>();
+            slot.HeroPreviewRectTransform!.GameObject.GetComponentsInChildren(images);
+            foreach (var image in images)
+            {
+                if (!image.GameObject.ActiveInHierarchy || image.Color.A <= 0f)
+                {
+                    continue;
+                }
+
+                var drawn = ScreenBounds.Bounds(image.Transform);
+                if (drawn.XMin < bounds.XMin || drawn.XMax > bounds.XMax || drawn.YMin < bounds.YMin || drawn.YMax > bounds.YMax)
+                {
+                    outside.Add($"{type} {image.GameObject.Name} {drawn}");
+                }
+            }
+        }
+
+        Assert.True(outside.Count == 0, $"outside the slot {bounds}:\n" + string.Join("\n", outside));
+    }
+
     private T Shown<T>(List<T> shown)
     {
         _game.RunUntil(() => _game.Registry.PopupController!.GetCurrentActivePopup() is ProbePopup { Args: T args } && shown.Count > 0 && ReferenceEquals(args, shown[^1]), 300, "the popup never showed");

@@ -144,6 +144,66 @@ public sealed class TargetIndicatorTests
         Assert.NotNull(layer.SpawnTargetIndicator(hero, boss, "boss_icon", false));
     }
 
+    [Fact]
+    public void Whichever_way_the_arrow_turns_it_stays_in_its_panel_and_covers_neither_the_icon_nor_the_distance()
+    {
+        using var rig = new HudRig();
+        var panel = (ZarvoGameplayTargetIndicatorUI)ZarvoGameplayTargetIndicatorTemplate.Standard.Build(rig.Loop, rig.CanvasRect)
+            .GetComponent<ZarvoGameplayTargetIndicatorUI>()!;
+        var head = panel.Arrow!.Find("ArrowHead")!;
+        Assert.Equal(ZarvoGameplayTargetIndicatorTemplate.ArrowSprite, head.GameObject.GetComponent<Image>()!.Sprite);
+        for (var degrees = 0f; degrees < 360f; degrees += 15f)
+        {
+            panel.Arrow.LocalRotation = degrees;
+            var arrow = Corners(head);
+            Assert.False(Overlap(arrow, Corners(panel.DistanceText!.Transform)), $"at {degrees}° the arrow covers the distance");
+            Assert.False(Overlap(arrow, Corners(panel.IconImage!.Transform)), $"at {degrees}° the arrow covers the icon");
+
+            // A panel is kept whole on the screen: an arrow inside it is too.
+            var inside = UI.ScreenBounds.Bounds(panel.Transform);
+            Assert.All(arrow, p => Assert.True(inside.Contains(p), $"at {degrees}° the arrow reaches {p}, out of the panel {inside}"));
+        }
+    }
+
+    [Fact]
+    public void The_hud_s_widgets_and_read_outs_draw_over_the_arrows()
+    {
+        using var host = HeadlessHost.WithStandardSystems();
+        var hud = Mirel.Game.Content.Gameplay.Scene.GameplayHudContent.Build(host.Loop);
+        var content = hud.GameplayUI.Content!.Transform.GetSiblingIndex();
+        Assert.True(hud.TargetIndicators.Transform.GetSiblingIndex() < content);
+        Assert.True(hud.InfiniteLevelTargetIndicators.Transform.GetSiblingIndex() < content);
+        Assert.True(hud.DpsInfoText.Transform.IsChildOf(hud.GameplayUI.Content.Transform));
+    }
+
+    private static Vector2[] Corners(Transform t)
+    {
+        var corners = new Vector2[4];
+        ((RectTransform)t).GetWorldCorners(corners);
+        return corners;
+    }
+
+    // Two convex quads overlap unless an edge normal of one separates them.
+    private static bool Overlap(Vector2[] a, Vector2[] b)
+    {
+        foreach (var quad in new[] { a, b })
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var edge = quad[(i + 1) % 4] - quad[i];
+                var axis = new Vector2(-edge.Y, edge.X);
+                float Min(Vector2[] q) => q.Min(p => Vector2.Dot(p, axis));
+                float Max(Vector2[] q) => q.Max(p => Vector2.Dot(p, axis));
+                if (Max(a) <= Min(b) || Max(b) <= Min(a))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
     private static ZarvoGameplayTargetIndicatorsUI NewLayer(HudRig rig)
     {
         var layer = rig.Add<ZarvoGameplayTargetIndicatorsUI>("Indicators", size: new Vector2(1080f, 1920f));

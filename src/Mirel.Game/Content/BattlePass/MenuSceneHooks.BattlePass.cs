@@ -21,6 +21,7 @@ public static partial class MenuSceneHooks
     public static readonly Vector2 RainbowFuryBarPosition = new(-100f, -620f);
     public static readonly Vector2 RaidBarPosition = new(-100f, -820f);
     public static readonly Vector2 RainbowFuryBarSize = new(170f, 170f);
+    public const string RainbowFuryBarLabel = "FURY";
 
     public static readonly Template BattlePassBarTokenTemplate = new("ObjectiveBattlePassBarCollectItem", BuildBattlePassToken);
     public static readonly Template RainbowFuryClaimItemTemplate = new("RainbowFuryMenuClaimItem", BuildRainbowClaimItem);
@@ -125,7 +126,8 @@ public static partial class MenuSceneHooks
         var rect = MenuBuild.Anchored(column, "MenuRainbowFuryBar", new Vector2(1f, 1f), RainbowFuryBarPosition, RainbowFuryBarSize);
         rect.GameObject.SetActive(false);
         var background = MenuBuild.Image(rect, "button", new Color(0.42f, 0.16f, 0.4f, 1f), raycast: true);
-        var icon = LevelFlowBuild.Icon(rect, "Icon", "rainbow_fury_icon", new Vector2(0f, 22f), new Vector2(104f, 104f), Color.White);
+        var icon = LevelFlowBuild.Icon(rect, "Icon", "rainbow_fury_icon", new Vector2(0f, 34f), new Vector2(84f, 84f), Color.White);
+        LevelFlowBuild.Label(rect, "Label", new Vector2(0f, -20f), 28f, RainbowFuryBarLabel, MenuBuild.SideButtonSize.X);
         var (slider, fill) = BattlePassBuild.Slider(rect, "ProgressBar", new Vector2(0f, -58f), new Vector2(150f, 30f), MenuRainbowFuryBarUI.UnearnedFillColor);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;

@@ -23,6 +23,11 @@ internal static class EventInfoPageBuild
     public const float SlotY = -200f;
     private static readonly Vector2 SlotSize = new(310f, 560f);
 
+    // A hero holding its two largest weapons fits its slot at this size; the weapons reach further to the right, so
+    // the figure stands a little left of the slot's middle.
+    private static readonly Vector3 FigureScale = new(0.5f, 0.5f, 1f);
+    private static readonly Vector2 FigureOffset = new(-12f, 0f);
+
     /// <summary>The page's visuals of one event kind.</summary>
     public sealed record Look(string EventIcon, string TokenIcon, string TicketIcon);
 
@@ -65,8 +70,8 @@ internal static class EventInfoPageBuild
         button.TargetGraphic = slot.GameObject.GetComponent<Image>();
         item.AddFriendButton = button;
         var (preview, info, nameText, level, power) = SlotContent(slot);
-        var figure = MenuFigureContent.Build<MenuFriendPlayerController>(preview, "MenuFriendPlayer", Vector2.Zero);
-        figure.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+        var figure = MenuFigureContent.Build<MenuFriendPlayerController>(preview, "MenuFriendPlayer", FigureOffset);
+        figure.Transform.LocalScale = FigureScale;
         item.MenuFriendPlayerController = figure;
         item.HeroPreviewRectTransform = preview;
         item.HeroInfoRectTransform = info;
@@ -102,10 +107,12 @@ internal static class EventInfoPageBuild
     {
         var slot = SlotPanel(parent, "UserPlayerSlot", position, LevelFlowBuild.GoldColor);
         var item = slot.GameObject.AddComponent<EventInfoPageUserPlayerSlotItem>();
+        // The player's own slot never takes a tap: its switched-off button keeps the slot's look instead of dimming it.
         item.AddFriendButton = slot.GameObject.AddComponent<Button>();
+        item.AddFriendButton.DisabledColor = Color.White;
         var (preview, info, name, level, power) = SlotContent(slot);
-        var figure = MenuFigureContent.Build<MenuPlayerController>(preview, "MenuPlayer", Vector2.Zero);
-        figure.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+        var figure = MenuFigureContent.Build<MenuPlayerController>(preview, "MenuPlayer", FigureOffset);
+        figure.Transform.LocalScale = FigureScale;
         item.MenuPlayerController = figure;
         item.HeroPreviewRectTransform = preview;
         item.HeroInfoRectTransform = info;

@@ -15,6 +15,7 @@ internal static class EventPagesBuild
     public static readonly Color BackgroundColor = new(0.1f, 0.13f, 0.24f, 1f);
     public static readonly Color CardColor = new(0.2f, 0.24f, 0.4f, 1f);
     public static readonly Color CoverColor = new(0.04f, 0.05f, 0.09f, 0.82f);
+    public static readonly Color CoverBandColor = new(0.09f, 0.1f, 0.17f, 1f);
     public const float BarY = 860f;
 
     /// <summary>

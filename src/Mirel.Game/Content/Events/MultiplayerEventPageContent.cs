@@ -19,6 +19,7 @@ public static class MultiplayerEventPageContent
     public const string TowerChallengeCardName = "TowerChallengeEventItem";
     public const string ArenaCardName = "ArenaEventItem";
     public const string SpaceMissionCardName = "SpaceMissionEventItem";
+    public const string LockedTitleBandName = "LockedTitleBand";
 
     public static Template Template { get; } = new(TemplateName, Build);
 
@@ -58,11 +59,17 @@ public static class MultiplayerEventPageContent
         LevelFlowBuild.Icon(card, "TicketIcon", ticketIcon, new Vector2(260f, 10f), new Vector2(90f, 90f), Color.White);
         item.EventTicketTextManager = EventPagesBuild.Text(card, "Tickets", new Vector2(260f, -60f), new Vector2(200f, 80f), 64f, Color.White);
 
-        var cover = LevelFlowBuild.Panel(card, "LockedContent", new Vector2(940f, 440f), EventPagesBuild.CoverColor, "card_frame");
+        // The cover lies over the card as its next sibling, not inside it: the card's switched-off button dims
+        // what it holds, and a dimmed cover would let the card's texts read through it.
+        var cover = LevelFlowBuild.Panel(parent, name + "LockedContent", new Vector2(940f, 440f), EventPagesBuild.CoverColor, "card_frame");
+        cover.AnchoredPosition = position;
         cover.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        // The lock sits on the event's picture, clear of the card's texts and of the cover's own line.
+        // The lock sits on the event's picture, clear of the card's texts and of the cover's own line. The line sits on
+        // an opaque band over the card's level and ticket texts, so the two never read through each other.
         LevelFlowBuild.Icon(cover, "Lock", "lock_icon", new Vector2(-300f, 50f), new Vector2(130f, 130f), Color.White);
-        item.LockedTitleTextManager = EventPagesBuild.Text(cover, "LockedTitle", new Vector2(0f, -70f), new Vector2(860f, 90f), 58f, Color.White);
+        var band = LevelFlowBuild.Panel(cover, LockedTitleBandName, new Vector2(680f, 230f), EventPagesBuild.CoverBandColor, "panel");
+        band.AnchoredPosition = new Vector2(120f, -25f);
+        item.LockedTitleTextManager = EventPagesBuild.Text(band, "LockedTitle", Vector2.Zero, new Vector2(640f, 90f), 46f, Color.White);
         item.LockedContentRectTransform = cover;
         cover.GameObject.SetActive(false);
         item.EventAlertRectTransform = MenuBuild.Alert(card, "EventAlert", new Vector2(440f, 190f), MultiplayerEventItemUI.AlertRestingScale);

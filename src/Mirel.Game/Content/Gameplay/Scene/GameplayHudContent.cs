@@ -94,6 +94,10 @@ public static class GameplayHudContent
         panelArea.OffsetMin = new Vector2(20f, 40f);
         panelArea.OffsetMax = new Vector2(-20f, -280f);
         hud.InfiniteLevelTargetIndicators.IndicatorPositionBoundsRectTransform = panelArea;
+
+        // The arrows lie under the HUD's widgets and read-outs, which stay readable and tappable over them.
+        infiniteIndicators.SetAsFirstSibling();
+        indicators.SetAsFirstSibling();
         hud.InfiniteLevelTargetIndicators.AvoidRectTransforms.AddRange(
         [
             (RectTransform)hud.KillScoreBar.Transform, (RectTransform)hud.GoldBar.Transform, (RectTransform)hud.CrystalBar.Transform,
