@@ -1,4 +1,5 @@
 using Mirel.Engine.Audio;
+using Mirel.Engine.Core;
 
 namespace Mirel.Game.Tests.Hosting;
 
@@ -9,7 +10,23 @@ internal sealed class RecordingAudioBackend : IAudioBackend
 
     public List<float> Volumes { get; } = [];
 
-    public float? GetClipLength(string clip) => 10f;
+    /// <summary>How long every clip lasts.</summary>
+    public float ClipLength { get; init; } = 10f;
+
+    /// <summary>Puts a new recorder on the loop's audio system.</summary>
+    public static RecordingAudioBackend On(GameLoop loop)
+    {
+        var backend = new RecordingAudioBackend();
+        loop.GetSystem<AudioSystem>()!.Backend = backend;
+        return backend;
+    }
+
+    public int Count(string clip) => Played.Count(p => p == clip);
+
+    /// <summary>The volumes the clip was started at, in order.</summary>
+    public List<float> VolumesOf(string clip) => [.. Volumes.Where((_, i) => Played[i] == clip)];
+
+    public float? GetClipLength(string clip) => ClipLength;
 
     public void Play(int voiceId, string clip, float volume, float pitch, bool loop)
     {

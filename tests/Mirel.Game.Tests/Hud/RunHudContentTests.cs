@@ -1,3 +1,4 @@
+using Mirel.Game.Tests.Hosting;
 using Mirel.Game.Content.Gameplay.Scene;
 
 namespace Mirel.Game.Tests.Hud;
@@ -21,7 +22,7 @@ public sealed class RunHudContentTests
         rig.RunRealSeconds(1.5f);
 
         Assert.Equal(3, audio.Count(GameplayHudContent.WarningAlarmSound));
-        Assert.All(audio.Played, p => Assert.Equal(0.3f, p.Volume, 3));
+        Assert.All(audio.Volumes, v => Assert.Equal(0.3f, v, 3));
         Assert.False(hud.WarningBar.IsWarningShowing);
     }
 

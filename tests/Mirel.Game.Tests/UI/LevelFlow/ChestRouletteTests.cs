@@ -149,7 +149,7 @@ public sealed class ChestRouletteTests
         Assert.InRange(Vector3.Distance(page.PreviewRewardRectTransform!.Position, card.Rect.Position), 0f, 0.5f);
         var played = sounds.Played.Where(c => c.StartsWith("gacha_", StringComparison.Ordinal)).ToList();
         Assert.Equal(["gacha_start", .. Enumerable.Repeat("gacha_tick", 6 + 72), "gacha_select", "gacha_move", "gacha_punch"], played);
-        var ticks = sounds.Volumes.Where((_, i) => sounds.Played[i] == "gacha_tick").ToList();
+        var ticks = sounds.VolumesOf("gacha_tick");
         Assert.Equal(78f, ticks[^1] / ticks[0], 2f); // louder step by step, from 1/78 to full
 
         card.SetResourceContentStatus(false);

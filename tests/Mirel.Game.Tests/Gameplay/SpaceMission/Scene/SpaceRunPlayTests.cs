@@ -8,7 +8,6 @@ using Mirel.Game.Model.Heroes;
 using Mirel.Game.Model.Stats;
 using Mirel.Game.Content.SpaceMission;
 using Mirel.Game.Tests.Hosting;
-using Mirel.Game.Tests.Hud;
 
 namespace Mirel.Game.Tests.Gameplay.SpaceMission.Scene;
 
@@ -82,9 +81,9 @@ public sealed class SpaceRunPlayTests
         scene.SetCountdownSeconds(11, false);
         game.RunGameSeconds(2.5f);
 
-        var ticks = audio.Played.Where(p => p.Clip == SpaceMissionSceneContent.CountdownLastSecondsSound).ToList();
+        var ticks = audio.VolumesOf(SpaceMissionSceneContent.CountdownLastSecondsSound);
         Assert.InRange(ticks.Count, 2, 3);
-        Assert.All(ticks, t => Assert.Equal(0.6f, t.Volume, 3));
+        Assert.All(ticks, volume => Assert.Equal(0.6f, volume, 3));
     }
 
     [Fact]
