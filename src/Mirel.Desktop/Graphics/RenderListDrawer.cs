@@ -246,7 +246,7 @@ internal sealed class RenderListDrawer(GraphicsDevice device, QuadBatch batch, S
         }
     }
 
-    // The rect in cells, each drawn at its share of the dissolve.
+    // The rect in cells, each drawn at its share of the dissolve (plain quads only: sliced and filled images draw whole).
     private void DrawDissolved(in DrawCommand cmd, Matrix3x2 m, Texture2D texture, XnaColor color, Vector2 lo, Vector2 size)
     {
         const int N = MaterialLook.DissolveCells;
