@@ -189,7 +189,7 @@ internal static class PlaceholderArt
             PlaceholderKind.Bullet => PaintBullet(name),
             PlaceholderKind.Tree or PlaceholderKind.Fruit => TreePlaceholderArt.Paint(kind, SplitWords(name)),
             PlaceholderKind.SpaceRocket or PlaceholderKind.SpaceShadow or PlaceholderKind.SpaceRing => SpacePlaceholderArt.Paint(kind, SplitWords(name)),
-            PlaceholderKind.Panel => PaintPanel(),
+            PlaceholderKind.Panel => PaintPanel(IsOffPanel(SplitWords(name))),
             PlaceholderKind.Coin => PaintCoin(),
             PlaceholderKind.Disc => PaintDisc(),
             PlaceholderKind.Sparkle => PaintSparkle(),
@@ -247,13 +247,19 @@ internal static class PlaceholderArt
         return img;
     }
 
-    private static PixelImage PaintPanel()
+    private static readonly string[] OffWords = ["inactive", "disabled", "grey", "gray"];
+
+    /// <summary>A panel whose name says it is switched off ("button_inactive", "button_grey") is drawn dimmed.</summary>
+    public static bool IsOffPanel(List<string> words) => words.Exists(w => Array.IndexOf(OffWords, w) >= 0);
+
+    // White, so the image's colour is the colour drawn; a switched-off one grey, so the same colour shows it dimmed.
+    private static PixelImage PaintPanel(bool off)
     {
         var img = new PixelImage(PanelSize, PanelSize);
         var c = new Vector2(PanelSize / 2f);
         var half = new Vector2((PanelSize / 2f) - 1f);
-        Fill(img, p => RoundedBox(p - c, half, 12f), new Vector3(0.78f), 1f);
-        Fill(img, p => RoundedBox(p - c, half - new Vector2(3f), 9f), Vector3.One, 1f);
+        Fill(img, p => RoundedBox(p - c, half, 12f), new Vector3(off ? 0.38f : 0.78f), 1f);
+        Fill(img, p => RoundedBox(p - c, half - new Vector2(3f), 9f), new Vector3(off ? 0.52f : 1f), 1f);
         img.Border = new Vector4(PanelBorder);
         return img;
     }

@@ -136,29 +136,38 @@ internal sealed class RenderListDrawer(GraphicsDevice device, QuadBatch batch, S
 
     private void DrawSprite(in DrawCommand cmd, Matrix3x2 toTarget)
     {
-        if (cmd.Color.A <= 0f && cmd.Flash <= 0f)
+        if ((cmd.Color.A <= 0f && cmd.Flash <= 0f) || cmd.FadeAmount >= 1f)
         {
             return;
         }
 
         var sprite = textures.Get(cmd.Sprite);
+        var texture = cmd.HsvShift != 0f ? textures.GetHueShifted(sprite, cmd.HsvShift) : sprite.Texture;
         var color = ToXna(cmd.Color);
+        var flash = Math.Clamp(cmd.Flash, 0f, 1f);
         batch.SetBlend(BlendState.AlphaBlend);
-        DrawSpriteGeometry(cmd, toTarget, sprite, sprite.Texture, color);
-
-        if (cmd.Flash > 0f)
+        var baseScale = flash > 0f ? MaterialLook.FlashBaseScale(cmd.Color.A, flash) : 1f;
+        if (baseScale > 0f)
         {
-            var flash = cmd.FlashColor;
-            flash.A = Math.Clamp(cmd.Flash, 0f, 1f) * cmd.Color.A;
-            DrawSpriteGeometry(cmd, toTarget, sprite, textures.GetSilhouette(sprite), ToXna(flash));
+            DrawSpriteGeometry(cmd, toTarget, sprite, texture, baseScale < 1f ? color * baseScale : color);
         }
 
-        if (cmd.Glow > 0f)
+        if (flash > 0f)
+        {
+            var flashColor = cmd.FlashColor;
+            flashColor.A = flash * cmd.Color.A;
+            DrawSpriteGeometry(cmd, toTarget, sprite, textures.GetSilhouette(sprite), ToXna(flashColor));
+        }
+
+        // Luminosity brightens the sprite by its own colours, as the glow does.
+        var glowAmount = Math.Clamp(cmd.Glow, 0f, 1f);
+        var lift = Math.Clamp(cmd.Luminosity, 0f, 1f) * (1f - flash);
+        if (glowAmount > 0f || lift > 0f)
         {
             batch.SetBlend(BlendState.Additive);
             var glow = cmd.Color;
-            glow.A *= Math.Clamp(cmd.Glow, 0f, 1f);
-            DrawSpriteGeometry(cmd, toTarget, sprite, sprite.Texture, ToXna(glow));
+            glow.A *= Math.Min(1f, glowAmount + lift);
+            DrawSpriteGeometry(cmd, toTarget, sprite, texture, ToXna(glow));
             batch.SetBlend(BlendState.AlphaBlend);
         }
     }
@@ -226,8 +235,35 @@ internal sealed class RenderListDrawer(GraphicsDevice device, QuadBatch batch, S
                     return;
                 }
 
+                if (cmd.FadeAmount > 0f)
+                {
+                    DrawDissolved(cmd, m, texture, color, lo, size);
+                    return;
+                }
+
                 Quad(cmd, m, texture, color, lo, size, lo, hi);
                 return;
+        }
+    }
+
+    // The rect in cells, each drawn at its share of the dissolve (plain quads only: sliced and filled images draw whole).
+    private void DrawDissolved(in DrawCommand cmd, Matrix3x2 m, Texture2D texture, XnaColor color, Vector2 lo, Vector2 size)
+    {
+        const int N = MaterialLook.DissolveCells;
+        var cell = size / N;
+        for (var y = 0; y < N; y++)
+        {
+            for (var x = 0; x < N; x++)
+            {
+                var shown = MaterialLook.DissolveCell(x, y, cmd.FadeAmount);
+                if (shown <= 0f)
+                {
+                    continue;
+                }
+
+                var a = lo + (new Vector2(x, y) * cell);
+                Quad(cmd, m, texture, shown < 1f ? color * shown : color, lo, size, a, a + cell);
+            }
         }
     }
 

@@ -16,4 +16,7 @@ internal sealed class SpriteTexture(Texture2D texture, Vector4 border, Placehold
 
     /// <summary>The same alpha in white, for drawing a flash over the sprite; made on first use.</summary>
     public Texture2D? Silhouette { get; set; }
+
+    /// <summary>Hue-rotated copies by step (<see cref="MaterialLook.HueStep"/>); each made on first use.</summary>
+    public Texture2D?[]? HueShifted { get; set; }
 }

@@ -77,6 +77,29 @@ internal sealed class SpriteTextures : IDisposable
         return sprite.Silhouette;
     }
 
+    /// <summary>The image with its hue rotated by <paramref name="degrees"/> (to the nearest step); the image itself at 0.</summary>
+    public Texture2D GetHueShifted(SpriteTexture sprite, float degrees)
+    {
+        var step = MaterialLook.HueStep(degrees);
+        if (step == 0)
+        {
+            return sprite.Texture;
+        }
+
+        var copies = sprite.HueShifted ??= new Texture2D?[MaterialLook.HueSteps];
+        if (copies[step] is { } made)
+        {
+            return made;
+        }
+
+        var tex = sprite.Texture;
+        var data = new byte[tex.Width * tex.Height * 4];
+        tex.GetData(data);
+        MaterialLook.RotateHue(data, step * (360f / MaterialLook.HueSteps));
+        copies[step] = Create(tex.Width, tex.Height, data);
+        return copies[step]!;
+    }
+
     public void Dispose()
     {
         foreach (var t in _owned)

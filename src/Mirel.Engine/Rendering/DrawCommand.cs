@@ -153,6 +153,45 @@ public struct DrawCommand
         }
     }
 
+    /// <summary>Dissolve: 0 or less whole, 1 or more gone (see <see cref="MaterialParams.FadeAmount"/>).</summary>
+    public float FadeAmount
+    {
+        readonly get => Detail.FadeAmount;
+        set
+        {
+            if (Takes(value))
+            {
+                Edit().FadeAmount = value;
+            }
+        }
+    }
+
+    /// <summary>Hue rotation of the sprite's pixels, in degrees.</summary>
+    public float HsvShift
+    {
+        readonly get => Detail.HsvShift;
+        set
+        {
+            if (Takes(value))
+            {
+                Edit().HsvShift = value;
+            }
+        }
+    }
+
+    /// <summary>0..1: how much the sprite is brightened.</summary>
+    public float Luminosity
+    {
+        readonly get => Detail.Luminosity;
+        set
+        {
+            if (Takes(value))
+            {
+                Edit().Luminosity = value;
+            }
+        }
+    }
+
     public string? Text
     {
         readonly get => Detail.Text;

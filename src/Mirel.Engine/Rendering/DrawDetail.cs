@@ -18,6 +18,9 @@ internal struct DrawDetail
     public int FillOrigin;
     public float Flash;
     public float Glow;
+    public float FadeAmount;
+    public float HsvShift;
+    public float Luminosity;
     public float FontSize;
     public float OutlineWidth;
     public int PointStart;

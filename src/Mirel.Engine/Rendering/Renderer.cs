@@ -47,6 +47,11 @@ public abstract class Renderer : Component
     /// <summary>The world render system, once this renderer is attached to a loop.</summary>
     protected WorldRenderSystem? RenderSystem => _system ?? (GameObject is null ? null : Loop.GetSystem<WorldRenderSystem>());
 
+    // Room in the render system's lists is kept for every renderer made, so switching one on never grows them.
+    private protected sealed override void Attached() => Loop.GetSystem<WorldRenderSystem>()?.RendererMade(this);
+
+    protected sealed override void OnDestroy() => RenderSystem?.RendererGone(this);
+
     protected sealed override void OnEnable()
     {
         _system ??= Loop.WorldRender();

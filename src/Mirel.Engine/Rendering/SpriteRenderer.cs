@@ -159,11 +159,14 @@ public sealed class SpriteRenderer : Renderer
 
         // A plain material leaves the command without details (the flash colour matters only while flashing).
         var material = _material;
-        if (material.Flash != 0f || material.Glow != 0f)
+        if (!material.IsPlain)
         {
             c.Flash = material.Flash;
             c.FlashColor = material.FlashColor;
             c.Glow = material.Glow;
+            c.FadeAmount = material.FadeAmount;
+            c.HsvShift = material.HsvShift;
+            c.Luminosity = material.ColorRampLuminosity;
         }
     }
 

@@ -28,6 +28,8 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
     private Animator[] _animatorScratch = new Animator[16];
     private ParticleEmitter[] _emitterScratch = new ParticleEmitter[16];
     private int _registeredEmitters;
+    private int _madeRenderers;
+    private int _madeEmitters;
 
     public WorldRenderSystem(GameLoop loop)
     {
@@ -228,6 +230,40 @@ public sealed class WorldRenderSystem : IRenderSystem, ITweenSystem, ISceneRoomS
         if (_emitterScratch.Length < emitters)
         {
             _emitterScratch = new ParticleEmitter[emitters];
+        }
+    }
+
+    /// <summary>A renderer was made (switched on or not): room for it in the walks, ahead of its first enable.</summary>
+    internal void RendererMade(Renderer r)
+    {
+        _madeRenderers++;
+        EnsureRoom(_renderers, _madeRenderers);
+        EnsureRoom(_drawn, _madeRenderers);
+        if (r is ParticleEmitter)
+        {
+            _madeEmitters++;
+            EnsureRoom(_live, _madeEmitters);
+            if (_emitterScratch.Length < _madeEmitters)
+            {
+                Array.Resize(ref _emitterScratch, Math.Max(_madeEmitters, _emitterScratch.Length * 2));
+            }
+        }
+    }
+
+    internal void RendererGone(Renderer r)
+    {
+        _madeRenderers = Math.Max(0, _madeRenderers - 1);
+        if (r is ParticleEmitter)
+        {
+            _madeEmitters = Math.Max(0, _madeEmitters - 1);
+        }
+    }
+
+    private static void EnsureRoom<T>(List<T> list, int count)
+    {
+        if (list.Capacity < count)
+        {
+            list.Capacity = Math.Max(count, list.Capacity * 2);
         }
     }
 

@@ -30,6 +30,7 @@ public sealed class WorldText : Renderer
     /// <summary>Outline thickness in world units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 
+    /// <summary>The outline's colour at full opacity: it is drawn with the text's alpha too, so a fading text fades whole.</summary>
     public Color OutlineColor { get; set; } = Color.Black;
 
     protected internal override void Render(RenderList list)
@@ -50,6 +51,11 @@ public sealed class WorldText : Renderer
         c.RichText = RichText;
         c.WordWrap = WordWrap;
         c.OutlineWidth = OutlineWidth;
-        c.OutlineColor = OutlineColor;
+        if (OutlineWidth > 0f)
+        {
+            var outline = OutlineColor;
+            outline.A *= Color.A;
+            c.OutlineColor = outline;
+        }
     }
 }

@@ -288,6 +288,23 @@ public class PlaceholderArtTests
         Assert.Equal(0, Gold(splash, 200, 400));
     }
 
+    // A switched-off button's sprite dims the colour its image tints it with; its on twin is drawn in that colour.
+    [Theory]
+    [InlineData("button_upgrade_active", "button_upgrade_inactive")]
+    [InlineData("button_green", "button_grey")]
+    [InlineData("button", "button_disabled")]
+    public void A_switched_off_panel_is_painted_grey_beside_its_white_twin(string on, string off)
+    {
+        var lit = PlaceholderArt.Paint(on);
+        var dim = PlaceholderArt.Paint(off);
+        var centre = ((lit.Height / 2 * lit.Width) + (lit.Width / 2)) * 4;
+        Assert.Equal(new byte[] { 255, 255, 255, 255 }, lit.Pixels[centre..(centre + 4)]);
+        Assert.InRange(dim.Pixels[centre], 100, 160);
+        Assert.Equal(dim.Pixels[centre], dim.Pixels[centre + 2]); // grey, so a tint keeps its hue, dimmed
+        Assert.Equal(255, dim.Pixels[centre + 3]);
+        Assert.Equal(lit.Border, dim.Border);
+    }
+
     private static byte[] WhitePixels(PixelImage image)
     {
         var white = new byte[image.Width * image.Height];

@@ -63,4 +63,42 @@ public sealed class RenderAllocationTests
         Assert.True(fx.ParticleCount > 50);
         Assert.True(loop.RenderList.Count > 70);
     }
+
+    // The lists the render system walks have room for every renderer made: switching on a crowd's pooled copies,
+    // and the effects they carry, grows none of them.
+    [Fact]
+    public void SwitchingOnRenderersMadeSwitchedOffAllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        var loop = host.Loop;
+        loop.WorldRender();
+        var copies = new List<Mirel.Engine.Core.GameObject>();
+        for (var i = 0; i < 40; i++)
+        {
+            var copy = loop.CreateObject("copy");
+            copy.AddComponent<SpriteRenderer>().Sprite = "worm";
+            copy.AddComponent<ParticleEmitter>().PlayOnAwake = false;
+            copy.SetActive(false);
+            copies.Add(copy);
+        }
+
+        // The switching itself is warmed on one copy; the others are switched on for the first time.
+        host.Step();
+        var warm = copies[^1];
+        copies.RemoveAt(copies.Count - 1);
+        for (var i = 0; i < 3; i++)
+        {
+            warm.SetActive(true);
+            warm.SetActive(false);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var copy in copies)
+        {
+            copy.SetActive(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(78, loop.WorldRender().Renderers.Count);
+    }
 }

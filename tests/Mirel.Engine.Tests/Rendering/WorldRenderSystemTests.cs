@@ -162,6 +162,51 @@ public sealed class WorldRenderSystemTests
         Assert.Equal((new Vector2(2, 1), new Vector2(0.75f, 0f)), (host.Loop.RenderList.Commands[0].Size, host.Loop.RenderList.Commands[0].Pivot));
     }
 
+    // The drawn material values, set by their names as the game's tweens set them, reach the command; a plain
+    // material leaves it at the defaults.
+    [Theory]
+    [InlineData(MaterialParams.FadeAmountProperty, 0.375f)]
+    [InlineData(MaterialParams.HsvShiftProperty, 180f)]
+    [InlineData(MaterialParams.ColorRampLuminosityProperty, 0.52f)]
+    public void NamedMaterialValuesReachTheCommand(string property, float value)
+    {
+        using var host = new HeadlessHost();
+        var sprite = Sprite(host, "hero");
+        var plain = Sprite(host, "plain");
+        sprite.Material.SetFloat(property, value);
+        host.Step();
+
+        var c = host.Loop.RenderList.Commands;
+        float Drawn(in DrawCommand d) => property switch
+        {
+            MaterialParams.FadeAmountProperty => d.FadeAmount,
+            MaterialParams.HsvShiftProperty => d.HsvShift,
+            _ => d.Luminosity,
+        };
+        Assert.Equal(value, Drawn(c[0]));
+        Assert.Equal(value, sprite.Material.GetFloat(property));
+        Assert.Equal(0f, Drawn(c[1]));
+        Assert.Equal(value, sprite.Material.Clone().GetFloat(property));
+    }
+
+    // A world text fades whole: its outline is drawn with the text's alpha.
+    [Fact]
+    public void AWorldTextsOutlineFadesWithTheText()
+    {
+        using var host = new HeadlessHost();
+        var text = host.Loop.CreateObject("t").AddComponent<WorldText>();
+        text.Text = "12";
+        text.OutlineWidth = 0.1f;
+        text.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
+        text.Color = new Color(1f, 1f, 1f, 0.25f);
+        host.Step();
+        Assert.Equal(0.2f, host.Loop.RenderList.Commands[0].OutlineColor.A, 5);
+
+        text.Color = Color.White;
+        host.Step();
+        Assert.Equal(0.8f, host.Loop.RenderList.Commands[0].OutlineColor.A, 5);
+    }
+
     [Theory]
     [InlineData(0f, 0.5f, 0.25f)]
     [InlineData(90f, 0.25f, 0.5f)]

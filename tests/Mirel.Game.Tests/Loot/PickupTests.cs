@@ -1,9 +1,15 @@
 using System.Numerics;
 using System.Reflection;
 using Mirel.Engine.Core;
+using Mirel.Game.Content.Gameplay.Pickups;
+using Mirel.Game.Content.Gameplay.Weapons;
+using Mirel.Game.Gameplay.Controllers.Factory;
 using Mirel.Game.Gameplay.Controllers.Pickups;
 using Mirel.Game.Gameplay.Controllers.Player;
+using Mirel.Game.Gameplay.Controllers.Util;
+using Mirel.Game.Helpers;
 using Mirel.Game.Helpers.Enums;
+using Mirel.Game.Tests.Menu;
 
 namespace Mirel.Game.Tests.Loot;
 
@@ -22,6 +28,47 @@ public class PickupTests
         }
 
         return taken;
+    }
+
+    // Every pickup kind's template, the weapon pickup's too, carries a burst of its own.
+    [Fact]
+    public void Every_pickup_template_sets_its_kinds_burst()
+    {
+        using var rig = new LootRig();
+        var bursts = new HashSet<Template>();
+        foreach (var kind in PickupItemTemplates.Kinds.Append(PickupItemTypes.Weapon))
+        {
+            var template = kind == PickupItemTypes.Weapon ? WeaponPickupTemplate.Create() : PickupItemTemplates.Create(kind)!;
+            var pickup = rig.Loop.Instantiate(template).GetComponent<ZarvoGameplayPickupItemController>()!;
+            Assert.Same(PickupItemTemplates.PickupParticle(kind), pickup.PickupParticleTemplate);
+            Assert.True(bursts.Add(pickup.PickupParticleTemplate!), $"{kind} shares a burst");
+        }
+    }
+
+    // In a level a collected pickup bursts where it was taken, from the effects made with the level.
+    [Theory]
+    [InlineData(PickupItemTypes.Gold)]
+    [InlineData(PickupItemTypes.Crystal)]
+    [InlineData(PickupItemTypes.Experience)]
+    public void A_collected_pickup_bursts_where_it_is_taken(PickupItemTypes kind)
+    {
+        using var game = MenuTestSupport.InLevel(out var scene, levelId: 1);
+        scene.WaveController!.PauseWave();
+        game.Step(60);
+        var pool = ZarvoGameplayUtilController.InstanceOf(game.Loop)!.ParticlePool!;
+        var burst = PickupItemTemplates.PickupParticle(kind)!;
+        var pickups = game.Loop.FindObjectOfType<ZarvoGameplayPickupItemFactoryController>()!;
+        var pickup = pickups.SpawnPickupItem(kind, kind == PickupItemTypes.Experience ? 0 : 1, scene.Player!.Transform.Position + new Vector3(1f, 0f, 0f))!;
+        Vector3? taken = null;
+        pickup.OnItemPickedUp += (p, _) => taken = p.Transform.Position;
+        game.RunUntil(() => taken is not null, maxFrames: 120, because: "the pickup was never collected");
+
+        var spawners = new List<ParticleSpawner>();
+        game.Loop.FindObjectsOfType(spawners);
+        var played = Assert.Single(spawners, s => s.GameObject.Name.StartsWith(burst.Name, StringComparison.Ordinal) && s.GameObject.ActiveInHierarchy);
+        Assert.True(pool.IsSpawned(played.GameObject));
+        Assert.True(played.Particle!.ParticleCount > 0);
+        Assert.Equal(taken, played.Transform.Position);
     }
 
     [Theory]

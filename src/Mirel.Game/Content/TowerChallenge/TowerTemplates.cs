@@ -50,10 +50,12 @@ public static class TowerTemplates
         var content = new GameObject("Content", root.Transform);
         content.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         var tree = AddSprite(content.Transform, "Tree", "mirel_tree", Vector2.Zero, TreeSize, order);
+        // The damaged look lies over the tree as its second layer: one body material, so a hit flashes both.
         var damaged = AddSprite(content.Transform, "DamagedTree", "mirel_tree_damaged", Vector2.Zero, TreeSize, order + 1);
         damaged.Color = damaged.Color with { A = 0f };
+        damaged.Material = tree.Material;
         var ice = AddSprite(content.Transform, "Ice", "mirel_tree_ice", Vector2.Zero, TreeSize * 1.05f, order + 3);
-        ice.Color = new Color(0.7f, 0.92f, 1f, 0f);
+        ice.Color = new Color(0.7f, 0.92f, 1f, 1f);
 
         var fruitHolder = new GameObject("Fruit", content.Transform);
         var fruit = new SpriteRenderer[FruitCount];

@@ -17,8 +17,8 @@ namespace Mirel.Game.Gameplay.TowerChallenge;
 /// </summary>
 public sealed class ZarvoGameplayTowerController : Component, IUnit, IZarvoGameplayEnemyProjectileTarget
 {
-    public const string FadeAmountProperty = "_FadeAmount";
-    public const string GlowProperty = "_Glow";
+    public const string FadeAmountProperty = MaterialParams.FadeAmountProperty;
+    public const string GlowProperty = MaterialParams.GlowProperty;
     public const float IceRestFadeAmount = 1f;
     public const float IceRestGlow = 0.6f;
     public const float DamageParticleSeconds = 0.5f;
@@ -57,18 +57,11 @@ public sealed class ZarvoGameplayTowerController : Component, IUnit, IZarvoGamep
 
     public bool IsFlashing => _flashRemaining > 0f;
 
-    /// <summary>The ice overlay's fade (1 hidden, below 0 fully shown); drawn as the overlay's opacity.</summary>
+    /// <summary>The ice overlay's fade (1 gone, 0 or less whole); drawn as the overlay's dissolve.</summary>
     public float IceFadeAmount
     {
         get => IceSpriteRenderer?.Material.GetFloat(FadeAmountProperty) ?? IceRestFadeAmount;
-        set
-        {
-            if (IceSpriteRenderer is { } ice)
-            {
-                ice.Material.SetFloat(FadeAmountProperty, value);
-                ice.Color = ice.Color with { A = Math.Clamp(1f - value, 0f, 1f) };
-            }
-        }
+        set => IceSpriteRenderer?.Material.SetFloat(FadeAmountProperty, value);
     }
 
     /// <summary>The ice overlay's glow; what lies above its resting 0.6 is drawn as the additive glow.</summary>
@@ -192,6 +185,24 @@ public sealed class ZarvoGameplayTowerController : Component, IUnit, IZarvoGamep
         if (BodySpriteRenderer is { } body)
         {
             body.Flash = 0f;
+        }
+    }
+
+    public void SetBodySpriteRendererSprite(string? sprite)
+    {
+        if (BodySpriteRenderer is { } body)
+        {
+            body.Sprite = sprite;
+        }
+    }
+
+    /// <summary>The body material's hue shift and luminosity back to 0.</summary>
+    public void ResetBodyPartSpriteRenderersMaterialProperties()
+    {
+        if (BodySpriteRenderer is { } body)
+        {
+            body.Material.HsvShift = 0f;
+            body.Material.ColorRampLuminosity = 0f;
         }
     }
 

@@ -33,6 +33,16 @@ public sealed class ZarvoGameplayTowerTreeDamageAnimationController : Component
 
     public void ResetTreeDamagedStates() => SetBlendFactor(0f);
 
+    /// <summary>Ends the running fall of the fruit at <paramref name="index"/> at once, completed: grounded and faded out.</summary>
+    public void StopMirelDropSequence(int index)
+    {
+        if ((uint)index < (uint)_dropSequences.Length && _dropSequences[index] is { } drop)
+        {
+            _dropSequences[index] = null;
+            drop.Kill(complete: true);
+        }
+    }
+
     protected override void Awake() => RecordFruitPoses();
 
     protected override void OnEnable() => Subscribe();

@@ -265,6 +265,30 @@ public sealed class HeroControllerTests
         Assert.Equal(90f, rig.Stats.CurrentHitPoint);
     }
 
+    // What the window draws of rainbow mode: body and legs turn through the hues once a second while their brightness
+    // pulses to 0.52 and back over 1.5 s; at the mode's end they are drawn plain again.
+    [Fact]
+    public void Rainbow_mode_draws_the_body_with_a_turning_hue_and_a_pulsing_brightness()
+    {
+        using var rig = new HeroTestRig();
+        rig.Hero.StartRainbowFury(2f);
+        rig.Seconds(0.25f);
+        var body = DrawnWorld.Sprite(rig.Loop, ZarvoGameplayHeroContent.BodySprite);
+        var leg = DrawnWorld.Sprite(rig.Loop, ZarvoGameplayHeroContent.LeftLegSprite);
+        Assert.InRange(body.HsvShift, 80f, 100f);
+        Assert.InRange(body.Luminosity, 0.15f, 0.2f);
+        Assert.Equal((body.HsvShift, body.Luminosity), (leg.HsvShift, leg.Luminosity));
+
+        rig.Seconds(0.5f);
+        body = DrawnWorld.Sprite(rig.Loop, ZarvoGameplayHeroContent.BodySprite);
+        Assert.InRange(body.HsvShift, 260f, 280f);
+        Assert.InRange(body.Luminosity, 0.5f, 0.52f);
+
+        rig.Seconds(1.4f);
+        body = DrawnWorld.Sprite(rig.Loop, ZarvoGameplayHeroContent.BodySprite);
+        Assert.Equal((0f, 0f), (body.HsvShift, body.Luminosity));
+    }
+
     [Fact]
     public void Freeze_halves_the_speed_for_its_sequence_and_is_refused_while_invincible()
     {
@@ -273,9 +297,12 @@ public sealed class HeroControllerTests
         rig.Hero.StartFreezeStateSequence();
         Assert.True(rig.Hero.IsFreezing);
         Assert.True(rig.Hero.IceSpriteRenderer!.GameObject.ActiveSelf);
+        Assert.Equal(-0.1f, DrawnWorld.Sprite(rig.Loop, "ice_overlay").FadeAmount, 3);
         rig.Seconds(1f);
         Assert.InRange(rig.Position.X, 3f, 3.5f);
-        rig.Seconds(0.6f);
+        rig.Seconds(0.4f);
+        Assert.InRange(DrawnWorld.Sprite(rig.Loop, "ice_overlay").FadeAmount, 0.01f, 0.375f); // melting away
+        rig.Seconds(0.2f);
         Assert.False(rig.Hero.IsFreezing);
         Assert.False(rig.Hero.IceSpriteRenderer.GameObject.ActiveSelf);
 

@@ -221,6 +221,33 @@ public sealed class EnemyKindTests
     // makes nothing in its own work, and a copy that comes back from its pool pulses and hits as before. Its explosion
     // has room made with the copy for the units it hits: after the run's first, no detonation's frames allocate,
     // each copy's first included.
+    // A burning enemy's template carries its flames: they lick from the ignition to the burn's end, and a kill puts
+    // them out.
+    [Fact]
+    public void A_burning_enemy_shows_its_flames_until_the_burn_ends_or_it_dies()
+    {
+        using var rig = Rig(EnemyTypes.Enemy1);
+        var stats = new EnemyStats { HitPoint = 1000, Damage = 1f, MovementSpeed = 0f };
+        var burning = rig.Spawn(EnemyTypes.Enemy1, new Vector2(20f, 0f), stats);
+        var killed = rig.Spawn(EnemyTypes.Enemy1, new Vector2(-20f, 0f), stats);
+        var flames = burning.BurnStateParticleSystem!;
+        rig.Seconds(0.5f);
+        Assert.Equal(0, flames.ParticleCount);
+
+        burning.StartBurnStateCoroutine(WeaponTypes.None, 0, true);
+        killed.StartBurnStateCoroutine(WeaponTypes.None, 0, true);
+        rig.Seconds(0.5f);
+        Assert.True(flames.IsEmitting);
+        Assert.NotEmpty(Gameplay.DrawnWorld.Sprites(rig.Host.Loop, flames.Sprite!));
+
+        killed.Kill();
+        Assert.False(killed.BurnStateParticleSystem!.IsEmitting);
+        var duration = rig.Configs.GetEnemyConfigByType(EnemyTypes.Enemy1)!.BurnStateDurationSeconds;
+        rig.Seconds(duration + 0.6f);
+        Assert.False(flames.IsEmitting);
+        Assert.True(burning.CurrentEnemyStats!.HitPoint < 1000);
+    }
+
     [Fact]
     public void A_bomber_detonation_replays_its_kept_pulse_without_allocating()
     {

@@ -61,6 +61,31 @@ public static class ZarvoGameplayEnemyEffectTemplates
         return obj;
     });
 
+    /// <summary>
+    /// The flames of a burning enemy under <paramref name="parent"/> (its content, so they follow its scale and facing):
+    /// a looping emitter licking upwards, still until the burn plays it.
+    /// </summary>
+    public static ParticleEmitter AddBurnFlames(Transform parent, float radius)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var emitter = new GameObject("BurnStateParticle", parent).AddComponent<ParticleEmitter>();
+        emitter.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        emitter.Sprite = "flame_burn_state";
+        emitter.StartColor = new Color(1f, 0.55f, 0.15f, 0.9f);
+        emitter.StartLifetime = 0.45f;
+        emitter.StartSize = 0.3f;
+        emitter.StartSpeed = 0.4f;
+        emitter.Gravity = new Vector2(0f, 3.5f);
+        emitter.ShapeRadius = radius;
+        emitter.EmissionRate = 18f;
+        emitter.Duration = 1f;
+        emitter.Looping = true;
+        emitter.PlayOnAwake = false;
+        emitter.MaxParticles = 12;
+        emitter.SortingOrder = ZarvoGameplayEnemyTemplates.BodySortingOrder + 2;
+        return emitter;
+    }
+
     /// <summary>The flickering marker where a unit is about to appear.</summary>
     public static Template CreateUnitBirthIndicatorTemplate() => new(UnitBirthIndicatorName, (loop, parent) =>
     {

@@ -106,6 +106,7 @@ public static class ZarvoGameplayEnemyTemplates
         enemy.CollidersTransform = colliders.Transform;
         enemy.ShadowSpriteRenderer = shadow;
         enemy.BodySpriteRenderers = [bodySprite];
+        enemy.BurnStateParticleSystem = ZarvoGameplayEnemyEffectTemplates.AddBurnFlames(content.Transform, 0.3f);
         enemy.Animator = animator;
         if (rank != EnemyRank.Normal)
         {

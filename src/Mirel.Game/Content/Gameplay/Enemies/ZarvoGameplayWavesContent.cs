@@ -2,6 +2,7 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Pooling;
 using Mirel.Game.Content.Gameplay.Hero;
+using Mirel.Game.Content.Gameplay.Pickups;
 using Mirel.Game.Controllers.Core;
 using Mirel.Game.Gameplay.Controllers.Bomb;
 using Mirel.Game.Gameplay.Controllers.Enemy;
@@ -112,9 +113,13 @@ public static class ZarvoGameplayWavesContent
             util.WaveController = wave;
             util.ParticlePool = util.GameObject.AddComponent<PoolManager>();
 
-            // The hero's hit and blade-clash sparks, built with the scene as the enemies' effects are.
+            // The hero's hit and blade-clash sparks and the pickups' bursts, built with the scene as the enemies' effects are.
             util.ParticlePool.Prewarm(HeroEffectTemplates.Damage, HeroSparkPrewarm);
             util.ParticlePool.Prewarm(HeroEffectTemplates.Clash, HeroSparkPrewarm);
+            foreach (var kind in PickupItemTemplates.BurstKinds)
+            {
+                util.ParticlePool.Prewarm(PickupItemTemplates.PickupParticle(kind)!, PickupItemTemplates.PickupParticlePrewarm(kind));
+            }
             util.CameraController = wave.GameplayCamera?.GetComponentInParent<ZarvoGameplayCameraController>();
         }
     }

@@ -1,6 +1,7 @@
 using Mirel.Engine.Core;
 using Mirel.Game.Content.Gameplay.Pickups;
 using Mirel.Game.Gameplay.Controllers.Weapons;
+using Mirel.Game.Helpers.Enums;
 
 namespace Mirel.Game.Content.Gameplay.Weapons;
 
@@ -10,5 +11,5 @@ public static class WeaponPickupTemplate
     public const string Name = "PickupItemWeapon";
 
     public static Template Create() =>
-        new(Name, (loop, parent) => PickupItemTemplates.Build<ZarvoGameplayWeaponPickupItemController>(loop, parent, Name, "weapon_pickup_icon", 0.9f));
+        new(Name, (loop, parent) => PickupItemTemplates.Build<ZarvoGameplayWeaponPickupItemController>(loop, parent, Name, "weapon_pickup_icon", 0.9f, PickupItemTypes.Weapon));
 }

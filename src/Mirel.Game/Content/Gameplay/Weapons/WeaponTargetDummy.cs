@@ -2,6 +2,7 @@ using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Engine.Physics;
 using Mirel.Engine.Rendering;
+using Mirel.Game.Content.Gameplay.Enemies;
 using Mirel.Game.Gameplay.Controllers.Enemy;
 using Mirel.Game.Model.Config.Enemies;
 using Mirel.Game.Model.Stats;
@@ -27,6 +28,7 @@ public static class WeaponTargetDummy
         sprite.SortingOrder = 20;
         enemy.ContentTransform = content.Transform;
         enemy.BodySpriteRenderers = [sprite];
+        enemy.BurnStateParticleSystem = ZarvoGameplayEnemyEffectTemplates.AddBurnFlames(content.Transform, radius * 0.6f);
         for (var i = 0; i < triggers; i++)
         {
             var hit = new GameObject("HitTrigger" + i, obj.Transform) { Layer = BaseZarvoGameplayEnemyController.EnemyTriggerLayer };

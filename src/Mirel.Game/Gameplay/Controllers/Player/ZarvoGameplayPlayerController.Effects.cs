@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Mirel.Engine.Rendering;
 using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Toolkit;
@@ -9,10 +10,10 @@ namespace Mirel.Game.Gameplay.Controllers.Player;
 /// <summary>The dodge roll, rainbow fury and rainbow mode, and the freeze state.</summary>
 public sealed partial class ZarvoGameplayPlayerController
 {
-    public const string HsvShiftProperty = "_HsvShift";
-    public const string ColorRampLuminosityProperty = "_ColorRampLuminosity";
-    public const string FadeAmountProperty = "_FadeAmount";
-    public const string GlowProperty = "_Glow";
+    public const string HsvShiftProperty = MaterialParams.HsvShiftProperty;
+    public const string ColorRampLuminosityProperty = MaterialParams.ColorRampLuminosityProperty;
+    public const string FadeAmountProperty = MaterialParams.FadeAmountProperty;
+    public const string GlowProperty = MaterialParams.GlowProperty;
 
     private const float RainbowLuminosityPeak = 0.52f;
     private const float FreezeSequenceDuration = 1.5f;
