@@ -146,7 +146,7 @@ internal static class ResourceIconArt
     }
 
     // A rainbow: three arcs over the horizon, a cloud at each foot.
-    private static float Rainbow(Vector2 p)
+    internal static float Rainbow(Vector2 p)
     {
         var d = Vector2.Distance(p, new(32f, 40f));
         var arcs = Math.Min(Math.Min(Math.Abs(d - 22f), Math.Abs(d - 15f)), Math.Abs(d - 8f)) - 2.5f;

@@ -56,7 +56,7 @@ public class PlaceholderArtTests
     [InlineData("flags/bg", nameof(PlaceholderKind.Flag))] // a country code, not a background
     [InlineData("flags/unknown", nameof(PlaceholderKind.Flag))]
     [InlineData("rainbow_fury_icon", nameof(PlaceholderKind.ResourceIcon))]
-    [InlineData("rainbow_fury_button", nameof(PlaceholderKind.Panel))]
+    [InlineData("rainbow_fury_button", nameof(PlaceholderKind.AbilityButton))]
     [InlineData("", nameof(PlaceholderKind.Generic))]
     public void Kind_comes_from_the_words_of_the_name(string name, string kind)
     {

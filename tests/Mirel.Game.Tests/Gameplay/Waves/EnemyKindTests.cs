@@ -9,9 +9,12 @@ using Mirel.Game.Gameplay.Models;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Enemies;
 using Mirel.Game.Model.Stats;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Gameplay.Waves;
 
+// Some of these count the bytes a frame allocates: they run with the other measurements, alone.
+[Collection(AllocationMeasurements.Name)]
 public sealed class EnemyKindTests
 {
     private static WavesTestRig Rig(params EnemyTypes[] types)
