@@ -175,6 +175,8 @@ public sealed class StandardRunTests
         var scene = rig.Scene;
         var revives = 0;
         scene.OnReviveGame += () => revives++;
+        var abilities = scene.PlayerAbilityController!;
+        Assert.True(abilities.DodgeRollAbilityCooldownSeconds > 0f); // a new run's roll starts cooling down
 
         scene.FinishGame(false);
         rig.Game.RunRealSeconds(1.1f); // the dark overlay fades in before the page
@@ -183,6 +185,7 @@ public sealed class StandardRunTests
         first.OnReviveWithAd!.Invoke();
         rig.ClosePage(first);
         Assert.Equal(1, revives);
+        Assert.Equal(0f, abilities.DodgeRollAbilityCooldownSeconds); // a revive clears the roll's cooldown
         Assert.False(scene.IsGameFinished);
         Assert.Equal(2, scene.ReviveTier);
         Assert.True(rig.Scene.InputGameplayController!.IsInputDetectionActive);

@@ -89,9 +89,11 @@ public partial class ZarvoGameplaySceneController
 
     protected void StartHeroAbilities() => PlayerAbilityController?.StartPlayerAbilities();
 
+    /// <summary>A revive's roll is ready at once: its cooldown ends (the button hears it) and its seconds are gone.</summary>
     protected void ClearDodgeRollCooldownAndStartAbilities()
     {
         PlayerAbilityController?.StopDodgeRollAbilityCooldown();
+        PlayerAbilityController?.ResetDodgeRollAbilityCooldown();
         StartHeroAbilities();
     }
 
