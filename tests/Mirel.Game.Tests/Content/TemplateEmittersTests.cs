@@ -10,13 +10,19 @@ namespace Mirel.Game.Tests.Content;
 
 public sealed class TemplateEmittersTests
 {
-    public static TheoryData<string> Templates => ["hero burst", "explosion", "enemy effect", "rocket"];
+    public static TheoryData<string> Templates => ["hero burst", "explosion", "enemy effect", "burn flames", "rocket"];
 
     private static Template Of(string name) => name switch
     {
         "hero burst" => HeroEffectTemplates.Damage,
         "explosion" => WeaponReleaseTemplates.Explosion(),
         "enemy effect" => ZarvoGameplayEnemyEffectTemplates.CreateEffects().First(),
+        "burn flames" => new Template("BurnFlames", (loop, parent) =>
+        {
+            var holder = new GameObject("Enemy", parent!);
+            ZarvoGameplayEnemyEffectTemplates.AddBurnFlames(holder.Transform, 0.3f);
+            return holder;
+        }),
         _ => SpaceMissionTemplates.Rocket,
     };
 

@@ -68,7 +68,7 @@ public static class ZarvoGameplayEnemyEffectTemplates
     public static ParticleEmitter AddBurnFlames(Transform parent, float radius)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var emitter = new GameObject("BurnStateParticle", parent).AddComponent<ParticleEmitter>();
+        var emitter = new GameObject("BurnStateParticle", parent).AddComponent(ParticleEmitterBuild.Quiet());
         emitter.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
         emitter.Sprite = "flame_burn_state";
         emitter.StartColor = new Color(1f, 0.55f, 0.15f, 0.9f);
@@ -80,7 +80,6 @@ public static class ZarvoGameplayEnemyEffectTemplates
         emitter.EmissionRate = 18f;
         emitter.Duration = 1f;
         emitter.Looping = true;
-        emitter.PlayOnAwake = false;
         emitter.MaxParticles = 12;
         emitter.SortingOrder = ZarvoGameplayEnemyTemplates.BodySortingOrder + 2;
         return emitter;
