@@ -152,6 +152,9 @@ public sealed partial class GameLoop
     /// <summary>Where this loop's new transforms and sprite renderers come from.</summary>
     internal ObjectRuns Runs { get; } = new();
 
+    /// <summary>The live components by type, which the searches for a type ask first.</summary>
+    internal ComponentCensus Census { get; } = new();
+
     internal long NextComponentSequence() => ++_nextComponentSequence;
 
     /// <summary>
@@ -297,6 +300,11 @@ public sealed partial class GameLoop
     public T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {
+        if (Census.TryFindFirst(typeof(T), includeInactive, Scenes, out var first))
+        {
+            return (T?)(object?)first;
+        }
+
         foreach (var root in Scenes.AllRoots())
         {
             var hit = FindFirst<T>(root, includeInactive);
@@ -342,6 +350,11 @@ public sealed partial class GameLoop
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
+        if (!Census.AnyLive(typeof(T)))
+        {
+            return;
+        }
+
         foreach (var root in Scenes.AllRoots())
         {
             root.GetComponentsInChildren(results, includeInactive);
