@@ -85,6 +85,7 @@ public static class Program
                 Seed = options.Int("--seed") ?? 1,
                 DataDirectory = options.Value("--data-dir"),
                 AssetsRoot = assets,
+                Draw = true,
             });
         }
 
