@@ -77,6 +77,18 @@ public class JsonValueTests
         Assert.Contains("line", e.Message, StringComparison.Ordinal);
     }
 
+    // A string's errors are placed at the character that makes them, before or after an escape.
+    [Theory]
+    [InlineData("\"ab\tc\"", "column 4")]
+    [InlineData("\"ab\\\"cd\tx\"", "column 8")]
+    [InlineData("\"ab\\\"cd", "column 8")]
+    [InlineData("[\"ab\\q\"]", "column 5")]
+    public void A_string_s_error_gives_the_place_of_its_character(string text, string place)
+    {
+        var e = Assert.Throws<FormatException>(() => JsonValue.Parse(text));
+        Assert.Contains("line 1, " + place, e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Error_messages_give_the_position_but_never_the_content()
     {
