@@ -71,6 +71,7 @@ public static class Program
                 DataDirectory = options.Value("--data-dir"),
                 AssetsRoot = assets,
                 Draw = options.Has("--draw"),
+                CollectAfterSceneLoad = true,
                 CsvPath = options.Value("--csv"),
                 Profile = options.Has("--profile"),
                 SampleAllocations = options.Has("--alloc"),
@@ -86,6 +87,7 @@ public static class Program
                 DataDirectory = options.Value("--data-dir"),
                 AssetsRoot = assets,
                 Draw = true,
+                CollectAfterSceneLoad = true,
             });
         }
 

@@ -26,6 +26,12 @@ public sealed record LevelRunOptions
     /// </summary>
     public bool Draw { get; init; }
 
+    /// <summary>
+    /// Runs a blocking full collection after each scene load, as the window does; off (the default), the run plays the
+    /// same without them. A process running many games at once (the tests) pauses them all for each.
+    /// </summary>
+    public bool CollectAfterSceneLoad { get; init; }
+
     /// <summary>Profiles the run's frames (their figures then include the profiler's own cost).</summary>
     public bool Profile { get; init; }
 
