@@ -298,13 +298,13 @@ public sealed partial class GameLoop
 
     /// <summary>The first active (and enabled) component of type T in the loaded scenes, persistent scene first.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class =>
+        Census.TryFindFirst(typeof(T), includeInactive, Scenes, out var first) ? (T?)(object?)first : WalkForFirst<T>(includeInactive);
+
+    /// <summary>The same search by a walk of every loaded object: the order the census's answer follows.</summary>
+    internal T? WalkForFirst<T>(bool includeInactive)
         where T : class
     {
-        if (Census.TryFindFirst(typeof(T), includeInactive, Scenes, out var first))
-        {
-            return (T?)(object?)first;
-        }
-
         foreach (var root in Scenes.AllRoots())
         {
             var hit = FindFirst<T>(root, includeInactive);

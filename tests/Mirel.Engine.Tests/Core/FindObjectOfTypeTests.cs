@@ -4,7 +4,7 @@ using Mirel.Engine.Hosting;
 namespace Mirel.Engine.Tests.Core;
 
 /// <summary>
-/// The search for the first component of a type answers what a depth-first walk of the loaded scenes' roots
+/// The search for the first component of a type answers what the loop's depth-first walk of the loaded scenes' roots
 /// (persistent first) answers, whether few or many of the type are live, through switching off, destroying,
 /// reordering, reparenting, keeping across loads and a scene's teardown.
 /// </summary>
@@ -160,53 +160,10 @@ public sealed class FindObjectOfTypeTests
     {
         foreach (var includeInactive in new[] { false, true })
         {
-            Assert.Same(Walk<Marker>(loop, includeInactive), loop.FindObjectOfType<Marker>(includeInactive));
-            Assert.Same(Walk<SubMarker>(loop, includeInactive), loop.FindObjectOfType<SubMarker>(includeInactive));
-            Assert.Same(Walk<IMark>(loop, includeInactive), loop.FindObjectOfType<IMark>(includeInactive));
-            Assert.Same(Walk<Component>(loop, includeInactive), loop.FindObjectOfType<Component>(includeInactive));
+            Assert.Same(loop.WalkForFirst<Marker>(includeInactive), loop.FindObjectOfType<Marker>(includeInactive));
+            Assert.Same(loop.WalkForFirst<SubMarker>(includeInactive), loop.FindObjectOfType<SubMarker>(includeInactive));
+            Assert.Same(loop.WalkForFirst<IMark>(includeInactive), loop.FindObjectOfType<IMark>(includeInactive));
+            Assert.Same(loop.WalkForFirst<Component>(includeInactive), loop.FindObjectOfType<Component>(includeInactive));
         }
-    }
-
-    private static T? Walk<T>(GameLoop loop, bool includeInactive)
-        where T : class
-    {
-        foreach (var root in loop.Scenes.PersistentScene.RootObjects.Concat(loop.Scenes.ActiveScene.RootObjects))
-        {
-            var hit = Visit<T>(root, includeInactive);
-            if (hit is not null)
-            {
-                return hit;
-            }
-        }
-
-        return null;
-    }
-
-    private static T? Visit<T>(GameObject obj, bool includeInactive)
-        where T : class
-    {
-        if (!obj.Alive || (!includeInactive && !obj.ActiveInHierarchy))
-        {
-            return null;
-        }
-
-        foreach (var c in obj.Components)
-        {
-            if (c is T t && c.Alive && (includeInactive || c.Enabled))
-            {
-                return t;
-            }
-        }
-
-        foreach (var child in obj.Transform.Children)
-        {
-            var hit = Visit<T>(child.GameObject, includeInactive);
-            if (hit is not null)
-            {
-                return hit;
-            }
-        }
-
-        return null;
     }
 }
