@@ -33,7 +33,7 @@ public static class InventoryBench
         var folder = Directory.CreateTempSubdirectory("mirel-inventory-").FullName;
         try
         {
-            var options = new LevelRunOptions { DataDirectory = folder, AssetsRoot = assetsRoot, Resolver = (string.Empty, 0) };
+            var options = new LevelRunOptions { DataDirectory = folder, AssetsRoot = assetsRoot, Resolver = (string.Empty, 0), Draw = true, CollectAfterSceneLoad = true };
             using (var first = new LevelAutoplay(options))
             {
                 first.Boot();

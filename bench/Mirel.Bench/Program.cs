@@ -71,6 +71,7 @@ public static class Program
                 DataDirectory = options.Value("--data-dir"),
                 AssetsRoot = assets,
                 Draw = options.Has("--draw"),
+                CollectAfterSceneLoad = true,
                 CsvPath = options.Value("--csv"),
                 Profile = options.Has("--profile"),
                 SampleAllocations = options.Has("--alloc"),
@@ -85,6 +86,8 @@ public static class Program
                 Seed = options.Int("--seed") ?? 1,
                 DataDirectory = options.Value("--data-dir"),
                 AssetsRoot = assets,
+                Draw = true,
+                CollectAfterSceneLoad = true,
             });
         }
 

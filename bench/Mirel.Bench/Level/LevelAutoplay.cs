@@ -299,7 +299,7 @@ public sealed partial class LevelAutoplay : IDisposable
     private void Launch(DateTime utc)
     {
         Host = HeadlessHost.WithStandardSystems(_options.FrameSeconds, new ManualClock(utc));
-        Loop.CollectAfterSceneLoad = true; // as the window runs
+        Loop.CollectAfterSceneLoad = _options.CollectAfterSceneLoad;
         Loop.DrawsFrames = _options.Draw;
         GameEntry.Start(Loop, DataPath, Assets);
         Loop.RequireSystem<GameStores>().Flusher!.WritesInBackground = true; // as the window saves

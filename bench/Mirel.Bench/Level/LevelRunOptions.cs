@@ -20,8 +20,17 @@ public sealed record LevelRunOptions
 
     public string? CsvPath { get; init; }
 
-    /// <summary>Builds each frame's draw commands as the window does; off, the run plays the same without them.</summary>
-    public bool Draw { get; init; } = true;
+    /// <summary>
+    /// Builds each frame's draw commands as the window does; off (the default, as with no window), the run plays the
+    /// same without them.
+    /// </summary>
+    public bool Draw { get; init; }
+
+    /// <summary>
+    /// Runs a blocking full collection after each scene load, as the window does; off (the default), the run plays the
+    /// same without them. A process running many games at once (the tests) pauses them all for each.
+    /// </summary>
+    public bool CollectAfterSceneLoad { get; init; }
 
     /// <summary>Profiles the run's frames (their figures then include the profiler's own cost).</summary>
     public bool Profile { get; init; }

@@ -46,6 +46,11 @@ public abstract class Component
 
     internal int RoutineCount { get; set; }
 
+    /// <summary>Where the loop's census keeps this component while it is attached and not destroyed.</summary>
+    internal ComponentCensus.Kind? CensusKind { get; set; }
+
+    internal int CensusSlot { get; set; }
+
     /// <summary>Its object's <see cref="GameObject.Alive"/>, kept here by the object.</summary>
     internal bool ObjectAlive { get; set; }
 
@@ -93,6 +98,7 @@ public abstract class Component
         ObjectAlive = owner.Alive;
         Sequence = owner.Loop.NextComponentSequence();
         Hooks = ComponentHooksCache.For(GetType());
+        owner.Loop.Census.Enter(this);
         if (ShapesHierarchy)
         {
             owner.Loop.HierarchyChanged();
@@ -170,6 +176,7 @@ public abstract class Component
 
         InternalDeactivate(objectDeactivated: true);
         IsDestroyed = true;
+        ComponentCensus.Leave(this);
         if (ShapesHierarchy)
         {
             Loop.HierarchyChanged();

@@ -152,6 +152,9 @@ public sealed partial class GameLoop
     /// <summary>Where this loop's new transforms and sprite renderers come from.</summary>
     internal ObjectRuns Runs { get; } = new();
 
+    /// <summary>The live components by type, which the searches for a type ask first.</summary>
+    internal ComponentCensus Census { get; } = new();
+
     internal long NextComponentSequence() => ++_nextComponentSequence;
 
     /// <summary>
@@ -295,6 +298,11 @@ public sealed partial class GameLoop
 
     /// <summary>The first active (and enabled) component of type T in the loaded scenes, persistent scene first.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class =>
+        Census.TryFindFirst(typeof(T), includeInactive, Scenes, out var first) ? (T?)(object?)first : WalkForFirst<T>(includeInactive);
+
+    /// <summary>The same search by a walk of every loaded object: the order the census's answer follows.</summary>
+    internal T? WalkForFirst<T>(bool includeInactive)
         where T : class
     {
         foreach (var root in Scenes.AllRoots())
@@ -342,6 +350,11 @@ public sealed partial class GameLoop
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
+        if (!Census.AnyLive(typeof(T)))
+        {
+            return;
+        }
+
         foreach (var root in Scenes.AllRoots())
         {
             root.GetComponentsInChildren(results, includeInactive);

@@ -150,6 +150,15 @@ public static class EngineJson
         return (T)ReadRoot(root, typeof(T), null)!;
     }
 
+    /// <summary>Reads an already parsed JSON value as an instance of <paramref name="type"/>, like
+    /// <see cref="FromJson(string, Type)"/>.</summary>
+    public static object? FromValue(JsonValue root, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(type);
+        return ReadRoot(root, type, null);
+    }
+
     private static JsonValue Parse(string json) => JsonValue.Parse(json ?? throw new FormatException("There is no JSON text (null)."));
 
     /// <summary>A whole document as <paramref name="type"/>: JSON null is null, or the default of a value type.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -11,6 +12,11 @@ internal sealed class JsonParser
 {
     /// <summary>Nesting deeper than this is rejected, so hostile input cannot exhaust the stack.</summary>
     internal const int MaxDepth = 256;
+
+    // What ends a run of a string's plain text: its closing quote, an escape, or a control character (an error).
+    private static readonly SearchValues<char> StringStops = SearchValues.Create(
+        "\"\\\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u0009\u000A\u000B\u000C\u000D\u000E\u000F"
+        + "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F");
 
     private readonly string _text;
     private int _pos;
@@ -162,27 +168,12 @@ internal sealed class JsonParser
         _pos++; // opening quote
         var start = _pos;
         // Fast path: no escapes.
-        while (_pos < _text.Length)
+        SkipToStringStop();
+        if (_pos < _text.Length && _text[_pos] == '"')
         {
-            var c = _text[_pos];
-            if (c == '"')
-            {
-                var plain = _text.Substring(start, _pos - start);
-                _pos++;
-                return plain;
-            }
-
-            if (c == '\\')
-            {
-                break;
-            }
-
-            if (c < 0x20)
-            {
-                throw Error("control character inside a string");
-            }
-
+            var plain = _text.Substring(start, _pos - start);
             _pos++;
+            return plain;
         }
 
         var sb = _scratch ??= new StringBuilder();
@@ -204,8 +195,9 @@ internal sealed class JsonParser
 
             if (c != '\\')
             {
-                sb.Append(c);
-                _pos++;
+                var run = _pos;
+                SkipToStringStop();
+                sb.Append(_text, run, _pos - run);
                 continue;
             }
 
@@ -311,6 +303,13 @@ internal sealed class JsonParser
     }
 
     private char Peek() => _pos < _text.Length ? _text[_pos] : '\0';
+
+    // To the next quote, backslash or control character of a string, or to the end of the text.
+    private void SkipToStringStop()
+    {
+        var at = _text.AsSpan(_pos).IndexOfAny(StringStops);
+        _pos = at < 0 ? _text.Length : _pos + at;
+    }
 
     private void SkipWhitespace()
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 
@@ -12,6 +13,10 @@ internal static class JsonText
 
     /// <summary>The format of floats and doubles: the shortest text that reads back to the same value.</summary>
     internal const string RoundTrip = "R";
+
+    // Printable ASCII but the quote and the backslash: written as it is in every mode.
+    private static readonly SearchValues<char> PlainAscii = SearchValues.Create(
+        " !#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[]^_`abcdefghijklmnopqrstuvwxyz{|}~");
 
     /// <summary>Writes <paramref name="value"/> as a quoted JSON string.</summary>
     /// <remarks>
@@ -28,6 +33,14 @@ internal static class JsonText
         var runStart = 0;
         for (var i = 0; i < value.Length; i++)
         {
+            // Runs of characters written as they are are passed over at once, not looked at one by one.
+            var plain = value[i..].IndexOfAnyExcept(PlainAscii);
+            if (plain < 0)
+            {
+                break;
+            }
+
+            i += plain;
             var c = value[i];
             string? escape = null;
             var needsUnicodeEscape = false;

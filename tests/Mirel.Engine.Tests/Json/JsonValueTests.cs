@@ -77,6 +77,18 @@ public class JsonValueTests
         Assert.Contains("line", e.Message, StringComparison.Ordinal);
     }
 
+    // A string's errors are placed at the character that makes them, before or after an escape.
+    [Theory]
+    [InlineData("\"ab\tc\"", "column 4")]
+    [InlineData("\"ab\\\"cd\tx\"", "column 8")]
+    [InlineData("\"ab\\\"cd", "column 8")]
+    [InlineData("[\"ab\\q\"]", "column 5")]
+    public void A_string_s_error_gives_the_place_of_its_character(string text, string place)
+    {
+        var e = Assert.Throws<FormatException>(() => JsonValue.Parse(text));
+        Assert.Contains("line 1, " + place, e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Error_messages_give_the_position_but_never_the_content()
     {
@@ -96,6 +108,25 @@ public class JsonValueTests
         Assert.Equal(JsonValueType.Array, JsonValue.Parse(new string('[', 200) + new string(']', 200)).Type);
     }
 
+    // Escapes next to long runs of plain text, at either end and side by side, are written where they fall.
+    public static TheoryData<string, string> EscapesAmongPlainRuns => new()
+    {
+        { new string('a', 40) + "\"" + new string('b', 33), "\"" + new string('a', 40) + "\\\"" + new string('b', 33) + "\"" },
+        { "\"x\\", "\"\\\"x\\\\\"" },
+        { "\n\t\"\r\b\f", "\"\\n\\t\\\"\\r\\b\\f\"" },
+        { "{\"key\":\"value\",\"n\":[1,2]}", "\"{\\\"key\\\":\\\"value\\\",\\\"n\\\":[1,2]}\"" },
+        { new string('c', 20) + "\u0001\u007F\u00E9" + new string('d', 20), "\"" + new string('c', 20) + "\\u0001\u007F\u00E9" + new string('d', 20) + "\"" },
+        { string.Empty, "\"\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EscapesAmongPlainRuns))]
+    public void Escapes_among_runs_of_plain_text_are_written_in_place(string text, string json)
+    {
+        Assert.Equal(json, JsonValue.FromString(text).ToString());
+        Assert.Equal(text, JsonValue.Parse(json).AsString());
+    }
+
     [Fact]
     public void Lone_surrogates_survive_as_escapes()
     {
@@ -103,5 +134,9 @@ public class JsonValueTests
 
         Assert.Equal("\"a\\ud800b\"", value.ToString());
         Assert.Equal("a\uD800b", JsonValue.Parse(value.ToString()).AsString());
+
+        // After a run of plain text, a pair stays as it is and a low half that follows it alone is escaped.
+        var afterPair = JsonValue.FromString(new string('e', 17) + "\uD83D\uDE00\uDC00f");
+        Assert.Equal("\"" + new string('e', 17) + "\uD83D\uDE00\\udc00f\"", afterPair.ToString());
     }
 }

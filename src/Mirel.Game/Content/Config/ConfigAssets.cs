@@ -136,7 +136,7 @@ public sealed class ConfigAssets
             foreach (var item in items.Items)
             {
                 var type = configTypeOf(item);
-                var config = EngineJson.FromJson(item.ToJson(), type) as TConfig
+                var config = EngineJson.FromValue(item, type) as TConfig
                     ?? throw new FormatException($"Config {configs.Count} is empty.");
                 configs.Add(config);
             }
