@@ -5,9 +5,11 @@ using Mirel.Engine.UI;
 using Mirel.Game.Gameplay.Controllers.Player;
 using Mirel.Game.Gameplay.UI;
 using Mirel.Game.UI.ResourceBars;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Hud;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class AbilityButtonAndExperienceTests
 {
     [Fact]

@@ -1,8 +1,10 @@
 using Mirel.Engine.UI;
 using Mirel.Game.Gameplay.UI;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Hud;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class HealthBarAndOverlayTests
 {
     [Theory]

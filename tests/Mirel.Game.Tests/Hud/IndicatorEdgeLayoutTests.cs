@@ -7,6 +7,7 @@ using static Mirel.Game.Tests.UI.ScreenBounds;
 namespace Mirel.Game.Tests.Hud;
 
 /// <summary>Off-screen panels spread along the edges: never over each other or a HUD box, and hidden while their target is in view.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class IndicatorEdgeLayoutTests
 {
     private static readonly Vector2 Panel = new(120f, 120f);

@@ -1,9 +1,11 @@
 using Mirel.Engine.Hosting;
 using Mirel.Engine.UI;
 using Mirel.Game.Gameplay.UI;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Hud;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class WarningAndCountdownTests
 {
     [Fact]

@@ -1,8 +1,10 @@
 using Mirel.Game.Gameplay.Controllers.Scene;
 using Mirel.Game.Gameplay.Models.Progress;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Run;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class ProgressEntriesTests
 {
     [Fact]

@@ -1,9 +1,11 @@
 using Mirel.Engine.Json;
 using Mirel.Game.Gameplay.Models.Progress;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Run;
 
 /// <summary>The save of a live run: one record refilled per scene, written into kept buffers.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class SavedRunWriteTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Mirel.Platform.Analytics;
 
 namespace Mirel.Game.Tests.Controllers.Analytics;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class AnalyticsSinkTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("mirel-analytics-sink-").FullName;

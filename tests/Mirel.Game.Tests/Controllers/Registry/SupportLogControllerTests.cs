@@ -9,9 +9,11 @@ using Mirel.Game.Controllers.Services;
 using Mirel.Game.Helpers.Enums;
 using Mirel.Game.Model.Config.Services;
 using Mirel.Game.UI;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Controllers.Registry;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class SupportLogControllerTests : IDisposable
 {
     private readonly CultureInfo _savedCulture = CultureInfo.CurrentCulture;

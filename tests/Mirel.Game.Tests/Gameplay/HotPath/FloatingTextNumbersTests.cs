@@ -1,8 +1,10 @@
 using Mirel.Game.Gameplay.Controllers.FloatingTexts;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Gameplay.HotPath;
 
 /// <summary>The cached number strings read exactly as the formatted ones, inside and outside the cache, and repeat without new strings.</summary>
+[Collection(AllocationMeasurements.Name)]
 public sealed class FloatingTextNumbersTests
 {
     [Theory]

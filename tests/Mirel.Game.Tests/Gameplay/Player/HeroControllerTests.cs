@@ -3,9 +3,11 @@ using Mirel.Engine.Core;
 using Mirel.Engine.Pooling;
 using Mirel.Game.Content.Gameplay.Hero;
 using Mirel.Game.Model.Stats;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Gameplay.Player;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class HeroControllerTests
 {
     [Theory]

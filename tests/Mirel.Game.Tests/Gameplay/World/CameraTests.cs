@@ -3,11 +3,13 @@ using Mirel.Engine.Hosting;
 using Mirel.Engine.Routines;
 using Mirel.Engine.Tweening;
 using Mirel.Game.Gameplay.Controllers.GameplayCamera;
+using Mirel.Game.Tests.Hosting;
 using Bounds = Mirel.Engine.Rendering.Bounds;
 using EngineCamera = Mirel.Engine.Rendering.Camera;
 
 namespace Mirel.Game.Tests.Gameplay.World;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class CameraTests
 {
     // Each upgrade starts a new size change with its own end: the rig replays one tween, made while the run loads,

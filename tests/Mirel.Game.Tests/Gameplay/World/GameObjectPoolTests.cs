@@ -1,9 +1,11 @@
 using System.Numerics;
 using Mirel.Engine.Core;
 using Mirel.Game.Gameplay.Controllers.Pools;
+using Mirel.Game.Tests.Hosting;
 
 namespace Mirel.Game.Tests.Gameplay.World;
 
+[Collection(AllocationMeasurements.Name)]
 public sealed class GameObjectPoolTests
 {
     private static Template Marker(List<GameObject> built) => new("Marker", (loop, parent) =>
