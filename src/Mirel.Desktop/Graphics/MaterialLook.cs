@@ -92,34 +92,11 @@ internal static class MaterialLook
                 hue = 60f * (((r - g) / delta) + 4f);
             }
 
-            var (nr, ng, nb) = FromHsv(hue + degrees, delta / max, max);
-            rgba[i] = ToByte(nr * a);
-            rgba[i + 1] = ToByte(ng * a);
-            rgba[i + 2] = ToByte(nb * a);
+            var turned = PlaceholderArt.FromHsv((hue + degrees) / 360f, delta / max, max);
+            rgba[i] = ToByte(turned.X * a);
+            rgba[i + 1] = ToByte(turned.Y * a);
+            rgba[i + 2] = ToByte(turned.Z * a);
         }
-    }
-
-    private static (float R, float G, float B) FromHsv(float hue, float saturation, float value)
-    {
-        hue %= 360f;
-        if (hue < 0f)
-        {
-            hue += 360f;
-        }
-
-        var c = value * saturation;
-        var x = c * (1f - MathF.Abs(((hue / 60f) % 2f) - 1f));
-        var m = value - c;
-        var (r, g, b) = (int)(hue / 60f) switch
-        {
-            0 => (c, x, 0f),
-            1 => (x, c, 0f),
-            2 => (0f, c, x),
-            3 => (0f, x, c),
-            4 => (x, 0f, c),
-            _ => (c, 0f, x),
-        };
-        return (r + m, g + m, b + m);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v), 0f, 255f);
